@@ -1,0 +1,54 @@
+// The runtime's clocks. Scaled time drives game logic and physics; real time drives fades and
+// fail-safes. With a fixed frame delta, real time advances by exactly that delta per frame.
+namespace HarborCity.Engine.Core;
+
+internal sealed class Clock
+{
+    public const float DefaultFixedDelta = 0.02f;
+
+    /// <summary>Largest scaled delta one frame may take; also bounds the physics steps owed per frame.</summary>
+    public float MaximumDeltaTime = 1f / 3f;
+
+    public float FixedDelta = DefaultFixedDelta;
+    public float TimeScale = 1f;
+
+    public double ScaledTime;
+    public double UnscaledTime;
+    public double RealTime;
+    public double FixedTime;
+    public double SceneLoadTime;
+
+    public float Delta;
+    public float UnscaledDelta;
+    public int FrameCount;
+    public bool InPhysicsStep;
+
+    /// <summary>Starts a frame that took realDelta seconds of real time.</summary>
+    public void Advance(float realDelta)
+    {
+        if (realDelta < 0f || float.IsNaN(realDelta)) realDelta = 0f;
+        UnscaledDelta = realDelta;
+        RealTime += realDelta;
+        UnscaledTime += realDelta;
+        Delta = MathF.Min(realDelta, MaximumDeltaTime) * TimeScale;
+        ScaledTime += Delta;
+        FrameCount++;
+    }
+
+    /// <summary>How many fixed steps the scaled clock owes now, capped so a long frame cannot owe a flood of steps.</summary>
+    public int StepsOwed()
+    {
+        if (TimeScale <= 0f) return 0;
+        int cap = (int)MathF.Ceiling(MaximumDeltaTime / FixedDelta);
+        int steps = 0;
+        // A small tolerance keeps float rounding from skipping a step that is due.
+        while (FixedTime + FixedDelta <= ScaledTime + 1e-7 && steps < cap)
+        {
+            FixedTime += FixedDelta;
+            steps++;
+        }
+        if (steps == cap && FixedTime + FixedDelta <= ScaledTime)
+            FixedTime = ScaledTime; // drop the debt beyond the cap
+        return steps;
+    }
+}

@@ -1,0 +1,135 @@
+// Destruction: absent at once, hooks at the end of the frame (or now, for DestroyImmediate and unloads).
+namespace HarborCity.Engine.Core;
+
+public sealed partial class EngineRuntime
+{
+    readonly List<EngineObject> destroyQueue = [];
+    readonly List<(EngineObject Target, double Due)> delayedDestroys = [];
+
+    internal void Destroy(EngineObject o, float delay)
+    {
+        if (delay > 0f)
+        {
+            delayedDestroys.Add((o, Clock.ScaledTime + delay));
+            return;
+        }
+        if (o is Transform t) o = t.Entity; // a transform goes with its entity
+        Mark(o);
+        destroyQueue.Add(o);
+    }
+
+    internal void DestroyNow(EngineObject o)
+    {
+        if (o is Transform t) o = t.Entity;
+        if (!o.destroyed) Mark(o);
+        FinalizeObject(o);
+    }
+
+    void Mark(EngineObject o)
+    {
+        switch (o)
+        {
+            case Entity e: MarkTree(e); break;
+            case Component c: MarkComponent(c); break;
+        }
+    }
+
+    void MarkTree(Entity e)
+    {
+        e.destroyed = true;
+        foreach (var c in e.components) MarkComponent(c);
+        foreach (var child in e.Transform.children) MarkTree(child.Entity);
+    }
+
+    void MarkComponent(Component c)
+    {
+        if (c.destroyed) return;
+        c.destroyed = true;
+        RemoveHooks(c);
+        if (c is Behaviour b)
+        {
+            Sequences.StopAll(b);
+            DelayedCalls.Cancel(b, null);
+        }
+    }
+
+    void RunDelayedDestroys()
+    {
+        if (delayedDestroys.Count == 0) return;
+        for (int i = 0; i < delayedDestroys.Count; i++)
+        {
+            var (target, due) = delayedDestroys[i];
+            if (due > Clock.ScaledTime) continue;
+            delayedDestroys.RemoveAt(i--);
+            if (EngineObject.IsAlive(target)) Destroy(target, 0f);
+        }
+    }
+
+    void ProcessDestroyQueue()
+    {
+        // Hooks may destroy more: those join the queue and are finished in this same pass.
+        for (int i = 0; i < destroyQueue.Count; i++) FinalizeObject(destroyQueue[i]);
+        destroyQueue.Clear();
+    }
+
+    void FinalizeObject(EngineObject o)
+    {
+        switch (o)
+        {
+            case Entity e: FinalizeTree(e); break;
+            case Component c: FinalizeComponent(c); break;
+        }
+    }
+
+    void FinalizeTree(Entity root)
+    {
+        if (root.finalized) return;
+        var entities = new List<Entity>();
+        Collect(root, entities);
+        // Disable steps of the whole tree in hierarchy order, then its destroy steps.
+        foreach (var e in entities)
+            foreach (var c in e.components.ToArray())
+                if (c.live)
+                {
+                    c.live = false;
+                    Call(c, Hook.Disable);
+                }
+        foreach (var e in entities)
+            foreach (var c in e.components.ToArray())
+                if (c.created && !c.finalized)
+                {
+                    c.finalized = true;
+                    Call(c, Hook.Destroy);
+                }
+        foreach (var e in entities)
+        {
+            e.finalized = true;
+            Unregister(e);
+        }
+        if (root.Transform.Parent is null) root.Scene.RemoveRoot(root);
+        root.Transform.DetachForDestroy();
+    }
+
+    static void Collect(Entity e, List<Entity> into)
+    {
+        into.Add(e);
+        foreach (var child in e.Transform.children) Collect(child.Entity, into);
+    }
+
+    void FinalizeComponent(Component c)
+    {
+        if (c.finalized) return;
+        if (c.live)
+        {
+            c.live = false;
+            Call(c, Hook.Disable);
+        }
+        if (c.created)
+        {
+            c.finalized = true;
+            Call(c, Hook.Destroy);
+        }
+        c.finalized = true;
+        c.OwnerOrNull?.RemoveComponent(c);
+    }
+}

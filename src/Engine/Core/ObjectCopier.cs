@@ -1,0 +1,128 @@
+// Copies a live entity tree at run time. References inside the copied tree are redirected to the
+// copy; references outside it are kept. Arrays and lists held by components are copied, so the
+// copy never shares mutable collections with its original.
+using System.Collections;
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+
+namespace HarborCity.Engine.Core;
+
+internal static class ObjectCopier
+{
+    enum FieldKind
+    {
+        Reference,
+        Array,
+        List,
+    }
+
+    static readonly ConcurrentDictionary<Type, (FieldInfo Field, FieldKind Kind)[]> FieldCache = new();
+
+    public static T Copy<T>(T original, Transform? parent, Vector3? position, Quaternion? rotation) where T : EngineObject
+    {
+        if (!EngineObject.IsAlive(original)) throw new ArgumentException("cannot copy a destroyed object", nameof(original));
+        Entity source = original switch
+        {
+            Entity e => e,
+            Component c => c.Entity,
+            _ => throw new ArgumentException($"cannot copy a {original.GetType().Name}", nameof(original)),
+        };
+        var runtime = EngineRuntime.Current;
+        var scene = parent is not null && EngineObject.IsAlive(parent) ? parent.Entity.Scene : runtime.Scenes.ActiveScene;
+        var context = new ConstructionContext(scene);
+        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        Entity root;
+        runtime.PushConstruction(context);
+        try
+        {
+            root = CopyTree(source, parent, map);
+            if (parent is null)
+                root.Transform.SetPositionAndRotation(source.Transform.Position, source.Transform.Rotation);
+            if (position.HasValue) root.Transform.SetPositionAndRotation(position.Value, rotation ?? Quaternion.Identity);
+            foreach (var copy in map.Values)
+                if (copy is Component c and not Transform) Remap(c, map);
+        }
+        finally
+        {
+            runtime.PopConstruction(context);
+        }
+        runtime.FinishConstruction(context);
+        return (T)map[original];
+    }
+
+    static Entity CopyTree(Entity source, Transform? parent, Dictionary<EngineObject, EngineObject> map)
+    {
+        var copy = new Entity(source.Name, parent)
+        {
+            Tag = source.Tag,
+            Layer = source.Layer,
+        };
+        copy.SetActiveSelfRaw(source.ActiveSelf);
+        copy.Transform.LocalPosition = source.Transform.LocalPosition;
+        copy.Transform.LocalRotation = source.Transform.LocalRotation;
+        copy.Transform.LocalScale = source.Transform.LocalScale;
+        map[source] = copy;
+        map[source.Transform] = copy.Transform;
+        foreach (var component in source.components)
+        {
+            if (component is Transform || component.destroyed) continue;
+            var clone = component.CloneRaw();
+            copy.Attach(clone);
+            map[component] = clone;
+        }
+        foreach (var child in source.Transform.children)
+            if (!child.Entity.destroyed) CopyTree(child.Entity, copy.Transform, map);
+        return copy;
+    }
+
+    static void Remap(Component copy, Dictionary<EngineObject, EngineObject> map)
+    {
+        foreach (var (field, kind) in FieldsOf(copy.GetType()))
+        {
+            object? value = field.GetValue(copy);
+            if (value is null) continue;
+            switch (kind)
+            {
+                case FieldKind.Reference:
+                    if (map.TryGetValue((EngineObject)value, out var target)) field.SetValue(copy, target);
+                    break;
+                case FieldKind.Array:
+                {
+                    var array = (Array)((Array)value).Clone();
+                    for (int i = 0; i < array.Length; i++)
+                        if (array.GetValue(i) is EngineObject o && map.TryGetValue(o, out var t)) array.SetValue(t, i);
+                    field.SetValue(copy, array);
+                    break;
+                }
+                case FieldKind.List:
+                {
+                    var list = (IList)Activator.CreateInstance(value.GetType(), value)!;
+                    for (int i = 0; i < list.Count; i++)
+                        if (list[i] is EngineObject o && map.TryGetValue(o, out var t)) list[i] = t;
+                    field.SetValue(copy, list);
+                    break;
+                }
+            }
+        }
+    }
+
+    static (FieldInfo Field, FieldKind Kind)[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
+    {
+        var result = new List<(FieldInfo, FieldKind)>();
+        for (var current = t; current is not null && current != typeof(Component) && current != typeof(Behaviour); current = current.BaseType)
+        {
+            foreach (var field in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+            {
+                if (field.IsInitOnly && !field.FieldType.IsArray && !IsList(field.FieldType)) continue;
+                var type = field.FieldType;
+                if (typeof(EngineObject).IsAssignableFrom(type)) result.Add((field, FieldKind.Reference));
+                else if (type.IsArray && type.GetArrayRank() == 1) result.Add((field, FieldKind.Array));
+                else if (IsList(type)) result.Add((field, FieldKind.List));
+            }
+        }
+        return result.ToArray();
+    });
+
+    static bool IsList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
+}

@@ -1,0 +1,196 @@
+// Loads, activates and unloads scenes for one runtime. Loads requested during a frame take effect
+// at the start of the next one, so a frame never runs half in one scene and half in another.
+namespace HarborCity.Engine.Core;
+
+internal sealed class SceneController(EngineRuntime runtime)
+{
+    readonly List<Scene> loaded = [];
+    readonly List<SceneLoadOperation> pending = [];
+    readonly List<(Scene Scene, SceneLoadOperation Operation)> unloads = [];
+
+    /// <summary>Holds objects created at run time while no scene is loaded.</summary>
+    readonly Scene runtimeScene = new(-1, "Untitled") { IsLoaded = true };
+
+    /// <summary>Holds the trees kept across loads.</summary>
+    public Scene KeptScene { get; } = new(-1, "Kept") { IsLoaded = true };
+
+    Scene? active;
+
+    public Scene ActiveScene => active ?? runtimeScene;
+
+    public LoadingPriority BackgroundPriority { get; set; } = LoadingPriority.Normal;
+
+    public IReadOnlyList<Scene> Loaded => loaded;
+
+    public void SetActive(Scene scene)
+    {
+        if (scene.IsLoaded) active = scene;
+    }
+
+    public SceneLoadOperation Request(SceneDefinition definition, LoadSceneMode mode, bool background)
+    {
+        var op = new SceneLoadOperation(definition, mode, BackgroundPriority);
+        if (!background) op.Priority = (LoadingPriority)(-1); // immediate: built whole when processed
+        pending.Add(op);
+        return op;
+    }
+
+    public SceneLoadOperation RequestUnload(Scene scene)
+    {
+        var op = new SceneLoadOperation(new SceneDefinition(scene.Index, scene.Name, static _ => []), LoadSceneMode.Additive, LoadingPriority.Normal);
+        unloads.Add((scene, op));
+        return op;
+    }
+
+    /// <summary>Runs at the start of every frame: unloads, immediate loads, and the background loads' next chunks.</summary>
+    public void Process()
+    {
+        foreach (var (scene, op) in unloads)
+        {
+            Unload(scene);
+            op.Progress = 1f;
+            op.IsDone = true;
+            op.RaiseCompleted();
+        }
+        unloads.Clear();
+
+        for (int i = 0; i < pending.Count; i++)
+        {
+            var op = pending[i];
+            if (!op.Built) BuildSome(op);
+            if (!op.Built) continue;
+            op.Progress = 0.9f;
+            if (!op.AllowSceneActivation) continue;
+            pending.RemoveAt(i--);
+            Activate(op);
+        }
+    }
+
+    void BuildSome(SceneLoadOperation op)
+    {
+        if (op.Construction is null)
+        {
+            var scene = new Scene(op.Definition.Index, op.Definition.Name);
+            op.Construction = new ConstructionContext(scene);
+            op.Builder = op.Definition.Build(scene).GetEnumerator();
+        }
+        int chunks = op.Priority switch
+        {
+            LoadingPriority.Low => 1,
+            LoadingPriority.BelowNormal => 2,
+            LoadingPriority.Normal => 4,
+            LoadingPriority.High => 16,
+            _ => int.MaxValue,
+        };
+        runtime.PushConstruction(op.Construction);
+        try
+        {
+            for (int n = 0; n < chunks; n++)
+            {
+                if (!op.Builder!.MoveNext())
+                {
+                    op.Built = true;
+                    op.Builder.Dispose();
+                    break;
+                }
+                op.Progress = 0.9f * Mathx.Clamp01(op.Builder.Current);
+            }
+        }
+        catch (Exception e)
+        {
+            runtime.ReportError(null, $"building scene {op.Definition.Name}", e);
+            op.Built = true;
+        }
+        finally
+        {
+            runtime.PopConstruction(op.Construction);
+        }
+    }
+
+    void Activate(SceneLoadOperation op)
+    {
+        var scene = op.Construction!.Scene;
+        if (op.Mode == LoadSceneMode.Single)
+        {
+            for (int i = loaded.Count - 1; i >= 0; i--) Unload(loaded[i]);
+            // Objects made at run time with no scene loaded go too, as a scene's would.
+            UnloadRoots(runtimeScene);
+            runtime.Clock.SceneLoadTime = runtime.Clock.ScaledTime;
+        }
+        scene.IsLoaded = true;
+        loaded.Add(scene);
+        if (op.Mode == LoadSceneMode.Single || active is null) active = scene;
+        runtime.ActivateConstruction(op.Construction);
+        op.Progress = 1f;
+        op.IsDone = true;
+        op.RaiseCompleted();
+    }
+
+    public void Unload(Scene scene)
+    {
+        if (!loaded.Remove(scene)) return;
+        runtime.NotifySceneUnloading(scene);
+        UnloadRoots(scene);
+        scene.IsLoaded = false;
+        if (ReferenceEquals(active, scene)) active = loaded.Count > 0 ? loaded[^1] : null;
+    }
+
+    void UnloadRoots(Scene scene)
+    {
+        var roots = scene.Roots.ToArray();
+        foreach (var root in roots) runtime.DestroyNow(root);
+        scene.Roots.Clear();
+    }
+
+    public void Keep(Entity root)
+    {
+        if (root.kept) return;
+        root.Scene.RemoveRoot(root);
+        KeptScene.AddRoot(root);
+        root.MoveToScene(KeptScene);
+    }
+
+    /// <summary>Every scene whose objects are live: the loaded ones, the run-time scene and the kept objects.</summary>
+    public IEnumerable<Scene> LiveScenes()
+    {
+        yield return runtimeScene;
+        foreach (var scene in loaded) yield return scene;
+        yield return KeptScene;
+    }
+
+    public Entity? FindEntity(string nameOrPath)
+    {
+        bool isPath = nameOrPath.Contains('/');
+        string rootName = isPath ? nameOrPath.TrimStart('/').Split('/')[0] : nameOrPath;
+        foreach (var scene in LiveScenes())
+        {
+            foreach (var root in scene.Roots)
+            {
+                if (root.destroyed || root.underConstruction) continue;
+                if (isPath)
+                {
+                    if (root.Name != rootName) continue;
+                    var rest = nameOrPath.TrimStart('/')[rootName.Length..].TrimStart('/');
+                    var t = rest.Length == 0 ? root.Transform : root.Transform.Find(rest);
+                    if (t is not null && t.Entity.ActiveInHierarchy) return t.Entity;
+                    continue;
+                }
+                var found = FindActive(root, nameOrPath);
+                if (found is not null) return found;
+            }
+        }
+        return null;
+    }
+
+    static Entity? FindActive(Entity e, string name)
+    {
+        if (!e.ActiveInHierarchy) return null;
+        if (e.Name == name) return e;
+        foreach (var child in e.Transform.children)
+        {
+            var found = FindActive(child.Entity, name);
+            if (found is not null) return found;
+        }
+        return null;
+    }
+}

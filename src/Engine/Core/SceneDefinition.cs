@@ -1,0 +1,27 @@
+namespace HarborCity.Engine.Core;
+
+/// <summary>
+/// A scene the game can load: its build index, name and the code that builds it. The builder
+/// creates entities (no hooks run while it builds) and may yield its progress (0 to 1) between
+/// chunks, so a background load spreads the work over frames.
+/// </summary>
+public sealed record SceneDefinition(int Index, string Name, Func<Scene, IEnumerable<float>> Build);
+
+/// <summary>How a load treats the scenes already loaded.</summary>
+public enum LoadSceneMode
+{
+    /// <summary>Unload every loaded scene (but the kept objects) first.</summary>
+    Single,
+
+    /// <summary>Load beside the scenes already loaded.</summary>
+    Additive,
+}
+
+/// <summary>How much of a frame a background load may take: builder chunks per frame 1, 2, 4 and 16.</summary>
+public enum LoadingPriority
+{
+    Low,
+    BelowNormal,
+    Normal,
+    High,
+}

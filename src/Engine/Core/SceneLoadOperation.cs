@@ -1,0 +1,40 @@
+namespace HarborCity.Engine.Core;
+
+/// <summary>
+/// A background scene load. <see cref="Progress"/> runs to 0.9 while the scene builds; with
+/// <see cref="AllowSceneActivation"/> false it stops there and the scene is not done (none of its
+/// hooks run) until activation is allowed; then the scene activates and progress reads 1.
+/// </summary>
+public sealed class SceneLoadOperation
+{
+    internal SceneLoadOperation(SceneDefinition definition, LoadSceneMode mode, LoadingPriority priority)
+    {
+        Definition = definition;
+        Mode = mode;
+        Priority = priority;
+    }
+
+    internal SceneDefinition Definition { get; }
+
+    internal LoadSceneMode Mode { get; }
+
+    internal IEnumerator<float>? Builder;
+    internal ConstructionContext? Construction;
+    internal bool Built;
+
+    public float Progress { get; internal set; }
+
+    public bool IsDone { get; internal set; }
+
+    public bool AllowSceneActivation { get; set; } = true;
+
+    public LoadingPriority Priority { get; set; }
+
+    /// <summary>The scene being loaded (not loaded until done).</summary>
+    public Scene? Scene => Construction?.Scene;
+
+    /// <summary>Raised once, on the frame the scene activates.</summary>
+    public event Action<SceneLoadOperation>? Completed;
+
+    internal void RaiseCompleted() => Completed?.Invoke(this);
+}

@@ -1,0 +1,70 @@
+namespace HarborCity.Engine.Core;
+
+/// <summary>
+/// Scenes by build index and by name. Definitions are registered once by the game's content and
+/// outlive runtimes. A load takes effect at the start of the next frame: a single load unloads
+/// every loaded scene first (disable and destroy hooks in hierarchy order, statics still set), then
+/// runs the new scene's creation steps, then its start steps.
+/// </summary>
+public static class SceneManager
+{
+    static readonly Dictionary<int, SceneDefinition> ByIndex = [];
+
+    public static void Register(SceneDefinition definition) => ByIndex[definition.Index] = definition;
+
+    public static bool IsRegistered(int index) => ByIndex.ContainsKey(index);
+
+    public static int SceneCountInBuild => ByIndex.Count;
+
+    public static SceneDefinition? GetDefinition(int index) => ByIndex.GetValueOrDefault(index);
+
+    public static SceneDefinition? GetDefinition(string name)
+    {
+        foreach (var definition in ByIndex.Values)
+            if (definition.Name == name) return definition;
+        return null;
+    }
+
+    public static Scene ActiveScene => EngineRuntime.Current.Scenes.ActiveScene;
+
+    public static void SetActiveScene(Scene scene) => EngineRuntime.Current.Scenes.SetActive(scene);
+
+    /// <summary>The priority that new background loads take.</summary>
+    public static LoadingPriority BackgroundLoadingPriority
+    {
+        get => EngineRuntime.Current.Scenes.BackgroundPriority;
+        set => EngineRuntime.Current.Scenes.BackgroundPriority = value;
+    }
+
+    /// <summary>Loads a scene whole at the start of the next frame.</summary>
+    public static SceneLoadOperation LoadScene(int index, LoadSceneMode mode = LoadSceneMode.Single) =>
+        EngineRuntime.Current.Scenes.Request(Require(index), mode, background: false);
+
+    public static SceneLoadOperation LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single) =>
+        EngineRuntime.Current.Scenes.Request(Require(name), mode, background: false);
+
+    /// <summary>Builds a scene over the coming frames; see <see cref="SceneLoadOperation"/>.</summary>
+    public static SceneLoadOperation LoadSceneAsync(int index, LoadSceneMode mode = LoadSceneMode.Single) =>
+        EngineRuntime.Current.Scenes.Request(Require(index), mode, background: true);
+
+    public static SceneLoadOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single) =>
+        EngineRuntime.Current.Scenes.Request(Require(name), mode, background: true);
+
+    /// <summary>Unloads a loaded scene at the start of the next frame.</summary>
+    public static SceneLoadOperation? UnloadSceneAsync(int index)
+    {
+        foreach (var scene in EngineRuntime.Current.Scenes.Loaded)
+            if (scene.Index == index) return EngineRuntime.Current.Scenes.RequestUnload(scene);
+        return null;
+    }
+
+    public static SceneLoadOperation UnloadSceneAsync(Scene scene) => EngineRuntime.Current.Scenes.RequestUnload(scene);
+
+    public static IReadOnlyList<Scene> LoadedScenes => EngineRuntime.Current.Scenes.Loaded;
+
+    static SceneDefinition Require(int index) =>
+        ByIndex.GetValueOrDefault(index) ?? throw new ArgumentOutOfRangeException(nameof(index), index, "no scene has this build index");
+
+    static SceneDefinition Require(string name) =>
+        GetDefinition(name) ?? throw new ArgumentException($"no scene is named {name}", nameof(name));
+}

@@ -1,0 +1,39 @@
+using System.Numerics;
+
+namespace HarborCity.Engine.Core;
+
+/// <summary>
+/// An object template: code that builds an entity tree with its configured values. Instantiating
+/// builds a fresh tree and runs its creation steps (and enable steps, where live) before returning,
+/// even when the caller deactivates the copy right after (pools rely on this).
+/// </summary>
+public sealed class Template(string name, Func<Entity> build)
+{
+    public string Name { get; } = name;
+
+    public Entity Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null)
+    {
+        var runtime = EngineRuntime.Current;
+        var scene = parent is not null && EngineObject.IsAlive(parent) ? parent.Entity.Scene : runtime.CurrentConstruction?.Scene ?? runtime.Scenes.ActiveScene;
+        var context = new ConstructionContext(scene);
+        runtime.PushConstruction(context);
+        Entity root;
+        try
+        {
+            root = build();
+            if (parent is not null) root.Transform.SetParent(parent, false);
+            root.Transform.SetPositionAndRotation(position, rotation);
+        }
+        finally
+        {
+            runtime.PopConstruction(context);
+        }
+        runtime.FinishConstruction(context);
+        return root;
+    }
+
+    public Entity Instantiate(Transform? parent = null) => Instantiate(
+        parent?.Position ?? Vector3.Zero, parent?.Rotation ?? Quaternion.Identity, parent);
+
+    public override string ToString() => Name;
+}

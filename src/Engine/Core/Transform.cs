@@ -1,0 +1,234 @@
+// An entity's pose in its parent's frame, with the world pose derived and cached.
+using System.Numerics;
+
+namespace HarborCity.Engine.Core;
+
+/// <summary>
+/// Position, rotation and scale relative to the parent (or the world for a root), in metres and
+/// the engine's axes (+X right, +Y up, +Z forward). The world pose is cached and recomputed when a
+/// transform up the chain changes. Non-uniform scale under rotation is composed per axis (no shear).
+/// </summary>
+public sealed partial class Transform : Component
+{
+    static ulong stampClock;
+
+    Vector3 localPosition;
+    Quaternion localRotation = Quaternion.Identity;
+    Vector3 localScale = Vector3.One;
+
+    Vector3 worldPosition;
+    Quaternion worldRotation = Quaternion.Identity;
+    Vector3 worldScale = Vector3.One;
+    bool dirty = true;
+
+    /// <summary>
+    /// A global counter value taken each time this transform's world pose changes (its own change or
+    /// an ancestor's). Systems that mirror poses (physics) compare it with the value they last saw.
+    /// </summary>
+    public ulong ChangeStamp { get; private set; }
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; MarkDirty(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; MarkDirty(); }
+    }
+
+    /// <summary>Local Euler angles in degrees (Z, X, Y order), read back in [0, 360).</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => Core.Rotation.ToEuler(localRotation);
+        set => LocalRotation = Core.Rotation.Euler(value);
+    }
+
+    public Vector3 Position
+    {
+        get { Refresh(); return worldPosition; }
+        set
+        {
+            localPosition = parent is null ? value : parent.InverseTransformPoint(value);
+            MarkDirty();
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get { Refresh(); return worldRotation; }
+        set
+        {
+            localRotation = Quaternion.Normalize(parent is null ? value : Quaternion.Inverse(parent.Rotation) * value);
+            MarkDirty();
+        }
+    }
+
+    /// <summary>World Euler angles in degrees, read back in [0, 360).</summary>
+    public Vector3 EulerAngles
+    {
+        get => Core.Rotation.ToEuler(Rotation);
+        set => Rotation = Core.Rotation.Euler(value);
+    }
+
+    /// <summary>The world scale, composed per axis down the chain.</summary>
+    public Vector3 LossyScale
+    {
+        get { Refresh(); return worldScale; }
+    }
+
+    public Vector3 Forward
+    {
+        get => Vector3.Transform(Vector3.UnitZ, Rotation);
+        set => Rotation = Core.Rotation.LookRotation(value, Vector3.UnitY);
+    }
+
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public Vector3 Up
+    {
+        get => Vector3.Transform(Vector3.UnitY, Rotation);
+        set => Rotation = Core.Rotation.FromToRotation(Vector3.UnitY, value);
+    }
+
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        if (parent is null)
+        {
+            localPosition = position;
+            localRotation = Quaternion.Normalize(rotation);
+        }
+        else
+        {
+            localPosition = parent.InverseTransformPoint(position);
+            localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
+        }
+        MarkDirty();
+    }
+
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        localPosition = position;
+        localRotation = Quaternion.Normalize(rotation);
+        MarkDirty();
+    }
+
+    public Vector3 TransformPoint(Vector3 point)
+    {
+        Refresh();
+        return worldPosition + Vector3.Transform(point * worldScale, worldRotation);
+    }
+
+    public Vector3 InverseTransformPoint(Vector3 point)
+    {
+        Refresh();
+        return Divide(Vector3.Transform(point - worldPosition, Quaternion.Inverse(worldRotation)), worldScale);
+    }
+
+    public Vector3 TransformDirection(Vector3 direction) => Vector3.Transform(direction, Rotation);
+
+    public Vector3 InverseTransformDirection(Vector3 direction) => Vector3.Transform(direction, Quaternion.Inverse(Rotation));
+
+    public Vector3 TransformVector(Vector3 vector)
+    {
+        Refresh();
+        return Vector3.Transform(vector * worldScale, worldRotation);
+    }
+
+    public Vector3 InverseTransformVector(Vector3 vector)
+    {
+        Refresh();
+        return Divide(Vector3.Transform(vector, Quaternion.Inverse(worldRotation)), worldScale);
+    }
+
+    /// <summary>Turns +Z toward the target point, keeping +Y as close to up as it can.</summary>
+    public void LookAt(Vector3 target, Vector3 up)
+    {
+        Vector3 direction = target - Position;
+        if (direction.LengthSquared() < 1e-12f) return;
+        Rotation = Core.Rotation.LookRotation(direction, up);
+    }
+
+    public void LookAt(Vector3 target) => LookAt(target, Vector3.UnitY);
+
+    public void LookAt(Transform target) => LookAt(target.Position, Vector3.UnitY);
+
+    /// <summary>Rotates by Euler angles in degrees, about the local axes (Self) or the world's.</summary>
+    public void Rotate(Vector3 eulerDegrees, Space space = Space.Self)
+    {
+        Quaternion delta = Core.Rotation.Euler(eulerDegrees);
+        if (space == Space.Self) LocalRotation = localRotation * delta;
+        else Rotation = delta * Rotation;
+    }
+
+    public void Rotate(Vector3 axis, float degrees, Space space = Space.Self)
+    {
+        Quaternion delta = Core.Rotation.AngleAxis(degrees, axis);
+        if (space == Space.Self) LocalRotation = localRotation * delta;
+        else Rotation = delta * Rotation;
+    }
+
+    /// <summary>Moves by a vector given in local axes (Self) or world axes.</summary>
+    public void Translate(Vector3 translation, Space space = Space.Self) =>
+        Position += space == Space.Self ? TransformDirection(translation) : translation;
+
+    /// <summary>Local-to-world matrix in System.Numerics' row-vector convention (v * M).</summary>
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            Refresh();
+            return Matrix4x4.CreateScale(worldScale) * Matrix4x4.CreateFromQuaternion(worldRotation) * Matrix4x4.CreateTranslation(worldPosition);
+        }
+    }
+
+    public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out var inverse) ? inverse : Matrix4x4.Identity;
+
+    static Vector3 Divide(Vector3 v, Vector3 scale) => new(
+        scale.X != 0f ? v.X / scale.X : 0f,
+        scale.Y != 0f ? v.Y / scale.Y : 0f,
+        scale.Z != 0f ? v.Z / scale.Z : 0f);
+
+    void MarkDirty()
+    {
+        ChangeStamp = ++stampClock;
+        if (dirty) return;
+        dirty = true;
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirtyFromParent();
+    }
+
+    void MarkDirtyFromParent()
+    {
+        ChangeStamp = ++stampClock;
+        if (dirty) return;
+        dirty = true;
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirtyFromParent();
+    }
+
+    void Refresh()
+    {
+        if (!dirty) return;
+        if (parent is null)
+        {
+            worldPosition = localPosition;
+            worldRotation = localRotation;
+            worldScale = localScale;
+        }
+        else
+        {
+            parent.Refresh();
+            worldRotation = Quaternion.Normalize(parent.worldRotation * localRotation);
+            worldScale = parent.worldScale * localScale;
+            worldPosition = parent.worldPosition + Vector3.Transform(localPosition * parent.worldScale, parent.worldRotation);
+        }
+        dirty = false;
+    }
+}
