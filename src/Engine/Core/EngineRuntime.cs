@@ -59,6 +59,9 @@ public sealed partial class EngineRuntime : IDisposable
 
     internal int NextInstanceId() => ++nextInstanceId;
 
+    /// <summary>The scenes whose objects are live: run-time objects, the loaded scenes, the kept objects.</summary>
+    public IEnumerable<Scene> LiveScenes => Scenes.LiveScenes();
+
     public T AddSystem<T>(T system) where T : EngineSystem
     {
         if (systemsByType.ContainsKey(system.GetType()))
