@@ -6,9 +6,9 @@ internal static class Crc32
 {
     static readonly uint[] Table = BuildTable();
 
-    public static uint Compute(ReadOnlySpan<byte> data, uint crc = 0)
+    public static uint Compute(ReadOnlySpan<byte> data)
     {
-        crc = ~crc;
+        var crc = uint.MaxValue;
         foreach (var b in data)
             crc = Table[(crc ^ b) & 0xFF] ^ (crc >> 8);
         return ~crc;

@@ -1,5 +1,7 @@
 // Byte layout of the store file. The file is a header followed by records; a record is
-// [payload length: u32][CRC-32 of the length bytes and the payload: u32][payload], little-endian.
+// [payload length: u32][CRC-32 of the length: u32][CRC-32 of the payload: u32][payload], little-endian.
+// The length has its own check so a damaged length in the middle of the file is told apart from a
+// record that was being written when the process died (which can only be the last one).
 // Payload: [op: u8], then for Set [kind: u8][key][value], for Delete [key], for DeleteAll nothing.
 // A key or text is [byte count: i32][UTF-8 bytes]; an int is an i32, a float its IEEE bits as an i32.
 // Encoding writes into a caller-owned buffer so a flush of an existing key allocates nothing.
@@ -26,7 +28,7 @@ internal enum ReadOutcome
 internal static class JournalCodec
 {
     public const int HeaderSize = 8;
-    public const int RecordHeaderSize = 8;
+    public const int RecordHeaderSize = 12;
 
     // Far above any real save; a larger length read from disk can only be damage.
     public const int MaxPayload = 64 * 1024 * 1024;
@@ -92,7 +94,8 @@ internal static class JournalCodec
         {
             WriteText(body[at..], entry.Key!);
         }
-        BinaryPrimitives.WriteUInt32LittleEndian(span[4..], Checksum(span[..4], body));
+        BinaryPrimitives.WriteUInt32LittleEndian(span[4..], Crc32.Compute(span[..4]));
+        BinaryPrimitives.WriteUInt32LittleEndian(span[8..], Crc32.Compute(body));
         return offset + RecordHeaderSize + payload;
     }
 
@@ -104,21 +107,18 @@ internal static class JournalCodec
         if (rest.IsEmpty) return ReadOutcome.End;
         if (rest.Length < RecordHeaderSize) return ReadOutcome.TornTail;
         var length = BinaryPrimitives.ReadUInt32LittleEndian(rest);
-        if (length == 0 || length > MaxPayload)
+        if (BinaryPrimitives.ReadUInt32LittleEndian(rest[4..]) != Crc32.Compute(rest[..4]) || length == 0 || length > MaxPayload)
             // Zeros to the end are space the file system gave a write that never landed.
             return rest.IndexOfAnyExcept((byte)0) < 0 ? ReadOutcome.TornTail : ReadOutcome.Damaged;
         if (rest.Length - RecordHeaderSize < length) return ReadOutcome.TornTail;
         var total = RecordHeaderSize + (int)length;
         var body = rest[RecordHeaderSize..total];
-        if (BinaryPrimitives.ReadUInt32LittleEndian(rest[4..]) != Checksum(rest[..4], body))
+        if (BinaryPrimitives.ReadUInt32LittleEndian(rest[8..]) != Crc32.Compute(body))
             return total == rest.Length ? ReadOutcome.TornTail : ReadOutcome.Damaged;
         if (!TryDecode(body, out entry)) return ReadOutcome.Damaged;
         offset += total;
         return ReadOutcome.Record;
     }
-
-    static uint Checksum(ReadOnlySpan<byte> lengthBytes, ReadOnlySpan<byte> body) =>
-        Crc32.Compute(body, Crc32.Compute(lengthBytes));
 
     static bool TryDecode(ReadOnlySpan<byte> body, out JournalEntry entry)
     {

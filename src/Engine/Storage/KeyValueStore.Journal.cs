@@ -86,6 +86,15 @@ public sealed partial class KeyValueStore
         journal = null;
     }
 
+    /// <summary>Closes the file as a crash would: unflushed changes are lost, nothing is synced (tests).</summary>
+    internal void Abandon()
+    {
+        disposed = true;
+        pending.Clear();
+        journal?.Dispose();
+        journal = null;
+    }
+
     void WriteFailed(IOException e)
     {
         // Cut off whatever part of the batch landed, so the next attempt appends after whole records.
