@@ -122,7 +122,7 @@ public sealed partial class KeyValueStore
             length = JournalCodec.Append(ref buffer, length, JournalEntry.Set(key, value));
         try
         {
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 file.Write(buffer, 0, length);
                 file.Flush(flushToDisk: true);
@@ -148,7 +148,7 @@ public sealed partial class KeyValueStore
     {
         try
         {
-            var file = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+            var file = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
             file.Position = length;
             return file;
         }

@@ -1,3 +1,4 @@
+using HarborCity.Engine.Diagnostics;
 using HarborCity.Engine.Storage;
 using HarborCity.Engine.Tests.Support;
 
@@ -36,7 +37,7 @@ public sealed class KeyValueStoreTests : IDisposable
         var reopened = KeyValueStore.OpenFile(StorePath);
         AssertHolds(reopened, "k", value);
         reopened.Dispose();
-        Assert.Equal(0, log.Count(Diagnostics.LogLevel.Error) + log.Count(Diagnostics.LogLevel.Warning));
+        Assert.Equal(0, log.Count(LogLevel.Error) + log.Count(LogLevel.Warning));
     }
 
     [Fact]
@@ -242,7 +243,7 @@ public sealed class KeyValueStoreTests : IDisposable
         Assert.False(second.IsPersistent);
         second.SetInt("money", 999);
         second.Flush();
-        Assert.True(log.Has(Diagnostics.LogLevel.Error, "cannot open"));
+        Assert.True(log.Has(LogLevel.Error, "cannot open"));
 
         first.Dispose();
         var reopened = KeyValueStore.OpenFile(StorePath);
