@@ -28,7 +28,7 @@ public sealed class UrlOpenerTests : IDisposable
     public static TheoryData<string> Refused =>
     [
         "", "   ", "not an address", "/etc/passwd", "file:///etc/passwd", "javascript:alert(1)", "mailto:a@b.c",
-        "ftp://example.com/", "market://details?id=com.harborcity.game", "https://", "-https://example.com/", "http:/x",
+        "ftp://example.com/", "app://open?id=com.harborcity.game", "https://", "-https://example.com/", "http:/x",
     ];
 
     [Theory]
