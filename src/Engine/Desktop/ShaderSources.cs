@@ -23,13 +23,11 @@ internal static class ShaderSources
         #endif
         uniform mat4 matView;
         uniform mat4 matProjection;
-        uniform mat4 lightVP;
         uniform vec4 uvTransform;
         out vec2 fragUV;
         out vec4 fragColor;
         out vec3 fragWorld;
         out vec3 fragNormal;
-        out vec4 fragLight;
         void main()
         {
         #ifdef INSTANCED
@@ -42,7 +40,6 @@ internal static class ShaderSources
             fragNormal = mat3(model) * vertexNormal;
             fragUV = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragColor = vertexColor;
-            fragLight = lightVP * world;
             gl_Position = matProjection * (matView * world);
         }
         """;
@@ -53,7 +50,7 @@ internal static class ShaderSources
         in vec4 fragColor;
         in vec3 fragWorld;
         in vec3 fragNormal;
-        in vec4 fragLight;
+        uniform mat4 lightVP;
         uniform sampler2D texture0;
         uniform sampler2D emissionMap;
         uniform sampler2D shadowMap;
@@ -68,13 +65,15 @@ internal static class ShaderSources
         uniform vec4 fogParams;
         uniform vec3 fogColor;
         uniform vec4 emission;
-        uniform ivec4 flags;
+        uniform int flags;
         uniform vec4 shadowParams;
         out vec4 finalColor;
 
         float sunShadow(float ndotl)
         {
-            vec3 p = fragLight.xyz / fragLight.w * 0.5 + 0.5;
+            // Projected here rather than passed from the vertex: one less value to interpolate per pixel.
+            vec4 light = lightVP * vec4(fragWorld, 1.0);
+            vec3 p = light.xyz / light.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = max(0.004 * (1.0 - ndotl), 0.0008);
             float lit = 0.0;
@@ -93,12 +92,12 @@ internal static class ShaderSources
 
         void main()
         {
-            vec4 tex = texture(texture0, fragUV);
-            vec4 base = tex * colDiffuse;
-            if (flags.y == 1) base *= fragColor;
-            if (flags.z == 1 && base.a < emission.a) discard;
+            // flags: 1 lit, 2 vertex colours, 4 alpha cutout, 8 emission map, 16 main texture.
+            vec4 base = (flags & 16) != 0 ? texture(texture0, fragUV) * colDiffuse : colDiffuse;
+            if ((flags & 2) != 0) base *= fragColor;
+            if ((flags & 4) != 0 && base.a < emission.a) discard;
             vec3 color = base.rgb;
-            if (flags.x == 1)
+            if ((flags & 1) != 0)
             {
                 vec3 n = normalize(fragNormal);
                 float ndotl = max(dot(n, -sunDir), 0.0);
@@ -114,7 +113,7 @@ internal static class ShaderSources
                 color *= light;
             }
             vec3 glow = emission.rgb;
-            if (flags.w == 1) glow *= texture(emissionMap, fragUV).rgb;
+            if ((flags & 8) != 0) glow *= texture(emissionMap, fragUV).rgb;
             color += glow;
             if (fogParams.x > 0.5)
             {
