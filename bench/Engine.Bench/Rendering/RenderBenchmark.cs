@@ -33,7 +33,9 @@ public sealed class RenderBenchmark : IBenchmark
         var (buildings, batches) = TestCity.Build();
         var camera = SetUp();
         report.WriteLine($"render.city: {buildings} buildings in {batches} batches, 200 lamps, 40 cars, {Screen.Width}x{Screen.Height}");
-        foreach (int quality in (int[])[0, 3, 0])
+        // Software rendering shares the machine's cores: the load says how far to trust the figures.
+        report.WriteLine($"render.load_average: {LoadAverage()}");
+        foreach (int quality in (int[])[0, 3])
             foreach (var (view, position, target) in Views)
             {
                 QualitySettings.SetQualityLevel(quality);
@@ -42,6 +44,7 @@ public sealed class RenderBenchmark : IBenchmark
                 runtime.RunFrames(WarmFrames);
                 var stats = RenderSystem.Current.Stats;
                 long draws = 0, triangles = 0;
+                long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 var watch = Stopwatch.StartNew();
                 for (int i = 0; i < Frames; i++)
                 {
@@ -50,12 +53,26 @@ public sealed class RenderBenchmark : IBenchmark
                     triangles += stats.Triangles;
                 }
                 watch.Stop();
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
                 double fps = Frames / watch.Elapsed.TotalSeconds;
                 report.WriteLine($"render.q{quality}.{view}.fps: {fps:0.0} frames/s");
                 report.WriteLine($"render.q{quality}.{view}.draw_calls: {draws / (double)Frames:0} per frame");
                 report.WriteLine($"render.q{quality}.{view}.triangles: {triangles / (double)Frames:0} per frame");
                 report.WriteLine($"render.q{quality}.{view}.frame_ms: {watch.Elapsed.TotalMilliseconds / Frames:0.00} ms");
+                report.WriteLine($"render.q{quality}.{view}.alloc: {bytes / (double)Frames:0} bytes per frame");
             }
+    }
+
+    static string LoadAverage()
+    {
+        try
+        {
+            return File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Trim() : "unknown";
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
     }
 
     static readonly (string Name, Vector3 Position, Vector3 Target)[] Views =

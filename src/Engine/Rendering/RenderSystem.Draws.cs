@@ -5,10 +5,18 @@ namespace HarborCity.Engine.Rendering;
 
 public sealed partial class RenderSystem
 {
+    static readonly RunOrder RunComparer = new();
     static readonly OpaqueOrder OpaqueComparer = new();
     static readonly FarToNear TransparentComparer = new();
     static readonly SpriteOrder SpriteComparer = new();
     static readonly StripOrder StripComparer = new();
+
+    // Sorting through an IComparer makes a fresh delegate per call; these are made once.
+    static readonly Comparison<MeshDraw> OpaqueComparison = OpaqueComparer.Compare;
+    static readonly Comparison<MeshDraw> TransparentComparison = TransparentComparer.Compare;
+    static readonly Comparison<SpriteRenderer> SpriteComparison = SpriteComparer.Compare;
+    static readonly Comparison<Renderer> StripComparison = StripComparer.Compare;
+    static readonly Comparison<DrawRun> RunComparison = RunComparer.Compare;
 
     Material? defaultSpriteMaterial, defaultParticleMaterial, defaultStripMaterial;
     Texture2D? softDot;
@@ -104,13 +112,13 @@ public sealed partial class RenderSystem
         GatherLights(view);
         if (!view.IsOneOff || view.Target is null) GatherShadows(view);
 
-        Array.Sort(view.Opaque.Array, 0, view.Opaque.Count, OpaqueComparer);
+        view.Opaque.AsSpan().Sort(OpaqueComparison);
         OrderRunsFrontToBack(view);
-        Array.Sort(view.Transparent.Array, 0, view.Transparent.Count, TransparentComparer);
+        view.Transparent.AsSpan().Sort(TransparentComparison);
         SpriteComparer.Eye = view.Eye;
-        view.Sprites.Sort(SpriteComparer);
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(view.Sprites).Sort(SpriteComparison);
         StripComparer.Eye = view.Eye;
-        view.Strips.Sort(StripComparer);
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(view.Strips).Sort(StripComparison);
     }
 
     void GatherLights(RenderView view)
@@ -201,7 +209,6 @@ public sealed partial class RenderSystem
 
     readonly GrowList<DrawRun> runs = new(128);
     readonly GrowList<MeshDraw> reordered = new(256);
-    static readonly RunOrder RunComparer = new();
 
     /// <summary>A stretch of equal solid draws (same material, mesh and sub-mesh) and its nearest member.</summary>
     struct DrawRun
@@ -231,7 +238,7 @@ public sealed partial class RenderSystem
             i = j;
         }
         if (runs.Count < 2) return;
-        Array.Sort(runs.Array, 0, runs.Count, RunComparer);
+        runs.AsSpan().Sort(RunComparison);
         reordered.Clear();
         foreach (ref var run in runs.AsSpan())
             for (int k = 0; k < run.Count; k++) reordered.Add(draws[run.Start + k]);
