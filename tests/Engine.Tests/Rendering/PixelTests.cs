@@ -12,13 +12,16 @@ public class PixelTests
     static readonly Color Sky = new(0.45f, 0.65f, 0.9f);
     static readonly Color FogColor = new(0.8f, 0.8f, 0.85f);
 
-    [DisplayFact]
-    public void A_lit_box_fog_a_sprite_and_a_particle_burst_come_out_where_they_should()
+    /// <summary>Quality 0 lights vertices, quality 2 lights pixels and adds shadows: both must draw the same scene.</summary>
+    [DisplayTheory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void A_lit_box_fog_a_sprite_and_a_particle_burst_come_out_where_they_should(int quality)
     {
         using var rt = new EngineRuntime(new EngineOptions { Headless = false, FixedFrameDelta = 1f / 60f, RethrowErrors = true });
         using var window = WindowHost.Open(rt, new WindowOptions { VSync = false });
         Assert.NotNull(window);
-        QualitySettings.SetQualityLevel(2);
+        QualitySettings.SetQualityLevel(quality);
 
         var cam = Camera(new Vector3(0, 3, -8), new Vector3(0, 1, 0));
         cam.BackgroundColor = Sky;
