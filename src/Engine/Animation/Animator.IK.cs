@@ -15,6 +15,11 @@ public sealed partial class Animator
     Vector3 lookPosition;
     float lookWeight, lookBody, lookHead = 1, lookEyes, lookClamp = 0.5f;
 
+    // Bone rotations as the pose left them before IK bent them, put back at the next update so IK
+    // never builds on its own last result (bones no clip drives would otherwise keep it).
+    readonly Quaternion[] preIK = new Quaternion[Skeleton.BoneCount];
+    bool restorePending;
+
     readonly List<IAnimatorIKHandler> ikHandlers = [];
     readonly List<IAnimatorRootMotionHandler> moveHandlers = [];
     int handlerComponentCount = -1;
@@ -96,6 +101,8 @@ public sealed partial class Animator
             }
         }
         if (!any || Skeleton is null || !EngineObject.IsAlive(this)) return;
+        for (int i = 0; i < Skeleton.BoneCount; i++)
+            preIK[i] = Skeleton.GetBone((HumanBone)i)?.LocalRotation ?? Quaternion.Identity;
         bool moved = false;
         if (lookWeight > 0)
         {
@@ -107,7 +114,18 @@ public sealed partial class Animator
         moved |= SolveLimb(IKGoal.RightHand, HumanBone.RightUpperArm, HumanBone.RightLowerArm, HumanBone.RightHand, right);
         moved |= SolveLimb(IKGoal.LeftFoot, HumanBone.LeftUpperLeg, HumanBone.LeftLowerLeg, HumanBone.LeftFoot, -right);
         moved |= SolveLimb(IKGoal.RightFoot, HumanBone.RightUpperLeg, HumanBone.RightLowerLeg, HumanBone.RightFoot, -right);
-        if (moved) InvalidateBones();
+        restorePending = moved;
+    }
+
+    void RestorePreIK()
+    {
+        if (!restorePending || Skeleton is null) return;
+        restorePending = false;
+        for (int i = 0; i < Skeleton.BoneCount; i++)
+        {
+            var bone = Skeleton.GetBone((HumanBone)i);
+            if (bone is not null) bone.LocalRotation = preIK[i];
+        }
     }
 
     bool SolveLimb(IKGoal goal, HumanBone upper, HumanBone lower, HumanBone end, Vector3 bendAxis)

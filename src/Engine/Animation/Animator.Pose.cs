@@ -103,7 +103,6 @@ public sealed partial class Animator
             Transform = t,
             Offset = restValues.Count,
             Size = AnimatorBinding.SizeOf(track.Property),
-            IsBone = Skeleton?.BoneOf(t) is not null,
         };
         switch (track.Property)
         {
@@ -314,13 +313,6 @@ public sealed partial class Animator
                     break;
             }
         }
-    }
-
-    /// <summary>Forces bone slots to be written next frame (IK moved them after this frame's write).</summary>
-    void InvalidateBones()
-    {
-        for (int b = 0; b < bindings.Length; b++)
-            if (bindings[b].IsBone) written[bindings[b].Offset] = float.NaN;
     }
 
     /// <summary>Queues the events of the clips a state plays that its time passed during this advance.</summary>

@@ -97,6 +97,7 @@ public sealed partial class Animator : Behaviour
         if (!bound) return;
         if (!float.IsFinite(deltaTime) || deltaTime < 0) deltaTime = 0;
         float dt = deltaTime * Speed;
+        RestorePreIK();
         AdvanceLayers(dt);
         EvaluatePose();
         WritePose();

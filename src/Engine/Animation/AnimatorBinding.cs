@@ -21,9 +21,6 @@ internal struct AnimatorBinding
     /// <summary>Rest rotation as Euler angles, for clips that key only some of the three angles.</summary>
     public Vector3 RestEuler;
 
-    /// <summary>The binding drives a bone of the skeleton (IK changes those after the pose is written).</summary>
-    public bool IsBone;
-
     public static int SizeOf(AnimatedProperty p) => p switch
     {
         AnimatedProperty.LocalRotation => 4,
