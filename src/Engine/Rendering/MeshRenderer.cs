@@ -82,7 +82,7 @@ public sealed class MeshRenderer : Renderer
             if (material is null || mesh.GetIndexCount(i) == 0) continue;
             // Batching took the solid parts; transparent ones still draw one by one, far to near.
             if (batched && !material.IsTransparent) continue;
-            view.AddMesh(mesh, i, material, world, Bounds.Center);
+            view.AddMesh(mesh, i, material, world, Bounds.Center, ReceiveShadows);
         }
     }
 
@@ -97,7 +97,7 @@ public sealed class MeshRenderer : Renderer
         {
             var material = MaterialAt(i);
             if (material is null || material.IsTransparent || mesh.GetIndexCount(i) == 0) continue;
-            view.AddShadowCaster(mesh, i, world);
+            view.AddShadowCaster(mesh, i, world, ShadowCastingMode == ShadowCastingMode.TwoSided);
         }
     }
 }
