@@ -35,9 +35,8 @@ public sealed partial class PhysicsSystem
     {
         var wheels = body.Wheels;
         var jitter = body.Jitter;
-        ref var data = ref jitter.Data;
-        Vector3 inverseMass = data.InverseMassVector.ToNumerics();
-        JSymmetricMatrix inverseInertia = data.InverseInertiaWorld;
+        Vector3 inverseMass = body.InverseMassVector();
+        var inverseInertia = new InverseInertia(body);
         Vector3 com = body.WorldCom;
         Vector3 gravity = jitter.AffectedByGravity ? World.Gravity.ToNumerics() : Vector3.Zero;
 
@@ -105,7 +104,7 @@ public sealed partial class PhysicsSystem
     static float SpinInertia(WheelCollider wheel) => MathF.Max(1e-3f, 0.5f * wheel.Mass * wheel.Radius * wheel.Radius);
 
     /// <summary>Casts the suspension ray and applies the suspension's impulse; sets the tyre's frame and load.</summary>
-    void Suspend(WheelCollider wheel, PhysicsBody body, Vector3 com, Vector3 gravity, float dt, Vector3 inverseMass, in JSymmetricMatrix inverseInertia, ref Vector3 v, ref Vector3 w)
+    void Suspend(WheelCollider wheel, PhysicsBody body, Vector3 com, Vector3 gravity, float dt, Vector3 inverseMass, in InverseInertia inverseInertia, ref Vector3 v, ref Vector3 w)
     {
         var t = wheel.Transform;
         Vector3 up = t.Up;
@@ -201,7 +200,7 @@ public sealed partial class PhysicsSystem
     /// made to move together (the wheel's spin takes the reaction), across the wheel the sideways
     /// slide is stopped; together they stay inside the friction ellipse of this step's grip.
     /// </summary>
-    void Grip(WheelCollider wheel, Vector3 com, Vector3 inverseMass, in JSymmetricMatrix inverseInertia, ref Vector3 v, ref Vector3 w)
+    void Grip(WheelCollider wheel, Vector3 com, Vector3 inverseMass, in InverseInertia inverseInertia, ref Vector3 v, ref Vector3 w)
     {
         Vector3 r = wheel.contactPoint - com;
         float radius = wheel.Radius;
@@ -236,16 +235,31 @@ public sealed partial class PhysicsSystem
         wheel.spin -= df * radius / inertia;
     }
 
-    static float InverseMassAlong(Vector3 direction, Vector3 r, Vector3 inverseMass, in JSymmetricMatrix inverseInertia)
+    /// <summary>A body's world inverse inertia, taken once for the length of one wheel solve.</summary>
+    readonly struct InverseInertia
     {
-        Vector3 rn = Vector3.Cross(r, direction);
-        return Vector3.Dot(direction * inverseMass, direction) + Vector3.Dot(rn, JitterMath.Mul(inverseInertia, rn));
+        readonly Vector3 x, y, z;
+
+        public InverseInertia(PhysicsBody body)
+        {
+            x = body.InverseInertiaWorld(Vector3.UnitX);
+            y = body.InverseInertiaWorld(Vector3.UnitY);
+            z = body.InverseInertiaWorld(Vector3.UnitZ);
+        }
+
+        public Vector3 Apply(Vector3 v) => x * v.X + y * v.Y + z * v.Z;
     }
 
-    static void ApplyImpulse(Vector3 impulse, Vector3 r, Vector3 inverseMass, in JSymmetricMatrix inverseInertia, ref Vector3 v, ref Vector3 w)
+    static float InverseMassAlong(Vector3 direction, Vector3 r, Vector3 inverseMass, in InverseInertia inverseInertia)
+    {
+        Vector3 rn = Vector3.Cross(r, direction);
+        return Vector3.Dot(direction * inverseMass, direction) + Vector3.Dot(rn, inverseInertia.Apply(rn));
+    }
+
+    static void ApplyImpulse(Vector3 impulse, Vector3 r, Vector3 inverseMass, in InverseInertia inverseInertia, ref Vector3 v, ref Vector3 w)
     {
         v += impulse * inverseMass;
-        w += JitterMath.Mul(inverseInertia, Vector3.Cross(r, impulse));
+        w += inverseInertia.Apply(Vector3.Cross(r, impulse));
     }
 
     /// <summary>

@@ -89,6 +89,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         SyncTransforms(full: true);
         PrepareBodies(fixedDelta);
         StepWheels(fixedDelta);
+        RecordPreStepVelocities();
         World.Step(fixedDelta, MultiThreaded);
         FinishBodies(fixedDelta);
         GatherContacts();
@@ -104,6 +105,18 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         World.Dispose();
         if (ReferenceEquals(current, this)) current = null;
+    }
+
+    void RecordPreStepVelocities()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (!body.IsDynamic) continue;
+            body.PreVelocity = body.Jitter.Velocity.ToNumerics();
+            body.PreAngularVelocity = body.Jitter.AngularVelocity.ToNumerics();
+            body.PreCom = body.WorldCom;
+        }
     }
 
     ulong ReadGlobalStamp()
