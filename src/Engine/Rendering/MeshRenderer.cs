@@ -1,5 +1,6 @@
 // Draws the mesh of the entity's MeshFilter with one material per sub-mesh.
 using System.Numerics;
+using HarborCity.Engine.Physics;
 
 namespace HarborCity.Engine.Rendering;
 

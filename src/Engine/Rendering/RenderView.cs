@@ -1,6 +1,7 @@
 // What one camera sees this frame: its matrices, the renderers that passed culling, and (windowed)
 // the draw lists the backend consumes. Kept per camera and reused, so a frame allocates nothing.
 using System.Numerics;
+using HarborCity.Engine.Physics;
 
 namespace HarborCity.Engine.Rendering;
 

@@ -1,4 +1,6 @@
 // Base of everything drawn in the world: mesh renderers, sprites, trails and lines.
+using HarborCity.Engine.Physics;
+
 namespace HarborCity.Engine.Rendering;
 
 /// <summary>
