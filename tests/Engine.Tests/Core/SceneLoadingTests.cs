@@ -74,6 +74,35 @@ public class SceneLoadingTests
         Assert.Same(kept, Entity.Find("Manager"));
     }
 
+    [Fact]
+    public void TemplateInstantiatedByASceneBuilderWaitsForTheSceneToActivate()
+    {
+        using var rt = TestRuntime.Create();
+        var log = new List<string>();
+        var template = new Template("Prop", () =>
+        {
+            var e = new Entity("Prop");
+            var r = e.AddComponent<LifecycleRecorder>();
+            r.Label = "Prop"; r.Log = log;
+            return e;
+        });
+        SceneManager.Register(new SceneDefinition(97, "WithProps", _ => Place(template)));
+        var op = SceneManager.LoadSceneAsync(97);
+        op.AllowSceneActivation = false;
+        rt.RunFrames(3);
+        Assert.Empty(log);
+        op.AllowSceneActivation = true;
+        rt.RunFrame();
+        Assert.Equal(new[] { "Prop:Create", "Prop:Enable", "Prop:Start" }, log);
+        Assert.Equal("WithProps", Entity.Find("Prop")!.Scene.Name);
+    }
+
+    static IEnumerable<float> Place(Template template)
+    {
+        template.Instantiate(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        yield return 1f;
+    }
+
     static IEnumerable<float> Make(string name)
     {
         _ = new Entity(name);
