@@ -2,8 +2,8 @@
 // named "1", "2", ... in driving order; their neighbours are other nodes or junction objects
 // (WaysControl). Traffic reads the node's position, links, lane offset and mode; a trigger collider
 // on the node's object stands for it in the spawner's view tests.
-using System.Numerics;
 using HarborCity.Engine.Core;
+using HarborCity.Engine.Rendering;
 
 namespace HarborCity.Game.World;
 
@@ -18,8 +18,8 @@ public sealed class Node : Behaviour
     /// <summary>Lane offset, metres: two-way traffic keeps this far right of the node line; one-way traffic spreads within plus or minus it.</summary>
     public float widthDistance = 5f;
 
-    /// <summary>Colour the node is drawn in by debug views (RGBA).</summary>
-    public Vector4 nodeColor = new(0f, 1f, 0f, 1f);
+    /// <summary>Colour the node is drawn in by debug views.</summary>
+    public Color nodeColor = Color.Green;
 
     public TrafficMode trafficMode = TrafficMode.Go;
 

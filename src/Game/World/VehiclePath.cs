@@ -1,13 +1,13 @@
 // A road path: the object whose children are the path's Node objects in driving order.
-using System.Numerics;
 using HarborCity.Engine.Core;
+using HarborCity.Engine.Rendering;
 
 namespace HarborCity.Game.World;
 
 public sealed class VehiclePath : Behaviour
 {
-    /// <summary>Colour the path is drawn in by debug views (RGBA).</summary>
-    public Vector4 pathColor = new(1f, 1f, 0f, 1f);
+    /// <summary>Colour the path is drawn in by debug views.</summary>
+    public Color pathColor = Color.Yellow;
 
     public Node? nodeComponent;
 

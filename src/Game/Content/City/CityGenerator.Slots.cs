@@ -11,7 +11,7 @@ public sealed partial class CityGenerator
     void BuildSlots()
     {
         var plaza = Nearest(b => b.Use == BlockUse.Plaza && b.District == District.Downtown, 0f, 0f);
-        Slot(SlotNames.PlayerStart, SlotKind.PlayerStart, SlotSurface.Walkable, Ground(plaza.Inner.CenterX, plaza.Inner.CenterZ - 8f), 0f);
+        Slot(SlotNames.PlayerStart, SlotKind.PlayerStart, SlotSurface.Walkable, Ground(plaza.Inner.CenterX - 14f, plaza.Inner.MinZ + 5f), 20f);
 
         PlaceServices();
         PlaceSavePoints(plaza);

@@ -33,7 +33,7 @@ public sealed partial class CityGenerator
         stationBlocks.Add((last, true, true));
         stationBlocks.Sort((a, b) => a.Block.Inner.CenterX.CompareTo(b.Block.Inner.CenterX));
 
-        float north = z + TrainLine.CorridorHalfWidth;
+        float north = z + TrainLine.PlatformReach;
         float platformSouth = z + TrainLine.DeckHalfWidth;
         int stop = 1;
         foreach (var (block, depot, atEast) in stationBlocks)
@@ -55,8 +55,8 @@ public sealed partial class CityGenerator
             line.Stations.Add(new TrainStation(name, platform.CenterX, depot, platform, ramp, !atEast));
         }
 
-        // The corridor under the viaduct: the full strip south of the platforms, and north of the
-        // deck wherever no platform or ramp stands.
+        // The corridor under the viaduct: the full strip south of the platforms, north of the deck
+        // wherever no platform or ramp stands, and a walk behind the platforms.
         foreach (var b in rowBlocks)
         {
             var inner = b.Inner;
@@ -70,6 +70,8 @@ public sealed partial class CityGenerator
                 from = c;
             }
             if (inner.MaxX > from) city.RailCorridors.Add(new AreaRect(from, platformSouth, inner.MaxX, north));
+            // A walk between the platforms and the buildings behind them.
+            city.RailCorridors.Add(new AreaRect(inner.MinX, north, inner.MaxX, z + TrainLine.CorridorHalfWidth));
 
             for (float x = inner.MinX + 12f; x < inner.MaxX - 6f; x += 30f) line.Pillars.Add((x, z));
         }

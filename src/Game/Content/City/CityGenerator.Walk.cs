@@ -26,8 +26,19 @@ public sealed partial class CityGenerator
         foreach (var s in city.Sidewalks) AddWalk(s, CityMetrics.KerbHeight, Walk);
 
         foreach (var b in city.Blocks)
-            if (b.Use is BlockUse.Park or BlockUse.Plaza or BlockUse.Helipad or BlockUse.TankYard)
-                AddWalk(b.Inner, CityMetrics.KerbHeight, Walk);
+        {
+            if (b.Use is BlockUse.Park or BlockUse.Helipad or BlockUse.TankYard) AddWalk(b.Inner, CityMetrics.KerbHeight, Walk);
+            else if (b.Use == BlockUse.Plaza)
+            {
+                // Around the fountain, not through it.
+                var i = b.Inner;
+                var f = Fountain(b);
+                AddWalk(new AreaRect(i.MinX, f.MaxZ, i.MaxX, i.MaxZ), CityMetrics.KerbHeight, Walk);
+                AddWalk(new AreaRect(i.MinX, i.MinZ, i.MaxX, f.MinZ), CityMetrics.KerbHeight, Walk);
+                AddWalk(new AreaRect(i.MinX, f.MinZ, f.MinX, f.MaxZ), CityMetrics.KerbHeight, Walk);
+                AddWalk(new AreaRect(f.MaxX, f.MinZ, i.MaxX, f.MaxZ), CityMetrics.KerbHeight, Walk);
+            }
+        }
         foreach (var y in city.Yards)
         {
             AddWalk(y.Floor, CityMetrics.KerbHeight, Walk);
@@ -45,6 +56,9 @@ public sealed partial class CityGenerator
                 AddSloped(st.Ramp, (x, _) => st.RampHeightAt(x), Walk);
             }
     }
+
+    /// <summary>The fountain in the middle of a plaza.</summary>
+    public static AreaRect Fountain(CityBlock plaza) => AreaRect.FromCenter(plaza.Inner.CenterX, plaza.Inner.CenterZ, 12f, 12f);
 
     /// <summary>A flat rectangle at baseY (raised by a bridge's rise where it lies on one), cut into convex pieces.</summary>
     void AddWalk(AreaRect r, float baseY, int area) =>

@@ -10,7 +10,10 @@ public sealed class TrainLine
     public required float EndX { get; init; }
 
     /// <summary>The ground strip under the viaduct inside each block it crosses (z spans Z plus or minus CorridorHalfWidth).</summary>
-    public const float CorridorHalfWidth = 10f;
+    public const float CorridorHalfWidth = 13f;
+
+    /// <summary>How far the platforms reach north of the track's centre line.</summary>
+    public const float PlatformReach = 10f;
 
     /// <summary>Half the width of the viaduct deck.</summary>
     public const float DeckHalfWidth = 4f;
