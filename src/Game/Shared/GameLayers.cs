@@ -2,6 +2,7 @@
 // camera obstacle tests, explosion and melee overlaps, the spawner and the map-area streamer all
 // give layers by number, so content puts each kind of object on the layer listed here.
 using HarborCity.Engine.Core;
+using HarborCity.Engine.Physics;
 
 namespace HarborCity.Game.Shared;
 
@@ -73,8 +74,12 @@ public static class GameLayers
     /// <summary>Layer 2 alone (4): the breakable props.</summary>
     public const int PropsMask = 1 << Props;
 
-    /// <summary>Layers a ray sees when its caller gives no mask: everything but road nodes, map icons and the backdrop.</summary>
-    public const int DefaultRayMask = ~((1 << RoadNodes) | (1 << MapIcons) | (1 << Back));
+    /// <summary>
+    /// What game code passes for an everyday ray: the engine's default (which already leaves out
+    /// layer 2, the props) without road nodes, map icons and the backdrop. Road nodes and the other
+    /// game triggers are also skipped by any ray that does not ask for triggers.
+    /// </summary>
+    public const int DefaultRayMask = Physics.DefaultRaycastLayers & ~((1 << RoadNodes) | (1 << MapIcons) | (1 << Back));
 
     static readonly (int Layer, string Name)[] Table =
     [
