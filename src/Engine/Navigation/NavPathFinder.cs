@@ -41,6 +41,9 @@ internal sealed class NavPathFinder
 
     public IReadOnlyList<int> Corridor => corridor;
 
+    /// <summary>Polygons taken off the open list by the last search (for tuning and the benchmark).</summary>
+    public int LastExpanded { get; private set; }
+
     public IReadOnlyList<int> CorridorLinks => corridorLinks;
 
     /// <summary>
@@ -67,9 +70,11 @@ internal sealed class NavPathFinder
         var polys = mesh.Polygons;
         var links = mesh.Links;
 
+        LastExpanded = 0;
         while (heapCount > 0)
         {
             int current = Pop();
+            LastExpanded++;
             closed[current] = true;
             if (current == endPoly)
             {
@@ -90,10 +95,11 @@ internal sealed class NavPathFinder
                 ref var link = ref links[li];
                 int next = link.Neighbour;
                 if (!NavMeshData.Allowed(polys[next].Area, areaMask)) continue;
-                if (searchStamp[next] == stamp && closed[next]) continue;
-                var pos = next == endPoly ? end : (link.A + link.B) * 0.5f;
+                bool seen = searchStamp[next] == stamp;
+                if (seen && closed[next]) continue;
+                var pos = next == endPoly ? end : link.Mid;
                 float g = cost[current] + Vector3.Distance(position[current], pos) * stepCost;
-                if (searchStamp[next] == stamp)
+                if (seen)
                 {
                     if (g >= cost[next]) continue;
                     cost[next] = g;
