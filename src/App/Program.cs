@@ -1,7 +1,165 @@
+// Harbor City's executable: reads the command line, sets up the engine and the game, runs frames.
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Desktop;
+using HarborCity.Engine.Diagnostics;
+using HarborCity.Engine.Input;
+using HarborCity.Engine.Rendering;
+using HarborCity.Engine.Services;
+using HarborCity.Engine.Storage;
+using HarborCity.Game.Content;
+
 namespace HarborCity.App;
 
-/// <summary>Entry point; the command line and main loop are filled in with the engine core.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => args.Length == 0 ? 0 : 2;
+    public const int ExitOk = 0;
+    public const int ExitError = 1;
+    public const int ExitUsage = 2;
+
+    public static int Main(string[] args)
+    {
+        var options = CommandLine.Parse(args, out string? error);
+        if (options is null)
+        {
+            Console.Error.WriteLine("error: " + error);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return ExitUsage;
+        }
+        if (options.ShowHelp)
+        {
+            Console.Out.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
+        try
+        {
+            return Run(options);
+        }
+        catch (Exception e)
+        {
+            Log.Error("unhandled error: " + e);
+            return ExitError;
+        }
+    }
+
+    internal static int Run(LaunchOptions options)
+    {
+        GameScenes.Register();
+        int scene = options.Scene ?? GameScenes.Startup;
+        if (!SceneManager.IsRegistered(scene))
+        {
+            Console.Error.WriteLine($"error: --scene {scene}: no scene has this build index (0 to {SceneManager.SceneCountInBuild - 1})");
+            return ExitUsage;
+        }
+
+        bool headless = options.Headless;
+        var data = DataDirectory.Resolve(options.DataDirectory);
+        if (!data.EnsureExists())
+        {
+            Console.Error.WriteLine($"error: --data-dir {data.FullPath}: cannot create or write this folder");
+            return ExitUsage;
+        }
+        using var logFile = LogFile.Open(data);
+        Host.Install(ServiceSettings.FromEnvironment(headless), data);
+        Prefs.Current = KeyValueStore.Open(data);
+        try
+        {
+            return RunFrames(options, headless, scene);
+        }
+        finally
+        {
+            Prefs.Current.Dispose();
+            Prefs.Current = KeyValueStore.InMemory();
+            Host.Reset();
+        }
+    }
+
+    static int RunFrames(LaunchOptions options, bool headless, int scene)
+    {
+        using var runtime = new EngineRuntime(new EngineOptions
+        {
+            Headless = headless,
+            FixedFrameDelta = options.FrameDelta ?? (headless ? 1f / 60f : null),
+            Seed = options.Seed ?? GameRandom.DefaultSeed,
+        });
+
+        ScriptedInputSystem? scripted = null;
+        if (options.InputFile is not null)
+        {
+            var timeline = InputTimeline.Load(options.InputFile, KeyNames.IsKnown, out string? error);
+            if (timeline is null)
+            {
+                Console.Error.WriteLine("error: " + error);
+                return ExitUsage;
+            }
+            // Ahead of the input system, so each event is sampled in the frame it is delivered.
+            scripted = runtime.AddSystem(new ScriptedInputSystem(timeline, () => runtime.GetSystem<InputSystem>()));
+        }
+        runtime.GetOrAddSystem<InputSystem>();
+        runtime.GetOrAddSystem<RenderSystem>();
+
+        WindowHost? window = null;
+        if (!headless)
+        {
+            window = WindowHost.Open(runtime, new WindowOptions());
+            if (window is null)
+            {
+                Log.Error("the game window could not be opened; use --headless to run without one");
+                return ExitError;
+            }
+        }
+        else if (options.ScreenshotFile is not null)
+            Log.Warning("--screenshot is ignored in a headless run");
+        string? screenshot = window is not null ? options.ScreenshotFile : null;
+        bool shot = false;
+
+        SceneManager.LoadScene(scene);
+        int frames = 0;
+        while (options.Frames is null || frames < options.Frames)
+        {
+            // The last frame's picture is read just before it is shown.
+            if (screenshot is not null && options.Frames is { } total && frames == total - 1)
+            {
+                window!.RequestScreenshot(screenshot);
+                shot = true;
+            }
+            runtime.RunFrame();
+            frames++;
+            if (runtime.ErrorCount > 0)
+            {
+                Log.Error($"stopping after frame {frames}: {runtime.ErrorCount} unhandled error(s)");
+                WriteDump(options);
+                return ExitError;
+            }
+            if (scripted is { QuitRequested: true } || Host.Application.QuitRequested || window is { CloseRequested: true }) break;
+        }
+        if (screenshot is not null && !shot)
+        {
+            // Stopped early (quit or the window closed): one more frame carries the picture.
+            window!.RequestScreenshot(screenshot);
+            runtime.RunFrame();
+        }
+        if (screenshot is not null && !runtime.GetOrAddSystem<RenderSystem>().LastScreenshotSaved)
+        {
+            Log.Error($"--screenshot {screenshot}: the picture could not be saved");
+            return ExitError;
+        }
+        WriteDump(options);
+        return ExitOk;
+    }
+
+    static void WriteDump(LaunchOptions options)
+    {
+        if (options.DumpFile is null) return;
+        try
+        {
+            string? folder = Path.GetDirectoryName(Path.GetFullPath(options.DumpFile));
+            if (folder is not null) Directory.CreateDirectory(folder);
+            using var stream = File.Create(options.DumpFile);
+            SceneDump.Write(stream, Prefs.Entries);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"cannot write the dump to {options.DumpFile}: {e.Message}");
+        }
+    }
 }

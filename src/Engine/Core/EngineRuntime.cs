@@ -41,6 +41,8 @@ public sealed partial class EngineRuntime : IDisposable
         DelayedCalls = new DelayedCalls(this);
         GameRandom.Seed(options.Seed);
         Resources.UnloadAll();
+        // Every run flushes the key-value store at the end of each frame.
+        AddSystem(new Storage.StoreFlushSystem());
         realClock.Start();
     }
 
@@ -58,6 +60,9 @@ public sealed partial class EngineRuntime : IDisposable
     public int RunningSequenceCount => Sequences.RunningCount;
 
     internal int NextInstanceId() => ++nextInstanceId;
+
+    /// <summary>The scenes whose objects are live: run-time objects, the loaded scenes, the kept objects.</summary>
+    public IEnumerable<Scene> LiveScenes => Scenes.LiveScenes();
 
     public T AddSystem<T>(T system) where T : EngineSystem
     {
