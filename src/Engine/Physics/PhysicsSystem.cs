@@ -2,8 +2,6 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
 using Jitter2;
-using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
 
 namespace HarborCity.Engine.Physics;
 
@@ -103,18 +101,29 @@ public sealed partial class PhysicsSystem : EngineSystem
             StepLength = fixedDelta;
             foreach (var b in bodies) b.ApplyDamping();
         }
+        Profile.Begin();
         SyncTransforms(full: true);
+        Profile.Mark(StepPhase.Sync);
         PrepareBodies(fixedDelta);
         StepWheels(fixedDelta);
         RecordPreStepVelocities();
+        Profile.Mark(StepPhase.Wheels);
         World.Step(fixedDelta, MultiThreaded);
+        Profile.Mark(StepPhase.Solver);
         FinishBodies(fixedDelta);
+        Profile.Mark(StepPhase.WriteBack);
         GatherContacts();
+        Profile.Mark(StepPhase.Contacts);
         GatherOverlaps();
+        Profile.Mark(StepPhase.Overlaps);
         QueueEvents();
+        Profile.Mark(StepPhase.Events);
         lastSyncStamp = ReadGlobalStamp();
         StepIndex++;
     }
+
+    /// <summary>Time and allocation of each part of the steps so far, for the benchmarks.</summary>
+    internal readonly StepProfile Profile = new();
 
     protected internal override void OnAfterSimulate() => DeliverEvents();
 
@@ -150,17 +159,4 @@ public sealed partial class PhysicsSystem : EngineSystem
         lastSyncStamp = now;
         return changed;
     }
-
-    static bool IsColliderShape(RigidBodyShape shape, out Collider collider)
-    {
-        if (shape is IColliderShape owned)
-        {
-            collider = owned.Owner;
-            return true;
-        }
-        collider = null!;
-        return false;
-    }
-
-    internal static JVector Down => new(0f, -1f, 0f);
 }
