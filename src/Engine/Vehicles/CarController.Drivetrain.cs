@@ -38,7 +38,8 @@ public partial class CarController
         if (shiftTimer > 0f)
         {
             shiftTimer -= dt;
-            if (shiftTimer <= 0f)
+            // A whisker of slack so a shift of n steps' length ends in n steps despite rounding.
+            if (shiftTimer <= 1e-4f)
             {
                 shiftTimer = 0f;
                 gear = targetGear;
