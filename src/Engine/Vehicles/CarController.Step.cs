@@ -42,7 +42,7 @@ public partial class CarController
         StepSteering(dt, pedals.Steer);
         handbrakeBlend = Mathx.MoveTowards(handbrakeBlend, pedals.Handbrake, (pedals.Handbrake > handbrakeBlend ? 8f : 1.5f) * dt);
         ApplyWheels(torque, pedals);
-        ApplyChassis();
+        ApplyChassis(Transform.Up, Transform.Forward);
         if (StabilityControl) DampSpin(dt);
     }
 

@@ -109,8 +109,20 @@ public partial class CarController : Behaviour
 
     public float EngineRpm { get; private set; }
 
-    /// <summary>True from asking the engine to run until it is stopped (it runs once the start-up delay is over).</summary>
-    public bool EngineOn => engineOn;
+    /// <summary>
+    /// The engine-running flag: true from asking the engine to run until it is stopped. Turning it on
+    /// from off starts the spec's start-up delay; setting it touches nothing else (not the fuel).
+    /// </summary>
+    public bool EngineOn
+    {
+        get => engineOn;
+        set
+        {
+            if (value == engineOn) return;
+            engineOn = value;
+            startTimer = value ? spec.StartupDelay : 0f;
+        }
+    }
 
     /// <summary>True while the engine can give torque (on and started).</summary>
     public bool EngineRunning => engineOn && startTimer <= 0f;
@@ -136,25 +148,17 @@ public partial class CarController : Behaviour
     /// <summary>Gives the player's controls the car (on) or takes them away.</summary>
     public virtual void SetControllable(bool on) => ControlEnabled = on;
 
-    /// <summary>On: the engine starts after the spec's start-up delay (fuel back to 1). Off: stopped, fuel 0.</summary>
+    /// <summary>On: the engine starts after the spec's start-up delay (a running engine runs on). Off: <see cref="StopEngine"/>.</summary>
     public void SetEngineRunning(bool on)
     {
-        if (!on)
-        {
-            StopEngine();
-            return;
-        }
-        fuelInput = 1f;
-        if (engineOn) return;
-        engineOn = true;
-        startTimer = spec.StartupDelay;
+        if (on) EngineOn = true;
+        else StopEngine();
     }
 
     /// <summary>Engine stopped, fuel input 0.</summary>
     public void StopEngine()
     {
-        engineOn = false;
-        startTimer = 0f;
+        EngineOn = false;
         fuelInput = 0f;
     }
 

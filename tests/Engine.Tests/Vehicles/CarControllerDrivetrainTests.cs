@@ -73,7 +73,7 @@ public class CarControllerDrivetrainTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Stopping_the_engine_cuts_fuel_and_drive_and_starting_it_again_restores_fuel(bool bySetEngineRunning)
+    public void Stopping_the_engine_cuts_fuel_and_drive_until_it_runs_again_with_fuel(bool bySetEngineRunning)
     {
         using var f = new CarFixture();
         f.StartExternal();
@@ -87,8 +87,11 @@ public class CarControllerDrivetrainTests
         Assert.Equal(0f, DrivenTorque(f.Car));
         Assert.Equal(0, f.Car.Gear);
 
+        // Starting the engine gives no fuel by itself: under external input the driver gives it.
         f.Car.SetEngineRunning(true);
-        Assert.Equal(1f, f.Car.FuelInput);
+        Assert.Equal(0f, PeakTorqueOver(f, 2f));
+        Assert.True(f.Car.EngineRunning);
+        f.Car.FuelInput = 1f;
         Assert.True(PeakTorqueOver(f, 2f) > 1000f);
     }
 }
