@@ -225,15 +225,36 @@ internal sealed class PhysicsBody
     /// </summary>
     public void PlaceShape(Collider collider, ColliderShape shape, Vector3 center, Quaternion rotation)
     {
-        Quaternion bodyRotation = Transform.Rotation;
-        Quaternion inverse = Quaternion.Inverse(bodyRotation);
-        Vector3 relPos = Vector3.Transform(collider.Transform.Position - Transform.Position, inverse);
-        Quaternion relRot = Quaternion.Normalize(inverse * collider.Transform.Rotation);
+        if (!RelativePose(collider.Transform, Transform, out var relPos, out var relRot))
+        {
+            relPos = Vector3.Zero;
+            relRot = Quaternion.Identity;
+        }
         collider.placedPosition = relPos;
         collider.placedRotation = relRot;
         Vector3 local = relPos + Vector3.Transform(center, relRot) - ComLocal;
         shape.Translation = local.ToJ();
         shape.Transformation = JitterMath.ToMatrix(Quaternion.Normalize(relRot * rotation));
+    }
+
+    /// <summary>
+    /// The pose of t in the frame of root (root's origin and rotation, root's scale applied to the
+    /// offset), composed from local poses so that it stays exact far from the world's origin. False
+    /// when t is not under root.
+    /// </summary>
+    public static bool RelativePose(Transform t, Transform root, out Vector3 position, out Quaternion rotation)
+    {
+        position = Vector3.Zero;
+        rotation = Quaternion.Identity;
+        for (var p = t; !ReferenceEquals(p, root); p = p.Parent)
+        {
+            if (p is null) return false;
+            position = p.LocalPosition + Vector3.Transform(p.LocalScale * position, p.LocalRotation);
+            rotation = p.LocalRotation * rotation;
+        }
+        position *= root.LossyScale;
+        rotation = Quaternion.Normalize(rotation);
+        return true;
     }
 
     /// <summary>
