@@ -29,11 +29,13 @@ internal static class ObjectCopier
             _ => throw new ArgumentException($"cannot copy a {original.GetType().Name}", nameof(original)),
         };
         var runtime = EngineRuntime.Current;
-        var scene = parent is not null && EngineObject.IsAlive(parent) ? parent.Entity.Scene : runtime.Scenes.ActiveScene;
-        var context = new ConstructionContext(scene);
+        var outer = runtime.CurrentConstruction;
+        var scene = parent is not null && EngineObject.IsAlive(parent) ? parent.Entity.Scene : outer?.Scene ?? runtime.Scenes.ActiveScene;
+        // Inside a scene or template build the copy joins that build and activates with it.
+        var context = outer ?? new ConstructionContext(scene);
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
         Entity root;
-        runtime.PushConstruction(context);
+        if (outer is null) runtime.PushConstruction(context);
         try
         {
             root = CopyTree(source, parent, map);
@@ -45,9 +47,9 @@ internal static class ObjectCopier
         }
         finally
         {
-            runtime.PopConstruction(context);
+            if (outer is null) runtime.PopConstruction(context);
         }
-        runtime.FinishConstruction(context);
+        if (outer is null) runtime.FinishConstruction(context);
         return (T)map[original];
     }
 

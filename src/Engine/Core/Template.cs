@@ -14,7 +14,15 @@ public sealed class Template(string name, Func<Entity> build)
     public Entity Instantiate(Vector3 position, Quaternion rotation, Transform? parent = null)
     {
         var runtime = EngineRuntime.Current;
-        var scene = parent is not null && EngineObject.IsAlive(parent) ? parent.Entity.Scene : runtime.CurrentConstruction?.Scene ?? runtime.Scenes.ActiveScene;
+        if (runtime.CurrentConstruction is not null)
+        {
+            // Inside a scene or template build: the copy joins that build and activates with it.
+            var inner = build();
+            if (parent is not null) inner.Transform.SetParent(parent, false);
+            inner.Transform.SetPositionAndRotation(position, rotation);
+            return inner;
+        }
+        var scene = parent is not null && EngineObject.IsAlive(parent) ? parent.Entity.Scene : runtime.Scenes.ActiveScene;
         var context = new ConstructionContext(scene);
         runtime.PushConstruction(context);
         Entity root;

@@ -1,0 +1,111 @@
+using HarborCity.Engine.Core;
+
+namespace HarborCity.Engine.Tests.Core;
+
+public class SceneLoadingTests
+{
+    static IEnumerable<float> BigScene(Scene scene, List<string> log)
+    {
+        for (int i = 0; i < 8; i++)
+        {
+            var e = new Entity("Block" + i);
+            var r = e.AddComponent<LifecycleRecorder>();
+            r.Label = "B" + i;
+            r.Log = log;
+            yield return (i + 1) / 8f;
+        }
+    }
+
+    [Fact]
+    public void BackgroundLoadSpreadsOverFrames_HoldsAtNinetyPercent_ThenActivates()
+    {
+        using var rt = TestRuntime.Create();
+        var log = new List<string>();
+        SceneManager.Register(new SceneDefinition(93, "Big", s => BigScene(s, log)));
+        SceneManager.BackgroundLoadingPriority = LoadingPriority.BelowNormal; // 2 chunks a frame
+        var op = SceneManager.LoadSceneAsync(93);
+        op.AllowSceneActivation = false;
+
+        rt.RunFrame();
+        Assert.Equal(0.9f * 2 / 8f, op.Progress, 4);
+        rt.RunFrames(6);
+        Assert.Equal(0.9f, op.Progress, 4);
+        Assert.False(op.IsDone);
+        Assert.Empty(log); // no hooks while held
+        Assert.Null(Entity.Find("Block0"));
+
+        bool completed = false;
+        op.Completed += _ => completed = true;
+        op.AllowSceneActivation = true;
+        rt.RunFrame();
+        Assert.True(op.IsDone);
+        Assert.True(completed);
+        Assert.Equal(1f, op.Progress);
+        Assert.Equal("Big", SceneManager.ActiveScene.Name);
+        Assert.Equal("B0:Create", log[0]);
+        Assert.Equal(16, log.Count(l => l.EndsWith(":Create", StringComparison.Ordinal) || l.EndsWith(":Enable", StringComparison.Ordinal)));
+        Assert.Equal(8, log.Skip(16).Count(l => l.EndsWith(":Start", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void AdditiveLoadKeepsTheOthers_AdditiveUnloadRemovesOne_KeptObjectsSurviveSingleLoads()
+    {
+        using var rt = TestRuntime.Create();
+        SceneManager.Register(new SceneDefinition(94, "Base", _ => Make("BaseThing")));
+        SceneManager.Register(new SceneDefinition(95, "Extra", _ => Make("ExtraThing")));
+        SceneManager.LoadScene(94);
+        rt.RunFrame();
+        var kept = new Entity("Manager");
+        EngineObject.DontDestroyOnLoad(kept);
+        SceneManager.LoadScene(95, LoadSceneMode.Additive);
+        rt.RunFrame();
+        Assert.NotNull(Entity.Find("BaseThing"));
+        Assert.NotNull(Entity.Find("ExtraThing"));
+
+        SceneManager.UnloadSceneAsync(95);
+        rt.RunFrame();
+        Assert.Null(Entity.Find("ExtraThing"));
+        Assert.NotNull(Entity.Find("BaseThing"));
+
+        SceneManager.LoadScene(95);
+        rt.RunFrame();
+        Assert.Null(Entity.Find("BaseThing"));
+        Assert.True(EngineObject.IsAlive(kept));
+        Assert.Same(kept, Entity.Find("Manager"));
+    }
+
+    [Fact]
+    public void TemplateInstantiatedByASceneBuilderWaitsForTheSceneToActivate()
+    {
+        using var rt = TestRuntime.Create();
+        var log = new List<string>();
+        var template = new Template("Prop", () =>
+        {
+            var e = new Entity("Prop");
+            var r = e.AddComponent<LifecycleRecorder>();
+            r.Label = "Prop"; r.Log = log;
+            return e;
+        });
+        SceneManager.Register(new SceneDefinition(97, "WithProps", _ => Place(template)));
+        var op = SceneManager.LoadSceneAsync(97);
+        op.AllowSceneActivation = false;
+        rt.RunFrames(3);
+        Assert.Empty(log);
+        op.AllowSceneActivation = true;
+        rt.RunFrame();
+        Assert.Equal(new[] { "Prop:Create", "Prop:Enable", "Prop:Start" }, log);
+        Assert.Equal("WithProps", Entity.Find("Prop")!.Scene.Name);
+    }
+
+    static IEnumerable<float> Place(Template template)
+    {
+        template.Instantiate(System.Numerics.Vector3.Zero, System.Numerics.Quaternion.Identity);
+        yield return 1f;
+    }
+
+    static IEnumerable<float> Make(string name)
+    {
+        _ = new Entity(name);
+        yield return 1f;
+    }
+}
