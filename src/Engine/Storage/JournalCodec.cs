@@ -1,0 +1,211 @@
+// Byte layout of the store file. The file is a header followed by records; a record is
+// [payload length: u32][CRC-32 of the length: u32][CRC-32 of the payload: u32][payload], little-endian.
+// The length has its own check so a damaged length in the middle of the file is told apart from a
+// record that was being written when the process died (which can only be the last one).
+// Payload: [op: u8], then for Set [kind: u8][key][value], for Delete [key], for DeleteAll nothing.
+// A key or text is [byte count: i32][UTF-8 bytes]; an int is an i32, a float its IEEE bits as an i32.
+// Encoding writes into a caller-owned buffer so a flush of an existing key allocates nothing.
+using System.Buffers.Binary;
+using System.Text;
+
+namespace HarborCity.Engine.Storage;
+
+internal enum ReadOutcome
+{
+    /// <summary>A whole record was read.</summary>
+    Record,
+
+    /// <summary>The data ends exactly at a record boundary.</summary>
+    End,
+
+    /// <summary>The last record is incomplete: a write was cut short, the records before it stand.</summary>
+    TornTail,
+
+    /// <summary>A record that is not the last one fails its checks: the file is damaged.</summary>
+    Damaged,
+}
+
+internal static class JournalCodec
+{
+    public const int HeaderSize = 8;
+    public const int RecordHeaderSize = 12;
+
+    // Far above any real save; a larger length read from disk can only be damage.
+    public const int MaxPayload = 64 * 1024 * 1024;
+
+    const uint FormatVersion = 1;
+
+    static ReadOnlySpan<byte> Magic => "HCKV"u8;
+
+    public static int WriteHeader(ref byte[] buffer)
+    {
+        Reserve(ref buffer, 0, HeaderSize);
+        Magic.CopyTo(buffer);
+        BinaryPrimitives.WriteUInt32LittleEndian(buffer.AsSpan(4), FormatVersion);
+        return HeaderSize;
+    }
+
+    /// <summary>True when the data starts with a complete header of this format.</summary>
+    public static bool HasValidHeader(ReadOnlySpan<byte> data) =>
+        data.Length >= HeaderSize && data[..4].SequenceEqual(Magic)
+        && BinaryPrimitives.ReadUInt32LittleEndian(data[4..]) == FormatVersion;
+
+    /// <summary>True when the data is a proper beginning of a header: the file's creation was cut short.</summary>
+    public static bool IsHeaderPrefix(ReadOnlySpan<byte> data)
+    {
+        if (data.Length >= HeaderSize) return false;
+        Span<byte> header = stackalloc byte[HeaderSize];
+        Magic.CopyTo(header);
+        BinaryPrimitives.WriteUInt32LittleEndian(header[4..], FormatVersion);
+        return header[..data.Length].SequenceEqual(data);
+    }
+
+    /// <summary>Bytes one record of this entry takes on disk.</summary>
+    public static int SizeOf(in JournalEntry entry) => RecordHeaderSize + PayloadSize(entry);
+
+    /// <summary>Appends one record at <paramref name="offset"/>, growing the buffer when needed; returns the new end.</summary>
+    public static int Append(ref byte[] buffer, int offset, in JournalEntry entry)
+    {
+        var payload = PayloadSize(entry);
+        Reserve(ref buffer, offset, RecordHeaderSize + payload);
+        var span = buffer.AsSpan(offset, RecordHeaderSize + payload);
+        BinaryPrimitives.WriteUInt32LittleEndian(span, (uint)payload);
+        var body = span[RecordHeaderSize..];
+        body[0] = (byte)entry.Op;
+        var at = 1;
+        if (entry.Op == JournalOp.Set)
+        {
+            body[at++] = (byte)entry.Value.Kind;
+            at += WriteText(body[at..], entry.Key!);
+            switch (entry.Value.Kind)
+            {
+                case StoreValueKind.Int:
+                    BinaryPrimitives.WriteInt32LittleEndian(body[at..], entry.Value.Int);
+                    break;
+                case StoreValueKind.Float:
+                    BinaryPrimitives.WriteInt32LittleEndian(body[at..], BitConverter.SingleToInt32Bits(entry.Value.Float));
+                    break;
+                default:
+                    WriteText(body[at..], entry.Value.Text ?? "");
+                    break;
+            }
+        }
+        else if (entry.Op == JournalOp.Delete)
+        {
+            WriteText(body[at..], entry.Key!);
+        }
+        BinaryPrimitives.WriteUInt32LittleEndian(span[4..], Crc32.Compute(span[..4]));
+        BinaryPrimitives.WriteUInt32LittleEndian(span[8..], Crc32.Compute(body));
+        return offset + RecordHeaderSize + payload;
+    }
+
+    /// <summary>Reads the record at <paramref name="offset"/> and moves past it when it is whole.</summary>
+    public static ReadOutcome Read(ReadOnlySpan<byte> data, ref int offset, out JournalEntry entry)
+    {
+        entry = default;
+        var rest = data[offset..];
+        if (rest.IsEmpty) return ReadOutcome.End;
+        if (rest.Length < RecordHeaderSize) return ReadOutcome.TornTail;
+        var length = BinaryPrimitives.ReadUInt32LittleEndian(rest);
+        if (BinaryPrimitives.ReadUInt32LittleEndian(rest[4..]) != Crc32.Compute(rest[..4]) || length == 0 || length > MaxPayload)
+            // Zeros to the end are space the file system gave a write that never landed.
+            return rest.IndexOfAnyExcept((byte)0) < 0 ? ReadOutcome.TornTail : ReadOutcome.Damaged;
+        if (rest.Length - RecordHeaderSize < length) return ReadOutcome.TornTail;
+        var total = RecordHeaderSize + (int)length;
+        var body = rest[RecordHeaderSize..total];
+        if (BinaryPrimitives.ReadUInt32LittleEndian(rest[8..]) != Crc32.Compute(body))
+            return total == rest.Length ? ReadOutcome.TornTail : ReadOutcome.Damaged;
+        if (!TryDecode(body, out entry)) return ReadOutcome.Damaged;
+        offset += total;
+        return ReadOutcome.Record;
+    }
+
+    static bool TryDecode(ReadOnlySpan<byte> body, out JournalEntry entry)
+    {
+        entry = default;
+        var at = 1;
+        switch ((JournalOp)body[0])
+        {
+            case JournalOp.DeleteAll:
+                if (body.Length != 1) return false;
+                entry = JournalEntry.DeleteAll();
+                return true;
+            case JournalOp.Delete:
+                if (!TryReadText(body, ref at, out var deleted) || at != body.Length) return false;
+                entry = JournalEntry.Delete(deleted);
+                return true;
+            case JournalOp.Set:
+                if (body.Length < 2) return false;
+                var kind = (StoreValueKind)body[at++];
+                if (!TryReadText(body, ref at, out var key)) return false;
+                StoreValue value;
+                switch (kind)
+                {
+                    case StoreValueKind.Int when body.Length - at == 4:
+                        value = StoreValue.Of(BinaryPrimitives.ReadInt32LittleEndian(body[at..]));
+                        break;
+                    case StoreValueKind.Float when body.Length - at == 4:
+                        value = StoreValue.Of(BitConverter.Int32BitsToSingle(BinaryPrimitives.ReadInt32LittleEndian(body[at..])));
+                        break;
+                    case StoreValueKind.Text:
+                        if (!TryReadText(body, ref at, out var text) || at != body.Length) return false;
+                        value = StoreValue.Of(text);
+                        break;
+                    default:
+                        return false;
+                }
+                entry = JournalEntry.Set(key, value);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    static int PayloadSize(in JournalEntry entry) => entry.Op switch
+    {
+        JournalOp.Set => 2 + TextSize(entry.Key!) + entry.Value.Kind switch
+        {
+            StoreValueKind.Text => TextSize(entry.Value.Text ?? ""),
+            _ => 4,
+        },
+        JournalOp.Delete => 1 + TextSize(entry.Key!),
+        _ => 1,
+    };
+
+    static int TextSize(string text) => 4 + Encoding.UTF8.GetByteCount(text);
+
+    static int WriteText(Span<byte> target, string text)
+    {
+        var count = Encoding.UTF8.GetBytes(text, target[4..]);
+        BinaryPrimitives.WriteInt32LittleEndian(target, count);
+        return 4 + count;
+    }
+
+    static bool TryReadText(ReadOnlySpan<byte> body, ref int at, out string text)
+    {
+        text = "";
+        if (body.Length - at < 4) return false;
+        var count = BinaryPrimitives.ReadInt32LittleEndian(body[at..]);
+        if (count < 0 || count > body.Length - at - 4) return false;
+        try
+        {
+            text = StrictUtf8.GetString(body.Slice(at + 4, count));
+        }
+        catch (DecoderFallbackException)
+        {
+            return false;
+        }
+        at += 4 + count;
+        return true;
+    }
+
+    // Invalid UTF-8 under a good checksum means a writer bug, not a text to keep with replacement marks.
+    static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    static void Reserve(ref byte[] buffer, int offset, int count)
+    {
+        var needed = offset + count;
+        if (buffer.Length >= needed) return;
+        Array.Resize(ref buffer, Math.Max(needed, buffer.Length * 2));
+    }
+}

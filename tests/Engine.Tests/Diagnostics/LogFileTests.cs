@@ -1,0 +1,55 @@
+using HarborCity.Engine.Diagnostics;
+using HarborCity.Engine.Services;
+using HarborCity.Engine.Storage;
+using HarborCity.Engine.Tests.Support;
+
+namespace HarborCity.Engine.Tests.Diagnostics;
+
+public sealed class LogFileTests : IDisposable
+{
+    readonly TempDirectory dir = new();
+    readonly LogCapture quiet = new();
+    readonly FixedClock clock = new(new DateTime(2024, 5, 1, 9, 5, 7, 250));
+
+    public LogFileTests() => Platform.Clock = clock;
+
+    public void Dispose()
+    {
+        Platform.Reset();
+        quiet.Dispose();
+        dir.Dispose();
+    }
+
+    [Fact]
+    public void LinesAreAppendedWithTheEngineClocksTimeUntilTheFileIsClosed()
+    {
+        var data = new DataDirectory(dir.FullPath);
+        using (var file = LogFile.Open(data))
+        {
+            Assert.NotNull(file);
+            Log.Info("first");
+            clock.Advance(TimeSpan.FromSeconds(1));
+            Log.Error("second\twith tab");
+        }
+        Log.Warning("after close");
+        using (LogFile.Open(data))
+            Log.Warning("reopened");
+
+        var lines = File.ReadAllLines(data.GetFilePath(LogFile.FileName));
+        Assert.Equal(
+            [
+                "2024-05-01 09:05:07.250 [info] first",
+                "2024-05-01 09:05:08.250 [error] second\twith tab",
+                "2024-05-01 09:05:08.250 [warn] reopened",
+            ],
+            lines);
+    }
+
+    [Fact]
+    public void AnUnopenableLogFileIsReportedAndGivesNoSink()
+    {
+        Directory.CreateDirectory(dir.File(LogFile.FileName));
+        Assert.Null(LogFile.Open(new DataDirectory(dir.FullPath)));
+        Assert.True(quiet.Has(LogLevel.Error, "cannot open"));
+    }
+}
