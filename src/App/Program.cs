@@ -2,6 +2,8 @@
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Diagnostics;
 using HarborCity.Engine.Input;
+using HarborCity.Engine.Services;
+using HarborCity.Engine.Storage;
 using HarborCity.Game.Content;
 
 namespace HarborCity.App;
@@ -48,6 +50,29 @@ public static class Program
         }
 
         bool headless = options.Headless;
+        var data = DataDirectory.Resolve(options.DataDirectory);
+        if (!data.EnsureExists())
+        {
+            Console.Error.WriteLine($"error: --data-dir {data.FullPath}: cannot create or write this folder");
+            return ExitUsage;
+        }
+        using var logFile = LogFile.Open(data);
+        Platform.Install(ServiceSettings.FromEnvironment(headless), data);
+        Prefs.Current = KeyValueStore.Open(data);
+        try
+        {
+            return RunFrames(options, headless, scene);
+        }
+        finally
+        {
+            Prefs.Current.Dispose();
+            Prefs.Current = KeyValueStore.InMemory();
+            Platform.Reset();
+        }
+    }
+
+    static int RunFrames(LaunchOptions options, bool headless, int scene)
+    {
         using var runtime = new EngineRuntime(new EngineOptions
         {
             Headless = headless,
@@ -84,7 +109,7 @@ public static class Program
                 WriteDump(options);
                 return ExitError;
             }
-            if (scripted is { QuitRequested: true }) break;
+            if (scripted is { QuitRequested: true } || Platform.Application.QuitRequested) break;
         }
         WriteDump(options);
         return ExitOk;
@@ -98,7 +123,7 @@ public static class Program
             string? folder = Path.GetDirectoryName(Path.GetFullPath(options.DumpFile));
             if (folder is not null) Directory.CreateDirectory(folder);
             using var stream = File.Create(options.DumpFile);
-            SceneDump.Write(stream, null);
+            SceneDump.Write(stream, Prefs.Entries);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -41,6 +41,8 @@ public sealed partial class EngineRuntime : IDisposable
         DelayedCalls = new DelayedCalls(this);
         GameRandom.Seed(options.Seed);
         Resources.UnloadAll();
+        // Every run flushes the key-value store at the end of each frame.
+        AddSystem(new Storage.StoreFlushSystem());
         realClock.Start();
     }
 

@@ -197,20 +197,13 @@ public sealed partial class Transform : Component
         scale.Y != 0f ? v.Y / scale.Y : 0f,
         scale.Z != 0f ? v.Z / scale.Z : 0f);
 
+    /// <summary>Marks this transform and its subtree for recomputation (a dirty transform's subtree is always dirty).</summary>
     void MarkDirty()
     {
         ChangeStamp = ++stampClock;
         if (dirty) return;
         dirty = true;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirtyFromParent();
-    }
-
-    void MarkDirtyFromParent()
-    {
-        ChangeStamp = ++stampClock;
-        if (dirty) return;
-        dirty = true;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirtyFromParent();
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 
     void Refresh()
