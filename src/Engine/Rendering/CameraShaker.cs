@@ -1,0 +1,102 @@
+// One-shot camera shakes that move only the drawn view: the camera's transform (and so the rig the
+// hitscan reads) never moves.
+using System.Numerics;
+using HarborCity.Engine.Core;
+
+namespace HarborCity.Engine.Rendering;
+
+/// <summary>
+/// Put beside a <see cref="Camera"/>. Shakes started with <see cref="ShakeOnce"/> run on scaled time
+/// and add up; after the after-frame hooks their sum is applied to that camera's view as a local
+/// offset (metres) and turn (degrees), which the next draw uses. <see cref="Instance"/> is the most
+/// recently enabled shaker, for game code that shakes "the" camera.
+/// </summary>
+public sealed class CameraShaker : Behaviour
+{
+    static CameraShaker? instance;
+    static int instanceGeneration;
+
+    readonly List<CameraShakeInstance> shakes = [];
+    Camera? camera;
+    Rng rng = new(4242);
+
+    /// <summary>Metres of movement per unit of magnitude on each local axis.</summary>
+    public Vector3 PositionInfluence = new(0.15f, 0.15f, 0.15f);
+
+    /// <summary>Degrees of turn per unit of magnitude about each local axis (pitch, yaw, roll).</summary>
+    public Vector3 RotationInfluence = new(1f, 1f, 1f);
+
+    public static CameraShaker? Instance => instanceGeneration == EngineRuntime.Generation && IsAlive(instance) ? instance : null;
+
+    public int ActiveShakeCount => shakes.Count;
+
+    /// <summary>The summed offset applied this frame, local metres.</summary>
+    public Vector3 PositionOffset { get; private set; }
+
+    /// <summary>The summed turn applied this frame, local degrees (pitch, yaw, roll).</summary>
+    public Vector3 RotationOffset { get; private set; }
+
+    /// <summary>
+    /// Starts a shake. magnitude: peak strength (see <see cref="CameraShakeInstance"/>); roughness:
+    /// wobbles per second; fadeIn and fadeOut: seconds of scaled time.
+    /// </summary>
+    public CameraShakeInstance ShakeOnce(float magnitude, float roughness, float fadeIn, float fadeOut)
+    {
+        var shake = new CameraShakeInstance(magnitude, roughness, fadeIn, fadeOut, rng.Range(0f, 1000f));
+        shakes.Add(shake);
+        return shake;
+    }
+
+    /// <summary>Shakes the current shaker, when there is one (otherwise does nothing).</summary>
+    public static void Shake(float magnitude, float roughness, float fadeIn, float fadeOut) =>
+        Instance?.ShakeOnce(magnitude, roughness, fadeIn, fadeOut);
+
+    protected internal override void OnEnable()
+    {
+        instance = this;
+        instanceGeneration = EngineRuntime.Generation;
+        camera = Entity.GetComponent<Camera>();
+    }
+
+    protected internal override void OnDisable()
+    {
+        Apply(Vector3.Zero, Vector3.Zero);
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    protected internal override void OnCopied()
+    {
+        camera = null;
+        rng = new Rng(4242);
+    }
+
+    protected internal override void OnAfterFrame()
+    {
+        float dt = Time.DeltaTime;
+        Vector3 pos = Vector3.Zero, rot = Vector3.Zero;
+        for (int i = shakes.Count - 1; i >= 0; i--)
+        {
+            var s = shakes[i];
+            s.Advance(dt);
+            if (s.IsFinished)
+            {
+                shakes.RemoveAt(i);
+                continue;
+            }
+            float k = s.Amplitude * s.Magnitude;
+            pos += s.Noise(0f) * k;
+            rot += s.Noise(1f) * k;
+        }
+        Apply(pos * PositionInfluence, rot * RotationInfluence);
+    }
+
+    void Apply(Vector3 position, Vector3 rotationDegrees)
+    {
+        PositionOffset = position;
+        RotationOffset = rotationDegrees;
+        if (!IsAlive(camera)) camera = Entity.GetComponent<Camera>();
+        if (camera is null) return;
+        camera.ShakePosition = position;
+        camera.ShakeRotation = Core.Rotation.Euler(rotationDegrees);
+    }
+}

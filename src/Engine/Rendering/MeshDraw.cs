@@ -1,0 +1,15 @@
+using System.Numerics;
+
+namespace HarborCity.Engine.Rendering;
+
+/// <summary>One mesh part to draw: a sub-mesh, its material and its local-to-world matrix (row-vector form).</summary>
+public struct MeshDraw
+{
+    public Mesh Mesh;
+    public int SubMesh;
+    public Material Material;
+    public Matrix4x4 World;
+
+    /// <summary>Squared distance from the eye to the part's centre, for ordering.</summary>
+    public float DistanceSq;
+}

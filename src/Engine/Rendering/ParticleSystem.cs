@@ -1,0 +1,218 @@
+// CPU particles: emission by rate and bursts, lifetime, speed, size, colour over life, gravity and
+// world collision. Simulated by the render system late in each frame on scaled time, so a scripted
+// run (fixed delta, fixed seed) gives the same particles and the same hits headless and windowed.
+using System.Numerics;
+using HarborCity.Engine.Core;
+
+namespace HarborCity.Engine.Rendering;
+
+/// <summary>
+/// A particle emitter. Its settings are plain properties (change them any time: the rate and the
+/// start colour take effect for particles emitted from then on). Distances in metres, speeds in
+/// metres per second, times in scaled seconds, sizes as the quad's width in metres.
+/// </summary>
+public sealed partial class ParticleSystem : Behaviour, IRegistryItem
+{
+    static readonly List<ParticleSystem> ChildScratch = [];
+
+    Particle[] particles = new Particle[16];
+    int count;
+    bool playing;
+    bool emitting;
+    float time;
+    float emitDebt;
+    float lastCycleTime = -1f;
+    Vector3 lastEmitterPosition;
+    bool hasLastEmitterPosition;
+    Rng rng = new(1);
+    internal int registryIndex = -1;
+
+    int IRegistryItem.RegistryIndex
+    {
+        get => registryIndex;
+        set => registryIndex = value;
+    }
+
+    // Main settings.
+    public float Duration = 5f;
+    public bool Looping = true;
+    public bool PlayOnAwake = true;
+    public float StartDelay;
+    public MinMax StartLifetime = 5f;
+    public MinMax StartSpeed = 5f;
+    public MinMax StartSize = 1f;
+
+    /// <summary>Start rotation of the quad about the view axis, degrees.</summary>
+    public MinMax StartRotation = 0f;
+
+    public Color StartColor = Color.White;
+
+    /// <summary>When set, each particle's start colour is drawn between StartColor and this.</summary>
+    public Color? StartColorMax;
+
+    /// <summary>Multiplier of world gravity (9.81 m/s² down).</summary>
+    public float GravityModifier;
+
+    public ParticleSimulationSpace SimulationSpace = ParticleSimulationSpace.Local;
+    public int MaxParticles = 1000;
+
+    // Emission.
+    public bool EmissionEnabled = true;
+
+    /// <summary>Particles per second while emitting.</summary>
+    public float RateOverTime = 10f;
+
+    /// <summary>Particles per metre the emitter moves while emitting.</summary>
+    public float RateOverDistance;
+
+    public List<ParticleBurst> Bursts = [];
+
+    // Shape.
+    public ParticleShape Shape = ParticleShape.Cone;
+
+    /// <summary>Cone half-angle in degrees.</summary>
+    public float ShapeAngle = 25f;
+
+    public float ShapeRadius = 1f;
+
+    // Over lifetime.
+    /// <summary>Colour multiplied over each particle's life; null keeps the start colour.</summary>
+    public Gradient? ColorOverLifetime;
+
+    /// <summary>Size multiplier at birth and at death, linear between.</summary>
+    public float SizeAtStart = 1f;
+
+    public float SizeAtEnd = 1f;
+
+    /// <summary>Part of the speed lost per second (air drag), 0-1.</summary>
+    public float Drag;
+
+    public ParticleCollisionModule Collision = new();
+
+    // Drawing.
+    /// <summary>Null uses the render system's default soft particle material.</summary>
+    public Material? Material;
+
+    public ParticleRenderMode RenderMode = ParticleRenderMode.Billboard;
+
+    /// <summary>Stretched mode: quad length = size x LengthScale + speed x VelocityScale.</summary>
+    public float LengthScale = 2f;
+
+    public float VelocityScale;
+
+    public bool IsPlaying => playing;
+
+    public bool IsEmitting => playing && emitting;
+
+    /// <summary>Not playing and no particle left.</summary>
+    public bool IsStopped => !playing && count == 0;
+
+    public int ParticleCount => count;
+
+    /// <summary>Seconds since Play, on the system's own clock.</summary>
+    public float Time => time;
+
+    /// <summary>World-space bounds of the live particles (the entity's position when there are none).</summary>
+    public Bounds Bounds { get; private set; }
+
+    /// <summary>The live particles (first <see cref="ParticleCount"/> entries), in the simulation space.</summary>
+    public ReadOnlySpan<Particle> Particles => particles.AsSpan(0, count);
+
+    /// <summary>Starts emitting (from the start of a cycle unless already playing), with the child systems.</summary>
+    public void Play(bool withChildren = true)
+    {
+        ForEach(withChildren, static ps =>
+        {
+            if (ps.playing && ps.emitting) return;
+            ps.playing = true;
+            ps.emitting = true;
+            ps.time = 0f;
+            ps.lastCycleTime = -1f;
+            ps.emitDebt = 0f;
+            ps.hasLastEmitterPosition = false;
+        });
+    }
+
+    /// <summary>Stops emitting; live particles finish their lives unless clear is set.</summary>
+    public void Stop(bool withChildren = true, bool clear = false)
+    {
+        ForEach(withChildren, clear ? static ps => { ps.emitting = false; ps.playing = false; ps.count = 0; } : static ps => ps.emitting = false);
+    }
+
+    /// <summary>Removes every live particle (emission goes on when playing).</summary>
+    public void Clear(bool withChildren = true) => ForEach(withChildren, static ps => ps.count = 0);
+
+    /// <summary>Emits n particles now, playing or not.</summary>
+    public void Emit(int n)
+    {
+        for (int i = 0; i < n; i++) SpawnOne();
+    }
+
+    /// <summary>
+    /// Copies this frame's hits on one entity into the list (cleared first) and returns their
+    /// number. Valid inside <see cref="IParticleCollisionHandler.OnParticleCollision"/> and until
+    /// the next particle step.
+    /// </summary>
+    public int GetCollisionEvents(Entity other, List<ParticleCollisionEvent> events)
+    {
+        events.Clear();
+        for (int i = 0; i < hits.Count; i++)
+            if (ReferenceEquals(hits[i].Collider.Entity, other)) events.Add(hits[i]);
+        return events.Count;
+    }
+
+    void ForEach(bool withChildren, Action<ParticleSystem> action)
+    {
+        if (!withChildren)
+        {
+            action(this);
+            return;
+        }
+        // The actions only set fields, so the shared scratch list is never walked twice at once.
+        var list = ChildScratch;
+        list.Clear();
+        Entity.GetComponentsInChildren(list, includeInactive: true);
+        foreach (var ps in list) action(ps);
+        list.Clear();
+    }
+
+    protected internal override void OnCreate()
+    {
+        rng = new Rng(unchecked(InstanceId * 7919 + 17));
+        Bounds = new Bounds(Transform.Position, Vector3.Zero);
+    }
+
+    protected internal override void OnEnable()
+    {
+        RenderSystem.Current.Register(this);
+        if (PlayOnAwake) Play(withChildren: false);
+    }
+
+    protected internal override void OnDisable()
+    {
+        RenderSystem.Current.Unregister(this);
+        playing = false;
+        emitting = false;
+        count = 0;
+    }
+
+    protected internal override void OnCopied()
+    {
+        registryIndex = -1;
+        rng = new Rng(1);
+        hits = new List<ParticleCollisionEvent>();
+        hitEntities = new List<Entity>();
+        var c = Collision;
+        Collision = new ParticleCollisionModule
+        {
+            Enabled = c.Enabled,
+            CollidesWith = c.CollidesWith,
+            Bounce = c.Bounce,
+            Dampen = c.Dampen,
+            LifetimeLoss = c.LifetimeLoss,
+            SendCollisionMessages = c.SendCollisionMessages,
+        };
+        count = 0;
+        playing = emitting = false;
+    }
+}

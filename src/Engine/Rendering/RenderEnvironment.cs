@@ -1,0 +1,40 @@
+namespace HarborCity.Engine.Rendering;
+
+/// <summary>Scene-wide lighting and fog of one runtime (reached through <see cref="RenderSettings"/>).</summary>
+public sealed class RenderEnvironment
+{
+    public Color AmbientLight { get; set; } = new(0.35f, 0.37f, 0.42f);
+
+    public float AmbientIntensity { get; set; } = 1f;
+
+    public bool Fog { get; set; }
+
+    public Color FogColor { get; set; } = new(0.62f, 0.68f, 0.75f);
+
+    public FogMode FogMode { get; set; } = FogMode.Linear;
+
+    /// <summary>Metres from the eye where linear fog begins.</summary>
+    public float FogStartDistance { get; set; } = 60f;
+
+    /// <summary>Metres from the eye where linear fog is complete.</summary>
+    public float FogEndDistance { get; set; } = 300f;
+
+    /// <summary>Per-metre density of the exponential modes.</summary>
+    public float FogDensity { get; set; } = 0.01f;
+
+    /// <summary>The sun; when unset or disabled the brightest enabled directional light serves.</summary>
+    public Light? Sun { get; set; }
+
+    /// <summary>Fog amount 0-1 at a distance in metres (0 when fog is off), as the shaders compute it.</summary>
+    public float FogFactor(float distance)
+    {
+        if (!Fog) return 0f;
+        return FogMode switch
+        {
+            FogMode.Exponential => 1f - MathF.Exp(-FogDensity * distance),
+            FogMode.ExponentialSquared => 1f - MathF.Exp(-(FogDensity * distance) * (FogDensity * distance)),
+            _ => FogEndDistance <= FogStartDistance ? (distance >= FogEndDistance ? 1f : 0f)
+                : Math.Clamp((distance - FogStartDistance) / (FogEndDistance - FogStartDistance), 0f, 1f),
+        };
+    }
+}

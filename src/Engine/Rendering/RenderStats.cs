@@ -1,0 +1,29 @@
+namespace HarborCity.Engine.Rendering;
+
+/// <summary>Counters of the last drawn frame (windowed), for benchmarks and tools.</summary>
+public sealed class RenderStats
+{
+    /// <summary>Draw calls sent to the GPU (meshes, instanced groups, immediate batches).</summary>
+    public int DrawCalls { get; internal set; }
+
+    public int Triangles { get; internal set; }
+
+    /// <summary>Instanced draw calls among <see cref="DrawCalls"/>, and the instances they drew.</summary>
+    public int InstancedCalls { get; internal set; }
+
+    public int Instances { get; internal set; }
+
+    public int ShadowCasters { get; internal set; }
+
+    public int ViewsDrawn { get; internal set; }
+
+    internal void Reset()
+    {
+        DrawCalls = 0;
+        Triangles = 0;
+        InstancedCalls = 0;
+        Instances = 0;
+        ShadowCasters = 0;
+        ViewsDrawn = 0;
+    }
+}

@@ -1,0 +1,251 @@
+using System.Numerics;
+using HarborCity.Engine.Core;
+
+namespace HarborCity.Engine.Rendering;
+
+public sealed partial class RenderSystem
+{
+    static readonly OpaqueOrder OpaqueComparer = new();
+    static readonly FarToNear TransparentComparer = new();
+    static readonly SpriteOrder SpriteComparer = new();
+    static readonly StripOrder StripComparer = new();
+
+    Material? defaultSpriteMaterial, defaultParticleMaterial, defaultStripMaterial;
+    Texture2D? softDot;
+
+    /// <summary>Unlit, alpha-blended, two-sided, no fog: what sprites use when they have no material.</summary>
+    public Material DefaultSpriteMaterial => defaultSpriteMaterial ??= new Material("Sprite")
+    {
+        Lit = false,
+        BlendMode = BlendMode.Transparent,
+        DoubleSided = true,
+        ReceiveFog = false,
+        EnableInstancing = false,
+    };
+
+    /// <summary>Unlit, alpha-blended soft dots: particles without a material.</summary>
+    public Material DefaultParticleMaterial => defaultParticleMaterial ??= new Material("Particle")
+    {
+        Lit = false,
+        BlendMode = BlendMode.Transparent,
+        DoubleSided = true,
+        MainTexture = SoftDot,
+        EnableInstancing = false,
+    };
+
+    /// <summary>Unlit, alpha-blended: lines and trails without a material.</summary>
+    public Material DefaultStripMaterial => defaultStripMaterial ??= new Material("Strip")
+    {
+        Lit = false,
+        BlendMode = BlendMode.Transparent,
+        DoubleSided = true,
+        EnableInstancing = false,
+    };
+
+    /// <summary>A white disc fading to clear at its rim (particles and lens flares).</summary>
+    public Texture2D SoftDot => softDot ??= MakeSoftDot(32);
+
+    static Texture2D MakeSoftDot(int size)
+    {
+        var t = new Texture2D(size, size, "SoftDot") { WrapMode = WrapMode.Clamp };
+        float c = (size - 1) * 0.5f;
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float d = MathF.Sqrt((x - c) * (x - c) + (y - c) * (y - c)) / c;
+                float a = Math.Clamp(1f - d, 0f, 1f);
+                t.SetPixel(x, y, new Color(1f, 1f, 1f, a * a).ToColor32());
+            }
+        t.Apply();
+        return t;
+    }
+
+    /// <summary>The sun: the configured one when it is live, else the brightest enabled directional light.</summary>
+    public Light? FindSun()
+    {
+        var sun = Environment.Sun;
+        if (EngineObject.IsAlive(sun) && sun!.IsActiveAndEnabled && sun.Type == LightType.Directional) return sun;
+        Light? best = null;
+        foreach (var l in lights.Items)
+            if (EngineObject.IsAlive(l) && l.IsActiveAndEnabled && l.Type == LightType.Directional && (best is null || l.Intensity > best.Intensity))
+                best = l;
+        return best;
+    }
+
+    /// <summary>Turns the view's visible set into sorted draw lists, lights and shadow casters.</summary>
+    internal void BuildDraws(RenderView view)
+    {
+        view.ClearDraws();
+        foreach (var r in view.Visible)
+            if (EngineObject.IsAlive(r) && r.IsActiveAndEnabled) r.CollectDraws(view);
+        foreach (var batch in view.VisibleBatches)
+        {
+            ref var d = ref view.Opaque.Add();
+            d.Mesh = batch.Mesh;
+            d.SubMesh = 0;
+            d.Material = batch.Material;
+            d.World = Matrix4x4.Identity;
+            d.DistanceSq = Vector3.DistanceSquared(view.Eye, batch.Bounds.Center);
+        }
+        for (int i = 0; i < particleSystems.Count; i++)
+        {
+            var ps = particleSystems[i];
+            if (ps.ParticleCount > 0 && (view.CullingMask & (1 << ps.Entity.Layer)) != 0 && view.Frustum.Intersects(ps.Bounds))
+                view.Particles.Add(ps);
+        }
+        for (int i = 0; i < flares.Count; i++)
+        {
+            var f = flares[i];
+            if (!f.IsActiveAndEnabled || f.Brightness <= 0f || (view.CullingMask & (1 << f.Entity.Layer)) == 0) continue;
+            Vector3 p = f.Transform.Position;
+            if (Vector3.DistanceSquared(p, view.CullOrigin) > f.MaxDistance * f.MaxDistance || !view.Frustum.Contains(p)) continue;
+            view.Flares.Add(f);
+        }
+        GatherLights(view);
+        if (!view.IsOneOff || view.Target is null) GatherShadows(view);
+
+        Array.Sort(view.Opaque.Array, 0, view.Opaque.Count, OpaqueComparer);
+        Array.Sort(view.Transparent.Array, 0, view.Transparent.Count, TransparentComparer);
+        SpriteComparer.Eye = view.Eye;
+        view.Sprites.Sort(SpriteComparer);
+        StripComparer.Eye = view.Eye;
+        view.Strips.Sort(StripComparer);
+    }
+
+    void GatherLights(RenderView view)
+    {
+        var sun = FindSun();
+        if (sun is not null)
+        {
+            view.SunDirection = Vector3.Normalize(sun.Direction);
+            view.SunColor = sun.Radiance;
+        }
+        else
+        {
+            view.SunDirection = -Vector3.UnitY;
+            view.SunColor = Vector3.Zero;
+        }
+        int max = Math.Clamp(QualitySettings.Levels[QualityIndex].PixelLightCount, 0, 8);
+        if (max == 0) return;
+        // Keep the nearest point lights whose reach touches the view, in a small sorted buffer.
+        Span<float> dist = stackalloc float[8];
+        int n = 0;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (!l.IsActiveAndEnabled || l.Type != LightType.Point || l.Intensity <= 0f || l.Range <= 0f) continue;
+            Vector3 p = l.Transform.Position;
+            if (!view.Frustum.IntersectsSphere(p, l.Range)) continue;
+            float d = Vector3.DistanceSquared(p, view.Eye);
+            if (n == max && d >= dist[n - 1]) continue;
+            int at = n < max ? n++ : n - 1;
+            while (at > 0 && dist[at - 1] > d)
+            {
+                dist[at] = dist[at - 1];
+                view.PointLights[at] = view.PointLights[at - 1];
+                at--;
+            }
+            if (at == view.PointLights.Count) view.PointLights.Add();
+            dist[at] = d;
+            view.PointLights[at] = new PointLightData { Position = p, Range = l.Range, Color = l.Radiance };
+        }
+    }
+
+    void GatherShadows(RenderView view)
+    {
+        var quality = QualitySettings.Levels[QualityIndex];
+        if (!quality.Shadows || view.SunColor == Vector3.Zero) return;
+        var sun = FindSun();
+        if (sun is null || sun.Shadows == LightShadows.None) return;
+
+        float distance = MathF.Max(10f, quality.ShadowDistance);
+        Vector3 forward = Vector3.Transform(Vector3.UnitZ, view.Camera.Transform.Rotation);
+        Vector3 center = view.CullOrigin + forward * (distance * 0.45f);
+        Vector3 dir = view.SunDirection;
+        Vector3 up = MathF.Abs(dir.Y) > 0.95f ? Vector3.UnitZ : Vector3.UnitY;
+        float reach = distance + 150f; // tall buildings outside the box still cast into it
+        float size = distance * 1.1f;
+        int resolution = Light.ShadowMapSize(sun.ShadowResolution == LightShadowResolution.FromQualitySettings ? quality.ShadowResolution : sun.ShadowResolution);
+
+        // Snap the box to whole shadow texels so the shadows' edges do not crawl as the camera moves.
+        Matrix4x4 lightRotation = Matrix4x4.CreateLookAtLeftHanded(Vector3.Zero, dir, up);
+        Vector3 c = Vector3.Transform(center, lightRotation);
+        float texel = size / resolution;
+        c.X = MathF.Floor(c.X / texel) * texel;
+        c.Y = MathF.Floor(c.Y / texel) * texel;
+        Matrix4x4.Invert(lightRotation, out var inverse);
+        center = Vector3.Transform(c, inverse);
+
+        Matrix4x4 lightView = Matrix4x4.CreateLookAtLeftHanded(center - dir * reach, center, up);
+        Matrix4x4 lightProjection = Projection.Orthographic(size, size, 0.5f, reach * 2f);
+        Matrix4x4 viewProjection = lightView * lightProjection;
+        var box = Frustum.FromViewProjection(viewProjection);
+        view.Shadows = true;
+        view.ShadowViewProjection = viewProjection;
+        view.ShadowResolution = resolution;
+
+        var items = renderers.Items;
+        for (int i = 0; i < items.Count; i++)
+        {
+            if (items[i] is not MeshRenderer mr || !mr.IsActiveAndEnabled || mr.ShadowCastingMode == ShadowCastingMode.Off) continue;
+            if ((view.CullingMask & (1 << mr.Entity.Layer)) == 0 || !box.Intersects(mr.Bounds)) continue;
+            mr.CollectShadowDraws(view);
+        }
+        foreach (var batch in batches)
+        {
+            if (!batch.IsDrawn || !batch.CastsShadows || (view.CullingMask & (1 << batch.Layer)) == 0 || !box.Intersects(batch.Bounds)) continue;
+            view.AddShadowCaster(batch.Mesh, 0, Matrix4x4.Identity);
+        }
+    }
+
+    /// <summary>Solid draws by queue, then material, mesh and sub-mesh, so equal parts are adjacent (instancing) and state changes few.</summary>
+    sealed class OpaqueOrder : IComparer<MeshDraw>
+    {
+        public int Compare(MeshDraw a, MeshDraw b)
+        {
+            int c = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
+            if (c != 0) return c;
+            c = a.Material.Id.CompareTo(b.Material.Id);
+            if (c != 0) return c;
+            c = a.Mesh.Id.CompareTo(b.Mesh.Id);
+            if (c != 0) return c;
+            c = a.SubMesh.CompareTo(b.SubMesh);
+            return c != 0 ? c : a.DistanceSq.CompareTo(b.DistanceSq);
+        }
+    }
+
+    sealed class FarToNear : IComparer<MeshDraw>
+    {
+        public int Compare(MeshDraw a, MeshDraw b)
+        {
+            int c = a.Material.RenderQueue.CompareTo(b.Material.RenderQueue);
+            return c != 0 ? c : b.DistanceSq.CompareTo(a.DistanceSq);
+        }
+    }
+
+    sealed class SpriteOrder : IComparer<SpriteRenderer>
+    {
+        public Vector3 Eye;
+
+        public int Compare(SpriteRenderer? a, SpriteRenderer? b)
+        {
+            int c = a!.SortingOrder.CompareTo(b!.SortingOrder);
+            if (c != 0) return c;
+            c = Vector3.DistanceSquared(b.Transform.Position, Eye).CompareTo(Vector3.DistanceSquared(a.Transform.Position, Eye));
+            return c != 0 ? c : a.InstanceId.CompareTo(b.InstanceId);
+        }
+    }
+
+    sealed class StripOrder : IComparer<Renderer>
+    {
+        public Vector3 Eye;
+
+        public int Compare(Renderer? a, Renderer? b)
+        {
+            int c = a!.SortingOrder.CompareTo(b!.SortingOrder);
+            if (c != 0) return c;
+            c = b!.Bounds.SqrDistance(Eye).CompareTo(a.Bounds.SqrDistance(Eye));
+            return c != 0 ? c : a.InstanceId.CompareTo(b.InstanceId);
+        }
+    }
+}

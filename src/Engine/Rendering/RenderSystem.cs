@@ -1,0 +1,239 @@
+// The renderer's place in the frame: after the after-frame hooks it applies cull distances, steps
+// particles and computes what every enabled camera sees (headless too); windowed it then builds
+// the draw lists and hands them to the backend, draws the interface and shows the frame.
+using HarborCity.Engine.Core;
+
+namespace HarborCity.Engine.Rendering;
+
+/// <summary>
+/// Owns cameras, renderers, lights, particles, static batches, the environment (fog, ambient) and
+/// the quality level of one runtime. Phases: <see cref="OnLateFrame"/> visibility and particles,
+/// <see cref="OnRender"/> drawing, <see cref="OnPresent"/> interface, screenshot and buffer swap.
+/// </summary>
+public sealed partial class RenderSystem : EngineSystem
+{
+    static RenderSystem? current;
+
+    readonly Registry<Renderer> renderers = new();
+    readonly Registry<Camera> cameras = new();
+    readonly Registry<Light> lights = new();
+    readonly Registry<LensFlare> flares = new();
+    readonly Registry<LayerCullDistances> cullers = new();
+    readonly Registry<ParticleSystem> particleSystems = new();
+    readonly List<StaticBatch> batches = [];
+    readonly List<RenderView> frameViews = new(8);
+    readonly List<IParticleCollisionHandler> handlerScratch = [];
+    readonly List<ParticleSystem> hitSystems = [];
+    string? screenshotPath;
+    int screenWidth = Screen.DefaultWidth, screenHeight = Screen.DefaultHeight;
+    bool warnedNoCollisionWorld;
+
+    /// <summary>The current runtime's render system (added on first use).</summary>
+    public static RenderSystem Current
+    {
+        get
+        {
+            var runtime = EngineRuntime.Current;
+            var c = current;
+            if (c is null || !ReferenceEquals(c.Runtime, runtime)) current = c = runtime.GetOrAddSystem<RenderSystem>();
+            return c;
+        }
+    }
+
+    /// <summary>The GPU backend, when a window is open; null headless.</summary>
+    public IRenderBackend? Backend { get; private set; }
+
+    public bool IsWindowed => Backend is not null;
+
+    public RenderEnvironment Environment { get; } = new();
+
+    public RenderStats Stats { get; } = new();
+
+    /// <summary>Screen-space draws of this frame (the interface records into it).</summary>
+    public ScreenDrawList ScreenDraws { get; } = new();
+
+    /// <summary>The world particles collide with; the physics layer sets it. Without one, particles pass through.</summary>
+    public IParticleCollisionWorld? CollisionWorld { get; set; }
+
+    /// <summary>Grows by one at each visibility pass (once per frame).</summary>
+    public int VisibilityPass { get; private set; }
+
+    internal int QualityIndex { get; set; }
+
+    public int ScreenWidth => screenWidth;
+
+    public int ScreenHeight => screenHeight;
+
+    /// <summary>Enabled cameras, in no particular order.</summary>
+    public IReadOnlyList<Camera> Cameras => cameras.Items;
+
+    public int RendererCount => renderers.Count;
+
+    public IReadOnlyList<StaticBatch> StaticBatches => batches;
+
+    /// <summary>This frame's views, in drawing order (render textures first, then by depth).</summary>
+    public IReadOnlyList<RenderView> Views => frameViews;
+
+    /// <summary>Installs the GPU backend (the window host does this once the window is open).</summary>
+    public void InstallBackend(IRenderBackend backend)
+    {
+        Backend = backend;
+        SetScreenSize(backend.Width, backend.Height);
+    }
+
+    internal void SetScreenSize(int width, int height)
+    {
+        screenWidth = Math.Max(1, width);
+        screenHeight = Math.Max(1, height);
+    }
+
+    /// <summary>Saves this frame's picture (windowed) as a PNG just before it is shown.</summary>
+    public void RequestScreenshot(string path) => screenshotPath = path;
+
+    /// <summary>Whether the last requested screenshot was written.</summary>
+    public bool LastScreenshotSaved { get; private set; }
+
+    internal void Register(Renderer r) => renderers.Add(r);
+
+    internal void Unregister(Renderer r) => renderers.Remove(r);
+
+    internal void Register(Camera c) => cameras.Add(c);
+
+    internal void Unregister(Camera c) => cameras.Remove(c);
+
+    internal void Register(Light l) => lights.Add(l);
+
+    internal void Unregister(Light l) => lights.Remove(l);
+
+    internal void Register(LensFlare f) => flares.Add(f);
+
+    internal void Unregister(LensFlare f) => flares.Remove(f);
+
+    internal void Register(LayerCullDistances c) => cullers.Add(c);
+
+    internal void Unregister(LayerCullDistances c) => cullers.Remove(c);
+
+    internal void Register(ParticleSystem p) => particleSystems.Add(p);
+
+    internal void Unregister(ParticleSystem p) => particleSystems.Remove(p);
+
+    internal void AddStaticBatch(StaticBatch batch) => batches.Add(batch);
+
+    internal Camera? FindMainCamera()
+    {
+        Camera? best = null;
+        foreach (var c in cameras.Items)
+            if (EngineObject.IsAlive(c) && c.IsActiveAndEnabled && c.CompareTag(Camera.MainCameraTag) && (best is null || c.InstanceId < best.InstanceId))
+                best = c;
+        return best;
+    }
+
+    protected internal override void OnLateFrame()
+    {
+        if (Backend is not null) SetScreenSize(Backend.Width, Backend.Height);
+        for (int i = 0; i < cullers.Count; i++)
+            if (cullers[i].IsActiveAndEnabled) cullers[i].Apply();
+        SimulateParticles(Time.DeltaTime);
+        RunVisibility();
+    }
+
+    protected internal override void OnRender()
+    {
+        if (Backend is null) return;
+        Stats.Reset();
+        Backend.BeginFrame();
+        foreach (var view in frameViews)
+        {
+            if (!EngineObject.IsAlive(view.Camera)) continue;
+            BuildDraws(view);
+            Backend.DrawView(view, Environment, QualitySettings.Levels[QualityIndex], Stats);
+            if (view.Target is not null) view.Target.RenderCount++;
+        }
+    }
+
+    protected internal override void OnPresent()
+    {
+        if (Backend is null)
+        {
+            ScreenDraws.Clear();
+            if (screenshotPath is not null)
+            {
+                Diagnostics.Log.Warning($"no window: screenshot {screenshotPath} not taken");
+                screenshotPath = null;
+                LastScreenshotSaved = false;
+            }
+            return;
+        }
+        Backend.DrawScreen(ScreenDraws, Stats);
+        ScreenDraws.Clear();
+        if (screenshotPath is not null)
+        {
+            LastScreenshotSaved = Backend.SaveScreenshot(screenshotPath);
+            if (LastScreenshotSaved) Diagnostics.Log.Info($"screenshot saved to {screenshotPath}");
+            else Diagnostics.Log.Error($"screenshot {screenshotPath} could not be written");
+            screenshotPath = null;
+        }
+        Backend.Present();
+    }
+
+    protected internal override void OnShutdown()
+    {
+        Backend?.Shutdown();
+        Backend = null;
+        if (ReferenceEquals(current, this)) current = null;
+    }
+
+    void SimulateParticles(float dt)
+    {
+        var world = CollisionWorld;
+        int budget = QualitySettings.Levels[QualityIndex].ParticleRaycastBudget;
+        hitSystems.Clear();
+        for (int i = 0; i < particleSystems.Count; i++)
+        {
+            var ps = particleSystems[i];
+            if (world is null && ps.Collision.Enabled && !warnedNoCollisionWorld)
+            {
+                warnedNoCollisionWorld = true;
+                Diagnostics.Log.Info("particles: no collision world set, particle collisions are off");
+            }
+            ps.Simulate(dt, world, ref budget);
+            if (ps.HasHits) hitSystems.Add(ps);
+        }
+        // Handlers run game code that may switch systems off, so they run after every system moved.
+        foreach (var ps in hitSystems) DeliverHits(ps);
+        hitSystems.Clear();
+    }
+
+    void DeliverHits(ParticleSystem ps)
+    {
+        if (!EngineObject.IsAlive(ps)) return;
+        var own = ps.Entity;
+        var entities = ps.HitEntities;
+        for (int i = 0; i < entities.Count; i++)
+        {
+            var other = entities[i];
+            if (!EngineObject.IsAlive(other)) continue;
+            Notify(own, other);
+            if (EngineObject.IsAlive(other) && EngineObject.IsAlive(own)) Notify(other, own);
+        }
+    }
+
+    void Notify(Entity target, Entity other)
+    {
+        handlerScratch.Clear();
+        target.GetComponents(handlerScratch);
+        foreach (var h in handlerScratch)
+        {
+            if (h is Behaviour b && !b.IsActiveAndEnabled) continue;
+            try
+            {
+                h.OnParticleCollision(other);
+            }
+            catch (Exception e)
+            {
+                Runtime.ReportError(h as Component, nameof(IParticleCollisionHandler.OnParticleCollision), e);
+            }
+        }
+        handlerScratch.Clear();
+    }
+}

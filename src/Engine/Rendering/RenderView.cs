@@ -1,0 +1,118 @@
+// What one camera sees this frame: its matrices, the renderers that passed culling, and (windowed)
+// the draw lists the backend consumes. Kept per camera and reused, so a frame allocates nothing.
+using System.Numerics;
+
+namespace HarborCity.Engine.Rendering;
+
+/// <summary>One camera's view and draw lists for the current frame.</summary>
+public sealed class RenderView
+{
+    internal readonly float[] cullDistanceSq = new float[Core.Layers.Count];
+
+    public RenderView(Camera camera) => Camera = camera;
+
+    public Camera Camera { get; internal set; }
+
+    /// <summary>World to view with the camera shake applied (what is drawn).</summary>
+    public Matrix4x4 View { get; internal set; }
+
+    public Matrix4x4 Projection { get; internal set; }
+
+    /// <summary>The eye's world position with the shake applied.</summary>
+    public Vector3 Eye { get; internal set; }
+
+    /// <summary>The camera's world position without shake (culling and distances).</summary>
+    public Vector3 CullOrigin { get; internal set; }
+
+    /// <summary>Culling volume from the unshaken transform.</summary>
+    public Frustum Frustum { get; internal set; }
+
+    /// <summary>Viewport in pixels of the target, from its lower-left corner.</summary>
+    public Rect Viewport { get; internal set; }
+
+    public RenderTexture? Target { get; internal set; }
+
+    public int CullingMask { get; internal set; }
+
+    public bool IsOneOff { get; internal set; }
+
+    /// <summary>Renderers that passed culling for this camera.</summary>
+    public List<Renderer> Visible { get; } = new(256);
+
+    public List<StaticBatch> VisibleBatches { get; } = new(64);
+
+    public GrowList<MeshDraw> Opaque { get; } = new(256);
+
+    public GrowList<MeshDraw> Transparent { get; } = new(64);
+
+    public GrowList<MeshDraw> ShadowCasters { get; } = new(256);
+
+    public List<SpriteRenderer> Sprites { get; } = new(64);
+
+    /// <summary>Lines and trails.</summary>
+    public List<Renderer> Strips { get; } = new(16);
+
+    public List<ParticleSystem> Particles { get; } = new(32);
+
+    public List<LensFlare> Flares { get; } = new(16);
+
+    public GrowList<PointLightData> PointLights { get; } = new(8);
+
+    /// <summary>Sun direction (the way the light travels), colour times intensity; zero colour when there is no sun.</summary>
+    public Vector3 SunDirection { get; internal set; } = -Vector3.UnitY;
+
+    public Vector3 SunColor { get; internal set; }
+
+    /// <summary>Whether this view draws sun shadows (quality and sun allow it), and the light's view-projection.</summary>
+    public bool Shadows { get; internal set; }
+
+    public Matrix4x4 ShadowViewProjection { get; internal set; }
+
+    public int ShadowResolution { get; internal set; }
+
+    internal void ClearDraws()
+    {
+        Opaque.Clear();
+        Transparent.Clear();
+        ShadowCasters.Clear();
+        Sprites.Clear();
+        Strips.Clear();
+        Particles.Clear();
+        Flares.Clear();
+        PointLights.Clear();
+        Shadows = false;
+    }
+
+    /// <summary>Whether a renderer on the layer, with these bounds, passes this camera's mask, distance and frustum.</summary>
+    internal bool Accepts(int layer, in Bounds bounds)
+    {
+        if ((CullingMask & (1 << layer)) == 0) return false;
+        float limit = cullDistanceSq[layer];
+        if (limit > 0f && Vector3.DistanceSquared(CullOrigin, bounds.Center) > limit) return false;
+        return Frustum.Intersects(bounds);
+    }
+
+    public void AddMesh(Mesh mesh, int subMesh, Material material, in Matrix4x4 world, Vector3 center)
+    {
+        ref var d = ref (material.IsTransparent ? ref Transparent.Add() : ref Opaque.Add());
+        d.Mesh = mesh;
+        d.SubMesh = subMesh;
+        d.Material = material;
+        d.World = world;
+        d.DistanceSq = Vector3.DistanceSquared(Eye, center);
+    }
+
+    public void AddShadowCaster(Mesh mesh, int subMesh, in Matrix4x4 world)
+    {
+        ref var d = ref ShadowCasters.Add();
+        d.Mesh = mesh;
+        d.SubMesh = subMesh;
+        d.Material = null!;
+        d.World = world;
+        d.DistanceSq = 0f;
+    }
+
+    public void AddSprite(SpriteRenderer sprite) => Sprites.Add(sprite);
+
+    public void AddStrip(Renderer strip) => Strips.Add(strip);
+}
