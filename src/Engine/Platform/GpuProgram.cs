@@ -1,0 +1,119 @@
+// One compiled shader program with the raylib material that carries it, and the uniform
+// locations our draws set. Values are cached so unchanged uniforms are not sent again.
+using System.Numerics;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace HarborCity.Engine.Platform;
+
+internal sealed unsafe class GpuProgram
+{
+    public Shader Shader;
+    public Raylib_cs.Material Material;
+
+    readonly int viewPos, sunDir, sunColor, ambient, pointCount, pointPosRange, pointColor, fogParams, fogColor;
+    readonly int emission, flags, shadowParams, lightVP, uvTransform;
+
+    Vector4 lastEmission = new(float.NaN), lastFog = new(float.NaN), lastUv = new(float.NaN);
+    (int, int, int, int) lastFlags = (-1, -1, -1, -1);
+
+    public GpuProgram(string vertex, string fragment, bool instanced)
+    {
+        Shader = RL.LoadShaderFromMemory(vertex, fragment);
+        Ok = RL.IsShaderValid(Shader) && Shader.Id != Rlgl.GetShaderIdDefault();
+        if (instanced)
+        {
+            // Raylib hands the instance matrices to the attribute stored in the model-matrix slot.
+            Shader.Locs[(int)ShaderLocationIndex.MatrixModel] = RL.GetShaderLocationAttrib(Shader, "instanceTransform");
+        }
+        Shader.Locs[(int)ShaderLocationIndex.MapEmission] = RL.GetShaderLocation(Shader, "emissionMap");
+        Shader.Locs[(int)ShaderLocationIndex.MapHeight] = RL.GetShaderLocation(Shader, "shadowMap");
+        viewPos = RL.GetShaderLocation(Shader, "viewPos");
+        sunDir = RL.GetShaderLocation(Shader, "sunDir");
+        sunColor = RL.GetShaderLocation(Shader, "sunColor");
+        ambient = RL.GetShaderLocation(Shader, "ambient");
+        pointCount = RL.GetShaderLocation(Shader, "pointCount");
+        pointPosRange = RL.GetShaderLocation(Shader, "pointPosRange");
+        pointColor = RL.GetShaderLocation(Shader, "pointColor");
+        fogParams = RL.GetShaderLocation(Shader, "fogParams");
+        fogColor = RL.GetShaderLocation(Shader, "fogColor");
+        emission = RL.GetShaderLocation(Shader, "emission");
+        flags = RL.GetShaderLocation(Shader, "flags");
+        shadowParams = RL.GetShaderLocation(Shader, "shadowParams");
+        lightVP = RL.GetShaderLocation(Shader, "lightVP");
+        uvTransform = RL.GetShaderLocation(Shader, "uvTransform");
+        Material = RL.LoadMaterialDefault();
+        Material.Shader = Shader;
+    }
+
+    /// <summary>False when the driver rejected the program (raylib then falls back to its own).</summary>
+    public bool Ok { get; }
+
+    public void SetView(Vector3 eye, Vector3 sunDirection, Vector3 sunRadiance, Vector3 ambientLight, Vector3 fog, ReadOnlySpan<Vector4> pointA, ReadOnlySpan<Vector3> pointB)
+    {
+        Set(viewPos, eye);
+        Set(sunDir, sunDirection);
+        Set(sunColor, sunRadiance);
+        Set(ambient, ambientLight);
+        Set(fogColor, fog);
+        if (pointCount >= 0) RL.SetShaderValue(Shader, pointCount, pointA.Length, ShaderUniformDataType.Int);
+        if (pointA.Length > 0)
+        {
+            fixed (Vector4* a = pointA) RL.SetShaderValueV(Shader, pointPosRange, a, ShaderUniformDataType.Vec4, pointA.Length);
+            fixed (Vector3* b = pointB) RL.SetShaderValueV(Shader, pointColor, b, ShaderUniformDataType.Vec3, pointB.Length);
+        }
+        lastFog = new Vector4(float.NaN);
+    }
+
+    public void SetShadow(bool on, float strength, float texel, bool soft, in Matrix4x4 viewProjection)
+    {
+        Set(shadowParams, new Vector4(on ? 1f : 0f, strength, texel, soft ? 1f : 0f));
+        if (lightVP >= 0) RL.SetShaderValueMatrix(Shader, lightVP, Matrix4x4.Transpose(viewProjection));
+    }
+
+    /// <summary>Per-draw material uniforms: emission (rgb) and alpha cutoff, flags (lit, vertex colour, cutout, emission map), fog (mode, start, end, density), UV scale and offset.</summary>
+    public void SetSurface(Vector4 emissionAndCutoff, (int, int, int, int) f, Vector4 fog, Vector4 uv)
+    {
+        if (emissionAndCutoff != lastEmission)
+        {
+            lastEmission = emissionAndCutoff;
+            Set(emission, emissionAndCutoff);
+        }
+        if (f != lastFlags)
+        {
+            lastFlags = f;
+            if (flags >= 0)
+            {
+                var v = stackalloc int[4] { f.Item1, f.Item2, f.Item3, f.Item4 };
+                RL.SetShaderValue(Shader, flags, v, ShaderUniformDataType.IVec4);
+            }
+        }
+        if (fog != lastFog)
+        {
+            lastFog = fog;
+            Set(fogParams, fog);
+        }
+        if (uv != lastUv)
+        {
+            lastUv = uv;
+            Set(uvTransform, uv);
+        }
+    }
+
+    void Set(int loc, Vector3 v)
+    {
+        if (loc >= 0) RL.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+    }
+
+    void Set(int loc, Vector4 v)
+    {
+        if (loc >= 0) RL.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec4);
+    }
+
+    public void Unload()
+    {
+        // The material's maps point at textures the backend owns; free only the map array and the program.
+        RL.UnloadShader(Shader);
+        RL.MemFree(Material.Maps);
+    }
+}

@@ -1,0 +1,228 @@
+// Lazy uploads: meshes and textures built on the CPU are sent to the GPU the first time they are
+// drawn and again after they change. GPU copies of meshes and textures the program dropped are
+// freed by a periodic sweep.
+using System.Numerics;
+using HarborCity.Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace HarborCity.Engine.Platform;
+
+internal sealed unsafe partial class RaylibRenderBackend
+{
+    readonly List<(WeakReference<Rendering.Mesh> Owner, GpuMesh Gpu)> meshes = [];
+    readonly List<(WeakReference<Rendering.Texture> Owner, GpuTexture Gpu)> textures = [];
+    int sweepCountdown = 600;
+
+    GpuMesh Upload(Rendering.Mesh mesh)
+    {
+        var gpu = mesh.GpuData as GpuMesh;
+        if (gpu is null || !ReferenceEquals(gpu.Owner, this))
+        {
+            gpu = new GpuMesh { Owner = this };
+            mesh.GpuData = gpu;
+            meshes.Add((new WeakReference<Rendering.Mesh>(mesh), gpu));
+        }
+        if (gpu.Version == mesh.Version) return gpu;
+        Free(gpu);
+        gpu.Version = mesh.Version;
+        int subs = mesh.SubMeshCount;
+        gpu.SubMeshes = new Raylib_cs.Mesh[subs][];
+        gpu.Triangles = new int[subs];
+        for (int s = 0; s < subs; s++)
+        {
+            int[] tris = mesh.GetTriangles(s);
+            if (tris.Length < 3 || mesh.VertexCount == 0)
+            {
+                gpu.SubMeshes[s] = [];
+                continue;
+            }
+            gpu.Triangles[s] = tris.Length / 3;
+            if (mesh.VertexCount <= MeshChunker.MaxVertices && IndicesInRange(tris, mesh.VertexCount))
+                gpu.SubMeshes[s] = [Build(mesh.Vertices, mesh.Normals, mesh.Colors, mesh.UV, tris, mesh.IsDynamic)];
+            else
+            {
+                var chunks = MeshChunker.Split(mesh, s);
+                var built = new Raylib_cs.Mesh[chunks.Count];
+                for (int c = 0; c < chunks.Count; c++)
+                    built[c] = Build(chunks[c].Positions, chunks[c].Normals, chunks[c].Colors, chunks[c].UV, chunks[c].Indices, mesh.IsDynamic);
+                gpu.SubMeshes[s] = built;
+            }
+        }
+        gpu.Loaded = true;
+        return gpu;
+    }
+
+    static bool IndicesInRange(int[] tris, int vertexCount)
+    {
+        foreach (int i in tris)
+            if ((uint)i >= (uint)vertexCount) return false;
+        return true;
+    }
+
+    /// <summary>Copies one vertex set into a raylib mesh and uploads it; triangles are flipped to the GPU's counter-clockwise winding.</summary>
+    static Raylib_cs.Mesh Build(Vector3[] pos, Vector3[]? normals, Color32[]? colors, Vector2[]? uv, ReadOnlySpan<int> tris, bool dynamic)
+    {
+        var m = Allocate(pos, normals, colors, uv, tris.Length);
+        var ix = m.IndicesAs<ushort>();
+        for (int t = 0; t + 2 < tris.Length; t += 3)
+        {
+            ix[t] = (ushort)tris[t];
+            ix[t + 1] = (ushort)tris[t + 2];
+            ix[t + 2] = (ushort)tris[t + 1];
+        }
+        RL.UploadMesh(ref m, dynamic);
+        return m;
+    }
+
+    static Raylib_cs.Mesh Build(Vector3[] pos, Vector3[]? normals, Color32[]? colors, Vector2[]? uv, ushort[] tris, bool dynamic)
+    {
+        var m = Allocate(pos, normals, colors, uv, tris.Length);
+        var ix = m.IndicesAs<ushort>();
+        for (int t = 0; t + 2 < tris.Length; t += 3)
+        {
+            ix[t] = tris[t];
+            ix[t + 1] = tris[t + 2];
+            ix[t + 2] = tris[t + 1];
+        }
+        RL.UploadMesh(ref m, dynamic);
+        return m;
+    }
+
+    static Raylib_cs.Mesh Allocate(Vector3[] pos, Vector3[]? normals, Color32[]? colors, Vector2[]? uv, int indexCount)
+    {
+        int n = pos.Length;
+        var m = new Raylib_cs.Mesh { VertexCount = n, TriangleCount = indexCount / 3 };
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocColors();
+        m.AllocTexCoords();
+        m.AllocIndices();
+        pos.AsSpan().CopyTo(m.VerticesAs<Vector3>());
+        var nn = m.NormalsAs<Vector3>();
+        if (normals is not null && normals.Length == n) normals.AsSpan().CopyTo(nn);
+        else nn.Fill(Vector3.UnitY);
+        var cc = m.ColorsAs<Color32>();
+        if (colors is not null && colors.Length == n) colors.AsSpan().CopyTo(cc);
+        else cc.Fill(Color32.White);
+        var tt = m.TexCoordsAs<Vector2>();
+        if (uv is not null && uv.Length == n) uv.AsSpan().CopyTo(tt);
+        else tt.Clear();
+        return m;
+    }
+
+    static void Free(GpuMesh gpu)
+    {
+        if (!gpu.Loaded) return;
+        foreach (var sub in gpu.SubMeshes)
+            foreach (var m in sub) RL.UnloadMesh(m);
+        gpu.SubMeshes = [];
+        gpu.Loaded = false;
+    }
+
+    public void Release(Rendering.Mesh mesh)
+    {
+        if (mesh.GpuData is GpuMesh gpu && ReferenceEquals(gpu.Owner, this))
+        {
+            Free(gpu);
+            gpu.Version = -1;
+        }
+    }
+
+    Raylib_cs.Texture2D TextureOf(Rendering.Texture? texture)
+    {
+        texture ??= Rendering.Texture2D.White;
+        var gpu = texture.GpuData as GpuTexture;
+        if (gpu is null || !ReferenceEquals(gpu.Owner, this))
+        {
+            gpu = new GpuTexture { Owner = this };
+            texture.GpuData = gpu;
+            textures.Add((new WeakReference<Rendering.Texture>(texture), gpu));
+        }
+        if (gpu.Version != texture.Version)
+        {
+            Free(gpu);
+            gpu.Version = texture.Version;
+            if (texture is RenderTexture)
+            {
+                gpu.Target = RL.LoadRenderTexture(texture.Width, texture.Height);
+                gpu.Texture = gpu.Target.Texture;
+                gpu.IsTarget = true;
+                // A new target starts clear, not with whatever the driver left in it.
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.EnableFramebuffer(gpu.Target.Id);
+                Rlgl.ClearColor(0, 0, 0, 0);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.DisableFramebuffer();
+            }
+            else if (texture is Rendering.Texture2D t2)
+            {
+                fixed (Color32* p = t2.Pixels)
+                {
+                    var image = new Image { Data = p, Width = t2.Width, Height = t2.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                    gpu.Texture = RL.LoadTextureFromImage(image);
+                }
+                if (t2.FilterMode == FilterMode.Bilinear && t2.Width > 1 && t2.Height > 1)
+                {
+                    RL.GenTextureMipmaps(ref gpu.Texture);
+                    RL.SetTextureFilter(gpu.Texture, TextureFilter.Trilinear);
+                }
+                else RL.SetTextureFilter(gpu.Texture, TextureFilter.Point);
+            }
+            RL.SetTextureWrap(gpu.Texture, texture.WrapMode == WrapMode.Clamp ? TextureWrap.Clamp : TextureWrap.Repeat);
+            if (texture is RenderTexture) RL.SetTextureFilter(gpu.Texture, TextureFilter.Bilinear);
+            gpu.Loaded = true;
+        }
+        return gpu.Texture;
+    }
+
+    RenderTexture2D TargetOf(RenderTexture texture)
+    {
+        TextureOf(texture);
+        return ((GpuTexture)texture.GpuData!).Target;
+    }
+
+    static void Free(GpuTexture gpu)
+    {
+        if (!gpu.Loaded) return;
+        if (gpu.IsTarget) RL.UnloadRenderTexture(gpu.Target);
+        else RL.UnloadTexture(gpu.Texture);
+        gpu.Loaded = false;
+        gpu.IsTarget = false;
+    }
+
+    /// <summary>Frees GPU copies whose engine meshes and textures were collected.</summary>
+    void SweepDropped()
+    {
+        if (--sweepCountdown > 0) return;
+        sweepCountdown = 600;
+        for (int i = meshes.Count - 1; i >= 0; i--)
+            if (!meshes[i].Owner.TryGetTarget(out _))
+            {
+                Free(meshes[i].Gpu);
+                meshes.RemoveAt(i);
+            }
+        for (int i = textures.Count - 1; i >= 0; i--)
+            if (!textures[i].Owner.TryGetTarget(out _))
+            {
+                Free(textures[i].Gpu);
+                textures.RemoveAt(i);
+            }
+    }
+
+    void FreeAll()
+    {
+        foreach (var (owner, gpu) in meshes)
+        {
+            Free(gpu);
+            if (owner.TryGetTarget(out var m) && ReferenceEquals(m.GpuData, gpu)) m.GpuData = null;
+        }
+        foreach (var (owner, gpu) in textures)
+        {
+            Free(gpu);
+            if (owner.TryGetTarget(out var t) && ReferenceEquals(t.GpuData, gpu)) t.GpuData = null;
+        }
+        meshes.Clear();
+        textures.Clear();
+    }
+}

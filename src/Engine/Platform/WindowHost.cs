@@ -1,0 +1,100 @@
+// The windowed platform: opens the window, installs the raylib renderer and input device into the
+// runtime, and closes everything at shutdown. Headless runs never touch this.
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Input;
+using HarborCity.Engine.Rendering;
+using Raylib_cs;
+using RL = Raylib_cs.Raylib;
+
+namespace HarborCity.Engine.Platform;
+
+/// <summary>
+/// The open game window. <see cref="Open"/> makes it and plugs its renderer and devices into the
+/// runtime; the runtime's frames then draw into it (the render system shows each frame in its
+/// present phase). Dispose, or dispose the runtime, to close it.
+/// </summary>
+public sealed class WindowHost : IDisposable
+{
+    static WindowHost? open;
+    readonly RaylibRenderBackend backend;
+    bool closed;
+
+    WindowHost(EngineRuntime runtime, RaylibRenderBackend backend, WindowOptions options)
+    {
+        Runtime = runtime;
+        this.backend = backend;
+        Options = options;
+    }
+
+    public EngineRuntime Runtime { get; }
+
+    public WindowOptions Options { get; }
+
+    /// <summary>The window currently open, if any (one at a time).</summary>
+    public static WindowHost? Current => open is { closed: false } ? open : null;
+
+    /// <summary>
+    /// Opens the window and installs the renderer and input device into the runtime. Returns null
+    /// (with the reason logged) when no window can be made, e.g. without a display.
+    /// </summary>
+    public static WindowHost? Open(EngineRuntime runtime, WindowOptions? options = null)
+    {
+        options ??= new WindowOptions();
+        if (Current is not null)
+        {
+            Diagnostics.Log.Error("window: a window is already open");
+            return null;
+        }
+        if (!HasDisplay())
+        {
+            Diagnostics.Log.Error("window: no display (DISPLAY and WAYLAND_DISPLAY are unset); run headless or under xvfb-run");
+            return null;
+        }
+        RaylibLog.Install();
+        var flags = (ConfigFlags)0;
+        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (options.VSync) flags |= ConfigFlags.VSyncHint;
+        RL.SetConfigFlags(flags);
+        RL.InitWindow(Math.Max(64, options.Width), Math.Max(64, options.Height), options.Title);
+        if (!RL.IsWindowReady())
+        {
+            Diagnostics.Log.Error("window: the window could not be opened");
+            return null;
+        }
+        // Escape belongs to the game (pause), not to raylib's quit.
+        RL.SetExitKey(KeyboardKey.Null);
+        if (options.TargetFps > 0) RL.SetTargetFPS(options.TargetFps);
+        var backend = new RaylibRenderBackend();
+        var host = new WindowHost(runtime, backend, options);
+        runtime.GetOrAddSystem<RenderSystem>().InstallBackend(backend);
+        runtime.GetOrAddSystem<InputSystem>().InstallDevice(new RaylibInputDevice());
+        runtime.GetOrAddSystem<WindowSystem>().Host = host;
+        open = host;
+        Diagnostics.Log.Info($"window: {options.Width}x{options.Height} \"{options.Title}\" open");
+        return host;
+    }
+
+    public static bool HasDisplay() =>
+        !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>True once the user asked to close the window (its close button).</summary>
+    public bool CloseRequested => !closed && RL.WindowShouldClose();
+
+    public bool IsOpen => !closed;
+
+    /// <summary>Saves the picture of the frame now being drawn as a PNG just before it is shown.</summary>
+    public void RequestScreenshot(string path) => Runtime.GetOrAddSystem<RenderSystem>().RequestScreenshot(path);
+
+    /// <summary>Frees the GPU resources and closes the window.</summary>
+    public void Dispose()
+    {
+        if (closed) return;
+        closed = true;
+        backend.Shutdown();
+        RL.CloseWindow();
+        if (ReferenceEquals(open, this)) open = null;
+    }
+
+    internal void ShutdownFromRuntime() => Dispose();
+}

@@ -1,0 +1,18 @@
+namespace HarborCity.Engine.Platform;
+
+/// <summary>How the game's window opens.</summary>
+public sealed record WindowOptions
+{
+    public string Title { get; init; } = "Harbor City";
+
+    public int Width { get; init; } = 1280;
+
+    public int Height { get; init; } = 720;
+
+    public bool Resizable { get; init; } = true;
+
+    public bool VSync { get; init; } = true;
+
+    /// <summary>Frames per second to hold to when vsync is off or absent (0 = as fast as possible).</summary>
+    public int TargetFps { get; init; }
+}

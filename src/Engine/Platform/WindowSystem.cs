@@ -1,0 +1,11 @@
+using HarborCity.Engine.Core;
+
+namespace HarborCity.Engine.Platform;
+
+/// <summary>Closes the window when its runtime shuts down, so a disposed runtime never leaves it open.</summary>
+internal sealed class WindowSystem : EngineSystem
+{
+    public WindowHost? Host { get; set; }
+
+    protected internal override void OnShutdown() => Host?.ShutdownFromRuntime();
+}
