@@ -151,7 +151,8 @@ public sealed partial class Animator
 
     void ConsumeTriggers(AnimatorTransition t)
     {
-        foreach (var c in t.Conditions)
-            if (parameterIndex.TryGetValue(c.ParameterHash, out int i) && types[i] == AnimatorParameterType.Trigger) values[i] = 0;
+        var conditions = t.Conditions;
+        for (int k = 0; k < conditions.Count; k++)
+            if (parameterIndex.TryGetValue(conditions[k].ParameterHash, out int i) && types[i] == AnimatorParameterType.Trigger) values[i] = 0;
     }
 }

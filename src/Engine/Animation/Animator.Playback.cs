@@ -229,16 +229,21 @@ public sealed partial class Animator
     void CheckTransitions(LayerRuntime l)
     {
         var current = l.Current;
-        foreach (var t in l.Definition.AnyStateTransitions)
+        // Indexed loops: these lists are read through interfaces, whose enumerators would allocate each frame.
+        var any = l.Definition.AnyStateTransitions;
+        for (int i = 0; i < any.Count; i++)
         {
+            var t = any[i];
             if (!t.CanTransitionToSelf && ReferenceEquals(current.State, t.Destination)) continue;
             if (!Ready(t, current)) continue;
             Fire(l, t);
             return;
         }
         if (current.State is null) return;
-        foreach (var t in current.State.Transitions)
+        var own = current.State.Transitions;
+        for (int i = 0; i < own.Count; i++)
         {
+            var t = own[i];
             if (!Ready(t, current)) continue;
             Fire(l, t);
             return;
@@ -257,8 +262,9 @@ public sealed partial class Animator
                 : MathF.Floor(p.Time - exit) > MathF.Floor(p.PreviousTime - exit) || (p.PreviousTime <= exit && p.Time >= exit);
             if (!reached) return false;
         }
-        foreach (var c in t.Conditions)
-            if (!ConditionMet(c)) return false;
+        var conditions = t.Conditions;
+        for (int i = 0; i < conditions.Count; i++)
+            if (!ConditionMet(conditions[i])) return false;
         return true;
     }
 

@@ -42,12 +42,36 @@ public sealed partial class Animator
         handlerComponentCount = -1;
     }
 
-    void Bind()
+    /// <summary>
+    /// Binds the controller to the objects under this one. With keepState (a rebind of the same
+    /// controller) parameter values and each layer's playback carry over.
+    /// </summary>
+    void Bind(bool keepState = false)
     {
+        var oldValues = values;
+        var oldIndex = parameterIndex;
+        var oldLayers = layers;
         ResetRuntime();
+        unresolved.Clear();
+        unresolvedReported = false;
         Skeleton = Entity.GetComponent<Skeleton>();
         BindParameters();
         BindLayers();
+        if (keepState)
+        {
+            foreach (var (hash, i) in oldIndex)
+                if (parameterIndex.TryGetValue(hash, out int j)) values[j] = oldValues[i];
+            for (int i = 0; i < layers.Length && i < oldLayers.Length; i++)
+                if (ReferenceEquals(layers[i].Definition, oldLayers[i].Definition))
+                {
+                    layers[i].Current = oldLayers[i].Current;
+                    layers[i].Next = oldLayers[i].Next;
+                    layers[i].InTransition = oldLayers[i].InTransition;
+                    layers[i].TransitionElapsed = oldLayers[i].TransitionElapsed;
+                    layers[i].TransitionDuration = oldLayers[i].TransitionDuration;
+                    layers[i].Weight = oldLayers[i].Weight;
+                }
+        }
 
         var keys = new Dictionary<(AnimationTarget, AnimatedProperty, string?), int>();
         var list = new List<AnimatorBinding>();
@@ -92,7 +116,7 @@ public sealed partial class Animator
             : target.Path.Length == 0 ? Transform : Transform.Find(target.Path);
         if (t is null)
         {
-            WarnOnce("t" + target, $"clip {clip.Name} drives {target}, which is not under it; that track is left out");
+            unresolved.Add($"clip {clip.Name} drives {target}, which is not under it; that track is left out");
             return -1;
         }
         var binding = new AnimatorBinding
@@ -124,7 +148,7 @@ public sealed partial class Animator
             case AnimatedProperty.Channel:
                 if (!FindChannel(t, track.Channel!, out binding.Animatable, out binding.ChannelIndex))
                 {
-                    WarnOnce("c" + target + track.Channel, $"clip {clip.Name} drives channel {track.Channel} of {target}, which nothing there has");
+                    unresolved.Add($"clip {clip.Name} drives channel {track.Channel} of {target}, which nothing there has");
                     return -1;
                 }
                 restValues.Add(binding.Animatable!.GetChannel(binding.ChannelIndex));

@@ -17,6 +17,11 @@ public sealed partial class Animator : Behaviour
     AnimationSystem? system;
     readonly HashSet<int> warned = [];
 
+    // Tracks whose object or channel was missing when binding: content may still be building the
+    // tree, so they are bound again when the animator goes live and only reported if still missing.
+    readonly List<string> unresolved = [];
+    bool unresolvedReported;
+
     /// <summary>The controller it plays; setting one binds it at once (parameters reset to their defaults).</summary>
     public AnimatorController? Controller
     {
@@ -66,17 +71,18 @@ public sealed partial class Animator : Behaviour
         return (Skeleton ?? Entity.GetComponent<Skeleton>())?.GetBone(bone);
     }
 
-    /// <summary>Binds the controller again (after bones or interface objects were added under it).</summary>
+    /// <summary>Binds the controller again (after bones or interface objects were added under it), keeping parameters and playback.</summary>
     public void Rebind()
     {
-        bound = false;
-        EnsureBound();
+        if (controller is null || OwnerOrNull is null) return;
+        Bind(keepState: bound && boundVersion == controller.Version);
     }
 
     protected internal override void OnEnable()
     {
         system = AnimationSystem.Get();
         system.Register(this);
+        if (bound && unresolved.Count > 0) Rebind();
     }
 
     protected internal override void OnDisable() => system?.Unregister(this);
@@ -95,6 +101,11 @@ public sealed partial class Animator : Behaviour
     {
         EnsureBound();
         if (!bound) return;
+        if (!unresolvedReported)
+        {
+            unresolvedReported = true;
+            foreach (var message in unresolved) WarnOnce(message, message);
+        }
         if (!float.IsFinite(deltaTime) || deltaTime < 0) deltaTime = 0;
         float dt = deltaTime * Speed;
         RestorePreIK();

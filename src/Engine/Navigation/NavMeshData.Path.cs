@@ -10,6 +10,9 @@ public sealed partial class NavMeshData
     public float PathEndTolerance { get; set; } = 2f;
 
     readonly NavPathFinder pathFinder;
+
+    /// <summary>Polygons the last path search expanded.</summary>
+    public int LastSearchExpanded => pathFinder.LastExpanded;
     readonly List<Vector3> portalLeft = [];
     readonly List<Vector3> portalRight = [];
 

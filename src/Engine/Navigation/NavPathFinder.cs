@@ -41,6 +41,9 @@ internal sealed class NavPathFinder
 
     public IReadOnlyList<int> Corridor => corridor;
 
+    /// <summary>Polygons taken off the open list by the last search (for tuning and the benchmark).</summary>
+    public int LastExpanded { get; private set; }
+
     public IReadOnlyList<int> CorridorLinks => corridorLinks;
 
     /// <summary>
@@ -67,9 +70,11 @@ internal sealed class NavPathFinder
         var polys = mesh.Polygons;
         var links = mesh.Links;
 
+        LastExpanded = 0;
         while (heapCount > 0)
         {
             int current = Pop();
+            LastExpanded++;
             closed[current] = true;
             if (current == endPoly)
             {

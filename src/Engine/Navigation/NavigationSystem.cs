@@ -21,7 +21,7 @@ public sealed class NavigationSystem : EngineSystem
     public int MeshVersion { get; private set; }
 
     /// <summary>Most path requests served per frame; the rest stay pending to the next frame.</summary>
-    public int PathBudgetPerFrame { get; set; } = 64;
+    public int PathBudgetPerFrame { get; set; } = 32;
 
     public IReadOnlyList<NavMeshAgent> Agents => agents;
 

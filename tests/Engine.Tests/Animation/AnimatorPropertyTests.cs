@@ -84,6 +84,26 @@ public sealed class AnimatorPropertyTests : IDisposable
     }
 
     [Fact]
+    public void Objects_added_after_the_controller_are_bound_when_the_animator_goes_live()
+    {
+        var c = new AnimatorController();
+        c.AddParameter("speed", AnimatorParameterType.Float);
+        c.AddLayer("Base").AddState("S", AnimFixtures.MarkerAt("m", 4));
+        var root = new Entity("Built in pieces");
+        root.SetActive(false);
+        var anim = root.AddComponent<Animator>();
+        anim.Controller = c;
+        anim.SetFloat("speed", 2);
+        var marker = new Entity("Marker", root.Transform).Transform;
+
+        root.SetActive(true);
+        runtime.RunFrame();
+
+        Assert.Equal(4f, marker.LocalPosition.X);
+        Assert.Equal(2f, anim.GetFloat("speed"));
+    }
+
+    [Fact]
     public void A_copied_animator_drives_its_own_copy()
     {
         var c = new AnimatorController();
