@@ -57,7 +57,7 @@ public static class Program
             return ExitUsage;
         }
         using var logFile = LogFile.Open(data);
-        Platform.Install(ServiceSettings.FromEnvironment(headless), data);
+        Host.Install(ServiceSettings.FromEnvironment(headless), data);
         Prefs.Current = KeyValueStore.Open(data);
         try
         {
@@ -67,7 +67,7 @@ public static class Program
         {
             Prefs.Current.Dispose();
             Prefs.Current = KeyValueStore.InMemory();
-            Platform.Reset();
+            Host.Reset();
         }
     }
 
@@ -109,7 +109,7 @@ public static class Program
                 WriteDump(options);
                 return ExitError;
             }
-            if (scripted is { QuitRequested: true } || Platform.Application.QuitRequested) break;
+            if (scripted is { QuitRequested: true } || Host.Application.QuitRequested) break;
         }
         WriteDump(options);
         return ExitOk;

@@ -5,14 +5,14 @@ using HarborCity.Engine.Tests.Support;
 
 namespace HarborCity.Engine.Tests.Services;
 
-public sealed class PlatformTests : IDisposable
+public sealed class HostTests : IDisposable
 {
     readonly TempDirectory dir = new();
     readonly LogCapture log = new();
 
     public void Dispose()
     {
-        Platform.Reset();
+        Host.Reset();
         log.Dispose();
         dir.Dispose();
     }
@@ -21,15 +21,15 @@ public sealed class PlatformTests : IDisposable
     public void AHeadlessInstallIsOfflineLogsAddressesAndWritesAnalyticsToTheDataDirectory()
     {
         var data = new DataDirectory(dir.FullPath);
-        Platform.Install(ServiceSettings.FromEnvironment(headless: true, _ => null), data);
+        Host.Install(ServiceSettings.FromEnvironment(headless: true, _ => null), data);
 
-        Assert.IsType<SystemClock>(Platform.Clock);
-        Assert.IsType<OfflineProbe>(Platform.Connectivity);
-        Assert.IsType<LoggingUrlOpener>(Platform.Url);
-        Assert.Equal(ServiceSettings.DefaultIdentifier, Platform.Application.Identifier);
-        var analytics = Assert.IsType<FileAnalytics>(Platform.Analytics);
+        Assert.IsType<SystemClock>(Host.Clock);
+        Assert.IsType<OfflineProbe>(Host.Connectivity);
+        Assert.IsType<LoggingUrlOpener>(Host.Url);
+        Assert.Equal(ServiceSettings.DefaultIdentifier, Host.Application.Identifier);
+        var analytics = Assert.IsType<FileAnalytics>(Host.Analytics);
         Assert.Equal(data.GetFilePath(FileAnalytics.FileName), analytics.Path);
-        Platform.Analytics.SendEvent("settings_btn");
+        Host.Analytics.SendEvent("settings_btn");
         Assert.Contains("\"event\":\"settings_btn\"", File.ReadAllText(analytics.Path), StringComparison.Ordinal);
     }
 
@@ -41,10 +41,10 @@ public sealed class PlatformTests : IDisposable
     public void AWindowedInstallProbesOnlyAValidWebAddress(string? probeVariable, Type expected)
     {
         var environment = new Dictionary<string, string?> { ["HARBOR_CITY_PROBE_URL"] = probeVariable };
-        Platform.Install(ServiceSettings.FromEnvironment(headless: false, environment.GetValueOrDefault), null);
-        Assert.IsType(expected, Platform.Connectivity);
-        Assert.IsType<DesktopUrlOpener>(Platform.Url);
-        Assert.IsType<LogAnalytics>(Platform.Analytics);
+        Host.Install(ServiceSettings.FromEnvironment(headless: false, environment.GetValueOrDefault), null);
+        Assert.IsType(expected, Host.Connectivity);
+        Assert.IsType<DesktopUrlOpener>(Host.Url);
+        Assert.IsType<LogAnalytics>(Host.Analytics);
         Assert.Equal(probeVariable == "file:///etc/hosts", log.Has(LogLevel.Warning, "not an http or https address"));
     }
 
@@ -65,10 +65,10 @@ public sealed class PlatformTests : IDisposable
         Assert.Equal(new DateTime(2024, 5, 1, 12, 30, 0), settings.FixedNow);
         Assert.Equal(ServiceSettings.DefaultProbeAddress, settings.ProbeAddress);
 
-        Platform.Install(settings, null);
-        var clock = Assert.IsType<FixedClock>(Platform.Clock);
+        Host.Install(settings, null);
+        var clock = Assert.IsType<FixedClock>(Host.Clock);
         Assert.Equal(122, clock.DayOfYear);
-        Assert.Equal("org.example.city", Platform.Application.Identifier);
+        Assert.Equal("org.example.city", Host.Application.Identifier);
 
         environment["HARBOR_CITY_PROBE_TIMEOUT"] = "soon";
         environment["HARBOR_CITY_FIXED_NOW"] = "yesterday";
@@ -83,10 +83,10 @@ public sealed class PlatformTests : IDisposable
     public void QuitSetsTheFlagTheMainLoopReads()
     {
         var application = new ApplicationState("com.harborcity.game");
-        Platform.Application = application;
-        Assert.False(Platform.Application.QuitRequested);
-        Platform.Application.Quit();
-        Platform.Application.Quit();
+        Host.Application = application;
+        Assert.False(Host.Application.QuitRequested);
+        Host.Application.Quit();
+        Host.Application.Quit();
         Assert.True(application.QuitRequested);
         Assert.Single(log.Lines, l => l.Message == "application: quit requested");
     }
@@ -94,12 +94,12 @@ public sealed class PlatformTests : IDisposable
     [Fact]
     public void ResetPutsTheStandInsBack()
     {
-        Platform.Install(new ServiceSettings { FixedNow = new DateTime(2020, 1, 1) }, new DataDirectory(dir.FullPath));
-        Platform.Reset();
-        Assert.IsType<SystemClock>(Platform.Clock);
-        Assert.IsType<LogAnalytics>(Platform.Analytics);
-        Assert.IsType<OfflineProbe>(Platform.Connectivity);
-        Assert.IsType<LoggingUrlOpener>(Platform.Url);
-        Assert.Throws<ArgumentNullException>(() => Platform.Clock = null!);
+        Host.Install(new ServiceSettings { FixedNow = new DateTime(2020, 1, 1) }, new DataDirectory(dir.FullPath));
+        Host.Reset();
+        Assert.IsType<SystemClock>(Host.Clock);
+        Assert.IsType<LogAnalytics>(Host.Analytics);
+        Assert.IsType<OfflineProbe>(Host.Connectivity);
+        Assert.IsType<LoggingUrlOpener>(Host.Url);
+        Assert.Throws<ArgumentNullException>(() => Host.Clock = null!);
     }
 }

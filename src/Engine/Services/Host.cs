@@ -9,7 +9,7 @@ using HarborCity.Engine.Storage;
 namespace HarborCity.Engine.Services;
 
 /// <summary>The outside services in use. Main thread, except where an interface says otherwise.</summary>
-public static class Platform
+public static class Host
 {
     static IClock clock = new SystemClock();
     static IAnalytics analytics = new LogAnalytics();
