@@ -1,7 +1,9 @@
 // Harbor City's executable: reads the command line, sets up the engine and the game, runs frames.
 using HarborCity.Engine.Core;
+using HarborCity.Engine.Desktop;
 using HarborCity.Engine.Diagnostics;
 using HarborCity.Engine.Input;
+using HarborCity.Engine.Rendering;
 using HarborCity.Engine.Services;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Content;
@@ -83,24 +85,43 @@ public static class Program
         ScriptedInputSystem? scripted = null;
         if (options.InputFile is not null)
         {
-            IInputSink? Sink() => runtime.Systems.OfType<IInputSink>().FirstOrDefault();
-            var timeline = InputTimeline.Load(options.InputFile, Sink() is { } s ? s.IsKnownKey : null, out string? error);
+            var timeline = InputTimeline.Load(options.InputFile, KeyNames.IsKnown, out string? error);
             if (timeline is null)
             {
                 Console.Error.WriteLine("error: " + error);
                 return ExitUsage;
             }
-            scripted = runtime.AddSystem(new ScriptedInputSystem(timeline, Sink));
+            // Ahead of the input system, so each event is sampled in the frame it is delivered.
+            scripted = runtime.AddSystem(new ScriptedInputSystem(timeline, () => runtime.GetSystem<InputSystem>()));
         }
+        runtime.GetOrAddSystem<InputSystem>();
+        runtime.GetOrAddSystem<RenderSystem>();
+
+        WindowHost? window = null;
         if (!headless)
-            Log.Warning("the game window is not available in this build yet; running without one");
-        if (options.ScreenshotFile is not null && headless)
+        {
+            window = WindowHost.Open(runtime, new WindowOptions());
+            if (window is null)
+            {
+                Log.Error("the game window could not be opened; use --headless to run without one");
+                return ExitError;
+            }
+        }
+        else if (options.ScreenshotFile is not null)
             Log.Warning("--screenshot is ignored in a headless run");
+        string? screenshot = window is not null ? options.ScreenshotFile : null;
+        bool shot = false;
 
         SceneManager.LoadScene(scene);
         int frames = 0;
         while (options.Frames is null || frames < options.Frames)
         {
+            // The last frame's picture is read just before it is shown.
+            if (screenshot is not null && options.Frames is { } total && frames == total - 1)
+            {
+                window!.RequestScreenshot(screenshot);
+                shot = true;
+            }
             runtime.RunFrame();
             frames++;
             if (runtime.ErrorCount > 0)
@@ -109,7 +130,18 @@ public static class Program
                 WriteDump(options);
                 return ExitError;
             }
-            if (scripted is { QuitRequested: true } || Host.Application.QuitRequested) break;
+            if (scripted is { QuitRequested: true } || Host.Application.QuitRequested || window is { CloseRequested: true }) break;
+        }
+        if (screenshot is not null && !shot)
+        {
+            // Stopped early (quit or the window closed): one more frame carries the picture.
+            window!.RequestScreenshot(screenshot);
+            runtime.RunFrame();
+        }
+        if (screenshot is not null && !runtime.GetOrAddSystem<RenderSystem>().LastScreenshotSaved)
+        {
+            Log.Error($"--screenshot {screenshot}: the picture could not be saved");
+            return ExitError;
         }
         WriteDump(options);
         return ExitOk;

@@ -112,13 +112,13 @@ public sealed class NavMeshBuilder
                 poly.MinZ = MathF.Min(poly.MinZ, v.Z);
                 poly.MaxX = MathF.Max(poly.MaxX, v.X);
                 poly.MaxZ = MathF.Max(poly.MaxZ, v.Z);
-                // Newell's normal, signed so that counter-clockwise from above points up.
+                // Newell's normal; its sign depends on the winding, so it is turned to point up below.
                 normal.X += (v.Y - w.Y) * (v.Z + w.Z);
                 normal.Y += (v.Z - w.Z) * (v.X + w.X);
                 normal.Z += (v.X - w.X) * (v.Y + w.Y);
             }
             poly.Center = sum / count;
-            poly.Normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(-normal) : Vector3.UnitY;
+            poly.Normal = normal.LengthSquared() > 1e-12f ? Vector3.Normalize(normal) : Vector3.UnitY;
             if (poly.Normal.Y < 0) poly.Normal = -poly.Normal;
         }
 

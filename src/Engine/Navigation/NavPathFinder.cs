@@ -95,10 +95,11 @@ internal sealed class NavPathFinder
                 ref var link = ref links[li];
                 int next = link.Neighbour;
                 if (!NavMeshData.Allowed(polys[next].Area, areaMask)) continue;
-                if (searchStamp[next] == stamp && closed[next]) continue;
-                var pos = next == endPoly ? end : (link.A + link.B) * 0.5f;
+                bool seen = searchStamp[next] == stamp;
+                if (seen && closed[next]) continue;
+                var pos = next == endPoly ? end : link.Mid;
                 float g = cost[current] + Vector3.Distance(position[current], pos) * stepCost;
-                if (searchStamp[next] == stamp)
+                if (seen)
                 {
                     if (g >= cost[next]) continue;
                     cost[next] = g;

@@ -27,4 +27,7 @@ internal struct NavLink
     public int Edge;
     public Vector3 A;
     public Vector3 B;
+
+    /// <summary>Midpoint of A and B: where a path search enters the neighbour.</summary>
+    public Vector3 Mid;
 }

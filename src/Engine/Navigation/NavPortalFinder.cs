@@ -47,8 +47,9 @@ internal sealed class NavPortalFinder(NavMeshBuilder settings, Vector3[] vertice
                     Edge(pj, ej, out var c, out var d);
                     if (Overlap(a, b, c, d, out var s0, out var s1))
                     {
-                        perPoly[pi].Add(new NavLink { Neighbour = pj, Edge = ei, A = s0, B = s1 });
-                        perPoly[pj].Add(new NavLink { Neighbour = pi, Edge = ej, A = s1, B = s0 });
+                        var mid = (s0 + s1) * 0.5f;
+                        perPoly[pi].Add(new NavLink { Neighbour = pj, Edge = ei, A = s0, B = s1, Mid = mid });
+                        perPoly[pj].Add(new NavLink { Neighbour = pi, Edge = ej, A = s1, B = s0, Mid = mid });
                     }
                 }
             });

@@ -21,8 +21,10 @@ public sealed partial class ParticleSystem
         hits.Clear();
         hitEntities.Clear();
         if (dt <= 0f) return;
-        if (playing) Advance(dt);
+        // Move the living first: what is emitted now starts at the emitter with age 0, so a
+        // particle of lifetime L is drawn for L seconds and a muzzle flash shows at the muzzle.
         Move(dt, world, ref raycastBudget);
+        if (playing) Advance(dt);
         if (playing && !emitting && count == 0) playing = false;
         UpdateBounds();
     }

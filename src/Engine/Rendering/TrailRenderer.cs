@@ -60,7 +60,10 @@ public sealed class TrailRenderer : Renderer
         }
     }
 
-    /// <summary>Ages the points and adds the entity's position (render system, late in the frame).</summary>
+    /// <summary>Samples after the frame's movement (after-frame hooks run after animation), on scaled time.</summary>
+    protected internal override void OnAfterFrame() => Sample(Core.Time.DeltaTime);
+
+    /// <summary>Ages the points and adds the entity's position.</summary>
     internal void Sample(float dt)
     {
         clock += dt;

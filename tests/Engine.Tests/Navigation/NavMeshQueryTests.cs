@@ -130,6 +130,24 @@ public class NavMeshQueryTests
         Assert.False(mesh.SamplePosition(new Vector3(5, 0, 5), out _, 3, 4));
     }
 
+    [Fact]
+    public void A_ramp_is_sampled_at_its_surface_height_and_paths_climb_it()
+    {
+        var b = new NavMeshBuilder();
+        b.AddRectangle(0, -4, 2, 0);                                                       // the street
+        b.AddPolygon([new(0, 0, 0), new(0, 2, 4), new(2, 2, 4), new(2, 0, 0)]);            // up to a quay
+        b.AddRectangle(0, 4, 2, 8, y: 2);
+        var mesh = b.Build();
+        var path = new NavMeshPath();
+
+        Assert.True(mesh.SamplePosition(new Vector3(1, 1.5f, 2), out var hit, 10, NavMesh.AllAreas));
+        Assert.Equal(1f, hit.Position.Y, 3);
+        Assert.True(hit.Normal.Y is > 0.8f and < 0.99f, $"normal {hit.Normal}");
+        Assert.True(mesh.CalculatePath(new Vector3(1, 0, -3), new Vector3(1, 2, 7), NavMesh.AllAreas, path));
+        Assert.Equal(NavMeshPathStatus.Complete, path.Status);
+        Assert.Equal(2f, path.GetCorner(path.CornerCount - 1).Y, 3);
+    }
+
     static void AssertCorners(NavMeshPath path, params Vector3[] expected)
     {
         Assert.Equal(expected.Length, path.CornerCount);

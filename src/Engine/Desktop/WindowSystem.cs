@@ -1,6 +1,6 @@
 using HarborCity.Engine.Core;
 
-namespace HarborCity.Engine.Platform;
+namespace HarborCity.Engine.Desktop;
 
 /// <summary>Closes the window when its runtime shuts down, so a disposed runtime never leaves it open.</summary>
 internal sealed class WindowSystem : EngineSystem

@@ -4,7 +4,7 @@ using System.Numerics;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace HarborCity.Engine.Platform;
+namespace HarborCity.Engine.Desktop;
 
 internal sealed unsafe class GpuProgram
 {

@@ -3,7 +3,7 @@
 // sun's shadow map. INSTANCED builds read the model matrix from a per-instance attribute at a fixed
 // location above the mesh attributes: raylib leaves instance attributes bound in the mesh's vertex
 // array, so a location shared with a mesh attribute would corrupt later draws of that mesh.
-namespace HarborCity.Engine.Platform;
+namespace HarborCity.Engine.Desktop;
 
 internal static class ShaderSources
 {

@@ -5,7 +5,7 @@ using HarborCity.Engine.Input;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace HarborCity.Engine.Platform;
+namespace HarborCity.Engine.Desktop;
 
 internal sealed class RaylibInputDevice : IInputDevice
 {

@@ -1,4 +1,4 @@
-namespace HarborCity.Engine.Platform;
+namespace HarborCity.Engine.Desktop;
 
 /// <summary>The GPU copy of an engine texture (a plain texture or a render target).</summary>
 internal sealed class GpuTexture

@@ -1,4 +1,4 @@
-namespace HarborCity.Engine.Platform;
+namespace HarborCity.Engine.Desktop;
 
 /// <summary>The GPU copy of one engine mesh: for each sub-mesh, one or more 16-bit chunks.</summary>
 internal sealed class GpuMesh

@@ -1,4 +1,4 @@
-namespace HarborCity.Engine.Platform;
+namespace HarborCity.Engine.Desktop;
 
 /// <summary>How the game's window opens.</summary>
 public sealed record WindowOptions

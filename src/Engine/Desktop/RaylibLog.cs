@@ -4,7 +4,7 @@ using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
-namespace HarborCity.Engine.Platform;
+namespace HarborCity.Engine.Desktop;
 
 internal static unsafe class RaylibLog
 {

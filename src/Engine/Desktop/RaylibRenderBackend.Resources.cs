@@ -6,7 +6,7 @@ using HarborCity.Engine.Rendering;
 using Raylib_cs;
 using RL = Raylib_cs.Raylib;
 
-namespace HarborCity.Engine.Platform;
+namespace HarborCity.Engine.Desktop;
 
 internal sealed unsafe partial class RaylibRenderBackend
 {

@@ -1,7 +1,7 @@
 using HarborCity.Engine.Input;
 using Raylib_cs;
 
-namespace HarborCity.Engine.Platform;
+namespace HarborCity.Engine.Desktop;
 
 /// <summary>Our key codes to raylib's.</summary>
 internal static class RaylibKeyMap

@@ -1,0 +1,160 @@
+using System.Numerics;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Rendering;
+using static HarborCity.Engine.Tests.Rendering.RenderFixtures;
+
+namespace HarborCity.Engine.Tests.Rendering;
+
+public class ParticleTests
+{
+    /// <summary>A world with one wall: the plane z = wallZ, reported as the given collider.</summary>
+    sealed class Wall(Component collider, float wallZ) : IParticleCollisionWorld
+    {
+        public int Queries;
+
+        public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, out ParticleWorldHit hit)
+        {
+            Queries++;
+            hit = default;
+            if (direction.Z <= 0f || (layerMask & 1) == 0) return false;
+            float t = (wallZ - origin.Z) / direction.Z;
+            if (t < 0f || t > maxDistance) return false;
+            hit = new ParticleWorldHit { Collider = collider, Point = origin + direction * t, Normal = -Vector3.UnitZ, Distance = t };
+            return true;
+        }
+    }
+
+    sealed class HitLog : Behaviour, IParticleCollisionHandler
+    {
+        public ParticleSystem? System;
+        public readonly List<ParticleCollisionEvent> Events = [];
+        public readonly List<Entity> Others = [];
+        readonly List<ParticleCollisionEvent> scratch = [];
+
+        public void OnParticleCollision(Entity other)
+        {
+            Others.Add(other);
+            if (System is not null && System.GetCollisionEvents(other, scratch) > 0) Events.AddRange(scratch);
+        }
+    }
+
+    /// <summary>The stand-in collider the wall reports: any component on the wall entity.</summary>
+    sealed class WallCollider : Component;
+
+    static ParticleSystem Emitter(Vector3 position, float rate = 0f)
+    {
+        var e = new Entity("Emitter");
+        e.Transform.Position = position;
+        var ps = e.AddComponent<ParticleSystem>();
+        ps.RateOverTime = rate;
+        ps.Shape = ParticleShape.Point;
+        ps.StartLifetime = 1f;
+        ps.StartSpeed = 10f;
+        ps.SimulationSpace = ParticleSimulationSpace.World;
+        return ps;
+    }
+
+    [Fact]
+    public void Rate_bursts_lifetime_stop_and_clear()
+    {
+        using var rt = Runtime(dt: 0.1f);
+        var ps = Emitter(Vector3.Zero, rate: 20f);
+        ps.Bursts.Add(new ParticleBurst(0f, 15));
+        ps.Duration = 2f;
+        rt.RunFrame();
+        Assert.Equal(15 + 2, ps.ParticleCount); // the burst at start and 0.1 s of rate
+        rt.RunFrames(10);
+        Assert.Equal(20, ps.ParticleCount); // lifetime 1 s: the burst is gone, one second of rate lives
+        rt.RunFrames(10); // the second cycle began at 2 s with its burst
+        Assert.Equal(15 + 20, ps.ParticleCount);
+        ps.Stop();
+        rt.RunFrames(11);
+        Assert.Equal(0, ps.ParticleCount);
+        Assert.True(ps.IsStopped);
+        ps.Play();
+        ps.Emit(5);
+        Assert.Equal(5, ps.ParticleCount);
+        ps.Clear();
+        Assert.Equal(0, ps.ParticleCount);
+    }
+
+    [Fact]
+    public void Particles_fall_with_gravity_and_change_colour_and_size_over_life()
+    {
+        using var rt = Runtime(dt: 0.05f);
+        var ps = Emitter(Vector3.Zero);
+        ps.PlayOnAwake = false;
+        ps.StartSpeed = 0f;
+        ps.GravityModifier = 1f;
+        ps.ColorOverLifetime = new Gradient(Color.White, Color.Black);
+        ps.SizeAtEnd = 0f;
+        ps.StartLifetime = 2f;
+        rt.RunFrame();
+        ps.Emit(1);
+        rt.RunFrames(20); // 1 s
+        var p = ps.Particles[0];
+        Assert.InRange(p.Position.Y, -5.2f, -4.6f); // about g t^2 / 2
+        Assert.Equal(0.5f, p.NormalizedAge, 2);
+        Assert.Equal(0.5f, ps.ColorOf(p).R, 2);
+        Assert.Equal(0.5f, ps.SizeOf(p), 2);
+    }
+
+    [Fact]
+    public void World_hits_are_reported_with_the_collider_and_the_point()
+    {
+        using var rt = Runtime(dt: 0.02f);
+        var wallEntity = new Entity("Wall");
+        var collider = wallEntity.AddComponent<WallCollider>();
+        var wallLog = wallEntity.AddComponent<HitLog>();
+        var world = new Wall(collider, wallZ: 5f);
+        RenderSystem.Current.CollisionWorld = world;
+
+        var ps = Emitter(new Vector3(0, 1, 0));
+        ps.Transform.LookAt(new Vector3(0, 1, 10));
+        ps.PlayOnAwake = false;
+        ps.Collision.Enabled = true;
+        var shooterLog = ps.Entity.AddComponent<HitLog>();
+        shooterLog.System = ps;
+        rt.RunFrame();
+        ps.Emit(3);
+        rt.RunFrames(40);
+
+        Assert.Equal(3, shooterLog.Events.Count);
+        Assert.All(shooterLog.Events, e =>
+        {
+            Assert.Same(collider, e.Collider);
+            Assert.Equal(5f, e.Intersection.Z, 3);
+            Assert.Equal(1f, e.Intersection.Y, 3);
+        });
+        // One call per entity hit in a frame, on both sides; the events carry each particle.
+        Assert.Same(wallEntity, Assert.Single(shooterLog.Others));
+        Assert.Same(ps.Entity, Assert.Single(wallLog.Others));
+        Assert.Equal(0, ps.ParticleCount); // a hit costs a whole life by default
+
+        // Layers the system does not collide with are passed through.
+        ps.Collision.CollidesWith = 0;
+        int queries = world.Queries;
+        ps.Emit(2);
+        rt.RunFrames(40);
+        Assert.Equal(3, shooterLog.Events.Count);
+        Assert.True(world.Queries > queries);
+    }
+
+    [Fact]
+    public void The_same_run_emits_the_same_particles()
+    {
+        static string Run()
+        {
+            using var rt = Runtime(dt: 0.02f);
+            var ps = Emitter(Vector3.Zero, rate: 50f);
+            ps.Shape = ParticleShape.Cone;
+            ps.StartSpeed = new MinMax(2f, 6f);
+            ps.StartSize = new MinMax(0.1f, 0.5f);
+            rt.RunFrames(30);
+            return string.Join(";", ps.Particles.ToArray().Select(p => $"{p.Position.X:0.0000},{p.Position.Y:0.0000},{p.StartSize:0.0000}"));
+        }
+        string a = Run();
+        Assert.NotEmpty(a);
+        Assert.Equal(a, Run());
+    }
+}

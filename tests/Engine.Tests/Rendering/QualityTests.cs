@@ -1,0 +1,82 @@
+using System.Numerics;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Rendering;
+using static HarborCity.Engine.Tests.Rendering.RenderFixtures;
+
+namespace HarborCity.Engine.Tests.Rendering;
+
+public class QualityTests
+{
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, false)]
+    [InlineData(2, true)]
+    [InlineData(3, true)]
+    public void Sun_shadows_are_drawn_at_quality_two_and_three_only(int level, bool shadows)
+    {
+        using var rt = Runtime();
+        var cam = Camera(new Vector3(0, 2, -10), Vector3.Zero);
+        var sun = new Entity("Sun").AddComponent<Light>();
+        sun.Type = LightType.Directional;
+        sun.Shadows = LightShadows.Hard;
+        sun.Transform.Rotation = Rotation.Euler(50, 30, 0);
+        var caster = Box(Vector3.Zero);
+        var noShadow = Box(new Vector3(2, 0, 0));
+        noShadow.ShadowCastingMode = ShadowCastingMode.Off;
+        QualitySettings.SetQualityLevel(level);
+        rt.RunFrame();
+        var view = cam.view!;
+        RenderSystem.Current.BuildDraws(view);
+        Assert.Equal(shadows, view.Shadows);
+        Assert.Equal(shadows ? 1 : 0, view.ShadowCasters.Count);
+        Assert.Equal(Vector3.Normalize(sun.Direction), view.SunDirection);
+        if (shadows) Assert.Equal(Light.ShadowMapSize(QualitySettings.Current.ShadowResolution), view.ShadowResolution);
+    }
+
+    [Fact]
+    public void Levels_out_of_range_are_clamped_with_a_warning()
+    {
+        using var rt = Runtime();
+        using var log = new Support.LogCapture();
+        QualitySettings.SetQualityLevel(7);
+        Assert.Equal(3, QualitySettings.GetQualityLevel());
+        QualitySettings.SetQualityLevel(-1);
+        Assert.Equal(0, QualitySettings.GetQualityLevel());
+        Assert.Equal(2, log.Count(Engine.Diagnostics.LogLevel.Warning));
+    }
+
+    [Fact]
+    public void The_nearest_point_lights_in_view_are_kept_up_to_the_levels_count()
+    {
+        using var rt = Runtime();
+        var cam = Camera(Vector3.Zero, Vector3.UnitZ);
+        for (int i = 0; i < 6; i++)
+        {
+            var l = new Entity("Lamp" + i).AddComponent<Light>();
+            l.Range = 3f;
+            l.Transform.Position = new Vector3(0, 0, 5 + i * 4);
+        }
+        var behind = new Entity("Behind").AddComponent<Light>();
+        behind.Transform.Position = new Vector3(0, 0, -20);
+        QualitySettings.SetQualityLevel(0);
+        rt.RunFrame();
+        RenderSystem.Current.BuildDraws(cam.view!);
+        var lights = cam.view!.PointLights.AsSpan().ToArray();
+        Assert.Equal(QualitySettings.Levels[0].PixelLightCount, lights.Length);
+        Assert.Equal(new[] { 5f, 9f }, lights.Select(l => l.Position.Z));
+    }
+
+    [Fact]
+    public void Fog_reaches_full_strength_at_its_end_distance()
+    {
+        using var rt = Runtime();
+        var env = RenderSystem.Current.Environment;
+        Assert.Equal(0f, env.FogFactor(500f)); // off by default
+        RenderSettings.Fog = true;
+        RenderSettings.FogStartDistance = 50f;
+        RenderSettings.FogEndDistance = 150f;
+        Assert.Equal(0f, env.FogFactor(40f));
+        Assert.Equal(0.5f, env.FogFactor(100f));
+        Assert.Equal(1f, env.FogFactor(400f));
+    }
+}

@@ -1,0 +1,125 @@
+using System.Numerics;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Rendering;
+using static HarborCity.Engine.Tests.Rendering.RenderFixtures;
+
+namespace HarborCity.Engine.Tests.Rendering;
+
+public class VisibilityTests
+{
+    public static TheoryData<string, Vector3, bool> Placements => new()
+    {
+        { "straight ahead", new Vector3(0, 0, 20), true },
+        { "behind the camera", new Vector3(0, 0, -20), false },
+        { "far to the side", new Vector3(200, 0, 20), false },
+        { "beyond the far plane", new Vector3(0, 0, 1200), false },
+        { "closer than the near plane but overlapping it", new Vector3(0, 0, 0.5f), true },
+        { "at the edge, its box crossing the left plane", new Vector3(-20.8f, 0, 20), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Placements))]
+    public void A_renderer_is_seen_when_its_bounds_cross_the_view(string _, Vector3 where, bool seen)
+    {
+        using var rt = Runtime();
+        Camera(Vector3.Zero, new Vector3(0, 0, 1));
+        var box = Box(where);
+        rt.RunFrame();
+        Assert.Equal(seen, box.IsVisible);
+    }
+
+    [Fact]
+    public void Mask_switches_and_cameras_decide_what_counts_as_seen()
+    {
+        using var rt = Runtime();
+        Layers.SetName(9, "Props");
+        var cam = Camera(Vector3.Zero, Vector3.UnitZ);
+        var onProps = Box(new Vector3(0, 0, 10), layer: 9);
+        var plain = Box(new Vector3(1, 0, 10));
+        var hidden = Box(new Vector3(-1, 0, 10));
+        hidden.Enabled = false;
+        var inactive = Box(new Vector3(2, 0, 10));
+        inactive.Entity.SetActive(false);
+
+        cam.CullingMask = ~Layers.GetMask("Props");
+        rt.RunFrame();
+        Assert.False(onProps.IsVisible);
+        Assert.True(plain.IsVisible);
+        Assert.False(hidden.IsVisible);
+        Assert.False(inactive.IsVisible);
+
+        // A camera drawing into a texture counts too; a disabled one does not.
+        var minimap = Camera(new Vector3(0, 30, 10), new Vector3(0, 0, 10), "Minimap");
+        minimap.TargetTexture = new RenderTexture(64, 64);
+        rt.RunFrame();
+        Assert.True(onProps.IsVisible);
+        minimap.Enabled = false;
+        cam.Enabled = false;
+        rt.RunFrame();
+        Assert.False(plain.IsVisible);
+    }
+
+    [Fact]
+    public void Visibility_reads_the_previous_pass_so_a_move_shows_after_the_next_frame()
+    {
+        using var rt = Runtime();
+        Camera(Vector3.Zero, Vector3.UnitZ);
+        var box = Box(new Vector3(0, 0, -10));
+        rt.RunFrame();
+        Assert.False(box.IsVisible);
+        box.Transform.Position = new Vector3(0, 0, 10);
+        Assert.False(box.IsVisible); // still last frame's answer
+        rt.RunFrame();
+        Assert.True(box.IsVisible);
+        EngineObject.Destroy(box.Entity);
+        rt.RunFrame();
+        Assert.False(box.IsVisible);
+    }
+
+    [Fact]
+    public void Per_layer_cull_distances_apply_by_layer_name_and_unknown_names_are_reported()
+    {
+        using var rt = Runtime();
+        using var log = new Support.LogCapture();
+        Layers.SetName(8, "Buildings");
+        Layers.SetName(13, "Back");
+        var cam = Camera(Vector3.Zero, Vector3.UnitZ);
+        var cull = cam.Entity.AddComponent<LayerCullDistances>();
+        cull.Entries.Add(new LayerCullEntry("Buildings", 100f));
+        cull.Entries.Add(new LayerCullEntry("Back", 900f));
+        cull.Entries.Add(new LayerCullEntry("NoSuchLayer", 5f));
+        var near = Box(new Vector3(0, 0, 90), layer: 8);
+        var far = Box(new Vector3(0, 0, 110), layer: 8);
+        var farBack = Box(new Vector3(0, 0, 400), layer: 13);
+        var farDefault = Box(new Vector3(0, 0, 400));
+        rt.RunFrame();
+        Assert.True(near.IsVisible);
+        Assert.False(far.IsVisible);
+        Assert.True(farBack.IsVisible);
+        Assert.True(farDefault.IsVisible);
+        Assert.True(log.Has(Engine.Diagnostics.LogLevel.Warning, "NoSuchLayer"));
+
+        // The render distance slider rewrites every entry but "Back"; it takes effect that frame.
+        cull.SetAll(300f, "Back");
+        rt.RunFrame();
+        Assert.True(far.IsVisible);
+        Assert.Equal(900f, cull.Entries[1].Distance);
+        Assert.Equal(300f, cam.LayerCullDistances[8]);
+    }
+
+    [Fact]
+    public void Frustum_planes_point_inward_and_test_boxes()
+    {
+        using var rt = Runtime();
+        var cam = Camera(new Vector3(5, 2, -3), new Vector3(5, 2, 10));
+        Span<Plane> planes = stackalloc Plane[6];
+        cam.CalculateFrustumPlanes(planes);
+        Vector3 inside = new(5, 2, 20);
+        foreach (var p in planes) Assert.True(Vector3.Dot(p.Normal, inside) + p.D > 0f);
+        // Near plane is at 0.3 m along +Z from the eye, facing forward.
+        Assert.Equal(1f, Vector3.Dot(planes[4].Normal, Vector3.UnitZ), 3);
+        Assert.Equal(-2.7f, -planes[4].D, 3);
+        Assert.True(cam.CanSee(new Bounds(new Vector3(5, 2, 50), Vector3.One)));
+        Assert.False(cam.CanSee(new Bounds(new Vector3(5, 2, -50), Vector3.One)));
+    }
+}
