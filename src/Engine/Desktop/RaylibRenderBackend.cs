@@ -144,6 +144,27 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisp
         }
     }
 
+    public ScreenCapture? Capture()
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = RL.LoadImageFromScreen();
+        try
+        {
+            if (!RL.IsImageValid(image)) return null;
+            RL.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            int w = image.Width, h = image.Height;
+            var pixels = new Color32[w * h];
+            var source = new ReadOnlySpan<Color32>(image.Data, w * h);
+            // The image's first row is the top one; screen space counts rows from the bottom.
+            for (int y = 0; y < h; y++) source.Slice((h - 1 - y) * w, w).CopyTo(pixels.AsSpan(y * w, w));
+            return new ScreenCapture(w, h, pixels);
+        }
+        finally
+        {
+            RL.UnloadImage(image);
+        }
+    }
+
     public void Present()
     {
         if (!frameOpen) RL.BeginDrawing();

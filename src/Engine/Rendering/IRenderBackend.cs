@@ -23,6 +23,9 @@ public interface IRenderBackend
     /// <summary>Reads the finished picture (before it is shown) and writes it as a PNG; false on failure.</summary>
     bool SaveScreenshot(string path);
 
+    /// <summary>Reads the finished picture (before it is shown); null on failure.</summary>
+    ScreenCapture? Capture();
+
     /// <summary>Shows the frame (buffer swap) and collects the window's events.</summary>
     void Present();
 

@@ -90,6 +90,14 @@ public sealed partial class RenderSystem : EngineSystem
     /// <summary>Saves this frame's picture (windowed) as a PNG just before it is shown.</summary>
     public void RequestScreenshot(string path) => screenshotPath = path;
 
+    /// <summary>Reads this frame's picture (windowed) into <see cref="LastCapture"/> just before it is shown.</summary>
+    public void RequestCapture() => captureRequested = true;
+
+    /// <summary>The last picture read by <see cref="RequestCapture"/>.</summary>
+    public ScreenCapture? LastCapture { get; private set; }
+
+    bool captureRequested;
+
     /// <summary>Whether the last requested screenshot was written.</summary>
     public bool LastScreenshotSaved { get; private set; }
 
@@ -172,6 +180,11 @@ public sealed partial class RenderSystem : EngineSystem
             if (LastScreenshotSaved) Diagnostics.Log.Info($"screenshot saved to {screenshotPath}");
             else Diagnostics.Log.Error($"screenshot {screenshotPath} could not be written");
             screenshotPath = null;
+        }
+        if (captureRequested)
+        {
+            captureRequested = false;
+            LastCapture = Backend.Capture();
         }
         Backend.Present();
     }

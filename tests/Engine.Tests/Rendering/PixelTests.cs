@@ -1,0 +1,109 @@
+// Draws a known scene in the real window (under Xvfb in CI) and checks what came out.
+using System.Numerics;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Desktop;
+using HarborCity.Engine.Rendering;
+using static HarborCity.Engine.Tests.Rendering.RenderFixtures;
+
+namespace HarborCity.Engine.Tests.Rendering;
+
+public class PixelTests
+{
+    static readonly Color Sky = new(0.45f, 0.65f, 0.9f);
+    static readonly Color FogColor = new(0.8f, 0.8f, 0.85f);
+
+    [DisplayFact]
+    public void A_lit_box_fog_a_sprite_and_a_particle_burst_come_out_where_they_should()
+    {
+        using var rt = new EngineRuntime(new EngineOptions { Headless = false, FixedFrameDelta = 1f / 60f, RethrowErrors = true });
+        using var window = WindowHost.Open(rt, new WindowOptions { VSync = false });
+        Assert.NotNull(window);
+        QualitySettings.SetQualityLevel(2);
+
+        var cam = Camera(new Vector3(0, 3, -8), new Vector3(0, 1, 0));
+        cam.BackgroundColor = Sky;
+        var sun = new Entity("Sun").AddComponent<Light>();
+        sun.Type = LightType.Directional;
+        sun.Shadows = LightShadows.Hard;
+        // Light travelling toward -X and down: the box's +X face is lit, its -X face is in shade.
+        sun.Transform.Rotation = Rotation.LookRotation(Vector3.Normalize(new Vector3(-1f, -0.6f, 0.2f)));
+        RenderSettings.AmbientLight = new Color(0.2f, 0.2f, 0.2f);
+        RenderSettings.Fog = true;
+        RenderSettings.FogColor = FogColor;
+        RenderSettings.FogStartDistance = 15f;
+        RenderSettings.FogEndDistance = 60f;
+
+        var ground = new Entity("Ground");
+        ground.AddComponent<MeshFilter>().SharedMesh = new MeshBuilder().AddGround(new Vector3(0, 0, 80), new Vector2(400, 200), new Color32(40, 150, 40)).ToMesh();
+        ground.AddComponent<MeshRenderer>().SharedMaterial = new Material();
+        var box = Box(new Vector3(0, 1, 0), new Material(new Color(0.9f, 0.15f, 0.1f)), MeshBuilder.Box(new Vector3(2, 2, 2), Color32.White));
+        box.Transform.Rotation = Rotation.Euler(0, 30, 0);
+
+        var icon = new Texture2D(8, 8, "Icon") { FilterMode = FilterMode.Point };
+        icon.Fill(new Color32(255, 0, 255));
+        var sprite = new Entity("Sprite").AddComponent<SpriteRenderer>();
+        sprite.Sprite = Sprite.Create(icon, 8f);
+        sprite.Transform.Position = new Vector3(-3.5f, 1.5f, 0);
+
+        var burst = new Entity("Burst");
+        burst.Transform.Position = new Vector3(3.5f, 3.5f, 0);
+        var ps = burst.AddComponent<ParticleSystem>();
+        ps.PlayOnAwake = false;
+        ps.StartSpeed = 0f;
+        ps.StartSize = 1.2f;
+        ps.StartLifetime = 10f;
+        ps.StartColor = new Color(1f, 1f, 0.6f);
+        ps.Shape = ParticleShape.Point;
+        ps.Material = new Material { Lit = false, BlendMode = BlendMode.Additive, MainTexture = RenderSystem.Current.SoftDot };
+        rt.RunFrame();
+        ps.Emit(20);
+
+        rt.RunFrames(3);
+        RenderSystem.Current.RequestCapture();
+        rt.RunFrame();
+        var capture = RenderSystem.Current.LastCapture;
+        Assert.NotNull(capture);
+        using var px = new PixelChecks(capture!);
+
+        // Sky at the top of the picture is the background colour.
+        Assert.True(Near(px.Mean(new Vector2(640, 700)), Sky.ToVector3(), 0.03f));
+
+        // The box: red on both visible faces, the lit one brighter than the shaded one.
+        Vector3 litFace = px.Mean(cam.WorldToScreenPoint(box.Transform.TransformPoint(new Vector3(1f, 0, 0))));
+        Vector3 shadedFace = px.Mean(cam.WorldToScreenPoint(box.Transform.TransformPoint(new Vector3(0, 0, -1f))));
+        Assert.True(litFace.X > 0.5f && litFace.X > 2f * litFace.Y, $"lit face {litFace}");
+        Assert.True(shadedFace.X > 1.5f * shadedFace.Y, $"shaded face {shadedFace}");
+        Assert.True(litFace.X > shadedFace.X + 0.2f, $"lit {litFace} vs shaded {shadedFace}");
+
+        // Fog: the ground near the camera keeps its green, the ground far off has gone to the fog colour.
+        Vector3 nearGround = px.Mean(cam.WorldToScreenPoint(new Vector3(-3, 0, -4)));
+        Vector3 farGround = px.Mean(cam.WorldToScreenPoint(new Vector3(0, 0, 120)));
+        Assert.True(nearGround.Y > nearGround.X + 0.1f, $"near ground {nearGround}");
+        Assert.True(Near(farGround, FogColor.ToVector3(), 0.06f), $"far ground {farGround}");
+
+        // The sprite shows its magenta, unlit.
+        Vector3 spriteColour = px.Mean(cam.WorldToScreenPoint(sprite.Transform.Position), 2);
+        Assert.True(Near(spriteColour, new Vector3(1, 0, 1), 0.05f), $"sprite {spriteColour}");
+
+        // The burst adds light over the sky.
+        Vector3 glow = px.Mean(cam.WorldToScreenPoint(burst.Transform.Position), 2);
+        Vector3 sky = Sky.ToVector3();
+        Assert.True(glow.X > sky.X + 0.3f && glow.Y > sky.Y + 0.2f, $"burst {glow} over sky {sky}");
+
+        Assert.True(RenderSystem.Current.Stats.DrawCalls > 0);
+        Assert.True(px.DistinctColors() > 50);
+    }
+
+    [Fact]
+    public void A_frame_that_was_drawn_but_never_checked_fails_its_test()
+    {
+        var frame = new ScreenCapture(2, 2, new Color32[4]);
+        var unchecked_ = new PixelChecks(frame);
+        Assert.Throws<InvalidOperationException>(unchecked_.Dispose);
+        using var checkedFrame = new PixelChecks(frame);
+        Assert.Equal(1, checkedFrame.DistinctColors());
+    }
+
+    static bool Near(Vector3 a, Vector3 b, float tolerance) =>
+        MathF.Abs(a.X - b.X) <= tolerance && MathF.Abs(a.Y - b.Y) <= tolerance && MathF.Abs(a.Z - b.Z) <= tolerance;
+}
