@@ -4,7 +4,7 @@ using HarborCity.Engine.Core;
 
 namespace HarborCity.Game.Character;
 
-public sealed class RuntimeWeapon
+public sealed partial class RuntimeWeapon
 {
     /// <summary>Cartridges in the magazine.</summary>
     public int curAmmo;

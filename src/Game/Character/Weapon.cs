@@ -1,11 +1,12 @@
 // A weapon definition: identity (which keys the saved weapon and ammunition keys), model, sounds,
 // grip pose and ballistics. Built once in the content and shared by every character.
+using HarborCity.Engine.Animation;
 using HarborCity.Engine.Core;
 using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Character;
 
-public sealed class Weapon
+public sealed partial class Weapon
 {
     public int id;
 
@@ -47,4 +48,10 @@ public sealed class Weapon
     public bool useGren;
 
     public WeaponType weaponType;
+
+    /// <summary>Recoil lift over the recoil's progress (0 to 1): times -90 degrees of pitch.</summary>
+    public AnimationCurve recoilY = AnimationCurve.Constant(0f);
+
+    /// <summary>Recoil kick back over the recoil's progress, metres along the grip's z.</summary>
+    public AnimationCurve recoilZ = AnimationCurve.Constant(0f);
 }
