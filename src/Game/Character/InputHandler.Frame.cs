@@ -30,6 +30,7 @@ public sealed partial class InputHandler
 
     protected override void OnFrame()
     {
+        InputMode.UpdateCursor(mouse);
         if (!isInit || states is null || states.states.isDead) return;
         var s = states.states;
         delta = Time.DeltaTime;

@@ -1,6 +1,7 @@
 // Moving the player (and the on-foot camera rig with him) to a save point, a named object or a
 // transform, and the fog roll.
 using HarborCity.Engine.Core;
+using HarborCity.Engine.Rendering;
 
 namespace HarborCity.Game.Game;
 
@@ -45,5 +46,6 @@ public sealed partial class GameManager
     public void Fog(bool yes)
     {
         fogOn = yes || GameRandom.Value <= fogChance;
+        RenderSettings.Fog = fogOn;
     }
 }

@@ -40,6 +40,7 @@ public sealed partial class Settings : Behaviour
             hub.maxVehicles = Prefs.GetInt(TrafficKey, limits.defaultVehicleValue);
             hub.maxHumans = Prefs.GetInt(PeopleKey, limits.defaultCitizenValue);
         }
+        ApplySavedLook();
     }
 
     /// <summary>The sensitivity slider: the camera's touch look speed, stored at once.</summary>
