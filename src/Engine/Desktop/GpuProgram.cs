@@ -15,7 +15,7 @@ internal sealed unsafe class GpuProgram
     readonly int emission, flags, shadowParams, lightVP, uvTransform;
 
     Vector4 lastEmission = new(float.NaN), lastFog = new(float.NaN), lastUv = new(float.NaN);
-    (int, int, int, int) lastFlags = (-1, -1, -1, -1);
+    int lastFlags = -1;
 
     public GpuProgram(string vertex, string fragment, bool instanced)
     {
@@ -71,8 +71,8 @@ internal sealed unsafe class GpuProgram
         if (lightVP >= 0) RL.SetShaderValueMatrix(Shader, lightVP, Matrix4x4.Transpose(viewProjection));
     }
 
-    /// <summary>Per-draw material uniforms: emission (rgb) and alpha cutoff, flags (lit, vertex colour, cutout, emission map), fog (mode, start, end, density), UV scale and offset.</summary>
-    public void SetSurface(Vector4 emissionAndCutoff, (int, int, int, int) f, Vector4 fog, Vector4 uv)
+    /// <summary>Per-draw material uniforms: emission (rgb) and alpha cutoff, flag bits (see the shader), fog (mode, start, end, density), UV scale and offset.</summary>
+    public void SetSurface(Vector4 emissionAndCutoff, int f, Vector4 fog, Vector4 uv)
     {
         if (emissionAndCutoff != lastEmission)
         {
@@ -82,11 +82,7 @@ internal sealed unsafe class GpuProgram
         if (f != lastFlags)
         {
             lastFlags = f;
-            if (flags >= 0)
-            {
-                var v = stackalloc int[4] { f.Item1, f.Item2, f.Item3, f.Item4 };
-                RL.SetShaderValue(Shader, flags, v, ShaderUniformDataType.IVec4);
-            }
+            if (flags >= 0) RL.SetShaderValue(Shader, flags, f, ShaderUniformDataType.Int);
         }
         if (fog != lastFog)
         {

@@ -52,7 +52,7 @@ internal sealed unsafe partial class RaylibRenderBackend
         Rlgl.SetCullFace(0);
 
         var casters = view.ShadowCasters.AsSpan();
-        Array.Sort(view.ShadowCasters.Array, 0, casters.Length, CasterOrder.Instance);
+        casters.Sort(CasterOrder.Comparison);
         int i = 0;
         while (i < casters.Length)
         {
@@ -92,7 +92,7 @@ internal sealed unsafe partial class RaylibRenderBackend
 
     sealed class CasterOrder : IComparer<MeshDraw>
     {
-        public static readonly CasterOrder Instance = new();
+        public static readonly Comparison<MeshDraw> Comparison = new CasterOrder().Compare;
 
         public int Compare(MeshDraw a, MeshDraw b)
         {

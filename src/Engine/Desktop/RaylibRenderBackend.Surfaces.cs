@@ -12,6 +12,9 @@ internal sealed unsafe partial class RaylibRenderBackend
     void DrawSolids(RenderView view, RenderEnvironment env, RenderStats stats)
     {
         var draws = view.Opaque.AsSpan();
+        // Solid pixels replace what is there: blending would read the picture back for nothing.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         int i = 0;
         while (i < draws.Length)
         {
@@ -25,6 +28,7 @@ internal sealed unsafe partial class RaylibRenderBackend
                 for (int k = i; k < j; k++) DrawOne(ref draws[k], env, stats);
             i = j;
         }
+        Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -95,7 +99,8 @@ internal sealed unsafe partial class RaylibRenderBackend
         bool emissionMap = m.EmissionMap is not null;
         maps[(int)MaterialMapIndex.Emission].Texture = emissionMap ? TextureOf(m.EmissionMap) : default;
         Vector3 glow = m.EmissionColor.ToVector3() * m.EmissionStrength;
-        var flags = (m.Lit ? 1 : 0, m.UseVertexColors ? 1 : 0, m.BlendMode == Rendering.BlendMode.Cutout ? 1 : 0, emissionMap ? 1 : 0);
+        int flags = (m.Lit ? 1 : 0) | (m.UseVertexColors ? 2 : 0) | (m.BlendMode == Rendering.BlendMode.Cutout ? 4 : 0)
+            | (emissionMap ? 8 : 0) | (m.MainTexture is not null ? 16 : 0);
         Vector4 fog = !env.Fog || !m.ReceiveFog ? Vector4.Zero : new Vector4(
             env.FogMode switch { FogMode.Linear => 1f, FogMode.Exponential => 2f, _ => 3f },
             env.FogStartDistance, env.FogEndDistance, env.FogDensity);

@@ -18,6 +18,13 @@ public sealed class CharacterJoint : Joint
     float swing1Limit = 40f;
     float swing2Limit = 40f;
 
+    /// <summary>The swing axis (the joint's secondary axis), local.</summary>
+    public System.Numerics.Vector3 SwingAxis
+    {
+        get => SecondaryAxis;
+        set => SecondaryAxis = value;
+    }
+
     public float LowTwistLimit { get => lowTwistLimit; set { lowTwistLimit = System.Math.Clamp(value, -180f, 180f); Changed(); } }
 
     public float HighTwistLimit { get => highTwistLimit; set { highTwistLimit = System.Math.Clamp(value, -180f, 180f); Changed(); } }

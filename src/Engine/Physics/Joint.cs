@@ -113,4 +113,21 @@ public abstract class Joint : Component
         output.Add(constraint);
         return constraint;
     }
+
+    /// <summary>
+    /// Makes a built constraint rigid. Jitter2's default softness is a fixed compliance that lets a
+    /// heavy load (a 160 kg trailer on a 2 m arm) sag tens of degrees past a limit.
+    /// </summary>
+    internal static void Stiffen(Constraint constraint)
+    {
+        switch (constraint)
+        {
+            case BallSocket c: c.Softness = 0f; break;
+            case PointOnPlane c: c.Softness = 0f; break;
+            case FixedAngle c: c.Softness = 0f; break;
+            case HingeAngle c: c.Softness = 0f; c.LimitSoftness = 0f; break;
+            case TwistAngle c: c.Softness = 0f; break;
+            case EllipticalConeLimit c: c.Softness = 0f; break;
+        }
+    }
 }

@@ -8,7 +8,9 @@ namespace HarborCity.Engine.Physics;
 /// <summary>
 /// Triangles given in the entity's local space. Without <see cref="Convex"/> it is a static triangle
 /// mesh (one shape per triangle, so rays and contacts find the exact surface); on a body, or with
-/// <see cref="Convex"/> set, the convex hull of the vertices is used.
+/// <see cref="Convex"/> set, the convex hull of the vertices is used. A triangle faces the side
+/// from which its vertices run counter-clockwise (the normal of (b - a) x (c - a)); rays coming
+/// from behind a triangle pass through it.
 /// </summary>
 public sealed class MeshCollider : Collider
 {

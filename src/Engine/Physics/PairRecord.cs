@@ -22,7 +22,6 @@ internal sealed class PairRecord
 
     /// <summary>A's velocity minus B's at the contact.</summary>
     public Vector3 RelativeVelocity;
-    public bool HasImpactVelocity;
 
     /// <summary>Impulse given to A's body during the last step.</summary>
     public Vector3 Impulse;
@@ -47,7 +46,6 @@ internal sealed class PairRecord
         LastSeenStep = -1;
         Entered = false;
         RelativeVelocity = Impulse = Vector3.Zero;
-        HasImpactVelocity = false;
         PointCount = 0;
     }
 

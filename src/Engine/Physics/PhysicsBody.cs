@@ -59,6 +59,11 @@ internal sealed class PhysicsBody
 
     public bool MassDirty;
 
+    /// <summary>Velocities and centre just before the world step: a contact's impact is measured with them.</summary>
+    public Vector3 PreVelocity;
+    public Vector3 PreAngularVelocity;
+    public Vector3 PreCom;
+
     public bool IsDynamic => Owner is not null && !Owner.IsKinematic;
 
     public bool IsKinematic => Owner is not null && Owner.IsKinematic;
@@ -169,8 +174,36 @@ internal sealed class PhysicsBody
         if (dw != Vector3.Zero) Jitter.AngularVelocity = RemoveLockedLocalSpin(Jitter.AngularVelocity.ToNumerics() + dw).ToJ();
     }
 
-    /// <summary>World inverse inertia times a vector (includes every freeze).</summary>
-    public Vector3 InverseInertiaWorld(Vector3 v) => IsDynamic ? JitterMath.Mul(Jitter.Data.InverseInertiaWorld, v) : Vector3.Zero;
+    /// <summary>
+    /// World inverse inertia times a vector, with every freeze. Computed from the body's own tensor
+    /// and pose rather than read from Jitter2, which fills its world copy only during a step.
+    /// </summary>
+    public Vector3 InverseInertiaWorld(Vector3 v)
+    {
+        if (!IsDynamic) return Vector3.Zero;
+        v = ClearLocked(v, angular: true);
+        Quaternion q = WorldRotation;
+        Vector3 local = Vector3.Transform(v, Quaternion.Inverse(q));
+        local = JitterMath.Mul(Jitter.InverseInertia, local);
+        return ClearLocked(Vector3.Transform(local, q), angular: true);
+    }
+
+    /// <summary>Inverse mass per world axis (0 on frozen axes).</summary>
+    public Vector3 InverseMassVector()
+    {
+        if (!IsDynamic) return Vector3.Zero;
+        return ClearLocked(new Vector3(1f / Owner!.Mass), angular: false);
+    }
+
+    Vector3 ClearLocked(Vector3 v, bool angular)
+    {
+        var c = Owner?.Constraints ?? RigidbodyConstraints.None;
+        if (angular) c = (RigidbodyConstraints)((int)c >> 3);
+        if ((c & RigidbodyConstraints.FreezePositionX) != 0) v.X = 0f;
+        if ((c & RigidbodyConstraints.FreezePositionY) != 0) v.Y = 0f;
+        if ((c & RigidbodyConstraints.FreezePositionZ) != 0) v.Z = 0f;
+        return v;
+    }
 
     /// <summary>Drops spin about frozen local axes, which the inertia alone would keep forever.</summary>
     public Vector3 RemoveLockedLocalSpin(Vector3 w)

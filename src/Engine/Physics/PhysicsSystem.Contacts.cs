@@ -15,12 +15,10 @@ public sealed partial class PhysicsSystem
     // Static friction holds contacts that slide slower than this (m/s).
     const float StaticFrictionSpeed = 0.05f;
 
-    readonly Dictionary<long, Vector3> impactVelocities = [];
-
     /// <summary>
     /// Raised by Jitter2 on the main thread when a shape pair starts touching, after the contact's
-    /// first points exist and before the solver runs: the moment to set the pair's combined
-    /// material, to give new points their bounce, and to note the impact velocity.
+    /// first points exist and (for ordinary contacts) before the solver runs: the moment to set the
+    /// pair's combined material and to give the new points their bounce.
     /// </summary>
     void OnBeginCollide(Arbiter arbiter)
     {
@@ -38,32 +36,44 @@ public sealed partial class PhysicsSystem
         data.Friction = PhysicMaterial.Combine(m1.StaticFriction, m1.FrictionCombine, m2.StaticFriction, m2.FrictionCombine);
         data.Restitution = restitution;
 
-        Vector3 impact = Vector3.Zero;
-        bool haveImpact = false;
         for (int i = 0; i < 4; i++)
         {
             if ((data.UsageMask & (1u << i)) == 0) continue;
             ref var contact = ref Slot(ref data, i);
             Vector3 v1 = BodyPointVelocity(body1, contact.RelativePosition1);
             Vector3 v2 = BodyPointVelocity(body2, contact.RelativePosition2);
-            Vector3 n = contact.Normal.ToNumerics();
-            float approach = -Vector3.Dot(v2 - v1, n);
+            float approach = -Vector3.Dot(v2 - v1, contact.Normal.ToNumerics());
             // The new point's bounce was fixed from the bodies' own (zero) restitution; give it the pair's.
             if (restitution > 0f && approach > BounceThreshold) contact.Bias = MathF.Max(contact.Bias, restitution * approach);
-            if (!haveImpact)
-            {
-                impact = v1 - v2;
-                haveImpact = true;
-            }
         }
-        if (!haveImpact) return;
-        long key = PairRecord.MakeKey(c1, c2);
-        // Stored as the lower-id collider sees it.
-        if (!impactVelocities.ContainsKey(key)) impactVelocities[key] = c1.InstanceId < c2.InstanceId ? impact : -impact;
     }
 
     static Vector3 BodyPointVelocity(RigidBody body, in JVector offset) =>
         body.Velocity.ToNumerics() + Vector3.Cross(body.AngularVelocity.ToNumerics(), offset.ToNumerics());
+
+    /// <summary>
+    /// The contact's points that touch this step: those still valid, and those the solver pushed on
+    /// before they broke within the step (a shell stopped dead by a wall keeps no valid point).
+    /// Predicted points that never closed are left out.
+    /// </summary>
+    static uint TouchingSlots(ref ContactData data)
+    {
+        uint valid = data.UsageMask & 0xFu;
+        uint solved = (data.UsageMask >> 4) & 0xFu;
+        uint result = valid;
+        for (int k = 0; k < 4; k++)
+        {
+            uint bit = 1u << k;
+            if ((solved & bit) == 0 || (valid & bit) != 0) continue;
+            ref var contact = ref Slot(ref data, k);
+            if (contact.Impulse > 0f) result |= bit;
+        }
+        return result;
+    }
+
+    Vector3 PreStepVelocity(PhysicsBody body, Vector3 point) => body.IsDynamic
+        ? body.PreVelocity + Vector3.Cross(body.PreAngularVelocity, point - body.PreCom)
+        : PointVelocity(body, point);
 
     static ref ContactData.Contact Slot(ref ContactData data, int index)
     {
@@ -87,20 +97,21 @@ public sealed partial class PhysicsSystem
         for (int i = 0; i < contacts.Length; i++)
         {
             ref var data = ref contacts[i];
-            uint used = data.UsageMask & 0xFu;
-            if (used == 0) continue;
+            if ((data.UsageMask & 0xFFu) == 0) continue;
             if (!shapesById.TryGetValue(data.Key.Key1, out var s1) || !shapesById.TryGetValue(data.Key.Key2, out var s2)) continue;
             Collider c1 = s1.Owner, c2 = s2.Owner;
             if (!c1.InWorld || !c2.InWorld) continue;
             var body1 = ((Jitter2.Collision.Shapes.RigidBodyShape)s1).RigidBody!;
             var body2 = ((Jitter2.Collision.Shapes.RigidBodyShape)s2).RigidBody!;
+            uint touching = TouchingSlots(ref data);
+            if (touching == 0) continue;
             var record = Touch(c1, c2, trigger: false, own: false);
             bool firstIsA = ReferenceEquals(record.A, c1);
 
             float slide = 0f;
             for (int k = 0; k < 4; k++)
             {
-                if ((used & (1u << k)) == 0) continue;
+                if ((touching & (1u << k)) == 0) continue;
                 ref var contact = ref Slot(ref data, k);
                 Vector3 p1 = body1.Position.ToNumerics() + contact.RelativePosition1.ToNumerics();
                 Vector3 p2 = body2.Position.ToNumerics() + contact.RelativePosition2.ToNumerics();
@@ -110,15 +121,18 @@ public sealed partial class PhysicsSystem
                 record.AddPoint((p1 + p2) * 0.5f, firstIsA ? -n : n, -penetration);
                 Vector3 impulse = n * contact.Impulse;
                 record.Impulse += firstIsA ? -impulse : impulse;
-                if (k == 0 || record.PointCount == 1)
+                if (record.PointCount != 1) continue;
+                Vector3 relative = BodyPointVelocity(body1, contact.RelativePosition1) - BodyPointVelocity(body2, contact.RelativePosition2);
+                Vector3 tangential = relative - n * Vector3.Dot(relative, n);
+                slide = tangential.Length();
+                if (!record.Entered)
                 {
-                    Vector3 v1 = BodyPointVelocity(body1, contact.RelativePosition1);
-                    Vector3 v2 = BodyPointVelocity(body2, contact.RelativePosition2);
-                    Vector3 relative = v1 - v2;
-                    if (!record.HasImpactVelocity) record.RelativeVelocity = firstIsA ? relative : -relative;
-                    Vector3 tangential = relative - n * Vector3.Dot(relative, n);
-                    slide = tangential.Length();
+                    // The impact: how the two met before this step's solver acted.
+                    var b1 = (PhysicsBody)body1.Tag!;
+                    var b2 = (PhysicsBody)body2.Tag!;
+                    relative = PreStepVelocity(b1, (p1 + p2) * 0.5f) - PreStepVelocity(b2, (p1 + p2) * 0.5f);
                 }
+                record.RelativeVelocity = firstIsA ? relative : -relative;
             }
 
             var m1 = c1.EffectiveMaterial;
@@ -127,14 +141,5 @@ public sealed partial class PhysicsSystem
                 ? PhysicMaterial.Combine(m1.DynamicFriction, m1.FrictionCombine, m2.DynamicFriction, m2.FrictionCombine)
                 : PhysicMaterial.Combine(m1.StaticFriction, m1.FrictionCombine, m2.StaticFriction, m2.FrictionCombine);
         }
-
-        // Impact speeds of pairs that began this step replace the current relative velocity for their enter.
-        foreach (var (key, velocity) in impactVelocities)
-        {
-            if (!pairs.TryGetValue(key, out var record) || record.Entered) continue;
-            record.RelativeVelocity = velocity;
-            record.HasImpactVelocity = true;
-        }
-        impactVelocities.Clear();
     }
 }

@@ -36,7 +36,6 @@ public sealed partial class PhysicsSystem
             record.LastSeenStep = StepIndex;
             record.PointCount = 0;
             record.Impulse = default;
-            record.HasImpactVelocity = false;
             record.OwnSource = own;
         }
         return record;

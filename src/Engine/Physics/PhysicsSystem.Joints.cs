@@ -58,6 +58,7 @@ public sealed partial class PhysicsSystem
                 }
             }
             joint.Build(World, connected?.Jitter ?? World.NullBody, own.Jitter, joint.constraints);
+            foreach (var constraint in joint.constraints) Joint.Stiffen(constraint);
             joint.builtOwn = own;
             joint.builtConnected = connected;
             joint.builtIgnoring = connected is not null && !joint.EnableCollision;

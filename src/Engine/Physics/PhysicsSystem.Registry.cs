@@ -12,7 +12,7 @@ public sealed partial class PhysicsSystem
     readonly List<PhysicsBody> bodies = [];
     readonly List<PhysicsBody> statics = [];
 
-    // Static colliders that a transform has moved at least once: checked by every query's sync.
+    // Static colliders that a transform has moved at least once (their implied velocity is kept).
     readonly List<PhysicsBody> movingStatics = [];
 
     readonly List<Rigidbody> pendingBodies = [];

@@ -16,16 +16,15 @@ public sealed partial class PhysicsSystem
     public void SyncTransforms() => SyncTransforms(full: false);
 
     /// <summary>
-    /// Between steps only bodies and statics that have moved before are checked, so the thousands
-    /// of never-moving city colliders cost nothing per query; a step checks everything.
+    /// A query between steps pays for the walk over bodies and statics only when some transform
+    /// changed since the last sync (the global stamp tells); a step always walks them.
     /// </summary>
     internal void SyncTransforms(bool full)
     {
         if (!full && !anyPending && !TransformsChangedSinceSync()) return;
         ResolvePending();
         for (int i = 0; i < bodies.Count; i++) SyncRigid(bodies[i]);
-        var list = full ? statics : movingStatics;
-        for (int i = 0; i < list.Count; i++) SyncStatic(list[i]);
+        for (int i = 0; i < statics.Count; i++) SyncStatic(statics[i]);
         ResolvePending();
         lastSyncStamp = ReadGlobalStamp();
     }

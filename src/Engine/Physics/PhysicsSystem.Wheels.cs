@@ -35,9 +35,8 @@ public sealed partial class PhysicsSystem
     {
         var wheels = body.Wheels;
         var jitter = body.Jitter;
-        ref var data = ref jitter.Data;
-        Vector3 inverseMass = data.InverseMassVector.ToNumerics();
-        JSymmetricMatrix inverseInertia = data.InverseInertiaWorld;
+        Vector3 inverseMass = body.InverseMassVector();
+        var inverseInertia = new WheelSolver.InverseInertia(body);
         Vector3 com = body.WorldCom;
         Vector3 gravity = jitter.AffectedByGravity ? World.Gravity.ToNumerics() : Vector3.Zero;
 
@@ -46,7 +45,7 @@ public sealed partial class PhysicsSystem
         Vector3 v = jitter.Velocity.ToNumerics() + gravity * dt;
         Vector3 w = jitter.AngularVelocity.ToNumerics();
 
-        ComputeSprungMasses(body);
+        WheelSolver.ComputeSprungMasses(body);
 
         for (int i = 0; i < wheels.Count; i++)
         {
@@ -57,7 +56,7 @@ public sealed partial class PhysicsSystem
                 wheel.grounded = false;
                 continue;
             }
-            float inertia = SpinInertia(wheel);
+            float inertia = WheelSolver.SpinInertia(wheel);
             // Motor torque turns the wheel before the tyre and brake answer it.
             wheel.spin += wheel.MotorTorque / inertia * dt;
             Suspend(wheel, body, com, gravity, dt, inverseMass, inverseInertia, ref v, ref w);
@@ -69,8 +68,8 @@ public sealed partial class PhysicsSystem
             {
                 var wheel = wheels[i];
                 if (!wheel.Enabled) continue;
-                Brake(wheel, dt);
-                if (wheel.grounded) Grip(wheel, com, inverseMass, inverseInertia, ref v, ref w);
+                if (wheel.grounded) Grip(wheel, dt, com, inverseMass, inverseInertia, ref v, ref w);
+                else WheelSolver.Brake(wheel, dt);
             }
         }
 
@@ -102,10 +101,8 @@ public sealed partial class PhysicsSystem
         jitter.AngularVelocity = body.RemoveLockedLocalSpin(w).ToJ();
     }
 
-    static float SpinInertia(WheelCollider wheel) => MathF.Max(1e-3f, 0.5f * wheel.Mass * wheel.Radius * wheel.Radius);
-
     /// <summary>Casts the suspension ray and applies the suspension's impulse; sets the tyre's frame and load.</summary>
-    void Suspend(WheelCollider wheel, PhysicsBody body, Vector3 com, Vector3 gravity, float dt, Vector3 inverseMass, in JSymmetricMatrix inverseInertia, ref Vector3 v, ref Vector3 w)
+    void Suspend(WheelCollider wheel, PhysicsBody body, Vector3 com, Vector3 gravity, float dt, Vector3 inverseMass, in WheelSolver.InverseInertia inverseInertia, ref Vector3 v, ref Vector3 w)
     {
         var t = wheel.Transform;
         Vector3 up = t.Up;
@@ -140,18 +137,18 @@ public sealed partial class PhysicsSystem
 
         Vector3 r = hit.Point - com;
         float impulse = force * dt;
-        ApplyImpulse(up * impulse, r, inverseMass, inverseInertia, ref v, ref w);
+        WheelSolver.ApplyImpulse(up * impulse, r, inverseMass, inverseInertia, ref v, ref w);
 
         // Past full travel the wheel bottoms out: the body may not move further into the ground there.
         if (hit.Distance < wheel.Radius)
         {
             float closing = Vector3.Dot(v + Vector3.Cross(w, r), up);
             float wanted = (wheel.Radius - hit.Distance) * 0.2f / dt;
-            float k = InverseMassAlong(up, r, inverseMass, inverseInertia);
+            float k = WheelSolver.InverseMassAlong(up, r, inverseMass, inverseInertia);
             if (k > 0f && closing < wanted)
             {
                 float extra = (wanted - closing) / k;
-                ApplyImpulse(up * extra, r, inverseMass, inverseInertia, ref v, ref w);
+                WheelSolver.ApplyImpulse(up * extra, r, inverseMass, inverseInertia, ref v, ref w);
                 impulse += extra;
             }
         }
@@ -184,125 +181,51 @@ public sealed partial class PhysicsSystem
         };
     }
 
-    /// <summary>The brake holds the wheel's spin toward zero with at most its torque.</summary>
-    static void Brake(WheelCollider wheel, float dt)
-    {
-        float limit = MathF.Abs(wheel.BrakeTorque) * dt;
-        if (limit <= 0f) return;
-        float inertia = SpinInertia(wheel);
-        float wanted = wheel.impulseBrake - wheel.spin * inertia;
-        float clamped = Math.Clamp(wanted, -limit, limit);
-        wheel.spin += (clamped - wheel.impulseBrake) / inertia;
-        wheel.impulseBrake = clamped;
-    }
-
     /// <summary>
-    /// One pass of the tyre's two friction constraints: along the wheel the rim and the ground are
-    /// made to move together (the wheel's spin takes the reaction), across the wheel the sideways
-    /// slide is stopped; together they stay inside the friction ellipse of this step's grip.
+    /// One pass of the tyre on the ground. Along the wheel, the road impulse, the wheel's spin and the
+    /// brake are solved together exactly (the wheel is light next to the body, so solving them
+    /// apart would let a braked car creep): the brake holds the wheel if its torque suffices, the
+    /// tyre holds the road if its grip suffices, otherwise each gives way at its limit. Across the
+    /// wheel the sideways slide is stopped. Both stay inside this step's friction ellipse.
     /// </summary>
-    void Grip(WheelCollider wheel, Vector3 com, Vector3 inverseMass, in JSymmetricMatrix inverseInertia, ref Vector3 v, ref Vector3 w)
+    void Grip(WheelCollider wheel, float dt, Vector3 com, Vector3 inverseMass, in WheelSolver.InverseInertia inverseInertia, ref Vector3 v, ref Vector3 w)
     {
         Vector3 r = wheel.contactPoint - com;
         float radius = wheel.Radius;
-        float inertia = SpinInertia(wheel);
+        float inertia = WheelSolver.SpinInertia(wheel);
         Vector3 groundVelocity = wheel.groundBody is { IsDynamic: true } g ? PointVelocity(g, wheel.contactPoint) : Vector3.Zero;
         Vector3 slide = v + Vector3.Cross(w, r) - groundVelocity;
-
-        float along = Vector3.Dot(slide, wheel.rollDirection);
-        float kForward = InverseMassAlong(wheel.rollDirection, r, inverseMass, inverseInertia) + radius * radius / inertia;
-        float forward = wheel.impulseForward + (wheel.spin * radius - along) / kForward;
-
-        float across = Vector3.Dot(slide, wheel.sideDirection);
-        float kSide = InverseMassAlong(wheel.sideDirection, r, inverseMass, inverseInertia);
-        float sideways = kSide > 0f ? wheel.impulseSideways - across / kSide : wheel.impulseSideways;
-
         float cf = wheel.capacityForward, cs = wheel.capacitySideways;
-        if (cf <= 0f) forward = 0f;
-        if (cs <= 0f) sideways = 0f;
-        float ellipse = (cf > 0f ? forward * forward / (cf * cf) : 0f) + (cs > 0f ? sideways * sideways / (cs * cs) : 0f);
-        if (ellipse > 1f)
-        {
-            float scale = 1f / MathF.Sqrt(ellipse);
-            forward *= scale;
-            sideways *= scale;
-        }
 
-        float df = forward - wheel.impulseForward;
+        // Sideways first, within what the ellipse leaves it given the current forward impulse.
+        float across = Vector3.Dot(slide, wheel.sideDirection);
+        float kSide = WheelSolver.InverseMassAlong(wheel.sideDirection, r, inverseMass, inverseInertia);
+        float sideways = 0f;
+        if (cs > 0f && kSide > 0f)
+        {
+            float room = cf > 0f ? cs * MathF.Sqrt(MathF.Max(0f, 1f - wheel.impulseForward * wheel.impulseForward / (cf * cf))) : cs;
+            sideways = Math.Clamp(wheel.impulseSideways - across / kSide, -room, room);
+        }
         float ds = sideways - wheel.impulseSideways;
-        wheel.impulseForward = forward;
         wheel.impulseSideways = sideways;
-        ApplyImpulse(wheel.rollDirection * df + wheel.sideDirection * ds, r, inverseMass, inverseInertia, ref v, ref w);
-        wheel.spin -= df * radius / inertia;
-    }
+        if (ds != 0f)
+        {
+            WheelSolver.ApplyImpulse(wheel.sideDirection * ds, r, inverseMass, inverseInertia, ref v, ref w);
+            slide = v + Vector3.Cross(w, r) - groundVelocity;
+        }
 
-    static float InverseMassAlong(Vector3 direction, Vector3 r, Vector3 inverseMass, in JSymmetricMatrix inverseInertia)
-    {
-        Vector3 rn = Vector3.Cross(r, direction);
-        return Vector3.Dot(direction * inverseMass, direction) + Vector3.Dot(rn, JitterMath.Mul(inverseInertia, rn));
-    }
+        // Along the wheel: undo this wheel's own impulses, then solve road, spin and brake at once.
+        float bodyK = WheelSolver.InverseMassAlong(wheel.rollDirection, r, inverseMass, inverseInertia);
+        float ground = Vector3.Dot(slide, wheel.rollDirection) - wheel.impulseForward * bodyK;
+        float spin = wheel.spin + (wheel.impulseForward * radius - wheel.impulseBrake) / inertia;
+        float grip = cf > 0f ? (cs > 0f ? cf * MathF.Sqrt(MathF.Max(0f, 1f - sideways * sideways / (cs * cs))) : cf) : 0f;
+        float brake = MathF.Abs(wheel.BrakeTorque) * dt;
+        WheelSolver.SolveRolling(spin, ground, bodyK, radius, inertia, grip, brake, out float road, out float held);
 
-    static void ApplyImpulse(Vector3 impulse, Vector3 r, Vector3 inverseMass, in JSymmetricMatrix inverseInertia, ref Vector3 v, ref Vector3 w)
-    {
-        v += impulse * inverseMass;
-        w += JitterMath.Mul(inverseInertia, Vector3.Cross(r, impulse));
-    }
-
-    /// <summary>
-    /// Shares the body's mass among its wheels so that, at rest on level ground, the weights balance
-    /// about the centre of mass: the even share, corrected as little as possible.
-    /// </summary>
-    static void ComputeSprungMasses(PhysicsBody body)
-    {
-        var wheels = body.Wheels;
-        int n = 0;
-        foreach (var wheel in wheels) if (wheel.Enabled) n++;
-        if (n == 0) return;
-        float mass = body.Owner!.Mass;
-        Quaternion inverse = Quaternion.Inverse(body.WorldRotation);
-        Vector3 com = body.WorldCom;
-        // Offsets in the body's horizontal plane (its local X and Z).
-        float dx = 0f, dz = 0f, sxx = 0f, sxz = 0f, szz = 0f;
-        foreach (var wheel in wheels)
-        {
-            if (!wheel.Enabled) continue;
-            Vector3 local = Vector3.Transform(wheel.Transform.TransformPoint(wheel.Center) - com, inverse);
-            dx += local.X;
-            dz += local.Z;
-            sxx += local.X * local.X;
-            sxz += local.X * local.Z;
-            szz += local.Z * local.Z;
-        }
-        float a = sxx - dx * dx / n, b = sxz - dx * dz / n, d = szz - dz * dz / n;
-        float rx = -mass / n * dx, rz = -mass / n * dz;
-        float lx, lz;
-        float det = a * d - b * b;
-        float scaleSq = (a + d) * (a + d);
-        if (MathF.Abs(det) > 1e-6f * MathF.Max(scaleSq, 1e-12f))
-        {
-            lx = (rx * d - b * rz) / det;
-            lz = (a * rz - b * rx) / det;
-        }
-        else if (a >= d)
-        {
-            lx = a > 1e-9f ? rx / a : 0f;
-            lz = 0f;
-        }
-        else
-        {
-            lx = 0f;
-            lz = d > 1e-9f ? rz / d : 0f;
-        }
-        float l0 = -(lx * dx + lz * dz) / n;
-        float total = 0f;
-        foreach (var wheel in wheels)
-        {
-            if (!wheel.Enabled) continue;
-            Vector3 local = Vector3.Transform(wheel.Transform.TransformPoint(wheel.Center) - com, inverse);
-            wheel.sprungMass = MathF.Max(0f, mass / n + l0 + lx * local.X + lz * local.Z);
-            total += wheel.sprungMass;
-        }
-        if (total <= 0f) return;
-        foreach (var wheel in wheels) if (wheel.Enabled) wheel.sprungMass *= mass / total;
+        float df = road - wheel.impulseForward;
+        wheel.impulseForward = road;
+        wheel.impulseBrake = held;
+        wheel.spin = spin + (held - road * radius) / inertia;
+        if (df != 0f) WheelSolver.ApplyImpulse(wheel.rollDirection * df, r, inverseMass, inverseInertia, ref v, ref w);
     }
 }

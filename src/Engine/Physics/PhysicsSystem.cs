@@ -40,6 +40,23 @@ public sealed partial class PhysicsSystem : EngineSystem
     /// </summary>
     public bool MultiThreaded { get; set; } = true;
 
+    /// <summary>
+    /// Solver substeps per physics step. More substeps make joints and stacks stiffer (a joint limit
+    /// overshoots by at most one substep's motion) at the cost of solver time.
+    /// </summary>
+    public int Substeps
+    {
+        get => World.SubstepCount;
+        set => World.SubstepCount = Math.Clamp(value, 1, 16);
+    }
+
+    /// <summary>Solver iterations per substep (and relaxation iterations after them).</summary>
+    public (int Solver, int Relaxation) SolverIterations
+    {
+        get => World.SolverIterations;
+        set => World.SolverIterations = (Math.Clamp(value.Solver, 1, 64), Math.Clamp(value.Relaxation, 0, 64));
+    }
+
     /// <summary>The physics system of the current runtime (added on first use).</summary>
     public static PhysicsSystem Current
     {
@@ -89,6 +106,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         SyncTransforms(full: true);
         PrepareBodies(fixedDelta);
         StepWheels(fixedDelta);
+        RecordPreStepVelocities();
         World.Step(fixedDelta, MultiThreaded);
         FinishBodies(fixedDelta);
         GatherContacts();
@@ -104,6 +122,18 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         World.Dispose();
         if (ReferenceEquals(current, this)) current = null;
+    }
+
+    void RecordPreStepVelocities()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (!body.IsDynamic) continue;
+            body.PreVelocity = body.Jitter.Velocity.ToNumerics();
+            body.PreAngularVelocity = body.Jitter.AngularVelocity.ToNumerics();
+            body.PreCom = body.WorldCom;
+        }
     }
 
     ulong ReadGlobalStamp()

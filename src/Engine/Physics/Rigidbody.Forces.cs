@@ -20,15 +20,15 @@ public sealed partial class Rigidbody
     /// <summary>Adds a world-space force (see <see cref="ForceMode"/>) at the centre of mass. Kinematic bodies ignore it.</summary>
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
-        if (!Accepts(force)) return;
+        if (!Accepts(force) || LiveBody is not { } b) return;
         switch (mode)
         {
             case ForceMode.Force: pendingForce += force; break;
             case ForceMode.Acceleration: pendingAcceleration += force; break;
-            case ForceMode.Impulse: body?.ApplyVelocityChange(force / mass, Vector3.Zero); break;
-            case ForceMode.VelocityChange: body?.ApplyVelocityChange(force, Vector3.Zero); break;
+            case ForceMode.Impulse: b.ApplyVelocityChange(force / mass, Vector3.Zero); break;
+            case ForceMode.VelocityChange: b.ApplyVelocityChange(force, Vector3.Zero); break;
         }
-        body?.Jitter.SetActivationState(true);
+        b.Jitter.SetActivationState(true);
     }
 
     /// <summary>Adds a force given in the body's own axes.</summary>
@@ -38,15 +38,15 @@ public sealed partial class Rigidbody
     /// <summary>Adds a world-space torque (newton-metres for Force; radians per second for VelocityChange).</summary>
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
-        if (!Accepts(torque)) return;
+        if (!Accepts(torque) || LiveBody is not { } b) return;
         switch (mode)
         {
             case ForceMode.Force: pendingTorque += torque; break;
             case ForceMode.Acceleration: pendingAngularAcceleration += torque; break;
-            case ForceMode.Impulse: body?.ApplyVelocityChange(Vector3.Zero, body.InverseInertiaWorld(torque)); break;
-            case ForceMode.VelocityChange: body?.ApplyVelocityChange(Vector3.Zero, torque); break;
+            case ForceMode.Impulse: b.ApplyVelocityChange(Vector3.Zero, b.InverseInertiaWorld(torque)); break;
+            case ForceMode.VelocityChange: b.ApplyVelocityChange(Vector3.Zero, torque); break;
         }
-        body?.Jitter.SetActivationState(true);
+        b.Jitter.SetActivationState(true);
     }
 
     /// <summary>Adds a torque given in the body's own axes.</summary>
@@ -56,7 +56,7 @@ public sealed partial class Rigidbody
     /// <summary>Adds a world-space force at a world point, which also turns the body.</summary>
     public void AddForceAtPosition(Vector3 force, Vector3 position, ForceMode mode = ForceMode.Force)
     {
-        if (!Accepts(force) || body is null) return;
+        if (!Accepts(force) || LiveBody is null) return;
         Vector3 torque = Vector3.Cross(position - WorldCenterOfMass, force);
         AddForce(force, mode);
         // The torque of a velocity change or acceleration is mass-scaled like its force.
@@ -72,7 +72,7 @@ public sealed partial class Rigidbody
     /// </summary>
     public void AddExplosionForce(float force, Vector3 explosionPosition, float radius, float upwardsModifier = 0f, ForceMode mode = ForceMode.Force)
     {
-        if (body is null || isKinematic) return;
+        if (LiveBody is null || isKinematic) return;
         Vector3 point = ClosestPointOfColliders(explosionPosition);
         float distance = Vector3.Distance(point, explosionPosition);
         if (radius > 0f && distance > radius) return;
@@ -89,7 +89,7 @@ public sealed partial class Rigidbody
     /// </summary>
     public void MovePosition(Vector3 position)
     {
-        if (!isKinematic || body is null)
+        if (!isKinematic || LiveBody is null)
         {
             Position = position;
             return;
@@ -102,7 +102,7 @@ public sealed partial class Rigidbody
     /// <summary>Turns a kinematic body to a world rotation over the next step; a dynamic body is turned at once.</summary>
     public void MoveRotation(Quaternion rotation)
     {
-        if (!isKinematic || body is null)
+        if (!isKinematic || LiveBody is null)
         {
             Rotation = rotation;
             return;

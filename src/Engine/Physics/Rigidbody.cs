@@ -30,6 +30,16 @@ public sealed partial class Rigidbody : Component
     internal PhysicsBody? body;
     HandlerSet? handlers;
 
+    /// <summary>The body, created now if it is waiting to join the world (a force or velocity set right after adding).</summary>
+    internal PhysicsBody? LiveBody
+    {
+        get
+        {
+            if (body is null && IsActiveAndEnabled) PhysicsSystem.Current.SyncTransforms();
+            return body;
+        }
+    }
+
     /// <summary>Kilograms (at least 1e-4).</summary>
     public float Mass
     {
@@ -146,7 +156,7 @@ public sealed partial class Rigidbody : Component
         set
         {
             velocity = value;
-            if (body is not null && !isKinematic) body.SetVelocity(value);
+            if (LiveBody is { } b && !isKinematic) b.SetVelocity(value);
         }
     }
 
@@ -157,7 +167,7 @@ public sealed partial class Rigidbody : Component
         set
         {
             angularVelocity = value;
-            if (body is not null && !isKinematic) body.SetAngularVelocity(value);
+            if (LiveBody is { } b && !isKinematic) b.SetAngularVelocity(value);
         }
     }
 

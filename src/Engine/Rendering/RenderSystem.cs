@@ -81,6 +81,12 @@ public sealed partial class RenderSystem : EngineSystem
         SetScreenSize(backend.Width, backend.Height);
     }
 
+    /// <summary>Takes the backend out (its window is closing): from then on frames run as headless.</summary>
+    public void RemoveBackend(IRenderBackend backend)
+    {
+        if (ReferenceEquals(Backend, backend)) Backend = null;
+    }
+
     internal void SetScreenSize(int width, int height)
     {
         screenWidth = Math.Max(1, width);
