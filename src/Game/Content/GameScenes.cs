@@ -30,15 +30,17 @@ public static class GameScenes
         yield return 1f;
     }
 
+    /// <summary>The generated city, then the player's side of the game on its slots.</summary>
     static IEnumerable<float> BuildCity(Scene scene)
     {
-        CityLighting.Build();
-        var site = StandInCity.Build();
-        yield return 0.5f;
-        CityPlayerContent.Build(site);
+        var layout = CityGenerator.Generate(CityMetrics.DefaultSeed);
+        var builder = new CitySceneBuilder(layout);
+        foreach (float p in builder.Build(scene)) yield return 0.9f * p;
+        CityPlayerContent.Build(CityPlayerSite.From(layout));
         yield return 1f;
     }
 
+    // Scenes whose content has not been built yet start empty.
     static IEnumerable<float> Nothing(Scene scene)
     {
         yield return 1f;

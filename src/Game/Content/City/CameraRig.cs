@@ -5,13 +5,14 @@ using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using HarborCity.Game.Character;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Content.City;
 
 public static class CameraRig
 {
     /// <summary>Layers the camera never draws: map icons (seen by the map cameras only) and road nodes.</summary>
-    public const int HiddenLayers = (1 << 17) | (1 << 19);
+    public const int HiddenLayers = (1 << GameLayers.MapIcons) | (1 << GameLayers.RoadNodes);
 
     public static CameraHandler Build(PlayerAssets assets, Placement at)
     {
@@ -24,8 +25,13 @@ public static class CameraRig
         var camera = obstacle.AddComponent<Camera>();
         camera.FieldOfView = assets.Camera.normalFOV;
         camera.NearClipPlane = 0.1f;
-        camera.FarClipPlane = 600f;
+        camera.FarClipPlane = 1500f;
+        camera.BackgroundColor = CitySceneBuilder.Sky;
         camera.CullingMask = ~HiddenLayers;
+        // Street props fade out beyond a street's length; the render distance setting moves it.
+        var culling = obstacle.AddComponent<LayerCullDistances>();
+        culling.Entries.Add(new LayerCullEntry(Layers.LayerToName(GameLayers.Props), CitySceneBuilder.PropDrawDistance));
+        culling.Entries.Add(new LayerCullEntry(Layers.LayerToName(GameLayers.Back), 0f));
         obstacle.AddComponent<AudioListener>();
         obstacle.AddComponent<CameraShaker>();
 

@@ -28,8 +28,7 @@ public static class CityPlayerContent
     public static void Build(PlayerSite site)
     {
         var assets = new PlayerAssets();
-        var start = Slot("PlayerStart", site.PlayerStart);
-        var player = HumanTemplates.Player.Instantiate(start.Transform.Position, start.Transform.Rotation);
+        var player = HumanTemplates.Player.Instantiate(site.PlayerStart.Position, Rotation.Euler(0f, site.PlayerStart.Yaw, 0f));
         var states = player.GetComponent<StatesManager>()!;
         var rig = CameraRig.Build(assets, site.PlayerStart);
 
@@ -39,6 +38,7 @@ public static class CityPlayerContent
         hubObject.AddComponent<PoliceManager>();
         hubObject.AddComponent<CreateAI>();
         settings.camHandler = rig;
+        if (rig.mainCamera?.GetComponent<LayerCullDistances>() is { } culling) settings.cam = [culling];
         hub.playerCamera = rig;
         hub.waterLevel = site.WaterLevel;
         new Entity("Mission Manager").AddComponent<RepeatMissionManager>();
@@ -70,12 +70,13 @@ public static class CityPlayerContent
         SavePoints(site, hub, state);
         CashMachines(site);
         foreach (var volume in site.Water) WaterVolume(volume);
+        if (site.JoinCity) hubObject.AddComponent<CityHandover>();
         CitySounds.Build();
         EffectPools.Build();
         new Entity("Minimap").AddComponent<Minimap>().player = player.Transform;
     }
 
-    static Entity Slot(string name, Placement p)
+    static Entity Posed(string name, Placement p)
     {
         var e = new Entity(name);
         e.Transform.SetPositionAndRotation(p.Position, Rotation.Euler(0f, p.Yaw, 0f));
@@ -89,7 +90,7 @@ public static class CityPlayerContent
         for (int i = 0; i < site.SavePoints.Count; i++)
         {
             string index = i.ToString(CultureInfo.InvariantCulture);
-            var pickUp = Slot("SavePoint" + index, site.SavePoints[i]);
+            var pickUp = Posed("Save Point " + index, site.SavePoints[i]);
             pickUp.Layer = TriggerLayer;
             var box = pickUp.AddComponent<BoxCollider>();
             box.Size = new Vector3(1.4f, 2f, 1.4f);
@@ -101,7 +102,7 @@ public static class CityPlayerContent
             item.clip = SoundLibrary.Get(SoundNames.Pickup);
             Marker.Add(pickUp, new Color(0.2f, 0.8f, 1f, 0.6f));
             saves.Add(pickUp);
-            var arrival = Slot("Respawn" + index, i < site.Respawns.Count ? site.Respawns[i] : site.SavePoints[i]);
+            var arrival = Posed("Save Point " + index + " Arrival", i < site.Respawns.Count ? site.Respawns[i] : site.SavePoints[i]);
             arrivals.Add(arrival);
             state.respawnPoints.Add(arrival.Transform);
         }
@@ -112,7 +113,7 @@ public static class CityPlayerContent
     static void CashMachines(PlayerSite site)
     {
         for (int i = 0; i < site.CashMachines.Count; i++)
-            CashMachine.Build("CashMachine" + i.ToString(CultureInfo.InvariantCulture), i, site.CashMachines[i]);
+            CashMachine.Build("Cash Machine " + i.ToString(CultureInfo.InvariantCulture), i, site.CashMachines[i]);
     }
 
     static void WaterVolume(WaterVolume volume)

@@ -25,5 +25,9 @@ public sealed class PlayerSite
     /// <summary>The sea surface's height, metres.</summary>
     public float WaterLevel { get; init; } = -10f;
 
+    /// <summary>Water volumes to build.</summary>
     public IReadOnlyList<WaterVolume> Water { get; init; } = [];
+
+    /// <summary>The scene is the generated city: its water volumes and overview camera are joined at creation.</summary>
+    public bool JoinCity { get; init; }
 }
