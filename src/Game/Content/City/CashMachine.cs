@@ -6,6 +6,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
 using HarborCity.Game.Game;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Content.City;
 
@@ -22,7 +23,8 @@ public static class CashMachine
         glow ??= new Material(new Color(0.5f, 0.9f, 1f), "screen") { Lit = false };
         dark ??= new Material(new Color(0.12f, 0.12f, 0.12f), "burnt");
 
-        var root = new Entity(name);
+        // On the props layer with the city's other street furniture: ground rays look through it.
+        var root = new Entity(name) { Layer = GameLayers.Props };
         root.Transform.SetPositionAndRotation(at.Position, Rotation.Euler(0f, at.Yaw, 0f));
         root.AddComponent<BoxCollider>().Size = new Vector3(0.8f, 1.7f, 0.6f);
         root.GetComponent<BoxCollider>()!.Center = new Vector3(0f, 0.85f, 0f);

@@ -1,6 +1,7 @@
 // Joins the player's side to the city once the scene's objects exist: the city's water volumes get
 // the water behaviour, and the city's overview camera hands the view to the player's camera.
 using HarborCity.Engine.Core;
+using HarborCity.Engine.Rendering;
 using HarborCity.Game.Vehicles;
 
 namespace HarborCity.Game.Content.City;
@@ -23,6 +24,7 @@ public sealed class CityHandover : Behaviour
                 if (volume.GetComponent<Water>() is null) volume.AddComponent<Water>();
             }
         }
-        Entity.Find(viewCamera)?.SetActive(false);
+        // The overview camera stays in the scene (tools look for it) but no longer draws.
+        if (Entity.Find(viewCamera)?.GetComponent<Camera>() is { } overview) overview.Enabled = false;
     }
 }
