@@ -139,6 +139,10 @@ public sealed partial class CitySceneBuilder
                 break;
             case BlockUse.Plaza:
                 Surfaces.Up(mb, i, y, PlazaStone);
+                // Joints of the paving every six metres.
+                var joint = Surfaces.Shade(PlazaStone, 0.82f);
+                for (float x = i.MinX + 6f; x < i.MaxX - 1f; x += 6f) Surfaces.Up(mb, new AreaRect(x - 0.12f, i.MinZ, x + 0.12f, i.MaxZ), y + Paint, joint);
+                for (float z = i.MinZ + 6f; z < i.MaxZ - 1f; z += 6f) Surfaces.Up(mb, new AreaRect(i.MinX, z - 0.12f, i.MaxX, z + 0.12f), y + Paint, joint);
                 FountainMesh(mb, CityGenerator.Fountain(b), y);
                 break;
             case BlockUse.Helipad:
