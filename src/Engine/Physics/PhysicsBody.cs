@@ -91,9 +91,25 @@ internal sealed class PhysicsBody
     public void TeleportToTransform()
     {
         PoseFromTransform(out var com, out var rotation);
-        Jitter.Position = com.ToJ();
-        Jitter.Orientation = rotation.ToJ();
+        // Each setter drops the body's cached contact points, so only what changed is set (a
+        // helicopter turned by its transform every step keeps its landing contacts warm).
+        var position = com.ToJ();
+        if (Jitter.Position != position) Jitter.Position = position;
+        var orientation = rotation.ToJ();
+        var current = Jitter.Orientation;
+        if (current.X != orientation.X || current.Y != orientation.Y || current.Z != orientation.Z || current.W != orientation.W)
+            Jitter.Orientation = orientation;
         Stamp = Transform.ChangeStamp;
+    }
+
+    /// <summary>Wakes the bodies resting on this one, before it loses a shape or leaves (they would float).</summary>
+    public void WakeTouching()
+    {
+        foreach (var arbiter in Jitter.Contacts)
+        {
+            var other = ReferenceEquals(arbiter.Body1, Jitter) ? arbiter.Body2 : arbiter.Body1;
+            if (other.MotionType != MotionType.Static) other.SetActivationState(true);
+        }
     }
 
     /// <summary>Writes the simulated pose to the transform and records the stamp.</summary>
@@ -225,15 +241,36 @@ internal sealed class PhysicsBody
     /// </summary>
     public void PlaceShape(Collider collider, ColliderShape shape, Vector3 center, Quaternion rotation)
     {
-        Quaternion bodyRotation = Transform.Rotation;
-        Quaternion inverse = Quaternion.Inverse(bodyRotation);
-        Vector3 relPos = Vector3.Transform(collider.Transform.Position - Transform.Position, inverse);
-        Quaternion relRot = Quaternion.Normalize(inverse * collider.Transform.Rotation);
+        if (!RelativePose(collider.Transform, Transform, out var relPos, out var relRot))
+        {
+            relPos = Vector3.Zero;
+            relRot = Quaternion.Identity;
+        }
         collider.placedPosition = relPos;
         collider.placedRotation = relRot;
         Vector3 local = relPos + Vector3.Transform(center, relRot) - ComLocal;
         shape.Translation = local.ToJ();
         shape.Transformation = JitterMath.ToMatrix(Quaternion.Normalize(relRot * rotation));
+    }
+
+    /// <summary>
+    /// The pose of t in the frame of root (root's origin and rotation, root's scale applied to the
+    /// offset), composed from local poses so that it stays exact far from the world's origin. False
+    /// when t is not under root.
+    /// </summary>
+    public static bool RelativePose(Transform t, Transform root, out Vector3 position, out Quaternion rotation)
+    {
+        position = Vector3.Zero;
+        rotation = Quaternion.Identity;
+        for (var p = t; !ReferenceEquals(p, root); p = p.Parent)
+        {
+            if (p is null) return false;
+            position = p.LocalPosition + Vector3.Transform(p.LocalScale * position, p.LocalRotation);
+            rotation = p.LocalRotation * rotation;
+        }
+        position *= root.LossyScale;
+        rotation = Quaternion.Normalize(rotation);
+        return true;
     }
 
     /// <summary>

@@ -21,6 +21,9 @@ public sealed partial class PhysicsSystem
     readonly List<PhysicsBody> changedBodies = [];
     readonly Dictionary<ulong, IColliderShape> shapesById = [];
     readonly List<RigidBodyShape> shapeScratch = [];
+
+    // Trigger shapes only (never paired by the tree itself): the overlap pass looks here for moving solids.
+    readonly Jitter2.Collision.DynamicTree triggerTree = new((_, _) => false);
     bool anyPending;
 
     Action<Arbiter> beginCollide = null!;
@@ -67,6 +70,7 @@ public sealed partial class PhysicsSystem
             }
         }
         OnBodyLeaving(body);
+        body.WakeTouching();
         body.Jitter.BeginCollide -= beginCollide;
         World.Remove(body.Jitter);
         bodies.Remove(body);
@@ -148,7 +152,22 @@ public sealed partial class PhysicsSystem
         changedBodies.Clear();
 
         ResolveJoints();
+
+        // A tree grown one insertion at a time (a scene load) answers queries several times slower
+        // than a regrouped one; regroup once enough has been added. Seeded, so runs stay repeatable.
+        if (addedSinceRegroup >= RegroupAfter)
+        {
+            addedSinceRegroup = 0;
+            regroupDraw ??= () => Math.Min(regroupRandom.Value, 0.9999999f);
+            World.DynamicTree.Optimize(regroupDraw, 2, 0.5f, false);
+            triggerTree.Optimize(regroupDraw, 2, 0.5f, false);
+        }
     }
+
+    const int RegroupAfter = 256;
+    int addedSinceRegroup;
+    readonly Rng regroupRandom = new(0x5eed);
+    Func<double>? regroupDraw;
 
     void CreateBody(Rigidbody rigidbody)
     {
@@ -287,6 +306,7 @@ public sealed partial class PhysicsSystem
         }
         collider.RecordPlacementStamp();
         if (shapeScratch.Count == 0) return;
+        addedSinceRegroup += shapeScratch.Count;
         foreach (var shape in shapeScratch)
         {
             collider.shapes.Add(shape);
@@ -294,6 +314,14 @@ public sealed partial class PhysicsSystem
         }
         owner.Jitter.AddShapes(shapeScratch, MassInertiaUpdateMode.Preserve);
         shapeScratch.Clear();
+        if (!collider.IsTrigger) return;
+        collider.triggerProxies ??= [];
+        foreach (var shape in collider.shapes)
+        {
+            var proxy = new TriggerProxy(shape);
+            collider.triggerProxies.Add(proxy);
+            triggerTree.AddProxy(proxy, active: false);
+        }
     }
 
     void Detach(Collider collider)
@@ -303,6 +331,7 @@ public sealed partial class PhysicsSystem
         if (owner is null) return;
         owner.Colliders.Remove(collider);
         if (collider is WheelCollider wheel) owner.Wheels.Remove(wheel);
+        if (collider.shapes.Count > 0) owner.WakeTouching();
         // A static collider's Jitter2 body goes with it, shapes and all.
         RemoveShapes(collider, owner, fromBody: !owner.IsStatic);
         if (owner.IsStatic)
@@ -320,6 +349,11 @@ public sealed partial class PhysicsSystem
 
     void RemoveShapes(Collider collider, PhysicsBody owner, bool fromBody)
     {
+        if (collider.triggerProxies is { } proxies)
+        {
+            foreach (var proxy in proxies) triggerTree.RemoveProxy(proxy);
+            proxies.Clear();
+        }
         if (collider.shapes.Count == 0) return;
         foreach (var shape in collider.shapes) shapesById.Remove(shape.ShapeId);
         if (fromBody) owner.Jitter.RemoveShapes(collider.shapes, MassInertiaUpdateMode.Preserve);

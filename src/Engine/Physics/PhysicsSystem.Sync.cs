@@ -73,11 +73,9 @@ public sealed partial class PhysicsSystem
     void CheckPlacement(Collider collider, PhysicsBody body)
     {
         var t = collider.Transform;
-        if (FindOwner(collider) != body)
+        if (collider.shapes.Count == 0)
         {
-            Detach(collider);
-            pendingColliders.Add(collider);
-            anyPending = true;
+            collider.RecordPlacementStamp();
             return;
         }
         if (t.LossyScale != collider.placedScale)
@@ -86,12 +84,19 @@ public sealed partial class PhysicsSystem
             collider.RecordPlacementStamp();
             return;
         }
-        Quaternion inverse = Quaternion.Inverse(body.Transform.Rotation);
-        Vector3 relPos = Vector3.Transform(t.Position - body.Transform.Position, inverse);
-        Quaternion relRot = Quaternion.Normalize(inverse * t.Rotation);
         collider.RecordPlacementStamp();
-        if (Vector3.DistanceSquared(relPos, collider.placedPosition) < 1e-10f && MathF.Abs(Quaternion.Dot(relRot, collider.placedRotation)) > 1f - 1e-7f)
+        bool under = PhysicsBody.RelativePose(t, body.Transform, out var relPos, out var relRot);
+        // About a micrometre and a few thousandths of a degree: below that the collider has not moved in its body.
+        if (under && Vector3.DistanceSquared(relPos, collider.placedPosition) < 1e-12f && MathF.Abs(Quaternion.Dot(relRot, collider.placedRotation)) > 1f - 1e-6f)
             return;
+        // Moved out from under the body (or under a body of its own): it belongs elsewhere now.
+        if (!under || FindOwner(collider) != body)
+        {
+            Detach(collider);
+            pendingColliders.Add(collider);
+            anyPending = true;
+            return;
+        }
         if (collider.shapes.Count == 1 && collider.shapes[0] is ColliderShape shape &&
             collider.ResizePrimitive(shape.Primitive, collider.placedScale, out var center, out var rotation))
         {

@@ -103,18 +103,29 @@ public sealed partial class PhysicsSystem : EngineSystem
             StepLength = fixedDelta;
             foreach (var b in bodies) b.ApplyDamping();
         }
+        Profile.Begin();
         SyncTransforms(full: true);
+        Profile.Mark(StepPhase.Sync);
         PrepareBodies(fixedDelta);
         StepWheels(fixedDelta);
         RecordPreStepVelocities();
+        Profile.Mark(StepPhase.Wheels);
         World.Step(fixedDelta, MultiThreaded);
+        Profile.Mark(StepPhase.Solver);
         FinishBodies(fixedDelta);
+        Profile.Mark(StepPhase.WriteBack);
         GatherContacts();
+        Profile.Mark(StepPhase.Contacts);
         GatherOverlaps();
+        Profile.Mark(StepPhase.Overlaps);
         QueueEvents();
+        Profile.Mark(StepPhase.Events);
         lastSyncStamp = ReadGlobalStamp();
         StepIndex++;
     }
+
+    /// <summary>Time and allocation of each part of the steps so far, for the benchmarks.</summary>
+    internal readonly StepProfile Profile = new();
 
     protected internal override void OnAfterSimulate() => DeliverEvents();
 
