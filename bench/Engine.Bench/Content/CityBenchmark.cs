@@ -76,7 +76,9 @@ public sealed class CityBenchmark : IBenchmark
     {
         if (report is not null)
         {
-            runtime.RunFrames(5);
+            // Past the first frames' one-off work and the build's garbage.
+            runtime.RunFrames(60);
+            GC.Collect();
             var idle = Stopwatch.StartNew();
             runtime.RunFrames(100);
             report.WriteLine($"city frame with nothing moving: {idle.Elapsed.TotalMilliseconds / 100:0.000} ms ({PhysicsSystem.Current.StaticColliderCount} static bodies)");

@@ -74,11 +74,11 @@ sealed class CityScene
 
     static float BlockZ(int row) => (row - 22) * Block;
 
-    /// <summary>Keeps things moving: props get a shove now and then, cars drive and weave.</summary>
+    /// <summary>Keeps things moving: each prop is shoved along the ground twice a second, cars drive and weave.</summary>
     public void Drive(int frame)
     {
-        for (int i = frame % 10; i < Loose.Count; i += 10)
-            Loose[i].AddForce(new Vector3(MathF.Sin(frame * 0.1f + i), 0.5f, MathF.Cos(frame * 0.1f + i)) * 3f, ForceMode.VelocityChange);
+        for (int i = frame % 25; i < Loose.Count; i += 25)
+            Loose[i].AddForce(new Vector3(MathF.Sin(frame * 0.1f + i), 0f, MathF.Cos(frame * 0.1f + i)) * 2f, ForceMode.VelocityChange);
         for (int c = 0; c < CarWheels.Count; c++)
         {
             var wheels = CarWheels[c];

@@ -14,7 +14,8 @@ namespace HarborCity.Bench.Physics;
 /// </summary>
 public sealed class PhysicsStepBenchmark : IBenchmark
 {
-    const int WarmUp = 150;
+    // Long enough for every pool (contact pairs, Jitter2's arbiters) to reach its working size.
+    const int WarmUp = 600;
     const int Measured = 500;
 
     public string Name => "physics";

@@ -65,10 +65,23 @@ internal sealed unsafe class GpuProgram
         lastFog = new Vector4(float.NaN);
     }
 
+    Vector4 shadow;
+    bool receiving = true;
+
     public void SetShadow(bool on, float strength, float texel, bool soft, in Matrix4x4 viewProjection)
     {
-        Set(shadowParams, new Vector4(on ? 1f : 0f, strength, texel, soft ? 1f : 0f));
+        shadow = new Vector4(on ? 1f : 0f, strength, texel, soft ? 1f : 0f);
+        receiving = true;
+        Set(shadowParams, shadow);
         if (lightVP >= 0) RL.SetShaderValueMatrix(Shader, lightVP, Matrix4x4.Transpose(viewProjection));
+    }
+
+    /// <summary>Turns the view's shadows off for the next draws (a renderer that takes none), and back on.</summary>
+    public void SetReceiveShadows(bool receive)
+    {
+        if (receive == receiving || shadow.X == 0f) return;
+        receiving = receive;
+        Set(shadowParams, receive ? shadow : shadow with { X = 0f });
     }
 
     /// <summary>Per-draw material uniforms: emission (rgb) and alpha cutoff, flag bits (see the shader), fog (mode, start, end, density), UV scale and offset.</summary>

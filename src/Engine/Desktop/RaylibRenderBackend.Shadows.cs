@@ -57,7 +57,10 @@ internal sealed unsafe partial class RaylibRenderBackend
         while (i < casters.Length)
         {
             int j = i + 1;
-            while (j < casters.Length && ReferenceEquals(casters[j].Mesh, casters[i].Mesh) && casters[j].SubMesh == casters[i].SubMesh) j++;
+            while (j < casters.Length && ReferenceEquals(casters[j].Mesh, casters[i].Mesh) && casters[j].SubMesh == casters[i].SubMesh && casters[j].Flag == casters[i].Flag) j++;
+            // Two-sided casters (thin walls, leaves) cast from both faces.
+            if (casters[i].Flag) Rlgl.DisableBackfaceCulling();
+            else Rlgl.EnableBackfaceCulling();
             var gpu = Upload(casters[i].Mesh);
             if ((uint)casters[i].SubMesh < (uint)gpu.SubMeshes.Length)
             {
@@ -86,6 +89,7 @@ internal sealed unsafe partial class RaylibRenderBackend
             i = j;
         }
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
         Rlgl.DisableFramebuffer();
     }
@@ -97,7 +101,9 @@ internal sealed unsafe partial class RaylibRenderBackend
         public int Compare(MeshDraw a, MeshDraw b)
         {
             int c = a.Mesh.Id.CompareTo(b.Mesh.Id);
-            return c != 0 ? c : a.SubMesh.CompareTo(b.SubMesh);
+            if (c != 0) return c;
+            c = a.SubMesh.CompareTo(b.SubMesh);
+            return c != 0 ? c : a.Flag.CompareTo(b.Flag);
         }
     }
 }

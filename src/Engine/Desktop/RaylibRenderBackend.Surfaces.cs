@@ -20,7 +20,8 @@ internal sealed unsafe partial class RaylibRenderBackend
         {
             int j = i + 1;
             ref var first = ref draws[i];
-            while (j < draws.Length && ReferenceEquals(draws[j].Material, first.Material) && ReferenceEquals(draws[j].Mesh, first.Mesh) && draws[j].SubMesh == first.SubMesh) j++;
+            while (j < draws.Length && ReferenceEquals(draws[j].Material, first.Material) && ReferenceEquals(draws[j].Mesh, first.Mesh)
+                && draws[j].SubMesh == first.SubMesh && draws[j].Flag == first.Flag) j++;
             var material = first.Material;
             SetCulling(material);
             if (j - i >= 2 && material.EnableInstancing) DrawInstanced(draws[i..j], env, stats);
@@ -61,6 +62,7 @@ internal sealed unsafe partial class RaylibRenderBackend
         if ((uint)d.SubMesh >= (uint)gpu.SubMeshes.Length) return;
         var program = surface;
         Bind(program, d.Material, env);
+        program.SetReceiveShadows(d.Flag);
         var world = Matrix4x4.Transpose(d.World);
         foreach (var chunk in gpu.SubMeshes[d.SubMesh])
         {
@@ -79,6 +81,7 @@ internal sealed unsafe partial class RaylibRenderBackend
         for (int k = 0; k < run.Length; k++) instanceBuffer[k] = Matrix4x4.Transpose(run[k].World);
         var program = surfaceInstanced;
         Bind(program, first.Material, env);
+        program.SetReceiveShadows(first.Flag);
         foreach (var chunk in gpu.SubMeshes[first.SubMesh])
         {
             RL.DrawMeshInstanced(chunk, program.Material, instanceBuffer, run.Length);

@@ -91,9 +91,25 @@ internal sealed class PhysicsBody
     public void TeleportToTransform()
     {
         PoseFromTransform(out var com, out var rotation);
-        Jitter.Position = com.ToJ();
-        Jitter.Orientation = rotation.ToJ();
+        // Each setter drops the body's cached contact points, so only what changed is set (a
+        // helicopter turned by its transform every step keeps its landing contacts warm).
+        var position = com.ToJ();
+        if (Jitter.Position != position) Jitter.Position = position;
+        var orientation = rotation.ToJ();
+        var current = Jitter.Orientation;
+        if (current.X != orientation.X || current.Y != orientation.Y || current.Z != orientation.Z || current.W != orientation.W)
+            Jitter.Orientation = orientation;
         Stamp = Transform.ChangeStamp;
+    }
+
+    /// <summary>Wakes the bodies resting on this one, before it loses a shape or leaves (they would float).</summary>
+    public void WakeTouching()
+    {
+        foreach (var arbiter in Jitter.Contacts)
+        {
+            var other = ReferenceEquals(arbiter.Body1, Jitter) ? arbiter.Body2 : arbiter.Body1;
+            if (other.MotionType != MotionType.Static) other.SetActivationState(true);
+        }
     }
 
     /// <summary>Writes the simulated pose to the transform and records the stamp.</summary>

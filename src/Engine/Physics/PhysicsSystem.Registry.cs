@@ -70,6 +70,7 @@ public sealed partial class PhysicsSystem
             }
         }
         OnBodyLeaving(body);
+        body.WakeTouching();
         body.Jitter.BeginCollide -= beginCollide;
         World.Remove(body.Jitter);
         bodies.Remove(body);
@@ -330,6 +331,7 @@ public sealed partial class PhysicsSystem
         if (owner is null) return;
         owner.Colliders.Remove(collider);
         if (collider is WheelCollider wheel) owner.Wheels.Remove(wheel);
+        if (collider.shapes.Count > 0) owner.WakeTouching();
         // A static collider's Jitter2 body goes with it, shapes and all.
         RemoveShapes(collider, owner, fromBody: !owner.IsStatic);
         if (owner.IsStatic)

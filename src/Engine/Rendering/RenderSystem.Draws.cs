@@ -1,5 +1,6 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
+using HarborCity.Engine.Physics;
 
 namespace HarborCity.Engine.Rendering;
 
@@ -94,6 +95,7 @@ public sealed partial class RenderSystem
             d.Material = batch.Material;
             d.World = Matrix4x4.Identity;
             d.DistanceSq = batch.Bounds.SqrDistance(view.Eye);
+            d.Flag = true;
         }
         for (int i = 0; i < particleSystems.Count; i++)
         {
@@ -232,7 +234,8 @@ public sealed partial class RenderSystem
         {
             int j = i + 1;
             float nearest = draws[i].DistanceSq;
-            while (j < draws.Length && ReferenceEquals(draws[j].Material, draws[i].Material) && ReferenceEquals(draws[j].Mesh, draws[i].Mesh) && draws[j].SubMesh == draws[i].SubMesh)
+            while (j < draws.Length && ReferenceEquals(draws[j].Material, draws[i].Material) && ReferenceEquals(draws[j].Mesh, draws[i].Mesh)
+                && draws[j].SubMesh == draws[i].SubMesh && draws[j].Flag == draws[i].Flag)
                 nearest = MathF.Min(nearest, draws[j++].DistanceSq);
             runs.Add(new DrawRun { Start = i, Count = j - i, Queue = draws[i].Material.RenderQueue, Nearest = nearest });
             i = j;
@@ -269,6 +272,8 @@ public sealed partial class RenderSystem
             c = a.Mesh.Id.CompareTo(b.Mesh.Id);
             if (c != 0) return c;
             c = a.SubMesh.CompareTo(b.SubMesh);
+            if (c != 0) return c;
+            c = a.Flag.CompareTo(b.Flag);
             return c != 0 ? c : a.DistanceSq.CompareTo(b.DistanceSq);
         }
     }

@@ -30,6 +30,29 @@ public class CollisionTests
     }
 
     [Fact]
+    public void A_car_hitting_a_wall_tells_the_handler_on_its_body_with_the_impact_speed()
+    {
+        using var world = new PhysicsWorld();
+        PhysicsWorld.Ground();
+        PhysicsWorld.Box("Wall", new Vector3(0f, 1f, 12f), new Vector3(10f, 2f, 1f));
+        var car = new TestCar(new Vector3(0f, TestCar.RestHeight, 0f), Quaternion.Identity);
+        var log = ContactLog.On(car.Root);
+        world.StepSeconds(0.5f);
+        car.Body.Velocity = new Vector3(0f, 0f, 12f);
+        float speed = 0f;
+        for (int i = 0; i < 60 && log.Count("hit") == 0; i++)
+        {
+            speed = car.Body.Velocity.Z;
+            world.Step();
+        }
+        var (kind, other, _) = log.Events[0];
+        Assert.Equal(("hit", "Wall"), (kind, other));
+        // The hull (a child collider) hit; the impact speed is the car's speed before the crash.
+        Assert.Equal(speed, log.Collisions[0].RelativeVelocity.Z, 0.3f);
+        Assert.True(car.Body.Velocity.Z < speed - 3f, "the wall stopped the car");
+    }
+
+    [Fact]
     public void A_kinematic_body_moved_by_its_transform_reports_hits_on_static_walls_with_its_speed()
     {
         using var world = new PhysicsWorld();

@@ -26,6 +26,19 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_sleeping_box_falls_when_what_it_rests_on_goes_away()
+    {
+        using var world = new PhysicsWorld();
+        var shelf = PhysicsWorld.Box("Shelf", new Vector3(0f, 2f, 0f), new Vector3(2f, 0.2f, 2f));
+        var box = PhysicsWorld.Box("Crate", new Vector3(0f, 2.6f, 0f), Vector3.One, mass: 2f);
+        world.StepSeconds(3f);
+        Assert.True(box.GetComponent<Rigidbody>()!.IsSleeping);
+        shelf.GetComponent<BoxCollider>()!.Enabled = false;
+        world.StepSeconds(0.5f);
+        Assert.True(box.Transform.Position.Y < 2f, $"crate still at {box.Transform.Position.Y}");
+    }
+
+    [Fact]
     public void A_box_set_down_on_the_ground_stays_where_it_is_and_goes_to_sleep()
     {
         using var world = new PhysicsWorld();

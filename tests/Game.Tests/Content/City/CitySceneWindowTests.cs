@@ -32,6 +32,9 @@ public sealed class CitySceneWindowTests(ITestOutputHelper output) : IDisposable
         runtime.RunFrames(3);
         var camera = Entity.Find(CitySceneBuilder.ViewCameraName);
         Assert.NotNull(camera);
+        // The player's camera took over the view at start; these views are the overview camera's.
+        if (EngineObject.FindAnyObjectOfType<HarborCity.Game.Character.CameraHandler>()?.mainCamera is { } playerView) playerView.Enabled = false;
+        camera!.GetComponent<Camera>()!.Enabled = true;
 
         var city = CityGenerator.Generate();
         var start = city.FindSlot(SlotNames.PlayerStart)!.Position;
@@ -39,12 +42,14 @@ public sealed class CitySceneWindowTests(ITestOutputHelper output) : IDisposable
         var (ax, az) = avenue.PointAt(avenue.CarriageFrom + 2f, -avenue.Profile.HalfCarriage - 2f);
         var station = city.Train!.Stations[1];
         var pier = city.Piers[1].Deck;
+        float bridgeZ = city.Bridges.Max(b => b.Deck.CenterZ);
         var views = new (string Name, Vector3 Eye, Vector3 Target)[]
         {
             ("street", start + new Vector3(0f, 1.7f, 0f), start + new Vector3(0f, 6f, 60f)),
             ("avenue", new Vector3(ax, 1.8f, az), new Vector3(ax + 200f, 8f, az + 2f)),
             ("harbour", new Vector3(pier.CenterX + 14f, 3f, pier.MinZ - 20f), new Vector3(pier.CenterX - 150f, 25f, CityMetrics.HarbourEdge + 100f)),
             ("river", new Vector3(CityMetrics.WestQuayLine, 1.8f, -300f), new Vector3(CityMetrics.RiverWest + 40f, 2f, 200f)),
+            ("bridge", new Vector3(CityMetrics.RiverWest - 2f, 1.8f, bridgeZ - 70f), new Vector3(CityMetrics.RiverEast, 3f, bridgeZ)),
             ("platform", new Vector3(station.X, TrainStation.PlatformY + 1.7f, station.Platform.CenterZ), new Vector3(station.X + 150f, 5f, city.Train.Z)),
             ("high", new Vector3(-600f, 320f, -700f), new Vector3(-50f, 0f, 150f)),
             ("overhead", new Vector3(100f, 520f, -900f), new Vector3(100f, 0f, -150f)),
@@ -76,7 +81,7 @@ public sealed class CitySceneWindowTests(ITestOutputHelper output) : IDisposable
             int samples = (image.Width / 4) * (image.Height / 4);
             Assert.True(buckets.Count > 40, $"{name}: only {buckets.Count} tones");
             Assert.True(buckets.Values.Max() < samples * 0.6, $"{name}: one tone covers most of the picture");
-            if (name is "harbour" or "river" or "overhead")
+            if (name is "harbour" or "river" or "bridge" or "overhead")
             {
                 int water = 0;
                 foreach (var (key, n) in buckets)
