@@ -6,6 +6,7 @@ using HarborCity.Engine.Input;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.Services;
 using HarborCity.Engine.Storage;
+using HarborCity.Game.Character;
 using HarborCity.Game.Content;
 
 namespace HarborCity.App;
@@ -44,6 +45,7 @@ public static class Program
     internal static int Run(LaunchOptions options)
     {
         GameScenes.Register();
+        LaunchSettings.AtSlot = options.AtSlot;
         int scene = options.Scene ?? GameScenes.Startup;
         if (!SceneManager.IsRegistered(scene))
         {
@@ -93,6 +95,8 @@ public static class Program
             }
             // Ahead of the input system, so each event is sampled in the frame it is delivered.
             scripted = runtime.AddSystem(new ScriptedInputSystem(timeline, () => runtime.GetSystem<InputSystem>()));
+            // A timeline plays the mode it was written for.
+            InputMode.ForcedTouch = timeline.TouchMode;
         }
         runtime.GetOrAddSystem<InputSystem>();
         runtime.GetOrAddSystem<RenderSystem>();

@@ -66,6 +66,9 @@ internal sealed unsafe partial class RaylibRenderBackend
                     }
                     break;
                 }
+                case ScreenDrawKind.Triangles:
+                    DrawTriangles(list.Vertices.Slice(c.VertexStart, c.VertexCount), c.Texture, h);
+                    break;
                 case ScreenDrawKind.PushClip:
                 {
                     var r = clips.Count > 0 ? Intersect(clips.Peek(), c.Rect) : c.Rect;
@@ -84,6 +87,29 @@ internal sealed unsafe partial class RaylibRenderBackend
         Rlgl.DrawRenderBatchActive();
         stats.DrawCalls++;
         Rlgl.EnableBackfaceCulling();
+    }
+
+    void DrawTriangles(ReadOnlySpan<ScreenVertex> vertices, Rendering.Texture? texture, int h)
+    {
+        var tex = TextureOf(texture);
+        // The batch holds a bounded number of vertices: hand them over in runs that fit.
+        const int Run = 3 * 1024;
+        for (int start = 0; start < vertices.Length; start += Run)
+        {
+            var run = vertices.Slice(start, Math.Min(Run, vertices.Length - start));
+            Rlgl.CheckRenderBatchLimit(run.Length);
+            Rlgl.SetTexture(tex.Id);
+            Rlgl.Begin(DrawMode.Triangles);
+            foreach (ref readonly var v in run)
+            {
+                Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);
+                // Engine textures keep row 0 at the bottom, as the GPU copy does: v maps straight through.
+                Rlgl.TexCoord2f(v.Uv.X, v.Uv.Y);
+                Rlgl.Vertex2f(v.Position.X, h - v.Position.Y);
+            }
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
     }
 
     static void SetScissor(Rect r, int screenHeight)

@@ -25,6 +25,7 @@ public sealed partial class InputSystem
         mousePosition = scriptPointer ?? new Vector2(device.MousePosition.X, device.WindowHeight - device.MousePosition.Y);
 
         fingers.Clear();
+        FingersFromMouse = false;
         if (device.TouchCount > 0)
         {
             for (int i = 0; i < device.TouchCount; i++)
@@ -38,6 +39,7 @@ public sealed partial class InputSystem
         {
             // Where there is no touch screen, the left mouse button is finger 0.
             fingers[0] = mousePosition;
+            FingersFromMouse = true;
         }
 
         touchCount = 0;

@@ -21,11 +21,12 @@ public sealed partial class InputSystem
         return key;
     }
 
-    public bool GetMouseButton(int index) => (uint)index < (uint)mouse.Length && mouse[index].Held;
+    /// <summary>Held; false for a press that began on the interface (see <see cref="IsClaimedByInterface"/>).</summary>
+    public bool GetMouseButton(int index) => (uint)index < (uint)mouse.Length && mouse[index].Held && !claimedByInterface[index];
 
-    public bool GetMouseButtonDown(int index) => (uint)index < (uint)mouse.Length && EdgeVisible(mouse[index].PressedFrame);
+    public bool GetMouseButtonDown(int index) => (uint)index < (uint)mouse.Length && EdgeVisible(mouse[index].PressedFrame) && !claimedByInterface[index];
 
-    public bool GetMouseButtonUp(int index) => (uint)index < (uint)mouse.Length && EdgeVisible(mouse[index].ReleasedFrame);
+    public bool GetMouseButtonUp(int index) => (uint)index < (uint)mouse.Length && EdgeVisible(mouse[index].ReleasedFrame) && !claimedByInterface[index];
 
     /// <summary>A named button (on-screen controls, scripts): held.</summary>
     public bool GetButton(string name) => buttons.TryGetValue(name, out var s) && s.Held;

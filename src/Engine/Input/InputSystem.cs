@@ -113,6 +113,7 @@ public sealed partial class InputSystem : EngineSystem
         pendingAxes.Clear();
         UpdateKeyAxes(Time.UnscaledDeltaTime);
         UpdatePointer();
+        ClaimInterfacePresses();
     }
 
     protected internal override void OnAfterSimulate() => stepsThisFrame++;

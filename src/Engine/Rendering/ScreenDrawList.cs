@@ -13,6 +13,24 @@ public enum ScreenDrawKind
     Text,
     PushClip,
     PopClip,
+
+    /// <summary>Textured, coloured triangles from the list's vertices (the interface's meshes).</summary>
+    Triangles,
+}
+
+/// <summary>A vertex of a screen-space triangle: pixels from the lower left (y up), texture 0-1 (v up), colour.</summary>
+public struct ScreenVertex
+{
+    public Vector2 Position;
+    public Vector2 Uv;
+    public Color32 Color;
+
+    public ScreenVertex(Vector2 position, Vector2 uv, Color32 color)
+    {
+        Position = position;
+        Uv = uv;
+        Color = color;
+    }
 }
 
 /// <summary>One recorded screen draw. Rectangles are pixels from the lower-left corner, y up.</summary>
@@ -32,16 +50,55 @@ public struct ScreenDrawCommand
     public Vector2 Pivot;
     public string? Text;
     public float FontSize;
+
+    /// <summary>For <see cref="ScreenDrawKind.Triangles"/>: the first vertex in <see cref="ScreenDrawList.Vertices"/> and how many (a multiple of 3).</summary>
+    public int VertexStart;
+    public int VertexCount;
 }
 
 /// <summary>The frame's screen-space draws, in order (later ones on top).</summary>
 public sealed class ScreenDrawList
 {
     readonly GrowList<ScreenDrawCommand> commands = new(256);
+    ScreenVertex[] vertices = new ScreenVertex[4096];
+    int vertexCount;
 
     public int Count => commands.Count;
 
     public ReadOnlySpan<ScreenDrawCommand> Commands => commands.AsSpan();
+
+    /// <summary>The vertices of this frame's triangle commands.</summary>
+    public ReadOnlySpan<ScreenVertex> Vertices => vertices.AsSpan(0, vertexCount);
+
+    /// <summary>
+    /// Appends a triangle command of <paramref name="count"/> vertices (three per triangle) drawn with
+    /// the texture (null: plain colour) and returns them to be filled. Consecutive calls with the same
+    /// texture are merged into one command.
+    /// </summary>
+    public Span<ScreenVertex> AddTriangles(Texture? texture, int count)
+    {
+        if (count <= 0) return [];
+        if (vertexCount + count > vertices.Length)
+            Array.Resize(ref vertices, Math.Max(vertices.Length * 2, vertexCount + count));
+        int start = vertexCount;
+        vertexCount += count;
+        if (commands.Count > 0)
+        {
+            ref var last = ref commands[commands.Count - 1];
+            if (last.Kind == ScreenDrawKind.Triangles && ReferenceEquals(last.Texture, texture) && last.VertexStart + last.VertexCount == start)
+            {
+                last.VertexCount += count;
+                return vertices.AsSpan(start, count);
+            }
+        }
+        ref var c = ref commands.Add();
+        c = default;
+        c.Kind = ScreenDrawKind.Triangles;
+        c.Texture = texture;
+        c.VertexStart = start;
+        c.VertexCount = count;
+        return vertices.AsSpan(start, count);
+    }
 
     public void FillRect(Rect rect, Color color)
     {
@@ -104,5 +161,9 @@ public sealed class ScreenDrawList
 
     public const float CharAdvance = 0.6f;
 
-    internal void Clear() => commands.Clear();
+    internal void Clear()
+    {
+        commands.Clear();
+        vertexCount = 0;
+    }
 }

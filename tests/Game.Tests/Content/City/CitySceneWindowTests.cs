@@ -31,6 +31,9 @@ public sealed class CitySceneWindowTests(ITestOutputHelper output) : IDisposable
         runtime.RunFrames(3);
         var camera = Entity.Find(CitySceneBuilder.ViewCameraName);
         Assert.NotNull(camera);
+        // The player's camera took over the view at start; these views are the overview camera's.
+        if (EngineObject.FindAnyObjectOfType<HarborCity.Game.Character.CameraHandler>()?.mainCamera is { } playerView) playerView.Enabled = false;
+        camera!.GetComponent<Camera>()!.Enabled = true;
 
         var city = CityGenerator.Generate();
         var start = city.FindSlot(SlotNames.PlayerStart)!.Position;

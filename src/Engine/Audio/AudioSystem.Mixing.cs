@@ -1,0 +1,162 @@
+// The mix: every tracked source's voices resampled, placed and summed into stereo blocks, with
+// gains ramped across each block so level changes never click.
+using HarborCity.Engine.Core;
+
+namespace HarborCity.Engine.Audio;
+
+public sealed partial class AudioSystem
+{
+    const int BlockFrames = 4096;
+    readonly float[] block = new float[BlockFrames * 2];
+
+    void MixFrame(int frames, float scaledDelta)
+    {
+        var listener = ActiveListener is { } l && l.IsActiveAndEnabled ? l.Sample(scaledDelta) : ListenerState.None;
+        float master = ListenerVolume;
+        for (int i = 0; i < tracked.Count; i++)
+        {
+            var s = tracked[i];
+            if (s.IsActiveAndEnabled) s.SampleMotion(scaledDelta);
+        }
+
+        bool first = true;
+        do
+        {
+            int n = Math.Min(frames, BlockFrames);
+            Array.Clear(block, 0, n * 2);
+            for (int i = 0; i < tracked.Count; i++) MixSource(tracked[i], n, listener, master, first);
+            Limit(n);
+            output.Submit(block.AsSpan(0, n * 2));
+            frames -= n;
+            first = false;
+        }
+        while (frames > 0);
+
+        Sweep();
+    }
+
+    void MixSource(AudioSource s, int frames, in ListenerState listener, float master, bool newFrame)
+    {
+        if (!s.IsActiveAndEnabled || !s.HasVoices) return;
+        float left = 0f, right = 0f, pitch = s.Pitch;
+        if (newFrame || !s.hasLastGains)
+        {
+            var placement = s.Placement(listener);
+            float gain = s.Mute ? 0f : s.Volume * AudioMixer.GainOf(s.OutputGroup, Mixer) * master;
+            left = placement.Left * gain;
+            right = placement.Right * gain;
+            pitch *= placement.Pitch;
+            s.dopplerPitch = placement.Pitch;
+        }
+        else
+        {
+            left = s.lastLeft;
+            right = s.lastRight;
+            pitch *= s.dopplerPitch;
+        }
+        float fromLeft = s.hasLastGains ? s.lastLeft : left;
+        float fromRight = s.hasLastGains ? s.lastRight : right;
+
+        if (s.state == AudioSource.PlayState.Playing && s.Clip is { } clip)
+        {
+            double step = (double)clip.Frequency / OutputRate * pitch;
+            bool ended = MixVoice(clip, ref s.position, step, s.Loop, frames, fromLeft, fromRight, left, right);
+            if (ended) s.Finished();
+        }
+        for (int k = 0; k < s.oneShots.Count; k++)
+        {
+            var shot = s.oneShots[k];
+            if (shot.Finished || shot.Paused) continue;
+            double step = (double)shot.Clip.Frequency / OutputRate * pitch;
+            float v = shot.VolumeScale;
+            shot.Finished = MixVoice(shot.Clip, ref shot.Position, step, false, frames, fromLeft * v, fromRight * v, left * v, right * v);
+        }
+        s.oneShots.RemoveAll(static shot => shot.Finished);
+        s.lastLeft = left;
+        s.lastRight = right;
+        s.hasLastGains = true;
+    }
+
+    /// <summary>
+    /// Adds one voice into the block, resampling with linear interpolation; returns true when a
+    /// non-looping clip ran out (the position is then left at the end).
+    /// </summary>
+    bool MixVoice(AudioClip clip, ref double position, double step, bool loop, int frames,
+        float left0, float right0, float left1, float right1)
+    {
+        int length = clip.Samples;
+        if (length <= 0) return true;
+        if (step <= 0.0) return false;
+        var data = clip.Data;
+        float dl = (left1 - left0) / frames, dr = (right1 - right0) / frames;
+        bool stereo = clip.Channels == 2;
+        double pos = position;
+        for (int i = 0; i < frames; i++)
+        {
+            int index = (int)pos;
+            float frac = (float)(pos - index);
+            int next = index + 1;
+            if (next >= length) next = loop ? 0 : -1;
+            float gl = left0 + dl * i, gr = right0 + dr * i;
+            if (stereo)
+            {
+                float l0 = data[2 * index], r0 = data[2 * index + 1];
+                float l1 = next >= 0 ? data[2 * next] : 0f, r1 = next >= 0 ? data[2 * next + 1] : 0f;
+                block[2 * i] += (l0 + (l1 - l0) * frac) * gl;
+                block[2 * i + 1] += (r0 + (r1 - r0) * frac) * gr;
+            }
+            else
+            {
+                float s0 = data[index];
+                float s1 = next >= 0 ? data[next] : 0f;
+                float s = s0 + (s1 - s0) * frac;
+                block[2 * i] += s * gl;
+                block[2 * i + 1] += s * gr;
+            }
+            pos += step;
+            if (pos >= length)
+            {
+                if (!loop)
+                {
+                    position = length;
+                    return true;
+                }
+                pos %= length;
+            }
+        }
+        position = pos;
+        return false;
+    }
+
+    /// <summary>A soft knee above 0.9 keeps many loud sounds at once from clipping harshly.</summary>
+    void Limit(int frames)
+    {
+        for (int i = 0; i < frames * 2; i++)
+        {
+            float x = block[i];
+            float a = MathF.Abs(x);
+            if (a <= 0.9f) continue;
+            block[i] = MathF.CopySign(0.9f + 0.1f * MathF.Tanh((a - 0.9f) * 10f), x);
+        }
+    }
+
+    /// <summary>Drops sources with nothing left to play and removes finished positional one-shot objects.</summary>
+    void Sweep()
+    {
+        int write = 0;
+        for (int read = 0; read < tracked.Count; read++)
+        {
+            var s = tracked[read];
+            bool alive = EngineObject.IsAlive(s);
+            if (alive && s.IsActiveAndEnabled && s.HasVoices)
+            {
+                tracked[write++] = s;
+                continue;
+            }
+            s.registered = false;
+            s.hasLastGains = false;
+            if (alive && s.removeWhenDone && !s.HasVoices) EngineObject.Destroy(s.Entity);
+        }
+        tracked.RemoveRange(write, tracked.Count - write);
+    }
+}

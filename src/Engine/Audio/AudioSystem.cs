@@ -1,0 +1,118 @@
+// The audio service of a runtime: the mixer groups, the listeners, the playing sources and the
+// output. Each frame, after the frame's logic, it mixes as much sound as real time has advanced.
+using HarborCity.Engine.Audio.Output;
+using HarborCity.Engine.Audio.Synthesis;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Diagnostics;
+
+namespace HarborCity.Engine.Audio;
+
+/// <summary>
+/// Mixes every playing source into one stereo stream at <see cref="OutputRate"/>. The audio clock
+/// is real time (the unscaled frame delta, which with a fixed frame delta is exactly that delta):
+/// the time scale does not slow or stop it. Without a device the same mixing runs into a null
+/// output, so playback state and time behave the same headless and windowed.
+/// </summary>
+public sealed partial class AudioSystem : EngineSystem
+{
+    public const int OutputRate = 44100;
+
+    static AudioSystem? cached;
+    static EngineRuntime? cachedRuntime;
+
+    readonly List<AudioSource> tracked = [];
+    readonly List<AudioListener> listeners = [];
+    IAudioOutput output = new NullAudioOutput();
+    double pendingFrames;
+
+    /// <summary>The current runtime's audio system (added on first use).</summary>
+    public static AudioSystem Current
+    {
+        get
+        {
+            var runtime = EngineRuntime.Current;
+            if (cached is null || !ReferenceEquals(cachedRuntime, runtime))
+            {
+                cached = runtime.GetOrAddSystem<AudioSystem>();
+                cachedRuntime = runtime;
+            }
+            return cached;
+        }
+    }
+
+    public AudioMixer Mixer { get; } = new();
+
+    /// <summary>Seconds of sound mixed since the system started: the audio clock.</summary>
+    public double ClockSeconds { get; private set; }
+
+    /// <summary>True when a sound device receives the mix.</summary>
+    public bool HasDevice => output is not NullAudioOutput;
+
+    /// <summary>Sources with something playing (or paused) right now.</summary>
+    public int PlayingSourceCount => tracked.Count;
+
+    internal float ListenerVolume { get; set; } = 1f;
+
+    internal AudioListener? ActiveListener => listeners.Count > 0 ? listeners[^1] : null;
+
+    protected internal override void OnAttached()
+    {
+        if (Runtime.Options.Headless) return;
+        var device = RaylibAudioOutput.TryOpen(OutputRate);
+        if (device is null)
+        {
+            Log.Info("no sound device: audio runs without output");
+            return;
+        }
+        output = device;
+        Log.Info("audio: " + device.Description);
+        SoundLibrary.WarmUp();
+    }
+
+    protected internal override void OnLateFrame()
+    {
+        float realDelta = Time.UnscaledDeltaTime;
+        pendingFrames += realDelta * OutputRate;
+        int frames = (int)pendingFrames;
+        pendingFrames -= frames;
+        ClockSeconds += (double)frames / OutputRate;
+        MixFrame(frames, Time.DeltaTime);
+    }
+
+    protected internal override void OnShutdown()
+    {
+        output.Dispose();
+        output = new NullAudioOutput();
+        tracked.Clear();
+        listeners.Clear();
+    }
+
+    /// <summary>Sends the mix somewhere else from now on (tests listen to it this way).</summary>
+    internal void UseOutput(IAudioOutput replacement)
+    {
+        output.Dispose();
+        output = replacement;
+    }
+
+    /// <summary>Starts mixing a source that began to play.</summary>
+    internal void Track(AudioSource source)
+    {
+        if (source.registered) return;
+        source.registered = true;
+        tracked.Add(source);
+    }
+
+    internal void AddListener(AudioListener listener)
+    {
+        listeners.Remove(listener);
+        listeners.Add(listener);
+        if (listeners.Count == 2)
+            Log.Warning($"two audio listeners are enabled ({listeners[0].Entity.Transform.GetPath()}, {listener.Entity.Transform.GetPath()}): the one enabled last hears");
+    }
+
+    internal void RemoveListener(AudioListener listener)
+    {
+        if (!listeners.Remove(listener)) return;
+        if (listeners.Count == 0) Log.Info("no audio listener is enabled: nothing is heard until one is");
+    }
+}

@@ -1,0 +1,42 @@
+// The stereo bus a loop is rendered into: interleaved dry and reverb-send buffers, with writes past
+// the loop's end wrapping to its start so notes that ring over the seam are heard where it begins.
+namespace HarborCity.Engine.Audio.Synthesis.Music;
+
+internal sealed class MixBus
+{
+    public MixBus(int frames)
+    {
+        Frames = frames;
+        Dry = new float[frames * 2];
+        Send = new float[frames * 2];
+    }
+
+    public int Frames { get; }
+
+    /// <summary>Interleaved left, right: what is heard directly.</summary>
+    public float[] Dry { get; }
+
+    /// <summary>Interleaved left, right: what goes into the room.</summary>
+    public float[] Send { get; }
+
+    /// <summary>Equal-power gains for a pan position (-1 left .. 1 right).</summary>
+    public static (float Left, float Right) Pan(float pan)
+    {
+        float angle = (Math.Clamp(pan, -1f, 1f) + 1f) * MathF.PI * 0.25f;
+        return (MathF.Cos(angle), MathF.Sin(angle));
+    }
+
+    /// <summary>Adds a mono sample with the pan gains of <see cref="Pan"/> and a reverb send.</summary>
+    public void Add(int frame, float value, (float Left, float Right) pan, float send)
+    {
+        // Notes are shorter than the loop, so one wrap is enough.
+        int i = frame;
+        if (i >= Frames) i -= Frames;
+        if ((uint)i >= (uint)Frames) return;
+        float l = value * pan.Left, r = value * pan.Right;
+        Dry[2 * i] += l;
+        Dry[2 * i + 1] += r;
+        Send[2 * i] += l * send;
+        Send[2 * i + 1] += r * send;
+    }
+}

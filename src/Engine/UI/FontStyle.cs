@@ -1,0 +1,7 @@
+namespace HarborCity.Engine.UI;
+
+public enum FontStyle
+{
+    Normal,
+    Bold,
+}

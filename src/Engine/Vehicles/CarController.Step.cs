@@ -1,0 +1,95 @@
+// The physics step of the car: read the motion, resolve the driver, run the drivetrain, set each
+// wheel's steer, motor and brake, then the body's own forces and the aids.
+using System.Numerics;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Physics;
+
+namespace HarborCity.Engine.Vehicles;
+
+public partial class CarController
+{
+    const float MetresPerSecondToKmh = 3.6f;
+
+    float steerAngle;
+    float handbrakeBlend;
+    // The motion at the start of this step, read once (metres per second, km/h).
+    Vector3 velocity;
+    float forwardSpeed;
+    float speed;
+
+    /// <summary>Current angle of the front wheels, degrees (positive right).</summary>
+    public float SteerAngle => steerAngle;
+
+    protected internal override void OnPhysicsStep()
+    {
+        if (body is null || !body.IsActiveAndEnabled || body.IsKinematic || wheels.Count == 0) return;
+        float dt = Time.FixedDeltaTime;
+        if (dt <= 0f) return;
+
+        velocity = body.Velocity;
+        forwardSpeed = Vector3.Dot(velocity, Transform.Forward);
+        speed = velocity.Length() * MetresPerSecondToKmh;
+
+        var pedals = ReadPedals();
+        float wheelRpm = DrivenWheelRpm();
+        StepEngineAndGearbox(dt, pedals, wheelRpm);
+
+        float gas = pedals.Gas;
+        if (TractionAssist) gas *= SlideThrottleFactor();
+        AppliedThrottle = 0f;
+        float torque = DriveTorque(pedals, gas);
+
+        StepSteering(dt, pedals.Steer);
+        handbrakeBlend = Mathx.MoveTowards(handbrakeBlend, pedals.Handbrake, (pedals.Handbrake > handbrakeBlend ? 8f : 1.5f) * dt);
+        ApplyWheels(torque, pedals);
+        ApplyChassis(Transform.Up, Transform.Forward);
+        if (StabilityControl) DampSpin(dt);
+    }
+
+    void ApplyWheels(float driveTorque, in Pedals p)
+    {
+        float perDriven = drivenCount > 0 ? driveTorque / drivenCount : 0f;
+        float bias = Mathx.Clamp01(spec.FrontBrakeBias);
+        bool moving = MathF.Abs(forwardSpeed) > 1f;
+        float skid = 0f;
+        foreach (var wheel in wheels)
+        {
+            if (!Usable(wheel)) continue;
+            var c = wheel.Collider!;
+            bool front = wheel.Axle == WheelAxle.Front;
+            bool grounded = c.GetGroundHit(out var hit);
+            c.SteerAngle = front ? steerAngle : 0f;
+
+            float motor = IsDriven(wheel) ? perDriven : 0f;
+            if (TractionControl && grounded && motor != 0f) motor = Math.Clamp(motor, -GripTorque(c, hit), GripTorque(c, hit));
+            c.MotorTorque = motor;
+
+            float brake = p.Brake * spec.BrakeTorque * 2f * (front ? bias : 1f - bias);
+            if (AntiLockBraking && grounded && moving && !p.Parked) brake = MathF.Min(brake, GripTorque(c, hit) * 0.95f);
+            if (!front) brake += p.Handbrake * spec.HandbrakeTorque;
+            c.BrakeTorque = brake;
+
+            if (!front)
+            {
+                var sideways = spec.RearWheels.SidewaysFriction;
+                sideways.Stiffness *= Mathx.Lerp(1f, spec.HandbrakeRearGrip, handbrakeBlend);
+                c.SidewaysFriction = sideways;
+            }
+            if (grounded) skid = MathF.Max(skid, SkidOf(c, hit));
+        }
+        Skid = skid;
+    }
+
+    /// <summary>The torque a grounded wheel's tyre can pass to the road at its present load, newton-metres.</summary>
+    static float GripTorque(WheelCollider c, in WheelHit hit) =>
+        hit.Force * c.ForwardFriction.ExtremumValue * c.ForwardFriction.Stiffness * c.Radius;
+
+    static float SkidOf(WheelCollider c, in WheelHit hit)
+    {
+        var f = c.ForwardFriction;
+        var s = c.SidewaysFriction;
+        float along = Mathx.InverseLerp(f.ExtremumSlip, f.AsymptoteSlip, MathF.Abs(hit.ForwardSlip));
+        float across = Mathx.InverseLerp(s.ExtremumSlip, s.AsymptoteSlip, MathF.Abs(hit.SidewaysSlip));
+        return MathF.Max(along, across);
+    }
+}

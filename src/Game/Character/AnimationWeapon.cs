@@ -1,0 +1,88 @@
+// The HUD weapon menu: a button that opens category panels of weapon buttons, and the icon of the
+// current weapon. The panels' animator bools open and close them; opening one panel closes the
+// other three.
+using HarborCity.Engine.Animation;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Rendering;
+using HarborCity.Engine.Services;
+using HarborCity.Engine.Storage;
+using HarborCity.Game.Game;
+
+namespace HarborCity.Game.Character;
+
+public sealed class AnimationWeapon : Behaviour
+{
+    /// <summary>Saved once the player has used the menu button.</summary>
+    public const string FirstUseKey = "WeapBtn";
+
+    public Animator? animator;
+
+    /// <summary>The current weapon's icon, and the fists' icon.</summary>
+    public Sprite? curWeap;
+    public Sprite? fist;
+
+    static readonly int WT = Animator.StringToHash("WT");
+    static readonly int MP = Animator.StringToHash("MP");
+    static readonly int PP = Animator.StringToHash("PP");
+    static readonly int LWP = Animator.StringToHash("LWP");
+    static readonly int HWP = Animator.StringToHash("HWP");
+
+    protected override void OnCreate() => animator ??= GetComponent<Animator>();
+
+    /// <summary>The current-weapon icon shows <paramref name="sprite"/>.</summary>
+    public void SpriteWeapon(Sprite? sprite) => curWeap = sprite;
+
+    /// <summary>Closes the menu and its panels and shows the fists.</summary>
+    public void ReInit()
+    {
+        curWeap = fist;
+        if (animator is null) return;
+        foreach (int p in (ReadOnlySpan<int>)[WT, MP, PP, LWP, HWP]) animator.SetBool(p, false);
+        animator.CrossFade("Idle", 0f);
+    }
+
+    /// <summary>The menu button: toggles the menu and closes every panel.</summary>
+    public void WeaponType()
+    {
+        Flip(WT);
+        Close(MP, PP, LWP, HWP);
+    }
+
+    /// <summary>The menu button with its first-use record and an optional click.</summary>
+    public void WeaponType(int click)
+    {
+        if (Prefs.GetInt(FirstUseKey, 0) == 0)
+        {
+            Prefs.SetInt(FirstUseKey, 1);
+            Host.Analytics.SendEvent("weapon_button");
+        }
+        WeaponType();
+        if (click == 1) AudioManager.inst?.Click();
+    }
+
+    public void Melee() => Panel(MP, PP, LWP, HWP);
+
+    public void Pistols() => Panel(PP, MP, LWP, HWP);
+
+    public void Light() => Panel(LWP, PP, MP, HWP);
+
+    public void Heavy() => Panel(HWP, PP, LWP, MP);
+
+    void Panel(int open, int a, int b, int c)
+    {
+        Flip(open);
+        Close(a, b, c);
+        AudioManager.inst?.Click();
+    }
+
+    void Flip(int id)
+    {
+        if (animator is not null) animator.SetBool(id, !animator.GetBool(id));
+    }
+
+    void Close(params ReadOnlySpan<int> ids)
+    {
+        if (animator is null) return;
+        foreach (int id in ids) animator.SetBool(id, false);
+    }
+}

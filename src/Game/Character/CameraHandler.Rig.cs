@@ -1,0 +1,154 @@
+// The rig update, once per physics step: framing (offsets and field of view per view), the look
+// input with its smoothing and idle re-centre, and the follow. After death it only orbits.
+using System.Numerics;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Input;
+using HarborCity.Engine.Rendering;
+
+namespace HarborCity.Game.Character;
+
+public sealed partial class CameraHandler
+{
+    /// <summary>The rendering camera, moved with <see cref="camObst"/>.</summary>
+    public Camera? mainCamera;
+
+    /// <summary>The camera's culling mask without and with the scope view.</summary>
+    public int normalMask = ~0;
+    public int scopeMask = ~0;
+
+    /// <summary>Seconds without input before the view swings back behind the character.</summary>
+    public const float IdleRecentre = 10f;
+
+    protected override void OnPhysicsStep()
+    {
+        delta = Time.DeltaTime;
+        if (target is null || !IsAlive(target) || mTransform is null) return;
+        if (dead)
+        {
+            mTransform.Rotate(new Vector3(0f, 3f * Time.UnscaledDeltaTime, 0f), Space.World);
+            return;
+        }
+        HandlePosition();
+        HandleRotation();
+        float rate = isAiming is { value: true } ? values.aimSpeed : values.moveSpeed;
+        mTransform.Position = Vectors.Lerp(mTransform.Position, target.Position, rate * delta);
+    }
+
+    /// <summary>Aiming as the framing sees it: the aim input of the current mode, or always.</summary>
+    bool AimHeld() => alwaysAiming || (mouse ? Input.GetMouseButton(1) : Input.GetButton("Zoom"));
+
+    void HandlePosition()
+    {
+        var v = values;
+        float side = v.normalX, distance = v.normalZ, fov = v.normalFOV;
+        float height = isCrouching is { value: true } ? v.crouchY : v.normalY;
+        if (AimHeld())
+        {
+            distance = v.aimZ;
+            side = v.aimX;
+        }
+        bool scope = isScope is { value: true };
+        if (scope)
+        {
+            distance = v.scopeZ;
+            height = v.scopeY;
+            fov = v.scopeFOV;
+            side = v.scopeX;
+        }
+        if (isLeftPivot is { value: true }) side = -side;
+
+        float k = delta * v.adaptSpeed;
+        if (mainCamera is not null) mainCamera.FieldOfView = Mathx.Lerp(mainCamera.FieldOfView, fov, k);
+        if (pivot is not null)
+        {
+            var p = pivot.LocalPosition;
+            pivot.LocalPosition = Vectors.Lerp(p, new Vector3(side, height, p.Z), k);
+        }
+        if (camTrans is not null)
+        {
+            var c = camTrans.LocalPosition;
+            camTrans.LocalPosition = Vectors.Lerp(c, new Vector3(c.X, c.Y, distance), k);
+        }
+
+        bool scopeView = scope && mainCamera is not null && mainCamera.FieldOfView <= fov + 2f;
+        if (mainCamera is not null) mainCamera.CullingMask = scopeView ? scopeMask : normalMask;
+        SetShown(scopeImage, scopeView);
+        SetShown(crouchBut, !scopeView);
+        SetShown(sprintBut, !scopeView);
+        SetShown(crosshair, !scopeView);
+
+        if (camTrans is not null)
+        {
+            var forward = camTrans.Forward;
+            if (grenadeHorizontalAngleInput is not null) grenadeHorizontalAngleInput.value = GrenadePath.AngleOfVector(forward);
+            if (grenadeVerticalAngleInput is not null)
+                grenadeVerticalAngleInput.value = MathF.Asin(Math.Clamp(forward.Y, -1f, 1f)) * Mathx.Rad2Deg;
+        }
+    }
+
+    static void SetShown(Entity? e, bool shown)
+    {
+        if (e is not null && e.ActiveSelf != shown) e.SetActive(shown);
+    }
+
+    void HandleRotation()
+    {
+        ReadLook();
+        var v = values;
+        bool moving = Input.GetAxisRaw("Horizontal") != 0f || Input.GetAxisRaw("Vertical") != 0f;
+        if (mouseX != 0f || mouseY != 0f || isAiming is { value: true } || moving) timeOffset = 0f;
+        else timeOffset += delta;
+
+        if (v.turnSmooth > 0f)
+        {
+            smoothX = Mathx.SmoothDamp(smoothX, mouseX, ref smoothXvelocity, v.turnSmooth, float.PositiveInfinity, delta);
+            smoothY = Mathx.SmoothDamp(smoothY, mouseY, ref smoothYvelocity, v.turnSmooth, float.PositiveInfinity, delta);
+        }
+        else
+        {
+            smoothX = mouseX;
+            smoothY = mouseY;
+        }
+        if (isScope is { value: true })
+        {
+            smoothX *= 0.5f;
+            smoothY *= 0.5f;
+        }
+        else if (isAiming is { value: true })
+        {
+            smoothX /= 1.3f;
+            smoothY /= 1.3f;
+        }
+
+        if (timeOffset > IdleRecentre && target is not null)
+        {
+            float f = offsetSpeed * delta;
+            mTransform!.LocalRotation = Rotation.Slerp(mTransform.LocalRotation, target.LocalRotation, f);
+            if (pivot is not null) pivot.LocalRotation = Rotation.Slerp(pivot.LocalRotation, Quaternion.Identity, f);
+            lookAngle = mTransform.LocalEulerAngles.Y;
+            float pitch = pivot?.LocalEulerAngles.X ?? 0f;
+            tiltAngle = pitch > 180f ? pitch - 360f : pitch;
+            return;
+        }
+        lookAngle += smoothX * v.y_rotate_speed;
+        mTransform!.Rotation = Rotation.Euler(0f, lookAngle, 0f);
+        tiltAngle = Math.Clamp(tiltAngle - smoothY * v.x_rotate_speed, v.minAngle, v.maxAngle);
+        if (pivot is not null) pivot.LocalRotation = Rotation.Euler(tiltAngle, 0f, 0f);
+    }
+
+    void ReadLook()
+    {
+        if (mouse)
+        {
+            // With the cursor free (a panel or the pause menu is open) the mouse works the interface.
+            bool captured = Input.CursorLockState == CursorLockMode.Locked;
+            mouseX = captured ? Input.GetAxis("Mouse X") : 0f;
+            mouseY = captured ? Input.GetAxis("Mouse Y") : 0f;
+        }
+        else
+        {
+            mouseX = Input.GetAxis("TouchLookX") * rotateSpeed;
+            mouseY = Input.GetAxis("TouchLookY") * rotateSpeed;
+        }
+    }
+}

@@ -1,0 +1,186 @@
+// The input handler's frame update: the buttons of the current mode, the aim point, the movement
+// gates, sprint with its stamina drain, reload, aiming, the fire branch (hip-fire raise, minigun
+// spin-up, spread kicks and the scoped shot's shake), the shared flags, weapon cycling, and the
+// character's frame tick.
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Input;
+using HarborCity.Engine.Rendering;
+using HarborCity.Game.Game;
+using HarborCity.Game.Shared;
+
+namespace HarborCity.Game.Character;
+
+public sealed partial class InputHandler
+{
+    /// <summary>Seconds of the hip-fire raise: the first hip shot comes on the first frame after it.</summary>
+    public const float RaiseTime = 0.3f;
+
+    /// <summary>Seconds of the minigun's spin-up.</summary>
+    public const float SpinUpTime = 0.6f;
+
+    /// <summary>Spread kick of one shot, interface units.</summary>
+    public const float ShotSpread = 40f;
+
+    /// <summary>Stamina spent per second of sprinting.</summary>
+    public const float SprintDrain = 0.3f;
+
+    // A mouse press that began on the interface belongs to the interface until it is released.
+    bool fireOnInterface;
+    bool aimOnInterface;
+
+    protected override void OnFrame()
+    {
+        InputMode.UpdateCursor(mouse);
+        if (!isInit || states is null || states.states.isDead) return;
+        var s = states.states;
+        delta = Time.DeltaTime;
+        ReadButtons();
+
+        if (camHandler?.camObst is { } cam) states.inp.aimPosition = cam.Position + cam.Forward * 30f;
+
+        if (s.isInteracting || GameManager.driving)
+        {
+            shootInput = aimInput = sprintInput = false;
+        }
+        if (s.isSwiming)
+        {
+            shootInput = aimInput = crouchInput = reloadInput = false;
+            Sprint();
+        }
+        else if (crouchInput)
+        {
+            s.isCrouching = !s.isCrouching;
+            if (p_references is not null) p_references.isCrouching.value = s.isCrouching;
+            sprintInput = false;
+            s.isRunning = false;
+        }
+        else
+        {
+            Sprint();
+        }
+
+        if (reloadInput) states.Reload();
+        s.isAiming = (aimInput || idle) && states.curWeapon.curAmmo > 0;
+        Fire();
+
+        if (p_references is not null)
+        {
+            p_references.isScope.value = states.curWeapon.w_actual is { scope: true } && aimInput;
+            p_references.isAiming.value = s.isAiming;
+        }
+        if (!s.isInteracting && switchInput) states.EquipNextRuntimeWeapon();
+        if (alwaysAiming)
+        {
+            s.isAiming = true;
+            if (p_references is not null) p_references.isAiming.value = true;
+        }
+        states.Tick(delta);
+    }
+
+    void ReadButtons()
+    {
+        if (mouse)
+        {
+            aimInput = MouseHeld(1, ref aimOnInterface);
+            shootInput = MouseHeld(0, ref fireOnInterface);
+            crouchInput = Input.GetKeyDown(KeyCode.LeftControl);
+            sprintInput = Input.GetKey(KeyCode.LeftShift);
+            switchInput = Input.GetKeyDown(KeyCode.Tab);
+        }
+        else
+        {
+            aimInput = Input.GetButton("Zoom");
+            shootInput = Input.GetButton("Fire");
+            crouchInput = Input.GetButtonDown("Crouch");
+            sprintInput = Input.GetButton("Run");
+            reloadInput = Input.GetButtonDown("Reload");
+            changeInput = Input.GetButtonDown("Change");
+        }
+    }
+
+    static bool MouseHeld(int button, ref bool onInterface)
+    {
+        if (Input.GetMouseButtonDown(button)) onInterface = Input.IsPointerOverInterface();
+        if (!Input.GetMouseButton(button)) onInterface = false;
+        return Input.GetMouseButton(button) && !onInterface;
+    }
+
+    void Sprint()
+    {
+        var s = states!.states;
+        var meter = p_manager?.sprintUI;
+        if (!sprintInput || meter is null || !meter.canSp)
+        {
+            s.isRunning = false;
+            return;
+        }
+        if (horizontal == 0f && vertical == 0f)
+        {
+            s.isRunning = false;
+            return;
+        }
+        s.isRunning = true;
+        crouchInput = false;
+        aimInput = false;
+        s.isCrouching = false;
+        if (p_references is not null) p_references.isCrouching.value = false;
+        meter.canvasSp?.SetActive(true);
+        meter.value = MathF.Max(0f, meter.value - SprintDrain * delta);
+    }
+
+    void Fire()
+    {
+        var s = states!.states;
+        // While the game is paused nothing fires: the weapons count real time and would go on.
+        bool paused = Time.TimeScale == 0f;
+        if ((!shootInput && !oneShot) || s.isInteracting || paused)
+        {
+            if (states.anim is not null) states.anim.SetBool(states.hashAnim.punch, false);
+            idle = false;
+            t = 0f;
+            r = 0f;
+            return;
+        }
+        oneShot = true;
+        if (!s.isAiming) idle = true;
+        s.isAiming = states.curWeapon.curAmmo > 0;
+        var type = states.curWeapon.Type;
+        if (idle && t <= RaiseTime && s.isAiming && type != WeaponType.melee)
+        {
+            t += delta;
+            return;
+        }
+        oneShot = false;
+        float now = Time.RealtimeSinceStartup;
+        switch (type)
+        {
+            case WeaponType.flame:
+                states.ShootWeapon(now);
+                break;
+            case WeaponType.minigun:
+                if (r <= SpinUpTime)
+                {
+                    r += delta;
+                    break;
+                }
+                if (Shoot(now)) KickSpread();
+                break;
+            case WeaponType.melee:
+                states.Punch(now);
+                break;
+            default:
+                if (!Shoot(now)) break;
+                if (p_references is { isScope.value: true }) CameraShaker.Shake(2f, 3f, 0.1f, 0.6f);
+                KickSpread();
+                break;
+        }
+    }
+
+    bool Shoot(float now)
+    {
+        if (p_references is not null) states!.inp.targetSpread = p_references.targetSpread.value.X * 0.01f;
+        return states!.ShootWeapon(now);
+    }
+
+    void KickSpread() => p_references?.targetSpread.Apply(ShotSpread, ShotSpread);
+}

@@ -1,0 +1,83 @@
+// Turns the player's controls (the on-screen touch controls, or mouse and keyboard) into the
+// character's inputs and flags, and drives the player's character: the controller has no frame
+// hooks of its own. At start it runs the player's boot chain; until that is done, and while the
+// player is dead, nothing of the player moves.
+using HarborCity.Engine.Core;
+using HarborCity.Game.Game;
+
+namespace HarborCity.Game.Character;
+
+public sealed partial class InputHandler : Behaviour
+{
+    public float horizontal;
+    public float vertical;
+    public bool aimInput;
+    public bool sprintInput;
+    public bool shootInput;
+    public bool reloadInput;
+    public bool crouchInput;
+    public bool switchInput;
+    public bool changeInput;
+
+    /// <summary>The boot chain has run.</summary>
+    public bool isInit;
+
+    public float delta;
+
+    /// <summary>A hip-fire raise is under way.</summary>
+    public bool idle;
+
+    /// <summary>The hip-fire raise timer, seconds.</summary>
+    public float t;
+
+    /// <summary>The minigun spin-up timer, seconds.</summary>
+    public float r;
+
+    public bool alwaysAiming;
+
+    /// <summary>True selects mouse and keyboard, false the touch controls.</summary>
+    public bool mouse = true;
+
+    public StatesManager? states;
+    public CameraHandler? camHandler;
+    public PlayerReferences? p_references;
+    public PlayerManager? p_manager;
+
+    /// <summary>A fire press is waiting for its shot.</summary>
+    public bool oneShot;
+
+    /// <summary>When false the movement axes are not read (the character is still ticked).</summary>
+    public bool canInput = true;
+
+    public float Horizontal => horizontal;
+
+    public float Vertical => vertical;
+
+    protected override void OnStart() => InitInGame();
+
+    /// <summary>
+    /// The boot chain, in this fixed order: the character (which also resets the shared flags), the
+    /// camera rig, then the player state, which fills the runtime weapons the character created.
+    /// </summary>
+    public void InitInGame()
+    {
+        states?.Init();
+        camHandler?.Init(this);
+        p_manager?.Init(true, false);
+        isInit = true;
+    }
+
+    /// <summary>Puts the controls back after death or an abandoned mission.</summary>
+    public void ReInit()
+    {
+        if (states is not null)
+        {
+            states.states.isCrouching = false;
+            states.states.isAiming = false;
+        }
+        if (p_references is not null) p_references.isScope.value = false;
+        shootInput = false;
+        aimInput = false;
+        sprintInput = false;
+    }
+}

@@ -1,0 +1,142 @@
+// The character's damage model: armour before health, whole-number damage (halves to even), the
+// hit reaction, the death check with its sound, ragdoll and events, and the hand-over of the
+// player's death to the player state. Falls and kill volumes come in as explosion hits.
+using System.Numerics;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Services;
+using HarborCity.Game.Game;
+using HarborCity.Game.Missions;
+using HarborCity.Game.Shared;
+
+namespace HarborCity.Game.Character;
+
+public sealed partial class StatesManager
+{
+    /// <summary>Sets the current health (a gang member's set-up).</summary>
+    public void InitHP(int hp) => curHealth = hp;
+
+    /// <summary>A bullet or blow from weapon <paramref name="c"/> dealt by a character of side <paramref name="fract"/>.</summary>
+    public void GetHit(RuntimeWeapon c, Fraction fract, int idShooter, Vector3 h)
+    {
+        ArgumentNullException.ThrowIfNull(c);
+        if (states.isDead || c.w_actual is not { } w) return;
+        int n = Mathx.RoundToInt(w.damage + GameRandom.Range(-w.randomDamage, w.randomDamage));
+        TakeDamage(n);
+        hitEvent?.Invoke(w.id);
+        if (CheckDeath(fract, idShooter)) return;
+        HitReaction();
+    }
+
+    /// <summary>
+    /// Explosion, fall and kill-volume damage from a source of side <paramref name="fract"/>. Friendly
+    /// explosions on the player's side take a fifth.
+    /// </summary>
+    public void ExplosionHit(float damage, Fraction fract, ExplosFrom explos, bool realExpl)
+    {
+        if (states.isDead) return;
+        bool friendly = fract == Fraction.Friend && fraction == Fraction.Friend;
+        TakeDamage(Mathx.RoundToInt(friendly ? damage / 5f : damage));
+        hitEvent?.Invoke(PlayerManager.inst?.player?.curWeapon.w_actual?.id ?? 0);
+        if (CheckDeath(fract, explos == ExplosFrom.Tank ? 3 : 2)) return;
+        HitReaction();
+    }
+
+    void TakeDamage(int n)
+    {
+        if (curArmor != 0)
+        {
+            if (curArmor >= n)
+            {
+                curArmor -= n;
+                n = 0;
+            }
+            else
+            {
+                n -= curArmor;
+                curArmor = 0;
+            }
+        }
+        curHealth -= n;
+    }
+
+    void HitReaction()
+    {
+        blood?.Blood();
+        if (GameRandom.Range(0, 5) > 2) PlayAudioShot(hitAudio);
+        if (anim is null) return;
+        anim.SetFloat(hashAnim.damageRandom, GameRandom.Range(0, 3));
+        anim.SetTrigger(hashAnim.damage);
+    }
+
+    /// <summary>Turns a character at zero health into a dead one; true when it died now.</summary>
+    public bool CheckDeath(Fraction fract, int idDeath)
+    {
+        if (curHealth > 0 || states.isDead) return false;
+        if (!isAI)
+        {
+            string? cause = idDeath switch
+            {
+                2 => "death_from_explosion",
+                1 => "death_from_people",
+                0 => "death_from_police",
+                _ => null,
+            };
+            if (cause is not null) Host.Analytics.SendEvent(cause);
+        }
+        PlayAudioShot(deathAudio);
+        states.isDead = true;
+        if (a_hook is not null) a_hook.Enabled = false;
+        if (anim is not null) anim.Enabled = false;
+        shadow?.SetActive(false);
+        if (flameParticle is not null && pelColPos is not null) flameParticle.Transform.SetParent(pelColPos);
+        EnableRagdoolActual();
+        if (isAI)
+        {
+            deathEvent?.Invoke(fract);
+            return true;
+        }
+        deathEvent?.Invoke(Fraction.Enemy);
+        SendMissionDeath();
+        FindAnyObjectOfType<CameraHandler>()?.DeathCamera(3.2f);
+        PlayerManager.inst?.Death(false);
+        return true;
+    }
+
+    static void SendMissionDeath()
+    {
+        var missions = RepeatMissionManager.inst;
+        if (missions is null || !missions.missionOn)
+        {
+            Host.Analytics.SendEvent("death_without_mis");
+            return;
+        }
+        var type = missions.currentMission.repeatMission;
+        if (type is >= RepeatMissions.CarPoints and <= RepeatMissions.Tanks)
+            Host.Analytics.SendEvent("mis_" + type + "_death");
+    }
+
+    /// <summary>Hands the body to the ragdoll.</summary>
+    public void EnableRagdoolActual()
+    {
+        root?.SetActive(true);
+        if (controllerCollider is not null) controllerCollider.Enabled = false;
+        if (rigid is not null) rigid.IsKinematic = true;
+        for (int i = 0; i < ragdollColliders.Count; i++)
+        {
+            ragdollColliders[i].Enabled = true;
+            ragdollColliders[i].IsTrigger = false;
+            if (i < ragdollRigids.Count) ragdollRigids[i].IsKinematic = false;
+        }
+    }
+
+    /// <summary>Adds health, capped at the maximum (a dead character is healed, not revived).</summary>
+    public void TakeHeal(int value) => curHealth = Math.Min(maxHealth, curHealth + value);
+
+    /// <summary>Adds armour, capped at the maximum.</summary>
+    public void TakeArmor(int value) => curArmor = Math.Min(maxArmor, curArmor + value);
+
+    public void RaiseShootEvent(StatesManager target, Transform? point, bool shoot, bool getHit) =>
+        shootEvent?.Invoke(target, point, shoot, getHit);
+
+    public void RaiseTargetEvent(StatesManager target, bool fromPlayer) => targetEvent?.Invoke(target, fromPlayer);
+}

@@ -1,0 +1,188 @@
+// Setting a character up, or reviving it: every reference the configuration leaves empty is looked
+// up on the character, the body and capsule are put in their standing shape, the ragdoll hidden,
+// the shot masks set and the start weapon equipped. Safe to run any number of times.
+using System.Numerics;
+using HarborCity.Engine.Animation;
+using HarborCity.Engine.Audio;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Physics;
+using HarborCity.Engine.Rendering;
+
+namespace HarborCity.Game.Character;
+
+public sealed partial class StatesManager
+{
+    public Rigidbody? rigid;
+    public Collider? controllerCollider;
+    public CapsuleCollider? cc;
+    public AudioSource? source;
+    public ParticleSystem? flameParticle;
+    public AnimatorHook? a_hook;
+    public BloodScreen? blood;
+    public List<Collider> ragdollColliders = [];
+    public List<Rigidbody> ragdollRigids = [];
+
+    /// <summary>The layers this character's shots test.</summary>
+    public int ignoreLayers;
+    public int ignorePlayerLayers;
+    public int ignoreEnemiesLayers;
+
+    /// <summary>Layer of the player's ragdoll bones, and of everyone else's.</summary>
+    public const int PlayerRagdollLayer = 21;
+    public const int RagdollLayer = 12;
+
+    /// <summary>Standing capsule: centre height and height, metres.</summary>
+    public static readonly Vector3 StandingCenter = new(0f, 0.9f, 0f);
+    public const float StandingHeight = 1.8f;
+
+    static readonly List<Rigidbody> BodyBuffer = [];
+
+    /// <summary>Sets the character up, or revives it after death.</summary>
+    public void Init()
+    {
+        flame = false;
+        fl = 0;
+        states.isDead = false;
+        states.isAiming = false;
+        if (isAI)
+        {
+            curArmor = 0;
+            curHealth = maxHealth;
+        }
+        else
+        {
+            FindAnyObjectOfType<InputHandler>()?.p_references?.Init();
+        }
+        isFalling = false;
+        crouch = false;
+        if (runtime is null)
+        {
+            runtime = new RuntimeReferences();
+            runtime.Init();
+        }
+        mTransform = Transform;
+        SetupAnimator();
+        rigid ??= GetComponent<Rigidbody>();
+        if (rigid is not null)
+        {
+            rigid.IsKinematic = false;
+            rigid.AngularDrag = 999f;
+            rigid.Constraints = RigidbodyConstraints.FreezeRotation;
+        }
+        waterSplash?.SetActive(false);
+        SetupPelvis();
+        cc ??= GetComponent<CapsuleCollider>();
+        if (cc is not null)
+        {
+            cc.Center = StandingCenter;
+            cc.Height = StandingHeight;
+            m_center = cc.Center;
+            m_height = cc.Height;
+        }
+        controllerCollider ??= GetComponent<Collider>();
+        if (controllerCollider is not null) controllerCollider.Enabled = true;
+        source ??= GetComponent<AudioSource>();
+        flameParticle ??= GetComponentInChildren<ParticleSystem>(true);
+        if (flameParticle is not null && activeModel is not null) flameParticle.Transform.SetParent(activeModel.Transform);
+        SetupRagdoll();
+        ignorePlayerLayers = ~LayerMask(8, 10, 12, 15, 17, 19, 20);
+        ignoreEnemiesLayers = ~LayerMask(8, 9, 12, 15, 17, 19, 20);
+        ignoreLayers = isAI ? ignoreEnemiesLayers : ignorePlayerLayers;
+        if (!isAI) blood = GetComponent<BloodScreen>();
+        if (a_hook is null && activeModel is not null)
+        {
+            a_hook = activeModel.AddComponent<AnimatorHook>();
+            a_hook.Init(this);
+        }
+        else if (a_hook is not null)
+        {
+            a_hook.Enabled = true;
+        }
+        Init_WeaponManager();
+        shadow ??= Transform.Find("Sprites")?.Entity;
+        shadow?.SetActive(QualitySettings.GetQualityLevel() < 2);
+    }
+
+    static int LayerMask(params int[] layers)
+    {
+        int mask = 0;
+        foreach (int l in layers) mask |= 1 << l;
+        return mask;
+    }
+
+    void SetupAnimator()
+    {
+        if (activeModel is null)
+        {
+            anim = GetComponentInChildren<Animator>(true);
+            if (anim is not null && ReferenceEquals(anim.Entity, Entity)) anim = FirstChildAnimator();
+            activeModel = anim?.Entity;
+        }
+        if (anim is null && activeModel is not null) anim = activeModel.GetComponent<Animator>();
+        if (anim is null) return;
+        anim.Enabled = true;
+        anim.ApplyRootMotion = false;
+    }
+
+    Animator? FirstChildAnimator()
+    {
+        for (int i = 0; i < Transform.ChildCount; i++)
+            if (Transform.GetChild(i).Entity.GetComponentInChildren<Animator>(true) is { } a) return a;
+        return null;
+    }
+
+    void SetupPelvis()
+    {
+        if (pelColPos is null) return;
+        if (offsetPelPos != Vector3.Zero)
+        {
+            pelColPos.LocalPosition = offsetPelPos;
+            pelColPos.LocalEulerAngles = offsetPelRot;
+        }
+        else
+        {
+            offsetPelPos = pelColPos.LocalPosition;
+            offsetPelRot = pelColPos.LocalEulerAngles;
+        }
+    }
+
+    void SetupRagdoll()
+    {
+        if (activeModel is null) return;
+        BodyBuffer.Clear();
+        activeModel.GetComponentsInChildren(BodyBuffer, true);
+        if (!isAI)
+        {
+            ragdollRigids.Clear();
+            ragdollColliders.Clear();
+        }
+        foreach (var body in BodyBuffer)
+        {
+            if (ReferenceEquals(body, rigid)) continue;
+            if (isAI)
+            {
+                body.Velocity = Vector3.Zero;
+                body.Entity.Layer = RagdollLayer;
+                continue;
+            }
+            // The two lists stay index-aligned: a bone body without a collider is not ragdoll.
+            var bone = body.GetComponent<Collider>();
+            if (bone is null) continue;
+            bone.Enabled = false;
+            bone.IsTrigger = true;
+            ragdollRigids.Add(body);
+            ragdollColliders.Add(bone);
+            body.IsKinematic = true;
+            body.Drag = 1f;
+            body.Entity.Layer = PlayerRagdollLayer;
+        }
+        BodyBuffer.Clear();
+        if (isAI) root?.SetActive(false);
+    }
+
+    void Init_WeaponManager()
+    {
+        if (curWeapon.m_instance is null && runtime!.runtime_weapons.Count == 0) CreateRuntimeWeapon();
+        EquipRuntimeWeapon(startWeaponID);
+    }
+}

@@ -1,0 +1,137 @@
+// The character's physics tick: ground and fall check, walking, running, crouching, aiming
+// movement, turning and swimming. The body is a rigid body; only its horizontal velocity is set,
+// so gravity and jumps keep the vertical part.
+using System.Numerics;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Physics;
+using HarborCity.Game.Shared;
+
+namespace HarborCity.Game.Character;
+
+public sealed partial class StatesManager
+{
+    /// <summary>The physics tick, <paramref name="d"/> in seconds.</summary>
+    public void FixedTick(float d)
+    {
+        delta = d;
+        switch (curState)
+        {
+            case CharState.water:
+                Swimming();
+                RotationNormal();
+                break;
+            case CharState.normal:
+                if (!isAI) CheckGround();
+                if (states.isAiming) MovementAiming();
+                else MovementNormal();
+                RotationNormal();
+                break;
+        }
+    }
+
+    void DragRule()
+    {
+        if (rigid is null) return;
+        bool moving = inp.moveAmount > CharacterRules.MoveThreshold;
+        float drag = CharacterRules.Drag(inp.moveAmount);
+        if (rigid.Drag != drag) rigid.Drag = drag;
+        if (moving && !isAI) Footstep();
+    }
+
+    void MovementNormal()
+    {
+        if (rigid is null) return;
+        if (!rigid.UseGravity) rigid.UseGravity = true;
+        // Swimming leaves the capsule frictionless; give it its grip back on land.
+        if (cc?.Material is { } m && m.DynamicFriction == 0f)
+        {
+            m.DynamicFriction = 2f;
+            m.StaticFriction = 1f;
+        }
+        DragRule();
+        float speed = CharacterRules.GroundSpeed(stats, states.isRunning, states.isCrouching);
+        SetHorizontalVelocity(Transform.Forward * (speed * inp.moveAmount));
+    }
+
+    void MovementAiming()
+    {
+        if (rigid is null) return;
+        DragRule();
+        SetHorizontalVelocity(inp.moveDirection * stats.aimSpeed);
+    }
+
+    void SetHorizontalVelocity(Vector3 v)
+    {
+        var current = rigid!.Velocity;
+        rigid.Velocity = new Vector3(v.X, current.Y, v.Z);
+    }
+
+    void RotationNormal()
+    {
+        if (!states.isAiming) inp.rotateDirection = inp.moveDirection;
+        var dir = new Vector3(inp.rotateDirection.X, 0f, inp.rotateDirection.Z);
+        if (dir == Vector3.Zero) dir = Transform.Forward;
+        var target = Rotation.LookRotation(dir);
+        Transform.Rotation = Rotation.Slerp(Transform.Rotation, target, stats.rotateSpeed * delta);
+    }
+
+    void Swimming()
+    {
+        isFalling = false;
+        if (rigid is null) return;
+        if (rigid.Drag != 0f) rigid.Drag = 0f;
+        if (cc?.Material is { } m && m.DynamicFriction == 2f)
+        {
+            m.DynamicFriction = 0f;
+            m.StaticFriction = 0f;
+        }
+        if (rigid.UseGravity) rigid.UseGravity = false;
+        if (inp.moveAmount > CharacterRules.MoveThreshold) Swimstep();
+        float speed = CharacterRules.SwimSpeed(stats, states.isRunning);
+        var v = Transform.Forward * (speed * inp.moveAmount);
+        rigid.Velocity = new Vector3(v.X, CharacterRules.SwimVerticalSpeed(rigid.Velocity.Y), v.Z);
+    }
+
+    /// <summary>
+    /// The player's fall check, once per physics step. Contacts arrive after the step, so each check
+    /// sees the ground sensor's contacts of the step before.
+    /// </summary>
+    void CheckGround()
+    {
+        float y = Height;
+        if (isFalling)
+        {
+            if (GroundStay.ground)
+            {
+                isFalling = false;
+                float damage = CharacterRules.FallDamage(fallPos - y);
+                if (damage > 0f) ExplosionHit(damage, Fraction.Enemy, ExplosFrom.Ground, false);
+            }
+        }
+        else if (!GroundStay.ground && rigid is not null && rigid.Velocity.Y < CharacterRules.FallStartSpeed)
+        {
+            // The drop counts from where the fall was detected, not from the top of a jump.
+            isFalling = true;
+            fallPos = y;
+        }
+        GroundStay.ground = false;
+    }
+
+    void Footstep()
+    {
+        int foot = CharacterRules.FootAt(AnimationPhase(), 0.6f);
+        if (foot < 0 || lastFoot == foot) return;
+        lastFoot = foot;
+        PlayAudioShot(footstepAudio);
+    }
+
+    void Swimstep()
+    {
+        int foot = CharacterRules.FootAt(AnimationPhase(), 0.4f);
+        if (foot < 0 || lastFoot == foot) return;
+        lastFoot = foot;
+        if (foot != 1 || source is null) return;
+        source.Pitch = 1.4f;
+        source.PlayOneShot(swimmAudio);
+    }
+}

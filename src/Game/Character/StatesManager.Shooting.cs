@@ -1,0 +1,59 @@
+// The player's hitscan: the target point comes from the camera (what lies under the crosshair, or
+// 30 m ahead), each pellet's ray leaves the aim pivot toward a point offset by the spread, and a
+// hit damages a character of the other side, a vehicle or a range target.
+using System.Numerics;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Physics;
+using HarborCity.Game.Game;
+using HarborCity.Game.World;
+
+namespace HarborCity.Game.Character;
+
+public sealed partial class StatesManager
+{
+    /// <summary>The player's shot for one trigger pull of <paramref name="c"/>.</summary>
+    public void HandleShootingLogic(RuntimeWeapon c)
+    {
+        ArgumentNullException.ThrowIfNull(c);
+        var w = c.w_actual;
+        var rig = GameManager.instance?.playerCamera;
+        if (w is null || a_hook?.aimPivot is not { } pivot || rig?.camObst is not { } cam) return;
+
+        var o = pivot.Position + pivot.Forward * 0.5f;
+        var camForward = cam.Forward;
+        var camOrigin = cam.Position + camForward * 3f;
+        var p = camOrigin + camForward * 30f;
+        if (Physics.Raycast(camOrigin, camForward, out var aimHit, w.range, ignoreLayers, QueryTriggerInteraction.Ignore))
+            p = aimHit.Point;
+
+        for (int i = 0; i < w.bulletAmount; i++)
+        {
+            if (inp.targetSpread < 0.1f) inp.targetSpread = 1f;
+            float k = w.spread * 0.03f * inp.targetSpread;
+            float m = Vector3.Distance(o, p);
+            // Each pellet is offset from the previous pellet's point, so the spread chains.
+            var offset = new Vector3(GameRandom.Range(-k, k), GameRandom.Range(-k, k), GameRandom.Range(-k, k));
+            p += offset * (m / w.range);
+            bool hitSomething = false;
+            var hit = Ballistics.RaycastShoot(o, p - o, w.range, ref hitSomething, ignoreLayers);
+            if (hitSomething) HandleDamage(hit, c, p - o);
+        }
+    }
+
+    /// <summary>Applies one ray hit of the player's hitscan.</summary>
+    public void HandleDamage(RaycastHit h, RuntimeWeapon c, Vector3 d)
+    {
+        ArgumentNullException.ThrowIfNull(c);
+        var look = h.Normal == Vector3.Zero ? Quaternion.Identity : Rotation.LookRotation(h.Normal, Vector3.UnitY);
+        var target = h.Entity.GetComponent<StatesManager>();
+        if (target is not null)
+        {
+            if (target.fraction == fraction) return;
+            ObjectPooler.instance?.SpawnAndPlay("Blood", h.Point, look);
+            target.GetHit(c, fraction, 1, h.Point);
+            targetEvent?.Invoke(target, true);
+            return;
+        }
+        ObjectPooler.instance?.SpawnAndPlay("Hit", h.Point, look);
+    }
+}

@@ -1,0 +1,134 @@
+// The animator controller every human shares: locomotion on the base layer (walk and run blend,
+// sprint, crouch, aiming strafe, fall and swim), the aim poses, punches and reloads on the upper
+// body, hit flinches, the fear cower, and the vehicle layer (index 4) that boarding reads. Built
+// once and shared, so every character's parameters have the same ids.
+using HarborCity.Engine.Animation;
+
+namespace HarborCity.Game.Content.Characters;
+
+public static class HumanAnimator
+{
+    /// <summary>The layer boarding reads its progress from.</summary>
+    public const int VehicleLayer = 4;
+
+    static AnimatorController? shared;
+
+    public static AnimatorController Controller => shared ??= Build();
+
+    static AnimatorController Build()
+    {
+        var c = new AnimatorController("Human");
+        foreach (var name in (string[])["vertical", "horizontal", "damageRandom", "punchRandom", "CarStatus", "BikeStatus"])
+            c.AddParameter(name, AnimatorParameterType.Float);
+        c.AddParameter("weaponType", AnimatorParameterType.Int);
+        foreach (var name in (string[])["crouch", "aiming", "sprint", "punch", "Flame", "Falling", "Water", "DriveCar", "DriveBike"])
+            c.AddParameter(name, AnimatorParameterType.Bool);
+        c.AddParameter("damage", AnimatorParameterType.Trigger);
+        c.AddParameter("Fear", AnimatorParameterType.Trigger);
+        c.AddParameter("deathRandom", AnimatorParameterType.Float);
+        c.AddParameter("death", AnimatorParameterType.Trigger);
+
+        BaseLayer(c);
+        UpperLayer(c);
+        HitLayer(c);
+        FearLayer(c);
+        VehicleLayerStates(c);
+        return c;
+    }
+
+    static void BaseLayer(AnimatorController c)
+    {
+        var layer = c.AddLayer("Base", ikPass: true);
+        var move = layer.AddState("Locomotion", new BlendTree1D("vertical")
+            .Add(0f, HumanoidClips.Idle()).Add(0.5f, HumanoidClips.Walk()).Add(1f, HumanoidClips.Run()));
+        var sprint = layer.AddState("Sprint", HumanoidClips.Sprint());
+        var crouch = layer.AddState("Crouch", new BlendTree1D("vertical")
+            .Add(0f, HumanoidClips.CrouchIdle()).Add(1f, HumanoidClips.CrouchWalk()));
+        var aim = layer.AddState("Aim Move", new BlendTree2D("horizontal", "vertical")
+            .Add(0f, 0f, HumanoidClips.Idle()).Add(0f, 1f, HumanoidClips.Walk()).Add(0f, -1f, HumanoidClips.WalkBackward())
+            .Add(1f, 0f, HumanoidClips.StrafeRight()).Add(-1f, 0f, HumanoidClips.StrafeLeft()));
+        var fall = layer.AddState("Fall", HumanoidClips.Fall());
+        var swim = layer.AddState("Swim", new BlendTree1D("vertical")
+            .Add(0f, HumanoidClips.SwimIdle()).Add(1f, HumanoidClips.Swim()));
+        layer.DefaultState = move;
+
+        layer.AddAnyStateTransition(swim).When("Water", AnimatorConditionMode.If).Timing(0.25f, true).CanTransitionToSelf = false;
+        swim.AddTransition(move).When("Water", AnimatorConditionMode.IfNot).Timing(0.25f, true);
+        layer.AddAnyStateTransition(fall).When("Falling", AnimatorConditionMode.If).When("Water", AnimatorConditionMode.IfNot)
+            .Timing(0.2f, true).CanTransitionToSelf = false;
+        fall.AddTransition(move).When("Falling", AnimatorConditionMode.IfNot).Timing(0.15f, true);
+
+        move.AddTransition(crouch).When("crouch", AnimatorConditionMode.If).Timing(0.2f, true);
+        crouch.AddTransition(move).When("crouch", AnimatorConditionMode.IfNot).Timing(0.2f, true);
+        move.AddTransition(sprint).When("sprint", AnimatorConditionMode.If).Timing(0.2f, true);
+        sprint.AddTransition(move).When("sprint", AnimatorConditionMode.IfNot).Timing(0.25f, true);
+        move.AddTransition(aim).When("aiming", AnimatorConditionMode.If).Timing(0.15f, true);
+        aim.AddTransition(move).When("aiming", AnimatorConditionMode.IfNot).Timing(0.2f, true);
+        aim.AddTransition(crouch).When("crouch", AnimatorConditionMode.If).Timing(0.2f, true);
+        sprint.AddTransition(crouch).When("crouch", AnimatorConditionMode.If).Timing(0.2f, true);
+    }
+
+    static void UpperLayer(AnimatorController c)
+    {
+        var layer = c.AddLayer("Upper", 1f, AvatarMask.UpperBody());
+        var empty = layer.AddState("Empty");
+        var aim = layer.AddState("Aim", new MotionSelector("weaponType")
+            .Add(0, HumanoidClips.AimFists()).Add(1, HumanoidClips.AimPistol()).Add(2, HumanoidClips.AimRifle())
+            .Add(3, HumanoidClips.AimMinigun()).Add(4, HumanoidClips.AimRocket()).Add(5, HumanoidClips.AimFlamethrower()));
+        var punch = layer.AddState("Punch", new MotionSelector("punchRandom")
+            .Add(0, HumanoidClips.Jab()).Add(1, HumanoidClips.Cross()).Add(2, HumanoidClips.Hook())
+            .Add(3, HumanoidClips.Uppercut()).Add(4, HumanoidClips.Kick()));
+        var reload = layer.AddState("Rifle Reload", HumanoidClips.RifleReload());
+        var rpgReload = layer.AddState("RPG_Reload", HumanoidClips.RocketReload());
+        var burn = layer.AddState("Burning", HumanoidClips.Burning());
+        layer.DefaultState = empty;
+
+        empty.AddTransition(aim).When("aiming", AnimatorConditionMode.If).Timing(0.2f, true);
+        aim.AddTransition(empty).When("aiming", AnimatorConditionMode.IfNot).Timing(0.2f, true);
+        layer.AddAnyStateTransition(punch).When("punch", AnimatorConditionMode.If).Timing(0.05f, true).CanTransitionToSelf = false;
+        punch.AddTransition(empty).Timing(0.15f, true, exitTime: 0.9f);
+        reload.AddTransition(empty).Timing(0.2f, true, exitTime: 0.95f);
+        rpgReload.AddTransition(empty).Timing(0.2f, true, exitTime: 0.95f);
+        layer.AddAnyStateTransition(burn).When("Flame", AnimatorConditionMode.If).Timing(0.1f, true).CanTransitionToSelf = false;
+        burn.AddTransition(empty).When("Flame", AnimatorConditionMode.IfNot).Timing(0.2f, true);
+    }
+
+    static void HitLayer(AnimatorController c)
+    {
+        var layer = c.AddLayer("Hit", 1f, AvatarMask.UpperBody());
+        var empty = layer.AddState("Empty");
+        var hit = layer.AddState("Hit", new MotionSelector("damageRandom")
+            .Add(0, HumanoidClips.HitFront()).Add(1, HumanoidClips.HitLeft()).Add(2, HumanoidClips.HitRight()));
+        layer.DefaultState = empty;
+        layer.AddAnyStateTransition(hit).When("damage", AnimatorConditionMode.If).Timing(0.05f, true);
+        hit.AddTransition(empty).Timing(0.15f, true, exitTime: 0.9f);
+    }
+
+    static void FearLayer(AnimatorController c)
+    {
+        var layer = c.AddLayer("Fear", 1f, AvatarMask.UpperBody());
+        var empty = layer.AddState("Empty");
+        var cower = layer.AddState("Cower", HumanoidClips.Cower());
+        layer.DefaultState = empty;
+        layer.AddAnyStateTransition(cower).When("Fear", AnimatorConditionMode.If).Timing(0.1f, true).CanTransitionToSelf = false;
+        cower.AddTransition(empty).Timing(0.2f, true, exitTime: 0.95f);
+    }
+
+    static void VehicleLayerStates(AnimatorController c)
+    {
+        var layer = c.AddLayer("Vehicle", 1f);
+        var empty = layer.AddState("Empty Override");
+        var car = layer.AddState("Drive Car", new MotionSelector("CarStatus")
+            .Add(0, HumanoidClips.Drive()).Add(1, HumanoidClips.OpenDoorLeft()).Add(2, HumanoidClips.GetInLeft())
+            .Add(3, HumanoidClips.CloseDoorInsideLeft()).Add(4, HumanoidClips.Drive()).Add(5, HumanoidClips.GetOutLeft())
+            .Add(6, HumanoidClips.CloseDoorOutside()));
+        var bike = layer.AddState("Drive Bike", new MotionSelector("BikeStatus")
+            .Add(0, HumanoidClips.BikeRide()).Add(1, HumanoidClips.BikeMountLeft()).Add(2, HumanoidClips.BikeRide())
+            .Add(3, HumanoidClips.BikeDismount()));
+        layer.DefaultState = empty;
+        empty.AddTransition(car).When("DriveCar", AnimatorConditionMode.If).Timing(0.2f, true);
+        car.AddTransition(empty).When("DriveCar", AnimatorConditionMode.IfNot).Timing(0.2f, true);
+        empty.AddTransition(bike).When("DriveBike", AnimatorConditionMode.If).Timing(0.2f, true);
+        bike.AddTransition(empty).When("DriveBike", AnimatorConditionMode.IfNot).Timing(0.2f, true);
+    }
+}

@@ -1,0 +1,61 @@
+// The object templates of the city's humans: the player (tag "QV", layer 10, ragdoll on layer 21,
+// with the blood overlay and the ground sensor) and the generic human every non-player role starts
+// from (tag "Human", layer 9, ragdoll on layer 12).
+using System.Numerics;
+using HarborCity.Engine.Animation;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Physics;
+using HarborCity.Engine.Rendering;
+using HarborCity.Game.Character;
+using HarborCity.Game.Game;
+using HarborCity.Game.Shared;
+
+namespace HarborCity.Game.Content.Characters;
+
+public static class HumanTemplates
+{
+    public const int PlayerLayer = 10;
+    public const int HumanLayer = 9;
+    public const string HumanTag = "Human";
+
+    /// <summary>The player's look: a red jacket reads at a distance against the crowd.</summary>
+    public static readonly HumanoidLook PlayerLook = new(
+        Color.FromHex(0xC98E6B), Color.FromHex(0x1E1A16), Color.FromHex(0xB3262E), Color.FromHex(0x22272E), Color.FromHex(0x121212));
+
+    public static readonly Template Player = new("Player", BuildPlayer);
+
+    public static readonly Template Human = new("Human", () => BuildHuman(HumanoidLook.Default));
+
+    /// <summary>The player's character, not yet set up (the input handler's boot chain does that).</summary>
+    public static Entity BuildPlayer()
+    {
+        var states = HumanBuilder.Build("Player", PlayerLook, PlayerLayer, StatesManager.PlayerRagdollLayer, isAI: false);
+        var root = states.Entity;
+        root.Tag = GameManager.PlayerTag;
+        states.startWeaponID = 0;
+        root.AddComponent<BloodScreen>();
+
+        var sensor = new Entity("Ground Sensor", root.Transform) { Layer = PlayerLayer };
+        sensor.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
+        var sphere = sensor.AddComponent<SphereCollider>();
+        sphere.Radius = 0.22f;
+        sphere.IsTrigger = true;
+        sensor.AddComponent<GroundStay>();
+        return root;
+    }
+
+    /// <summary>A non-player human in <paramref name="look"/>; its brain comes with its role.</summary>
+    public static Entity BuildHuman(HumanoidLook look)
+    {
+        var states = HumanBuilder.Build("Human", look, HumanLayer, StatesManager.RagdollLayer, isAI: true);
+        var root = states.Entity;
+        root.Tag = HumanTag;
+        states.fraction = Fraction.Enemy;
+        var ragdoll = new Entity("Ragdoll", root.Transform);
+        ragdoll.SetActive(false);
+        var switcher = ragdoll.AddComponent<RagdollSwitch>();
+        states.activeModel?.GetComponentsInChildren(switcher.bones, true);
+        states.root = ragdoll;
+        return root;
+    }
+}

@@ -1,0 +1,128 @@
+// The player's side of the city scene: the hub (with the settings, the wanted level and the spawner
+// switch on its object), the player at his start slot, his input handler, camera rig and state,
+// the sound hub with the music, the effect pools, the minimap, the save points with their arrival
+// points, the cash machines and the water volumes.
+using System.Globalization;
+using System.Numerics;
+using HarborCity.Engine.Audio;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Physics;
+using HarborCity.Engine.Rendering;
+using HarborCity.Game.Character;
+using HarborCity.Game.Content.Characters;
+using HarborCity.Game.Content.Weapons;
+using HarborCity.Game.Game;
+using HarborCity.Game.Menus;
+using HarborCity.Game.Missions;
+using HarborCity.Game.Vehicles;
+using HarborCity.Game.World;
+
+namespace HarborCity.Game.Content.City;
+
+public static class CityPlayerContent
+{
+    public const int TriggerLayer = 15;
+    public const int WaterLayer = 4;
+
+    /// <summary>Everything the player's side needs, placed on <paramref name="site"/>.</summary>
+    public static void Build(PlayerSite site)
+    {
+        var assets = new PlayerAssets();
+        var player = HumanTemplates.Player.Instantiate(site.PlayerStart.Position, Rotation.Euler(0f, site.PlayerStart.Yaw, 0f));
+        var states = player.GetComponent<StatesManager>()!;
+        var rig = CameraRig.Build(assets, site.PlayerStart);
+
+        var hubObject = new Entity("Game Manager");
+        var hub = hubObject.AddComponent<GameManager>();
+        var settings = hubObject.AddComponent<Settings>();
+        hubObject.AddComponent<PoliceManager>();
+        hubObject.AddComponent<CreateAI>();
+        settings.camHandler = rig;
+        if (rig.mainCamera?.GetComponent<LayerCullDistances>() is { } culling) settings.cam = [culling];
+        hub.playerCamera = rig;
+        hub.waterLevel = site.WaterLevel;
+        new Entity("Mission Manager").AddComponent<RepeatMissionManager>();
+
+        var state = new Entity("Player State").AddComponent<PlayerManager>();
+        state.player = states;
+        player.GetComponentsInChildren(state.smr, true);
+        foreach (var w in WeaponCatalogue.Resources.all_weapons) state.weapons.Add(new UIWeapon { ID = w.id });
+        state.clipMoney = SoundLibrary.Get(SoundNames.Coins);
+        state.clipMessage = SoundLibrary.Get(SoundNames.Message);
+        state.clipWin = SoundLibrary.Get(SoundNames.MissionPassed);
+        state.clipLose = SoundLibrary.Get(SoundNames.MissionFailed);
+
+        var inputObject = new Entity("Input Handler");
+        var input = inputObject.AddComponent<InputHandler>();
+        input.states = states;
+        input.camHandler = rig;
+        input.p_references = assets.References;
+        input.p_manager = state;
+        InputMode.Apply(input, rig, InputMode.Touch);
+        state.ih = input;
+        if (LaunchSettings.AtSlot is { Length: > 0 } at)
+        {
+            var placer = inputObject.AddComponent<SlotPlacement>();
+            placer.slot = at;
+            placer.input = input;
+        }
+
+        SavePoints(site, hub, state);
+        CashMachines(site);
+        foreach (var volume in site.Water) WaterVolume(volume);
+        if (site.JoinCity) hubObject.AddComponent<CityHandover>();
+        CitySounds.Build();
+        EffectPools.Build();
+        new Entity("Minimap").AddComponent<Minimap>().player = player.Transform;
+    }
+
+    static Entity Posed(string name, Placement p)
+    {
+        var e = new Entity(name);
+        e.Transform.SetPositionAndRotation(p.Position, Rotation.Euler(0f, p.Yaw, 0f));
+        return e;
+    }
+
+    static void SavePoints(PlayerSite site, GameManager hub, PlayerManager state)
+    {
+        var saves = new List<Entity>();
+        var arrivals = new List<Entity>();
+        for (int i = 0; i < site.SavePoints.Count; i++)
+        {
+            string index = i.ToString(CultureInfo.InvariantCulture);
+            var pickUp = Posed("Save Point " + index, site.SavePoints[i]);
+            pickUp.Layer = TriggerLayer;
+            var box = pickUp.AddComponent<BoxCollider>();
+            box.Size = new Vector3(1.4f, 2f, 1.4f);
+            box.Center = new Vector3(0f, 1f, 0f);
+            box.IsTrigger = true;
+            var item = pickUp.AddComponent<Item>();
+            item.item = Items.save;
+            item.valueEffect = i;
+            item.clip = SoundLibrary.Get(SoundNames.Pickup);
+            Marker.Add(pickUp, new Color(0.2f, 0.8f, 1f, 0.6f));
+            saves.Add(pickUp);
+            var arrival = Posed("Save Point " + index + " Arrival", i < site.Respawns.Count ? site.Respawns[i] : site.SavePoints[i]);
+            arrivals.Add(arrival);
+            state.respawnPoints.Add(arrival.Transform);
+        }
+        hub.saves = [.. saves];
+        hub.savePoints = [.. arrivals];
+    }
+
+    static void CashMachines(PlayerSite site)
+    {
+        for (int i = 0; i < site.CashMachines.Count; i++)
+            CashMachine.Build("Cash Machine " + i.ToString(CultureInfo.InvariantCulture), i, site.CashMachines[i]);
+    }
+
+    static void WaterVolume(WaterVolume volume)
+    {
+        var e = new Entity("Water") { Layer = WaterLayer };
+        e.Transform.Position = volume.Center;
+        var box = e.AddComponent<BoxCollider>();
+        box.Size = volume.Size;
+        box.IsTrigger = true;
+        e.AddComponent<Water>();
+    }
+}

@@ -1,0 +1,26 @@
+// Where the player's side goes in the generated city: its start, save-point, arrival and cash
+// machine slots, the sea level, and the water volumes the city scene built.
+
+namespace HarborCity.Game.Content.City;
+
+public static class CityPlayerSite
+{
+    /// <summary>The player's site of <paramref name="layout"/>; the city's own water volumes and camera are joined once the scene exists.</summary>
+    public static PlayerSite From(CityLayout layout)
+    {
+        ArgumentNullException.ThrowIfNull(layout);
+        var start = layout.FindSlot(SlotNames.PlayerStart);
+        return new PlayerSite
+        {
+            PlayerStart = start is null ? default : new Placement(start.Position, start.Yaw),
+            SavePoints = Of(layout, SlotKind.SavePoint),
+            Respawns = Of(layout, SlotKind.Respawn),
+            CashMachines = Of(layout, SlotKind.CashMachine),
+            WaterLevel = CityMetrics.WaterLevel,
+            JoinCity = true,
+        };
+    }
+
+    static Placement[] Of(CityLayout layout, SlotKind kind) =>
+        [.. layout.Slots.Where(s => s.Kind == kind).OrderBy(s => s.Index).Select(s => new Placement(s.Position, s.Yaw))];
+}

@@ -1,0 +1,33 @@
+// What the city gives the player's side of the scene: where the player starts, the save points
+// with their arrival points, the cash machines, the sea level and the water volumes.
+using System.Numerics;
+
+namespace HarborCity.Game.Content.City;
+
+/// <summary>A placed point: position and yaw in degrees.</summary>
+public readonly record struct Placement(Vector3 Position, float Yaw);
+
+/// <summary>A box of water: its centre and size in metres (the top is the water surface).</summary>
+public readonly record struct WaterVolume(Vector3 Center, Vector3 Size);
+
+public sealed class PlayerSite
+{
+    public Placement PlayerStart { get; init; }
+
+    /// <summary>Save-point pick-ups, by save index.</summary>
+    public IReadOnlyList<Placement> SavePoints { get; init; } = [];
+
+    /// <summary>Where the player arrives after saving at (and respawning from) each save point, same index.</summary>
+    public IReadOnlyList<Placement> Respawns { get; init; } = [];
+
+    public IReadOnlyList<Placement> CashMachines { get; init; } = [];
+
+    /// <summary>The sea surface's height, metres.</summary>
+    public float WaterLevel { get; init; } = -10f;
+
+    /// <summary>Water volumes to build.</summary>
+    public IReadOnlyList<WaterVolume> Water { get; init; } = [];
+
+    /// <summary>The scene is the generated city: its water volumes and overview camera are joined at creation.</summary>
+    public bool JoinCity { get; init; }
+}

@@ -1,0 +1,77 @@
+// The weapons' models: a few boxes per weapon (built once and shared), a left-hand grip, and a
+// muzzle flash at the barrel's end. The model's first child holds the visible parts, which a
+// scoped weapon moves to the scope layer.
+using System.Numerics;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Rendering;
+using HarborCity.Game.Character;
+using HarborCity.Game.Shared;
+
+namespace HarborCity.Game.Content.Weapons;
+
+public static class WeaponModels
+{
+    static readonly Color32 Steel = new(45, 48, 52, 255);
+    static readonly Color32 Wood = new(110, 72, 40, 255);
+    static readonly Color32 Olive = new(70, 80, 50, 255);
+    static Material? flash;
+    static Material? solid;
+
+    static Material Flash => flash ??= new Material(new Color(1f, 0.85f, 0.4f, 1f), "muzzle flash") { BlendMode = BlendMode.Additive, Lit = false };
+
+    static Material Solid => solid ??= new Material(Color.White, "weapon");
+
+    /// <summary>The template of a weapon's model, forward along +z from the hand.</summary>
+    public static Template For(Weapon weapon, string name)
+    {
+        var (length, thickness, colour) = Shape(weapon);
+        var mesh = length > 0f ? MeshBuilder.Box(new Vector3(thickness, thickness * 1.4f, length), colour, name) : null;
+        return new Template(name, () => Build(weapon, name, mesh, length, thickness));
+    }
+
+    static (float Length, float Thickness, Color32 Colour) Shape(Weapon w) => w.weaponType switch
+    {
+        WeaponType.melee => w.id == WeaponCatalogue.Fists ? (0f, 0f, Steel) : (0.8f, 0.06f, Wood),
+        WeaponType.pistol => (0.22f, 0.05f, Steel),
+        WeaponType.minigun => (0.9f, 0.14f, Steel),
+        WeaponType.rocket => (1.1f, 0.13f, Olive),
+        WeaponType.flame => (0.8f, 0.1f, Olive),
+        _ => (w.scope ? 1.05f : 0.75f, 0.06f, w.bulletAmount > 1 ? Wood : Steel),
+    };
+
+    static Entity Build(Weapon weapon, string name, Mesh? mesh, float length, float thickness)
+    {
+        var root = new Entity(name);
+        var hook = root.AddComponent<WeaponHook>();
+        var body = new Entity("Body", root.Transform);
+        if (mesh is not null)
+        {
+            var part = new Entity("Part", body.Transform);
+            part.Transform.LocalPosition = new Vector3(0f, 0f, length * 0.35f);
+            part.AddComponent<MeshFilter>().SharedMesh = mesh;
+            part.AddComponent<MeshRenderer>().SharedMaterial = Solid;
+        }
+        if (weapon.weaponType is not (WeaponType.melee or WeaponType.pistol))
+        {
+            var grip = new Entity("Left Hand", root.Transform);
+            grip.Transform.LocalPosition = new Vector3(0f, -thickness, length * 0.55f);
+            hook.leftHandIK = grip.Transform;
+        }
+        if (weapon.weaponType != WeaponType.melee)
+        {
+            var muzzle = new Entity("Muzzle", root.Transform);
+            muzzle.Transform.LocalPosition = new Vector3(0f, 0f, length * 0.85f);
+            var ps = muzzle.AddComponent<ParticleSystem>();
+            ps.PlayOnAwake = false;
+            ps.Looping = false;
+            ps.Duration = 0.05f;
+            ps.RateOverTime = 0f;
+            ps.Bursts.Add(new ParticleBurst(0f, 3));
+            ps.StartLifetime = 0.06f;
+            ps.StartSpeed = 0.5f;
+            ps.StartSize = weapon.weaponType == WeaponType.flame ? 0.4f : 0.18f;
+            ps.Material = Flash;
+        }
+        return root;
+    }
+}

@@ -1,0 +1,122 @@
+// The city's sound hub: the endless background playlist that remembers its place across runs,
+// mission and pause-menu music with their fades, interface clicks, one-shots, police radio, the
+// siren loop, the dialogue typing loop, the fanfare and short-lived positional sounds. It also
+// holds the mixer group and the weapon roll-off curve other sound sources take.
+using System.Collections;
+using System.Numerics;
+using HarborCity.Engine.Audio;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Storage;
+
+namespace HarborCity.Game.Game;
+
+public sealed partial class AudioManager : Behaviour
+{
+    public static AudioManager? inst;
+
+    /// <summary>The saved index of the last playlist track started.</summary>
+    public const string MusicKey = "Mus";
+
+    /// <summary>Template of a positional one-shot (copied by <see cref="InstSource"/>).</summary>
+    public AudioSource? source;
+
+    /// <summary>Plays every non-positional one-shot.</summary>
+    public AudioSource? action;
+
+    /// <summary>Playlist and mission music.</summary>
+    public AudioSource? music;
+
+    public AudioSource? menuMus;
+    public AudioSource? text;
+    public AudioSource? policeSiren;
+
+    /// <summary>The group every game sound source outputs to.</summary>
+    public AudioMixerGroup? mixerGroup;
+
+    /// <summary>Distance roll-off of weapon sound sources.</summary>
+    public RolloffCurve? soundWeapon;
+
+    public AudioClip?[] policeRadio = [];
+    public AudioClip?[] musicClips = [];
+
+    /// <summary>[0] the interface click, [1] the weapon-select click.</summary>
+    public AudioClip?[] clicks = [];
+
+    public AudioClip? leafs;
+    public AudioClip? bzdin;
+    public AudioClip? fanfars;
+
+    /// <summary>Index of the current playlist track.</summary>
+    public int curMusic;
+
+    /// <summary>Mission music is in charge; the playlist does not advance.</summary>
+    public bool inMis;
+
+    protected override void OnCreate()
+    {
+        inst = this;
+        // A stored index from a run with a longer playlist is brought back into range.
+        curMusic = Prefs.GetInt(MusicKey, 0);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(inst, this)) inst = null;
+    }
+
+    /// <summary>The playlist step, every frame (also while paused): the next track once nothing plays.</summary>
+    protected override void OnFrame()
+    {
+        if (music is null) return;
+        if ((menuMus is not null && menuMus.IsPlaying) || music.IsPlaying || music.IsPaused || inMis) return;
+        int next = Playlist.Next(curMusic, musicClips.Length);
+        if (next < 0 || musicClips[next] is not { } clip) return;
+        curMusic = next;
+        music.Clip = clip;
+        music.Play();
+        Prefs.SetInt(MusicKey, curMusic);
+    }
+
+    public void Click() => PlayAction(ClipAt(clicks, 0), 1f);
+
+    public void WeaponClick() => PlayAction(ClipAt(clicks, 1), 1f);
+
+    public void ActionSound(AudioClip? clip, float volume) => PlayAction(clip, volume);
+
+    public void PoliceTalk(int num) => PlayAction(ClipAt(policeRadio, num), 1f);
+
+    /// <summary>Starts the siren loop unless it plays; off stops it.</summary>
+    public void SirenSound(bool on)
+    {
+        if (policeSiren is null) return;
+        if (on && !policeSiren.IsPlaying) policeSiren.Play();
+        else if (!on && policeSiren.IsPlaying) policeSiren.Stop();
+    }
+
+    /// <summary>The dialogue typing loop.</summary>
+    public void TextAudio(bool play)
+    {
+        if (text is null) return;
+        if (play) text.Play();
+        else text.Stop();
+    }
+
+    /// <summary>A positional one-shot at <paramref name="position"/>, removed when its clip has played (in game time).</summary>
+    public void InstSource(AudioClip? clip, Vector3 position)
+    {
+        if (source is null || clip is null) return;
+        source.Clip = clip;
+        var copy = Instantiate(source.Entity, position, Quaternion.Identity);
+        copy.SetActive(true);
+        if (copy.GetComponent<AudioSource>() is { PlayOnCreate: false } s) s.Play();
+        Destroy(copy, clip.Length);
+    }
+
+    void PlayAction(AudioClip? clip, float volume)
+    {
+        if (action is not null && clip is not null) action.PlayOneShot(clip, volume);
+    }
+
+    static AudioClip? ClipAt(AudioClip?[] clips, int index) =>
+        index >= 0 && index < clips.Length ? clips[index] : null;
+}

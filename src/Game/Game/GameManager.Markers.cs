@@ -1,0 +1,73 @@
+// Switching groups of world markers: save points, mission givers and garages, with their map icons.
+using HarborCity.Engine.Core;
+using HarborCity.Game.Missions;
+using HarborCity.Game.Shared;
+
+namespace HarborCity.Game.Game;
+
+public sealed partial class GameManager
+{
+    /// <summary>The mission givers with their repeat timers.</summary>
+    public MissionTimer[] missions = [];
+
+    /// <summary>Further mission start markers, each with a <see cref="Mission"/>.</summary>
+    public Entity[] points = [];
+
+    /// <summary>Hides every save point and its map icon (at mission starts).</summary>
+    public void OffSaves()
+    {
+        foreach (var save in saves)
+        {
+            if (!IsAlive(save)) continue;
+            Minimap.Inst?.RemoveObject(save.Transform);
+            save.SetActive(false);
+        }
+    }
+
+    /// <summary>Hides every mission giver and re-arms its marker (at mission starts).</summary>
+    public void OffMissions()
+    {
+        foreach (var giver in missions)
+        {
+            if (!IsAlive(giver)) continue;
+            if (giver.mission is { } marker)
+            {
+                Minimap.Inst?.RemoveObject(marker.Transform);
+                marker.GetComponent<Mission>()?.InitTrig();
+                marker.SetActive(false);
+            }
+            giver.Vision(true);
+            giver.canvas?.SetActive(false);
+        }
+    }
+
+    /// <summary>Brings the active givers back; the one of the mission just finished starts its cooldown.</summary>
+    public void OnMissions(RepeatMissions mission, int id)
+    {
+        foreach (var giver in missions)
+            if (IsAlive(giver) && giver.Entity.ActiveInHierarchy) giver.OnMission(mission, id);
+    }
+
+    /// <summary>Hides the further start markers and their icons.</summary>
+    public void OffPoints()
+    {
+        foreach (var point in points)
+        {
+            if (!IsAlive(point)) continue;
+            Minimap.Inst?.RemoveObject(point.Transform);
+            point.GetComponent<Mission>()?.InitTrig();
+            point.SetActive(false);
+        }
+    }
+
+    /// <summary>Garages on the map while the player drives (outside missions).</summary>
+    public void OnOffGarage(bool on)
+    {
+        foreach (var garage in garages)
+        {
+            if (!IsAlive(garage)) continue;
+            if (on) Minimap.Inst?.AddObject(garage, 4);
+            else Minimap.Inst?.RemoveObject(garage);
+        }
+    }
+}

@@ -1,0 +1,133 @@
+// A pick-up with a trigger: ammunition, armour, health, a wanted-star remover, money, or a save
+// point (never consumed: it saves and takes the player to its arrival point). One-time pick-ups of
+// the city are remembered across runs; loot dropped by humans expires after 60 s of game time.
+using System.Globalization;
+using HarborCity.Engine.Audio;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Physics;
+using HarborCity.Engine.Storage;
+using HarborCity.Game.Character;
+using HarborCity.Game.World;
+
+namespace HarborCity.Game.Game;
+
+public sealed class Item : Behaviour, ITriggerHandler
+{
+    public Items item;
+
+    /// <summary>For ammunition: the weapon whose magazine it gives.</summary>
+    public Weapon? weapon;
+
+    /// <summary>Armour or health points, money, or the save-point index, by kind.</summary>
+    public int valueEffect;
+
+    public AudioClip? clip;
+
+    /// <summary>Expiring loot.</summary>
+    public bool destroy;
+
+    /// <summary>A one-time pick-up of the city, remembered across runs.</summary>
+    public bool onlyOneTake;
+
+    /// <summary>Age of expiring loot, seconds.</summary>
+    public float t;
+
+    public StatesManager? sm;
+
+    /// <summary>Seconds of game time before dropped loot vanishes.</summary>
+    public const float LootLifetime = 60f;
+
+    string Key => "items_id_" + Transform.GetSiblingIndex().ToString(CultureInfo.InvariantCulture);
+
+    protected override void OnStart()
+    {
+        if (onlyOneTake && Prefs.GetInt(Key, 0) == 1) Destroy(Entity);
+    }
+
+    protected override void OnFrame()
+    {
+        if (!destroy) return;
+        if (t > LootLifetime) Destroy(Entity);
+        t += Time.DeltaTime;
+    }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (!other.Transform.Root.Entity.CompareTag(GameManager.PlayerTag)) return;
+        var manager = PlayerManager.inst;
+        sm = other.GetComponentInParent<StatesManager>();
+        if (manager is null || sm is null) return;
+        if (!Take(manager, sm)) return;
+        if (onlyOneTake) Prefs.SetInt(Key, 1);
+        AudioManager.inst?.InstSource(clip, Transform.Position);
+        Destroy(Entity);
+    }
+
+    public void OnTriggerStay(Collider other)
+    {
+        // Only the moment of touching counts.
+    }
+
+    public void OnTriggerExit(Collider other)
+    {
+        // Only the moment of touching counts.
+    }
+
+    /// <summary>Applies the pick-up; true when it was consumed.</summary>
+    bool Take(PlayerManager manager, StatesManager character)
+    {
+        var police = PoliceManager.inst;
+        switch (item)
+        {
+            case Items.ammo:
+                if (weapon is null) return false;
+                manager.TakeWeapon(weapon);
+                return true;
+            case Items.armor:
+                if (character.curArmor >= character.maxArmor) return false;
+                character.TakeArmor(valueEffect);
+                return true;
+            case Items.health:
+                if (character.curHealth >= character.maxHealth) return false;
+                character.TakeHeal(valueEffect);
+                return true;
+            case Items.star:
+                if (police is null || police.stars <= 0) return false;
+                police.MinusStar(1, true);
+                return true;
+            case Items.money:
+                manager.TakeMoney(valueEffect);
+                return true;
+            default:
+                Save(manager, police);
+                return false;
+        }
+    }
+
+    void Save(PlayerManager manager, PoliceManager? police)
+    {
+        if (police is not null && police.stars > 0)
+        {
+            manager.TextMessage(4f, "Lose your police tail to save", false);
+            return;
+        }
+        manager.saveID = valueEffect;
+        manager.Save(true);
+        if (valueEffect >= 0 && valueEffect < manager.respawnPoints.Count)
+            manager.StartSequence(manager.BlackScreenTransformIE(manager.respawnPoints[valueEffect]));
+    }
+
+    /// <summary>Removes expiring ammunition and money loot at once (the world is being reset).</summary>
+    public void NeedDestroy()
+    {
+        if (destroy && item is Items.ammo or Items.money) Destroy(Entity);
+    }
+
+    /// <summary>Clears the one-time flag of every pick-up beside this one.</summary>
+    public void ResetItems()
+    {
+        var parent = Transform.Parent;
+        int count = parent?.ChildCount ?? 0;
+        for (int i = 0; i < count; i++) Prefs.SetInt("items_id_" + i.ToString(CultureInfo.InvariantCulture), 0);
+    }
+}

@@ -1,0 +1,77 @@
+// The minimap's per-frame placement of the camera, the player's arrow and every icon, and the
+// big-map preparation.
+using System.Numerics;
+using HarborCity.Engine.Core;
+
+namespace HarborCity.Game.Game;
+
+public sealed partial class Minimap
+{
+    protected override void OnFrame()
+    {
+        if (player is null || !EngineObject.IsAlive(player)) return;
+        var c = isCarCam && carCam is not null ? carCam : cam;
+        float yaw = c is not null && EngineObject.IsAlive(c) ? c.EulerAngles.Y : 0f;
+        if (map is not null) map.LocalEulerAngles = new Vector3(0f, 0f, yaw);
+
+        var p = player.Position;
+        var indicator = new Vector3(p.X, -20f, p.Z);
+        if (playerIndicatorTransform is not null)
+        {
+            playerIndicatorTransform.Position = indicator;
+            playerIndicatorTransform.Rotation = Rotation.Euler(90f, player.EulerAngles.Y, 0f);
+        }
+        if (mapCam is not null) mapCam.Position = new Vector3(p.X, 40f, p.Z);
+
+        for (int i = 0; i < policeRadius.Count; i++)
+        {
+            var officer = police[i];
+            if (!EngineObject.IsAlive(officer) || !EngineObject.IsAlive(policeRadius[i])) continue;
+            var o = officer.Position;
+            policeRadius[i].Position = new Vector3(o.X, IconHeight, o.Z);
+        }
+
+        var upright = Rotation.Euler(90f, yaw, 0f);
+        for (int i = 0; i < objs.Count; i++)
+        {
+            var icon = objsIcons[i];
+            if (!EngineObject.IsAlive(objs[i]) || !EngineObject.IsAlive(icon)) continue;
+            var o = objs[i].Position;
+            var d = o - p;
+            if (d.LengthSquared() < iconDis[0])
+            {
+                icon.Position = new Vector3(o.X, IconHeight, o.Z);
+            }
+            else
+            {
+                var rim = indicator + iconDis[1] * Vector3.Normalize(d);
+                icon.Position = new Vector3(rim.X, indicator.Y, rim.Z);
+            }
+            icon.Rotation = upright;
+        }
+    }
+
+    /// <summary>Every icon at its true place and at big-map scale (true), or back to minimap scale (false).</summary>
+    public void ForBigMap(bool high)
+    {
+        if (high)
+        {
+            if (playerIndicatorTransform is not null) playerIndicatorTransform.LocalScale = new Vector3(mapIconScale, mapIconScale, 1f);
+            var rotation = Rotation.Euler(90f, rotateOnBigMap, 0f);
+            for (int i = 0; i < objsIcons.Count; i++)
+            {
+                var icon = objsIcons[i];
+                if (!EngineObject.IsAlive(icon) || !EngineObject.IsAlive(objs[i])) continue;
+                var o = objs[i].Position;
+                icon.Position = new Vector3(o.X, IconHeight, o.Z);
+                icon.Rotation = rotation;
+                icon.LocalScale = new Vector3(mapIconScale, mapIconScale, 1.2f);
+            }
+            return;
+        }
+        var scale = new Vector3(miniMapScale, miniMapScale, 1f);
+        if (playerIndicatorTransform is not null) playerIndicatorTransform.LocalScale = scale;
+        foreach (var icon in objsIcons)
+            if (EngineObject.IsAlive(icon)) icon.LocalScale = scale;
+    }
+}

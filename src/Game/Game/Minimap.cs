@@ -1,0 +1,157 @@
+// The minimap: a top-down camera follows the player 40 m up and sees the map icons, which lie at
+// height -90 below the city. Tracked objects each have an icon of their kind; an icon whose object
+// is 46 m or more away is pinned to a rim in the object's direction. Officers have radius icons.
+using System.Numerics;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Rendering;
+
+namespace HarborCity.Game.Game;
+
+public sealed partial class Minimap : Behaviour
+{
+    static Minimap? _inst;
+
+    /// <summary>The map turns with the car-physics chase camera while set (lives across scene loads).</summary>
+    public static bool isCarCam;
+
+    /// <summary>The map's own transform, parent of every icon.</summary>
+    public static Transform? tr;
+
+    public Transform? playerIndicatorTransform;
+    public Transform? player;
+
+    /// <summary>The HUD element that shows the map view; turned with the camera's yaw.</summary>
+    public Transform? map;
+
+    public Transform? cam;
+    public Transform? carCam;
+    public Transform? mapCam;
+    public Template? radiusIcon;
+    public Template? enemyIcon;
+    public Template? missionIcon;
+    public Template? saveIcon;
+    public Template? repeatMisIcon;
+    public Template? carIcon;
+    public Template? atmIcon;
+    public Template? tankIcon;
+    public Template? PolStIcon;
+    public Template? mercIcon;
+    public Template? repMisPref;
+    public float mapIconScale = 7f;
+    public float miniMapScale = 7f;
+    public Sprite?[] repMisSprts = [];
+    public List<Transform> police = [];
+    public List<Transform> policeRadius = [];
+    public List<Transform> objs = [];
+    public List<Transform> objsIcons = [];
+
+    /// <summary>Squared distance up to which an icon sits at its object, and the rim distance in metres.</summary>
+    public int[] iconDis = [2116, 46];
+
+    public float rotateOnBigMap;
+
+    /// <summary>Icon height below the city.</summary>
+    public const float IconHeight = -90f;
+
+    /// <summary>The scene's map, looked up again when the stored one is gone.</summary>
+    public static Minimap? Inst
+    {
+        get
+        {
+            if (!EngineObject.IsAlive(_inst)) _inst = EngineObject.FindAnyObjectOfType<Minimap>();
+            return _inst;
+        }
+    }
+
+    protected override void OnCreate()
+    {
+        _inst = this;
+        tr = Transform;
+        if (playerIndicatorTransform is not null) playerIndicatorTransform.LocalScale = new Vector3(miniMapScale, miniMapScale, 1f);
+    }
+
+    Template? IconOf(int id) => id switch
+    {
+        0 => enemyIcon,
+        1 => missionIcon,
+        2 => saveIcon,
+        3 => repeatMisIcon,
+        4 => carIcon,
+        5 => atmIcon,
+        6 => tankIcon,
+        7 => mercIcon,
+        8 => PolStIcon,
+        _ => null,
+    };
+
+    /// <summary>Tracks <paramref name="pol"/> with an icon of kind <paramref name="id"/> (0 to 8), at most once.</summary>
+    public void AddObject(Transform pol, int id)
+    {
+        if (pol is null || objs.Contains(pol) || id is < 0 or > 8) return;
+        Track(pol, IconOf(id), null);
+    }
+
+    /// <summary>Tracks a mission giver with the picture of mission type <paramref name="id"/> + 1.</summary>
+    public void AddMisObject(Transform pol, int id)
+    {
+        if (pol is null || objs.Contains(pol)) return;
+        var sprite = id >= 0 && id < repMisSprts.Length ? repMisSprts[id] : null;
+        Track(pol, repMisPref, sprite);
+    }
+
+    void Track(Transform pol, Template? template, Sprite? picture)
+    {
+        var icon = MakeIcon(template);
+        objs.Add(pol);
+        objsIcons.Add(icon);
+        icon.LocalScale = new Vector3(miniMapScale, miniMapScale, 1f);
+        if (picture is not null && icon.Entity.GetComponentInChildren<SpriteRenderer>() is { } sr) sr.Sprite = picture;
+    }
+
+    Transform MakeIcon(Template? template)
+    {
+        // A kind without a template still gets a placeholder object, so the two lists stay parallel.
+        var entity = template is not null
+            ? template.Instantiate(Vector3.Zero, Quaternion.Identity, Transform)
+            : new Entity("Icon", Transform);
+        return entity.Transform;
+    }
+
+    /// <summary>Stops tracking <paramref name="pol"/> and destroys its icon.</summary>
+    public void RemoveObject(Transform pol)
+    {
+        int i = pol is null ? -1 : objs.IndexOf(pol);
+        if (i < 0) return;
+        objs.RemoveAt(i);
+        var icon = objsIcons[i];
+        objsIcons.RemoveAt(i);
+        if (EngineObject.IsAlive(icon)) EngineObject.Destroy(icon.Entity);
+    }
+
+    /// <summary>Clears every tracked object and its icon; officers keep theirs.</summary>
+    public void RemoveAll()
+    {
+        objs.Clear();
+        foreach (var icon in objsIcons)
+            if (EngineObject.IsAlive(icon)) EngineObject.Destroy(icon.Entity);
+        objsIcons.Clear();
+    }
+
+    /// <summary>Adds a radius icon for an officer (no duplicate test).</summary>
+    public void AddPolice(Transform pol)
+    {
+        police.Add(pol);
+        policeRadius.Add(MakeIcon(radiusIcon));
+    }
+
+    /// <summary>Removes the first radius icon of an officer.</summary>
+    public void RemovePolice(Transform pol)
+    {
+        int i = pol is null ? -1 : police.IndexOf(pol);
+        if (i < 0) return;
+        police.RemoveAt(i);
+        var icon = policeRadius[i];
+        policeRadius.RemoveAt(i);
+        if (EngineObject.IsAlive(icon)) EngineObject.Destroy(icon.Entity);
+    }
+}

@@ -1,0 +1,105 @@
+// The free-roam death sequence (banner, fade to black in game time, everything reset at the save
+// point with a money penalty and full health) and the opening cinematic of the very first play.
+using System.Collections;
+using HarborCity.Engine.Animation;
+using HarborCity.Engine.Core;
+using HarborCity.Game.Character;
+using HarborCity.Game.World;
+
+namespace HarborCity.Game.Game;
+
+public sealed partial class PlayerManager
+{
+    /// <summary>Money the player loses when he dies in free roam.</summary>
+    public const int DeathPenalty = 150;
+
+    /// <summary>The opening cinematic's animator (its object shows only while it plays).</summary>
+    public Animator? cinema;
+
+    SequenceHandle? deathIE;
+
+    static readonly WaitSeconds BannerHold = new(2f);
+    static readonly WaitSeconds CinemaLength = new(8f);
+    static readonly WaitSeconds AdWait = new(0.01f);
+
+    /// <summary>Starts the death sequence; <paramref name="hideMesh"/> hides <see cref="hideMeshes"/> meanwhile.</summary>
+    public void Death(bool hideMesh) => deathIE = StartSequence(DeathIE(hideMesh), nameof(DeathIE));
+
+    IEnumerator DeathIE(bool hideMesh)
+    {
+        var d = new WaitSeconds(Time.UnscaledDeltaTime);
+        float step = Time.UnscaledDeltaTime;
+        var hub = GameManager.instance;
+        hub?.OffGUI();
+        CreateAI.inst?.CreateObjects(false);
+        if (hideMesh) SetAll(hideMeshes, false);
+
+        StartSequence(MassiveTextIE("Wasted"));
+        yield return BannerHold;
+
+        // The fade to black waits in game time, so a pause holds it.
+        blackPanel?.SetActive(true);
+        SetBlack(0f);
+        while (blackTime < 1f)
+        {
+            SetBlack(blackTime + 2f * step);
+            yield return d;
+        }
+
+        if (PoliceManager.inst is { } police) police.MinusStar(police.stars, false);
+        player?.Init();
+        hub?.ReInit();
+        hub?.TeleportPlayer(saveID);
+        hub?.Fog(false);
+        var rig = hub?.playerCamera ?? FindAnyObjectOfType<CameraHandler>();
+        rig?.ReInit();
+        ih?.ReInit();
+        FindAnyObjectOfType<AnimationWeapon>()?.ReInit();
+        Minimap.Inst?.RemoveAll();
+        DestroingObjects(true);
+        AudioManager.inst?.StopMisMusic();
+        if (hideMesh) SetAll(hideMeshes, true);
+
+        TakeMoney(-DeathPenalty);
+        player?.TakeHeal(999);
+        Save(false);
+        Init(true, false);
+        CreateAI.inst?.CreateObjects(true);
+        BlackPanel(false);
+    }
+
+    /// <summary>
+    /// Returns the spawned population to its pools and removes dropped loot; the argument is ignored.
+    /// </summary>
+    public void DestroingObjects(bool all)
+    {
+        var pickUps = new List<Item>();
+        FindObjectsOfType(pickUps);
+        foreach (var item in pickUps) item.NeedDestroy();
+    }
+
+    IEnumerator FirstPlayCinema()
+    {
+        CreateAI.inst?.CreateObjects(false);
+        var rig = FindAnyObjectOfType<CameraHandler>();
+        rig?.mainCamera?.Entity.SetActive(false);
+        groupUI?.SetActive(false);
+        if (cinema is not null)
+        {
+            cinema.Entity.SetActive(true);
+            cinema.CrossFade("Start", 0f);
+        }
+        yield return CinemaLength;
+        BlackPanel(false);
+        CreateAI.inst?.CreateObjects(true);
+        cinema?.Entity.SetActive(false);
+        groupUI?.SetActive(true);
+        rig?.mainCamera?.Entity.SetActive(true);
+    }
+
+    static void SetAll(Entity[] objects, bool active)
+    {
+        foreach (var o in objects)
+            if (IsAlive(o)) o.SetActive(active);
+    }
+}

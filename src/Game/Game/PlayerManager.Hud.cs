@@ -1,0 +1,85 @@
+// The HUD meters, run each frame: health and armour fills, the ammunition line, stamina
+// regeneration with the meter's blink while exhausted, and the weapon slots' look.
+using System.Globalization;
+using HarborCity.Engine.Core;
+using HarborCity.Game.Shared;
+
+namespace HarborCity.Game.Game;
+
+public sealed partial class PlayerManager
+{
+    /// <summary>Fill of a full health meter; the armour meter's is half of it.</summary>
+    public const float HealthFillFull = 0.25f;
+    public const float ArmorFillFull = 0.125f;
+
+    /// <summary>The HUD meters each frame.</summary>
+    public void UITick()
+    {
+        if (player is null) return;
+        if (player.curHealth != pastHealth)
+        {
+            pastHealth = player.curHealth;
+            SetHealthFill(player.maxHealth > 0 ? (float)player.curHealth / player.maxHealth * HealthFillFull : 0f);
+        }
+        if (player.curArmor != pastArmor)
+        {
+            pastArmor = player.curArmor;
+            SetArmorFill(player.maxArmor > 0 ? (float)player.curArmor / player.maxArmor * ArmorFillFull : 0f);
+        }
+        var w = player.curWeapon;
+        SetAmmoText(w.Type == WeaponType.melee ? "" : AmmoLine(w.curAmmo, w.curCarrying));
+        StaminaTick();
+    }
+
+    void StaminaTick()
+    {
+        var meter = sprintUI;
+        if (player is not null && !player.states.isRunning)
+        {
+            if (meter.value == meter.maxValue)
+            {
+                meter.canvasSp?.SetActive(false);
+                meter.canSp = true;
+            }
+            else
+            {
+                bool moving = ih is not null && (ih.horizontal != 0f || ih.vertical != 0f);
+                float rate = moving ? 0.1f : 0.2f;
+                meter.value = MathF.Min(meter.maxValue, meter.value + Time.DeltaTime * rate * meter.maxValue);
+            }
+        }
+        if (meter.Normalized <= 0f && meter.canSp) meter.canSp = false;
+        if (meter.canSp)
+        {
+            meter.alpha = 1f;
+            return;
+        }
+        // Exhausted: the meter blinks, rising from 0.1 to 0.9, then falling from 1 to 0.2.
+        if (!timertr)
+        {
+            minAlphaZ += 2f * Time.DeltaTime;
+            meter.alpha = minAlphaZ;
+            if (minAlphaZ < 0.9f) return;
+            minAlphaZ = 0.1f;
+            timertr = true;
+        }
+        maxAlphaZ -= 2f * Time.DeltaTime;
+        meter.alpha = maxAlphaZ;
+        if (maxAlphaZ > 0.2f) return;
+        maxAlphaZ = 1f;
+        timertr = false;
+    }
+
+    // The ammunition line is rebuilt only when the numbers change, so the frame allocates nothing.
+    int shownAmmo = -1, shownCarried = -1;
+    string ammoLine = "";
+
+    string AmmoLine(int ammo, int carried)
+    {
+        if (ammo == shownAmmo && carried == shownCarried) return ammoLine;
+        shownAmmo = ammo;
+        shownCarried = carried;
+        ammoLine = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", ammo, carried);
+        return ammoLine;
+    }
+}

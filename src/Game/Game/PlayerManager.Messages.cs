@@ -1,0 +1,172 @@
+// The texts the player reads during play: the message box that slides in, stays and slides out
+// (game time, so it freezes while paused), the big banner (real time), and the full-screen black
+// panel that fades in and out (real time), alone or around a teleport.
+using System.Collections;
+using HarborCity.Engine.Animation;
+using HarborCity.Engine.Audio;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Rendering;
+
+namespace HarborCity.Game.Game;
+
+public sealed partial class PlayerManager
+{
+    public AudioClip? clipMessage;
+    public AudioClip? clipWin;
+    public AudioClip? clipLose;
+    public AudioClip? clipMoney;
+
+    /// <summary>A message is showing or opening.</summary>
+    public bool mes;
+
+    /// <summary>Fade progress, 0 clear to 1 black, shared by every fade.</summary>
+    public float blackTime;
+
+    /// <summary>The black panel's colour; its alpha follows <see cref="blackTime"/>.</summary>
+    public Color black = Color.Black;
+
+    SequenceHandle? textCor;
+    SequenceHandle? stopText;
+    SequenceHandle? bp;
+
+    static readonly WaitSeconds OpenDelay = new(0.01f);
+    static readonly WaitSeconds SlideTime = new(0.5f);
+    static readonly WaitRealSeconds BannerTime = new(2.5f);
+    static readonly WaitRealSeconds TeleportHold = new(0.5f);
+
+    /// <summary>Shows <paramref name="text"/> for <paramref name="time"/> s; a showing message is replaced only when <paramref name="stop"/>.</summary>
+    public void TextMessage(float time, string text, bool stop)
+    {
+        if (!mes)
+        {
+            StopSequence(stopText);
+            stopText = null;
+            textCor = StartSequence(TextMessageIE(time, text), nameof(TextMessageIE));
+        }
+        else if (stop)
+        {
+            StopMes(time, text);
+        }
+    }
+
+    IEnumerator TextMessageIE(float time, string text)
+    {
+        mes = true;
+        messageLine = text;
+        message?.SetActive(true);
+        yield return OpenDelay;
+        AudioManager.inst?.ActionSound(clipMessage, 0.8f);
+        PlayState(message, "Up");
+        yield return new WaitSeconds(time);
+        PlayState(message, "Down");
+        yield return SlideTime;
+        message?.SetActive(false);
+        mes = false;
+    }
+
+    /// <summary>Closes the showing message and, when <paramref name="time"/> is not 0, shows <paramref name="text"/> after it.</summary>
+    public void StopMes(float time, string? text)
+    {
+        if (!mes) return;
+        StopSequence(textCor);
+        textCor = null;
+        stopText = StartSequence(MesDownOnly(time, text), nameof(MesDownOnly));
+        mes = false;
+    }
+
+    IEnumerator MesDownOnly(float time, string? text)
+    {
+        PlayState(message, "Down");
+        yield return SlideTime;
+        if (time != 0f) TextMessage(time, text ?? "", true);
+        else message?.SetActive(false);
+    }
+
+    /// <summary>Shows the big banner for 2.5 s of real time.</summary>
+    public void MassiveText(string text) => StartSequence(MassiveTextIE(text));
+
+    IEnumerator MassiveTextIE(string text)
+    {
+        bannerLine = text;
+        massiveText?.SetActive(true);
+        PlayState(massiveText, "Up");
+        yield return BannerTime;
+        massiveText?.SetActive(false);
+    }
+
+    /// <summary>Fades the black panel in (true) or out; a new fade stops the previous one started here.</summary>
+    public void BlackPanel(bool up)
+    {
+        StopSequence(bp);
+        bp = StartSequence(BlackPanelIE(up), nameof(BlackPanelIE));
+    }
+
+    IEnumerator BlackPanelIE(bool up)
+    {
+        var d = new WaitRealSeconds(Time.UnscaledDeltaTime);
+        SetBlack(up ? 0f : 1f);
+        blackPanel?.SetActive(true);
+        if (up)
+        {
+            while (blackTime < 1f)
+            {
+                SetBlack(blackTime + 2f * Time.UnscaledDeltaTime);
+                yield return d;
+            }
+            yield break;
+        }
+        while (blackTime > 0f)
+        {
+            SetBlack(blackTime - 2f * Time.UnscaledDeltaTime);
+            yield return d;
+        }
+        blackPanel?.SetActive(false);
+    }
+
+    /// <summary>Fades to black, moves the player to <paramref name="point"/>, and fades back.</summary>
+    public void BlackScreenTransform(Transform point) => StartSequence(BlackScreenTransformIE(point));
+
+    /// <summary>The fade-and-teleport sequence (the save-point pick-up starts it directly).</summary>
+    public IEnumerator BlackScreenTransformIE(Transform point)
+    {
+        var d = new WaitRealSeconds(Time.UnscaledDeltaTime);
+        blackPanel?.SetActive(true);
+        SetBlack(0f);
+        while (blackTime < 1f)
+        {
+            SetBlack(blackTime + 2f * Time.UnscaledDeltaTime);
+            yield return d;
+        }
+        var hub = GameManager.instance;
+        if (hub?.player is { } body && IsAlive(point))
+        {
+            body.Position = point.Position;
+            body.Rotation = point.Rotation;
+            if (hub.playerCamera is { } rig)
+            {
+                rig.Transform.Rotation = point.Rotation;
+                rig.LookAngle = point.EulerAngles.Y;
+            }
+        }
+        yield return TeleportHold;
+        SetBlack(1f);
+        while (blackTime > 0f)
+        {
+            SetBlack(blackTime - 2f * Time.UnscaledDeltaTime);
+            yield return d;
+        }
+        blackPanel?.SetActive(false);
+    }
+
+    /// <summary>Moves the fade and the panel's alpha together.</summary>
+    void SetBlack(float value)
+    {
+        blackTime = value;
+        black = new Color(black.R, black.G, black.B, value);
+    }
+
+    static void PlayState(Entity? e, string state)
+    {
+        if (e?.GetComponent<Animator>() is { } animator) animator.CrossFade(state, 0f);
+    }
+}

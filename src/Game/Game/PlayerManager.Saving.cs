@@ -1,0 +1,152 @@
+// Loading the player's state from the saved keys (or from the mission snapshot) and writing it back.
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Diagnostics;
+using HarborCity.Engine.Rendering;
+using HarborCity.Engine.Storage;
+using HarborCity.Game.Character;
+using HarborCity.Game.Missions;
+using HarborCity.Game.World;
+
+namespace HarborCity.Game.Game;
+
+public sealed partial class PlayerManager
+{
+    /// <summary>
+    /// Loads the state: <paramref name="start"/> also places the player at his save point and sets up
+    /// the scene's fixed objects; <paramref name="mission"/> reads the snapshot keys. Money always
+    /// comes from the save game, so a retried mission keeps the current money.
+    /// </summary>
+    public void Init(bool start, bool mission)
+    {
+        if (inst is null || !IsAlive(inst))
+        {
+            FindAnyObjectOfType<AnimationWeapon>()?.WeaponType();
+            inst = this;
+        }
+        ChangeMaterial(Outfit(Prefs.GetInt(SaveKeys.Cloth, 0)));
+
+        if (player is not null)
+        {
+            player.maxHealth = Prefs.GetInt(SaveKeys.Select(SaveKeys.HealthMax, mission), SaveKeys.DefaultHealthMax);
+            player.curHealth = Prefs.GetInt(SaveKeys.Select(SaveKeys.Health, mission), SaveKeys.DefaultHealth);
+            player.curArmor = Prefs.GetInt(SaveKeys.Select(SaveKeys.Armor, mission), SaveKeys.DefaultArmor);
+        }
+        sprintUI.maxValue = Prefs.GetFloat(SaveKeys.Select(SaveKeys.Stamina, mission), SaveKeys.DefaultStamina);
+
+        money = uiMoney = Prefs.GetInt(SaveKeys.Money, SaveKeys.DefaultMoney);
+        ShowMoney(money);
+
+        if (RepeatMissionManager.inst is { } missions) missions.missionOn = false;
+        BandManager.Instance?.Enable();
+
+        saveID = Prefs.GetInt(SaveKeys.SaveID, SaveKeys.DefaultSaveID);
+        if (start)
+        {
+            MinimapIcons();
+            if (saveID != SaveKeys.NoSavePoint) GameManager.instance?.TeleportPlayer(saveID);
+        }
+
+        foreach (var slot in weapons) LoadSlot(slot, mission);
+
+        cash = false;
+        UITick();
+        if (start) StartScene();
+    }
+
+    /// <summary>The outfit material for a stored "Cloth" value; a value with no outfit falls back to outfit 0.</summary>
+    Material? Outfit(int cloth)
+    {
+        if (skines.Length == 0) return null;
+        if (cloth < 0 || cloth >= skines.Length)
+        {
+            Log.Warning($"saved outfit {cloth} does not exist; wearing outfit 0");
+            cloth = 0;
+        }
+        return skines[cloth];
+    }
+
+    void LoadSlot(UIWeapon slot, bool mission)
+    {
+        slot.have = Prefs.GetInt(SaveKeys.Select(SaveKeys.Weap(slot.ID), mission), 0) != 0;
+        slot.ammo = Prefs.GetInt(SaveKeys.Select(SaveKeys.Ammo(slot.ID), mission), 0);
+        foreach (var rw in RuntimeWeapons(slot.ID))
+        {
+            int magazine = rw.w_actual!.magazineAmmo;
+            if (slot.ammo > magazine)
+            {
+                rw.curAmmo = magazine;
+                rw.curCarrying = slot.ammo - magazine;
+            }
+            else
+            {
+                rw.curAmmo = slot.ammo;
+                rw.curCarrying = 0;
+            }
+        }
+        ShowSlot(slot, slot.have);
+    }
+
+    void StartScene()
+    {
+        if (ourCar is not null && respOurCar is not null) ourCar.Instantiate(respOurCar.Position, respOurCar.Rotation);
+        var machines = new List<ATM>();
+        FindObjectsOfType(machines);
+        foreach (var atm in machines) atm.Init();
+        GameManager.instance?.OnMissions(Shared.RepeatMissions.None, -1);
+        TakeTank();
+        if (Prefs.GetInt(SaveKeys.FirstPlay, 0) == 0)
+        {
+            Prefs.SetInt(SaveKeys.FirstPlay, 1);
+            if (cinematic) StartSequence(FirstPlayCinema(), nameof(FirstPlayCinema));
+        }
+    }
+
+    /// <summary>Writes the save game; with <paramref name="massage"/> shows "Save complete" for 2 s.</summary>
+    public void Save(bool massage)
+    {
+        WriteState(mission: false);
+        Prefs.SetInt(SaveKeys.SaveID, saveID);
+        if (massage) TextMessage(2f, "Save complete", false);
+    }
+
+    /// <summary>Writes the mission snapshot (the "M_" keys), read back when a failed mission is retried.</summary>
+    public void MissionSave() => WriteState(mission: true);
+
+    void WriteState(bool mission)
+    {
+        if (player is not null)
+        {
+            Prefs.SetInt(SaveKeys.Select(SaveKeys.HealthMax, mission), player.maxHealth);
+            Prefs.SetInt(SaveKeys.Select(SaveKeys.Health, mission), player.curHealth);
+            Prefs.SetInt(SaveKeys.Select(SaveKeys.Armor, mission), player.curArmor);
+        }
+        Prefs.SetFloat(SaveKeys.Select(SaveKeys.Stamina, mission), sprintUI.maxValue);
+        Prefs.SetInt(SaveKeys.Select(SaveKeys.Money, mission), money);
+        foreach (var slot in weapons)
+        {
+            RefreshAmmo(slot);
+            Prefs.SetInt(SaveKeys.Select(SaveKeys.Weap(slot.ID), mission), slot.have ? 1 : 0);
+            Prefs.SetInt(SaveKeys.Select(SaveKeys.Ammo(slot.ID), mission), slot.ammo);
+        }
+    }
+
+    /// <summary>The player's runtime weapons whose definition has this id.</summary>
+    IEnumerable<RuntimeWeapon> RuntimeWeapons(int id)
+    {
+        var list = player?.runtime?.runtime_weapons;
+        if (list is null) yield break;
+        foreach (var rw in list)
+            if (rw.w_actual is not null && rw.w_actual.id == id) yield return rw;
+    }
+
+    void RefreshAmmo(UIWeapon slot)
+    {
+        foreach (var rw in RuntimeWeapons(slot.ID)) slot.ammo = rw.curAmmo + rw.curCarrying;
+    }
+
+    /// <summary>Refreshes every slot's ammunition from the runtime weapons (the pause menu, when it opens).</summary>
+    public void UpdateAmmo()
+    {
+        foreach (var slot in weapons) RefreshAmmo(slot);
+    }
+}

@@ -1,0 +1,35 @@
+// The population spawner's switch board on the hub's object. The hub and the death sequences turn
+// all spawning on and off through it; the spawning itself arrives with the population.
+using HarborCity.Engine.Core;
+using HarborCity.Game.Game;
+
+namespace HarborCity.Game.World;
+
+public sealed class CreateAI : Behaviour
+{
+    public static CreateAI? inst;
+
+    /// <summary>The switch for all spawning.</summary>
+    public bool createObjects = true;
+
+    /// <summary>Police spawning on (a counted crime switches it on).</summary>
+    public bool createPolice;
+
+    public GameManager? gameManager;
+    public PoliceManager? policeManager;
+
+    protected override void OnCreate()
+    {
+        inst = this;
+        gameManager = GetComponent<GameManager>();
+        policeManager = GetComponent<PoliceManager>();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(inst, this)) inst = null;
+    }
+
+    /// <summary>Switches all spawning on or off.</summary>
+    public void CreateObjects(bool value) => createObjects = value;
+}

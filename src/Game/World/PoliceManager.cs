@@ -1,0 +1,79 @@
+// The wanted level: zero to four stars. Counted crimes raise it a star at a time; it drops a star
+// after the player has gone unseen by every officer for a while, and the death, mission-end and
+// car-sale sequences clear it. Each level sets the police caps and weapon and cuts the hub's
+// pedestrian and traffic caps from the values recorded at start.
+using HarborCity.Engine.Core;
+using HarborCity.Game.Game;
+
+namespace HarborCity.Game.World;
+
+public sealed partial class PoliceManager : Behaviour
+{
+    public static PoliceManager? inst;
+
+    /// <summary>The sight report of the current frame, one entry per reporting officer.</summary>
+    public static List<bool> allVis = [];
+
+    public int stars;
+    public int maxPolice;
+    public int curPolice;
+    public int maxPoliceCars;
+    public int curPoliceCars;
+    public int startMaxHum;
+    public int startMaxVeh;
+
+    /// <summary>Crimes counted since the last change of level.</summary>
+    public int curKill;
+
+    /// <summary>The weapon id new officers carry.</summary>
+    public int hashWeapon = 1;
+
+    /// <summary>Metres added to a new officer's shooting distance.</summary>
+    public int plusShootDis;
+
+    /// <summary>Some officer saw the player in this frame's report.</summary>
+    public bool vision;
+
+    /// <summary>Crimes may raise the level; the mission sequences switch it off while they run.</summary>
+    public bool canStars = true;
+
+    /// <summary>The unseen countdown, seconds.</summary>
+    public float t;
+
+    /// <summary>A crime was counted since the countdown was last refreshed.</summary>
+    public bool killing;
+
+    /// <summary>
+    /// The police-vision event: raised each frame at one star or more with the list officers append
+    /// their sight to, and with null when the level drops to 0 (officers walk away).
+    /// </summary>
+    public event Action<List<bool>?>? inSightEvent;
+
+    /// <summary>Publishes the manager and records the caps the settings have just set. Run by the hub.</summary>
+    public void Init()
+    {
+        inst = this;
+        var hub = GameManager.instance;
+        if (hub is not null)
+        {
+            startMaxHum = hub.maxHumans;
+            startMaxVeh = hub.maxVehicles;
+        }
+        allVis = [];
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(inst, this)) inst = null;
+    }
+
+    /// <summary>Counts crimes; the frame step turns them into stars.</summary>
+    public void Killing(int value)
+    {
+        curKill += value;
+        killing = true;
+    }
+
+    /// <summary>True when at least one officer listens to the police-vision event.</summary>
+    public bool HasSightListeners => inSightEvent is not null;
+}

@@ -1,0 +1,89 @@
+using System.Numerics;
+using HarborCity.Engine.Core;
+using HarborCity.Game.Content.City;
+using HarborCity.Game.Shared;
+using HarborCity.Game.Tests.Support;
+
+namespace HarborCity.Game.Tests.Character;
+
+public class FallAndWaterTests
+{
+    /// <summary>Drops the player from rest at <paramref name="height"/>; returns the detection height and the health and armour lost.</summary>
+    static (float FallPos, int Lost, int ArmorLost) Drop(float height, int armor = 0)
+    {
+        using var f = new PlayerFixture();
+        f.Frames(5);
+        f.Player.curArmor = armor;
+        f.Player.Transform.Position = new Vector3(0f, height, 0f);
+        float fallPos = float.NaN;
+        for (int i = 0; i < 600 && (float.IsNaN(fallPos) || f.Player.isFalling); i++)
+        {
+            f.Frames(1);
+            if (f.Player.isFalling && float.IsNaN(fallPos)) fallPos = f.Player.fallPos;
+        }
+        f.Frames(5);
+        Assert.False(f.Player.isFalling);
+        return (fallPos, 100 - f.Player.curHealth, armor - f.Player.curArmor);
+    }
+
+    static int Expected(float drop) => drop > 2f ? Mathx.RoundToInt(MathF.Min(drop * 10f - 20f, 300f)) : 0;
+
+    [Theory]
+    [InlineData(2.5f)]
+    [InlineData(4f)]
+    [InlineData(8f)]
+    [InlineData(45f)]
+    public void FallDamageCountsTheDropFromWhereTheFallWasDetected(float height)
+    {
+        var (fallPos, lost, _) = Drop(height);
+        // Detection comes once the body sinks faster than 4 m/s: a little over a metre below the
+        // start (a standing body has drag 1), not at the start.
+        Assert.InRange(fallPos, height - 1.6f, height - 0.8f);
+        int expected = Expected(fallPos); // the floor is at 0; health may go below 0
+        Assert.InRange(lost, expected - 2, expected + 2);
+        if (height <= 2.5f) Assert.Equal(0, lost);
+        if (height >= 45f) Assert.Equal(300, lost); // capped
+    }
+
+    [Fact]
+    public void ArmourTakesTheFallFirst()
+    {
+        var (fallPos, lost, armorLost) = Drop(7f, armor: 50);
+        Assert.Equal(0, lost);
+        Assert.InRange(armorLost, Expected(fallPos) - 2, Expected(fallPos) + 2);
+    }
+
+    [Fact]
+    public void WaterTurnsTheFallIntoSwimmingAndLandLeavesIt()
+    {
+        const float surface = -1f;
+        using var f = new PlayerFixture(
+            world: () =>
+            {
+                PlayerFixture.Box("Quay", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+                PlayerFixture.Box("Basin Floor", new Vector3(30f, -6.5f, 0f), new Vector3(20f, 1f, 20f));
+                PlayerFixture.WaterBox(new Vector3(30f, -3.5f, 0f), new Vector3(20f, 5f, 20f));
+            },
+            site: new PlayerSite { PlayerStart = new Placement(new Vector3(0f, 0.02f, 0f), 0f), WaterLevel = surface },
+            floor: false);
+        f.Frames(5);
+        f.Player.Transform.Position = new Vector3(30f, 3f, 0f);
+        f.Seconds(2f);
+        Assert.True(f.Player.states.inWater);
+        Assert.Equal(CharState.water, f.Player.curState);
+        Assert.True(f.Player.states.isSwiming);
+        Assert.False(f.Player.isFalling);            // swimming clears the fall: no damage
+        Assert.Equal(100, f.Player.curHealth);
+        Assert.Equal(0.95f, f.Player.cc!.Height, 3);  // the swimming capsule
+        Assert.False(f.Player.rigid!.UseGravity);
+        float y = f.Position.Y;
+        f.Seconds(1f);
+        Assert.True(f.Position.Y >= y - 0.01f);       // a swimmer never sinks
+
+        f.Player.Transform.Position = new Vector3(0f, 0.05f, 0f); // back on land
+        f.Seconds(0.5f);
+        Assert.False(f.Player.states.inWater);
+        Assert.Equal(CharState.normal, f.Player.curState);
+        Assert.Equal(1.8f, f.Player.cc.Height, 3);
+    }
+}

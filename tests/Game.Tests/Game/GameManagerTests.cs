@@ -1,0 +1,109 @@
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Storage;
+using HarborCity.Game.Game;
+using HarborCity.Game.Tests.Support;
+using HarborCity.Game.World;
+
+namespace HarborCity.Game.Tests.Game;
+
+public class GameManagerTests
+{
+    static (bool Driving, bool Heli, bool Tank, bool Boat) Flags() =>
+        (GameManager.driving, GameManager.helicFlying, GameManager.tank, GameManager.boat);
+
+    /// <summary>Codes pressed with the given seconds of game time between them; the flags after the last.</summary>
+    [Theory]
+    [InlineData(new[] { 0 }, 0f, true, false, false, false)]
+    [InlineData(new[] { 0, 1 }, 2.9f, true, false, false, false)]    // exit within the car's 3 s guard: ignored
+    [InlineData(new[] { 0, 1 }, 3.1f, false, false, false, false)]
+    [InlineData(new[] { 0, 2 }, 1.5f, true, false, false, false)]    // one guard serves every code
+    [InlineData(new[] { 2, 3 }, 0.9f, false, true, false, false)]
+    [InlineData(new[] { 2, 3 }, 1.1f, false, false, false, false)]
+    [InlineData(new[] { 4, 6 }, 1.1f, false, false, true, true)]
+    [InlineData(new[] { 8, -1, 6 }, 0f, false, false, false, true)]  // unknown codes start no guard
+    public void GetInOutActsOnlyWhenTheGuardIsDown(int[] codes, float gap, bool driving, bool heli, bool tank, bool boat)
+    {
+        using var t = new GameTest();
+        var hub = new Entity("Hub").AddComponent<GameManager>();
+        for (int i = 0; i < codes.Length; i++)
+        {
+            if (i > 0) t.Seconds(gap);
+            hub.GetInOut(codes[i]);
+        }
+        Assert.Equal((driving, heli, tank, boat), Flags());
+    }
+
+    [Fact]
+    public void ThePausedGuardDoesNotRunDown()
+    {
+        using var t = new GameTest();
+        var hub = new Entity("Hub").AddComponent<GameManager>();
+        hub.GetInOut(0);
+        Time.TimeScale = 0f;
+        t.Seconds(5f);
+        Time.TimeScale = 1f;
+        hub.GetInOut(1);
+        Assert.True(GameManager.driving);
+        t.Seconds(3.1f);
+        hub.GetInOut(1);
+        Assert.False(GameManager.driving);
+    }
+
+    [Fact]
+    public void CreationRunsTheSettingsBeforeTheWantedLevelRecordsTheCaps()
+    {
+        using var f = new PlayerFixture(beforeLoad: () =>
+        {
+            Prefs.SetInt("TrV", 4);
+            Prefs.SetInt("TrP", 13);
+            Prefs.SetFloat("Sens", 0.05f);
+        });
+        Assert.Same(f.Hub, GameManager.instance);
+        Assert.Same(f.Player.Transform, f.Hub.player);
+        Assert.Equal((4, 13), (f.Hub.maxVehicles, f.Hub.maxHumans));
+        var police = PoliceManager.inst!;
+        Assert.Equal((4, 13), (police.startMaxVeh, police.startMaxHum));
+        Assert.Equal(0.05f, f.Camera.rotateSpeed);
+    }
+
+    [Fact]
+    public void DefaultCapsComeFromTheSettingsResource()
+    {
+        using var f = new PlayerFixture();
+        Assert.Equal((7, 10), (f.Hub.maxVehicles, f.Hub.maxHumans));
+    }
+
+    [Fact]
+    public void TheBootChainRunsCharacterCameraThenPlayerState()
+    {
+        // The player state fills the runtime weapons the character's set-up creates: a saved 45
+        // cartridges only survive when the state loads after the character.
+        using var f = new PlayerFixture(beforeLoad: () =>
+        {
+            Prefs.SetInt("Weap6", 1);
+            Prefs.SetInt("Ammo6", 45);
+            Prefs.SetInt("SaveID", 0);
+        });
+        Assert.True(f.Input.isInit);
+        Assert.Same(f.Player.Transform, f.Camera.target);
+        Assert.Same(f.State, PlayerManager.inst);
+        var rifle = f.Player.runtime!.runtime_weapons.Single(w => w.w_actual!.id == 6);
+        Assert.Equal(45, rifle.curAmmo + rifle.curCarrying);
+    }
+
+    [Fact]
+    public void TeleportMovesPlayerAndRigAndTurnsTheLook()
+    {
+        using var f = new PlayerFixture();
+        var target = new Entity("Target");
+        target.Transform.SetPositionAndRotation(new System.Numerics.Vector3(5f, 0f, 9f), Rotation.Euler(0f, 90f, 0f));
+        f.Hub.savePoints = [target];
+        f.Hub.TeleportPlayer(0);
+        Assert.Equal(target.Transform.Position, f.Position);
+        Assert.Equal(target.Transform.Position, f.Camera.Transform.Position);
+        Assert.Equal(90f, f.Camera.lookAngle, 2);
+        f.Hub.TeleportPlayer(-1);          // no save point yet: nothing moves
+        f.Hub.TeleportPlayer("Nowhere");
+        Assert.Equal(target.Transform.Position, f.Position);
+    }
+}

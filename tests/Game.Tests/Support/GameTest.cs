@@ -1,0 +1,53 @@
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Storage;
+using HarborCity.Game.Game;
+using HarborCity.Game.Menus;
+
+namespace HarborCity.Game.Tests.Support;
+
+/// <summary>
+/// A fresh headless runtime with a fixed frame, an empty memory store and cleared game statics.
+/// Dispose it at the end of the test.
+/// </summary>
+internal sealed class GameTest : IDisposable
+{
+    public EngineRuntime Runtime { get; }
+
+    public GameTest(float dt = 1f / 60f, int seed = 1)
+    {
+        Prefs.Current = KeyValueStore.InMemory();
+        Resources.UnloadAll();
+        GlobalSettings.ResetForTests();
+        GameManager.driving = GameManager.helicFlying = GameManager.tank = GameManager.boat = false;
+        Runtime = new EngineRuntime(new EngineOptions { FixedFrameDelta = dt, Seed = seed, RethrowErrors = true });
+    }
+
+    /// <summary>Runs <paramref name="frames"/> frames.</summary>
+    public void Frames(int frames)
+    {
+        for (int i = 0; i < frames; i++) Runtime.RunFrame();
+    }
+
+    /// <summary>Runs frames until <paramref name="seconds"/> of unscaled time have passed.</summary>
+    public void Seconds(float seconds)
+    {
+        float end = Time.UnscaledTime + seconds - 1e-4f;
+        while (Time.UnscaledTime < end) Runtime.RunFrame();
+    }
+
+    /// <summary>Registers a one-off scene built by <paramref name="build"/>, loads it and runs its first frame.</summary>
+    public void Load(Action build, int index = 80)
+    {
+        SceneManager.Register(new SceneDefinition(index, "Fixture" + index, _ => Build(build)));
+        SceneManager.LoadScene(index);
+        Runtime.RunFrame();
+    }
+
+    static IEnumerable<float> Build(Action build)
+    {
+        build();
+        yield return 1f;
+    }
+
+    public void Dispose() => Runtime.Dispose();
+}
