@@ -1,0 +1,101 @@
+// The motorbike's frame work: engine sounds muted while parked, the dashboard copy and manual
+// gear keys for the player, the handlebar and lean, and the upright hold that keeps the rigid
+// body's roll at 0 (or at 180 once it has gone past 90) while the visual body leans and lifts its
+// front in a wheelie.
+using System.Numerics;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Input;
+using HarborCity.Engine.Physics;
+using HarborCity.Game.World;
+
+namespace HarborCity.Game.Vehicles;
+
+public sealed partial class BikeControl
+{
+    protected override void OnFrame()
+    {
+        if (!built) return;
+        var s = bikeSetting;
+        var status = Status;
+        float dt = Time.DeltaTime;
+        EngineSounds(status);
+
+        if (AIVScript is not null)
+        {
+            AIVScript.AIActive = status == VehicleStatus.AI;
+            if (status == VehicleStatus.Player)
+            {
+                AIVScript.automaticGear = s.automaticGear;
+                AIVScript.neutralGear = NeutralGear;
+                AIVScript.currentGear = currentGear;
+                AIVScript.motorRPM = motorRPM;
+                AIVScript.powerShift = powerShift;
+                if (!s.automaticGear)
+                {
+                    if (Input.GetKeyDown(KeyCode.PageUp)) ShiftUp();
+                    if (Input.GetKeyDown(KeyCode.PageDown)) ShiftDown();
+                }
+            }
+        }
+
+        steer2 = Mathx.LerpAngle(steer2, -(steer * s.maxSteerAngle), dt * 10f);
+        MotorRotation = Mathx.LerpAngle(MotorRotation, steer2 * s.maxTurn * Mathx.Clamp(speed / 100f, 0f, 1f), dt * 5f);
+
+        float steerAngle = wheels[0].collider.SteerAngle;
+        if (s.bikeSteer is not null) s.bikeSteer.LocalRotation = SteerRotation * Rotation.Euler(0f, 0f, -steerAngle);
+        wheels[0].wheel.LocalRotation = SteerRotation * Rotation.Euler(0f, steerAngle, 0f);
+
+        if (crash)
+        {
+            if (s.MainBody is not null) s.MainBody.LocalRotation = Quaternion.Identity;
+            Wheelie = 0f;
+            return;
+        }
+        float roll = Transform.EulerAngles.Z;
+        flipRotate = roll > 90f && roll < 270f ? 180f : 0f;
+        Wheelie = Mathx.Clamp(Wheelie, 0f, s.maxWheelie);
+        if (shifting) Wheelie += s.speedWheelie * dt / MathF.Max(speed / 50f, 1e-3f);
+        else Wheelie = Mathx.MoveTowards(Wheelie, 0f, 2f * s.speedWheelie * dt * 1.3f);
+
+        float localRoll = Transform.LocalEulerAngles.Z;
+        deltaRotation1 = Rotation.Euler(-Wheelie, 0f, flipRotate - localRoll + MotorRotation);
+        deltaRotation2 = Rotation.Euler(0f, 0f, flipRotate - localRoll);
+        if (myRigidbody is not null) myRigidbody.MoveRotation(myRigidbody.Rotation * deltaRotation2);
+        if (s.MainBody is not null) s.MainBody.LocalRotation = deltaRotation1;
+    }
+
+    void EngineSounds(VehicleStatus status)
+    {
+        var idle = bikeSounds.IdleEngine;
+        var nitro = bikeSounds.nitro;
+        if (status == VehicleStatus.EmptyOff)
+        {
+            if (idle is not null) idle.Mute = true;
+            if (nitro is not null) nitro.Mute = true;
+            return;
+        }
+        if (!bikeOff) return;
+        if (idle is not null) idle.Mute = false;
+        if (nitro is not null) nitro.Mute = false;
+        bikeOff = false;
+    }
+
+    /// <summary>A crash sound scaled by the impact speed, unless one is already sounding.</summary>
+    public void OnCollisionEnter(Collision collision)
+    {
+        ArgumentNullException.ThrowIfNull(collision);
+        var crashSound = bikeSounds.crash;
+        if (crashSound is null || crashSound.IsPlaying) return;
+        crashSound.Volume = Mathx.Clamp(collision.RelativeVelocity.Length() / 10f, 0.1f, 1f);
+        crashSound.Play();
+    }
+
+    // Only the first touch of a contact sounds.
+    public void OnCollisionStay(Collision collision)
+    {
+    }
+
+    public void OnCollisionExit(Collision collision)
+    {
+    }
+}
