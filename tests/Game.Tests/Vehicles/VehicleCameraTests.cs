@@ -1,0 +1,175 @@
+// The vehicle camera: the follow view behind the target, the drag orbit, the pull-in in front of an
+// obstacle between the player and the camera (never for the vehicle's own colliders), standing
+// still while the game is paused, and the tank sight's zoom.
+using System.Numerics;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Input;
+using HarborCity.Engine.Physics;
+using HarborCity.Game.Content.Vehicles;
+using HarborCity.Game.Game;
+using HarborCity.Game.Tests.Support;
+using HarborCity.Game.Vehicles;
+
+namespace HarborCity.Game.Tests.Vehicles;
+
+public class VehicleCameraTests
+{
+    sealed class Rig : IDisposable
+    {
+        public readonly GameTest Test = new();
+        public readonly Entity Vehicle;
+        public readonly Entity Player;
+        public readonly GameManager Hub;
+        public readonly VehicleCamera Camera;
+
+        public Rig()
+        {
+            PhysicsSystem.Current.MultiThreaded = false;
+            Vehicle = new Entity("Vehicle") { Layer = Shared.GameLayers.Vehicles };
+            Vehicle.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 1.2f, 2f);
+            Player = new Entity("Player", Vehicle.Transform) { Tag = GameManager.PlayerTag };
+            Player.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
+            Hub = new Entity("Hub").AddComponent<GameManager>();
+            Camera = VehicleCameraRig.Build();
+            Camera.target = Vehicle.Transform;
+            Camera.Enabled = true;
+        }
+
+        public void Frames(int n) => Test.Frames(n);
+
+        /// <summary>Where the follow view stands for the vehicle's current pose.</summary>
+        public Vector3 FollowPoint()
+        {
+            var e = Vehicle.Transform.EulerAngles;
+            var rotation = Rotation.Euler(e.X + Camera.Angle, e.Y, 0f);
+            return Vehicle.Transform.Position + new Vector3(0f, Camera.height, 0f) - Vector3.Transform(Vector3.UnitZ, rotation) * Camera.distance;
+        }
+
+        public void Dispose()
+        {
+            Time.TimeScale = 1f;
+            Test.Dispose();
+        }
+    }
+
+    static void Near(Vector3 expected, Vector3 actual, float tolerance) =>
+        Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void Follow_view_stands_behind_and_above_the_vehicle_tilted_down_and_swings_round_with_it()
+    {
+        using var r = new Rig();
+        Assert.True(r.Camera.cam!.Enabled);
+        r.Frames(120);
+        Near(r.FollowPoint(), r.Camera.Transform.Position, 0.05f);
+        Assert.Equal(20f, r.Camera.Transform.EulerAngles.X, 1);
+
+        r.Vehicle.Transform.Rotation = Rotation.Euler(0f, 90f, 0f);
+        r.Frames(30);
+        float halfway = r.Camera.Transform.EulerAngles.Y;
+        Assert.InRange(halfway, 20f, 89f);
+        r.Frames(120);
+        Assert.Equal(90f, r.Camera.Transform.EulerAngles.Y, 0);
+        Near(r.FollowPoint(), r.Camera.Transform.Position, 0.1f);
+
+        r.Camera.Enabled = false;
+        Assert.False(r.Camera.cam.Enabled);
+    }
+
+    [Fact]
+    public void A_drag_of_100_pixels_orbits_the_view_20_degrees_until_2_s_after_the_last_drag()
+    {
+        using var r = new Rig();
+        r.Frames(120);
+        r.Camera.Drag(100f);
+        Assert.Equal(20f, r.Camera.orbitY, 3);
+        r.Frames(90);
+        Assert.InRange(Mathx.DeltaAngle(20f, r.Camera.currentRotationAngle), -1.5f, 1.5f);
+        Assert.InRange(Mathx.DeltaAngle(20f, r.Camera.Transform.EulerAngles.Y), -1.5f, 1.5f);
+        // The view looks at a point a metre over the vehicle, tilted as the follow view.
+        Assert.Equal(20f, r.Camera.Transform.EulerAngles.X, 1);
+        r.Frames(40);
+        Assert.Equal(0f, r.Camera.orbitY);
+        r.Frames(120);
+        Assert.InRange(Mathx.DeltaAngle(0f, r.Camera.Transform.EulerAngles.Y), -0.5f, 0.5f);
+    }
+
+    [Fact]
+    public void An_obstacle_2_m_in_front_of_the_camera_pulls_it_about_2_m_forward_and_the_vehicle_itself_never_does()
+    {
+        using var r = new Rig();
+        r.Frames(120);
+        var camera = r.Camera.camTrans!.Position;
+        var from = r.Player.Transform.Position + Vector3.UnitY * VehicleCamera.TestHeight;
+        var along = Vector3.Normalize(camera - from);
+        // The vehicle's own panel across the line from the player to the camera.
+        var panel = new Entity("Own Panel", r.Vehicle.Transform);
+        panel.Transform.Position = from + along * 1.5f;
+        panel.Transform.Rotation = Rotation.LookRotation(along);
+        panel.AddComponent<BoxCollider>().Size = new Vector3(3f, 3f, 0.2f);
+        r.Frames(60);
+        Assert.InRange(r.Camera.camObst!.LocalPosition.Z, -0.01f, 0.01f);
+
+        var wall = new Entity("Wall");
+        wall.Transform.Position = camera - along * 2f;
+        wall.Transform.Rotation = Rotation.LookRotation(along);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(4f, 4f, 0.2f);
+        r.Frames(60);
+        Assert.InRange(r.Camera.camObst.LocalPosition.Z, 1.9f, 2.3f);
+        Assert.Equal(0f, r.Camera.camObst.LocalPosition.X, 3);
+
+        r.Hub.canCheckObstcl = false;
+        r.Frames(30);
+        Assert.InRange(r.Camera.camObst.LocalPosition.Z, -0.01f, 0.01f);
+        r.Hub.canCheckObstcl = true;
+        r.Frames(60);
+        Assert.InRange(r.Camera.camObst.LocalPosition.Z, 1.9f, 2.3f);
+
+        EngineObject.Destroy(wall);
+        r.Frames(60);
+        Assert.InRange(r.Camera.camObst.LocalPosition.Z, -0.01f, 0.01f);
+    }
+
+    [Fact]
+    public void While_the_game_is_paused_the_camera_stands_still_and_its_drag_clock_stops()
+    {
+        using var r = new Rig();
+        r.Frames(60);
+        var wall = new Entity("Wall");
+        var camera = r.Camera.camTrans!.Position;
+        wall.Transform.Position = camera + Vector3.Normalize(r.Player.Transform.Position - camera) * 2f;
+        wall.AddComponent<BoxCollider>().Size = new Vector3(4f, 4f, 0.2f);
+        r.Camera.Drag(50f);
+        r.Vehicle.Transform.Rotation = Rotation.Euler(0f, 60f, 0f);
+        r.Vehicle.Transform.Position += new Vector3(3f, 0f, 2f);
+        Time.TimeScale = 0f;
+        var pose = (r.Camera.Transform.Position, r.Camera.Transform.Rotation, r.Camera.camObst!.LocalPosition, r.Camera.timeWhileNotDrag);
+        r.Frames(90);
+        Assert.Equal(pose, (r.Camera.Transform.Position, r.Camera.Transform.Rotation, r.Camera.camObst.LocalPosition, r.Camera.timeWhileNotDrag));
+
+        Time.TimeScale = 1f;
+        r.Frames(5);
+        Assert.NotEqual(pose.Position, r.Camera.Transform.Position);
+        Assert.NotEqual(pose.LocalPosition, r.Camera.camObst.LocalPosition);
+        Assert.True(r.Camera.timeWhileNotDrag > pose.timeWhileNotDrag);
+    }
+
+    [Fact]
+    public void The_tank_sight_zooms_while_held_and_snaps_back_on_release()
+    {
+        using var r = new Rig();
+        var gun = new Entity("MainGun", r.Vehicle.Transform);
+        gun.Transform.LocalPosition = new Vector3(0f, 2f, 0f);
+        r.Camera.target = gun.Transform;
+        r.Camera.TankCamera();
+        Near(gun.Transform.Position + gun.Transform.Forward * r.Camera.distanceTank + r.Camera.Offset, r.Camera.Transform.Position, 1e-3f);
+        VirtualInput.PressButton(VehicleCamera.ZoomButton);
+        r.Frames(60);
+        Assert.InRange(r.Camera.cam!.FieldOfView, 18f, 25f);
+        Assert.InRange(r.Camera.distanceSee, 22f, 26f);
+        VirtualInput.ReleaseButton(VehicleCamera.ZoomButton);
+        r.Frames(2);
+        Assert.Equal(45f, r.Camera.cam.FieldOfView);
+        Assert.Equal(10f, r.Camera.distanceSee);
+    }
+}
