@@ -172,4 +172,23 @@ public class VehicleCameraTests
         Assert.Equal(45f, r.Camera.cam.FieldOfView);
         Assert.Equal(10f, r.Camera.distanceSee);
     }
+
+    [Fact]
+    public void The_simple_boat_camera_closes_in_behind_the_boat_and_looks_at_it()
+    {
+        using var test = new GameTest();
+        var boat = new Entity("Boat");
+        boat.Transform.SetPositionAndRotation(new Vector3(10f, 0f, 5f), Rotation.Euler(0f, 90f, 0f));
+        var follower = new Entity("Boat Camera").AddComponent<CameraMove>();
+        follower.boat = boat.Transform;
+        follower.offset = new Vector3(0f, 3f, 0f);
+        var goal = new Vector3(4f, 3f, 5f);
+        float before = Vector3.Distance(follower.Transform.Position, goal);
+        test.Frames(1);
+        float after = Vector3.Distance(follower.Transform.Position, goal);
+        Assert.Equal(before * (1f - 2f / 60f), after, 3);
+        test.Frames(300);
+        Near(goal, follower.Transform.Position, 0.01f);
+        Near(Vector3.Normalize(boat.Transform.Position - goal), follower.Transform.Forward, 1e-3f);
+    }
 }
