@@ -40,6 +40,7 @@ public static class CityPlayerContent
         settings.camHandler = rig;
         if (rig.mainCamera?.GetComponent<LayerCullDistances>() is { } culling) settings.cam = [culling];
         hub.playerCamera = rig;
+        hub.cam = ChaseCamera.Build(rig);
         hub.waterLevel = site.WaterLevel;
         new Entity("Mission Manager").AddComponent<RepeatMissionManager>();
 
