@@ -111,7 +111,7 @@ public sealed class CityBenchmark : IBenchmark
         {
             var from = new Vector3(rng.Range(-900f, 900f), 1.5f, rng.Range(-650f, 900f));
             var dir = i % 2 == 0 ? -Vector3.UnitY : new Vector3(rng.Range(-1f, 1f), 0f, rng.Range(-1f, 1f));
-            Physics.Raycast(from, dir, out _, 150f);
+            Engine.Physics.Physics.Raycast(from, dir, out _, 150f);
         }
         return (step, watch.Elapsed.TotalMilliseconds);
     }
