@@ -2,8 +2,6 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
 using Jitter2;
-using Jitter2.Collision.Shapes;
-using Jitter2.LinearMath;
 
 namespace HarborCity.Engine.Physics;
 
@@ -161,17 +159,4 @@ public sealed partial class PhysicsSystem : EngineSystem
         lastSyncStamp = now;
         return changed;
     }
-
-    static bool IsColliderShape(RigidBodyShape shape, out Collider collider)
-    {
-        if (shape is IColliderShape owned)
-        {
-            collider = owned.Owner;
-            return true;
-        }
-        collider = null!;
-        return false;
-    }
-
-    internal static JVector Down => new(0f, -1f, 0f);
 }
