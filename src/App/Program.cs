@@ -59,7 +59,7 @@ public static class Program
             return ExitUsage;
         }
         using var logFile = LogFile.Open(data);
-        Platform.Install(ServiceSettings.FromEnvironment(headless), data);
+        Host.Install(ServiceSettings.FromEnvironment(headless), data);
         Prefs.Current = KeyValueStore.Open(data);
         try
         {
@@ -69,7 +69,7 @@ public static class Program
         {
             Prefs.Current.Dispose();
             Prefs.Current = KeyValueStore.InMemory();
-            Platform.Reset();
+            Host.Reset();
         }
     }
 
@@ -130,7 +130,7 @@ public static class Program
                 WriteDump(options);
                 return ExitError;
             }
-            if (scripted is { QuitRequested: true } || Platform.Application.QuitRequested || window is { CloseRequested: true }) break;
+            if (scripted is { QuitRequested: true } || Host.Application.QuitRequested || window is { CloseRequested: true }) break;
         }
         if (screenshot is not null && !shot)
         {

@@ -15,7 +15,7 @@ internal sealed unsafe class GpuProgram
     readonly int emission, flags, shadowParams, lightVP, uvTransform;
 
     Vector4 lastEmission = new(float.NaN), lastFog = new(float.NaN), lastUv = new(float.NaN);
-    (int, int, int, int) lastFlags = (-1, -1, -1, -1);
+    int lastFlags = -1;
 
     public GpuProgram(string vertex, string fragment, bool instanced)
     {
@@ -65,14 +65,27 @@ internal sealed unsafe class GpuProgram
         lastFog = new Vector4(float.NaN);
     }
 
+    Vector4 shadow;
+    bool receiving = true;
+
     public void SetShadow(bool on, float strength, float texel, bool soft, in Matrix4x4 viewProjection)
     {
-        Set(shadowParams, new Vector4(on ? 1f : 0f, strength, texel, soft ? 1f : 0f));
+        shadow = new Vector4(on ? 1f : 0f, strength, texel, soft ? 1f : 0f);
+        receiving = true;
+        Set(shadowParams, shadow);
         if (lightVP >= 0) RL.SetShaderValueMatrix(Shader, lightVP, Matrix4x4.Transpose(viewProjection));
     }
 
-    /// <summary>Per-draw material uniforms: emission (rgb) and alpha cutoff, flags (lit, vertex colour, cutout, emission map), fog (mode, start, end, density), UV scale and offset.</summary>
-    public void SetSurface(Vector4 emissionAndCutoff, (int, int, int, int) f, Vector4 fog, Vector4 uv)
+    /// <summary>Turns the view's shadows off for the next draws (a renderer that takes none), and back on.</summary>
+    public void SetReceiveShadows(bool receive)
+    {
+        if (receive == receiving || shadow.X == 0f) return;
+        receiving = receive;
+        Set(shadowParams, receive ? shadow : shadow with { X = 0f });
+    }
+
+    /// <summary>Per-draw material uniforms: emission (rgb) and alpha cutoff, flag bits (see the shader), fog (mode, start, end, density), UV scale and offset.</summary>
+    public void SetSurface(Vector4 emissionAndCutoff, int f, Vector4 fog, Vector4 uv)
     {
         if (emissionAndCutoff != lastEmission)
         {
@@ -82,11 +95,7 @@ internal sealed unsafe class GpuProgram
         if (f != lastFlags)
         {
             lastFlags = f;
-            if (flags >= 0)
-            {
-                var v = stackalloc int[4] { f.Item1, f.Item2, f.Item3, f.Item4 };
-                RL.SetShaderValue(Shader, flags, v, ShaderUniformDataType.IVec4);
-            }
+            if (flags >= 0) RL.SetShaderValue(Shader, flags, f, ShaderUniformDataType.Int);
         }
         if (fog != lastFog)
         {

@@ -52,12 +52,15 @@ internal sealed unsafe partial class RaylibRenderBackend
         Rlgl.SetCullFace(0);
 
         var casters = view.ShadowCasters.AsSpan();
-        Array.Sort(view.ShadowCasters.Array, 0, casters.Length, CasterOrder.Instance);
+        casters.Sort(CasterOrder.Comparison);
         int i = 0;
         while (i < casters.Length)
         {
             int j = i + 1;
-            while (j < casters.Length && ReferenceEquals(casters[j].Mesh, casters[i].Mesh) && casters[j].SubMesh == casters[i].SubMesh) j++;
+            while (j < casters.Length && ReferenceEquals(casters[j].Mesh, casters[i].Mesh) && casters[j].SubMesh == casters[i].SubMesh && casters[j].Flag == casters[i].Flag) j++;
+            // Two-sided casters (thin walls, leaves) cast from both faces.
+            if (casters[i].Flag) Rlgl.DisableBackfaceCulling();
+            else Rlgl.EnableBackfaceCulling();
             var gpu = Upload(casters[i].Mesh);
             if ((uint)casters[i].SubMesh < (uint)gpu.SubMeshes.Length)
             {
@@ -86,18 +89,21 @@ internal sealed unsafe partial class RaylibRenderBackend
             i = j;
         }
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(1);
         Rlgl.DisableFramebuffer();
     }
 
     sealed class CasterOrder : IComparer<MeshDraw>
     {
-        public static readonly CasterOrder Instance = new();
+        public static readonly Comparison<MeshDraw> Comparison = new CasterOrder().Compare;
 
         public int Compare(MeshDraw a, MeshDraw b)
         {
             int c = a.Mesh.Id.CompareTo(b.Mesh.Id);
-            return c != 0 ? c : a.SubMesh.CompareTo(b.SubMesh);
+            if (c != 0) return c;
+            c = a.SubMesh.CompareTo(b.SubMesh);
+            return c != 0 ? c : a.Flag.CompareTo(b.Flag);
         }
     }
 }

@@ -12,12 +12,16 @@ internal sealed unsafe partial class RaylibRenderBackend
     void DrawSolids(RenderView view, RenderEnvironment env, RenderStats stats)
     {
         var draws = view.Opaque.AsSpan();
+        // Solid pixels replace what is there: blending would read the picture back for nothing.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         int i = 0;
         while (i < draws.Length)
         {
             int j = i + 1;
             ref var first = ref draws[i];
-            while (j < draws.Length && ReferenceEquals(draws[j].Material, first.Material) && ReferenceEquals(draws[j].Mesh, first.Mesh) && draws[j].SubMesh == first.SubMesh) j++;
+            while (j < draws.Length && ReferenceEquals(draws[j].Material, first.Material) && ReferenceEquals(draws[j].Mesh, first.Mesh)
+                && draws[j].SubMesh == first.SubMesh && draws[j].Flag == first.Flag) j++;
             var material = first.Material;
             SetCulling(material);
             if (j - i >= 2 && material.EnableInstancing) DrawInstanced(draws[i..j], env, stats);
@@ -25,6 +29,7 @@ internal sealed unsafe partial class RaylibRenderBackend
                 for (int k = i; k < j; k++) DrawOne(ref draws[k], env, stats);
             i = j;
         }
+        Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -57,6 +62,7 @@ internal sealed unsafe partial class RaylibRenderBackend
         if ((uint)d.SubMesh >= (uint)gpu.SubMeshes.Length) return;
         var program = surface;
         Bind(program, d.Material, env);
+        program.SetReceiveShadows(d.Flag);
         var world = Matrix4x4.Transpose(d.World);
         foreach (var chunk in gpu.SubMeshes[d.SubMesh])
         {
@@ -75,6 +81,7 @@ internal sealed unsafe partial class RaylibRenderBackend
         for (int k = 0; k < run.Length; k++) instanceBuffer[k] = Matrix4x4.Transpose(run[k].World);
         var program = surfaceInstanced;
         Bind(program, first.Material, env);
+        program.SetReceiveShadows(first.Flag);
         foreach (var chunk in gpu.SubMeshes[first.SubMesh])
         {
             RL.DrawMeshInstanced(chunk, program.Material, instanceBuffer, run.Length);
@@ -95,7 +102,8 @@ internal sealed unsafe partial class RaylibRenderBackend
         bool emissionMap = m.EmissionMap is not null;
         maps[(int)MaterialMapIndex.Emission].Texture = emissionMap ? TextureOf(m.EmissionMap) : default;
         Vector3 glow = m.EmissionColor.ToVector3() * m.EmissionStrength;
-        var flags = (m.Lit ? 1 : 0, m.UseVertexColors ? 1 : 0, m.BlendMode == Rendering.BlendMode.Cutout ? 1 : 0, emissionMap ? 1 : 0);
+        int flags = (m.Lit ? 1 : 0) | (m.UseVertexColors ? 2 : 0) | (m.BlendMode == Rendering.BlendMode.Cutout ? 4 : 0)
+            | (emissionMap ? 8 : 0) | (m.MainTexture is not null ? 16 : 0);
         Vector4 fog = !env.Fog || !m.ReceiveFog ? Vector4.Zero : new Vector4(
             env.FogMode switch { FogMode.Linear => 1f, FogMode.Exponential => 2f, _ => 3f },
             env.FogStartDistance, env.FogEndDistance, env.FogDensity);

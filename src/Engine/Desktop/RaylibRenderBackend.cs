@@ -11,8 +11,12 @@ namespace HarborCity.Engine.Desktop;
 
 internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisposableMeshes
 {
-    readonly GpuProgram surface;
-    readonly GpuProgram surfaceInstanced;
+    readonly GpuProgram litPixels;
+    readonly GpuProgram litPixelsInstanced;
+    readonly GpuProgram litVertices;
+    readonly GpuProgram litVerticesInstanced;
+    GpuProgram surface;
+    GpuProgram surfaceInstanced;
     readonly GpuProgram depth;
     readonly GpuProgram depthInstanced;
     readonly Vector4[] pointA = new Vector4[ShaderSources.MaxPointLights];
@@ -22,11 +26,15 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisp
 
     public RaylibRenderBackend()
     {
-        surface = new GpuProgram(ShaderSources.SurfaceVertex(false), ShaderSources.SurfaceFragment, instanced: false);
-        surfaceInstanced = new GpuProgram(ShaderSources.SurfaceVertex(true), ShaderSources.SurfaceFragment, instanced: true);
+        litPixels = new GpuProgram(ShaderSources.SurfaceVertex(false, true), ShaderSources.SurfaceFragment(true), instanced: false);
+        litPixelsInstanced = new GpuProgram(ShaderSources.SurfaceVertex(true, true), ShaderSources.SurfaceFragment(true), instanced: true);
+        litVertices = new GpuProgram(ShaderSources.SurfaceVertex(false, false), ShaderSources.SurfaceFragment(false), instanced: false);
+        litVerticesInstanced = new GpuProgram(ShaderSources.SurfaceVertex(true, false), ShaderSources.SurfaceFragment(false), instanced: true);
+        surface = litVertices;
+        surfaceInstanced = litVerticesInstanced;
         depth = new GpuProgram(ShaderSources.DepthVertex(false), ShaderSources.DepthFragment, instanced: false);
         depthInstanced = new GpuProgram(ShaderSources.DepthVertex(true), ShaderSources.DepthFragment, instanced: true);
-        if (!surface.Ok || !surfaceInstanced.Ok || !depth.Ok || !depthInstanced.Ok)
+        if (!litPixels.Ok || !litPixelsInstanced.Ok || !litVertices.Ok || !litVerticesInstanced.Ok || !depth.Ok || !depthInstanced.Ok)
             Diagnostics.Log.Error("renderer: a shader failed to compile; surfaces fall back to raylib's unlit shader");
     }
 
@@ -99,6 +107,10 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisp
     /// <summary>Per-view uniforms of both surface programs: eye, sun, ambient, point lights, fog colour, shadows.</summary>
     void PrepareSurfaces(RenderView view, RenderEnvironment env, QualityLevel quality)
     {
+        // Per-pixel lighting where the level draws shadows, per-vertex lighting below that.
+        bool perPixel = quality.Shadows;
+        surface = perPixel ? litPixels : litVertices;
+        surfaceInstanced = perPixel ? litPixelsInstanced : litVerticesInstanced;
         int n = Math.Min(view.PointLights.Count, ShaderSources.MaxPointLights);
         for (int i = 0; i < n; i++)
         {
@@ -180,8 +192,10 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisp
         shut = true;
         FreeAll();
         FreeShadowMap();
-        surface.Unload();
-        surfaceInstanced.Unload();
+        litPixels.Unload();
+        litPixelsInstanced.Unload();
+        litVertices.Unload();
+        litVerticesInstanced.Unload();
         depth.Unload();
         depthInstanced.Unload();
     }

@@ -17,6 +17,7 @@ public sealed class WindowHost : IDisposable
 {
     static WindowHost? open;
     readonly RaylibRenderBackend backend;
+    readonly RaylibInputDevice device = new();
     bool closed;
 
     WindowHost(EngineRuntime runtime, RaylibRenderBackend backend, WindowOptions options)
@@ -67,7 +68,7 @@ public sealed class WindowHost : IDisposable
         var backend = new RaylibRenderBackend();
         var host = new WindowHost(runtime, backend, options);
         runtime.GetOrAddSystem<RenderSystem>().InstallBackend(backend);
-        runtime.GetOrAddSystem<InputSystem>().InstallDevice(new RaylibInputDevice());
+        runtime.GetOrAddSystem<InputSystem>().InstallDevice(host.device);
         runtime.GetOrAddSystem<WindowSystem>().Host = host;
         open = host;
         Diagnostics.Log.Info($"window: {options.Width}x{options.Height} \"{options.Title}\" open");
@@ -91,6 +92,9 @@ public sealed class WindowHost : IDisposable
     {
         if (closed) return;
         closed = true;
+        // Frames may still run on the runtime after the window goes: they run headless.
+        Runtime.GetSystem<RenderSystem>()?.RemoveBackend(backend);
+        Runtime.GetSystem<InputSystem>()?.RemoveDevice(device);
         backend.Shutdown();
         RL.CloseWindow();
         if (ReferenceEquals(open, this)) open = null;

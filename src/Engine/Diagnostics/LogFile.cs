@@ -60,7 +60,7 @@ public sealed class LogFile : IDisposable
         if (broken) return;
         try
         {
-            writer.Write(FormatLine(Platform.Clock.Now, level, message));
+            writer.Write(FormatLine(Host.Clock.Now, level, message));
             writer.Write('\n');
             writer.Flush();
         }

@@ -74,6 +74,12 @@ public sealed partial class InputSystem : EngineSystem
         device.SetCursorLock(cursorLock);
     }
 
+    /// <summary>Takes the device out (its window is closing); held device keys count as released next frame.</summary>
+    public void RemoveDevice(IInputDevice device)
+    {
+        if (ReferenceEquals(Device, device)) Device = null;
+    }
+
     /// <summary>Adds or replaces a key-driven axis.</summary>
     public void DefineAxis(AxisDefinition axis)
     {

@@ -1,5 +1,6 @@
 // The six planes of a camera's view volume, for the CPU-side visibility tests that hold headless.
 using System.Numerics;
+using HarborCity.Engine.Physics;
 
 namespace HarborCity.Engine.Rendering;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace HarborCity.Engine.Rendering;
 
-/// <summary>The world particles collide with: a ray query the physics layer answers (see <see cref="RenderSystem.CollisionWorld"/>).</summary>
+/// <summary>The world particles collide with: a ray query (<see cref="PhysicsParticleWorld"/> by default, see <see cref="RenderSystem.CollisionWorld"/>).</summary>
 public interface IParticleCollisionWorld
 {
     /// <summary>The nearest non-trigger collider on the masked layers along the ray within maxDistance metres.</summary>

@@ -1,5 +1,6 @@
 // A camera-facing polyline (aim guides, simple debug lines in play).
 using System.Numerics;
+using HarborCity.Engine.Physics;
 
 namespace HarborCity.Engine.Rendering;
 

@@ -1,6 +1,7 @@
 // Geometry built by code and kept on the CPU. The window backend uploads it when it is first drawn
 // and again after it changes; headless, nothing is uploaded, so content builds without a GPU.
 using System.Numerics;
+using HarborCity.Engine.Physics;
 
 namespace HarborCity.Engine.Rendering;
 

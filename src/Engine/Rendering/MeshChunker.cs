@@ -1,5 +1,6 @@
 // Splits meshes for a backend whose index buffers are 16-bit: at most 65,535 vertices per chunk.
 using System.Numerics;
+using HarborCity.Engine.Physics;
 
 namespace HarborCity.Engine.Rendering;
 

@@ -12,4 +12,7 @@ public struct MeshDraw
 
     /// <summary>Squared distance from the eye to the part's centre, for ordering.</summary>
     public float DistanceSq;
+
+    /// <summary>Solid draws: the part takes sun shadows. Shadow casters: both faces cast.</summary>
+    public bool Flag;
 }

@@ -1,5 +1,6 @@
 // Draws the mesh of the entity's MeshFilter with one material per sub-mesh.
 using System.Numerics;
+using HarborCity.Engine.Physics;
 
 namespace HarborCity.Engine.Rendering;
 
@@ -82,7 +83,7 @@ public sealed class MeshRenderer : Renderer
             if (material is null || mesh.GetIndexCount(i) == 0) continue;
             // Batching took the solid parts; transparent ones still draw one by one, far to near.
             if (batched && !material.IsTransparent) continue;
-            view.AddMesh(mesh, i, material, world, Bounds.Center);
+            view.AddMesh(mesh, i, material, world, Bounds.Center, ReceiveShadows);
         }
     }
 
@@ -97,7 +98,7 @@ public sealed class MeshRenderer : Renderer
         {
             var material = MaterialAt(i);
             if (material is null || material.IsTransparent || mesh.GetIndexCount(i) == 0) continue;
-            view.AddShadowCaster(mesh, i, world);
+            view.AddShadowCaster(mesh, i, world, ShadowCastingMode == ShadowCastingMode.TwoSided);
         }
     }
 }

@@ -7,4 +7,7 @@ public readonly record struct ParticleCollisionEvent(Core.Component Collider, Ve
 {
     /// <summary>The entity of the collider hit.</summary>
     public Core.Entity Entity => Collider.Entity;
+
+    /// <summary>The physics collider hit (null only for a collision world that reports other components).</summary>
+    public Physics.Collider? PhysicsCollider => Collider as Physics.Collider;
 }

@@ -3,6 +3,7 @@
 // run (fixed delta, fixed seed) gives the same particles and the same hits headless and windowed.
 using System.Numerics;
 using HarborCity.Engine.Core;
+using HarborCity.Engine.Physics;
 
 namespace HarborCity.Engine.Rendering;
 

@@ -13,10 +13,10 @@ public sealed class RenderEnvironment
 
     public FogMode FogMode { get; set; } = FogMode.Linear;
 
-    /// <summary>Metres from the eye where linear fog begins.</summary>
+    /// <summary>Metres in front of the eye (depth along the view) where linear fog begins.</summary>
     public float FogStartDistance { get; set; } = 60f;
 
-    /// <summary>Metres from the eye where linear fog is complete.</summary>
+    /// <summary>Metres in front of the eye where linear fog is complete.</summary>
     public float FogEndDistance { get; set; } = 300f;
 
     /// <summary>Per-metre density of the exponential modes.</summary>
@@ -25,7 +25,7 @@ public sealed class RenderEnvironment
     /// <summary>The sun; when unset or disabled the brightest enabled directional light serves.</summary>
     public Light? Sun { get; set; }
 
-    /// <summary>Fog amount 0-1 at a distance in metres (0 when fog is off), as the shaders compute it.</summary>
+    /// <summary>Fog amount 0-1 at a depth in metres along the view (0 when fog is off), as the shaders compute it.</summary>
     public float FogFactor(float distance)
     {
         if (!Fog) return 0f;

@@ -1,14 +1,23 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
+using HarborCity.Engine.Physics;
 
 namespace HarborCity.Engine.Rendering;
 
 public sealed partial class RenderSystem
 {
+    static readonly RunOrder RunComparer = new();
     static readonly OpaqueOrder OpaqueComparer = new();
     static readonly FarToNear TransparentComparer = new();
     static readonly SpriteOrder SpriteComparer = new();
     static readonly StripOrder StripComparer = new();
+
+    // Sorting through an IComparer makes a fresh delegate per call; these are made once.
+    static readonly Comparison<MeshDraw> OpaqueComparison = OpaqueComparer.Compare;
+    static readonly Comparison<MeshDraw> TransparentComparison = TransparentComparer.Compare;
+    static readonly Comparison<SpriteRenderer> SpriteComparison = SpriteComparer.Compare;
+    static readonly Comparison<Renderer> StripComparison = StripComparer.Compare;
+    static readonly Comparison<DrawRun> RunComparison = RunComparer.Compare;
 
     Material? defaultSpriteMaterial, defaultParticleMaterial, defaultStripMaterial;
     Texture2D? softDot;
@@ -85,7 +94,8 @@ public sealed partial class RenderSystem
             d.SubMesh = 0;
             d.Material = batch.Material;
             d.World = Matrix4x4.Identity;
-            d.DistanceSq = Vector3.DistanceSquared(view.Eye, batch.Bounds.Center);
+            d.DistanceSq = batch.Bounds.SqrDistance(view.Eye);
+            d.Flag = true;
         }
         for (int i = 0; i < particleSystems.Count; i++)
         {
@@ -104,12 +114,13 @@ public sealed partial class RenderSystem
         GatherLights(view);
         if (!view.IsOneOff || view.Target is null) GatherShadows(view);
 
-        Array.Sort(view.Opaque.Array, 0, view.Opaque.Count, OpaqueComparer);
-        Array.Sort(view.Transparent.Array, 0, view.Transparent.Count, TransparentComparer);
+        view.Opaque.AsSpan().Sort(OpaqueComparison);
+        OrderRunsFrontToBack(view);
+        view.Transparent.AsSpan().Sort(TransparentComparison);
         SpriteComparer.Eye = view.Eye;
-        view.Sprites.Sort(SpriteComparer);
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(view.Sprites).Sort(SpriteComparison);
         StripComparer.Eye = view.Eye;
-        view.Strips.Sort(StripComparer);
+        System.Runtime.InteropServices.CollectionsMarshal.AsSpan(view.Strips).Sort(StripComparison);
     }
 
     void GatherLights(RenderView view)
@@ -198,6 +209,57 @@ public sealed partial class RenderSystem
         }
     }
 
+    readonly GrowList<DrawRun> runs = new(128);
+    readonly GrowList<MeshDraw> reordered = new(256);
+
+    /// <summary>A stretch of equal solid draws (same material, mesh and sub-mesh) and its nearest member.</summary>
+    struct DrawRun
+    {
+        public int Start, Count, Queue;
+        public float Nearest;
+    }
+
+    /// <summary>
+    /// Keeps equal draws together (one instanced call each) but sends the stretches nearest first, so
+    /// the depth test throws away hidden pixels before they are shaded: on a software rasteriser
+    /// overdraw is most of a frame's cost.
+    /// </summary>
+    void OrderRunsFrontToBack(RenderView view)
+    {
+        var draws = view.Opaque.AsSpan();
+        if (draws.Length < 2) return;
+        runs.Clear();
+        int i = 0;
+        while (i < draws.Length)
+        {
+            int j = i + 1;
+            float nearest = draws[i].DistanceSq;
+            while (j < draws.Length && ReferenceEquals(draws[j].Material, draws[i].Material) && ReferenceEquals(draws[j].Mesh, draws[i].Mesh)
+                && draws[j].SubMesh == draws[i].SubMesh && draws[j].Flag == draws[i].Flag)
+                nearest = MathF.Min(nearest, draws[j++].DistanceSq);
+            runs.Add(new DrawRun { Start = i, Count = j - i, Queue = draws[i].Material.RenderQueue, Nearest = nearest });
+            i = j;
+        }
+        if (runs.Count < 2) return;
+        runs.AsSpan().Sort(RunComparison);
+        reordered.Clear();
+        foreach (ref var run in runs.AsSpan())
+            for (int k = 0; k < run.Count; k++) reordered.Add(draws[run.Start + k]);
+        reordered.AsSpan().CopyTo(draws);
+        reordered.Clear();
+    }
+
+    sealed class RunOrder : IComparer<DrawRun>
+    {
+        public int Compare(DrawRun a, DrawRun b)
+        {
+            int c = a.Queue.CompareTo(b.Queue);
+            if (c != 0) return c;
+            c = a.Nearest.CompareTo(b.Nearest);
+            return c != 0 ? c : a.Start.CompareTo(b.Start);
+        }
+    }
+
     /// <summary>Solid draws by queue, then material, mesh and sub-mesh, so equal parts are adjacent (instancing) and state changes few.</summary>
     sealed class OpaqueOrder : IComparer<MeshDraw>
     {
@@ -210,6 +272,8 @@ public sealed partial class RenderSystem
             c = a.Mesh.Id.CompareTo(b.Mesh.Id);
             if (c != 0) return c;
             c = a.SubMesh.CompareTo(b.SubMesh);
+            if (c != 0) return c;
+            c = a.Flag.CompareTo(b.Flag);
             return c != 0 ? c : a.DistanceSq.CompareTo(b.DistanceSq);
         }
     }

@@ -52,8 +52,8 @@ public sealed partial class RenderSystem : EngineSystem
     /// <summary>Screen-space draws of this frame (the interface records into it).</summary>
     public ScreenDrawList ScreenDraws { get; } = new();
 
-    /// <summary>The world particles collide with; the physics layer sets it. Without one, particles pass through.</summary>
-    public IParticleCollisionWorld? CollisionWorld { get; set; }
+    /// <summary>The world particles collide with: the physics layer's queries unless replaced; null turns particle collisions off.</summary>
+    public IParticleCollisionWorld? CollisionWorld { get; set; } = new PhysicsParticleWorld();
 
     /// <summary>Grows by one at each visibility pass (once per frame).</summary>
     public int VisibilityPass { get; private set; }
@@ -79,6 +79,12 @@ public sealed partial class RenderSystem : EngineSystem
     {
         Backend = backend;
         SetScreenSize(backend.Width, backend.Height);
+    }
+
+    /// <summary>Takes the backend out (its window is closing): from then on frames run as headless.</summary>
+    public void RemoveBackend(IRenderBackend backend)
+    {
+        if (ReferenceEquals(Backend, backend)) Backend = null;
     }
 
     internal void SetScreenSize(int width, int height)

@@ -1,6 +1,7 @@
 // What one camera sees this frame: its matrices, the renderers that passed culling, and (windowed)
 // the draw lists the backend consumes. Kept per camera and reused, so a frame allocates nothing.
 using System.Numerics;
+using HarborCity.Engine.Physics;
 
 namespace HarborCity.Engine.Rendering;
 
@@ -92,7 +93,7 @@ public sealed class RenderView
         return Frustum.Intersects(bounds);
     }
 
-    public void AddMesh(Mesh mesh, int subMesh, Material material, in Matrix4x4 world, Vector3 center)
+    public void AddMesh(Mesh mesh, int subMesh, Material material, in Matrix4x4 world, Vector3 center, bool receiveShadows = true)
     {
         ref var d = ref (material.IsTransparent ? ref Transparent.Add() : ref Opaque.Add());
         d.Mesh = mesh;
@@ -100,9 +101,10 @@ public sealed class RenderView
         d.Material = material;
         d.World = world;
         d.DistanceSq = Vector3.DistanceSquared(Eye, center);
+        d.Flag = receiveShadows;
     }
 
-    public void AddShadowCaster(Mesh mesh, int subMesh, in Matrix4x4 world)
+    public void AddShadowCaster(Mesh mesh, int subMesh, in Matrix4x4 world, bool twoSided = false)
     {
         ref var d = ref ShadowCasters.Add();
         d.Mesh = mesh;
@@ -110,6 +112,7 @@ public sealed class RenderView
         d.Material = null!;
         d.World = world;
         d.DistanceSq = 0f;
+        d.Flag = twoSided;
     }
 
     public void AddSprite(SpriteRenderer sprite) => Sprites.Add(sprite);

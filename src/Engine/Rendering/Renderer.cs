@@ -1,4 +1,6 @@
 // Base of everything drawn in the world: mesh renderers, sprites, trails and lines.
+using HarborCity.Engine.Physics;
+
 namespace HarborCity.Engine.Rendering;
 
 /// <summary>
@@ -28,6 +30,7 @@ public abstract class Renderer : Core.Behaviour, IRegistryItem
 
     public ShadowCastingMode ShadowCastingMode { get; set; } = ShadowCastingMode.On;
 
+    /// <summary>Whether sun shadows darken this renderer (quality 2 and 3); the sky and glows turn it off.</summary>
     public bool ReceiveShadows { get; set; } = true;
 
     /// <summary>Sprites and other sorted renderers draw in ascending order of this, then far to near.</summary>

@@ -1,5 +1,6 @@
 // World-space sprites: flat textured quads (map icons, character sprite shadows), sorted by order.
 using System.Numerics;
+using HarborCity.Engine.Physics;
 
 namespace HarborCity.Engine.Rendering;
 

@@ -1,3 +1,5 @@
+using HarborCity.Engine.Physics;
+
 namespace HarborCity.Engine.Rendering;
 
 /// <summary>

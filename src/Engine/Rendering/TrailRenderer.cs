@@ -1,5 +1,6 @@
 // A fading ribbon behind a moving entity (tracers, rockets), sampled late each frame.
 using System.Numerics;
+using HarborCity.Engine.Physics;
 
 namespace HarborCity.Engine.Rendering;
 

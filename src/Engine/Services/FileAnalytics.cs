@@ -50,7 +50,7 @@ public sealed class FileAnalytics : IAnalytics, IDisposable
         line.ResetWrittenCount();
         json.Reset(line);
         json.WriteStartObject();
-        json.WriteString("t", Platform.Clock.Now.ToString("yyyy-MM-dd'T'HH:mm:ss.fff", CultureInfo.InvariantCulture));
+        json.WriteString("t", Host.Clock.Now.ToString("yyyy-MM-dd'T'HH:mm:ss.fff", CultureInfo.InvariantCulture));
         json.WriteString("event", name);
         json.WriteEndObject();
         json.Flush();

@@ -1,5 +1,5 @@
 // The local date and time as the game reads them (cool-downs in ticks, the daily gift's calendar date,
-// the rating prompt's day of the year). Everything that asks for the date goes through Platform.Clock,
+// the rating prompt's day of the year). Everything that asks for the date goes through Host.Clock,
 // so tests and deterministic runs can fix it.
 namespace HarborCity.Engine.Services;
 

@@ -154,7 +154,7 @@ public sealed partial class KeyValueStore
     /// <summary>Renames the file to a timestamped name beside it; returns that name, or null when it failed.</summary>
     static string? MoveAside(string path)
     {
-        var stamp = Platform.Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var stamp = Host.Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         var target = $"{path}.corrupt-{stamp}";
         for (var n = 2; File.Exists(target) || Directory.Exists(target); n++)
             target = $"{path}.corrupt-{stamp}-{n}";

@@ -11,11 +11,11 @@ public sealed class LogFileTests : IDisposable
     readonly LogCapture quiet = new();
     readonly FixedClock clock = new(new DateTime(2024, 5, 1, 9, 5, 7, 250));
 
-    public LogFileTests() => Platform.Clock = clock;
+    public LogFileTests() => Host.Clock = clock;
 
     public void Dispose()
     {
-        Platform.Reset();
+        Host.Reset();
         quiet.Dispose();
         dir.Dispose();
     }

@@ -10,3 +10,12 @@ public sealed class DisplayFactAttribute : FactAttribute
         if (!WindowHost.HasDisplay()) Skip = "no display: run the tests under xvfb-run to draw";
     }
 }
+
+/// <summary>A table of window tests: skipped, with the reason, when there is no display.</summary>
+public sealed class DisplayTheoryAttribute : TheoryAttribute
+{
+    public DisplayTheoryAttribute()
+    {
+        if (!WindowHost.HasDisplay()) Skip = "no display: run the tests under xvfb-run to draw";
+    }
+}

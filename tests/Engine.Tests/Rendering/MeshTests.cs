@@ -1,4 +1,5 @@
 using System.Numerics;
+using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
 using static HarborCity.Engine.Tests.Rendering.RenderFixtures;
 

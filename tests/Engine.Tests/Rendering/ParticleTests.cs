@@ -1,5 +1,6 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
+using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
 using static HarborCity.Engine.Tests.Rendering.RenderFixtures;
 
@@ -138,6 +139,40 @@ public class ParticleTests
         rt.RunFrames(40);
         Assert.Equal(3, shooterLog.Events.Count);
         Assert.True(world.Queries > queries);
+    }
+
+    [Fact]
+    public void By_default_particles_hit_the_physics_worlds_colliders()
+    {
+        using var rt = Runtime(dt: 0.02f);
+        var wall = new Entity("Wall");
+        wall.Transform.Position = new Vector3(0, 1, 6);
+        var box = wall.AddComponent<BoxCollider>();
+        box.Size = new Vector3(4, 4, 1);
+        var trigger = new Entity("Zone");
+        trigger.Transform.Position = new Vector3(0, 1, 3);
+        var zone = trigger.AddComponent<BoxCollider>();
+        zone.Size = new Vector3(4, 4, 0.5f);
+        zone.IsTrigger = true;
+
+        var ps = Emitter(new Vector3(0, 1, 0));
+        ps.Transform.LookAt(new Vector3(0, 1, 10));
+        ps.PlayOnAwake = false;
+        ps.Collision.Enabled = true;
+        var log = ps.Entity.AddComponent<HitLog>();
+        log.System = ps;
+        rt.RunFrame();
+        ps.Emit(2);
+        rt.RunFrames(40);
+
+        // Through the trigger, stopped by the wall's near face at z = 5.5.
+        Assert.Equal(2, log.Events.Count);
+        Assert.All(log.Events, e =>
+        {
+            Assert.Same(box, e.PhysicsCollider);
+            Assert.Equal(5.5f, e.Intersection.Z, 2);
+            Assert.Equal(-1f, e.Normal.Z, 2);
+        });
     }
 
     [Fact]

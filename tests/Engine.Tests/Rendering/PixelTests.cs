@@ -12,13 +12,16 @@ public class PixelTests
     static readonly Color Sky = new(0.45f, 0.65f, 0.9f);
     static readonly Color FogColor = new(0.8f, 0.8f, 0.85f);
 
-    [DisplayFact]
-    public void A_lit_box_fog_a_sprite_and_a_particle_burst_come_out_where_they_should()
+    /// <summary>Quality 0 lights vertices, quality 2 lights pixels and adds shadows: both must draw the same scene.</summary>
+    [DisplayTheory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void A_lit_box_fog_a_sprite_and_a_particle_burst_come_out_where_they_should(int quality)
     {
         using var rt = new EngineRuntime(new EngineOptions { Headless = false, FixedFrameDelta = 1f / 60f, RethrowErrors = true });
         using var window = WindowHost.Open(rt, new WindowOptions { VSync = false });
         Assert.NotNull(window);
-        QualitySettings.SetQualityLevel(2);
+        QualitySettings.SetQualityLevel(quality);
 
         var cam = Camera(new Vector3(0, 3, -8), new Vector3(0, 1, 0));
         cam.BackgroundColor = Sky;
@@ -92,6 +95,64 @@ public class PixelTests
 
         Assert.True(RenderSystem.Current.Stats.DrawCalls > 0);
         Assert.True(px.DistinctColors() > 50);
+    }
+
+    [DisplayFact]
+    public void A_render_texture_shown_by_the_interface_keeps_its_orientation()
+    {
+        using var rt = new EngineRuntime(new EngineOptions { Headless = false, FixedFrameDelta = 1f / 60f, RethrowErrors = true });
+        using var window = WindowHost.Open(rt, new WindowOptions { VSync = false });
+        Assert.NotNull(window);
+        var screen = Camera(new Vector3(0, 5, -30), new Vector3(0, 5, 0));
+        screen.BackgroundColor = Color.Black;
+
+        // A map camera straight down over a red box, with a blue box to its north (+Z) and a
+        // yellow one to its east (+X): north must come out at the top of the image, east on the right.
+        var map = Camera(new Vector3(0, 40, 0), new Vector3(0, 0, 0.001f), "Map");
+        map.Orthographic = true;
+        map.OrthographicSize = 10f;
+        map.BackgroundColor = Color.Green;
+        var texture = new RenderTexture(128, 128);
+        map.TargetTexture = texture;
+        map.Enabled = false;
+        Box(Vector3.Zero, new Material(Color.Red) { Lit = false }, MeshBuilder.Box(new Vector3(4, 1, 4), Color32.White));
+        Box(new Vector3(0, 0, 7), new Material(Color.Blue) { Lit = false }, MeshBuilder.Box(new Vector3(4, 1, 4), Color32.White));
+        Box(new Vector3(7, 0, 0), new Material(Color.Yellow) { Lit = false }, MeshBuilder.Box(new Vector3(4, 1, 4), Color32.White));
+
+        rt.RunFrame();
+        map.Render(); // one-off, the camera stays disabled
+        Assert.Equal(1, texture.RenderCount);
+
+        // Recorded during the frame, drawn over its picture before it is shown.
+        var recorder = new Entity("Overlay").AddComponent<OverlayRecorder>();
+        recorder.Texture = texture;
+        RenderSystem.Current.RequestCapture();
+        rt.RunFrame();
+        var capture = RenderSystem.Current.LastCapture;
+        Assert.NotNull(capture);
+        using var px = new PixelChecks(capture!);
+        Assert.Equal(1, texture.RenderCount); // a disabled camera draws only when asked
+        // The image sits at (40, 40)-(296, 296) in screen pixels from the lower left.
+        Assert.True(Near(px.Mean(new Vector2(168, 168)), new Vector3(1, 0, 0), 0.05f), "centre should be the red box");
+        Assert.True(Near(px.Mean(new Vector2(168, 168 + 90)), new Vector3(0, 0, 1), 0.05f), "north should be up");
+        Assert.True(Near(px.Mean(new Vector2(168 + 90, 168)), Color.Yellow.ToVector3(), 0.05f), "east should be right");
+        Assert.True(Near(px.Mean(new Vector2(50, 50)), new Vector3(0, 1, 0), 0.05f), "the map's ground");
+        Assert.True(Near(px.Mean(new Vector2(1200, 650)), new Vector3(1, 1, 1), 0.02f), "the filled rectangle");
+        Assert.True(Near(px.Mean(new Vector2(600, 400)), Vector3.Zero, 0.02f), "the screen camera's black");
+    }
+
+    /// <summary>Records interface draws each frame, as the interface layer would.</summary>
+    sealed class OverlayRecorder : Behaviour
+    {
+        public Texture? Texture;
+
+        protected internal override void OnAfterFrame()
+        {
+            var list = RenderSystem.Current.ScreenDraws;
+            if (Texture is not null) list.DrawTexture(Texture, new Rect(40, 40, 256, 256), Color.White);
+            list.FillRect(new Rect(1150, 600, 100, 100), Color.White);
+            list.DrawText("HARBOR", new Vector2(400, 600), 24f, Color.Yellow);
+        }
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
+using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
 using static HarborCity.Engine.Tests.Rendering.RenderFixtures;
 

@@ -12,11 +12,11 @@ public sealed class FileAnalyticsTests : IDisposable
     readonly LogCapture log = new();
     readonly FixedClock clock = new(new DateTime(2024, 5, 1, 12, 0, 0, 5));
 
-    public FileAnalyticsTests() => Platform.Clock = clock;
+    public FileAnalyticsTests() => Host.Clock = clock;
 
     public void Dispose()
     {
-        Platform.Reset();
+        Host.Reset();
         log.Dispose();
         dir.Dispose();
     }

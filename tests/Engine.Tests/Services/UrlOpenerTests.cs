@@ -11,7 +11,7 @@ public sealed class UrlOpenerTests : IDisposable
 
     public void Dispose()
     {
-        Platform.Reset();
+        Host.Reset();
         log.Dispose();
         dir.Dispose();
     }
@@ -69,15 +69,15 @@ public sealed class UrlOpenerTests : IDisposable
     public void TheStorePageIsThePrefixFollowedByTheApplicationIdentifier()
     {
         var script = RecordingOpener();
-        Platform.Install(new ServiceSettings { StorePagePrefix = "https://shop.example/app?id=", Identifier = "org.test.city", UrlOpenerCommand = script }, null);
-        Assert.True(Platform.OpenStorePage());
+        Host.Install(new ServiceSettings { StorePagePrefix = "https://shop.example/app?id=", Identifier = "org.test.city", UrlOpenerCommand = script }, null);
+        Assert.True(Host.OpenStorePage());
         var output = script + ".out";
         Assert.True(Poll.Until(() => File.Exists(output)));
         Assert.Equal(["1", "https://shop.example/app?id=org.test.city"], File.ReadAllLines(output));
 
-        Platform.Install(new ServiceSettings { Headless = true, UrlOpenerCommand = script }, null);
+        Host.Install(new ServiceSettings { Headless = true, UrlOpenerCommand = script }, null);
         File.Delete(output);
-        Assert.True(Platform.OpenStorePage());
+        Assert.True(Host.OpenStorePage());
         Assert.True(log.Has(LogLevel.Info, "not opening https://harborcity.example/store/com.harborcity.game"));
         Thread.Sleep(50);
         Assert.False(File.Exists(output));

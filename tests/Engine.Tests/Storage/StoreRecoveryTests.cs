@@ -11,13 +11,13 @@ public sealed class StoreRecoveryTests : IDisposable
     readonly TempDirectory dir = new();
     readonly LogCapture log = new();
 
-    public StoreRecoveryTests() => Platform.Clock = new FixedClock(new DateTime(2024, 5, 1, 13, 45, 30));
+    public StoreRecoveryTests() => Host.Clock = new FixedClock(new DateTime(2024, 5, 1, 13, 45, 30));
 
     string StorePath => dir.File(KeyValueStore.FileName);
 
     public void Dispose()
     {
-        Platform.Reset();
+        Host.Reset();
         log.Dispose();
         dir.Dispose();
     }

@@ -1,0 +1,193 @@
+// A* over the mesh's polygons. A node is a polygon reached through a portal; its position is the
+// portal's midpoint and the cost of a step is the distance walked times the area cost of the
+// polygon walked through. Buffers are sized to the mesh once and reused with a search stamp.
+using System.Numerics;
+
+namespace HarborCity.Engine.Navigation;
+
+internal sealed class NavPathFinder
+{
+    readonly NavMeshData mesh;
+    readonly float[] cost;
+    readonly float[] total;
+    readonly int[] parent;
+    readonly int[] parentLink;
+    readonly Vector3[] position;
+    readonly int[] searchStamp;
+    readonly bool[] closed;
+    readonly int[] heap;
+    readonly int[] heapIndex;
+    int heapCount;
+    int stamp;
+
+    // The corridor of the last search, start polygon first, with the link taken into each next one.
+    readonly List<int> corridor = [];
+    readonly List<int> corridorLinks = [];
+
+    public NavPathFinder(NavMeshData mesh)
+    {
+        this.mesh = mesh;
+        int n = mesh.Polygons.Length;
+        cost = new float[n];
+        total = new float[n];
+        parent = new int[n];
+        parentLink = new int[n];
+        position = new Vector3[n];
+        searchStamp = new int[n];
+        closed = new bool[n];
+        heap = new int[n];
+        heapIndex = new int[n];
+    }
+
+    public IReadOnlyList<int> Corridor => corridor;
+
+    /// <summary>Polygons taken off the open list by the last search (for tuning and the benchmark).</summary>
+    public int LastExpanded { get; private set; }
+
+    public IReadOnlyList<int> CorridorLinks => corridorLinks;
+
+    /// <summary>
+    /// Searches from startPoly at start to endPoly at end. Returns the polygon the corridor ends in:
+    /// endPoly when reached, else the reached polygon nearest the end point.
+    /// </summary>
+    public int Search(int startPoly, Vector3 start, int endPoly, Vector3 end, int areaMask)
+    {
+        if (++stamp == int.MaxValue)
+        {
+            Array.Clear(searchStamp);
+            stamp = 1;
+        }
+        float minCost = float.PositiveInfinity;
+        for (int a = 0; a < NavMesh.AreaCount; a++)
+            if (NavMeshData.Allowed(a, areaMask)) minCost = MathF.Min(minCost, mesh.GetAreaCost(a));
+        if (!float.IsFinite(minCost)) minCost = 0;
+
+        heapCount = 0;
+        Open(startPoly, -1, -1, start, 0, Vector3.Distance(start, end) * minCost);
+        int bestPoly = startPoly;
+        float bestHeuristic = Vector3.DistanceSquared(start, end);
+        int reached = -1;
+        var polys = mesh.Polygons;
+        var links = mesh.Links;
+
+        LastExpanded = 0;
+        while (heapCount > 0)
+        {
+            int current = Pop();
+            LastExpanded++;
+            closed[current] = true;
+            if (current == endPoly)
+            {
+                reached = current;
+                break;
+            }
+            float h = Vector3.DistanceSquared(position[current], end);
+            if (h < bestHeuristic)
+            {
+                bestHeuristic = h;
+                bestPoly = current;
+            }
+            ref var poly = ref polys[current];
+            float stepCost = mesh.GetAreaCost(poly.Area);
+            for (int l = 0; l < poly.LinkCount; l++)
+            {
+                int li = poly.FirstLink + l;
+                ref var link = ref links[li];
+                int next = link.Neighbour;
+                if (!NavMeshData.Allowed(polys[next].Area, areaMask)) continue;
+                bool seen = searchStamp[next] == stamp;
+                if (seen && closed[next]) continue;
+                var pos = next == endPoly ? end : link.Mid;
+                float g = cost[current] + Vector3.Distance(position[current], pos) * stepCost;
+                if (seen)
+                {
+                    if (g >= cost[next]) continue;
+                    cost[next] = g;
+                    total[next] = g + Vector3.Distance(pos, end) * minCost;
+                    parent[next] = current;
+                    parentLink[next] = li;
+                    position[next] = pos;
+                    Up(heapIndex[next]);
+                }
+                else
+                {
+                    Open(next, current, li, pos, g, g + Vector3.Distance(pos, end) * minCost);
+                }
+            }
+        }
+
+        int last = reached >= 0 ? reached : bestPoly;
+        corridor.Clear();
+        corridorLinks.Clear();
+        for (int p = last; p >= 0; p = parent[p])
+        {
+            corridor.Add(p);
+            corridorLinks.Add(parentLink[p]);
+        }
+        corridor.Reverse();
+        corridorLinks.Reverse();
+        // corridorLinks[i] is now the link that entered corridor[i]; shift so entry i leads from i to i + 1.
+        corridorLinks.RemoveAt(0);
+        return last;
+    }
+
+    void Open(int poly, int from, int link, Vector3 pos, float g, float f)
+    {
+        searchStamp[poly] = stamp;
+        closed[poly] = false;
+        cost[poly] = g;
+        total[poly] = f;
+        parent[poly] = from;
+        parentLink[poly] = link;
+        position[poly] = pos;
+        heap[heapCount] = poly;
+        heapIndex[poly] = heapCount;
+        heapCount++;
+        Up(heapCount - 1);
+    }
+
+    int Pop()
+    {
+        int top = heap[0];
+        heapCount--;
+        if (heapCount > 0)
+        {
+            heap[0] = heap[heapCount];
+            heapIndex[heap[0]] = 0;
+            Down(0);
+        }
+        return top;
+    }
+
+    void Up(int i)
+    {
+        int item = heap[i];
+        while (i > 0)
+        {
+            int up = (i - 1) >> 1;
+            if (total[heap[up]] <= total[item]) break;
+            heap[i] = heap[up];
+            heapIndex[heap[i]] = i;
+            i = up;
+        }
+        heap[i] = item;
+        heapIndex[item] = i;
+    }
+
+    void Down(int i)
+    {
+        int item = heap[i];
+        while (true)
+        {
+            int child = 2 * i + 1;
+            if (child >= heapCount) break;
+            if (child + 1 < heapCount && total[heap[child + 1]] < total[heap[child]]) child++;
+            if (total[heap[child]] >= total[item]) break;
+            heap[i] = heap[child];
+            heapIndex[heap[i]] = i;
+            i = child;
+        }
+        heap[i] = item;
+        heapIndex[item] = i;
+    }
+}

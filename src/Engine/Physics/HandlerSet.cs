@@ -1,0 +1,53 @@
+// The trigger and collision handlers of one entity, looked up once and refreshed when its components change.
+using HarborCity.Engine.Core;
+
+namespace HarborCity.Engine.Physics;
+
+/// <summary>
+/// Caches an entity's <see cref="ITriggerHandler"/> and <see cref="ICollisionHandler"/> components.
+/// The entity has no change counter, so the cache is rebuilt when its component count or last
+/// component differs from what was seen (adds and removes both change one of them).
+/// </summary>
+internal sealed class HandlerSet(Entity entity)
+{
+    int seenCount = -1;
+    Component? seenLast;
+    ITriggerHandler[] triggers = [];
+    ICollisionHandler[] collisions = [];
+
+    public Entity Entity { get; } = entity;
+
+    public ITriggerHandler[] Triggers
+    {
+        get { Refresh(); return triggers; }
+    }
+
+    public ICollisionHandler[] Collisions
+    {
+        get { Refresh(); return collisions; }
+    }
+
+    void Refresh()
+    {
+        var components = Entity.Components;
+        int count = components.Count;
+        var last = count > 0 ? components[count - 1] : null;
+        if (count == seenCount && ReferenceEquals(last, seenLast)) return;
+        seenCount = count;
+        seenLast = last;
+        int t = 0, c = 0;
+        foreach (var component in components)
+        {
+            if (component is ITriggerHandler) t++;
+            if (component is ICollisionHandler) c++;
+        }
+        triggers = t == 0 ? [] : new ITriggerHandler[t];
+        collisions = c == 0 ? [] : new ICollisionHandler[c];
+        t = c = 0;
+        foreach (var component in components)
+        {
+            if (component is ITriggerHandler th) triggers[t++] = th;
+            if (component is ICollisionHandler ch) collisions[c++] = ch;
+        }
+    }
+}

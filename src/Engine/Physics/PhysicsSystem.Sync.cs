@@ -1,0 +1,191 @@
+// Keeping bodies and transforms in agreement: transforms into bodies before a step or a query,
+// simulated poses back into transforms after a step.
+using System.Numerics;
+using HarborCity.Engine.Core;
+
+namespace HarborCity.Engine.Physics;
+
+public sealed partial class PhysicsSystem
+{
+    readonly List<Collider> freshColliders = [];
+
+    /// <summary>
+    /// Brings the physics world up to date with transforms moved since the last step, so a query
+    /// made in a frame hook sees objects moved earlier in the same frame. Queries call it themselves.
+    /// </summary>
+    public void SyncTransforms() => SyncTransforms(full: false);
+
+    /// <summary>
+    /// A query between steps pays for the walk over bodies and statics only when some transform
+    /// changed since the last sync (the global stamp tells); a step always walks them.
+    /// </summary>
+    internal void SyncTransforms(bool full)
+    {
+        if (!full && !anyPending && !TransformsChangedSinceSync()) return;
+        ResolvePending();
+        for (int i = 0; i < bodies.Count; i++) SyncRigid(bodies[i]);
+        for (int i = 0; i < statics.Count; i++) SyncStatic(statics[i]);
+        ResolvePending();
+        lastSyncStamp = ReadGlobalStamp();
+    }
+
+    void SyncRigid(PhysicsBody body)
+    {
+        if (body.Transform.ChangeStamp != body.Stamp)
+        {
+            body.TeleportToTransform();
+            body.MovedStep = StepIndex;
+            if (body.IsKinematic)
+            {
+                body.Jitter.Velocity = default;
+                body.Jitter.AngularVelocity = default;
+            }
+        }
+        var own = body.Transform;
+        for (int i = 0; i < body.Colliders.Count; i++)
+        {
+            var collider = body.Colliders[i];
+            if (ReferenceEquals(collider.Transform, own) || collider.Transform.ChangeStamp == collider.placedStamp) continue;
+            CheckPlacement(collider, body);
+        }
+    }
+
+    void SyncStatic(PhysicsBody body)
+    {
+        var collider = body.StaticCollider!;
+        if (body.Transform.ChangeStamp == body.Stamp) return;
+        if (FindOwner(collider) is not null)
+        {
+            // Moved under a body: it belongs to that body now.
+            Detach(collider);
+            pendingColliders.Add(collider);
+            anyPending = true;
+            return;
+        }
+        body.TeleportToTransform();
+        body.MovedStep = StepIndex;
+        MarkFresh(collider);
+        if (!movingStatics.Contains(body)) movingStatics.Add(body);
+        if (collider.Transform.LossyScale != collider.placedScale) OnColliderChanged(collider, massChanged: false);
+    }
+
+    /// <summary>A child collider of a body whose transform changed: re-place it if it moved within the body.</summary>
+    void CheckPlacement(Collider collider, PhysicsBody body)
+    {
+        var t = collider.Transform;
+        if (FindOwner(collider) != body)
+        {
+            Detach(collider);
+            pendingColliders.Add(collider);
+            anyPending = true;
+            return;
+        }
+        if (t.LossyScale != collider.placedScale)
+        {
+            OnColliderChanged(collider, massChanged: true);
+            collider.RecordPlacementStamp();
+            return;
+        }
+        Quaternion inverse = Quaternion.Inverse(body.Transform.Rotation);
+        Vector3 relPos = Vector3.Transform(t.Position - body.Transform.Position, inverse);
+        Quaternion relRot = Quaternion.Normalize(inverse * t.Rotation);
+        collider.RecordPlacementStamp();
+        if (Vector3.DistanceSquared(relPos, collider.placedPosition) < 1e-10f && MathF.Abs(Quaternion.Dot(relRot, collider.placedRotation)) > 1f - 1e-7f)
+            return;
+        if (collider.shapes.Count == 1 && collider.shapes[0] is ColliderShape shape &&
+            collider.ResizePrimitive(shape.Primitive, collider.placedScale, out var center, out var rotation))
+        {
+            body.PlaceShape(collider, shape, center, rotation);
+            World.DynamicTree.Update(shape);
+            MarkFresh(collider);
+            body.MarkMassDirty();
+            body.Jitter.SetActivationState(true);
+        }
+    }
+
+    /// <summary>Before the step: gathered forces become velocity, kinematic moves become velocity.</summary>
+    void PrepareBodies(float dt)
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            var owner = body.Owner!;
+            if (body.IsDynamic)
+            {
+                owner.FlushPendingForces(dt);
+                continue;
+            }
+            owner.ClearPendingForces();
+            if (!owner.hasMoveTarget) continue;
+            Vector3 targetCom = owner.movePosition + Vector3.Transform(body.ComLocal, owner.moveRotation);
+            body.Jitter.Velocity = ((targetCom - body.WorldCom) / dt).ToJ();
+            Quaternion delta = Quaternion.Normalize(owner.moveRotation * Quaternion.Inverse(body.WorldRotation));
+            if (delta.W < 0f) delta = -delta;
+            float angle = 2f * MathF.Acos(Math.Clamp(delta.W, -1f, 1f));
+            Vector3 axis = new(delta.X, delta.Y, delta.Z);
+            float s = axis.Length();
+            body.Jitter.AngularVelocity = (s > 1e-6f ? axis / s * (angle / dt) : Vector3.Zero).ToJ();
+            body.Jitter.SetActivationState(true);
+        }
+    }
+
+    /// <summary>After the step: kinematic moves land exactly, dynamic bodies write their poses back.</summary>
+    void FinishBodies(float dt)
+    {
+        float inverseDt = dt > 0f ? 1f / dt : 0f;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            var owner = body.Owner!;
+            if (body.IsKinematic)
+            {
+                if (owner.hasMoveTarget)
+                {
+                    owner.hasMoveTarget = false;
+                    owner.moveRotationSet = false;
+                    body.Jitter.Velocity = default;
+                    body.Jitter.AngularVelocity = default;
+                    owner.Transform.SetPositionAndRotation(owner.movePosition, owner.moveRotation);
+                    body.TeleportToTransform();
+                    body.MovedStep = StepIndex;
+                }
+                Vector3 com = body.WorldCom;
+                body.ImpliedVelocity = (com - body.LastPosition) * inverseDt;
+                body.LastPosition = com;
+                continue;
+            }
+            if (!body.Jitter.IsActive) continue;
+            Vector3 w = body.Jitter.AngularVelocity.ToNumerics();
+            float max = owner.MaxAngularVelocity;
+            if (w.LengthSquared() > max * max) w = Vector3.Normalize(w) * max;
+            body.Jitter.AngularVelocity = body.RemoveLockedLocalSpin(w).ToJ();
+            body.WritePoseToTransform();
+        }
+
+        // A resting body under a moving one keeps its own pose: only game code moving a parent carries it along.
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (body.Depth == 0 || !body.IsDynamic || body.Jitter.IsActive) continue;
+            if (body.Transform.ChangeStamp != body.Stamp) body.WritePoseToTransform();
+        }
+
+        for (int i = 0; i < movingStatics.Count; i++)
+        {
+            var body = movingStatics[i];
+            if (body.MovedStep != StepIndex) continue;
+            Vector3 com = body.WorldCom;
+            body.ImpliedVelocity = (com - body.LastPosition) * inverseDt;
+            body.LastPosition = com;
+        }
+    }
+
+    /// <summary>Velocity of a point moving with the body, as contact reports use it.</summary>
+    Vector3 PointVelocity(PhysicsBody body, Vector3 point)
+    {
+        if (body.IsDynamic)
+            return body.Jitter.Velocity.ToNumerics() + Vector3.Cross(body.Jitter.AngularVelocity.ToNumerics(), point - body.WorldCom);
+        if (body.IsStatic && body.MovedStep != StepIndex) return Vector3.Zero;
+        return body.ImpliedVelocity;
+    }
+}

@@ -1,0 +1,166 @@
+// The physics system: owns the Jitter2 world, steps it, mirrors transforms and queues callbacks.
+using System.Numerics;
+using HarborCity.Engine.Core;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace HarborCity.Engine.Physics;
+
+/// <summary>
+/// Runs the physics world inside the frame: each fixed step (<see cref="OnSimulate"/>) it mirrors
+/// moved transforms into bodies, applies forces and wheel forces, steps Jitter2 (deterministic
+/// solve mode), writes dynamic bodies back to their transforms and gathers contacts and trigger
+/// overlaps; after the step (<see cref="OnAfterSimulate"/>) it delivers the queued callbacks.
+/// Reached through <see cref="Current"/> or the <see cref="Physics"/> facade.
+/// </summary>
+public sealed partial class PhysicsSystem : EngineSystem
+{
+    static PhysicsSystem? current;
+    static int currentGeneration = -1;
+
+    // A detached transform: setting it draws the next value of the global transform stamp counter,
+    // which tells whether any transform changed since the last sync without walking them all.
+    Transform stampProbe = null!;
+    ulong lastSyncStamp;
+
+    internal World World { get; private set; } = null!;
+
+    internal readonly LayerCollisionMatrix Matrix = new();
+
+    /// <summary>The index of the physics step being run (or the next one, between steps).</summary>
+    internal int StepIndex { get; private set; }
+
+    /// <summary>Length of the last (or next) physics step, seconds.</summary>
+    internal float StepLength { get; private set; } = 0.02f;
+
+    /// <summary>
+    /// Steps on Jitter2's worker threads when true (still deterministic). The default is what the
+    /// benchmark measured faster for a city-sized step.
+    /// </summary>
+    public bool MultiThreaded { get; set; } = true;
+
+    /// <summary>
+    /// Solver substeps per physics step. More substeps make joints and stacks stiffer (a joint limit
+    /// overshoots by at most one substep's motion) at the cost of solver time.
+    /// </summary>
+    public int Substeps
+    {
+        get => World.SubstepCount;
+        set => World.SubstepCount = Math.Clamp(value, 1, 16);
+    }
+
+    /// <summary>Solver iterations per substep (and relaxation iterations after them).</summary>
+    public (int Solver, int Relaxation) SolverIterations
+    {
+        get => World.SolverIterations;
+        set => World.SolverIterations = (Math.Clamp(value.Solver, 1, 64), Math.Clamp(value.Relaxation, 0, 64));
+    }
+
+    /// <summary>The physics system of the current runtime (added on first use).</summary>
+    public static PhysicsSystem Current
+    {
+        get
+        {
+            if (current is null || currentGeneration != EngineRuntime.Generation || !ReferenceEquals(current.Runtime, EngineRuntime.Current))
+            {
+                current = EngineRuntime.Current.GetOrAddSystem<PhysicsSystem>();
+                currentGeneration = EngineRuntime.Generation;
+            }
+            return current;
+        }
+    }
+
+    /// <summary>World gravity, metres per second squared.</summary>
+    public Vector3 Gravity
+    {
+        get => World.Gravity.ToNumerics();
+        set => World.Gravity = value.ToJ();
+    }
+
+    /// <summary>Number of bodies (dynamic and kinematic) and static colliders in the world.</summary>
+    public int BodyCount => bodies.Count;
+
+    public int StaticColliderCount => statics.Count;
+
+    protected internal override void OnAttached()
+    {
+        stampProbe = new Transform();
+        World = new World
+        {
+            SolveMode = SolveMode.Deterministic,
+            BroadPhaseFilter = new PairFilter(this),
+        };
+        World.SubstepCount = 1;
+        beginCollide = OnBeginCollide;
+        InitQueries();
+    }
+
+    protected internal override void OnSimulate(float fixedDelta)
+    {
+        if (fixedDelta != StepLength)
+        {
+            StepLength = fixedDelta;
+            foreach (var b in bodies) b.ApplyDamping();
+        }
+        SyncTransforms(full: true);
+        PrepareBodies(fixedDelta);
+        StepWheels(fixedDelta);
+        RecordPreStepVelocities();
+        World.Step(fixedDelta, MultiThreaded);
+        FinishBodies(fixedDelta);
+        GatherContacts();
+        GatherOverlaps();
+        QueueEvents();
+        lastSyncStamp = ReadGlobalStamp();
+        StepIndex++;
+    }
+
+    protected internal override void OnAfterSimulate() => DeliverEvents();
+
+    protected internal override void OnShutdown()
+    {
+        World.Dispose();
+        if (ReferenceEquals(current, this)) current = null;
+    }
+
+    void RecordPreStepVelocities()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (!body.IsDynamic) continue;
+            body.PreVelocity = body.Jitter.Velocity.ToNumerics();
+            body.PreAngularVelocity = body.Jitter.AngularVelocity.ToNumerics();
+            body.PreCom = body.WorldCom;
+        }
+    }
+
+    ulong ReadGlobalStamp()
+    {
+        stampProbe.LocalPosition = Vector3.Zero;
+        return stampProbe.ChangeStamp;
+    }
+
+    /// <summary>True when some transform changed since the last sync (the probe itself adds one).</summary>
+    bool TransformsChangedSinceSync()
+    {
+        ulong now = ReadGlobalStamp();
+        bool changed = now != lastSyncStamp + 1;
+        lastSyncStamp = now;
+        return changed;
+    }
+
+    static bool IsColliderShape(RigidBodyShape shape, out Collider collider)
+    {
+        if (shape is IColliderShape owned)
+        {
+            collider = owned.Owner;
+            return true;
+        }
+        collider = null!;
+        return false;
+    }
+
+    internal static JVector Down => new(0f, -1f, 0f);
+}

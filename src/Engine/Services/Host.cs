@@ -1,0 +1,91 @@
+// The registry of the outside services the game calls without an interface of its own: analytics,
+// the connectivity probe, the clock, opening addresses and the application. Each entry is an
+// interface, replaceable by tests and headless runs. Until the App installs the configured services,
+// every entry holds a safe stand-in: the system clock, analytics to the log only, an offline probe,
+// an opener that only logs, and the default identifier.
+using HarborCity.Engine.Diagnostics;
+using HarborCity.Engine.Storage;
+
+namespace HarborCity.Engine.Services;
+
+/// <summary>The outside services in use. Main thread, except where an interface says otherwise.</summary>
+public static class Host
+{
+    static IClock clock = new SystemClock();
+    static IAnalytics analytics = new LogAnalytics();
+    static IConnectivityProbe connectivity = new OfflineProbe();
+    static IUrlOpener url = new LoggingUrlOpener();
+    static IApplication application = new ApplicationState(ServiceSettings.DefaultIdentifier);
+
+    public static IClock Clock { get => clock; set => clock = value ?? throw new ArgumentNullException(nameof(value)); }
+
+    public static IAnalytics Analytics { get => analytics; set => analytics = value ?? throw new ArgumentNullException(nameof(value)); }
+
+    public static IConnectivityProbe Connectivity { get => connectivity; set => connectivity = value ?? throw new ArgumentNullException(nameof(value)); }
+
+    public static IUrlOpener Url { get => url; set => url = value ?? throw new ArgumentNullException(nameof(value)); }
+
+    public static IApplication Application { get => application; set => application = value ?? throw new ArgumentNullException(nameof(value)); }
+
+    /// <summary>The settings last installed (defaults until <see cref="Install"/>).</summary>
+    public static ServiceSettings Settings { get; private set; } = new();
+
+    /// <summary>
+    /// Sets every service from <paramref name="settings"/>: a fixed clock when the settings fix the time;
+    /// analytics to the data directory's file (the log only without one); the HTTP probe, or an offline
+    /// one when headless or without a valid address; the desktop opener, or the logging one when headless.
+    /// Services installed earlier are disposed.
+    /// </summary>
+    public static void Install(ServiceSettings settings, DataDirectory? dataDirectory)
+    {
+        ArgumentNullException.ThrowIfNull(settings);
+        DisposeInstalled();
+        Settings = settings;
+        clock = settings.FixedNow is { } fixedNow ? new FixedClock(fixedNow) : new SystemClock();
+        analytics = dataDirectory is null ? new LogAnalytics() : FileAnalytics.Open(dataDirectory);
+        connectivity = CreateProbe(settings);
+        url = settings.Headless ? new LoggingUrlOpener() : new DesktopUrlOpener(settings.UrlOpenerCommand);
+        application = new ApplicationState(settings.Identifier);
+    }
+
+    /// <summary>Disposes the installed services and puts the stand-ins back (tests, shutdown).</summary>
+    public static void Reset()
+    {
+        DisposeInstalled();
+        Settings = new ServiceSettings();
+        clock = new SystemClock();
+        analytics = new LogAnalytics();
+        connectivity = new OfflineProbe();
+        url = new LoggingUrlOpener();
+        application = new ApplicationState(ServiceSettings.DefaultIdentifier);
+    }
+
+    /// <summary>Opens the game's store page: the configured prefix followed by the application identifier.</summary>
+    public static bool OpenStorePage() => url.Open(Settings.StorePagePrefix + application.Identifier);
+
+    static IConnectivityProbe CreateProbe(ServiceSettings settings)
+    {
+        if (settings.Headless)
+        {
+            Log.Info("connectivity: headless run, the device counts as offline");
+            return new OfflineProbe();
+        }
+        if (string.IsNullOrWhiteSpace(settings.ProbeAddress))
+        {
+            Log.Info("connectivity: no probe address is set, the device counts as offline");
+            return new OfflineProbe();
+        }
+        if (!WebAddress.TryParse(settings.ProbeAddress, out var address))
+        {
+            Log.Warning($"connectivity: probe address \"{settings.ProbeAddress}\" is not an http or https address; the device counts as offline");
+            return new OfflineProbe();
+        }
+        return new HttpConnectivityProbe(address, settings.ProbeTimeout);
+    }
+
+    static void DisposeInstalled()
+    {
+        (analytics as IDisposable)?.Dispose();
+        (connectivity as IDisposable)?.Dispose();
+    }
+}

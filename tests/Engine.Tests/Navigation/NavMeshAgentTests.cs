@@ -1,0 +1,180 @@
+using System.Numerics;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Navigation;
+
+namespace HarborCity.Engine.Tests.Navigation;
+
+public sealed class NavMeshAgentTests : IDisposable
+{
+    readonly EngineRuntime runtime = new(new EngineOptions { RethrowErrors = true });
+
+    public void Dispose() => runtime.Dispose();
+
+    NavMeshAgent Agent(Vector3 at, Action<NavMeshAgent>? setUp = null)
+    {
+        var e = new Entity("walker");
+        e.Transform.Position = at;
+        var agent = e.AddComponent<NavMeshAgent>();
+        setUp?.Invoke(agent);
+        return agent;
+    }
+
+    bool RunUntil(Func<bool> done, float seconds = 20)
+    {
+        for (int i = 0; i < seconds * 60; i++)
+        {
+            runtime.RunFrame();
+            if (done()) return true;
+        }
+        return false;
+    }
+
+    [Fact]
+    public void An_agent_walks_through_the_doorway_and_stops_within_its_stopping_distance()
+    {
+        NavMesh.SetData(NavFixtures.TwoRooms());
+        var agent = Agent(new Vector3(2, 0, 8), a => a.StoppingDistance = 0.5f);
+        var goal = new Vector3(19, 0, 9);
+
+        Assert.True(agent.SetDestination(goal));
+        Assert.True(agent.PathPending);
+        runtime.RunFrame();
+        Assert.False(agent.PathPending);
+        Assert.Equal(4, agent.Path.CornerCount);
+
+        float slowest = float.MaxValue;
+        Assert.True(RunUntil(() =>
+        {
+            var p = agent.Transform.Position;
+            // It never cuts through the wall on either side of the doorway.
+            if (p.X is > 10 and < 11) Assert.InRange(p.Z, 4 - 1e-3f, 6 + 1e-3f);
+            slowest = MathF.Min(slowest, agent.DesiredVelocity.Length());
+            return agent.RemainingDistance <= agent.StoppingDistance + 1e-3f && agent.Velocity.Length() < 0.05f;
+        }), "the agent never arrived");
+
+        float left = Vector3.Distance(agent.Transform.Position, goal);
+        Assert.InRange(left, 0.4f, 0.5f + 1e-3f);
+        Assert.True(agent.DesiredVelocity.Length() < 1e-3f);
+        runtime.RunFrames(30);
+        Assert.True(Vector3.Distance(agent.Transform.Position, goal) > 0.4f, "it crept on after stopping");
+    }
+
+    [Theory]
+    [InlineData(30, 0, 5, 21, 5)]       // beyond the far wall: the nearest mesh point
+    [InlineData(5, 0, 40, 5, 10)]       // far off the mesh on the near side
+    public void An_agent_sent_off_the_mesh_goes_to_the_nearest_mesh_point(float x, float y, float z, float ex, float ez)
+    {
+        NavMesh.SetData(NavFixtures.TwoRooms());
+        var agent = Agent(new Vector3(2, 0, 2));
+
+        agent.SetDestination(new Vector3(x, y, z));
+
+        Assert.True(RunUntil(() => !agent.PathPending && agent.RemainingDistance < 0.01f && agent.Velocity == Vector3.Zero));
+        Assert.True(Vector3.Distance(new Vector3(ex, 0, ez), agent.Transform.Position) < 0.05f);
+    }
+
+    [Fact]
+    public void An_agent_whose_mask_excludes_the_doorway_stops_at_the_nearest_reachable_point()
+    {
+        NavMesh.SetData(NavFixtures.TwoRooms(doorArea: 1));
+        var agent = Agent(new Vector3(2, 0, 2), a => a.AreaMask = 1);
+
+        agent.SetDestination(new Vector3(19, 0, 5));
+        runtime.RunFrame();
+
+        Assert.Equal(NavMeshPathStatus.Partial, agent.PathStatus);
+        Assert.True(RunUntil(() => agent.Velocity == Vector3.Zero && agent.RemainingDistance < 0.01f));
+        Assert.Equal(10, agent.Transform.Position.X, 2);
+        Assert.Equal(5, agent.Transform.Position.Z, 2);
+    }
+
+    [Fact]
+    public void Stop_keeps_the_path_but_wants_no_velocity_and_resume_goes_on()
+    {
+        NavMesh.SetData(NavFixtures.TwoRooms());
+        var agent = Agent(new Vector3(2, 0, 2));
+        agent.SetDestination(new Vector3(8, 0, 2));
+        runtime.RunFrames(30);
+
+        agent.Stop();
+        runtime.RunFrames(60);
+        var stoppedAt = agent.Transform.Position;
+        runtime.RunFrame();
+
+        Assert.True(agent.HasPath);
+        Assert.Equal(Vector3.Zero, agent.DesiredVelocity);
+        Assert.Equal(stoppedAt, agent.Transform.Position);
+        agent.Resume();
+        Assert.True(RunUntil(() => agent.RemainingDistance < 0.01f));
+    }
+
+    [Fact]
+    public void A_body_that_moves_itself_is_followed_and_a_disabled_agent_moved_away_is_placed_where_it_was_moved()
+    {
+        NavMesh.SetData(NavFixtures.TwoRooms());
+        var agent = Agent(new Vector3(2, 0, 2), a => a.UpdatePosition = false);
+
+        agent.Transform.Position = new Vector3(3, 0.1f, 2.5f);   // the body's own motion
+        runtime.RunFrame();
+        Assert.Equal(new Vector3(3, 0, 2.5f), agent.NextPosition);
+
+        agent.Enabled = false;
+        agent.Transform.Position = new Vector3(15, 0, 8);
+        agent.Enabled = true;
+        Assert.True(agent.IsOnNavMesh);
+        Assert.Equal(new Vector3(15, 0, 8), agent.NextPosition);
+
+        agent.SetDestination(new Vector3(19, 0, 8));
+        runtime.RunFrame();
+        Assert.True(agent.DesiredVelocity.X > 1, "it should head on from where it was moved to");
+    }
+
+    [Fact]
+    public void Warp_places_on_the_mesh_or_fails_off_it()
+    {
+        NavMesh.SetData(NavFixtures.TwoRooms());
+        var agent = Agent(new Vector3(2, 0, 2), a => a.BaseOffset = 0.5f);
+
+        Assert.True(agent.Warp(new Vector3(15, 3, 3)));
+        Assert.Equal(new Vector3(15, 0.5f, 3), agent.Transform.Position);
+        Assert.False(agent.Warp(new Vector3(60, 0, 60)));
+        Assert.False(agent.IsOnNavMesh);
+        Assert.False(agent.SetDestination(new Vector3(2, 0, 2)));
+    }
+
+    [Fact]
+    public void Two_agents_walking_at_each_other_pass_without_overlapping()
+    {
+        var b = new NavMeshBuilder();
+        b.AddRectangle(0, 0, 20, 4);
+        NavMesh.SetData(b.Build());
+        var left = Agent(new Vector3(1, 0, 2));
+        var right = Agent(new Vector3(19, 0, 2));
+        left.SetDestination(new Vector3(19, 0, 2));
+        right.SetDestination(new Vector3(1, 0, 2));
+
+        float closest = float.MaxValue;
+        Assert.True(RunUntil(() =>
+        {
+            closest = MathF.Min(closest, Vector3.Distance(left.Transform.Position, right.Transform.Position));
+            return left.Transform.Position.X > 18 && right.Transform.Position.X < 2;
+        }, 30));
+        Assert.True(closest > left.Radius + right.Radius, $"they came within {closest} m");
+    }
+
+    [Fact]
+    public void Agents_asking_at_once_beyond_the_budget_wait_their_turn()
+    {
+        NavMesh.SetData(NavFixtures.TwoRooms());
+        NavMesh.System.PathBudgetPerFrame = 2;
+        var agents = Enumerable.Range(0, 5).Select(i => Agent(new Vector3(1 + i, 0, 2))).ToList();
+        foreach (var a in agents) a.SetDestination(new Vector3(19, 0, 9));
+
+        runtime.RunFrame();
+
+        Assert.Equal(3, agents.Count(a => a.PathPending));
+        Assert.True(float.IsPositiveInfinity(agents[4].RemainingDistance));
+        runtime.RunFrames(2);
+        Assert.DoesNotContain(agents, a => a.PathPending);
+    }
+}

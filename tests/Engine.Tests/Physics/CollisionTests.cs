@@ -1,0 +1,119 @@
+using System.Numerics;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Physics;
+
+namespace HarborCity.Engine.Tests.Physics;
+
+public class CollisionTests
+{
+    [Fact]
+    public void A_dropped_box_reports_its_impact_speed_from_before_the_solver_and_an_upward_normal()
+    {
+        using var world = new PhysicsWorld();
+        PhysicsWorld.Ground();
+        var box = PhysicsWorld.Box("Crate", new Vector3(0f, 5.5f, 0f), Vector3.One, mass: 50f);
+        var log = ContactLog.On(box);
+        world.StepSeconds(3f);
+
+        var hit = log.Collisions.First(c => c.Kind == "hit");
+        // Falling 5 m: sqrt(2 g h) = 9.9 m/s, give or take the step it lands in.
+        Assert.InRange(hit.RelativeVelocity.Y, -10.3f, -9.5f);
+        Assert.InRange(MathF.Abs(hit.RelativeVelocity.X) + MathF.Abs(hit.RelativeVelocity.Z), 0f, 0.01f);
+        Assert.Equal(Vector3.UnitY, hit.Normal, new Vector3Comparer(0.01f));
+        Assert.True(hit.Impulse.Y > 50f * 9f, $"the landing impulse {hit.Impulse} stops 50 kg at ~10 m/s");
+        Assert.Equal("Ground", log.Events.First(e => e.Kind == "hit").Other);
+        // Resting: stay every step afterwards, nearly no relative speed, never an exit.
+        var touches = log.Collisions.Where(c => c.Kind == "touch").ToList();
+        Assert.True(touches.Count > 90, $"{touches.Count} stays");
+        Assert.True(touches[^1].RelativeVelocity.Length() < 0.05f);
+        Assert.Equal(0, log.Count("part"));
+    }
+
+    [Fact]
+    public void A_kinematic_body_moved_by_its_transform_reports_hits_on_static_walls_with_its_speed()
+    {
+        using var world = new PhysicsWorld();
+        PhysicsWorld.Box("Wall", new Vector3(0f, 0f, 5f), new Vector3(4f, 4f, 1f));
+        var shell = PhysicsWorld.Sphere("Gunship", Vector3.Zero, 0.5f, mass: 1f);
+        shell.GetComponent<Rigidbody>()!.IsKinematic = true;
+        var log = ContactLog.On(shell);
+        for (int i = 0; i < 60; i++)
+        {
+            shell.Transform.Position += new Vector3(0f, 0f, 0.2f); // 10 m/s
+            world.Step();
+        }
+        Assert.Equal("hit", log.Events[0].Kind);
+        Assert.Equal("Wall", log.Events[0].Other);
+        Assert.Equal(10f, log.Collisions[0].RelativeVelocity.Z, 0.2f);
+        Assert.Equal(-Vector3.UnitZ, log.Collisions[0].Normal, new Vector3Comparer(0.05f));
+        Assert.Equal(1, log.Count("part"));
+    }
+
+    [Fact]
+    public void A_transform_moved_collider_without_a_body_collides_with_statics_but_resting_statics_say_nothing()
+    {
+        using var world = new PhysicsWorld();
+        var a = PhysicsWorld.Box("HouseA", Vector3.Zero, Vector3.One);
+        PhysicsWorld.Box("HouseB", new Vector3(0.5f, 0f, 0f), Vector3.One);
+        var grenade = PhysicsWorld.Sphere("Grenade", new Vector3(0f, 3f, 0f), 0.2f);
+        var houseLog = ContactLog.On(a);
+        var grenadeLog = ContactLog.On(grenade);
+        world.Step(5);
+        Assert.Empty(houseLog.Events);
+        grenade.Transform.Position = new Vector3(-0.5f, 0.6f, 0f);
+        world.Step(2);
+        Assert.Equal([("hit", "HouseA"), ("touch", "HouseA")], grenadeLog.Events.Select(e => (e.Kind, e.Other)));
+        Assert.Equal([("hit", "Grenade"), ("touch", "Grenade")], houseLog.Events.Select(e => (e.Kind, e.Other)));
+    }
+
+    public static TheoryData<float, float, PhysicMaterialCombine, float, float> Bounces => new()
+    {
+        // ball bounciness, ground bounciness, combine -> rebound speed as a share of the impact speed (range)
+        { 0f, 0f, PhysicMaterialCombine.Average, 0f, 0.05f },
+        { 1f, 0f, PhysicMaterialCombine.Average, 0.4f, 0.6f },
+        { 1f, 0f, PhysicMaterialCombine.Maximum, 0.9f, 1.05f },
+        { 1f, 0f, PhysicMaterialCombine.Minimum, 0f, 0.05f },
+        { 0.8f, 0.5f, PhysicMaterialCombine.Multiply, 0.3f, 0.5f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bounces))]
+    public void Bounciness_is_combined_per_contact(float ball, float ground, PhysicMaterialCombine combine, float min, float max)
+    {
+        using var world = new PhysicsWorld();
+        var floor = PhysicsWorld.Ground();
+        floor.GetComponent<BoxCollider>()!.Material = new PhysicMaterial { Bounciness = ground };
+        var sphere = PhysicsWorld.Sphere("Ball", new Vector3(0f, 3f, 0f), 0.5f, mass: 1f);
+        sphere.GetComponent<SphereCollider>()!.Material = new PhysicMaterial { Bounciness = ball, BounceCombine = combine };
+        var body = sphere.GetComponent<Rigidbody>()!;
+        float impact = 0f, rebound = 0f;
+        for (int i = 0; i < 80; i++)
+        {
+            float before = body.Velocity.Y;
+            world.Step();
+            if (impact == 0f && body.Velocity.Y > before + 1f) impact = -before;
+            rebound = MathF.Max(rebound, body.Velocity.Y);
+        }
+        Assert.True(impact > 6f || ball * ground == 0f && min == 0f, "the ball should have landed");
+        float ratio = impact > 0f ? rebound / impact : 0f;
+        Assert.InRange(ratio, min, max);
+    }
+
+    [Theory]
+    [InlineData(0.6f, false)]
+    [InlineData(0.1f, true)]
+    public void Friction_holds_a_box_on_a_slope_or_lets_it_slide(float friction, bool slides)
+    {
+        using var world = new PhysicsWorld();
+        var slope = PhysicsWorld.Ground(tiltDegrees: 20f);
+        slope.GetComponent<BoxCollider>()!.Material = new PhysicMaterial { StaticFriction = friction, DynamicFriction = friction };
+        var crate = PhysicsWorld.Box("Crate", new Vector3(0f, 0.55f, 0f), Vector3.One, mass: 5f, rotation: Rotation.Euler(20f, 0f, 0f));
+        crate.GetComponent<BoxCollider>()!.Material = new PhysicMaterial { StaticFriction = friction, DynamicFriction = friction };
+        world.StepSeconds(0.5f);
+        Vector3 start = crate.Transform.Position;
+        world.StepSeconds(2f);
+        float moved = Vector3.Distance(start, crate.Transform.Position);
+        if (slides) Assert.True(moved > 2f, $"moved {moved}");
+        else Assert.True(moved < 0.02f, $"moved {moved}");
+    }
+}

@@ -1,0 +1,112 @@
+using System.Numerics;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Physics;
+
+namespace HarborCity.Engine.Tests.Physics;
+
+public class WheelColliderTests
+{
+    static PhysicsWorld Parked(out TestCar car, float slope = 0f)
+    {
+        var world = new PhysicsWorld();
+        PhysicsWorld.Ground(slope);
+        var rotation = Rotation.Euler(slope, 0f, 0f);
+        car = new TestCar(Vector3.Transform(new Vector3(0f, 0.3f, 0f), rotation), rotation);
+        return world;
+    }
+
+    [Fact]
+    public void The_car_settles_level_at_its_suspension_target_with_its_weight_shared()
+    {
+        using var world = Parked(out var car);
+        world.StepSeconds(3f);
+        Assert.Equal(TestCar.RestHeight, car.Root.Transform.Position.Y, 0.01f);
+        Assert.True(car.Root.Transform.Up.Y > 0.9999f, $"tilted: up {car.Root.Transform.Up}");
+        foreach (var wheel in car.Wheels)
+        {
+            Assert.True(wheel.GetGroundHit(out var hit));
+            Assert.Equal(1200f * 9.81f / 4f, hit.Force, 30f);
+            Assert.Equal(300f, wheel.SprungMass, 1f);
+            Assert.Equal("Ground", hit.Collider.Name);
+            wheel.GetWorldPose(out var center, out _);
+            Assert.Equal(TestCar.WheelRadius, center.Y, 0.01f);
+        }
+        Assert.Equal(Vector3.Zero, new Vector3(car.Root.Transform.Position.X, 0f, car.Root.Transform.Position.Z), new Vector3Comparer(0.01f));
+    }
+
+    [Fact]
+    public void Motor_torque_drives_it_forward_and_the_brakes_bring_it_to_rest()
+    {
+        using var world = Parked(out var car);
+        world.StepSeconds(1f);
+        car.Drive(400f);
+        world.StepSeconds(3f);
+        float speed = car.ForwardSpeed;
+        // 800 N m over 0.35 m wheels on 1.2 t: about 1.9 m/s^2 less the wheels' own inertia.
+        Assert.InRange(speed, 4.5f, 6f);
+        Assert.True(car.Root.Transform.Position.Z > 6f);
+        Assert.Equal(0f, car.Root.Transform.Position.X, 0.05f);
+        Assert.True(car.Rear.All(w => w.Rpm > 100f), "driven wheels roll forward");
+
+        car.Drive(0f);
+        car.Brake(1500f);
+        world.StepSeconds(3f);
+        Assert.True(MathF.Abs(car.ForwardSpeed) < 0.02f, $"still moving at {car.ForwardSpeed}");
+        float stopped = car.Root.Transform.Position.Z;
+        world.StepSeconds(2f);
+        Assert.Equal(stopped, car.Root.Transform.Position.Z, 0.005f);
+        Assert.All(car.Wheels, w => Assert.InRange(w.Rpm, -1f, 1f));
+    }
+
+    [Theory]
+    [InlineData(20f)]
+    [InlineData(-20f)]
+    public void A_positive_steer_angle_turns_toward_plus_x(float steer)
+    {
+        using var world = Parked(out var car);
+        world.StepSeconds(1f);
+        car.Drive(300f);
+        world.StepSeconds(1.5f);
+        car.Steer(steer);
+        world.StepSeconds(2f);
+        Vector3 forward = car.Root.Transform.Forward;
+        Assert.True(MathF.Sign(forward.X) == MathF.Sign(steer) && MathF.Abs(forward.X) > 0.3f, $"heading {forward}");
+        Assert.Equal(MathF.Sign(steer), MathF.Sign(car.Root.Transform.Position.X));
+        Assert.True(car.Root.Transform.Up.Y > 0.98f, "stays on its wheels");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Parked_on_a_slope_with_its_brakes_on_it_does_not_creep(bool brakes)
+    {
+        using var world = Parked(out var car, slope: 10f);
+        if (brakes) car.Brake(3000f);
+        world.StepSeconds(2f);
+        Vector3 start = car.Root.Transform.Position;
+        world.StepSeconds(5f);
+        float moved = Vector3.Distance(start, car.Root.Transform.Position);
+        if (brakes) Assert.True(moved < 0.005f, $"crept {moved} m");
+        else Assert.True(moved > 1f, $"rolled only {moved} m");
+    }
+
+    [Fact]
+    public void A_wheel_in_the_air_hangs_at_full_travel_and_spins_freely()
+    {
+        using var world = new PhysicsWorld();
+        var car = new TestCar(new Vector3(0f, 20f, 0f), Quaternion.Identity);
+        car.Body.UseGravity = false;
+        car.Drive(50f);
+        world.StepSeconds(1f);
+        foreach (var wheel in car.Wheels)
+        {
+            Assert.False(wheel.IsGrounded);
+            Assert.False(wheel.GetGroundHit(out _));
+            wheel.GetWorldPose(out var center, out _);
+            Assert.Equal(20f + TestCar.MountHeight - TestCar.Travel, center.Y, 1e-3f);
+        }
+        // 50 N m on a 20 kg, 0.35 m wheel (inertia 1.225) for 1 s: 40.8 rad/s.
+        Assert.All(car.Rear, w => Assert.Equal(40.8f * 60f / (2f * MathF.PI), w.Rpm, 5f));
+        Assert.All(car.Front, w => Assert.Equal(0f, w.Rpm));
+    }
+}

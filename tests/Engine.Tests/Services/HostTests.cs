@@ -1,0 +1,105 @@
+using HarborCity.Engine.Diagnostics;
+using HarborCity.Engine.Services;
+using HarborCity.Engine.Storage;
+using HarborCity.Engine.Tests.Support;
+
+namespace HarborCity.Engine.Tests.Services;
+
+public sealed class HostTests : IDisposable
+{
+    readonly TempDirectory dir = new();
+    readonly LogCapture log = new();
+
+    public void Dispose()
+    {
+        Host.Reset();
+        log.Dispose();
+        dir.Dispose();
+    }
+
+    [Fact]
+    public void AHeadlessInstallIsOfflineLogsAddressesAndWritesAnalyticsToTheDataDirectory()
+    {
+        var data = new DataDirectory(dir.FullPath);
+        Host.Install(ServiceSettings.FromEnvironment(headless: true, _ => null), data);
+
+        Assert.IsType<SystemClock>(Host.Clock);
+        Assert.IsType<OfflineProbe>(Host.Connectivity);
+        Assert.IsType<LoggingUrlOpener>(Host.Url);
+        Assert.Equal(ServiceSettings.DefaultIdentifier, Host.Application.Identifier);
+        var analytics = Assert.IsType<FileAnalytics>(Host.Analytics);
+        Assert.Equal(data.GetFilePath(FileAnalytics.FileName), analytics.Path);
+        Host.Analytics.SendEvent("settings_btn");
+        Assert.Contains("\"event\":\"settings_btn\"", File.ReadAllText(analytics.Path), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(null, typeof(HttpConnectivityProbe))]
+    [InlineData("http://127.0.0.1:9/", typeof(HttpConnectivityProbe))]
+    [InlineData("", typeof(OfflineProbe))]
+    [InlineData("file:///etc/hosts", typeof(OfflineProbe))]
+    public void AWindowedInstallProbesOnlyAValidWebAddress(string? probeVariable, Type expected)
+    {
+        var environment = new Dictionary<string, string?> { ["HARBOR_CITY_PROBE_URL"] = probeVariable };
+        Host.Install(ServiceSettings.FromEnvironment(headless: false, environment.GetValueOrDefault), null);
+        Assert.IsType(expected, Host.Connectivity);
+        Assert.IsType<DesktopUrlOpener>(Host.Url);
+        Assert.IsType<LogAnalytics>(Host.Analytics);
+        Assert.Equal(probeVariable == "file:///etc/hosts", log.Has(LogLevel.Warning, "not an http or https address"));
+    }
+
+    [Fact]
+    public void SettingsComeFromTheEnvironmentAndBadValuesKeepTheirDefaults()
+    {
+        var environment = new Dictionary<string, string?>
+        {
+            ["HARBOR_CITY_APP_ID"] = "org.example.city",
+            ["HARBOR_CITY_STORE_PREFIX"] = "https://shop.example/?id=",
+            ["HARBOR_CITY_PROBE_TIMEOUT"] = "2.5",
+            ["HARBOR_CITY_FIXED_NOW"] = "2024-05-01T12:30:00",
+        };
+        var settings = ServiceSettings.FromEnvironment(headless: true, environment.GetValueOrDefault);
+        Assert.Equal("org.example.city", settings.Identifier);
+        Assert.Equal("https://shop.example/?id=org.example.city", settings.StorePageAddress);
+        Assert.Equal(TimeSpan.FromSeconds(2.5), settings.ProbeTimeout);
+        Assert.Equal(new DateTime(2024, 5, 1, 12, 30, 0), settings.FixedNow);
+        Assert.Equal(ServiceSettings.DefaultProbeAddress, settings.ProbeAddress);
+
+        Host.Install(settings, null);
+        var clock = Assert.IsType<FixedClock>(Host.Clock);
+        Assert.Equal(122, clock.DayOfYear);
+        Assert.Equal("org.example.city", Host.Application.Identifier);
+
+        environment["HARBOR_CITY_PROBE_TIMEOUT"] = "soon";
+        environment["HARBOR_CITY_FIXED_NOW"] = "yesterday";
+        var fallback = ServiceSettings.FromEnvironment(headless: true, environment.GetValueOrDefault);
+        Assert.Equal(TimeSpan.FromSeconds(5), fallback.ProbeTimeout);
+        Assert.Null(fallback.FixedNow);
+        Assert.True(log.Has(LogLevel.Warning, "HARBOR_CITY_PROBE_TIMEOUT"));
+        Assert.True(log.Has(LogLevel.Warning, "HARBOR_CITY_FIXED_NOW"));
+    }
+
+    [Fact]
+    public void QuitSetsTheFlagTheMainLoopReads()
+    {
+        var application = new ApplicationState("com.harborcity.game");
+        Host.Application = application;
+        Assert.False(Host.Application.QuitRequested);
+        Host.Application.Quit();
+        Host.Application.Quit();
+        Assert.True(application.QuitRequested);
+        Assert.Single(log.Lines, l => l.Message == "application: quit requested");
+    }
+
+    [Fact]
+    public void ResetPutsTheStandInsBack()
+    {
+        Host.Install(new ServiceSettings { FixedNow = new DateTime(2020, 1, 1) }, new DataDirectory(dir.FullPath));
+        Host.Reset();
+        Assert.IsType<SystemClock>(Host.Clock);
+        Assert.IsType<LogAnalytics>(Host.Analytics);
+        Assert.IsType<OfflineProbe>(Host.Connectivity);
+        Assert.IsType<LoggingUrlOpener>(Host.Url);
+        Assert.Throws<ArgumentNullException>(() => Host.Clock = null!);
+    }
+}
