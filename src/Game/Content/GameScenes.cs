@@ -1,5 +1,6 @@
 // The game's four scenes by build index. Each scene's builder lives with the content that fills it.
 using HarborCity.Engine.Core;
+using HarborCity.Game.Content.City;
 
 namespace HarborCity.Game.Content;
 
@@ -15,7 +16,7 @@ public static class GameScenes
     {
         SceneManager.Register(new SceneDefinition(Startup, "Startup", Nothing));
         SceneManager.Register(new SceneDefinition(MainMenu, "MainMenu", Nothing));
-        SceneManager.Register(new SceneDefinition(City, "City", Nothing));
+        SceneManager.Register(new SceneDefinition(City, "City", CitySceneBuilder.BuildScene));
         SceneManager.Register(new SceneDefinition(Loading, "Loading", Nothing));
     }
 

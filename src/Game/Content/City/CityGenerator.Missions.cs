@@ -1,0 +1,139 @@
+// Mission givers: one marker for each of the fifteen mission types where that kind of job begins,
+// each with a player end point on the sidewalk and a car end point at the kerb nearby, plus the
+// checkpoint courses of the races and the start points of the missions that move the player.
+using System.Numerics;
+
+namespace HarborCity.Game.Content.City;
+
+public sealed partial class CityGenerator
+{
+    void PlaceMissions(CityBlock plaza)
+    {
+        var arena = city.BlocksOf(BlockUse.Arena).First();
+        var helipad = city.BlocksOf(BlockUse.Helipad).First();
+        var tankYard = city.BlocksOf(BlockUse.TankYard).First();
+        var parks = city.BlocksOf(BlockUse.Park).ToList();
+        var harbourPlaza = Nearest(b => b.Use == BlockUse.Plaza && b.District == District.Harbourfront, 0f, CityMetrics.HarbourLine);
+        var warehouses = Nearest(b => b.Use == BlockUse.Warehouses, 600f, CityMetrics.HarbourLine);
+        var club = BuildingFor("NightClub");
+
+        var markers = new (Vector3 Position, float Yaw)[15];
+        markers[0] = OnSidewalk(Nearest(b => b.Use == BlockUse.Buildings && b.District == District.Midtown, -350f, 420f), Junction.South, 0.5f);
+        markers[1] = OnSidewalk(Nearest(b => b.Use == BlockUse.Buildings && b.District == District.Eastside, 700f, 600f), Junction.West, 0.5f);
+        markers[2] = OnSidewalk(Nearest(b => b.Use == BlockUse.Buildings && b.District == District.Residential, -750f, 150f), Junction.North, 0.5f);
+        markers[3] = OnSidewalk(harbourPlaza, Junction.West, 0.5f);
+        markers[4] = OnSidewalk(parks[^1], Junction.East, 0.5f);
+        markers[5] = (Ground(-180f, CityMetrics.HarbourEdge + 3f), 180f);
+        markers[6] = OnSidewalk(Nearest(b => b.Use == BlockUse.Buildings && b.District == District.Downtown, 150f, -150f), Junction.North, 0.5f);
+        markers[7] = OnSidewalk(helipad, Junction.West, 0.3f);
+        markers[8] = OnSidewalk(warehouses, Junction.North, 0.5f);
+        markers[9] = OnSidewalk(arena, Junction.South, 0.3f);
+        markers[10] = OnSidewalk(tankYard, Junction.West, 0.3f);
+        markers[11] = OnSidewalk(tankYard, Junction.West, 0.7f);
+        markers[12] = FrontOf(club, 3f);
+        var pier = city.Piers[1].Deck;
+        markers[13] = (Ground(pier.CenterX, pier.MaxZ - 10f), 180f);
+        markers[14] = OnSidewalk(helipad, Junction.West, 0.7f);
+
+        for (int i = 0; i < 15; i++)
+        {
+            string type = SlotNames.MissionTypes[i];
+            var (p, yaw) = markers[i];
+            Slot(SlotNames.MissionMarker(type), SlotKind.MissionMarker, SlotSurface.Walkable, p, yaw, i + 1, type);
+            var end = p + Rotate(new Vector3(-4f, 0f, -1f), yaw);
+            Slot(SlotNames.MissionPlayerEnd(type), SlotKind.MissionPoint, SlotSurface.Walkable, end, yaw, i + 1, type);
+            var s = NearestSegment(p.X, p.Z, s => s.Profile.Kind != StreetKind.Boulevard || i is 5 or 8);
+            var (car, carYaw) = AtKerb(s, 0.5f, KerbSide(s));
+            Slot(SlotNames.MissionCarEnd(type), SlotKind.MissionPoint, SlotSurface.Road, car, carYaw, i + 1, type);
+        }
+
+        // Start points of the missions that put the player somewhere of their own.
+        Start("ShootingRange", Ground(harbourPlaza.Inner.CenterX, harbourPlaza.Inner.MinZ + 6f), 0f, SlotSurface.Walkable);
+        var perch = SniperRoof();
+        Start("Sniper", new Vector3(perch.Footprint.CenterX, perch.RoofY, perch.Footprint.CenterZ), 0f, SlotSurface.Roof);
+        Start("RPG", Ground(-120f, CityMetrics.HarbourEdge + 3f), 0f, SlotSurface.Walkable);
+        Start("KillingBandits", Ground(parks[^1].Inner.CenterX, parks[^1].Inner.CenterZ - 2f), 0f, SlotSurface.Walkable);
+        Start("BattleHelic", Ground(tankYard.Inner.CenterX, tankYard.Inner.CenterZ), 0f, SlotSurface.Walkable);
+        Start("TwoHelic", Ground(helipad.Inner.CenterX, helipad.Inner.MinZ + 8f), 0f, SlotSurface.Walkable);
+        Start("Tanks", Ground(tankYard.Inner.MinX + 10f, tankYard.Inner.MinZ + 10f), 45f, SlotSurface.Walkable);
+        Start("Boat", OnWater(pier.MaxX + 12f, pier.MinZ + 20f), 180f, SlotSurface.Water);
+        Start("HeliPoints", Ground(helipad.Inner.CenterX, helipad.Inner.CenterZ), 0f, SlotSurface.Walkable);
+
+        RoadCourse("CarPoints", 8);
+        AirCourse("HeliPoints", 8);
+        WaterCourse("Boat");
+    }
+
+    void Start(string type, Vector3 p, float yaw, SlotSurface surface) =>
+        Slot(SlotNames.MissionStart(type), SlotKind.MissionPoint, surface, p, yaw, Array.IndexOf(SlotNames.MissionTypes, type) + 1, type);
+
+    Building SniperRoof()
+    {
+        Building? best = null;
+        foreach (var b in city.Buildings)
+            if (b.Purpose.Length == 0 && city.Blocks[b.BlockId].District == District.Downtown && b.Height is > 30f and < 70f
+                && (best is null || MathF.Abs(b.Footprint.CenterX - 60f) < MathF.Abs(best.Footprint.CenterX - 60f)))
+                best = b;
+        return best ?? city.Buildings[0];
+    }
+
+    /// <summary>Checkpoints on road nodes, in a loop around the middle of the west district.</summary>
+    void RoadCourse(string type, int count)
+    {
+        var picks = new List<Vector3>();
+        for (int i = 0; i < count; i++)
+        {
+            float a = i * MathF.PI * 2f / count + rng.Range(-0.2f, 0.2f);
+            float r = rng.Range(260f, 420f);
+            var target = new Vector3(-250f + MathF.Sin(a) * r, 0f, 120f + MathF.Cos(a) * r);
+            Vector3 best = default;
+            float bestSq = float.MaxValue;
+            foreach (var p in city.Network.Paths)
+                foreach (var n in p.Nodes)
+                {
+                    float d = Vector3.DistanceSquared(n, target);
+                    if (n.Y == 0f && d < bestSq)
+                    {
+                        bestSq = d;
+                        best = n;
+                    }
+                }
+            picks.Add(best);
+        }
+        Course(type, picks, SlotSurface.Road);
+    }
+
+    void AirCourse(string type, int count)
+    {
+        var picks = new List<Vector3>();
+        for (int i = 0; i < count; i++)
+        {
+            float a = i * MathF.PI * 2f / count;
+            picks.Add(new Vector3(200f + MathF.Sin(a) * 480f, rng.Range(60f, 110f), 250f + MathF.Cos(a) * 420f));
+        }
+        Course(type, picks, SlotSurface.Air);
+    }
+
+    void WaterCourse(string type)
+    {
+        float mid = (CityMetrics.RiverWest + CityMetrics.RiverEast) * 0.5f;
+        var picks = new List<Vector3>
+        {
+            OnWater(city.Piers[1].Deck.MaxX + 30f, -760f), OnWater(mid + 150f, -820f), OnWater(mid, -740f),
+            OnWater(mid - 12f, -300f), OnWater(mid + 12f, 120f), OnWater(mid, 500f),
+            OnWater(mid + 10f, -450f), OnWater(mid - 200f, -860f),
+        };
+        Course(type, picks, SlotSurface.Water);
+    }
+
+    void Course(string type, List<Vector3> points, SlotSurface surface)
+    {
+        for (int i = 0; i < points.Count; i++)
+        {
+            var next = points[(i + 1) % points.Count];
+            var d = next - points[i];
+            float yaw = MathF.Atan2(d.X, d.Z) * 180f / MathF.PI;
+            Slot(SlotNames.Checkpoint(type, i), SlotKind.Checkpoint, surface, points[i], yaw, i, type);
+        }
+    }
+}

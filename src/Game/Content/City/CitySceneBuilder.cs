@@ -1,0 +1,87 @@
+// Turns a generated city into the city scene: the road network as path and node objects with
+// their junctions, named slots, static colliders and trigger volumes, merged meshes by area and
+// material, instanced street props, light and fog, and the nav mesh. The build yields its progress
+// between steps so a loading screen can show it and a background load spreads over frames.
+using System.Diagnostics;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Diagnostics;
+using HarborCity.Engine.Navigation;
+using HarborCity.Engine.Physics;
+using HarborCity.Game.Shared;
+
+namespace HarborCity.Game.Content.City;
+
+public sealed partial class CitySceneBuilder
+{
+    /// <summary>Side of the square area cells static geometry is merged by, metres.</summary>
+    public const float MeshCellSize = 240f;
+
+    readonly CityLayout city;
+    readonly CityMaterials materials = new();
+    readonly Stopwatch clock = new();
+    Scene scene = null!;
+
+    public CitySceneBuilder(CityLayout city) => this.city = city;
+
+    public CityLayout City => city;
+
+    public CitySceneReport Report { get; } = new();
+
+    public BuildingColliderMode BuildingColliders { get; init; } = BuildingColliderMode.PerBuilding;
+
+    /// <summary>The scene builder registered for build index 2: generates the city from its seed and builds it.</summary>
+    public static IEnumerable<float> BuildScene(Scene scene)
+    {
+        var watch = Stopwatch.StartNew();
+        var layout = CityGenerator.Generate(CityMetrics.DefaultSeed);
+        var builder = new CitySceneBuilder(layout);
+        builder.Report.GenerateMilliseconds = watch.Elapsed.TotalMilliseconds;
+        yield return 0.1f;
+        foreach (float p in builder.Build(scene)) yield return 0.1f + 0.9f * p;
+        builder.Report.BuildMilliseconds += builder.Report.GenerateMilliseconds;
+        Log.Info(builder.Report.ToString());
+    }
+
+    /// <summary>Builds the city into the scene being constructed, yielding progress from 0 to 1.</summary>
+    public IEnumerable<float> Build(Scene target)
+    {
+        scene = target;
+        (Action Step, float Progress)[] steps =
+        [
+            (Prepare, 0.02f), (BuildNetwork, 0.1f), (BuildSlots, 0.15f), (BuildGroundColliders, 0.2f), (BuildBuildingColliders, 0.25f),
+            (BuildVolumes, 0.3f), (BuildBuildingMeshes, 0.45f), (BuildGroundMeshes, 0.65f), (BuildStructureMeshes, 0.75f),
+            (BuildProps, 0.9f), (BuildEnvironment, 0.92f), (BuildNavMesh, 1f),
+        ];
+        foreach (var (step, progress) in steps)
+        {
+            // The stopwatch runs only while this builder works, not in the frames between chunks.
+            clock.Start();
+            step();
+            clock.Stop();
+            Report.BuildMilliseconds = clock.Elapsed.TotalMilliseconds;
+            yield return progress;
+        }
+    }
+
+    void Prepare()
+    {
+        GameLayers.Register();
+        // Road nodes only stand for their nodes in view tests: nothing collides with them.
+        for (int layer = 0; layer < Layers.Count; layer++) Physics.IgnoreLayerCollision(GameLayers.RoadNodes, layer);
+    }
+
+    void BuildNavMesh()
+    {
+        var mesh = CityNavMesh.Build(city);
+        NavMesh.SetData(mesh, scene);
+        Report.NavPolygons = mesh.PolygonCount;
+    }
+
+    Entity Root(string name) => Counted(new Entity(name));
+
+    Entity Counted(Entity e)
+    {
+        Report.Entities++;
+        return e;
+    }
+}

@@ -1,0 +1,36 @@
+// The kinds of named placement slot: the places later content puts the game's objects.
+namespace HarborCity.Game.Content.City;
+
+public enum SlotKind
+{
+    PlayerStart,
+    SavePoint,
+    Respawn,
+    MissionMarker,
+    MissionPoint,
+    Checkpoint,
+    CashMachine,
+    Shop,
+    SaleGarage,
+    PlayerGarage,
+    PoliceStation,
+    PoliceGate,
+    PoliceDelivery,
+    RepairPoint,
+    GangSpot,
+    HiddenTarget,
+    Pickup,
+    OneTimePickup,
+    ParkedCar,
+    ParkedBike,
+    Tank,
+    HostileTank,
+    Helipad,
+    BoatMooring,
+    Arena,
+    ArenaPoint,
+    NightClub,
+    TrainDepot,
+    TrainStop,
+    TrainPlatform,
+}

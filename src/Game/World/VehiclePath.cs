@@ -1,0 +1,16 @@
+// A road path: the object whose children are the path's Node objects in driving order.
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Rendering;
+
+namespace HarborCity.Game.World;
+
+public sealed class VehiclePath : Behaviour
+{
+    /// <summary>Colour the path is drawn in by debug views.</summary>
+    public Color pathColor = Color.Yellow;
+
+    public Node? nodeComponent;
+
+    /// <summary>The path's first child, node "1".</summary>
+    public Transform? firstNode;
+}

@@ -1,0 +1,92 @@
+using System.Numerics;
+using HarborCity.Engine.Navigation;
+using HarborCity.Game.Content.City;
+
+namespace HarborCity.Game.Tests.Content.City;
+
+public sealed class CityNavMeshTests(CityFixture fixture) : IClassFixture<CityFixture>
+{
+    static int Reach(NavMeshData mesh, int start, Func<int, bool> allowed)
+    {
+        var seen = new bool[mesh.PolygonCount];
+        var stack = new Stack<int>();
+        var neighbours = new List<int>();
+        seen[start] = true;
+        stack.Push(start);
+        int count = 1;
+        while (stack.Count > 0)
+        {
+            neighbours.Clear();
+            mesh.GetNeighbours(stack.Pop(), neighbours);
+            foreach (int n in neighbours)
+                if (!seen[n] && allowed(n))
+                {
+                    seen[n] = true;
+                    count++;
+                    stack.Push(n);
+                }
+        }
+        return count;
+    }
+
+    [Fact]
+    public void Every_polygon_is_kept_and_the_whole_mesh_is_one_piece()
+    {
+        var mesh = fixture.Mesh;
+        Assert.Equal(fixture.City.WalkPolygons.Count, mesh.PolygonCount);
+        Assert.Equal(mesh.PolygonCount, Reach(mesh, 0, _ => true));
+    }
+
+    [Fact]
+    public void The_roads_alone_are_one_piece()
+    {
+        var mesh = fixture.Mesh;
+        int first = -1, roads = 0;
+        for (int p = 0; p < mesh.PolygonCount; p++)
+            if (mesh.GetPolygonArea(p) == CityMetrics.RoadArea)
+            {
+                roads++;
+                if (first < 0) first = p;
+            }
+        Assert.True(roads > 100);
+        Assert.Equal(roads, Reach(mesh, first, p => mesh.GetPolygonArea(p) == CityMetrics.RoadArea));
+    }
+
+    [Fact]
+    public void Roads_cost_more_so_a_walk_round_a_block_keeps_to_the_sidewalk()
+    {
+        var city = fixture.City;
+        var mesh = fixture.Mesh;
+        Assert.Equal(CityMetrics.RoadAreaCost, mesh.GetAreaCost(CityMetrics.RoadArea));
+        // From one corner of a block's sidewalk to the opposite corner: around, not across the road.
+        var block = city.Blocks.First(b => b.Use == BlockUse.Buildings && b.District == District.Midtown);
+        var o = block.Outer;
+        var from = new Vector3(o.MinX + 1f, CityMetrics.KerbHeight, o.MinZ + 1f);
+        var to = new Vector3(o.MaxX - 1f, CityMetrics.KerbHeight, o.MaxZ - 1f);
+        var path = new NavMeshPath();
+        Assert.True(mesh.CalculatePath(from, to, NavMesh.AllAreas, path));
+        Assert.Equal(NavMeshPathStatus.Complete, path.Status);
+        foreach (var corner in path.Corners)
+        {
+            Assert.True(mesh.SamplePosition(corner, out var hit, 0.5f, 1 << CityMetrics.WalkArea), $"corner {corner} is off the sidewalk");
+            Assert.True(Vector3.Distance(hit.Position, corner) < 0.3f);
+        }
+    }
+
+    [Fact]
+    public void Station_platforms_piers_and_the_arena_floor_are_reachable_from_the_street()
+    {
+        var city = fixture.City;
+        var mesh = fixture.Mesh;
+        var start = city.FindSlot(SlotNames.PlayerStart)!.Position;
+        var path = new NavMeshPath();
+        var goals = new List<Vector3> { city.FindSlot(SlotNames.Arena)!.Position, city.FindSlot(SlotNames.PoliceDelivery)!.Position };
+        foreach (var s in city.Train!.Stations) goals.Add(new Vector3(s.X, TrainStation.PlatformY, s.Platform.CenterZ));
+        foreach (var p in city.Piers) goals.Add(p.Deck.Center(CityMetrics.KerbHeight) with { Z = p.Deck.MinZ + 2f });
+        foreach (var goal in goals)
+        {
+            Assert.True(mesh.CalculatePath(start, goal, NavMesh.AllAreas, path), $"no path to {goal}");
+            Assert.Equal(NavMeshPathStatus.Complete, path.Status);
+        }
+    }
+}

@@ -1,0 +1,195 @@
+using System.Numerics;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Navigation;
+using HarborCity.Engine.Physics;
+using HarborCity.Game.Content;
+using HarborCity.Game.Content.City;
+using HarborCity.Game.Shared;
+using HarborCity.Game.World;
+
+namespace HarborCity.Game.Tests.Content.City;
+
+public sealed class CitySceneTests(CitySceneFixture fixture) : IClassFixture<CitySceneFixture>
+{
+    [Fact]
+    public void Path_nodes_point_back_at_each_other_and_end_at_junctions_that_list_them()
+    {
+        var paths = fixture.Root("Paths");
+        Assert.Equal(fixture.City.Network.Paths.Count, paths.Transform.ChildCount);
+        var junctionsReached = new HashSet<WaysControl>();
+        var nodes = new List<Node>();
+        for (int p = 0; p < paths.Transform.ChildCount; p++)
+        {
+            var path = paths.Transform.GetChild(p);
+            var vp = path.GetComponent<VehiclePath>()!;
+            Assert.Same(path.GetChild(0), vp.firstNode);
+            Assert.True(path.ChildCount >= 2, $"{path.Name} has {path.ChildCount} node(s)");
+            for (int i = 0; i < path.ChildCount; i++)
+            {
+                var t = path.GetChild(i);
+                Assert.Equal((i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), t.Entity.Name);
+                var node = t.GetComponent<Node>()!;
+                nodes.Add(node);
+                Assert.Equal(vp.firstNode!.GetComponent<Node>()!.mode, node.mode);
+                Assert.True(EngineObject.IsAlive(node.previousNode) && EngineObject.IsAlive(node.nextNode), $"{path.Name}/{t.Entity.Name} has a missing neighbour");
+                if (node.nextNode!.GetComponent<Node>() is { } next) Assert.Same(t, next.previousNode);
+                else
+                {
+                    Assert.Equal(path.ChildCount - 1, i);
+                    junctionsReached.Add(node.nextNode.GetComponent<WaysControl>()!);
+                }
+                if (node.previousNode!.GetComponent<Node>() is { } prev) Assert.Same(t, prev.nextNode);
+                else
+                {
+                    Assert.Equal(0, i);
+                    var start = node.previousNode.GetComponent<WaysControl>()!;
+                    junctionsReached.Add(start);
+                    // A car leaves a junction onto node "1" of every path that starts there.
+                    Assert.Contains(t, Ways(start));
+                }
+                // The node's view-test box is a trigger on a layer nothing collides with.
+                var box = t.GetComponent<BoxCollider>()!;
+                Assert.True(box.IsTrigger);
+                Assert.Equal(GameLayers.RoadNodes, t.Entity.Layer);
+            }
+        }
+        Assert.Equal(0, Physics.GetLayerCollisionMask(GameLayers.RoadNodes));
+
+        var junctions = fixture.Root("Junctions");
+        Assert.Equal(junctions.Transform.ChildCount, junctionsReached.Count);
+        for (int j = 0; j < junctions.Transform.ChildCount; j++)
+        {
+            var wc = junctions.Transform.GetChild(j).GetComponent<WaysControl>()!;
+            Assert.InRange(wc.ways, 1, 4);
+            for (int w = 1; w <= wc.ways; w++)
+            {
+                var way = wc.GetWay(w)!;
+                var node = way.GetComponent<Node>()!;
+                // A way is the node beside this junction, and its mode says how traffic may use it.
+                Assert.True(node.previousNode == wc.Transform || node.nextNode == wc.Transform);
+                Assert.Equal(node.mode == Node.TwoWay, wc.GetWayMode(w) == 1);
+                if (node.mode == Node.OneWay) Assert.Equal("1", way.Entity.Name);
+            }
+            Assert.Equal(wc.ways, wc.trafficMode.Length);
+        }
+    }
+
+    static List<Transform> Ways(WaysControl wc)
+    {
+        var list = new List<Transform>();
+        for (int w = 1; w <= wc.ways; w++) list.Add(wc.GetWay(w)!);
+        return list;
+    }
+
+    [Fact]
+    public void Slots_are_posed_objects_and_one_time_pick_ups_keep_their_order_under_one_parent()
+    {
+        var city = fixture.City;
+        foreach (var s in city.Slots)
+        {
+            var e = Entity.Find(s.Name);
+            Assert.NotNull(e);
+            Assert.True(Vector3.Distance(s.Position, e!.Transform.Position) < 1e-3f);
+            var marker = e.GetComponent<PlacementSlot>()!;
+            Assert.Equal(s.Kind, marker.kind);
+        }
+        var oneTime = fixture.Root(CitySceneBuilder.OneTimePickupsRoot).Transform;
+        Assert.Equal(city.Slots.Count(s => s.Kind == SlotKind.OneTimePickup), oneTime.ChildCount);
+        for (int i = 0; i < oneTime.ChildCount; i++)
+        {
+            var marker = oneTime.GetChild(i).GetComponent<PlacementSlot>()!;
+            Assert.Equal(SlotKind.OneTimePickup, marker.kind);
+            Assert.Equal(i, marker.index);
+        }
+    }
+
+    [Fact]
+    public void The_nav_mesh_is_registered_with_its_roads_made_costlier()
+    {
+        var mesh = NavMesh.Data;
+        Assert.NotNull(mesh);
+        Assert.Equal(fixture.City.WalkPolygons.Count, mesh!.PolygonCount);
+        Assert.Equal(CityMetrics.RoadAreaCost, NavMesh.GetAreaCost(CityMetrics.RoadArea));
+        Assert.True(NavMesh.SamplePosition(fixture.City.FindSlot(SlotNames.PlayerStart)!.Position, out var hit, 1f, 1 << CityMetrics.WalkArea));
+        Assert.Equal(1 << CityMetrics.WalkArea, hit.Mask);
+    }
+
+    [Fact]
+    public void Slots_stand_on_the_colliders_of_what_they_need()
+    {
+        var failures = new List<string>();
+        foreach (var s in fixture.City.Slots)
+        {
+            if (s.Surface is SlotSurface.Air or SlotSurface.Water) continue;
+            var from = s.Position + new Vector3(0f, 2.5f, 0f);
+            if (!Physics.Raycast(from, -Vector3.UnitY, out var hit, 10f, 1 << GameLayers.Default))
+                failures.Add($"{s.Name}: nothing under it");
+            else if (MathF.Abs(hit.Point.Y - s.Position.Y) > 0.05f)
+                failures.Add($"{s.Name}: stands at {s.Position.Y:0.00} over ground at {hit.Point.Y:0.00} ({hit.Collider.Entity.Name})");
+        }
+        Assert.Empty(failures);
+    }
+
+    [Fact]
+    public void Water_volumes_reach_the_one_water_level_and_rays_see_them_only_when_asked()
+    {
+        float river = (CityMetrics.RiverWest + CityMetrics.RiverEast) * 0.5f;
+        var above = new Vector3(river, 20f, -300f);
+        Assert.True(Physics.Raycast(above, -Vector3.UnitY, out var floor, 100f));
+        Assert.Equal(CityMetrics.WaterBottom, floor.Point.Y, 2);
+        Assert.True(Physics.Raycast(above, -Vector3.UnitY, out var surface, 100f, 1 << GameLayers.Water, QueryTriggerInteraction.Collide));
+        Assert.Equal(CityMetrics.WaterLevel, surface.Point.Y, 2);
+        foreach (string name in new[] { "Harbour", "River" })
+        {
+            var water = fixture.Root("Water").Transform.Find(name)!.GetComponent<BoxCollider>()!;
+            Assert.True(water.IsTrigger);
+            Assert.Equal(GameLayers.Water, water.Entity.Layer);
+            Assert.Equal(CityMetrics.WaterLevel, water.Bounds.Max.Y, 3);
+        }
+    }
+
+    [Theory]
+    [InlineData(960f, 30f, 950f, 30f)]
+    [InlineData(-965f, -120f, -950f, -120f)]
+    [InlineData(40f, 975f, 40f, 950f)]
+    public void A_body_pushed_past_the_edge_is_held_at_950_metres_on_that_axis(float x, float z, float heldX, float heldZ)
+    {
+        var car = new Entity("EdgeTestCar") { Layer = GameLayers.Vehicles };
+        car.Transform.Position = new Vector3(x, 5f, z);
+        var body = car.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        car.AddComponent<BoxCollider>().Size = new Vector3(2f, 1.5f, 4f);
+        fixture.Runtime.RunFrames(3);
+        var p = car.Transform.Position;
+        EngineObject.DestroyImmediate(car);
+        Assert.Equal(heldX, p.X, 2);
+        Assert.Equal(heldZ, p.Z, 2);
+        Assert.Equal(5f, p.Y, 1);
+    }
+
+    [Fact]
+    public void Buildings_props_and_decks_collide_where_they_are_drawn()
+    {
+        var city = fixture.City;
+        var tower = city.Buildings.OrderByDescending(b => b.Height).First();
+        Assert.True(Physics.Raycast(tower.Footprint.Center(400f), -Vector3.UnitY, out var roof, 500f));
+        Assert.Equal(tower.RoofY, roof.Point.Y, 2);
+
+        var bridge = city.Bridges.First();
+        float mid = (CityMetrics.RiverWest + CityMetrics.RiverEast) * 0.5f;
+        Assert.True(Physics.Raycast(new Vector3(mid, 30f, bridge.Deck.CenterZ), -Vector3.UnitY, out var deck, 100f));
+        Assert.Equal(BridgeSpan.Rise(mid), deck.Point.Y, 1);
+
+        var station = city.Train!.Stations[0];
+        float rampX = station.Ramp.CenterX;
+        Assert.True(Physics.Raycast(new Vector3(rampX, 30f, station.Ramp.CenterZ), -Vector3.UnitY, out var ramp, 100f));
+        Assert.Equal(station.RampHeightAt(rampX), ramp.Point.Y, 1);
+
+        // Props stand on the breakable-props layer, which rays that name no layer leave out.
+        var lamp = city.Props.First(p => p.Kind == PropKind.Lamp);
+        var side = lamp.Position + new Vector3(-3f, 2f, 0f);
+        Assert.True(Physics.Raycast(side, Vector3.UnitX, out var hitLamp, 6f, GameLayers.PropsMask));
+        Assert.Equal(GameLayers.Props, hitLamp.Collider.Entity.Layer);
+        Assert.False(Physics.Raycast(side, Vector3.UnitX, out _, 2.95f));
+    }
+}
