@@ -19,6 +19,9 @@ public static class HudBuilder
     public static readonly Color HealthColour = new(0.36f, 0.85f, 0.35f);
     public static readonly Color ArmorColour = new(0.35f, 0.7f, 1f);
 
+    /// <summary>The minimap's ground: the disc and the map camera's background share it, so the picture's edges vanish.</summary>
+    public static readonly Color MapGround = new(0.1f, 0.13f, 0.17f);
+
     /// <summary>Builds the HUD; <paramref name="mapView"/> is the minimap camera's picture.</summary>
     public static HudView Build(Texture mapView, Action<int> getInOut)
     {
@@ -80,7 +83,7 @@ public static class HudBuilder
     {
         var cross = UIFactory.Element(tps, "Crosshair", Center, Vector2.Zero, new Vector2(80f, 80f));
         cross.Pivot = Center;
-        UIFactory.Image(cross, new Color(1f, 1f, 1f, 0.85f), IconAtlas.Get(IconNames.Ring), raycast: false);
+        UIFactory.Image(cross, new Color(1f, 1f, 1f, 0.55f), IconAtlas.Get(IconNames.Ring), raycast: false);
         var scope = UIFactory.Fill(root, "Scope");
         var ring = UIFactory.Element(scope.Transform, "Lens", Center, Vector2.Zero, new Vector2(1000f, 1000f));
         ring.Pivot = Center;
@@ -95,11 +98,13 @@ public static class HudBuilder
     static (Entity Border, RawImage Map) Minimap(Transform root)
     {
         var border = UIFactory.Element(root, "BorderMap", TopLeft, new Vector2(60f, -60f), new Vector2(270f, 270f));
-        UIFactory.Image(border, new Color(0.05f, 0.06f, 0.08f, 0.8f), IconAtlas.Get(IconNames.Circle), raycast: false);
-        var view = UIFactory.Fill(border.Transform, "Map", 12f);
+        UIFactory.Image(border, MapGround, IconAtlas.Get(IconNames.Circle), raycast: false);
+        // The picture turns with the view: a square whose diagonal fits the disc never shows its corners.
+        var view = UIFactory.Element(border.Transform, "Map", Center, Vector2.Zero, new Vector2(186f, 186f));
+        view.Pivot = Center;
         var map = view.Entity.AddComponent<RawImage>();
         map.RaycastTarget = false;
-        map.Color = new Color(1f, 1f, 1f, 0.9f);
+        map.Color = Color.White;
         return (border.Entity, map);
     }
 

@@ -12,7 +12,7 @@ namespace HarborCity.Game.Content.Hud;
 public static class MinimapRig
 {
     /// <summary>Half the side of the ground the minimap shows, metres (icons are pinned to a 46 m rim).</summary>
-    public const float ViewHalfSize = 52f;
+    public const float ViewHalfSize = 48f;
 
     /// <summary>The map camera drawing into a new picture; the picture is the HUD's map.</summary>
     public static (Camera Camera, RenderTexture Picture) Camera()
@@ -26,7 +26,7 @@ public static class MinimapRig
         camera.NearClipPlane = 1f;
         camera.FarClipPlane = 200f;
         camera.CullingMask = 1 << GameLayers.MapIcons;
-        camera.BackgroundColor = new Color(0.12f, 0.16f, 0.2f);
+        camera.BackgroundColor = HudBuilder.MapGround;
         camera.TargetTexture = picture;
         camera.Depth = -10f;
         return (camera, picture);
