@@ -8,7 +8,6 @@ using HarborCity.Engine.Desktop;
 using HarborCity.Engine.Rendering;
 using HarborCity.Game.Content;
 using HarborCity.Game.Content.City;
-using HarborCity.Game.Tests.Support;
 using Xunit.Abstractions;
 
 namespace HarborCity.Game.Tests.Content.City;

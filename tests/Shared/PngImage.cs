@@ -3,7 +3,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace HarborCity.Engine.Tests.Support;
+namespace HarborCity.Tests.Shared;
 
 internal sealed class PngImage
 {
