@@ -4,7 +4,8 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 
-namespace HarborCity.Bench.Physics;
+// Flat namespace: a HarborCity.Bench.Physics namespace would hide the Physics facade from every other benchmark.
+namespace HarborCity.Bench;
 
 /// <summary>
 /// Steps 2,000 static buildings, 300 loose bodies and 40 four-wheeled bodies, single-threaded and on
@@ -33,7 +34,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         using var runtime = new EngineRuntime(new EngineOptions { FixedFrameDelta = 0.02f });
         var physics = PhysicsSystem.Current;
         physics.MultiThreaded = threads;
-        var city = new CityScene(merged);
+        var city = new PhysicsCity(merged);
         for (int i = 0; i < WarmUp; i++)
         {
             city.Drive(i);
@@ -65,7 +66,7 @@ public sealed class PhysicsStepBenchmark : IBenchmark
     static void Queries(TextWriter report)
     {
         using var runtime = new EngineRuntime(new EngineOptions { FixedFrameDelta = 0.02f });
-        var city = new CityScene(mergedAreas: false);
+        var city = new PhysicsCity(mergedAreas: false);
         for (int i = 0; i < 50; i++)
         {
             city.Drive(i);
@@ -87,11 +88,11 @@ public sealed class PhysicsStepBenchmark : IBenchmark
         {
             rays.Start();
             for (int i = 0; i < 1000; i++)
-                if (Engine.Physics.Physics.Raycast(origins[i], directions[i], out _, 100f)) hits++;
+                if (Physics.Raycast(origins[i], directions[i], out _, 100f)) hits++;
             rays.Stop();
             sweeps.Start();
             for (int i = 0; i < 100; i++)
-                hits += Engine.Physics.Physics.SphereCastNonAlloc(origins[i], 0.4f, directions[i], buffer, 30f);
+                hits += Physics.SphereCastNonAlloc(origins[i], 0.4f, directions[i], buffer, 30f);
             sweeps.Stop();
         }
         for (int i = 0; i < 20; i++) Batch();

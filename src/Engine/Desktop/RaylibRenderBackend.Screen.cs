@@ -98,8 +98,11 @@ internal sealed unsafe partial class RaylibRenderBackend
         {
             var run = vertices.Slice(start, Math.Min(Run, vertices.Length - start));
             Rlgl.CheckRenderBatchLimit(run.Length);
+            // rlgl's batch: setting a new texture opens a new draw entry (in quad mode), Begin then
+            // switches that entry to triangles but resets its texture, so the texture is set again.
             Rlgl.SetTexture(tex.Id);
             Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(tex.Id);
             foreach (ref readonly var v in run)
             {
                 Rlgl.Color4ub(v.Color.R, v.Color.G, v.Color.B, v.Color.A);

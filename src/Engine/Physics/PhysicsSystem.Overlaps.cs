@@ -99,13 +99,16 @@ public sealed partial class PhysicsSystem
         if (c.dirtyStep == step && c.dirtyOrder < d.dirtyOrder) return;
         if (!Matrix.Collides(d.Entity.Layer, c.Entity.Layer)) return;
         bool trigger = d.IsTrigger || c.IsTrigger;
+        bool moved = bodyD.MovedStep == step || bodyC.MovedStep == step;
         if (!trigger)
         {
             if (bodyD.IsDynamic || bodyC.IsDynamic) return; // the solver's contact, read from Jitter2
             if (bodyD.Ignored is { } ignored && ignored.Contains(bodyC)) return;
+            // Solids that nothing moves (the city's statics, kinematic blocks of buildings) say nothing to each other.
+            if (!moved) return;
         }
         // Two static colliders report to each other only when a transform moved one of them.
-        if (bodyD.IsStatic && bodyC.IsStatic && bodyD.MovedStep != step && bodyC.MovedStep != step) return;
+        else if (bodyD.IsStatic && bodyC.IsStatic && !moved) return;
 
         var jd = shapeD.RigidBody!;
         var jc = shapeC.RigidBody!;

@@ -8,6 +8,24 @@ namespace HarborCity.Engine.Physics;
 public sealed partial class PhysicsSystem
 {
     readonly List<Collider> freshColliders = [];
+    bool depthsChanged;
+
+    /// <summary>Parent-first order again after a body changed depth (stable, so equal depths keep their order).</summary>
+    void SortByDepth()
+    {
+        depthsChanged = false;
+        for (int i = 1; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            int k = i - 1;
+            while (k >= 0 && bodies[k].Depth > body.Depth)
+            {
+                bodies[k + 1] = bodies[k];
+                k--;
+            }
+            bodies[k + 1] = body;
+        }
+    }
 
     /// <summary>
     /// Brings the physics world up to date with transforms moved since the last step, so a query
@@ -24,6 +42,7 @@ public sealed partial class PhysicsSystem
         if (!full && !anyPending && !TransformsChangedSinceSync()) return;
         ResolvePending();
         for (int i = 0; i < bodies.Count; i++) SyncRigid(bodies[i]);
+        if (depthsChanged) SortByDepth();
         for (int i = 0; i < statics.Count; i++) SyncStatic(statics[i]);
         ResolvePending();
         lastSyncStamp = ReadGlobalStamp();
@@ -33,6 +52,13 @@ public sealed partial class PhysicsSystem
     {
         if (body.Transform.ChangeStamp != body.Stamp)
         {
+            // A new parent (a trailer hitched under its truck) changes the write-back order.
+            int depth = DepthOf(body.Transform);
+            if (depth != body.Depth)
+            {
+                body.Depth = depth;
+                depthsChanged = true;
+            }
             body.TeleportToTransform();
             body.MovedStep = StepIndex;
             if (body.IsKinematic)

@@ -1,4 +1,6 @@
 // Fades and switches off a whole branch of the interface at once.
+using HarborCity.Engine.Animation;
+
 namespace HarborCity.Engine.UI;
 
 /// <summary>
@@ -6,7 +8,7 @@ namespace HarborCity.Engine.UI;
 /// (its controls ignore the pointer) or stop it from blocking the pointer (clicks pass through to
 /// whatever lies beneath).
 /// </summary>
-public sealed class CanvasGroup : UIBehaviour
+public sealed class CanvasGroup : UIBehaviour, IAnimatable
 {
     float alpha = 1f;
 
@@ -24,4 +26,11 @@ public sealed class CanvasGroup : UIBehaviour
 
     /// <summary>Ignore the groups above this one.</summary>
     public bool IgnoreParentGroups { get; set; }
+
+    /// <summary>Animated channel: "alpha".</summary>
+    public int FindChannel(string name) => name == "alpha" ? 0 : -1;
+
+    public float GetChannel(int index) => alpha;
+
+    public void SetChannel(int index, float value) => Alpha = value;
 }

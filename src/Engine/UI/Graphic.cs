@@ -1,4 +1,5 @@
 // Anything an element draws: a colour, whether the pointer hits it, and the mesh it builds.
+using HarborCity.Engine.Animation;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 
@@ -9,7 +10,7 @@ namespace HarborCity.Engine.UI;
 /// or the rectangle changes. Elements draw in hierarchy order, later ones on top; the pointer hits
 /// the topmost element whose <see cref="RaycastTarget"/> is set.
 /// </summary>
-public abstract class Graphic : UIBehaviour
+public abstract class Graphic : UIBehaviour, IAnimatable
 {
     static readonly List<IMeshModifier> ModifierScratch = [];
     UIMesh mesh = new();
@@ -80,6 +81,36 @@ public abstract class Graphic : UIBehaviour
     }
 
     protected internal override void OnEnable() => SetDirty();
+
+    /// <summary>Animated channels: "colorR", "colorG", "colorB", "colorA" (and more on derived graphics).</summary>
+    public virtual int FindChannel(string name) => name switch
+    {
+        "colorR" => 0,
+        "colorG" => 1,
+        "colorB" => 2,
+        "colorA" => 3,
+        _ => -1,
+    };
+
+    public virtual float GetChannel(int index) => index switch
+    {
+        0 => color.R,
+        1 => color.G,
+        2 => color.B,
+        _ => color.A,
+    };
+
+    public virtual void SetChannel(int index, float value)
+    {
+        var c = color;
+        Color = index switch
+        {
+            0 => c with { R = value },
+            1 => c with { G = value },
+            2 => c with { B = value },
+            _ => c with { A = value },
+        };
+    }
 
     protected internal override void OnCopied()
     {

@@ -32,7 +32,9 @@ public sealed partial class Image
             mesh.Quad(rect, uv, Color);
             return;
         }
-        // Radial: the sweep's centre and its starting direction (degrees, counter-clockwise from +x).
+        // Radial sweeps run in the rectangle's own 0-1 square, so the amount is the share of the
+        // sprite shown whatever the rectangle's shape (a half of a quarter sweep is the diagonal).
+        var unit = new Rect(0f, 0f, 1f, 1f);
         Vector2 centre;
         float start, range;
         switch (fillMethod)
@@ -40,38 +42,38 @@ public sealed partial class Image
             case FillMethod.Radial90:
                 (centre, start) = fillOrigin switch
                 {
-                    0 => (new Vector2(rect.XMin, rect.YMin), fillClockwise ? 90f : 0f),
-                    1 => (new Vector2(rect.XMin, rect.YMax), fillClockwise ? 0f : 270f),
-                    2 => (new Vector2(rect.XMax, rect.YMax), fillClockwise ? 270f : 180f),
-                    _ => (new Vector2(rect.XMax, rect.YMin), fillClockwise ? 180f : 90f),
+                    0 => (new Vector2(0f, 0f), fillClockwise ? 90f : 0f),
+                    1 => (new Vector2(0f, 1f), fillClockwise ? 0f : 270f),
+                    2 => (new Vector2(1f, 1f), fillClockwise ? 270f : 180f),
+                    _ => (new Vector2(1f, 0f), fillClockwise ? 180f : 90f),
                 };
                 range = 90f;
                 break;
             case FillMethod.Radial180:
                 (centre, start) = fillOrigin switch
                 {
-                    0 => (new Vector2(rect.Center.X, rect.YMin), fillClockwise ? 180f : 0f),
-                    1 => (new Vector2(rect.XMin, rect.Center.Y), fillClockwise ? 90f : 270f),
-                    2 => (new Vector2(rect.Center.X, rect.YMax), fillClockwise ? 0f : 180f),
-                    _ => (new Vector2(rect.XMax, rect.Center.Y), fillClockwise ? 270f : 90f),
+                    0 => (new Vector2(0.5f, 0f), fillClockwise ? 180f : 0f),
+                    1 => (new Vector2(0f, 0.5f), fillClockwise ? 90f : 270f),
+                    2 => (new Vector2(0.5f, 1f), fillClockwise ? 0f : 180f),
+                    _ => (new Vector2(1f, 0.5f), fillClockwise ? 270f : 90f),
                 };
                 range = 180f;
                 break;
             default:
-                centre = rect.Center;
+                centre = new Vector2(0.5f, 0.5f);
                 start = fillOrigin switch { 0 => 270f, 1 => 0f, 2 => 90f, _ => 180f };
                 range = 360f;
                 break;
         }
         float sweep = range * fillAmount * (fillClockwise ? -1f : 1f);
-        Sweep(mesh, rect, uv, centre, start, sweep);
+        Sweep(mesh, unit, rect, uv, centre, start, sweep);
     }
 
     /// <summary>
-    /// A fan from the centre to the rectangle's edge over the swept angle, split at the rectangle's
-    /// corners so every triangle lies on one edge.
+    /// A fan from the centre to the square's edge over the swept angle, split at the square's
+    /// corners so every triangle lies on one edge, then stretched onto the element's rectangle.
     /// </summary>
-    void Sweep(UIMesh mesh, Rect rect, Rect uv, Vector2 centre, float startDegrees, float sweepDegrees)
+    void Sweep(UIMesh mesh, Rect rect, Rect target, Rect uv, Vector2 centre, float startDegrees, float sweepDegrees)
     {
         Span<float> angles = stackalloc float[8];
         int count = 0;
@@ -93,19 +95,20 @@ public sealed partial class Image
         for (int i = 0; i < n; i++) angles[count++] = startDegrees + (sweepDegrees >= 0f ? inside[i] : -inside[i]);
         angles[count++] = startDegrees + sweepDegrees;
 
-        var c0 = Vertex(centre, rect, uv);
-        var previous = Vertex(Edge(rect, centre, angles[0]), rect, uv);
+        var c0 = Vertex(centre, target, uv);
+        var previous = Vertex(Edge(rect, centre, angles[0]), target, uv);
         for (int i = 1; i < count; i++)
         {
-            var next = Vertex(Edge(rect, centre, angles[i]), rect, uv);
+            var next = Vertex(Edge(rect, centre, angles[i]), target, uv);
             mesh.Triangle(c0, previous, next);
             previous = next;
         }
     }
 
-    UIVertex Vertex(Vector2 p, Rect rect, Rect uv) =>
-        new(p, new Vector2(uv.X + (p.X - rect.X) / MathF.Max(0.0001f, rect.Width) * uv.Width,
-            uv.Y + (p.Y - rect.Y) / MathF.Max(0.0001f, rect.Height) * uv.Height), Color);
+    /// <summary>A point of the 0-1 square placed on the rectangle, with its texture coordinate.</summary>
+    UIVertex Vertex(Vector2 unit, Rect rect, Rect uv) =>
+        new(new Vector2(rect.X + unit.X * rect.Width, rect.Y + unit.Y * rect.Height),
+            new Vector2(uv.X + unit.X * uv.Width, uv.Y + unit.Y * uv.Height), Color);
 
     /// <summary>Where a ray from the centre at an angle leaves the rectangle.</summary>
     static Vector2 Edge(Rect rect, Vector2 centre, float degrees)

@@ -109,6 +109,17 @@ public sealed partial class Image : Graphic
 
     Rect SpriteUv => sprite?.UvRect ?? new Rect(0f, 0f, 1f, 1f);
 
+    /// <summary>Animated channels: the colour's, and "fillAmount".</summary>
+    public override int FindChannel(string name) => name == "fillAmount" ? 10 : base.FindChannel(name);
+
+    public override float GetChannel(int index) => index == 10 ? fillAmount : base.GetChannel(index);
+
+    public override void SetChannel(int index, float value)
+    {
+        if (index == 10) FillAmount = value;
+        else base.SetChannel(index, value);
+    }
+
     protected override void Populate(UIMesh mesh, Rect rect)
     {
         mesh.SetTexture(sprite?.Texture);

@@ -2,6 +2,7 @@
 // position and a size difference, in canvas units with y up. Rotation about z and scale are the
 // entity's Transform's; the layout pass writes the Transform's local position from these values.
 using System.Numerics;
+using HarborCity.Engine.Animation;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 
@@ -13,8 +14,14 @@ namespace HarborCity.Engine.UI;
 /// point plus <see cref="AnchoredPosition"/>. Writing the Transform's local position moves the
 /// element too (the anchored position follows it at the next layout).
 /// </summary>
-public sealed class RectTransform : Component
+public sealed class RectTransform : Component, IAnimatable
 {
+    static readonly string[] Channels =
+    [
+        "anchoredPositionX", "anchoredPositionY", "sizeDeltaX", "sizeDeltaY",
+        "anchorMinX", "anchorMinY", "anchorMaxX", "anchorMaxY", "pivotX", "pivotY",
+    ];
+
     Vector2 anchorMin = new(0.5f, 0.5f);
     Vector2 anchorMax = new(0.5f, 0.5f);
     Vector2 pivot = new(0.5f, 0.5f);
@@ -223,6 +230,43 @@ public sealed class RectTransform : Component
     }
 
     void Changed() => Version++;
+
+    /// <summary>
+    /// Animated channels: "anchoredPositionX"/"Y", "sizeDeltaX"/"Y", "anchorMinX"/"Y", "anchorMaxX"/"Y",
+    /// "pivotX"/"Y" (slides, growing panels). Scale and rotation are the Transform's own properties.
+    /// </summary>
+    public int FindChannel(string name) => Array.IndexOf(Channels, name);
+
+    public float GetChannel(int index) => index switch
+    {
+        0 => AnchoredPosition.X,
+        1 => AnchoredPosition.Y,
+        2 => sizeDelta.X,
+        3 => sizeDelta.Y,
+        4 => anchorMin.X,
+        5 => anchorMin.Y,
+        6 => anchorMax.X,
+        7 => anchorMax.Y,
+        8 => pivot.X,
+        _ => pivot.Y,
+    };
+
+    public void SetChannel(int index, float value)
+    {
+        switch (index)
+        {
+            case 0: AnchoredPosition = AnchoredPosition with { X = value }; break;
+            case 1: AnchoredPosition = AnchoredPosition with { Y = value }; break;
+            case 2: SizeDelta = sizeDelta with { X = value }; break;
+            case 3: SizeDelta = sizeDelta with { Y = value }; break;
+            case 4: AnchorMin = anchorMin with { X = value }; break;
+            case 5: AnchorMin = anchorMin with { Y = value }; break;
+            case 6: AnchorMax = anchorMax with { X = value }; break;
+            case 7: AnchorMax = anchorMax with { Y = value }; break;
+            case 8: Pivot = pivot with { X = value }; break;
+            default: Pivot = pivot with { Y = value }; break;
+        }
+    }
 
     static Vector2 Clamp01(Vector2 v) => new(Math.Clamp(v.X, 0f, 1f), Math.Clamp(v.Y, 0f, 1f));
 

@@ -141,6 +141,17 @@ public sealed class Text : Graphic, ILayoutElement
 
     protected override bool DependsOnPixelScale => true;
 
+    /// <summary>Animated channels: the colour's, and "fontSize".</summary>
+    public override int FindChannel(string name) => name == "fontSize" ? 10 : base.FindChannel(name);
+
+    public override float GetChannel(int index) => index == 10 ? fontSize : base.GetChannel(index);
+
+    public override void SetChannel(int index, float value)
+    {
+        if (index == 10) FontSize = value;
+        else base.SetChannel(index, value);
+    }
+
     void Changed()
     {
         layoutStale = true;

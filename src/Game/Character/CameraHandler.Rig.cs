@@ -19,6 +19,12 @@ public sealed partial class CameraHandler
     /// <summary>Seconds without input before the view swings back behind the character.</summary>
     public const float IdleRecentre = 10f;
 
+    /// <summary>
+    /// Drag pixels a full touch-look deflection stands for. The touch layer's axes run -1 to 1, and
+    /// the look sensitivity ("Sens", 0.01 by default) is per pixel of drag, as on a touch screen.
+    /// </summary>
+    public const float TouchPixelsPerUnit = 40f;
+
     protected override void OnPhysicsStep()
     {
         delta = Time.DeltaTime;
@@ -147,8 +153,8 @@ public sealed partial class CameraHandler
         }
         else
         {
-            mouseX = Input.GetAxis("TouchLookX") * rotateSpeed;
-            mouseY = Input.GetAxis("TouchLookY") * rotateSpeed;
+            mouseX = Input.GetAxis("TouchLookX") * TouchPixelsPerUnit * rotateSpeed;
+            mouseY = Input.GetAxis("TouchLookY") * TouchPixelsPerUnit * rotateSpeed;
         }
     }
 }

@@ -3,6 +3,7 @@
 using System.Collections;
 using System.Numerics;
 using HarborCity.Engine.Core;
+using HarborCity.Engine.UI;
 
 namespace HarborCity.Game.Game;
 
@@ -33,6 +34,7 @@ public sealed partial class GameManager
         SetActive(BorderMap, true);
         SetActive(HealthBar, true);
         SetActive(Stars, true);
+        ReleaseTouchControls();
     }
 
     /// <summary>Moves the tips marker (or the item-highlight marker) onto <paramref name="tr"/>.</summary>
@@ -41,7 +43,15 @@ public sealed partial class GameManager
         var marker = tips ? tipsTarget : itemsTarget;
         if (marker is null || !EngineObject.IsAlive(marker) || !EngineObject.IsAlive(tr)) return;
         marker.SetParent(tr, false);
-        marker.LocalPosition = Vector3.Zero;
+        if (marker.GetComponent<RectTransform>() is { } rect)
+        {
+            rect.OffsetMax = Vector2.Zero;
+            rect.OffsetMin = Vector2.Zero;
+        }
+        else
+        {
+            marker.LocalPosition = Vector3.Zero;
+        }
         marker.LocalScale = Vector3.One;
     }
 

@@ -38,7 +38,7 @@ public sealed partial class PlayerManager
         yield return BannerHold;
 
         // The fade to black waits in game time, so a pause holds it.
-        blackPanel?.SetActive(true);
+        ShowBlack(true);
         SetBlack(0f);
         while (blackTime < 1f)
         {

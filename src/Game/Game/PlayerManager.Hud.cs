@@ -29,6 +29,7 @@ public sealed partial class PlayerManager
         var w = player.curWeapon;
         SetAmmoText(w.Type == WeaponType.melee ? "" : AmmoLine(w.curAmmo, w.curCarrying));
         StaminaTick();
+        ShowStamina();
     }
 
     void StaminaTick()
@@ -72,14 +73,14 @@ public sealed partial class PlayerManager
 
     // The ammunition line is rebuilt only when the numbers change, so the frame allocates nothing.
     int shownAmmo = -1, shownCarried = -1;
-    string ammoLine = "";
+    string ammoCache = "";
 
     string AmmoLine(int ammo, int carried)
     {
-        if (ammo == shownAmmo && carried == shownCarried) return ammoLine;
+        if (ammo == shownAmmo && carried == shownCarried) return ammoCache;
         shownAmmo = ammo;
         shownCarried = carried;
-        ammoLine = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", ammo, carried);
-        return ammoLine;
+        ammoCache = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", ammo, carried);
+        return ammoCache;
     }
 }

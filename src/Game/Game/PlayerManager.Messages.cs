@@ -52,7 +52,7 @@ public sealed partial class PlayerManager
     IEnumerator TextMessageIE(float time, string text)
     {
         mes = true;
-        messageLine = text;
+        SetMessageText(text);
         message?.SetActive(true);
         yield return OpenDelay;
         AudioManager.inst?.ActionSound(clipMessage, 0.8f);
@@ -87,7 +87,7 @@ public sealed partial class PlayerManager
 
     IEnumerator MassiveTextIE(string text)
     {
-        bannerLine = text;
+        SetBannerText(text);
         massiveText?.SetActive(true);
         PlayState(massiveText, "Up");
         yield return BannerTime;
@@ -105,7 +105,7 @@ public sealed partial class PlayerManager
     {
         var d = new WaitRealSeconds(Time.UnscaledDeltaTime);
         SetBlack(up ? 0f : 1f);
-        blackPanel?.SetActive(true);
+        ShowBlack(true);
         if (up)
         {
             while (blackTime < 1f)
@@ -120,7 +120,7 @@ public sealed partial class PlayerManager
             SetBlack(blackTime - 2f * Time.UnscaledDeltaTime);
             yield return d;
         }
-        blackPanel?.SetActive(false);
+        ShowBlack(false);
     }
 
     /// <summary>Fades to black, moves the player to <paramref name="point"/>, and fades back.</summary>
@@ -130,7 +130,7 @@ public sealed partial class PlayerManager
     public IEnumerator BlackScreenTransformIE(Transform point)
     {
         var d = new WaitRealSeconds(Time.UnscaledDeltaTime);
-        blackPanel?.SetActive(true);
+        ShowBlack(true);
         SetBlack(0f);
         while (blackTime < 1f)
         {
@@ -155,7 +155,7 @@ public sealed partial class PlayerManager
             SetBlack(blackTime - 2f * Time.UnscaledDeltaTime);
             yield return d;
         }
-        blackPanel?.SetActive(false);
+        ShowBlack(false);
     }
 
     /// <summary>Moves the fade and the panel's alpha together.</summary>
@@ -163,6 +163,7 @@ public sealed partial class PlayerManager
     {
         blackTime = value;
         black = new Color(black.R, black.G, black.B, value);
+        ApplyBlack();
     }
 
     static void PlayState(Entity? e, string state)

@@ -1,40 +1,115 @@
-// What the player state shows on the HUD: meter fills, the ammunition and money lines, the message
-// box and banner texts, the black panel's alpha and the weapon slots' look. The HUD's widgets draw
-// these values.
+// What the player state shows on the HUD: the meters, the ammunition and money lines, the message
+// box and banner texts, the black panel and the weapon slots' look. The lines are kept here too, so
+// a HUD-less scene (and a test) reads the same state.
+using System.Globalization;
 using HarborCity.Engine.Core;
+using HarborCity.Engine.Rendering;
+using HarborCity.Engine.UI;
 
 namespace HarborCity.Game.Game;
 
 public sealed partial class PlayerManager
 {
-    public float healthFill;
-    public float armorFill;
-    public string ammoText = "";
-    public string moneyText = "0";
+    /// <summary>HUD meters (fill amount): full health fills 0.25, full armour 0.125.</summary>
+    public Image? healthBar;
+    public Image? armorBar;
 
-    /// <summary>The message box, the big banner and the reward line.</summary>
+    /// <summary>Magazine and carried cartridges of the current weapon, and the money counter.</summary>
+    public Text? ammoText;
+    public Text? moneyText;
+
+    /// <summary>The message box (its first text holds the message), the big banner and the reward line.</summary>
     public Entity? message;
     public Entity? massiveText;
     public Entity? rewardText;
+
+    /// <summary>The full-screen black panel used by every fade.</summary>
+    public Image? blackPanel;
+
+    public float healthFill;
+    public float armorFill;
+    public string ammoLine = "";
+    public string moneyLine = "0";
     public string messageLine = "";
     public string bannerLine = "";
     public string rewardLine = "";
 
-    /// <summary>The full-screen black panel used by every fade.</summary>
-    public Entity? blackPanel;
+    Text? messageLabel, bannerLabel;
+    bool labelsFound;
 
-    void SetHealthFill(float fill) => healthFill = fill;
+    void SetHealthFill(float fill)
+    {
+        healthFill = fill;
+        if (healthBar is not null) healthBar.FillAmount = fill;
+    }
 
-    void SetArmorFill(float fill) => armorFill = fill;
+    void SetArmorFill(float fill)
+    {
+        armorFill = fill;
+        if (armorBar is not null) armorBar.FillAmount = fill;
+    }
 
-    void SetAmmoText(string text) => ammoText = text;
+    void SetAmmoText(string text)
+    {
+        if (ReferenceEquals(text, ammoLine)) return;
+        ammoLine = text;
+        if (ammoText is not null) ammoText.Value = text;
+    }
 
-    void ShowMoney(int value) => moneyText = value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+    void ShowMoney(int value)
+    {
+        moneyLine = value.ToString(CultureInfo.InvariantCulture);
+        if (moneyText is not null) moneyText.Value = moneyLine;
+    }
+
+    void SetMessageText(string text)
+    {
+        messageLine = text;
+        FindLabels();
+        if (messageLabel is not null) messageLabel.Value = text;
+    }
+
+    void SetBannerText(string text)
+    {
+        bannerLine = text;
+        FindLabels();
+        if (bannerLabel is not null) bannerLabel.Value = text;
+    }
+
+    void FindLabels()
+    {
+        if (labelsFound) return;
+        labelsFound = true;
+        messageLabel = message?.GetComponentInChildren<Text>(true);
+        bannerLabel = massiveText?.GetComponentInChildren<Text>(true);
+    }
+
+    void ShowBlack(bool shown)
+    {
+        if (blackPanel is not null) blackPanel.Entity.SetActive(shown);
+    }
+
+    void ApplyBlack()
+    {
+        if (blackPanel is not null) blackPanel.Color = black;
+    }
+
+    void ShowStamina()
+    {
+        var meter = sprintUI;
+        if (meter.sliderSp is { } slider)
+        {
+            if (slider.MaxValue != meter.maxValue) slider.MaxValue = meter.maxValue;
+            if (slider.Value != meter.value) slider.SetValueWithoutNotify(meter.value);
+        }
+        if (meter.canvasGroup is { } group && group.Alpha != meter.alpha) group.Alpha = meter.alpha;
+    }
 
     /// <summary>A slot's look: its icon at full or half strength, its lock shown when not usable.</summary>
     void ShowSlot(UIWeapon slot, bool usable)
     {
         slot.iconAlpha = usable ? 1f : 0.5f;
+        if (slot.weapUI?.GetComponent<Image>() is { } icon) icon.Color = new Color(1f, 1f, 1f, slot.iconAlpha);
         slot.block?.SetActive(!usable);
     }
 }

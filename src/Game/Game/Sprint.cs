@@ -1,6 +1,7 @@
 // The stamina meter's state: the current stamina and its capacity (1 to 2), and whether sprinting
 // is allowed (an exhausted meter forbids it until it is full again).
 using HarborCity.Engine.Core;
+using HarborCity.Engine.UI;
 
 namespace HarborCity.Game.Game;
 
@@ -8,6 +9,10 @@ public sealed class Sprint
 {
     /// <summary>The meter's object, shown while stamina is below capacity.</summary>
     public Entity? canvasSp;
+
+    /// <summary>The meter's canvas group (its alpha blinks while stamina is exhausted) and its slider.</summary>
+    public CanvasGroup? canvasGroup;
+    public Slider? sliderSp;
 
     /// <summary>Current stamina.</summary>
     public float value = 1f;

@@ -1,52 +1,72 @@
-// The driving record of a drivable car or motorbike that the rest of the game reads and writes:
-// who drives it, the AI commands the vehicle models read, its road speed, gearbox and engine speed
-// (the dashboard shows them), its horn, whether it is in water, and its wreck state. The traffic
-// driving itself arrives with the traffic.
-using HarborCity.Engine.Audio;
+// The component on every drivable car and motorbike, the player's own too: who drives it, whether
+// it offers a side job, its health, the traffic driver's road and route state, and the dashboard
+// values the wheel models publish. The traffic driving and the damage rules that use the rest of
+// these fields come with the traffic and damage code; boarding writes the status and reads the wreck.
 using HarborCity.Engine.Core;
 
 namespace HarborCity.Game.World;
 
-public sealed class AIVehicle : Behaviour
+public sealed partial class AIVehicle : Behaviour
 {
-    /// <summary>Who drives; boarding sets Player when the player is seated and EmptyOn when he leaves.</summary>
+    /// <summary>Who drives: boarding sets Player when the player is seated and EmptyOn when he leaves.</summary>
     public VehicleStatus vehicleStatus = VehicleStatus.Player;
 
-    /// <summary>The car is reacting (fleeing, its occupants attacked); the player mounting a bike sets it.</summary>
-    public bool react;
+    /// <summary>Taxi and cargo cars offer the side jobs.</summary>
+    public VehicleType vehicleType;
 
-    /// <summary>AI driving runs; the vehicle models set it under AI status and clear it otherwise.</summary>
-    public bool AIActive;
+    /// <summary>A police car: it steers at the player, and taking it lowers the police car count.</summary>
+    public bool policeAI;
 
-    /// <summary>AI throttle, read by the bike and wheel-collider models under AI status (the AI driving leaves it as configured).</summary>
-    public float AIAccel;
+    /// <summary>A car placed in the scene that resets its state at start.</summary>
+    public bool awakeInit;
 
-    /// <summary>AI steering, -1 to 1.</summary>
-    public float AISteer;
+    public bool destroyAfterCrash;
+    public float forwardSpeed = 1f;
+    public float steerSpeed = 1f;
+    public float nextNodeDistance = 10f;
+    public float rayCastLentgh = 1f;
+    public float rayCastBackLentgh = 1f;
+    public float rayCastAngle = 1f;
+    public bool drawGozmos = true;
+    public Transform? raycastPoint;
+    public int layerMask;
+    public int policeLayerMask;
 
-    /// <summary>AI brake command of this step.</summary>
-    public bool AIBrake;
+    /// <summary>Full health.</summary>
+    public float health = 100f;
 
-    /// <summary>Road speed as the dashboard shows it: the bike's and wheel-collider car's body speed in m/s times 2.7.</summary>
-    public float vehicleSpeed;
+    /// <summary>Explosion radius, metres.</summary>
+    public float explsRadius = 15f;
 
-    /// <summary>Sounded when an AI car decides to back up; the vehicle models set it from their own horn.</summary>
-    public AudioSource? horn;
+    /// <summary>1 police, 2 SWAT, 3 army: which pool takes a police vehicle back.</summary>
+    public int hashPolVehicle;
 
-    public bool automaticGear = true;
-    public bool neutralGear;
-
-    /// <summary>Current gear; 0 is reverse.</summary>
-    public int currentGear;
-
-    public float motorRPM;
-
-    /// <summary>The bike's boost charge, 0 to 100.</summary>
-    public float powerShift;
+    public Entity? destrBody;
+    public Entity? smokeParticle;
+    public bool missionMove;
+    public bool agression;
+    public bool onExit;
+    public List<Transform> missionPoints = [];
+    public int currentPoint;
 
     /// <summary>Inside a water volume (written by the water trigger).</summary>
     public bool inWater;
 
-    /// <summary>Wrecked.</summary>
-    public bool dead;
+    public bool trafficStop;
+
+    /// <summary>Traffic driving runs.</summary>
+    public bool AIActive;
+
+    public Transform? currentNode;
+    public Transform? lastNode;
+    public Transform? nextNode;
+    public WayMove wayMove = WayMove.Center;
+    public string myStatue = "";
+    public float AIAccel;
+    public float AISteer;
+    public bool AIBrake;
+    public bool oneWay;
+    public float widthDistance;
+    public float minWidthDistance;
+    public float maxWidthDistance;
 }

@@ -89,6 +89,28 @@ public class CollisionTests
         Assert.Equal([("hit", "Grenade"), ("touch", "Grenade")], houseLog.Events.Select(e => (e.Kind, e.Other)));
     }
 
+    [Fact]
+    public void A_kinematic_block_of_buildings_standing_on_the_ground_says_nothing_until_it_moves()
+    {
+        using var world = new PhysicsWorld();
+        var slab = PhysicsWorld.Box("Slab", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
+        var block = new Entity("Block");
+        var body = block.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        for (int i = 0; i < 3; i++)
+        {
+            var house = block.AddComponent<BoxCollider>();
+            house.Size = new Vector3(4f, 6f, 4f);
+            house.Center = new Vector3(i * 6f, 2.99f, 0f);
+        }
+        var slabLog = ContactLog.On(slab);
+        world.Step(5);
+        Assert.Empty(slabLog.Events);
+        block.Transform.Position = new Vector3(0f, -0.01f, 0f);
+        world.Step();
+        Assert.Equal(3, slabLog.Count("hit"));
+    }
+
     public static TheoryData<float, float, PhysicMaterialCombine, float, float> Bounces => new()
     {
         // ball bounciness, ground bounciness, combine -> rebound speed as a share of the impact speed (range)

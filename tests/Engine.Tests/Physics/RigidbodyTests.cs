@@ -268,6 +268,23 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_body_put_under_another_body_later_keeps_moving_on_its_own()
+    {
+        using var world = new PhysicsWorld();
+        // The trailer exists first, so it is written back first until the system notices its new parent.
+        var trailer = PhysicsWorld.Box("Trailer", new Vector3(0f, 0f, -5f), Vector3.One, mass: 1f).GetComponent<Rigidbody>()!;
+        var truck = PhysicsWorld.Box("Truck", Vector3.Zero, Vector3.One, mass: 1f).GetComponent<Rigidbody>()!;
+        truck.UseGravity = trailer.UseGravity = false;
+        world.Step();
+        trailer.Transform.SetParent(truck.Transform);
+        truck.Velocity = new Vector3(3f, 0f, 0f);
+        trailer.Velocity = new Vector3(0f, 0f, -1f);
+        world.StepSeconds(1f);
+        Assert.Equal(new Vector3(3f, 0f, 0f), truck.Position, new Vector3Comparer(0.02f));
+        Assert.Equal(new Vector3(0f, 0f, -6f), trailer.Position, new Vector3Comparer(0.02f));
+    }
+
+    [Fact]
     public void A_fast_shell_with_continuous_detection_does_not_pass_through_a_thin_wall()
     {
         using var world = new PhysicsWorld();

@@ -55,3 +55,15 @@ internal sealed class UIFixture : IDisposable
 
     public void Dispose() => Runtime.Dispose();
 }
+
+/// <summary>Copies the frame's recorded screen triangles before the render system drops them (headless).</summary>
+internal sealed class ScreenListSpy : EngineSystem
+{
+    public static List<Vector2> LastVertices { get; } = [];
+
+    protected internal override void OnRender()
+    {
+        LastVertices.Clear();
+        foreach (var v in RenderSystem.Current.ScreenDraws.Vertices) LastVertices.Add(v.Position);
+    }
+}

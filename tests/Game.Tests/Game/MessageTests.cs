@@ -14,8 +14,8 @@ public class MessageTests
         state.message.SetActive(false);
         state.massiveText = new Entity("Banner");
         state.massiveText.SetActive(false);
-        state.blackPanel = new Entity("Black");
-        state.blackPanel.SetActive(false);
+        state.blackPanel = new Entity("Black").AddComponent<HarborCity.Engine.UI.Image>();
+        state.blackPanel.Entity.SetActive(false);
         return (test, state);
     }
 
@@ -72,7 +72,8 @@ public class MessageTests
         Assert.True(s.mes);                        // frozen while paused
         Assert.False(s.massiveText!.ActiveSelf);   // the 2.5 s banner ran out in real time
         Assert.Equal(1f, s.blackTime, 2);          // the fade ran to black
-        Assert.True(s.blackPanel!.ActiveSelf);
+        Assert.True(s.blackPanel!.Entity.ActiveSelf);
+        Assert.Equal(s.blackTime, s.blackPanel.Color.A);
         Assert.Equal(s.blackTime, s.black.A);
         Time.TimeScale = 1f;
     }
@@ -89,7 +90,7 @@ public class MessageTests
         t.Seconds(0.3f);
         Assert.InRange(s.blackTime, 0.3f, 0.5f);   // still falling, not pushed back up
         t.Seconds(0.3f);
-        Assert.False(s.blackPanel!.ActiveSelf);
+        Assert.False(s.blackPanel!.Entity.ActiveSelf);
         Assert.True(s.blackTime <= 0f);
     }
 }

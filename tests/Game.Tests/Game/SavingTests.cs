@@ -125,6 +125,6 @@ public class SavingTests
         f.Test.Seconds(2f);
         Assert.Equal(0, f.State.uiMoney);
         Assert.False(f.State.cash);
-        Assert.Equal("0", f.State.moneyText);
+        Assert.Equal("0", f.State.moneyLine);
     }
 }

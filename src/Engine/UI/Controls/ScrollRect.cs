@@ -70,7 +70,8 @@ public partial class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, 
     public virtual void OnBeginDrag(PointerEventData eventData)
     {
         if (!IsActiveAndEnabled || Content is null) return;
-        pointerStartLocal = ViewLocal(eventData.Position);
+        // From where the press began, so the content stays under the finger from the first frame.
+        pointerStartLocal = ViewLocal(eventData.PressPosition);
         contentStartPosition = Content.AnchoredPosition;
         dragging = true;
     }

@@ -30,8 +30,8 @@ public static class CameraRig
         camera.CullingMask = ~HiddenLayers;
         // Street props fade out beyond a street's length; the render distance setting moves it.
         var culling = obstacle.AddComponent<LayerCullDistances>();
-        culling.Entries.Add(new LayerCullEntry(Layers.LayerToName(GameLayers.Props), CitySceneBuilder.PropDrawDistance));
-        culling.Entries.Add(new LayerCullEntry(Layers.LayerToName(GameLayers.Back), 0f));
+        AddCull(culling, GameLayers.Props, CitySceneBuilder.PropDrawDistance);
+        AddCull(culling, GameLayers.Back, 0f);
         obstacle.AddComponent<AudioListener>();
         obstacle.AddComponent<CameraShaker>();
 
@@ -53,5 +53,12 @@ public static class CameraRig
         rig.grenadeHorizontalAngleInput = assets.GrenadeHorizontal;
         rig.lookAngle = at.Yaw;
         return rig;
+    }
+
+    /// <summary>A cull entry for a named layer (a scene without the city's layer table has none).</summary>
+    static void AddCull(LayerCullDistances culling, int layer, float distance)
+    {
+        string name = Layers.LayerToName(layer);
+        if (name.Length > 0) culling.Entries.Add(new LayerCullEntry(name, distance));
     }
 }

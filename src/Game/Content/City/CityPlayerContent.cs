@@ -10,6 +10,7 @@ using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
 using HarborCity.Game.Character;
 using HarborCity.Game.Content.Characters;
+using HarborCity.Game.Content.Hud;
 using HarborCity.Game.Content.Weapons;
 using HarborCity.Game.Game;
 using HarborCity.Game.Menus;
@@ -40,6 +41,7 @@ public static class CityPlayerContent
         settings.camHandler = rig;
         if (rig.mainCamera?.GetComponent<LayerCullDistances>() is { } culling) settings.cam = [culling];
         hub.playerCamera = rig;
+        hub.cam = ChaseCamera.Build(rig);
         hub.waterLevel = site.WaterLevel;
         new Entity("Mission Manager").AddComponent<RepeatMissionManager>();
 
@@ -67,13 +69,78 @@ public static class CityPlayerContent
             placer.input = input;
         }
 
+        var map = new Entity("Minimap").AddComponent<Minimap>();
+        map.player = player.Transform;
+        map.cam = rig.Transform;
+        var (mapCamera, mapPicture) = MinimapRig.Camera();
+        map.mapCam = mapCamera.Transform;
+        MinimapRig.Icons(map);
+        var hud = HudBuilder.Build(mapPicture, hub.GetInOut);
+        map.map = hud.Map.Transform;
+        hud.Map.Texture = mapPicture;
+        WireHud(hud, hub, state, rig, states, input, assets);
+
         SavePoints(site, hub, state);
         CashMachines(site);
         foreach (var volume in site.Water) WaterVolume(volume);
         if (site.JoinCity) hubObject.AddComponent<CityHandover>();
         CitySounds.Build();
         EffectPools.Build();
-        new Entity("Minimap").AddComponent<Minimap>().player = player.Transform;
+    }
+
+    static void WireHud(HudView hud, GameManager hub, PlayerManager state, CameraHandler rig, StatesManager player, InputHandler input, PlayerAssets assets)
+    {
+        hub.TPS_UI = hud.TpsUi;
+        hub.Car_UI = hud.CarUi;
+        hub.Heli_UI = hud.HeliUi;
+        hub.Tank_UI = hud.TankUi;
+        hub.Boat_UI = hud.BoatUi;
+        hub.BorderMap = hud.BorderMap;
+        hub.HealthBar = hud.HealthBar;
+        hub.Stars = hud.Stars;
+        hub.getInVehicle = hud.GetInVehicle;
+        hub.getInHelic = hud.GetInHelic;
+        hub.getInTank = hud.GetInTank;
+        hub.getInBoat = hud.GetInBoat;
+        hub.outVeh = hud.OutVeh;
+        hub.outHeli = hud.OutHeli;
+        hub.outTank = hud.OutTank;
+        hub.outBoat = hud.OutBoat;
+        hub.jsk = hud.MoveStick;
+        hub.jskFire = hud.FireStick;
+        hub.btnsForRe = hud.HeldButtons;
+        hub.speedText = hud.SpeedText;
+        hub.gearText = hud.GearText;
+        hub.tachometerNeedle = hud.Needle;
+        hub.heightSlider = hud.HeightSlider;
+        hub.heightText = hud.HeightText;
+        if (hub.GetComponent<PoliceManager>() is { } police) police.UIStars = hud.StarIcons;
+
+        state.healthBar = hud.Health;
+        state.armorBar = hud.Armor;
+        state.ammoText = hud.Ammo;
+        state.moneyText = hud.Money;
+        state.message = hud.Message;
+        state.massiveText = hud.Banner;
+        state.rewardText = hud.Reward;
+        state.blackPanel = hud.Black;
+        state.groupUI = hud.Canvas.Entity;
+        state.sprintUI.canvasSp = hud.Stamina;
+        state.sprintUI.canvasGroup = hud.StaminaGroup;
+        state.sprintUI.sliderSp = hud.StaminaSlider;
+
+        rig.scopeImage = hud.ScopeImage;
+        rig.crouchBut = hud.CrouchButton;
+        rig.sprintBut = hud.RunButton;
+        rig.crosshair = hud.Crosshair.Entity;
+        if (player.GetComponent<BloodScreen>() is { } blood) blood.gridBlood = hud.Blood;
+
+        var crosshair = hud.Canvas.Entity.AddComponent<Crosshair>();
+        crosshair.targetSpread = assets.References.targetSpread;
+        crosshair.cross = hud.Crosshair;
+        var view = hud.Canvas.Entity.AddComponent<InputModeView>();
+        view.input = input;
+        view.touchControls = hud.TouchControls;
     }
 
     static Entity Posed(string name, Placement p)

@@ -3,9 +3,10 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 
-namespace HarborCity.Bench.Physics;
+// Flat namespace: a HarborCity.Bench.Physics namespace would hide the Physics facade from every other benchmark.
+namespace HarborCity.Bench;
 
-sealed class CityScene
+sealed class PhysicsCity
 {
     public const int Buildings = 2000;
     public const int LooseBodies = 300;
@@ -20,7 +21,7 @@ sealed class CityScene
     /// Builds the scene in the current runtime. With mergedAreas the buildings of each row of blocks
     /// are one static triangle mesh instead of one box collider each.
     /// </summary>
-    public CityScene(bool mergedAreas)
+    public PhysicsCity(bool mergedAreas)
     {
         var ground = new Entity("Ground");
         ground.Transform.Position = new Vector3(0f, -0.5f, 0f);

@@ -1,0 +1,67 @@
+// The minimap's camera (40 m above the player, looking down at the icon layer below the city,
+// drawing into the HUD's map picture), the player's arrow and the icon of each kind.
+using System.Numerics;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Rendering;
+using HarborCity.Engine.UI.Icons;
+using HarborCity.Game.Game;
+using HarborCity.Game.Shared;
+
+namespace HarborCity.Game.Content.Hud;
+
+public static class MinimapRig
+{
+    /// <summary>Half the side of the ground the minimap shows, metres (icons are pinned to a 46 m rim).</summary>
+    public const float ViewHalfSize = 48f;
+
+    /// <summary>The map camera drawing into a new picture; the picture is the HUD's map.</summary>
+    public static (Camera Camera, RenderTexture Picture) Camera()
+    {
+        var picture = new RenderTexture(256, 256, "minimap");
+        var e = new Entity("Minimap Camera");
+        e.Transform.Rotation = Rotation.Euler(90f, 0f, 0f);
+        var camera = e.AddComponent<Camera>();
+        camera.Orthographic = true;
+        camera.OrthographicSize = ViewHalfSize;
+        camera.NearClipPlane = 1f;
+        camera.FarClipPlane = 200f;
+        camera.CullingMask = 1 << GameLayers.MapIcons;
+        camera.BackgroundColor = HudBuilder.MapGround;
+        camera.TargetTexture = picture;
+        camera.Depth = -10f;
+        return (camera, picture);
+    }
+
+    /// <summary>Sets the map's arrow and icon templates.</summary>
+    public static void Icons(Minimap map)
+    {
+        ArgumentNullException.ThrowIfNull(map);
+        var arrow = Sprite("Player Arrow", IconNames.MapPlayer, new Color(1f, 1f, 1f)).Invoke();
+        arrow.Transform.SetParent(map.Transform, false);
+        map.playerIndicatorTransform = arrow.Transform;
+        map.enemyIcon = Icon("Enemy Icon", IconNames.MapEnemy);
+        map.missionIcon = Icon("Mission Icon", IconNames.MapMission);
+        map.saveIcon = Icon("Save Icon", IconNames.MapSave);
+        map.repeatMisIcon = Icon("Checkpoint Icon", IconNames.MapCheckpoint);
+        map.carIcon = Icon("Garage Icon", IconNames.MapGarage);
+        map.atmIcon = Icon("Cash Machine Icon", IconNames.MapAtm);
+        map.tankIcon = Icon("Tank Icon", IconNames.MapTank);
+        map.PolStIcon = Icon("Police Station Icon", IconNames.MapPoliceStation);
+        map.mercIcon = Icon("Partner Icon", IconNames.MapPartner);
+        map.repMisPref = Icon("Mission Giver Icon", IconNames.MapMission);
+        map.radiusIcon = new Template("Police Radius", Sprite("Police Radius", IconNames.MapPoliceRadius, new Color(1f, 0.2f, 0.2f, 0.35f), 3f));
+    }
+
+    static Template Icon(string name, string icon) => new(name, Sprite(name, icon, Color.White));
+
+    static Func<Entity> Sprite(string name, string icon, Color tint, float size = 1f) => () =>
+    {
+        var e = new Entity(name) { Layer = GameLayers.MapIcons };
+        var sprite = new Entity("Sprite", e.Transform) { Layer = GameLayers.MapIcons };
+        var renderer = sprite.AddComponent<SpriteRenderer>();
+        renderer.Sprite = IconAtlas.Get(icon);
+        renderer.Color = tint;
+        renderer.Size = new Vector2(size, size);
+        return e;
+    };
+}

@@ -1,0 +1,69 @@
+// The hub's touch controls and vehicle dashboard: the sticks and held buttons it lets go of when
+// the HUD comes back, the speed and gear display and the needle, and the altimeter.
+using System.Numerics;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Rendering;
+using HarborCity.Engine.UI;
+using HarborCity.Game.World;
+
+namespace HarborCity.Game.Game;
+
+public sealed partial class GameManager
+{
+    /// <summary>The movement stick and the fire stick.</summary>
+    public VirtualJoystick? jsk;
+    public VirtualJoystick? jskFire;
+
+    /// <summary>Held buttons let go when the HUD is restored.</summary>
+    public TouchButton[] btnsForRe = [];
+
+    public Image? tachometerNeedle;
+    public Text? speedText;
+    public Text? gearText;
+
+    /// <summary>The dashboard's source vehicle.</summary>
+    public AIVehicle? AIVehicleComponent;
+
+    public Slider? heightSlider;
+    public Text? heightText;
+
+    /// <summary>The helicopter the player flies; the altimeter's source.</summary>
+    public Transform? heliCont;
+
+    void ReleaseTouchControls()
+    {
+        jsk?.Release();
+        jskFire?.Release();
+        foreach (var button in btnsForRe)
+            if (IsAlive(button)) button.Release();
+    }
+
+    /// <summary>The helicopter's height above the altimeter's zero (7 m) on the bar and as a whole number.</summary>
+    public void HeliHeightTick()
+    {
+        if (heliCont is null || !IsAlive(heliCont)) return;
+        float h = heliCont.Position.Y - 7f;
+        heightSlider?.SetValueWithoutNotify(h);
+        if (heightText is not null) heightText.Value = ((int)h).ToString(System.Globalization.CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The vehicle dashboard from <see cref="AIVehicleComponent"/>.</summary>
+    public void TachometerTick()
+    {
+        var v = AIVehicleComponent;
+        if (v is null || !IsAlive(v)) return;
+        gearst = v.currentGear;
+        if (speedText is not null) speedText.Value = Dashboard.SpeedText(v.vehicleSpeed);
+        var (text, colour) = Dashboard.Gear(gearst, v.vehicleSpeed, v.automaticGear, v.neutralGear);
+        if (gearText is not null)
+        {
+            gearText.Value = text;
+            gearText.Color = colour switch { GearColour.Green => Color.Green, GearColour.Red => Color.Red, _ => Color.White };
+        }
+        thisAngle = Dashboard.NeedleAngle(v.motorRPM);
+        if (tachometerNeedle is not null) tachometerNeedle.Transform.LocalRotation = Rotation.Euler(0f, 0f, -thisAngle);
+    }
+
+    /// <summary>Takes the followed vehicle's driving state as the dashboard's source.</summary>
+    public void TakeTargetVehicle(Transform? followed) => AIVehicleComponent = followed?.GetComponent<AIVehicle>();
+}

@@ -1,0 +1,64 @@
+using System.Numerics;
+using HarborCity.Engine.UI;
+using GameInput = HarborCity.Engine.Input.Input;
+
+namespace HarborCity.Engine.Tests.UI;
+
+public class TouchControlTests
+{
+    [Fact]
+    public void JoystickWritesItsAxesWhileHeld_AndReleaseByCodeRecentresThem()
+    {
+        using var ui = new UIFixture();
+        var canvas = UIFactory.Canvas();
+        var stick = UIFactory.Joystick(canvas.Transform, "Move", new Vector2(0f, 0f), new Vector2(100f, 100f), 300f);
+        // Range is 0.32 of the diameter: 96 units; the centre is at (250, 250).
+        ui.Frame();
+        ui.Press(new Vector2(250f + 48f, 250f));
+        ui.Frame(); // axes written by an on-screen control are read from the next frame
+        Assert.Equal(0.5f, GameInput.GetAxis("Horizontal"), 2);
+        Assert.Equal(0f, GameInput.GetAxis("Vertical"), 2);
+        ui.MoveTo(new Vector2(250f, 250f + 500f)); // beyond the range: clamped to full
+        ui.Frame(2);
+        Assert.Equal(1f, GameInput.GetAxis("Vertical"), 2);
+        Assert.Equal(0f, GameInput.GetAxis("Horizontal"), 2);
+        Assert.Equal(new Vector2(0f, 96f), stick.Stick!.AnchoredPosition);
+
+        stick.Release(); // as the game does when the player leaves a vehicle, finger still down
+        ui.Frame();
+        Assert.False(stick.IsHeld);
+        Assert.Equal(0f, GameInput.GetAxis("Vertical"));
+        Assert.Equal(Vector2.Zero, stick.Stick.AnchoredPosition);
+        ui.MoveTo(new Vector2(250f, 300f)); // the finger still moving does not take it back
+        ui.Frame(2);
+        Assert.Equal(0f, GameInput.GetAxis("Vertical"));
+        ui.Release();
+    }
+
+    [Fact]
+    public void TouchButtonHoldsItsNamedButton_AndTheDragAreaFeedsItsAxis()
+    {
+        using var ui = new UIFixture();
+        var canvas = UIFactory.Canvas();
+        var fire = UIFactory.TouchButton(canvas.Transform, "FireButton", "Fire", "fire", new Vector2(1f, 0f), new Vector2(-100f, 100f), 160f);
+        var turn = UIFactory.DragArea(canvas.Transform, "Turn", new Vector2(0f, 1f), Vector2.Zero, new Vector2(800f, 400f), "ShopTurnX", 0.01f);
+        ui.Frame();
+        var firePoint = UIFixture.CentreOf(fire.RectTransform);
+        ui.Press(firePoint);
+        ui.Frame();
+        Assert.True(GameInput.GetButton("Fire"));
+        ui.Release();
+        ui.Frame();
+        Assert.False(GameInput.GetButton("Fire"));
+        Assert.False(fire.IsHeld);
+
+        ui.Press(new Vector2(400f, 900f));
+        ui.MoveTo(new Vector2(430f, 900f));
+        ui.Frame(2);
+        Assert.Equal(0.3f, GameInput.GetAxis("ShopTurnX"), 3);
+        ui.Frame(2); // no movement: back to rest
+        Assert.Equal(0f, GameInput.GetAxis("ShopTurnX"));
+        ui.Release();
+        Assert.False(turn.IsHeld);
+    }
+}

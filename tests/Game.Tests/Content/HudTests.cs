@@ -1,0 +1,74 @@
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Storage;
+using HarborCity.Engine.UI;
+using HarborCity.Game.Content.Hud;
+using HarborCity.Game.Game;
+using HarborCity.Game.Tests.Support;
+using HarborCity.Game.World;
+
+namespace HarborCity.Game.Tests.Content;
+
+public class HudTests
+{
+    [Fact]
+    public void TheMetersAndCountersShowThePlayersState()
+    {
+        using var f = new PlayerFixture(beforeLoad: () =>
+        {
+            Prefs.SetInt("health", 64);
+            Prefs.SetInt("armor", 25);
+            Prefs.SetInt("money", 77);
+        });
+        Assert.Equal(0.16f, f.State.healthBar!.FillAmount, 3);     // 64/100 of a quarter arc
+        Assert.Equal(0.0625f, f.State.armorBar!.FillAmount, 3);    // 25/50 of an eighth
+        Assert.Equal("77", f.State.moneyText!.Value);
+        Assert.Equal("", f.State.ammoText!.Value);                 // the fists show no ammunition
+        f.Player.EquipRuntimeWeapon(1);
+        f.Player.curWeapon.curAmmo = 9;
+        f.Player.curWeapon.curCarrying = 24;
+        f.Frames(1);
+        Assert.Equal("9/24", f.State.ammoText.Value);
+
+        f.State.TextMessage(3f, "Hello", false);
+        Assert.True(f.State.message!.ActiveSelf);
+        Assert.Equal("Hello", f.State.message.GetComponentInChildren<Text>()!.Value);
+    }
+
+    [Fact]
+    public void StarsLightAndGoOutWithTheWantedLevel()
+    {
+        using var f = new PlayerFixture();
+        var police = PoliceManager.inst!;
+        Assert.Equal(4, police.MaxStars);
+        police.PlusStar(1);
+        f.Frames(30);
+        var first = police.UIStars[0]!;
+        Assert.Equal("PlusStar", first.GetCurrentAnimatorStateInfo(0).Name);
+        Assert.True(first.Transform.LocalScale.X > 0.9f);
+        police.MinusStar(1, false);
+        f.Frames(30);
+        Assert.Equal("MinusStar", first.GetCurrentAnimatorStateInfo(0).Name);
+        Assert.True(first.Transform.LocalScale.X < 0.1f);
+    }
+
+    [Fact]
+    public void TheTouchControlsShowOnlyInTouchModeAndWriteNamesTheGameReads()
+    {
+        using var f = new PlayerFixture();
+        var touch = EngineObject.FindAnyObjectOfType<InputModeView>()!.touchControls!;
+        f.Frames(1);
+        Assert.False(touch.ActiveSelf);                            // mouse and keyboard by default
+        f.Input.mouse = false;
+        f.Frames(1);
+        Assert.True(touch.ActiveSelf);
+
+        var buttons = new List<TouchButton>();
+        touch.GetComponentsInChildren(buttons, true);
+        Assert.Equal(TouchLayout.Buttons.Except(["Fire"]).Order(), buttons.Select(b => b.ButtonName).Order());
+        var sticks = new List<VirtualJoystick>();
+        touch.GetComponentsInChildren(sticks, true);
+        Assert.All(sticks, s => Assert.Contains(s.HorizontalAxis, TouchLayout.Axes));
+        Assert.Contains(sticks, s => s.HeldButton == "Fire");
+        Assert.Same(f.Hub.jsk, sticks.Single(s => s.HeldButton is null));
+    }
+}
