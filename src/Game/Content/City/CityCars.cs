@@ -16,6 +16,12 @@ public static class CityCars
     /// <summary>A little above the slot, so a car settles onto its wheels instead of starting in the road.</summary>
     const float Lift = 0.03f;
 
+    /// <summary>The spot beside the player's own car (see <see cref="ApproachSteps"/>).</summary>
+    public const string OurCarApproach = "OurCarApproach";
+
+    /// <summary>Metres from the spot to the car's driver handle, walking toward the car.</summary>
+    public const float ApproachSteps = 3f;
+
     public static void Build(PlayerSite site, PlayerManager state)
     {
         var parked = new Entity("Parked Cars");
@@ -31,6 +37,13 @@ public static class CityCars
             point.Transform.SetPositionAndRotation(spot.Position + new Vector3(0f, Lift, 0f), Rotation.Euler(0f, spot.Yaw, 0f));
             state.respOurCar = point.Transform;
             state.ourCar = CarTemplates.OurCar;
+            // A named spot a few steps from its driver's door, facing it, for --at and for tools.
+            var model = CarModels.Sports;
+            var handle = new Vector3(-(model.Width / 2f + 0.5f), 0f, model.FrontDoorZ - 0.55f);
+            var near = new Entity(OurCarApproach);
+            near.Transform.SetPositionAndRotation(
+                point.Transform.TransformPoint(handle + new Vector3(-ApproachSteps, 0f, 0f)),
+                point.Transform.Rotation * Rotation.Euler(0f, 90f, 0f));
         }
     }
 }
