@@ -48,7 +48,7 @@ public partial class CarController
 
     Pedals PlayerPedals()
     {
-        float pedal = Input.Input.GetAxis(ThrottleAxis);
+        float pedal = Mathx.Clamp(Input.Input.GetAxis(ThrottleAxis) + Held(AccelerateButton) - Held(BrakeButton), -1f, 1f);
         float forward = MathF.Max(0f, pedal), backward = MathF.Max(0f, -pedal);
         // An arcade box: hold the brake at a stand and it reverses; accelerate at a stand to go forward again.
         if (playerDirection > 0 && backward > 0.1f && forward < 0.05f && forwardSpeed < DirectionChangeSpeed) playerDirection = -1;
@@ -59,7 +59,7 @@ public partial class CarController
             Gas = playerDirection > 0 ? forward : backward,
             Brake = playerDirection > 0 ? backward : forward,
             Handbrake = handbrake ? 1f : 0f,
-            Steer = Mathx.Clamp(Input.Input.GetAxis(SteerAxis), -1f, 1f),
+            Steer = Mathx.Clamp(Input.Input.GetAxis(SteerAxis) + Held(SteerRightButton) - Held(SteerLeftButton), -1f, 1f),
             Clutch = 1f,
             Fuel = 1f,
             Direction = playerDirection,
@@ -68,6 +68,8 @@ public partial class CarController
         if (p.Gas < 0.02f && MathF.Abs(forwardSpeed) < 0.3f) p.Brake = 1f;
         return p;
     }
+
+    static float Held(string button) => button.Length > 0 && Input.Input.GetButton(button) ? 1f : 0f;
 
     Pedals ExternalPedals()
     {

@@ -12,8 +12,8 @@ namespace HarborCity.Engine.Vehicles;
 /// a torque curve and start-up delay, an automatic gearbox with a clutch, brakes and a hand-brake,
 /// and five driving aids; it adds anti-roll, air drag and downforce to the body.
 /// Three ways to be driven: the player's controls while <see cref="ControlEnabled"/> (read from the
-/// input named by <see cref="ThrottleAxis"/>, <see cref="SteerAxis"/> and the hand-brake button and
-/// key), the external inputs (<see cref="Throttle"/>, <see cref="BrakePedal"/>, <see cref="Steering"/>,
+/// input named by <see cref="ThrottleAxis"/>, <see cref="SteerAxis"/>, the on-screen pedal, steering and
+/// hand-brake buttons and the hand-brake key), the external inputs (<see cref="Throttle"/>, <see cref="BrakePedal"/>, <see cref="Steering"/>,
 /// <see cref="DriveDirection"/>, fuel, clutch, hand-brake) while <see cref="ExternalInput"/>, and
 /// nobody: a car nobody drives brakes to a stop and stays there, on a slope too. Player control wins
 /// when both are set. Speeds are in kilometres per hour (<see cref="Speed"/>) unless named otherwise.
@@ -91,6 +91,15 @@ public partial class CarController : Behaviour
 
     /// <summary>Named button of the on-screen hand-brake.</summary>
     public string HandbrakeButton { get; set; } = "Handbrake";
+
+    /// <summary>Named buttons of the on-screen pedals and steering; they add to the axes.</summary>
+    public string AccelerateButton { get; set; } = "Accelerate";
+
+    public string BrakeButton { get; set; } = "Brake";
+
+    public string SteerLeftButton { get; set; } = "SteerLeft";
+
+    public string SteerRightButton { get; set; } = "SteerRight";
 
     public Input.KeyCode HandbrakeKey { get; set; } = Input.KeyCode.Space;
 

@@ -3,6 +3,7 @@
 using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Vehicles;
+using HarborCity.Game.World;
 
 namespace HarborCity.Game.Game;
 
@@ -13,7 +14,7 @@ public sealed partial class GameManager
 
     /// <summary>
     /// Switches the chase camera for the car <paramref name="pl"/>: the map turns with it while on,
-    /// it draws and hears only while on, and it follows that car.
+    /// it draws and hears only while on, and it follows that car, which the dashboard then shows.
     /// </summary>
     public void CarCam(bool state, Entity? pl = null)
     {
@@ -23,5 +24,7 @@ public sealed partial class GameManager
         if (cam.GetComponent<AudioListener>() is { } listener) listener.Enabled = state;
         if (!state) return;
         cam.SetTargetCar(pl);
+        // A car gets no dashboard hand-over of its own: the car the camera follows is the one shown.
+        if (pl is not null && IsAlive(pl) && pl.GetComponent<AIVehicle>() is { } car) AIVehicleComponent = car;
     }
 }

@@ -3,6 +3,7 @@
 using System.Collections;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Vehicles;
+using HarborCity.Game.Game;
 
 namespace HarborCity.Game.Vehicles;
 
@@ -90,6 +91,16 @@ public sealed class CarPhysics : CarController
         if (briefBrake is null) return;
         StopSequence(briefBrake);
         briefBrake = null;
+    }
+
+    /// <summary>
+    /// Routes every sound the package makes for this car (engine, gears, skids, crashes) through the
+    /// game's effects mixer group when the audio manager exists, so the effects volume governs them.
+    /// </summary>
+    protected override void OnStart()
+    {
+        if (AudioManager.inst is { } audio && IsAlive(audio) && audio.mixerGroup is { } group && GetComponent<CarAudio>() is { } sounds)
+            sounds.OutputGroup = group;
     }
 
     protected override void OnCopied()

@@ -105,6 +105,12 @@ public sealed partial class DriveVehicle : Behaviour
 
     void RaiseInOut(bool inCar) => inOutEvent?.Invoke(inCar);
 
+    /// <summary>The HUD siren button: toggles the current car's light bar and siren.</summary>
+    public void LightOffOn()
+    {
+        if (pl is not null && IsAlive(pl)) pl.LightOnOff();
+    }
+
     /// <summary>True while someone listens to <see cref="inOutEvent"/>.</summary>
     public bool HasInOutListeners => inOutEvent is not null;
 

@@ -79,8 +79,13 @@ public static class CityPlayerContent
         map.map = hud.Map.Transform;
         hud.Map.Texture = mapPicture;
         WireHud(hud, hub, state, rig, states, input, assets);
+        var drive = player.GetComponent<DriveVehicle>()!;
+        var (carButtons, siren) = CarControls.Build(hud.CarUi.Transform, drive.LightOffOn);
+        hub.btnsForRe = [.. hub.btnsForRe, .. carButtons];
+        drive.migalkaBtn = siren;
 
         SavePoints(site, hub, state);
+        CityCars.Build(site, state);
         CashMachines(site);
         foreach (var volume in site.Water) WaterVolume(volume);
         if (site.JoinCity) hubObject.AddComponent<CityHandover>();
