@@ -12,6 +12,9 @@ namespace HarborCity.Game.Vehicles;
 
 public sealed partial class BikeControl
 {
+    /// <summary>Degrees of roll the upright hold lets pass without turning the body.</summary>
+    const float RollTolerance = 1e-3f;
+
     protected override void OnFrame()
     {
         if (!built) return;
@@ -60,7 +63,9 @@ public sealed partial class BikeControl
         float localRoll = Transform.LocalEulerAngles.Z;
         deltaRotation1 = Rotation.Euler(-Wheelie, 0f, flipRotate - localRoll + MotorRotation);
         deltaRotation2 = Rotation.Euler(0f, 0f, flipRotate - localRoll);
-        if (myRigidbody is not null) myRigidbody.MoveRotation(myRigidbody.Rotation * deltaRotation2);
+        // An upright bike needs no turn: leaving its pose alone keeps a parked bike's contacts (and sleep).
+        if (myRigidbody is not null && MathF.Abs(Mathx.DeltaAngle(localRoll, flipRotate)) > RollTolerance)
+            myRigidbody.MoveRotation(myRigidbody.Rotation * deltaRotation2);
         if (s.MainBody is not null) s.MainBody.LocalRotation = deltaRotation1;
     }
 

@@ -14,6 +14,7 @@ public sealed partial class DriveVehicle
     protected override void OnFrame()
     {
         if (gettingOnCar) GetinCar();
+        else if (gettingOnBike) GetinBike();
         if (gettingOnCar || gettingOnBike) CountDistance();
         if (gettingIntoOut && m_AIVehicle is { dead: true } wreck && IsAlive(wreck))
         {

@@ -12,15 +12,21 @@ public sealed partial class DriveVehicle
     /// <summary>
     /// Puts the player at once into <paramref name="vehObject"/> of kind <paramref name="vehicle"/>,
     /// seated and driving. The driving aids, the garage markers, the police counters, the partner and
-    /// <see cref="inOutEvent"/> are left alone. Kinds other than a car change nothing after the player's
-    /// parts are switched off (their machines come with those vehicles).
+    /// <see cref="inOutEvent"/> are left alone. Kinds other than a car or a motorbike change nothing
+    /// after the player's parts are switched off (their machines come with those vehicles).
     /// </summary>
     public void FastIn(Vehicle vehicle, Entity vehObject)
     {
         ComponentsStatus(false);
         var hub = GameManager.instance;
         Show(hub?.TPS_UI, false);
-        if (vehicle != Vehicle.Car || vehObject is null || !IsAlive(vehObject)) return;
+        if (vehObject is null || !IsAlive(vehObject)) return;
+        if (vehicle == Vehicle.Bike)
+        {
+            FastInBike(hub, vehObject);
+            return;
+        }
+        if (vehicle != Vehicle.Car) return;
         if (vehObject.GetComponent<CarEnable>() is { } dormant) dormant.Enable();
         if (vehObject.GetComponent<CarComponents>() is not { } car) return;
         GameManager.driving = true;
@@ -41,7 +47,7 @@ public sealed partial class DriveVehicle
         PlayerCarRegistry.Current.CurrentPlayerCar = m_CarControl;
     }
 
-    /// <summary>Takes the player at once out of the car he is in or boarding, to the handle he boarded by, upright. Raises no event.</summary>
+    /// <summary>Takes the player at once out of the car or motorbike he is in or boarding, to the handle he boarded by, upright. Raises no event.</summary>
     public void FastOut()
     {
         GameManager.driving = GameManager.helicFlying = GameManager.tank = GameManager.boat = false;
@@ -56,6 +62,14 @@ public sealed partial class DriveVehicle
             PoliceStationManager.instante?.TargetUp(false);
         }
         if (hub?.playerCamera is { } rig) rig.Enabled = true;
+        if (hub?.vehicleCamera is { Enabled: true } view && IsAlive(view))
+        {
+            if (view.cam is not null) view.cam.FieldOfView = 45f;
+            view.fov = 45f;
+            view.tankCam = false;
+            view.boatCam = false;
+            view.Enabled = false;
+        }
         if (car)
         {
             hub?.CarCam(false);
@@ -78,15 +92,39 @@ public sealed partial class DriveVehicle
         m_AIVehicle = null;
         m_CarControl = null;
         ComponentsStatus(true);
+        m_BikeControl = null;
         if (gettingOnCar)
         {
             playerCarStatus = PlayerCarStatus.Idle;
             gettingOnCar = false;
             m_Animator?.SetBool("DriveCar", false);
         }
+        else if (gettingOnBike)
+        {
+            playerBikeStatus = PlayerBikeStatus.Idle;
+            gettingOnBike = false;
+            m_Animator?.SetBool("DriveBike", false);
+        }
     }
 
-    /// <summary>Every machine back to rest and the request flags cleared; a car still held goes back to its pool.</summary>
+    /// <summary>The motorbike's instant entry: seated and riding, followed by the vehicle camera.</summary>
+    void FastInBike(GameManager? hub, Entity vehObject)
+    {
+        if (vehObject.GetComponent<BikeComponents>() is not { } bike) return;
+        GameManager.driving = true;
+        TakeBike(bike, vehObject);
+        SeatParent();
+        m_Animator?.SetBool("DriveBike", true);
+        SetBikeStatus(2);
+        if (m_AIVehicle is not null) m_AIVehicle.vehicleStatus = VehicleStatus.Player;
+        playerBikeStatus = PlayerBikeStatus.Sit;
+        if (sitPoint is not null) Transform.SetPositionAndRotation(sitPoint.Position, sitPoint.Rotation);
+        Show(hub?.Car_UI, true);
+        OnFootCamera(hub, false);
+        FollowBike(hub);
+    }
+
+    /// <summary>Every machine back to rest and the request flags cleared; a car or motorbike still held goes back to its pool.</summary>
     public void Init()
     {
         playerCarStatus = PlayerCarStatus.Idle;
@@ -96,13 +134,14 @@ public sealed partial class DriveVehicle
         playerBoatStatus = PlayerBoatStatus.inBoat;
         gettingOnCar = gettingOnBike = gettingOnHeli = gettingOnTank = gettingOnBoat = false;
         GameManager.driving = GameManager.helicFlying = GameManager.tank = GameManager.boat = false;
+        // Off the seat first: taking a held vehicle back may remove it with what sits on it.
+        Transform.SetParent(null);
         if (m_AIVehicle is { } held && IsAlive(held))
         {
             held.GetComponent<Despawner>()?.Pooling();
             m_AIVehicle = null;
         }
         ComponentsStatus(true);
-        Transform.SetParent(null);
         m_Animator?.SetBool("DriveCar", false);
         m_Animator?.SetBool("DriveBike", false);
     }

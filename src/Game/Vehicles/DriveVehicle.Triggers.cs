@@ -1,5 +1,5 @@
-// The handle triggers of cars, met by the player's own collider: while he stands in one the enter
-// button shows, and an enter request then picks that car and side for the car machine.
+// The handle triggers of cars and motorbikes, met by the player's own collider: while he stands in
+// one the enter button shows, and an enter request then picks that vehicle and side for its machine.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Game;
@@ -28,9 +28,19 @@ public sealed partial class DriveVehicle : ITriggerHandler
         isLeftDoor = left;
         var root = other.Transform.Root.Entity;
         if (root.GetComponent<CarEnable>() is { } dormant) dormant.Enable();
-        if (root.GetComponent<CarComponents>() is not { } car) return;
-        if (root.GetComponent<PoliceCarForSale>() is not null) PoliceStationManager.instante?.TargetUp(true);
-        TakeCar(car, root);
+        if (root.GetComponent<CarComponents>() is { } car)
+        {
+            if (root.GetComponent<PoliceCarForSale>() is not null) PoliceStationManager.instante?.TargetUp(true);
+            TakeCar(car, root);
+        }
+        else if (root.GetComponent<BikeComponents>() is { } bike)
+        {
+            TakeBike(bike, root);
+        }
+        else
+        {
+            return;
+        }
         if (root.GetComponent<Despawner>() is { } despawner) despawner.Enabled = true;
         Show(hub?.getInVehicle, false);
     }

@@ -1,8 +1,8 @@
 // The player's vehicle controller: carries him into and out of vehicles. It sits on the player's
 // object beside his character controller. Requests come as the hub's flags (GameManager.driving
 // and the others, set by the HUD's enter and exit controls); the handle triggers of a car start
-// the animated car sequence, and missions use the instant entry and exit. Other vehicle kinds'
-// machines come with those vehicles.
+// the animated car or motorbike sequence, and missions use the instant entry and exit. Other
+// vehicle kinds' machines come with those vehicles.
 using System.Numerics;
 using HarborCity.Engine.Animation;
 using HarborCity.Engine.Core;
@@ -61,8 +61,12 @@ public sealed partial class DriveVehicle : Behaviour
 
     // The current vehicle's parts.
     public CarComponents? carComponents;
+    public BikeComponents? bikeComponents;
     public AIVehicle? m_AIVehicle;
     public CarPhysics? m_CarControl;
+
+    /// <summary>The motorbike's motion model: kept while it is ridden, read by nothing here.</summary>
+    public BikeControl? m_BikeControl;
 
     /// <summary>The handle he boards by, the driver-side handle (where he always gets out), the doors and his seat.</summary>
     public Transform? handleTrigger;

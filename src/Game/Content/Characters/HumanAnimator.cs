@@ -124,8 +124,9 @@ public static class HumanAnimator
             .Add(6, HumanoidClips.CloseDoorOutside()).Add(7, HumanoidClips.OpenDoorRight()).Add(8, HumanoidClips.GetInRight())
             .Add(9, HumanoidClips.CloseDoorInsideRight()).Add(10, HumanoidClips.PullDriverOut()));
         var bike = layer.AddState("Drive Bike", new MotionSelector("BikeStatus")
-            .Add(0, HumanoidClips.BikeRide()).Add(1, HumanoidClips.BikeMountLeft()).Add(2, HumanoidClips.BikeRide())
-            .Add(3, HumanoidClips.BikeDismount()));
+            .Add(0, HumanoidClips.BikeRide()).Add(1, HumanoidClips.BikeMountLeft()).Add(2, RiderClips.Seated())
+            .Add(3, HumanoidClips.BikeDismount()).Add(4, HumanoidClips.BikeMountRight()).Add(5, HumanoidClips.PullRiderOffLeft())
+            .Add(6, HumanoidClips.PullRiderOffRight()));
         layer.DefaultState = empty;
         empty.AddTransition(car).When("DriveCar", AnimatorConditionMode.If).Timing(0.2f, true);
         car.AddTransition(empty).When("DriveCar", AnimatorConditionMode.IfNot).Timing(0.2f, true);

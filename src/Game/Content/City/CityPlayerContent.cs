@@ -86,6 +86,7 @@ public static class CityPlayerContent
 
         SavePoints(site, hub, state);
         CityCars.Build(site, state);
+        CityBikes.Build(site, hub, settings);
         CashMachines(site);
         foreach (var volume in site.Water) WaterVolume(volume);
         if (site.JoinCity) hubObject.AddComponent<CityHandover>();

@@ -1,6 +1,6 @@
 // Where the player's side goes in the generated city: its start, save-point, arrival and cash
 // machine slots, the sea level, the water volumes the city scene built, and the parking slots of
-// his own car and the parked cars.
+// his own car, the parked cars and the parked motorbikes.
 
 namespace HarborCity.Game.Content.City;
 
@@ -24,6 +24,7 @@ public static class CityPlayerSite
         {
             OurCar = ourCar,
             ParkedCars = parked,
+            ParkedBikes = Of(layout, SlotKind.ParkedBike),
             PlayerStart = start is null ? default : new Placement(start.Position, start.Yaw),
             SavePoints = Of(layout, SlotKind.SavePoint),
             Respawns = Of(layout, SlotKind.Respawn),

@@ -35,6 +35,9 @@ public sealed class PlayerSite
     /// <summary>Parked cars, by slot index.</summary>
     public IReadOnlyList<Placement> ParkedCars { get; init; } = [];
 
+    /// <summary>Parked motorbikes, by slot index.</summary>
+    public IReadOnlyList<Placement> ParkedBikes { get; init; } = [];
+
     /// <summary>The scene is the generated city: its water volumes and overview camera are joined at creation.</summary>
     public bool JoinCity { get; init; }
 }

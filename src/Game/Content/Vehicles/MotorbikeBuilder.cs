@@ -40,7 +40,7 @@ public static class MotorbikeBuilder
         body.Drag = style.Drag;
         body.AngularDrag = 10f;
         body.CollisionDetection = CollisionDetectionMode.Continuous;
-        var hull = new Entity("Hull", root.Transform) { Layer = GameLayers.Vehicles };
+        var hull = new Entity("Hull", root.Transform) { Tag = VehicleTag, Layer = GameLayers.Vehicles };
         var box = hull.AddComponent<BoxCollider>();
         box.Center = new Vector3(0f, 0.78f, 0f);
         box.Size = new Vector3(0.5f, 0.7f, 2.0f);
@@ -77,7 +77,7 @@ public static class MotorbikeBuilder
         connect.wheelFront = Wheel(connect.AxleFront, "WheelFront", HandlebarFrame);
 
         var seat = new Entity("Seat", main.Transform);
-        seat.Transform.LocalPosition = new Vector3(0f, 0.78f, 0.45f);
+        seat.Transform.LocalPosition = new Vector3(0f, 0.88f, 0.45f);
         parts.sitPoint = seat.Transform;
 
         var brakeLight = new Entity("Brake Light", main.Transform);
@@ -110,6 +110,14 @@ public static class MotorbikeBuilder
         parts.deathSoundClips = [SoundLibrary.Get(SoundNames.DeathMale), SoundLibrary.Get(SoundNames.GruntMale)];
 
         Sounds(root.Transform, bike);
+
+        // Off while parked, so a parked bike stays; boarding switches it on.
+        var despawner = root.AddComponent<Despawner>();
+        despawner.vehicle = true;
+        // Scene bikes are not pooled: taking one back removes it.
+        despawner.destroyObject = true;
+        despawner.clearDistance = 220f;
+        despawner.Enabled = false;
         return root;
     }
 

@@ -1,0 +1,54 @@
+// The motorbikes of the city scene: a parked bike at every bike slot, the vehicle camera's rig that
+// follows a ridden bike, and the car HUD's parts the bike adds (its boost button, the drag area
+// that orbits the view, and the binding of the driving controls to the hub's motorbike inputs).
+using System.Globalization;
+using System.Numerics;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.UI;
+using HarborCity.Engine.UI.Icons;
+using HarborCity.Game.Content.Vehicles;
+using HarborCity.Game.Game;
+using HarborCity.Game.Menus;
+using HarborCity.Game.Vehicles;
+
+namespace HarborCity.Game.Content.City;
+
+public static class CityBikes
+{
+    /// <summary>A little above the slot, so a bike settles onto its wheels instead of starting in the road.</summary>
+    const float Lift = 0.03f;
+
+    public static void Build(PlayerSite site, GameManager hub, Settings? settings)
+    {
+        ArgumentNullException.ThrowIfNull(site);
+        ArgumentNullException.ThrowIfNull(hub);
+        var parked = new Entity("Parked Bikes");
+        for (int i = 0; i < site.ParkedBikes.Count; i++)
+        {
+            var p = site.ParkedBikes[i];
+            var template = MotorbikeTemplates.All[i % MotorbikeTemplates.All.Length];
+            var bike = template.Instantiate(p.Position + new Vector3(0f, Lift, 0f), Rotation.Euler(0f, p.Yaw, 0f), parked.Transform);
+            bike.Name = "Parked Bike " + i.ToString(CultureInfo.InvariantCulture);
+        }
+
+        var view = VehicleCameraRig.Build();
+        hub.vehicleCamera = view;
+        if (settings is not null && view.cam?.GetComponent<Engine.Rendering.LayerCullDistances>() is { } culling)
+            settings.cam = [.. settings.cam, culling];
+        if (hub.Car_UI is { } carUi) Hud(carUi.Transform, view);
+    }
+
+    static void Hud(Transform carUi, VehicleCamera view)
+    {
+        // Under every button of the HUD, so a press on a control is the control's and a drag elsewhere turns the view.
+        var area = UIFactory.Fill(carUi, "Vehicle View Drag");
+        UIFactory.Image(area, Engine.Rendering.Color.Clear);
+        area.Transform.SetSiblingIndex(0);
+        area.Entity.AddComponent<VehicleCameraDragArea>().vehicleCamera = view;
+
+        var controls = carUi.Entity.AddComponent<BikeHudControls>();
+        var boost = UIFactory.TouchButton(carUi, "Boost", controls.boost, IconNames.Sprint, new Vector2(1f, 0f), new Vector2(-620f, 330f), 130f);
+        boost.Entity.SetActive(false);
+        controls.boostButton = boost.Entity;
+    }
+}

@@ -1,0 +1,205 @@
+// The animated motorbike sequence: walk to the handle, mount (or first pull a seated rider off),
+// ride, dismount on the left. One step per frame; each state waits on the progress of its clip on
+// the character's vehicle layer. The bike raises the enter/exit event only when a rider is pulled
+// off (true) and when the player is seated (false).
+using System.Numerics;
+using HarborCity.Engine.Core;
+using HarborCity.Game.Game;
+using HarborCity.Game.World;
+
+namespace HarborCity.Game.Vehicles;
+
+public sealed partial class DriveVehicle
+{
+    /// <summary>How far below the seat the player stands while he mounts and after he gets off, metres.</summary>
+    public const float SaddleDrop = 0.75f;
+
+    /// <summary>Takes a motorbike's parts for the side <see cref="isLeftDoor"/> names, and starts its machine.</summary>
+    void TakeBike(BikeComponents bike, Entity root)
+    {
+        bikeComponents = bike;
+        m_AIVehicle = root.GetComponent<AIVehicle>();
+        m_BikeControl = root.GetComponent<BikeControl>();
+        handleTrigger = isLeftDoor ? bike.leftHandleTrigger : bike.rightHandleTrigger;
+        leftHandle = bike.leftHandleTrigger;
+        sitPoint = bike.sitPoint;
+        gettingOnBike = true;
+        lastPosition = Transform.Position;
+        gettingOnCar = false;
+    }
+
+    /// <summary>One step of the motorbike machine.</summary>
+    public void GetinBike()
+    {
+        if (bikeComponents is null || !IsAlive(bikeComponents) || sitPoint is null || !IsAlive(sitPoint))
+        {
+            // The bike went away under him (pooled, destroyed): he is simply on foot again.
+            BikeGiveUp();
+            return;
+        }
+        var hub = GameManager.instance;
+        float dt = Time.DeltaTime;
+        float progress = Progress();
+        switch (playerBikeStatus)
+        {
+            case PlayerBikeStatus.Idle: BikeIdle(hub, dt); break;
+            case PlayerBikeStatus.GettingOn: BikeGettingOn(hub, dt, progress); break;
+            case PlayerBikeStatus.Sit: BikeSit(hub, progress); break;
+            case PlayerBikeStatus.GettingOff: BikeGettingOff(hub, dt, progress); break;
+        }
+    }
+
+    void BikeIdle(GameManager? hub, float dt)
+    {
+        gettingIntoOut = true;
+        if (hub is not null) hub.canCheckObstcl = false;
+        ComponentsStatus(false);
+        if (handleTrigger is null || !IsAlive(handleTrigger))
+        {
+            BikeGiveUp();
+            return;
+        }
+        MoveTo(handleTrigger, WalkSpeed, dt);
+        TurnTo(handleTrigger, TurnSpeed, dt);
+        if (!Reached(handleTrigger))
+        {
+            t += dt;
+            if (t > GiveUpTime) BikeGiveUp();
+            return;
+        }
+        if (sitPoint!.ChildCount == 0)
+        {
+            SeatParent();
+            SetBikeStatus(isLeftDoor ? 1 : 4);
+            m_Animator?.SetBool("DriveBike", true);
+            t = 0f;
+            waitOut = false;
+            playerBikeStatus = PlayerBikeStatus.GettingOn;
+            return;
+        }
+        // A rider sits on it: pull him off once, then wait aligned (the give-up timer stands still)
+        // until the seat is free. Telling his brain to get off comes with the rider brains.
+        if (waitOut) return;
+        SetBikeStatus(isLeftDoor ? 5 : 6);
+        m_Animator?.SetBool("DriveBike", true);
+        RaiseInOut(true);
+        waitOut = true;
+    }
+
+    void BikeGettingOn(GameManager? hub, float dt, float progress)
+    {
+        if (progress < 1f)
+        {
+            if (progress > 0.4f)
+            {
+                Transform.Position = Vectors.MoveTowards(Transform.Position, sitPoint!.Position - new Vector3(0f, SaddleDrop, 0f), WalkSpeed * dt);
+                TurnTo(sitPoint, TurnSpeed, dt);
+            }
+            return;
+        }
+        Transform.Position = sitPoint!.Position;
+        RaiseInOut(false);
+        SetBikeStatus(2);
+        if (hub is not null)
+        {
+            Show(hub.TPS_UI, false);
+            Show(hub.Car_UI, true);
+        }
+        OnFootCamera(hub, false);
+        FollowBike(hub);
+        if (m_AIVehicle is not null)
+        {
+            m_AIVehicle.vehicleStatus = VehicleStatus.Player;
+            m_AIVehicle.react = true;
+        }
+        if (!MissionRuns) hub?.OnOffGarage(true);
+        gettingIntoOut = false;
+        if (hub is not null) hub.canCheckObstcl = true;
+        playerBikeStatus = PlayerBikeStatus.Sit;
+    }
+
+    void BikeSit(GameManager? hub, float progress)
+    {
+        if (progress < 1f || GameManager.driving) return;
+        SetBikeStatus(3);
+        gettingIntoOut = true;
+        if (!MissionRuns) hub?.OnOffGarage(false);
+        if (hub is not null) hub.canCheckObstcl = false;
+        OnFootCamera(hub, true);
+        if (hub?.vehicleCamera is { } view && IsAlive(view)) view.Enabled = false;
+        if (m_AIVehicle is not null) m_AIVehicle.vehicleStatus = VehicleStatus.EmptyOn;
+        Transform.Position -= new Vector3(0f, SaddleDrop, 0f);
+        playerBikeStatus = PlayerBikeStatus.GettingOff;
+    }
+
+    void BikeGettingOff(GameManager? hub, float dt, float progress)
+    {
+        if (progress <= 0.8f)
+        {
+            if (progress > 0.4f && leftHandle is not null && IsAlive(leftHandle))
+            {
+                MoveTo(leftHandle, WalkSpeed, dt);
+                TurnTo(leftHandle, TurnSpeed, dt);
+                m_Animator?.SetBool("DriveBike", false);
+            }
+            return;
+        }
+        if (hub is not null)
+        {
+            Show(hub.TPS_UI, true);
+            Show(hub.Car_UI, false);
+            hub.canCheckObstcl = true;
+        }
+        gettingIntoOut = false;
+        gettingOnBike = false;
+        Transform.SetParent(null);
+        ComponentsStatus(true);
+        m_AIVehicle = null;
+        KeepYaw();
+        playerBikeStatus = PlayerBikeStatus.Idle;
+    }
+
+    /// <summary>The motorbike boarding is given up: he is on foot again and the enter request is cleared.</summary>
+    void BikeGiveUp()
+    {
+        ComponentsStatus(true);
+        gettingIntoOut = false;
+        m_Animator?.SetBool("DriveBike", false);
+        GameManager.driving = false;
+        if (GameManager.instance is { } hub) hub.canCheckObstcl = true;
+        t = 0f;
+        gettingOnBike = false;
+    }
+
+    /// <summary>Selects a motorbike clip and starts it at once from its beginning.</summary>
+    void SetBikeStatus(int value)
+    {
+        if (m_Animator is not { } a || !IsAlive(a)) return;
+        a.SetFloat("BikeStatus", value);
+        a.CrossFade("Drive Bike", 0f, -1, 0f);
+    }
+
+    /// <summary>
+    /// The on-foot camera rig with its camera and ears, off while the vehicle camera shows the
+    /// ride (so only one camera draws the city) and on again for the walk.
+    /// </summary>
+    static void OnFootCamera(GameManager? hub, bool on)
+    {
+        if (hub?.playerCamera is not { } rig || !IsAlive(rig)) return;
+        rig.Enabled = on;
+        SeatedViews(hub, seated: !on, huds: false);
+    }
+
+    /// <summary>The vehicle camera takes the bike's follow view and follows it; the dashboard reads it.</summary>
+    void FollowBike(GameManager? hub)
+    {
+        if (hub?.vehicleCamera is not { } view || !IsAlive(view) || bikeComponents is null) return;
+        var setting = bikeComponents.cameraViewSetting;
+        view.distance = setting.distance;
+        view.height = setting.height;
+        view.Angle = setting.Angle;
+        view.target = bikeComponents.Transform.Root;
+        hub.TakeTargetVehicle();
+        view.Enabled = true;
+    }
+}
