@@ -18,17 +18,29 @@ public static class CityBikes
     /// <summary>A little above the slot, so a bike settles onto its wheels instead of starting in the road.</summary>
     const float Lift = 0.03f;
 
+    /// <summary>The spot in the road beside the first parked bike, facing its left handle (see <see cref="ApproachSteps"/>).</summary>
+    public const string BikeApproach = "BikeApproach";
+
+    /// <summary>Metres from the spot to the bike's left handle, walking toward the bike.</summary>
+    public const float ApproachSteps = 3f;
+
     public static void Build(PlayerSite site, GameManager hub, Settings? settings)
     {
         ArgumentNullException.ThrowIfNull(site);
         ArgumentNullException.ThrowIfNull(hub);
-        var parked = new Entity("Parked Bikes");
+        // Each bike is a root object of its own: boarding takes the vehicle as the root of its handle.
         for (int i = 0; i < site.ParkedBikes.Count; i++)
         {
             var p = site.ParkedBikes[i];
             var template = MotorbikeTemplates.All[i % MotorbikeTemplates.All.Length];
-            var bike = template.Instantiate(p.Position + new Vector3(0f, Lift, 0f), Rotation.Euler(0f, p.Yaw, 0f), parked.Transform);
+            var bike = template.Instantiate(p.Position + new Vector3(0f, Lift, 0f), Rotation.Euler(0f, p.Yaw, 0f));
             bike.Name = "Parked Bike " + i.ToString(CultureInfo.InvariantCulture);
+            // Bikes park on the kerb to their right, so their left side, where the rider mounts, is the road's.
+            if (i == 0 && bike.GetComponent<BikeComponents>()?.leftHandleTrigger is { } handle)
+            {
+                var near = new Entity(BikeApproach);
+                near.Transform.SetPositionAndRotation(handle.Position - bike.Transform.Right * ApproachSteps, bike.Transform.Rotation * Rotation.Euler(0f, 90f, 0f));
+            }
         }
 
         var view = VehicleCameraRig.Build();
