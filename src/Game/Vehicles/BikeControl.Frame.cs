@@ -12,8 +12,11 @@ namespace HarborCity.Game.Vehicles;
 
 public sealed partial class BikeControl
 {
-    /// <summary>Degrees of roll the upright hold lets pass without turning the body.</summary>
-    const float RollTolerance = 1e-3f;
+    /// <summary>
+    /// Degrees of roll the upright hold lets pass without turning the body: each turn is a teleport
+    /// of the rigid body, and the visual body takes the small roll out anyway.
+    /// </summary>
+    const float RollTolerance = 0.1f;
 
     protected override void OnFrame()
     {
@@ -63,7 +66,7 @@ public sealed partial class BikeControl
         float localRoll = Transform.LocalEulerAngles.Z;
         deltaRotation1 = Rotation.Euler(-Wheelie, 0f, flipRotate - localRoll + MotorRotation);
         deltaRotation2 = Rotation.Euler(0f, 0f, flipRotate - localRoll);
-        // An upright bike needs no turn: leaving its pose alone keeps a parked bike's contacts (and sleep).
+        // An upright bike needs no turn: leaving its pose alone keeps a parked bike asleep.
         if (myRigidbody is not null && MathF.Abs(Mathx.DeltaAngle(localRoll, flipRotate)) > RollTolerance)
             myRigidbody.MoveRotation(myRigidbody.Rotation * deltaRotation2);
         if (s.MainBody is not null) s.MainBody.LocalRotation = deltaRotation1;

@@ -125,8 +125,9 @@ public sealed partial class DriveVehicle
         gettingIntoOut = true;
         if (!MissionRuns) hub?.OnOffGarage(false);
         if (hub is not null) hub.canCheckObstcl = false;
-        OnFootCamera(hub, true);
+        // The vehicle camera's ears go before the on-foot camera's come back: one listener at a time.
         if (hub?.vehicleCamera is { } view && IsAlive(view)) view.Enabled = false;
+        OnFootCamera(hub, true);
         if (m_AIVehicle is not null) m_AIVehicle.vehicleStatus = VehicleStatus.EmptyOn;
         Transform.Position -= new Vector3(0f, SaddleDrop, 0f);
         playerBikeStatus = PlayerBikeStatus.GettingOff;

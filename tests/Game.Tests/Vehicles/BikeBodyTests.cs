@@ -37,7 +37,7 @@ public class BikeBodyTests
         for (int i = 0; i < 60; i++)
         {
             f.Test.Runtime.RunFrame();
-            Assert.InRange(MathF.Abs(Mathx.DeltaAngle(f.Body.Transform.EulerAngles.Z, held)), 0f, 0.5f);
+            Assert.InRange(MathF.Abs(Mathx.DeltaAngle(f.Body.Transform.EulerAngles.Z, held)), 0f, 0.15f);
         }
     }
 
