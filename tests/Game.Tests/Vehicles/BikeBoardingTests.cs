@@ -223,4 +223,56 @@ public class BikeBoardingTests
         Assert.Equal(50f, Prefs.GetFloat(DriveVehicle.DistTravelKey, 0f));
         Assert.Equal(50f, f.Drive.lastSaveDist);
     }
+
+    [Fact]
+    public void The_car_HUD_controls_ride_the_bike_through_the_hub_and_its_boost_button_shows_only_on_a_bike()
+    {
+        using var f = new BikeBoardingFixture();
+        var boost = f.Hub.Car_UI!.Transform.Find("Boost")!.Entity;
+        f.Drive.FastIn(DriveVehicle.Vehicle.Bike, f.Bike);
+        f.World.Frames(2);
+        Assert.True(boost.ActiveSelf);
+
+        Engine.Input.VirtualInput.PressButton("Accelerate");
+        Engine.Input.VirtualInput.PressButton("SteerRight");
+        f.World.Frames(2);
+        Assert.Equal((1f, 1f), (GameManager.accelFwd, GameManager.steerAmount));
+        f.World.Seconds(2f);
+        Assert.True(f.Control.speed > 10f, $"speed {f.Control.speed}");
+        Assert.True(f.Control.steer > 0.9f);
+        Engine.Input.VirtualInput.ReleaseButton("SteerRight");
+        Engine.Input.VirtualInput.PressButton("Boost");
+        Engine.Input.VirtualInput.PressButton("Handbrake");
+        f.World.Frames(2);
+        Assert.Equal(0f, GameManager.steerAmount);
+        Assert.True(GameManager.shift && GameManager.brake);
+        Assert.True(f.Control.shift && f.Control.brake);
+
+        // The keyboard keeps working beside the HUD: the HUD writes only when a control changes.
+        Engine.Input.VirtualInput.ReleaseButton("Accelerate");
+        Engine.Input.VirtualInput.ReleaseButton("Boost");
+        Engine.Input.VirtualInput.ReleaseButton("Handbrake");
+        f.World.Frames(2);
+        GameManager.accelFwd = 1f;
+        f.World.Frames(5);
+        Assert.Equal(1f, GameManager.accelFwd);
+        Assert.Equal(1f, f.Control.accel);
+
+        // Leaving lets every control go.
+        f.Drive.FastOut();
+        f.World.Frames(1);
+        Assert.Equal((0f, 0f, 0f, false, false), (GameManager.accelFwd, GameManager.accelBack, GameManager.steerAmount, GameManager.shift, GameManager.brake));
+    }
+
+    [Fact]
+    public void In_a_car_the_boost_button_stays_hidden()
+    {
+        using var f = new BoardingFixture();
+        var boost = f.World.Hub.Car_UI!.Transform.Find("Boost")!.Entity;
+        f.Drive.FastIn(DriveVehicle.Vehicle.Car, f.Car);
+        f.World.Hub.TakeTargetVehicle(f.Car.Transform);
+        f.World.Frames(3);
+        Assert.True(f.World.Hub.Car_UI.ActiveSelf);
+        Assert.False(boost.ActiveSelf);
+    }
 }

@@ -1,6 +1,7 @@
 // The motorbike's boost: when it may run, how long a full charge lasts, and when an emptied one
 // comes back.
 using HarborCity.Engine.Core;
+using HarborCity.Engine.Input;
 using HarborCity.Game.Game;
 
 namespace HarborCity.Game.Tests.Vehicles;
@@ -66,5 +67,28 @@ public class BikeBoostTests
         Assert.False(f.Bike.shifting);
         Assert.False(nitro.IsPlaying);
         Assert.InRange(f.Bike.powerShift, 28f, 32f);
+    }
+
+    [Fact]
+    public void With_mouse_and_keyboard_left_shift_boosts_and_space_holds_the_hand_brake()
+    {
+        using var f = new BikeFixture();
+        f.Seconds(0.5f);
+        GameManager.accelFwd = 1f;
+        InputSystem.Current.ScriptKey(KeyCode.LeftShift, true);
+        Assert.True(f.Until(() => f.Bike.shifting, 15f), "left shift boosts");
+        Assert.False(GameManager.shift);
+        InputSystem.Current.ScriptKey(KeyCode.LeftShift, false);
+        f.Seconds(0.1f);
+        Assert.False(f.Bike.shifting);
+
+        InputSystem.Current.ScriptKey(KeyCode.Space, true);
+        f.Seconds(0.1f);
+        Assert.True(f.Bike.brake);
+        Assert.Equal(f.Bike.bikeSetting.brakePower, f.Bike.wheels[1].collider.BrakeTorque);
+        Assert.Equal(0f, f.Bike.wheels[1].collider.MotorTorque);
+        InputSystem.Current.ScriptKey(KeyCode.Space, false);
+        f.Seconds(0.1f);
+        Assert.False(f.Bike.brake);
     }
 }
