@@ -122,11 +122,15 @@ public partial class CarController
     }
 
     /// <summary>The torque the engine gives all the driven wheels together, newton-metres (signed along the car).</summary>
-    float DriveTorque(in Pedals p, float gas)
+    float DriveTorque(in Pedals p, float gas, float wheelRpm)
     {
         if (!EngineRunning || gear == 0 || shiftTimer > 0f || clutchEngagement <= 0f) return 0f;
         float top = gear < 0 ? spec.ReverseTopSpeed : spec.TopSpeed;
-        float governor = Mathx.Clamp01((top - speed) / 4f);
+        // Governed on the faster of the road and the driven wheels' rims, so spinning wheels cannot
+        // store speed past the limit and hand it to the car when the drive is cut.
+        float radius = spec.Drive == DriveLayout.FrontWheels ? spec.FrontWheels.Radius : spec.RearWheels.Radius;
+        float rim = MathF.Abs(wheelRpm) * (2f * MathF.PI / 60f) * radius * MetresPerSecondToKmh;
+        float governor = Mathx.Clamp01((top - MathF.Max(speed, rim)) / 4f);
         float limiter = Mathx.Clamp01((spec.MaxRpm - EngineRpm) / 200f);
         float engine = spec.Torque.Evaluate(EngineRpm) * gas * p.Fuel * governor * limiter;
         AppliedThrottle = gas * p.Fuel * governor * limiter;

@@ -37,7 +37,7 @@ public partial class CarController
         float gas = pedals.Gas;
         if (TractionAssist) gas *= SlideThrottleFactor();
         AppliedThrottle = 0f;
-        float torque = DriveTorque(pedals, gas);
+        float torque = DriveTorque(pedals, gas, wheelRpm);
 
         StepSteering(dt, pedals.Steer);
         handbrakeBlend = Mathx.MoveTowards(handbrakeBlend, pedals.Handbrake, (pedals.Handbrake > handbrakeBlend ? 8f : 1.5f) * dt);
@@ -60,9 +60,16 @@ public partial class CarController
             bool grounded = c.GetGroundHit(out var hit);
             c.SteerAngle = front ? steerAngle : 0f;
 
-            float motor = IsDriven(wheel) ? perDriven : 0f;
-            if (TractionControl && grounded && motor != 0f) motor = Math.Clamp(motor, -GripTorque(c, hit), GripTorque(c, hit));
+            bool driven = IsDriven(wheel);
+            float motor = driven ? perDriven : 0f;
+            if (TractionControl && grounded && motor != 0f)
+            {
+                // Hold the torque under what the tyre can pass, and ease it further while the wheel spins.
+                float cap = GripTorque(c, hit) * Mathx.Clamp01(1f - (MathF.Abs(hit.ForwardSlip) - 0.15f) / 0.3f);
+                motor = Math.Clamp(motor, -cap, cap);
+            }
             c.MotorTorque = motor;
+            if (driven) c.Mass = DrivenWheelMass(wheel);
 
             float brake = p.Brake * spec.BrakeTorque * 2f * (front ? bias : 1f - bias);
             if (AntiLockBraking && grounded && moving && !p.Parked) brake = MathF.Min(brake, GripTorque(c, hit) * 0.95f);
@@ -78,6 +85,19 @@ public partial class CarController
             if (grounded) skid = MathF.Max(skid, SkidOf(c, hit));
         }
         Skid = skid;
+    }
+
+    /// <summary>
+    /// A driven wheel's spin mass: its own, plus the engine's inertia through the gears while the
+    /// clutch holds (shared among the driven wheels, as kilograms at the wheel's radius).
+    /// </summary>
+    float DrivenWheelMass(CarWheel wheel)
+    {
+        var tuning = wheel.Axle == WheelAxle.Front ? spec.FrontWheels : spec.RearWheels;
+        if (clutchEngagement <= 0f || gear == 0 || shiftTimer > 0f || drivenCount == 0) return tuning.Mass;
+        float ratio = Ratio(gear) * spec.FinalDrive;
+        float inertia = spec.EngineInertia * ratio * ratio * clutchEngagement / drivenCount;
+        return tuning.Mass + 2f * inertia / (tuning.Radius * tuning.Radius);
     }
 
     /// <summary>The torque a grounded wheel's tyre can pass to the road at its present load, newton-metres.</summary>

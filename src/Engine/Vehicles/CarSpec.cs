@@ -29,6 +29,13 @@ public sealed record CarSpec
     /// <summary>Seconds between asking the engine to run and its first torque.</summary>
     public float StartupDelay { get; init; } = 0.6f;
 
+    /// <summary>
+    /// The engine's own inertia, kilogram square metres. Through the gears it weighs on the driven
+    /// wheels (times the square of the overall ratio), so they spin up as a car's do, not as a
+    /// free wheel's.
+    /// </summary>
+    public float EngineInertia { get; init; } = 0.15f;
+
     /// <summary>Drag torque of a closed throttle at the limiter, as a share of peak torque (it falls with rpm).</summary>
     public float EngineBraking { get; init; } = 0.25f;
 

@@ -82,7 +82,7 @@ public class CarControllerDrivingTests
         f.Seconds(8f);
         Assert.Equal(-1, f.Car.Gear);
         Assert.True(f.Car.ForwardSpeed < -5f, $"backing at {f.Car.ForwardSpeed} m/s");
-        Assert.True(f.Car.Speed <= f.Car.Spec.ReverseTopSpeed + 0.5f);
+        Assert.True(f.Car.Speed <= f.Car.Spec.ReverseTopSpeed + 0.5f, $"backing at {f.Car.Speed} km/h");
     }
 
     [Fact]

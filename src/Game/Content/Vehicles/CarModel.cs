@@ -36,7 +36,11 @@ public sealed record CarModel
     /// <summary>Distance between the wheels of an axle (centre to centre).</summary>
     public float Track { get; init; } = 1.56f;
 
-    /// <summary>Seats' height above the ground (where a seated character's feet rest) and the driver's seat along the car.</summary>
+    /// <summary>
+    /// Height of a seated character's origin above the ground, and the driver's seat along the car.
+    /// Seated, a character's hips are 0.53 m above its origin and its head tops out 1.43 m above it,
+    /// so the seat sits at most 1.48 m below the roof.
+    /// </summary>
     public float SeatHeight { get; init; } = 0.08f;
 
     public float FrontSeatZ { get; init; } = -0.2f;
