@@ -58,6 +58,9 @@ public sealed partial class AudioSystem : EngineSystem
     protected internal override void OnAttached()
     {
         if (Runtime.Options.Headless) return;
+        // A windowed run makes its sounds ahead on worker threads, device or not: the mixer needs
+        // the samples either way, and making music on first use would stall a frame.
+        SoundLibrary.WarmUp();
         var device = RaylibAudioOutput.TryOpen(OutputRate);
         if (device is null)
         {
@@ -66,7 +69,6 @@ public sealed partial class AudioSystem : EngineSystem
         }
         output = device;
         Log.Info("audio: " + device.Description);
-        SoundLibrary.WarmUp();
     }
 
     protected internal override void OnLateFrame()
