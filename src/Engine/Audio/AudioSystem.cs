@@ -83,7 +83,7 @@ public sealed partial class AudioSystem : EngineSystem
 
     protected internal override void OnShutdown()
     {
-        output.Dispose();
+        output.Close();
         output = new NullAudioOutput();
         tracked.Clear();
         listeners.Clear();
@@ -92,7 +92,7 @@ public sealed partial class AudioSystem : EngineSystem
     /// <summary>Sends the mix somewhere else from now on (tests listen to it this way).</summary>
     internal void UseOutput(IAudioOutput replacement)
     {
-        output.Dispose();
+        output.Close();
         output = replacement;
     }
 
