@@ -19,6 +19,7 @@ public abstract class Collider : Behaviour
 
     internal PhysicsBody? body;
     internal List<RigidBodyShape> shapes = [];
+    internal List<TriggerProxy>? triggerProxies;
     internal bool registered;
     internal bool geometryDirty;
 
@@ -106,6 +107,7 @@ public abstract class Collider : Behaviour
     {
         body = null;
         shapes = [];
+        triggerProxies = null;
         registered = false;
         geometryDirty = false;
         dirtyStep = freshStep = -1;

@@ -21,4 +21,21 @@ internal sealed class ColliderShape : TransformedShape, IColliderShape
     public Collider Owner { get; }
 
     public RigidBodyShape Primitive { get; }
+
+    /// <summary>
+    /// Rays against boxes and spheres go to the primitive's exact test in its own frame: the
+    /// wrapper's general support-map search is ten times slower, and slower still on a large box
+    /// such as the ground, which every wheel's ray meets each step.
+    /// </summary>
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        if (Primitive is not (BoxShape or SphereShape)) return base.LocalRayCast(origin, direction, out normal, out lambda);
+        JMatrix rotation = Transformation;
+        JVector offset = origin - Translation;
+        JVector localOrigin = JVector.TransposedTransform(offset, rotation);
+        JVector localDirection = JVector.TransposedTransform(direction, rotation);
+        bool hit = Primitive.LocalRayCast(localOrigin, localDirection, out JVector localNormal, out lambda);
+        normal = JVector.Transform(localNormal, rotation);
+        return hit;
+    }
 }

@@ -8,6 +8,8 @@ namespace HarborCity.Engine.Physics;
 /// Enter comes in the first step the two overlap (also after an enable or a teleport), stay in every
 /// step they keep overlapping, exit when movement separates them. Disabling, deactivating or
 /// destroying a collider ends its overlaps without an exit. Nothing is called at time scale 0.
+/// Handlers are called while their component is alive and its entity active, whether or not the
+/// component is enabled, so a component that should ignore contacts while off tests its own switch.
 /// </summary>
 public interface ITriggerHandler
 {

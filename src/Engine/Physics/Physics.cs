@@ -116,7 +116,7 @@ public static class Physics
         QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal)
     {
         bool any = S.OverlapSphere(position, radius, Span<Collider>.Empty, layerMask, triggers) > 0;
-        S.TakeScratchColliders();
+        S.ClearColliderScratch();
         return any;
     }
 

@@ -12,7 +12,7 @@ namespace HarborCity.Engine.Physics;
 /// pose and the Jitter2 pose differ by <see cref="ComLocal"/> (in the transform's rotation frame).
 /// A static collider without a body gets a static Jitter2 body of its own at its transform.
 /// </summary>
-internal sealed class PhysicsBody
+internal sealed partial class PhysicsBody
 {
     readonly PhysicsSystem system;
 
@@ -91,9 +91,25 @@ internal sealed class PhysicsBody
     public void TeleportToTransform()
     {
         PoseFromTransform(out var com, out var rotation);
-        Jitter.Position = com.ToJ();
-        Jitter.Orientation = rotation.ToJ();
+        // Each setter drops the body's cached contact points, so only what changed is set (a
+        // helicopter turned by its transform every step keeps its landing contacts warm).
+        var position = com.ToJ();
+        if (Jitter.Position != position) Jitter.Position = position;
+        var orientation = rotation.ToJ();
+        var current = Jitter.Orientation;
+        if (current.X != orientation.X || current.Y != orientation.Y || current.Z != orientation.Z || current.W != orientation.W)
+            Jitter.Orientation = orientation;
         Stamp = Transform.ChangeStamp;
+    }
+
+    /// <summary>Wakes the bodies resting on this one, before it loses a shape or leaves (they would float).</summary>
+    public void WakeTouching()
+    {
+        foreach (var arbiter in Jitter.Contacts)
+        {
+            var other = ReferenceEquals(arbiter.Body1, Jitter) ? arbiter.Body2 : arbiter.Body1;
+            if (other.MotionType != MotionType.Static) other.SetActivationState(true);
+        }
     }
 
     /// <summary>Writes the simulated pose to the transform and records the stamp.</summary>
@@ -225,10 +241,11 @@ internal sealed class PhysicsBody
     /// </summary>
     public void PlaceShape(Collider collider, ColliderShape shape, Vector3 center, Quaternion rotation)
     {
-        Quaternion bodyRotation = Transform.Rotation;
-        Quaternion inverse = Quaternion.Inverse(bodyRotation);
-        Vector3 relPos = Vector3.Transform(collider.Transform.Position - Transform.Position, inverse);
-        Quaternion relRot = Quaternion.Normalize(inverse * collider.Transform.Rotation);
+        if (!RelativePose(collider.Transform, Transform, out var relPos, out var relRot))
+        {
+            relPos = Vector3.Zero;
+            relRot = Quaternion.Identity;
+        }
         collider.placedPosition = relPos;
         collider.placedRotation = relRot;
         Vector3 local = relPos + Vector3.Transform(center, relRot) - ComLocal;
@@ -237,115 +254,22 @@ internal sealed class PhysicsBody
     }
 
     /// <summary>
-    /// Recomputes mass, centre of mass and inertia from the solid shapes (triggers never count) and
-    /// the owner's mass, then re-places the shapes around the new centre. The Jitter2 body is moved
-    /// with the centre so nothing moves in the world.
+    /// The pose of t in the frame of root (root's origin and rotation, root's scale applied to the
+    /// offset), composed from local poses so that it stays exact far from the world's origin. False
+    /// when t is not under root.
     /// </summary>
-    public void UpdateMass()
+    public static bool RelativePose(Transform t, Transform root, out Vector3 position, out Quaternion rotation)
     {
-        MassDirty = false;
-        if (Owner is null) return;
-        Quaternion rotation = Transform.Rotation;
-        Vector3 origin = Transform.Position;
-
-        // Mass properties at unit density about the transform's origin.
-        float volume = 0f;
-        Vector3 moment = Vector3.Zero;
-        var inertiaAtOrigin = new Matrix4x4();
-        foreach (var collider in Colliders)
+        position = Vector3.Zero;
+        rotation = Quaternion.Identity;
+        for (var p = t; !ReferenceEquals(p, root); p = p.Parent)
         {
-            if (collider.IsTrigger) continue;
-            foreach (var s in collider.shapes)
-            {
-                if (s is not ColliderShape shape) continue;
-                JVector saved = shape.Translation;
-                shape.Translation = (saved.ToNumerics() + ComLocal).ToJ();
-                shape.CalculateMassInertia(out JSymmetricMatrix inertia, out JVector shapeCom, out float m);
-                shape.Translation = saved;
-                if (!(m > 0f) || !float.IsFinite(m)) continue;
-                volume += m;
-                moment += shapeCom.ToNumerics() * m;
-                inertiaAtOrigin += ToMatrix(inertia);
-            }
+            if (p is null) return false;
+            position = p.LocalPosition + Vector3.Transform(p.LocalScale * position, p.LocalRotation);
+            rotation = p.LocalRotation * rotation;
         }
-
-        Vector3 autoCom = volume > 0f ? moment / volume : Vector3.Zero;
-        Vector3 com = Owner.CenterOfMassSet ? Owner.RequestedCenterOfMass : autoCom;
-        Matrix4x4 inertiaAtCom;
-        if (volume > 0f)
-        {
-            // Parallel axis: from the origin to the body's centre of mass, then scaled to the mass.
-            inertiaAtCom = inertiaAtOrigin - Steiner(autoCom, volume) + Steiner(com - autoCom, volume);
-            inertiaAtCom *= Owner.Mass / volume;
-            inertiaAtCom.M44 = 1f;
-        }
-        else
-        {
-            inertiaAtCom = Matrix4x4.Identity * Owner.Mass;
-            inertiaAtCom.M44 = 1f;
-        }
-
-        Vector3 shift = com - ComLocal;
-        if (shift != Vector3.Zero)
-        {
-            ComLocal = com;
-            foreach (var collider in Colliders)
-                foreach (var s in collider.shapes)
-                    if (s is ColliderShape shape) shape.Translation = (shape.Translation.ToNumerics() - shift).ToJ();
-            // Straight to the body data: the public setter would drop the cached contacts.
-            Jitter.Data.Position = (origin + Vector3.Transform(com, rotation)).ToJ();
-        }
-
-        if (!Matrix4x4.Invert(inertiaAtCom, out var inverse)) inverse = Matrix4x4.Identity * (1f / Owner.Mass);
-        var locks = Owner.FreezeLocalRotation;
-        if ((locks & LocalAxes.X) != 0) ZeroAxis(ref inverse, 0);
-        if ((locks & LocalAxes.Y) != 0) ZeroAxis(ref inverse, 1);
-        if ((locks & LocalAxes.Z) != 0) ZeroAxis(ref inverse, 2);
-        var inverseInertia = new JSymmetricMatrix(inverse.M11, inverse.M12, inverse.M13, inverse.M22, inverse.M23, inverse.M33);
-        Jitter.SetMassInertia(inverseInertia, 1f / Owner.Mass, setAsInverse: true);
-        Jitter.AngularVelocity = RemoveLockedLocalSpin(Jitter.AngularVelocity.ToNumerics()).ToJ();
-        foreach (var shape in Jitter.Shapes) system.World.DynamicTree.Update(shape);
-    }
-
-    static Matrix4x4 ToMatrix(in JSymmetricMatrix s) => new(
-        s.M11, s.M12, s.M13, 0f,
-        s.M12, s.M22, s.M23, 0f,
-        s.M13, s.M23, s.M33, 0f,
-        0f, 0f, 0f, 0f);
-
-    // m (|d|^2 E - d d^T): the inertia a point mass m at offset d adds.
-    static Matrix4x4 Steiner(Vector3 d, float m)
-    {
-        float dd = d.LengthSquared();
-        return new Matrix4x4(
-            m * (dd - d.X * d.X), -m * d.X * d.Y, -m * d.X * d.Z, 0f,
-            -m * d.Y * d.X, m * (dd - d.Y * d.Y), -m * d.Y * d.Z, 0f,
-            -m * d.Z * d.X, -m * d.Z * d.Y, m * (dd - d.Z * d.Z), 0f,
-            0f, 0f, 0f, 0f);
-    }
-
-    static void ZeroAxis(ref Matrix4x4 m, int axis)
-    {
-        for (int i = 0; i < 3; i++)
-        {
-            Set(ref m, axis, i, 0f);
-            Set(ref m, i, axis, 0f);
-        }
-    }
-
-    static void Set(ref Matrix4x4 m, int row, int column, float value)
-    {
-        switch (row * 4 + column)
-        {
-            case 0: m.M11 = value; break;
-            case 1: m.M12 = value; break;
-            case 2: m.M13 = value; break;
-            case 4: m.M21 = value; break;
-            case 5: m.M22 = value; break;
-            case 6: m.M23 = value; break;
-            case 8: m.M31 = value; break;
-            case 9: m.M32 = value; break;
-            case 10: m.M33 = value; break;
-        }
+        position *= root.LossyScale;
+        rotation = Quaternion.Normalize(rotation);
+        return true;
     }
 }

@@ -78,31 +78,38 @@ public sealed partial class PhysicsSystem
 
     void DeliverEvents()
     {
-        for (int i = 0; i < events.Count; i++)
+        try
         {
-            var (record, kind) = events[i];
-            if (!EngineObject.IsAlive(record.A) || !EngineObject.IsAlive(record.B)) continue;
-            if (record.Trigger)
-            {
-                DeliverTrigger(record.A, record.B, kind);
-                if (EngineObject.IsAlive(record.A) && EngineObject.IsAlive(record.B)) DeliverTrigger(record.B, record.A, kind);
-            }
-            else
-            {
-                collision.Fill(record, forFirst: true);
-                DeliverCollision(record.A, kind);
-                if (!EngineObject.IsAlive(record.A) || !EngineObject.IsAlive(record.B)) continue;
-                collision.Fill(record, forFirst: false);
-                DeliverCollision(record.B, kind);
-            }
+            for (int i = 0; i < events.Count; i++) Deliver(events[i]);
         }
-        events.Clear();
-        foreach (var record in released)
+        finally
         {
-            record.A = record.B = null!;
-            recordPool.Push(record);
+            // Even when a handler's error is rethrown (tests), the next step starts clean.
+            events.Clear();
+            foreach (var record in released)
+            {
+                record.A = record.B = null!;
+                recordPool.Push(record);
+            }
+            released.Clear();
         }
-        released.Clear();
+    }
+
+    void Deliver(QueuedEvent queued)
+    {
+        var (record, kind) = queued;
+        if (!EngineObject.IsAlive(record.A) || !EngineObject.IsAlive(record.B)) return;
+        if (record.Trigger)
+        {
+            DeliverTrigger(record.A, record.B, kind);
+            if (EngineObject.IsAlive(record.A) && EngineObject.IsAlive(record.B)) DeliverTrigger(record.B, record.A, kind);
+            return;
+        }
+        collision.Fill(record, forFirst: true);
+        DeliverCollision(record.A, kind);
+        if (!EngineObject.IsAlive(record.A) || !EngineObject.IsAlive(record.B)) return;
+        collision.Fill(record, forFirst: false);
+        DeliverCollision(record.B, kind);
     }
 
     void DeliverTrigger(Collider self, Collider other, EventKind kind)

@@ -50,15 +50,30 @@ public sealed partial class PhysicsSystem
 
         for (int i = 0; i < dirty.Count; i++)
         {
+            var proxies = dirty[i].triggerProxies;
+            if (proxies is null) continue;
+            foreach (var proxy in proxies) triggerTree.Update(proxy);
+        }
+
+        for (int i = 0; i < dirty.Count; i++)
+        {
             var collider = dirty[i];
             if (!collider.InWorld || !collider.Enabled) continue;
+            // A moving solid body only has trigger overlaps to find: the solver pairs it with solids.
+            bool triggersOnly = !collider.IsTrigger && collider.body!.IsDynamic;
             for (int s = 0; s < collider.shapes.Count; s++)
             {
                 var shape = collider.shapes[s];
                 candidates.Clear();
                 var box = shape.WorldBoundingBox;
-                World.DynamicTree.Query(candidates, box);
-                for (int k = 0; k < candidates.Count; k++) TestPair(collider, shape, candidates[k], step);
+                if (triggersOnly) triggerTree.Query(candidates, box);
+                else World.DynamicTree.Query(candidates, box);
+                for (int k = 0; k < candidates.Count; k++)
+                {
+                    var candidate = candidates[k];
+                    var other = candidate is TriggerProxy tp ? tp.Shape : candidate as RigidBodyShape;
+                    if (other is not null) TestPair(collider, shape, other, step);
+                }
             }
         }
         candidates.Clear();
@@ -72,9 +87,9 @@ public sealed partial class PhysicsSystem
         dirty.Add(c);
     }
 
-    void TestPair(Collider d, RigidBodyShape shapeD, IDynamicTreeProxy proxy, int step)
+    void TestPair(Collider d, RigidBodyShape shapeD, RigidBodyShape shapeC, int step)
     {
-        if (proxy is not IColliderShape owned) return;
+        if (shapeC is not IColliderShape owned) return;
         var c = owned.Owner;
         if (ReferenceEquals(c, d) || !c.InWorld || !c.Enabled) return;
         var bodyD = d.body!;
@@ -84,15 +99,17 @@ public sealed partial class PhysicsSystem
         if (c.dirtyStep == step && c.dirtyOrder < d.dirtyOrder) return;
         if (!Matrix.Collides(d.Entity.Layer, c.Entity.Layer)) return;
         bool trigger = d.IsTrigger || c.IsTrigger;
+        bool moved = bodyD.MovedStep == step || bodyC.MovedStep == step;
         if (!trigger)
         {
             if (bodyD.IsDynamic || bodyC.IsDynamic) return; // the solver's contact, read from Jitter2
             if (bodyD.Ignored is { } ignored && ignored.Contains(bodyC)) return;
+            // Solids that nothing moves (the city's statics, kinematic blocks of buildings) say nothing to each other.
+            if (!moved) return;
         }
         // Two static colliders report to each other only when a transform moved one of them.
-        if (bodyD.IsStatic && bodyC.IsStatic && bodyD.MovedStep != step && bodyC.MovedStep != step) return;
+        else if (bodyD.IsStatic && bodyC.IsStatic && !moved) return;
 
-        var shapeC = (RigidBodyShape)proxy;
         var jd = shapeD.RigidBody!;
         var jc = shapeC.RigidBody!;
         long key = PairRecord.MakeKey(d, c);

@@ -247,6 +247,8 @@ public sealed partial class PhysicsSystem
         return n;
     }
 
+    internal void ClearColliderScratch() => colliderScratch.Clear();
+
     internal Collider[] TakeScratchColliders()
     {
         var array = colliderScratch.ToArray();

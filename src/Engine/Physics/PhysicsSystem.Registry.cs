@@ -21,6 +21,9 @@ public sealed partial class PhysicsSystem
     readonly List<PhysicsBody> changedBodies = [];
     readonly Dictionary<ulong, IColliderShape> shapesById = [];
     readonly List<RigidBodyShape> shapeScratch = [];
+
+    // Trigger shapes only (never paired by the tree itself): the overlap pass looks here for moving solids.
+    readonly Jitter2.Collision.DynamicTree triggerTree = new((_, _) => false);
     bool anyPending;
 
     Action<Arbiter> beginCollide = null!;
@@ -67,6 +70,7 @@ public sealed partial class PhysicsSystem
             }
         }
         OnBodyLeaving(body);
+        body.WakeTouching();
         body.Jitter.BeginCollide -= beginCollide;
         World.Remove(body.Jitter);
         bodies.Remove(body);
@@ -148,7 +152,22 @@ public sealed partial class PhysicsSystem
         changedBodies.Clear();
 
         ResolveJoints();
+
+        // A tree grown one insertion at a time (a scene load) answers queries several times slower
+        // than a regrouped one; regroup once enough has been added. Seeded, so runs stay repeatable.
+        if (addedSinceRegroup >= RegroupAfter)
+        {
+            addedSinceRegroup = 0;
+            regroupDraw ??= () => Math.Min(regroupRandom.Value, 0.9999999f);
+            World.DynamicTree.Optimize(regroupDraw, 2, 0.5f, false);
+            triggerTree.Optimize(regroupDraw, 2, 0.5f, false);
+        }
     }
+
+    const int RegroupAfter = 256;
+    int addedSinceRegroup;
+    readonly Rng regroupRandom = new(0x5eed);
+    Func<double>? regroupDraw;
 
     void CreateBody(Rigidbody rigidbody)
     {
@@ -224,132 +243,5 @@ public sealed partial class PhysicsSystem
             if (rigidbody?.body is not null) return rigidbody.body;
         }
         return null;
-    }
-
-    void Attach(Collider collider, PhysicsBody? owner)
-    {
-        if (collider is WheelCollider wheel)
-        {
-            if (owner is null)
-            {
-                Diagnostics.Log.Warning($"wheel collider {collider.Name} has no rigid body above it; it does nothing");
-                return;
-            }
-            collider.body = owner;
-            owner.Colliders.Add(collider);
-            owner.Wheels.Add(wheel);
-            return;
-        }
-
-        if (owner is null)
-        {
-            var jitter = World.CreateRigidBody();
-            jitter.MotionType = MotionType.Static;
-            jitter.Friction = 0f;
-            jitter.Restitution = 0f;
-            owner = new PhysicsBody(this, jitter, null, collider);
-            owner.TeleportToTransform();
-            owner.LastPosition = owner.WorldCom;
-            statics.Add(owner);
-        }
-        collider.body = owner;
-        owner.Colliders.Add(collider);
-        BuildShapes(collider, owner);
-        collider.lastBuiltTrigger = collider.IsTrigger;
-        if (!owner.IsStatic)
-        {
-            owner.MarkMassDirty();
-            owner.Jitter.SetActivationState(true);
-        }
-    }
-
-    void BuildShapes(Collider collider, PhysicsBody owner)
-    {
-        Vector3 scale = collider.Transform.LossyScale;
-        collider.placedScale = scale;
-        shapeScratch.Clear();
-        if (collider is MeshCollider mesh && mesh.WantsTriangles && owner.IsStatic)
-        {
-            var triangles = mesh.BuildTriangleMesh(scale);
-            if (triangles is not null)
-                for (int i = 0; i < triangles.Indices.Length; i++) shapeScratch.Add(new ColliderTriangle(collider, triangles, i));
-        }
-        else
-        {
-            if (collider is MeshCollider { WantsTriangles: true })
-                Diagnostics.Log.Warning($"mesh collider {collider.Name} is on a rigid body: its convex hull is used");
-            if (collider.BuildPrimitive(scale, out var primitive, out var center, out var rotation))
-            {
-                var shape = new ColliderShape(collider, primitive);
-                owner.PlaceShape(collider, shape, center, rotation);
-                shapeScratch.Add(shape);
-            }
-        }
-        collider.RecordPlacementStamp();
-        if (shapeScratch.Count == 0) return;
-        foreach (var shape in shapeScratch)
-        {
-            collider.shapes.Add(shape);
-            shapesById[shape.ShapeId] = (IColliderShape)shape;
-        }
-        owner.Jitter.AddShapes(shapeScratch, MassInertiaUpdateMode.Preserve);
-        shapeScratch.Clear();
-    }
-
-    void Detach(Collider collider)
-    {
-        var owner = collider.body;
-        collider.body = null;
-        if (owner is null) return;
-        owner.Colliders.Remove(collider);
-        if (collider is WheelCollider wheel) owner.Wheels.Remove(wheel);
-        // A static collider's Jitter2 body goes with it, shapes and all.
-        RemoveShapes(collider, owner, fromBody: !owner.IsStatic);
-        if (owner.IsStatic)
-        {
-            World.Remove(owner.Jitter);
-            statics.Remove(owner);
-            movingStatics.Remove(owner);
-        }
-        else
-        {
-            owner.MarkMassDirty();
-            owner.Jitter.SetActivationState(true);
-        }
-    }
-
-    void RemoveShapes(Collider collider, PhysicsBody owner, bool fromBody)
-    {
-        if (collider.shapes.Count == 0) return;
-        foreach (var shape in collider.shapes) shapesById.Remove(shape.ShapeId);
-        if (fromBody) owner.Jitter.RemoveShapes(collider.shapes, MassInertiaUpdateMode.Preserve);
-        collider.shapes.Clear();
-    }
-
-    /// <summary>Applies a size, centre or trigger change: in place when the primitive allows, else anew.</summary>
-    void Rebuild(Collider collider)
-    {
-        var owner = collider.body!;
-        Vector3 scale = collider.Transform.LossyScale;
-        bool triggerChanged = collider.shapes.Count > 0 && owner.Jitter.Shapes.Count > 0 && collider.lastBuiltTrigger != collider.IsTrigger;
-        if (!triggerChanged && collider.shapes.Count == 1 && collider.shapes[0] is ColliderShape shape &&
-            collider.ResizePrimitive(shape.Primitive, scale, out var center, out var rotation))
-        {
-            collider.placedScale = scale;
-            owner.PlaceShape(collider, shape, center, rotation);
-            World.DynamicTree.Update(shape);
-        }
-        else
-        {
-            RemoveShapes(collider, owner, fromBody: true);
-            BuildShapes(collider, owner);
-        }
-        collider.lastBuiltTrigger = collider.IsTrigger;
-        if (!owner.IsStatic)
-        {
-            owner.MarkMassDirty();
-            owner.Jitter.SetActivationState(true);
-        }
-        MarkFresh(collider);
     }
 }

@@ -8,6 +8,24 @@ namespace HarborCity.Engine.Physics;
 public sealed partial class PhysicsSystem
 {
     readonly List<Collider> freshColliders = [];
+    bool depthsChanged;
+
+    /// <summary>Parent-first order again after a body changed depth (stable, so equal depths keep their order).</summary>
+    void SortByDepth()
+    {
+        depthsChanged = false;
+        for (int i = 1; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            int k = i - 1;
+            while (k >= 0 && bodies[k].Depth > body.Depth)
+            {
+                bodies[k + 1] = bodies[k];
+                k--;
+            }
+            bodies[k + 1] = body;
+        }
+    }
 
     /// <summary>
     /// Brings the physics world up to date with transforms moved since the last step, so a query
@@ -24,15 +42,23 @@ public sealed partial class PhysicsSystem
         if (!full && !anyPending && !TransformsChangedSinceSync()) return;
         ResolvePending();
         for (int i = 0; i < bodies.Count; i++) SyncRigid(bodies[i]);
+        if (depthsChanged) SortByDepth();
         for (int i = 0; i < statics.Count; i++) SyncStatic(statics[i]);
         ResolvePending();
-        lastSyncStamp = ReadGlobalStamp();
+        lastSyncStamp = Transform.LatestStamp;
     }
 
     void SyncRigid(PhysicsBody body)
     {
         if (body.Transform.ChangeStamp != body.Stamp)
         {
+            // A new parent (a trailer hitched under its truck) changes the write-back order.
+            int depth = DepthOf(body.Transform);
+            if (depth != body.Depth)
+            {
+                body.Depth = depth;
+                depthsChanged = true;
+            }
             body.TeleportToTransform();
             body.MovedStep = StepIndex;
             if (body.IsKinematic)
@@ -73,11 +99,9 @@ public sealed partial class PhysicsSystem
     void CheckPlacement(Collider collider, PhysicsBody body)
     {
         var t = collider.Transform;
-        if (FindOwner(collider) != body)
+        if (collider.shapes.Count == 0)
         {
-            Detach(collider);
-            pendingColliders.Add(collider);
-            anyPending = true;
+            collider.RecordPlacementStamp();
             return;
         }
         if (t.LossyScale != collider.placedScale)
@@ -86,12 +110,19 @@ public sealed partial class PhysicsSystem
             collider.RecordPlacementStamp();
             return;
         }
-        Quaternion inverse = Quaternion.Inverse(body.Transform.Rotation);
-        Vector3 relPos = Vector3.Transform(t.Position - body.Transform.Position, inverse);
-        Quaternion relRot = Quaternion.Normalize(inverse * t.Rotation);
         collider.RecordPlacementStamp();
-        if (Vector3.DistanceSquared(relPos, collider.placedPosition) < 1e-10f && MathF.Abs(Quaternion.Dot(relRot, collider.placedRotation)) > 1f - 1e-7f)
+        bool under = PhysicsBody.RelativePose(t, body.Transform, out var relPos, out var relRot);
+        // About a micrometre and a few thousandths of a degree: below that the collider has not moved in its body.
+        if (under && Vector3.DistanceSquared(relPos, collider.placedPosition) < 1e-12f && MathF.Abs(Quaternion.Dot(relRot, collider.placedRotation)) > 1f - 1e-6f)
             return;
+        // Moved out from under the body (or under a body of its own): it belongs elsewhere now.
+        if (!under || FindOwner(collider) != body)
+        {
+            Detach(collider);
+            pendingColliders.Add(collider);
+            anyPending = true;
+            return;
+        }
         if (collider.shapes.Count == 1 && collider.shapes[0] is ColliderShape shape &&
             collider.ResizePrimitive(shape.Primitive, collider.placedScale, out var center, out var rotation))
         {

@@ -8,7 +8,7 @@ namespace HarborCity.Engine.Physics;
 
 public sealed partial class PhysicsSystem
 {
-    const int WheelIterations = 8;
+    const int WheelIterations = 6;
 
     // Low-speed floor of the slip ratios, m/s: below it slips are measured against this speed.
     const float SlipSpeedFloor = 1f;

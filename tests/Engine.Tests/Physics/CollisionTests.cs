@@ -30,6 +30,29 @@ public class CollisionTests
     }
 
     [Fact]
+    public void A_car_hitting_a_wall_tells_the_handler_on_its_body_with_the_impact_speed()
+    {
+        using var world = new PhysicsWorld();
+        PhysicsWorld.Ground();
+        PhysicsWorld.Box("Wall", new Vector3(0f, 1f, 12f), new Vector3(10f, 2f, 1f));
+        var car = new TestCar(new Vector3(0f, TestCar.RestHeight, 0f), Quaternion.Identity);
+        var log = ContactLog.On(car.Root);
+        world.StepSeconds(0.5f);
+        car.Body.Velocity = new Vector3(0f, 0f, 12f);
+        float speed = 0f;
+        for (int i = 0; i < 60 && log.Count("hit") == 0; i++)
+        {
+            speed = car.Body.Velocity.Z;
+            world.Step();
+        }
+        var (kind, other, _) = log.Events[0];
+        Assert.Equal(("hit", "Wall"), (kind, other));
+        // The hull (a child collider) hit; the impact speed is the car's speed before the crash.
+        Assert.Equal(speed, log.Collisions[0].RelativeVelocity.Z, 0.3f);
+        Assert.True(car.Body.Velocity.Z < speed - 3f, "the wall stopped the car");
+    }
+
+    [Fact]
     public void A_kinematic_body_moved_by_its_transform_reports_hits_on_static_walls_with_its_speed()
     {
         using var world = new PhysicsWorld();
@@ -64,6 +87,28 @@ public class CollisionTests
         world.Step(2);
         Assert.Equal([("hit", "HouseA"), ("touch", "HouseA")], grenadeLog.Events.Select(e => (e.Kind, e.Other)));
         Assert.Equal([("hit", "Grenade"), ("touch", "Grenade")], houseLog.Events.Select(e => (e.Kind, e.Other)));
+    }
+
+    [Fact]
+    public void A_kinematic_block_of_buildings_standing_on_the_ground_says_nothing_until_it_moves()
+    {
+        using var world = new PhysicsWorld();
+        var slab = PhysicsWorld.Box("Slab", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
+        var block = new Entity("Block");
+        var body = block.AddComponent<Rigidbody>();
+        body.IsKinematic = true;
+        for (int i = 0; i < 3; i++)
+        {
+            var house = block.AddComponent<BoxCollider>();
+            house.Size = new Vector3(4f, 6f, 4f);
+            house.Center = new Vector3(i * 6f, 2.99f, 0f);
+        }
+        var slabLog = ContactLog.On(slab);
+        world.Step(5);
+        Assert.Empty(slabLog.Events);
+        block.Transform.Position = new Vector3(0f, -0.01f, 0f);
+        world.Step();
+        Assert.Equal(3, slabLog.Count("hit"));
     }
 
     public static TheoryData<float, float, PhysicMaterialCombine, float, float> Bounces => new()

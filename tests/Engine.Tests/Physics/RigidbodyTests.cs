@@ -26,6 +26,19 @@ public class RigidbodyTests
     }
 
     [Fact]
+    public void A_sleeping_box_falls_when_what_it_rests_on_goes_away()
+    {
+        using var world = new PhysicsWorld();
+        var shelf = PhysicsWorld.Box("Shelf", new Vector3(0f, 2f, 0f), new Vector3(2f, 0.2f, 2f));
+        var box = PhysicsWorld.Box("Crate", new Vector3(0f, 2.6f, 0f), Vector3.One, mass: 2f);
+        world.StepSeconds(3f);
+        Assert.True(box.GetComponent<Rigidbody>()!.IsSleeping);
+        shelf.GetComponent<BoxCollider>()!.Enabled = false;
+        world.StepSeconds(0.5f);
+        Assert.True(box.Transform.Position.Y < 2f, $"crate still at {box.Transform.Position.Y}");
+    }
+
+    [Fact]
     public void A_box_set_down_on_the_ground_stays_where_it_is_and_goes_to_sleep()
     {
         using var world = new PhysicsWorld();
@@ -252,6 +265,23 @@ public class RigidbodyTests
         world.StepSeconds(1f);
         Assert.Equal(5f, truck.Transform.Position.Z, 0.01f);
         Assert.Equal(-10f, trailer.Transform.Position.Z, 0.01f);
+    }
+
+    [Fact]
+    public void A_body_put_under_another_body_later_keeps_moving_on_its_own()
+    {
+        using var world = new PhysicsWorld();
+        // The trailer exists first, so it is written back first until the system notices its new parent.
+        var trailer = PhysicsWorld.Box("Trailer", new Vector3(0f, 0f, -5f), Vector3.One, mass: 1f).GetComponent<Rigidbody>()!;
+        var truck = PhysicsWorld.Box("Truck", Vector3.Zero, Vector3.One, mass: 1f).GetComponent<Rigidbody>()!;
+        truck.UseGravity = trailer.UseGravity = false;
+        world.Step();
+        trailer.Transform.SetParent(truck.Transform);
+        truck.Velocity = new Vector3(3f, 0f, 0f);
+        trailer.Velocity = new Vector3(0f, 0f, -1f);
+        world.StepSeconds(1f);
+        Assert.Equal(new Vector3(3f, 0f, 0f), truck.Position, new Vector3Comparer(0.02f));
+        Assert.Equal(new Vector3(0f, 0f, -6f), trailer.Position, new Vector3Comparer(0.02f));
     }
 
     [Fact]

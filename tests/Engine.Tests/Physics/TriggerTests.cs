@@ -83,6 +83,24 @@ public class TriggerTests
     }
 
     [Fact]
+    public void A_handler_may_destroy_what_entered_and_the_other_side_then_hears_nothing()
+    {
+        using var world = new PhysicsWorld();
+        var pickup = Zone("Pickup", Vector3.Zero, Vector3.One);
+        var taker = pickup.AddComponent<Destroyer>();
+        var player = Mover("Player", new Vector3(0f, 0f, -3f));
+        var playerLog = ContactLog.On(player);
+        var pickupLog = ContactLog.On(pickup);
+        player.GetComponent<Rigidbody>()!.Velocity = new Vector3(0f, 0f, 5f);
+        world.Step(40);
+        Assert.Equal(1, taker.Taken);
+        Assert.False(EngineObject.IsAlive(player));
+        // The pick-up's own log heard the enter (it came first); the destroyed player heard nothing.
+        Assert.Empty(playerLog.Events);
+        Assert.Equal(["enter"], pickupLog.Kinds);
+    }
+
+    [Fact]
     public void Coming_back_into_the_world_or_teleporting_in_gives_a_new_enter()
     {
         using var world = new PhysicsWorld();

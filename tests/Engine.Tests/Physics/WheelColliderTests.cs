@@ -91,6 +91,30 @@ public class WheelColliderTests
     }
 
     [Fact]
+    public void Slips_are_signed_as_documented_wheelspin_forward_and_a_slide_to_the_right()
+    {
+        using var world = Parked(out var car);
+        world.StepSeconds(1f);
+        car.Drive(4000f);
+        world.Step(5);
+        Assert.All(car.Rear, w =>
+        {
+            Assert.True(w.GetGroundHit(out var hit));
+            Assert.True(hit.ForwardSlip > 0.5f, $"wheelspin slip {hit.ForwardSlip}");
+            Assert.Equal(car.Root.Transform.Forward, hit.ForwardDir, new Vector3Comparer(0.01f));
+        });
+        car.Drive(0f);
+        car.Body.Velocity = car.Root.Transform.Right * 3f;
+        world.Step();
+        Assert.All(car.Wheels, w =>
+        {
+            Assert.True(w.GetGroundHit(out var hit));
+            Assert.True(hit.SidewaysSlip > 0.3f, $"sideways slip {hit.SidewaysSlip}");
+            Assert.Equal(car.Root.Transform.Right, hit.SidewaysDir, new Vector3Comparer(0.01f));
+        });
+    }
+
+    [Fact]
     public void A_wheel_in_the_air_hangs_at_full_travel_and_spins_freely()
     {
         using var world = new PhysicsWorld();
