@@ -49,7 +49,7 @@ public partial class CarController
     void ApplyWheels(float driveTorque, in Pedals p)
     {
         float perDriven = drivenCount > 0 ? driveTorque / drivenCount : 0f;
-        float bias = Mathx.Clamp01(spec.FrontBrakeBias);
+        float bias = Mathx.Clamp01(tuning.FrontBrakeBias);
         bool moving = MathF.Abs(forwardSpeed) > 1f;
         float skid = 0f;
         foreach (var wheel in wheels)
@@ -71,15 +71,15 @@ public partial class CarController
             c.MotorTorque = motor;
             if (driven) c.Mass = DrivenWheelMass(wheel);
 
-            float brake = p.Brake * spec.BrakeTorque * 2f * (front ? bias : 1f - bias);
+            float brake = p.Brake * tuning.BrakeTorque * 2f * (front ? bias : 1f - bias);
             if (AntiLockBraking && grounded && moving && !p.Parked) brake = MathF.Min(brake, GripTorque(c, hit) * 0.95f);
-            if (!front) brake += p.Handbrake * spec.HandbrakeTorque;
+            if (!front) brake += p.Handbrake * tuning.HandbrakeTorque;
             c.BrakeTorque = brake;
 
             if (!front)
             {
-                var sideways = spec.RearWheels.SidewaysFriction;
-                sideways.Stiffness *= Mathx.Lerp(1f, spec.HandbrakeRearGrip, handbrakeBlend);
+                var sideways = tuning.RearWheels.SidewaysFriction;
+                sideways.Stiffness *= Mathx.Lerp(1f, tuning.HandbrakeRearGrip, handbrakeBlend);
                 c.SidewaysFriction = sideways;
             }
             if (grounded) skid = MathF.Max(skid, SkidOf(c, hit));
@@ -93,11 +93,11 @@ public partial class CarController
     /// </summary>
     float DrivenWheelMass(CarWheel wheel)
     {
-        var tuning = wheel.Axle == WheelAxle.Front ? spec.FrontWheels : spec.RearWheels;
-        if (clutchEngagement <= 0f || gear == 0 || shiftTimer > 0f || drivenCount == 0) return tuning.Mass;
-        float ratio = Ratio(gear) * spec.FinalDrive;
-        float inertia = spec.EngineInertia * ratio * ratio * clutchEngagement / drivenCount;
-        return tuning.Mass + 2f * inertia / (tuning.Radius * tuning.Radius);
+        var axle = wheel.Axle == WheelAxle.Front ? tuning.FrontWheels : tuning.RearWheels;
+        if (clutchEngagement <= 0f || gear == 0 || shiftTimer > 0f || drivenCount == 0) return axle.Mass;
+        float ratio = Ratio(gear) * tuning.FinalDrive;
+        float inertia = tuning.EngineInertia * ratio * ratio * clutchEngagement / drivenCount;
+        return axle.Mass + 2f * inertia / (axle.Radius * axle.Radius);
     }
 
     /// <summary>The torque a grounded wheel's tyre can pass to the road at its present load, newton-metres.</summary>

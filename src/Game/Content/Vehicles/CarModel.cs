@@ -1,5 +1,5 @@
 // The shape and tuning of one kind of car: its body's measurements in metres, where its wheels,
-// doors and seats sit, and its car-controller spec.
+// doors and seats sit, and its car-controller tuning.
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.Vehicles;
 
@@ -9,7 +9,7 @@ public sealed record CarModel
 {
     public required CarKind Kind { get; init; }
 
-    public required CarSpec Spec { get; init; }
+    public required CarTuning Tuning { get; init; }
 
     public float Length { get; init; } = 4.5f;
 
@@ -55,7 +55,7 @@ public sealed record CarModel
 
     public bool TaxiSign { get; init; }
 
-    public float WheelRadius => Spec.FrontWheels.Radius;
+    public float WheelRadius => Tuning.FrontWheels.Radius;
 
     /// <summary>The centre of the front doors along the car.</summary>
     public float FrontDoorZ => FrontSeatZ + 0.25f;

@@ -7,16 +7,16 @@ namespace HarborCity.Game.Content.Vehicles;
 
 public static class CarModels
 {
-    static readonly WheelSpec Small = new() { Radius = 0.3f, Mass = 16f, SuspensionDistance = 0.2f, Spring = 30000f, Damper = 3200f };
-    static readonly WheelSpec Medium = new() { Radius = 0.33f, Mass = 18f, SuspensionDistance = 0.22f, Spring = 36000f, Damper = 3800f };
-    static readonly WheelSpec Sport = new()
+    static readonly WheelTuning Small = new() { Radius = 0.3f, Mass = 16f, SuspensionDistance = 0.2f, Spring = 30000f, Damper = 3200f };
+    static readonly WheelTuning Medium = new() { Radius = 0.33f, Mass = 18f, SuspensionDistance = 0.22f, Spring = 36000f, Damper = 3800f };
+    static readonly WheelTuning Sport = new()
     {
         Radius = 0.34f, Mass = 19f, SuspensionDistance = 0.16f, Spring = 52000f, Damper = 4800f,
         SidewaysFriction = new() { ExtremumSlip = 0.16f, ExtremumValue = 1.25f, AsymptoteSlip = 0.45f, AsymptoteValue = 0.85f, Stiffness = 1f },
         ForwardFriction = new() { ExtremumSlip = 0.28f, ExtremumValue = 1.25f, AsymptoteSlip = 0.8f, AsymptoteValue = 0.8f, Stiffness = 1f },
     };
     // A van's tyres give less sideways grip than its height could take.
-    static readonly WheelSpec Heavy = new()
+    static readonly WheelTuning Heavy = new()
     {
         Radius = 0.36f, Mass = 24f, SuspensionDistance = 0.22f, Spring = 65000f, Damper = 6500f,
         SidewaysFriction = new() { ExtremumSlip = 0.2f, ExtremumValue = 0.9f, AsymptoteSlip = 0.5f, AsymptoteValue = 0.7f, Stiffness = 1f },
@@ -25,7 +25,7 @@ public static class CarModels
     public static readonly CarModel Compact = new()
     {
         Kind = CarKind.Compact,
-        Spec = new CarSpec
+        Tuning = new CarTuning
         {
             Name = "Compact", Mass = 1050f, CentreOfMass = new Vector3(0f, 0.38f, 0.15f), Drive = DriveLayout.FrontWheels,
             Torque = new TorqueCurve((0f, 110f), (1000f, 140f), (3000f, 175f), (4500f, 185f), (6000f, 165f), (6800f, 140f)),
@@ -39,7 +39,7 @@ public static class CarModels
     public static readonly CarModel Sedan = new()
     {
         Kind = CarKind.Sedan,
-        Spec = new CarSpec { Name = "Sedan", FrontWheels = Medium, RearWheels = Medium },
+        Tuning = new CarTuning { Name = "Sedan", FrontWheels = Medium, RearWheels = Medium },
         SeatHeight = -0.03f,
         Paint = new Color(0.55f, 0.56f, 0.58f),
     };
@@ -47,7 +47,7 @@ public static class CarModels
     public static readonly CarModel Sports = new()
     {
         Kind = CarKind.Sports,
-        Spec = new CarSpec
+        Tuning = new CarTuning
         {
             Name = "Sports", Mass = 1350f, CentreOfMass = new Vector3(0f, 0.32f, -0.05f),
             Torque = new TorqueCurve((0f, 200f), (1500f, 320f), (3500f, 400f), (5500f, 420f), (7000f, 380f), (7800f, 330f)),
@@ -64,7 +64,7 @@ public static class CarModels
     public static readonly CarModel Van = new()
     {
         Kind = CarKind.Van,
-        Spec = new CarSpec
+        Tuning = new CarTuning
         {
             Name = "Van", Mass = 2100f, CentreOfMass = new Vector3(0f, 0.48f, 0.2f),
             Torque = new TorqueCurve((0f, 240f), (1000f, 340f), (2200f, 400f), (3500f, 390f), (5000f, 320f), (5500f, 280f)),
@@ -83,7 +83,7 @@ public static class CarModels
     public static readonly CarModel Police = Sedan with
     {
         Kind = CarKind.Police,
-        Spec = Sedan.Spec with
+        Tuning = Sedan.Tuning with
         {
             Name = "Police",
             Torque = new TorqueCurve((0f, 150f), (1000f, 220f), (2500f, 290f), (4200f, 320f), (5600f, 300f), (6500f, 260f)),

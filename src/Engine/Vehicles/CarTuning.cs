@@ -9,7 +9,7 @@ namespace HarborCity.Engine.Vehicles;
 /// minute, seconds, degrees, and kilometres per hour for the speed limits (the unit of
 /// <see cref="CarController.Speed"/>).
 /// </summary>
-public sealed record CarSpec
+public sealed record CarTuning
 {
     public string Name { get; init; } = "Car";
 
@@ -100,9 +100,9 @@ public sealed record CarSpec
     /// <summary>Rolling resistance as a share of the car's weight.</summary>
     public float RollingResistance { get; init; } = 0.012f;
 
-    public WheelSpec FrontWheels { get; init; } = new();
+    public WheelTuning FrontWheels { get; init; } = new();
 
-    public WheelSpec RearWheels { get; init; } = new();
+    public WheelTuning RearWheels { get; init; } = new();
 
     public int ForwardGears => GearRatios.Length;
 }
