@@ -46,12 +46,12 @@ public sealed class CarFleetBenchmark : IBenchmark
         }
 
         var cars = new CarController[Cars];
-        var spec = new CarSpec();
+        var tuning = new CarTuning();
         for (int i = 0; i < Cars; i++)
         {
             // Two rows far apart so the cars circle without meeting.
             var position = new Vector3((i % 8 - 4) * 90f, 0.05f, (i / 8 - 2) * 90f);
-            cars[i] = BuildCar(position, Rotation.Euler(0f, i * 37f, 0f), spec);
+            cars[i] = BuildCar(position, Rotation.Euler(0f, i * 37f, 0f), tuning);
             cars[i].ExternalInput = true;
             cars[i].SetEngineRunning(true);
         }
@@ -80,13 +80,13 @@ public sealed class CarFleetBenchmark : IBenchmark
         return (watch.Elapsed.TotalMilliseconds / Steps, bytes / (double)Steps);
     }
 
-    static CarController BuildCar(Vector3 position, Quaternion rotation, CarSpec spec)
+    static CarController BuildCar(Vector3 position, Quaternion rotation, CarTuning tuning)
     {
         var root = new Entity("Car");
         root.Transform.SetPositionAndRotation(position, rotation);
         root.AddComponent<Rigidbody>();
         var car = root.AddComponent<CarController>();
-        car.Spec = spec;
+        car.Tuning = tuning;
         var hull = new Entity("Hull", root.Transform);
         hull.Transform.LocalPosition = new Vector3(0f, 0.85f, 0f);
         hull.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 0.8f, 4.3f);

@@ -58,6 +58,9 @@ public sealed partial class AudioSystem : EngineSystem
     protected internal override void OnAttached()
     {
         if (Runtime.Options.Headless) return;
+        // A windowed run makes its sounds ahead on worker threads, device or not: the mixer needs
+        // the samples either way, and making music on first use would stall a frame.
+        SoundLibrary.WarmUp();
         var device = RaylibAudioOutput.TryOpen(OutputRate);
         if (device is null)
         {
@@ -66,7 +69,6 @@ public sealed partial class AudioSystem : EngineSystem
         }
         output = device;
         Log.Info("audio: " + device.Description);
-        SoundLibrary.WarmUp();
     }
 
     protected internal override void OnLateFrame()
@@ -81,7 +83,7 @@ public sealed partial class AudioSystem : EngineSystem
 
     protected internal override void OnShutdown()
     {
-        output.Dispose();
+        output.Close();
         output = new NullAudioOutput();
         tracked.Clear();
         listeners.Clear();
@@ -90,7 +92,7 @@ public sealed partial class AudioSystem : EngineSystem
     /// <summary>Sends the mix somewhere else from now on (tests listen to it this way).</summary>
     internal void UseOutput(IAudioOutput replacement)
     {
-        output.Dispose();
+        output.Close();
         output = replacement;
     }
 

@@ -27,6 +27,9 @@ public sealed partial class Transform : Component
     /// </summary>
     public ulong ChangeStamp { get; private set; }
 
+    /// <summary>The newest stamp handed out to any transform: unchanged means no transform moved.</summary>
+    internal static ulong LatestStamp => stampClock;
+
     public Vector3 LocalPosition
     {
         get => localPosition;

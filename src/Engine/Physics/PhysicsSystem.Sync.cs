@@ -45,7 +45,7 @@ public sealed partial class PhysicsSystem
         if (depthsChanged) SortByDepth();
         for (int i = 0; i < statics.Count; i++) SyncStatic(statics[i]);
         ResolvePending();
-        lastSyncStamp = ReadGlobalStamp();
+        lastSyncStamp = Transform.LatestStamp;
     }
 
     void SyncRigid(PhysicsBody body)

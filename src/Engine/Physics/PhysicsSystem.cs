@@ -19,7 +19,6 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     // A detached transform: setting it draws the next value of the global transform stamp counter,
     // which tells whether any transform changed since the last sync without walking them all.
-    Transform stampProbe = null!;
     ulong lastSyncStamp;
 
     internal World World { get; private set; } = null!;
@@ -84,7 +83,6 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     protected internal override void OnAttached()
     {
-        stampProbe = new Transform();
         World = new World
         {
             SolveMode = SolveMode.Deterministic,
@@ -119,7 +117,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         Profile.Mark(StepPhase.Overlaps);
         QueueEvents();
         Profile.Mark(StepPhase.Events);
-        lastSyncStamp = ReadGlobalStamp();
+        lastSyncStamp = Transform.LatestStamp;
         StepIndex++;
     }
 
@@ -146,17 +144,11 @@ public sealed partial class PhysicsSystem : EngineSystem
         }
     }
 
-    ulong ReadGlobalStamp()
-    {
-        stampProbe.LocalPosition = Vector3.Zero;
-        return stampProbe.ChangeStamp;
-    }
-
-    /// <summary>True when some transform changed since the last sync (the probe itself adds one).</summary>
+    /// <summary>True when some transform changed since the last sync.</summary>
     bool TransformsChangedSinceSync()
     {
-        ulong now = ReadGlobalStamp();
-        bool changed = now != lastSyncStamp + 1;
+        ulong now = Transform.LatestStamp;
+        bool changed = now != lastSyncStamp;
         lastSyncStamp = now;
         return changed;
     }

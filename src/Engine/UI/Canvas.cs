@@ -14,7 +14,9 @@ namespace HarborCity.Engine.UI;
 /// scaled by the smaller of (screen width / 1920) and (screen height / 1080), so the whole design
 /// always fits. On a window wider than 16:9 the canvas is then wider than 1920 units (elements
 /// anchored to the sides move out with them); on a taller one it is taller than 1080. On a 16:9
-/// window the canvas is exactly 1920x1080 units.
+/// window the canvas is exactly 1920x1080 units. The --input timeline's pointer coordinates
+/// (1920x1080, from the top left) stretch over the whole window, so they land exactly on a 16:9
+/// window and near the same elements on any other.
 /// </para>
 /// A canvas below another canvas draws inside its parent's order unless it sets
 /// <see cref="OverrideSorting"/>, when it is drawn as a screen canvas of its own order.

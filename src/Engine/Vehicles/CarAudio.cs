@@ -106,7 +106,7 @@ public sealed class CarAudio : Behaviour, ICollisionHandler
         if (car is null || engine is null || skid is null || effects is null) return;
         if (car.EngineOn)
         {
-            float rpm = Mathx.InverseLerp(car.Spec.IdleRpm, car.Spec.MaxRpm, car.EngineRpm);
+            float rpm = Mathx.InverseLerp(car.Tuning.IdleRpm, car.Tuning.MaxRpm, car.EngineRpm);
             engine.Pitch = Mathx.Lerp(IdlePitch, MaxPitch, rpm);
             engine.Volume = EngineVolume * (0.55f + 0.45f * car.AppliedThrottle);
             if (!engine.IsPlaying) engine.Play();

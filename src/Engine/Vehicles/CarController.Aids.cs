@@ -14,22 +14,22 @@ public partial class CarController
 
     void StepSteering(float dt, float input)
     {
-        float max = spec.MaxSteerAngle;
+        float max = tuning.MaxSteerAngle;
         float target;
         if (SteeringAssist)
         {
-            max = Mathx.Lerp(spec.MaxSteerAngle, spec.HighSpeedSteerAngle, speed / MathF.Max(1f, spec.TopSpeed * 0.7f));
+            max = Mathx.Lerp(tuning.MaxSteerAngle, tuning.HighSpeedSteerAngle, speed / MathF.Max(1f, tuning.TopSpeed * 0.7f));
             target = input * max;
             // Into a slide: turn the wheels toward where the car is going.
             float slip = SlipAngle();
             if (speed > 12f && MathF.Abs(slip) > 4f && forwardSpeed > 0f) target += Mathx.Clamp(slip * 0.6f, -18f, 18f);
-            target = Mathx.Clamp(target, -spec.MaxSteerAngle, spec.MaxSteerAngle);
+            target = Mathx.Clamp(target, -tuning.MaxSteerAngle, tuning.MaxSteerAngle);
         }
         else
         {
             target = input * max;
         }
-        steerAngle = Mathx.MoveTowards(steerAngle, target, spec.SteerRate * dt);
+        steerAngle = Mathx.MoveTowards(steerAngle, target, tuning.SteerRate * dt);
     }
 
     /// <summary>Angle between where the car points and where it goes, degrees (positive: going to its right).</summary>

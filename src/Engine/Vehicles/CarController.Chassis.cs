@@ -25,11 +25,11 @@ public partial class CarController
         if (speedSq >= 0.0025f)
         {
             float speed = MathF.Sqrt(speedSq);
-            chassisForce -= velocity * (spec.AirDrag * speed);
-            chassisForce -= up * (spec.Downforce * speedSq);
+            chassisForce -= velocity * (tuning.AirDrag * speed);
+            chassisForce -= up * (tuning.Downforce * speedSq);
             if (AnyGrounded())
             {
-                float weight = spec.Mass * 9.81f * spec.RollingResistance;
+                float weight = tuning.Mass * 9.81f * tuning.RollingResistance;
                 chassisForce -= forward * (MathF.Sign(forwardSpeed) * weight * MathF.Min(1f, MathF.Abs(forwardSpeed) / 0.5f));
             }
         }
@@ -46,14 +46,14 @@ public partial class CarController
     /// <summary>Pushes the more compressed side of an axle up and the other down, in proportion to the difference.</summary>
     void AntiRollBar(CarWheel? left, CarWheel? right, Vector3 up)
     {
-        if (spec.AntiRoll <= 0f || !Usable(left) || !Usable(right)) return;
+        if (tuning.AntiRoll <= 0f || !Usable(left) || !Usable(right)) return;
         var l = left!.Collider!;
         var r = right!.Collider!;
         bool lg = l.GetGroundHit(out var lh), rg = r.GetGroundHit(out var rh);
         if (!lg && !rg) return;
         float lc = lg ? Compression(l, lh) : 0f;
         float rc = rg ? Compression(r, rh) : 0f;
-        float force = (lc - rc) * spec.AntiRoll;
+        float force = (lc - rc) * tuning.AntiRoll;
         if (MathF.Abs(force) < 1f) return;
         if (lg) Push(-up * force, lh.Point);
         if (rg) Push(up * force, rh.Point);

@@ -16,10 +16,10 @@ public partial class CarController
     float shiftSettle;
     float clutchEngagement;
 
-    float Ratio(int g) => g > 0 ? spec.GearRatios[Math.Min(g, spec.ForwardGears) - 1] : g < 0 ? spec.ReverseRatio : 0f;
+    float Ratio(int g) => g > 0 ? tuning.GearRatios[Math.Min(g, tuning.ForwardGears) - 1] : g < 0 ? tuning.ReverseRatio : 0f;
 
     /// <summary>Engine speed the wheels would give in gear g with the clutch closed.</summary>
-    float GearRpm(int g, float wheelRpm) => MathF.Abs(wheelRpm) * Ratio(g) * spec.FinalDrive;
+    float GearRpm(int g, float wheelRpm) => MathF.Abs(wheelRpm) * Ratio(g) * tuning.FinalDrive;
 
     void ResetDrive()
     {
@@ -64,8 +64,8 @@ public partial class CarController
             // The box shifts on road speed, not on the wheels' spin: a spinning wheel must not upshift.
             float road = RoadWheelRpm();
             float rpm = GearRpm(gear, road);
-            if (rpm > spec.UpshiftRpm && gear < spec.ForwardGears) BeginShift(gear + 1);
-            else if (gear > 1 && rpm < spec.DownshiftRpm && GearRpm(gear - 1, road) < spec.UpshiftRpm * 0.9f) BeginShift(gear - 1);
+            if (rpm > tuning.UpshiftRpm && gear < tuning.ForwardGears) BeginShift(gear + 1);
+            else if (gear > 1 && rpm < tuning.DownshiftRpm && GearRpm(gear - 1, road) < tuning.UpshiftRpm * 0.9f) BeginShift(gear - 1);
         }
 
         StepRpm(dt, p, wheelRpm);
@@ -74,14 +74,14 @@ public partial class CarController
     /// <summary>The driven wheels' spin if they rolled without slip at the car's speed, revolutions per minute.</summary>
     float RoadWheelRpm()
     {
-        float radius = spec.Drive == DriveLayout.FrontWheels ? spec.FrontWheels.Radius : spec.RearWheels.Radius;
+        float radius = tuning.Drive == DriveLayout.FrontWheels ? tuning.FrontWheels.Radius : tuning.RearWheels.Radius;
         return forwardSpeed / MathF.Max(0.05f, radius) * 60f / (2f * MathF.PI);
     }
 
     void BeginShift(int to)
     {
         targetGear = to;
-        shiftTimer = MathF.Max(1e-3f, spec.ShiftTime);
+        shiftTimer = MathF.Max(1e-3f, tuning.ShiftTime);
     }
 
     void StepRpm(float dt, in Pedals p, float wheelRpm)
@@ -95,20 +95,20 @@ public partial class CarController
         if (startTimer > 0f)
         {
             // Cranking: the starter turns the engine over, well below idle.
-            EngineRpm = Mathx.MoveTowards(EngineRpm, spec.IdleRpm * 0.35f, 2000f * dt);
+            EngineRpm = Mathx.MoveTowards(EngineRpm, tuning.IdleRpm * 0.35f, 2000f * dt);
             return;
         }
-        float free = spec.IdleRpm + p.Gas * (spec.MaxRpm * 0.85f - spec.IdleRpm);
+        float free = tuning.IdleRpm + p.Gas * (tuning.MaxRpm * 0.85f - tuning.IdleRpm);
         if (gear == 0 || shiftTimer > 0f)
         {
             EngineRpm = Mathx.MoveTowards(EngineRpm, free, 7000f * dt);
             return;
         }
         float engaged = GearRpm(gear, wheelRpm);
-        float slip = spec.IdleRpm + p.Gas * (spec.LaunchRpm - spec.IdleRpm);
+        float slip = tuning.IdleRpm + p.Gas * (tuning.LaunchRpm - tuning.IdleRpm);
         if (engaged >= slip)
         {
-            EngineRpm = MathF.Min(engaged, spec.MaxRpm * 1.05f);
+            EngineRpm = MathF.Min(engaged, tuning.MaxRpm * 1.05f);
             clutchEngagement = 1f;
         }
         else
@@ -122,20 +122,24 @@ public partial class CarController
     }
 
     /// <summary>The torque the engine gives all the driven wheels together, newton-metres (signed along the car).</summary>
-    float DriveTorque(in Pedals p, float gas)
+    float DriveTorque(in Pedals p, float gas, float wheelRpm)
     {
         if (!EngineRunning || gear == 0 || shiftTimer > 0f || clutchEngagement <= 0f) return 0f;
-        float top = gear < 0 ? spec.ReverseTopSpeed : spec.TopSpeed;
-        float governor = Mathx.Clamp01((top - speed) / 4f);
-        float limiter = Mathx.Clamp01((spec.MaxRpm - EngineRpm) / 200f);
-        float engine = spec.Torque.Evaluate(EngineRpm) * gas * p.Fuel * governor * limiter;
+        float top = gear < 0 ? tuning.ReverseTopSpeed : tuning.TopSpeed;
+        // Governed on the faster of the road and the driven wheels' rims, so spinning wheels cannot
+        // store speed past the limit and hand it to the car when the drive is cut.
+        float radius = tuning.Drive == DriveLayout.FrontWheels ? tuning.FrontWheels.Radius : tuning.RearWheels.Radius;
+        float rim = MathF.Abs(wheelRpm) * (2f * MathF.PI / 60f) * radius * MetresPerSecondToKmh;
+        float governor = Mathx.Clamp01((top - MathF.Max(speed, rim)) / 4f);
+        float limiter = Mathx.Clamp01((tuning.MaxRpm - EngineRpm) / 200f);
+        float engine = tuning.Torque.Evaluate(EngineRpm) * gas * p.Fuel * governor * limiter;
         AppliedThrottle = gas * p.Fuel * governor * limiter;
         if (gas < 0.05f)
         {
-            float span = MathF.Max(1f, spec.MaxRpm - spec.IdleRpm);
-            engine -= spec.EngineBraking * spec.Torque.PeakTorque * Mathx.Clamp01((EngineRpm - spec.IdleRpm) / span);
+            float span = MathF.Max(1f, tuning.MaxRpm - tuning.IdleRpm);
+            engine -= tuning.EngineBraking * tuning.Torque.PeakTorque * Mathx.Clamp01((EngineRpm - tuning.IdleRpm) / span);
         }
-        float wheels = engine * clutchEngagement * Ratio(gear) * spec.FinalDrive * spec.DrivetrainEfficiency;
+        float wheels = engine * clutchEngagement * Ratio(gear) * tuning.FinalDrive * tuning.DrivetrainEfficiency;
         return gear < 0 ? -wheels : wheels;
     }
 }

@@ -37,7 +37,7 @@ public partial class CarController
         float gas = pedals.Gas;
         if (TractionAssist) gas *= SlideThrottleFactor();
         AppliedThrottle = 0f;
-        float torque = DriveTorque(pedals, gas);
+        float torque = DriveTorque(pedals, gas, wheelRpm);
 
         StepSteering(dt, pedals.Steer);
         handbrakeBlend = Mathx.MoveTowards(handbrakeBlend, pedals.Handbrake, (pedals.Handbrake > handbrakeBlend ? 8f : 1.5f) * dt);
@@ -49,7 +49,7 @@ public partial class CarController
     void ApplyWheels(float driveTorque, in Pedals p)
     {
         float perDriven = drivenCount > 0 ? driveTorque / drivenCount : 0f;
-        float bias = Mathx.Clamp01(spec.FrontBrakeBias);
+        float bias = Mathx.Clamp01(tuning.FrontBrakeBias);
         bool moving = MathF.Abs(forwardSpeed) > 1f;
         float skid = 0f;
         foreach (var wheel in wheels)
@@ -60,24 +60,44 @@ public partial class CarController
             bool grounded = c.GetGroundHit(out var hit);
             c.SteerAngle = front ? steerAngle : 0f;
 
-            float motor = IsDriven(wheel) ? perDriven : 0f;
-            if (TractionControl && grounded && motor != 0f) motor = Math.Clamp(motor, -GripTorque(c, hit), GripTorque(c, hit));
+            bool driven = IsDriven(wheel);
+            float motor = driven ? perDriven : 0f;
+            if (TractionControl && grounded && motor != 0f)
+            {
+                // Hold the torque under what the tyre can pass, and ease it further while the wheel spins.
+                float cap = GripTorque(c, hit) * Mathx.Clamp01(1f - (MathF.Abs(hit.ForwardSlip) - 0.15f) / 0.3f);
+                motor = Math.Clamp(motor, -cap, cap);
+            }
             c.MotorTorque = motor;
+            if (driven) c.Mass = DrivenWheelMass(wheel);
 
-            float brake = p.Brake * spec.BrakeTorque * 2f * (front ? bias : 1f - bias);
+            float brake = p.Brake * tuning.BrakeTorque * 2f * (front ? bias : 1f - bias);
             if (AntiLockBraking && grounded && moving && !p.Parked) brake = MathF.Min(brake, GripTorque(c, hit) * 0.95f);
-            if (!front) brake += p.Handbrake * spec.HandbrakeTorque;
+            if (!front) brake += p.Handbrake * tuning.HandbrakeTorque;
             c.BrakeTorque = brake;
 
             if (!front)
             {
-                var sideways = spec.RearWheels.SidewaysFriction;
-                sideways.Stiffness *= Mathx.Lerp(1f, spec.HandbrakeRearGrip, handbrakeBlend);
+                var sideways = tuning.RearWheels.SidewaysFriction;
+                sideways.Stiffness *= Mathx.Lerp(1f, tuning.HandbrakeRearGrip, handbrakeBlend);
                 c.SidewaysFriction = sideways;
             }
             if (grounded) skid = MathF.Max(skid, SkidOf(c, hit));
         }
         Skid = skid;
+    }
+
+    /// <summary>
+    /// A driven wheel's spin mass: its own, plus the engine's inertia through the gears while the
+    /// clutch holds (shared among the driven wheels, as kilograms at the wheel's radius).
+    /// </summary>
+    float DrivenWheelMass(CarWheel wheel)
+    {
+        var axle = wheel.Axle == WheelAxle.Front ? tuning.FrontWheels : tuning.RearWheels;
+        if (clutchEngagement <= 0f || gear == 0 || shiftTimer > 0f || drivenCount == 0) return axle.Mass;
+        float ratio = Ratio(gear) * tuning.FinalDrive;
+        float inertia = tuning.EngineInertia * ratio * ratio * clutchEngagement / drivenCount;
+        return axle.Mass + 2f * inertia / (axle.Radius * axle.Radius);
     }
 
     /// <summary>The torque a grounded wheel's tyre can pass to the road at its present load, newton-metres.</summary>

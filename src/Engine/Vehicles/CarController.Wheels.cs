@@ -45,7 +45,7 @@ public partial class CarController
         RearRightWheel = rearRight?.Transform;
     }
 
-    bool IsDriven(CarWheel wheel) => spec.Drive switch
+    bool IsDriven(CarWheel wheel) => tuning.Drive switch
     {
         DriveLayout.FrontWheels => wheel.Axle == WheelAxle.Front,
         DriveLayout.RearWheels => wheel.Axle == WheelAxle.Rear,

@@ -20,16 +20,16 @@ namespace HarborCity.Engine.Vehicles;
 /// </summary>
 public partial class CarController : Behaviour
 {
-    CarSpec spec = new();
+    CarTuning tuning = new();
     Rigidbody? body;
 
     /// <summary>The car's tuning. Setting it re-applies the mass, centre of mass and wheel tuning.</summary>
-    public CarSpec Spec
+    public CarTuning Tuning
     {
-        get => spec;
+        get => tuning;
         set
         {
-            spec = value ?? new CarSpec();
+            tuning = value ?? new CarTuning();
             ApplySpec();
         }
     }
@@ -120,7 +120,7 @@ public partial class CarController : Behaviour
 
     /// <summary>
     /// The engine-running flag: true from asking the engine to run until it is stopped. Turning it on
-    /// from off starts the spec's start-up delay; setting it touches nothing else (not the fuel).
+    /// from off starts the tuning's start-up delay; setting it touches nothing else (not the fuel).
     /// </summary>
     public bool EngineOn
     {
@@ -129,7 +129,7 @@ public partial class CarController : Behaviour
         {
             if (value == engineOn) return;
             engineOn = value;
-            startTimer = value ? spec.StartupDelay : 0f;
+            startTimer = value ? tuning.StartupDelay : 0f;
         }
     }
 
@@ -157,7 +157,7 @@ public partial class CarController : Behaviour
     /// <summary>Gives the player's controls the car (on) or takes them away.</summary>
     public virtual void SetControllable(bool on) => ControlEnabled = on;
 
-    /// <summary>On: the engine starts after the spec's start-up delay (a running engine runs on). Off: <see cref="StopEngine"/>.</summary>
+    /// <summary>On: the engine starts after the tuning's start-up delay (a running engine runs on). Off: <see cref="StopEngine"/>.</summary>
     public void SetEngineRunning(bool on)
     {
         if (on) EngineOn = true;
@@ -189,8 +189,8 @@ public partial class CarController : Behaviour
     {
         if (body is not null)
         {
-            body.Mass = spec.Mass;
-            body.CenterOfMass = spec.CentreOfMass;
+            body.Mass = tuning.Mass;
+            body.CenterOfMass = tuning.CentreOfMass;
         }
         // Each wheel's set-up gathers the wheels again, so walk a copy.
         var found = new List<CarWheel>();

@@ -80,7 +80,7 @@ public sealed class CarFollowCamera : Behaviour
         if (!Rendering || Target is not { } car) return;
         var s = settings is not null && IsAlive(settings) && settings.IsActiveAndEnabled ? settings : null;
         float distance = s?.Distance ?? Distance, height = s?.Height ?? Height, look = s?.LookHeight ?? LookHeight;
-        float speedShare = Mathx.Clamp01(car.Speed / MathF.Max(1f, car.Spec.TopSpeed));
+        float speedShare = Mathx.Clamp01(car.Speed / MathF.Max(1f, car.Tuning.TopSpeed));
         distance += (s?.SpeedDistance ?? SpeedDistance) * speedShare;
         view!.FieldOfView = (s?.FieldOfView ?? FieldOfView) + (s?.SpeedFieldOfView ?? SpeedFieldOfView) * speedShare;
 

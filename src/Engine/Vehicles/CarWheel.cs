@@ -8,7 +8,7 @@ namespace HarborCity.Engine.Vehicles;
 
 /// <summary>
 /// Sits on the entity of a <see cref="WheelCollider"/> below a <see cref="CarController"/>.
-/// <see cref="Init"/> applies the axle's <see cref="WheelSpec"/> from the car's spec to the collider
+/// <see cref="Init"/> applies the axle's <see cref="WheelTuning"/> from the car's tuning to the collider
 /// and clears its spin, so a car made from a template (or taken from a pool) drives at once; it runs
 /// by itself at creation, and pools call it again when they hand a car out. After each frame the
 /// wheel's <see cref="Model"/> is moved to where the collider says the wheel is (world space).
@@ -38,9 +38,9 @@ public sealed class CarWheel : Behaviour
     {
         wheelCollider = GetComponent<WheelCollider>() ?? Entity.AddComponent<WheelCollider>();
         car = GetComponentInParent<CarController>(includeInactive: true);
-        var spec = car?.Spec;
+        var carTuning = car?.Tuning;
         if (car is null) Log.Warning($"car wheel {Entity.Name}: no car controller above it; default tuning used");
-        var tuning = spec is null ? new WheelSpec() : Axle == WheelAxle.Front ? spec.FrontWheels : spec.RearWheels;
+        var tuning = carTuning is null ? new WheelTuning() : Axle == WheelAxle.Front ? carTuning.FrontWheels : carTuning.RearWheels;
         wheelCollider.Radius = tuning.Radius;
         wheelCollider.Mass = tuning.Mass;
         wheelCollider.SuspensionDistance = tuning.SuspensionDistance;

@@ -4,7 +4,7 @@ namespace HarborCity.Engine.Vehicles;
 /// <summary>
 /// Engine torque in newton-metres at a crankshaft speed in revolutions per minute, linear between
 /// the given points and held flat beyond the first and last. Immutable; shared by every car built
-/// from the same <see cref="CarSpec"/>.
+/// from the same <see cref="CarTuning"/>.
 /// </summary>
 public sealed class TorqueCurve
 {

@@ -69,6 +69,7 @@ public sealed partial class InputHandler
             p_references.isAiming.value = s.isAiming;
         }
         if (!s.isInteracting && switchInput) states.EquipNextRuntimeWeapon();
+        if (!s.isInteracting && changeInput && !mouse) EquipNextHeldWeapon();
         if (alwaysAiming)
         {
             s.isAiming = true;
@@ -174,6 +175,26 @@ public sealed partial class InputHandler
                 if (p_references is { isScope.value: true }) CameraShaker.Shake(2f, 3f, 0.1f, 0.6f);
                 KickSpread();
                 break;
+        }
+    }
+
+    /// <summary>
+    /// The touch button "Change": the next weapon in list order that the player holds (owned or lent;
+    /// the fists always), so touch players can change weapons without opening the weapon menu.
+    /// </summary>
+    void EquipNextHeldWeapon()
+    {
+        var list = states!.runtime?.runtime_weapons;
+        if (list is null || list.Count == 0 || p_manager is null) return;
+        int start = list.IndexOf(states.curWeapon);
+        for (int step = 1; step <= list.Count; step++)
+        {
+            var next = list[(start + step + list.Count) % list.Count];
+            int id = next.w_actual?.id ?? 0;
+            int ammo = 0;
+            if (id != 0 && !p_manager.HaveWeapon(id, ref ammo)) continue;
+            states.EquipRuntimeWeapon(id);
+            return;
         }
     }
 

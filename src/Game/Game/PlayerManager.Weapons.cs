@@ -100,7 +100,7 @@ public sealed partial class PlayerManager
             return true;
         }
         foreach (var slot in weapons)
-            if (slot.ID == id && (slot.block is null || !slot.block.ActiveSelf)) return true;
+            if (slot.ID == id && slot.block is not null && !slot.block.ActiveSelf) return true;
         return false;
     }
 

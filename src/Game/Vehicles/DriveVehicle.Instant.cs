@@ -53,7 +53,8 @@ public sealed partial class DriveVehicle
         GameManager.driving = GameManager.helicFlying = GameManager.tank = GameManager.boat = false;
         gettingIntoOut = false;
         var hub = GameManager.instance;
-        bool car = m_CarControl is not null && gettingOnCar;
+        // A car is held from the start of a boarding until he is fully out (or dead aboard).
+        bool car = m_CarControl is not null && m_AIVehicle is not null && IsAlive(m_AIVehicle);
         if (m_AIVehicle is { } vehicle && IsAlive(vehicle))
         {
             LightsOff();

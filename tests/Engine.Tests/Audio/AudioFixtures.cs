@@ -28,7 +28,9 @@ internal sealed class CaptureOutput : IAudioOutput
         return n == 0 ? 0f : (float)Math.Sqrt(sum / n);
     }
 
-    public void Dispose() { }
+    public bool Closed { get; private set; }
+
+    public void Close() => Closed = true;
 }
 
 internal static class AudioFixtures

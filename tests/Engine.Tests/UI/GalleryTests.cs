@@ -41,5 +41,9 @@ public class GalleryTests
         var plate = px.Mean(labelPoint, 1);
         Assert.True(plate.X < 0.3f && plate.Y < 0.3f, $"label plate {plate}");
         Assert.True(UISystem.Current.LastTriangleCount > 500);
+        // The minimap shows the map camera's picture: the orange box 3 m ahead of the camera, 57 units
+        // above the map's centre, turned with the map by 25 degrees.
+        var map = px.Mean(UIFixture.CentreOf(g.MapImage.RectTransform) + new Vector2(-24f, 52f), 2);
+        Assert.True(map.X > 0.6f && map.Z < 0.35f, $"minimap centre {map}");
     }
 }

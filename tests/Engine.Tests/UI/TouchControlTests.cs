@@ -61,4 +61,30 @@ public class TouchControlTests
         ui.Release();
         Assert.False(turn.IsHeld);
     }
+
+    [Fact]
+    public void TwoFingersHoldTwoJoysticksAtOnce()
+    {
+        using var ui = new UIFixture();
+        var canvas = UIFactory.Canvas();
+        UIFactory.Joystick(canvas.Transform, "Move", new Vector2(0f, 0f), new Vector2(100f, 100f), 300f);
+        var aim = UIFactory.Joystick(canvas.Transform, "Aim", new Vector2(1f, 0f), new Vector2(-100f, 100f), 300f, "TouchLookX", "TouchLookY", heldButton: "Fire");
+        ui.Frame();
+        var aimCentre = UIFixture.CentreOf(aim.RectTransform);
+        UIFixture.Input.ScriptTouch(3, new Vector2(250f, 250f - 96f));
+        UIFixture.Input.ScriptTouch(7, aimCentre + new Vector2(96f, 0f));
+        ui.Frame(3);
+        Assert.Equal(-1f, GameInput.GetAxis("Vertical"), 2);
+        Assert.Equal(1f, GameInput.GetAxis("TouchLookX"), 2);
+        Assert.True(GameInput.GetButton("Fire"));
+        // Lifting one finger lets go of its own stick only.
+        UIFixture.Input.ScriptTouch(7, null);
+        ui.Frame(3);
+        Assert.Equal(0f, GameInput.GetAxis("TouchLookX"));
+        Assert.False(GameInput.GetButton("Fire"));
+        Assert.Equal(-1f, GameInput.GetAxis("Vertical"), 2);
+        UIFixture.Input.ScriptTouch(3, null);
+        ui.Frame(3);
+        Assert.Equal(0f, GameInput.GetAxis("Vertical"));
+    }
 }

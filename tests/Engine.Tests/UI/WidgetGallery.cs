@@ -34,6 +34,7 @@ internal sealed class WidgetGallery
         g.SettingsPanel(root);
         g.List(root);
         g.Icons(root);
+        g.Minimap(root);
         g.Touch(root);
         return g;
     }
@@ -214,16 +215,40 @@ internal sealed class WidgetGallery
 
     void Icons(Transform root)
     {
-        var panel = UIFactory.Element(root, "Icon Atlas", V(0f, 0f), V(490f, 16f), V(864f, 410f));
+        var panel = UIFactory.Element(root, "Icon Atlas", V(0f, 0f), V(490f, 16f), V(752f, 336f));
         UIFactory.Panel(panel, UIStyle.Panel);
         IconGrid = UIFactory.Fill(panel.Transform, "Grid", 12f);
         var grid = IconGrid.Entity.AddComponent<GridLayoutGroup>();
-        grid.CellSize = V(56f, 56f);
+        grid.CellSize = V(48f, 48f);
         grid.Spacing = V(4f, 4f);
         grid.ChildAlignment = TextAnchor.MiddleCenter;
         foreach (string name in IconAtlas.Names)
             UIFactory.Image(UIFactory.Element(IconGrid.Transform, name, V(0f, 0f), V(0f, 0f), V(0f, 0f)), Color.White, IconAtlas.Get(name), raycast: false);
     }
+
+    /// <summary>A minimap: a top-down camera's render texture, turned with the view and clipped by its frame.</summary>
+    void Minimap(Transform root)
+    {
+        var cam = new Entity("Map Camera");
+        cam.Transform.Position = new Vector3(3f, 40f, -3f);
+        cam.Transform.Rotation = Rotation.Euler(90f, 0f, 0f);
+        var mapCamera = cam.AddComponent<Camera>();
+        mapCamera.Orthographic = true;
+        mapCamera.OrthographicSize = 6f;
+        mapCamera.BackgroundColor = new Color(0.2f, 0.25f, 0.3f);
+        mapCamera.TargetTexture = new RenderTexture(256, 256, "Minimap");
+        var frame = UIFactory.Element(root, "Minimap", V(0f, 0f), V(1262f, 40f), V(170f, 170f));
+        UIFactory.Panel(frame, new Color(0.9f, 0.9f, 0.95f), 0.4f);
+        var view = UIFactory.Fill(frame.Transform, "View", 6f);
+        view.Entity.AddComponent<RectMask2D>();
+        var map = UIFactory.Element(view.Transform, "Map", V(0.5f, 0.5f), V(0f, 0f), V(230f, 230f));
+        map.Transform.LocalEulerAngles = new Vector3(0f, 0f, 25f);
+        MapImage = map.Entity.AddComponent<RawImage>();
+        MapImage.Texture = mapCamera.TargetTexture;
+        UIFactory.Image(UIFactory.Element(view.Transform, "Player", V(0.5f, 0.5f), V(0f, 0f), V(34f, 34f)), Color.White, IconAtlas.Get(IconNames.MapPlayer), raycast: false);
+    }
+
+    public RawImage MapImage = null!;
 
     void Touch(Transform root)
     {

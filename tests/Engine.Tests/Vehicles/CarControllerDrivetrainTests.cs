@@ -46,7 +46,7 @@ public class CarControllerDrivetrainTests
             wasShifting = f.Car.GearShifting;
         }
         Assert.Equal([2, 3, 4], changes);
-        int expected = (int)MathF.Ceiling(f.Car.Spec.ShiftTime / CarFixture.Dt);
+        int expected = (int)MathF.Ceiling(f.Car.Tuning.ShiftTime / CarFixture.Dt);
         Assert.All(shiftLengths, n => Assert.InRange(n, expected - 1, expected));
         Assert.Equal(3, shiftLengths.Count);
     }
@@ -63,7 +63,7 @@ public class CarControllerDrivetrainTests
 
         f.Car.SetEngineRunning(true);
         Assert.True(f.Car.EngineOn);
-        float delay = f.Car.Spec.StartupDelay;
+        float delay = f.Car.Tuning.StartupDelay;
         float started = f.Until(() => f.Car.EngineRunning, 3f);
         Assert.InRange(started, delay - CarFixture.Dt, delay + CarFixture.Dt);
         Assert.True(PeakTorqueOver(f, 1f) > 1000f);

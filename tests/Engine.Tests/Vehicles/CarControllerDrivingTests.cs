@@ -32,7 +32,7 @@ public class CarControllerDrivingTests
     [InlineData(110f)]
     public void Held_throttle_settles_at_the_top_speed_and_not_above(float top)
     {
-        using var f = new CarFixture(start: FarBack, spec: new CarSpec { TopSpeed = top });
+        using var f = new CarFixture(start: FarBack, tuning: new CarTuning { TopSpeed = top });
         f.StartExternal();
         f.Car.Throttle = 1f;
         f.Seconds(25f);
@@ -82,7 +82,7 @@ public class CarControllerDrivingTests
         f.Seconds(8f);
         Assert.Equal(-1, f.Car.Gear);
         Assert.True(f.Car.ForwardSpeed < -5f, $"backing at {f.Car.ForwardSpeed} m/s");
-        Assert.True(f.Car.Speed <= f.Car.Spec.ReverseTopSpeed + 0.5f);
+        Assert.True(f.Car.Speed <= f.Car.Tuning.ReverseTopSpeed + 0.5f, $"backing at {f.Car.Speed} km/h");
     }
 
     [Fact]

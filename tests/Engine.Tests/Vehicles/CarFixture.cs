@@ -11,7 +11,7 @@ sealed class CarFixture : IDisposable
 {
     public const float Dt = 0.02f;
 
-    public CarFixture(float slope = 0f, CarSpec? spec = null, Vector3? start = null, float yaw = 0f)
+    public CarFixture(float slope = 0f, CarTuning? tuning = null, Vector3? start = null, float yaw = 0f)
     {
         Runtime = new EngineRuntime(new EngineOptions { FixedFrameDelta = Dt, RethrowErrors = true });
         PhysicsSystem.Current.MultiThreaded = false;
@@ -20,7 +20,7 @@ sealed class CarFixture : IDisposable
         ground.Transform.SetPositionAndRotation(Vector3.Transform(new Vector3(0f, -0.5f, 0f), tilt), tilt);
         ground.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 2000f);
         var rotation = tilt * Rotation.Euler(0f, yaw, 0f);
-        Car = Build(Vector3.Transform(start ?? Vector3.Zero, tilt) + Vector3.Transform(new Vector3(0f, 0.05f, 0f), tilt), rotation, spec ?? new CarSpec());
+        Car = Build(Vector3.Transform(start ?? Vector3.Zero, tilt) + Vector3.Transform(new Vector3(0f, 0.05f, 0f), tilt), rotation, tuning ?? new CarTuning());
     }
 
     public EngineRuntime Runtime { get; }
@@ -31,13 +31,13 @@ sealed class CarFixture : IDisposable
 
     public Vector3 Position => Car.Transform.Position;
 
-    public static CarController Build(Vector3 position, Quaternion rotation, CarSpec spec, string name = "Car")
+    public static CarController Build(Vector3 position, Quaternion rotation, CarTuning tuning, string name = "Car")
     {
         var root = new Entity(name);
         root.Transform.SetPositionAndRotation(position, rotation);
         root.AddComponent<Rigidbody>();
         var car = root.AddComponent<CarController>();
-        car.Spec = spec;
+        car.Tuning = tuning;
         var hull = new Entity("Hull", root.Transform);
         hull.Transform.LocalPosition = new Vector3(0f, 0.85f, 0f);
         hull.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 0.8f, 4.3f);

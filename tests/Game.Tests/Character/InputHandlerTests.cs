@@ -162,4 +162,26 @@ public class InputHandlerTests
         Assert.Equal(0f, f.Input.vertical);
         Assert.Equal(0f, f.Player.inp.moveAmount);
     }
+
+    [Fact]
+    public void TheChangeButtonCyclesTheWeaponsThePlayerHolds()
+    {
+        using var f = new PlayerFixture(beforeLoad: () =>
+        {
+            HarborCity.Engine.Storage.Prefs.SetInt("Weap1", 1);
+            HarborCity.Engine.Storage.Prefs.SetInt("Weap8", 1);
+        });
+        f.Input.mouse = false;
+        f.Seconds(0.5f);
+        var seen = new List<int>();
+        for (int i = 0; i < 3; i++)
+        {
+            VirtualInput.PressButton("Change");
+            f.Frames(1);
+            VirtualInput.ReleaseButton("Change");
+            f.Seconds(0.4f);
+            seen.Add(f.Player.curWeapon.w_actual!.id);
+        }
+        Assert.Equal([WeaponCatalogue.Pistol, WeaponCatalogue.Sniper, WeaponCatalogue.Fists], seen);
+    }
 }

@@ -127,4 +127,23 @@ public class SavingTests
         Assert.False(f.State.cash);
         Assert.Equal("0", f.State.moneyLine);
     }
+
+    [Fact]
+    public void ALoanMakesTheWeaponUsableWithoutOwningIt()
+    {
+        using var f = new PlayerFixture();
+        foreach (var slot in f.State.weapons) slot.block = new HarborCity.Engine.Core.Entity("Lock " + slot.ID);
+        f.State.Init(false, false);                       // not owned: every lock shown
+        int ammo = -1;
+        Assert.False(f.State.HaveWeapon(WeaponCatalogue.Sniper, ref ammo));
+        f.State.GiveWeaponForTime(WeaponCatalogue.Sniper, 2);
+        Assert.True(f.State.HaveWeapon(WeaponCatalogue.Sniper, ref ammo));
+        Assert.Equal(0, ammo);
+        Assert.False(f.State.weapons.Single(s => s.ID == WeaponCatalogue.Sniper).have);
+        var sniper = f.Player.runtime!.runtime_weapons.Single(w => w.w_actual!.id == WeaponCatalogue.Sniper);
+        Assert.Equal((5, 10), (sniper.curAmmo, sniper.curCarrying));
+        Assert.Equal(0, f.Player.curWeapon.w_actual!.id);  // the fists in hand until the player picks it
+        f.State.Init(false, true);                        // the mission takes the loan back
+        Assert.False(f.State.HaveWeapon(WeaponCatalogue.Sniper, ref ammo));
+    }
 }

@@ -85,16 +85,30 @@ public class CarBoardingEdgeTests
     }
 
     [Fact]
-    public void Taking_a_police_car_lowers_the_police_car_count_once_and_never_below_zero()
+    public void Taking_a_police_car_lowers_its_count_once_and_its_siren_button_shows_only_while_he_has_it()
     {
         using var f = new BoardingFixture(kind: CarKind.Police);
         var police = PoliceManager.inst!;
         police.curPoliceCars = 1;
+        var siren = f.Drive.migalkaBtn!;
+        Assert.False(siren.ActiveSelf);
         GameManager.driving = true;
+        f.World.Frames(1);
+        Assert.True(siren.ActiveSelf, "the siren button shows from the start of boarding a car with a light bar");
         f.Until(() => f.Drive.playerCarStatus == PlayerCarStatus.Sit, 10f);
         f.World.Frames(30);
         Assert.Equal(0, police.curPoliceCars);
         Assert.True(f.Vehicle.notPol);
+
+        f.Drive.LightOffOn();
+        Assert.True(f.Parts.policeLight!.work);
+        f.World.Seconds(3f);
+        GameManager.driving = false;
+        f.Until(() => f.Drive.playerCarStatus == PlayerCarStatus.OutCar, 5f);
+        Assert.False(siren.ActiveSelf);
+        Assert.False(f.Parts.policeLight.work);
+        f.Until(() => f.Drive.playerCarStatus == PlayerCarStatus.Idle, 5f);
+        Assert.Equal(0, police.curPoliceCars);
     }
 
     [Fact]

@@ -153,4 +153,21 @@ public class InstantEntryTests
         Assert.Equal(59f, f.Drive.distanceTravelled, 0.01f);
         Assert.Equal([60f], Ride(f, 2));
     }
+
+    [Fact]
+    public void Dying_aboard_ends_with_him_on_foot_at_his_save_point_and_the_machines_at_rest()
+    {
+        using var f = new BoardingFixture();
+        f.Drive.FastIn(DriveVehicle.Vehicle.Car, f.Car);
+        f.World.Player.DeathInVehicle(Shared.Fraction.Enemy);
+        Assert.Equal(PlayerCarStatus.Dead, f.Drive.playerCarStatus);
+        f.World.Seconds(5f);
+        Assert.False(f.World.Player.states.isDead);
+        Assert.Null(f.World.Player.Transform.Parent);
+        Assert.Equal(PlayerCarStatus.Idle, f.Drive.playerCarStatus);
+        Assert.False(GameManager.driving);
+        Assert.Null(PlayerCarRegistry.Current.CurrentPlayerCar);
+        Assert.True(f.World.Hub.playerCamera!.mainCamera!.Enabled);
+        Assert.False(f.World.Hub.cam!.Rendering);
+    }
 }

@@ -8,10 +8,15 @@ internal sealed class NullAudioOutput : IAudioOutput
 {
     public string Description => "no output device";
 
-    /// <summary>Frames submitted so far.</summary>
+    bool closed;
+
+    /// <summary>Frames submitted while open.</summary>
     public long FramesSubmitted { get; private set; }
 
-    public void Submit(ReadOnlySpan<float> interleaved) => FramesSubmitted += interleaved.Length / 2;
+    public void Submit(ReadOnlySpan<float> interleaved)
+    {
+        if (!closed) FramesSubmitted += interleaved.Length / 2;
+    }
 
-    public void Dispose() { }
+    public void Close() => closed = true;
 }

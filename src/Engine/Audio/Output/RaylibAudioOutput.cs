@@ -52,8 +52,11 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput
         }
     }
 
+    bool closed;
+
     public void Submit(ReadOnlySpan<float> interleaved)
     {
+        if (closed) return;
         int frames = interleaved.Length / 2;
         for (int i = 0; i < frames; i++)
         {
@@ -83,8 +86,10 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput
         }
     }
 
-    public void Dispose()
+    public void Close()
     {
+        if (closed) return;
+        closed = true;
         Raylib.StopAudioStream(stream);
         Raylib.UnloadAudioStream(stream);
         Raylib.CloseAudioDevice();

@@ -52,14 +52,15 @@ public static class IconAtlas
         var sprites = new Dictionary<string, Sprite>(StringComparer.Ordinal);
         var rim = new Color(0.04f, 0.05f, 0.07f, 0.9f);
         // Cells are drawn on worker threads, one painter per thread, each into its own part of the texture.
-        Parallel.For(0, icons.Count, () => new IconPainter(CellSize), (i, _, painter) =>
+        using var painters = new ThreadLocal<IconPainter>(() => new IconPainter(CellSize));
+        Parallel.For(0, icons.Count, i =>
         {
+            var painter = painters.Value!;
             painter.Clear();
             icons[i].Draw(painter);
             if (icons[i].Rim) painter.AddRim(rim, 3f);
             painter.CopyTo(texture, Gap + (i % perRow) * (CellSize + Gap), Gap + (i / perRow) * (CellSize + Gap));
-            return painter;
-        }, _ => { });
+        });
         for (int i = 0; i < icons.Count; i++)
         {
             int x = Gap + (i % perRow) * (CellSize + Gap);

@@ -37,7 +37,7 @@ internal sealed class TextLayout
             {
                 Break(text, font, s, width, wrap);
                 float blockHeight = BlockHeight(font, s, lineSpacing);
-                bool fitsWidth = wrap == HorizontalWrapMode.Wrap || lines.TrueForAll(l => l.Width <= width + 0.01f);
+                bool fitsWidth = wrap == HorizontalWrapMode.Wrap || WidestLine() <= width + 0.01f;
                 if (blockHeight <= height + 0.01f && fitsWidth)
                 {
                     size = s;
@@ -47,12 +47,18 @@ internal sealed class TextLayout
         }
         Size = size;
         Break(text, font, size, float.PositiveInfinity, HorizontalWrapMode.Overflow);
-        PreferredWidth = 0f;
-        foreach (var line in lines) PreferredWidth = MathF.Max(PreferredWidth, line.Width);
+        PreferredWidth = WidestLine();
         PreferredHeight = BlockHeight(font, size, lineSpacing);
 
         Break(text, font, size, width, wrap);
         Place(text, font, size, width, height, anchor, vertical, lineSpacing);
+    }
+
+    float WidestLine()
+    {
+        float widest = 0f;
+        foreach (var line in lines) widest = MathF.Max(widest, line.Width);
+        return widest;
     }
 
     float BlockHeight(Font font, float size, float spacing) =>

@@ -73,7 +73,7 @@ public static class HumanBuilder
         states.flameAudio = Clips(SoundNames.ScreamMale2);
         states.swimmAudio = Sound(SoundNames.SwimStroke);
         states.waterLevelDelta = 0.35f;
-        states.waterLevelDeltaPos = 1.25f;
+        states.waterLevelDeltaPos = 1f;
         return states;
     }
 

@@ -1,5 +1,5 @@
 // The shape and tuning of one kind of car: its body's measurements in metres, where its wheels,
-// doors and seats sit, and its car-controller spec.
+// doors and seats sit, and its car-controller tuning.
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.Vehicles;
 
@@ -9,7 +9,7 @@ public sealed record CarModel
 {
     public required CarKind Kind { get; init; }
 
-    public required CarSpec Spec { get; init; }
+    public required CarTuning Tuning { get; init; }
 
     public float Length { get; init; } = 4.5f;
 
@@ -36,7 +36,11 @@ public sealed record CarModel
     /// <summary>Distance between the wheels of an axle (centre to centre).</summary>
     public float Track { get; init; } = 1.56f;
 
-    /// <summary>Seats' height above the ground (where a seated character's feet rest) and the driver's seat along the car.</summary>
+    /// <summary>
+    /// Height of a seated character's origin above the ground, and the driver's seat along the car.
+    /// Seated, a character's hips are 0.53 m above its origin and its head tops out 1.43 m above it,
+    /// so the seat sits at most 1.48 m below the roof.
+    /// </summary>
     public float SeatHeight { get; init; } = 0.08f;
 
     public float FrontSeatZ { get; init; } = -0.2f;
@@ -51,7 +55,7 @@ public sealed record CarModel
 
     public bool TaxiSign { get; init; }
 
-    public float WheelRadius => Spec.FrontWheels.Radius;
+    public float WheelRadius => Tuning.FrontWheels.Radius;
 
     /// <summary>The centre of the front doors along the car.</summary>
     public float FrontDoorZ => FrontSeatZ + 0.25f;

@@ -50,7 +50,7 @@ public static class CarTemplates
         var root = new Entity(m.Kind + " Car") { Tag = VehicleTag, Layer = GameLayers.Vehicles };
         root.AddComponent<Rigidbody>();
         var physics = root.AddComponent<CarPhysics>();
-        physics.Spec = m.Spec;
+        physics.Tuning = m.Tuning;
 
         Hull(root, m, paint32);
         var wheels = Wheels(root, m);
@@ -115,7 +115,7 @@ public static class CarTemplates
     static Entity Wheels(Entity root, CarModel m)
     {
         var holder = new Entity("Wheels", root.Transform) { Layer = GameLayers.Wheels };
-        float mount = m.WheelRadius + m.Spec.FrontWheels.SuspensionDistance * 0.5f;
+        float mount = m.WheelRadius + m.Tuning.FrontWheels.SuspensionDistance * 0.5f;
         foreach (var (name, x, z, axle) in new[]
         {
             ("Wheel FL", -m.Track / 2f, m.WheelBase / 2f, WheelAxle.Front), ("Wheel FR", m.Track / 2f, m.WheelBase / 2f, WheelAxle.Front),

@@ -7,7 +7,7 @@ namespace HarborCity.Engine.Vehicles;
 /// What a <see cref="CarWheel"/> applies to its <see cref="WheelCollider"/> when it is set up.
 /// Metres, kilograms, newtons per metre (spring) and newton-seconds per metre (damper).
 /// </summary>
-public sealed record WheelSpec
+public sealed record WheelTuning
 {
     public float Radius { get; init; } = 0.34f;
 

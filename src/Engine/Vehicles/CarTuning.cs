@@ -9,7 +9,7 @@ namespace HarborCity.Engine.Vehicles;
 /// minute, seconds, degrees, and kilometres per hour for the speed limits (the unit of
 /// <see cref="CarController.Speed"/>).
 /// </summary>
-public sealed record CarSpec
+public sealed record CarTuning
 {
     public string Name { get; init; } = "Car";
 
@@ -28,6 +28,13 @@ public sealed record CarSpec
 
     /// <summary>Seconds between asking the engine to run and its first torque.</summary>
     public float StartupDelay { get; init; } = 0.6f;
+
+    /// <summary>
+    /// The engine's own inertia, kilogram square metres. Through the gears it weighs on the driven
+    /// wheels (times the square of the overall ratio), so they spin up as a car's do, not as a
+    /// free wheel's.
+    /// </summary>
+    public float EngineInertia { get; init; } = 0.15f;
 
     /// <summary>Drag torque of a closed throttle at the limiter, as a share of peak torque (it falls with rpm).</summary>
     public float EngineBraking { get; init; } = 0.25f;
@@ -93,9 +100,9 @@ public sealed record CarSpec
     /// <summary>Rolling resistance as a share of the car's weight.</summary>
     public float RollingResistance { get; init; } = 0.012f;
 
-    public WheelSpec FrontWheels { get; init; } = new();
+    public WheelTuning FrontWheels { get; init; } = new();
 
-    public WheelSpec RearWheels { get; init; } = new();
+    public WheelTuning RearWheels { get; init; } = new();
 
     public int ForwardGears => GearRatios.Length;
 }
