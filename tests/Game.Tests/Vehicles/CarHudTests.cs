@@ -40,8 +40,9 @@ public class CarHudTests
         f.World.Hub.Car_UI!.GetComponentsInChildren(held, includeInactive: true);
         var names = held.Select(b => b.ButtonName).ToHashSet();
         var car = f.Physics;
-        Assert.Superset(names, new HashSet<string> { car.AccelerateButton, car.BrakeButton, car.SteerLeftButton, car.SteerRightButton, car.HandbrakeButton });
-        Assert.Equal(CarControls.Buttons.ToHashSet(), names);
+        Assert.Superset(new HashSet<string> { car.AccelerateButton, car.BrakeButton, car.SteerLeftButton, car.SteerRightButton, car.HandbrakeButton }, names);
+        // The motorbike rides with the same HUD and adds its boost button.
+        Assert.Equal(CarControls.Buttons.Append(new BikeHudControls().boost).ToHashSet(), names);
 
         f.Drive.FastIn(DriveVehicle.Vehicle.Car, f.Car);
         f.World.Seconds(1f);
