@@ -20,6 +20,9 @@ public sealed partial class DriveVehicle
         bikeComponents = bike;
         m_AIVehicle = root.GetComponent<AIVehicle>();
         m_BikeControl = root.GetComponent<BikeControl>();
+        // A car of an earlier ride is not held any more.
+        carComponents = null;
+        m_CarControl = null;
         handleTrigger = isLeftDoor ? bike.leftHandleTrigger : bike.rightHandleTrigger;
         leftHandle = bike.leftHandleTrigger;
         sitPoint = bike.sitPoint;

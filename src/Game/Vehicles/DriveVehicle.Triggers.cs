@@ -56,6 +56,8 @@ public sealed partial class DriveVehicle : ITriggerHandler
         carComponents = car;
         m_AIVehicle = root.GetComponent<AIVehicle>();
         m_CarControl = root.GetComponent<CarPhysics>();
+        bikeComponents = null;
+        m_BikeControl = null;
         int s = isLeftDoor ? 0 : 1;
         if (car.doors.Count > s)
         {

@@ -275,4 +275,22 @@ public class BikeBoardingTests
         Assert.True(f.World.Hub.Car_UI.ActiveSelf);
         Assert.False(boost.ActiveSelf);
     }
+
+    [Fact]
+    public void FastOut_from_a_bike_after_a_car_ride_leaves_that_car_alone()
+    {
+        using var f = new BoardingFixture();
+        f.Drive.FastIn(DriveVehicle.Vehicle.Car, f.Car);
+        f.World.Frames(200);
+        GameManager.driving = false;
+        f.Until(() => f.Drive.playerCarStatus == PlayerCarStatus.Idle, 10f);
+        Assert.True(f.Physics.EngineOn, "a car left by the player keeps its engine running");
+
+        var bike = HarborCity.Game.Content.Vehicles.MotorbikeTemplates.Street.Instantiate(f.World.Player.Transform.Position + new Vector3(0f, 0.02f, 12f), Quaternion.Identity);
+        f.Drive.FastIn(DriveVehicle.Vehicle.Bike, bike);
+        f.World.Frames(2);
+        f.Drive.FastOut();
+        Assert.True(f.Physics.EngineOn);
+        Assert.Equal(VehicleStatus.EmptyOn, bike.GetComponent<AIVehicle>()!.vehicleStatus);
+    }
 }
