@@ -85,7 +85,8 @@ public static class MotorbikeBuilder
         var light = brakeLight.AddComponent<Light>();
         light.Type = LightType.Point;
         light.Color = new Color(1f, 0.08f, 0.05f);
-        light.Range = 1.5f;
+        // Short: it lights the tail and the road behind, not the rider.
+        light.Range = 0.9f;
         light.Intensity = 0f;
         bike.bikeLights.brakeLights = [light];
 
