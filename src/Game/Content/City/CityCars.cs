@@ -24,11 +24,11 @@ public static class CityCars
 
     public static void Build(PlayerSite site, PlayerManager state)
     {
-        var parked = new Entity("Parked Cars");
+        // Each car is a root object of its own: boarding takes the vehicle as the root of its handle.
         for (int i = 0; i < site.ParkedCars.Count; i++)
         {
             var p = site.ParkedCars[i];
-            var car = CarTemplates.Parked(ParkedKinds[i % ParkedKinds.Length]).Instantiate(p.Position + new Vector3(0f, Lift, 0f), Rotation.Euler(0f, p.Yaw, 0f), parked.Transform);
+            var car = CarTemplates.Parked(ParkedKinds[i % ParkedKinds.Length]).Instantiate(p.Position + new Vector3(0f, Lift, 0f), Rotation.Euler(0f, p.Yaw, 0f));
             car.Name = "Parked Car " + i.ToString(CultureInfo.InvariantCulture);
         }
         if (site.OurCar is { } spot)

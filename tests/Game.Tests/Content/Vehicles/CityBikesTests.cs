@@ -41,6 +41,7 @@ public class CityBikesTests
             Assert.Equal(VehicleStatus.EmptyOff, bike.AIVScript!.vehicleStatus);
             Assert.True(bike.bikeSounds.IdleEngine!.Mute);
             Assert.True(bike.Entity.CompareTag("Vehicle") && bike.Entity.Layer == 14);
+            Assert.Null(bike.Transform.Parent);
         }
     }
 

@@ -32,6 +32,8 @@ public class CityCarsTests
         Assert.Equal(slots - 1, parked.Count);
         Assert.All(parked, p => Assert.True(p.GetComponent<Rigidbody>()!.IsKinematic && !p.GetComponent<CarPhysics>()!.Enabled));
         Assert.All(parked, p => Assert.True(p.Entity.CompareTag("Vehicle") && p.Entity.Layer == 14));
+        // Boarding takes the root of a handle as the car.
+        Assert.All(parked, p => Assert.Null(p.Transform.Parent));
 
         var own = PlayerManager.inst!.respOurCar!;
         var cars = new List<CarPhysics>();
