@@ -52,6 +52,7 @@ public sealed partial class GameMenu : Behaviour
 
     Settings? settings;
     InputHandler? input;
+    readonly List<Camera> bigCams = [];
 
     protected override void OnStart()
     {
@@ -137,10 +138,23 @@ public sealed partial class GameMenu : Behaviour
         if (bigCam is not null)
         {
             bigCam.SetActive(true);
-            bigCam.GetComponent<Camera>()?.Render();
+            // The streets camera first, then the icons drawn over them.
+            bigCam.GetComponentsInChildren(bigCams, true);
+            bigCams.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+            foreach (var camera in bigCams) camera.Render();
             bigCam.SetActive(false);
         }
         map?.ForBigMap(false);
+    }
+
+    /// <summary>Raised by the shop buttons: the shop opens its panel.</summary>
+    public event Action? ShopRequested;
+
+    /// <summary>The shop buttons (the HUD's icon and the menu's button).</summary>
+    public void OpenShop()
+    {
+        AudioManager.inst?.Click();
+        ShopRequested?.Invoke();
     }
 
     /// <summary>The abandon button: closes the menu and hands the running mission to the mission flow.</summary>

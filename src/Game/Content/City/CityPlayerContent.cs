@@ -78,6 +78,7 @@ public static class CityPlayerContent
         map.map = hud.Map.Transform;
         hud.Map.Texture = mapPicture;
         WireHud(hud, hub, state, rig, states, input, assets);
+        PauseMenuBuilder.Build(hud.Canvas, player.Transform);
 
         SavePoints(site, hub, state);
         CashMachines(site);

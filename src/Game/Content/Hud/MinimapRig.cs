@@ -29,6 +29,18 @@ public static class MinimapRig
         camera.BackgroundColor = HudBuilder.MapGround;
         camera.TargetTexture = picture;
         camera.Depth = -10f;
+        // The icons lie below the city, so the streets come from a second camera drawn first, and
+        // the icon camera only clears depth to draw over them.
+        camera.ClearFlags = CameraClearFlags.Depth;
+        var streets = new Entity("Streets", e.Transform).AddComponent<Camera>();
+        streets.Orthographic = true;
+        streets.OrthographicSize = ViewHalfSize;
+        streets.NearClipPlane = 1f;
+        streets.FarClipPlane = 200f;
+        streets.CullingMask = 1 << GameLayers.Default;
+        streets.BackgroundColor = HudBuilder.MapGround;
+        streets.TargetTexture = picture;
+        streets.Depth = -11f;
         return (camera, picture);
     }
 
