@@ -14,6 +14,9 @@ public static class MinimapRig
     /// <summary>Half the side of the ground the minimap shows, metres (icons are pinned to a 46 m rim).</summary>
     public const float ViewHalfSize = 48f;
 
+    /// <summary>Icon size on the big map, metres.</summary>
+    public const float BigMapIconScale = 45f;
+
     /// <summary>The map camera drawing into a new picture; the picture is the HUD's map.</summary>
     public static (Camera Camera, RenderTexture Picture) Camera()
     {
@@ -51,6 +54,9 @@ public static class MinimapRig
         var arrow = Sprite("Player Arrow", IconNames.MapPlayer, new Color(1f, 1f, 1f)).Invoke();
         arrow.Transform.SetParent(map.Transform, false);
         map.playerIndicatorTransform = arrow.Transform;
+        // The big map shows the whole city (about 1.9 km) in one picture: icons of a few metres
+        // would vanish there, so they grow to a size that reads at that scale.
+        map.mapIconScale = BigMapIconScale;
         map.enemyIcon = Icon("Enemy Icon", IconNames.MapEnemy);
         map.missionIcon = Icon("Mission Icon", IconNames.MapMission);
         map.saveIcon = Icon("Save Icon", IconNames.MapSave);
