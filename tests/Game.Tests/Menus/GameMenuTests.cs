@@ -35,6 +35,12 @@ public class GameMenuTests
         try
         {
             var menu = EngineObject.FindAnyObjectOfType<GameMenu>()!;
+            var gifts = EngineObject.FindAnyObjectOfType<HarborCity.Game.Game.DailyGifts>()!;
+            f.Frames(1);
+            Assert.True(gifts.panelGifts!.ActiveSelf);              // the first day's gift is due
+            f.Frames(1);
+            Assert.Equal(CursorLockMode.None, Input.CursorLockState);   // free to press Take
+            gifts.panelGifts.SetActive(false);
             f.Frames(2);
             Assert.Equal(-6f, Sfx());
             Assert.Equal(CursorLockMode.Locked, Input.CursorLockState);

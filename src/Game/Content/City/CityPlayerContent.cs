@@ -79,6 +79,7 @@ public static class CityPlayerContent
         hud.Map.Texture = mapPicture;
         WireHud(hud, hub, state, rig, states, input, assets);
         PauseMenuBuilder.Build(hud.Canvas, player.Transform);
+        DailyGiftsBuilder.Build();
 
         SavePoints(site, hub, state);
         CashMachines(site);
