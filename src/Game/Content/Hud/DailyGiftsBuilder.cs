@@ -1,5 +1,5 @@
 // The daily gift panel: five day tiles with their amounts, a take button on the due day, a
-// "received" mark on the days taken, and a close button. The panel's owner decides at each
+// "received" mark on the days taken, and a close button, drawn under the pause menu. The panel's owner decides at each
 // start-up what is due; the panel shows only when a gift is.
 using System.Globalization;
 using System.Numerics;
@@ -19,7 +19,7 @@ public static class DailyGiftsBuilder
 
     public static DailyGifts Build()
     {
-        var canvas = UIFactory.Canvas("Daily Gifts", 11);
+        var canvas = UIFactory.Canvas("Daily Gifts", 5);
         var gifts = canvas.Entity.AddComponent<DailyGifts>();
         var panel = UIFactory.Element(canvas.Transform, "Gift Panel", Center, Vector2.Zero, new Vector2(1300f, 520f));
         panel.Pivot = Center;
