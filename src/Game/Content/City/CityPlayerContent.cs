@@ -79,6 +79,8 @@ public static class CityPlayerContent
         map.map = hud.Map.Transform;
         hud.Map.Texture = mapPicture;
         WireHud(hud, hub, state, rig, states, input, assets);
+        PauseMenuBuilder.Build(hud.Canvas, player.Transform);
+        DailyGiftsBuilder.Build();
         var drive = player.GetComponent<DriveVehicle>()!;
         var (carButtons, siren) = CarControls.Build(hud.CarUi.Transform, drive.LightOffOn);
         hub.btnsForRe = [.. hub.btnsForRe, .. carButtons];
