@@ -87,6 +87,8 @@ public sealed partial class InputHandler
             crouchInput = Input.GetKeyDown(KeyCode.LeftControl);
             sprintInput = Input.GetKey(KeyCode.LeftShift);
             switchInput = Input.GetKeyDown(KeyCode.Tab);
+            // Reloading is an on-screen button only; mouse mode gets R for it.
+            reloadInput = Input.GetKeyDown(KeyCode.R);
             VehicleKeys();
         }
         else

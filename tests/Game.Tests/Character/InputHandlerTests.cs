@@ -184,4 +184,17 @@ public class InputHandlerTests
         }
         Assert.Equal([WeaponCatalogue.Pistol, WeaponCatalogue.Sniper, WeaponCatalogue.Fists], seen);
     }
+
+    [Fact]
+    public void MouseModeReloadsWithTheRKey()
+    {
+        var (f, _) = Armed(WeaponCatalogue.Pistol, touch: false);
+        using var _ = f;
+        f.Player.curWeapon.curAmmo = 3;
+        InputSystem.Current.ScriptKey(KeyCode.R, true);
+        f.Frames(1);
+        InputSystem.Current.ScriptKey(KeyCode.R, false);
+        Assert.Equal(12, f.Player.curWeapon.curAmmo);
+        Assert.True(f.Player.states.isInteracting);
+    }
 }
