@@ -20,6 +20,10 @@ internal sealed class GameTest : IDisposable
         GlobalSettings.ResetForTests();
         HarborCity.Game.Character.InputMode.PanelsOpen = 0;
         GameManager.driving = GameManager.helicFlying = GameManager.tank = GameManager.boat = false;
+        // The HUD's vehicle controls are statics too: a test that ends with the brake held must not brake the next one.
+        GameManager.accelFwd = GameManager.accelBack = GameManager.steerAmount = 0f;
+        GameManager.shift = GameManager.brake = false;
+        HarborCity.Game.Game.Minimap.isCarCam = false;
         Runtime = new EngineRuntime(new EngineOptions { FixedFrameDelta = dt, Seed = seed, RethrowErrors = true });
     }
 
