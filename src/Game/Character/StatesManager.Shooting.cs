@@ -5,6 +5,7 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Game;
+using HarborCity.Game.Shared;
 using HarborCity.Game.World;
 
 namespace HarborCity.Game.Character;
@@ -54,6 +55,9 @@ public sealed partial class StatesManager
             targetEvent?.Invoke(target, true);
             return;
         }
+        // The receiver on the hit object's root, else the nearest one up from the hit object.
+        var receiver = h.Entity.Transform.Root.Entity.GetComponent<VehicleHit>() ?? h.Entity.GetComponentInParent<VehicleHit>();
+        receiver?.HitVehicle(c.w_actual?.damage ?? 0f, this, Fraction.Friend, false);
         ObjectPooler.instance?.SpawnAndPlay("Hit", h.Point, look);
     }
 }

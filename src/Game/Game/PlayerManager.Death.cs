@@ -22,8 +22,16 @@ public sealed partial class PlayerManager
     static readonly WaitSeconds CinemaLength = new(8f);
     static readonly WaitSeconds AdWait = new(0.01f);
 
-    /// <summary>Starts the death sequence; <paramref name="hideMesh"/> hides <see cref="hideMeshes"/> meanwhile.</summary>
-    public void Death(bool hideMesh) => deathIE = StartSequence(DeathIE(hideMesh), nameof(DeathIE));
+    /// <summary>True from a death until the respawn finishes; a second death call meanwhile is ignored.</summary>
+    public bool dying;
+
+    /// <summary>Starts the death sequence once; <paramref name="hideMesh"/> hides <see cref="hideMeshes"/> meanwhile.</summary>
+    public void Death(bool hideMesh)
+    {
+        if (dying) return;
+        dying = true;
+        deathIE = StartSequence(DeathIE(hideMesh), nameof(DeathIE));
+    }
 
     IEnumerator DeathIE(bool hideMesh)
     {
@@ -66,6 +74,7 @@ public sealed partial class PlayerManager
         Init(true, false);
         CreateAI.inst?.CreateObjects(true);
         BlackPanel(false);
+        dying = false;
     }
 
     /// <summary>

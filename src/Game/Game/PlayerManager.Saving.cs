@@ -86,9 +86,19 @@ public sealed partial class PlayerManager
         ShowSlot(slot, slot.have);
     }
 
+    /// <summary>The own car placed in the world; a respawn or mission end moves it back rather than adding a copy.</summary>
+    public Entity? placedOwnCar;
+
+    void PlaceOwnCar()
+    {
+        if (ourCar is null || respOurCar is null) return;
+        if (IsAlive(placedOwnCar)) placedOwnCar!.Transform.SetPositionAndRotation(respOurCar.Position, respOurCar.Rotation);
+        else placedOwnCar = ourCar.Instantiate(respOurCar.Position, respOurCar.Rotation);
+    }
+
     void StartScene()
     {
-        if (ourCar is not null && respOurCar is not null) ourCar.Instantiate(respOurCar.Position, respOurCar.Rotation);
+        PlaceOwnCar();
         var machines = new List<ATM>();
         FindObjectsOfType(machines);
         foreach (var atm in machines) atm.Init();

@@ -1,0 +1,40 @@
+// Death inside a vehicle (a wreck, a crash): no hit, no death sound, straight to the ragdoll.
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Services;
+using HarborCity.Game.Game;
+using HarborCity.Game.Shared;
+using HarborCity.Game.World;
+
+namespace HarborCity.Game.Character;
+
+public sealed partial class StatesManager
+{
+    /// <summary>
+    /// Kills a character seated in a vehicle, whatever its health. A character already dead is left
+    /// alone, so its death (and the player's death sequence) happens once. The player's death hands
+    /// over to the death sequence.
+    /// </summary>
+    public void DeathInVehicle(Fraction fract)
+    {
+        if (states.isDead) return;
+        curHealth = 0;
+        states.isDead = true;
+        if (anim is not null) anim.Enabled = false;
+        if (a_hook is not null) a_hook.Enabled = false;
+        if (controllerCollider is not null) controllerCollider.Enabled = false;
+        shadow?.SetActive(false);
+        EnableRagdoolActual();
+        if (isAI)
+        {
+            deathEvent?.Invoke(fract);
+            return;
+        }
+        deathEvent?.Invoke(Fraction.Enemy);
+        Host.Analytics.SendEvent("death_in_car");
+        Transform.Position -= Transform.Right;
+        FindAnyObjectOfType<CameraHandler>()?.DeathCamera(6f);
+        GameManager.instance?.OffGUI();
+        CreateAI.inst?.CreateObjects(false);
+        PlayerManager.inst?.Death(false);
+    }
+}
