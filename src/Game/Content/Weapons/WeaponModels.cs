@@ -71,7 +71,36 @@ public static class WeaponModels
             ps.StartSpeed = 0.5f;
             ps.StartSize = weapon.weaponType == WeaponType.flame ? 0.4f : 0.18f;
             ps.Material = Flash;
+            if (weapon.weaponType == WeaponType.flame) FlameJet(muzzle.Transform);
         }
         return root;
     }
+
+    /// <summary>
+    /// The flamethrower's jet: a cone of flame reaching about 8 m whose particles burn the humans
+    /// and damage the vehicles they touch, and which goes out when the wielder stops firing.
+    /// </summary>
+    static void FlameJet(Transform muzzle)
+    {
+        var e = new Entity("Flame Jet", muzzle);
+        var ps = e.AddComponent<ParticleSystem>();
+        ps.PlayOnAwake = false;
+        ps.Looping = true;
+        ps.RateOverTime = 60f;
+        ps.StartLifetime = 0.6f;
+        ps.StartSpeed = 13f;
+        ps.StartSize = 0.3f;
+        ps.SizeAtEnd = 1.2f;
+        ps.ShapeAngle = 8f;
+        ps.ShapeRadius = 0.05f;
+        ps.SimulationSpace = ParticleSimulationSpace.World;
+        ps.Material = Flash;
+        ps.Collision.Enabled = true;
+        ps.Collision.CollidesWith = FlameTargets;
+        ps.Collision.SendCollisionMessages = true;
+        e.AddComponent<FlameDamage>();
+    }
+
+    /// <summary>What the flame touches: the ground, the humans and the vehicles.</summary>
+    const int FlameTargets = 1 | (1 << 9) | (1 << 14);
 }
