@@ -20,6 +20,19 @@ public sealed class BulletPath : Behaviour
     public int grenadePathLength;
     public Entity? _pathPreview;
 
+    protected override void OnStart()
+    {
+        // A launcher carried by the player takes the throw angles and the aiming flag the camera shares.
+        if (grenadeVerticalAngleInput is not null && isAiming is not null) return;
+        var owner = GetComponentInParent<StatesManager>(true);
+        if (owner is null || owner.isAI) return;
+        var rig = FindAnyObjectOfType<CameraHandler>();
+        if (rig is null) return;
+        grenadeVerticalAngleInput ??= rig.grenadeVerticalAngleInput;
+        grenadeHorizontalAngleInput ??= rig.grenadeHorizontalAngleInput;
+        isAiming ??= rig.isAiming;
+    }
+
     protected override void OnFrame() => BulletPreview();
 
     protected override void OnDisable() => DropRibbon();

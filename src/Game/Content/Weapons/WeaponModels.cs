@@ -19,6 +19,18 @@ public static class WeaponModels
 
     static Material Flash => flash ??= new Material(new Color(1f, 0.85f, 0.4f, 1f), "muzzle flash") { BlendMode = BlendMode.Additive, Lit = false };
 
+    /// <summary>The rocket's flight and blast; its name is the tag of the grenade pool.</summary>
+    public static readonly BulletObject Rocket = new() { name = "Grenade", velocity = 30f, gravity = 3f, step = 0.05f, destroyTime = 3f, explosionRadius = 6f, centerDamage = 150f };
+
+    static readonly Template Ribbon = new("Throw path", () =>
+    {
+        var e = new Entity("Throw path");
+        e.AddComponent<MeshFilter>().SharedMesh = new Mesh("Throw path");
+        e.AddComponent<MeshRenderer>().SharedMaterial = new Material(new Color(1f, 1f, 1f, 0.8f), "throw path") { BlendMode = BlendMode.Transparent, Lit = false };
+        e.AddComponent<PathPreview>();
+        return e;
+    });
+
     static Material Solid => solid ??= new Material(Color.White, "weapon");
 
     /// <summary>The template of a weapon's model, forward along +z from the hand.</summary>
@@ -72,6 +84,13 @@ public static class WeaponModels
             ps.StartSize = weapon.weaponType == WeaponType.flame ? 0.4f : 0.18f;
             ps.Material = Flash;
             if (weapon.weaponType == WeaponType.flame) FlameJet(muzzle.Transform);
+            if (weapon.weaponType == WeaponType.rocket)
+            {
+                var launcher = root.AddComponent<BulletPath>();
+                launcher.aim = muzzle.Transform;
+                launcher.bullet = Rocket;
+                launcher.pathPreview = Ribbon;
+            }
         }
         return root;
     }
