@@ -68,3 +68,30 @@ public class PlayerCombatTests
         Assert.Single(all);
     }
 }
+
+public class PlayerLauncherTests
+{
+    [Fact]
+    public void TheAimedRocketLauncherShowsItsPathAndFiresARocketAlongIt()
+    {
+        using var f = new PlayerFixture();
+        f.Input.mouse = false;
+        f.Player.EquipRuntimeWeapon(WeaponCatalogue.RocketLauncher);
+        f.Player.curWeapon.curAmmo = 1;
+        f.Seconds(0.5f);
+        var path = f.Player.curWeapon.m_instance!.GetComponent<HarborCity.Game.Character.BulletPath>()!;
+        HarborCity.Engine.Input.VirtualInput.PressButton("Zoom");
+        f.Frames(3);
+        Assert.True(path.grenadePathLength > 2);
+        Assert.NotNull(path._pathPreview);                     // the ribbon shows
+        Assert.True(f.Player.ShootWeapon(100f));
+        var rockets = new List<HarborCity.Game.Character.Bullet>();
+        EngineObject.FindObjectsOfType(rockets);
+        var rocket = Assert.Single(rockets, r => r._isFlying);
+        Assert.True(rocket._velocity.Length() > 20f);
+        Assert.Equal(0, f.Player.curWeapon.curAmmo);
+        HarborCity.Engine.Input.VirtualInput.ReleaseButton("Zoom");
+        f.Frames(3);
+        Assert.Null(path._pathPreview);
+    }
+}
