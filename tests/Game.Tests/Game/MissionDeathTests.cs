@@ -83,3 +83,35 @@ public class MissionDeathTests
         Assert.False(r.F.State.dying);
     }
 }
+
+public class MissionSuccessTests
+{
+    [Fact]
+    public void ASuccessShowsTheRewardWithTimeStoppedThenPaysSavesAndReturnsToFreePlay()
+    {
+        using var f = new PlayerFixture(
+            world: () => new Entity("Missions").AddComponent<RepeatMissionManager>(),
+            beforeLoad: () => Prefs.SetInt("money", 100));
+        var missions = RepeatMissionManager.inst!;
+        missions.missionOn = true;
+        missions.currentMission = new CurrentMission { repeatMission = RepeatMissions.CarPoints, missionID = 1 };
+        var end = new Entity("End");
+        end.Transform.Position = new System.Numerics.Vector3(6f, 0.02f, 6f);
+        f.State.doubleMoney = true;
+        f.Frames(2);
+        f.State.MissionSuccess(250, RepeatMissions.CarPoints, 1, end.Transform, null, false);
+        f.Frames(2);
+        Assert.Equal("Mission\nsuccess", f.State.bannerLine);
+        Assert.Equal(0f, Time.TimeScale);
+        f.Seconds(2.5f);
+        Assert.Equal("+ 500 $", f.State.rewardLine);      // the doubled reward
+        Assert.Equal(100, f.State.money);                 // not paid yet
+        f.Seconds(5f);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(600, f.State.money);
+        Assert.Equal(600, Prefs.GetInt("money", -1));
+        Assert.False(f.State.doubleMoney);
+        Assert.False(missions.missionOn);
+        Assert.InRange(System.Numerics.Vector3.Distance(f.Position, end.Transform.Position), 0f, 0.5f);
+    }
+}
