@@ -9,6 +9,12 @@ namespace HarborCity.Engine.Desktop;
 
 internal sealed class RaylibInputDevice : IInputDevice
 {
+    // Locking or freeing the cursor warps it, and the warp reads back as one big mouse movement
+    // (a sudden camera spin); the first frames after a change report no movement instead.
+    const int SettleFrames = 3;
+    int settling;
+    CursorLockMode? lastMode;
+
     public void Read(DeviceState state)
     {
         foreach (var (key, rl) in RaylibKeyMap.Pairs) state.Keys[(int)key] = RL.IsKeyDown(rl);
@@ -17,6 +23,11 @@ internal sealed class RaylibInputDevice : IInputDevice
         state.MouseButtons[2] = RL.IsMouseButtonDown(MouseButton.Middle);
         state.MousePosition = RL.GetMousePosition();
         state.MouseDelta = RL.GetMouseDelta();
+        if (settling > 0)
+        {
+            settling--;
+            state.MouseDelta = default;
+        }
         state.Wheel = RL.GetMouseWheelMove();
         state.TouchCount = 0;
         state.WindowWidth = Math.Max(1, RL.GetScreenWidth());
@@ -25,6 +36,8 @@ internal sealed class RaylibInputDevice : IInputDevice
 
     public void SetCursorLock(CursorLockMode mode)
     {
+        if (lastMode != mode) settling = SettleFrames;
+        lastMode = mode;
         if (mode == CursorLockMode.Locked) RL.DisableCursor();
         else RL.EnableCursor();
     }

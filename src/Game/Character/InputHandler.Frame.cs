@@ -87,6 +87,7 @@ public sealed partial class InputHandler
             crouchInput = Input.GetKeyDown(KeyCode.LeftControl);
             sprintInput = Input.GetKey(KeyCode.LeftShift);
             switchInput = Input.GetKeyDown(KeyCode.Tab);
+            VehicleKeys();
         }
         else
         {

@@ -3,6 +3,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Services;
 using HarborCity.Game.Game;
 using HarborCity.Game.Shared;
+using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;
 
 namespace HarborCity.Game.Character;
@@ -35,6 +36,7 @@ public sealed partial class StatesManager
         FindAnyObjectOfType<CameraHandler>()?.DeathCamera(6f);
         GameManager.instance?.OffGUI();
         CreateAI.inst?.CreateObjects(false);
+        GetComponent<DriveVehicle>()?.DeathInCar();
         PlayerManager.inst?.Death(false);
     }
 }

@@ -37,6 +37,7 @@ public static class GameScenes
         var builder = new CitySceneBuilder(layout);
         foreach (float p in builder.Build(scene)) yield return 0.9f * p;
         CityPlayerContent.Build(CityPlayerSite.From(layout));
+        CityPickups.Build(layout);
         yield return 1f;
     }
 

@@ -4,6 +4,7 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI;
+using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;
 
 namespace HarborCity.Game.Game;
@@ -47,20 +48,25 @@ public sealed partial class GameManager
         if (heightText is not null) heightText.Value = ((int)h).ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
-    /// <summary>The vehicle dashboard from <see cref="AIVehicleComponent"/>.</summary>
+    /// <summary>
+    /// The vehicle dashboard from <see cref="AIVehicleComponent"/>: a car on the car controller is
+    /// read from its controller (its vehicle record carries no dashboard values), a motorbike from
+    /// the values its model publishes.
+    /// </summary>
     public void TachometerTick()
     {
         var v = AIVehicleComponent;
         if (v is null || !IsAlive(v)) return;
-        gearst = v.currentGear;
-        if (speedText is not null) speedText.Value = Dashboard.SpeedText(v.vehicleSpeed);
-        var (text, colour) = Dashboard.Gear(gearst, v.vehicleSpeed, v.automaticGear, v.neutralGear);
+        var reading = DashboardSource.Read(v);
+        gearst = reading.Gear;
+        if (speedText is not null) speedText.Value = Dashboard.SpeedText(reading.Speed);
+        var (text, colour) = Dashboard.Gear(gearst, reading.Speed, reading.Automatic, reading.Neutral);
         if (gearText is not null)
         {
             gearText.Value = text;
             gearText.Color = colour switch { GearColour.Green => Color.Green, GearColour.Red => Color.Red, _ => Color.White };
         }
-        thisAngle = Dashboard.NeedleAngle(v.motorRPM);
+        thisAngle = Dashboard.NeedleAngle(reading.Rpm);
         if (tachometerNeedle is not null) tachometerNeedle.Transform.LocalRotation = Rotation.Euler(0f, 0f, -thisAngle);
     }
 

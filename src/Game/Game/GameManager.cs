@@ -98,6 +98,7 @@ public sealed partial class GameManager : Behaviour
         // Counts game time, so the guard holds while the game is paused.
         drivingTimer = Mathx.MoveTowards(drivingTimer, 0f, Time.DeltaTime);
         if (Heli_UI is not null && Heli_UI.ActiveInHierarchy) HeliHeightTick();
+        if (Car_UI is not null && Car_UI.ActiveInHierarchy) TachometerTick();
     }
 
     protected override void OnDestroy()

@@ -23,10 +23,12 @@ public sealed partial class Minimap
         }
         if (mapCam is not null) mapCam.Position = new Vector3(p.X, 40f, p.Z);
 
+        DropDead(police, policeRadius);
+        DropDead(objs, objsIcons);
         for (int i = 0; i < policeRadius.Count; i++)
         {
             var officer = police[i];
-            if (!EngineObject.IsAlive(officer) || !EngineObject.IsAlive(policeRadius[i])) continue;
+            if (!EngineObject.IsAlive(policeRadius[i])) continue;
             var o = officer.Position;
             policeRadius[i].Position = new Vector3(o.X, IconHeight, o.Z);
         }
@@ -35,7 +37,7 @@ public sealed partial class Minimap
         for (int i = 0; i < objs.Count; i++)
         {
             var icon = objsIcons[i];
-            if (!EngineObject.IsAlive(objs[i]) || !EngineObject.IsAlive(icon)) continue;
+            if (!EngineObject.IsAlive(icon)) continue;
             var o = objs[i].Position;
             var d = o - p;
             if (d.LengthSquared() < iconDis[0])
@@ -48,6 +50,22 @@ public sealed partial class Minimap
                 icon.Position = new Vector3(rim.X, indicator.Y, rim.Z);
             }
             icon.Rotation = upright;
+        }
+    }
+
+    /// <summary>
+    /// Stops tracking objects destroyed without being removed (a despawned car, a killed enemy whose
+    /// owner forgot), and destroys their icons, keeping the two lists parallel.
+    /// </summary>
+    static void DropDead(List<Transform> tracked, List<Transform> icons)
+    {
+        for (int i = tracked.Count - 1; i >= 0; i--)
+        {
+            if (EngineObject.IsAlive(tracked[i])) continue;
+            var icon = icons[i];
+            tracked.RemoveAt(i);
+            icons.RemoveAt(i);
+            if (EngineObject.IsAlive(icon)) EngineObject.Destroy(icon.Entity);
         }
     }
 

@@ -5,6 +5,8 @@ using HarborCity.Engine.Animation;
 using HarborCity.Engine.Core;
 using HarborCity.Game.Character;
 using HarborCity.Game.Missions;
+using HarborCity.Game.Shared;
+using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;
 
 namespace HarborCity.Game.Game;
@@ -75,7 +77,11 @@ public sealed partial class PlayerManager
             yield return d;
         }
 
+        // Out of any vehicle at once, then every boarding machine back to rest.
+        var drive = player?.GetComponent<DriveVehicle>();
+        if (player is { curState: CharState.car }) drive?.FastOut();
         if (PoliceManager.inst is { } police) police.MinusStar(police.stars, false);
+        drive?.Init();
         player?.Init();
         hub?.ReInit();
         hub?.TeleportPlayer(saveID);

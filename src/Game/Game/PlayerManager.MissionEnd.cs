@@ -5,6 +5,8 @@ using System.Collections;
 using HarborCity.Engine.Core;
 using HarborCity.Game.Character;
 using HarborCity.Game.Missions;
+using HarborCity.Game.Shared;
+using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;
 
 namespace HarborCity.Game.Game;
@@ -26,6 +28,8 @@ public sealed partial class PlayerManager
             yield return step;
         }
 
+        var drive = player?.GetComponent<DriveVehicle>();
+        if (player is { curState: CharState.car }) drive?.FastOut();
         var missions = RepeatMissionManager.inst;
         missions?.StopMission();
         if (missions is not null)
@@ -45,6 +49,7 @@ public sealed partial class PlayerManager
 
         if (PoliceManager.inst is { } police) police.MinusStar(police.stars, false);
         var hub = GameManager.instance;
+        drive?.Init();
         player?.Init();
         hub?.ReInit();
         (hub?.playerCamera ?? FindAnyObjectOfType<CameraHandler>())?.ReInit();
@@ -58,7 +63,7 @@ public sealed partial class PlayerManager
         var machines = new List<ATM>();
         FindObjectsOfType(machines);
         foreach (var atm in machines) atm.Init();
-        hub?.OnMissions(Shared.RepeatMissions.None, -1);
+        hub?.OnMissions(RepeatMissions.None, -1);
         hub?.Fog(false);
 
         var cm = missions?.currentMission;

@@ -7,6 +7,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.UI;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
+using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;
 
 namespace HarborCity.Game.Game;
@@ -53,6 +54,7 @@ public sealed partial class PlayerManager
         massiveText?.SetActive(false);
         rewardText?.SetActive(false);
 
+        if (outCar) player?.GetComponent<DriveVehicle>()?.FastOut();
         var hub = GameManager.instance;
         if (point is not null) hub?.TeleportPlayer(point);
         var missions = RepeatMissionManager.inst;

@@ -102,6 +102,10 @@ public sealed partial class PlayerManager
         var machines = new List<ATM>();
         FindObjectsOfType(machines);
         foreach (var atm in machines) atm.Init();
+        // Save points on the map, so the player can find one after the first.
+        if (GameManager.instance is { } hub && Minimap.Inst is { } map)
+            foreach (var save in hub.saves)
+                if (EngineObject.IsAlive(save)) map.AddObject(save.Transform, 2);
         GameManager.instance?.OnMissions(Shared.RepeatMissions.None, -1);
         TakeTank();
         if (Prefs.GetInt(SaveKeys.FirstPlay, 0) == 0)

@@ -45,6 +45,9 @@ public sealed partial class PlayerManager : Behaviour
     public bool freeMoney;
     public bool freeMoneyFromMenu;
 
+    /// <summary>The double-reward offer shown after a mission success.</summary>
+    public Entity? panelAD;
+
     /// <summary>Where the player's own car is placed at scene start, and its template.</summary>
     public Transform? respOurCar;
     public Template? ourCar;

@@ -18,6 +18,7 @@ internal sealed class GameTest : IDisposable
         Prefs.Current = KeyValueStore.InMemory();
         Resources.UnloadAll();
         GlobalSettings.ResetForTests();
+        HarborCity.Game.Character.InputMode.PanelsOpen = 0;
         GameManager.driving = GameManager.helicFlying = GameManager.tank = GameManager.boat = false;
         Runtime = new EngineRuntime(new EngineOptions { FixedFrameDelta = dt, Seed = seed, RethrowErrors = true });
     }

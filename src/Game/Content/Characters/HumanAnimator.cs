@@ -122,7 +122,8 @@ public static class HumanAnimator
         var car = layer.AddState("Drive Car", new MotionSelector("CarStatus")
             .Add(0, HumanoidClips.Drive()).Add(1, HumanoidClips.OpenDoorLeft()).Add(2, HumanoidClips.GetInLeft())
             .Add(3, HumanoidClips.CloseDoorInsideLeft()).Add(4, HumanoidClips.Drive()).Add(5, HumanoidClips.GetOutLeft())
-            .Add(6, HumanoidClips.CloseDoorOutside()));
+            .Add(6, HumanoidClips.CloseDoorOutside()).Add(7, HumanoidClips.OpenDoorRight()).Add(8, HumanoidClips.GetInRight())
+            .Add(9, HumanoidClips.CloseDoorInsideRight()).Add(10, HumanoidClips.PullDriverOut()));
         var bike = layer.AddState("Drive Bike", new MotionSelector("BikeStatus")
             .Add(0, HumanoidClips.BikeRide()).Add(1, HumanoidClips.BikeMountLeft()).Add(2, HumanoidClips.BikeRide())
             .Add(3, HumanoidClips.BikeDismount()));

@@ -8,6 +8,7 @@ using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
 using HarborCity.Game.Character;
 using HarborCity.Game.Game;
+using HarborCity.Game.Vehicles;
 using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Content.Characters;
@@ -34,6 +35,7 @@ public static class HumanTemplates
         root.Tag = GameManager.PlayerTag;
         states.startWeaponID = 0;
         root.AddComponent<BloodScreen>();
+        root.AddComponent<DriveVehicle>();
 
         var sensor = new Entity("Ground Sensor", root.Transform) { Layer = PlayerLayer };
         sensor.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);

@@ -41,6 +41,7 @@ public static class CityPlayerContent
         settings.camHandler = rig;
         if (rig.mainCamera?.GetComponent<LayerCullDistances>() is { } culling) settings.cam = [culling];
         hub.playerCamera = rig;
+        hub.cam = ChaseCamera.Build(rig);
         hub.waterLevel = site.WaterLevel;
         new Entity("Mission Manager").AddComponent<RepeatMissionManager>();
 
@@ -78,8 +79,15 @@ public static class CityPlayerContent
         map.map = hud.Map.Transform;
         hud.Map.Texture = mapPicture;
         WireHud(hud, hub, state, rig, states, input, assets);
+        PauseMenuBuilder.Build(hud.Canvas, player.Transform);
+        DailyGiftsBuilder.Build();
+        var drive = player.GetComponent<DriveVehicle>()!;
+        var (carButtons, siren) = CarControls.Build(hud.CarUi.Transform, drive.LightOffOn);
+        hub.btnsForRe = [.. hub.btnsForRe, .. carButtons];
+        drive.migalkaBtn = siren;
 
         SavePoints(site, hub, state);
+        CityCars.Build(site, state);
         CashMachines(site);
         foreach (var volume in site.Water) WaterVolume(volume);
         if (site.JoinCity) hubObject.AddComponent<CityHandover>();

@@ -1,5 +1,6 @@
 // Where the player's side goes in the generated city: its start, save-point, arrival and cash
-// machine slots, the sea level, and the water volumes the city scene built.
+// machine slots, the sea level, the water volumes the city scene built, and the parking slots of
+// his own car and the parked cars.
 
 namespace HarborCity.Game.Content.City;
 
@@ -10,8 +11,19 @@ public static class CityPlayerSite
     {
         ArgumentNullException.ThrowIfNull(layout);
         var start = layout.FindSlot(SlotNames.PlayerStart);
+        var parked = Of(layout, SlotKind.ParkedCar).ToList();
+        // His own car waits at the parking spot nearest to where he starts.
+        Placement? ourCar = null;
+        if (start is not null && parked.Count > 0)
+        {
+            var nearest = parked.MinBy(p => System.Numerics.Vector3.DistanceSquared(p.Position, start.Position));
+            parked.Remove(nearest);
+            ourCar = nearest;
+        }
         return new PlayerSite
         {
+            OurCar = ourCar,
+            ParkedCars = parked,
             PlayerStart = start is null ? default : new Placement(start.Position, start.Yaw),
             SavePoints = Of(layout, SlotKind.SavePoint),
             Respawns = Of(layout, SlotKind.Respawn),

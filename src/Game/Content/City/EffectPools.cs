@@ -9,27 +9,28 @@ namespace HarborCity.Game.Content.City;
 
 public static class EffectPools
 {
-    static Material? blood, dust, flash, fire, smoke, spark, news;
+    static Material? blood, dust, flash, confetti, fire, smoke, spark;
 
     public static ObjectPooler Build()
     {
         blood ??= new Material(new Color(0.55f, 0.02f, 0.02f, 0.9f), "blood") { BlendMode = BlendMode.Transparent, Lit = false };
         dust ??= new Material(new Color(0.75f, 0.72f, 0.65f, 0.8f), "dust") { BlendMode = BlendMode.Transparent, Lit = false };
         flash ??= new Material(new Color(1f, 0.9f, 0.5f, 1f), "flash") { BlendMode = BlendMode.Additive, Lit = false };
+        confetti ??= new Material(new Color(1f, 0.45f, 0.9f, 1f), "confetti") { Lit = false };
         var root = new Entity("Effect Pools");
         var pooler = root.AddComponent<ObjectPooler>();
         pooler.poolTransform = root.Transform;
         pooler.pools.Add(Pool("Blood", blood, 10, 0.35f, 2.5f));
         pooler.pools.Add(Pool("Hit", dust, 16, 0.3f, 2f));
         pooler.pools.Add(Pool("Light", flash, 2, 0.8f, 4f));
+        // A hidden target's burst when found.
+        pooler.pools.Add(Pool("News", confetti, 2, 1.2f, 5f));
         fire ??= new Material(new Color(1f, 0.5f, 0.1f, 1f), "blast") { BlendMode = BlendMode.Additive, Lit = false };
         smoke ??= new Material(new Color(0.2f, 0.2f, 0.2f, 0.7f), "smoke") { BlendMode = BlendMode.Transparent, Lit = false };
         spark ??= new Material(new Color(1f, 0.95f, 0.6f, 1f), "spark") { BlendMode = BlendMode.Additive, Lit = false };
-        news ??= new Material(new Color(0.3f, 0.9f, 1f, 1f), "found") { BlendMode = BlendMode.Additive, Lit = false };
         pooler.pools.Add(Blast("Expl", 3, 1f));
         pooler.pools.Add(Blast("BigExpl", 3, 2.2f));
         pooler.pools.Add(Pool("Spark", spark, 6, 0.4f, 5f));
-        pooler.pools.Add(Pool("News", news, 2, 0.9f, 3f));
         pooler.pools.Add(Pool("Box", dust, 3, 0.8f, 3f));
         pooler.pools.Add(Grenades(4));
         return pooler;

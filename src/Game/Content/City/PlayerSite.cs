@@ -1,5 +1,6 @@
 // What the city gives the player's side of the scene: where the player starts, the save points
-// with their arrival points, the cash machines, the sea level and the water volumes.
+// with their arrival points, the cash machines, the sea level, the water volumes, his own car's
+// spot and the parked cars.
 using System.Numerics;
 
 namespace HarborCity.Game.Content.City;
@@ -27,6 +28,12 @@ public sealed class PlayerSite
 
     /// <summary>Water volumes to build.</summary>
     public IReadOnlyList<WaterVolume> Water { get; init; } = [];
+
+    /// <summary>Where the player's own car is placed at scene start; none places no car.</summary>
+    public Placement? OurCar { get; init; }
+
+    /// <summary>Parked cars, by slot index.</summary>
+    public IReadOnlyList<Placement> ParkedCars { get; init; } = [];
 
     /// <summary>The scene is the generated city: its water volumes and overview camera are joined at creation.</summary>
     public bool JoinCity { get; init; }

@@ -14,6 +14,9 @@ public static class MinimapRig
     /// <summary>Half the side of the ground the minimap shows, metres (icons are pinned to a 46 m rim).</summary>
     public const float ViewHalfSize = 48f;
 
+    /// <summary>Icon size on the big map, metres.</summary>
+    public const float BigMapIconScale = 45f;
+
     /// <summary>The map camera drawing into a new picture; the picture is the HUD's map.</summary>
     public static (Camera Camera, RenderTexture Picture) Camera()
     {
@@ -29,6 +32,18 @@ public static class MinimapRig
         camera.BackgroundColor = HudBuilder.MapGround;
         camera.TargetTexture = picture;
         camera.Depth = -10f;
+        // The icons lie below the city, so the streets come from a second camera drawn first, and
+        // the icon camera only clears depth to draw over them.
+        camera.ClearFlags = CameraClearFlags.Depth;
+        var streets = new Entity("Streets", e.Transform).AddComponent<Camera>();
+        streets.Orthographic = true;
+        streets.OrthographicSize = ViewHalfSize;
+        streets.NearClipPlane = 1f;
+        streets.FarClipPlane = 200f;
+        streets.CullingMask = 1 << GameLayers.Default;
+        streets.BackgroundColor = HudBuilder.MapGround;
+        streets.TargetTexture = picture;
+        streets.Depth = -11f;
         return (camera, picture);
     }
 
@@ -39,6 +54,9 @@ public static class MinimapRig
         var arrow = Sprite("Player Arrow", IconNames.MapPlayer, new Color(1f, 1f, 1f)).Invoke();
         arrow.Transform.SetParent(map.Transform, false);
         map.playerIndicatorTransform = arrow.Transform;
+        // The big map shows the whole city (about 1.9 km) in one picture: icons of a few metres
+        // would vanish there, so they grow to a size that reads at that scale.
+        map.mapIconScale = BigMapIconScale;
         map.enemyIcon = Icon("Enemy Icon", IconNames.MapEnemy);
         map.missionIcon = Icon("Mission Icon", IconNames.MapMission);
         map.saveIcon = Icon("Save Icon", IconNames.MapSave);

@@ -1,0 +1,9 @@
+namespace HarborCity.Engine.Vehicles;
+
+/// <summary>Which axle the engine drives.</summary>
+public enum DriveLayout
+{
+    RearWheels,
+    FrontWheels,
+    AllWheels,
+}

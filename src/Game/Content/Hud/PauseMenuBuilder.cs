@@ -1,0 +1,148 @@
+// The pause menu's interface and the big map: a canvas above the HUD with the map view (a scroll
+// view holding the big-map camera's picture), the menu's buttons, the leave confirmation and the
+// free-money panel; the HUD's pause, map, shop and free-money buttons; and the big-map cameras high
+// over the city (streets first, then the icon layer drawn over them).
+using System.Numerics;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Rendering;
+using HarborCity.Engine.UI;
+using HarborCity.Engine.UI.Icons;
+using HarborCity.Game.Content.City;
+using HarborCity.Game.Menus;
+using HarborCity.Game.Shared;
+
+namespace HarborCity.Game.Content.Hud;
+
+public static class PauseMenuBuilder
+{
+    static readonly Vector2 Center = new(0.5f, 0.5f), TopRight = new(1f, 1f), Left = new(0f, 0.5f), Right = new(1f, 0.5f);
+
+    /// <summary>Picture side of the big map, pixels.</summary>
+    public const int MapPixels = 1024;
+
+    /// <summary>Builds the menu on its own canvas and its buttons on <paramref name="hud"/>.</summary>
+    public static GameMenu Build(Canvas hud, Transform? player)
+    {
+        ArgumentNullException.ThrowIfNull(hud);
+        var canvas = UIFactory.Canvas("Pause Menu", 10);
+        var owner = new Entity("Game Menu");
+        var menu = owner.AddComponent<GameMenu>();
+
+        var root = UIFactory.Fill(canvas.Transform, "Menu_UI");
+        UIFactory.Image(root, new Color(0.02f, 0.03f, 0.05f, 0.92f));
+        menu.menu_UI = root.Entity;
+        var (camera, picture) = BigMapCamera();
+        menu.bigCam = camera;
+        menu.pinchOfZoom = MapView(root.Transform, picture, player);
+
+        var side = UIFactory.Element(root.Transform, "Buttons", Right, new Vector2(-60f, 0f), new Vector2(520f, 900f));
+        side.Pivot = Right;
+        UIFactory.Label(side.Transform, "Title", "PAUSED", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(500f, 90f), 64f, TextAnchor.MiddleCenter, UIStyle.TextColor, FontStyle.Bold);
+        menu.textCubes = UIFactory.Label(side.Transform, "Targets", "0 / 15", new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(500f, 50f), 32f, TextAnchor.MiddleCenter, new Color(1f, 0.45f, 0.9f));
+        float y = -180f;
+        Button(side.Transform, "ResumeButton", "Resume", ref y, menu.MenuDown);
+        menu.shopButton = Button(side.Transform, "ShopButton", "Shop", ref y, menu.OpenShop);
+        menu.refuseButton = Button(side.Transform, "AbandonButton", "Abandon mission", ref y, menu.Abandon, new Color(0.75f, 0.25f, 0.2f));
+        Button(side.Transform, "FreeMoneyButton", "Free money", ref y, menu.CheckVideo, new Color(0.2f, 0.6f, 0.3f));
+        Button(side.Transform, "MainMenuButton", "Main menu", ref y, () => menu.OpenExitMenu(false), UIStyle.AccentDark);
+        Button(side.Transform, "QuitButton", "Quit", ref y, () => menu.OpenExitMenu(true), UIStyle.AccentDark);
+        UIFactory.Label(side.Transform, "Keys", "Esc: resume   M: map   Wheel: zoom   Drag: move", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(520f, 40f), 22f, TextAnchor.MiddleCenter, UIStyle.TextDim);
+
+        ExitPanel(canvas.Transform, menu);
+        FreePanel(canvas.Transform, menu);
+        root.Entity.SetActive(false);
+
+        var buttons = hud.Transform;
+        UIFactory.IconButton(buttons, "PauseButton", IconNames.Pause, TopRight, new Vector2(-70f, -150f), 100f, menu.MenuUp);
+        UIFactory.IconButton(buttons, "MapButton", IconNames.Map, TopRight, new Vector2(-190f, -150f), 100f, menu.MenuUp);
+        menu.shopIcon = UIFactory.IconButton(buttons, "ShopIcon", IconNames.Shop, TopRight, new Vector2(-310f, -150f), 100f, menu.OpenShop).Entity;
+        UIFactory.IconButton(buttons, "FreeMoneyIcon", IconNames.Money, TopRight, new Vector2(-430f, -150f), 100f, menu.CheckVideo);
+        return menu;
+    }
+
+    static Entity Button(Transform parent, string name, string label, ref float y, Action click, Color? face = null)
+    {
+        var b = UIFactory.Button(parent, name, label, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(460f, 84f), click, null, face);
+        b.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
+        y -= 104f;
+        return b.Entity;
+    }
+
+    static PinchOfZoom MapView(Transform root, RenderTexture picture, Transform? player)
+    {
+        var frame = UIFactory.Element(root, "Big Map", Left, new Vector2(60f, 0f), new Vector2(1240f, 960f));
+        frame.Pivot = Left;
+        UIFactory.Panel(frame, UIStyle.Panel, 0.5f);
+        var viewport = UIFactory.Fill(frame.Transform, "Viewport", 8f);
+        viewport.Entity.AddComponent<RectMask2D>();
+        UIFactory.Image(viewport, HudBuilder.MapGround);
+        var content = UIFactory.Element(viewport.Transform, "Content", Center, Vector2.Zero, new Vector2(1224f, 1224f));
+        content.Pivot = Center;
+        var image = content.Entity.AddComponent<RawImage>();
+        image.Texture = picture;
+        image.Color = Color.White;
+        var zoom = frame.Entity.AddComponent<PinchOfZoom>();
+        zoom.Viewport = viewport;
+        zoom.Content = content;
+        zoom.MovementType = MovementType.Elastic;
+        zoom.player = player;
+        var buttons = frame.Transform;
+        UIFactory.Button(buttons, "ZoomIn", "+", new Vector2(1f, 0f), new Vector2(-90f, 20f), new Vector2(70f, 70f), () => zoom.MapBigger(true));
+        UIFactory.Button(buttons, "ZoomOut", "-", new Vector2(1f, 0f), new Vector2(-170f, 20f), new Vector2(70f, 70f), () => zoom.MapBigger(false));
+        return zoom;
+    }
+
+    static void ExitPanel(Transform root, GameMenu menu)
+    {
+        var panel = UIFactory.Element(root, "Exit Panel", Center, Vector2.Zero, new Vector2(700f, 360f));
+        panel.Pivot = Center;
+        UIFactory.Panel(panel, UIStyle.PanelLight);
+        menu.textExit = UIFactory.Label(panel.Transform, "Title", "Exit", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(640f, 80f), 48f, TextAnchor.MiddleCenter, UIStyle.TextColor, FontStyle.Bold);
+        menu.exitBtn = UIFactory.Button(panel.Transform, "ExitConfirm", "Quit", new Vector2(0.5f, 0f), new Vector2(-150f, 50f), new Vector2(260f, 84f), menu.Exit, null, new Color(0.75f, 0.25f, 0.2f)).Entity;
+        menu.menuBtn = UIFactory.Button(panel.Transform, "MenuConfirm", "Main menu", new Vector2(0.5f, 0f), new Vector2(-150f, 50f), new Vector2(260f, 84f), menu.MainMenu, null, new Color(0.75f, 0.25f, 0.2f)).Entity;
+        UIFactory.Button(panel.Transform, "ExitCancel", "Cancel", new Vector2(0.5f, 0f), new Vector2(150f, 50f), new Vector2(260f, 84f), menu.CloseExitMenu);
+        menu.exitPanel = panel.Entity;
+        panel.Entity.SetActive(false);
+    }
+
+    static void FreePanel(Transform root, GameMenu menu)
+    {
+        var panel = UIFactory.Element(root, "Free Money Panel", Center, Vector2.Zero, new Vector2(700f, 380f));
+        panel.Pivot = Center;
+        UIFactory.Panel(panel, UIStyle.PanelLight);
+        menu.textAD = UIFactory.Label(panel.Transform, "Text", GameMenu.NoVideoText, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(640f, 160f), 42f, TextAnchor.MiddleCenter, UIStyle.TextColor, FontStyle.Bold);
+        menu.watchBtn = UIFactory.Button(panel.Transform, "WatchButton", "Watch", new Vector2(0.5f, 0f), new Vector2(-150f, 50f), new Vector2(260f, 84f), menu.FreeMoney, null, new Color(0.2f, 0.6f, 0.3f)).Entity;
+        UIFactory.Button(panel.Transform, "FreeClose", "Close", new Vector2(0.5f, 0f), new Vector2(150f, 50f), new Vector2(260f, 84f), menu.CloseFreePanel);
+        menu.panelADFree = panel.Entity;
+        panel.Entity.SetActive(false);
+    }
+
+    /// <summary>The big-map cameras over the city's middle: the streets, then the icons drawn over them.</summary>
+    static (Entity Camera, RenderTexture Picture) BigMapCamera()
+    {
+        var picture = new RenderTexture(MapPixels, MapPixels, "big map");
+        var e = new Entity("Big Map Camera");
+        e.Transform.SetPositionAndRotation(new Vector3(0f, 300f, 0f), Rotation.Euler(90f, 0f, 0f));
+        var streets = e.AddComponent<Camera>();
+        Top(streets, 1 << GameLayers.Default, CameraClearFlags.SolidColor, picture);
+        streets.Depth = -21f;
+        var iconsObject = new Entity("Icons", e.Transform);
+        var icons = iconsObject.AddComponent<Camera>();
+        Top(icons, 1 << GameLayers.MapIcons, CameraClearFlags.Depth, picture);
+        icons.Depth = -20f;
+        e.SetActive(false);
+        return (e, picture);
+    }
+
+    static void Top(Camera camera, int mask, CameraClearFlags clear, RenderTexture picture)
+    {
+        camera.Orthographic = true;
+        camera.OrthographicSize = CityMetrics.BoundsHalfExtent;
+        camera.NearClipPlane = 1f;
+        camera.FarClipPlane = 500f;
+        camera.CullingMask = mask;
+        camera.ClearFlags = clear;
+        camera.BackgroundColor = HudBuilder.MapGround;
+        camera.TargetTexture = picture;
+    }
+}

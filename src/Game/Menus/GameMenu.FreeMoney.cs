@@ -1,0 +1,86 @@
+// The free-money panel: probes the network, pauses the game when it was running (remembering when
+// the pause menu had already paused it, so closing the panel does not resume under the menu), and
+// offers a rewarded video. Without a network, or with no video service in this build, the panel
+// says so and offers no watch button.
+using System.Collections;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Services;
+using HarborCity.Game.Game;
+
+namespace HarborCity.Game.Menus;
+
+public sealed partial class GameMenu
+{
+    public const string NoVideoText = "No video. Try again later.";
+    public const string WatchText = "Watch AD\nfor money!";
+
+    /// <summary>The rewarded-video service; none in this build, so the panel reports no video.</summary>
+    public static Func<bool>? videoReady;
+
+    /// <summary>Starts the video the panel offered; set together with <see cref="videoReady"/>.</summary>
+    public static Action? showVideo;
+
+    /// <summary>The free-money button: probes the network, then opens the panel.</summary>
+    public void CheckVideo()
+    {
+        if (check) return;
+        check = true;
+        StartSequence(CheckInternetConnection(), nameof(CheckInternetConnection));
+    }
+
+    IEnumerator CheckInternetConnection()
+    {
+        var request = Host.Connectivity.Send();
+        yield return request;
+        var manager = PlayerManager.inst;
+        if (Time.TimeScale != 0f)
+        {
+            if (manager is not null) manager.freeMoneyFromMenu = false;
+            Time.TimeScale = 0f;
+        }
+        else if (manager is not null)
+        {
+            manager.freeMoneyFromMenu = true;
+        }
+        AudioManager.inst?.Click();
+        bool video = !request.Failed && videoReady is not null && videoReady();
+        if (textAD is not null) textAD.Value = video ? WatchText : NoVideoText;
+        watchBtn?.SetActive(video);
+        panelADFree?.SetActive(true);
+        check = false;
+    }
+
+    /// <summary>The watch button: the video runs behind the hub's blocker; the service pays when it completes.</summary>
+    public void FreeMoney()
+    {
+        AudioManager.inst?.Click();
+        if (PlayerManager.inst is { } manager) manager.freeMoney = true;
+        showVideo?.Invoke();
+        GameManager.instance?.stopPanel?.SetActive(true);
+        panelADFree?.SetActive(false);
+    }
+
+    /// <summary>Closes the panel; the game resumes unless the pause menu had paused it.</summary>
+    public void CloseFreePanel()
+    {
+        AudioManager.inst?.Click();
+        if (PlayerManager.inst is not { freeMoneyFromMenu: true }) Time.TimeScale = 1f;
+        panelADFree?.SetActive(false);
+    }
+
+    /// <summary>The double-reward offer's watch button.</summary>
+    public void WatchAD()
+    {
+        showVideo?.Invoke();
+        GameManager.instance?.stopPanel?.SetActive(true);
+        PlayerManager.inst?.panelAD?.SetActive(false);
+    }
+
+    /// <summary>The double-reward offer's close button: the single reward stands and time runs again.</summary>
+    public void CloseAD()
+    {
+        AudioManager.inst?.Click();
+        PlayerManager.inst?.panelAD?.SetActive(false);
+        Time.TimeScale = 1f;
+    }
+}

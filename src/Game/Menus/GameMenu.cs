@@ -1,0 +1,167 @@
+// The city's pause menu: opening it stops time, plays the menu music, mutes the effects, saves when
+// that is safe and renders the big map once; closing it undoes each of these. In mouse mode Escape
+// opens and closes it and M opens it on the map; the free cursor comes from the input mode's rule
+// that a stopped clock frees it. It also runs the free-money panel and the leave confirmations.
+using System.Globalization;
+using HarborCity.Engine.Audio;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Input;
+using HarborCity.Engine.Rendering;
+using HarborCity.Engine.Services;
+using HarborCity.Engine.Storage;
+using HarborCity.Engine.UI;
+using HarborCity.Game.Character;
+using HarborCity.Game.Game;
+using HarborCity.Game.Missions;
+using HarborCity.Game.World;
+
+namespace HarborCity.Game.Menus;
+
+public sealed partial class GameMenu : Behaviour
+{
+    public const string MapButtonKey = "MapBtn";
+    public const string MapButtonEvent = "map_button";
+    public const float MutedDecibels = -80f;
+
+    public Entity? menu_UI;
+    public PinchOfZoom? pinchOfZoom;
+    public Entity? bigCam;
+    public Entity? refuseButton;
+    public Entity? shopButton;
+    public Entity? panelADFree;
+    public Text? textAD;
+    public Entity? watchBtn;
+    public Entity? exitPanel;
+    public Text? textExit;
+    public Entity? exitBtn;
+    public Entity? menuBtn;
+    public Entity? shopIcon;
+    public Text? textCubes;
+
+    /// <summary>A connectivity probe runs.</summary>
+    public bool check;
+
+    /// <summary>The weapon menu the keyboard's Q toggles (found at start when the HUD has one).</summary>
+    public AnimationWeapon? weaponMenu;
+
+    /// <summary>The menu is open.</summary>
+    public bool IsOpen => menu_UI is not null && menu_UI.ActiveSelf;
+
+    /// <summary>Raised by the abandon button, after the menu closed: the mission flow ends the running mission.</summary>
+    public event Action? Abandoned;
+
+    Settings? settings;
+    InputHandler? input;
+    readonly List<Camera> bigCams = [];
+
+    protected override void OnStart()
+    {
+        settings = FindAnyObjectOfType<Settings>();
+        input = FindAnyObjectOfType<InputHandler>();
+        weaponMenu ??= FindAnyObjectOfType<AnimationWeapon>();
+    }
+
+    static bool MissionOn => RepeatMissionManager.inst is { } m && m.missionOn;
+
+    static bool Wanted => PoliceManager.inst is { } p && p.stars > 0;
+
+    protected override void OnFrame()
+    {
+        shopIcon?.SetActive(!MissionOn && !Wanted);
+        if (input is null || !input.mouse) return;
+        if (Input.GetKeyDown(KeyCode.Escape))
+        {
+            if (IsOpen) MenuDown();
+            else if (Time.TimeScale > 0f) MenuUp();
+        }
+        else if (Input.GetKeyDown(KeyCode.M))
+        {
+            if (IsOpen) MenuDown();
+            else if (Time.TimeScale > 0f) MenuUp();
+        }
+        else if (Input.GetKeyDown(KeyCode.Q) && !IsOpen && Time.TimeScale > 0f)
+        {
+            weaponMenu?.WeaponType();
+        }
+    }
+
+    /// <summary>Opens the menu: pauses, menu music, effects muted, saves when safe, renders the big map.</summary>
+    public void MenuUp()
+    {
+        if (Prefs.GetInt(MapButtonKey, 0) == 0)
+        {
+            Prefs.SetInt(MapButtonKey, 1);
+            Host.Analytics.SendEvent(MapButtonEvent);
+        }
+        if (textCubes is not null)
+            textCubes.Value = Prefs.GetInt(ShootingAch.FoundKey, 0).ToString(CultureInfo.InvariantCulture) + " / " + ShootingAch.Count.ToString(CultureInfo.InvariantCulture);
+        var audio = AudioManager.inst;
+        audio?.PlayMenuMusic();
+        audio?.Click();
+        AudioMixer.Main.SetFloat("SFX", MutedDecibels);
+        var manager = PlayerManager.inst;
+        manager?.UpdateAmmo();
+        bool safe = !MissionOn && !Wanted;
+        if (safe) manager?.Save(true);
+        shopButton?.SetActive(safe);
+        refuseButton?.SetActive(MissionOn);
+        Time.TimeScale = 0f;
+        ScreenForMap();
+        if (bigCam?.GetComponent<Camera>() is { } camera) pinchOfZoom?.DefaultPivot(camera);
+        menu_UI?.SetActive(true);
+    }
+
+    /// <summary>Closes the menu: time runs, the music returns, the effects come back to their saved level.</summary>
+    public void MenuDown()
+    {
+        var audio = AudioManager.inst;
+        audio?.Click();
+        audio?.ExitMenu();
+        Time.TimeScale = 1f;
+        RestoreEffects();
+        exitPanel?.SetActive(false);
+        menu_UI?.SetActive(false);
+    }
+
+    /// <summary>The effects group back to the saved level (the settings' own when the scene has them).</summary>
+    void RestoreEffects()
+    {
+        if (settings is not null) settings.SFXVolumeInGame();
+        else AudioMixer.Main.SetFloat("SFX", Prefs.GetFloat(Settings.SfxKey, Settings.DefaultSfx));
+    }
+
+    /// <summary>Renders the big map once, with every icon at its true place.</summary>
+    public void ScreenForMap()
+    {
+        var map = Minimap.Inst;
+        map?.ForBigMap(true);
+        if (bigCam is not null)
+        {
+            bigCam.SetActive(true);
+            // The streets camera first, then the icons drawn over them.
+            bigCam.GetComponentsInChildren(bigCams, true);
+            bigCams.Sort((a, b) => a.Depth.CompareTo(b.Depth));
+            foreach (var camera in bigCams) camera.Render();
+            bigCam.SetActive(false);
+        }
+        map?.ForBigMap(false);
+    }
+
+    /// <summary>Raised by the shop buttons: the shop opens its panel.</summary>
+    public event Action? ShopRequested;
+
+    /// <summary>The shop buttons (the HUD's icon and the menu's button).</summary>
+    public void OpenShop()
+    {
+        AudioManager.inst?.Click();
+        ShopRequested?.Invoke();
+    }
+
+    /// <summary>The abandon button: closes the menu and hands the running mission to the mission flow.</summary>
+    public void Abandon()
+    {
+        if (!MissionOn) return;
+        MenuDown();
+        Abandoned?.Invoke();
+    }
+}

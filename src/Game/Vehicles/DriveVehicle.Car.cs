@@ -1,0 +1,286 @@
+// The animated car sequence: walk to the handle, open the door, sit down, close the door; the
+// reverse to get out, always through the driver's door. One step per frame; each state waits on
+// the progress of its clip on the character's vehicle layer.
+using HarborCity.Engine.Audio;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Services;
+using HarborCity.Engine.Vehicles;
+using HarborCity.Game.Game;
+using HarborCity.Game.Missions;
+using HarborCity.Game.World;
+
+namespace HarborCity.Game.Vehicles;
+
+public sealed partial class DriveVehicle
+{
+    /// <summary>Walking speed toward a handle or seat, metres per second, and turning speed, degrees per second.</summary>
+    public const float WalkSpeed = 3f, TurnSpeed = 250f;
+
+    /// <summary>Seconds of walking after which a boarding is given up.</summary>
+    public const float GiveUpTime = 3f;
+
+    /// <summary>Squared distance from the handle within which the player still counts as at the door.</summary>
+    public const float HandleReachSq = 0.3f;
+
+    int Side => isLeftDoor ? 0 : 1;
+
+    Door? SideDoor => carComponents is { } c && c.doors.Count > Side ? c.doors[Side] : null;
+
+    Door? DriverDoor => carComponents is { doors.Count: > 0 } c ? c.doors[0] : null;
+
+    /// <summary>One step of the car machine.</summary>
+    public void GetinCar()
+    {
+        if (carComponents is null || !IsAlive(carComponents))
+        {
+            // The car went away under him (pooled, destroyed): he is simply on foot again.
+            GiveUp();
+            return;
+        }
+        var hub = GameManager.instance;
+        float dt = Time.DeltaTime;
+        float progress = Progress();
+        switch (playerCarStatus)
+        {
+            case PlayerCarStatus.Idle: CarIdle(hub, dt); break;
+            case PlayerCarStatus.OpenDoor: CarOpenDoor(hub, dt, progress); break;
+            case PlayerCarStatus.inCar: CarInCar(dt, progress); break;
+            case PlayerCarStatus.RollDoor: CarRollDoor(hub, dt, progress); break;
+            case PlayerCarStatus.Sit: CarSit(hub, progress); break;
+            case PlayerCarStatus.OutCar: CarOutCar(hub, dt, progress); break;
+            case PlayerCarStatus.CloseDoor: CarCloseDoor(hub, dt, progress); break;
+        }
+    }
+
+    void CarIdle(GameManager? hub, float dt)
+    {
+        gettingIntoOut = true;
+        if (hub is not null) hub.canCheckObstcl = false;
+        ComponentsStatus(false);
+        if (handleTrigger is null || !IsAlive(handleTrigger))
+        {
+            GiveUp();
+            return;
+        }
+        MoveTo(handleTrigger, WalkSpeed, dt);
+        TurnTo(handleTrigger, TurnSpeed, dt);
+        if (!Reached(handleTrigger))
+        {
+            t += dt;
+            if (t > GiveUpTime) GiveUp();
+            return;
+        }
+        RaiseInOut(true);
+        t = 0f;
+        m_Animator?.SetBool("DriveCar", true);
+        if (SideDoor is { open: true })
+        {
+            SeatParent();
+            SetCarStatus(isLeftDoor ? 2 : 8);
+            playerCarStatus = PlayerCarStatus.inCar;
+        }
+        else
+        {
+            SetCarStatus(isLeftDoor ? 1 : 7);
+            Play(carComponents!.openDoor);
+            playerCarStatus = PlayerCarStatus.OpenDoor;
+        }
+    }
+
+    void CarOpenDoor(GameManager? hub, float dt, float progress)
+    {
+        if (progress < 1f)
+        {
+            if (progress > 0.6f) Swing(door, isLeftDoor ? 45f : -45f, 300f, dt);
+            return;
+        }
+        if (SideDoor is { } d) d.open = true;
+        if (sitPoint is not null && sitPoint.ChildCount > 0)
+        {
+            // Somebody sits at the wheel: pull him out, then wait, however long, for the seat.
+            if (!waitOut)
+            {
+                SetCarStatus(10);
+                waitOut = true;
+            }
+            return;
+        }
+        if (handleTrigger is not null && System.Numerics.Vector3.DistanceSquared(Transform.Position, handleTrigger.Position) < HandleReachSq)
+        {
+            SeatParent();
+            SetCarStatus(isLeftDoor ? 2 : 8);
+            waitOut = false;
+            playerCarStatus = PlayerCarStatus.inCar;
+            return;
+        }
+        // Pushed away from the door while it opened: the boarding is abandoned.
+        ComponentsStatus(true);
+        m_Animator?.SetBool("DriveCar", false);
+        m_Animator?.CrossFade("Empty Override", 0f, VehicleLayer, 0f);
+        gettingIntoOut = false;
+        GameManager.driving = false;
+        waitOut = false;
+        gettingOnCar = false;
+        if (hub is not null) hub.canCheckObstcl = true;
+        playerCarStatus = PlayerCarStatus.Idle;
+    }
+
+    void CarInCar(float dt, float progress)
+    {
+        if (progress >= 1f)
+        {
+            SetCarStatus(isLeftDoor ? 3 : 9);
+            if (sitPoint is not null) Transform.SetPositionAndRotation(sitPoint.Position, sitPoint.Rotation);
+            playerCarStatus = PlayerCarStatus.RollDoor;
+            return;
+        }
+        if (progress <= 0.3f) Transform.LocalRotation = Rotation.RotateTowards(Transform.LocalRotation, System.Numerics.Quaternion.Identity, 500f * dt);
+        else if (sitPoint is not null)
+        {
+            MoveTo(sitPoint, WalkSpeed, dt);
+            TurnTo(sitPoint, TurnSpeed, dt);
+        }
+    }
+
+    void CarRollDoor(GameManager? hub, float dt, float progress)
+    {
+        if (progress < 1f)
+        {
+            if (progress > 0.5f) Swing(door, 0f, 250f, dt);
+            return;
+        }
+        if (SideDoor is { } d) d.open = false;
+        RaiseInOut(false);
+        SetCarStatus(4);
+        Play(carComponents!.closeDoor);
+        SeatedViews(hub, seated: true);
+        var car = carComponents.Entity;
+        hub?.CarCam(true, car);
+        if (m_CarControl is { } control)
+        {
+            control.SetControllable(true);
+            control.SetEngineRunning(true);
+            control.SetDrivingAids(true);
+        }
+        PlayerCarRegistry.Current.CurrentPlayerCar = m_CarControl;
+        if (!MissionRuns) hub?.OnOffGarage(true);
+        if (m_AIVehicle is { policeAI: true } police)
+        {
+            if (PoliceManager.inst is { curPoliceCars: > 0 } wanted) wanted.curPoliceCars--;
+            police.notPol = true;
+        }
+        gettingIntoOut = false;
+        if (m_AIVehicle is not null) m_AIVehicle.vehicleStatus = VehicleStatus.Player;
+        playerCarStatus = PlayerCarStatus.Sit;
+    }
+
+    void CarSit(GameManager? hub, float progress)
+    {
+        if (progress < 1f) return;
+        MissionController.inst?.ShowStartMission(true, m_AIVehicle);
+        if (GameManager.driving) return;
+        if (carComponents!.GetComponent<PoliceCarForSale>() is not null)
+        {
+            PoliceStationManager.instante?.TargetUp(false);
+            Host.Analytics.SendEvent("Sit_in_police_car");
+        }
+        MissionController.inst?.ShowStartMission(false, m_AIVehicle);
+        RaiseInOut(true);
+        gettingIntoOut = true;
+        LightsOff();
+        if (!MissionRuns) hub?.OnOffGarage(false);
+        if (hub is not null) hub.canCheckObstcl = false;
+        SetCarStatus(5);
+        if (m_AIVehicle is not null) m_AIVehicle.vehicleStatus = VehicleStatus.EmptyOn;
+        Play(carComponents.openDoor);
+        playerCarStatus = PlayerCarStatus.OutCar;
+    }
+
+    void CarOutCar(GameManager? hub, float dt, float progress)
+    {
+        if (progress >= 1f)
+        {
+            SetCarStatus(6);
+            SeatedViews(hub, seated: false, huds: false);
+            hub?.CarCam(false);
+            if (m_CarControl is { } control)
+            {
+                control.SetControllable(false);
+                control.SetDrivingAids(false);
+            }
+            PlayerCarRegistry.Current.CurrentPlayerCar = null;
+            playerCarStatus = PlayerCarStatus.CloseDoor;
+            return;
+        }
+        var driverDoor = DriverDoor;
+        if (progress > 0.3f)
+        {
+            if (driverDoor is not null) driverDoor.open = true;
+            if (leftHandle is not null)
+            {
+                MoveTo(leftHandle, WalkSpeed, dt);
+                TurnTo(leftHandle, TurnSpeed, dt);
+            }
+        }
+        else if (progress > 0.1f && driverDoor is { open: false })
+        {
+            Swing(leftDoor, 45f, 250f, dt);
+        }
+    }
+
+    void CarCloseDoor(GameManager? hub, float dt, float progress)
+    {
+        if (progress <= 0.5f)
+        {
+            if (progress > 0.2f)
+            {
+                Swing(leftDoor, 0f, 250f, dt);
+                m_Animator?.SetBool("DriveCar", false);
+            }
+            return;
+        }
+        RaiseInOut(false);
+        gettingIntoOut = false;
+        if (DriverDoor is { } d) d.open = false;
+        if (hub is not null)
+        {
+            hub.canCheckObstcl = true;
+            Show(hub.TPS_UI, true);
+            Show(hub.Car_UI, false);
+        }
+        gettingOnCar = false;
+        Transform.SetParent(null);
+        m_AIVehicle = null;
+        ComponentsStatus(true);
+        Play(carComponents!.closeDoor);
+        KeepYaw();
+        playerCarStatus = PlayerCarStatus.Idle;
+    }
+
+    /// <summary>The boarding is given up: he is on foot again and the enter request is cleared.</summary>
+    void GiveUp()
+    {
+        ComponentsStatus(true);
+        m_Animator?.SetBool("DriveCar", false);
+        gettingIntoOut = false;
+        GameManager.driving = false;
+        if (GameManager.instance is { } hub) hub.canCheckObstcl = true;
+        t = 0f;
+        gettingOnCar = false;
+    }
+
+    static bool MissionRuns => RepeatMissionManager.inst is { missionOn: true };
+
+    static void Play(AudioSource? source)
+    {
+        if (source is not null && IsAlive(source)) source.Play();
+    }
+
+    void LightsOff()
+    {
+        if (pl is null) return;
+        if (IsAlive(pl)) pl.LightOff();
+        pl = null;
+        Show(migalkaBtn, false);
+    }
+}

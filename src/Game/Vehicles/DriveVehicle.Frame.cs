@@ -1,0 +1,35 @@
+// The vehicle controller's frame work: one step of the machine that runs, the travelled distance
+// (saved every 50 m as "DistTravel"), and death when the car he is getting into or out of is wrecked.
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Storage;
+using HarborCity.Game.Shared;
+
+namespace HarborCity.Game.Vehicles;
+
+public sealed partial class DriveVehicle
+{
+    /// <summary>Metres between two saves of the travelled distance.</summary>
+    public const float SaveStep = 50f;
+
+    protected override void OnFrame()
+    {
+        if (gettingOnCar) GetinCar();
+        if (gettingOnCar || gettingOnBike) CountDistance();
+        if (gettingIntoOut && m_AIVehicle is { dead: true } wreck && IsAlive(wreck))
+        {
+            characterComponents.states?.DeathInVehicle(Fraction.Enemy);
+            gettingIntoOut = false;
+        }
+    }
+
+    void CountDistance()
+    {
+        var here = Transform.Position;
+        distanceTravelled += System.Numerics.Vector3.Distance(lastPosition, here);
+        lastPosition = here;
+        // At most one step a frame: a long jump is saved over the following frames.
+        if (distanceTravelled - lastSaveDist < SaveStep) return;
+        lastSaveDist += SaveStep;
+        Prefs.SetFloat(DistTravelKey, lastSaveDist);
+    }
+}

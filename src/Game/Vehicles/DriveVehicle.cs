@@ -1,0 +1,144 @@
+// The player's vehicle controller: carries him into and out of vehicles. It sits on the player's
+// object beside his character controller. Requests come as the hub's flags (GameManager.driving
+// and the others, set by the HUD's enter and exit controls); the handle triggers of a car start
+// the animated car sequence, and missions use the instant entry and exit. Other vehicle kinds'
+// machines come with those vehicles.
+using System.Numerics;
+using HarborCity.Engine.Animation;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Physics;
+using HarborCity.Engine.Storage;
+using HarborCity.Game.Character;
+using HarborCity.Game.Game;
+using HarborCity.Game.World;
+
+namespace HarborCity.Game.Vehicles;
+
+public sealed partial class DriveVehicle : Behaviour
+{
+    /// <summary>The player's body parts that boarding switches.</summary>
+    public sealed class CharacterComponents
+    {
+        public Rigidbody? myRigidbody;
+        public Collider? myCollider;
+        public StatesManager? states;
+    }
+
+    /// <summary>Raised with true when the player starts getting in or out, false when seated or fully out.</summary>
+    public delegate void InOutCarDelegate(bool inCar);
+
+    /// <summary>The kinds the instant entry takes.</summary>
+    public enum Vehicle
+    {
+        Car = 0,
+        Bike = 1,
+        Heli = 2,
+        Tank = 3,
+        Boat = 4,
+    }
+
+    /// <summary>The animator layer the boarding clips play on.</summary>
+    public const int VehicleLayer = 4;
+
+    /// <summary>The saved travelled distance, metres.</summary>
+    public const string DistTravelKey = "DistTravel";
+
+    public CharacterComponents characterComponents = new();
+
+    public PlayerCarStatus playerCarStatus;
+    public PlayerBikeStatus playerBikeStatus;
+    public PlayerHeliStatus playerHeliStatus;
+    public PlayerTankStatus playerTankStatus;
+    public PlayerBoatStatus playerBoatStatus;
+
+    public bool gettingOnCar;
+    public bool gettingOnBike;
+    public bool gettingOnHeli;
+    public bool gettingOnTank;
+    public bool gettingOnBoat;
+
+    public Animator? m_Animator;
+
+    // The current vehicle's parts.
+    public CarComponents? carComponents;
+    public AIVehicle? m_AIVehicle;
+    public CarPhysics? m_CarControl;
+
+    /// <summary>The handle he boards by, the driver-side handle (where he always gets out), the doors and his seat.</summary>
+    public Transform? handleTrigger;
+    public Transform? leftHandle;
+    public Transform? door;
+    public Transform? leftDoor;
+    public Transform? sitPoint;
+
+    public bool isLeftDoor;
+
+    public event InOutCarDelegate? inOutEvent;
+
+    /// <summary>Waiting for a seated non-player to leave the driver's seat.</summary>
+    public bool waitOut;
+
+    /// <summary>A getting-in or getting-out transition is under way.</summary>
+    public bool gettingIntoOut;
+
+    /// <summary>Seconds spent walking to the handle (the give-up timer).</summary>
+    public float t;
+
+    public float distanceTravelled;
+    public float lastSaveDist;
+    public Vector3 lastPosition;
+
+    /// <summary>The HUD siren button, and the light bar of the current car.</summary>
+    public Entity? migalkaBtn;
+    public PoliceLight? pl;
+
+    protected override void OnCreate()
+    {
+        characterComponents.states ??= GetComponent<StatesManager>();
+        characterComponents.myRigidbody ??= GetComponent<Rigidbody>();
+        characterComponents.myCollider ??= characterComponents.states?.controllerCollider ?? GetComponent<CapsuleCollider>();
+        distanceTravelled = Prefs.GetFloat(DistTravelKey, 0f);
+        lastSaveDist = distanceTravelled;
+        lastPosition = Transform.Position;
+        m_Animator = GetComponentInChildren<Animator>(includeInactive: true);
+    }
+
+    void RaiseInOut(bool inCar) => inOutEvent?.Invoke(inCar);
+
+    /// <summary>The HUD siren button: toggles the current car's light bar and siren.</summary>
+    public void LightOffOn()
+    {
+        if (pl is not null && IsAlive(pl)) pl.LightOnOff();
+    }
+
+    /// <summary>True while someone listens to <see cref="inOutEvent"/>.</summary>
+    public bool HasInOutListeners => inOutEvent is not null;
+
+    /// <summary>
+    /// Switches the player's on-foot parts: weapon model, splash, state, shadow, body and collider.
+    /// Off while he boards, sits and gets out: his body is then carried by the car.
+    /// </summary>
+    public void ComponentsStatus(bool active)
+    {
+        var states = characterComponents.states;
+        if (states is not null)
+        {
+            if (states.curWeapon.m_instance is { } weapon && IsAlive(weapon)) weapon.SetActive(active);
+            if (states.waterSplash is { } splash && IsAlive(splash)) splash.SetActive(false);
+            states.states.isSwiming = false;
+            states.curState = active ? Shared.CharState.normal : Shared.CharState.car;
+            if (states.shadow is { } shadow && IsAlive(shadow)) shadow.SetActive(active);
+        }
+        if (characterComponents.myRigidbody is { } body)
+        {
+            if (!active) body.Velocity = Vector3.Zero;
+            body.IsKinematic = !active;
+        }
+        if (characterComponents.myCollider is { } collider) collider.Enabled = active;
+    }
+
+    static void Show(Entity? e, bool on)
+    {
+        if (e is not null && IsAlive(e) && e.ActiveSelf != on) e.SetActive(on);
+    }
+}

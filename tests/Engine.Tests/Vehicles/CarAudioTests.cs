@@ -1,0 +1,74 @@
+// A car's sounds follow its engine and tyres and all go through the chosen mixer group.
+using System.Numerics;
+using HarborCity.Engine.Audio;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Physics;
+using HarborCity.Engine.Vehicles;
+
+namespace HarborCity.Engine.Tests.Vehicles;
+
+public class CarAudioTests
+{
+    [Fact]
+    public void The_engine_loop_runs_with_the_engine_and_its_pitch_climbs_with_the_revs()
+    {
+        using var f = new CarFixture(start: new Vector3(0f, 0f, -300f));
+        var audio = f.Car.Entity.AddComponent<CarAudio>();
+        f.Step();
+        Assert.False(audio.EngineSource!.IsPlaying);
+        f.StartExternal();
+        Assert.True(audio.EngineSource.IsPlaying);
+        float idle = audio.EngineSource.Pitch;
+        Assert.Equal(audio.IdlePitch, idle, 0.1f);
+        f.Car.Throttle = 1f;
+        f.Until(() => f.Car.EngineRpm > 5000f && !f.Car.GearShifting, 10f);
+        f.Step();
+        Assert.True(audio.EngineSource.Pitch > idle + 0.6f, $"pitch {audio.EngineSource.Pitch}");
+        f.Car.StopEngine();
+        f.Step();
+        Assert.False(audio.EngineSource.IsPlaying);
+    }
+
+    [Fact]
+    public void Every_source_it_makes_plays_through_the_output_group_and_a_copy_makes_no_second_set()
+    {
+        using var f = new CarFixture();
+        var audio = f.Car.Entity.AddComponent<CarAudio>();
+        var group = AudioMixer.Main.Effects;
+        audio.OutputGroup = group;
+        Assert.All(new[] { audio.EngineSource!, audio.SkidSource!, audio.EffectsSource! }, s => Assert.Same(group, s.OutputGroup));
+
+        var copy = EngineObject.Instantiate(f.Car.Entity, new Vector3(20f, 0.05f, 0f), Quaternion.Identity);
+        var sources = new List<AudioSource>();
+        copy.GetComponentsInChildren(sources, includeInactive: true);
+        Assert.Equal(3, sources.Count);
+        Assert.All(sources, s => Assert.Same(group, s.OutputGroup));
+    }
+
+    [Theory]
+    [InlineData(14f, true)]
+    [InlineData(1.5f, false)]
+    public void A_hard_impact_plays_a_crash_and_a_brush_does_not(float speed, bool heard)
+    {
+        using var f = new CarFixture(start: new Vector3(0f, 0f, -8f));
+        var audio = f.Car.Entity.AddComponent<CarAudio>();
+        var wall = new Entity("Wall");
+        wall.Transform.Position = new Vector3(0f, 1f, 0f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(10f, 2f, 1f);
+        // The engine stays off, so no gear change plays on the same source; the car rolls free.
+        f.Car.Enabled = false;
+        foreach (var wheel in f.Car.Wheels) wheel.Collider!.BrakeTorque = 0f;
+        f.Seconds(0.5f);
+        f.Body.Velocity = new Vector3(0f, 0f, speed);
+        bool played = false;
+        float nearest = float.MinValue;
+        f.Until(() =>
+        {
+            played |= audio.EffectsSource!.IsPlaying;
+            nearest = MathF.Max(nearest, f.Position.Z);
+            return false;
+        }, 6f);
+        Assert.True(nearest > -3f, "never reached the wall");
+        Assert.Equal(heard, played);
+    }
+}

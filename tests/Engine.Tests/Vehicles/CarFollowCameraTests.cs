@@ -1,0 +1,103 @@
+// The chase camera and the player's-car registry.
+using System.Numerics;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Physics;
+using HarborCity.Engine.Rendering;
+using HarborCity.Engine.Vehicles;
+
+namespace HarborCity.Engine.Tests.Vehicles;
+
+public class CarFollowCameraTests
+{
+    static CarFollowCamera ChaseCamera()
+    {
+        var e = new Entity("Chase camera");
+        e.AddComponent<Camera>();
+        return e.AddComponent<CarFollowCamera>();
+    }
+
+    static float HorizontalDistance(Vector3 a, Vector3 b) => Vectors.Flat(a - b).Length();
+
+    [Fact]
+    public void It_draws_only_while_on_and_sits_behind_and_above_the_car_it_follows_as_the_car_turns()
+    {
+        using var f = new CarFixture(start: new Vector3(0f, 0f, -300f));
+        var cam = ChaseCamera();
+        cam.SetTargetCar(f.Car.Entity);
+        cam.SetRendering(false);
+        var parked = cam.Transform.Position;
+        f.Seconds(0.5f);
+        Assert.False(cam.View!.Enabled);
+        Assert.Equal(parked, cam.Transform.Position);
+
+        cam.SetRendering(true);
+        f.StartExternal(aids: true);
+        f.Car.Throttle = 0.6f;
+        f.Car.Steering = 0.6f;
+        f.Seconds(6f);
+        Assert.True(cam.View.Enabled);
+        Vector3 carPos = f.Car.Transform.Position, camPos = cam.Transform.Position;
+        Vector3 carForward = Vectors.Flat(f.Car.Transform.Forward);
+        Assert.True(Vector3.Dot(Vector3.Normalize(Vectors.Flat(camPos - carPos)), Vector3.Normalize(carForward)) < -0.8f, "behind the car");
+        Assert.InRange(HorizontalDistance(camPos, carPos), 5f, 8.5f);
+        Assert.InRange(camPos.Y - carPos.Y, 1.5f, 3f);
+        Assert.True(Vector3.Dot(cam.Transform.Forward, Vector3.Normalize(carPos - camPos)) > 0.9f, "looking at the car");
+    }
+
+    [Fact]
+    public void A_wall_between_the_car_and_the_camera_pulls_the_camera_in_front_of_it_and_the_cars_own_body_does_not()
+    {
+        using var f = new CarFixture();
+        var cam = ChaseCamera();
+        cam.SetTargetCar(f.Car.Entity);
+        cam.SetRendering(true);
+        f.Seconds(0.5f);
+        float open = HorizontalDistance(cam.Transform.Position, f.Car.Transform.Position);
+        Assert.InRange(open, 5.5f, 7f);
+
+        var wall = new Entity("Wall");
+        wall.Transform.Position = new Vector3(0f, 2f, -4f);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(10f, 4f, 0.3f);
+        f.Seconds(0.2f);
+        float blocked = HorizontalDistance(cam.Transform.Position, f.Car.Transform.Position);
+        Assert.True(blocked < 3.9f, $"camera at {blocked} m behind a wall 4 m back");
+
+        EngineObject.Destroy(wall);
+        f.Seconds(2f);
+        Assert.Equal(open, HorizontalDistance(cam.Transform.Position, f.Car.Transform.Position), 0.1f);
+    }
+
+    [Fact]
+    public void The_car_cameras_settings_apply_only_while_enabled()
+    {
+        using var f = new CarFixture();
+        var settings = f.Car.Entity.AddComponent<CarCameraSettings>();
+        settings.Distance = 10f;
+        settings.Height = 3f;
+        var cam = ChaseCamera();
+        cam.SetTargetCar(f.Car.Entity);
+        cam.SetRendering(true);
+        f.Seconds(0.3f);
+        Assert.InRange(HorizontalDistance(cam.Transform.Position, f.Car.Transform.Position), 9.5f, 10.2f);
+        settings.Enabled = false;
+        f.Seconds(3f);
+        Assert.InRange(HorizontalDistance(cam.Transform.Position, f.Car.Transform.Position), 5.5f, 6.5f);
+    }
+
+    [Fact]
+    public void The_registry_is_made_once_per_scene_and_forgets_a_destroyed_car()
+    {
+        using var f = new CarFixture();
+        var registry = PlayerCarRegistry.Current;
+        Assert.Same(registry, PlayerCarRegistry.Current);
+        Assert.Null(registry.CurrentPlayerCar);
+        registry.CurrentPlayerCar = f.Car;
+        Assert.Same(f.Car, PlayerCarRegistry.Current.CurrentPlayerCar);
+        EngineObject.Destroy(f.Car.Entity);
+        f.Step();
+        Assert.Null(PlayerCarRegistry.Current.CurrentPlayerCar);
+        var all = new List<PlayerCarRegistry>();
+        EngineObject.FindObjectsOfType(all, includeInactive: true);
+        Assert.Single(all);
+    }
+}

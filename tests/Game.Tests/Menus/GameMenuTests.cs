@@ -1,0 +1,150 @@
+using HarborCity.Engine.Audio;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Input;
+using HarborCity.Engine.Services;
+using HarborCity.Engine.Storage;
+using HarborCity.Game.Menus;
+using HarborCity.Game.Missions;
+using HarborCity.Game.Tests.Support;
+using HarborCity.Game.World;
+
+namespace HarborCity.Game.Tests.Menus;
+
+public class GameMenuTests
+{
+    static float Sfx()
+    {
+        AudioMixer.Main.GetFloat("SFX", out float db);
+        return db;
+    }
+
+    static void Press(PlayerFixture f, KeyCode key)
+    {
+        InputSystem.Current.ScriptKey(key, true);
+        f.Frames(1);
+        InputSystem.Current.ScriptKey(key, false);
+        f.Frames(1);
+    }
+
+    [Fact]
+    public void EscapeOpensAndClosesTheMenuRestoringTimeMixerAndCursor()
+    {
+        var analytics = new RecordingAnalytics();
+        using var f = new PlayerFixture(beforeLoad: () => Prefs.SetFloat("SFX", -6f));
+        Host.Analytics = analytics;
+        try
+        {
+            var menu = EngineObject.FindAnyObjectOfType<GameMenu>()!;
+            var gifts = EngineObject.FindAnyObjectOfType<HarborCity.Game.Game.DailyGifts>()!;
+            f.Frames(1);
+            Assert.True(gifts.panelGifts!.ActiveSelf);              // the first day's gift is due
+            f.Frames(1);
+            Assert.Equal(CursorLockMode.None, Input.CursorLockState);   // free to press Take
+            gifts.panelGifts.SetActive(false);
+            f.Frames(2);
+            Assert.Equal(-6f, Sfx());
+            Assert.Equal(CursorLockMode.Locked, Input.CursorLockState);
+
+            Prefs.DeleteKey("money");
+            Press(f, KeyCode.Escape);
+            Assert.True(menu.IsOpen);
+            Assert.True(Prefs.HasKey("money"));      // free roam without stars: saved
+            Assert.Equal(0f, Time.TimeScale);
+            Assert.Equal(GameMenu.MutedDecibels, Sfx());
+            Assert.Equal(CursorLockMode.None, Input.CursorLockState);
+            Assert.True(menu.shopButton!.ActiveSelf);
+            Assert.False(menu.refuseButton!.ActiveSelf);
+
+            Press(f, KeyCode.Escape);
+            Assert.False(menu.IsOpen);
+            Assert.Equal(1f, Time.TimeScale);
+            Assert.Equal(-6f, Sfx());
+            Assert.Equal(CursorLockMode.Locked, Input.CursorLockState);
+
+            Press(f, KeyCode.M);                     // the map key opens the same menu
+            Assert.True(menu.IsOpen);
+            Press(f, KeyCode.M);
+            Assert.False(menu.IsOpen);
+            Assert.Equal([GameMenu.MapButtonEvent], analytics.Events);   // first opening only
+        }
+        finally
+        {
+            Host.Reset();
+        }
+    }
+
+    [Theory]
+    [InlineData(true, 0)]
+    [InlineData(false, 2)]
+    public void InAMissionOrWithStarsTheMenuNeitherSavesNorOffersTheShop(bool mission, int stars)
+    {
+        using var f = new PlayerFixture();
+        var menu = EngineObject.FindAnyObjectOfType<GameMenu>()!;
+        RepeatMissionManager.inst!.missionOn = mission;
+        if (stars > 0) PoliceManager.inst!.PlusStar(stars);
+        f.Frames(1);
+        Prefs.DeleteKey("money");
+        menu.MenuUp();
+        Assert.False(Prefs.HasKey("money"));
+        Assert.False(menu.shopButton!.ActiveSelf);
+        Assert.Equal(mission, menu.refuseButton!.ActiveSelf);
+        Assert.False(menu.shopIcon!.ActiveSelf);
+        menu.MenuDown();
+    }
+
+    [Fact]
+    public void TheWayBackToTheMainMenuRestoresTimeAndEffects()
+    {
+        using var f = new PlayerFixture(beforeLoad: () => Prefs.SetFloat("SFX", -3f));
+        SceneManager.Register(new SceneDefinition(GameMenu.MainMenuScene, "MainMenu", _ => [1f]));
+        var menu = EngineObject.FindAnyObjectOfType<GameMenu>()!;
+        f.Frames(1);
+        menu.MenuUp();
+        menu.OpenExitMenu(false);
+        Assert.Equal("Main Menu", menu.textExit!.Value);
+        Assert.True(menu.menuBtn!.ActiveSelf);
+        Assert.False(menu.exitBtn!.ActiveSelf);
+        menu.MainMenu();
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(-3f, Sfx());
+        f.Frames(2);
+        Assert.Equal(GameMenu.MainMenuScene, SceneManager.ActiveScene.Index);
+        Assert.Equal(-3f, Sfx());
+    }
+
+    [Fact]
+    public void TheFreeMoneyPanelResumesOnlyWhatItPaused()
+    {
+        using var f = new PlayerFixture();
+        Host.Connectivity = new OfflineProbe();
+        try
+        {
+            var menu = EngineObject.FindAnyObjectOfType<GameMenu>()!;
+            f.Frames(1);
+            menu.check = true;
+            menu.CheckVideo();                       // ignored while a probe runs
+            Assert.False(menu.panelADFree!.ActiveSelf);
+            menu.check = false;
+            menu.CheckVideo();
+            f.Frames(2);
+            Assert.True(menu.panelADFree!.ActiveSelf);
+            Assert.Equal(GameMenu.NoVideoText, menu.textAD!.Value);
+            Assert.False(menu.watchBtn!.ActiveSelf);
+            Assert.Equal(0f, Time.TimeScale);        // pressed in play: the panel paused
+            menu.CloseFreePanel();
+            Assert.Equal(1f, Time.TimeScale);
+
+            menu.MenuUp();
+            menu.CheckVideo();
+            f.Frames(2);
+            menu.CloseFreePanel();
+            Assert.Equal(0f, Time.TimeScale);        // the menu's pause stands
+            menu.MenuDown();
+            Assert.Equal(1f, Time.TimeScale);
+        }
+        finally
+        {
+            Host.Reset();
+        }
+    }
+}

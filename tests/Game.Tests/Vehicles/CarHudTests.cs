@@ -1,0 +1,89 @@
+// The car HUD and the player's ways to drive: the dashboard reads the car controller, the touch
+// pedals and steering hold the buttons the controller reads, the enter and exit keys pass the
+// hub's one repeat guard, and the car's sounds go through the effects group.
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Input;
+using HarborCity.Engine.UI;
+using HarborCity.Engine.Vehicles;
+using HarborCity.Game.Content.Hud;
+using HarborCity.Game.Game;
+using HarborCity.Game.Vehicles;
+
+namespace HarborCity.Game.Tests.Vehicles;
+
+public class CarHudTests
+{
+    [Theory]
+    [InlineData(1f, 0f, "N")] // engine off: neutral
+    [InlineData(0f, 1f, "1")]
+    [InlineData(0f, -1f, "R")]
+    public void The_dashboard_shows_the_cars_gear_and_speed_from_its_controller(float settle, float pedal, string gear)
+    {
+        using var f = new BoardingFixture(parked: false);
+        f.Drive.FastIn(DriveVehicle.Vehicle.Car, f.Car);
+        var hub = f.World.Hub;
+        if (settle > 0f) f.Physics.StopEngine();
+        f.World.Seconds(1f);
+        VirtualInput.SetAxis("Vertical", pedal);
+        f.World.Seconds(pedal < 0f ? 3f : 1.5f);
+        Assert.Equal(gear, hub.gearText!.Value);
+        Assert.Equal(((int)f.Physics.Speed).ToString(System.Globalization.CultureInfo.InvariantCulture), hub.speedText!.Value);
+        if (pedal != 0f) Assert.True(f.Physics.Speed > 3f);
+        Assert.Equal(Dashboard.NeedleAngle(f.Physics.EngineRpm), hub.thisAngle, 15f);
+    }
+
+    [Fact]
+    public void The_touch_pedals_and_steering_hold_the_buttons_the_car_reads()
+    {
+        using var f = new BoardingFixture(parked: false);
+        var held = new List<TouchButton>();
+        f.World.Hub.Car_UI!.GetComponentsInChildren(held, includeInactive: true);
+        var names = held.Select(b => b.ButtonName).ToHashSet();
+        var car = f.Physics;
+        Assert.Superset(names, new HashSet<string> { car.AccelerateButton, car.BrakeButton, car.SteerLeftButton, car.SteerRightButton, car.HandbrakeButton });
+        Assert.Equal(CarControls.Buttons.ToHashSet(), names);
+
+        f.Drive.FastIn(DriveVehicle.Vehicle.Car, f.Car);
+        f.World.Seconds(1f);
+        VirtualInput.PressButton(car.AccelerateButton);
+        VirtualInput.PressButton(car.SteerLeftButton);
+        float yaw = f.Car.Transform.EulerAngles.Y;
+        f.World.Seconds(3f);
+        Assert.True(car.Speed > 15f, $"only {car.Speed} km/h");
+        Assert.True(Mathx.DeltaAngle(yaw, f.Car.Transform.EulerAngles.Y) < -20f, "steering left turns left");
+    }
+
+    [Fact]
+    public void The_enter_and_exit_keys_pass_the_hubs_repeat_guard()
+    {
+        using var f = new BoardingFixture(parked: false);
+        var sink = (IInputSink)InputSystem.Current;
+        f.World.Frames(2);
+        Assert.True(f.World.Hub.getInVehicle!.ActiveSelf, "standing at the handle shows the enter button");
+        sink.SetKey("E", true);
+        f.World.Frames(1);
+        sink.SetKey("E", false);
+        Assert.True(GameManager.driving);
+        f.World.Seconds(1f);
+        // Within the 3 s after a car code every code is ignored, the exit key's too.
+        sink.SetKey("F", true);
+        f.World.Frames(1);
+        sink.SetKey("F", false);
+        Assert.True(GameManager.driving);
+        f.World.Seconds(4f);
+        Assert.True(f.World.Hub.outVeh!.ActiveInHierarchy);
+        sink.SetKey("F", true);
+        f.World.Frames(1);
+        sink.SetKey("F", false);
+        Assert.False(GameManager.driving);
+    }
+
+    [Fact]
+    public void Every_sound_the_car_makes_goes_through_the_effects_group()
+    {
+        using var f = new BoardingFixture(parked: false);
+        var group = AudioManager.inst!.mixerGroup!;
+        var audio = f.Car.GetComponent<CarAudio>()!;
+        Assert.All(new[] { audio.EngineSource!, audio.SkidSource!, audio.EffectsSource! }, s => Assert.Same(group, s.OutputGroup));
+    }
+}
