@@ -68,11 +68,7 @@ public sealed partial class PlayerManager
 
         var cm = missions?.currentMission;
         if (cm?.refuze_pl_pos is { } back) hub?.TeleportPlayer(back);
-        if (ourCar is not null && cm?.refuze_car_pos is { } carBack)
-        {
-            if (IsAlive(placedOwnCar)) placedOwnCar!.Transform.SetPositionAndRotation(carBack.Position, carBack.Rotation);
-            else placedOwnCar = ourCar.Instantiate(carBack.Position, carBack.Rotation);
-        }
+        if (cm?.refuze_car_pos is { } carBack) PlaceOwnCar(carBack);
         TakeTank();
         yield return AdWait;
 

@@ -75,11 +75,7 @@ public sealed partial class PlayerManager
             missions.StopMission();
         }
         MinimapIcons();
-        if (ourCar is not null && carPoint is not null)
-        {
-            if (IsAlive(placedOwnCar)) placedOwnCar!.Transform.SetPositionAndRotation(carPoint.Position, carPoint.Rotation);
-            else placedOwnCar = ourCar.Instantiate(carPoint.Position, carPoint.Rotation);
-        }
+        if (carPoint is not null) PlaceOwnCar(carPoint);
         TakeTank();
         BandManager.Instance?.Enable();
         var machines = new List<ATM>();

@@ -92,8 +92,26 @@ public sealed partial class PlayerManager
     void PlaceOwnCar()
     {
         if (ourCar is null || respOurCar is null) return;
-        if (IsAlive(placedOwnCar)) placedOwnCar!.Transform.SetPositionAndRotation(respOurCar.Position, respOurCar.Rotation);
-        else placedOwnCar = ourCar.Instantiate(respOurCar.Position, respOurCar.Rotation);
+        PlaceOwnCar(respOurCar);
+    }
+
+    /// <summary>Puts the own car at <paramref name="at"/>: the one already in the world, or a new one.</summary>
+    void PlaceOwnCar(Transform at)
+    {
+        if (ourCar is null) return;
+        if (IsAlive(placedOwnCar)) PutBack(placedOwnCar!, at);
+        else placedOwnCar = ourCar.Instantiate(at.Position, at.Rotation);
+    }
+
+    /// <summary>Moves a placed vehicle back to a spot, at rest.</summary>
+    static void PutBack(Entity vehicle, Transform at)
+    {
+        vehicle.Transform.SetPositionAndRotation(at.Position, at.Rotation);
+        if (vehicle.GetComponent<HarborCity.Engine.Physics.Rigidbody>() is { IsKinematic: false } body)
+        {
+            body.Velocity = System.Numerics.Vector3.Zero;
+            body.AngularVelocity = System.Numerics.Vector3.Zero;
+        }
     }
 
     void StartScene()

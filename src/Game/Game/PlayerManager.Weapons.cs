@@ -124,7 +124,7 @@ public sealed partial class PlayerManager
     public void TakeTank()
     {
         if (Prefs.GetInt(SaveKeys.Tank, 0) != 1 || tankPref is null || tankPos is null) return;
-        if (IsAlive(placedTank)) placedTank!.Transform.SetPositionAndRotation(tankPos.Position, tankPos.Rotation);
+        if (IsAlive(placedTank)) PutBack(placedTank!, tankPos);
         else placedTank = tankPref.Instantiate(tankPos.Position, tankPos.Rotation);
         Minimap.Inst?.AddObject(placedTank!.Transform, 6);
     }

@@ -95,3 +95,25 @@ public class PlayerLauncherTests
         Assert.Null(path._pathPreview);
     }
 }
+
+public class OwnCarPlacementTests
+{
+    [Fact]
+    public void EachResetMovesTheOneOwnCarBackInsteadOfAddingACopy()
+    {
+        using var f = new PlayerFixture();
+        var spot = new Entity("Car spot");
+        spot.Transform.Position = new Vector3(12f, 0f, -8f);
+        f.State.respOurCar = spot.Transform;
+        f.State.ourCar = new Template("Test car", () => new Entity("Test car") { Tag = "TestCar" });
+        f.State.Init(true, false);
+        var car = f.State.placedOwnCar!;
+        car.Transform.Position = new Vector3(40f, 0f, 40f);
+        f.State.Init(true, false);
+        var all = new List<Entity>();
+        Entity.FindAllWithTag("TestCar", all);
+        Assert.Single(all);
+        Assert.Same(car, f.State.placedOwnCar);
+        Assert.Equal(spot.Transform.Position, car.Transform.Position);
+    }
+}
