@@ -102,6 +102,9 @@ public static class EffectPools
         }),
     };
 
+    static readonly Mesh ProjectileMesh = MeshBuilder.Box(new Vector3(0.12f, 0.12f, 0.3f), new Color32(70, 80, 50), "projectile");
+    static readonly Material ProjectileMaterial = new(Color.White, "projectile");
+
     /// <summary>The thrown grenades and launched rockets: the pool's tag is their parameter asset's name.</summary>
     static ObjectPooler.Pool Grenades(int size)
     {
@@ -114,6 +117,9 @@ public static class EffectPools
             {
                 var e = new Entity(parameters.name);
                 e.AddComponent<SphereCollider>().Radius = 0.08f;
+                var body = new Entity("Body", e.Transform);
+                body.AddComponent<MeshFilter>().SharedMesh = ProjectileMesh;
+                body.AddComponent<MeshRenderer>().SharedMaterial = ProjectileMaterial;
                 e.AddComponent<Character.Bullet>().bullet = parameters;
                 return e;
             }),
