@@ -26,4 +26,30 @@ public static class GrenadePath
         position += velocity * step;
         velocity -= Vector3.UnitY * gravity * step;
     }
+
+    /// <summary>
+    /// Fills <paramref name="buffer"/> with the throw's path from <paramref name="start"/>, thrown
+    /// at <paramref name="horizontalAngle"/> degrees of yaw and <paramref name="angleInDegrees"/> of
+    /// pitch at <paramref name="velocity"/> m/s, and returns the number of points written.
+    /// </summary>
+    public static int Calculate(Vector3 start, float horizontalAngle, float angleInDegrees, float velocity, GrenadeDescription desc, Vector3[] buffer, float step)
+    {
+        if (buffer is null || buffer.Length == 0) return 0;
+        buffer[0] = start;
+        int count = 1;
+        var d = Vector3.Normalize(Vector3.Transform(Vector3.UnitZ, Quaternion.CreateFromAxisAngle(Vector3.UnitY, horizontalAngle * (MathF.PI / 180f))));
+        float pitch = angleInDegrees * (MathF.PI / 180f);
+        var v = (d * MathF.Cos(pitch) + Vector3.UnitY * MathF.Sin(pitch)) * velocity;
+        if (desc.Duration <= 0f || buffer.Length < 2 || step <= 0f) return 1;
+        var position = start;
+        float time = 0f;
+        while (v.Length() > 0.1f)
+        {
+            Step(ref position, ref v, step, desc.Gravity);
+            time += step;
+            buffer[count++] = position;
+            if (time >= desc.Duration || count >= buffer.Length) break;
+        }
+        return count;
+    }
 }

@@ -68,8 +68,8 @@ public sealed partial class InputHandler
             p_references.isScope.value = states.curWeapon.w_actual is { scope: true } && aimInput;
             p_references.isAiming.value = s.isAiming;
         }
-        if (!s.isInteracting && switchInput) states.EquipNextRuntimeWeapon();
-        if (!s.isInteracting && changeInput && !mouse) EquipNextHeldWeapon();
+        // Tab and the touch "Change" both skip the weapons the player does not hold.
+        if (!s.isInteracting && (switchInput || (changeInput && !mouse))) EquipNextHeldWeapon();
         if (alwaysAiming)
         {
             s.isAiming = true;

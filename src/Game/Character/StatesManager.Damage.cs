@@ -3,6 +3,7 @@
 // player's death to the player state. Falls and kill volumes come in as explosion hits.
 using System.Numerics;
 using HarborCity.Engine.Core;
+using HarborCity.Engine.Physics;
 using HarborCity.Engine.Services;
 using HarborCity.Game.Game;
 using HarborCity.Game.Missions;
@@ -23,8 +24,30 @@ public sealed partial class StatesManager
         int n = Mathx.RoundToInt(w.damage + GameRandom.Range(-w.randomDamage, w.randomDamage));
         TakeDamage(n);
         hitEvent?.Invoke(w.id);
-        if (CheckDeath(fract, idShooter)) return;
+        if (CheckDeath(fract, idShooter))
+        {
+            if (h != Vector3.Zero) PushBones(h);
+            return;
+        }
         HitReaction();
+    }
+
+    static readonly Collider[] NearBones = new Collider[32];
+
+    // A killing shot throws the non-player ragdoll bones near the hit point away from it.
+    static void PushBones(Vector3 h)
+    {
+        int n = Physics.OverlapSphereNonAlloc(h, 1f, NearBones, 1 << RagdollLayer);
+        for (int i = 0; i < n; i++)
+        {
+            var bone = NearBones[i];
+            var body = bone.Entity.GetComponent<Rigidbody>();
+            if (body is null || body.IsKinematic) continue;
+            var dir = bone.Transform.Position - h;
+            if (dir != Vector3.Zero) dir = Vector3.Normalize(dir);
+            body.AddForceAtPosition(dir * GameRandom.Range(15, 30), h, ForceMode.Impulse);
+        }
+        Array.Clear(NearBones, 0, n);
     }
 
     /// <summary>

@@ -5,6 +5,7 @@ using System.Numerics;
 using HarborCity.Engine.Animation;
 using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
+using HarborCity.Engine.Diagnostics;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
 
@@ -183,6 +184,20 @@ public sealed partial class StatesManager
     void Init_WeaponManager()
     {
         if (curWeapon.m_instance is null && runtime!.runtime_weapons.Count == 0) CreateRuntimeWeapon();
+        if (!HasRuntimeWeapon(startWeaponID))
+        {
+            // An unknown id would leave the hand holding an empty record that later code dereferences.
+            Log.Warning($"{Entity.Name}: start weapon {startWeaponID} is not in the weapon list; the fists are used.");
+            startWeaponID = 0;
+        }
         EquipRuntimeWeapon(startWeaponID);
+    }
+
+    bool HasRuntimeWeapon(int id)
+    {
+        if (runtime is null) return false;
+        foreach (var rw in runtime.runtime_weapons)
+            if (rw.w_actual is not null && rw.w_actual.id == id) return true;
+        return false;
     }
 }

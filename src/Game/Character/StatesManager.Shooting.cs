@@ -5,6 +5,7 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Game;
+using HarborCity.Game.Shared;
 using HarborCity.Game.World;
 
 namespace HarborCity.Game.Character;
@@ -30,14 +31,22 @@ public sealed partial class StatesManager
         {
             if (inp.targetSpread < 0.1f) inp.targetSpread = 1f;
             float k = w.spread * 0.03f * inp.targetSpread;
-            float m = Vector3.Distance(o, p);
-            // Each pellet is offset from the previous pellet's point, so the spread chains.
-            var offset = new Vector3(GameRandom.Range(-k, k), GameRandom.Range(-k, k), GameRandom.Range(-k, k));
-            p += offset * (m / w.range);
+            p = NextPelletPoint(p, k, Vector3.Distance(o, p) / w.range);
             bool hitSomething = false;
             var hit = Ballistics.RaycastShoot(o, p - o, w.range, ref hitSomething, ignoreLayers);
             if (hitSomething) HandleDamage(hit, c, p - o);
         }
+    }
+
+    /// <summary>
+    /// The aim point of the next pellet: the previous pellet's point moved by up to
+    /// <paramref name="k"/> on each axis, scaled by the distance over the weapon's range. The
+    /// offsets chain, so a shotgun's charge fans out pellet by pellet.
+    /// </summary>
+    public static Vector3 NextPelletPoint(Vector3 previous, float k, float distanceRatio)
+    {
+        var offset = new Vector3(GameRandom.Range(-k, k), GameRandom.Range(-k, k), GameRandom.Range(-k, k));
+        return previous + offset * distanceRatio;
     }
 
     /// <summary>Applies one ray hit of the player's hitscan.</summary>
@@ -54,6 +63,9 @@ public sealed partial class StatesManager
             targetEvent?.Invoke(target, true);
             return;
         }
+        // The receiver on the hit object's root, else the nearest one up from the hit object.
+        var receiver = h.Entity.Transform.Root.Entity.GetComponent<VehicleHit>() ?? h.Entity.GetComponentInParent<VehicleHit>();
+        receiver?.HitVehicle(c.w_actual?.damage ?? 0f, this, Fraction.Friend, false);
         ObjectPooler.instance?.SpawnAndPlay("Hit", h.Point, look);
     }
 }

@@ -10,9 +10,14 @@ namespace HarborCity.Game.Character;
 
 public sealed partial class StatesManager
 {
-    /// <summary>Kills a character seated in a vehicle, whatever its health. The player's death hands over to the death sequence.</summary>
+    /// <summary>
+    /// Kills a character seated in a vehicle, whatever its health. A character already dead is left
+    /// alone, so its death (and the player's death sequence) happens once. The player's death hands
+    /// over to the death sequence.
+    /// </summary>
     public void DeathInVehicle(Fraction fract)
     {
+        if (states.isDead) return;
         curHealth = 0;
         states.isDead = true;
         if (anim is not null) anim.Enabled = false;

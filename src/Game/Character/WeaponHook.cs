@@ -47,6 +47,8 @@ public sealed class WeaponHook : Behaviour
     /// <summary>The muzzle effects (not in the scope view).</summary>
     public void Shoot()
     {
+        // A launcher sends its grenade or rocket along the path it shows.
+        GetComponent<BulletPath>()?.ShootGrenade();
         if (scope is not null && scope.value) return;
         foreach (var p in particles) p.Play();
     }

@@ -4,6 +4,7 @@ using System.Collections;
 using HarborCity.Engine.Animation;
 using HarborCity.Engine.Core;
 using HarborCity.Game.Character;
+using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;
@@ -18,14 +19,25 @@ public sealed partial class PlayerManager
     /// <summary>The opening cinematic's animator (its object shows only while it plays).</summary>
     public Animator? cinema;
 
+    /// <summary>The panel that offers to repeat a mission the player died in.</summary>
+    public Entity? repeatPanel;
+
     SequenceHandle? deathIE;
 
     static readonly WaitSeconds BannerHold = new(2f);
     static readonly WaitSeconds CinemaLength = new(8f);
     static readonly WaitSeconds AdWait = new(0.01f);
 
-    /// <summary>Starts the death sequence; <paramref name="hideMesh"/> hides <see cref="hideMeshes"/> meanwhile.</summary>
-    public void Death(bool hideMesh) => deathIE = StartSequence(DeathIE(hideMesh), nameof(DeathIE));
+    /// <summary>True from a death until the respawn finishes; a second death call meanwhile is ignored.</summary>
+    public bool dying;
+
+    /// <summary>Starts the death sequence once; <paramref name="hideMesh"/> hides <see cref="hideMeshes"/> meanwhile.</summary>
+    public void Death(bool hideMesh)
+    {
+        if (dying) return;
+        dying = true;
+        deathIE = StartSequence(DeathIE(hideMesh), nameof(DeathIE));
+    }
 
     IEnumerator DeathIE(bool hideMesh)
     {
@@ -36,8 +48,25 @@ public sealed partial class PlayerManager
         CreateAI.inst?.CreateObjects(false);
         if (hideMesh) SetAll(hideMeshes, false);
 
-        StartSequence(MassiveTextIE("Wasted"));
-        yield return BannerHold;
+        var missions = RepeatMissionManager.inst;
+        bool inMission = missions is { missionOn: true };
+        if (inMission)
+        {
+            StartSequence(MassiveTextIE("Mission\nFailed"));
+            AudioManager.inst?.ActionSound(clipLose, 1f);
+            missions!.StopMission();
+            yield return BannerHold;
+            // The repeat panel holds the game: its repeat button resumes this sequence, its give-up
+            // button ends it.
+            Time.TimeScale = 0f;
+            repeatPanel?.SetActive(true);
+            yield return AdWait;
+        }
+        else
+        {
+            StartSequence(MassiveTextIE("Wasted"));
+            yield return BannerHold;
+        }
 
         // The fade to black waits in game time, so a pause holds it.
         ShowBlack(true);
@@ -66,12 +95,46 @@ public sealed partial class PlayerManager
         AudioManager.inst?.StopMisMusic();
         if (hideMesh) SetAll(hideMeshes, true);
 
+        if (inMission)
+        {
+            missions!.MisObjsClear();
+            yield return Wait.EndOfFrame;
+            Init(false, true);
+            dying = false;
+            // The panel stays black: the mission's start fades it out.
+            missions.StartMission(missions.currentMission);
+            yield break;
+        }
+
         TakeMoney(-DeathPenalty);
         player?.TakeHeal(999);
         Save(false);
         Init(true, false);
         CreateAI.inst?.CreateObjects(true);
         BlackPanel(false);
+        dying = false;
+    }
+
+    /// <summary>The repeat panel's repeat button: the death sequence goes on and the mission starts again.</summary>
+    public void RepeatMis()
+    {
+        AudioManager.inst?.Click();
+        repeatPanel?.SetActive(false);
+        Time.TimeScale = 1f;
+    }
+
+    /// <summary>
+    /// The repeat panel's give-up button: the death sequence ends here and the mission is given up.
+    /// Time stays stopped until the abandon sequence has cleared the mission.
+    /// </summary>
+    public void StopDeath()
+    {
+        repeatPanel?.SetActive(false);
+        AudioManager.inst?.Click();
+        if (deathIE is not null) StopSequence(deathIE);
+        deathIE = null;
+        dying = false;
+        RefuseMission();
     }
 
     /// <summary>

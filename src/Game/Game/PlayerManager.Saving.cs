@@ -86,9 +86,37 @@ public sealed partial class PlayerManager
         ShowSlot(slot, slot.have);
     }
 
+    /// <summary>The own car placed in the world; a respawn or mission end moves it back rather than adding a copy.</summary>
+    public Entity? placedOwnCar;
+
+    void PlaceOwnCar()
+    {
+        if (ourCar is null || respOurCar is null) return;
+        PlaceOwnCar(respOurCar);
+    }
+
+    /// <summary>Puts the own car at <paramref name="at"/>: the one already in the world, or a new one.</summary>
+    void PlaceOwnCar(Transform at)
+    {
+        if (ourCar is null) return;
+        if (IsAlive(placedOwnCar)) PutBack(placedOwnCar!, at);
+        else placedOwnCar = ourCar.Instantiate(at.Position, at.Rotation);
+    }
+
+    /// <summary>Moves a placed vehicle back to a spot, at rest.</summary>
+    static void PutBack(Entity vehicle, Transform at)
+    {
+        vehicle.Transform.SetPositionAndRotation(at.Position, at.Rotation);
+        if (vehicle.GetComponent<HarborCity.Engine.Physics.Rigidbody>() is { IsKinematic: false } body)
+        {
+            body.Velocity = System.Numerics.Vector3.Zero;
+            body.AngularVelocity = System.Numerics.Vector3.Zero;
+        }
+    }
+
     void StartScene()
     {
-        if (ourCar is not null && respOurCar is not null) ourCar.Instantiate(respOurCar.Position, respOurCar.Rotation);
+        PlaceOwnCar();
         var machines = new List<ATM>();
         FindObjectsOfType(machines);
         foreach (var atm in machines) atm.Init();

@@ -117,12 +117,16 @@ public sealed partial class PlayerManager
         }
     }
 
-    /// <summary>Places the bought tank and lists it on the map.</summary>
+    /// <summary>The bought tank placed in the world, kept so a respawn moves it back instead of adding another.</summary>
+    public Entity? placedTank;
+
+    /// <summary>Places the bought tank (or moves the one already placed) and lists it on the map.</summary>
     public void TakeTank()
     {
         if (Prefs.GetInt(SaveKeys.Tank, 0) != 1 || tankPref is null || tankPos is null) return;
-        var tank = tankPref.Instantiate(tankPos.Position, tankPos.Rotation);
-        Minimap.Inst?.AddObject(tank.Transform, 6);
+        if (IsAlive(placedTank)) PutBack(placedTank!, tankPos);
+        else placedTank = tankPref.Instantiate(tankPos.Position, tankPos.Rotation);
+        Minimap.Inst?.AddObject(placedTank!.Transform, 6);
     }
 
     /// <summary>Clears the map icons and opens the daily-gift panel again.</summary>

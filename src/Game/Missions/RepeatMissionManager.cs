@@ -4,7 +4,7 @@ using HarborCity.Engine.Core;
 
 namespace HarborCity.Game.Missions;
 
-public sealed class RepeatMissionManager : Behaviour
+public sealed partial class RepeatMissionManager : Behaviour
 {
     public static RepeatMissionManager? inst;
 

@@ -3,6 +3,7 @@
 // body, hit flinches, the fear cower, and the vehicle layer (index 4) that boarding reads. Built
 // once and shared, so every character's parameters have the same ids.
 using HarborCity.Engine.Animation;
+using HarborCity.Game.Character;
 
 namespace HarborCity.Game.Content.Characters;
 
@@ -76,8 +77,8 @@ public static class HumanAnimator
             .Add(0, HumanoidClips.AimFists()).Add(1, HumanoidClips.AimPistol()).Add(2, HumanoidClips.AimRifle())
             .Add(3, HumanoidClips.AimMinigun()).Add(4, HumanoidClips.AimRocket()).Add(5, HumanoidClips.AimFlamethrower()));
         var punch = layer.AddState("Punch", new MotionSelector("punchRandom")
-            .Add(0, HumanoidClips.Jab()).Add(1, HumanoidClips.Cross()).Add(2, HumanoidClips.Hook())
-            .Add(3, HumanoidClips.Uppercut()).Add(4, HumanoidClips.Kick()));
+            .Add(0, Blow(HumanoidClips.Jab())).Add(1, Blow(HumanoidClips.Cross())).Add(2, Blow(HumanoidClips.Hook()))
+            .Add(3, Blow(HumanoidClips.Uppercut())).Add(4, Blow(HumanoidClips.Kick())));
         var reload = layer.AddState("Rifle Reload", HumanoidClips.RifleReload());
         var rpgReload = layer.AddState("RPG_Reload", HumanoidClips.RocketReload());
         var burn = layer.AddState("Burning", HumanoidClips.Burning());
@@ -132,5 +133,13 @@ public static class HumanAnimator
         car.AddTransition(empty).When("DriveCar", AnimatorConditionMode.IfNot).Timing(0.2f, true);
         empty.AddTransition(bike).When("DriveBike", AnimatorConditionMode.If).Timing(0.2f, true);
         bike.AddTransition(empty).When("DriveBike", AnimatorConditionMode.IfNot).Timing(0.2f, true);
+    }
+
+    /// <summary>A strike that swings at its wind-up and lands at its impact pose.</summary>
+    static AnimationClip Blow(AnimationClip clip)
+    {
+        clip.AddEvent(0.2f, nameof(MeleeFight.PlaySFX));
+        clip.AddEvent(0.4f, nameof(MeleeFight.CheckForHit));
+        return clip;
     }
 }

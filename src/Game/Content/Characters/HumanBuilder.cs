@@ -49,6 +49,7 @@ public static class HumanBuilder
         foreach (var part in parts) part.Entity.Layer = layer;
         var animator = model.AddComponent<Animator>();
         animator.Controller = HumanAnimator.Controller;
+        model.AddComponent<MeleeFight>();
         HumanRagdoll.Add(skeleton, ragdollLayer);
 
         var states = root.AddComponent<StatesManager>();

@@ -1,6 +1,7 @@
 // The scene's effect pools: rings of inactive effect copies that shots, blows and blasts reuse.
 using System.Numerics;
 using HarborCity.Engine.Core;
+using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
 using HarborCity.Game.World;
 
@@ -8,7 +9,7 @@ namespace HarborCity.Game.Content.City;
 
 public static class EffectPools
 {
-    static Material? blood, dust, flash, confetti;
+    static Material? blood, dust, flash, confetti, fire, smoke, spark;
 
     public static ObjectPooler Build()
     {
@@ -24,6 +25,14 @@ public static class EffectPools
         pooler.pools.Add(Pool("Light", flash, 2, 0.8f, 4f));
         // A hidden target's burst when found.
         pooler.pools.Add(Pool("News", confetti, 2, 1.2f, 5f));
+        fire ??= new Material(new Color(1f, 0.5f, 0.1f, 1f), "blast") { BlendMode = BlendMode.Additive, Lit = false };
+        smoke ??= new Material(new Color(0.2f, 0.2f, 0.2f, 0.7f), "smoke") { BlendMode = BlendMode.Transparent, Lit = false };
+        spark ??= new Material(new Color(1f, 0.95f, 0.6f, 1f), "spark") { BlendMode = BlendMode.Additive, Lit = false };
+        pooler.pools.Add(Blast("Expl", 3, 1f));
+        pooler.pools.Add(Blast("BigExpl", 3, 2.2f));
+        pooler.pools.Add(Pool("Spark", spark, 6, 0.4f, 5f));
+        pooler.pools.Add(Pool("Box", dust, 3, 0.8f, 3f));
+        pooler.pools.Add(Grenades(4));
         return pooler;
     }
 
@@ -51,4 +60,69 @@ public static class EffectPools
             return e;
         }),
     };
+
+    /// <summary>A fireball with a smoke cloud; <paramref name="scale"/> sizes the blast (cars and tanks blow up bigger).</summary>
+    static ObjectPooler.Pool Blast(string tag, int size, float scale) => new()
+    {
+        tag = tag,
+        exampleSize = size,
+        prototype = new Template(tag, () =>
+        {
+            var e = new Entity(tag);
+            var flames = e.AddComponent<ParticleSystem>();
+            flames.PlayOnAwake = true;
+            flames.Looping = false;
+            flames.Duration = 0.2f;
+            flames.RateOverTime = 0f;
+            flames.Bursts.Add(new ParticleBurst(0f, 30));
+            flames.StartLifetime = new MinMax(0.4f, 0.9f);
+            flames.StartSpeed = new MinMax(2f * scale, 6f * scale);
+            flames.StartSize = new MinMax(0.6f * scale, 1.4f * scale);
+            flames.SizeAtEnd = 0.2f;
+            flames.Shape = ParticleShape.Sphere;
+            flames.ShapeRadius = 0.4f * scale;
+            flames.SimulationSpace = ParticleSimulationSpace.World;
+            flames.Material = fire;
+            var cloud = new Entity("Smoke", e.Transform).AddComponent<ParticleSystem>();
+            cloud.PlayOnAwake = true;
+            cloud.Looping = false;
+            cloud.Duration = 0.3f;
+            cloud.RateOverTime = 0f;
+            cloud.Bursts.Add(new ParticleBurst(0.1f, 16));
+            cloud.StartLifetime = new MinMax(1.5f, 2.5f);
+            cloud.StartSpeed = new MinMax(0.5f * scale, 1.5f * scale);
+            cloud.StartSize = new MinMax(1f * scale, 2f * scale);
+            cloud.SizeAtEnd = 2f;
+            cloud.Shape = ParticleShape.Sphere;
+            cloud.ShapeRadius = 0.6f * scale;
+            cloud.GravityModifier = -0.05f;
+            cloud.SimulationSpace = ParticleSimulationSpace.World;
+            cloud.Material = smoke;
+            return e;
+        }),
+    };
+
+    static readonly Mesh ProjectileMesh = MeshBuilder.Box(new Vector3(0.12f, 0.12f, 0.3f), new Color32(70, 80, 50), "projectile");
+    static readonly Material ProjectileMaterial = new(Color.White, "projectile");
+
+    /// <summary>The thrown grenades and launched rockets: the pool's tag is their parameter asset's name.</summary>
+    static ObjectPooler.Pool Grenades(int size)
+    {
+        var parameters = new Character.BulletObject();
+        return new ObjectPooler.Pool
+        {
+            tag = parameters.name,
+            exampleSize = size,
+            prototype = new Template(parameters.name, () =>
+            {
+                var e = new Entity(parameters.name);
+                e.AddComponent<SphereCollider>().Radius = 0.08f;
+                var body = new Entity("Body", e.Transform);
+                body.AddComponent<MeshFilter>().SharedMesh = ProjectileMesh;
+                body.AddComponent<MeshRenderer>().SharedMaterial = ProjectileMaterial;
+                e.AddComponent<Character.Bullet>().bullet = parameters;
+                return e;
+            }),
+        };
+    }
 }

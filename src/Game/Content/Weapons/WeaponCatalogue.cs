@@ -69,6 +69,7 @@ public static class WeaponCatalogue
             spread = w.Spread,
             range = w.Range,
             scope = w.Scope,
+            useGren = w.Type == WeaponType.rocket,
             onIdleDisableOh = w.Type == WeaponType.pistol,
             m_h_ik = Grip(w.Type),
             recoilY = Recoil(w.Type == WeaponType.rocket ? 0.12f : melee ? 0f : 0.05f),

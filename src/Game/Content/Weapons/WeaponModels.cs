@@ -19,6 +19,18 @@ public static class WeaponModels
 
     static Material Flash => flash ??= new Material(new Color(1f, 0.85f, 0.4f, 1f), "muzzle flash") { BlendMode = BlendMode.Additive, Lit = false };
 
+    /// <summary>The rocket's flight and blast; its name is the tag of the grenade pool.</summary>
+    public static readonly BulletObject Rocket = new() { name = "Grenade", velocity = 30f, gravity = 3f, step = 0.05f, destroyTime = 3f, explosionRadius = 6f, centerDamage = 150f };
+
+    static readonly Template Ribbon = new("Throw path", () =>
+    {
+        var e = new Entity("Throw path");
+        e.AddComponent<MeshFilter>().SharedMesh = new Mesh("Throw path");
+        e.AddComponent<MeshRenderer>().SharedMaterial = new Material(new Color(1f, 1f, 1f, 0.8f), "throw path") { BlendMode = BlendMode.Transparent, Lit = false };
+        e.AddComponent<PathPreview>();
+        return e;
+    });
+
     static Material Solid => solid ??= new Material(Color.White, "weapon");
 
     /// <summary>The template of a weapon's model, forward along +z from the hand.</summary>
@@ -71,7 +83,43 @@ public static class WeaponModels
             ps.StartSpeed = 0.5f;
             ps.StartSize = weapon.weaponType == WeaponType.flame ? 0.4f : 0.18f;
             ps.Material = Flash;
+            if (weapon.weaponType == WeaponType.flame) FlameJet(muzzle.Transform);
+            if (weapon.weaponType == WeaponType.rocket)
+            {
+                var launcher = root.AddComponent<BulletPath>();
+                launcher.aim = muzzle.Transform;
+                launcher.bullet = Rocket;
+                launcher.pathPreview = Ribbon;
+            }
         }
         return root;
     }
+
+    /// <summary>
+    /// The flamethrower's jet: a cone of flame reaching about 8 m whose particles burn the humans
+    /// and damage the vehicles they touch, and which goes out when the wielder stops firing.
+    /// </summary>
+    static void FlameJet(Transform muzzle)
+    {
+        var e = new Entity("Flame Jet", muzzle);
+        var ps = e.AddComponent<ParticleSystem>();
+        ps.PlayOnAwake = false;
+        ps.Looping = true;
+        ps.RateOverTime = 60f;
+        ps.StartLifetime = 0.6f;
+        ps.StartSpeed = 13f;
+        ps.StartSize = 0.3f;
+        ps.SizeAtEnd = 1.2f;
+        ps.ShapeAngle = 8f;
+        ps.ShapeRadius = 0.05f;
+        ps.SimulationSpace = ParticleSimulationSpace.World;
+        ps.Material = Flash;
+        ps.Collision.Enabled = true;
+        ps.Collision.CollidesWith = FlameTargets;
+        ps.Collision.SendCollisionMessages = true;
+        e.AddComponent<FlameDamage>();
+    }
+
+    /// <summary>What the flame touches: the ground, the humans and the vehicles.</summary>
+    const int FlameTargets = 1 | (1 << 9) | (1 << 14);
 }

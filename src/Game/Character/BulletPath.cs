@@ -1,0 +1,84 @@
+// The grenade weapon's throw: while aiming it computes the path the grenade will fly from the
+// camera's throw angles and shows it as a ribbon; firing launches a pooled grenade along the path
+// last shown.
+using System.Numerics;
+using HarborCity.Engine.Core;
+using HarborCity.Game.Shared;
+using HarborCity.Game.World;
+
+namespace HarborCity.Game.Character;
+
+public sealed class BulletPath : Behaviour
+{
+    public Template? pathPreview;
+    public BulletObject bullet = new();
+    public Transform? aim;
+    public FloatVariable? grenadeVerticalAngleInput;
+    public FloatVariable? grenadeHorizontalAngleInput;
+    public BoolVariable? isAiming;
+    public Vector3[] grenadePath = new Vector3[128];
+    public int grenadePathLength;
+    public Entity? _pathPreview;
+
+    protected override void OnStart()
+    {
+        // A launcher carried by the player takes the throw angles and the aiming flag the camera shares.
+        if (grenadeVerticalAngleInput is not null && isAiming is not null) return;
+        var owner = GetComponentInParent<StatesManager>(true);
+        if (owner is null || owner.isAI) return;
+        var rig = FindAnyObjectOfType<CameraHandler>();
+        if (rig is null) return;
+        grenadeVerticalAngleInput ??= rig.grenadeVerticalAngleInput;
+        grenadeHorizontalAngleInput ??= rig.grenadeHorizontalAngleInput;
+        isAiming ??= rig.isAiming;
+    }
+
+    protected override void OnFrame() => BulletPreview();
+
+    protected override void OnDisable() => DropRibbon();
+
+    /// <summary>Launch speed at a throw pitch: full from -15 degrees up, none at -45 and below.</summary>
+    public static float SpeedAtPitch(float velocity, float pitch) =>
+        pitch < 45f ? velocity * Mathx.Clamp01((pitch + 45f) / 30f) : velocity;
+
+    public void BulletPreview()
+    {
+        if (isAiming is null || !isAiming.value)
+        {
+            DropRibbon();
+            return;
+        }
+        float pitch = grenadeVerticalAngleInput?.value ?? 0f;
+        var start = (aim ?? Transform).Position;
+        grenadePathLength = GrenadePath.Calculate(start, grenadeHorizontalAngleInput?.value ?? 0f, pitch, SpeedAtPitch(bullet.velocity, pitch),
+            new GrenadeDescription(bullet.gravity, bullet.destroyTime), grenadePath, bullet.step);
+        if (!IsAlive(_pathPreview) && pathPreview is not null)
+        {
+            _pathPreview = pathPreview.Instantiate(start, Quaternion.Identity);
+            _pathPreview.Transform.SetParent(null);
+            _pathPreview.SetActive(true);
+        }
+        if (!IsAlive(_pathPreview)) return;
+        _pathPreview!.Transform.Position = grenadePath[0];
+        if (_pathPreview.GetComponent<PathPreview>() is { } ribbon)
+        {
+            ribbon.points = grenadePath;
+            ribbon.pointCount = grenadePathLength;
+        }
+    }
+
+    /// <summary>Launches a grenade from the pool along the path last previewed.</summary>
+    public void ShootGrenade()
+    {
+        var at = aim ?? Transform;
+        var shot = ObjectPooler.instance?.SpawnFromPool(bullet.name, at.Position, at.Rotation);
+        if (shot?.GetComponent<Bullet>() is not { } grenade || bullet.step <= 0f) return;
+        grenade.Fly(grenadePath[0], (grenadePath[1] - grenadePath[0]) / bullet.step);
+    }
+
+    void DropRibbon()
+    {
+        if (IsAlive(_pathPreview)) Destroy(_pathPreview!);
+        _pathPreview = null;
+    }
+}

@@ -1,0 +1,57 @@
+// The flamethrower's flame: its particles burn the characters they touch and damage the vehicles
+// they reach. The flame goes out as soon as its wielder stops firing: the player's fire input in
+// either control mode, or for a non-player wielder a last shot older than one fire interval.
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Rendering;
+using HarborCity.Game.Shared;
+
+namespace HarborCity.Game.Character;
+
+public sealed class FlameDamage : Behaviour, IParticleCollisionHandler
+{
+    /// <summary>Damage one particle touch deals a vehicle.</summary>
+    public const float VehicleDamage = 8f;
+
+    public ParticleSystem? ps;
+    public List<ParticleCollisionEvent> coll = [];
+
+    /// <summary>The wielder: the character on the root of the model's hierarchy.</summary>
+    public StatesManager? sm;
+
+    InputHandler? input;
+
+    protected override void OnStart()
+    {
+        ps = GetComponent<ParticleSystem>();
+        sm = Transform.Root.Entity.GetComponentInChildren<StatesManager>(true) ?? GetComponentInParent<StatesManager>(true);
+        if (sm is not null && !sm.isAI)
+        {
+            var found = FindAnyObjectOfType<InputHandler>();
+            if (found is not null && ReferenceEquals(found.states, sm)) input = found;
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (ps is null || !ps.IsPlaying) return;
+        if (!WielderFiring(Time.RealtimeSinceStartup)) ps.Stop();
+    }
+
+    /// <summary>Whether the wielder is still firing at <paramref name="now"/> (the shooters' clock, real seconds).</summary>
+    public bool WielderFiring(float now)
+    {
+        if (sm is null) return false;
+        if (input is not null) return input.shootInput;
+        if (sm.curWeapon.w_actual is not { } w) return false;
+        return now - sm.curWeapon.lastFired <= w.fireRate;
+    }
+
+    public void OnParticleCollision(Entity other)
+    {
+        ArgumentNullException.ThrowIfNull(other);
+        other.GetComponent<StatesManager>()?.FlameHit();
+        if (!other.CompareTag("Vehicle")) return;
+        var receiver = other.GetComponentInParent<VehicleHit>();
+        receiver?.HitVehicle(VehicleDamage, sm, Fraction.Friend, false);
+    }
+}

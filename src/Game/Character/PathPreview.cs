@@ -1,0 +1,82 @@
+// The throw path's ribbon: a strip of quads along the path, edge-on to the camera's up direction,
+// fading in over its first metres. Its buffers are kept and only resized when the path's length
+// changes, so aiming allocates nothing frame after frame.
+using System.Numerics;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Rendering;
+
+namespace HarborCity.Game.Character;
+
+public sealed class PathPreview : Behaviour
+{
+    public float width = 0.1f;
+    public float fade = 2f;
+    public Vector3[] points = [];
+    public int pointCount;
+    public Mesh? _mesh;
+    public CameraHandler? cam;
+
+    Vector3[] _positions = [];
+    Color32[] _colors = [];
+    Vector2[] _uv = [];
+    int[] _indices = [];
+
+    protected override void OnCreate()
+    {
+        var filter = GetComponent<MeshFilter>();
+        if (filter is not null)
+        {
+            _mesh = filter.Mesh ?? new Mesh("Throw path");
+            _mesh.MarkDynamic();
+            filter.SharedMesh = _mesh;
+        }
+        cam = FindAnyObjectOfType<CameraHandler>();
+    }
+
+    protected override void OnFrame() => Rebuild();
+
+    public void Rebuild()
+    {
+        int n = Math.Min(pointCount, points.Length);
+        if (_mesh is null || n < 2) return;
+        if (_positions.Length != 2 * n)
+        {
+            _positions = new Vector3[2 * n];
+            _colors = new Color32[2 * n];
+            _uv = new Vector2[2 * n];
+        }
+        var up = cam is not null ? cam.Transform.Up : Vector3.UnitY;
+        var half = up * (width * 0.5f);
+        float length = 0f;
+        for (int i = 0; i < n; i++)
+        {
+            if (i > 0) length += Vector3.Distance(points[i - 1], points[i]);
+            _positions[2 * i] = Transform.InverseTransformPoint(points[i] - half);
+            _positions[2 * i + 1] = Transform.InverseTransformPoint(points[i] + half);
+            float v = i / (float)(n - 1);
+            _uv[2 * i] = new Vector2(0f, v);
+            _uv[2 * i + 1] = new Vector2(1f, v);
+            byte alpha = length < fade ? (byte)(255f * length / fade) : (byte)255;
+            _colors[2 * i] = _colors[2 * i + 1] = new Color32(255, 255, 255, alpha);
+        }
+        if (_indices.Length != 6 * (n - 1))
+        {
+            _indices = new int[6 * (n - 1)];
+            for (int k = 0; k < n - 1; k++)
+            {
+                int o = 6 * k;
+                _indices[o] = 2 * k;
+                _indices[o + 1] = 2 * k + 1;
+                _indices[o + 2] = 2 * k + 3;
+                _indices[o + 3] = 2 * k + 3;
+                _indices[o + 4] = 2 * k + 2;
+                _indices[o + 5] = 2 * k;
+            }
+        }
+        _mesh.Clear();
+        _mesh.SetVertices(_positions, _positions.Length);
+        _mesh.SetColors(_colors);
+        _mesh.SetUVs(_uv);
+        _mesh.SetTriangles(_indices, 0);
+    }
+}

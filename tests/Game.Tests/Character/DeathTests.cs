@@ -1,0 +1,113 @@
+using System.Numerics;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Physics;
+using HarborCity.Game.Character;
+using HarborCity.Game.Content.Characters;
+using HarborCity.Game.Missions;
+using HarborCity.Game.Shared;
+using HarborCity.Game.Tests.Support;
+
+namespace HarborCity.Game.Tests.Character;
+
+public class DeathTests
+{
+    static StatesManager Player()
+    {
+        var s = Fighter.Spawn();
+        s.isAI = false;
+        s.fraction = Fraction.Friend;
+        return s;
+    }
+
+    [Theory]
+    [InlineData(2, "death_from_explosion")]
+    [InlineData(1, "death_from_people")]
+    [InlineData(0, "death_from_police")]
+    [InlineData(3, null)]                       // a tank's shell: no cause event
+    public void ThePlayersDeathCauseGoesToAnalytics(int cause, string? expected)
+    {
+        using var t = new GameTest();
+        using var log = new AnalyticsLog();
+        var s = Player();
+        s.curHealth = 0;
+        Assert.True(s.CheckDeath(Fraction.Enemy, cause));
+        string[] events = expected is null ? ["death_without_mis"] : [expected, "death_without_mis"];
+        Assert.Equal(events, log.Events);
+    }
+
+    [Theory]
+    [InlineData(RepeatMissions.CarPoints, "mis_CarPoints_death")]
+    [InlineData(RepeatMissions.Tanks, "mis_Tanks_death")]
+    [InlineData(RepeatMissions.None, null)]    // outside the named missions nothing is sent
+    public void ADeathInAMissionNamesTheMission(RepeatMissions type, string? expected)
+    {
+        using var t = new GameTest();
+        using var log = new AnalyticsLog();
+        var missions = new Entity("Missions").AddComponent<RepeatMissionManager>();
+        t.Frames(1);
+        missions.missionOn = true;
+        missions.currentMission.repeatMission = type;
+        var s = Player();
+        s.curHealth = 0;
+        s.CheckDeath(Fraction.Enemy, 1);
+        string[] events = expected is null ? ["death_from_people"] : ["death_from_people", expected];
+        Assert.Equal(events, log.Events);
+    }
+
+    [Fact]
+    public void ADeathInAVehicleSendsOnlyItsOwnEventAndHappensOnce()
+    {
+        using var t = new GameTest();
+        using var log = new AnalyticsLog();
+        var s = Player();
+        int deaths = 0;
+        s.deathEvent += _ => deaths++;
+        s.DeathInVehicle(Fraction.Enemy);
+        Assert.True(s.states.isDead);
+        Assert.Equal(0, s.curHealth);
+        s.DeathInVehicle(Fraction.Enemy);          // already dead: ignored
+        s.curHealth = 0;
+        Assert.False(s.CheckDeath(Fraction.Enemy, 2));
+        Assert.Equal(1, deaths);
+        Assert.Equal(["death_in_car"], log.Events);
+    }
+
+    [Fact]
+    public void ANonPlayerShotToDeathFallsAsARagdollThatSettles()
+    {
+        using var t = new GameTest();
+        t.Load(() => PlayerFixture.Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(50f, 1f, 50f)));
+        var shooter = Fighter.Spawn(new Vector3(0f, 0f, -5f));
+        shooter.fraction = Fraction.Friend;
+        var victim = Fighter.Spawn();
+        var killers = new List<Fraction>();
+        victim.deathEvent += f => killers.Add(f);
+        t.Frames(2);
+
+        var gun = new RuntimeWeapon { w_actual = Fighter.Gun(damage: 30f) };
+        for (int shot = 0; shot < 4; shot++)
+        {
+            Assert.True(Physics.Raycast(new Vector3(0f, 1.2f, -4f), Vector3.UnitZ, out var hit, 10f, 1 << HumanTemplates.HumanLayer));
+            shooter.HandleDamage(hit, gun, Vector3.UnitZ);
+            t.Frames(1);
+        }
+        Assert.True(victim.states.isDead);         // 100 - 4 x 30
+        victim.GetHit(gun, Fraction.Friend, 1, Vector3.Zero);
+        victim.ExplosionHit(50f, Fraction.Friend, StatesManager.ExplosFrom.Rocket, true);
+        Assert.Equal(-20, victim.curHealth);        // the dead take no more damage
+        Assert.Equal([Fraction.Friend], killers);   // raised once, with the killer's side
+        Assert.False(victim.controllerCollider!.Enabled);
+        Assert.True(victim.root!.ActiveSelf);
+
+        var bones = new List<Rigidbody>();
+        victim.activeModel!.GetComponentsInChildren(bones, true);
+        Assert.NotEmpty(bones);
+        Assert.All(bones, b => Assert.False(b.IsKinematic));
+        t.Seconds(4f);
+        foreach (var b in bones)
+        {
+            Assert.InRange(b.Velocity.Length(), 0f, 0.5f);
+            Assert.InRange(b.Transform.Position.Y, -0.1f, 1.5f);   // lying on the floor
+        }
+    }
+}

@@ -1,0 +1,103 @@
+using System.Numerics;
+using HarborCity.Engine.Core;
+using HarborCity.Game.Character;
+using HarborCity.Game.Tests.Support;
+
+namespace HarborCity.Game.Tests.Character;
+
+public class GrenadeTests
+{
+    [Fact]
+    public void ABlastHurtsLessWithDistanceAndNotAtAllOutsideItsRadius()
+    {
+        using var t = new GameTest();
+        var near = new List<StatesManager>();
+        foreach (float x in new[] { 0f, 2f, 4f, 8f })
+        {
+            var s = Fighter.Spawn(new Vector3(x, 0f, 0f));
+            s.maxHealth = s.curHealth = 1000;
+            near.Add(s);
+        }
+        var grenade = new Entity("Grenade").AddComponent<Bullet>();
+        grenade.bullet = new BulletObject { explosionRadius = 6f, centerDamage = 120f };
+        t.Frames(2);
+        grenade.Transform.Position = Vector3.Zero;
+        grenade.Explosion();
+        // 120 at the centre, half at the rim: 120, 100, 80 (the bodies settle a little), nothing at 8 m
+        var taken = near.Select(s => s.maxHealth - s.curHealth).ToArray();
+        Assert.InRange(taken[0], 118, 120);
+        Assert.InRange(taken[1], 98, 102);
+        Assert.InRange(taken[2], 78, 82);
+        Assert.Equal(0, taken[3]);
+        Assert.True(taken[0] > taken[1] && taken[1] > taken[2]);
+        Assert.False(grenade.Entity.ActiveSelf);                                // back to its pool
+    }
+
+    [Fact]
+    public void AThrownGrenadeFallsAlongThePreviewStepsAndGoesOffWhenItsTimeRunsOut()
+    {
+        using var t = new GameTest();
+        var grenade = new Entity("Grenade").AddComponent<Bullet>();
+        grenade.bullet = new BulletObject { gravity = 10f, destroyTime = 1f, explosionRadius = 3f };
+        t.Frames(1);
+        grenade.Fly(new Vector3(0f, 100f, 0f), new Vector3(0f, 0f, 5f));
+        var expected = new Vector3(0f, 100f, 0f);
+        var v = new Vector3(0f, 0f, 5f);
+        for (int i = 0; i < 10; i++) GrenadePath.Step(ref expected, ref v, 0.02f, 10f);
+        t.Seconds(0.2f);
+        Assert.True(grenade._isFlying);
+        Assert.InRange(Vector3.Distance(expected, grenade.Transform.Position), 0f, 0.4f);
+        t.Seconds(1f);
+        Assert.False(grenade._isFlying);
+        Assert.False(grenade.Entity.ActiveSelf);
+    }
+}
+
+public class ThrowPathTests
+{
+    [Fact]
+    public void ThePathStartsAtTheHandFollowsTheStepsAndEndsAtItsDuration()
+    {
+        var buffer = new Vector3[128];
+        var start = new Vector3(1f, 2f, 3f);
+        int n = GrenadePath.Calculate(start, 90f, 30f, 10f, new GrenadeDescription(10f, 1f), buffer, 0.1f);
+        Assert.Equal(11, n);                                    // the start and ten steps of 0.1 s
+        Assert.Equal(start, buffer[0]);
+        var first = buffer[1] - buffer[0];
+        Assert.InRange(first.X, 0.86f, 0.87f);                  // yaw 90: along +x, cos 30 x 10 x 0.1
+        Assert.InRange(first.Y, 0.49f, 0.51f);
+        Assert.InRange(MathF.Abs(first.Z), 0f, 1e-4f);
+        Assert.True(buffer[10].Y < buffer[5].Y);                // falling by the end
+        Assert.Equal(0, GrenadePath.Calculate(start, 0f, 0f, 10f, new GrenadeDescription(10f, 1f), [], 0.1f));
+        Assert.Equal(1, GrenadePath.Calculate(start, 0f, 0f, 10f, new GrenadeDescription(10f, 0f), buffer, 0.1f));
+    }
+
+    [Theory]
+    [InlineData(-50f, 0f)]
+    [InlineData(-45f, 0f)]
+    [InlineData(-30f, 10f)]
+    [InlineData(-15f, 20f)]
+    [InlineData(20f, 20f)]
+    public void ThrowSpeedFallsAsTheAimPointsDown(float pitch, float speed) =>
+        Assert.Equal(speed, BulletPath.SpeedAtPitch(20f, pitch), 3);
+
+    [Fact]
+    public void FiringALauncherSendsAPooledGrenadeAlongThePreviewedPath()
+    {
+        using var t = new GameTest();
+        t.Load(() => HarborCity.Game.Content.City.EffectPools.Build());
+        var launcher = new Entity("Launcher");
+        var path = launcher.AddComponent<BulletPath>();
+        path.isAiming = new HarborCity.Game.Shared.BoolVariable { value = true };
+        path.grenadeVerticalAngleInput = new HarborCity.Game.Shared.FloatVariable { value = 20f };
+        path.bullet = new BulletObject();
+        t.Frames(2);
+        Assert.True(path.grenadePathLength > 2);
+        path.ShootGrenade();
+        var grenades = new List<Bullet>();
+        EngineObject.FindObjectsOfType(grenades);
+        var flying = Assert.Single(grenades, g => g._isFlying);
+        var expected = (path.grenadePath[1] - path.grenadePath[0]) / path.bullet.step;
+        Assert.InRange(Vector3.Distance(expected, flying._velocity), 0f, 1e-3f);
+    }
+}
