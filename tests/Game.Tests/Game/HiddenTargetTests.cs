@@ -52,6 +52,19 @@ public class HiddenTargetTests
     }
 
     [Fact]
+    public void AHitOnTheTargetsDamageReceiverFindsIt()
+    {
+        using var f = new PlayerFixture();
+        var target = CityPickups.Target(2, new Vector3(0f, 0f, 30f), 0f, null);
+        f.Frames(1);
+        var receiver = target.GetComponent<HarborCity.Game.Character.VehicleHit>();
+        Assert.NotNull(receiver);
+        receiver.HitVehicle(0f, null, HarborCity.Game.Shared.Fraction.Friend, false); // the damage does not matter
+        Assert.True(target.found);
+        Assert.Equal(1, Prefs.GetInt(ShootingAch.Key(2)));
+    }
+
+    [Fact]
     public void AFoundTargetStaysHiddenNextRun()
     {
         ShootingAch target = null!;

@@ -103,6 +103,7 @@ public static class CityPickups
         e.AddComponent<MeshRenderer>().SharedMaterial = targetPaint;
         var target = e.AddComponent<ShootingAch>();
         target.id = id;
+        e.AddComponent<VehicleHit>(); // shots reach the target through the non-people damage receiver
         return target;
     }
 
