@@ -157,11 +157,12 @@ public sealed partial class GameMenu : Behaviour
         ShopRequested?.Invoke();
     }
 
-    /// <summary>The abandon button: closes the menu and hands the running mission to the mission flow.</summary>
+    /// <summary>The abandon button: closes the menu and starts the player's abandon sequence.</summary>
     public void Abandon()
     {
         if (!MissionOn) return;
         MenuDown();
+        if (PlayerManager.inst is { } player && IsAlive(player)) player.RefuseMission();
         Abandoned?.Invoke();
     }
 }

@@ -84,6 +84,32 @@ public class MissionDeathTests
     }
 }
 
+public class MissionAbandonTests
+{
+    [Fact]
+    public void ThePauseMenusAbandonButtonEndsTheMissionAndReturnsToFreePlay()
+    {
+        using var f = new PlayerFixture(world: () => new Entity("Missions").AddComponent<RepeatMissionManager>());
+        var missions = RepeatMissionManager.inst!;
+        missions.Register(RepeatMissions.CarPoints, Forever);
+        missions.StartMission(new CurrentMission { repeatMission = RepeatMissions.CarPoints, missionID = 2 });
+        f.Frames(2);
+        var menu = EngineObject.FindAnyObjectOfType<HarborCity.Game.Menus.GameMenu>()!;
+        menu.MenuUp();
+        Assert.Equal(0f, Time.TimeScale);
+        menu.Abandon();
+        f.Seconds(3f);
+        Assert.False(missions.missionOn);
+        Assert.False(menu.IsOpen);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    static IEnumerator Forever(CurrentMission cm)
+    {
+        while (true) yield return null;
+    }
+}
+
 public class MissionSuccessTests
 {
     [Fact]
