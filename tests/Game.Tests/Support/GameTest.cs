@@ -1,4 +1,5 @@
 using HarborCity.Engine.Core;
+using HarborCity.Game.Content;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Game;
 using HarborCity.Game.Menus;
@@ -25,6 +26,14 @@ internal sealed class GameTest : IDisposable
         GameManager.shift = GameManager.brake = false;
         HarborCity.Game.Game.Minimap.isCarCam = false;
         Runtime = new EngineRuntime(new EngineOptions { FixedFrameDelta = dt, Seed = seed, RethrowErrors = true });
+    }
+
+    /// <summary>Loads the generated city (build index 2) and runs its first <paramref name="frames"/> frames.</summary>
+    public void LoadCity(int frames = 3)
+    {
+        GameScenes.Register();
+        SceneManager.LoadScene(GameScenes.City);
+        Frames(frames);
     }
 
     /// <summary>Runs <paramref name="frames"/> frames.</summary>

@@ -21,9 +21,7 @@ public class CityPlayerTests
         Prefs.SetInt("SaveID", 2);
         Prefs.SetInt("money", 4321);
         Prefs.SetInt("health", 64);
-        GameScenes.Register();
-        SceneManager.LoadScene(GameScenes.City);
-        t.Frames(3);
+        t.LoadCity();
         var layout = CityGenerator.Generate(CityMetrics.DefaultSeed);
         var arrival = layout.Slots.Where(s => s.Kind == SlotKind.Respawn).OrderBy(s => s.Index).ElementAt(2);
         var player = EngineObject.FindAnyObjectOfType<StatesManager>()!;

@@ -22,9 +22,7 @@ public class CityBikesTests
     public void The_city_parks_a_silent_upright_bike_at_every_bike_slot()
     {
         using var t = new GameTest(dt: 0.02f);
-        GameScenes.Register();
-        SceneManager.LoadScene(GameScenes.City);
-        t.Frames(3);
+        t.LoadCity();
         var layout = CityGenerator.Generate(CityMetrics.DefaultSeed);
         var slots = layout.Slots.Where(s => s.Kind == SlotKind.ParkedBike).OrderBy(s => s.Index).ToList();
         var bikes = new List<BikeControl>();
@@ -52,9 +50,7 @@ public class CityBikesTests
         LaunchSettings.AtSlot = CityBikes.BikeApproach;
         try
         {
-            GameScenes.Register();
-            SceneManager.LoadScene(GameScenes.City);
-            t.Frames(5);
+            t.LoadCity(5);
         }
         finally
         {

@@ -22,9 +22,7 @@ public class CityCarsTests
     public void The_city_parks_a_dormant_car_at_every_parking_slot_and_his_own_car_at_its_spot()
     {
         using var t = new GameTest(dt: 0.02f);
-        GameScenes.Register();
-        SceneManager.LoadScene(GameScenes.City);
-        t.Frames(3);
+        t.LoadCity();
         var layout = CityGenerator.Generate(CityMetrics.DefaultSeed);
         int slots = layout.Slots.Count(s => s.Kind == SlotKind.ParkedCar);
         var parked = new List<CarEnable>();
@@ -51,9 +49,7 @@ public class CityCarsTests
         LaunchSettings.AtSlot = CityCars.OurCarApproach;
         try
         {
-            GameScenes.Register();
-            SceneManager.LoadScene(GameScenes.City);
-            t.Frames(5);
+            t.LoadCity(5);
         }
         finally
         {
