@@ -5,6 +5,7 @@ public sealed partial class EngineRuntime
 {
     readonly List<EngineObject> destroyQueue = [];
     readonly List<(EngineObject Target, double Due)> delayedDestroys = [];
+    readonly Stack<List<Entity>> entityListPool = new();
 
     internal void Destroy(EngineObject o, float delay)
     {
@@ -84,28 +85,42 @@ public sealed partial class EngineRuntime
     void FinalizeTree(Entity root)
     {
         if (root.finalized) return;
-        var entities = new List<Entity>();
+        // Pooled lists: destruction runs during play (effects, drops), so it should not allocate.
+        var entities = entityListPool.Count > 0 ? entityListPool.Pop() : new List<Entity>(16);
+        var snapshot = RentComponentList();
         Collect(root, entities);
-        // Disable steps of the whole tree in hierarchy order, then its destroy steps.
+        // Disable steps of the whole tree in hierarchy order, then its destroy steps. Each entity's
+        // components are copied first, as a hook may add or remove components.
         foreach (var e in entities)
-            foreach (var c in e.components.ToArray())
+        {
+            snapshot.Clear();
+            snapshot.AddRange(e.components);
+            foreach (var c in snapshot)
                 if (c.live)
                 {
                     c.live = false;
                     Call(c, Hook.Disable);
                 }
+        }
         foreach (var e in entities)
-            foreach (var c in e.components.ToArray())
+        {
+            snapshot.Clear();
+            snapshot.AddRange(e.components);
+            foreach (var c in snapshot)
                 if (c.created && !c.finalized)
                 {
                     c.finalized = true;
                     Call(c, Hook.Destroy);
                 }
+        }
         foreach (var e in entities)
         {
             e.finalized = true;
             Unregister(e);
         }
+        ReturnComponentList(snapshot);
+        entities.Clear();
+        entityListPool.Push(entities);
         if (root.Transform.Parent is null) root.Scene.RemoveRoot(root);
         root.Transform.DetachForDestroy();
     }
