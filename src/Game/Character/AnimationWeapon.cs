@@ -6,6 +6,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.Services;
 using HarborCity.Engine.Storage;
+using HarborCity.Engine.UI;
 using HarborCity.Game.Game;
 
 namespace HarborCity.Game.Character;
@@ -17,8 +18,11 @@ public sealed class AnimationWeapon : Behaviour
 
     public Animator? animator;
 
-    /// <summary>The current weapon's icon, and the fists' icon.</summary>
-    public Sprite? curWeap;
+    /// <summary>Sent with the first use of the menu button.</summary>
+    public const string FirstUseEvent = "weapon_button";
+
+    /// <summary>The current weapon's icon (the image on the menu's own object), and the fists' icon.</summary>
+    public Image? curWeap;
     public Sprite? fist;
 
     static readonly int WT = Animator.StringToHash("WT");
@@ -27,15 +31,25 @@ public sealed class AnimationWeapon : Behaviour
     static readonly int LWP = Animator.StringToHash("LWP");
     static readonly int HWP = Animator.StringToHash("HWP");
 
-    protected override void OnCreate() => animator ??= GetComponent<Animator>();
+    protected override void OnCreate()
+    {
+        animator ??= GetComponent<Animator>();
+        curWeap ??= GetComponent<Image>();
+    }
+
+    /// <summary>The menu is open (its category strip shown or on its way).</summary>
+    public bool IsOpen => animator is not null && animator.GetBool(WT);
 
     /// <summary>The current-weapon icon shows <paramref name="sprite"/>.</summary>
-    public void SpriteWeapon(Sprite? sprite) => curWeap = sprite;
+    public void SpriteWeapon(Sprite? sprite)
+    {
+        if (curWeap is not null) curWeap.Sprite = sprite;
+    }
 
     /// <summary>Closes the menu and its panels and shows the fists.</summary>
     public void ReInit()
     {
-        curWeap = fist;
+        SpriteWeapon(fist);
         if (animator is null) return;
         foreach (int p in (ReadOnlySpan<int>)[WT, MP, PP, LWP, HWP]) animator.SetBool(p, false);
         animator.CrossFade("Idle", 0f);
@@ -54,7 +68,7 @@ public sealed class AnimationWeapon : Behaviour
         if (Prefs.GetInt(FirstUseKey, 0) == 0)
         {
             Prefs.SetInt(FirstUseKey, 1);
-            Host.Analytics.SendEvent("weapon_button");
+            Host.Analytics.SendEvent(FirstUseEvent);
         }
         WeaponType();
         if (click == 1) AudioManager.inst?.Click();

@@ -1,8 +1,12 @@
 // A weapon button of the weapon menu: equips the weapon when the player holds it (owned or lent),
-// the fists always; for a weapon not owned it closes the menu.
+// the fists always. A weapon not held closes the menu and, outside a mission, brings up the pause
+// menu with the shop on that weapon's page.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
+using HarborCity.Engine.UI;
 using HarborCity.Game.Game;
+using HarborCity.Game.Menus;
+using HarborCity.Game.Missions;
 
 namespace HarborCity.Game.Character;
 
@@ -14,24 +18,45 @@ public sealed class WeaponUIButton : Behaviour
     /// <summary>The weapon this button stands for (0 = the fists).</summary>
     public int weaponID;
 
+    /// <summary>The shop's buttons pressed on the player's behalf for a weapon not held: its page, then its item.</summary>
+    public Button? firstBtn;
+    public Button? shopBtn;
+
     /// <summary>The button's picture; it becomes the menu icon when equipped.</summary>
     public Sprite? sprite;
 
-    protected override void OnStart()
+    GameMenu? menu;
+    bool resolved;
+
+    protected override void OnStart() => Resolve();
+
+    /// <summary>
+    /// The lookups, once. Also run by the first click: the shop clicks the button of a weapon just
+    /// bought while its panel is hidden, before the button ever started.
+    /// </summary>
+    void Resolve()
     {
+        if (resolved) return;
+        resolved = true;
         player ??= Entity.FindWithTag(GameManager.PlayerTag)?.GetComponent<StatesManager>();
         animWeapon ??= Transform.Parent?.Parent?.Entity.GetComponent<AnimationWeapon>();
+        sprite ??= GetComponent<Image>()?.Sprite;
+        menu = FindAnyObjectOfType<GameMenu>();
     }
 
     public void Click()
     {
+        Resolve();
         int ammo = 0;
         bool owned = PlayerManager.inst?.HaveWeapon(weaponID, ref ammo) ?? false;
         if (!owned && weaponID != 0)
         {
-            // Closing the menu is all a button of a weapon not held does here; outside a mission
-            // the pause menu's shop offers the weapon.
             animWeapon?.WeaponType(0);
+            if (RepeatMissionManager.inst is { missionOn: true }) return;
+            menu?.MenuUp();
+            menu?.OpenShop();
+            firstBtn?.OnClick.Invoke();
+            shopBtn?.OnClick.Invoke();
             return;
         }
         player?.EquipRuntimeWeapon(weaponID);

@@ -1,7 +1,7 @@
 // The city's pause menu: opening it stops time, plays the menu music, mutes the effects, saves when
 // that is safe and renders the big map once; closing it undoes each of these. In mouse mode Escape
-// opens and closes it and M opens it on the map; the free cursor comes from the input mode's rule
-// that a stopped clock frees it. It also runs the free-money panel and the leave confirmations.
+// opens and closes it, M opens it on the map and Q opens and closes the HUD's weapon menu; the free
+// cursor comes from the input mode's rule that a stopped clock (or an open panel) frees it. It also runs the free-money panel and the leave confirmations.
 using System.Globalization;
 using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
@@ -79,9 +79,10 @@ public sealed partial class GameMenu : Behaviour
             if (IsOpen) MenuDown();
             else if (Time.TimeScale > 0f) MenuUp();
         }
-        else if (Input.GetKeyDown(KeyCode.Q) && !IsOpen && Time.TimeScale > 0f)
+        else if (Input.GetKeyDown(KeyCode.Q) && !IsOpen && Time.TimeScale > 0f && weaponMenu is not null && weaponMenu.Entity.ActiveInHierarchy)
         {
-            weaponMenu?.WeaponType();
+            // Q is the keyboard's menu button: its first use counts as the button's.
+            weaponMenu.WeaponType(1);
         }
     }
 

@@ -146,9 +146,30 @@ public static class CityPlayerContent
         var crosshair = hud.Canvas.Entity.AddComponent<Crosshair>();
         crosshair.targetSpread = assets.References.targetSpread;
         crosshair.cross = hud.Crosshair;
+        WireWeaponMenu(hud.WeaponMenu, state, player);
         var view = hud.Canvas.Entity.AddComponent<InputModeView>();
         view.input = input;
         view.touchControls = hud.TouchControls;
+    }
+
+    /// <summary>Each weapon slot of the player's state gets its menu button and lock; the counters follow the held weapon.</summary>
+    static void WireWeaponMenu(WeaponMenuView menu, PlayerManager state, StatesManager player)
+    {
+        foreach (var slot in state.weapons)
+        {
+            foreach (var view in menu.Slots)
+            {
+                if (view.Id != slot.ID) continue;
+                slot.weapUI = view.Button.Entity;
+                slot.block = view.Lock;
+                view.Button.player = player;
+                view.Button.animWeapon = menu.Menu;
+            }
+        }
+        var counters = menu.Ammo.Entity.AddComponent<AmmoMelee>();
+        counters.states = player;
+        counters.curAmmo = menu.Ammo;
+        counters.curCar = menu.AmmoCaption;
     }
 
     static Entity Posed(string name, Placement p)

@@ -1,5 +1,6 @@
 // The city's HUD on a 1920x1080 canvas: the health and armour arcs around the minimap, the money
-// counter, the wanted stars, the ammunition line and the stamina meter; the message box, banner,
+// counter, the wanted stars, the weapon menu with the ammunition counters and the stamina meter;
+// the message box, banner,
 // reward line, blood overlay and black panel; the crosshair and scope; the on-foot root (with the
 // touch controls) and one root per vehicle with its exit button; the vehicle enter buttons.
 using System.Numerics;
@@ -45,7 +46,7 @@ public static class HudBuilder
 
         var money = UIFactory.Label(root, "Money", "0", TopRight, new Vector2(-40f, -30f), new Vector2(420f, 70f), 54f, TextAnchor.MiddleRight, new Color(0.45f, 0.95f, 0.5f), FontStyle.Bold);
         var (stars, starIcons) = Stars(root);
-        var ammo = UIFactory.Label(tps.Transform, "Ammo", "", TopRight, new Vector2(-40f, -180f), new Vector2(300f, 50f), 36f, TextAnchor.MiddleRight);
+        var weaponMenu = WeaponMenuBuilder.Build(tps.Transform);
         var (stamina, staminaGroup, staminaSlider) = Stamina(root);
 
         var message = MessageBox(root);
@@ -68,7 +69,7 @@ public static class HudBuilder
         {
             Canvas = canvas, TpsUi = tps, CarUi = vehicles.Car, HeliUi = vehicles.Heli, TankUi = vehicles.Tank, BoatUi = vehicles.Boat,
             TouchControls = touch, BorderMap = border, HealthBar = healthBar, Stars = stars, Health = health, Armor = armor,
-            Money = money, Ammo = ammo, Stamina = stamina, StaminaGroup = staminaGroup, StaminaSlider = staminaSlider,
+            Money = money, Ammo = weaponMenu.Ammo, WeaponMenu = weaponMenu, Stamina = stamina, StaminaGroup = staminaGroup, StaminaSlider = staminaSlider,
             Message = message, Banner = banner, Reward = reward, Black = blackImage, Blood = bloodGroup,
             Crosshair = crosshair, ScopeImage = scope, CrouchButton = crouch, RunButton = run, StarIcons = starIcons, Map = map,
             MoveStick = move, FireStick = fire, HeldButtons = held,

@@ -21,6 +21,7 @@ public sealed class HudView
     public required Image Armor { get; init; }
     public required Text Money { get; init; }
     public required Text Ammo { get; init; }
+    public required WeaponMenuView WeaponMenu { get; init; }
     public required Entity Stamina { get; init; }
     public required CanvasGroup StaminaGroup { get; init; }
     public required Slider StaminaSlider { get; init; }
