@@ -16,10 +16,11 @@ public sealed partial class BloodScreen : Behaviour
     IEnumerator BloodIE()
     {
         SetAlpha(1f);
+        // The first step runs at once: wait a frame so the full red is drawn before it fades.
         while (alpha >= 0.1f)
         {
-            SetAlpha(alpha - 3f * Time.DeltaTime);
             yield return null;
+            SetAlpha(alpha - 3f * Time.DeltaTime);
         }
     }
 }

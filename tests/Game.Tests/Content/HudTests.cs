@@ -1,7 +1,11 @@
+using System.Numerics;
 using HarborCity.Engine.Core;
+using HarborCity.Engine.Rendering;
 using HarborCity.Engine.Storage;
 using HarborCity.Engine.UI;
+using HarborCity.Game.Character;
 using HarborCity.Game.Content.Hud;
+using HarborCity.Game.Content.Weapons;
 using HarborCity.Game.Game;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.World;
@@ -70,5 +74,55 @@ public class HudTests
         Assert.All(sticks, s => Assert.Contains(s.HorizontalAxis, TouchLayout.Axes));
         Assert.Contains(sticks, s => s.HeldButton == "Fire");
         Assert.Same(f.Hub.jsk, sticks.Single(s => s.HeldButton is null));
+    }
+
+    [Theory]
+    [InlineData(WeaponCatalogue.Fists, false)]
+    [InlineData(WeaponCatalogue.Bat, false)]
+    [InlineData(WeaponCatalogue.Pistol, true)]
+    [InlineData(WeaponCatalogue.Flamethrower, true)]
+    public void TheAmmunitionCountersShowForGunsAndVanishForMelee(int weapon, bool shown)
+    {
+        using var f = new PlayerFixture();
+        var counters = EngineObject.FindAnyObjectOfType<AmmoMelee>()!;
+        f.Player.EquipRuntimeWeapon(weapon == WeaponCatalogue.Fists ? WeaponCatalogue.Pistol : WeaponCatalogue.Fists);
+        f.Frames(1);
+        f.Player.EquipRuntimeWeapon(weapon);
+        f.Frames(1);
+        var expected = shown ? Color.White : Color.Clear;
+        Assert.Equal(expected, counters.curAmmo!.Color);
+        Assert.Equal(expected, counters.curCar!.Color);
+        Assert.Same(f.State.ammoText, counters.curAmmo);
+    }
+
+    [Fact]
+    public void AHitFlashesTheBloodOverlayWhichFadesToAFaintTint()
+    {
+        using var f = new PlayerFixture();
+        var overlay = f.Player.GetComponent<BloodScreen>()!.gridBlood!;
+        f.Player.GetComponent<BloodScreen>()!.Blood();
+        Assert.Equal(1f, overlay.Alpha);
+        f.Seconds(0.25f);
+        Assert.InRange(overlay.Alpha, 0.1f, 0.4f);
+        f.Seconds(0.2f);
+        Assert.InRange(overlay.Alpha, 0.1f - 3f / 60f, 0.1f);   // the last step leaves it just under 0.1
+    }
+
+    [Fact]
+    public void TheCrosshairClampsAWideSpreadAndClosesBackToItsRestSize()
+    {
+        using var f = new PlayerFixture();
+        var crosshair = EngineObject.FindAnyObjectOfType<Crosshair>()!;
+        f.Seconds(5f);
+        float rest = crosshair.cross!.SizeDelta.X;
+        Assert.Equal(crosshair.defaultSpread.X, rest, 0);
+        crosshair.targetSpread!.value = new Vector2(250f, 250f);
+        f.Frames(1);
+        Assert.True(crosshair.targetSpread.value.X <= crosshair.maxSpread.X);
+        f.Seconds(0.5f);
+        float opened = crosshair.cross.SizeDelta.X;
+        Assert.InRange(opened, rest + 40f, crosshair.maxSpread.X);
+        f.Seconds(5f);
+        Assert.InRange(crosshair.cross.SizeDelta.X, rest, rest + 0.1f * (opened - rest));
     }
 }
