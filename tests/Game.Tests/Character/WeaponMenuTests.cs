@@ -185,7 +185,11 @@ public class WeaponMenuTests
             Assert.Equal(owned ? 1f : 0.5f, slot.weapUI.GetComponent<Image>()!.Color.A);
             Assert.Equal(!owned, slot.block!.ActiveSelf);
         }
-        Assert.Equal(WeaponCatalogue.Resources.all_weapons.Select(w => w.id).Order(), f.State.weapons.Select(s => s.ID).Order());
+        // Every weapon but the fists has a slot; the fists' button is always usable.
+        Assert.Equal(WeaponCatalogue.Resources.all_weapons.Select(w => w.id).Where(id => id != WeaponCatalogue.Fists).Order(), f.State.weapons.Select(s => s.ID).Order());
+        var fists = ButtonOf(WeaponCatalogue.Fists);
+        Assert.Equal(1f, fists.GetComponent<Image>()!.Color.A);
+        Assert.Null(fists.Transform.Find("Lock"));
     }
 
     [Fact]

@@ -96,6 +96,7 @@ public class WeaponRulesTests
         Assert.Equal(0, s.curWeapon.w_actual!.id);
         Assert.Equal(0, s.startWeaponID);
         s.Reload();                              // the record is usable
-        Assert.False(s.ShootWeapon(1f));         // the fists hold no cartridges
+        s.Punch(1f);                             // the fists' trigger is the punch
+        Assert.Equal(1f, s.curWeapon.lastFired);
     }
 }

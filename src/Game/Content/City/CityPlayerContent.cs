@@ -48,7 +48,9 @@ public static class CityPlayerContent
         var state = new Entity("Player State").AddComponent<PlayerManager>();
         state.player = states;
         player.GetComponentsInChildren(state.smr, true);
-        foreach (var w in WeaponCatalogue.Resources.all_weapons) state.weapons.Add(new UIWeapon { ID = w.id });
+        // The fists are always held: they have a menu button but no slot, so nothing saves or locks them.
+        foreach (var w in WeaponCatalogue.Resources.all_weapons)
+            if (w.id != WeaponCatalogue.Fists) state.weapons.Add(new UIWeapon { ID = w.id });
         state.clipMoney = SoundLibrary.Get(SoundNames.Coins);
         state.clipMessage = SoundLibrary.Get(SoundNames.Message);
         state.clipWin = SoundLibrary.Get(SoundNames.MissionPassed);

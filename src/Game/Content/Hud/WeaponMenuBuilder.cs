@@ -107,9 +107,15 @@ public static class WeaponMenuBuilder
             weaponButton.weaponID = id;
             weaponButton.sprite = sprite;
             b.Entity.AddComponent<Button>().OnClick.AddListener(weaponButton.Click);
-            var lockRt = UIFactory.Element(b.Transform, "Lock", new Vector2(1f, 0f), Vector2.Zero, new Vector2(WeaponSize * 0.4f, WeaponSize * 0.4f));
-            UIFactory.Image(lockRt, new Color(1f, 0.85f, 0.3f), IconAtlas.Get(IconNames.Lock), raycast: false);
-            made.Add(new WeaponSlotView(id, weaponButton, lockRt.Entity));
+            // The fists are never locked, so their button has no lock to show.
+            Entity? lockIcon = null;
+            if (id != WeaponCatalogue.Fists)
+            {
+                var lockRt = UIFactory.Element(b.Transform, "Lock", new Vector2(1f, 0f), Vector2.Zero, new Vector2(WeaponSize * 0.4f, WeaponSize * 0.4f));
+                UIFactory.Image(lockRt, new Color(1f, 0.85f, 0.3f), IconAtlas.Get(IconNames.Lock), raycast: false);
+                lockIcon = lockRt.Entity;
+            }
+            made.Add(new WeaponSlotView(id, weaponButton, lockIcon));
         }
         rt.Entity.SetActive(false);
         return made;

@@ -6,7 +6,7 @@ using HarborCity.Game.Character;
 
 namespace HarborCity.Game.Content.Hud;
 
-/// <summary>A weapon's button in the menu and its lock overlay.</summary>
-public sealed record WeaponSlotView(int Id, WeaponUIButton Button, Entity Lock);
+/// <summary>A weapon's button in the menu and its lock overlay (none for the fists).</summary>
+public sealed record WeaponSlotView(int Id, WeaponUIButton Button, Entity? Lock);
 
 public sealed record WeaponMenuView(AnimationWeapon Menu, Entity Categories, IReadOnlyList<WeaponSlotView> Slots, Text Ammo, Text AmmoCaption);

@@ -21,10 +21,14 @@ public static class WeaponCatalogue
     public const int Flamethrower = 12;
     public const int RocketLauncher = 13;
 
-    /// <summary>Id, name, family, damage, fire rate, magazine, reserve, pellets, spread, range, scope, shot sound.</summary>
+    /// <summary>
+    /// Id, name, family, damage, fire rate, magazine, reserve, pellets, spread, range, scope, shot
+    /// sound. The melee weapons hold a "magazine" of one that is never spent: a loaded weapon is what
+    /// lets the player take the fighting stance, and the punch only lands from that stance.
+    /// </summary>
     static readonly (int Id, string Name, WeaponType Type, float Damage, float Rate, int Magazine, int Reserve, int Pellets, float Spread, float Range, bool Scope, string Sound)[] Table =
     [
-        (Fists, "fists", WeaponType.melee, 10f, 0.55f, 0, 0, 1, 0f, 1.5f, false, SoundNames.Punch),
+        (Fists, "fists", WeaponType.melee, 10f, 0.55f, 1, 0, 1, 0f, 1.5f, false, SoundNames.Punch),
         (Pistol, "pistol", WeaponType.pistol, 12f, 0.3f, 12, 60, 1, 1f, 50f, false, SoundNames.ShotPistol),
         (2, "revolver", WeaponType.pistol, 30f, 0.6f, 6, 36, 1, 0.8f, 55f, false, SoundNames.ShotRevolver),
         (3, "uzi", WeaponType.rifle, 7f, 0.08f, 30, 150, 1, 2f, 40f, false, SoundNames.ShotUzi),
@@ -35,7 +39,7 @@ public static class WeaponCatalogue
         (Sniper, "sniper", WeaponType.rifle, 80f, 1.2f, 5, 30, 1, 0.1f, 200f, true, SoundNames.ShotSniper),
         (Minigun, "minigun", WeaponType.minigun, 10f, 0.05f, 200, 600, 1, 2.5f, 60f, false, SoundNames.ShotMinigun),
         (Carbine, "carbine", WeaponType.rifle, 18f, 0.15f, 30, 150, 1, 1f, 80f, false, SoundNames.ShotCarbine),
-        (Bat, "bat", WeaponType.melee, 20f, 0.7f, 0, 0, 1, 0f, 1.8f, false, SoundNames.PunchSwing),
+        (Bat, "bat", WeaponType.melee, 20f, 0.7f, 1, 0, 1, 0f, 1.8f, false, SoundNames.PunchSwing),
         (Flamethrower, "flamethrower", WeaponType.flame, 8f, 0.05f, 100, 300, 1, 0f, 8f, false, SoundNames.FlameLoop),
         (RocketLauncher, "rocket_launcher", WeaponType.rocket, 150f, 1.5f, 1, 8, 1, 0.5f, 120f, false, SoundNames.RocketLaunch),
     ];
