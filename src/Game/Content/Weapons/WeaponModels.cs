@@ -2,6 +2,7 @@
 // muzzle flash at the barrel's end. The model's first child holds the visible parts, which a
 // scoped weapon moves to the scope layer.
 using System.Numerics;
+using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using HarborCity.Game.Character;
@@ -84,6 +85,7 @@ public static class WeaponModels
             ps.StartSize = weapon.weaponType == WeaponType.flame ? 0.4f : 0.18f;
             ps.Material = Flash;
             if (weapon.weaponType == WeaponType.flame) FlameJet(muzzle.Transform);
+            if (weapon.weaponType == WeaponType.minigun) BarrelSound(root);
             if (weapon.weaponType == WeaponType.rocket)
             {
                 var launcher = root.AddComponent<BulletPath>();
@@ -118,6 +120,18 @@ public static class WeaponModels
         ps.Collision.CollidesWith = FlameTargets;
         ps.Collision.SendCollisionMessages = true;
         e.AddComponent<FlameDamage>();
+    }
+
+    /// <summary>The minigun's spin-up, spinning loop and spin-down, from its own source.</summary>
+    static void BarrelSound(Entity root)
+    {
+        var source = root.AddComponent<AudioSource>();
+        source.SpatialBlend = 1f;
+        source.MinDistance = 2f;
+        source.MaxDistance = 60f;
+        var sound = root.AddComponent<MinigunSound>();
+        sound.source = source;
+        sound.gunClips = [SoundLibrary.Get(SoundNames.MinigunSpinUp), SoundLibrary.Get(SoundNames.MinigunLoop), SoundLibrary.Get(SoundNames.MinigunSpinDown)];
     }
 
     /// <summary>What the flame touches: the ground, the humans and the vehicles.</summary>
