@@ -28,6 +28,7 @@ public sealed class MinigunSound : Behaviour
     public bool r;
 
     InputHandler? input;
+    bool inputLooked;
 
     protected override void OnCreate() => source ??= GetComponent<AudioSource>();
 
@@ -36,8 +37,12 @@ public sealed class MinigunSound : Behaviour
         sm ??= Transform.Root.Entity.GetComponent<StatesManager>();
         // The model hangs on every wielder's hand; only the player's trigger drives it.
         if (sm is null || sm.isAI) return;
-        if (input is null || !IsAlive(input)) input = FindAnyObjectOfType<InputHandler>();
-        if (input is not null) mouse = input.mouse;
+        if (!inputLooked)
+        {
+            inputLooked = true;
+            input = FindAnyObjectOfType<InputHandler>();
+        }
+        if (input is not null && IsAlive(input)) mouse = input.mouse;
 
         var state = sm.states;
         bool canFire = !state.isDead && sm.curWeapon.curAmmo > 0 && !state.isInteracting;
