@@ -44,8 +44,15 @@ public sealed class MeleeFight : Behaviour
             var look = local == Vector3.Zero ? Quaternion.Identity : Rotation.LookRotation(local, Vector3.UnitY);
             ObjectPooler.instance?.SpawnAndPlay("Blood", victim.Transform.Position + Vector3.UnitY * 1.5f, look);
             victim.GetHit(states.curWeapon, states.fraction, 1, Vector3.Zero);
-            if (victim.isAI) states.RaiseTargetEvent(victim, true);
-            else victim.RaiseTargetEvent(states, false);
+            if (victim.aiManager is { } brain && IsAlive(brain))
+            {
+                states.RaiseTargetEvent(victim, true);
+                brain.Reaction(states, null, false, true);
+            }
+            else
+            {
+                victim.RaiseTargetEvent(states, false);
+            }
         }
         Struck.Clear();
         Array.Clear(Found, 0, n);
