@@ -26,7 +26,11 @@ internal sealed class BrainFixture : IDisposable
             Police.UIStars = [.. Enumerable.Range(0, 4).Select(i => new Entity("Star" + i).AddComponent<Engine.Animation.Animator>())];
     }
 
-    /// <summary>A pedestrian of <paramref name="temper"/> standing at <paramref name="at"/>, set up on foot.</summary>
+    /// <summary>
+    /// A pedestrian of <paramref name="temper"/> standing at <paramref name="at"/>, set up on foot.
+    /// Its body is pinned (kinematic): nothing ticks the character here, and an idle body left on
+    /// this floor creeps sideways by itself, which would skew the direction checks.
+    /// </summary>
     public AIManager Spawn(Vector3 at, AIAgressive temper = AIAgressive.passive, bool officer = false)
     {
         var brain = PedestrianTemplate.Pedestrian.Instantiate(at, Quaternion.Identity).GetComponent<AIManager>()!;
@@ -34,6 +38,7 @@ internal sealed class BrainFixture : IDisposable
         brain.aiAgressive = temper;
         brain.policeAI = officer;
         brain.Init(null);
+        brain.states!.rigid!.IsKinematic = true;
         return brain;
     }
 
