@@ -11,7 +11,7 @@ public sealed partial class AIManager : ICollisionHandler
     /// <summary>The blast damage of being run over.</summary>
     public const float RunOverDamage = 200f;
 
-    /// <summary>Squared speed (m/s) a vehicle must exceed to run a human over.</summary>
+    /// <summary>Squared impact speed (m/s) a vehicle must exceed to run a human over.</summary>
     public const float RunOverSqrSpeed = 25f;
 
     public void OnCollisionEnter(Collision collision)
@@ -19,7 +19,9 @@ public sealed partial class AIManager : ICollisionHandler
         ArgumentNullException.ThrowIfNull(collision);
         if (collTimer > 0f || states is not { } s) return;
         if (!collision.Collider.Entity.CompareTag("Vehicle")) return;
-        if (collision.Rigidbody is not { } body || body.Velocity.LengthSquared() <= RunOverSqrSpeed) return;
+        // Contacts arrive after the step, when the vehicle's own velocity is already the one after the
+        // impact; the closing speed taken before the solver acted is the speed it hit with.
+        if (collision.Rigidbody is null || collision.RelativeVelocity.LengthSquared() <= RunOverSqrSpeed) return;
         var vehicle = collision.Collider.GetComponentInParent<AIVehicle>();
         var side = vehicle is { vehicleStatus: VehicleStatus.Player } ? Fraction.Friend : Fraction.Enemy;
         s.ExplosionHit(RunOverDamage, side, StatesManager.ExplosFrom.Vehicle, true);
