@@ -1,5 +1,6 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
+using HarborCity.Game.Game;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.Vehicles;
@@ -127,7 +128,12 @@ public class AIManagerReactionTests
         Assert.Equal(AIStates.shoot, officer.aiState);
         Assert.True(f.Police.HasSightListeners);
         f.Police.PlusStar(1);
-        f.Police.MinusStar(1, false);                            // level cleared: officers walk away
+        f.Frames(2);                                             // the sight report shows the officer on the map, once
+        Assert.True(officer.polFlash);
+        Assert.Equal([officer.Transform], Minimap.Inst!.police);
+        f.Police.MinusStar(1, false);                            // level cleared: off the map, walking away
+        Assert.False(officer.polFlash);
+        Assert.Empty(Minimap.Inst.police);
         Assert.Equal(AIStates.walkAway, officer.aiState);
         Assert.False(officer.fear);
     }
@@ -201,5 +207,24 @@ public class AIManagerReactionTests
         Assert.Equal(after, brain.aiState);
         Assert.Equal(attackAfterFlame ? f.Player : null, brain.target);
         Assert.Equal(!attackAfterFlame, brain.fear);
+    }
+
+    [Theory]
+    [InlineData(Fraction.Enemy, AIStates.stay)]
+    [InlineData(Fraction.Friend, AIStates.follow)]
+    public void WhenThePlayerDiesNobodyTargetsHimAndEnemiesStop(Fraction side, AIStates after)
+    {
+        using var f = new BrainFixture();
+        var brain = f.Spawn(new Vector3(0f, 0f, 10f), AIAgressive.shooter);
+        brain.states!.fraction = side;
+        brain.Init(null);                                        // listen as that side
+        brain.ChangeAIState(side == Fraction.Enemy ? AIStates.shoot : AIStates.follow);
+        brain.target = f.Player;
+        brain.states.inp.moveDirection = Vector3.UnitX;
+        f.Player.curHealth = 0;
+        f.Player.CheckDeath(Fraction.Enemy, 1);
+        Assert.Null(brain.target);
+        Assert.Equal(after, brain.aiState);
+        Assert.Equal(side == Fraction.Enemy ? Vector3.Zero : Vector3.UnitX, brain.states.inp.moveDirection);
     }
 }
