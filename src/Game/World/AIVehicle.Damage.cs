@@ -67,7 +67,8 @@ public sealed partial class AIVehicle
         var at = Transform.Position;
         var hub = GameManager.instance;
         Minimap.Inst?.RemoveObject(Transform);
-        if (pcfs is not null && IsAlive(pcfs)) PoliceStationManager.instante?.DestroyCar(pcfs);
+        // A parked car's record never started, so the marker is looked up here too.
+        if ((pcfs ??= GetComponent<PoliceCarForSale>()) is { } forSale && IsAlive(forSale)) PoliceStationManager.instante?.DestroyCar(forSale);
         else GarageManager.instante?.DestroyCar(Entity);
         if (hub?.player is { } player && IsAlive(player) && Vector3.DistanceSquared(player.Root.Position, at) < 625f)
             CameraShaker.Shake(4f, 6f, 0.2f, 1.2f);
