@@ -91,6 +91,22 @@ public class CarDamageTests
     }
 
     [Fact]
+    public void AGrenadeBlastBesideAParkedCarWrecksIt()
+    {
+        using var f = new PlayerFixture();
+        var car = CarTemplates.Parked(CarKind.Compact).Instantiate(CarSpot, Quaternion.Identity);
+        var grenade = new Entity("Grenade").AddComponent<Bullet>();
+        grenade.bullet = new BulletObject { explosionRadius = 5f, centerDamage = 100f };
+        f.Frames(2);
+        grenade.Transform.Position = CarSpot + new Vector3(2.5f, 0.5f, 0f);
+        var ai = car.GetComponent<AIVehicle>()!;
+        grenade.Explosion();
+        Assert.True(ai.dead);
+        Assert.False(EngineObject.IsAlive(car));
+        Assert.Single(Wrecks());
+    }
+
+    [Fact]
     public void ThePlayerAndAPassengerDieAboardOnceAndTheOnFootViewReturns()
     {
         using var f = new BoardingFixture(parked: false);
