@@ -135,6 +135,26 @@ public class CarDamageTests
         Assert.False(hub.cam!.Rendering);
         Assert.Null(PlayerCarRegistry.Current.CurrentPlayerCar);
         Assert.False(hub.getInVehicle.ActiveSelf);
+        f.World.Frames(30);                                                   // the death sequence runs on without the car
+        Assert.Single(playerDeaths);
+    }
+
+    [Fact]
+    public void AMotorbikesRiderStaysWithTheWreckAsABody()
+    {
+        using var f = new PlayerFixture();
+        var bike = MotorbikeTemplates.Street.Instantiate(CarSpot, Quaternion.Identity);
+        var seat = bike.GetComponent<BikeComponents>()!.sitPoint!;
+        var rider = Fighter.Spawn(seat.Position);
+        rider.Transform.SetParent(seat);
+        var deaths = new List<Fraction>();
+        rider.deathEvent += deaths.Add;
+        f.Frames(2);
+        bike.GetComponent<VehicleHit>()!.HitVehicle(100f, null, Fraction.Friend, expl: false);
+        Assert.Equal([Fraction.Friend], deaths);
+        var wreck = Assert.Single(Wrecks());
+        Assert.Same(wreck.Transform, rider.Transform.Parent);
+        Assert.False(EngineObject.IsAlive(bike));
     }
 
     [Theory]
