@@ -40,7 +40,10 @@ public sealed partial class AIVehicle
         if (missionMove && agression && missionPoints.Count > 0 && currentPoint == missionPoints.Count - 1 && Seats is { sitPoint.Count: > 0 })
             nextNode = null; // the last leg is cut short, so the crew gets out and fights
         if (vehicleStatus == VehicleStatus.AI && !react && shooter is not null && IsAlive(shooter))
+        {
             react = true;
+            OccupantsReact(shooter);
+        }
         if (mHealth < health / 3f && !smoke)
         {
             smoke = true;

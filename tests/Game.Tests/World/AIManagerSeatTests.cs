@@ -91,4 +91,21 @@ public class AIManagerSeatTests
         Assert.Same(parts.leftHandleTrigger, brain.handle);
         Assert.Same(vehicle, brain.m_AIVehicle);
     }
+
+    [Fact]
+    public void ShotsAtATrafficCarMakeItsDriverReactOnce()
+    {
+        using var f = new BrainFixture();
+        var car = Car(1);
+        var vehicle = car.GetComponent<AIVehicle>()!;
+        vehicle.vehicleStatus = VehicleStatus.AI;
+        vehicle.health = vehicle.mHealth = 1000f;
+        var brain = f.Spawn(new Vector3(3f, 0f, 0f));       // no shot is fired: only the hit on the car reaches it
+        brain.Init(car.Transform);
+        vehicle.HitVehicle(10f, f.Player, Fraction.Friend);
+        f.Seconds(0.4f);
+        Assert.True(vehicle.react);
+        Assert.True(brain.fear);
+        Assert.Equal((8f, 50f), (vehicle.forwardSpeed, vehicle.maxSpeed));
+    }
 }
