@@ -24,17 +24,26 @@ public sealed partial class AIManager
     /// </summary>
     public void Reaction(StatesManager fighter, Transform? deathPoint, bool shoot, bool getHit)
     {
-        if (fear) return;
+        if (fear || fighter is null) return;
+        // Tested here as well as in the sequence: every brain hears every shot of the player, and
+        // most are too far away to need a sequence at all.
+        if (!getHit && !Notices(DangerPoint(fighter, deathPoint))) return;
         StartSequence(ReactionIE(fighter, deathPoint, shoot, getHit));
     }
+
+    static Vector3 DangerPoint(StatesManager fighter, Transform? deathPoint) =>
+        deathPoint is not null && IsAlive(deathPoint) ? deathPoint.Position : fighter.Transform.Position;
+
+    // Officers notice a shot at any distance.
+    bool Notices(Vector3 danger) => policeAI || Vector3.DistanceSquared(danger, Transform.Position) <= sqrReactDis;
 
     /// <summary>The reaction sequence. Several may run at once until one of them sets fear.</summary>
     public IEnumerator ReactionIE(StatesManager fighter, Transform? deathPoint, bool shoot, bool getHit)
     {
         var s = states;
         if (s is null || fighter is null) yield break;
-        var danger = deathPoint is not null && IsAlive(deathPoint) ? deathPoint.Position : fighter.Transform.Position;
-        if (!getHit && !policeAI && Vector3.DistanceSquared(danger, Transform.Position) > sqrReactDis) yield break;
+        var danger = DangerPoint(fighter, deathPoint);
+        if (!getHit && !Notices(danger)) yield break;
         s.anim?.SetTrigger(FearTrigger);
         yield return new WaitSeconds(GameRandom.Range(0.25f, 0.35f));
         if (s.states.isDead) yield break;
