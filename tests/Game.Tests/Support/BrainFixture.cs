@@ -28,8 +28,6 @@ internal sealed class BrainFixture : IDisposable
 
     /// <summary>
     /// A pedestrian of <paramref name="temper"/> standing at <paramref name="at"/>, set up on foot.
-    /// Its body is pinned (kinematic): nothing ticks the character here, and an idle body left on
-    /// this floor creeps sideways by itself, which would skew the direction checks.
     /// </summary>
     public AIManager Spawn(Vector3 at, AIAgressive temper = AIAgressive.passive, bool officer = false)
     {
@@ -38,7 +36,6 @@ internal sealed class BrainFixture : IDisposable
         brain.aiAgressive = temper;
         brain.policeAI = officer;
         brain.Init(null);
-        brain.states!.rigid!.IsKinematic = true;
         return brain;
     }
 
