@@ -36,7 +36,7 @@ public static class WeaponMenuBuilder
     {
         ArgumentNullException.ThrowIfNull(parent);
         var fist = IconAtlas.Get(IconNames.Fist);
-        var plate = UIFactory.Element(parent, "Weapon Menu Plate", TopLeft, new Vector2(60f, -450f), new Vector2(MenuSize, MenuSize));
+        var plate = UIFactory.Element(parent, "Weapon Menu Plate", TopLeft, new Vector2(60f, -425f), new Vector2(MenuSize, MenuSize));
         UIFactory.Image(plate, new Color(0.08f, 0.09f, 0.12f, 0.6f), IconAtlas.Get(IconNames.Circle), raycast: false);
         var ring = UIFactory.Fill(plate.Transform, "Ring");
         UIFactory.Image(ring, new Color(1f, 1f, 1f, 0.7f), IconAtlas.Get(IconNames.Ring), raycast: false);
@@ -44,7 +44,7 @@ public static class WeaponMenuBuilder
         // The root draws the current weapon's icon; the press lands on a clear face over it, so a
         // press on a panel's background (which bubbles up to the root) is taken by the interface
         // without toggling the menu.
-        var root = UIFactory.Element(parent, "WeaponMenu", TopLeft, new Vector2(60f + MenuSize * 0.15f, -450f - MenuSize * 0.15f), new Vector2(MenuSize * 0.7f, MenuSize * 0.7f));
+        var root = UIFactory.Element(parent, "WeaponMenu", TopLeft, new Vector2(60f + MenuSize * 0.15f, -425f - MenuSize * 0.15f), new Vector2(MenuSize * 0.7f, MenuSize * 0.7f));
         var icon = UIFactory.Image(root, Color.White, fist, raycast: false);
         var animator = HudAnimations.Add(root.Entity, HudAnimations.WeaponMenu, realTime: true);
         var menu = root.Entity.AddComponent<AnimationWeapon>();
@@ -91,7 +91,7 @@ public static class WeaponMenuBuilder
     static IEnumerable<WeaponSlotView> Panel(Transform root, string name, int[] weapons)
     {
         var width = weapons.Length * (WeaponSize + Gap) + Gap;
-        var rt = UIFactory.Element(root, name, new Vector2(1f, 0f), new Vector2(45f, -40f), new Vector2(width, WeaponSize + 2f * Gap));
+        var rt = UIFactory.Element(root, name, new Vector2(1f, 0f), new Vector2(45f, -22f), new Vector2(width, WeaponSize + 2f * Gap));
         rt.Pivot = TopLeft;
         // A light panel: the weapon icons are dark metal, and a locked one must still read at half strength.
         UIFactory.Panel(rt, WeaponPanel, 0.4f);
@@ -132,8 +132,8 @@ public static class WeaponMenuBuilder
     /// <summary>The magazine/reserve line and its caption, under the menu button.</summary>
     static (Text Ammo, Text Caption) Ammo(Transform parent)
     {
-        var ammo = UIFactory.Label(parent, "Ammo", "", TopLeft, new Vector2(40f, -590f), new Vector2(170f, 46f), 36f, TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
-        var caption = UIFactory.Label(parent, "Ammo Caption", "MAG / RESERVE", TopLeft, new Vector2(40f, -636f), new Vector2(170f, 26f), 18f, TextAnchor.MiddleCenter, Color.White);
+        var ammo = UIFactory.Label(parent, "Ammo", "", TopLeft, new Vector2(40f, -563f), new Vector2(170f, 46f), 36f, TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
+        var caption = UIFactory.Label(parent, "Ammo Caption", "MAG / RESERVE", TopLeft, new Vector2(40f, -609f), new Vector2(170f, 26f), 18f, TextAnchor.MiddleCenter, Color.White);
         return (ammo, caption);
     }
 }
