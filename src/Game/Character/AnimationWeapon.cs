@@ -1,6 +1,6 @@
 // The HUD weapon menu: a button that opens category panels of weapon buttons, and the icon of the
-// current weapon. The panels' animator bools open and close them; opening one panel closes the
-// other three.
+// current weapon. The menu's animator bools open and close the category strip ("WT") and the four
+// panels; opening one panel closes the other three.
 using HarborCity.Engine.Animation;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
@@ -16,10 +16,10 @@ public sealed class AnimationWeapon : Behaviour
     /// <summary>Saved once the player has used the menu button.</summary>
     public const string FirstUseKey = "WeapBtn";
 
-    public Animator? animator;
-
     /// <summary>Sent with the first use of the menu button.</summary>
     public const string FirstUseEvent = "weapon_button";
+
+    public Animator? animator;
 
     /// <summary>The current weapon's icon (the image on the menu's own object), and the fists' icon.</summary>
     public Image? curWeap;
