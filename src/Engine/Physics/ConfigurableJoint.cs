@@ -97,7 +97,9 @@ public sealed class ConfigurableJoint : Joint
     {
         if (motion == ConfigurableJointMotion.Free) return;
         var limit = motion == ConfigurableJointMotion.Locked ? Jitter2.Dynamics.Constraints.LinearLimit.Fixed : Jitter2.Dynamics.Constraints.LinearLimit.FromMinMax(-linearLimit, linearLimit);
-        Create<PointOnPlane>(world, body1, body2, output).Initialize(axis.ToJ(), anchor, anchor, limit);
+        var plane = Create<PointOnPlane>(world, body1, body2, output);
+        plane.Initialize(axis.ToJ(), anchor, anchor, limit);
+        TrackPlane(plane, axis, body1, limit);
     }
 
     /// <summary>A cone half-angle: a locked tilt gets a hair of play (Jitter2's cone needs a positive angle), a free one nearly all.</summary>

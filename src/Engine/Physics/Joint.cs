@@ -13,7 +13,7 @@ namespace HarborCity.Engine.Physics;
 /// which is the rest pose its limits are measured from; changing a setting rebuilds it from the
 /// current poses. Axes and the anchor are in this entity's local space.
 /// </summary>
-public abstract class Joint : Component
+public abstract partial class Joint : Component
 {
     Rigidbody? connectedBody;
     Vector3 anchor;
@@ -82,6 +82,7 @@ public abstract class Joint : Component
     protected internal override void OnCopied()
     {
         constraints.Clear();
+        planes.Clear();
         builtOwn = builtConnected = null;
         registered = false;
     }

@@ -64,6 +64,7 @@ internal sealed partial class PhysicsBody
                     if (s is ColliderShape shape) shape.Translation = (shape.Translation.ToNumerics() - shift).ToJ();
             // Straight to the body data: the public setter would drop the cached contacts.
             Jitter.Data.Position = (origin + Vector3.Transform(com, rotation)).ToJ();
+            system.OnCentreMoved(this);
         }
 
         if (!Matrix4x4.Invert(inertiaAtCom, out var inverse)) inverse = Matrix4x4.Identity * (1f / Owner.Mass);

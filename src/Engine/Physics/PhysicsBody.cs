@@ -80,6 +80,13 @@ internal sealed partial class PhysicsBody
 
     public Quaternion WorldRotation => Jitter.Orientation.ToNumerics();
 
+    /// <summary>A world point as a point of this body: relative to the transform's origin, in its rotation frame (from the Jitter2 pose).</summary>
+    public Vector3 PointToOrigin(Vector3 world) =>
+        Vector3.Transform(world - WorldCom, Quaternion.Inverse(WorldRotation)) + ComLocal;
+
+    /// <summary>Where a point of this body (see <see cref="PointToOrigin"/>) is in the world now.</summary>
+    public Vector3 PointFromOrigin(Vector3 local) => WorldCom + Vector3.Transform(local - ComLocal, WorldRotation);
+
     /// <summary>Where the transform says the Jitter2 body should be.</summary>
     public void PoseFromTransform(out Vector3 com, out Quaternion rotation)
     {
@@ -152,6 +159,7 @@ internal sealed partial class PhysicsBody
         else
         {
             MassDirty = true;
+            system.OnTurnedDynamic(this);
         }
         Jitter.SetActivationState(true);
         system.MarkBodyChanged(this);

@@ -8,6 +8,10 @@ public sealed partial class PhysicsSystem
     readonly List<Joint> joints = [];
     readonly List<Joint> dirtyJoints = [];
 
+    // Joints whose body just turned dynamic: they take hold in the pose the bodies are in once the
+    // next sync has put the bodies on their transforms.
+    readonly List<Joint> regripJoints = [];
+
     internal void AddJoint(Joint joint)
     {
         if (joint.registered) return;
@@ -22,6 +26,7 @@ public sealed partial class PhysicsSystem
         joint.registered = false;
         joints.Remove(joint);
         dirtyJoints.Remove(joint);
+        regripJoints.Remove(joint);
         TearDown(joint);
     }
 
@@ -57,8 +62,13 @@ public sealed partial class PhysicsSystem
                     continue;
                 }
             }
+            // The frame comes from the transforms and Jitter2 measures it against the bodies' poses:
+            // a body its transform moved since the last sync would get the joint built askew.
+            if (own.Transform.ChangeStamp != own.Stamp) SyncRigid(own);
+            if (connected is not null && connected.Transform.ChangeStamp != connected.Stamp) SyncRigid(connected);
             joint.Build(World, connected?.Jitter ?? World.NullBody, own.Jitter, joint.constraints);
             foreach (var constraint in joint.constraints) Joint.Stiffen(constraint);
+            joint.RecordAnchors(own, connected);
             joint.builtOwn = own;
             joint.builtConnected = connected;
             joint.builtIgnoring = connected is not null && !joint.EnableCollision;
@@ -77,6 +87,7 @@ public sealed partial class PhysicsSystem
         foreach (var constraint in joint.constraints)
             if (constraint.IsValid) World.Remove(constraint);
         joint.constraints.Clear();
+        joint.planes.Clear();
         if (joint.builtIgnoring && joint.builtOwn is { } own && joint.builtConnected is { } connected)
         {
             own.Ignored?.Remove(connected);
@@ -84,6 +95,41 @@ public sealed partial class PhysicsSystem
         }
         joint.builtOwn = joint.builtConnected = null;
         joint.builtIgnoring = false;
+    }
+
+    /// <summary>A body's centre of mass moved within it: its joints keep holding the same points of it.</summary>
+    internal void OnCentreMoved(PhysicsBody body)
+    {
+        for (int i = 0; i < joints.Count; i++)
+        {
+            var joint = joints[i];
+            if (joint.IsBuilt && (ReferenceEquals(joint.builtOwn, body) || ReferenceEquals(joint.builtConnected, body)))
+                joint.ReplaceAnchors();
+        }
+    }
+
+    /// <summary>
+    /// A body turned dynamic. While both bodies of a joint are kinematic it carries nothing and
+    /// their transforms may move them apart (an animated bone under a bodiless one); when one of
+    /// them goes loose the joint takes hold where its anchor is then, so nothing jumps. The limits
+    /// stay measured from the pose the joint was built in.
+    /// </summary>
+    internal void OnTurnedDynamic(PhysicsBody body)
+    {
+        for (int i = 0; i < joints.Count; i++)
+        {
+            var joint = joints[i];
+            if (!ReferenceEquals(joint.builtOwn, body) && !ReferenceEquals(joint.builtConnected, body)) continue;
+            if (!regripJoints.Contains(joint)) regripJoints.Add(joint);
+        }
+        if (regripJoints.Count > 0) anyPending = true;
+    }
+
+    void RegripJoints()
+    {
+        for (int i = 0; i < regripJoints.Count; i++)
+            if (regripJoints[i].IsBuilt) regripJoints[i].RegripAnchor();
+        regripJoints.Clear();
     }
 
     void OnBodyLeaving(PhysicsBody body)

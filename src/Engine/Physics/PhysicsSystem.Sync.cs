@@ -42,6 +42,7 @@ public sealed partial class PhysicsSystem
         if (!full && !anyPending && !TransformsChangedSinceSync()) return;
         ResolvePending();
         for (int i = 0; i < bodies.Count; i++) SyncRigid(bodies[i]);
+        if (regripJoints.Count > 0) RegripJoints();
         if (depthsChanged) SortByDepth();
         for (int i = 0; i < statics.Count; i++) SyncStatic(statics[i]);
         ResolvePending();
