@@ -122,4 +122,39 @@ public class JointTests
         Assert.InRange(maxSwing, 15f, 21.5f);
         Assert.True(maxGap < 0.03f, $"the socket opened by {maxGap} m");
     }
+    [Fact]
+    public void A_slider_keeps_its_body_on_the_rail_when_a_collider_moves_the_centre_of_mass()
+    {
+        using var world = new PhysicsWorld();
+        var rail = PhysicsWorld.Box("Rail", new Vector3(0f, 4.2f, 0f), new Vector3(1f, 0.2f, 0.2f), mass: 20f).GetComponent<Rigidbody>()!;
+        rail.IsKinematic = true;
+        var bob = new Entity("Bob");
+        bob.Transform.Position = new Vector3(0f, 4f, 0f);
+        var weight = bob.AddComponent<CapsuleCollider>();
+        weight.Radius = 0.1f;
+        weight.Height = 0.6f;
+        weight.Center = new Vector3(0f, -0.5f, 0f);
+        weight.Enabled = false;
+        bob.AddComponent<Rigidbody>().Mass = 5f;
+        var slider = bob.AddComponent<ConfigurableJoint>();
+        slider.Axis = Vector3.UnitX;
+        slider.XMotion = ConfigurableJointMotion.Limited;
+        slider.LinearLimit = 0.1f;
+        slider.YMotion = slider.ZMotion = ConfigurableJointMotion.Locked;
+        slider.ConnectedBody = rail;
+        world.Step(10);
+        Vector3 rest = rail.Transform.InverseTransformPoint(bob.Transform.Position);
+
+        weight.Enabled = true; // the centre of mass drops half a metre below the joint
+        float worstOff = 0f, worstAlong = 0f;
+        for (int i = 0; i < 50; i++)
+        {
+            world.Step();
+            Vector3 d = rail.Transform.InverseTransformPoint(bob.Transform.Position) - rest;
+            worstOff = MathF.Max(worstOff, MathF.Sqrt(d.Y * d.Y + d.Z * d.Z));
+            worstAlong = MathF.Max(worstAlong, MathF.Abs(d.X));
+        }
+        Assert.True(worstOff < 0.02f, $"the body left the rail by {worstOff} m");
+        Assert.True(worstAlong < 0.12f, $"the body slid {worstAlong} m along a 0.1 m rail");
+    }
 }
