@@ -11,7 +11,10 @@ namespace HarborCity.Engine.Physics;
 /// A joint between the <see cref="Rigidbody"/> on its own entity and <see cref="ConnectedBody"/>
 /// (null: the world). It is built from the two bodies' poses at the moment both are in the world,
 /// which is the rest pose its limits are measured from; changing a setting rebuilds it from the
-/// current poses. Axes and the anchor are in this entity's local space.
+/// current poses. Axes and the anchor are in this entity's local space. The anchor stays on the
+/// same point of each body when a body's centre of mass moves. When one of the bodies turns
+/// dynamic the joint takes hold where the anchor is at that moment (kinematic bodies moved by their
+/// transforms may have drifted from the rest pose); the limits keep their rest pose.
 /// </summary>
 public abstract partial class Joint : Component
 {
