@@ -1,7 +1,8 @@
 // The city scene as it runs with its interface: the bytes a frame allocates once warmed up with
 // the HUD alone (the player running and turning), with the HUD in touch mode (a finger on the
-// stick), with the daily-gift panel up and with the pause menu open (time stopped), the last two
-// with the pointer sweeping over their buttons. Headless, the interface's draws are recorded as
+// stick), driving a car (the dashboard's speed and gear change every frame), with the daily-gift
+// panel up and with the pause menu open (time stopped), the last two with the pointer sweeping
+// over their buttons. Headless, the interface's draws are recorded as
 // with a window; with a display (run under xvfb-run) the cases run again in a real window, so the
 // backend's drawing counts too. Each case lists its largest allocating phases and component hooks.
 using System.Numerics;
@@ -15,8 +16,10 @@ using HarborCity.Engine.Storage;
 using HarborCity.Engine.UI;
 using HarborCity.Game.Character;
 using HarborCity.Game.Content;
+using HarborCity.Game.Content.Vehicles;
 using HarborCity.Game.Game;
 using HarborCity.Game.Menus;
+using HarborCity.Game.Vehicles;
 
 namespace HarborCity.Bench.Game;
 
@@ -25,7 +28,7 @@ public sealed class CityHudBenchmark : IBenchmark
     const float Dt = 1f / 60f;
     const int ListedSources = 8;
 
-    enum Drive { None, Run, Touch, Sweep }
+    enum Drive { None, Run, Touch, Car, Sweep }
 
     public string Name => "city-hud";
 
@@ -69,11 +72,28 @@ public sealed class CityHudBenchmark : IBenchmark
         InputSystem.Current.ScriptTouch(0, null);
         InputMode.Set(false);
         Idle();
+        if (IntoCar())
+        {
+            bench.Case("driving", Drive.Car);
+            Idle();
+        }
+        else report.WriteLine("city-hud: the player could not take a car; the driving case was skipped");
         menu.MenuUp();
         bench.Case("pause-menu", Drive.Sweep);
         menu.MenuDown();
         InputSystem.Current.ScriptPointerPosition(null);
         InputMode.ForcedTouch = null;
+    }
+
+    /// <summary>A car of the city's templates next to the player, taken at once.</summary>
+    static bool IntoCar()
+    {
+        var drive = EngineObject.FindAnyObjectOfType<DriveVehicle>();
+        if (drive is null) return false;
+        var at = drive.Transform.Position + drive.Transform.Right * 4f + new Vector3(0f, 0.3f, 0f);
+        var car = CarTemplates.Car(CarKind.Sedan).Instantiate(at, drive.Transform.Rotation);
+        drive.FastIn(DriveVehicle.Vehicle.Car, car);
+        return GameManager.driving;
     }
 
     static void Idle()
@@ -121,6 +141,11 @@ public sealed class CityHudBenchmark : IBenchmark
                 case Drive.Run:
                     VirtualInput.SetAxis("Vertical", 1f);
                     VirtualInput.SetAxis("Horizontal", f % 240 < 60 ? 0.6f : 0f);
+                    break;
+                case Drive.Car:
+                    // Speeding up and braking in turn, weaving, so speed, gear and needle all move.
+                    VirtualInput.SetAxis("Vertical", f % 300 < 200 ? 1f : -1f);
+                    VirtualInput.SetAxis("Horizontal", 0.4f * MathF.Sin(f * 0.02f));
                     break;
                 case Drive.Touch:
                     // A finger held on the stick's area, circling, so the stick and the player move.
