@@ -1,6 +1,6 @@
 // Blows of the fists and melee weapons: the punch animations call CheckForHit at their impact frame
 // and PlaySFX for the swing's sound. Every other-side character in a box in front of the attacker
-// is hit once by that blow.
+// is hit once by that blow, and a non-player's brain hears of it as a blow.
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
@@ -44,8 +44,15 @@ public sealed class MeleeFight : Behaviour
             var look = local == Vector3.Zero ? Quaternion.Identity : Rotation.LookRotation(local, Vector3.UnitY);
             ObjectPooler.instance?.SpawnAndPlay("Blood", victim.Transform.Position + Vector3.UnitY * 1.5f, look);
             victim.GetHit(states.curWeapon, states.fraction, 1, Vector3.Zero);
-            if (victim.isAI) states.RaiseTargetEvent(victim, true);
-            else victim.RaiseTargetEvent(states, false);
+            if (victim.isAI)
+            {
+                states.RaiseTargetEvent(victim, true);
+                if (victim.aiManager is { } brain && IsAlive(brain)) brain.Reaction(states, null, false, true);
+            }
+            else
+            {
+                victim.RaiseTargetEvent(states, false);
+            }
         }
         Struck.Clear();
         Array.Clear(Found, 0, n);

@@ -4,7 +4,7 @@ using HarborCity.Engine.Core;
 
 namespace HarborCity.Game.Character;
 
-public sealed class ResourcesManager
+public sealed partial class ResourcesManager
 {
     public Weapon[] all_weapons = [];
     public Template[] all_items = [];

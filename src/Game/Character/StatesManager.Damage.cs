@@ -115,6 +115,7 @@ public sealed partial class StatesManager
         EnableRagdoolActual();
         if (isAI)
         {
+            Brain?.AIDeath(fract);
             deathEvent?.Invoke(fract);
             return true;
         }

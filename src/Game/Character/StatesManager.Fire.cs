@@ -1,9 +1,11 @@
 // Fire. A flame touch owes one burn tick; the burning sequence pays the
 // owed ticks one per 0.2 s of game time. Once the character is dead the sequence only lets the owed
-// ticks run out: the body keeps burning but is no longer locked, animated or damaged.
+// ticks run out: the body keeps burning but is no longer locked, animated or damaged. A
+// non-player's brain is held burning while the ticks run and told to run (or attack) once it is out.
 using System.Collections;
 using HarborCity.Engine.Core;
 using HarborCity.Game.Shared;
+using HarborCity.Game.World;
 
 namespace HarborCity.Game.Character;
 
@@ -41,6 +43,7 @@ public sealed partial class StatesManager
             }
             if (!states.isDead)
             {
+                Brain?.ChangeAIState(AIStates.onFire);
                 Interact(FlameTickInterval);
                 anim?.SetBool(hashAnim.flame, true);
             }
@@ -48,7 +51,11 @@ public sealed partial class StatesManager
             yield return FlameTick;
         }
         flameParticle?.Stop();
-        if (!states.isDead) anim?.SetBool(hashAnim.flame, false);
+        if (!states.isDead)
+        {
+            Brain?.Run();
+            anim?.SetBool(hashAnim.flame, false);
+        }
         flame = false;
     }
 }

@@ -5,6 +5,7 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Game;
+using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
 using HarborCity.Game.World;
 
@@ -60,12 +61,14 @@ public sealed partial class StatesManager
             if (target.fraction == fraction) return;
             ObjectPooler.instance?.SpawnAndPlay("Blood", h.Point, look);
             target.GetHit(c, fraction, 1, h.Point);
+            target.Brain?.Reaction(this, null, true, true);
             targetEvent?.Invoke(target, true);
             return;
         }
         // The receiver on the hit object's root, else the nearest one up from the hit object.
         var receiver = h.Entity.Transform.Root.Entity.GetComponent<VehicleHit>() ?? h.Entity.GetComponentInParent<VehicleHit>();
-        receiver?.HitVehicle(c.w_actual?.damage ?? 0f, this, Fraction.Friend, false);
+        if (receiver is not null) receiver.HitVehicle(c.w_actual?.damage ?? 0f, this, Fraction.Friend, false);
+        else h.Entity.GetComponent<TargetAI>()?.Hit();
         ObjectPooler.instance?.SpawnAndPlay("Hit", h.Point, look);
     }
 }

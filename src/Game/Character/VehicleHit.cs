@@ -1,28 +1,46 @@
 // The damage receiver on things that are not people: a shot, a blast or a flame that reaches such
-// an object goes to the first receiver it carries. Today those are cash machines and hidden
-// targets; the cars, the helicopters and the tank join the chain, in its order (car, flown
-// helicopter, cash machine, gunship, tank, hidden target), as they get their own hit handling.
+// an object goes to the first receiver it carries, in a fixed order (car, flown helicopter, cash
+// machine, gunship, tank, hidden target), and only to that one. The receivers are looked up once at
+// start; the cash machine may sit on a parent, the others share the receiver's object.
 using HarborCity.Engine.Core;
 using HarborCity.Game.Game;
+using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
+using HarborCity.Game.Vehicles;
+using HarborCity.Game.World;
 
 namespace HarborCity.Game.Character;
 
 public sealed class VehicleHit : Behaviour
 {
     public ATM? atm;
+    public HelicopterController? hc;
+    public AIVehicle? v;
+    public Helicopter? h;
+    public Tank? t;
     public ShootingAch? sa;
 
     protected override void OnStart()
     {
-        atm ??= GetComponentInParent<ATM>();
+        hc ??= GetComponent<HelicopterController>();
+        v ??= GetComponent<AIVehicle>();
+        h ??= GetComponent<Helicopter>();
+        t ??= GetComponent<Tank>();
         sa ??= GetComponent<ShootingAch>();
+        atm ??= GetComponentInParent<ATM>();
     }
 
-    /// <summary>Passes one hit to the first receiver on this object; with none, the hit is ignored.</summary>
+    /// <summary>
+    /// Passes one hit to the first receiver on this object; with none, the hit is ignored. The
+    /// gunship's armour lets only a tenth of a blast (<paramref name="expl"/>) through.
+    /// </summary>
     public void HitVehicle(float damage, StatesManager? shooter, Fraction fr, bool expl)
     {
-        if (IsAlive(atm)) atm!.HitATM(damage);
+        if (IsAlive(v)) v!.HitVehicle(damage, shooter, fr);
+        else if (IsAlive(hc)) hc!.HitVehicle(damage);
+        else if (IsAlive(atm)) atm!.HitATM(damage);
+        else if (IsAlive(h)) h!.OnHit(expl ? damage / 10f : damage);
+        else if (IsAlive(t)) t!.HitVehicle(damage);
         else if (IsAlive(sa)) sa!.Shoot(); // a hidden target counts whatever the damage
     }
 }

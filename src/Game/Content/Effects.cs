@@ -1,5 +1,5 @@
-// Particle effects the characters carry: the flames of a burning body and the splash around a
-// swimmer. Neither plays until the character needs it.
+// Particle effects the characters and vehicles carry: the flames of a burning body, the splash
+// around a swimmer and the smoke of a badly damaged vehicle. None plays until it is needed.
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
@@ -10,8 +10,11 @@ public static class Effects
 {
     static Material? fire;
     static Material? foam;
+    static Material? soot;
 
     static Material Fire => fire ??= new Material(new Color(1f, 0.55f, 0.1f, 0.9f), "flame") { BlendMode = BlendMode.Additive, Lit = false };
+
+    static Material Soot => soot ??= new Material(new Color(0.12f, 0.12f, 0.12f, 0.65f), "damage smoke") { BlendMode = BlendMode.Transparent, Lit = false };
 
     static Material Foam => foam ??= new Material(new Color(0.9f, 0.95f, 1f, 0.7f), "foam") { BlendMode = BlendMode.Transparent, Lit = false };
 
@@ -50,6 +53,33 @@ public static class Effects
         ps.GravityModifier = 0.5f;
         ps.SimulationSpace = ParticleSimulationSpace.World;
         ps.Material = Foam;
+        e.SetActive(false);
+        return e;
+    }
+
+    /// <summary>
+    /// The black smoke of a badly damaged vehicle, rising from <paramref name="at"/> (local to
+    /// <paramref name="parent"/>); its object is inactive until the damage shows it.
+    /// </summary>
+    public static Entity DamageSmoke(Transform parent, Vector3 at, float size = 1f)
+    {
+        var e = new Entity("Damage Smoke", parent);
+        e.Transform.LocalPosition = at;
+        // The cone opens along its local forward: tip it up.
+        e.Transform.LocalRotation = Rotation.Euler(-90f, 0f, 0f);
+        var ps = e.AddComponent<ParticleSystem>();
+        ps.Looping = true;
+        ps.PlayOnAwake = true;
+        ps.StartLifetime = new MinMax(1.2f, 2f);
+        ps.StartSpeed = new MinMax(1f, 2f);
+        ps.StartSize = new MinMax(0.3f * size, 0.6f * size);
+        ps.SizeAtEnd = 3f;
+        ps.RateOverTime = 14f;
+        ps.ShapeAngle = 15f;
+        ps.ShapeRadius = 0.25f * size;
+        ps.GravityModifier = -0.1f;
+        ps.SimulationSpace = ParticleSimulationSpace.World;
+        ps.Material = Soot;
         e.SetActive(false);
         return e;
     }

@@ -1,7 +1,7 @@
 // The component on every drivable car and motorbike, the player's own too: who drives it, whether
 // it offers a side job, its health, the traffic driver's road and route state, and the dashboard
-// values the wheel models publish. The traffic driving and the damage rules that use the rest of
-// these fields come with the traffic and damage code; boarding writes the status and reads the wreck.
+// values the wheel models publish. The damage rules are in AIVehicle.Damage.cs; the traffic driving
+// that uses the rest of these fields comes with the traffic code; boarding writes the status.
 using HarborCity.Engine.Core;
 
 namespace HarborCity.Game.World;

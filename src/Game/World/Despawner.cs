@@ -116,7 +116,8 @@ public sealed class Despawner : Behaviour
 
     static PoolerForAI? Pooler => PoolerForAI.instance is { } p && IsAlive(p) ? p : null;
 
-    static PoolObjs PoliceVehiclePool(int hash) => hash switch
+    /// <summary>The pool a police vehicle goes back to by its kind (1 police, 2 SWAT, 3 army); none for any other value.</summary>
+    internal static PoolObjs PoliceVehiclePool(int hash) => hash switch
     {
         1 => PoolObjs.polVeh,
         2 => PoolObjs.swatVeh,

@@ -35,6 +35,18 @@ public sealed class PoliceStationManager : Behaviour
         if (ReferenceEquals(instante, this)) instante = null;
     }
 
+    /// <summary>
+    /// A listed police car was blown up: it is saved as gone, like a sold one, and the delivery
+    /// marker goes. A car the station does not list is ignored.
+    /// </summary>
+    public void DestroyCar(PoliceCarForSale car)
+    {
+        int i = car is null ? -1 : policeCars.IndexOf(car);
+        if (i < 0) return;
+        Prefs.SetInt(SoldKey(i), 1);
+        TargetUp(false);
+    }
+
     /// <summary>Shows the delivery marker and tracks it on the map (up), or hides it and stops tracking it.</summary>
     public void TargetUp(bool up)
     {

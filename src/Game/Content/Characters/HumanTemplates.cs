@@ -57,6 +57,9 @@ public static class HumanTemplates
         ragdoll.SetActive(false);
         var switcher = ragdoll.AddComponent<RagdollSwitch>();
         states.activeModel?.GetComponentsInChildren(switcher.bones, true);
+        foreach (var bone in switcher.bones)
+            if (bone.GetComponent<Collider>() is { } collider) switcher.colliders.Add(collider);
+        switcher.Rest();
         states.root = ragdoll;
         return root;
     }

@@ -6,6 +6,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.Vehicles;
+using HarborCity.Game.Character;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;
@@ -52,7 +53,7 @@ public static class CarTemplates
         var physics = root.AddComponent<CarPhysics>();
         physics.Tuning = m.Tuning;
 
-        Hull(root, m, paint32);
+        var body = Hull(root, m, paint32);
         var wheels = Wheels(root, m);
         var car = root.AddComponent<CarComponents>();
         Doors(root, m, paint32, car);
@@ -82,7 +83,13 @@ public static class CarTemplates
         ai.react = ai.policeAI;
         ai.health = m.Kind == CarKind.Van ? 150f : 100f;
         ai.awakeInit = true;
+        // A parked car's record sleeps until boarding wakes it, yet it can be shot before that.
+        ai.mHealth = ai.health;
         ai.raycastPoint = root.Transform;
+        // Scene cars are not pooled: a wrecked one is removed.
+        ai.destroyAfterCrash = true;
+        ai.smokeParticle = Effects.DamageSmoke(root.Transform, new Vector3(0f, m.Clearance + m.BodyHeight, m.Length * 0.38f));
+        root.AddComponent<VehicleHit>();
 
         var despawner = root.AddComponent<Despawner>();
         despawner.vehicle = true;
@@ -96,10 +103,12 @@ public static class CarTemplates
             enable.wheels = wheels;
             enable.MakeDormant();
         }
+        // Last among the children, so lookups of the car's own parts never land in the wreck.
+        ai.destrBody = Wrecks.Car(root, m, body, m.Tuning.Mass);
         return root;
     }
 
-    static void Hull(Entity root, CarModel m, Color32 paint)
+    static Mesh Hull(Entity root, CarModel m, Color32 paint)
     {
         var body = new Entity("Body", root.Transform) { Tag = VehicleTag, Layer = GameLayers.Vehicles };
         var lower = body.AddComponent<BoxCollider>();
@@ -108,8 +117,10 @@ public static class CarTemplates
         var cabin = body.AddComponent<BoxCollider>();
         cabin.Center = new Vector3(0f, m.Clearance + m.BodyHeight + m.CabinHeight / 2f, m.CabinCenter);
         cabin.Size = new Vector3(m.Width * 0.84f, m.CabinHeight, (m.RoofLength + m.CabinLength) / 2f);
-        body.AddComponent<MeshFilter>().SharedMesh = CarMeshes.Body(m, paint);
+        var mesh = CarMeshes.Body(m, paint);
+        body.AddComponent<MeshFilter>().SharedMesh = mesh;
         body.AddComponent<MeshRenderer>().SharedMaterial = CarMeshes.Paint;
+        return mesh;
     }
 
     static Entity Wheels(Entity root, CarModel m)

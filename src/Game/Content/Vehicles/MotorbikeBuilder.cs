@@ -47,6 +47,12 @@ public static class MotorbikeBuilder
 
         var record = root.AddComponent<AIVehicle>();
         record.vehicleStatus = VehicleStatus.EmptyOff;
+        record.health = record.mHealth = 60f;
+        // A small tank of fuel: a smaller blast than a car's.
+        record.explsRadius = 10f;
+        // Scene bikes are not pooled: a wrecked one is removed.
+        record.destroyAfterCrash = true;
+        root.AddComponent<Character.VehicleHit>();
         var parts = root.AddComponent<BikeComponents>();
         var bike = root.AddComponent<BikeControl>();
         var s = bike.bikeSetting;
@@ -60,7 +66,8 @@ public static class MotorbikeBuilder
         var main = new Entity("MainBody", root.Transform);
         main.Transform.LocalPosition = new Vector3(0f, 0f, -Wheelbase * 0.5f);
         s.MainBody = main.Transform;
-        Part(main.Transform, "Frame", MotorbikeMeshes.Frame(style.Paint, style.Trim), Vector3.Zero, Quaternion.Identity);
+        var frame = MotorbikeMeshes.Frame(style.Paint, style.Trim);
+        Part(main.Transform, "Frame", frame, Vector3.Zero, Quaternion.Identity);
 
         var steer = Part(main.Transform, "Steer", MotorbikeMeshes.Handlebar(style.Paint, HandlebarFrame), new Vector3(0f, 1.05f, Wheelbase), HandlebarFrame);
         s.bikeSteer = steer;
@@ -119,6 +126,10 @@ public static class MotorbikeBuilder
         despawner.destroyObject = true;
         despawner.clearDistance = 220f;
         despawner.Enabled = false;
+
+        record.smokeParticle = Effects.DamageSmoke(root.Transform, new Vector3(0f, 0.7f, 0.2f), 0.6f);
+        // Last among the children, so lookups of the bike's own parts never land in the wreck.
+        record.destrBody = Wrecks.Bike(root, frame, style.Mass);
         return root;
     }
 

@@ -42,8 +42,14 @@ public static class WeaponCatalogue
 
     static ResourcesManager? resources;
 
-    /// <summary>The weapon list every character takes its runtime weapons from.</summary>
-    public static ResourcesManager Resources => resources ??= new ResourcesManager { all_weapons = [.. Table.Select(Make)] };
+    /// <summary>The weapon list every character takes its runtime weapons from, and the loot people drop.</summary>
+    public static ResourcesManager Resources => resources ??= Build();
+
+    static ResourcesManager Build()
+    {
+        Weapon[] weapons = [.. Table.Select(Make)];
+        return new ResourcesManager { all_weapons = weapons, all_items = LootTemplates.Build(weapons) };
+    }
 
     /// <summary>The shop and analytics name of a weapon ("pistol", "assault_rifle").</summary>
     public static string NameOf(int id)

@@ -1,0 +1,13 @@
+// The non-player brain that drives this character, registered by the brain itself when it is
+// created; the damage, fire and melee code tell it what happened. The player has none.
+using HarborCity.Game.World;
+
+namespace HarborCity.Game.Character;
+
+public sealed partial class StatesManager
+{
+    public AIManager? aiManager;
+
+    /// <summary>The live brain of a non-player character, or null.</summary>
+    AIManager? Brain => isAI && aiManager is { } brain && IsAlive(brain) ? brain : null;
+}

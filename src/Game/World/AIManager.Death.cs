@@ -1,0 +1,107 @@
+// A non-player's death as its brain handles it: the kill counter and the games service, analytics,
+// map marks, the end of every subscription, the police's reaction to a kill by the player's side
+// (with bystanders alerted through the player's shot event), the seat given back, the body left to
+// the despawner, and the loot.
+using System.Numerics;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Services;
+using HarborCity.Engine.Storage;
+using HarborCity.Game.Character;
+using HarborCity.Game.Game;
+using HarborCity.Game.Services;
+using HarborCity.Game.Shared;
+
+namespace HarborCity.Game.World;
+
+public sealed partial class AIManager
+{
+    /// <summary>The saved count of people killed, reported to the kills leaderboard.</summary>
+    public const string KillsKey = "Kills";
+
+    /// <summary>The human died, killed by a character of side <paramref name="fract"/>.</summary>
+    public void AIDeath(Fraction fract)
+    {
+        var social = SocialInstance.Instance;
+        if (social is not null)
+        {
+            int kills = Prefs.GetInt(KillsKey, 0) + 1;
+            social.ReportScore(SocialIds.KillsBoard, kills);
+            Prefs.SetInt(KillsKey, kills);
+        }
+        if (policeAI)
+        {
+            social?.UnlockAchievement(SocialIds.FirstPoliceKill);
+            Host.Analytics.SendEvent("police_death");
+            if (PoliceManager.inst is { } police) police.inSightEvent -= InSight;
+            if (polFlash) Minimap.Inst?.RemovePolice(Transform);
+        }
+        else
+        {
+            Host.Analytics.SendEvent(mission ? "bandits_death" : "people_death");
+        }
+        Minimap.Inst?.RemoveObject(Transform);
+        RemoveDelegates();
+        if (fract == Fraction.Friend && policeReaction) CrimeByPlayer();
+        if (m_AIVehicle is { } vehicle && IsAlive(vehicle)) LeaveSeat(vehicle);
+        if (dgo is not null) dgo.Enabled = true;
+        if (navAgent is not null) navAgent.Enabled = false;
+        if (!notDrop) DropItem();
+        dead = true;
+    }
+
+    void CrimeByPlayer()
+    {
+        if (CreateAI.inst is { } spawner) spawner.createPolice = true;
+        if (PoliceManager.inst is { } police && (policeAI || police.stars == 0)) police.Killing(1);
+        // The body is where the danger is: bystanders near it react as to a shot.
+        if (Side == Fraction.Enemy && pl is not null && IsAlive(pl)) pl.RaiseShootEvent(pl, Transform, true, false);
+    }
+
+    void LeaveSeat(AIVehicle vehicle)
+    {
+        vehicle.vehicleStatus = VehicleStatus.EmptyOn;
+        vehicle.AIActive = false;
+        if (vehicle.GetComponent<Vehicles.CarComponents>() is not null) Transform.Position -= Transform.Right;
+        if (dgo is not null)
+        {
+            dgo.wait = false;
+            dgo.StopSequence(nameof(Despawner.Wait));
+            dgo.StartSequence(dgo.Wait(), nameof(Despawner.Wait));
+        }
+        Transform.SetParent(null);
+    }
+
+    /// <summary>
+    /// The loot: a shooter's ammunition half of the time, and money from everyone but officers
+    /// unless the human carries none (money 0). Money lands beside dropped ammunition.
+    /// </summary>
+    public void DropItem()
+    {
+        var items = states?.r_manager;
+        if (items is null) return;
+        var at = Transform.Position;
+        bool ammo = false;
+        if (aiAgressive == AIAgressive.shooter && GameRandom.Range(0, 2) == 0)
+        {
+            foreach (var template in items.all_items)
+            {
+                if (items.ItemOf(template) is not { kind: Items.ammo } info || info.weaponId != hashWeapon) continue;
+                template.Instantiate(at, Quaternion.Identity);
+                ammo = true;
+            }
+        }
+        if (policeAI || money == 0) return;
+        foreach (var template in items.all_items)
+        {
+            if (items.ItemOf(template) is not { kind: Items.money }) continue;
+            var place = at;
+            if (ammo)
+            {
+                var offset = GameRandom.InsideUnitSphere * 2f;
+                place += new Vector3(offset.X, 0f, offset.Y);
+            }
+            var drop = template.Instantiate(place, Quaternion.Identity).GetComponent<Item>();
+            if (drop is not null && money != -1) drop.valueEffect = money;
+        }
+    }
+}

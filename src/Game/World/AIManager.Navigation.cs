@@ -1,0 +1,56 @@
+// Random walk targets for the wandering humans: the navigation mesh's bounding box is taken once and
+// shared by every brain; each call draws a point in the box and takes the nearest mesh position.
+using System.Numerics;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Navigation;
+
+namespace HarborCity.Game.World;
+
+public sealed partial class AIManager
+{
+    public static Vector3 minBoundsPoint;
+    public static Vector3 maxBoundsPoint;
+
+    /// <summary>The box's diagonal, metres; below zero until the box is taken.</summary>
+    public static float boundsSize = float.NegativeInfinity;
+
+    /// <summary>The mesh the box was taken from: a new mesh (a new city build) takes it again.</summary>
+    static NavMeshData? boundsMesh;
+
+    /// <summary>Walkable areas a walk target is sampled on.</summary>
+    public const int WalkAreaMask = 1;
+
+    /// <summary>A random point of the navigation mesh (the drawn point itself when no mesh lies near it).</summary>
+    public static Vector3 GetRandomTargetPoint()
+    {
+        var mesh = NavMesh.Data;
+        if (boundsSize < 0f || !ReferenceEquals(mesh, boundsMesh)) TakeBounds(mesh);
+        var point = new Vector3(
+            GameRandom.Range(minBoundsPoint.X, maxBoundsPoint.X),
+            GameRandom.Range(minBoundsPoint.Y, maxBoundsPoint.Y),
+            GameRandom.Range(minBoundsPoint.Z, maxBoundsPoint.Z));
+        return NavMesh.SamplePosition(point, out var hit, boundsSize / 100f, WalkAreaMask) ? hit.Position : point;
+    }
+
+    static void TakeBounds(NavMeshData? mesh)
+    {
+        boundsMesh = mesh;
+        if (mesh is null)
+        {
+            minBoundsPoint = maxBoundsPoint = Vector3.Zero;
+            boundsSize = float.NegativeInfinity;
+            return;
+        }
+        var min = new Vector3(float.PositiveInfinity);
+        var max = new Vector3(float.NegativeInfinity);
+        foreach (var v in NavMesh.CalculateTriangulation().Vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        if (min.X > max.X) min = max = Vector3.Zero;
+        minBoundsPoint = min;
+        maxBoundsPoint = max;
+        boundsSize = Vector3.Distance(min, max);
+    }
+}

@@ -1,0 +1,179 @@
+// The brain's set-ups: the common reset and event subscriptions, and the set-ups of a pedestrian or
+// traffic driver, an officer, a mission enemy and a gang member. Each one runs with init cleared, so
+// the state changes it makes always apply their entry actions, and ends with init set.
+using HarborCity.Engine.Core;
+using HarborCity.Game.Character;
+using HarborCity.Game.Game;
+using HarborCity.Game.Shared;
+using HarborCity.Game.Vehicles;
+
+namespace HarborCity.Game.World;
+
+public sealed partial class AIManager
+{
+    /// <summary>The common reset of every set-up.</summary>
+    public void ResetParam()
+    {
+        if (pl is null && GameManager.instance?.player is { } player && IsAlive(player))
+            pl = player.Entity.GetComponent<StatesManager>();
+        var s = states;
+        s?.Init();
+        sqrReactDis = reactionDistance * reactionDistance;
+        if (s is not null)
+        {
+            s.curState = CharState.normal;
+            s.states.isCrouching = false;
+        }
+        dead = false;
+        target = null;
+        fear = getOut = gettingIntoOut = polFlash = waitSit = vision = obst = false;
+        outShooting = gettingOnCar = gettingOnBike = onTaxi = fearGetOut = false;
+        money = -1;
+        mission = false;
+        InitDelegate();
+    }
+
+    /// <summary>
+    /// Listens to the player: an enemy-side human to his shots, the partner to his targets, everyone
+    /// to his death and to his getting into and out of vehicles. Any earlier subscription is removed
+    /// first, so a human set up twice still hears each event once.
+    /// </summary>
+    public void InitDelegate()
+    {
+        if (pl is null || !IsAlive(pl)) return;
+        RemoveDelegates();
+        if (Side == Fraction.Enemy) pl.shootEvent += Reaction;
+        else pl.targetEvent += ReactionFriend;
+        pl.deathEvent += TargetDeath;
+        plDrive ??= pl.GetComponent<DriveVehicle>();
+        if (plDrive is not null) plDrive.inOutEvent += TargetInOutCar;
+    }
+
+    void RemoveDelegates()
+    {
+        if (pl is null) return;
+        pl.shootEvent -= Reaction;
+        pl.targetEvent -= ReactionFriend;
+        pl.deathEvent -= TargetDeath;
+        if (plDrive is not null) plDrive.inOutEvent -= TargetInOutCar;
+    }
+
+    Fraction Side => states?.fraction ?? Fraction.Enemy;
+
+    /// <summary>A pedestrian (no car) or a traffic driver seated at the wheel of <paramref name="car"/>.</summary>
+    public void Init(Transform? car)
+    {
+        init = false;
+        ResetParam();
+        if (randomAI) RollTemperament();
+        if (dgo is not null) dgo.Enabled = true;
+        shootDis = shootDistanceNormal;
+        ChangeAIState(AIStates.walk);
+        if (car is not null) CreateSit(car, 0);
+        else OnFoot(true);
+        init = true;
+    }
+
+    // 70 % passive, 25 % punchers with their fists, 5 % shooters with a pistol.
+    void RollTemperament()
+    {
+        int r = GameRandom.Range(0, 20);
+        if (r < 14) aiAgressive = AIAgressive.passive;
+        else if (r < 19)
+        {
+            aiAgressive = AIAgressive.puncher;
+            hashWeapon = 0;
+        }
+        else
+        {
+            aiAgressive = AIAgressive.shooter;
+            hashWeapon = 1;
+        }
+    }
+
+    /// <summary>An officer of pool <paramref name="hashPolice"/>, seated at <paramref name="sit"/> of <paramref name="car"/> or on foot.</summary>
+    public void InitPolice(Transform? car, int hashPolice, int sit)
+    {
+        init = false;
+        ResetParam();
+        this.hashPolice = hashPolice;
+        var police = PoliceManager.inst;
+        if (police is not null) hashWeapon = police.hashWeapon;
+        target = pl;
+        attackAfterFlame = true;
+        fear = true;
+        shortDistance = false;
+        policeShootDis = shootDistanceNormal + (police?.plusShootDis ?? 0);
+        shootDis = policeShootDis;
+        ListenToSight();
+        if (car is not null)
+        {
+            if (dgo is not null) dgo.Enabled = false;
+            CreateSit(car, sit);
+        }
+        else
+        {
+            if (dgo is not null) dgo.Enabled = true;
+            if (states is not null) states.curState = CharState.normal;
+            gettingOnCar = gettingOnBike = false;
+            m_AIVehicle = null;
+            ChangeAIState(AIStates.shoot);
+        }
+        init = true;
+    }
+
+    /// <summary>
+    /// A mission character: seated at <paramref name="sit"/> of <paramref name="car"/>, or on foot
+    /// with its agent on or off; held in the mission state when <paramref name="changeState"/>.
+    /// </summary>
+    public void InitMission(bool agent, Transform? car, int sit, bool changeState, bool fear, bool drop)
+    {
+        init = false;
+        ResetParam();
+        if (dgo is not null) dgo.Enabled = false;
+        notDrop = !drop;
+        mission = true;
+        this.fear = fear;
+        shootDis = shootDistanceNormal;
+        if (policeAI)
+        {
+            ListenToSight();
+            hashPolice = 1;
+            policeShootDis = shootDistanceNormal + (PoliceManager.inst?.plusShootDis ?? 0);
+            shootDis = policeShootDis;
+        }
+        // Set directly: the mission state has no entry actions, and a seat below still wins.
+        if (changeState) aiState = AIStates.mission;
+        if (car is not null) CreateSit(car, sit);
+        else OnFoot(agent);
+        init = true;
+    }
+
+    /// <summary>A gang member with <paramref name="hp"/> health, <paramref name="m"/> money and weapon <paramref name="weap"/>.</summary>
+    public void InitBandit(int hp, int m, int weap, bool staying)
+    {
+        init = false;
+        ResetParam();
+        if (dgo is not null) dgo.Enabled = false;
+        alwaysStay = staying;
+        ChangeAIState(AIStates.stay);
+        states?.InitHP(hp);
+        money = m;
+        hashWeapon = weap;
+        shootDis = shootDistanceNormal;
+        init = true;
+    }
+
+    void ListenToSight()
+    {
+        if (PoliceManager.inst is not { } police) return;
+        police.inSightEvent -= InSight;
+        police.inSightEvent += InSight;
+    }
+
+    void OnFoot(bool agent)
+    {
+        if (navAgent is not null) navAgent.Enabled = agent;
+        m_AIVehicle = null;
+    }
+}

@@ -1,0 +1,191 @@
+// A car's or motorbike's health: hits lower it, below a third the car smokes, at zero it blows up
+// once. The blast hurts the characters around it and throws loose bodies, a wreck takes the car's
+// place, everybody aboard dies in it (the player's view goes back to the on-foot camera), and the
+// car is handed back to its pool or removed with the garage, station and population counts kept.
+using System.Numerics;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Physics;
+using HarborCity.Engine.Rendering;
+using HarborCity.Engine.Vehicles;
+using HarborCity.Game.Character;
+using HarborCity.Game.Game;
+using HarborCity.Game.Shared;
+using HarborCity.Game.Vehicles;
+
+namespace HarborCity.Game.World;
+
+public sealed partial class AIVehicle
+{
+    /// <summary>Blast damage at the centre of the explosion; half of it at the radius.</summary>
+    public const float BlastDamage = 60f;
+
+    /// <summary>Layers 9 and 10: the characters a wreck's blast hurts.</summary>
+    public const int BlastMask = (1 << GameLayers.Humans) | (1 << GameLayers.Player);
+
+    /// <summary>Layer 12: the loose ragdoll bones the blast throws.</summary>
+    public const int LooseMask = 1 << GameLayers.Ragdoll;
+
+    /// <summary>Upward force, in newtons for one step, that lifts the fresh wreck.</summary>
+    public const float WreckLift = 15000f;
+
+    static readonly Collider[] Near = new Collider[64];
+
+    CarComponents? seats;
+    BikeComponents? saddle;
+
+    /// <summary>Damage from a weapon, a blast, a kill zone or a crash; <paramref name="shooter"/> is none when nobody fired.</summary>
+    public void HitVehicle(float damage, StatesManager? shooter, Fraction fr)
+    {
+        mHealth -= damage;
+        if (missionMove && agression && missionPoints.Count > 0 && currentPoint == missionPoints.Count - 1 && Seats is { sitPoint.Count: > 0 })
+            nextNode = null; // the last leg is cut short, so the crew gets out and fights
+        if (vehicleStatus == VehicleStatus.AI && !react && shooter is not null && IsAlive(shooter))
+        {
+            react = true;
+            OccupantsReact(shooter);
+        }
+        if (mHealth < health / 3f && !smoke)
+        {
+            smoke = true;
+            if (smokeParticle is not null && IsAlive(smokeParticle)) smokeParticle.SetActive(true);
+        }
+        if (mHealth <= 0f && !dead)
+        {
+            DestroyVehicle(fr);
+            dead = true;
+        }
+    }
+
+    /// <summary>Full health, no smoke; a wreck stays a wreck.</summary>
+    public void Heal()
+    {
+        smoke = false;
+        mHealth = health;
+        if (smokeParticle is not null && IsAlive(smokeParticle)) smokeParticle.SetActive(false);
+    }
+
+    /// <summary>The explosion and the wreck; <paramref name="fract"/> is the side the deaths and the blast are counted to.</summary>
+    public void DestroyVehicle(Fraction fract)
+    {
+        var at = Transform.Position;
+        var hub = GameManager.instance;
+        Minimap.Inst?.RemoveObject(Transform);
+        // A parked car's record never started, so the marker is looked up here too.
+        if ((pcfs ??= GetComponent<PoliceCarForSale>()) is { } forSale && IsAlive(forSale)) PoliceStationManager.instante?.DestroyCar(forSale);
+        else GarageManager.instante?.DestroyCar(Entity);
+        if (hub?.player is { } player && IsAlive(player) && Vector3.DistanceSquared(player.Root.Position, at) < 625f)
+            CameraShaker.Shake(4f, 6f, 0.2f, 1.2f);
+        Blast(at, fract);
+        var wreck = Wreck(at);
+        SeatedDie(hub, fract);
+        RiderDies(hub, fract, wreck);
+        if (wreck is not null)
+        {
+            if (smokeParticle is not null && IsAlive(smokeParticle)) Instantiate(smokeParticle, wreck.Transform).SetActive(true);
+            wreck.GetComponent<Rigidbody>()?.AddForce(new Vector3(0f, WreckLift, 0f), ForceMode.Force);
+        }
+        if (hub?.getInVehicle is { } button && IsAlive(button)) button.SetActive(false);
+        PutAway(hub);
+    }
+
+    CarComponents? Seats => seats ??= GetComponent<CarComponents>();
+
+    BikeComponents? Saddle => saddle ??= GetComponent<BikeComponents>();
+
+    void Blast(Vector3 at, Fraction fract)
+    {
+        float r2 = explsRadius * explsRadius;
+        int n = Physics.OverlapSphereNonAlloc(at, explsRadius, Near, BlastMask);
+        for (int i = 0; i < n; i++)
+        {
+            var who = Near[i].Entity.GetComponent<StatesManager>();
+            if (who is null) continue;
+            float d2 = Vector3.DistanceSquared(who.Transform.Position, at);
+            if (d2 < r2) who.ExplosionHit(BlastDamage * (1f - d2 / (2f * r2)), fract, StatesManager.ExplosFrom.Vehicle, true);
+        }
+        n = Physics.OverlapSphereNonAlloc(at, explsRadius, Near, LooseMask);
+        for (int i = 0; i < n; i++)
+        {
+            var body = Near[i].Entity.GetComponent<Rigidbody>();
+            if (body is null || body.IsKinematic) continue;
+            body.AddForceAtPosition(30f * (Near[i].Transform.Position - at), at, ForceMode.Impulse);
+        }
+        Array.Clear(Near, 0, Near.Length);
+    }
+
+    Entity? Wreck(Vector3 at)
+    {
+        Entity? wreck = null;
+        if (destrBody is not null && IsAlive(destrBody))
+            wreck = Instantiate(destrBody, destrBody.Transform.Position, destrBody.Transform.Rotation);
+        ObjectPooler.instance?.SpawnAndPlay("BigExpl", at + Vector3.UnitY, Quaternion.Identity);
+        wreck?.SetActive(true);
+        return wreck;
+    }
+
+    // Everybody in a car's seats, in seat order, leaves the seat dead; the player's view goes back on foot.
+    void SeatedDie(GameManager? hub, Fraction fract)
+    {
+        if (Seats is not { } car) return;
+        foreach (var seat in car.sitPoint)
+        {
+            if (seat is null || !IsAlive(seat) || seat.ChildCount == 0) continue;
+            var occupant = seat.GetChild(0);
+            occupant.SetParent(null);
+            if (occupant.GetComponent<StatesManager>() is not { } who) continue;
+            if (who.isAI)
+            {
+                who.DeathInVehicle(fract);
+                continue;
+            }
+            who.DeathInVehicle(Fraction.Enemy);
+            if (hub is null) continue;
+            if (hub.playerCamera is { } rig && IsAlive(rig)) rig.Enabled = true;
+            hub.CarCam(false);
+            PlayerCarRegistry.Current.CurrentPlayerCar = null;
+            if (hub.playerCamera?.mainCamera is { } camera && IsAlive(camera))
+            {
+                camera.Enabled = true;
+                if (camera.GetComponent<Engine.Audio.AudioListener>() is { } ears) ears.Enabled = true;
+            }
+        }
+    }
+
+    // A motorbike's rider stays with the wreck as a body.
+    void RiderDies(GameManager? hub, Fraction fract, Entity? wreck)
+    {
+        if (Saddle?.sitPoint is not { } seat || !IsAlive(seat) || seat.ChildCount == 0) return;
+        var rider = seat.GetChild(0);
+        rider.SetParent(wreck?.Transform);
+        if (rider.GetComponent<StatesManager>() is not { } who) return;
+        if (who.isAI)
+        {
+            who.DeathInVehicle(fract);
+            return;
+        }
+        who.DeathInVehicle(Fraction.Enemy);
+        if (hub?.vehicleCamera is { } view && IsAlive(view)) view.Enabled = false;
+        if (hub?.playerCamera is { } rig && IsAlive(rig)) rig.Enabled = true;
+    }
+
+    void PutAway(GameManager? hub)
+    {
+        if (destroyAfterCrash)
+        {
+            Destroy(Entity);
+            return;
+        }
+        var pooler = PoolerForAI.instance is { } p && IsAlive(p) ? p : null;
+        if (policeAI)
+        {
+            if (pooler is not null) pooler.ReturnInPool(Despawner.PoliceVehiclePool(hashPolVehicle), Entity);
+            else Entity.SetActive(false);
+            if (!notPol && PoliceManager.inst is { curPoliceCars: > 0 } police) police.curPoliceCars--;
+            return;
+        }
+        if (hub is not null) hub.currentVehicles--;
+        // Without a traffic pool the car is only put away, so it never stands beside its own wreck.
+        if (pooler is not null) pooler.ReturnInPool(PoolObjs.vehicles, Entity);
+        else Entity.SetActive(false);
+    }
+}

@@ -1,0 +1,49 @@
+using System.Numerics;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Physics;
+using HarborCity.Game.Tests.Support;
+using HarborCity.Game.World;
+
+namespace HarborCity.Game.Tests.World;
+
+public class AIManagerRunOverTests
+{
+    /// <summary>A box-shaped vehicle driven by <paramref name="driver"/>, sliding at <paramref name="speed"/> m/s toward +x.</summary>
+    static Rigidbody Vehicle(Vector3 at, float speed, VehicleStatus driver)
+    {
+        var car = new Entity("Runaway") { Tag = "Vehicle", Layer = 14 };
+        car.Transform.Position = at;
+        car.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1.2f, 1.8f);
+        var body = car.AddComponent<Rigidbody>();
+        body.Mass = 1200f;
+        body.UseGravity = false;
+        body.Constraints = RigidbodyConstraints.FreezeRotation;
+        car.AddComponent<AIVehicle>().vehicleStatus = driver;
+        body.Velocity = new Vector3(speed, 0f, 0f);
+        return body;
+    }
+
+    [Theory]
+    // speed, driver, seconds since leaving a car, dies, counted as the player's crime
+    [InlineData(6f, VehicleStatus.Player, 0f, true, 1)]
+    [InlineData(6f, VehicleStatus.AI, 0f, true, 0)]
+    [InlineData(4f, VehicleStatus.Player, 0f, false, 0)]
+    [InlineData(6f, VehicleStatus.Player, 1.5f, false, 0)]
+    public void AFastVehicleRunsAHumanOver(float speed, VehicleStatus driver, float justOut, bool dies, int crimes)
+    {
+        using var f = new BrainFixture();
+        f.Police.canStars = false;
+        var brain = f.Spawn(new Vector3(10f, 0f, 10f));
+        brain.states!.rigid!.IsKinematic = false;
+        brain.collTimer = justOut;
+        var body = Vehicle(new Vector3(7.5f, 0.9f, 10f), speed, driver);
+        for (int i = 0; i < 40 && !brain.states.states.isDead; i++)
+        {
+            body.Velocity = new Vector3(speed, 0f, 0f);          // keep driving through the contact
+            brain.collTimer = justOut;                           // the brain's own countdown is not running here
+            f.Frames(1);
+        }
+        Assert.Equal(dies, brain.states.states.isDead);
+        Assert.Equal(crimes, f.Police.curKill);
+    }
+}
