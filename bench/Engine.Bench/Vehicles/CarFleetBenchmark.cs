@@ -1,8 +1,10 @@
 // 40 cars on the car controller under external control (the way traffic drives them) for 60 s of
 // simulated time on a ground slab among a few hundred static boxes: the time of one physics step
-// (controllers, wheel solve and world step together) and the bytes it allocates once warmed up.
+// (controllers, wheel solve and world step together) and the bytes it allocates once warmed up;
+// then the same steps once more through the allocation probe, listing where those bytes come from.
 using System.Diagnostics;
 using System.Numerics;
+using HarborCity.Bench.Core;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Vehicles;
@@ -28,9 +30,11 @@ public sealed class CarFleetBenchmark : IBenchmark
             report.WriteLine($"vehicles-car-fleet.per-car.{mode}: {ms * 1000 / Cars:0.0} us");
             report.WriteLine($"vehicles-car-fleet.allocated.{mode}: {bytes:0} bytes/step");
         }
+        Measure(threaded: false, report);
     }
 
-    static (double Ms, double Bytes) Measure(bool threaded)
+    /// <summary>Times the measured steps, or (with a report) runs them through the probe and lists the sources.</summary>
+    static (double Ms, double Bytes) Measure(bool threaded, TextWriter? sources = null)
     {
         using var runtime = new EngineRuntime(new EngineOptions { FixedFrameDelta = Dt });
         PhysicsSystem.Current.MultiThreaded = threaded;
@@ -56,6 +60,8 @@ public sealed class CarFleetBenchmark : IBenchmark
             cars[i].SetEngineRunning(true);
         }
 
+        var probe = sources is null ? null : new AllocationProbe(runtime);
+        bool probing = false;
         void Drive(int step)
         {
             float t = step * Dt;
@@ -68,15 +74,18 @@ public sealed class CarFleetBenchmark : IBenchmark
                 car.BrakePedal = braking ? 1f : 0f;
                 car.Steering = 0.35f * MathF.Sin(t * 0.4f + i);
             }
-            runtime.RunFrame();
+            if (probing) probe!.Frame(Dt);
+            else runtime.RunFrame();
         }
 
         for (int s = 0; s < WarmSteps; s++) Drive(s);
+        probing = probe is not null;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
         for (int s = 0; s < Steps; s++) Drive(WarmSteps + s);
         watch.Stop();
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        if (sources is not null) probe!.Report(sources, "  vehicles-car-fleet.", 6);
         return (watch.Elapsed.TotalMilliseconds / Steps, bytes / (double)Steps);
     }
 

@@ -2,9 +2,12 @@
 // and then) for 60 s of simulated time on a ground slab: the time of one physics step (the bikes'
 // frame and step work, their wheel solve and the world step) and the bytes a frame allocates once
 // warmed up (the skid effects are made in the warm-up). Measured as built, and bare (without the
-// sounds and particles, whose mixing and simulation are the audio and particle systems' cost).
+// sounds and particles, whose mixing and simulation are the audio and particle systems' cost);
+// then the built case once more through the allocation probe, listing where its bytes come from.
+// The sounds are made ahead first, as a windowed run does at start.
 using System.Diagnostics;
 using System.Numerics;
+using HarborCity.Bench.Core;
 using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
@@ -35,10 +38,13 @@ public sealed class MotorbikeFleetBenchmark : IBenchmark
             report.WriteLine($"vehicles-bike-fleet.allocated.{mode}: {bytes:0} bytes/step");
             report.WriteLine($"vehicles-bike-fleet.mean-speed.{mode}: {speed:0.0} (road speed units)");
         }
+        Measure(bare: false, report);
     }
 
-    static (double Ms, double Bytes, double Speed) Measure(bool bare)
+    /// <summary>Times the measured steps, or (with a report) runs them through the probe and lists the sources.</summary>
+    static (double Ms, double Bytes, double Speed) Measure(bool bare, TextWriter? sources = null)
     {
+        SoundLibrary.WarmUp().Wait();
         using var runtime = new EngineRuntime(new EngineOptions { FixedFrameDelta = Dt });
         PhysicsSystem.Current.MultiThreaded = false;
         var ground = new Entity("Ground");
@@ -58,6 +64,8 @@ public sealed class MotorbikeFleetBenchmark : IBenchmark
         }
 
         double speedSum = 0;
+        var probe = sources is null ? null : new AllocationProbe(runtime);
+        bool probing = false;
         void Ride(int step)
         {
             float t = step * Dt;
@@ -71,16 +79,19 @@ public sealed class MotorbikeFleetBenchmark : IBenchmark
                 r.AISteer = 0.4f * MathF.Sin(t * 0.3f + i);
                 speedSum += bikes[i].speed;
             }
-            runtime.RunFrame();
+            if (probing) probe!.Frame(Dt);
+            else runtime.RunFrame();
         }
 
         for (int s = 0; s < WarmSteps; s++) Ride(s);
+        probing = probe is not null;
         speedSum = 0;
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         var watch = Stopwatch.StartNew();
         for (int s = 0; s < Steps; s++) Ride(WarmSteps + s);
         watch.Stop();
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
+        if (sources is not null) probe!.Report(sources, "  vehicles-bike-fleet.", 6);
         return (watch.Elapsed.TotalMilliseconds / Steps, bytes / (double)Steps, speedSum / Steps / Bikes);
     }
 

@@ -31,8 +31,8 @@ public sealed partial class AudioSource
     {
         get
         {
-            foreach (var shot in oneShots)
-                if (!shot.Finished && !shot.Paused) return true;
+            for (int i = 0; i < oneShots.Count; i++)
+                if (!oneShots[i].Finished && !oneShots[i].Paused) return true;
             return false;
         }
     }
@@ -54,7 +54,7 @@ public sealed partial class AudioSource
     public void Stop()
     {
         StopMain();
-        oneShots.Clear();
+        OneShotVoice.ReturnAll(oneShots);
     }
 
     /// <summary>Pauses the clip and the sounding one-shots where they are; <see cref="IsPlaying"/> turns false.</summary>
@@ -80,7 +80,7 @@ public sealed partial class AudioSource
     public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
     {
         if (!IsActiveAndEnabled || oneShot is null) return;
-        oneShots.Add(new OneShotVoice(oneShot, float.IsNaN(volumeScale) ? 0f : Math.Clamp(volumeScale, 0f, 4f)));
+        oneShots.Add(OneShotVoice.Rent(oneShot, float.IsNaN(volumeScale) ? 0f : Math.Clamp(volumeScale, 0f, 4f)));
         AudioSystem.Current.Track(this);
     }
 

@@ -71,10 +71,23 @@ public sealed partial class AudioSystem
             float v = shot.VolumeScale;
             shot.Finished = MixVoice(shot.Clip, ref shot.Position, step, false, frames, fromLeft * v, fromRight * v, left * v, right * v);
         }
-        s.oneShots.RemoveAll(static shot => shot.Finished);
+        RemoveFinished(s.oneShots);
         s.lastLeft = left;
         s.lastRight = right;
         s.hasLastGains = true;
+    }
+
+    /// <summary>Drops the finished one-shots (back to their pool), keeping the others in order.</summary>
+    static void RemoveFinished(List<OneShotVoice> shots)
+    {
+        int write = 0;
+        for (int read = 0; read < shots.Count; read++)
+        {
+            var shot = shots[read];
+            if (shot.Finished) OneShotVoice.Return(shot);
+            else shots[write++] = shot;
+        }
+        if (write < shots.Count) shots.RemoveRange(write, shots.Count - write);
     }
 
     /// <summary>

@@ -35,19 +35,21 @@ internal sealed class HandlerSet(Entity entity)
         if (count == seenCount && ReferenceEquals(last, seenLast)) return;
         seenCount = count;
         seenLast = last;
+        // By index: this runs inside the step on a collider's first contact, and a foreach over
+        // the read-only list would box its enumerator there.
         int t = 0, c = 0;
-        foreach (var component in components)
+        for (int i = 0; i < count; i++)
         {
-            if (component is ITriggerHandler) t++;
-            if (component is ICollisionHandler) c++;
+            if (components[i] is ITriggerHandler) t++;
+            if (components[i] is ICollisionHandler) c++;
         }
         triggers = t == 0 ? [] : new ITriggerHandler[t];
         collisions = c == 0 ? [] : new ICollisionHandler[c];
         t = c = 0;
-        foreach (var component in components)
+        for (int i = 0; i < count; i++)
         {
-            if (component is ITriggerHandler th) triggers[t++] = th;
-            if (component is ICollisionHandler ch) collisions[c++] = ch;
+            if (components[i] is ITriggerHandler th) triggers[t++] = th;
+            if (components[i] is ICollisionHandler ch) collisions[c++] = ch;
         }
     }
 }

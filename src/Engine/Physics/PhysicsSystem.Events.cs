@@ -9,12 +9,23 @@ public sealed partial class PhysicsSystem
 
     readonly record struct QueuedEvent(PairRecord Record, EventKind Kind);
 
-    readonly Dictionary<long, PairRecord> pairs = [];
-    readonly List<PairRecord> pairList = [];
-    readonly Stack<PairRecord> recordPool = new();
-    readonly List<PairRecord> released = [];
-    readonly List<QueuedEvent> events = [];
+    // Sized for a busy city street from the start: growing them (and making records) as the first
+    // crashes of a run happen would put garbage in the steps a player sees first.
+    const int ExpectedPairs = 256;
+
+    readonly Dictionary<long, PairRecord> pairs = new(ExpectedPairs);
+    readonly List<PairRecord> pairList = new(ExpectedPairs);
+    readonly Stack<PairRecord> recordPool = NewRecordPool(ExpectedPairs, ExpectedPairs / 4);
+    readonly List<PairRecord> released = new(ExpectedPairs / 4);
+    readonly List<QueuedEvent> events = new(ExpectedPairs);
     readonly Collision collision = new();
+
+    static Stack<PairRecord> NewRecordPool(int capacity, int count)
+    {
+        var pool = new Stack<PairRecord>(capacity);
+        for (int i = 0; i < count; i++) pool.Push(new PairRecord());
+        return pool;
+    }
 
     /// <summary>Number of tracked overlapping or touching collider pairs.</summary>
     internal int PairCount => pairList.Count;

@@ -32,6 +32,8 @@ public sealed partial class PhysicsSystem
     {
         if (collider.registered) return;
         collider.registered = true;
+        // Made now rather than on the collider's first contact, which comes inside a physics step.
+        collider.EnsureHandlers();
         MarkFresh(collider);
         pendingColliders.Add(collider);
         anyPending = true;
@@ -48,6 +50,7 @@ public sealed partial class PhysicsSystem
     internal void AddBody(Rigidbody rigidbody)
     {
         if (rigidbody.body is not null || pendingBodies.Contains(rigidbody)) return;
+        rigidbody.EnsureHandlers();
         pendingBodies.Add(rigidbody);
         anyPending = true;
     }

@@ -143,6 +143,19 @@ public sealed partial class ParticleSystem : Behaviour, IRegistryItem
     /// <summary>Removes every live particle (emission goes on when playing).</summary>
     public void Clear(bool withChildren = true) => ForEach(withChildren, static ps => ps.count = 0);
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> live particles now (at most <see cref="MaxParticles"/>),
+    /// so an effect that fills up in play does not grow its buffer then. Copies keep the room.
+    /// </summary>
+    public void ReserveParticles(int count)
+    {
+        int wanted = Math.Min(count, Math.Max(1, MaxParticles));
+        if (wanted > particles.Length) Array.Resize(ref particles, wanted);
+    }
+
+    /// <summary>Live particles there is room for without growing.</summary>
+    public int ParticleCapacity => particles.Length;
+
     /// <summary>Emits n particles now, playing or not.</summary>
     public void Emit(int n)
     {

@@ -176,8 +176,10 @@ public sealed partial class UISystem
         for (var e = start; e is not null; e = e.Parent)
         {
             if (!EngineObject.IsAlive(e) || !e.ActiveInHierarchy) continue;
-            foreach (var c in e.Components)
-                if (c is T && Live(c)) return e;
+            // By index: a foreach over the read-only list boxes its enumerator on every event.
+            var components = e.Components;
+            for (int i = 0; i < components.Count; i++)
+                if (components[i] is T && Live(components[i])) return e;
         }
         return null;
     }
@@ -196,8 +198,9 @@ public sealed partial class UISystem
     static void Send<T>(Entity target, PointerEventData data) where T : class, IEventHandler
     {
         var handlers = HandlerLists.Count > 0 ? HandlerLists.Pop() : [];
-        foreach (var c in target.Components)
-            if (c is T && Live(c)) handlers.Add(c);
+        var components = target.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is T && Live(components[i])) handlers.Add(components[i]);
         foreach (var c in handlers)
         {
             try

@@ -88,8 +88,10 @@ public sealed partial class UISystem
     {
         Graphic? graphic = null;
         componentScratch.Clear();
-        foreach (var c in e.Components)
+        var components = e.Components;
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             switch (c)
             {
                 case Graphic g when g.IsActiveAndEnabled:

@@ -147,6 +147,29 @@ public sealed partial class StatesManager
         }
     }
 
+    // The ragdoll moves the bones' local positions, and the animation drives only rotations (and the
+    // hips): the first set-up records each bone's local pose so that a revived body stands whole.
+    // Three aligned lists rather than a list of records, so that a copy of the character remaps the
+    // bones to its own.
+    readonly List<Transform> restBones = [];
+    readonly List<Vector3> restPositions = [];
+    readonly List<Quaternion> restRotations = [];
+
+    void RestBone(Transform bone, bool record)
+    {
+        if (record)
+        {
+            restBones.Add(bone);
+            restPositions.Add(bone.LocalPosition);
+            restRotations.Add(bone.LocalRotation);
+            return;
+        }
+        int i = restBones.IndexOf(bone);
+        if (i < 0) return;
+        bone.LocalPosition = restPositions[i];
+        bone.LocalRotation = restRotations[i];
+    }
+
     void SetupRagdoll()
     {
         if (activeModel is null) return;
@@ -157,9 +180,11 @@ public sealed partial class StatesManager
             ragdollRigids.Clear();
             ragdollColliders.Clear();
         }
+        bool record = restBones.Count == 0;
         foreach (var body in BodyBuffer)
         {
             if (ReferenceEquals(body, rigid)) continue;
+            RestBone(body.Transform, record);
             if (isAI)
             {
                 body.Velocity = Vector3.Zero;

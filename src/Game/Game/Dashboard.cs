@@ -1,6 +1,6 @@
 // The vehicle dashboard's display rules (speed, gear letter and colour, needle angle), shared by the
 // hub's dashboard and the second dashboard component.
-using System.Globalization;
+using HarborCity.Engine.UI;
 
 namespace HarborCity.Game.Game;
 
@@ -14,14 +14,13 @@ public enum GearColour
 
 public static class Dashboard
 {
-    /// <summary>The speed as shown: truncated toward zero.</summary>
-    public static string SpeedText(float vehicleSpeed) =>
-        ((int)vehicleSpeed).ToString(CultureInfo.InvariantCulture);
+    /// <summary>The speed as shown: truncated toward zero (a shared string: it is set every frame).</summary>
+    public static string SpeedText(float vehicleSpeed) => NumberText.Of((int)vehicleSpeed);
 
     /// <summary>Gear text and colour: gear 0 is reverse; an automatic box shows N at a crawl.</summary>
     public static (string Text, GearColour Colour) Gear(int gear, float vehicleSpeed, bool automatic, bool neutral)
     {
-        string number = gear.ToString(CultureInfo.InvariantCulture);
+        string number = NumberText.Of(gear);
         if (automatic)
         {
             if (gear > 0 && vehicleSpeed > 1f) return (number, GearColour.Green);

@@ -45,7 +45,7 @@ public sealed partial class GameManager
         if (heliCont is null || !IsAlive(heliCont)) return;
         float h = heliCont.Position.Y - 7f;
         heightSlider?.SetValueWithoutNotify(h);
-        if (heightText is not null) heightText.Value = ((int)h).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (heightText is not null) heightText.Value = NumberText.Of((int)h);
     }
 
     /// <summary>

@@ -1,7 +1,6 @@
 // What the player state shows on the HUD: the meters, the ammunition and money lines, the message
 // box and banner texts, the black panel and the weapon slots' look. The lines are kept here too, so
 // a HUD-less scene (and a test) reads the same state.
-using System.Globalization;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI;
@@ -58,7 +57,8 @@ public sealed partial class PlayerManager
 
     void ShowMoney(int value)
     {
-        moneyLine = value.ToString(CultureInfo.InvariantCulture);
+        // The counter rolls toward a new amount over many frames.
+        moneyLine = NumberText.Of(value);
         if (moneyText is not null) moneyText.Value = moneyLine;
     }
 

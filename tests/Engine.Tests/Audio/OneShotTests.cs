@@ -1,5 +1,6 @@
 using System.Numerics;
 using HarborCity.Engine.Audio;
+using HarborCity.Engine.Audio.Output;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Tests.Core;
 
@@ -48,5 +49,37 @@ public class OneShotTests
         s.Stop();
         Assert.False(s.IsPlaying);
         Assert.True(copy.IsPlaying);
+    }
+
+    [Fact]
+    public void One_shots_played_over_and_over_allocate_nothing_once_their_voices_are_pooled()
+    {
+        using var rt = TestRuntime.Create();
+        var capture = AudioFixtures.Capture();
+        AudioFixtures.Listener(default);
+        var tick = AudioFixtures.Tone(0.05f);
+        var s = AudioFixtures.Source(null!);
+        int sounding = 0;
+        void Play(int frames)
+        {
+            for (int f = 0; f < frames; f++)
+            {
+                // Footstep-like: a short one-shot now and then, two at once sometimes.
+                if (f % 4 == 0) s.PlayOneShot(tick, 0.5f);
+                if (f % 12 == 0) s.PlayOneShot(tick, 0.3f);
+                rt.RunFrame();
+                if (AudioSystem.Current.PlayingSourceCount > 0) sounding++;
+            }
+        }
+        Play(60);
+        Assert.True(capture.Rms(0) > 0.01f, "the one-shots were heard");
+        // The capture keeps every sample (its list grows), so the measured frames mix into nothing.
+        AudioSystem.Current.UseOutput(new NullAudioOutput());
+        sounding = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Play(240);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.True(sounding >= 100, $"one-shots sounded in {sounding} of 240 frames");
     }
 }

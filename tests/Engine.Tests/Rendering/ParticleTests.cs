@@ -56,6 +56,25 @@ public class ParticleTests
     }
 
     [Fact]
+    public void A_reserved_system_fills_up_without_growing_and_its_copies_keep_the_room()
+    {
+        using var rt = Runtime(dt: 0.1f);
+        var ps = Emitter(Vector3.Zero);
+        ps.MaxParticles = 100;
+        ps.ReserveParticles(500);
+        Assert.Equal(100, ps.ParticleCapacity); // never past the system's own limit
+        rt.RunFrames(3);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        ps.Emit(100);
+        rt.RunFrame();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(100, ps.ParticleCount);
+        Assert.Equal(0, allocated);
+        var copy = EngineObject.Instantiate(ps.Entity).GetComponent<ParticleSystem>()!;
+        Assert.Equal(100, copy.ParticleCapacity);
+    }
+
+    [Fact]
     public void Rate_bursts_lifetime_stop_and_clear()
     {
         using var rt = Runtime(dt: 0.1f);

@@ -67,6 +67,31 @@ public class GraphicTests
         }
     }
 
+    [Theory]
+    [InlineData(false, 200f, 100f)]
+    [InlineData(true, 200f, 100f)]
+    [InlineData(true, 186f, 186f)]
+    public void ARawImageCoversItsRectangleOrOnlyTheEllipseInsideIt(bool round, float width, float height)
+    {
+        using var ui = new UIFixture();
+        var canvas = UIFactory.Canvas();
+        var picture = UIFactory.Element(canvas.Transform, "Picture", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(width, height)).Entity.AddComponent<RawImage>();
+        picture.Round = round;
+        picture.UvRect = new Rect(0.25f, 0f, 0.5f, 1f);
+        ui.Frame();
+        float a = width / 2f, b = height / 2f;
+        // A 64-sided polygon keeps all but a sixth of a percent of the ellipse.
+        float expected = round ? MathF.PI * a * b : width * height;
+        Assert.Equal(expected, Area(picture.Mesh), expected * (round ? 0.003f : 1e-5f));
+        foreach (var v in picture.Mesh.Vertices)
+        {
+            if (round) Assert.True(v.Position.X * v.Position.X / (a * a) + v.Position.Y * v.Position.Y / (b * b) <= 1.0001f, $"{v.Position} is outside the ellipse");
+            // The texture lies over the whole rectangle either way, so the round cut does not squeeze it.
+            Assert.Equal(0.25f + (v.Position.X + a) / width * 0.5f, v.Uv.X, 3);
+            Assert.Equal((v.Position.Y + b) / height, v.Uv.Y, 3);
+        }
+    }
+
     [Fact]
     public void ASlicedPanelKeepsItsCornersAtTheirSize()
     {

@@ -110,4 +110,34 @@ public class DeathTests
             Assert.InRange(b.Transform.Position.Y, -0.1f, 1.5f);   // lying on the floor
         }
     }
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARevivedBodyStandsWholeAgainAfterItsRagdoll(bool player)
+    {
+        using var t = new GameTest();
+        t.Load(() => PlayerFixture.Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(50f, 1f, 50f)));
+        StatesManager s;
+        if (player)
+        {
+            s = HumanTemplates.Player.Instantiate(default, System.Numerics.Quaternion.Identity).GetComponent<StatesManager>()!;
+            s.Init();
+        }
+        else s = Fighter.Spawn();
+        t.Frames(2);
+        var bones = new List<Rigidbody>();
+        s.activeModel!.GetComponentsInChildren(bones, true);
+        bones.RemoveAll(b => ReferenceEquals(b, s.rigid));
+        var rest = bones.Select(b => b.Transform.LocalPosition).ToArray();
+
+        s.curHealth = 0;
+        s.CheckDeath(Fraction.Friend, 1);
+        t.Seconds(2f);
+        foreach (var b in bones) b.Transform.LocalPosition += new Vector3(0.1f, 0f, 0f); // however far the fall threw them
+
+        s.Init();
+        for (int i = 0; i < bones.Count; i++)
+            Assert.True(Vector3.Distance(bones[i].Transform.LocalPosition, rest[i]) < 1e-4f, $"{bones[i].Entity.Name} stays out of place");
+        Assert.All(bones, b => Assert.True(b.IsKinematic));
+    }
 }

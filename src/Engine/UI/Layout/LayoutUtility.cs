@@ -39,8 +39,9 @@ public static class LayoutUtility
             return kind switch { 0 => min, 1 => preferred, _ => flexible };
         }
         float best = kind == 2 ? -1f : 0f;
-        foreach (var c in rt.Entity.Components)
-            if (c is ILayoutElement e && c is not LayoutElement && (c is not Behaviour b || b.IsActiveAndEnabled))
+        var components = rt.Entity.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is ILayoutElement e && e is not LayoutElement && (e is not Behaviour b || b.IsActiveAndEnabled))
                 best = MathF.Max(best, Value(e, axis, kind));
         return kind == 2 ? MathF.Max(0f, best) : best;
     }

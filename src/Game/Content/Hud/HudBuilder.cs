@@ -23,6 +23,9 @@ public static class HudBuilder
     /// <summary>The minimap's ground: the disc and the map camera's background share it, so the picture's edges vanish.</summary>
     public static readonly Color MapGround = new(0.1f, 0.13f, 0.17f);
 
+    /// <summary>Diameter of the minimap's round picture in canvas units, inside the 270-unit frame disc.</summary>
+    public const float MapDiameter = 250f;
+
     /// <summary>Builds the HUD; <paramref name="mapView"/> is the minimap camera's picture.</summary>
     public static HudView Build(Texture mapView, Action<int> getInOut)
     {
@@ -100,10 +103,12 @@ public static class HudBuilder
     {
         var border = UIFactory.Element(root, "BorderMap", TopLeft, new Vector2(60f, -60f), new Vector2(270f, 270f));
         UIFactory.Image(border, MapGround, IconAtlas.Get(IconNames.Circle), raycast: false);
-        // The picture turns with the view: a square whose diagonal fits the disc never shows its corners.
-        var view = UIFactory.Element(border.Transform, "Map", Center, Vector2.Zero, new Vector2(186f, 186f));
+        // The picture is cut to a disc just inside the frame's, so the streets never show a square
+        // corner however the view turns; the camera's view then spans the disc's diameter.
+        var view = UIFactory.Element(border.Transform, "Map", Center, Vector2.Zero, new Vector2(MapDiameter, MapDiameter));
         view.Pivot = Center;
         var map = view.Entity.AddComponent<RawImage>();
+        map.Round = true;
         map.RaycastTarget = false;
         map.Color = Color.White;
         return (border.Entity, map);

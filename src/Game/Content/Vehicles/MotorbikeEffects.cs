@@ -55,6 +55,9 @@ public static class MotorbikeEffects
         ps.Drag = 1.5f;
         ps.SimulationSpace = ParticleSimulationSpace.World;
         ps.Material = Smoke;
+        // A hard brake fills the smoke to over a hundred puffs; room for them is made here, once,
+        // rather than on the bike's first skid in play.
+        ps.ReserveParticles(128);
         return e;
     }
 }

@@ -1,0 +1,177 @@
+// Finds who allocates in a running scene: runs frames the way the runtime does, but reads the
+// thread's allocated-bytes counter around every system phase and every component hook, and sums
+// the bytes by phase and component type. It mirrors EngineRuntime.RunFrame step by step (through
+// the runtime's internals), so a change to the frame order there must be copied here.
+using System.Reflection;
+using HarborCity.Engine.Core;
+
+namespace HarborCity.Bench.Core;
+
+internal sealed class AllocationProbe
+{
+    const BindingFlags Private = BindingFlags.Instance | BindingFlags.NonPublic;
+
+    readonly EngineRuntime runtime;
+    readonly HookList frameHooks;
+    readonly HookList physicsHooks;
+    readonly HookList afterFrameHooks;
+    readonly Action flushStarts;
+    readonly Action runDelayedDestroys;
+    readonly Action processDestroyQueue;
+    readonly Dictionary<string, long> bytes = new(StringComparer.Ordinal);
+    readonly Dictionary<(Type, int), string> keys = [];
+    readonly (int Frame, string Key, long Bytes)[] log = new (int, string, long)[256];
+    int logged;
+    int frames;
+
+    public AllocationProbe(EngineRuntime runtime)
+    {
+        this.runtime = runtime;
+        frameHooks = Field<HookList>("frameHooks");
+        physicsHooks = Field<HookList>("physicsHooks");
+        afterFrameHooks = Field<HookList>("afterFrameHooks");
+        flushStarts = Method("FlushStarts");
+        runDelayedDestroys = Method("RunDelayedDestroys");
+        processDestroyQueue = Method("ProcessDestroyQueue");
+    }
+
+    T Field<T>(string name) => (T)typeof(EngineRuntime).GetField(name, Private)!.GetValue(runtime)!;
+
+    Action Method(string name) => typeof(EngineRuntime).GetMethod(name, Private)!.CreateDelegate<Action>(runtime);
+
+    /// <summary>Runs one frame of <paramref name="dt"/> seconds, attributing what it allocates.</summary>
+    public void Frame(float dt)
+    {
+        frames++;
+        var clock = runtime.Clock;
+        var systems = runtime.Systems;
+        clock.Advance(dt);
+        Measure("scenes", runtime, static r => r.Scenes.Process());
+        Phase(systems, 0);
+        int steps = clock.StepsOwed();
+        for (int s = 0; s < steps; s++)
+        {
+            clock.InPhysicsStep = true;
+            Measure("starts", flushStarts);
+            Walk(physicsHooks, 1);
+            for (int i = 0; i < systems.Count; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                systems[i].OnSimulate(clock.FixedDelta);
+                long after = GC.GetAllocatedBytesForCurrentThread();
+                Add(Key(systems[i].GetType(), 10), after - before);
+            }
+            Phase(systems, 2);
+            clock.InPhysicsStep = false;
+            Measure("sequences.physics", runtime, static r => r.Sequences.ResumePhysics());
+        }
+        Measure("starts", flushStarts);
+        Walk(frameHooks, 3);
+        Measure("sequences.frame", runtime, static r => r.Sequences.ResumeFrame());
+        Measure("delayed calls", runtime, static r => r.DelayedCalls.Run());
+        Measure("destroys", runDelayedDestroys);
+        Phase(systems, 4);
+        Measure("starts", flushStarts);
+        Walk(afterFrameHooks, 5);
+        Phase(systems, 6);
+        Phase(systems, 7);
+        Measure("sequences.end", runtime, static r => r.Sequences.ResumeEndOfFrame());
+        Measure("destroys", processDestroyQueue);
+        Phase(systems, 8);
+        Phase(systems, 9);
+    }
+
+    /// <summary>
+    /// Writes the <paramref name="count"/> sources that allocated most (bytes per frame), then the
+    /// first <paramref name="count"/> allocations one by one (frame, source, bytes), which tells a
+    /// buffer growing once from a cost paid again and again; then starts the sums afresh.
+    /// </summary>
+    public void Report(TextWriter report, string prefix, int count)
+    {
+        if (bytes.Count == 0) report.WriteLine($"{prefix}source: none (nothing allocated in {frames} frames)");
+        foreach (var (key, total) in bytes.OrderByDescending(p => p.Value).Take(count))
+            report.WriteLine($"{prefix}source.{key}: {total / (double)frames:0.0} bytes/frame");
+        for (int i = 0; i < Math.Min(count, logged); i++)
+            report.WriteLine($"{prefix}first.{log[i].Key}: {log[i].Bytes} bytes in frame {log[i].Frame}");
+        bytes.Clear();
+        frames = 0;
+        logged = 0;
+    }
+
+    void Phase(IReadOnlyList<EngineSystem> systems, int phase)
+    {
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var sys = systems[i];
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            switch (phase)
+            {
+                case 0: sys.OnBeginFrame(); break;
+                case 2: sys.OnAfterSimulate(); break;
+                case 4: sys.OnAnimate(); break;
+                case 6: sys.OnLateFrame(); break;
+                case 7: sys.OnRender(); break;
+                case 8: sys.OnEndFrame(); break;
+                case 9: sys.OnPresent(); break;
+            }
+            long after = GC.GetAllocatedBytesForCurrentThread();
+            Add(Key(sys.GetType(), phase), after - before);
+        }
+    }
+
+    void Walk(HookList list, int phase)
+    {
+        list.BeginWalk();
+        try
+        {
+            for (int i = 0; i < list.Count; i++)
+            {
+                var c = list[i];
+                if (c is null || !c.started) continue;
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                switch (phase)
+                {
+                    case 1: c.OnPhysicsStep(); break;
+                    case 3: c.OnFrame(); break;
+                    default: c.OnAfterFrame(); break;
+                }
+                long after = GC.GetAllocatedBytesForCurrentThread();
+                Add(Key(c.GetType(), phase), after - before);
+            }
+        }
+        finally
+        {
+            list.EndWalk();
+        }
+    }
+
+    static readonly string[] PhaseNames =
+        ["OnBeginFrame", "OnPhysicsStep", "OnAfterSimulate", "OnFrame", "OnAnimate", "OnAfterFrame", "OnLateFrame", "OnRender", "OnEndFrame", "OnPresent", "OnSimulate"];
+
+    string Key(Type type, int phase)
+    {
+        if (!keys.TryGetValue((type, phase), out var key)) keys[(type, phase)] = key = type.Name + "." + PhaseNames[phase];
+        return key;
+    }
+
+    void Measure(string key, Action action)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        action();
+        Add(key, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    void Measure<T>(string key, T arg, Action<T> action)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        action(arg);
+        Add(key, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
+    void Add(string key, long n)
+    {
+        if (n == 0) return;
+        if (logged < log.Length) log[logged++] = (frames, key, n);
+        bytes[key] = bytes.GetValueOrDefault(key) + n;
+    }
+}

@@ -1,0 +1,24 @@
+// Whole numbers as text for counters a HUD refreshes every frame (speed, height, gear, money):
+// each value's string is made once and shared, so a counter that keeps showing the same or
+// recently shown numbers makes no garbage.
+using System.Globalization;
+
+namespace HarborCity.Engine.UI;
+
+public static class NumberText
+{
+    /// <summary>Smallest and largest values whose strings are kept; others are formatted on each call.</summary>
+    public const int MinCached = -999;
+    public const int MaxCached = 9999;
+
+    // Filled on first use of each value; only the main thread lays out text, so no lock.
+    static readonly string?[] Cache = new string?[MaxCached - MinCached + 1];
+
+    /// <summary>The value in invariant digits (a minus sign for negatives), shared for the kept range.</summary>
+    public static string Of(int value)
+    {
+        if (value < MinCached || value > MaxCached) return value.ToString(CultureInfo.InvariantCulture);
+        ref var slot = ref Cache[value - MinCached];
+        return slot ??= value.ToString(CultureInfo.InvariantCulture);
+    }
+}

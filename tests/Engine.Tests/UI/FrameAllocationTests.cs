@@ -1,0 +1,78 @@
+using System.Numerics;
+using HarborCity.Engine.UI;
+
+namespace HarborCity.Engine.Tests.UI;
+
+/// <summary>
+/// A running interface allocates nothing per frame once warmed up (first layouts, glyphs and list
+/// growth done): garbage in every frame turns into collection pauses the player sees.
+/// </summary>
+public class FrameAllocationTests
+{
+    const int WarmFrames = 40;
+
+    static long AllocatedBy(Action run)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        run();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
+    [Theory]
+    [InlineData(false)] // the same number formatted again: equal text in a fresh string
+    [InlineData(true)]  // a counter moving among values it has shown before
+    public void A_text_set_again_allocates_nothing_on_re_layout_and_drawing(bool changing)
+    {
+        using var ui = new UIFixture();
+        UISystem.Current.RecordWithoutWindow = true;
+        var canvas = UIFactory.Canvas();
+        var text = UIFactory.Text(UIFactory.Element(canvas.Transform, "Money", new Vector2(1f, 1f), new Vector2(-220f, -60f), new Vector2(400f, 80f)), "$ 12345", 44f);
+        var values = new string[4];
+        for (int i = 0; i < values.Length; i++) values[i] = changing ? "$ " + (12345 + i * 7) : new string("$ 12345".AsSpan());
+        void Frames(int count)
+        {
+            for (int f = 0; f < count; f++)
+            {
+                text.Value = values[f % values.Length];
+                // Rebuilds the mesh as any change of the element would, so the cached layout is read again.
+                text.SetDirty();
+                ui.Frame();
+            }
+        }
+        Frames(WarmFrames);
+        long allocated = AllocatedBy(() => Frames(120));
+        Assert.Equal(0, allocated);
+        Assert.Equal(values[119 % values.Length], text.Value);
+        Assert.True(text.Mesh.Count >= 6 * 6, "the text was drawn");
+    }
+
+    [Fact]
+    public void A_pointer_crossing_buttons_allocates_nothing_for_their_enter_and_exit()
+    {
+        using var ui = new UIFixture();
+        var canvas = UIFactory.Canvas();
+        var buttons = new Button[5];
+        for (int i = 0; i < buttons.Length; i++)
+            buttons[i] = UIFactory.Button(canvas.Transform, "Button" + i, "Go", new Vector2(0f, 0.5f), new Vector2(200f + i * 300f, 0f), new Vector2(240f, 90f));
+        int highlighted = 0;
+        void Sweep()
+        {
+            for (float x = 0f; x <= 1920f; x += 30f)
+            {
+                ui.MoveTo(new Vector2(x, 540f));
+                ui.Frame();
+                foreach (var b in buttons)
+                    if (b.State == SelectionState.Highlighted) highlighted++;
+            }
+        }
+        Sweep();
+        Sweep();
+        highlighted = 0;
+        long allocated = AllocatedBy(() =>
+        {
+            for (int i = 0; i < 3; i++) Sweep();
+        });
+        Assert.Equal(0, allocated);
+        Assert.True(highlighted >= 3 * buttons.Length * 5, $"the sweeps hovered the buttons ({highlighted} frames highlighted)");
+    }
+}

@@ -1,0 +1,29 @@
+using HarborCity.Engine.UI;
+
+namespace HarborCity.Engine.Tests.UI;
+
+public class NumberTextTests
+{
+    [Theory]
+    [InlineData(0, "0")]
+    [InlineData(7, "7")]
+    [InlineData(-12, "-12")]
+    [InlineData(NumberText.MinCached, "-999")]
+    [InlineData(NumberText.MaxCached, "9999")]
+    [InlineData(NumberText.MaxCached + 1, "10000")]
+    [InlineData(-1000, "-1000")]
+    [InlineData(int.MinValue, "-2147483648")]
+    [InlineData(1234567, "1234567")]
+    public void Numbers_read_in_invariant_digits_and_kept_ones_are_shared(int value, string expected)
+    {
+        string first = NumberText.Of(value);
+        Assert.Equal(expected, first);
+        bool kept = value is >= NumberText.MinCached and <= NumberText.MaxCached;
+        Assert.Equal(kept, ReferenceEquals(first, NumberText.Of(value)));
+        if (!kept) return;
+        // A counter showing a value again makes no new string.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) _ = NumberText.Of(value);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+}
