@@ -11,7 +11,8 @@ namespace HarborCity.Bench;
 /// 40 chains of 11 bodies (a pelvis, a chest and head above bodiless spine and neck transforms,
 /// two arms and two legs of two bones each, 10 ball-and-socket joints with limits) on a floor.
 /// Held kinematic with a bent spine, then let go; reports milliseconds and bytes per step while
-/// they fall and settle, and how far the worst bone ended from its socket.
+/// they fall and settle, and how far the worst bone ended from its socket. The bytes of this window
+/// are pools growing as new contacts form in the heap (measured after 600 steps they are zero).
 /// </summary>
 public sealed class RagdollStepBenchmark : IBenchmark
 {
