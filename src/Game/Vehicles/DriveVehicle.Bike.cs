@@ -128,9 +128,7 @@ public sealed partial class DriveVehicle
         gettingIntoOut = true;
         if (!MissionRuns) hub?.OnOffGarage(false);
         if (hub is not null) hub.canCheckObstcl = false;
-        // The vehicle camera's ears go before the on-foot camera's come back: one listener at a time.
-        if (hub?.vehicleCamera is { } view && IsAlive(view)) view.Enabled = false;
-        OnFootCamera(hub, true);
+        VehicleCameraToOnFoot(hub);
         if (m_AIVehicle is not null) m_AIVehicle.vehicleStatus = VehicleStatus.EmptyOn;
         Transform.Position -= new Vector3(0f, SaddleDrop, 0f);
         playerBikeStatus = PlayerBikeStatus.GettingOff;
@@ -187,11 +185,22 @@ public sealed partial class DriveVehicle
     /// The on-foot camera rig with its camera and ears, off while the vehicle camera shows the
     /// ride (so only one camera draws the city) and on again for the walk.
     /// </summary>
-    static void OnFootCamera(GameManager? hub, bool on)
+    internal static void OnFootCamera(GameManager? hub, bool on)
     {
         if (hub?.playerCamera is not { } rig || !IsAlive(rig)) return;
         rig.Enabled = on;
         SeatedViews(hub, seated: !on, huds: false);
+    }
+
+    /// <summary>
+    /// The player's view goes from the vehicle camera back to the on-foot camera (off a motorbike,
+    /// or out of a wrecked motorbike, tank or helicopter). The vehicle camera's ears go before the
+    /// on-foot camera's come back: one listener at a time.
+    /// </summary>
+    internal static void VehicleCameraToOnFoot(GameManager? hub)
+    {
+        if (hub?.vehicleCamera is { } view && IsAlive(view)) view.Enabled = false;
+        OnFootCamera(hub, true);
     }
 
     /// <summary>The vehicle camera takes the bike's follow view and follows it; the dashboard reads it.</summary>

@@ -84,11 +84,7 @@ public sealed class HelicopterController : Behaviour
             wreck.GetComponent<Rigidbody>()?.AddForce(WreckLift);
         }
         // An empty helicopter that blows up leaves the cameras alone: the player was never aboard.
-        if (flown)
-        {
-            if (hub?.vehicleCamera is { } view && IsAlive(view)) view.Enabled = false;
-            if (hub?.playerCamera is { } rig && IsAlive(rig)) rig.Enabled = true;
-        }
+        if (flown) DriveVehicle.VehicleCameraToOnFoot(hub);
         Destroy(Entity);
     }
 }

@@ -75,8 +75,7 @@ public sealed class Tank : Behaviour
             var driver = sitPoint.GetChild(0);
             driver.SetParent(null);
             driver.GetComponent<StatesManager>()?.DeathInVehicle(Fraction.Enemy);
-            if (hub?.vehicleCamera is { } view && IsAlive(view)) view.Enabled = false;
-            if (hub?.playerCamera is { } rig && IsAlive(rig)) rig.Enabled = true;
+            DriveVehicle.VehicleCameraToOnFoot(hub);
         }
         ObjectPooler.instance?.SpawnAndPlay("BigExpl", Transform.Position + Vector3.UnitY, Quaternion.Identity);
         if (destrBody is not null && IsAlive(destrBody))

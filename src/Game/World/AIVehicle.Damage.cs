@@ -140,14 +140,10 @@ public sealed partial class AIVehicle
             }
             who.DeathInVehicle(Fraction.Enemy);
             if (hub is null) continue;
-            if (hub.playerCamera is { } rig && IsAlive(rig)) rig.Enabled = true;
+            // The car camera's ears go before the on-foot camera's come back.
             hub.CarCam(false);
             PlayerCarRegistry.Current.CurrentPlayerCar = null;
-            if (hub.playerCamera?.mainCamera is { } camera && IsAlive(camera))
-            {
-                camera.Enabled = true;
-                if (camera.GetComponent<Engine.Audio.AudioListener>() is { } ears) ears.Enabled = true;
-            }
+            DriveVehicle.OnFootCamera(hub, true);
         }
     }
 
@@ -164,8 +160,7 @@ public sealed partial class AIVehicle
             return;
         }
         who.DeathInVehicle(Fraction.Enemy);
-        if (hub?.vehicleCamera is { } view && IsAlive(view)) view.Enabled = false;
-        if (hub?.playerCamera is { } rig && IsAlive(rig)) rig.Enabled = true;
+        DriveVehicle.VehicleCameraToOnFoot(hub);
     }
 
     void PutAway(GameManager? hub)

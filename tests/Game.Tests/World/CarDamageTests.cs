@@ -1,4 +1,5 @@
 using System.Numerics;
+using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Storage;
@@ -155,6 +156,23 @@ public class CarDamageTests
         var wreck = Assert.Single(Wrecks());
         Assert.Same(wreck.Transform, rider.Transform.Parent);
         Assert.False(EngineObject.IsAlive(bike));
+    }
+
+    [Fact]
+    public void ThePlayerBlownUpOnAMotorbikeGetsTheOnFootCameraAndItsEarsBack()
+    {
+        using var f = new BikeBoardingFixture();
+        f.Drive.FastIn(DriveVehicle.Vehicle.Bike, f.Bike);
+        f.World.Frames(2);
+        var rig = f.Hub.playerCamera!;
+        var ears = rig.mainCamera!.GetComponent<AudioListener>()!;
+        Assert.True(f.View.Enabled);
+        Assert.False(rig.mainCamera.Enabled || ears.Enabled);                 // riding: only the vehicle camera draws and hears
+
+        f.Bike.GetComponent<VehicleHit>()!.HitVehicle(1000f, null, Fraction.Friend, expl: true);
+        Assert.True(f.World.Player.states.isDead);
+        Assert.False(f.View.Enabled);
+        Assert.True(rig.Enabled && rig.mainCamera.Enabled && ears.Enabled);  // the death is seen and heard from the on-foot camera
     }
 
     [Theory]
