@@ -32,13 +32,12 @@ public sealed partial class AIManager
         {
             social?.UnlockAchievement(SocialIds.FirstPoliceKill);
             Host.Analytics.SendEvent("police_death");
-            if (PoliceManager.inst is { } police) police.inSightEvent -= InSight;
-            if (polFlash) Minimap.Inst?.RemovePolice(Transform);
         }
         else
         {
             Host.Analytics.SendEvent(mission ? "bandits_death" : "people_death");
         }
+        LeavePoliceSight();
         Minimap.Inst?.RemoveObject(Transform);
         RemoveDelegates();
         if (fract == Fraction.Friend && policeReaction) CrimeByPlayer();

@@ -169,14 +169,20 @@ public sealed partial class AIManager : Behaviour
         else Engine.Diagnostics.Log.Error($"AIManager on {Entity.Name}: no character controller beside it; the brain stays idle");
     }
 
+    // A dead brain let go of everything at its death.
     protected override void OnDisable()
     {
-        if (dead || pl is null) return;
-        if (policeAI)
-        {
-            if (PoliceManager.inst is { } police) police.inSightEvent -= InSight;
-            if (polFlash) Minimap.Inst?.RemovePolice(Transform);
-        }
+        if (dead) return;
+        LeavePoliceSight();
         RemoveDelegates();
+    }
+
+    // An officer stops answering the police-vision report and leaves the map's police icons. The
+    // report is the police's, not the player's: an officer set up with no player listens to it too.
+    void LeavePoliceSight()
+    {
+        if (!policeAI) return;
+        if (PoliceManager.inst is { } police) police.inSightEvent -= InSight;
+        if (polFlash) Minimap.Inst?.RemovePolice(Transform);
     }
 }

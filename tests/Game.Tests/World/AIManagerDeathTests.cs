@@ -109,6 +109,19 @@ public class AIManagerDeathTests
         Assert.DoesNotContain(brain, Targets(f.Player, "shootEvent"));
     }
 
+    [Fact]
+    public void AnOfficerSetUpWithNoPlayerStillStopsListeningToSightWhenPooled()
+    {
+        using var f = new BrainFixture();
+        f.World.Hub.player = null;
+        var officer = f.Spawn(new Vector3(5f, 0f, 0f), AIAgressive.shooter, officer: true);
+        officer.InitPolice(null, 1, 0);
+        Assert.Null(officer.pl);
+        Assert.Contains(officer, Targets(f.Police, "inSightEvent"));
+        officer.Entity.SetActive(false);
+        Assert.DoesNotContain(officer, Targets(f.Police, "inSightEvent"));
+    }
+
     static IEnumerable<object?> Targets(object owner, string eventName)
     {
         var field = owner.GetType().GetField(eventName, BindingFlags.Instance | BindingFlags.NonPublic)!;
