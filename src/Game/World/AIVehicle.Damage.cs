@@ -170,7 +170,7 @@ public sealed partial class AIVehicle
             Destroy(Entity);
             return;
         }
-        var pooler = PoolerForAI.instance is { } p && IsAlive(p) ? p : null;
+        var pooler = Despawner.Pooler;
         if (policeAI)
         {
             if (pooler is not null) pooler.ReturnInPool(Despawner.PoliceVehiclePool(hashPolVehicle), Entity);

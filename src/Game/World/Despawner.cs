@@ -114,7 +114,8 @@ public sealed class Despawner : Behaviour
         HideGetIn();
     }
 
-    static PoolerForAI? Pooler => PoolerForAI.instance is { } p && IsAlive(p) ? p : null;
+    /// <summary>The scene's population pools, when they are there and alive.</summary>
+    internal static PoolerForAI? Pooler => PoolerForAI.instance is { } p && IsAlive(p) ? p : null;
 
     /// <summary>The pool a police vehicle goes back to by its kind (1 police, 2 SWAT, 3 army); none for any other value.</summary>
     internal static PoolObjs PoliceVehiclePool(int hash) => hash switch
