@@ -96,16 +96,18 @@ public sealed partial class Helicopter : Behaviour, ICollisionHandler
             StartSequence(FirstExpl(), nameof(FirstExpl));
         }
         if (_hp > 0f) return;
-        if (HealthBar is { } bar) bar.SetActive(false);
-        if (RepeatMissionManager.inst is { } missions) missions.counter++;
+        if (RepeatMissionManager.inst is { } missions)
+        {
+            var bar = ID == 0 ? missions.heliBar : missions.heliBar2;
+            if (bar is not null && IsAlive(bar)) bar.SetActive(false);
+            missions.counter++;
+        }
         death = true;
         if (rotateIE is not null) StopSequence(rotateIE);
         StopAttack(true);
         StartSequence(FinalExpl(), nameof(FinalExpl));
         StartSequence(Falling(), nameof(Falling));
     }
-
-    Entity? HealthBar => RepeatMissionManager.inst is { } m ? (ID == 0 ? m.heliBar : m.heliBar2) is { } bar && IsAlive(bar) ? bar : null : null;
 
     /// <summary>Stops the shooting and its sound and hides the guns; with <paramref name="d"/> the impact marker goes too.</summary>
     public void StopAttack(bool d)
