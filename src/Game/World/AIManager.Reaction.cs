@@ -128,17 +128,16 @@ public sealed partial class AIManager
     {
         // On its way back to the player the partner ignores the fight.
         if (navAgent is { } agent && agent.IsActiveAndEnabled && !agent.IsStopped) return;
-        if (fromPlayer)
-        {
-            if (!HasLiveTarget) target = targ;
-            else if (reactCheck < FriendSwitchReports) reactCheck++;
-            else
-            {
-                reactCheck = 0;
-                target = targ;
-            }
-        }
+        // Any report gives a partner with no live target one; only the player's own victims take it
+        // away from a live one.
         if (!HasLiveTarget) target = targ;
+        else if (!fromPlayer) return;
+        else if (reactCheck < FriendSwitchReports) reactCheck++;
+        else
+        {
+            reactCheck = 0;
+            target = targ;
+        }
     }
 
     bool HasLiveTarget => target is not null && IsAlive(target) && !target.states.isDead;
