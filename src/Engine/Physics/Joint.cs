@@ -68,6 +68,9 @@ public abstract partial class Joint : Component
     /// <summary>True while the joint's constraints are in the world.</summary>
     public bool IsBuilt => constraints.Count > 0;
 
+    /// <summary>Whether the joint is built on <paramref name="body"/> (as either of its two bodies).</summary>
+    internal bool Holds(PhysicsBody body) => ReferenceEquals(builtOwn, body) || ReferenceEquals(builtConnected, body);
+
     protected void Changed()
     {
         if (registered) PhysicsSystem.Current.MarkJointDirty(this);
