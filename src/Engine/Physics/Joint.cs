@@ -24,7 +24,7 @@ public abstract partial class Joint : Component
     Vector3 secondaryAxis = Vector3.UnitY;
     bool enableCollision;
 
-    internal readonly List<Constraint> constraints = [];
+    internal List<Constraint> constraints = [];
     internal PhysicsBody? builtOwn;
     internal PhysicsBody? builtConnected;
     internal bool registered;
@@ -87,8 +87,10 @@ public abstract partial class Joint : Component
 
     protected internal override void OnCopied()
     {
-        constraints.Clear();
-        planes.Clear();
+        // Fresh lists: the copy starts out sharing the original's, and clearing those would leave the
+        // original's constraints in the world with nothing to take them down.
+        constraints = [];
+        planes = [];
         builtOwn = builtConnected = null;
         registered = false;
     }
