@@ -6,7 +6,7 @@ namespace HarborCity.Engine.Animation;
 
 public sealed partial class Animator
 {
-    readonly List<AnimationEvent> pendingEvents = [];
+    List<AnimationEvent> pendingEvents = [];
 
     /// <summary>Queues the events of the clips a state plays that its time passed during this advance.</summary>
     void QueueEvents(ClipWeightList clips, in Playback p)

@@ -20,8 +20,8 @@ public sealed partial class Animator
     readonly Quaternion[] preIK = new Quaternion[Skeleton.BoneCount];
     bool restorePending;
 
-    readonly List<IAnimatorIKHandler> ikHandlers = [];
-    readonly List<IAnimatorRootMotionHandler> moveHandlers = [];
+    List<IAnimatorIKHandler> ikHandlers = [];
+    List<IAnimatorRootMotionHandler> moveHandlers = [];
     int handlerComponentCount = -1;
 
     /// <summary>World position the goal is pulled to (set from an IK callback).</summary>

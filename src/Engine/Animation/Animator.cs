@@ -90,9 +90,14 @@ public sealed partial class Animator : Behaviour
     protected internal override void OnCopied()
     {
         // The copy animates its own tree: everything bound to the original's objects is dropped.
+        // The lists are still the original's here, so the copy gets new ones rather than clearing
+        // them (the original would lose its handlers and its events of the frame).
         bound = false;
         boundVersion = -1;
         system = null;
+        pendingEvents = [];
+        ikHandlers = [];
+        moveHandlers = [];
         ResetRuntime();
     }
 

@@ -94,8 +94,6 @@ public abstract class Collider : Behaviour
 
     internal HandlerSet Handlers => handlers ??= new HandlerSet(Entity);
 
-    internal void EnsureHandlers() => handlers ??= new HandlerSet(Entity);
-
     protected internal override void OnEnable() => PhysicsSystem.Current.AddCollider(this);
 
     protected internal override void OnDisable() => PhysicsSystem.Current.RemoveCollider(this);

@@ -14,7 +14,7 @@ public abstract partial class Joint
     // rotation), which no change of centre touches. The world's side is a world point.
     Vector3 anchorOnOwn;
     Vector3 anchorOnConnected;
-    internal readonly List<(PointOnPlane Constraint, Vector3 AxisOnConnected, LinearLimit Limit)> planes = [];
+    internal List<(PointOnPlane Constraint, Vector3 AxisOnConnected, LinearLimit Limit)> planes = [];
 
     /// <summary>Notes a plane constraint's axis in the connected body's frame, to set it up again later.</summary>
     internal void TrackPlane(PointOnPlane plane, Vector3 worldAxis, RigidBody body1, LinearLimit limit)

@@ -24,7 +24,7 @@ public abstract partial class Joint : Component
     Vector3 secondaryAxis = Vector3.UnitY;
     bool enableCollision;
 
-    internal readonly List<Constraint> constraints = [];
+    internal List<Constraint> constraints = [];
     internal PhysicsBody? builtOwn;
     internal PhysicsBody? builtConnected;
     internal bool registered;
@@ -68,6 +68,9 @@ public abstract partial class Joint : Component
     /// <summary>True while the joint's constraints are in the world.</summary>
     public bool IsBuilt => constraints.Count > 0;
 
+    /// <summary>Whether the joint is built on <paramref name="body"/> (as either of its two bodies).</summary>
+    internal bool Holds(PhysicsBody body) => ReferenceEquals(builtOwn, body) || ReferenceEquals(builtConnected, body);
+
     protected void Changed()
     {
         if (registered) PhysicsSystem.Current.MarkJointDirty(this);
@@ -84,8 +87,10 @@ public abstract partial class Joint : Component
 
     protected internal override void OnCopied()
     {
-        constraints.Clear();
-        planes.Clear();
+        // Fresh lists: the copy starts out sharing the original's, and clearing those would leave the
+        // original's constraints in the world with nothing to take them down.
+        constraints = [];
+        planes = [];
         builtOwn = builtConnected = null;
         registered = false;
     }

@@ -101,11 +101,7 @@ public sealed partial class PhysicsSystem
     internal void OnCentreMoved(PhysicsBody body)
     {
         for (int i = 0; i < joints.Count; i++)
-        {
-            var joint = joints[i];
-            if (joint.IsBuilt && (ReferenceEquals(joint.builtOwn, body) || ReferenceEquals(joint.builtConnected, body)))
-                joint.ReplaceAnchors();
-        }
+            if (joints[i].Holds(body)) joints[i].ReplaceAnchors();
     }
 
     /// <summary>
@@ -119,8 +115,7 @@ public sealed partial class PhysicsSystem
         for (int i = 0; i < joints.Count; i++)
         {
             var joint = joints[i];
-            if (!ReferenceEquals(joint.builtOwn, body) && !ReferenceEquals(joint.builtConnected, body)) continue;
-            if (!regripJoints.Contains(joint)) regripJoints.Add(joint);
+            if (joint.Holds(body) && !regripJoints.Contains(joint)) regripJoints.Add(joint);
         }
         if (regripJoints.Count > 0) anyPending = true;
     }
@@ -136,7 +131,7 @@ public sealed partial class PhysicsSystem
     {
         foreach (var joint in joints)
         {
-            if (!ReferenceEquals(joint.builtOwn, body) && !ReferenceEquals(joint.builtConnected, body)) continue;
+            if (!joint.Holds(body)) continue;
             TearDown(joint);
             MarkJointDirty(joint);
         }

@@ -33,7 +33,7 @@ public sealed partial class PhysicsSystem
         if (collider.registered) return;
         collider.registered = true;
         // Made now rather than on the collider's first contact, which comes inside a physics step.
-        collider.EnsureHandlers();
+        _ = collider.Handlers;
         MarkFresh(collider);
         pendingColliders.Add(collider);
         anyPending = true;
@@ -50,7 +50,7 @@ public sealed partial class PhysicsSystem
     internal void AddBody(Rigidbody rigidbody)
     {
         if (rigidbody.body is not null || pendingBodies.Contains(rigidbody)) return;
-        rigidbody.EnsureHandlers();
+        _ = rigidbody.Handlers;
         pendingBodies.Add(rigidbody);
         anyPending = true;
     }

@@ -213,8 +213,6 @@ public sealed partial class Rigidbody : Component
 
     internal HandlerSet Handlers => handlers ??= new HandlerSet(Entity);
 
-    internal void EnsureHandlers() => handlers ??= new HandlerSet(Entity);
-
     protected internal override void OnEnable() => PhysicsSystem.Current.AddBody(this);
 
     protected internal override void OnDisable()

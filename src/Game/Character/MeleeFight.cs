@@ -47,7 +47,7 @@ public sealed class MeleeFight : Behaviour
             if (victim.isAI)
             {
                 states.RaiseTargetEvent(victim, true);
-                if (victim.aiManager is { } brain && IsAlive(brain)) brain.Reaction(states, null, false, true);
+                victim.Brain?.Reaction(states, null, false, true);
             }
             else
             {

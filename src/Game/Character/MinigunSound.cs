@@ -34,8 +34,9 @@ public sealed class MinigunSound : Behaviour
 
     protected override void OnFrame()
     {
-        sm ??= Transform.Root.Entity.GetComponent<StatesManager>();
-        // The model hangs on every wielder's hand; only the player's trigger drives it.
+        // The model hangs on every wielder's hand (the nearest character up is the wielder, wherever
+        // that character sits in the scene); only the player's trigger drives it.
+        sm ??= GetComponentInParent<StatesManager>(true);
         if (sm is null || sm.isAI) return;
         if (!inputLooked)
         {

@@ -9,5 +9,5 @@ public sealed partial class StatesManager
     public AIManager? aiManager;
 
     /// <summary>The live brain of a non-player character, or null.</summary>
-    AIManager? Brain => isAI && aiManager is { } brain && IsAlive(brain) ? brain : null;
+    internal AIManager? Brain => isAI && aiManager is { } brain && IsAlive(brain) ? brain : null;
 }

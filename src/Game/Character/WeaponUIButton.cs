@@ -53,10 +53,12 @@ public sealed class WeaponUIButton : Behaviour
         {
             animWeapon?.WeaponType(0);
             if (RepeatMissionManager.inst is { missionOn: true }) return;
-            menu?.MenuUp();
-            menu?.OpenShop();
-            firstBtn?.OnClick.Invoke();
-            shopBtn?.OnClick.Invoke();
+            // The menu was found once; it may have been destroyed since, which only IsAlive sees.
+            if (!IsAlive(menu)) return;
+            menu!.MenuUp();
+            menu.OpenShop();
+            if (IsAlive(firstBtn)) firstBtn!.OnClick.Invoke();
+            if (IsAlive(shopBtn)) shopBtn!.OnClick.Invoke();
             return;
         }
         player?.EquipRuntimeWeapon(weaponID);

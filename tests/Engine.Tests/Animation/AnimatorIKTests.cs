@@ -45,6 +45,23 @@ public sealed class AnimatorIKTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_of_the_character_leaves_the_original_calling_its_own_IK_handler()
+    {
+        var (anim, _, hook) = Character();
+        anim.Update(1 / 60f);
+        var copy = EngineObject.Instantiate(anim.Entity);
+        var copiedHook = copy.GetComponent<HandIK>()!;
+        hook.layers.Clear();
+        copiedHook.layers.Clear();
+
+        anim.Update(1 / 60f);
+        copy.GetComponent<Animator>()!.Update(1 / 60f);
+
+        Assert.Equal([0, 2], hook.layers);
+        Assert.Equal([0, 2], copiedHook.layers);
+    }
+
+    [Fact]
     public void An_unreachable_goal_stretches_the_arm_straight_toward_it()
     {
         var (anim, skeleton, hook) = Character();

@@ -123,6 +123,27 @@ public class JointTests
         Assert.True(maxGap < 0.03f, $"the socket opened by {maxGap} m");
     }
     [Fact]
+    public void Copying_a_built_joint_leaves_the_original_holding_and_still_able_to_let_go()
+    {
+        using var world = new PhysicsWorld();
+        var bob = PhysicsWorld.Sphere("Bob", new Vector3(0f, 4f, 0f), 0.2f, mass: 5f);
+        var joint = bob.AddComponent<CharacterJoint>(); // to a fixed point of the world, at the bob's centre
+        world.Step(5);
+        Assert.True(joint.IsBuilt);
+
+        var copy = EngineObject.Instantiate(bob, new Vector3(3f, 4f, 0f), Quaternion.Identity);
+        world.Step(5);
+        Assert.True(joint.IsBuilt, "the copy took the original's constraints away");
+        Assert.True(copy.GetComponent<CharacterJoint>()!.IsBuilt);
+        Assert.InRange(bob.Transform.Position.Y, 3.98f, 4.02f);
+
+        EngineObject.Destroy(joint);
+        world.StepSeconds(0.5f);
+        Assert.True(bob.Transform.Position.Y < 3.2f, "let go, the bob falls");
+        Assert.InRange(copy.Transform.Position.Y, 3.98f, 4.02f);
+    }
+
+    [Fact]
     public void A_slider_keeps_its_body_on_the_rail_when_a_collider_moves_the_centre_of_mass()
     {
         using var world = new PhysicsWorld();

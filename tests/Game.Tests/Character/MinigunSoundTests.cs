@@ -10,9 +10,10 @@ namespace HarborCity.Game.Tests.Character;
 
 public class MinigunSoundTests
 {
-    static (PlayerFixture F, MinigunSound Sound, AudioSource Source) Minigun(bool touch)
+    static (PlayerFixture F, MinigunSound Sound, AudioSource Source) Minigun(bool touch, bool underHolder = false)
     {
         var f = new PlayerFixture();
+        if (underHolder) f.Player.Transform.SetParent(new Entity("Holder").Transform, true);
         EngineObject.FindAnyObjectOfType<DailyGifts>()!.panelGifts!.SetActive(false);
         f.State.TakeWeapon(WeaponCatalogue.Minigun, 2, true);
         f.Input.mouse = !touch;
@@ -51,6 +52,16 @@ public class MinigunSoundTests
         Assert.Same(clips[2], source.Clip);
         Assert.False(source.Loop);
         Assert.Equal(0f, sound.s);
+    }
+
+    [Fact]
+    public void APlayerUnderAnotherObjectStillSpinsTheBarrels()
+    {
+        var (f, sound, source) = Minigun(touch: false, underHolder: true);
+        using var _ = f;
+        Trigger(false, true);
+        f.Frames(2);
+        Assert.Same(sound.gunClips[0], source.Clip);
     }
 
     [Fact]

@@ -174,6 +174,26 @@ public class WeaponMenuTests
     }
 
     [Fact]
+    public void AWeaponNotOwnedAfterThePauseMenuIsGoneOnlyClosesTheMenu()
+    {
+        using var f = new PlayerFixture();
+        var menu = Menu();
+        var pause = EngineObject.FindAnyObjectOfType<GameMenu>()!;
+        bool shopAsked = false;
+        pause.ShopRequested += () => shopAsked = true;
+        RepeatMissionManager.inst!.missionOn = false;
+        menu.WeaponType(1);
+        menu.Heavy();
+        f.Frames(2);                                     // the panel's buttons have started and hold the pause menu
+        EngineObject.Destroy(pause.Entity);
+        f.Frames(1);
+        ButtonOf(WeaponCatalogue.Minigun).Click();
+        Assert.All(Flags, flag => Assert.False(Flag(menu, flag)));
+        Assert.False(shopAsked);
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
     public void OwnedAndMissingWeaponsLookApart()
     {
         using var f = new PlayerFixture(beforeLoad: () => Prefs.SetInt("Weap6", 1));

@@ -1,8 +1,8 @@
 // The city's HUD on a 1920x1080 canvas: the health and armour arcs around the minimap, the money
 // counter, the wanted stars, the weapon menu with the ammunition counters and the stamina meter;
-// the message box, banner,
-// reward line, blood overlay and black panel; the crosshair and scope; the on-foot root (with the
-// touch controls) and one root per vehicle with its exit button; the vehicle enter buttons.
+// the message box, banner, reward line, blood overlay and black panel; the crosshair and scope; the
+// on-foot root (with the touch controls) and one root per vehicle with its exit button; the vehicle
+// enter buttons.
 using System.Numerics;
 using HarborCity.Engine.Animation;
 using HarborCity.Engine.Core;

@@ -53,7 +53,7 @@ public static class WeaponMenuBuilder
         menu.fist = fist;
 
         var slots = new List<WeaponSlotView>();
-        var strip = Strip(root.Transform, menu);
+        Strip(root.Transform, menu);
         foreach (var (panel, _, _, weapons) in Categories) slots.AddRange(Panel(root.Transform, panel, weapons));
 
         var face = UIFactory.Element(root.Transform, "Weapon Menu Button", Center, Vector2.Zero, new Vector2(MenuSize, MenuSize));
@@ -64,11 +64,11 @@ public static class WeaponMenuBuilder
         button.OnClick.AddListener(() => menu.WeaponType(1));
 
         var (ammo, caption) = Ammo(parent);
-        return new WeaponMenuView(menu, strip, slots, ammo, caption);
+        return new WeaponMenuView(menu, slots, ammo, caption);
     }
 
     /// <summary>The category strip, right of the menu button; it frees the cursor while shown.</summary>
-    static Entity Strip(Transform root, AnimationWeapon menu)
+    static void Strip(Transform root, AnimationWeapon menu)
     {
         var width = Categories.Length * (CategorySize + Gap) + Gap;
         var strip = UIFactory.Element(root, "Categories", new Vector2(1f, 0.5f), new Vector2(45f, 0f), new Vector2(width, CategorySize + 50f));
@@ -84,7 +84,6 @@ public static class WeaponMenuBuilder
         }
         strip.Entity.AddComponent<CursorPanel>();
         strip.Entity.SetActive(false);
-        return strip.Entity;
     }
 
     /// <summary>A category's panel below the strip: one button per weapon, each with its lock.</summary>
