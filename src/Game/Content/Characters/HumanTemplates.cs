@@ -56,10 +56,7 @@ public static class HumanTemplates
         var ragdoll = new Entity("Ragdoll", root.Transform);
         ragdoll.SetActive(false);
         var switcher = ragdoll.AddComponent<RagdollSwitch>();
-        states.activeModel?.GetComponentsInChildren(switcher.bones, true);
-        foreach (var bone in switcher.bones)
-            if (bone.GetComponent<Collider>() is { } collider) switcher.colliders.Add(collider);
-        switcher.Rest();
+        if (states.activeModel is { } model) switcher.Gather(model);
         states.root = ragdoll;
         return root;
     }

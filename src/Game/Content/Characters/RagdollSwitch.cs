@@ -27,6 +27,15 @@ public sealed class RagdollSwitch : Behaviour
             if (IsAlive(bone)) bone.Enabled = dynamic;
     }
 
-    /// <summary>The living state, for a switch built hidden (its disable hook never ran).</summary>
-    public void Rest() => Set(dynamic: false);
+    /// <summary>
+    /// Takes the bone bodies and colliders under <paramref name="model"/> and puts them in the living
+    /// state at once: the switch is built hidden, so its disable hook never runs.
+    /// </summary>
+    public void Gather(Entity model)
+    {
+        model.GetComponentsInChildren(bones, true);
+        foreach (var bone in bones)
+            if (bone.GetComponent<Collider>() is { } collider) colliders.Add(collider);
+        Set(dynamic: false);
+    }
 }
