@@ -3,6 +3,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
 using HarborCity.Engine.Services;
 using HarborCity.Engine.Storage;
+using HarborCity.Game.Content;
 using HarborCity.Game.Menus;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Tests.Support;
@@ -96,6 +97,7 @@ public class GameMenuTests
     public void TheWayBackToTheMainMenuRestoresTimeAndEffects()
     {
         using var f = new PlayerFixture(beforeLoad: () => Prefs.SetFloat("SFX", -3f));
+        GameScenes.Register();
         SceneManager.Register(new SceneDefinition(GameMenu.MainMenuScene, "MainMenu", _ => [1f]));
         var menu = EngineObject.FindAnyObjectOfType<GameMenu>()!;
         f.Frames(1);
@@ -108,6 +110,8 @@ public class GameMenuTests
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(-3f, Sfx());
         f.Frames(2);
+        Assert.Equal(GameScenes.Loading, SceneManager.ActiveScene.Index);   // through the loading scene
+        f.Seconds(2f);
         Assert.Equal(GameMenu.MainMenuScene, SceneManager.ActiveScene.Index);
         Assert.Equal(-3f, Sfx());
     }

@@ -25,8 +25,8 @@ public static class CityPlayerContent
     public const int TriggerLayer = 15;
     public const int WaterLayer = 4;
 
-    /// <summary>Everything the player's side needs, placed on <paramref name="site"/>.</summary>
-    public static void Build(PlayerSite site)
+    /// <summary>Everything the player's side needs, placed on <paramref name="site"/>; returns the hub's settings for the city's look to wire.</summary>
+    public static Settings Build(PlayerSite site)
     {
         var assets = new PlayerAssets();
         var player = HumanTemplates.Player.Instantiate(site.PlayerStart.Position, Rotation.Euler(0f, site.PlayerStart.Yaw, 0f));
@@ -81,7 +81,7 @@ public static class CityPlayerContent
         map.map = hud.Map.Transform;
         hud.Map.Texture = mapPicture;
         WireHud(hud, hub, state, rig, states, input, assets);
-        PauseMenuBuilder.Build(hud.Canvas, player.Transform);
+        PauseMenuBuilder.Build(hud.Canvas, player.Transform, settings);
         DailyGiftsBuilder.Build();
         var drive = player.GetComponent<DriveVehicle>()!;
         var (carButtons, siren) = CarControls.Build(hud.CarUi.Transform, drive.LightOffOn);
@@ -96,6 +96,7 @@ public static class CityPlayerContent
         if (site.JoinCity) hubObject.AddComponent<CityHandover>();
         CitySounds.Build();
         EffectPools.Build();
+        return settings;
     }
 
     static void WireHud(HudView hud, GameManager hub, PlayerManager state, CameraHandler rig, StatesManager player, InputHandler input, PlayerAssets assets)

@@ -12,6 +12,12 @@ public sealed partial class CitySceneBuilder
 {
     Entity geometryRoot = null!;
 
+    /// <summary>The root of the city's merged meshes (buildings, ground, structures, backdrop), once built.</summary>
+    public Entity? Geometry => geometryRoot;
+
+    /// <summary>The materials the city draws with (the facades light their windows at night).</summary>
+    public CityMaterials Materials => materials;
+
     void BuildBuildingMeshes()
     {
         geometryRoot ??= Root("Geometry");

@@ -30,6 +30,37 @@ public static class CityTextures
         return t;
     }
 
+    /// <summary>
+    /// The windows of a facade that are lit at night, on the facade's own layout: black walls and dark
+    /// windows, lit panes in warm and cool tones. The night switches it on through the emission.
+    /// </summary>
+    public static Texture2D FacadeLights(FacadeStyle style)
+    {
+        var t = new Texture2D(Cell * BaysPerTexture, Cell * FloorsPerTexture, $"FacadeLights{style}") { FilterMode = FilterMode.Bilinear, WrapMode = WrapMode.Repeat };
+        t.Fill(new Color32(0, 0, 0));
+        var rng = new Rng(2000 + (int)style);
+        for (int bay = 0; bay < BaysPerTexture; bay++)
+            for (int floor = 0; floor < FloorsPerTexture; floor++)
+            {
+                if (rng.Value > 0.45f) continue;
+                var glow = rng.Value switch
+                {
+                    < 0.6f => new Color32(255, 196, 110),
+                    < 0.85f => new Color32(255, 232, 170),
+                    _ => new Color32(150, 190, 255),
+                };
+                int x = bay * Cell, y = floor * Cell;
+                switch (style)
+                {
+                    case FacadeStyle.Office: t.FillRect(x + 1, y + 4, Cell - 2, Cell - 5, glow); break;
+                    case FacadeStyle.Industrial: t.FillRect(x + 2, y + 21, Cell - 4, 8, glow); break;
+                    default: t.FillRect(x + 8, y + 9, 16, 16, glow); break;
+                }
+            }
+        t.Apply();
+        return t;
+    }
+
     /// <summary>A texel of plain wall, for roofs and other faces that must show no windows.</summary>
     public static readonly System.Numerics.Vector2 PlainWallUv = new(0.5f / (Cell * BaysPerTexture), 0.5f / (Cell * FloorsPerTexture));
 

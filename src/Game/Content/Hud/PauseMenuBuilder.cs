@@ -1,13 +1,14 @@
 // The pause menu's interface and the big map: a canvas above the HUD with the map view (a scroll
-// view holding the big-map camera's picture), the menu's buttons, the leave confirmation and the
-// free-money panel; the HUD's pause, map, shop and free-money buttons; and the big-map cameras high
-// over the city (streets first, then the icon layer drawn over them).
+// view holding the big-map camera's picture), the menu's buttons, the leave confirmation, the
+// free-money panel and the settings panel; the HUD's pause, map, shop and free-money buttons; and
+// the big-map cameras high over the city (streets first, then the icon layer drawn over them).
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI;
 using HarborCity.Engine.UI.Icons;
 using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.Menu;
 using HarborCity.Game.Menus;
 using HarborCity.Game.Shared;
 
@@ -20,8 +21,8 @@ public static class PauseMenuBuilder
     /// <summary>Picture side of the big map, pixels.</summary>
     public const int MapPixels = 1024;
 
-    /// <summary>Builds the menu on its own canvas and its buttons on <paramref name="hud"/>.</summary>
-    public static GameMenu Build(Canvas hud, Transform? player)
+    /// <summary>Builds the menu on its own canvas and its buttons on <paramref name="hud"/>; the settings panel drives <paramref name="settings"/>.</summary>
+    public static GameMenu Build(Canvas hud, Transform? player, Settings? settings = null)
     {
         ArgumentNullException.ThrowIfNull(hud);
         var canvas = UIFactory.Canvas("Pause Menu", 10);
@@ -44,12 +45,16 @@ public static class PauseMenuBuilder
         menu.shopButton = Button(side.Transform, "ShopButton", "Shop", ref y, menu.OpenShop);
         menu.refuseButton = Button(side.Transform, "AbandonButton", "Abandon mission", ref y, menu.Abandon, new Color(0.75f, 0.25f, 0.2f));
         Button(side.Transform, "FreeMoneyButton", "Free money", ref y, menu.CheckVideo, new Color(0.2f, 0.6f, 0.3f));
+        if (settings is not null) Button(side.Transform, "SettingsButton", "Settings", ref y, settings.OpenSettings, UIStyle.AccentDark);
         Button(side.Transform, "MainMenuButton", "Main menu", ref y, () => menu.OpenExitMenu(false), UIStyle.AccentDark);
         Button(side.Transform, "QuitButton", "Quit", ref y, () => menu.OpenExitMenu(true), UIStyle.AccentDark);
+        UIFactory.IconButton(side.Transform, "AchievementsButton", IconNames.Achievements, new Vector2(0.5f, 0f), new Vector2(-60f, 70f), 96f, menu.OpenAchiv);
+        UIFactory.IconButton(side.Transform, "LeaderboardsButton", IconNames.Leaderboard, new Vector2(0.5f, 0f), new Vector2(60f, 70f), 96f, menu.OpenLeadBoard);
         UIFactory.Label(side.Transform, "Keys", "Esc: resume   M: map   Wheel: zoom   Drag: move", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(520f, 40f), 22f, TextAnchor.MiddleCenter, UIStyle.TextDim);
 
         ExitPanel(canvas.Transform, menu);
         FreePanel(canvas.Transform, menu);
+        if (settings is not null) SettingsPanel(canvas.Transform, settings);
         root.Entity.SetActive(false);
 
         var buttons = hud.Transform;
@@ -62,10 +67,29 @@ public static class PauseMenuBuilder
 
     static Entity Button(Transform parent, string name, string label, ref float y, Action click, Color? face = null)
     {
-        var b = UIFactory.Button(parent, name, label, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(460f, 84f), click, null, face);
+        var b = UIFactory.Button(parent, name, label, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(460f, 80f), click, null, face);
         b.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
-        y -= 104f;
+        y -= 94f;
         return b.Entity;
+    }
+
+    /// <summary>The settings panel over the menu: volumes and sensitivity apply as they move, the rest on Save.</summary>
+    static void SettingsPanel(Transform root, Settings settings)
+    {
+        var view = SettingsPanelBuilder.Build(root);
+        settings.settings = view.Panel;
+        settings.graph = view.Graph;
+        settings.sens = view.Sens;
+        settings.music = view.Music;
+        settings.SFX = view.Sfx;
+        settings.vehTraf = view.Traffic;
+        settings.humTraf = view.People;
+        settings.rend = view.Render;
+        view.Sens.OnValueChanged.AddListener(settings.TouchSensitivity);
+        view.Music.OnValueChanged.AddListener(settings.MusicVolume);
+        view.Sfx.OnValueChanged.AddListener(settings.SFXVolume);
+        UIFactory.Button(view.Buttons, "SettingsSave", "Save", new Vector2(0.5f, 0.5f), new Vector2(-200f, 0f), new Vector2(360f, 88f), settings.SaveChange, null, new Color(0.2f, 0.6f, 0.3f));
+        UIFactory.Button(view.Buttons, "SettingsCancel", "Cancel", new Vector2(0.5f, 0.5f), new Vector2(200f, 0f), new Vector2(360f, 88f), settings.Cancel);
     }
 
     static PinchOfZoom MapView(Transform root, RenderTexture picture, Transform? player)
