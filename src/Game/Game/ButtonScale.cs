@@ -40,7 +40,7 @@ public sealed class ButtonScale : Behaviour
     protected override void OnStart()
     {
         rt = GetComponent<RectTransform>();
-        if (IsAlive(spark)) spark!.Transform.LocalPosition = new Vector3(-point, -point, 0f);
+        if (IsAlive(spark)) spark!.AnchoredPosition = new Vector2(-point, -point);
         down = false;
         init = false;
         StartSequence(Wait(), nameof(Wait));
@@ -57,15 +57,16 @@ public sealed class ButtonScale : Behaviour
         if (!init) return;
         down = InterfacePulse.Beat(Transform, down, speedScale);
         if (!IsAlive(spark)) return;
-        var shine = spark!.Transform;
-        if (shine.LocalPosition.X < point)
+        // The shine's place in the button is its anchored position: the interface's layout keeps it.
+        var shine = spark!;
+        if (shine.AnchoredPosition.X < point)
         {
-            shine.LocalPosition += loc * InterfacePulse.Step * speedSpark;
+            shine.AnchoredPosition += new Vector2(loc.X, loc.Y) * (InterfacePulse.Step * speedSpark);
             return;
         }
         t += Time.UnscaledDeltaTime;
         if (t < SparkPause) return;
         t = 0f;
-        shine.LocalPosition = new Vector3(-point, -point, 0f);
+        shine.AnchoredPosition = new Vector2(-point, -point);
     }
 }

@@ -20,7 +20,7 @@ public sealed partial class Settings : Behaviour
     public const string SfxKey = "SFX";
     public const string MusicKey = "Music";
 
-    public const float DefaultSens = 0.01f;
+    public const float DefaultSens = CameraHandler.DefaultLookSensitivity;
     public const float DefaultRender = 400f;
     public const int DefaultGraph = 0;
     public const float DefaultSfx = 0f;

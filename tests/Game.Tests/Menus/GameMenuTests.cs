@@ -151,4 +151,28 @@ public class GameMenuTests
             Host.Reset();
         }
     }
+    [Fact]
+    public void A_probe_that_never_answers_times_out_as_no_video_and_the_button_works_again()
+    {
+        using var f = new PlayerFixture();
+        Host.Connectivity = new ScriptedProbe(ProbeStatus.Pending);
+        try
+        {
+            var menu = EngineObject.FindAnyObjectOfType<GameMenu>()!;
+            f.Frames(1);
+            menu.CheckVideo();
+            Assert.True(menu.check);
+            f.Seconds((float)Host.Settings.ProbeTimeout.TotalSeconds + 0.1f);
+            Assert.False(menu.check);
+            Assert.True(menu.panelADFree!.ActiveSelf);
+            Assert.Equal(GameMenu.NoVideoText, menu.textAD!.Value);
+            Assert.False(menu.watchBtn!.ActiveSelf);
+            menu.CloseFreePanel();
+            Assert.Equal(1f, Time.TimeScale);
+        }
+        finally
+        {
+            Host.Reset();
+        }
+    }
 }

@@ -25,6 +25,9 @@ internal sealed class GameTest : IDisposable
         GameManager.accelFwd = GameManager.accelBack = GameManager.steerAmount = 0f;
         GameManager.shift = GameManager.brake = false;
         HarborCity.Game.Game.Minimap.isCarCam = false;
+        HarborCity.Game.Game.LoadingManager.sceneToLoad = -1;
+        HarborCity.Game.Services.AdsManager.Instance = null;
+        HarborCity.Game.Services.SocialInstance.Instance = null;
         Runtime = new EngineRuntime(new EngineOptions { FixedFrameDelta = dt, Seed = seed, RethrowErrors = true });
     }
 

@@ -129,7 +129,7 @@ public static class MainMenuScene
             if (Prefs.GetInt(SaveKeys.FirstPlay, 0) != 0) menu.Continue();
             else menu.NewGame();
         }, new Color(0.95f, 0.5f, 0.15f), IconNames.Play, tall: true);
-        menu.buttonText = start.GetComponentInChildren<Text>();
+        menu.buttonText = start.GetComponentInChildren<Text>(true);
         menu.newGame = Button(column.Transform, NewGameButton, "New Game", menu.NewGame).Entity;
         var free = Button(column.Transform, FreeMoneyButton, "Free money", menu.CheckVideo, new Color(0.2f, 0.62f, 0.32f), IconNames.Video);
         Pulse(free);
