@@ -26,14 +26,21 @@ public static class GameScenes
         SceneManager.Register(new SceneDefinition(Loading, BuildScenes.Names[Loading], LoadingScene.Build));
     }
 
-    /// <summary>The generated city, then the player's side of the game on its slots, then its sky.</summary>
+    /// <summary>
+    /// The generated city, then the player's side of the game on its slots, its pick-ups and its sky,
+    /// in steps small enough that a frame of the loading screen stays short while it builds.
+    /// </summary>
     static IEnumerable<float> BuildCity(Scene scene)
     {
-        var layout = CityGenerator.Generate(CityMetrics.DefaultSeed);
-        var builder = new CitySceneBuilder(layout);
-        foreach (float p in builder.Build(scene)) yield return 0.9f * p;
-        var settings = CityPlayerContent.Build(CityPlayerSite.From(layout));
-        CityPickups.Build(layout);
+        CityLayout? layout = null;
+        foreach (float p in CityGenerator.Generate(CityMetrics.DefaultSeed, l => layout = l)) yield return 0.15f * p;
+        // The city's materials paint their textures: a step of their own.
+        var builder = new CitySceneBuilder(layout!);
+        yield return 0.15f;
+        foreach (float p in builder.Build(scene)) yield return 0.15f + 0.75f * p;
+        Settings? settings = null;
+        foreach (float p in CityPlayerContent.Build(CityPlayerSite.From(layout!), s => settings = s)) yield return 0.9f + 0.05f * p;
+        CityPickups.Build(layout!);
         CitySky.Build(builder, settings);
         yield return 1f;
     }

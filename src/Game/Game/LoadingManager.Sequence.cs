@@ -2,7 +2,9 @@
 // state, fade out, and the switch. The fades run on real time so they play whatever the time scale;
 // the waits around the completion state are scaled, as the rest of the game's are.
 using System.Collections;
+using System.Diagnostics;
 using HarborCity.Engine.Core;
+using HarborCity.Engine.Diagnostics;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI;
 
@@ -26,10 +28,18 @@ public sealed partial class LoadingManager
         operation = SceneManager.LoadSceneAsync(levelNum, loadSceneMode);
         if (loadSceneMode == LoadSceneMode.Single) operation.AllowSceneActivation = false;
         float lastProgress = 0f;
+        // How long the frames took while the scene was built, on the wall clock: the log says whether
+        // the build was spread thinly enough (a fixed frame delta says nothing about that).
+        var watch = Stopwatch.StartNew();
+        double longest = 0;
+        int frames = 0;
 
         while (!IsDone(operation))
         {
+            long before = watch.ElapsedTicks;
             yield return null;
+            frames++;
+            longest = Math.Max(longest, (watch.ElapsedTicks - before) * 1000.0 / Stopwatch.Frequency);
             float progress = operation.Progress;
             if (!Approximately(progress, lastProgress))
             {
@@ -38,6 +48,7 @@ public sealed partial class LoadingManager
             }
         }
 
+        Log.Info($"loading: {SceneManager.GetDefinition(levelNum)?.Name} built in {frames} frames, {watch.Elapsed.TotalMilliseconds:0} ms; the longest frame took {longest:0} ms");
         if (loadSceneMode == LoadSceneMode.Additive && IsAlive(audioListener)) audioListener!.Enabled = false;
         ShowIcon(loadingIcon, false);
         ShowIcon(loadingDoneIcon, true);

@@ -43,7 +43,7 @@ public sealed partial class LoadingManager : Behaviour
     public LoadSceneMode loadSceneMode = LoadSceneMode.Single;
 
     /// <summary>How much of each frame the background build may take while this scene shows.</summary>
-    public LoadingPriority loadThreadPriority = LoadingPriority.Normal;
+    public LoadingPriority loadThreadPriority = LoadingPriority.Low;
 
     /// <summary>The loading scene's listener, switched off before an additive switch.</summary>
     public AudioListener? audioListener;

@@ -28,6 +28,14 @@ public static class CityPlayerContent
     /// <summary>Everything the player's side needs, placed on <paramref name="site"/>; returns the hub's settings for the city's look to wire.</summary>
     public static Settings Build(PlayerSite site)
     {
+        Settings? settings = null;
+        foreach (var _ in Build(site, s => settings = s)) { }
+        return settings!;
+    }
+
+    /// <summary>The same in four steps (yielding the share done), so a background load spreads it over frames.</summary>
+    public static IEnumerable<float> Build(PlayerSite site, Action<Settings> done)
+    {
         var assets = new PlayerAssets();
         var player = HumanTemplates.Player.Instantiate(site.PlayerStart.Position, Rotation.Euler(0f, site.PlayerStart.Yaw, 0f));
         var states = player.GetComponent<StatesManager>()!;
@@ -70,6 +78,7 @@ public static class CityPlayerContent
             placer.slot = at;
             placer.input = input;
         }
+        yield return 0.25f;
 
         var map = new Entity("Minimap").AddComponent<Minimap>();
         map.player = player.Transform;
@@ -81,12 +90,14 @@ public static class CityPlayerContent
         map.map = hud.Map.Transform;
         hud.Map.Texture = mapPicture;
         WireHud(hud, hub, state, rig, states, input, assets);
+        yield return 0.5f;
         PauseMenuBuilder.Build(hud.Canvas, player.Transform, settings);
         DailyGiftsBuilder.Build();
         var drive = player.GetComponent<DriveVehicle>()!;
         var (carButtons, siren) = CarControls.Build(hud.CarUi.Transform, drive.LightOffOn);
         hub.btnsForRe = [.. hub.btnsForRe, .. carButtons];
         drive.migalkaBtn = siren;
+        yield return 0.75f;
 
         SavePoints(site, hub, state);
         CityCars.Build(site, state);
@@ -96,7 +107,8 @@ public static class CityPlayerContent
         if (site.JoinCity) hubObject.AddComponent<CityHandover>();
         CitySounds.Build();
         EffectPools.Build();
-        return settings;
+        done(settings);
+        yield return 1f;
     }
 
     static void WireHud(HudView hud, GameManager hub, PlayerManager state, CameraHandler rig, StatesManager player, InputHandler input, PlayerAssets assets)

@@ -32,8 +32,9 @@ public static class MainMenuScene
 
     public static IEnumerable<float> Build(Scene scene)
     {
-        var set = MenuSet.Build();
-        yield return 0.5f;
+        MenuSetView? built = null;
+        foreach (float p in MenuSet.Build(v => built = v)) yield return 0.8f * p;
+        var set = built!;
 
         var owner = new Entity("Menu Manager");
         var menu = owner.AddComponent<MenuManager>();
@@ -47,6 +48,7 @@ public static class MainMenuScene
         var utils = owner.AddComponent<Utils>();
         var settings = owner.AddComponent<SettingsMenu>();
 
+        yield return 0.85f;
         var canvas = UIFactory.Canvas("Menu Canvas");
         DragAreas(canvas.Transform);
         Header(canvas.Transform, menu);

@@ -27,19 +27,26 @@ public static class MenuSet
     static readonly HumanoidLook ShowcaseLook = new(Color.FromHex(0x8D5A3B), Color.FromHex(0x111111), Color.FromHex(0x2B5F8C), Color.FromHex(0x1B1F24), Color.FromHex(0x2A1C14));
     static readonly HumanoidLook WalkerLook = new(Color.FromHex(0xE0B08C), Color.FromHex(0x7A5230), Color.FromHex(0x6B8E4E), Color.FromHex(0x3A3F4A), Color.FromHex(0x1A1A1A));
 
-    public static MenuSetView Build()
+    /// <summary>Builds the set in steps (yielding the share done), so the loading screen keeps moving; <paramref name="done"/> gets the set.</summary>
+    public static IEnumerable<float> Build(Action<MenuSetView> done)
     {
         var renderers = new List<MeshRenderer>();
         var camera = Camera();
         var sun = Lights();
         Ground(renderers);
+        yield return 0.2f;
         Buildings(renderers);
+        yield return 0.4f;
         Car(renderers);
+        // The shared human animator is made the first time a figure needs it: a step of its own.
+        _ = HumanAnimator.Controller;
+        yield return 0.6f;
 
         var hero = MenuFigure.Build("Menu Player", HumanTemplates.PlayerLook, HeroPosition, 8f);
         hero.Root.AddComponent<RotatePlayer>().speedRotate = 3f;
         hero.Root.AddComponent<TitleLooking>();
         hero.Animator.Rebind();
+        yield return 0.8f;
 
         var plinth = new MeshBuilder().AddBox(new Vector3(0f, 0.12f, 0f), new Vector3(1.3f, 0.24f, 1.3f), new Color32(40, 42, 48)).ToMesh("turntable");
         Solid("Turntable", plinth, new Vector3(ShowcasePosition.X, 0f, ShowcasePosition.Z), renderers);
@@ -51,7 +58,8 @@ public static class MenuSet
         walk.direction = -Vector3.UnitX;
         walk.speed = 1.15f;
         walk.time = 14f;
-        return new MenuSetView(camera, sun, hero, showcase, walker, renderers);
+        done(new MenuSetView(camera, sun, hero, showcase, walker, renderers));
+        yield return 1f;
     }
 
     static Camera Camera()
