@@ -7,6 +7,7 @@ using System.Numerics;
 using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Diagnostics;
+using HarborCity.Engine.Input;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.Services;
 using HarborCity.Engine.Storage;
@@ -69,6 +70,12 @@ public sealed partial class MenuManager : Behaviour
         bool played = Prefs.GetInt(SaveKeys.FirstPlay, 0) != 0;
         if (IsAlive(buttonText)) buttonText!.Value = played ? ContinueLabel : NewGameLabel;
         Shown.Set(newGame, played);
+    }
+
+    /// <summary>The menu is worked with the pointer: a cursor the city captured for mouse look is let go.</summary>
+    protected override void OnStart()
+    {
+        if (Input.CursorLockState != CursorLockMode.None) Input.CursorLockState = CursorLockMode.None;
     }
 
     protected override void OnDestroy()

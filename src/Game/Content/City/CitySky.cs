@@ -128,7 +128,7 @@ public static class CitySky
             var centre = dir * StarRadius;
             var side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, dir) + new Vector3(1e-4f, 0f, 0f));
             var upv = Vector3.Cross(dir, side);
-            float s = rng.Range(1.6f, 4.2f);
+            float s = rng.Range(1.1f, 2.8f);
             byte b = (byte)rng.Range(120, 256);
             var c = new Color32(b, b, (byte)Math.Min(255, b + 20));
             mb.AddQuad(centre - side * s - upv * s, centre - side * s + upv * s, centre + side * s + upv * s, centre + side * s - upv * s, c);

@@ -42,23 +42,44 @@ public static class CityTextures
         for (int bay = 0; bay < BaysPerTexture; bay++)
             for (int floor = 0; floor < FloorsPerTexture; floor++)
             {
-                if (rng.Value > 0.45f) continue;
-                var glow = rng.Value switch
+                if (rng.Value > 0.42f) continue;
+                // Rooms differ: warm lamps mostly, now and then a cool screen, none at full strength.
+                var tone = rng.Value switch
                 {
-                    < 0.6f => new Color32(255, 196, 110),
-                    < 0.85f => new Color32(255, 232, 170),
-                    _ => new Color32(150, 190, 255),
+                    < 0.6f => new System.Numerics.Vector3(1f, 0.74f, 0.42f),
+                    < 0.85f => new System.Numerics.Vector3(1f, 0.88f, 0.62f),
+                    _ => new System.Numerics.Vector3(0.55f, 0.7f, 1f),
                 };
+                tone *= rng.Range(0.5f, 0.85f);
                 int x = bay * Cell, y = floor * Cell;
                 switch (style)
                 {
-                    case FacadeStyle.Office: t.FillRect(x + 1, y + 4, Cell - 2, Cell - 5, glow); break;
-                    case FacadeStyle.Industrial: t.FillRect(x + 2, y + 21, Cell - 4, 8, glow); break;
-                    default: t.FillRect(x + 8, y + 9, 16, 16, glow); break;
+                    case FacadeStyle.Office:
+                        // The whole pane, brighter at the ceiling, split by its mullion.
+                        Glow(t, x + 1, y + 4, Cell - 2, Cell - 5, tone, Cell / 2 - 1);
+                        break;
+                    case FacadeStyle.Industrial: Glow(t, x + 2, y + 21, Cell - 4, 8, tone, -1); break;
+                    default:
+                        Glow(t, x + 8, y + 9, 16, 16, tone, 7);
+                        // A drawn curtain dims the lower half.
+                        if (rng.Value < 0.4f) Glow(t, x + 8, y + 9, 16, 8, tone * 0.45f, 7);
+                        break;
                 }
             }
         t.Apply();
         return t;
+    }
+
+    /// <summary>A lit window: brighter toward its top, with a dark two-texel bar at <paramref name="mullion"/> (none when negative).</summary>
+    static void Glow(Texture2D t, int x, int y, int w, int h, System.Numerics.Vector3 tone, int mullion)
+    {
+        for (int py = 0; py < h; py++)
+        {
+            float k = 0.75f + 0.25f * py / MathF.Max(1f, h - 1f);
+            var c = new Color32((byte)(255f * Math.Clamp(tone.X * k, 0f, 1f)), (byte)(255f * Math.Clamp(tone.Y * k, 0f, 1f)), (byte)(255f * Math.Clamp(tone.Z * k, 0f, 1f)));
+            for (int px = 0; px < w; px++)
+                t.SetPixel(x + px, y + py, mullion >= 0 && (px == mullion || px == mullion + 1) ? new Color32(0, 0, 0) : c);
+        }
     }
 
     /// <summary>A texel of plain wall, for roofs and other faces that must show no windows.</summary>

@@ -48,8 +48,9 @@ public static class PauseMenuBuilder
         if (settings is not null) Button(side.Transform, "SettingsButton", "Settings", ref y, settings.OpenSettings, UIStyle.AccentDark);
         Button(side.Transform, "MainMenuButton", "Main menu", ref y, () => menu.OpenExitMenu(false), UIStyle.AccentDark);
         Button(side.Transform, "QuitButton", "Quit", ref y, () => menu.OpenExitMenu(true), UIStyle.AccentDark);
-        UIFactory.IconButton(side.Transform, "AchievementsButton", IconNames.Achievements, new Vector2(0.5f, 0f), new Vector2(-60f, 70f), 96f, menu.OpenAchiv);
-        UIFactory.IconButton(side.Transform, "LeaderboardsButton", IconNames.Leaderboard, new Vector2(0.5f, 0f), new Vector2(60f, 70f), 96f, menu.OpenLeadBoard);
+        // The games service's screens, either side of the title.
+        UIFactory.IconButton(side.Transform, "AchievementsButton", IconNames.Achievements, new Vector2(0f, 1f), new Vector2(10f, -22f), 84f, menu.OpenAchiv);
+        UIFactory.IconButton(side.Transform, "LeaderboardsButton", IconNames.Leaderboard, new Vector2(1f, 1f), new Vector2(-10f, -22f), 84f, menu.OpenLeadBoard);
         UIFactory.Label(side.Transform, "Keys", "Esc: resume   M: map   Wheel: zoom   Drag: move", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(520f, 40f), 22f, TextAnchor.MiddleCenter, UIStyle.TextDim);
 
         ExitPanel(canvas.Transform, menu);

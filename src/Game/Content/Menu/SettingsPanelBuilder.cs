@@ -27,12 +27,12 @@ public static class SettingsPanelBuilder
     {
         var shade = UIFactory.Fill(parent, name);
         UIFactory.Image(shade, new Color(0f, 0f, 0f, 0.5f));
-        var panel = UIFactory.Element(shade.Transform, "Window", Center, Vector2.Zero, new Vector2(1120f, 900f));
+        var panel = UIFactory.Element(shade.Transform, "Window", Center, Vector2.Zero, new Vector2(1120f, 1000f));
         panel.Pivot = Center;
-        UIFactory.Panel(panel, UIStyle.PanelLight);
+        UIFactory.Panel(panel, UIStyle.PanelLight.WithAlpha(1f));
         UIFactory.Label(panel.Transform, "Title", "Settings", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(1000f, 90f), 60f, TextAnchor.MiddleCenter, UIStyle.TextColor, FontStyle.Bold);
 
-        float y = -150f;
+        float y = -140f;
         var graph = Row(panel.Transform, "Quality", ref y, out _);
         var dropdown = UIFactory.Dropdown(graph, "GraphDropdown", TopRight, new Vector2(-40f, 0f), new Vector2(460f, 72f), QualitySettings.Names);
         var sens = SliderRow(panel.Transform, "SensSlider", "Look sensitivity", ref y, MinSens, MaxSens, false, v => "x" + (v / Settings.DefaultSens).ToString("0.0", CultureInfo.InvariantCulture));
@@ -57,7 +57,7 @@ public static class SettingsPanelBuilder
         row = UIFactory.Element(panel, label + " Row", new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(1040f, 80f));
         row.Pivot = new Vector2(0.5f, 1f);
         UIFactory.Label(row.Transform, "Label", label, TopLeft, new Vector2(40f, 0f), new Vector2(420f, 80f), 36f, TextAnchor.MiddleLeft, UIStyle.TextColor);
-        y -= 96f;
+        y -= 92f;
         return row.Transform;
     }
 
