@@ -183,10 +183,17 @@ public static class MainMenuScene
         view.Traffic.OnValueChanged.AddListener(settings.TrafficVehicle);
         view.People.OnValueChanged.AddListener(settings.TrafficPeople);
         view.Render.OnValueChanged.AddListener(settings.RenderDistance);
+        // Every control stored its key as it moved; a short notice says so when the panel closes.
+        var notice = UIFactory.Element(view.Panel.Transform.Parent!, "Settings Saved", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(520f, 80f));
+        UIFactory.Panel(notice, new Color(0.08f, 0.09f, 0.12f, 0.85f));
+        UIFactory.Text(UIFactory.Fill(notice.Transform, "Text"), "Settings saved", 36f, TextAnchor.MiddleCenter, UIStyle.TextColor, FontStyle.Bold);
+        notice.Entity.AddComponent<Deactivating>().lifetime = 2f;
+        notice.Entity.SetActive(false);
         UIFactory.Button(view.Buttons, "SettingsClose", "Done", Center, Vector2.Zero, new Vector2(360f, 88f), () =>
         {
             menu.Click();
             view.Panel.SetActive(false);
+            notice.Entity.SetActive(true);
         });
     }
 

@@ -145,7 +145,7 @@ public static class MenuSet
         trim.AddBox(new Vector3(3.6f, 1.5f, -4.45f), new Vector3(3.6f, 2.2f, 0.1f), new Color32(30, 32, 36));
         Solid("Street Furniture", trim.ToMesh("menu trim"), Vector3.Zero, renderers);
 
-        Glow("Garage Sign", new Vector3(-4.6f, 3.85f, -4.35f), new Vector3(3f, 0.4f, 0.08f), new Color(1f, 0.32f, 0.7f));
+        Glow("Garage Sign", new Vector3(-4.6f, 3.58f, -4.35f), new Vector3(2.8f, 0.3f, 0.08f), new Color(1f, 0.32f, 0.7f));
         Glow("Shop Window", new Vector3(3.6f, 1.5f, -4.38f), new Vector3(3.3f, 1.9f, 0.04f), new Color(1f, 0.78f, 0.46f));
     }
 
