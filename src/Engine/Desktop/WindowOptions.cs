@@ -3,7 +3,8 @@ namespace HarborCity.Engine.Desktop;
 /// <summary>How the game's window opens.</summary>
 public sealed record WindowOptions
 {
-    public string Title { get; init; } = "Harbor City";
+    /// <summary>The window's caption; the program gives its own name.</summary>
+    public string Title { get; init; } = "";
 
     public int Width { get; init; } = 1280;
 

@@ -5,6 +5,7 @@ using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
+using HarborCity.Game.Content.Audio;
 using HarborCity.Game.Game;
 using HarborCity.Game.Shared;
 

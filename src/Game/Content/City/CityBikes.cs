@@ -6,6 +6,7 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.UI;
 using HarborCity.Engine.UI.Icons;
+using HarborCity.Game.Content.Icons;
 using HarborCity.Game.Content.Vehicles;
 using HarborCity.Game.Game;
 using HarborCity.Game.Menus;

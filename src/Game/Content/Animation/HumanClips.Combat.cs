@@ -1,8 +1,10 @@
 // Aim poses for each kind of weapon, punches and a kick, throwing, reloads, hit reactions,
 // cowering and burning.
-namespace HarborCity.Engine.Animation;
+using HarborCity.Engine.Animation;
 
-public static partial class HumanoidClips
+namespace HarborCity.Game.Content.Animation;
+
+public static partial class HumanClips
 {
     /// <summary>A held pose with a faint sway, so a still aim never looks frozen.</summary>
     static AnimationClip Hold(string name, HumanPose pose) => Clip(name, 2f, true)

@@ -1,7 +1,8 @@
 // Sounds of bodies: punches, footsteps, swimming, splashes, bullet hits, screams, grunts and deaths.
 using System.Runtime.CompilerServices;
+using HarborCity.Engine.Audio.Synthesis;
 
-namespace HarborCity.Engine.Audio.Synthesis;
+namespace HarborCity.Game.Content.Audio;
 
 internal static class BodySounds
 {

@@ -1,7 +1,9 @@
 // Four club dances, two beats a second.
-namespace HarborCity.Engine.Animation;
+using HarborCity.Engine.Animation;
 
-public static partial class HumanoidClips
+namespace HarborCity.Game.Content.Animation;
+
+public static partial class HumanClips
 {
     /// <summary>Arms waving overhead in turn, hips swaying.</summary>
     public static AnimationClip DanceA()

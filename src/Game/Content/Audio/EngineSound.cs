@@ -2,8 +2,9 @@
 // with intake and mechanical noise. The loop holds a whole number of firing cycles, so the game can
 // bend its pitch with the engine's revolutions and hear no seam.
 using System.Runtime.CompilerServices;
+using HarborCity.Engine.Audio.Synthesis;
 
-namespace HarborCity.Engine.Audio.Synthesis;
+namespace HarborCity.Game.Content.Audio;
 
 internal readonly record struct EngineVoice(
     float FiringHz, float[] Pattern, float ExhaustHz, float ExhaustQ, float BodyHz, float Rasp, float Knock, float Drive);

@@ -1,7 +1,9 @@
 // Weapon silhouettes, side on with the muzzle to the right, and the three ammunition pictures.
 using System.Numerics;
+using HarborCity.Engine.Rendering;
+using HarborCity.Engine.UI.Icons;
 
-namespace HarborCity.Engine.UI.Icons;
+namespace HarborCity.Game.Content.Icons;
 
 internal static partial class IconArt
 {
@@ -12,7 +14,7 @@ internal static partial class IconArt
             p.RoundRect(Skin, 24f, 22f, 52f, 46f, 12f);
             for (int i = 0; i < 4; i++) p.RoundRect(Skin, 26f + i * 12.5f, 56f, 13f, 24f, 6f);
             p.RoundRect(Skin, 14f, 36f, 24f, 16f, 8f);
-            var crease = new Rendering.Color(0.75f, 0.52f, 0.4f);
+            var crease = new Color(0.75f, 0.52f, 0.4f);
             for (int i = 1; i < 4; i++) p.Line(crease, 26f + i * 12.5f, 62f, 26f + i * 12.5f, 76f, 1.6f);
             p.RoundRect(Skin, 28f, 8f, 40f, 18f, 6f);
         });
@@ -112,7 +114,7 @@ internal static partial class IconArt
             p.Rect(Metal, 40f, 66f, 16f, 10f);
             p.Polygon(Metal, V(54f, 72f), V(80f, 60f), V(78f, 56f), V(54f, 66f));
             p.Ring(Steel, 36f, 80f, 8f, 5f);
-            var dark = new Rendering.Color(0.3f, 0.36f, 0.15f);
+            var dark = new Color(0.3f, 0.36f, 0.15f);
             p.Line(dark, 26f, 40f, 70f, 40f, 2f);
             p.Line(dark, 48f, 14f, 48f, 66f, 2f);
         });
@@ -162,8 +164,8 @@ internal static partial class IconArt
     {
         float caseHeight = height * 0.62f;
         p.Rect(Gold, x, y, width, caseHeight);
-        p.Rect(new Rendering.Color(0.8f, 0.6f, 0.1f), x - 1.5f, y, width + 3f, 4f);
-        p.Polygon(new Rendering.Color(0.78f, 0.45f, 0.28f), V(x, y + caseHeight), V(x + width, y + caseHeight),
+        p.Rect(new Color(0.8f, 0.6f, 0.1f), x - 1.5f, y, width + 3f, 4f);
+        p.Polygon(new Color(0.78f, 0.45f, 0.28f), V(x, y + caseHeight), V(x + width, y + caseHeight),
             V(x + width * 0.75f, y + height * 0.92f), V(x + width * 0.5f, y + height), V(x + width * 0.25f, y + height * 0.92f));
     }
 }

@@ -1,9 +1,10 @@
-// The drawings of the icon atlas, by name. Each draws in the 100x100 design space (y up); the
-// atlas adds the dark rim. Colours are chosen to tell icons apart at a glance.
+// The game's icons for the engine's atlas, by name. Each draws in the 100x100 design space (y up);
+// the atlas adds the dark rim. Colours are chosen to tell icons apart at a glance.
 using System.Numerics;
 using HarborCity.Engine.Rendering;
+using HarborCity.Engine.UI.Icons;
 
-namespace HarborCity.Engine.UI.Icons;
+namespace HarborCity.Game.Content.Icons;
 
 internal static partial class IconArt
 {
@@ -22,31 +23,12 @@ internal static partial class IconArt
 
     static Vector2 V(float x, float y) => new(x, y);
 
-    /// <summary>Every icon: its drawing and whether it gets the dark rim (plain shapes do not).</summary>
+    /// <summary>Every icon of the game: its drawing and whether it gets the dark rim (all of them do).</summary>
     public static IEnumerable<(string Name, Action<IconPainter> Draw, bool Rim)> All()
     {
         foreach (var icon in Weapons()) yield return (icon.Name, icon.Draw, true);
         foreach (var icon in MapIcons()) yield return (icon.Name, icon.Draw, true);
         foreach (var icon in Meters()) yield return (icon.Name, icon.Draw, true);
         foreach (var icon in Buttons()) yield return (icon.Name, icon.Draw, true);
-        foreach (var icon in Shapes()) yield return (icon.Name, icon.Draw, false);
-    }
-
-    static IEnumerable<(string Name, Action<IconPainter> Draw)> Shapes()
-    {
-        yield return (IconNames.Panel, p => p.RoundRect(White, -2f, -2f, 104f, 104f, 22f));
-        yield return (IconNames.PanelOutline, p =>
-            p.Shape(White, IconPainter.RoundRectPoints(-2f, -2f, 104f, 104f, 22f), Reverse(IconPainter.RoundRectPoints(6f, 6f, 88f, 88f, 15f))));
-        yield return (IconNames.Circle, p => p.Circle(White, 50f, 50f, 51f));
-        yield return (IconNames.Ring, p => p.Ring(White, 50f, 50f, 51f, 43f));
-        yield return (IconNames.Square, p => p.Rect(White, -3f, -3f, 106f, 106f));
-        yield return (IconNames.TriangleDown, p => p.Polygon(White, V(15f, 72f), V(85f, 72f), V(50f, 28f)));
-    }
-
-    internal static Vector2[] Reverse(Vector2[] points)
-    {
-        var copy = (Vector2[])points.Clone();
-        Array.Reverse(copy);
-        return copy;
     }
 }

@@ -1,8 +1,9 @@
 // The interface's sounds: clicks, the weapon-select click, the message chime, coins and money,
 // pick-ups, the hidden-target chime, the fanfare, mission jingles and the dialogue typing loop.
 using System.Runtime.CompilerServices;
+using HarborCity.Engine.Audio.Synthesis;
 
-namespace HarborCity.Engine.Audio.Synthesis;
+namespace HarborCity.Game.Content.Audio;
 
 internal static class InterfaceSounds
 {

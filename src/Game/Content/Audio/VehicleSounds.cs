@@ -1,8 +1,9 @@
 // Everything else a vehicle makes: gear changes, doors, horns, tyre squeal, crashes, the police
 // siren, the helicopter's rotor, the tank's tracks, the boat's wake and the shuttle train.
 using System.Runtime.CompilerServices;
+using HarborCity.Engine.Audio.Synthesis;
 
-namespace HarborCity.Engine.Audio.Synthesis;
+namespace HarborCity.Game.Content.Audio;
 
 internal static class VehicleSounds
 {

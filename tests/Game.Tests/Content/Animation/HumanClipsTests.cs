@@ -1,16 +1,29 @@
+// Every humanoid clip the game plays, its own and the engine's stock motions, on a fresh skeleton.
 using System.Numerics;
 using HarborCity.Engine.Animation;
 using HarborCity.Engine.Core;
+using HarborCity.Game.Content;
+using HarborCity.Game.Content.Animation;
 
-namespace HarborCity.Engine.Tests.Animation;
+namespace HarborCity.Game.Tests.Content.Animation;
 
-public sealed class HumanoidClipsTests : IDisposable
+public sealed class HumanClipsTests : IDisposable
 {
-    readonly EngineRuntime runtime = new(new EngineOptions { RethrowErrors = true });
+    readonly EngineRuntime runtime;
+
+    public HumanClipsTests()
+    {
+        GameContent.Register();
+        runtime = new(new EngineOptions { RethrowErrors = true });
+    }
 
     public void Dispose() => runtime.Dispose();
 
-    public static TheoryData<string> Names() => [.. HumanoidClips.Catalogue.Select(c => c.Name)];
+    public static TheoryData<string> Names()
+    {
+        GameContent.Register();
+        return [.. HumanoidClips.Catalogue.Select(c => c.Name)];
+    }
 
     /// <summary>Plays one clip on a fresh skeleton and reports the lowest foot and the largest bone movement seen.</summary>
     static (float LowestFoot, float HighestFoot, float Movement, bool Finite) Play(AnimationClip clip)
@@ -47,13 +60,14 @@ public sealed class HumanoidClipsTests : IDisposable
     public void The_catalogue_names_each_clip_once_and_each_clip_drives_every_bone()
     {
         var names = HumanoidClips.Catalogue.Select(c => c.Name).ToList();
+        Assert.All(HumanClips.Catalogue, clip => Assert.Contains(clip.Name, names));
         Assert.Equal(names.Count, names.Distinct().Count());
         foreach (var (name, make) in HumanoidClips.Catalogue)
         {
             var clip = make();
             Assert.Equal(name, clip.Name);
             Assert.True(clip.Length > 0.2f);
-            Assert.Equal(Skeleton.BoneCount + 1, clip.Tracks.Count);   // a rotation per bone and the hips' position
+            Assert.Equal(Skeleton.BoneCount + 1, clip.TrackCount);   // a rotation per bone and the hips' position
         }
     }
 
@@ -78,36 +92,14 @@ public sealed class HumanoidClipsTests : IDisposable
     }
 
     [Fact]
-    public void A_walk_puts_the_left_foot_ahead_then_the_right_and_travels_by_root_motion()
-    {
-        var model = new Entity("Model");
-        var skeleton = HumanoidBuilder.Build(model);
-        var walk = HumanoidClips.Walk();
-        var c = new AnimatorController();
-        c.AddLayer("Base").AddState("Walk", walk);
-        var anim = model.AddComponent<Animator>();
-        anim.Controller = c;
-        anim.ApplyRootMotion = true;
-
-        anim.Update(0);
-        float leftAhead = skeleton.GetBone(HumanBone.LeftFoot)!.Position.Z - skeleton.GetBone(HumanBone.RightFoot)!.Position.Z;
-        anim.Update(0.5f);
-        float rightAhead = skeleton.GetBone(HumanBone.RightFoot)!.Position.Z - skeleton.GetBone(HumanBone.LeftFoot)!.Position.Z;
-
-        Assert.True(leftAhead > 0.25f, $"left foot only {leftAhead:0.00} m ahead");
-        Assert.True(rightAhead > 0.25f, $"right foot only {rightAhead:0.00} m ahead");
-        Assert.Equal(0.7f, model.Transform.Position.Z, 2);
-    }
-
-    [Fact]
     public void Right_side_clips_mirror_the_left_ones()
     {
         var model = new Entity("Model");
         var skeleton = HumanoidBuilder.Build(model);
         var c = new AnimatorController();
         var layer = c.AddLayer("Base");
-        layer.AddState("L", HumanoidClips.OpenDoorLeft());
-        layer.AddState("R", HumanoidClips.OpenDoorRight());
+        layer.AddState("L", HumanClips.OpenDoorLeft());
+        layer.AddState("R", HumanClips.OpenDoorRight());
         var anim = model.AddComponent<Animator>();
         anim.Controller = c;
 

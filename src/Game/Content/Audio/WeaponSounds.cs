@@ -1,8 +1,9 @@
 // Gunfire, reloads, the empty click, the minigun's spin and the launchers: every weapon kind
 // has its own character of crack, body, thump and tail.
 using System.Runtime.CompilerServices;
+using HarborCity.Engine.Audio.Synthesis;
 
-namespace HarborCity.Engine.Audio.Synthesis;
+namespace HarborCity.Game.Content.Audio;
 
 internal static class WeaponSounds
 {

@@ -1,9 +1,14 @@
+// The game's sound catalogue as the engine's library makes it: every sound audible, loops seamless.
 using HarborCity.Engine.Audio;
+using HarborCity.Game.Content;
+using HarborCity.Game.Content.Audio;
 
-namespace HarborCity.Engine.Tests.Audio;
+namespace HarborCity.Game.Tests.Content.Audio;
 
-public class SoundLibraryTests
+public class SoundCatalogueTests
 {
+    public SoundCatalogueTests() => GameContent.Register();
+
     static readonly string[] Loops =
     [
         SoundNames.MinigunLoop, SoundNames.FlameLoop, SoundNames.EngineCar, SoundNames.EngineSport, SoundNames.EngineTruck,
@@ -16,8 +21,8 @@ public class SoundLibraryTests
     public async Task EverySoundIsMadeAtItsDeclaredLength_Audible_AndWithinRange()
     {
         await SoundLibrary.WarmUp();
-        Assert.True(SoundLibrary.Names.Count > 80);
-        foreach (var name in SoundLibrary.Names)
+        Assert.True(SoundCatalogue.All.Count > 80);
+        foreach (var name in SoundCatalogue.All.Select(r => r.Name))
         {
             var clip = SoundLibrary.Get(name);
             var data = new float[clip.Samples * clip.Channels];
@@ -57,13 +62,17 @@ public class SoundLibraryTests
     }
 
     [Fact]
-    public void TheSameNameGivesTheSameSharedClip_AndAnUnknownNameGivesSilence()
+    public void EveryNameTheGameAsksForIsACatalogueSoundSharedByEveryUser()
     {
+        var names = typeof(SoundNames).GetFields().Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!).ToList();
+        Assert.Equal(names.Order(), SoundCatalogue.All.Select(r => r.Name).Order());
+        foreach (var name in names)
+        {
+            Assert.True(SoundLibrary.TryGet(name, out var clip), name);
+            Assert.Same(clip, SoundLibrary.Get(name));
+            Assert.True(clip.IsReadOnly, name);
+        }
         Assert.Same(SoundLibrary.Get(SoundNames.UiClick), SoundLibrary.Get(SoundNames.UiClick));
-        Assert.True(SoundLibrary.Get(SoundNames.UiClick).IsReadOnly);
         Assert.False(SoundLibrary.Get(SoundNames.UiClick).SetData(new float[4], 0));
-        var missing = SoundLibrary.Get("no such sound");
-        Assert.Same(SoundLibrary.Silence, missing);
-        Assert.False(SoundLibrary.TryGet("no such sound", out _));
     }
 }

@@ -1,8 +1,9 @@
 // Police radio lines: a dispatcher's babble of syllables (vowel formants with consonant bursts),
 // squeezed through a narrow, distorted radio band between the squelch clicks of the channel.
 using System.Runtime.CompilerServices;
+using HarborCity.Engine.Audio.Synthesis;
 
-namespace HarborCity.Engine.Audio.Synthesis;
+namespace HarborCity.Game.Content.Audio;
 
 internal static class RadioSounds
 {

@@ -1,8 +1,9 @@
 // Button pictures: white symbols (tinted by the button) for the HUD, vehicle and menu controls.
 using System.Numerics;
 using HarborCity.Engine.Rendering;
+using HarborCity.Engine.UI.Icons;
 
-namespace HarborCity.Engine.UI.Icons;
+namespace HarborCity.Game.Content.Icons;
 
 internal static partial class IconArt
 {
@@ -189,7 +190,6 @@ internal static partial class IconArt
             p.Polygon(new Color(0.75f, 0.5f, 0.28f), V(14f, 70f), V(50f, 54f), V(86f, 70f), V(50f, 86f));
             p.Line(DarkMetal, 50f, 14f, 50f, 54f, 3f);
         });
-        yield return (IconNames.Check, p => p.Stroke(Green, 14f, V(16f, 52f), V(40f, 26f), V(86f, 76f)));
         yield return (IconNames.Plus, p =>
         {
             p.Line(White, 50f, 14f, 50f, 86f, 16f);

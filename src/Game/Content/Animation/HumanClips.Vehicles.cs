@@ -1,9 +1,11 @@
 // Boarding and leaving cars and motorbikes: doors, getting in and out, sitting at the wheel,
 // pulling a driver or rider out and being pulled out. Left-side clips are authored; right-side
 // ones are their mirror images.
-namespace HarborCity.Engine.Animation;
+using HarborCity.Engine.Animation;
 
-public static partial class HumanoidClips
+namespace HarborCity.Game.Content.Animation;
+
+public static partial class HumanClips
 {
     static AnimationClip Mirror(string name, AnimationClipKeys keys) => keys.Build(name, mirrored: true);
 

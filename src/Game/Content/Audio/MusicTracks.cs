@@ -1,6 +1,8 @@
 // The game's music: four city playlist tracks, three mission themes and the menu theme, each a
 // style the arranger turns into a sixteen-bar loop.
-namespace HarborCity.Engine.Audio.Synthesis.Music;
+using HarborCity.Engine.Audio.Synthesis.Music;
+
+namespace HarborCity.Game.Content.Audio;
 
 internal static class MusicTracks
 {

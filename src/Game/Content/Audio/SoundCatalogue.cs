@@ -1,9 +1,10 @@
 // Every sound the game is given, by name: what it is made from and how long it lasts.
 using HarborCity.Engine.Audio.Synthesis.Music;
-using static HarborCity.Engine.Audio.SoundNames;
+using static HarborCity.Game.Content.Audio.SoundNames;
 using static HarborCity.Engine.Audio.Synthesis.SoundRecipe;
+using HarborCity.Engine.Audio.Synthesis;
 
-namespace HarborCity.Engine.Audio.Synthesis;
+namespace HarborCity.Game.Content.Audio;
 
 internal static class SoundCatalogue
 {

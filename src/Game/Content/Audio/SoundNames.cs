@@ -1,5 +1,5 @@
 // The names of the generated sounds, for code that asks the library for them.
-namespace HarborCity.Engine.Audio;
+namespace HarborCity.Game.Content.Audio;
 
 public static class SoundNames
 {

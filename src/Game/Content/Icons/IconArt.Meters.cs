@@ -1,7 +1,8 @@
 // The HUD's meters and rewards: heart, shield, lightning, banknote, and the wanted stars.
 using HarborCity.Engine.Rendering;
+using HarborCity.Engine.UI.Icons;
 
-namespace HarborCity.Engine.UI.Icons;
+namespace HarborCity.Game.Content.Icons;
 
 internal static partial class IconArt
 {

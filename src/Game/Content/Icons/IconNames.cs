@@ -1,5 +1,7 @@
-// Names of the icons the atlas draws, for the HUD, the maps and the menus.
-namespace HarborCity.Engine.UI.Icons;
+// Names of the game's icons, for the HUD, the maps and the menus.
+using HarborCity.Engine.UI.Icons;
+
+namespace HarborCity.Game.Content.Icons;
 
 public static class IconNames
 {
@@ -81,16 +83,17 @@ public static class IconNames
     public const string Gift = "gift";
     public const string Taxi = "taxi";
     public const string Cargo = "cargo";
-    public const string Check = "check";
     public const string Plus = "plus";
     public const string Minus = "minus";
     public const string Crosshair = "crosshair";
 
-    // Plain shapes for building controls (white, no rim).
-    public const string Panel = "panel";
-    public const string PanelOutline = "panel_outline";
-    public const string Circle = "circle";
-    public const string Ring = "ring";
-    public const string Square = "square";
-    public const string TriangleDown = "triangle_down";
+    // The interface toolkit's own shapes (white, no rim) and its check mark, under the names the
+    // game's screens ask for them by.
+    public const string Check = IconShapes.Check;
+    public const string Panel = IconShapes.Panel;
+    public const string PanelOutline = IconShapes.PanelOutline;
+    public const string Circle = IconShapes.Circle;
+    public const string Ring = IconShapes.Ring;
+    public const string Square = IconShapes.Square;
+    public const string TriangleDown = IconShapes.TriangleDown;
 }

@@ -1,5 +1,5 @@
-// The windowed clip viewer: a character on a floor under the sun, cycling through every stock
-// clip, drawn by the real window backend. Needs a display (the CI runs the tests under xvfb-run);
+// The windowed clip viewer: a character on a floor under the sun, cycling through every humanoid
+// clip of the game (its own and the engine's stock motions), drawn by the real window backend. Needs a display (the CI runs the tests under xvfb-run);
 // it saves a screenshot per sampled clip to the temp folder's "harbor-city-clip-viewer" and checks
 // their pixels.
 using System.Numerics;
@@ -7,14 +7,20 @@ using HarborCity.Engine.Animation;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Desktop;
 using HarborCity.Engine.Rendering;
-using HarborCity.Engine.Tests.Support;
+using HarborCity.Game.Content;
 
-namespace HarborCity.Engine.Tests.Animation;
+namespace HarborCity.Game.Tests.Content.Animation;
 
 public sealed class ClipViewerWindowTests : IDisposable
 {
     static readonly string Folder = Path.Combine(Path.GetTempPath(), "harbor-city-clip-viewer");
-    readonly EngineRuntime runtime = new(new EngineOptions { Headless = false, RethrowErrors = true });
+    readonly EngineRuntime runtime;
+
+    public ClipViewerWindowTests()
+    {
+        GameContent.Register();
+        runtime = new(new EngineOptions { Headless = false, RethrowErrors = true });
+    }
 
     public void Dispose() => runtime.Dispose();
 
@@ -27,9 +33,9 @@ public sealed class ClipViewerWindowTests : IDisposable
         float timer;
         Animator? anim;
 
-        protected internal override void OnStart() => anim = GetComponent<Animator>();
+        protected override void OnStart() => anim = GetComponent<Animator>();
 
-        protected internal override void OnFrame()
+        protected override void OnFrame()
         {
             timer += Time.DeltaTime;
             if (timer < secondsPerClip || anim is null) return;

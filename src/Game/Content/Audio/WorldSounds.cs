@@ -1,7 +1,8 @@
 // Explosions, fire, breaking glass and rustling leaves: the loud and the ambient sounds of the city.
 using System.Runtime.CompilerServices;
+using HarborCity.Engine.Audio.Synthesis;
 
-namespace HarborCity.Engine.Audio.Synthesis;
+namespace HarborCity.Game.Content.Audio;
 
 internal static class WorldSounds
 {

@@ -2,8 +2,9 @@
 // on the minimap, and the player's arrow.
 using System.Numerics;
 using HarborCity.Engine.Rendering;
+using HarborCity.Engine.UI.Icons;
 
-namespace HarborCity.Engine.UI.Icons;
+namespace HarborCity.Game.Content.Icons;
 
 internal static partial class IconArt
 {
