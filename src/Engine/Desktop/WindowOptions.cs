@@ -14,6 +14,9 @@ public sealed record WindowOptions
 
     public bool VSync { get; init; } = true;
 
+    /// <summary>How long to wait for a display that does not answer yet (a virtual display still starting).</summary>
+    public TimeSpan DisplayWait { get; init; } = TimeSpan.FromSeconds(10);
+
     /// <summary>Frames per second to hold to when vsync is off or absent (0 = as fast as possible).</summary>
     public int TargetFps { get; init; }
 }

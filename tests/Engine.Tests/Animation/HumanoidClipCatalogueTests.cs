@@ -12,7 +12,7 @@ public sealed class HumanoidClipCatalogueTests : IDisposable
     public void Dispose() => runtime.Dispose();
 
     [Fact]
-    public void A_walk_puts_the_left_foot_ahead_then_the_right_and_travels_by_root_motion()
+    public void AWalkPutsTheLeftFootAheadThenTheRightAndTravelsByRootMotion()
     {
         var model = new Entity("Model");
         var skeleton = HumanoidBuilder.Build(model);
@@ -34,7 +34,7 @@ public sealed class HumanoidClipCatalogueTests : IDisposable
     }
 
     [Fact]
-    public void A_registered_clip_joins_the_catalogue_after_the_stock_motions_and_a_taken_name_is_refused()
+    public void ARegisteredClipJoinsTheCatalogueAfterTheStockMotionsAndATakenNameIsRefused()
     {
         var stock = HumanoidClips.Catalogue.Select(c => c.Name).ToList();
         Assert.Equal(["Idle", "Walk", "Run", "Sprint"], stock.Take(4));

@@ -32,7 +32,7 @@ public class CarAudioTests
     }
 
     [Fact]
-    public void The_engine_loop_runs_with_the_engine_and_its_pitch_climbs_with_the_revs()
+    public void TheEngineLoopRunsWithTheEngineAndItsPitchClimbsWithTheRevs()
     {
         using var f = new CarFixture(start: new Vector3(0f, 0f, -300f));
         var audio = AddAudio(f);
@@ -52,7 +52,7 @@ public class CarAudioTests
     }
 
     [Fact]
-    public void Every_source_it_makes_plays_through_the_output_group_and_a_copy_makes_no_second_set()
+    public void EverySourceItMakesPlaysThroughTheOutputGroupAndACopyMakesNoSecondSet()
     {
         using var f = new CarFixture();
         var audio = AddAudio(f);
@@ -70,7 +70,7 @@ public class CarAudioTests
     [Theory]
     [InlineData(14f, true)]
     [InlineData(1.5f, false)]
-    public void A_hard_impact_plays_a_crash_and_a_brush_does_not(float speed, bool heard)
+    public void AHardImpactPlaysACrashAndABrushDoesNot(float speed, bool heard)
     {
         using var f = new CarFixture(start: new Vector3(0f, 0f, -8f));
         var audio = AddAudio(f);

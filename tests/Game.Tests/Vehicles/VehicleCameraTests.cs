@@ -56,7 +56,7 @@ public class VehicleCameraTests
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 
     [Fact]
-    public void Follow_view_stands_behind_and_above_the_vehicle_tilted_down_and_swings_round_with_it()
+    public void FollowViewStandsBehindAndAboveTheVehicleTiltedDownAndSwingsRoundWithIt()
     {
         using var r = new Rig();
         Assert.True(r.Camera.cam!.Enabled);
@@ -77,7 +77,7 @@ public class VehicleCameraTests
     }
 
     [Fact]
-    public void A_drag_of_100_pixels_orbits_the_view_20_degrees_until_2_s_after_the_last_drag()
+    public void ADragOf100PixelsOrbitsTheView20DegreesUntil2SAfterTheLastDrag()
     {
         using var r = new Rig();
         r.Frames(120);
@@ -95,7 +95,7 @@ public class VehicleCameraTests
     }
 
     [Fact]
-    public void An_obstacle_2_m_in_front_of_the_camera_pulls_it_about_2_m_forward_and_the_vehicle_itself_never_does()
+    public void AnObstacle2MInFrontOfTheCameraPullsItAbout2MForwardAndTheVehicleItselfNeverDoes()
     {
         using var r = new Rig();
         r.Frames(120);
@@ -131,7 +131,7 @@ public class VehicleCameraTests
     }
 
     [Fact]
-    public void While_the_game_is_paused_the_camera_stands_still_and_its_drag_clock_stops()
+    public void WhileTheGameIsPausedTheCameraStandsStillAndItsDragClockStops()
     {
         using var r = new Rig();
         r.Frames(60);
@@ -155,7 +155,7 @@ public class VehicleCameraTests
     }
 
     [Fact]
-    public void The_tank_sight_zooms_while_held_and_snaps_back_on_release()
+    public void TheTankSightZoomsWhileHeldAndSnapsBackOnRelease()
     {
         using var r = new Rig();
         var gun = new Entity("MainGun", r.Vehicle.Transform);
@@ -174,7 +174,7 @@ public class VehicleCameraTests
     }
 
     [Fact]
-    public void The_simple_boat_camera_closes_in_behind_the_boat_and_looks_at_it()
+    public void TheSimpleBoatCameraClosesInBehindTheBoatAndLooksAtIt()
     {
         using var test = new GameTest();
         var boat = new Entity("Boat");

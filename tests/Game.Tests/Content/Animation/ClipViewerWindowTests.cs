@@ -94,12 +94,10 @@ public sealed class ClipViewerWindowTests : IDisposable
         return n;
     }
 
-    [Fact]
-    public void The_viewer_draws_the_character_in_each_clip_and_cycles_through_them()
+    [WindowFact]
+    public void TheViewerDrawsTheCharacterInEachClipAndCyclesThroughThem()
     {
-        Assert.True(WindowHost.HasDisplay(), "this test draws in a window: run it under xvfb-run -a, as the CI does");
-        using var window = WindowHost.Open(runtime, new WindowOptions { Title = "Clip viewer", Width = 640, Height = 480, VSync = false, Resizable = false });
-        Assert.NotNull(window);
+        using var window = WindowTestRule.Open(runtime, new WindowOptions { Title = "Clip viewer", Width = 640, Height = 480, VSync = false, Resizable = false });
         Directory.CreateDirectory(Folder);
         var anim = BuildScene();
         var render = runtime.GetSystem<RenderSystem>()!;

@@ -57,7 +57,7 @@ public sealed class HumanClipsTests : IDisposable
     }
 
     [Fact]
-    public void The_catalogue_names_each_clip_once_and_each_clip_drives_every_bone()
+    public void TheCatalogueNamesEachClipOnceAndEachClipDrivesEveryBone()
     {
         var names = HumanoidClips.Catalogue.Select(c => c.Name).ToList();
         Assert.All(HumanClips.Catalogue, clip => Assert.Contains(clip.Name, names));
@@ -73,7 +73,7 @@ public sealed class HumanClipsTests : IDisposable
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void Every_clip_moves_the_body_and_keeps_the_feet_near_the_ground(string name)
+    public void EveryClipMovesTheBodyAndKeepsTheFeetNearTheGround(string name)
     {
         var clip = HumanoidClips.Catalogue.Single(c => c.Name == name).Make();
 
@@ -92,7 +92,7 @@ public sealed class HumanClipsTests : IDisposable
     }
 
     [Fact]
-    public void Right_side_clips_mirror_the_left_ones()
+    public void RightSideClipsMirrorTheLeftOnes()
     {
         var model = new Entity("Model");
         var skeleton = HumanoidBuilder.Build(model);

@@ -18,7 +18,7 @@ public class SoundCatalogueTests
     ];
 
     [Fact]
-    public async Task EverySoundIsMadeAtItsDeclaredLength_Audible_AndWithinRange()
+    public async Task EverySoundIsMadeAtItsDeclaredLengthAudibleAndWithinRange()
     {
         await SoundLibrary.WarmUp();
         Assert.True(SoundCatalogue.All.Count > 80);
