@@ -1,6 +1,7 @@
 // Entry point of the test assembly when it is started as a helper process by a test (for example
 // the store writer that a test kills in the middle of its writes, or a window opened on a display
 // that is not there). The test runner never calls it.
+using HarborCity.Engine.Tests.Audio;
 using HarborCity.Engine.Tests.Rendering;
 using HarborCity.Engine.Tests.Storage;
 
@@ -12,6 +13,7 @@ public static class Program
     {
         [StoreKillHelper.Verb, var directory] => StoreKillHelper.Run(directory),
         [WindowOpenHelper.Verb, var wait, var times] => WindowOpenHelper.Run(wait, times),
+        [SoundDeviceHelper.Verb] => SoundDeviceHelper.Run(),
         _ => 2,
     };
 }
