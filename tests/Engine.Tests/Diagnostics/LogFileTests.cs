@@ -54,4 +54,31 @@ public sealed class LogFileTests : IDisposable
         Assert.Null(LogFile.Open(new DataDirectory(dir.FullPath), LogName));
         Assert.True(quiet.Has(LogLevel.Error, "cannot open"));
     }
+
+    [Fact]
+    public void ADetailLineReachesTheFileButNeverTheConsole()
+    {
+        var console = new StringWriter();
+        var error = Console.Error;
+        Log.WriteToStandardError = true;
+        Console.SetError(console);
+        try
+        {
+            using (LogFile.Open(new DataDirectory(dir.FullPath), LogName))
+            {
+                Log.Detail("what a library said");
+                Log.Info("what the game says");
+            }
+        }
+        finally
+        {
+            Console.SetError(error);
+            Log.WriteToStandardError = false;
+        }
+
+        Assert.Equal("[info] what the game says" + Environment.NewLine, console.ToString());
+        Assert.Equal(
+            ["2024-05-01 09:05:07.250 [detail] what a library said", "2024-05-01 09:05:07.250 [info] what the game says"],
+            File.ReadAllLines(dir.File(LogName)));
+    }
 }
