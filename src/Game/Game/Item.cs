@@ -112,6 +112,8 @@ public sealed class Item : Behaviour, ITriggerHandler
 
     void Save(PlayerManager manager, PoliceManager? police)
     {
+        // A body falling onto a save point while the death sequence runs saves nothing.
+        if (manager.dying) return;
         if (police is not null && police.stars > 0)
         {
             manager.TextMessage(4f, "Lose your police tail to save", false);

@@ -228,7 +228,7 @@ public class BikeBoardingTests
     public void The_car_HUD_controls_ride_the_bike_through_the_hub_and_its_boost_button_shows_only_on_a_bike()
     {
         using var f = new BikeBoardingFixture();
-        var boost = f.Hub.Car_UI!.Transform.Find("Boost")!.Entity;
+        var boost = f.Hub.Car_UI!.Transform.FindDeep("Boost")!.Entity;
         f.Drive.FastIn(DriveVehicle.Vehicle.Bike, f.Bike);
         f.World.Frames(2);
         Assert.True(boost.ActiveSelf);
@@ -268,7 +268,7 @@ public class BikeBoardingTests
     public void In_a_car_the_boost_button_stays_hidden()
     {
         using var f = new BoardingFixture();
-        var boost = f.World.Hub.Car_UI!.Transform.Find("Boost")!.Entity;
+        var boost = f.World.Hub.Car_UI!.Transform.FindDeep("Boost")!.Entity;
         f.Drive.FastIn(DriveVehicle.Vehicle.Car, f.Car);
         f.World.Hub.TakeTargetVehicle(f.Car.Transform);
         f.World.Frames(3);

@@ -81,10 +81,11 @@ public static class CityPlayerContent
         map.map = hud.Map.Transform;
         hud.Map.Texture = mapPicture;
         WireHud(hud, hub, state, rig, states, input, assets);
-        PauseMenuBuilder.Build(hud.Canvas, player.Transform);
+        PauseMenuBuilder.Build(hud.MenuButtons, player.Transform);
         DailyGiftsBuilder.Build();
         var drive = player.GetComponent<DriveVehicle>()!;
-        var (carButtons, siren) = CarControls.Build(hud.CarUi.Transform, drive.LightOffOn);
+        var (carControls, carButtons, siren) = CarControls.Build(hud.CarUi.Transform, drive.LightOffOn);
+        hud.Canvas.Entity.GetComponent<InputModeView>()!.drivingControls = carControls;
         hub.btnsForRe = [.. hub.btnsForRe, .. carButtons];
         drive.migalkaBtn = siren;
 
