@@ -115,4 +115,23 @@ public class CarHudTests
         Assert.True(world.Hub.outVeh!.ActiveInHierarchy);
         Assert.True(world.Hub.speedText!.Entity.ActiveInHierarchy);
     }
+
+    // While the player drives a car the minimap turns with the chase camera (which looks along the
+    // car), not with the on-foot rig left behind; on foot it turns with the rig again.
+    [Fact]
+    public void The_minimap_turns_with_the_chase_camera_while_driving()
+    {
+        using var f = new BoardingFixture(parked: false);
+        var map = EngineObject.FindAnyObjectOfType<Minimap>()!;
+        var chase = f.World.Hub.cam!.Transform;
+        f.Drive.FastIn(DriveVehicle.Vehicle.Car, f.Car);
+        f.World.Seconds(2f);
+        Assert.True(Minimap.isCarCam);
+        Assert.True(MathF.Abs(Mathx.DeltaAngle(chase.EulerAngles.Y, f.World.Camera.Transform.EulerAngles.Y)) > 45f, "the car faces away from the rig");
+        Assert.Equal(0f, Mathx.DeltaAngle(chase.EulerAngles.Y, map.map!.LocalEulerAngles.Z), 1);
+
+        f.Drive.FastOut();
+        f.World.Frames(2);
+        Assert.Equal(0f, Mathx.DeltaAngle(f.World.Camera.Transform.EulerAngles.Y, map.map.LocalEulerAngles.Z), 1);
+    }
 }

@@ -74,6 +74,8 @@ public static class CityPlayerContent
         var map = new Entity("Minimap").AddComponent<Minimap>();
         map.player = player.Transform;
         map.cam = rig.Transform;
+        // While the player drives a car the map turns with the chase camera that then shows the view.
+        map.carCam = hub.cam.Transform;
         var (mapCamera, mapPicture) = MinimapRig.Camera();
         map.mapCam = mapCamera.Transform;
         MinimapRig.Icons(map);
