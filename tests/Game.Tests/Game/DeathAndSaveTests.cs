@@ -84,6 +84,43 @@ public class DeathAndSaveTests
         Assert.All(controls, c => Assert.True(c.ActiveInHierarchy, c.Name + " shows again after the respawn"));
     }
 
+    // The world reset (on death, or called by the mission ends) takes back every object whose
+    // despawner is on (a wreck, a traffic car), and leaves alone those whose despawner is off (a
+    // parked car nobody has boarded).
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheWorldResetTakesBackEveryEnabledDespawner(bool resetByDeath)
+    {
+        Entity wreck = null!, traffic = null!, parked = null!;
+        using var f = new PlayerFixture(site: Site, world: () =>
+        {
+            wreck = new Entity("Wreck");
+            wreck.Transform.Position = new Vector3(30f, 0f, 30f);
+            var despawner = wreck.AddComponent<HarborCity.Game.World.Despawner>();
+            despawner.wreckage = true;
+            despawner.destroyObject = true;
+            traffic = HarborCity.Game.Content.Vehicles.CarTemplates.Car(HarborCity.Game.Content.Vehicles.CarKind.Sedan).Instantiate(new Vector3(-30f, 0.05f, 30f), Quaternion.Identity);
+            parked = HarborCity.Game.Content.Vehicles.CarTemplates.Parked(HarborCity.Game.Content.Vehicles.CarKind.Van).Instantiate(new Vector3(30f, 0.05f, -30f), Quaternion.Identity);
+        });
+        f.Frames(2);
+        Assert.True(new[] { wreck, traffic, parked }.All(e => EngineObject.IsAlive(e)));
+        if (resetByDeath)
+        {
+            f.Player.ExplosionHit(500f, Fraction.Enemy, StatesManager.ExplosFrom.Ground, false);
+            f.Seconds(4f);
+            Assert.False(f.State.dying);
+        }
+        else
+        {
+            f.State.DestroingObjects(false);
+            f.Frames(1);
+        }
+        Assert.False(EngineObject.IsAlive(wreck));
+        Assert.False(EngineObject.IsAlive(traffic));
+        Assert.True(EngineObject.IsAlive(parked));
+    }
+
     [Fact]
     public void ASavePointSavesAndTakesThePlayerToItsArrival()
     {
