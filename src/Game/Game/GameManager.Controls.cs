@@ -59,7 +59,7 @@ public sealed partial class GameManager
         if (v is null || !IsAlive(v)) return;
         var reading = DashboardSource.Read(v);
         gearst = reading.Gear;
-        if (speedText is not null) speedText.Value = Dashboard.SpeedText(reading.Speed);
+        if (speedText is not null) speedText.Value = Dashboard.SpeedText(reading.Kmh);
         var (text, colour) = Dashboard.Gear(gearst, reading.Speed, reading.Automatic, reading.Neutral);
         if (gearText is not null)
         {
