@@ -201,7 +201,7 @@ public static class CityPlayerContent
             item.item = Items.save;
             item.valueEffect = i;
             item.clip = SoundLibrary.Get(SoundNames.Pickup);
-            Marker.Add(pickUp, new Color(0.2f, 0.8f, 1f, 0.6f));
+            SavePointMarker.Add(pickUp);
             saves.Add(pickUp);
             var arrival = Posed("Save Point " + index + " Arrival", i < site.Respawns.Count ? site.Respawns[i] : site.SavePoints[i]);
             arrivals.Add(arrival);
