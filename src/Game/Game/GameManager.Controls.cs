@@ -28,8 +28,11 @@ public sealed partial class GameManager
     public Slider? heightSlider;
     public Text? heightText;
 
-    /// <summary>The helicopter the player flies; the altimeter's source.</summary>
-    public Transform? heliCont;
+    /// <summary>The helicopter the player flies (boarding sets it); the altimeter's source.</summary>
+    public HelicopterController? heliCont;
+
+    /// <summary>Takes <paramref name="cont"/> as the helicopter the player flies.</summary>
+    public void TakeHeliCont(HelicopterController? cont) => heliCont = cont;
 
     void ReleaseTouchControls()
     {
@@ -43,7 +46,7 @@ public sealed partial class GameManager
     public void HeliHeightTick()
     {
         if (heliCont is null || !IsAlive(heliCont)) return;
-        float h = heliCont.Position.Y - 7f;
+        float h = heliCont.Transform.Position.Y - 7f;
         heightSlider?.SetValueWithoutNotify(h);
         if (heightText is not null) heightText.Value = NumberText.Of((int)h);
     }
