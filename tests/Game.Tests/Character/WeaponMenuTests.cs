@@ -196,7 +196,7 @@ public class WeaponMenuTests
     [Fact]
     public void OwnedAndMissingWeaponsLookApart()
     {
-        using var f = new PlayerFixture(beforeLoad: () => Prefs.SetInt("Weap6", 1));
+        using var f = new PlayerFixture(beforeLoad: () => Prefs.SetInt("Weap11", 1));
         foreach (var slot in f.State.weapons)
         {
             var button = slot.weapUI!.GetComponent<WeaponUIButton>()!;
