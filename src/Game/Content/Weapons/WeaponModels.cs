@@ -89,6 +89,10 @@ public static class WeaponModels
             ps.Bursts.Add(new ParticleBurst(0f, 3));
             ps.StartLifetime = 0.06f;
             ps.StartSpeed = 0.5f;
+            // A flash at the barrel's end: a particle system's default emitter is a cone a metre
+            // wide, which scattered the glows around the shooter and into the sky behind him.
+            ps.ShapeRadius = 0.02f;
+            ps.ShapeAngle = 10f;
             ps.StartSize = weapon.weaponType == WeaponType.flame ? 0.4f : 0.18f;
             ps.Material = Flash;
             if (weapon.weaponType == WeaponType.flame) FlameJet(muzzle.Transform);

@@ -106,3 +106,36 @@ public class LauncherFlightTests
         Assert.InRange(Vector3.Distance(points[i], shot.Transform.Position), 0f, 0.5f);
     }
 }
+
+public class MuzzleFlashTests
+{
+    /// <summary>A flash burns at the barrel's end: none of its glows may float off around the weapon.</summary>
+    [Fact]
+    public void EveryMuzzleFlashStartsAtTheMuzzle()
+    {
+        using var t = new GameTest();
+        var models = WeaponCatalogue.Resources.all_weapons.Select(w => w.modelPrototype!.Instantiate(new Vector3(0f, 50f, 0f), Quaternion.Identity)).ToList();
+        t.Frames(1);
+        int checkedFlashes = 0;
+        foreach (var model in models)
+        {
+            var hook = model.GetComponent<WeaponHook>()!;
+            hook.Init();
+            hook.Shoot();
+            t.Frames(1);
+            foreach (var ps in hook.particles)
+            {
+                if (ps.Entity.Name != "Muzzle") continue;
+                checkedFlashes++;
+                Assert.True(ps.ParticleCount > 0, model.Name + " shows no flash");
+                var toWorld = ps.Transform.LocalToWorldMatrix;
+                foreach (var p in ps.Particles)
+                {
+                    var at = ps.SimulationSpace == HarborCity.Engine.Rendering.ParticleSimulationSpace.Local ? Vector3.Transform(p.Position, toWorld) : p.Position;
+                    Assert.True(Vector3.Distance(at, ps.Transform.Position) < 0.15f, $"{model.Name}: a flash glow {Vector3.Distance(at, ps.Transform.Position):0.00} m off its muzzle");
+                }
+            }
+        }
+        Assert.True(checkedFlashes >= 10);
+    }
+}
