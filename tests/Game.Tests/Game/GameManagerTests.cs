@@ -80,14 +80,14 @@ public class GameManagerTests
         // cartridges only survive when the state loads after the character.
         using var f = new PlayerFixture(beforeLoad: () =>
         {
-            Prefs.SetInt("Weap6", 1);
-            Prefs.SetInt("Ammo6", 45);
+            Prefs.SetInt("Weap11", 1);
+            Prefs.SetInt("Ammo11", 45);
             Prefs.SetInt("SaveID", 0);
         });
         Assert.True(f.Input.isInit);
         Assert.Same(f.Player.Transform, f.Camera.target);
         Assert.Same(f.State, PlayerManager.inst);
-        var rifle = f.Player.runtime!.runtime_weapons.Single(w => w.w_actual!.id == 6);
+        var rifle = f.Player.runtime!.runtime_weapons.Single(w => w.w_actual!.id == 11);
         Assert.Equal(45, rifle.curAmmo + rifle.curCarrying);
     }
 
