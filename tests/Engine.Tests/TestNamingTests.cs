@@ -12,6 +12,9 @@ public class TestNamingTests
         Assert.Equal(follows, TestNaming.Follows(name));
 
     [Fact]
-    public void EveryEngineTestFollowsTheNamingStyle() =>
-        Assert.Empty(TestNaming.Misnamed(typeof(TestNamingTests).Assembly));
+    public void EveryEngineTestFollowsTheNamingStyle()
+    {
+        var misnamed = TestNaming.Misnamed(typeof(TestNamingTests).Assembly);
+        Assert.True(misnamed.Count == 0, "tests named against the style (PascalCase, no underscores):\n" + string.Join('\n', misnamed));
+    }
 }

@@ -3,6 +3,9 @@ namespace HarborCity.Game.Tests;
 public class TestNamingTests
 {
     [Fact]
-    public void EveryGameTestFollowsTheNamingStyle() =>
-        Assert.Empty(TestNaming.Misnamed(typeof(TestNamingTests).Assembly));
+    public void EveryGameTestFollowsTheNamingStyle()
+    {
+        var misnamed = TestNaming.Misnamed(typeof(TestNamingTests).Assembly);
+        Assert.True(misnamed.Count == 0, "tests named against the style (PascalCase, no underscores):\n" + string.Join('\n', misnamed));
+    }
 }

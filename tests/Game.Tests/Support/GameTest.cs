@@ -18,6 +18,8 @@ internal sealed class GameTest : IDisposable
     {
         GameContent.Register();
         Prefs.Current = KeyValueStore.InMemory();
+        // Tests write their saves with the current weapon ids; the tests of old saves take this away.
+        WeaponIdMap.MarkCurrent();
         Resources.UnloadAll();
         GlobalSettings.ResetForTests();
         HarborCity.Game.Character.InputMode.PanelsOpen = 0;

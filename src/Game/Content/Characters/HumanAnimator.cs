@@ -78,7 +78,7 @@ public static class HumanAnimator
             .Add(0, HumanClips.AimFists()).Add(1, HumanClips.AimPistol()).Add(2, HumanClips.AimRifle())
             .Add(3, HumanClips.AimMinigun()).Add(4, HumanClips.AimRocket()).Add(5, HumanClips.AimFlamethrower()));
         var punch = layer.AddState("Punch", new MotionSelector("punchRandom")
-            .Add(0, Blow(HumanClips.Jab())).Add(1, Blow(HumanClips.Cross())).Add(2, Blow(HumanClips.Hook()))
+            .Add(0, Blow(HumanClips.Jab())).Add(1, FistBlow(HumanClips.Cross())).Add(2, Blow(HumanClips.Hook()))
             .Add(3, Blow(HumanClips.Uppercut())).Add(4, Blow(HumanClips.Kick())));
         var reload = layer.AddState("Rifle Reload", HumanClips.RifleReload());
         var rpgReload = layer.AddState("RPG_Reload", HumanClips.RocketReload());
@@ -134,6 +134,18 @@ public static class HumanAnimator
         car.AddTransition(empty).When("DriveCar", AnimatorConditionMode.IfNot).Timing(0.2f, true);
         empty.AddTransition(bike).When("DriveBike", AnimatorConditionMode.If).Timing(0.2f, true);
         bike.AddTransition(empty).When("DriveBike", AnimatorConditionMode.IfNot).Timing(0.2f, true);
+    }
+
+    /// <summary>
+    /// A straight thrown with the right fist: its sound at the wind-up, and the fist's own trigger
+    /// armed while the fist travels out to its impact pose and held there.
+    /// </summary>
+    static AnimationClip FistBlow(AnimationClip clip)
+    {
+        clip.AddEvent(0.2f, nameof(MeleeFight.PlaySFX));
+        clip.AddEvent(0.25f, nameof(PunchHit.HitTrue));
+        clip.AddEvent(0.6f, nameof(PunchHit.HitFalse));
+        return clip;
     }
 
     /// <summary>A strike that swings at its wind-up and lands at its impact pose.</summary>
