@@ -76,10 +76,12 @@ internal static partial class ObjectCopier
     /// <summary>Values of the type are copied whole by a shallow copy: plain values and text.</summary>
     static bool IsPlain(Type type) => type == typeof(string) || (type.IsValueType && KindOf(type) == Kind.Keep);
 
+    static readonly ConcurrentDictionary<FieldInfo, bool> EventStorage = new();
+
     /// <summary>True when the field is the storage of an event declared beside it.</summary>
-    static bool IsEventStorage(FieldInfo field) =>
-        typeof(Delegate).IsAssignableFrom(field.FieldType) &&
-        field.DeclaringType!.GetEvent(field.Name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly) is not null;
+    static bool IsEventStorage(FieldInfo field) => EventStorage.GetOrAdd(field, static f =>
+        typeof(Delegate).IsAssignableFrom(f.FieldType) &&
+        f.DeclaringType!.GetEvent(f.Name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly) is not null);
 
     /// <summary>
     /// One copy's walk over plain values. With <c>check</c> set it only looks, and throws on the
@@ -89,7 +91,35 @@ internal static partial class ObjectCopier
     {
         readonly Dictionary<object, object> copies = new(ReferenceEqualityComparer.Instance);
 
-        public object? Copy(object? value, string where)
+        // Where the walk is, for the message of a refusal: the component and the fields and
+        // elements down to the value (put into words only when a copy is refused).
+        readonly List<(string Step, bool IsField)> trail = [];
+        Component? owner;
+
+        /// <summary>Copies (or checks) one field of a component's copy.</summary>
+        public void CopyField(Component component, FieldInfo field)
+        {
+            owner = component;
+            CopyField((object)component, field);
+        }
+
+        string Where()
+        {
+            var text = new System.Text.StringBuilder();
+            if (owner is not null) text.Append(owner.Entity.Transform.GetPath()).Append(" (").Append(owner.GetType().Name).Append(')');
+            foreach (var (step, isField) in trail) text.Append(isField ? "." : "").Append(step);
+            return text.ToString();
+        }
+
+        object? Step(object? value, string step, bool isField = false)
+        {
+            trail.Add((step, isField));
+            var copied = Copy(value);
+            trail.RemoveAt(trail.Count - 1);
+            return copied;
+        }
+
+        object? Copy(object? value)
         {
             if (value is null) return null;
             var type = value.GetType();
@@ -102,15 +132,15 @@ internal static partial class ObjectCopier
                     return !check && map.TryGetValue((EngineObject)value, out var target) ? target : value;
                 case Kind.Refused:
                     throw new InvalidOperationException(
-                        $"cannot copy {where}: it holds a {type.Name}, which a copy cannot make its own; mark its class [SharedAsset] if every copy may share it");
+                        $"cannot copy {Where()}: it holds a {type.Name}, which a copy cannot make its own; mark its class [SharedAsset] if every copy may share it");
                 case Kind.Struct:
-                    return CopyFields(check ? value : ShallowCopy(value), type, where);
+                    return CopyFields(check ? value : ShallowCopy(value), type);
             }
             if (copies.TryGetValue(value, out var done)) return done;
             switch (kind)
             {
                 case Kind.Delegate:
-                    return CopyDelegate((Delegate)value, where);
+                    return CopyDelegate((Delegate)value);
                 case Kind.Array:
                 {
                     var array = (Array)value;
@@ -119,7 +149,7 @@ internal static partial class ObjectCopier
                     if (IsPlain(type.GetElementType()!)) return copy;
                     for (int i = 0; i < array.Length; i++)
                     {
-                        var item = Copy(array.GetValue(i), $"{where}[{i}]");
+                        var item = Step(array.GetValue(i), "[]");
                         if (!check) copy.SetValue(item, i);
                     }
                     return copy;
@@ -133,7 +163,7 @@ internal static partial class ObjectCopier
                     copies[value] = copy;
                     for (int i = 0; i < list.Count; i++)
                     {
-                        var item = Copy(list[i], $"{where}[{i}]");
+                        var item = Step(list[i], "[]");
                         if (!check) copy.Add(item);
                     }
                     return copy;
@@ -145,8 +175,8 @@ internal static partial class ObjectCopier
                     copies[value] = copy;
                     foreach (DictionaryEntry entry in dictionary)
                     {
-                        var key = Copy(entry.Key, $"{where} key")!;
-                        var item = Copy(entry.Value, $"{where}[{entry.Key}]");
+                        var key = Step(entry.Key, " key")!;
+                        var item = Step(entry.Value, "[]");
                         if (!check) copy.Add(key, item);
                     }
                     return copy;
@@ -156,8 +186,7 @@ internal static partial class ObjectCopier
                 case Kind.Stack:
                 {
                     var items = new List<object?>();
-                    int i = 0;
-                    foreach (var item in (IEnumerable)value) items.Add(Copy(item, $"{where}[{i++}]"));
+                    foreach (var item in (IEnumerable)value) items.Add(Step(item, "[]"));
                     if (check)
                     {
                         copies[value] = value;
@@ -178,20 +207,20 @@ internal static partial class ObjectCopier
                         return copies[value] = check ? value : Activator.CreateInstance(type)!;
                     var copy = check ? value : ShallowCopy(value);
                     copies[value] = copy;
-                    return CopyFields(copy, type, where);
+                    return CopyFields(copy, type);
                 }
             }
         }
 
         /// <summary>Copies the fields of a fresh shallow copy (or, checking, looks at the original's).</summary>
-        object CopyFields(object copy, Type type, string where)
+        object CopyFields(object copy, Type type)
         {
-            foreach (var field in InstanceFieldsOf(type)) CopyField(copy, field, where);
+            foreach (var field in InstanceFieldsOf(type)) CopyField(copy, field);
             return copy;
         }
 
         /// <summary>One field of a copy made by <see cref="ShallowCopy"/> (a component's clone too).</summary>
-        public void CopyField(object copy, FieldInfo field, string where)
+        void CopyField(object copy, FieldInfo field)
         {
             if (IsPlain(field.FieldType)) return;
             if (IsEventStorage(field))
@@ -200,18 +229,18 @@ internal static partial class ObjectCopier
                 return;
             }
             var value = field.GetValue(copy);
-            var copied = Copy(value, $"{where}.{field.Name}");
+            var copied = Step(value, field.Name, isField: true);
             if (!check && !ReferenceEquals(value, copied)) field.SetValue(copy, copied);
         }
 
         /// <summary>Each call of the delegate bound again to its target's copy (targets outside the copy stay).</summary>
-        Delegate CopyDelegate(Delegate value, string where)
+        Delegate CopyDelegate(Delegate value)
         {
             Delegate? result = null;
             foreach (var call in value.GetInvocationList())
             {
                 var target = call.Target;
-                var copiedTarget = Copy(target, where + " target");
+                var copiedTarget = Step(target, " target");
                 var rebuilt = check || ReferenceEquals(target, copiedTarget) ? call : Delegate.CreateDelegate(call.GetType(), copiedTarget, call.Method);
                 result = Delegate.Combine(result, rebuilt);
             }

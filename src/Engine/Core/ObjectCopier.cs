@@ -65,8 +65,7 @@ internal static partial class ObjectCopier
         foreach (var component in source.components)
         {
             if (component is Transform || component.destroyed) continue;
-            string where = $"{source.Transform.GetPath()} ({component.GetType().Name})";
-            foreach (var field in ContentFieldsOf(component.GetType())) check.CopyField(component, field, where);
+            foreach (var field in ContentFieldsOf(component.GetType())) check.CopyField(component, field);
         }
         foreach (var child in source.Transform.children)
             if (!child.Entity.destroyed) CheckTree(child.Entity, check);
@@ -126,8 +125,7 @@ internal static partial class ObjectCopier
                 }
             }
         }
-        string where = $"{copy.Entity.Transform.GetPath()} ({copy.GetType().Name})";
-        foreach (var field in ContentFieldsOf(copy.GetType())) records.CopyField(copy, field, where);
+        foreach (var field in ContentFieldsOf(copy.GetType())) records.CopyField(copy, field);
     }
 
     /// <summary>The fields the engine's own component classes declare (the copy hooks see to the rest of their state).</summary>
