@@ -86,6 +86,73 @@ public class CameraHandlerTests
         Assert.InRange(HarborCity.Engine.Core.Mathx.DeltaAngle(f.Camera.lookAngle, f.Player.Transform.EulerAngles.Y), -3f, 3f);
     }
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    public void TheSameMouseTravelTurnsTheViewAlikeAtAnyFrameRate(int fps)
+    {
+        // 600 pixels to the right spread over one second: 60 axis units at 8 degrees each.
+        using var f = MouseLookFixture(1f / fps);
+        var input = HarborCity.Engine.Input.InputSystem.Current;
+        float start = f.Camera.lookAngle;
+        for (int i = 0; i < fps; i++)
+        {
+            input.ScriptMouseMove(new Vector2(600f / fps, 0f));
+            f.Frames(1);
+        }
+        f.Seconds(1f);   // the smoothing settles
+        float turned = f.Camera.lookAngle - start;
+        Assert.InRange(turned, 480f * 0.98f, 480f * 1.02f);
+    }
+
+    [Fact]
+    public void MouseLookTurnsInFramesWithoutAPhysicsStep()
+    {
+        // At 144 frames a second most frames owe no physics step; each one still turns the view.
+        using var f = MouseLookFixture(1f / 144f);
+        var input = HarborCity.Engine.Input.InputSystem.Current;
+        for (int i = 0; i < 12; i++)
+        {
+            float before = f.Camera.Transform.EulerAngles.Y;
+            input.ScriptMouseMove(new Vector2(20f, 0f));
+            f.Frames(1);
+            Assert.NotEqual(before, f.Camera.Transform.EulerAngles.Y);
+        }
+    }
+
+    [Fact]
+    public void WalkingAtSixtyFramesASecondTheDrawnPlayerAndTheCameraMoveInEveryFrame()
+    {
+        // Physics steps 50 times a second, so one frame in six owes no step.
+        using var f = MouseLookFixture(1f / 60f);
+        HarborCity.Engine.Input.InputSystem.Current.ScriptKey("W", true);
+        f.Seconds(1.5f);
+        var camera = f.Camera.mainCamera!.Transform;
+        var player = f.Player.Transform;
+        Vector3 lastCamera = camera.Position, lastPlayer = HarborCity.Engine.Physics.Physics.DrawnPosition(player);
+        for (int i = 0; i < 60; i++)
+        {
+            f.Frames(1);
+            Vector3 cameraNow = camera.Position, playerNow = HarborCity.Engine.Physics.Physics.DrawnPosition(player);
+            // Walking at 4 m/s covers about 0.067 m a frame.
+            Assert.True(Vector3.Distance(playerNow, lastPlayer) > 0.03f, $"frame {i}: the player is drawn standing still");
+            Assert.True(Vector3.Distance(cameraNow, lastCamera) > 0.03f, $"frame {i}: the camera stands still");
+            lastCamera = cameraNow;
+            lastPlayer = playerNow;
+        }
+    }
+
+    /// <summary>The player in mouse mode with the daily gift panel shut, so the cursor is captured.</summary>
+    static PlayerFixture MouseLookFixture(float dt)
+    {
+        var f = new PlayerFixture(dt: dt);
+        EngineObject.FindAnyObjectOfType<HarborCity.Game.Game.DailyGifts>()!.panelGifts!.SetActive(false);
+        f.Seconds(0.5f);
+        Assert.Equal(HarborCity.Engine.Input.CursorLockMode.Locked, HarborCity.Engine.Input.Input.CursorLockState);
+        return f;
+    }
+
     static Vector2 Xy(Vector3 v) => new(v.X, v.Y);
 
     static void Near(float expected, float actual) => Assert.InRange(actual, expected - 0.05f, expected + 0.05f);
