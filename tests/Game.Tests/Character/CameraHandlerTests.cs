@@ -74,6 +74,39 @@ public class CameraHandlerTests
         Near(f.Camera.values.aimZ, f.Camera.camTrans!.LocalPosition.Z);
     }
 
+    [Theory]
+    [InlineData(HarborCity.Game.Content.Weapons.WeaponCatalogue.Pistol, false)]
+    [InlineData(HarborCity.Game.Content.Weapons.WeaponCatalogue.Fists, false)]
+    [InlineData(HarborCity.Game.Content.Weapons.WeaponCatalogue.Pistol, true)]
+    public void AimingKeepsTheHeadAtTheEdgeOfThePictureAndTheCrosshairClear(int weapon, bool crouched)
+    {
+        using var f = MouseLookFixture(1f / 60f);
+        f.Player.EquipRuntimeWeapon(weapon);
+        f.Player.states.isCrouching = crouched;
+        f.Input.p_references!.isCrouching.value = crouched;
+        HarborCity.Engine.Input.InputSystem.Current.ScriptMouseButton(1, true);
+        f.Seconds(1.5f);
+        Near(f.Camera.values.aimZ, f.Camera.camTrans!.LocalPosition.Z);
+
+        // The head as the ragdoll boxes it: 0.22 by 0.24 by 0.22 m, its centre 0.11 m up the head bone.
+        var head = f.Player.anim!.GetBoneTransform(HarborCity.Engine.Animation.HumanBone.Head)!;
+        var camera = f.Camera.mainCamera!;
+        float left = 1f, right = 0f, bottom = 1f, top = 0f;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? -0.11f : 0.11f, 0.11f + ((i & 2) == 0 ? -0.12f : 0.12f), (i & 4) == 0 ? -0.11f : 0.11f);
+            var p = camera.WorldToViewportPoint(head.TransformPoint(corner));
+            Assert.True(p.Z > camera.NearClipPlane, "the head is in front of the camera");
+            left = MathF.Min(left, p.X);
+            right = MathF.Max(right, p.X);
+            bottom = MathF.Min(bottom, p.Y);
+            top = MathF.Max(top, p.Y);
+        }
+        // Over the right shoulder the head stands at the picture's left edge, in its outer fifth, clear of the crosshair.
+        Assert.True(right < 0.2f, $"the head reaches {right:0.00} of the picture's width");
+        Assert.True(left < 0.05f, $"the head's left side is at {left:0.00}, inside the picture");
+    }
+
     [Fact]
     public void TenIdleSecondsSwingTheViewBehindTheCharacter()
     {
