@@ -52,8 +52,18 @@ public sealed partial class CameraHandler
         HandlePosition();
         HandleRotation();
         float rate = isAiming is { value: true } ? values.aimSpeed : values.moveSpeed;
-        mTransform.Position = Vectors.Lerp(mTransform.Position, Physics.DrawnPosition(target), rate * delta);
+        var followed = Physics.DrawnPosition(target);
+        var position = Vectors.Lerp(mTransform.Position, followed, rate * delta);
+        // The lag grows with speed: in a long fall it would leave the character below the picture.
+        position.Y = Math.Clamp(position.Y, followed.Y - MaxHeightLag, followed.Y + MaxHeightLag);
+        mTransform.Position = position;
     }
+
+    /// <summary>
+    /// Metres the rig may trail the character up or down. Half a metre keeps the body in the
+    /// picture at any falling speed and leaves steps and slopes to the follow rate.
+    /// </summary>
+    public const float MaxHeightLag = 0.5f;
 
     /// <summary>Aiming as the framing sees it: the aim input of the current mode, or always.</summary>
     bool AimHeld() => alwaysAiming || (mouse ? Input.GetMouseButton(1) : Input.GetButton("Zoom"));

@@ -108,6 +108,27 @@ public class CameraHandlerTests
     }
 
     [Fact]
+    public void ALongFallKeepsThePlayerInThePicture()
+    {
+        using var f = MouseLookFixture(1f / 60f);
+        // Put up on high as a teleport does: the character and the rig together.
+        f.Player.Transform.Position = new Vector3(0f, 80f, 0f);
+        f.Camera.Transform.Position = new Vector3(0f, 80f, 0f);
+        var camera = f.Camera.mainCamera!;
+        bool fell = false;
+        for (int i = 0; i < 600 && f.Position.Y > 1f; i++)
+        {
+            f.Frames(1);
+            fell |= f.Player.isFalling;
+            // The body's middle, as it is drawn.
+            var p = camera.WorldToViewportPoint(HarborCity.Engine.Physics.Physics.DrawnPosition(f.Player.Transform) + new Vector3(0f, 0.9f, 0f));
+            Assert.True(p.Z > 0f && p.X > 0f && p.X < 1f && p.Y > 0.02f && p.Y < 1f,
+                $"frame {i}, {f.Position.Y:0.0} m up falling at {-f.Player.rigid!.Velocity.Y:0.0} m/s: the player is out of the picture at {p}");
+        }
+        Assert.True(fell);
+    }
+
+    [Fact]
     public void TenIdleSecondsSwingTheViewBehindTheCharacter()
     {
         using var f = new PlayerFixture();
