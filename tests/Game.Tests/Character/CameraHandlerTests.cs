@@ -160,6 +160,23 @@ public class CameraHandlerTests
         Assert.InRange(turned, 480f * 0.98f, 480f * 1.02f);
     }
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(144)]
+    public void AHeldTouchLookTurnsTheViewAtTheSameRateAtAnyFrameRate(int fps)
+    {
+        // Half a deflection: 0.5 x 40 x 0.01 = 0.2 look units a physics step, 8 degrees each, 50 steps a second.
+        using var f = new PlayerFixture(dt: 1f / fps);
+        f.Camera.mouse = false;
+        f.Seconds(0.5f);
+        float start = f.Camera.lookAngle;
+        HarborCity.Engine.Input.VirtualInput.SetAxis("TouchLookX", 0.5f);
+        f.Seconds(1f);
+        HarborCity.Engine.Input.VirtualInput.SetAxis("TouchLookX", 0f);
+        f.Seconds(1f);
+        Assert.InRange(f.Camera.lookAngle - start, 80f * 0.97f, 80f * 1.03f);
+    }
+
     [Fact]
     public void MouseLookTurnsInFramesWithoutAPhysicsStep()
     {
