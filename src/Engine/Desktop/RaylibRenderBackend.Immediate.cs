@@ -70,7 +70,7 @@ internal sealed unsafe partial class RaylibRenderBackend
                 float dist = Vector3.Distance(p, view.Eye);
                 // Half-height of the view at that distance, so the glow keeps its size on screen.
                 float half = view.Camera.Orthographic ? view.Camera.OrthographicSize : dist * tan;
-                float radius = half * f.Size * MathF.Sqrt(MathF.Max(0f, f.Brightness)) * 2f;
+                float radius = f.RadiusAt(half);
                 var col = (f.Color * MathF.Min(1f, f.Brightness)).WithAlpha(MathF.Min(1f, f.Brightness)).ToColor32();
                 // Pull the quad toward the eye a little so the lamp's own housing does not hide it.
                 Vector3 toward = dist > 0.5f ? (view.Eye - p) / dist * 0.3f : Vector3.Zero;

@@ -103,6 +103,23 @@ public sealed partial class CameraHandler : Behaviour
         dead = true;
     }
 
+    /// <summary>
+    /// The normal view at once: the normal field of view and culling mask, no scope ring, the crouch
+    /// and run buttons back. The player's death calls it, since the rig stops framing once the
+    /// death view begins.
+    /// </summary>
+    public void NormalView()
+    {
+        if (mainCamera is not null)
+        {
+            mainCamera.FieldOfView = values.normalFOV;
+            mainCamera.CullingMask = normalMask;
+        }
+        SetShown(scopeImage, false);
+        SetShown(crouchBut, true);
+        SetShown(sprintBut, true);
+    }
+
     /// <summary>Puts the rig back on its feet after death or an abandoned mission.</summary>
     public void ReInit()
     {

@@ -53,6 +53,12 @@ public sealed partial class VehicleCamera : Behaviour
 
     /// <summary>The field of view the camera returns to when the player leaves the tank or a boat.</summary>
     public float fov = 45f;
+
+    /// <summary>
+    /// The orbit-and-follow view's field of view (motorbike and helicopter), set each time the
+    /// camera is enabled for it, since every exit leaves the camera at <see cref="fov"/>.
+    /// </summary>
+    public float followFov = 60f;
     public bool boatCam;
     public Vector3 offset = new(0f, 3.57f, 0f);
     public float dist = 8.9f;
@@ -86,6 +92,8 @@ public sealed partial class VehicleCamera : Behaviour
     {
         // Equal to the reset time, so the orbit view runs this first frame and the follow view from the next.
         timeWhileNotDrag = 2f;
+        // The tank and boat modes were switched on before this and set their own view.
+        if (!tankCam && !boatCam && cam is not null && IsAlive(cam)) cam.FieldOfView = followFov;
         SetViewing(true);
     }
 

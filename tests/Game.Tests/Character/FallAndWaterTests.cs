@@ -126,4 +126,37 @@ public class FallAndWaterTests
         Assert.True(MathF.Max(handSweep.X, handSweep.Z) > 0.15f, $"the hands scull only {handSweep}");
         Assert.True(MathF.Max(footSweep.Y, footSweep.Z) > 0.15f, $"the legs kick only {footSweep}");
     }
+
+    // A non-player's navigation agent sits a little lower in the water than on land, so a swimmer
+    // walked by its brain floats at the surface: the water check sets the agent's base offset each
+    // tick, and leaves the player (who has no agent) alone.
+    [Fact]
+    public void ANonPlayersAgentTakesItsWaterOffsetInTheWaterAndItsLandOffsetOutOfIt()
+    {
+        using var f = new BrainFixture();
+        var brain = f.Spawn(new Vector3(6f, 0f, 6f));
+        var walker = brain.GetComponent<HarborCity.Game.Character.StatesManager>()!;
+        var agent = brain.navAgent!;
+        agent.Enabled = true;
+        agent.BaseOffset = 0.5f;
+        float dt = 1f / 60f;
+
+        walker.AITick(dt);
+        Assert.Equal(walker.AINavMeshOffset, agent.BaseOffset);
+
+        f.World.Hub.waterLevel = 1f;                 // the surface above its head: it swims
+        walker.states.inWater = true;
+        walker.AITick(dt);
+        Assert.Equal(HarborCity.Game.Shared.CharState.water, walker.curState);
+        Assert.Equal(walker.AIWaterNavMeshOffset, agent.BaseOffset);
+
+        walker.states.inWater = false;
+        walker.AITick(dt);
+        Assert.Equal(walker.AINavMeshOffset, agent.BaseOffset);
+
+        agent.Enabled = false;                       // an agent switched off is left as it is
+        agent.BaseOffset = 0.5f;
+        walker.AITick(dt);
+        Assert.Equal(0.5f, agent.BaseOffset);
+    }
 }

@@ -213,4 +213,28 @@ public class VehicleCameraTests
         Near(goal, follower.Transform.Position, 0.01f);
         Near(Vector3.Normalize(boat.Transform.Position - goal), follower.Transform.Forward, 1e-3f);
     }
+
+    // An exit leaves the vehicle camera at 45 degrees (the tank and boat views' rest); a later ride
+    // on the motorbike, or in a car with its own chase camera, still starts at its 60 degrees.
+    [Theory]
+    [InlineData(DriveVehicle.Vehicle.Bike)]
+    [InlineData(DriveVehicle.Vehicle.Car)]
+    public void Every_bike_or_car_ride_starts_at_sixty_degrees_after_an_earlier_exit(DriveVehicle.Vehicle second)
+    {
+        using var f = new BikeBoardingFixture();
+        var car = CarTemplates.Car(CarKind.Sedan).Instantiate(new Vector3(12f, 0.05f, 0f), Quaternion.Identity);
+        f.World.Frames(2);
+        f.Drive.FastIn(DriveVehicle.Vehicle.Bike, f.Bike);
+        f.World.Frames(10);
+        Assert.Equal(60f, f.View.cam!.FieldOfView, 1);
+        f.Drive.FastOut();
+        f.World.Frames(5);
+        Assert.Equal(45f, f.View.cam.FieldOfView, 1);
+
+        f.Drive.FastIn(second, second == DriveVehicle.Vehicle.Bike ? f.Bike : car);
+        f.World.Frames(10);
+        var view = second == DriveVehicle.Vehicle.Bike ? f.View.cam : f.Hub.cam!.GetComponent<HarborCity.Engine.Rendering.Camera>()!;
+        Assert.True(view.Enabled);
+        Assert.Equal(60f, view.FieldOfView, 0);
+    }
 }
