@@ -48,7 +48,7 @@ public sealed partial class VehicleCamera : Behaviour
     public float distanceTank = 10f;
     public float distanceSee = 10f;
 
-    /// <summary>The fraction of the remaining way the tank and boat views move each frame.</summary>
+    /// <summary>The fraction of the remaining way the tank and boat views move each 1/60 s (scaled by the frame time).</summary>
     public float damping = 0.05f;
 
     /// <summary>The field of view the camera returns to when the player leaves the tank or a boat.</summary>
@@ -130,8 +130,9 @@ public sealed partial class VehicleCamera : Behaviour
         distanceSee = 10f;
         if (target is not null)
         {
-            Transform.LookAt(target.Position - target.Forward * distanceTank);
-            Transform.Position = target.Position + target.Forward * distanceTank + Offset;
+            var (at, forward) = DrawnAim(target);
+            Transform.LookAt(at - forward * distanceTank);
+            Transform.Position = at + forward * distanceTank + Offset;
         }
         tankCam = true;
     }
@@ -143,8 +144,9 @@ public sealed partial class VehicleCamera : Behaviour
         if (cam is not null) cam.FieldOfView = 60f;
         if (target is not null)
         {
-            Transform.Position = target.Position - target.Forward * dist + offset;
-            Transform.LookAt(target.Position);
+            var (at, forward) = DrawnAim(target);
+            Transform.Position = at - forward * dist + offset;
+            Transform.LookAt(at);
         }
         boatCam = true;
     }

@@ -16,14 +16,15 @@ public class VehicleCameraTests
 {
     sealed class Rig : IDisposable
     {
-        public readonly GameTest Test = new();
+        public readonly GameTest Test;
         public readonly Entity Vehicle;
         public readonly Entity Player;
         public readonly GameManager Hub;
         public readonly VehicleCamera Camera;
 
-        public Rig()
+        public Rig(float dt = 1f / 60f)
         {
+            Test = new GameTest(dt);
             PhysicsSystem.Current.MultiThreaded = false;
             Vehicle = new Entity("Vehicle") { Layer = Shared.GameLayers.Vehicles };
             Vehicle.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 1.2f, 2f);
@@ -74,6 +75,27 @@ public class VehicleCameraTests
 
         r.Camera.Enabled = false;
         Assert.False(r.Camera.cam.Enabled);
+    }
+
+    [Theory]
+    [InlineData("tank", 30)]
+    [InlineData("tank", 60)]
+    [InlineData("tank", 144)]
+    [InlineData("boat", 30)]
+    [InlineData("boat", 60)]
+    [InlineData("boat", 144)]
+    public void TheTankAndBoatViewsCloseTheSameShareOfTheWayInTheSameTimeAtAnyFrameRate(string mode, int fps)
+    {
+        // 5 % of the way each frame at 60 fps is 3 per second: half a second leaves about a fifth.
+        using var r = new Rig(1f / fps);
+        if (mode == "tank") r.Camera.TankCamera();
+        else r.Camera.BoatCamera();
+        r.Frames(2);
+        var start = r.Camera.Transform.Position;
+        r.Vehicle.Transform.Position += new Vector3(20f, 0f, 0f);
+        r.Test.Seconds(0.5f);
+        float left = 20f - (r.Camera.Transform.Position.X - start.X);
+        Assert.InRange(left / 20f, 0.18f, 0.25f);
     }
 
     [Fact]
