@@ -16,9 +16,10 @@ public static class GameScenes
     public const int City = BuildScenes.City;
     public const int Loading = BuildScenes.Loading;
 
-    /// <summary>Registers the four scenes and the game's named resources with the engine (idempotent).</summary>
+    /// <summary>Registers the four scenes, the game's content and its named resources with the engine (idempotent).</summary>
     public static void Register()
     {
+        GameContent.Register();
         Resources.Register(GlobalSettings.ResourceName, () => new GlobalSettings());
         SceneManager.Register(new SceneDefinition(Startup, BuildScenes.Names[Startup], StartupScene.Build));
         SceneManager.Register(new SceneDefinition(MainMenu, BuildScenes.Names[MainMenu], MainMenuScene.Build));

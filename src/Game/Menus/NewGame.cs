@@ -36,6 +36,8 @@ public static class NewGame
             yield return new(SaveKeys.Weap(id), 0);
             yield return new(SaveKeys.Ammo(id), 0);
         }
+        // The weapon keys just written use the catalogue's ids: an old store's mapping must not move them.
+        yield return new(WeaponIdMap.DoneKey, 1);
         yield return new(SaveKeys.SaveID, SaveKeys.NoSavePoint);
         yield return new(SaveKeys.Cloth, 0);
         for (int outfit = 1; outfit < SaveKeys.OutfitCount; outfit++) yield return new(SaveKeys.ClothBought(outfit), 0);

@@ -8,14 +8,14 @@ namespace HarborCity.Game.Tests.App;
 public class FrontDoorRunTests
 {
     [Fact]
-    public void A_headless_run_from_start_up_with_a_click_on_new_game_reaches_the_city_with_the_save_game_reset()
+    public void AHeadlessRunFromStartUpWithAClickOnNewGameReachesTheCityWithTheSaveGameReset()
     {
         string folder = Path.Combine(Path.GetTempPath(), "hc-front-door-" + Environment.ProcessId);
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
         string data = Path.Combine(folder, "data"), dump = Path.Combine(folder, "dump.json"), timeline = Path.Combine(folder, "new-game.json");
         Directory.CreateDirectory(folder);
         // A player who played before: consent answered (refused), money, a weapon and a save point.
-        using (var store = KeyValueStore.Open(DataDirectory.Resolve(data)))
+        using (var store = KeyValueStore.Open(DataDirectory.Resolve(data, GameIdentity.DataFolder)))
         {
             store.SetInt("PP", 1);
             store.SetInt("GDPR", 0);

@@ -9,7 +9,6 @@ using HarborCity.Game.Content;
 using HarborCity.Game.Content.Menu;
 using HarborCity.Game.Content.City;
 using HarborCity.Game.Game;
-using HarborCity.Game.Tests.Support;
 
 namespace HarborCity.Game.Tests.Content;
 
@@ -24,9 +23,7 @@ public sealed class FrontDoorWindowTests : IDisposable
         Prefs.Current = KeyValueStore.InMemory();
         LoadingManager.sceneToLoad = -1;
         runtime = new EngineRuntime(new EngineOptions { Headless = false, RethrowErrors = true, FixedFrameDelta = 1f / 60f });
-        Assert.True(WindowHost.HasDisplay(), "this test draws in a window: run it under xvfb-run -a, as the CI does");
-        window = WindowHost.Open(runtime, new WindowOptions { Title = "Front door", Width = 1280, Height = 720, VSync = false, Resizable = false });
-        Assert.NotNull(window);
+        window = WindowTestRule.Open(runtime, new WindowOptions { Title = "Front door", Width = 1280, Height = 720, VSync = false, Resizable = false });
         Directory.CreateDirectory(Folder);
         GameScenes.Register();
     }
@@ -75,7 +72,7 @@ public sealed class FrontDoorWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void The_privacy_panel_and_the_lit_menu_draw_as_a_finished_game()
+    public void ThePrivacyPanelAndTheLitMenuDrawAsAFinishedGame()
     {
         SceneManager.LoadScene(GameScenes.Startup);
         runtime.RunFrames(3);
@@ -95,7 +92,7 @@ public sealed class FrontDoorWindowTests : IDisposable
     }
 
     [WindowFact]
-    public void The_city_darkens_at_night_and_its_windows_light_up()
+    public void TheCityDarkensAtNightAndItsWindowsLightUp()
     {
         SceneManager.LoadScene(GameScenes.City);
         runtime.RunFrames(3);

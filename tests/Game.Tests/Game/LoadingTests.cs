@@ -45,7 +45,7 @@ public class LoadingTests
     }
 
     [Fact]
-    public void A_slow_load_fades_in_moves_the_bar_up_to_the_held_point_then_completes_and_fades_out()
+    public void ASlowLoadFadesInMovesTheBarUpToTheHeldPointThenCompletesAndFadesOut()
     {
         using var test = new GameTest();
         RegisterTarget(steps: 80);
@@ -70,7 +70,7 @@ public class LoadingTests
     }
 
     [Fact]
-    public void A_scene_that_loads_in_one_frame_still_shows_complete_then_fades_out_before_it_takes_over()
+    public void ASceneThatLoadsInOneFrameStillShowsCompleteThenFadesOutBeforeItTakesOver()
     {
         using var test = new GameTest();
         RegisterTarget(steps: 1);
@@ -87,7 +87,7 @@ public class LoadingTests
     }
 
     [Fact]
-    public void With_time_stopped_the_fades_and_spinner_run_on_real_time_but_the_switch_waits()
+    public void WithTimeStoppedTheFadesAndSpinnerRunOnRealTimeButTheSwitchWaits()
     {
         using var test = new GameTest();
         RegisterTarget(steps: 1);
@@ -108,7 +108,7 @@ public class LoadingTests
     }
 
     [Fact]
-    public void The_loading_scene_opened_without_a_target_shows_its_overlay_and_does_nothing()
+    public void TheLoadingSceneOpenedWithoutATargetShowsItsOverlayAndDoesNothing()
     {
         using var test = new GameTest();
         GameScenes.Register();

@@ -69,7 +69,7 @@ public class SkyCycleTests
     [InlineData(675f, 360f, false)]           // 06:00 exactly: still night
     [InlineData(675f + Dt, 360.4f, true)]     // then day
     [InlineData(900f + Dt, 720.4f, true)]     // a day lasts 15 minutes of play
-    public void The_clock_turns_day_into_night_and_back(float seconds, float minute, bool day)
+    public void TheClockTurnsDayIntoNightAndBack(float seconds, float minute, bool day)
     {
         using var test = new GameTest(Dt);
         var sky = Build(test);
@@ -79,7 +79,7 @@ public class SkyCycleTests
     }
 
     [Fact]
-    public void The_sky_darkens_toward_midnight_and_stands_still_while_the_game_is_paused()
+    public void TheSkyDarkensTowardMidnightAndStandsStillWhileTheGameIsPaused()
     {
         using var test = new GameTest(Dt);
         var sky = Build(test);
@@ -95,7 +95,7 @@ public class SkyCycleTests
     }
 
     [Fact]
-    public void The_evening_dims_the_sun_and_swings_its_pivot_down()
+    public void TheEveningDimsTheSunAndSwingsItsPivotDown()
     {
         using var test = new GameTest(Dt);
         var sky = Build(test);
@@ -110,7 +110,7 @@ public class SkyCycleTests
     }
 
     [Fact]
-    public void A_zero_length_minute_is_replaced_with_an_error_once()
+    public void AZeroLengthMinuteIsReplacedWithAnErrorOnce()
     {
         using var log = new LogCapture();
         using var test = new GameTest(Dt);

@@ -35,7 +35,7 @@ public class StartupTests
     [InlineData(1, Market.GooglePlay, new[] { true })]
     [InlineData(1, Market.Amazon, new[] { true })]
     [InlineData(1, Market.AppStore, new bool[0])]
-    public void A_run_goes_start_up_loading_menu_loading_city(int privacy, Market market, bool[] inits)
+    public void ARunGoesStartUpLoadingMenuLoadingCity(int privacy, Market market, bool[] inits)
     {
         using var test = new GameTest();
         FrontDoor.RegisterWithStandInCity();
@@ -53,7 +53,7 @@ public class StartupTests
     }
 
     [Fact]
-    public void The_privacy_panel_waits_for_an_answer_and_the_logo_goes_five_seconds_after_it()
+    public void ThePrivacyPanelWaitsForAnAnswerAndTheLogoGoesFiveSecondsAfterIt()
     {
         using var test = new GameTest();
         FrontDoor.RegisterWithStandInCity();
@@ -84,7 +84,7 @@ public class StartupTests
     [InlineData(Market.AppStore, false, new bool[0])]
     [InlineData(Market.GooglePlay, true, new[] { true })]
     [InlineData(Market.Amazon, true, new[] { true })]
-    public void The_consent_answer_is_kept_across_runs(Market market, bool accept, bool[] laterInits)
+    public void TheConsentAnswerIsKeptAcrossRuns(Market market, bool accept, bool[] laterInits)
     {
         KeyValueStore store;
         using (var first = new GameTest())
@@ -109,7 +109,7 @@ public class StartupTests
     }
 
     [Fact]
-    public void Without_an_ads_manager_the_answer_is_still_stored_and_the_run_goes_on()
+    public void WithoutAnAdsManagerTheAnswerIsStillStoredAndTheRunGoesOn()
     {
         using var test = new GameTest();
         FrontDoor.RegisterWithStandInCity();

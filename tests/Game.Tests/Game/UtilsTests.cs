@@ -40,7 +40,7 @@ public class UtilsTests
     [InlineData("harborcity.example/privacy", false)]
     [InlineData("", false)]
     [InlineData("https://", false)]
-    public void Only_web_addresses_reach_the_url_opener(string url, bool opened)
+    public void OnlyWebAddressesReachTheUrlOpener(string url, bool opened)
     {
         using var test = new GameTest();
         var opener = new RecordingOpener();
@@ -65,7 +65,7 @@ public class UtilsTests
     [InlineData("../City", false)]
     [InlineData("Fixture80", false)]
     [InlineData("", false)]
-    public void The_delayed_scene_change_takes_only_the_games_own_scene_names(string name, bool loads)
+    public void TheDelayedSceneChangeTakesOnlyTheGamesOwnSceneNames(string name, bool loads)
     {
         using var test = new GameTest();
         GameScenes.Register();
@@ -83,7 +83,7 @@ public class UtilsTests
     }
 
     [Fact]
-    public void The_delayed_scene_change_waits_in_game_time()
+    public void TheDelayedSceneChangeWaitsInGameTime()
     {
         using var test = new GameTest();
         GameScenes.Register();
@@ -102,7 +102,7 @@ public class UtilsTests
     [InlineData(Market.Amazon, false)]
     [InlineData(Market.AppStore, false)]
     [InlineData(null, false)]
-    public void Rating_opens_the_store_page_only_on_the_google_play_market(Market? market, bool opened)
+    public void RatingOpensTheStorePageOnlyOnTheGooglePlayMarket(Market? market, bool opened)
     {
         using var test = new GameTest();
         var opener = new RecordingOpener();
@@ -121,7 +121,7 @@ public class UtilsTests
     }
 
     [Fact]
-    public void Restart_runs_time_again_and_loads_the_start_up_scene_directly()
+    public void RestartRunsTimeAgainAndLoadsTheStartUpSceneDirectly()
     {
         using var test = new GameTest();
         GameScenes.Register();

@@ -24,7 +24,7 @@ public class WidgetTests
     }
 
     [Fact]
-    public void A_deactivating_object_hides_after_its_lifetime_and_counts_again_from_each_activation()
+    public void ADeactivatingObjectHidesAfterItsLifetimeAndCountsAgainFromEachActivation()
     {
         using var test = new GameTest();
         var d = On<Deactivating>(test, c =>
@@ -44,7 +44,7 @@ public class WidgetTests
     }
 
     [Fact]
-    public void A_list_takes_its_rows_heights_from_their_widths_once()
+    public void AListTakesItsRowsHeightsFromTheirWidthsOnce()
     {
         using var test = new GameTest();
         var h = On<HeightFromWidth>(test, c =>
@@ -62,7 +62,7 @@ public class WidgetTests
     }
 
     [Fact]
-    public void The_help_panel_ignores_taps_for_half_a_second_then_closes_its_parent()
+    public void TheHelpPanelIgnoresTapsForHalfASecondThenClosesItsParent()
     {
         using var test = new GameTest();
         var help = On<HelpPanel>(test, c =>
@@ -85,7 +85,7 @@ public class WidgetTests
     // At 60 frames a second the pulse runs at its speed; at 30 it moves at about half, each step capped.
     [InlineData(1f / 60f, 1f)]
     [InlineData(1f / 30f, 0.51f)]
-    public void Pulses_swing_between_one_and_a_little_over_one_fifteen_on_capped_real_time(float dt, float pace)
+    public void PulsesSwingBetweenOneAndALittleOverOneFifteenOnCappedRealTime(float dt, float pace)
     {
         using var test = new GameTest(dt);
         var button = On<ButtonScale>(test, c =>
@@ -114,7 +114,7 @@ public class WidgetTests
     }
 
     [Fact]
-    public void The_shine_sweeps_waits_two_seconds_and_jumps_back()
+    public void TheShineSweepsWaitsTwoSecondsAndJumpsBack()
     {
         using var test = new GameTest();
         var button = On<ButtonScale>(test, c =>
@@ -137,7 +137,7 @@ public class WidgetTests
     }
 
     [Fact]
-    public void The_reskin_lays_the_sprite_set_over_the_registered_images_the_same_way_twice()
+    public void TheReskinLaysTheSpriteSetOverTheRegisteredImagesTheSameWayTwice()
     {
         using var test = new GameTest();
         var sprite = new Func<string, Sprite>(name => new Sprite(Texture2D.White, new Rect(0, 0, 1, 1), Vector2.Zero, 100f, name));

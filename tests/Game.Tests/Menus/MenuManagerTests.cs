@@ -25,7 +25,7 @@ public class MenuManagerTests
     [InlineData(null, "New Game", false)]
     [InlineData(0, "New Game", false)]
     [InlineData(1, "Continue", true)]
-    public void The_start_button_reads_continue_once_a_game_was_started(int? firstPlay, string label, bool newGameShown)
+    public void TheStartButtonReadsContinueOnceAGameWasStarted(int? firstPlay, string label, bool newGameShown)
     {
         using var test = new GameTest();
         if (firstPlay is { } v) Prefs.SetInt(SaveKeys.FirstPlay, v);
@@ -35,7 +35,7 @@ public class MenuManagerTests
     }
 
     [Fact]
-    public void New_game_resets_the_save_game_keeps_the_rest_and_loads_the_city_through_the_loading_scene()
+    public void NewGameResetsTheSaveGameKeepsTheRestAndLoadsTheCityThroughTheLoadingScene()
     {
         using var test = new GameTest();
         Prefs.SetInt(SaveKeys.FirstPlay, 1);
@@ -62,7 +62,7 @@ public class MenuManagerTests
     [Theory]
     [InlineData(2, 2)]
     [InlineData(7, 0)]
-    public void The_menu_character_wears_the_saved_outfit(int cloth, int worn)
+    public void TheMenuCharacterWearsTheSavedOutfit(int cloth, int worn)
     {
         using var test = new GameTest();
         Prefs.SetInt(SaveKeys.Cloth, cloth);
@@ -78,7 +78,7 @@ public class MenuManagerTests
     [InlineData(ProbeStatus.Reachable, true, false, false)]
     [InlineData(ProbeStatus.Pending, true, true, false)]
     [InlineData(ProbeStatus.Reachable, true, true, true)]
-    public void The_free_money_panel_offers_a_video_only_when_one_can_play(ProbeStatus probe, bool manager, bool ready, bool offered)
+    public void TheFreeMoneyPanelOffersAVideoOnlyWhenOneCanPlay(ProbeStatus probe, bool manager, bool ready, bool offered)
     {
         using var test = new GameTest();
         var menu = OpenMenu(test);
@@ -122,7 +122,7 @@ public class MenuManagerTests
     [InlineData(Market.GooglePlay)]
     [InlineData(Market.Amazon)]
     [InlineData(Market.AppStore)]
-    public void The_menu_privacy_panel_stores_the_answer_on_every_market(Market market)
+    public void TheMenuPrivacyPanelStoresTheAnswerOnEveryMarket(Market market)
     {
         using var test = new GameTest();
         AdsManager.Instance = new RecordingAds(market);
@@ -139,7 +139,7 @@ public class MenuManagerTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_achievement_and_leaderboard_buttons_open_the_games_service_when_there_is_one(bool present)
+    public void TheAchievementAndLeaderboardButtonsOpenTheGamesServiceWhenThereIsOne(bool present)
     {
         using var test = new GameTest();
         var social = new RecordingSocial();
@@ -151,7 +151,7 @@ public class MenuManagerTests
     }
 
     [Fact]
-    public void Exit_quits_the_application()
+    public void ExitQuitsTheApplication()
     {
         using var test = new GameTest();
         OpenMenu(test);

@@ -1,5 +1,6 @@
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Content.Weapons;
+using HarborCity.Game.Game;
 using HarborCity.Game.Menus;
 using HarborCity.Game.Tests.Support;
 
@@ -45,7 +46,7 @@ public class NewGameTests
         var expected = new List<(string, object)>
         {
             ("FirstPlay", 0), ("healthMax", 100), ("health", 100), ("armor", 0), ("stamina", 1f), ("money", 0), ("QueueMis", 0),
-            ("Weap3", 0), ("Ammo3", 0), ("Weap7", 0), ("Ammo7", 0),
+            ("Weap3", 0), ("Ammo3", 0), ("Weap7", 0), ("Ammo7", 0), (WeaponIdMap.DoneKey, 1),
             ("SaveID", -1), ("Cloth", 0), ("Cloth1", 0), ("Cloth2", 0), ("Cloth3", 0),
             ("LastCash0", "0"), ("Destroy0", "0"), ("LastCash1", "0"), ("Destroy1", "0"), ("LastCash2", "0"), ("Destroy2", "0"),
         };

@@ -31,7 +31,7 @@ public class SettingsTests
     static float PropCull(Settings s) => s.cam[0].Entries.Single(e => e.LayerName == Layers.LayerToName(HarborCity.Game.Shared.GameLayers.Props)).Distance;
 
     [Fact]
-    public void A_first_run_applies_every_default()
+    public void AFirstRunAppliesEveryDefault()
     {
         using var f = City();
         var s = EngineObject.FindAnyObjectOfType<Settings>()!;
@@ -44,7 +44,7 @@ public class SettingsTests
     }
 
     [Fact]
-    public void Each_stored_setting_reaches_its_system_when_the_city_loads()
+    public void EachStoredSettingReachesItsSystemWhenTheCityLoads()
     {
         using var f = City(() =>
         {
@@ -65,7 +65,7 @@ public class SettingsTests
     }
 
     [Fact]
-    public void Volumes_and_sensitivity_apply_as_their_sliders_move_while_the_pause_menu_holds_the_effects()
+    public void VolumesAndSensitivityApplyAsTheirSlidersMoveWhileThePauseMenuHoldsTheEffects()
     {
         using var f = City();
         var s = EngineObject.FindAnyObjectOfType<Settings>()!;
@@ -86,7 +86,7 @@ public class SettingsTests
     }
 
     [Fact]
-    public void The_save_only_settings_apply_on_save_and_cancel_puts_them_back()
+    public void TheSaveOnlySettingsApplyOnSaveAndCancelPutsThemBack()
     {
         using var f = City();
         var s = EngineObject.FindAnyObjectOfType<Settings>()!;
@@ -116,7 +116,7 @@ public class SettingsTests
     [InlineData(1, ShadowCastingMode.Off, true)]
     [InlineData(2, ShadowCastingMode.On, false)]
     [InlineData(3, ShadowCastingMode.On, false)]
-    public void The_quality_level_switches_city_shadows_and_the_characters_blob_shadows(int level, ShadowCastingMode shadows, bool sprites)
+    public void TheQualityLevelSwitchesCityShadowsAndTheCharactersBlobShadows(int level, ShadowCastingMode shadows, bool sprites)
     {
         using var f = City();
         var s = EngineObject.FindAnyObjectOfType<Settings>()!;
@@ -134,7 +134,7 @@ public class SettingsTests
     }
 
     [Fact]
-    public void The_render_distance_leaves_the_backdrop_entry_alone()
+    public void TheRenderDistanceLeavesTheBackdropEntryAlone()
     {
         using var f = City();
         var s = EngineObject.FindAnyObjectOfType<Settings>()!;
@@ -150,7 +150,7 @@ public class SettingsTests
     [Theory]
     [InlineData(0.01f)]
     [InlineData(0.02f)]
-    public void The_look_sensitivity_scales_the_mouse(float sensitivity)
+    public void TheLookSensitivityScalesTheMouse(float sensitivity)
     {
         using var f = City(() => Prefs.SetFloat(Settings.SensKey, sensitivity));
         EngineObject.FindAnyObjectOfType<DailyGifts>()!.panelGifts!.SetActive(false);
@@ -187,7 +187,7 @@ public class SettingsTests
     }
 
     [Fact]
-    public void The_menu_panel_stores_every_key_at_once_and_applies_quality_and_volumes()
+    public void TheMenuPanelStoresEveryKeyAtOnceAndAppliesQualityAndVolumes()
     {
         using var test = new GameTest();
         GameScenes.Register();

@@ -29,7 +29,7 @@ public class ShowpieceTests
     [InlineData(0.05f, 0f)]
     [InlineData(0.5f, 0.5f)]
     [InlineData(-0.5f, -0.5f)]
-    public void The_menu_character_turns_with_the_horizontal_axis_beyond_a_dead_zone(float input, float settled)
+    public void TheMenuCharacterTurnsWithTheHorizontalAxisBeyondADeadZone(float input, float settled)
     {
         using var test = new GameTest();
         var turn = Place<RotatePlayer>(test);
@@ -44,7 +44,7 @@ public class ShowpieceTests
     }
 
     [Fact]
-    public void A_shop_preview_starts_at_ninety_degrees_and_shows_its_creation_pose_when_reopened()
+    public void AShopPreviewStartsAtNinetyDegreesAndShowsItsCreationPoseWhenReopened()
     {
         using var test = new GameTest();
         var preview = Place<RotateItemShop>(test, e => e.Transform.Rotation = Rotation.Euler(0f, 20f, 0f));
@@ -64,7 +64,7 @@ public class ShowpieceTests
     }
 
     [Fact]
-    public void A_title_character_fades_its_look_out_when_turned_away_and_in_again()
+    public void ATitleCharacterFadesItsLookOutWhenTurnedAwayAndInAgain()
     {
         using var test = new GameTest();
         MenuFigureView? figure = null;
@@ -89,7 +89,7 @@ public class ShowpieceTests
     }
 
     [Fact]
-    public void A_title_walker_walks_and_returns_to_its_start_after_its_period()
+    public void ATitleWalkerWalksAndReturnsToItsStartAfterItsPeriod()
     {
         using var test = new GameTest(0.1f);
         var walk = Place<TitleWalk>(test, e => e.Transform.Position = new Vector3(1f, 0f, 0f));

@@ -9,6 +9,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
 using HarborCity.Game.Character;
+using HarborCity.Game.Content.Audio;
 using HarborCity.Game.Content.Characters;
 using HarborCity.Game.Content.Hud;
 using HarborCity.Game.Content.Weapons;
@@ -83,6 +84,8 @@ public static class CityPlayerContent
         var map = new Entity("Minimap").AddComponent<Minimap>();
         map.player = player.Transform;
         map.cam = rig.Transform;
+        // While the player drives a car the map turns with the chase camera that then shows the view.
+        map.carCam = hub.cam.Transform;
         var (mapCamera, mapPicture) = MinimapRig.Camera();
         map.mapCam = mapCamera.Transform;
         MinimapRig.Icons(map);
@@ -91,10 +94,11 @@ public static class CityPlayerContent
         hud.Map.Texture = mapPicture;
         WireHud(hud, hub, state, rig, states, input, assets);
         yield return 0.5f;
-        PauseMenuBuilder.Build(hud.Canvas, player.Transform, settings);
+        PauseMenuBuilder.Build(hud.MenuButtons, player.Transform, settings);
         DailyGiftsBuilder.Build();
         var drive = player.GetComponent<DriveVehicle>()!;
-        var (carButtons, siren) = CarControls.Build(hud.CarUi.Transform, drive.LightOffOn);
+        var (carControls, carButtons, siren) = CarControls.Build(hud.CarUi.Transform, drive.LightOffOn);
+        hud.Canvas.Entity.GetComponent<InputModeView>()!.drivingControls = carControls;
         hub.btnsForRe = [.. hub.btnsForRe, .. carButtons];
         drive.migalkaBtn = siren;
         yield return 0.75f;
@@ -211,7 +215,7 @@ public static class CityPlayerContent
             item.item = Items.save;
             item.valueEffect = i;
             item.clip = SoundLibrary.Get(SoundNames.Pickup);
-            Marker.Add(pickUp, new Color(0.2f, 0.8f, 1f, 0.6f));
+            SavePointMarker.Add(pickUp);
             saves.Add(pickUp);
             var arrival = Posed("Save Point " + index + " Arrival", i < site.Respawns.Count ? site.Respawns[i] : site.SavePoints[i]);
             arrivals.Add(arrival);

@@ -9,6 +9,8 @@ using HarborCity.Engine.Rendering;
 using HarborCity.Engine.Storage;
 using HarborCity.Engine.UI;
 using HarborCity.Engine.UI.Icons;
+using HarborCity.Game.Content.Audio;
+using HarborCity.Game.Content.Icons;
 using HarborCity.Game.Content.Characters;
 using HarborCity.Game.Content.Startup;
 using HarborCity.Game.Content.Weapons;
