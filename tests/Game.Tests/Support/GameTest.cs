@@ -20,6 +20,7 @@ internal sealed class GameTest : IDisposable
         Resources.UnloadAll();
         GlobalSettings.ResetForTests();
         HarborCity.Game.Character.InputMode.PanelsOpen = 0;
+        HarborCity.Game.Character.InputMode.PagesOpen = 0;
         GameManager.driving = GameManager.helicFlying = GameManager.tank = GameManager.boat = false;
         // The HUD's vehicle controls are statics too: a test that ends with the brake held must not brake the next one.
         GameManager.accelFwd = GameManager.accelBack = GameManager.steerAmount = 0f;

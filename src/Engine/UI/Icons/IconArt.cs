@@ -41,6 +41,17 @@ internal static partial class IconArt
         yield return (IconNames.Ring, p => p.Ring(White, 50f, 50f, 51f, 43f));
         yield return (IconNames.Square, p => p.Rect(White, -3f, -3f, 106f, 106f));
         yield return (IconNames.TriangleDown, p => p.Polygon(White, V(15f, 72f), V(85f, 72f), V(50f, 28f)));
+        // A speaker's head and shoulders for dialogue panels: skin, dark hair, a jacket.
+        yield return (IconNames.Portrait, p =>
+        {
+            p.Rect(new Color(0.2f, 0.24f, 0.32f), -3f, -3f, 106f, 106f);
+            p.RoundRect(Blue, 14f, -6f, 72f, 40f, 18f);
+            p.Rect(Skin, 42f, 26f, 16f, 14f);
+            p.Circle(Skin, 50f, 56f, 22f);
+            p.Shape(DarkMetal, IconPainter.CirclePoints(50f, 62f, 23f, 0f, 180f, 24));
+            p.Circle(DarkMetal, 43f, 56f, 2.5f);
+            p.Circle(DarkMetal, 57f, 56f, 2.5f);
+        });
     }
 
     internal static Vector2[] Reverse(Vector2[] points)

@@ -37,6 +37,7 @@ public static class IconNames
     public const string MapPartner = "map_partner";
     public const string MapPoliceRadius = "map_police_radius";
     public const string MapShop = "map_shop";
+    public const string MapRace = "map_race";
 
     // Meters and rewards.
     public const string Health = "health";
@@ -93,4 +94,7 @@ public static class IconNames
     public const string Ring = "ring";
     public const string Square = "square";
     public const string TriangleDown = "triangle_down";
+
+    // Pictures.
+    public const string Portrait = "portrait";
 }

@@ -43,7 +43,6 @@ public static class CityPlayerContent
         hub.playerCamera = rig;
         hub.cam = ChaseCamera.Build(rig);
         hub.waterLevel = site.WaterLevel;
-        new Entity("Mission Manager").AddComponent<RepeatMissionManager>();
 
         var state = new Entity("Player State").AddComponent<PlayerManager>();
         state.player = states;
@@ -82,6 +81,7 @@ public static class CityPlayerContent
         hud.Map.Texture = mapPicture;
         WireHud(hud, hub, state, rig, states, input, assets);
         PauseMenuBuilder.Build(hud.Canvas, player.Transform);
+        MissionsInstaller.Install(site, hub, state, hud);
         DailyGiftsBuilder.Build();
         var drive = player.GetComponent<DriveVehicle>()!;
         var (carButtons, siren) = CarControls.Build(hud.CarUi.Transform, drive.LightOffOn);

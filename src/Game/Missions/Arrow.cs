@@ -1,0 +1,57 @@
+// An interface element that bobs between its resting place and a point above it to draw the eye
+// to a control, in real time so it keeps moving while the game is paused. Each frame covers a share
+// of the remaining way, so the motion eases, and it turns one unit short of either end.
+using System.Numerics;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.UI;
+
+namespace HarborCity.Game.Missions;
+
+public sealed class Arrow : Behaviour
+{
+    /// <summary>The upper turning point.</summary>
+    public RectTransform? upRT;
+
+    public RectTransform? rt;
+
+    /// <summary>The resting local position, taken at start.</summary>
+    public Vector3 offset;
+
+    /// <summary>The share of the remaining way covered per real second.</summary>
+    public float speed = 1f;
+
+    /// <summary>Heading for <see cref="upRT"/>.</summary>
+    public bool up;
+
+    protected override void OnStart()
+    {
+        rt = GetComponent<RectTransform>();
+        offset = Transform.LocalPosition;
+        up = true;
+    }
+
+    protected override void OnEnable()
+    {
+        // The first enabling comes before the start step, while offset is still zero.
+        if (offset != Vector3.Zero) Transform.LocalPosition = offset;
+        up = true;
+    }
+
+    protected override void OnFrame()
+    {
+        float share = Mathx.Clamp01(Time.UnscaledDeltaTime * speed);
+        var here = Transform.LocalPosition;
+        if (up)
+        {
+            if (!IsAlive(upRT)) return;
+            var top = upRT.Transform.LocalPosition;
+            Transform.LocalPosition = Vector3.Lerp(here, top, share);
+            if (top.Y - Transform.LocalPosition.Y < 1f) up = false;
+        }
+        else
+        {
+            Transform.LocalPosition = Vector3.Lerp(here, offset, share);
+            if (Transform.LocalPosition.Y - offset.Y < 1f) up = true;
+        }
+    }
+}
