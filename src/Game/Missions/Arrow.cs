@@ -23,11 +23,22 @@ public sealed class Arrow : Behaviour
     /// <summary>Heading for <see cref="upRT"/>.</summary>
     public bool up;
 
+    // The resting place is the element's laid-out position: an element that has not been through a
+    // layout yet (it was hidden until now) takes it on the first frame after one.
+    bool rested;
+
     protected override void OnStart()
     {
         rt = GetComponent<RectTransform>();
-        offset = Transform.LocalPosition;
         up = true;
+        TakeRest();
+    }
+
+    void TakeRest()
+    {
+        if (IsAlive(rt) && rt.Rect.Width <= 0f && rt.Rect.Height <= 0f) return;
+        offset = Transform.LocalPosition;
+        rested = true;
     }
 
     protected override void OnEnable()
@@ -39,6 +50,11 @@ public sealed class Arrow : Behaviour
 
     protected override void OnFrame()
     {
+        if (!rested)
+        {
+            TakeRest();
+            return;
+        }
         float share = Mathx.Clamp01(Time.UnscaledDeltaTime * speed);
         var here = Transform.LocalPosition;
         if (up)

@@ -63,9 +63,11 @@ public sealed class CarLine : Behaviour
     }
 
     /// <summary>Rebuilds the mesh from the path's corners; fewer than two corners leave it as it was.</summary>
-    public void LineRender()
+    public void LineRender() => LineRender(path.Corners);
+
+    /// <summary>Rebuilds the mesh from <paramref name="c"/>, the corners of a path in order.</summary>
+    internal void LineRender(ReadOnlySpan<Vector3> c)
     {
-        var c = path.Corners;
         int n = c.Length;
         if (6 * n - 6 < 1) return;
         if (_positions.Length != 2 * n)

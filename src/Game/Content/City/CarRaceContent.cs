@@ -17,7 +17,7 @@ public static class CarRaceContent
     public const string Type = "CarPoints";
 
     /// <summary>Seconds on the clock at the start and added at each checkpoint.</summary>
-    public const float StartTime = 45f, TimePlus = 40f;
+    public const float StartTime = 30f, TimePlus = 25f;
 
     /// <summary>The winner's reward.</summary>
     public const int Reward = 600;
@@ -25,7 +25,12 @@ public static class CarRaceContent
     public static readonly Color RacePaint = new(0.85f, 0.1f, 0.12f);
 
     /// <summary>The race car: a sports car in racing red, removed when wrecked like every mission car.</summary>
-    public static readonly Template RaceCar = new("Race Car", () => CarTemplates.Build(CarModels.Sports, RacePaint, parked: false));
+    public static readonly Template RaceCar = new("Race Car", () =>
+    {
+        var car = CarTemplates.Build(CarModels.Sports, RacePaint, parked: false);
+        car.Name = "Race Car";
+        return car;
+    });
 
     /// <summary>The call that offers the race; closing it starts race 0.</summary>
     public static Dialoge Call() => new()

@@ -54,8 +54,8 @@ public static class MissionGivers
 
     static void Sign(Transform root, string title, string picture)
     {
-        var canvas = UIFactory.WorldCanvas("Canvas", root, new Vector2(300f, 260f), 0.01f);
-        canvas.Transform.LocalPosition = new Vector3(0f, 4.2f, 0f);
+        var canvas = UIFactory.WorldCanvas("Canvas", root, new Vector2(300f, 260f), 0.005f);
+        canvas.Transform.LocalPosition = new Vector3(0f, 3.6f, 0f);
         canvas.Entity.AddComponent<FacePlayerView>();
         var t = canvas.Transform;
         var lockImage = UIFactory.Element(t, "Image", Center, new Vector2(0f, 30f), new Vector2(150f, 150f));

@@ -26,7 +26,7 @@ public static class MissionsInstaller
         var rig = hub.playerCamera;
         var onFoot = IsAlive(rig) && IsAlive(rig.mainCamera) ? rig.mainCamera.Transform : null;
         NavigationArrowRig.Build(onFoot, IsAlive(hub.cam) ? hub.cam.Transform : null, hud.Canvas.Transform);
-        missions.carLine = RouteRibbon.Build();
+        missions.carLine = RouteRibbon.Build(site.PlayerStart.Position);
 
         var slots = new Dictionary<string, CitySlot>();
         foreach (var s in site.Missions) slots[s.Name] = s;

@@ -17,9 +17,11 @@ public static class RouteRibbon
     /// <summary>The ribbon's width, metres.</summary>
     public const float Width = 2.2f;
 
-    public static CarLine Build()
+    /// <summary>The ribbon, its anchor waiting at <paramref name="rest"/> (a point on the navigation mesh).</summary>
+    public static CarLine Build(Vector3 rest)
     {
         var anchor = new Entity("Route Anchor");
+        anchor.Transform.Position = rest;
         var agent = anchor.AddComponent<NavMeshAgent>();
         agent.Speed = 0f;
         agent.UpdateRotation = false;

@@ -21,7 +21,7 @@ public static class NavigationArrowRig
 
     public static NavigationArrow Build(Transform? onFootCamera, Transform? carCamera, Transform hud)
     {
-        var meter = UIFactory.Label(hud, MeterName, "", new Vector2(0.5f, 1f), new Vector2(0f, -185f), new Vector2(300f, 60f), 44f, TextAnchor.MiddleCenter, new Color(1f, 0.85f, 0.3f), FontStyle.Bold);
+        var meter = UIFactory.Label(hud, MeterName, "", new Vector2(0.5f, 1f), new Vector2(0f, -330f), new Vector2(300f, 60f), 44f, TextAnchor.MiddleCenter, new Color(1f, 0.85f, 0.3f), FontStyle.Bold);
         meter.Entity.SetActive(false);
         var owner = new Entity("Navigation Arrow");
         // The models are set before the component's creation step reads the read-out.
@@ -39,24 +39,36 @@ public static class NavigationArrowRig
         e.Transform.LocalScale = new Vector3(size, size, size);
         e.AddComponent<MeshFilter>().SharedMesh = model ??= ArrowMesh();
         var renderer = e.AddComponent<MeshRenderer>();
-        renderer.SharedMaterial = new Material(new Color(1f, 0.78f, 0.15f), "arrow") { Lit = false, ReceiveFog = false };
+        renderer.SharedMaterial = new Material(Color.White, "arrow") { Lit = false, ReceiveFog = false, DoubleSided = true };
         renderer.ShadowCastingMode = ShadowCastingMode.Off;
         e.SetActive(false);
         return e.Transform;
     }
 
-    /// <summary>A flat-topped arrow pointing along +z: a shaft and a head, 0.1 m thick.</summary>
+    /// <summary>
+    /// A flat arrow pointing along +z whose plate is pitched nose-up, so that from behind and level
+    /// (where the camera sees it) its face, and so its heading, reads; drawn from both sides.
+    /// </summary>
     static Mesh ArrowMesh()
     {
-        var b = new MeshBuilder();
-        var gold = new Color32(255, 200, 40, 255);
-        b.AddBox(new Vector3(0f, 0f, -0.12f), new Vector3(0.09f, 0.06f, 0.24f), gold);
-        // The head: a wedge drawn as boxes stepping down in width toward the tip.
-        for (int i = 0; i < 6; i++)
+        Vector3[] outline =
+        [
+            new(-0.07f, 0f, -0.22f), new(0.07f, 0f, -0.22f), new(0.07f, 0f, 0.04f), new(0.19f, 0f, 0.04f),
+            new(0f, 0f, 0.28f), new(-0.19f, 0f, 0.04f), new(-0.07f, 0f, 0.04f),
+        ];
+        var pitch = Rotation.Euler(-50f, 0f, 0f);
+        var positions = new Vector3[outline.Length];
+        for (int i = 0; i < outline.Length; i++) positions[i] = Vector3.Transform(outline[i], pitch);
+        var colors = new Color32[outline.Length];
+        Array.Fill(colors, new Color32(255, 200, 40, 255));
+        colors[4] = new Color32(255, 240, 150, 255);
+        var mesh = new Mesh("navigation arrow")
         {
-            float w = 0.26f * (1f - i / 6f);
-            b.AddBox(new Vector3(0f, 0f, 0.02f + i * 0.03f), new Vector3(w, 0.06f, 0.03f), gold);
-        }
-        return b.ToMesh("navigation arrow");
+            Vertices = positions,
+            Colors = colors,
+            Triangles = [0, 6, 2, 0, 2, 1, 5, 4, 3],
+        };
+        mesh.RecalculateNormals();
+        return mesh;
     }
 }
