@@ -14,7 +14,8 @@ internal sealed class GameTest : IDisposable
 {
     public EngineRuntime Runtime { get; }
 
-    public GameTest(float dt = 1f / 60f, int seed = 1)
+    /// <summary>A runtime with a fixed frame; <paramref name="headless"/> false draws (a window must be opened on it).</summary>
+    public GameTest(float dt = 1f / 60f, int seed = 1, bool headless = true)
     {
         Prefs.Current = KeyValueStore.InMemory();
         Resources.UnloadAll();
@@ -26,7 +27,7 @@ internal sealed class GameTest : IDisposable
         GameManager.accelFwd = GameManager.accelBack = GameManager.steerAmount = 0f;
         GameManager.shift = GameManager.brake = false;
         HarborCity.Game.Game.Minimap.isCarCam = false;
-        Runtime = new EngineRuntime(new EngineOptions { FixedFrameDelta = dt, Seed = seed, RethrowErrors = true });
+        Runtime = new EngineRuntime(new EngineOptions { FixedFrameDelta = dt, Seed = seed, RethrowErrors = true, Headless = headless });
     }
 
     /// <summary>Loads the generated city (build index 2) and runs its first <paramref name="frames"/> frames.</summary>

@@ -46,28 +46,38 @@ public static class NavigationArrowRig
     }
 
     /// <summary>
-    /// A flat arrow pointing along +z whose plate is pitched nose-up, so that from behind and level
-    /// (where the camera sees it) its face, and so its heading, reads; drawn from both sides.
+    /// An arrow pointing along +z made of two plates of the same outline: one lying flat but pitched
+    /// nose-up, whose face reads from behind (where the camera mostly sees it), and one standing
+    /// upright, whose outline reads when the arrow points across the view. Drawn from both sides.
     /// </summary>
     static Mesh ArrowMesh()
     {
-        Vector3[] outline =
+        Vector2[] outline =
         [
-            new(-0.07f, 0f, -0.22f), new(0.07f, 0f, -0.22f), new(0.07f, 0f, 0.04f), new(0.19f, 0f, 0.04f),
-            new(0f, 0f, 0.28f), new(-0.19f, 0f, 0.04f), new(-0.07f, 0f, 0.04f),
+            new(-0.07f, -0.22f), new(0.07f, -0.22f), new(0.07f, 0.04f), new(0.19f, 0.04f),
+            new(0f, 0.28f), new(-0.19f, 0.04f), new(-0.07f, 0.04f),
         ];
+        int[] shape = [0, 6, 2, 0, 2, 1, 5, 4, 3];
         var pitch = Rotation.Euler(-50f, 0f, 0f);
-        var positions = new Vector3[outline.Length];
-        for (int i = 0; i < outline.Length; i++) positions[i] = Vector3.Transform(outline[i], pitch);
-        var colors = new Color32[outline.Length];
-        Array.Fill(colors, new Color32(255, 200, 40, 255));
-        colors[4] = new Color32(255, 240, 150, 255);
-        var mesh = new Mesh("navigation arrow")
+        int n = outline.Length;
+        var positions = new Vector3[n * 2];
+        var colors = new Color32[n * 2];
+        for (int i = 0; i < n; i++)
         {
-            Vertices = positions,
-            Colors = colors,
-            Triangles = [0, 6, 2, 0, 2, 1, 5, 4, 3],
-        };
+            var (side, along) = (outline[i].X, outline[i].Y);
+            positions[i] = Vector3.Transform(new Vector3(side, 0f, along), pitch);
+            positions[n + i] = new Vector3(0f, side * 0.8f, along);
+            colors[i] = new Color32(255, 200, 40, 255);
+            colors[n + i] = new Color32(230, 160, 20, 255);
+        }
+        colors[4] = colors[n + 4] = new Color32(255, 240, 150, 255);
+        var triangles = new int[shape.Length * 2];
+        for (int i = 0; i < shape.Length; i++)
+        {
+            triangles[i] = shape[i];
+            triangles[shape.Length + i] = n + shape[i];
+        }
+        var mesh = new Mesh("navigation arrow") { Vertices = positions, Colors = colors, Triangles = triangles };
         mesh.RecalculateNormals();
         return mesh;
     }
