@@ -23,10 +23,14 @@ public class MissionDeathTests
     }
 
     [Fact]
-    public void DyingInAMissionOffersTheRepeatAndRepeatingStartsItAgain()
+    public void DyingInAMissionOffersTheRepeatAndRepeatingStartsItAgainFromTheSnapshot()
     {
         using var m = InMission();
         var panel = m.F.State.repeatPanel!;
+        int panels = HarborCity.Game.Character.InputMode.PanelsOpen;
+        m.F.Player.curArmor = 30;
+        m.F.State.MissionSave();                         // what the marker keeps before the mission
+        m.F.Player.curArmor = 0;
         m.F.Player.curHealth = 0;
         m.F.Player.CheckDeath(Fraction.Enemy, 1);
         Assert.Equal("Mission\nFailed", m.F.State.bannerLine);
@@ -34,6 +38,7 @@ public class MissionDeathTests
         m.Seconds(2.5f);
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(panel.ActiveSelf);
+        Assert.Equal(panels + 1, HarborCity.Game.Character.InputMode.PanelsOpen);   // the cursor is free on it
         m.Seconds(1f);
         Assert.True(panel.ActiveSelf);                 // held until a button
         m.F.State.RepeatMis();
@@ -44,7 +49,8 @@ public class MissionDeathTests
         Assert.Equal(0, m.Missions.currentMission.missionID);
         Assert.True(m.Missions.missionOn);
         Assert.False(m.F.Player.states.isDead);
-        Assert.Equal(1000, m.F.State.money);          // no free-roam penalty
+        Assert.Equal(30, m.F.Player.curArmor);         // restored from the snapshot
+        Assert.Equal(1000, m.F.State.money);          // no free-roam penalty, and money is not restored
     }
 
     [Fact]

@@ -32,7 +32,8 @@ public static class MissionsInstaller
         foreach (var s in site.Missions) slots[s.Name] = s;
         var givers = new List<MissionTimer>();
         var queue = new Entity("Story Queue").AddComponent<QueueMissions>();
-        if (CarRaceContent.Build(missions, slots) is { } race)
+        var race = CarRaceContent.Build(missions, slots);
+        if (IsAlive(race))
         {
             givers.Add(race);
             queue.missions.Add(new QueueMissions.MissionData { misStart = race.Entity, misName = RepeatMissions.CarPoints, misID = race.mis_ID });
