@@ -166,6 +166,10 @@ public class ChoicePanelTests
         Assert.True(m.Missions.missionOn);
         Assert.Equal(0, m.Missions.currentMission.missionID);
 
+        new ShootRange().Something();
+        Assert.True(panels.shootPanel!.ActiveSelf && panels.missionPanel.ActiveSelf);
+        new TankMission().Something();
+        Assert.True(panels.tanksPanel!.ActiveSelf && !panels.shootPanel.ActiveSelf && !panels.warningPanel.ActiveSelf);
         Time.TimeScale = 0f;
         panels.StartTankMission(3);
         Assert.Equal(1f, Time.TimeScale);
