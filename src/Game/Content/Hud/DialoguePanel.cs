@@ -39,6 +39,7 @@ public static class DialoguePanel
         var name = UIFactory.Label(box.Transform, "Name", "", new Vector2(0f, 1f), new Vector2(310f, -20f), new Vector2(900f, 60f), 42f, TextAnchor.MiddleLeft, new Color(1f, 0.8f, 0.3f), FontStyle.Bold);
         var page = UIFactory.Text(UIFactory.Element(box.Transform, "Text", new Vector2(0f, 1f), new Vector2(310f, -90f), new Vector2(1140f, 220f)), "", 38f, TextAnchor.UpperLeft);
 
+        UIFactory.Label(box.Transform, "Hint", "Tap, click or press Space to go on", new Vector2(0f, 0f), new Vector2(310f, 18f), new Vector2(900f, 40f), 26f, TextAnchor.MiddleLeft, UIStyle.TextDim);
         var rest = UIFactory.Element(box.Transform, "Next", BottomRight, new Vector2(-40f, 24f), new Vector2(54f, 54f));
         var top = UIFactory.Element(box.Transform, "Next Top", BottomRight, new Vector2(-40f, 44f), new Vector2(54f, 54f));
         UIFactory.Image(rest, Color.White, IconAtlas.Get(IconNames.TriangleDown), raycast: false);
