@@ -54,14 +54,15 @@ public static class Program
         }
 
         bool headless = options.Headless;
-        var data = DataDirectory.Resolve(options.DataDirectory);
+        var data = DataDirectory.Resolve(options.DataDirectory, GameIdentity.DataFolder);
         if (!data.EnsureExists())
         {
             Console.Error.WriteLine($"error: --data-dir {data.FullPath}: cannot create or write this folder");
             return ExitUsage;
         }
-        using var logFile = LogFile.Open(data);
-        Host.Install(ServiceSettings.FromEnvironment(headless), data);
+        using var logFile = LogFile.Open(data, GameIdentity.LogFileName);
+        var defaults = new ServiceSettings { Headless = headless, Identifier = GameIdentity.Identifier, StorePagePrefix = GameIdentity.StorePagePrefix };
+        Host.Install(ServiceSettings.FromEnvironment(defaults, GameIdentity.EnvironmentPrefix), data);
         Prefs.Current = KeyValueStore.Open(data);
         try
         {
@@ -104,7 +105,7 @@ public static class Program
         WindowHost? window = null;
         if (!headless)
         {
-            window = WindowHost.Open(runtime, new WindowOptions());
+            window = WindowHost.Open(runtime, new WindowOptions { Title = GameIdentity.Title });
             if (window is null)
             {
                 Log.Error("the game window could not be opened; use --headless to run without one");

@@ -62,7 +62,7 @@ public class CarRaceTests
             var save = new Entity("Save");
             m.F.Hub.saves = [save];
             var race = m.Race(30f, 10f, A, B, C);
-            var giver = MissionGivers.Build(RepeatMissions.CarPoints, 0, new Placement(new Vector3(-50f, 0f, -50f), 0f), "Race", HarborCity.Engine.UI.Icons.IconNames.MapRace, null, null);
+            var giver = MissionGivers.Build(RepeatMissions.CarPoints, 0, new Placement(new Vector3(-50f, 0f, -50f), 0f), "Race", HarborCity.Game.Content.Icons.IconNames.MapRace, null, null);
             m.F.Hub.missions = [giver];
             m.Missions.StartMission(RepeatMissions.CarPoints, 0);
             m.Seconds(2.6f);

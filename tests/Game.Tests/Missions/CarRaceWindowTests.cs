@@ -12,6 +12,7 @@ using HarborCity.Game.Game;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Tests.Support;
+using HarborCity.Tests.Shared;
 
 namespace HarborCity.Game.Tests.Missions;
 
@@ -27,8 +28,7 @@ public sealed class CarRaceWindowTests
 
         public Window()
         {
-            Assert.True(WindowHost.HasDisplay(), "this test draws in a window: run it under xvfb-run -a, as the CI does");
-            Host = WindowHost.Open(Test.Runtime, new WindowOptions { Title = "Car race", Width = 640, Height = 360, VSync = false, Resizable = false })!;
+            Host = WindowTestRule.Open(Test.Runtime, new WindowOptions { Title = "Car race", Width = 640, Height = 360, VSync = false, Resizable = false });
             Directory.CreateDirectory(Folder);
             Test.LoadCity();
             CloseGift();

@@ -10,7 +10,7 @@ namespace HarborCity.Game.Tests.Missions;
 public class GiverTests
 {
     static MissionTimer Giver(RepeatMissions type = RepeatMissions.CarPoints, int id = 0) =>
-        MissionGivers.Build(type, id, new Placement(new System.Numerics.Vector3(-70f, 0f, 70f), 0f), "Test", HarborCity.Engine.UI.Icons.IconNames.MapRace, null, new CountingEvent());
+        MissionGivers.Build(type, id, new Placement(new System.Numerics.Vector3(-70f, 0f, 70f), 0f), "Test", HarborCity.Game.Content.Icons.IconNames.MapRace, null, new CountingEvent());
 
     static Mission MarkerOf(MissionTimer g) => g.mission!.GetComponent<Mission>()!;
 

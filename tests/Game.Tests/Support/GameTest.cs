@@ -17,6 +17,7 @@ internal sealed class GameTest : IDisposable
     /// <summary>A runtime with a fixed frame; <paramref name="headless"/> false draws (a window must be opened on it).</summary>
     public GameTest(float dt = 1f / 60f, int seed = 1, bool headless = true)
     {
+        GameContent.Register();
         Prefs.Current = KeyValueStore.InMemory();
         // Tests write their saves with the current weapon ids; the tests of old saves take this away.
         WeaponIdMap.MarkCurrent();

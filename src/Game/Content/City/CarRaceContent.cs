@@ -6,6 +6,8 @@ using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI.Icons;
+using HarborCity.Game.Content.Audio;
+using HarborCity.Game.Content.Icons;
 using HarborCity.Game.Content.Vehicles;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;

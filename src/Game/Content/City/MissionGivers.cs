@@ -7,8 +7,9 @@ using HarborCity.Engine.Animation;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
-using HarborCity.Engine.UI;
 using HarborCity.Engine.UI.Icons;
+using HarborCity.Engine.UI;
+using HarborCity.Game.Content.Icons;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
 

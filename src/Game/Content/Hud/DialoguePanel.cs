@@ -8,8 +8,10 @@ using HarborCity.Engine.Animation;
 using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
-using HarborCity.Engine.UI;
 using HarborCity.Engine.UI.Icons;
+using HarborCity.Engine.UI;
+using HarborCity.Game.Content.Audio;
+using HarborCity.Game.Content.Icons;
 using HarborCity.Game.Missions;
 
 namespace HarborCity.Game.Content.Hud;

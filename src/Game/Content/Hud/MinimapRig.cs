@@ -5,6 +5,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI.Icons;
 using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.Icons;
 using HarborCity.Game.Game;
 using HarborCity.Game.Shared;
 
