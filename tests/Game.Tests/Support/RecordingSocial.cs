@@ -7,9 +7,16 @@ internal sealed class RecordingSocial : ISocialBehaviour
 {
     public List<string> Reports { get; } = [];
 
+    /// <summary>The achievements unlocked, in order.</summary>
+    public List<string> Unlocked { get; } = [];
+
     public void ReportScore(string board, long score) => Reports.Add(board + "=" + score);
 
-    public void UnlockAchievement(string achievement) => Reports.Add(achievement);
+    public void UnlockAchievement(string achievement)
+    {
+        Reports.Add(achievement);
+        Unlocked.Add(achievement);
+    }
 
     public void ShowAchievements() => Reports.Add("achievements screen");
 

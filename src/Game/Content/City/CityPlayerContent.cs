@@ -52,7 +52,6 @@ public static class CityPlayerContent
         hub.playerCamera = rig;
         hub.cam = ChaseCamera.Build(rig);
         hub.waterLevel = site.WaterLevel;
-        new Entity("Mission Manager").AddComponent<RepeatMissionManager>();
 
         var state = new Entity("Player State").AddComponent<PlayerManager>();
         state.player = states;
@@ -95,6 +94,7 @@ public static class CityPlayerContent
         WireHud(hud, hub, state, rig, states, input, assets);
         yield return 0.5f;
         PauseMenuBuilder.Build(hud.MenuButtons, player.Transform, settings);
+        MissionsInstaller.Install(site, hub, state, hud);
         DailyGiftsBuilder.Build();
         var drive = player.GetComponent<DriveVehicle>()!;
         var (carControls, carButtons, siren) = CarControls.Build(hud.CarUi.Transform, drive.LightOffOn);
