@@ -1,7 +1,7 @@
 // The game's names as the engine writes and shows them: the window's caption, the data folder (where
 // the saves are: existing saves are found under this name, so it never changes), the log file, the
 // prefix of the environment variables the outside services read, the application identifier and
-// the store page.
+// the store page, and where the outside services' settings are.
 namespace HarborCity.App;
 
 internal static class GameIdentity
@@ -17,4 +17,7 @@ internal static class GameIdentity
     public const string Identifier = "com.harborcity.game";
 
     public const string StorePagePrefix = "https://harborcity.example/store/";
+
+    /// <summary>The outside services' settings file, beside the program.</summary>
+    public static string ServicesFile => Path.Combine(AppContext.BaseDirectory, "assets", "services.json");
 }

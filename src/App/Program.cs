@@ -6,6 +6,7 @@ using HarborCity.Engine.Input;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.Services;
+using HarborCity.Engine.Services.Advertising;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Character;
 using HarborCity.Game.Content;
@@ -62,7 +63,15 @@ public static class Program
             return ExitUsage;
         }
         using var logFile = LogFile.Open(data, GameIdentity.LogFileName);
-        var defaults = new ServiceSettings { Headless = headless, Identifier = GameIdentity.Identifier, StorePagePrefix = GameIdentity.StorePagePrefix };
+        var defaults = new ServiceSettings
+        {
+            Headless = headless,
+            Identifier = GameIdentity.Identifier,
+            StorePagePrefix = GameIdentity.StorePagePrefix,
+            // Nobody watches a headless run: its advertisements close themselves when they have run.
+            Advertising = headless ? new AdvertisingSettings().WithResult(AdResult.Finish) : new AdvertisingSettings(),
+        };
+        defaults = ServiceSettings.FromFile(defaults, GameIdentity.ServicesFile);
         Host.Install(ServiceSettings.FromEnvironment(defaults, GameIdentity.EnvironmentPrefix), data);
         Prefs.Current = KeyValueStore.Open(data);
         try

@@ -41,7 +41,9 @@ public sealed partial class EngineRuntime : IDisposable
         DelayedCalls = new DelayedCalls(this);
         GameRandom.Seed(options.Seed);
         Resources.UnloadAll();
-        // Every run flushes the key-value store at the end of each frame.
+        // Every run lets the outside services answer at each frame's start and flushes the key-value
+        // store at its end.
+        AddSystem(new Services.ServicesSystem());
         AddSystem(new Storage.StoreFlushSystem());
         realClock.Start();
     }

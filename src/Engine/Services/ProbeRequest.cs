@@ -24,6 +24,7 @@ public enum ProbeStatus
 public sealed class ProbeRequest : IEnumerator
 {
     static readonly ProbeRequest FailedAlready = new(ProbeStatus.Failed);
+    static readonly ProbeRequest ReachedAlready = new(ProbeStatus.Reachable);
 
     int status;
 
@@ -35,6 +36,9 @@ public sealed class ProbeRequest : IEnumerator
 
     /// <summary>A request that has already failed: what an offline probe hands out.</summary>
     public static ProbeRequest Offline => FailedAlready;
+
+    /// <summary>A request that has already reached its address: what a probe set to online hands out.</summary>
+    public static ProbeRequest Reached => ReachedAlready;
 
     /// <summary>Current state; safe to read from any thread.</summary>
     public ProbeStatus Status => (ProbeStatus)Volatile.Read(ref status);

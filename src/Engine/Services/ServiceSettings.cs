@@ -1,12 +1,14 @@
-// Settings of the outside services, filled by the App from its own defaults and the environment.
-// None of them is a secret: the addresses are public and the identifier is the program's own.
+// Settings of the outside services, filled by the App from its own defaults, its services file and
+// the environment. None of them is a secret: the addresses are public, the identifier is the
+// program's own, and the advertising and games identifiers name this machine's local services.
 using System.Globalization;
 using HarborCity.Engine.Diagnostics;
+using HarborCity.Engine.Services.Advertising;
 
 namespace HarborCity.Engine.Services;
 
 /// <summary>Where the probe and the store page point, the application identifier and an optional fixed clock.</summary>
-public sealed record ServiceSettings
+public sealed partial record ServiceSettings
 {
     public const string DefaultProbeAddress = "https://example.com/";
 
@@ -31,13 +33,31 @@ public sealed record ServiceSettings
     /// <summary>The desktop's opener program (URL_OPENER).</summary>
     public string UrlOpenerCommand { get; init; } = DesktopUrlOpener.DefaultCommand;
 
+    /// <summary>
+    /// The answer every connectivity probe gets (ONLINE: 1 or 0), in any run; null: headless runs are
+    /// offline and windowed runs ask <see cref="ProbeAddress"/>.
+    /// </summary>
+    public bool? Online { get; init; }
+
+    /// <summary>How the local ad networks behave (AD_A, AD_B, AD_C: a fill and a result, e.g. "ready,skip").</summary>
+    public AdvertisingSettings Advertising { get; init; } = new();
+
+    /// <summary>
+    /// Named identifiers the program's configuration reads (the networks' application ids, zones and
+    /// placements): configuration, never code.
+    /// </summary>
+    public IReadOnlyDictionary<string, string> Identifiers { get; init; } = new Dictionary<string, string>();
+
+    /// <summary>The identifier of that name, or empty.</summary>
+    public string IdentifierOf(string name) => Identifiers.GetValueOrDefault(name) ?? "";
+
     /// <summary>The store page: the prefix followed by the identifier.</summary>
     public string StorePageAddress => StorePagePrefix + Identifier;
 
     /// <summary>
     /// <paramref name="defaults"/> overridden by the environment variables named
     /// <paramref name="prefix"/> followed by APP_ID, STORE_PREFIX, PROBE_URL, URL_OPENER,
-    /// PROBE_TIMEOUT and FIXED_NOW; a bad value is logged and ignored.
+    /// PROBE_TIMEOUT, FIXED_NOW, ONLINE, AD_A, AD_B and AD_C; a bad value is logged and ignored.
     /// </summary>
     /// <param name="defaults">The program's own settings (its identifier, its store page, headless or not).</param>
     /// <param name="prefix">The program's variable prefix, e.g. "MYGAME_".</param>
@@ -66,6 +86,15 @@ public sealed record ServiceSettings
             else
                 Log.Warning($"settings: {prefix}FIXED_NOW \"{now}\" is not a date and time; using the system clock");
         }
-        return settings;
+        if (getEnvironment(prefix + "ONLINE") is { Length: > 0 } online)
+        {
+            if (TryParseSwitch(online, out bool on)) settings = settings with { Online = on };
+            else Log.Warning($"settings: {prefix}ONLINE \"{online}\" is not 1 or 0; the probe decides");
+        }
+        var ads = settings.Advertising;
+        ads = ads with { A = NetworkFromEnvironment(ads.A, prefix + "AD_A", getEnvironment) };
+        ads = ads with { B = NetworkFromEnvironment(ads.B, prefix + "AD_B", getEnvironment) };
+        ads = ads with { C = NetworkFromEnvironment(ads.C, prefix + "AD_C", getEnvironment) };
+        return settings with { Advertising = ads };
     }
 }

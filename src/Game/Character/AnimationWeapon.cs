@@ -10,6 +10,7 @@ using HarborCity.Engine.Services;
 using HarborCity.Engine.Storage;
 using HarborCity.Engine.UI;
 using HarborCity.Game.Game;
+using HarborCity.Game.Services;
 
 namespace HarborCity.Game.Character;
 
@@ -19,7 +20,7 @@ public sealed class AnimationWeapon : Behaviour
     public const string FirstUseKey = "WeapBtn";
 
     /// <summary>Sent with the first use of the menu button.</summary>
-    public const string FirstUseEvent = "weapon_button";
+    public const string FirstUseEvent = AnalyticsEvent.WEAPON_BUTTON;
 
     public Animator? animator;
 

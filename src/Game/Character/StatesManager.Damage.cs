@@ -7,6 +7,7 @@ using HarborCity.Engine.Physics;
 using HarborCity.Engine.Services;
 using HarborCity.Game.Game;
 using HarborCity.Game.Missions;
+using HarborCity.Game.Services;
 using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Character;
@@ -99,9 +100,9 @@ public sealed partial class StatesManager
         {
             string? cause = idDeath switch
             {
-                2 => "death_from_explosion",
-                1 => "death_from_people",
-                0 => "death_from_police",
+                2 => AnalyticsEvent.DEATH_FROM_EXPLOSION,
+                1 => AnalyticsEvent.DEATH_FROM_PEOPLE,
+                0 => AnalyticsEvent.DEATH_FROM_POLICE,
                 _ => null,
             };
             if (cause is not null) Host.Analytics.SendEvent(cause);
@@ -131,12 +132,10 @@ public sealed partial class StatesManager
         var missions = RepeatMissionManager.inst;
         if (missions is null || !missions.missionOn)
         {
-            Host.Analytics.SendEvent("death_without_mis");
+            Host.Analytics.SendEvent(AnalyticsEvent.DEATH_WITHOUT_MIS);
             return;
         }
-        var type = missions.currentMission.repeatMission;
-        if (type is >= RepeatMissions.CarPoints and <= RepeatMissions.Tanks)
-            Host.Analytics.SendEvent("mis_" + type + "_death");
+        if (MissionEvents.Death(missions.currentMission.repeatMission) is { } died) Host.Analytics.SendEvent(died);
     }
 
     /// <summary>Hands the body to the ragdoll.</summary>

@@ -2,6 +2,7 @@
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Services;
 using HarborCity.Game.Game;
+using HarborCity.Game.Services;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;
@@ -32,7 +33,7 @@ public sealed partial class StatesManager
             return;
         }
         deathEvent?.Invoke(Fraction.Enemy);
-        Host.Analytics.SendEvent("death_in_car");
+        Host.Analytics.SendEvent(AnalyticsEvent.DEATH_IN_CAR);
         Transform.Position -= Transform.Right;
         FindAnyObjectOfType<CameraHandler>()?.DeathCamera(6f);
         GameManager.instance?.OffGUI();

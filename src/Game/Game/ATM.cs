@@ -6,6 +6,7 @@ using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Services;
 using HarborCity.Engine.Storage;
+using HarborCity.Game.Services;
 using HarborCity.Game.World;
 
 namespace HarborCity.Game.Game;
@@ -134,6 +135,8 @@ public sealed class ATM : Behaviour
             manager.TextMessage(4f, "No money on the account, wait " + CheckTime(1), true);
             return;
         }
+        var rate = RateGameTimer.inst;
+        if (IsAlive(rate)) rate.StartRatePanel();
         manager.TextMessage(4f, "Received cash +" + cashMoney.ToString(CultureInfo.InvariantCulture), true);
         GiveMoney();
     }

@@ -5,6 +5,7 @@ using HarborCity.Engine.Animation;
 using HarborCity.Engine.Core;
 using HarborCity.Game.Character;
 using HarborCity.Game.Missions;
+using HarborCity.Game.Services;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;
@@ -100,6 +101,7 @@ public sealed partial class PlayerManager
             missions!.MisObjsClear();
             yield return Wait.EndOfFrame;
             Init(false, true);
+            if (ShowDeathAd()) yield return AdWait;
             dying = false;
             // The panel stays black: the mission's start fades it out.
             missions.StartMission(missions.currentMission);
@@ -111,8 +113,19 @@ public sealed partial class PlayerManager
         Save(false);
         Init(true, false);
         CreateAI.inst?.CreateObjects(true);
+        // The wait is in game time: an advertisement that stops time holds the sequence until it ends.
+        if (ShowDeathAd()) yield return AdWait;
         BlackPanel(false);
         dying = false;
+    }
+
+    /// <summary>Asks for the Death place's interstitial when the ads manager runs and a rewarded video is ready.</summary>
+    static bool ShowDeathAd()
+    {
+        var ads = AdsManager.Instance;
+        if (ads is null || !ads.CheckVideo()) return false;
+        ads.ShowAds(Location.Death);
+        return true;
     }
 
     /// <summary>The repeat panel's repeat button: the death sequence goes on and the mission starts again.</summary>

@@ -72,6 +72,7 @@ public sealed partial class PlayerManager
         if (cm?.refuze_pl_pos is { } back) hub?.TeleportPlayer(back);
         if (cm?.refuze_car_pos is { } carBack) PlaceOwnCar(carBack);
         TakeTank();
+        if (!ShowDeathAd()) Time.TimeScale = 1f;
         yield return AdWait;
 
         blackTime = 1f;

@@ -6,6 +6,7 @@ using System.Globalization;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.UI;
 using HarborCity.Game.Missions;
+using HarborCity.Game.Services;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;
@@ -43,6 +44,16 @@ public sealed partial class PlayerManager
         AudioManager.inst?.ActionSound(clipWin, 1f);
         Time.TimeScale = 0f;
         yield return SuccessHold;
+
+        // The offer to double the reward: its buttons start time again (closing at once, or at the
+        // video's end), which ends the game-time wait; then the banner holds time once more.
+        var ads = AdsManager.Instance;
+        if (ads is not null && ads.CheckVideo() && IsAlive(panelAD))
+        {
+            panelAD.SetActive(true);
+            yield return AdWait;
+            Time.TimeScale = 0f;
+        }
 
         if (doubleMoney)
         {
@@ -110,5 +121,7 @@ public sealed partial class PlayerManager
             yield return step;
         }
         ShowBlack(false);
+        var rate = RateGameTimer.inst;
+        if (IsAlive(rate)) rate.StartRatePanel();
     }
 }

@@ -6,6 +6,7 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Services;
 using HarborCity.Engine.Storage;
+using HarborCity.Game.Services;
 using HarborCity.Game.World;
 
 namespace HarborCity.Game.Game;
@@ -15,9 +16,9 @@ public sealed class ShootingAch : Behaviour
     public const int Count = 15;
     public const int Reward = 100000;
     public const string FoundKey = "ShootsAch";
-    public const string FirstEvent = "Found_FIRST_secret_target";
-    public const string HalfEvent = "Found_HALF_secret_targets";
-    public const string AllEvent = "Found_15_secret_targets";
+    public const string FirstEvent = AnalyticsEvent.Others.FOUND_FIRST_SECRET_TARGET;
+    public const string HalfEvent = AnalyticsEvent.Others.FOUND_HALF_SECRET_TARGETS;
+    public const string AllEvent = AnalyticsEvent.Others.FOUND_15_SECRET_TARGETS;
 
     /// <summary>0 to 14: keys the saved flag.</summary>
     public int id;
@@ -50,6 +51,7 @@ public sealed class ShootingAch : Behaviour
         manager?.TextMessage(3f, n.ToString(CultureInfo.InvariantCulture) + "/" + Count.ToString(CultureInfo.InvariantCulture), false);
         if (n == Count)
         {
+            SocialInstance.Instance?.UnlockAchievement(SocialIds.AllHiddenTargets);
             manager?.TakeMoney(Reward);
             audio?.PlayFanfars();
             Host.Analytics.SendEvent(AllEvent);

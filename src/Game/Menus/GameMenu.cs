@@ -13,6 +13,8 @@ using HarborCity.Engine.UI;
 using HarborCity.Game.Character;
 using HarborCity.Game.Game;
 using HarborCity.Game.Missions;
+using HarborCity.Game.Services;
+using HarborCity.Game.Shared;
 using HarborCity.Game.World;
 
 namespace HarborCity.Game.Menus;
@@ -20,7 +22,7 @@ namespace HarborCity.Game.Menus;
 public sealed partial class GameMenu : Behaviour
 {
     public const string MapButtonKey = "MapBtn";
-    public const string MapButtonEvent = "map_button";
+    public const string MapButtonEvent = AnalyticsEvent.MAP_BUTTON;
     public const float MutedDecibels = -80f;
 
     public Entity? menu_UI;
@@ -69,6 +71,9 @@ public sealed partial class GameMenu : Behaviour
     {
         shopIcon?.SetActive(!MissionOn && !Wanted);
         if (input is null || !input.mouse) return;
+        // An advertisement or the games service's screen over the game has the keys to itself.
+        var hub = GameManager.instance;
+        if (ServiceOverlay.IsOpen || (IsAlive(hub) && Shown.Is(hub.stopPanel))) return;
         if (Input.GetKeyDown(KeyCode.Escape))
         {
             // Escape backs out of the settings panel first, as its Cancel does.
@@ -127,6 +132,8 @@ public sealed partial class GameMenu : Behaviour
         audio?.ExitMenu();
         Time.TimeScale = 1f;
         RestoreEffects();
+        var rate = RateGameTimer.inst;
+        if (IsAlive(rate)) rate.StartRatePanel();
         exitPanel?.SetActive(false);
         menu_UI?.SetActive(false);
     }

@@ -104,18 +104,20 @@ public sealed partial class MenuManager : Behaviour
         Host.Application.Quit();
     }
 
-    /// <summary>The privacy panel's accept: the consent is stored for the start-up scene of later runs.</summary>
+    /// <summary>The privacy panel's accept: stored for later runs, and the running networks follow it.</summary>
     public void Accept()
     {
         Prefs.SetInt(ScreenFader.ConsentKey, 1);
+        AdsManager.Instance?.SetConsent(true);
         Shown.Set(privacyPanel, false);
         Click();
     }
 
-    /// <summary>The privacy panel's refuse: stored as a refusal, on every market alike.</summary>
+    /// <summary>The privacy panel's refuse: stored as a refusal on every market alike, and withdrawn from the running networks.</summary>
     public void Renouncement()
     {
         Prefs.SetInt(ScreenFader.ConsentKey, 0);
+        AdsManager.Instance?.SetConsent(false);
         Shown.Set(privacyPanel, false);
         Click();
     }

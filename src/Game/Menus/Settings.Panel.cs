@@ -5,12 +5,13 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Services;
 using HarborCity.Engine.UI;
 using HarborCity.Game.Game;
+using HarborCity.Game.Services;
 
 namespace HarborCity.Game.Menus;
 
 public sealed partial class Settings
 {
-    public const string OpenEvent = "settings_btn";
+    public const string OpenEvent = AnalyticsEvent.SETTINGS_BTN;
 
     /// <summary>The settings panel.</summary>
     public Entity? settings;

@@ -18,13 +18,10 @@ public sealed partial class RepeatMissionManager
     static readonly WaitRealSeconds BeforeFade = new(0.5f);
     static readonly WaitRealSeconds AfterFade = new(1f);
 
-    /// <summary>The analytics name of a mission event: "mis_" + type + "_start" or "_end".</summary>
-    public static string EventName(RepeatMissions type, string what) => "mis_" + type + "_" + what;
-
     /// <summary>The start event, then (unless this is a retry) the blackout and the world reset.</summary>
     IEnumerator Opening(RepeatMissions type)
     {
-        Host.Analytics.SendEvent(EventName(type, "start"));
+        if (MissionEvents.Start(type) is { } started) Host.Analytics.SendEvent(started);
         if (second) yield break;
         var player = PlayerManager.inst;
         if (IsAlive(player)) player.BlackPanel(true);
@@ -57,7 +54,7 @@ public sealed partial class RepeatMissionManager
     void Closing(RepeatMissions type, int money, int id, Transform? playerPoint, Transform? carPoint, bool outCar, bool achievementFirst = false)
     {
         if (achievementFirst) UnlockAchievement(type);
-        Host.Analytics.SendEvent(EventName(type, "end"));
+        if (MissionEvents.End(type) is { } ended) Host.Analytics.SendEvent(ended);
         if (!achievementFirst) UnlockAchievement(type);
         var player = PlayerManager.inst;
         if (IsAlive(player)) player.MissionSuccess(money, currentMission.repeatMission, id, playerPoint, carPoint, outCar);

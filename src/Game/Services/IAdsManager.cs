@@ -12,6 +12,9 @@ public interface IAdsManager
     /// <summary>Starts the ad networks; <paramref name="g"/> is the player's consent to personalised advertising.</summary>
     void Init(bool g);
 
+    /// <summary>The player changed his answer: the running networks follow it from now on.</summary>
+    void SetConsent(bool g);
+
     /// <summary>Asks for an interstitial at a place; true when one was shown.</summary>
     bool ShowAds(Location loc);
 
@@ -23,4 +26,13 @@ public interface IAdsManager
 
     /// <summary>True when a rewarded video is ready now.</summary>
     bool CheckVideo();
+
+    /// <summary>Pays a finished rewarded video: free money, a doubled mission reward or the menu's money.</summary>
+    void RewardUser();
+
+    /// <summary>
+    /// The stop panel's fail-safe: ends the hold on time that an advertisement (or the caller of a
+    /// rewarded video) took, and nothing else; a pause the pause menu owns stays.
+    /// </summary>
+    void ReleaseTime();
 }

@@ -8,8 +8,14 @@ public static class SocialIds
     /// <summary>The leaderboard of people killed, fed from the saved "Kills" counter.</summary>
     public const string KillsBoard = "kills";
 
+    /// <summary>The leaderboard of whole kilometres driven, fed from the saved "DistTravel" metres.</summary>
+    public const string DistanceBoard = "distance";
+
     /// <summary>Unlocked by killing a police officer.</summary>
     public const string FirstPoliceKill = "first_police_kill";
+
+    /// <summary>Unlocked by finding the fifteenth hidden target.</summary>
+    public const string AllHiddenTargets = "all_hidden_targets";
 
     /// <summary>The achievement a mission type unlocks when it is won; the helicopter flight, the boat race and the two gunships have none.</summary>
     public static string? MissionAchievement(RepeatMissions type) => type switch

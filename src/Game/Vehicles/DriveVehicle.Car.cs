@@ -7,6 +7,7 @@ using HarborCity.Engine.Services;
 using HarborCity.Engine.Vehicles;
 using HarborCity.Game.Game;
 using HarborCity.Game.Missions;
+using HarborCity.Game.Services;
 using HarborCity.Game.World;
 
 namespace HarborCity.Game.Vehicles;
@@ -182,7 +183,7 @@ public sealed partial class DriveVehicle
         if (carComponents!.GetComponent<PoliceCarForSale>() is not null)
         {
             PoliceStationManager.instante?.TargetUp(false);
-            Host.Analytics.SendEvent("Sit_in_police_car");
+            Host.Analytics.SendEvent(AnalyticsEvent.Others.SIT_IN_POLICE_CAR);
         }
         MissionController.inst?.ShowStartMission(false, m_AIVehicle);
         RaiseInOut(true);

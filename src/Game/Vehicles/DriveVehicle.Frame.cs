@@ -1,7 +1,8 @@
 // The vehicle controller's frame work: one step of the machine that runs, the travelled distance
-// (saved every 50 m as "DistTravel"), and death when the car he is getting into or out of is wrecked.
+// (saved every 50 m as "DistTravel" and reported to the games service's distance board), and death when the car he is getting into or out of is wrecked.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Storage;
+using HarborCity.Game.Services;
 using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Vehicles;
@@ -31,6 +32,8 @@ public sealed partial class DriveVehicle
         // At most one step a frame: a long jump is saved over the following frames.
         if (distanceTravelled - lastSaveDist < SaveStep) return;
         lastSaveDist += SaveStep;
+        // Reported in kilometres: the board takes whole ones.
+        SocialInstance.Instance?.ReportScore(SocialIds.DistanceBoard, lastSaveDist / 1000f);
         Prefs.SetFloat(DistTravelKey, lastSaveDist);
     }
 }

@@ -31,11 +31,11 @@ public sealed partial class AIManager
         if (policeAI)
         {
             social?.UnlockAchievement(SocialIds.FirstPoliceKill);
-            Host.Analytics.SendEvent("police_death");
+            Host.Analytics.SendEvent(AnalyticsEvent.POLICE_DEATH);
         }
         else
         {
-            Host.Analytics.SendEvent(mission ? "bandits_death" : "people_death");
+            Host.Analytics.SendEvent(mission ? AnalyticsEvent.BANDITS_DEATH : AnalyticsEvent.PEOPLE_DEATH);
         }
         LeavePoliceSight();
         Minimap.Inst?.RemoveObject(Transform);

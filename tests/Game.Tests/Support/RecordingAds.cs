@@ -19,6 +19,19 @@ internal sealed class RecordingAds(Market market) : IAdsManager
 
     public void Init(bool g) => Inits.Add(g);
 
+    /// <summary>The consent each SetConsent was given, in order.</summary>
+    public List<bool> Consents { get; } = [];
+
+    public void SetConsent(bool g) => Consents.Add(g);
+
+    public int Rewards { get; private set; }
+
+    public void RewardUser() => Rewards++;
+
+    public int Releases { get; private set; }
+
+    public void ReleaseTime() => Releases++;
+
     public bool ShowAds(Location loc)
     {
         Interstitials.Add(loc);

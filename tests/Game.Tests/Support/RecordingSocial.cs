@@ -1,3 +1,5 @@
+using System.Globalization;
+using HarborCity.Engine.Services.Games;
 using HarborCity.Game.Services;
 
 namespace HarborCity.Game.Tests.Support;
@@ -21,4 +23,19 @@ internal sealed class RecordingSocial : ISocialBehaviour
     public void ShowAchievements() => Reports.Add("achievements screen");
 
     public void ShowLeaderboards() => Reports.Add("leaderboards screen");
+
+    public void Connect() => Reports.Add("connect");
+
+    /// <summary>Kept as "board~value", the value as passed (the wrapper truncates it).</summary>
+    public void ReportScore(string board, float timeInSeconds) => Reports.Add(board + "~" + timeInSeconds.ToString(CultureInfo.InvariantCulture));
+
+    public void ReportProgress(string achievement, double progress) => Reports.Add(achievement + "@" + progress.ToString(CultureInfo.InvariantCulture));
+
+    public void IncrementAchievement(string achievement, int steps, int max) => Reports.Add(achievement + "+" + steps.ToString(CultureInfo.InvariantCulture));
+
+    public void ShowLeaderboard(string board) => Reports.Add(board + " screen");
+
+    public void SignOut() => Reports.Add("sign out");
+
+    public void LoadScores(string board, Action<IReadOnlyList<GamesScore>> callback) => Reports.Add("load " + board);
 }

@@ -12,6 +12,7 @@ using HarborCity.Game.Character;
 using HarborCity.Game.Content.Audio;
 using HarborCity.Game.Content.Characters;
 using HarborCity.Game.Content.Hud;
+using HarborCity.Game.Content.Services;
 using HarborCity.Game.Content.Weapons;
 using HarborCity.Game.Game;
 using HarborCity.Game.Menus;
@@ -93,8 +94,9 @@ public static class CityPlayerContent
         hud.Map.Texture = mapPicture;
         WireHud(hud, hub, state, rig, states, input, assets);
         yield return 0.5f;
-        PauseMenuBuilder.Build(hud.MenuButtons, player.Transform, settings);
+        var menu = PauseMenuBuilder.Build(hud.MenuButtons, player.Transform, settings);
         MissionsInstaller.Install(site, hub, state, hud);
+        CityServicesInstaller.Install(hub, state, menu);
         DailyGiftsBuilder.Build();
         var drive = player.GetComponent<DriveVehicle>()!;
         var (carControls, carButtons, siren) = CarControls.Build(hud.CarUi.Transform, drive.LightOffOn);

@@ -11,6 +11,7 @@ using HarborCity.Engine.UI;
 using HarborCity.Engine.UI.Icons;
 using HarborCity.Game.Content.Audio;
 using HarborCity.Game.Content.Icons;
+using HarborCity.Game.Content.Services;
 using HarborCity.Game.Content.Characters;
 using HarborCity.Game.Content.Startup;
 using HarborCity.Game.Content.Weapons;
@@ -72,7 +73,7 @@ public static class MainMenuScene
             menu.Click();
             privacy.Entity.SetActive(true);
         });
-        menu.stopPanel = StopPanel(panels);
+        MenuServicesInstaller.Install(menu, panels);
         yield return 1f;
     }
 
@@ -215,14 +216,5 @@ public static class MainMenuScene
         });
         menu.panelADFree = shade.Entity;
         shade.Entity.SetActive(false);
-    }
-
-    static Entity StopPanel(Transform root)
-    {
-        var stop = UIFactory.Fill(root, "Stop Panel");
-        UIFactory.Image(stop, new Color(0f, 0f, 0f, 0.85f));
-        UIFactory.Label(stop.Transform, "Text", "Please wait...", Center, Vector2.Zero, new Vector2(900f, 100f), 56f, TextAnchor.MiddleCenter, UIStyle.TextColor, FontStyle.Bold);
-        stop.Entity.SetActive(false);
-        return stop.Entity;
     }
 }

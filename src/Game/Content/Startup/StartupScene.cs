@@ -4,6 +4,7 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI;
+using HarborCity.Game.Content.Services;
 using HarborCity.Game.Game;
 using HarborCity.Game.Shared;
 
@@ -29,6 +30,7 @@ public static class StartupScene
 
     public static IEnumerable<float> Build(Scene scene)
     {
+        ServicesInstaller.Build();
         var cameraEntity = new Entity("Startup Camera");
         var camera = cameraEntity.AddComponent<Camera>();
         camera.BackgroundColor = TitleArt.Night;

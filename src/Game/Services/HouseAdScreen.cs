@@ -1,0 +1,140 @@
+// Draws the advertisement the ad networks put on the screen: a full-screen house advertisement
+// for one of the game's features (they take turns), how long it still runs, a skip button for
+// interstitials and a close button once its length has run. In mouse mode Escape skips or closes
+// when the buttons would. It sits on the kept services object, so it serves every scene.
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Input;
+using HarborCity.Engine.Services;
+using HarborCity.Engine.Services.Advertising;
+using HarborCity.Engine.UI;
+using HarborCity.Game.Shared;
+
+namespace HarborCity.Game.Services;
+
+public sealed class HouseAdScreen : Behaviour
+{
+    public const string SkipButton = "AdSkipButton";
+    public const string CloseButton = "AdCloseButton";
+
+    /// <summary>The full-screen panel.</summary>
+    public Entity? panel;
+
+    public Image? poster;
+    public Image? icon;
+    public Text? title;
+    public Text? line;
+    public Text? countdown;
+    public Text? network;
+
+    /// <summary>The bar of the time run so far (a horizontal fill).</summary>
+    public Image? progress;
+
+    public Entity? skipButton;
+    public Entity? closeButton;
+
+    /// <summary>The house advertisements, in the order they take turns.</summary>
+    public List<HouseAd> ads = [];
+
+    /// <summary>The next house advertisement shown.</summary>
+    public int next;
+
+    LocalAdvertising? stage;
+    LocalAd? showing;
+    int secondsShown = -1;
+    bool counted;
+
+    static readonly string[] RewardLines = Lines("Reward in {0} s");
+    static readonly string[] EndLines = Lines("Ends in {0} s");
+
+    protected override void OnEnable()
+    {
+        stage = Host.Advertising;
+        stage.AdOpened += Opened;
+        stage.AdClosed += Closed;
+        if (stage.Showing is { } ad) Opened(ad);
+    }
+
+    protected override void OnDisable()
+    {
+        if (stage is not null)
+        {
+            stage.AdOpened -= Opened;
+            stage.AdClosed -= Closed;
+        }
+        stage = null;
+        Hide();
+    }
+
+    /// <summary>The advertisement on the screen now, as this panel shows it.</summary>
+    public LocalAd? Showing => showing;
+
+    void Opened(LocalAd ad)
+    {
+        showing = ad;
+        secondsShown = -1;
+        if (ads.Count > 0)
+        {
+            var house = ads[next % ads.Count];
+            next = (next + 1) % ads.Count;
+            if (IsAlive(poster)) poster.Sprite = house.Poster;
+            if (IsAlive(icon))
+            {
+                icon.Sprite = house.Icon;
+                icon.Enabled = house.Icon is not null;
+            }
+            if (IsAlive(title)) title.Value = house.Title;
+            if (IsAlive(line)) line.Value = house.Line;
+        }
+        if (IsAlive(network)) network.Value = "AD  ·  " + ad.Network.Name;
+        Shown.Set(panel, true);
+        if (!counted) ServiceOverlay.Count++;
+        counted = true;
+        Refresh();
+    }
+
+    void Closed(LocalAd ad)
+    {
+        if (ReferenceEquals(showing, ad)) Hide();
+    }
+
+    void Hide()
+    {
+        showing = null;
+        Shown.Set(panel, false);
+        if (counted) ServiceOverlay.Count = Math.Max(0, ServiceOverlay.Count - 1);
+        counted = false;
+    }
+
+    protected override void OnFrame()
+    {
+        if (showing is null) return;
+        Refresh();
+        if (!Input.GetKeyDown(KeyCode.Escape)) return;
+        if (!showing.Skip()) showing.Close();
+    }
+
+    /// <summary>The skip button.</summary>
+    public void Skip() => showing?.Skip();
+
+    /// <summary>The close button.</summary>
+    public void Close() => showing?.Close();
+
+    void Refresh()
+    {
+        var ad = showing!;
+        if (IsAlive(progress)) progress.FillAmount = ad.Length > 0f ? Math.Clamp(ad.Elapsed / ad.Length, 0f, 1f) : 1f;
+        Shown.Set(skipButton, ad.CanSkip);
+        Shown.Set(closeButton, ad.CanClose);
+        int left = Math.Min(ad.SecondsLeft, RewardLines.Length - 1);
+        if (left == secondsShown || !IsAlive(countdown)) return;
+        secondsShown = left;
+        countdown.Value = left == 0 ? "" : (ad.Kind == AdKind.Rewarded ? RewardLines : EndLines)[left];
+    }
+
+    static string[] Lines(string format)
+    {
+        var lines = new string[100];
+        for (int i = 0; i < lines.Length; i++) lines[i] = string.Format(System.Globalization.CultureInfo.InvariantCulture, format, i);
+        return lines;
+    }
+}
