@@ -52,4 +52,25 @@ public sealed class LogFileTests : IDisposable
         Assert.Null(LogFile.Open(new DataDirectory(dir.FullPath)));
         Assert.True(quiet.Has(LogLevel.Error, "cannot open"));
     }
+
+    [Fact]
+    public void AFullDeviceStopsTheLogWithOneMessageAndClosingItThrowsNothing()
+    {
+        var file = LogFile.Open("/dev/full");
+        Assert.NotNull(file);
+        var error = new StringWriter();
+        var standardError = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            Log.Info("first");
+            Log.Info("second");
+            file.Dispose();
+        }
+        finally
+        {
+            Console.SetError(standardError);
+        }
+        Assert.Equal(1, error.ToString().Split('\n').Count(l => l.Contains("cannot write /dev/full", StringComparison.Ordinal)));
+    }
 }
