@@ -60,17 +60,12 @@ public static class Program
             timeline = InputTimeline.Load(options.InputFile, new TimelineNames(KeyNames.IsKnown, InputNames.Axes, InputNames.Buttons), out string? error);
             if (timeline is null) return Usage(error!);
         }
+        bool headless = options.Headless;
+        var data = DataDirectory.Resolve(options.DataDirectory);
+        if (!data.EnsureExists()) return Usage($"--data-dir {data.FullPath}: cannot create or write this folder");
         string? dumpProblem = null;
         using var dump = options.DumpFile is null ? null : DumpFile.Open(options.DumpFile, out dumpProblem);
         if (dumpProblem is not null) return Usage(dumpProblem);
-
-        bool headless = options.Headless;
-        var data = DataDirectory.Resolve(options.DataDirectory);
-        if (!data.EnsureExists())
-        {
-            Console.Error.WriteLine($"error: --data-dir {data.FullPath}: cannot create or write this folder");
-            return ExitUsage;
-        }
         using var logFile = LogFile.Open(data);
         Host.Install(ServiceSettings.FromEnvironment(headless), data);
         Prefs.Current = KeyValueStore.Open(data);

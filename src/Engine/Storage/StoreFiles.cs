@@ -30,7 +30,7 @@ internal class StoreFiles
 
     /// <summary>True for the error of a file locked by another process (another copy of the game).</summary>
     public static bool IsLockedError(Exception e) =>
-        e is IOException && (e.HResult == WouldBlock || (e.HResult & 0xFFFF) == SharingViolation) && e is not FileNotFoundException;
+        e is IOException && (e.HResult == WouldBlock || (e.HResult & 0xFFFF) == SharingViolation);
 
     // The errno values .NET reports as the HResult of an IOException on Linux, and the Windows sharing-violation code.
     const int WouldBlock = 11, ReadOnlyFileSystem = 30, SharingViolation = 32;
