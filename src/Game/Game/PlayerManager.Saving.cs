@@ -18,6 +18,8 @@ public sealed partial class PlayerManager
     /// </summary>
     public void Init(bool start, bool mission)
     {
+        // A save from before the weapons took the shop catalogue's ids is mapped once, before it is read.
+        WeaponIdMap.Run();
         if (inst is null || !IsAlive(inst))
         {
             FindAnyObjectOfType<AnimationWeapon>()?.WeaponType();

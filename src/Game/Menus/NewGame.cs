@@ -31,6 +31,7 @@ public static class NewGame
             Prefs.SetInt(SaveKeys.Weap(id), 0);
             Prefs.SetInt(SaveKeys.Ammo(id), 0);
         }
+        WeaponIdMap.MarkCurrent();
         Prefs.SetInt(SaveKeys.SaveID, SaveKeys.NoSavePoint);
         Prefs.SetInt(SaveKeys.Cloth, 0);
         for (int outfit = 1; outfit < SaveKeys.OutfitCount; outfit++) Prefs.SetInt(SaveKeys.ClothBought(outfit), 0);

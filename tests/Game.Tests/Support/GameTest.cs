@@ -17,6 +17,8 @@ internal sealed class GameTest : IDisposable
     public GameTest(float dt = 1f / 60f, int seed = 1)
     {
         Prefs.Current = KeyValueStore.InMemory();
+        // Tests write their saves with the current weapon ids; the tests of old saves take this away.
+        WeaponIdMap.MarkCurrent();
         Resources.UnloadAll();
         GlobalSettings.ResetForTests();
         HarborCity.Game.Character.InputMode.PanelsOpen = 0;

@@ -77,7 +77,7 @@ public static class HumanAnimator
             .Add(0, HumanoidClips.AimFists()).Add(1, HumanoidClips.AimPistol()).Add(2, HumanoidClips.AimRifle())
             .Add(3, HumanoidClips.AimMinigun()).Add(4, HumanoidClips.AimRocket()).Add(5, HumanoidClips.AimFlamethrower()));
         var punch = layer.AddState("Punch", new MotionSelector("punchRandom")
-            .Add(0, Blow(HumanoidClips.Jab())).Add(1, Blow(HumanoidClips.Cross())).Add(2, Blow(HumanoidClips.Hook()))
+            .Add(0, Blow(HumanoidClips.Jab())).Add(1, FistBlow(HumanoidClips.Cross())).Add(2, Blow(HumanoidClips.Hook()))
             .Add(3, Blow(HumanoidClips.Uppercut())).Add(4, Blow(HumanoidClips.Kick())));
         var reload = layer.AddState("Rifle Reload", HumanoidClips.RifleReload());
         var rpgReload = layer.AddState("RPG_Reload", HumanoidClips.RocketReload());
@@ -133,6 +133,18 @@ public static class HumanAnimator
         car.AddTransition(empty).When("DriveCar", AnimatorConditionMode.IfNot).Timing(0.2f, true);
         empty.AddTransition(bike).When("DriveBike", AnimatorConditionMode.If).Timing(0.2f, true);
         bike.AddTransition(empty).When("DriveBike", AnimatorConditionMode.IfNot).Timing(0.2f, true);
+    }
+
+    /// <summary>
+    /// A straight thrown with the right fist: its sound at the wind-up, and the fist's own trigger
+    /// armed while the fist travels out to its impact pose and held there.
+    /// </summary>
+    static AnimationClip FistBlow(AnimationClip clip)
+    {
+        clip.AddEvent(0.2f, nameof(MeleeFight.PlaySFX));
+        clip.AddEvent(0.25f, nameof(PunchHit.HitTrue));
+        clip.AddEvent(0.6f, nameof(PunchHit.HitFalse));
+        return clip;
     }
 
     /// <summary>A strike that swings at its wind-up and lands at its impact pose.</summary>
