@@ -40,9 +40,9 @@ Log.AddSink((level, message) =>
 });
 
 int exit;
-using (var logFile = LogFile.Open(data))
+using (var logFile = LogFile.Open(data, "soak.log"))
 {
-    Host.Install(ServiceSettings.FromEnvironment(headless: true), data);
+    Host.Install(new ServiceSettings { Headless = true }, data);
     Prefs.Current = KeyValueStore.Open(data);
     try
     {
@@ -62,13 +62,13 @@ return exit;
 static int Run(SoakOptions options, Func<int> loggedErrors)
 {
     using var runtime = new EngineRuntime(new EngineOptions { Headless = true, FixedFrameDelta = options.FrameDelta, Seed = options.Seed });
+    GameScenes.Register();
     // A windowed run makes every sound at start-up; headless, sounds are made on first use, which
     // would read as growth. Made up front, memory is measured as the player's game holds it.
     SoundLibrary.WarmUp().Wait();
     var input = runtime.GetOrAddSystem<InputSystem>();
     runtime.GetOrAddSystem<RenderSystem>();
     InputMode.ForcedTouch = false;
-    GameScenes.Register();
     SceneManager.LoadScene(GameScenes.City);
     var player = new RandomPlayer(options.Seed, input);
 

@@ -61,13 +61,14 @@ public static class Program
             if (timeline is null) return Usage(error!);
         }
         bool headless = options.Headless;
-        var data = DataDirectory.Resolve(options.DataDirectory);
+        var data = DataDirectory.Resolve(options.DataDirectory, GameIdentity.DataFolder);
         if (!data.EnsureExists()) return Usage($"--data-dir {data.FullPath}: cannot create or write this folder");
         string? dumpProblem = null;
         using var dump = options.DumpFile is null ? null : DumpFile.Open(options.DumpFile, out dumpProblem);
         if (dumpProblem is not null) return Usage(dumpProblem);
-        using var logFile = LogFile.Open(data);
-        Host.Install(ServiceSettings.FromEnvironment(headless), data);
+        using var logFile = LogFile.Open(data, GameIdentity.LogFileName);
+        var defaults = new ServiceSettings { Headless = headless, Identifier = GameIdentity.Identifier, StorePagePrefix = GameIdentity.StorePagePrefix };
+        Host.Install(ServiceSettings.FromEnvironment(defaults, GameIdentity.EnvironmentPrefix), data);
         Prefs.Current = KeyValueStore.Open(data);
         try
         {
@@ -110,7 +111,7 @@ public static class Program
         WindowHost? window = null;
         if (!headless)
         {
-            window = WindowHost.Open(runtime, new WindowOptions());
+            window = WindowHost.Open(runtime, new WindowOptions { Title = GameIdentity.Title });
             if (window is null)
             {
                 Log.Error("the game window could not be opened; use --headless to run without one");

@@ -12,9 +12,10 @@ public static class GameScenes
     public const int City = 2;
     public const int Loading = 3;
 
-    /// <summary>Registers the four scenes and the game's named resources with the engine (idempotent).</summary>
+    /// <summary>Registers the four scenes, the game's content and its named resources with the engine (idempotent).</summary>
     public static void Register()
     {
+        GameContent.Register();
         Resources.Register(GlobalSettings.ResourceName, () => new GlobalSettings());
         SceneManager.Register(new SceneDefinition(Startup, "Startup", BuildStartup));
         SceneManager.Register(new SceneDefinition(MainMenu, "MainMenu", Nothing));

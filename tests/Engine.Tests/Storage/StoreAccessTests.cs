@@ -86,7 +86,7 @@ public sealed class StoreAccessTests : IDisposable
     }
 
     [Fact]
-    public void AStoreFileThatIsALinkIsRefused_ADataFolderReachedThroughALinkIsNot()
+    public void AStoreFileThatIsALinkIsRefusedButADataFolderReachedThroughALinkIsNot()
     {
         using var elsewhere = new TempDirectory();
         var outside = elsewhere.File("outside.kv");

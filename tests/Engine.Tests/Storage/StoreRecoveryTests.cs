@@ -154,7 +154,7 @@ public sealed class StoreRecoveryTests : IDisposable
     }
 
     [Fact]
-    public void AFileWrittenBeforeBatchesLoadsWhole_ThenTakesBatches()
+    public void AFileWrittenBeforeBatchesLoadsWholeThenTakesBatches()
     {
         WriteThreeValuesSingly();
         var store = KeyValueStore.OpenFile(StorePath);

@@ -70,7 +70,7 @@ public class CommandLineTests
     }
 
     [Fact]
-    public void HeadlessRunWritesADump_TheSameTwice()
+    public void HeadlessRunWritesADumpTheSameTwice()
     {
         string dir = Directory.CreateTempSubdirectory("hc-dump").FullName;
         string RunOnce(string name)

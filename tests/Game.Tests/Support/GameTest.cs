@@ -16,6 +16,7 @@ internal sealed class GameTest : IDisposable
 
     public GameTest(float dt = 1f / 60f, int seed = 1)
     {
+        GameContent.Register();
         Prefs.Current = KeyValueStore.InMemory();
         // Tests write their saves with the current weapon ids; the tests of old saves take this away.
         WeaponIdMap.MarkCurrent();

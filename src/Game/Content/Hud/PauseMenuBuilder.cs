@@ -8,6 +8,7 @@ using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI;
 using HarborCity.Engine.UI.Icons;
 using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.Icons;
 using HarborCity.Game.Menus;
 using HarborCity.Game.Shared;
 
