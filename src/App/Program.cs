@@ -3,6 +3,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Desktop;
 using HarborCity.Engine.Diagnostics;
 using HarborCity.Engine.Input;
+using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.Services;
 using HarborCity.Engine.Storage;
@@ -107,6 +108,9 @@ public static class Program
         }
         runtime.GetOrAddSystem<InputSystem>();
         runtime.GetOrAddSystem<RenderSystem>();
+        // Made now rather than in the middle of the city's background build: setting up the physics
+        // world takes a frame's worth of time on its own.
+        runtime.GetOrAddSystem<PhysicsSystem>();
 
         WindowHost? window = null;
         if (!headless)

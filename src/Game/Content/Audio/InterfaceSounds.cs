@@ -134,4 +134,14 @@ internal static class InterfaceSounds
         }
         Dsp.Normalize(c.Buffer, 0.4f);
     }
+
+    /// <summary>A phone's double trill: two bursts of two alternating high tones.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void PhoneRing(SoundContext c)
+    {
+        for (int burst = 0; burst < 2; burst++)
+            for (int i = 0; i < 8; i++)
+                Tone.Blip(c, burst * 0.24f + i * 0.025f, i % 2 == 0 ? 1320f : 1100f, 0.022f, 0.45f);
+        Fx.Finish(c, 0f, 0.6f);
+    }
 }

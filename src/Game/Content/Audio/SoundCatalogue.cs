@@ -103,6 +103,7 @@ internal static class SoundCatalogue
             Effect(MissionPassed, 2.2f, InterfaceSounds.MissionPassed),
             Effect(MissionFailed, 2.8f, InterfaceSounds.MissionFailed),
             Effect(TypingLoop, 2.0f, InterfaceSounds.TypingLoop),
+            Effect(PhoneRing, 0.5f, InterfaceSounds.PhoneRing),
 
             Song(MusicCityGroove, MusicTracks.CityGroove),
             Song(MusicCityNightDrive, MusicTracks.CityNightDrive),

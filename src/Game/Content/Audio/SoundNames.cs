@@ -98,6 +98,7 @@ public static class SoundNames
     public const string MissionPassed = "mission_passed";
     public const string MissionFailed = "mission_failed";
     public const string TypingLoop = "typing_loop";
+    public const string PhoneRing = "phone_ring";
 
     // Music loops.
     public const string MusicCityGroove = "music_city_groove";

@@ -69,6 +69,16 @@ internal static partial class IconArt
             Shield(p, White, 50f, 50f, 0.7f);
             p.Star(Blue, 50f, 54f, 16f, 7f);
         });
+        yield return (IconNames.MapRace, p =>
+        {
+            // A chequered flag on its pole.
+            p.Circle(Orange, 50f, 50f, 44f);
+            p.Rect(White, 26f, 18f, 6f, 64f);
+            p.Rect(White, 32f, 46f, 42f, 34f);
+            for (int row = 0; row < 3; row++)
+                for (int col = 0; col < 4; col++)
+                    if ((row + col) % 2 == 0) p.Rect(DarkMetal, 32f + col * 10.5f, 46f + row * 11.33f, 10.5f, 11.33f);
+        });
         yield return (IconNames.MapPartner, p =>
         {
             p.Circle(Green, 50f, 50f, 44f);

@@ -30,5 +30,21 @@ internal static partial class IconArt
         foreach (var icon in MapIcons()) yield return (icon.Name, icon.Draw, true);
         foreach (var icon in Meters()) yield return (icon.Name, icon.Draw, true);
         foreach (var icon in Buttons()) yield return (icon.Name, icon.Draw, true);
+        foreach (var icon in Pictures()) yield return (icon.Name, icon.Draw, true);
+    }
+
+    static IEnumerable<(string Name, Action<IconPainter> Draw)> Pictures()
+    {
+        // A speaker's head and shoulders for dialogue panels: skin, dark hair, a jacket.
+        yield return (IconNames.Portrait, p =>
+        {
+            p.Rect(new Color(0.2f, 0.24f, 0.32f), -3f, -3f, 106f, 106f);
+            p.RoundRect(Blue, 14f, -6f, 72f, 40f, 18f);
+            p.Rect(Skin, 42f, 26f, 16f, 14f);
+            p.Circle(Skin, 50f, 56f, 22f);
+            p.Shape(DarkMetal, IconPainter.CirclePoints(50f, 62f, 23f, 0f, 180f, 24));
+            p.Circle(DarkMetal, 43f, 56f, 2.5f);
+            p.Circle(DarkMetal, 57f, 56f, 2.5f);
+        });
     }
 }

@@ -39,6 +39,7 @@ public static class IconNames
     public const string MapPartner = "map_partner";
     public const string MapPoliceRadius = "map_police_radius";
     public const string MapShop = "map_shop";
+    public const string MapRace = "map_race";
 
     // Meters and rewards.
     public const string Health = "health";
@@ -96,4 +97,7 @@ public static class IconNames
     public const string Ring = IconShapes.Ring;
     public const string Square = IconShapes.Square;
     public const string TriangleDown = IconShapes.TriangleDown;
+
+    // Pictures.
+    public const string Portrait = "portrait";
 }
