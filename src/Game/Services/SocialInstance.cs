@@ -34,10 +34,12 @@ public sealed class SocialInstance : SocialBehaviour
 
     protected override void OnCreate()
     {
-        // A second start-up scene brings a second wrapper: the one already published stays.
-        if (instance is SocialInstance other && IsAlive(other) && other != this)
+        // A second start-up scene brings a second wrapper: the one kept from the first stays, and
+        // this one goes with its object.
+        var first = FindAnyObjectOfType<SocialInstance>(includeInactive: true);
+        if (IsAlive(first) && first != this)
         {
-            Destroy(this);
+            Destroy(Entity);
             return;
         }
         DontDestroyOnLoad(this);

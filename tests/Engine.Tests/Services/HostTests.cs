@@ -1,5 +1,7 @@
 using HarborCity.Engine.Diagnostics;
 using HarborCity.Engine.Services;
+using HarborCity.Engine.Services.Advertising;
+using HarborCity.Engine.Services.Games;
 using HarborCity.Engine.Storage;
 using HarborCity.Engine.Tests.Support;
 
@@ -103,5 +105,59 @@ public sealed class HostTests : IDisposable
         Assert.IsType<OfflineProbe>(Host.Connectivity);
         Assert.IsType<LoggingUrlOpener>(Host.Url);
         Assert.Throws<ArgumentNullException>(() => Host.Clock = null!);
+    }
+
+    [Fact]
+    public void TheServicesFileSetsIdentifiersNetworksAndLengthsAndTheEnvironmentOverridesThem()
+    {
+        File.WriteAllText(dir.File("services.json"), """
+            {
+              // comments are allowed
+              "identifiers": { "zone": "zone-1", "bad": 3 },
+              "online": false,
+              "adNetworks": { "A": { "gameId": "g-1", "placements": [ "p1", "p2" ], "rewarded": [ "p2" ], "fill": "nofill" },
+                              "B": { "result": "sometimes" } },
+              "rewardedSeconds": 20,
+              "loadSeconds": -1,
+            }
+            """);
+        var file = ServiceSettings.FromFile(new ServiceSettings(), dir.File("services.json"));
+        Assert.Equal("zone-1", file.IdentifierOf("zone"));
+        Assert.Equal("", file.IdentifierOf("bad"));
+        Assert.False(file.Online);
+        Assert.Equal("g-1", file.Advertising.A.GameId);
+        Assert.Equal(["p1", "p2"], file.Advertising.A.Placements);
+        Assert.Equal(["p2"], file.Advertising.A.Rewarded);
+        Assert.Equal(AdFill.NoFill, file.Advertising.A.Fill);
+        Assert.Equal(AdResult.Viewer, file.Advertising.B.Result);
+        Assert.Equal(20f, file.Advertising.RewardedSeconds);
+        Assert.Equal(1f, file.Advertising.LoadSeconds);
+        Assert.True(log.Has(LogLevel.Warning, "result must be"));
+        Assert.True(log.Has(LogLevel.Warning, "loadSeconds"));
+
+        var environment = new Dictionary<string, string?>
+        {
+            ["SOME_GAME_ONLINE"] = "1",
+            ["SOME_GAME_AD_A"] = "ready",
+            ["SOME_GAME_AD_B"] = "error,fail",
+            ["SOME_GAME_AD_C"] = "sometimes",
+        };
+        var settings = ServiceSettings.FromEnvironment(file with { Headless = true }, Prefix, environment.GetValueOrDefault);
+        Assert.True(settings.Online);
+        Assert.Equal(AdFill.Ready, settings.Advertising.A.Fill);
+        Assert.Equal("g-1", settings.Advertising.A.GameId);
+        Assert.Equal((AdFill.LoadError, AdResult.Fail), (settings.Advertising.B.Fill, settings.Advertising.B.Result));
+        Assert.Equal(new AdNetworkSettings(), settings.Advertising.C);
+        Assert.True(log.Has(LogLevel.Warning, "SOME_GAME_AD_C"));
+
+        // Set online, even a headless run answers online; the games service keeps to the data directory.
+        Host.Install(settings, new DataDirectory(dir.FullPath));
+        Assert.False(Assert.IsType<AnsweringProbe>(Host.Connectivity).Send().Failed);
+        Assert.Equal(AdFill.LoadError, Host.Advertising.B.Settings.Fill);
+        Assert.Equal(dir.File(LocalGamesService.FileName), Host.Games.Path);
+
+        Assert.Same(file, ServiceSettings.FromFile(file, dir.File("missing.json")));
+        File.WriteAllText(dir.File("broken.json"), "[1, 2");
+        Assert.Same(file, ServiceSettings.FromFile(file, dir.File("broken.json")));
     }
 }

@@ -14,8 +14,10 @@ public class HiddenTargetTests
     public void ABurstCountsATargetOnceAndTheHuntPaysAtFifteen()
     {
         var analytics = new RecordingAnalytics();
+        var social = new RecordingSocial();
         using var f = new PlayerFixture();
         Host.Analytics = analytics;
+        HarborCity.Game.Services.SocialInstance.Instance = social;
         try
         {
             var targets = Enumerable.Range(0, ShootingAch.Count)
@@ -37,12 +39,14 @@ public class HiddenTargetTests
             Assert.Equal(ShootingAch.Count - 1, Prefs.GetInt(ShootingAch.FoundKey));
             Assert.Equal(0, f.State.money);                 // no early reward
             Assert.Equal([ShootingAch.FirstEvent, ShootingAch.HalfEvent], analytics.Events);
+            Assert.Empty(social.Unlocked);
 
             f.State.StopMes(0f, null);
             f.Frames(1);
             targets[^1].Shoot();
             Assert.Equal(ShootingAch.Reward, f.State.money);
             Assert.Equal(ShootingAch.AllEvent, analytics.Events[^1]);
+            Assert.Equal([HarborCity.Game.Services.SocialIds.AllHiddenTargets], social.Unlocked);
             Assert.Equal("15/15", f.State.messageLine);
         }
         finally

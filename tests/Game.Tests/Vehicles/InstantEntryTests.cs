@@ -4,6 +4,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Storage;
 using HarborCity.Engine.Vehicles;
 using HarborCity.Game.Game;
+using HarborCity.Game.Tests.Support;
 using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;
 
@@ -139,9 +140,13 @@ public class InstantEntryTests
     public void ARideOf120MSaves50Then100AndKeepsTheLast20MForTheNextStep()
     {
         using var f = new BoardingFixture();
+        var social = new RecordingSocial();
+        HarborCity.Game.Services.SocialInstance.Instance = social;
         Assert.Equal([50f, 100f], Ride(f, 120));
         Assert.Equal(120f, f.Drive.distanceTravelled, 0.01f);
         Assert.Equal(100f, f.Drive.lastSaveDist);
+        // Each step is reported to the distance board in kilometres (the board keeps whole ones).
+        Assert.Equal(["distance~0.05", "distance~0.1"], social.Reports);
     }
 
     [Fact]

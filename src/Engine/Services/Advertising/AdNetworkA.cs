@@ -65,6 +65,11 @@ public sealed class AdNetworkA : LocalAdNetwork
             callback?.Invoke(AdShowResult.Failed);
             return;
         }
+        if (!StageFree(placement))
+        {
+            callback?.Invoke(AdShowResult.Failed);
+            return;
+        }
         ready.Remove(placement);
         var ad = Present(placement, KindOf(placement), (shown, end) => Ended(shown.Slot, end, callback));
         if (ad is null) Ended(placement, AdEnd.Failed, callback);

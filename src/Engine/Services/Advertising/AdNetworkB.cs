@@ -72,6 +72,7 @@ public sealed class AdNetworkB : LocalAdNetwork
             Log.Warning($"ads: {Name} advertisement for \"{ad.ZoneId}\" was {(ad.IsShown ? "shown already" : "expired")}");
             return false;
         }
+        if (!StageFree(ad.ZoneId)) return false;
         ad.IsShown = true;
         waiting.Remove(ad);
         var kind = KindOf(ad.ZoneId);

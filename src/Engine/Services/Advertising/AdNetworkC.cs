@@ -45,11 +45,13 @@ public sealed class AdNetworkC : LocalAdNetwork
     /// <summary>Shows the cached interstitial; without one nothing happens (logged).</summary>
     public void ShowInterstitial(string location = DefaultLocation)
     {
-        if (!cached.Remove(InterstitialPrefix + location))
+        if (!cached.Contains(InterstitialPrefix + location))
         {
             Log.Warning($"ads: {Name} has no interstitial cached at {location}");
             return;
         }
+        if (!StageFree(location)) return;
+        cached.Remove(InterstitialPrefix + location);
         Present(location, AdKind.Interstitial, (_, _) =>
         {
             InterstitialDismissed?.Invoke(location);
@@ -60,11 +62,13 @@ public sealed class AdNetworkC : LocalAdNetwork
     /// <summary>Shows the cached rewarded video; without one nothing happens (logged).</summary>
     public void ShowRewardedVideo(string location = DefaultLocation)
     {
-        if (!cached.Remove(RewardedPrefix + location))
+        if (!cached.Contains(RewardedPrefix + location))
         {
             Log.Warning($"ads: {Name} has no rewarded video cached at {location}");
             return;
         }
+        if (!StageFree(location)) return;
+        cached.Remove(RewardedPrefix + location);
         Present(location, AdKind.Rewarded, (_, end) =>
         {
             if (end == AdEnd.Finished) RewardedVideoCompleted?.Invoke(location, 1);

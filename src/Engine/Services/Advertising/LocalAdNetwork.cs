@@ -62,6 +62,14 @@ public abstract class LocalAdNetwork
         return AdKind.Interstitial;
     }
 
+    /// <summary>False (logged) while another advertisement is on the screen: a show then spends nothing.</summary>
+    protected bool StageFree(string slot)
+    {
+        if (Stage.Showing is not { } other) return true;
+        Log.Warning($"ads: {Name} cannot show \"{slot}\" while {other.Network.Name}'s advertisement is on the screen");
+        return false;
+    }
+
     /// <summary>
     /// Puts an advertisement on the stage; null when the settings make showing fail or another
     /// advertisement is on the screen (both logged).

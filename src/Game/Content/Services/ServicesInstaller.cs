@@ -1,7 +1,7 @@
-// The outside services' object of the start-up scene, kept from there to the end of the run: the
+// The outside services' objects of the start-up scene, kept from there to the end of the run: the
 // ads manager (its market from the build, its networks' identifiers from the services settings,
-// never from code), the games-service wrapper, and the screens the advertisements and the games
-// service draw over every scene.
+// never from code) with the screen its advertisements are drawn on, and the games-service wrapper
+// with the service's own screens.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Services;
 using HarborCity.Game.Services;
@@ -11,6 +11,7 @@ namespace HarborCity.Game.Content.Services;
 public static class ServicesInstaller
 {
     public const string RootName = "Outside Services";
+    public const string GamesName = "Games Service";
 
     /// <summary>Seconds of play between two interstitials.</summary>
     public const float DelayBetweenAds = 90f;
@@ -20,10 +21,11 @@ public static class ServicesInstaller
         var root = new Entity(RootName);
         var ads = root.AddComponent<AdsManager>();
         Configure(ads, Host.Settings, BuildMarket.Current);
-        root.AddComponent<SocialInstance>();
-        GamesCatalogue.Define(Host.Games);
         HouseAdPanel.Build(root.Transform);
-        GamesPanel.Build(root.Transform);
+        var games = new Entity(GamesName);
+        games.AddComponent<SocialInstance>();
+        GamesCatalogue.Define(Host.Games);
+        GamesPanel.Build(games.Transform);
         return ads;
     }
 

@@ -1,0 +1,143 @@
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Services;
+using HarborCity.Engine.Services.Advertising;
+using HarborCity.Engine.Services.Games;
+using HarborCity.Game.Content.Services;
+using HarborCity.Game.Services;
+using HarborCity.Game.Shared;
+using HarborCity.Game.Tests.Support;
+
+namespace HarborCity.Game.Tests.Services;
+
+// The outside services as the player meets them in the city, with the networks ready, failing
+// and skipping.
+public class ServicesInCityTests
+{
+    [Theory]
+    // How every network behaves, and whether the video pays.
+    [InlineData(AdFill.Ready, AdResult.Finish, true)]
+    [InlineData(AdFill.Ready, AdResult.Skip, false)]
+    [InlineData(AdFill.Ready, AdResult.Fail, false)]
+    public void ThePauseMenusFreeMoneyPlaysARewardedVideoBehindTheStopPanelAndPays200WhenWatched(AdFill fill, AdResult result, bool pays)
+    {
+        using var s = new ServicesCity(fill, result);
+        var state = s.City.State;
+        int money = state.money;
+        s.Menu.MenuUp();
+        FrontDoor.Click("FreeMoneyButton");
+        s.Frames(2);
+        Assert.True(s.Menu.panelADFree!.ActiveSelf);
+        Assert.True(s.Menu.watchBtn!.ActiveSelf);
+        Assert.True(state.freeMoneyFromMenu);
+
+        FrontDoor.Click("WatchButton");
+        Assert.True(s.City.Hub.stopPanel!.ActiveSelf || result == AdResult.Fail);
+        Assert.Equal(result != AdResult.Fail, s.Showing is { Kind: AdKind.Rewarded });
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.True(s.Until(() => s.Showing is null && !s.City.Hub.stopPanel!.ActiveSelf, 20f));
+
+        Assert.Equal(money + (pays ? 200 : 0), state.money);
+        Assert.Equal(0f, Time.TimeScale);              // the pause menu is still open
+        Assert.False(state.freeMoney);
+        s.Menu.MenuDown();
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Fact]
+    public void WithNoVideoTheFreeMoneyPanelSaysSoAndOffersNothing()
+    {
+        using var s = new ServicesCity(AdFill.NoFill);
+        FrontDoor.Click("FreeMoneyIcon");
+        s.Frames(2);
+        Assert.True(s.Menu.panelADFree!.ActiveSelf);
+        Assert.False(s.Menu.watchBtn!.ActiveSelf);
+        Assert.Equal(0f, Time.TimeScale);
+        s.Menu.CloseFreePanel();
+        Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(AdResult.Finish)]
+    [InlineData(AdResult.Skip)]
+    [InlineData(AdResult.Fail)]
+    public void ADeathShowsAnInterstitialWithTimeStoppedAndTheRespawnGoesOnAfterIt(AdResult result)
+    {
+        using var s = new ServicesCity(AdFill.Ready, result);
+        s.Seconds(9.2f);                                // the cool-down after start-up
+        Assert.Equal(0f, s.Ads.timeToShowAdsDelay);
+        var state = s.City.State;
+        state.Death(false);
+        Assert.True(s.Until(() => s.City.Hub.stopPanel!.ActiveSelf, 6f));
+        Assert.Equal(0f, Time.TimeScale);
+        Assert.Equal(result != AdResult.Fail, s.Showing is { Kind: AdKind.Interstitial });
+        Assert.True(state.dying);                       // held until the advertisement is over
+        Assert.True(s.Until(() => !state.dying, 12f));
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(s.City.Hub.stopPanel!.ActiveSelf);
+        Assert.True(s.Ads.timeToShowAdsDelay > 0f);
+    }
+
+    [Fact]
+    public void TheMissionRewardOfferDoublesTheRewardForAWatchedVideo()
+    {
+        using var s = new ServicesCity();
+        var state = s.City.State;
+        int money = state.money;
+        state.MissionSuccess(300, RepeatMissions.CarPoints, 0, null, null, false);
+        Assert.True(s.Until(() => state.panelAD!.ActiveSelf, 3f));
+        FrontDoor.Click(CityServicesInstaller.DoubleWatchButton);
+        Assert.True(s.City.Hub.stopPanel!.ActiveSelf);
+        Assert.NotNull(s.Showing);
+        Assert.True(s.Until(() => state.rewardLine == "+ 600 $", 30f));
+        Assert.True(s.Until(() => Time.TimeScale == 1f, 10f));
+        Assert.Equal(money + 600, state.money);
+        Assert.False(state.doubleMoney);
+    }
+
+    [Fact]
+    public void ThePauseMenusButtonsOpenTheGamesScreensWithTheKillsAndTheDistance()
+    {
+        using var s = new ServicesCity();
+        var social = SocialInstance.Instance!;
+        Assert.True(Host.Games.IsSignedIn);
+        social.ReportScore(SocialIds.KillsBoard, 14L);
+        social.ReportScore(SocialIds.DistanceBoard, 2.4f);
+        social.UnlockAchievement(SocialIds.FirstPoliceKill);
+        var screens = EngineObject.FindAnyObjectOfType<GamesScreens>()!;
+        s.Menu.MenuUp();
+        FrontDoor.Click("AchievementsButton");
+        Assert.Equal(GamesScreen.Achievements, screens.open);
+        Assert.Equal(GamesCatalogue.Achievements().Count(), screens.RowCount);
+        Assert.StartsWith("Unlocked ", screens.RowText(0).State);
+        Assert.Equal("Locked", screens.RowText(1).State);
+        Assert.True(ServiceOverlay.IsOpen);
+        FrontDoor.Click(GamesScreens.CloseButton);
+        Assert.Null(screens.open);
+        FrontDoor.Click("LeaderboardsButton");
+        Assert.Equal(GamesScreen.Leaderboards, screens.open);
+        Assert.Equal([("People taken down", "#1  14"), ("Distance driven", "#1  2 km")], [screens.RowText(0), screens.RowText(1)]);
+        screens.Close();
+        Assert.False(ServiceOverlay.IsOpen);
+        s.Menu.MenuDown();
+    }
+
+    [Fact]
+    public void TheRatingPanelComesWhenThePauseMenuClosesOnceThePlayHasLastedItsTime()
+    {
+        using var s = new ServicesCity();
+        var timer = RateGameTimer.inst!;
+        timer.timer = 2f;
+        s.Menu.MenuUp();
+        s.Menu.MenuDown();
+        s.Frames(1);
+        Assert.False(timer.ratePause!.ActiveSelf);      // not due yet
+        s.Seconds(2.1f);
+        s.Menu.MenuUp();
+        s.Menu.MenuDown();
+        s.Frames(1);
+        Assert.True(timer.ratePause.ActiveSelf);
+        FrontDoor.Click(CityServicesInstaller.RateButton);
+        Assert.False(timer.ratePause.ActiveSelf);
+        Assert.Equal(1, HarborCity.Engine.Storage.Prefs.GetInt(RateGameTimer.RateKey));
+    }
+}
