@@ -25,6 +25,11 @@ public sealed class GamesScreens : Behaviour
 
     public Text? heading;
 
+    /// <summary>The badge beside the heading, showing <see cref="achievementsBadge"/> or <see cref="leaderboardsBadge"/>.</summary>
+    public Image? badge;
+    public string achievementsBadge = "";
+    public string leaderboardsBadge = "";
+
     /// <summary>A line under the heading: signing in, signed out, or how many are unlocked.</summary>
     public Text? status;
 
@@ -104,6 +109,7 @@ public sealed class GamesScreens : Behaviour
         if (games is null || open is not { } screen) return;
         shownSignedIn = games.IsSignedIn;
         if (IsAlive(heading)) heading.Value = screen == GamesScreen.Achievements ? "Achievements" : "Leaderboards";
+        if (IsAlive(badge) && IconAtlas.TryGet(screen == GamesScreen.Achievements ? achievementsBadge : leaderboardsBadge, out var icon)) badge.Sprite = icon;
         int n = 0;
         if (!games.IsSignedIn)
         {
@@ -141,7 +147,7 @@ public sealed class GamesScreens : Behaviour
     }
 
     static string BoardLine(GamesBoardState b) =>
-        b.Best is { } best ? "Best set " + best.Date.ToString("d MMM yyyy", CultureInfo.InvariantCulture) + Invariant($", {b.Posts} scores posted") : "No score yet";
+        b.Best is { } best ? "Best set " + best.Date.ToString("d MMM yyyy", CultureInfo.InvariantCulture) + Invariant($", {b.Posts} {(b.Posts == 1 ? "score" : "scores")} posted") : "No score yet";
 
     static string BoardState(GamesBoardState b)
     {

@@ -29,7 +29,9 @@ public static class GamesPanel
         window.Pivot = Center;
         UIFactory.Panel(window, UIStyle.PanelLight);
         var badge = UIFactory.Element(window.Transform, "Badge", new Vector2(0f, 1f), new Vector2(40f, -28f), new Vector2(96f, 96f));
-        UIFactory.Image(badge, Color.White, IconAtlas.Get(IconNames.Achievements), raycast: false);
+        screens.badge = UIFactory.Image(badge, Color.White, IconAtlas.Get(IconNames.Achievements), raycast: false);
+        screens.achievementsBadge = IconNames.Achievements;
+        screens.leaderboardsBadge = IconNames.Leaderboard;
         screens.heading = UIFactory.Label(window.Transform, "Heading", "Achievements", new Vector2(0f, 1f), new Vector2(160f, -30f), new Vector2(900f, 90f), 64f, TextAnchor.MiddleLeft, UIStyle.TextColor, FontStyle.Bold);
         screens.status = UIFactory.Label(window.Transform, "Status", "", new Vector2(0f, 1f), new Vector2(164f, -112f), new Vector2(900f, 44f), 30f, TextAnchor.MiddleLeft, UIStyle.TextDim);
         UIFactory.ScrollView(window.Transform, "List", Top, new Vector2(0f, -180f), new Vector2(1240f, 720f), out var content);
