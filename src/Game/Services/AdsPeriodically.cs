@@ -41,7 +41,7 @@ public sealed class AdsPeriodically : Behaviour
     {
         if (limited && curNumber == numberOfLimit) return;
         var missions = RepeatMissionManager.inst;
-        bool city = missions is not null && IsAlive(missions);
+        bool city = IsAlive(missions);
         if (city && missions!.missionOn) return;
         timeToShowAds -= Time.DeltaTime;
         // Without an ads manager the count stays below 0 until one exists.

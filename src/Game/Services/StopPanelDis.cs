@@ -65,7 +65,7 @@ public sealed class StopPanelDis : Behaviour
             return;
         }
         var player = PlayerManager.inst;
-        if (player is null || !IsAlive(player))
+        if (!IsAlive(player))
         {
             Time.TimeScale = 1f;
             return;

@@ -60,7 +60,7 @@ public static class CityServicesInstaller
     /// <summary>Hides an object in the Amazon build.</summary>
     public static void NotOnAmazon(Transform? t)
     {
-        if (t is not null && IsAlive(t)) t.Entity.AddComponent<AmazonSwitcher>().isAmazon = false;
+        if (IsAlive(t)) t.Entity.AddComponent<AmazonSwitcher>().isAmazon = false;
     }
 
     static Entity DoubleRewardPanel(Transform root, GameMenu menu)
