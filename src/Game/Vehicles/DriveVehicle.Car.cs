@@ -166,7 +166,8 @@ public sealed partial class DriveVehicle
         if (!MissionRuns) hub?.OnOffGarage(true);
         if (m_AIVehicle is { policeAI: true } police)
         {
-            if (PoliceManager.inst is { curPoliceCars: > 0 } wanted) wanted.curPoliceCars--;
+            // His now: no longer one of the police vehicles the spawner keeps count of.
+            PopulationCounters.Lower(police.Entity);
             police.notPol = true;
         }
         gettingIntoOut = false;

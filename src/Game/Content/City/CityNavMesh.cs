@@ -1,5 +1,5 @@
-// Turns the city's walkable polygons into the engine's nav mesh, with roads made costlier so walkers
-// keep to sidewalks and cross where they must.
+// Turns the city's walkable polygons into the engine's nav mesh, with roads and crossings made
+// costlier so walkers keep to sidewalks and cross where they must.
 using HarborCity.Engine.Diagnostics;
 using HarborCity.Engine.Navigation;
 
@@ -16,6 +16,7 @@ public static class CityNavMesh
         if (rejected > 0) Log.Warning($"city nav mesh: {rejected} of {city.WalkPolygons.Count} polygons left out");
         var mesh = builder.Build();
         mesh.SetAreaCost(CityMetrics.RoadArea, CityMetrics.RoadAreaCost);
+        mesh.SetAreaCost(CityMetrics.CrossingArea, CityMetrics.CrossingAreaCost);
         return mesh;
     }
 }

@@ -31,6 +31,7 @@ public static class CityPlayerSite
             CashMachines = Of(layout, SlotKind.CashMachine),
             WaterLevel = CityMetrics.WaterLevel,
             JoinCity = true,
+            Populated = true,
         };
     }
 

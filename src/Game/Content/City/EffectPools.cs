@@ -36,11 +36,11 @@ public static class EffectPools
         return pooler;
     }
 
-    static ObjectPooler.Pool Pool(string tag, Material material, int size, float lifetime, float speed) => new()
+    static Pool Pool(string tag, Material material, int size, float lifetime, float speed) => new()
     {
         tag = tag,
         exampleSize = size,
-        prototype = new Template(tag, () =>
+        templateObject = new Template(tag, () =>
         {
             var e = new Entity(tag);
             var ps = e.AddComponent<ParticleSystem>();
@@ -62,11 +62,11 @@ public static class EffectPools
     };
 
     /// <summary>A fireball with a smoke cloud; <paramref name="scale"/> sizes the blast (cars and tanks blow up bigger).</summary>
-    static ObjectPooler.Pool Blast(string tag, int size, float scale) => new()
+    static Pool Blast(string tag, int size, float scale) => new()
     {
         tag = tag,
         exampleSize = size,
-        prototype = new Template(tag, () =>
+        templateObject = new Template(tag, () =>
         {
             var e = new Entity(tag);
             var flames = e.AddComponent<ParticleSystem>();
@@ -106,14 +106,14 @@ public static class EffectPools
     static readonly Material ProjectileMaterial = new(Color.White, "projectile");
 
     /// <summary>The thrown grenades and launched rockets: the pool's tag is their parameter asset's name.</summary>
-    static ObjectPooler.Pool Grenades(int size)
+    static Pool Grenades(int size)
     {
         var parameters = new Character.BulletObject();
-        return new ObjectPooler.Pool
+        return new Pool
         {
             tag = parameters.name,
             exampleSize = size,
-            prototype = new Template(parameters.name, () =>
+            templateObject = new Template(parameters.name, () =>
             {
                 var e = new Entity(parameters.name);
                 e.AddComponent<SphereCollider>().Radius = 0.08f;

@@ -1,6 +1,6 @@
 // What the city gives the player's side of the scene: where the player starts, the save points
 // with their arrival points, the cash machines, the sea level, the water volumes, his own car's
-// spot and the parked cars.
+// spot and the parked cars, and whether the streets get their population.
 using System.Numerics;
 
 namespace HarborCity.Game.Content.City;
@@ -40,4 +40,7 @@ public sealed class PlayerSite
 
     /// <summary>The scene is the generated city: its water volumes and overview camera are joined at creation.</summary>
     public bool JoinCity { get; init; }
+
+    /// <summary>The streets get their population: the character and vehicle pools and the spawner's road nodes and view test.</summary>
+    public bool Populated { get; init; }
 }

@@ -38,18 +38,36 @@ public sealed class CityNavMeshTests(CityFixture fixture) : IClassFixture<CityFi
     }
 
     [Fact]
-    public void The_roads_alone_are_one_piece()
+    public void The_roads_with_their_crossings_are_one_piece()
     {
         var mesh = fixture.Mesh;
+        bool Street(int p) => mesh.GetPolygonArea(p) is CityMetrics.RoadArea or CityMetrics.CrossingArea;
         int first = -1, roads = 0;
         for (int p = 0; p < mesh.PolygonCount; p++)
-            if (mesh.GetPolygonArea(p) == CityMetrics.RoadArea)
+            if (Street(p))
             {
                 roads++;
                 if (first < 0) first = p;
             }
         Assert.True(roads > 100);
-        Assert.Equal(roads, Reach(mesh, first, p => mesh.GetPolygonArea(p) == CityMetrics.RoadArea));
+        Assert.Equal(roads, Reach(mesh, first, Street));
+    }
+
+    [Fact]
+    public void Pedestrians_reach_the_whole_city_on_sidewalks_and_crossings_alone()
+    {
+        var mesh = fixture.Mesh;
+        int first = -1, walkable = 0;
+        bool Walk(int p) => ((1 << mesh.GetPolygonArea(p)) & CityMetrics.PedestrianAreas) != 0;
+        for (int p = 0; p < mesh.PolygonCount; p++)
+            if (Walk(p))
+            {
+                walkable++;
+                if (first < 0) first = p;
+            }
+        Assert.True(walkable > 100);
+        Assert.Equal(walkable, Reach(mesh, first, Walk));
+        Assert.Equal(CityMetrics.CrossingAreaCost, mesh.GetAreaCost(CityMetrics.CrossingArea));
     }
 
     [Fact]
