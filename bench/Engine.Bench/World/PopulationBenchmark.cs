@@ -15,6 +15,7 @@ using HarborCity.Game.Content.City;
 using HarborCity.Game.Game;
 using HarborCity.Game.Menus;
 using HarborCity.Game.World;
+using HarborCity.Tests.Shared;
 
 namespace HarborCity.Bench.World;
 
@@ -51,11 +52,11 @@ public sealed class PopulationBenchmark : IBenchmark
         runtime.RunFrames(3);
         if (!populated) CreateAI.inst?.CreateObjects(false);
         var hub = GameManager.instance!;
-        var walker = new RouteWalker(hub.player!);
+        var walker = new RouteInput(hub.player!, hub.player!.Position + new Vector3(260f, 0f, 180f), CityMetrics.PedestrianAreas);
         int fill = (int)(FillSeconds / Dt), frames = (int)(MeasureSeconds / Dt);
         for (int f = 0; f < fill; f++)
         {
-            walker.Step();
+            walker.Walk(Engine.Rendering.Camera.Main);
             runtime.RunFrame();
         }
         var times = new double[frames];
@@ -63,18 +64,18 @@ public sealed class PopulationBenchmark : IBenchmark
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int f = 0; f < frames; f++)
         {
-            walker.Step();
+            walker.Walk(Engine.Rendering.Camera.Main);
             long t0 = Stopwatch.GetTimestamp();
             runtime.RunFrame();
             times[f] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
         }
         double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
         Array.Sort(times);
-        var result = new Result(times[frames / 2], times[(int)(frames * 0.99)], bytes, hub.currentHumans, hub.currentVehicles, walker.Walked);
+        var result = new Result(times[frames / 2], times[(int)(frames * 0.99)], bytes, hub.currentHumans, hub.currentVehicles, walker.Travelled);
         var probe = new AllocationProbe(runtime);
         for (int f = 0; f < 600; f++)
         {
-            walker.Step();
+            walker.Walk(Engine.Rendering.Camera.Main);
             probe.Frame(Dt);
         }
         string prefix = populated ? "  population.full." : "  population.empty.";
@@ -83,56 +84,5 @@ public sealed class PopulationBenchmark : IBenchmark
         VirtualInput.SetAxis("Vertical", 0f);
         VirtualInput.SetAxis("Horizontal", 0f);
         return result;
-    }
-
-    /// <summary>
-    /// Walks the player with the input axes, as a player would, along a nav-mesh path over the
-    /// sidewalks and crossings from his start to a far point of the city and back, again and again.
-    /// The axes are camera-relative, so each step turns the wanted world direction into them.
-    /// </summary>
-    sealed class RouteWalker
-    {
-        readonly Transform player;
-        readonly List<Vector3> corners = [];
-        Vector3 last;
-        int next;
-        int direction = 1;
-
-        public float Walked { get; private set; }
-
-        public RouteWalker(Transform player)
-        {
-            this.player = player;
-            last = player.Position;
-            var path = new NavMeshPath();
-            var far = player.Position + new Vector3(260f, 0f, 180f);
-            if (NavMesh.SamplePosition(far, out var end, 80f, CityMetrics.PedestrianAreas)
-                && NavMesh.CalculatePath(player.Position, end.Position, CityMetrics.PedestrianAreas, path))
-                corners.AddRange(path.Corners);
-            if (corners.Count == 0) corners.Add(player.Position + Vector3.UnitZ * 50f);
-        }
-
-        public void Step()
-        {
-            var at = player.Position;
-            Walked += Vector3.Distance(new Vector3(at.X, 0f, at.Z), new Vector3(last.X, 0f, last.Z));
-            last = at;
-            var to = corners[next] - at;
-            to.Y = 0f;
-            if (to.LengthSquared() < 1f)
-            {
-                if (next + direction < 0 || next + direction >= corners.Count) direction = -direction;
-                next = Math.Clamp(next + direction, 0, corners.Count - 1);
-                return;
-            }
-            var cam = Engine.Rendering.Camera.Main;
-            var forward = cam is null ? Vector3.UnitZ : Vectors.Flat(cam.Transform.Forward);
-            if (forward.LengthSquared() < 1e-6f) forward = Vector3.UnitZ;
-            forward = Vector3.Normalize(forward);
-            var right = new Vector3(forward.Z, 0f, -forward.X);
-            var dir = Vector3.Normalize(to);
-            VirtualInput.SetAxis("Vertical", Vector3.Dot(dir, forward));
-            VirtualInput.SetAxis("Horizontal", Vector3.Dot(dir, right));
-        }
     }
 }

@@ -28,8 +28,9 @@ public sealed partial class AIManager
 
     protected override void OnFrame()
     {
-        if (!init || states is not { } s || !IsAlive(s) || s.states.isDead) return;
-        if (target is not null && IsAlive(target))
+        var s = states;
+        if (!init || !IsAlive(s) || s.states.isDead) return;
+        if (IsAlive(target))
         {
             var to = target.Transform.Position - Transform.Position;
             mag = to.LengthSquared();
@@ -46,7 +47,7 @@ public sealed partial class AIManager
                 UpdateDirection();
                 break;
             case AIStates.walk:
-                if (navAgent is { IsActiveAndEnabled: true, PathPending: false } && IsAlive(navAgent))
+                if (IsAlive(navAgent) && navAgent.IsActiveAndEnabled && !navAgent.PathPending)
                 {
                     MuckAbout();
                     FullTail(s);
@@ -99,8 +100,9 @@ public sealed partial class AIManager
     /// <summary>Aims at the target's chest and turns toward it; without one, at a point 30 m ahead.</summary>
     public void AimPosition()
     {
-        if (states is not { } s) return;
-        if (target is not null && IsAlive(target))
+        var s = states;
+        if (!IsAlive(s)) return;
+        if (IsAlive(target))
         {
             var at = target.Transform.Position;
             s.inp.aimPosition = at + Vector3.UnitY;
@@ -116,25 +118,26 @@ public sealed partial class AIManager
     /// </summary>
     public void UpdateDirection()
     {
-        if (states is not { } s) return;
-        var agent = navAgent is not null && IsAlive(navAgent) ? navAgent : null;
+        var s = states;
+        if (!IsAlive(s)) return;
+        var agent = IsAlive(navAgent) ? navAgent : null;
         if (s.fraction == Fraction.Friend)
         {
             Follow(s, agent);
             return;
         }
-        if (agent is { Enabled: true }) s.inp.moveDirection = agent.DesiredVelocity;
-        else if (target is not null && IsAlive(target)) s.inp.moveDirection = s.states.isAiming ? Vector3.Zero : dir;
+        if (IsAlive(agent) && agent.Enabled) s.inp.moveDirection = agent.DesiredVelocity;
+        else if (IsAlive(target)) s.inp.moveDirection = s.states.isAiming ? Vector3.Zero : dir;
     }
 
     void Follow(StatesManager s, Engine.Navigation.NavMeshAgent? agent)
     {
-        if (pl is null || !IsAlive(pl)) return;
+        if (!IsAlive(pl)) return;
         float d2 = Vector3.DistanceSquared(Transform.Position, pl.Transform.Position);
-        bool hasTarget = target is not null && IsAlive(target);
+        bool hasTarget = IsAlive(target);
         if (hasTarget ? d2 > FollowFightSqr : d2 > FollowIdleSqr)
         {
-            if (agent is { IsActiveAndEnabled: true })
+            if (IsAlive(agent) && agent.IsActiveAndEnabled)
             {
                 agent.Resume();
                 agent.SetDestination(pl.Transform.Position);
@@ -144,7 +147,7 @@ public sealed partial class AIManager
             target = null;
             return;
         }
-        if (agent is { IsActiveAndEnabled: true }) agent.Stop();
+        if (IsAlive(agent) && agent.IsActiveAndEnabled) agent.Stop();
         s.inp.moveDirection = Vector3.Zero;
         s.inp.moveAmount = 0f;
     }
@@ -152,7 +155,8 @@ public sealed partial class AIManager
     /// <summary>Idle wandering: once the agent has arrived (or has no path), it sets off for a random point of the mesh.</summary>
     public void MuckAbout()
     {
-        if (navAgent is not { IsActiveAndEnabled: true } agent || !IsAlive(agent)) return;
+        var agent = navAgent;
+        if (!IsAlive(agent) || !agent.IsActiveAndEnabled) return;
         if (agent.DesiredVelocity.Length() < ArrivedSpeed) agent.SetDestination(GetRandomTargetPoint());
     }
 
@@ -162,7 +166,8 @@ public sealed partial class AIManager
     /// </summary>
     public void CheckBlock()
     {
-        if (states is not { } s) return;
+        var s = states;
+        if (!IsAlive(s)) return;
         var from = Transform.Position + Vector3.UnitY * FeelerHeight;
         var rotation = Transform.Rotation;
         bool ahead = Feel(from, Vector3.Transform(Vector3.UnitZ, rotation));

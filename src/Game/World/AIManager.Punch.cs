@@ -13,26 +13,30 @@ public sealed partial class AIManager
     /// <summary>One fighting frame of <paramref name="delta"/> seconds: stance, and a swing when its pause is over.</summary>
     public void AIPunch(float delta)
     {
-        if (states is not { } s) return;
+        var s = states;
+        if (!IsAlive(s)) return;
         var anim = s.anim;
-        if (target is not null && IsAlive(target) && mag < PunchReachSqr)
+        bool swing = false;
+        if (IsAlive(target) && mag < PunchReachSqr)
         {
             s.states.isAiming = true;
             if (p > rr)
             {
-                anim?.SetFloat(s.hashAnim.punchRandom, GameRandom.Range(0, 5));
-                anim?.SetBool(s.hashAnim.punch, true);
+                swing = true;
+                if (IsAlive(anim)) anim.SetFloat(s.hashAnim.punchRandom, GameRandom.Range(0, 5));
                 rr = GameRandom.Range(2.5f, 3.5f);
                 p = 0f;
             }
             else
             {
-                anim?.SetBool(s.hashAnim.punch, false);
                 p += delta;
             }
-            return;
         }
-        s.states.isAiming = false;
-        anim?.SetBool(s.hashAnim.punch, false);
+        else
+        {
+            s.states.isAiming = false;
+        }
+        // On for a single frame per swing.
+        if (IsAlive(anim)) anim.SetBool(s.hashAnim.punch, swing);
     }
 }

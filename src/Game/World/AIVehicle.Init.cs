@@ -13,7 +13,8 @@ public sealed partial class AIVehicle
     public void Init()
     {
         init = true;
-        player = GameManager.instance is { } hub && IsAlive(hub) ? hub.player : null;
+        var hub = GameManager.instance;
+        player = IsAlive(hub) ? hub.player : null;
         react = policeAI;
         stop = notPol = false;
         vehicleStatus = VehicleStatus.AI;
@@ -22,12 +23,12 @@ public sealed partial class AIVehicle
         smoke = dead = inWater = false;
         currentFwdSpeed = forwardSpeed;
         mHealth = health;
-        if (smokeParticle is not null && IsAlive(smokeParticle)) smokeParticle.SetActive(false);
+        if (IsAlive(smokeParticle)) smokeParticle.SetActive(false);
         hitting = RearGear = false;
         RightHitDistance = LeftHitDistance = wR = 0f;
         offsetMaxSpeed = maxSpeed;
-        if (carCon is null || !IsAlive(carCon)) carCon = GetComponent<CarPhysics>();
-        if (carCon is not null && IsAlive(carCon))
+        if (!IsAlive(carCon)) carCon = GetComponent<CarPhysics>();
+        if (IsAlive(carCon))
         {
             carCon.BeginExternalDriving();
             carCon.SetDrivingAids(false);
@@ -40,10 +41,10 @@ public sealed partial class AIVehicle
     /// </summary>
     public void CheckWays()
     {
-        var current = currentNode is not null && IsAlive(currentNode) ? currentNode.Entity.GetComponent<Node>() : null;
-        waysCur = current is null;
-        if (current is not null && current.mode == Node.OneWay) oneWay = true;
-        waysNext = nextNode is null || !IsAlive(nextNode) || nextNode.Entity.GetComponent<Node>() is null;
+        var current = IsAlive(currentNode) ? currentNode.Entity.GetComponent<Node>() : null;
+        waysCur = !IsAlive(current);
+        if (IsAlive(current) && current.mode == Node.OneWay) oneWay = true;
+        waysNext = !IsAlive(nextNode) || !IsAlive(nextNode.Entity.GetComponent<Node>());
         waysActive = false;
     }
 }

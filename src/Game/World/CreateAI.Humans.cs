@@ -25,11 +25,13 @@ public sealed partial class CreateAI
     /// <summary>A pedestrian (<paramref name="cit"/>) or an officer on foot near the player; false when no fitting point was found.</summary>
     public bool CreateAIHuman(bool cit)
     {
-        if (gm is null || !IsAlive(gm) || gm.player is not { } player || !IsAlive(player) || Despawner.Pooler is not { } pooler) return false;
+        var player = Player;
+        var pooler = Despawner.Pooler;
+        if (!IsAlive(player) || !IsAlive(pooler)) return false;
         var at = player.Position;
         float radius = cit ? GameRandom.Range(31, 40) : OfficerRing;
         if (!NavMesh.SamplePosition(at + GameRandom.OnUnitSphere * radius, out var hit, SampleReach, WalkAreaMask)) return false;
-        int stars = pm is not null && IsAlive(pm) ? pm.stars : 0;
+        int stars = IsAlive(pm) ? pm.stars : 0;
         if (stars >= 2 && Vector3.DistanceSquared(hit.Position, at) < WantedClearance) return false;
         if (InView(hit.Position)) return false;
         if (cit) return Place(pooler, PoolObjs.humans, PopulationCount.Humans, hit.Position, 0);
@@ -41,8 +43,9 @@ public sealed partial class CreateAI
     bool Place(PoolerForAI pooler, PoolObjs kind, PopulationCount count, Vector3 point, int hashPolice)
     {
         var human = pooler.TakeFromPool(kind, point, Quaternion.Identity);
-        if (human is null) return false;
-        if (human.GetComponent<AIManager>() is not { } brain || !IsAlive(brain))
+        if (!IsAlive(human)) return false;
+        var brain = human.GetComponent<AIManager>();
+        if (!IsAlive(brain))
         {
             Engine.Diagnostics.Log.Error($"{human.Name} from the {kind} pool has no brain; it goes back");
             pooler.ReturnInPool(kind, human);
@@ -62,16 +65,17 @@ public sealed partial class CreateAI
     public void ChangeHumanTransorm(Transform tr)
     {
         ArgumentNullException.ThrowIfNull(tr);
-        if (gm is null || !IsAlive(gm) || gm.player is not { } player || !IsAlive(player)) return;
+        var player = Player;
+        if (!IsAlive(player)) return;
         var candidate = player.Position + GameRandom.OnUnitSphere * GameRandom.Range(40, 60);
         if (!NavMesh.SamplePosition(candidate, out var hit, SampleReach, WalkAreaMask)) return;
-        bool driving = pl is not null && IsAlive(pl) && pl.curState == CharState.car;
+        bool driving = IsAlive(pl) && pl.curState == CharState.car;
         if (!driving && InView(hit.Position)) return;
-        var agent = tr.Entity.GetComponent<AIManager>() is { } brain && IsAlive(brain) ? brain.navAgent : null;
-        bool agentOn = agent is not null && IsAlive(agent);
-        if (agentOn) agent!.Enabled = false;
+        var brain = tr.Entity.GetComponent<AIManager>();
+        var agent = IsAlive(brain) ? brain.navAgent : null;
+        if (IsAlive(agent)) agent.Enabled = false;
         Still(tr.Entity);
         tr.SetPositionAndRotation(hit.Position, Quaternion.Identity);
-        if (agentOn) agent!.Enabled = true;
+        if (IsAlive(agent)) agent.Enabled = true;
     }
 }

@@ -39,7 +39,8 @@ public sealed partial class CreateAI
     /// </summary>
     public Node? NodeDistance(float minD, float maxD, bool inCamera)
     {
-        if (gm is null || !IsAlive(gm) || gm.player is not { } player || !IsAlive(player)) return null;
+        var player = Player;
+        if (!IsAlive(player)) return null;
         if (nodeBounds.Length != nodes.Count) CacheNodeBounds();
         var at = player.Position;
         l.Clear();
@@ -69,7 +70,7 @@ public sealed partial class CreateAI
     readonly List<int> candidates = [];
 
     /// <summary>The camera's view volume now; null without a live camera (then nothing is in view).</summary>
-    Frustum? ViewVolume() => cam is not null && IsAlive(cam) ? cam.Frustum : null;
+    Frustum? ViewVolume() => IsAlive(cam) ? cam.Frustum : null;
 
     /// <summary>True when the view probe, placed at <paramref name="point"/>, is in the camera's view.</summary>
     public bool InView(Vector3 point) => ViewVolume() is { } frustum && frustum.Intersects(ProbeBounds(point));
@@ -87,7 +88,7 @@ public sealed partial class CreateAI
     /// <summary>True when a ray from the camera toward <paramref name="pos"/>, exactly that long, meets the world (layer 0).</summary>
     public bool CheckObstacle(Vector3 pos)
     {
-        if (cam is null || !IsAlive(cam)) return false;
+        if (!IsAlive(cam)) return false;
         var from = cam.Transform.Position;
         var to = pos - from;
         float length = to.Length();

@@ -47,21 +47,23 @@ public sealed partial class CreateAI
     public bool InstantiateVehicle(Node CurrentNode)
     {
         ArgumentNullException.ThrowIfNull(CurrentNode);
-        if (VehicleNear(CurrentNode.Transform.Position, Physics.AllLayers) || Despawner.Pooler is not { } pooler) return false;
+        var pooler = Despawner.Pooler;
+        if (!IsAlive(pooler) || VehicleNear(CurrentNode.Transform.Position, Physics.AllLayers)) return false;
         var car = pooler.TakeFromPool(PoolObjs.vehicles, CurrentNode.Transform.Position, Quaternion.Identity);
-        if (car is null) return false;
+        if (!IsAlive(car)) return false;
         // Checked before anything is counted or seated, so a car that cannot drive leaves nothing behind.
-        if (car.GetComponent<AIVehicle>() is not { } ai || !IsAlive(ai))
+        var ai = car.GetComponent<AIVehicle>();
+        if (!IsAlive(ai))
         {
             Engine.Diagnostics.Log.Error($"traffic car {car.Name} has no AIVehicle; it goes back to its pool");
             pooler.ReturnInPool(PoolObjs.vehicles, car);
             return false;
         }
         var driver = pooler.TakeFromPool(PoolObjs.humans, Vector3.Zero, Quaternion.Identity);
-        var brain = driver is null ? null : driver.GetComponent<AIManager>();
-        if (driver is null || brain is null || !IsAlive(brain))
+        var brain = IsAlive(driver) ? driver.GetComponent<AIManager>() : null;
+        if (!IsAlive(driver) || !IsAlive(brain))
         {
-            if (driver is not null) pooler.ReturnInPool(PoolObjs.humans, driver);
+            if (IsAlive(driver)) pooler.ReturnInPool(PoolObjs.humans, driver);
             pooler.ReturnInPool(PoolObjs.vehicles, car);
             return false;
         }
@@ -80,13 +82,15 @@ public sealed partial class CreateAI
     /// <summary>A car's driver seat or a motorbike's saddle.</summary>
     static Transform? FirstSeat(Entity vehicle)
     {
-        if (vehicle.GetComponent<CarComponents>() is { } car && IsAlive(car)) return car.sitPoint.Count > 0 ? car.sitPoint[0] : null;
-        return vehicle.GetComponent<BikeComponents>() is { } bike && IsAlive(bike) ? bike.sitPoint : null;
+        var car = vehicle.GetComponent<CarComponents>();
+        if (IsAlive(car)) return car.sitPoint.Count > 0 ? car.sitPoint[0] : null;
+        var bike = vehicle.GetComponent<BikeComponents>();
+        return IsAlive(bike) ? bike.sitPoint : null;
     }
 
     static void Seat(Entity human, Transform? seat)
     {
-        if (seat is null || !IsAlive(seat)) return;
+        if (!IsAlive(seat)) return;
         human.Transform.SetParent(seat, false);
         human.Transform.LocalPosition = Vector3.Zero;
         human.Transform.LocalRotation = Quaternion.Identity;
@@ -122,7 +126,7 @@ public sealed partial class CreateAI
         ai.currentNode = at;
         ai.lastNode = at;
         ai.nextNode = ahead;
-        if (ahead is not null && IsAlive(ahead) && Vector3.DistanceSquared(ahead.Position, at.Position) > 1e-6f) car.LookAt(ahead);
+        if (IsAlive(ahead) && Vector3.DistanceSquared(ahead.Position, at.Position) > 1e-6f) car.LookAt(ahead);
         car.Position = car.TransformPoint(new Vector3(offset, 0f, 0f));
     }
 
@@ -132,12 +136,13 @@ public sealed partial class CreateAI
         ArgumentNullException.ThrowIfNull(node);
         if (VehicleNear(node.Position, Physics.AllLayers)) return false;
         if (!Physics.Raycast(node.Position + Vector3.UnitY * GroundProbeLift, -Vector3.UnitY, out var ground, float.PositiveInfinity, GameLayers.DefaultRayMask)) return false;
-        var police = pm is not null && IsAlive(pm) ? pm : null;
-        if (police is null || !PoliceOf(police.stars, out _, out _, out var kind, out var crewKind, out int hashPolice)) return false;
-        if (Despawner.Pooler is not { } pooler) return false;
+        var police = IsAlive(pm) ? pm : null;
+        var pooler = Despawner.Pooler;
+        if (!IsAlive(police) || !IsAlive(pooler) || !PoliceOf(police.stars, out _, out _, out var kind, out var crewKind, out int hashPolice)) return false;
         var vehicle = pooler.TakeFromPool(kind, ground.Point + Vector3.UnitY * 0.5f, Quaternion.Identity);
-        if (vehicle is null) return false;
-        if (vehicle.GetComponent<AIVehicle>() is not { } ai || !IsAlive(ai))
+        if (!IsAlive(vehicle)) return false;
+        var ai = vehicle.GetComponent<AIVehicle>();
+        if (!IsAlive(ai))
         {
             Engine.Diagnostics.Log.Error($"police vehicle {vehicle.Name} has no AIVehicle; it goes back to its pool");
             pooler.ReturnInPool(kind, vehicle);
@@ -150,8 +155,10 @@ public sealed partial class CreateAI
         vehicle.Transform.Position = node.Position;
         FaceThePlayer(vehicle.Transform);
         ai.Init();
-        if (vehicle.GetComponent<Despawner>() is { } reach) reach.anotherDist = PoliceVehicleReach;
-        if (vehicle.GetComponent<CarComponents>() is { } seats && IsAlive(seats)) Crew(pooler, vehicle.Transform, seats, crewKind, hashPolice, police);
+        var reach = vehicle.GetComponent<Despawner>();
+        if (IsAlive(reach)) reach.anotherDist = PoliceVehicleReach;
+        var seats = vehicle.GetComponent<CarComponents>();
+        if (IsAlive(seats)) Crew(pooler, vehicle.Transform, seats, crewKind, hashPolice, police);
         return true;
     }
 
@@ -165,11 +172,12 @@ public sealed partial class CreateAI
         foreach (var seat in seats.sitPoint)
         {
             var officer = pooler.TakeFromPool(crewKind, Vector3.Zero, Quaternion.Identity);
-            if (officer is null) break;
+            if (!IsAlive(officer)) break;
             humanInCar = officer;
             PopulationCounters.Raise(officer, PopulationCount.Police);
             Seat(officer, seat);
-            if (officer.GetComponent<AIManager>() is { } brain && IsAlive(brain)) brain.InitPolice(vehicle, hashPolice, n);
+            var brain = officer.GetComponent<AIManager>();
+            if (IsAlive(brain)) brain.InitPolice(vehicle, hashPolice, n);
             n++;
             if (police.curPolice >= police.maxPolice) break;
         }
@@ -178,7 +186,8 @@ public sealed partial class CreateAI
     /// <summary>Turns <paramref name="t"/> about the vertical to face the player.</summary>
     void FaceThePlayer(Transform t)
     {
-        if (gm is null || !IsAlive(gm) || gm.player is not { } player || !IsAlive(player)) return;
+        var player = Player;
+        if (!IsAlive(player)) return;
         var flat = Vectors.Flat(player.Position - t.Position);
         if (flat.LengthSquared() > 1e-6f) t.Rotation = Rotation.LookRotation(flat);
     }
@@ -186,7 +195,8 @@ public sealed partial class CreateAI
     /// <summary>Stops a placed or moved body: a recycled car or person must not arrive with the speed it left with.</summary>
     static void Still(Entity placed)
     {
-        if (placed.GetComponent<Rigidbody>() is not { } body || !IsAlive(body)) return;
+        var body = placed.GetComponent<Rigidbody>();
+        if (!IsAlive(body)) return;
         body.Velocity = Vector3.Zero;
         body.AngularVelocity = Vector3.Zero;
     }
@@ -205,14 +215,15 @@ public sealed partial class CreateAI
             return;
         }
         var node = NodeDistance(6400f, 12100f, false);
-        if (node is null)
+        if (!IsAlive(node))
         {
             tvt = 1f;
             return;
         }
         if (VehicleNear(node.Transform.Position, GameLayers.VehicleMask)) return;
         Still(tr.Entity);
-        if (tr.Entity.GetComponent<AIVehicle>() is { policeAI: false } ai && IsAlive(ai))
+        var ai = tr.Entity.GetComponent<AIVehicle>();
+        if (IsAlive(ai) && !ai.policeAI)
         {
             tvt = 2f;
             PlaceOnRoad(tr, ai, node);

@@ -80,13 +80,14 @@ public sealed partial class CreateAI : Behaviour
         gm = GetComponent<GameManager>();
         pm = GetComponent<PoliceManager>();
         nodes.Clear();
-        if (paths is not null && IsAlive(paths)) paths.GetComponentsInChildren(nodes, includeInactive: false);
+        if (IsAlive(paths)) paths.GetComponentsInChildren(nodes, includeInactive: false);
         inst = this;
     }
 
     protected override void OnStart()
     {
-        if (gm is not null && IsAlive(gm) && gm.player is { } player && IsAlive(player)) pl = player.Entity.GetComponent<StatesManager>();
+        var player = Player;
+        if (IsAlive(player)) pl = player.Entity.GetComponent<StatesManager>();
         CacheNodeBounds();
     }
 
@@ -106,15 +107,15 @@ public sealed partial class CreateAI : Behaviour
 
     protected override void OnFrame()
     {
-        if (gm is null || !IsAlive(gm) || gm.player is not { } player || !IsAlive(player)) return;
+        if (!IsAlive(gm) || !IsAlive(gm.player)) return;
         float dt = Time.DeltaTime;
-        var police = pm is not null && IsAlive(pm) ? pm : null;
+        var police = pm;
         if (createHumans && gm.currentHumans < gm.maxHumans)
         {
             if (humanTimer > 0f) humanTimer -= dt;
             else if (CreateAIHuman(true)) humanTimer = humanTime;
         }
-        if (police is not null && createPolice && police.curPolice < police.maxPolice)
+        if (IsAlive(police) && createPolice && police.curPolice < police.maxPolice)
         {
             if (policeTimer > 0f) policeTimer -= dt;
             else if (CreateAIHuman(false)) policeTimer = policeTime;
@@ -122,17 +123,28 @@ public sealed partial class CreateAI : Behaviour
         if (createVehicles && gm.currentVehicles < gm.maxVehicles)
         {
             if (vehicleTimer > 0f) vehicleTimer -= dt;
-            else if (NodeDistance(3600f, 8100f, false) is { } node && InstantiateVehicle(node)) vehicleTimer = vehTime;
+            else
+            {
+                var node = NodeDistance(3600f, 8100f, false);
+                if (IsAlive(node) && InstantiateVehicle(node)) vehicleTimer = vehTime;
+            }
         }
-        if (police is not null && createPoliceVeh && police.stars != 0 && police.curPoliceCars < police.maxPoliceCars && police.curPolice <= police.maxPolice)
+        if (IsAlive(police) && createPoliceVeh && police.stars != 0 && police.curPoliceCars < police.maxPoliceCars && police.curPolice <= police.maxPolice)
         {
             if (policeVehTimer > 0f) policeVehTimer -= dt;
-            else if (PoliceNode() is { } node && InstantiatePoliceVehicle(node.Transform)) policeVehTimer = vehPolTime;
+            else
+            {
+                var node = PoliceNode();
+                if (IsAlive(node) && InstantiatePoliceVehicle(node.Transform)) policeVehTimer = vehPolTime;
+            }
         }
     }
 
+    /// <summary>The player's transform, while the hub and he are there.</summary>
+    Transform? Player => IsAlive(gm) ? gm.player : null;
+
     // Driving, the police come from ahead where he can see them; on foot, from out of sight nearer by.
-    Node? PoliceNode() => pl is not null && IsAlive(pl) && pl.curState == CharState.car
+    Node? PoliceNode() => IsAlive(pl) && pl.curState == CharState.car
         ? NodeDistance(8100f, 22500f, true)
         : NodeDistance(1600f, 6400f, false);
 }

@@ -15,7 +15,9 @@ public sealed partial class Despawner
     protected override void OnFrame()
     {
         if (!wait || !init) return;
-        if (GameManager.instance is not { } hub || !IsAlive(hub) || hub.player is not { } player || !IsAlive(player)) return;
+        var hub = GameManager.instance;
+        var player = IsAlive(hub) ? hub.player : null;
+        if (!IsAlive(player)) return;
         var playerAt = player.Position;
         bool unseen = !Seen;
         if (LeavingWorld)
@@ -24,7 +26,7 @@ public sealed partial class Despawner
             return;
         }
         int stars = Stars;
-        if (vehicle && aiv is { policeAI: true } && IsAlive(aiv) && stars > 0)
+        if (vehicle && IsAlive(aiv) && aiv.policeAI && stars > 0)
         {
             if (Far(playerAt, anotherDist) && unseen)
             {
@@ -53,12 +55,12 @@ public sealed partial class Despawner
     }
 
     /// <summary>True while the body is drawn by some camera (a body-less object is never seen).</summary>
-    bool Seen => myBody is not null && IsAlive(myBody) && myBody.IsVisible;
+    bool Seen => IsAlive(myBody) && myBody.IsVisible;
 
     bool Far(Vector3 playerAt, float sqrBound) => Vector3.DistanceSquared(Transform.Position, playerAt) > sqrBound;
 
     /// <summary>A dead character, or one walking away.</summary>
-    bool LeavingWorld => sm is not null && IsAlive(sm) && (sm.states.isDead || (aim is not null && IsAlive(aim) && aim.aiState == AIStates.walkAway));
+    bool LeavingWorld => IsAlive(sm) && (sm.states.isDead || (IsAlive(aim) && aim.aiState == AIStates.walkAway));
 
     void TakeBackLeaving()
     {
@@ -78,14 +80,15 @@ public sealed partial class Despawner
 
     void TakeBackPerson(int stars)
     {
-        if (aim is not null && IsAlive(aim))
+        if (IsAlive(aim))
         {
             if (aim.policeAI)
             {
                 ReturnOfficer(Entity, aim);
                 return;
             }
-            if (aim.aiState == AIStates.walk && stars == 0 && CreateAI.inst is { } spawner && IsAlive(spawner))
+            var spawner = CreateAI.inst;
+            if (aim.aiState == AIStates.walk && stars == 0 && IsAlive(spawner))
             {
                 spawner.ChangeHumanTransorm(Transform);
                 return;
@@ -96,13 +99,14 @@ public sealed partial class Despawner
 
     void TakeBackVehicle(int stars)
     {
-        if (aiv is not null && IsAlive(aiv) && !aiv.react && stars == 0 && CreateAI.inst is { } spawner && IsAlive(spawner))
+        var spawner = CreateAI.inst;
+        if (IsAlive(aiv) && !aiv.react && stars == 0 && IsAlive(spawner))
         {
             aiv.mHealth = aiv.health;
             spawner.ChangeVehicleTransform(Transform);
             return;
         }
-        if (aiv is not null && IsAlive(aiv) && aiv.policeAI)
+        if (IsAlive(aiv) && aiv.policeAI)
         {
             ReturnPoliceVehicle();
             return;

@@ -23,7 +23,7 @@ public sealed partial class Despawner
             else ReturnCharacter();
             return;
         }
-        if (vehicle && aiv is { policeAI: true } && IsAlive(aiv))
+        if (vehicle && IsAlive(aiv) && aiv.policeAI)
         {
             if (destroyObject) Destroy(Entity);
             else ReturnPoliceVehicle();

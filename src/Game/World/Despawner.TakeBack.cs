@@ -14,17 +14,18 @@ public sealed partial class Despawner
     static void Return(PoolObjs kind, Entity go)
     {
         PopulationCounters.Lower(go);
-        if (Pooler is { } pooler) pooler.ReturnInPool(kind, go);
+        var pooler = Pooler;
+        if (IsAlive(pooler)) pooler.ReturnInPool(kind, go);
         else go.SetActive(false);
     }
 
     /// <summary>An officer goes back to the pool of its kind.</summary>
-    static void ReturnOfficer(Entity go, AIManager? brain) => Return(OfficerPool(brain is not null && IsAlive(brain) ? brain.hashPolice : 0), go);
+    static void ReturnOfficer(Entity go, AIManager? brain) => Return(OfficerPool(IsAlive(brain) ? brain.hashPolice : 0), go);
 
     /// <summary>A character: an officer to its kind's pool, anyone else to the pedestrians (dead or leaving).</summary>
     void ReturnCharacter()
     {
-        if (aim is not null && IsAlive(aim) && aim.policeAI) ReturnOfficer(Entity, aim);
+        if (IsAlive(aim) && aim.policeAI) ReturnOfficer(Entity, aim);
         else Return(PoolObjs.humans, Entity);
     }
 
@@ -35,7 +36,7 @@ public sealed partial class Despawner
     /// </summary>
     bool TakeBackOccupants(bool officers, bool stopAtPlayer)
     {
-        if (cc is null || !IsAlive(cc)) return true;
+        if (!IsAlive(cc)) return true;
         foreach (var seat in cc.sitPoint)
         {
             if (!TakeBackSeat(seat, officers, stopAtPlayer)) return false;
@@ -44,11 +45,11 @@ public sealed partial class Despawner
     }
 
     /// <summary>A motorbike's rider, as <see cref="TakeBackOccupants"/>.</summary>
-    bool TakeBackRider(bool stopAtPlayer) => bc is null || !IsAlive(bc) || TakeBackSeat(bc.sitPoint, officers: false, stopAtPlayer);
+    bool TakeBackRider(bool stopAtPlayer) => !IsAlive(bc) || TakeBackSeat(bc.sitPoint, officers: false, stopAtPlayer);
 
     static bool TakeBackSeat(Transform? seat, bool officers, bool stopAtPlayer)
     {
-        if (seat is null || !IsAlive(seat) || seat.ChildCount == 0) return true;
+        if (!IsAlive(seat) || seat.ChildCount == 0) return true;
         var occupant = seat.GetChild(0).Entity;
         if (occupant.CompareTag(GameManager.PlayerTag)) return !stopAtPlayer;
         if (officers) ReturnOfficer(occupant, occupant.GetComponent<AIManager>());
@@ -60,11 +61,13 @@ public sealed partial class Despawner
     void ReturnPoliceVehicle()
     {
         TakeBackOccupants(officers: true, stopAtPlayer: false);
-        Return(PoliceVehiclePool(aiv is null ? 0 : aiv.hashPolVehicle), Entity);
+        Return(PoliceVehiclePool(IsAlive(aiv) ? aiv.hashPolVehicle : 0), Entity);
     }
 
     static void HideGetIn()
     {
-        if (GameManager.instance is { } hub && IsAlive(hub) && hub.getInVehicle is { } button && IsAlive(button)) button.SetActive(false);
+        var hub = GameManager.instance;
+        var button = IsAlive(hub) ? hub.getInVehicle : null;
+        if (IsAlive(button)) button.SetActive(false);
     }
 }

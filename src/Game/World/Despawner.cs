@@ -84,7 +84,7 @@ public sealed partial class Despawner : Behaviour
     }
 
     /// <summary>The scene's population pools, when they are there and alive.</summary>
-    internal static PoolerForAI? Pooler => PoolerForAI.instance is { } p && IsAlive(p) ? p : null;
+    internal static PoolerForAI? Pooler => IsAlive(PoolerForAI.instance) ? PoolerForAI.instance : null;
 
     /// <summary>The pool a police vehicle goes back to by its kind (1 police, 2 SWAT, 3 army); none for any other value.</summary>
     internal static PoolObjs PoliceVehiclePool(int hash) => hash switch
@@ -105,5 +105,5 @@ public sealed partial class Despawner : Behaviour
     };
 
     /// <summary>The wanted level now (0 without a wanted level in the scene).</summary>
-    static int Stars => PoliceManager.inst is { } police && IsAlive(police) ? police.stars : 0;
+    static int Stars => IsAlive(PoliceManager.inst) ? PoliceManager.inst.stars : 0;
 }

@@ -31,8 +31,10 @@ public sealed partial class PoolerForAI
         for (int i = 0; i < count; i++)
         {
             var fighter = people[rng.Range(0, people.Count)].Instantiate(CharacterPoint, Quaternion.Identity);
-            if (fighter.GetComponent<StatesManager>() is { } states) states.startWeaponID = rng.Value > 0.5f ? ArenaPistol : ArenaRifle;
-            if (fighter.GetComponent<Despawner>() is { } despawner)
+            var states = fighter.GetComponent<StatesManager>();
+            if (IsAlive(states)) states.startWeaponID = rng.Value > 0.5f ? ArenaPistol : ArenaRifle;
+            var despawner = fighter.GetComponent<Despawner>();
+            if (IsAlive(despawner))
             {
                 despawner.human = false;
                 despawner.arena = true;

@@ -89,7 +89,8 @@ public sealed partial class PoolerForAI : Behaviour
         if (character)
         {
             copy = template.Instantiate(CharacterPoint, Quaternion.Identity);
-            copy.GetComponent<StatesManager>()?.Init();
+            var states = copy.GetComponent<StatesManager>();
+            if (IsAlive(states)) states.Init();
         }
         else
         {
@@ -103,7 +104,7 @@ public sealed partial class PoolerForAI : Behaviour
         return copy;
     }
 
-    Vector3 CharacterPoint => navmeshPoint is { } point && IsAlive(point) ? point.Position : Transform.Position;
+    Vector3 CharacterPoint => IsAlive(navmeshPoint) ? navmeshPoint.Position : Transform.Position;
 
     /// <summary>The resting objects of a kind; null for the arena before its first fill and for unknown kinds.</summary>
     public List<Entity>? PoolOf(PoolObjs obj) => obj switch
@@ -176,7 +177,7 @@ public sealed partial class PoolerForAI : Behaviour
     /// </summary>
     public void ReturnInPool(PoolObjs obj, Entity go)
     {
-        if (go is null || !IsAlive(go)) return;
+        if (!IsAlive(go)) return;
         go.SetActive(false);
         go.Transform.SetParent(Transform);
         var pool = PoolOf(obj);

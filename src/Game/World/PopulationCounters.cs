@@ -38,7 +38,7 @@ public static class PopulationCounters
     {
         ArgumentNullException.ThrowIfNull(placed);
         var despawner = placed.GetComponent<Despawner>();
-        if (despawner is null || !EngineObject.IsAlive(despawner))
+        if (!EngineObject.IsAlive(despawner))
         {
             Log.Error($"{placed.Name} has no despawner: it is not counted, since nothing would take it back");
             return false;
@@ -68,7 +68,8 @@ public static class PopulationCounters
     public static void Lower(Entity taken)
     {
         ArgumentNullException.ThrowIfNull(taken);
-        if (taken.GetComponent<Despawner>() is { } despawner && EngineObject.IsAlive(despawner)) Lower(despawner);
+        var despawner = taken.GetComponent<Despawner>();
+        if (EngineObject.IsAlive(despawner)) Lower(despawner);
     }
 
     /// <summary>The current value of a count (0 while its manager is missing).</summary>
