@@ -33,8 +33,28 @@ public sealed class CityNavMeshTests(CityFixture fixture) : IClassFixture<CityFi
     public void Every_polygon_is_kept_and_the_whole_mesh_is_one_piece()
     {
         var mesh = fixture.Mesh;
-        Assert.Equal(fixture.City.WalkPolygons.Count, mesh.PolygonCount);
+        var props = new CityNavMeshCarving.PropIndex(fixture.City.Props);
+        Assert.Equal(fixture.City.WalkPolygons.Sum(p => CityNavMeshCarving.Pieces(p, props).Count()), mesh.PolygonCount);
         Assert.Equal(mesh.PolygonCount, Reach(mesh, 0, _ => true));
+    }
+
+    [Fact]
+    public void Street_furniture_is_cut_out_of_the_walkable_ground()
+    {
+        var mesh = fixture.Mesh;
+        int checkedProps = 0;
+        foreach (var prop in fixture.City.Props)
+        {
+            // Nothing walkable within a walker's radius of the prop's middle...
+            Assert.False(mesh.SamplePosition(prop.Position, out var hit, 0.3f, 1 << CityMetrics.WalkArea) && hit.Distance < 0.3f,
+                $"{prop.Kind} at {prop.Position} stands on walkable ground");
+            checkedProps++;
+        }
+        Assert.True(checkedProps > 500);
+        // ...while the sidewalk beside a lamp still leads past it.
+        var lamp = fixture.City.Props.First(p => p.Kind == PropKind.Lamp);
+        Assert.True(mesh.SamplePosition(lamp.Position, out var beside, 3f, 1 << CityMetrics.WalkArea));
+        Assert.InRange(Vector3.Distance(beside.Position, lamp.Position), 0.5f, 2f);
     }
 
     [Fact]
