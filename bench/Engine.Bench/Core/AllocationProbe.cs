@@ -1,7 +1,8 @@
 // Finds who allocates (and who takes the time) in a running scene: runs frames the way the runtime
 // does, but reads the thread's allocated-bytes counter and the clock around every system phase and
-// every component hook, and sums the bytes and the time by phase and component type. It mirrors EngineRuntime.RunFrame step by step (through
-// the runtime's internals), so a change to the frame order there must be copied here.
+// every component hook, and sums the bytes and the time by phase and component type. It mirrors
+// EngineRuntime.RunFrame step by step (through the runtime's internals), so a change to the frame
+// order there must be copied here.
 using System.Diagnostics;
 using System.Reflection;
 using HarborCity.Engine.Core;
@@ -177,7 +178,8 @@ internal sealed class AllocationProbe
 
     /// <summary>
     /// Writes the <paramref name="count"/> sources that took most time (milliseconds per frame,
-    /// the probe's own reads included), then starts the time sums afresh.
+    /// the probe's own reads included), then starts the time sums afresh. Call it before
+    /// <see cref="Report"/>, which starts the frame count afresh.
     /// </summary>
     public void ReportTime(TextWriter report, string prefix, int count)
     {

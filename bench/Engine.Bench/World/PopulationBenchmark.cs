@@ -30,8 +30,10 @@ public sealed class PopulationBenchmark : IBenchmark
 
     public void Run(TextWriter report)
     {
-        var empty = Measure(report, populated: false);
-        var full = Measure(report, populated: true);
+        // A first pass warms the code both cases run, so neither pays for its first calls.
+        Measure(TextWriter.Null, populated: true, seconds: 10f);
+        var empty = Measure(report, populated: false, seconds: MeasureSeconds);
+        var full = Measure(report, populated: true, seconds: MeasureSeconds);
         report.WriteLine($"population.frame.median: {full.Median:0.000} ms (empty streets {empty.Median:0.000} ms; the population's share {full.Median - empty.Median:0.000} ms)");
         report.WriteLine($"population.frame.p99: {full.P99:0.000} ms (empty streets {empty.P99:0.000} ms)");
         report.WriteLine($"population.allocated: {full.Bytes:0.0} bytes/frame (empty streets {empty.Bytes:0.0})");
@@ -40,7 +42,7 @@ public sealed class PopulationBenchmark : IBenchmark
 
     readonly record struct Result(double Median, double P99, double Bytes, int Humans, int Vehicles, float Walked);
 
-    static Result Measure(TextWriter report, bool populated)
+    static Result Measure(TextWriter report, bool populated, float seconds)
     {
         Prefs.Current = KeyValueStore.InMemory();
         var limits = new GlobalSettings();
@@ -53,7 +55,7 @@ public sealed class PopulationBenchmark : IBenchmark
         if (!populated) CreateAI.inst?.CreateObjects(false);
         var hub = GameManager.instance!;
         var walker = new RouteInput(hub.player!, hub.player!.Position + new Vector3(260f, 0f, 180f), CityMetrics.PedestrianAreas);
-        int fill = (int)(FillSeconds / Dt), frames = (int)(MeasureSeconds / Dt);
+        int fill = (int)(FillSeconds / Dt), frames = (int)(seconds / Dt);
         for (int f = 0; f < fill; f++)
         {
             walker.Walk(Engine.Rendering.Camera.Main);

@@ -50,7 +50,7 @@ public sealed partial class AIManager
         init = true;
     }
 
-    /// <summary>The hired partner: seated beside the player's car seat 0 when given a car, else on foot with its agent.</summary>
+    /// <summary>The hired partner: seated in seat 0 of <paramref name="car"/> when given one, else on foot with its agent on.</summary>
     public void InitPartner(Transform? car)
     {
         init = false;
