@@ -28,7 +28,7 @@ internal sealed unsafe partial class RaylibRenderBackend
             var material = s.SharedMaterial ?? RenderSystem.Current.DefaultSpriteMaterial;
             var texture = s.Sprite?.Texture ?? material.MainTexture;
             Use(material.BlendMode, TextureOf(texture).Id, stats);
-            s.GetCorners(c);
+            s.GetDrawnCorners(c);
             Rect uv = s.Sprite?.UvRect ?? new Rect(0f, 0f, 1f, 1f);
             float u0 = uv.XMin, u1 = uv.XMax, v0 = uv.YMin, v1 = uv.YMax;
             if (s.FlipX) (u0, u1) = (u1, u0);
@@ -66,11 +66,11 @@ internal sealed unsafe partial class RaylibRenderBackend
             foreach (var f in view.Flares)
             {
                 if (!Core.EngineObject.IsAlive(f)) continue;
-                Vector3 p = f.Transform.Position;
+                Vector3 p = f.DrawPosition;
                 float dist = Vector3.Distance(p, view.Eye);
                 // Half-height of the view at that distance, so the glow keeps its size on screen.
                 float half = view.Camera.Orthographic ? view.Camera.OrthographicSize : dist * tan;
-                float radius = half * f.Size * MathF.Sqrt(MathF.Max(0f, f.Brightness)) * 2f;
+                float radius = f.RadiusAt(half);
                 var col = (f.Color * MathF.Min(1f, f.Brightness)).WithAlpha(MathF.Min(1f, f.Brightness)).ToColor32();
                 // Pull the quad toward the eye a little so the lamp's own housing does not hide it.
                 Vector3 toward = dist > 0.5f ? (view.Eye - p) / dist * 0.3f : Vector3.Zero;

@@ -2,12 +2,17 @@ namespace HarborCity.Engine.Rendering;
 
 /// <summary>
 /// A glow drawn at the entity's position, facing the camera, its size and strength following
-/// <see cref="Brightness"/> (0 shows nothing). It keeps a steady size on screen and is hidden by
-/// nearer solid geometry like any other surface. Police light bars pulse two of these.
+/// <see cref="Brightness"/> (0 shows nothing). Near the camera it keeps a steady size on screen;
+/// farther off it is no larger than <see cref="MaxRadius"/> metres, so a lamp down the street does
+/// not swell into a glow bigger than the buildings around it. It is hidden by nearer solid
+/// geometry like any other surface. Police light bars pulse two of these.
 /// </summary>
 public sealed class LensFlare : Core.Behaviour, IRegistryItem
 {
     internal int registryIndex = -1;
+
+    /// <summary>Where this frame draws the glow (set when the frame's draw lists are built).</summary>
+    internal System.Numerics.Vector3 DrawPosition { get; set; }
 
     int IRegistryItem.RegistryIndex
     {
@@ -22,6 +27,19 @@ public sealed class LensFlare : Core.Behaviour, IRegistryItem
 
     /// <summary>Radius of the glow at brightness 1, as a fraction of the screen height.</summary>
     public float Size { get; set; } = 0.06f;
+
+    /// <summary>The largest radius of the glow in the world at brightness 1, metres.</summary>
+    public float MaxRadius { get; set; } = 1.2f;
+
+    /// <summary>
+    /// The glow's radius in metres where the view's half-height is <paramref name="viewHalfHeight"/>
+    /// metres (the distance times the tangent of half the field of view, or the orthographic size).
+    /// </summary>
+    public float RadiusAt(float viewHalfHeight)
+    {
+        float strength = MathF.Sqrt(MathF.Max(0f, Brightness));
+        return MathF.Min(viewHalfHeight * Size * 2f, MaxRadius) * strength;
+    }
 
     /// <summary>Beyond this distance in metres the flare is not drawn.</summary>
     public float MaxDistance { get; set; } = 300f;

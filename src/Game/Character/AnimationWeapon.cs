@@ -1,6 +1,8 @@
 // The HUD weapon menu: a button that opens category panels of weapon buttons, and the icon of the
 // current weapon. The menu's animator bools open and close the category strip ("WT") and the four
-// panels; opening one panel closes the other three.
+// panels; opening one panel closes the other three. The icon follows every change of the player's
+// weapon, also those made without the menu (Tab, the touch "Change" button), taking the picture of
+// that weapon's button.
 using HarborCity.Engine.Animation;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
@@ -25,6 +27,13 @@ public sealed class AnimationWeapon : Behaviour
     public Image? curWeap;
     public Sprite? fist;
 
+    /// <summary>The player's character, whose weapon the icon follows: the object tagged "QV", found at start.</summary>
+    public StatesManager? player;
+
+    // The weapon buttons' pictures by weapon id, gathered once; and the id the icon shows.
+    readonly Dictionary<int, Sprite?> pictures = [];
+    int shownId;
+
     static readonly int WT = Animator.StringToHash("WT");
     static readonly int MP = Animator.StringToHash("MP");
     static readonly int PP = Animator.StringToHash("PP");
@@ -35,6 +44,23 @@ public sealed class AnimationWeapon : Behaviour
     {
         animator ??= GetComponent<Animator>();
         curWeap ??= GetComponent<Image>();
+    }
+
+    protected override void OnStart()
+    {
+        player ??= Entity.FindWithTag(GameManager.PlayerTag)?.GetComponent<StatesManager>();
+        var buttons = new List<WeaponUIButton>();
+        Entity.GetComponentsInChildren(buttons, true);
+        foreach (var b in buttons) pictures[b.weaponID] = b.sprite ?? b.GetComponent<Image>()?.Sprite;
+    }
+
+    protected override void OnFrame()
+    {
+        if (player is null || !IsAlive(player)) return;
+        int id = player.curWeapon.w_actual?.id ?? 0;
+        if (id == shownId || !pictures.TryGetValue(id, out var picture)) return;
+        shownId = id;
+        SpriteWeapon(id == 0 ? fist : picture);
     }
 
     /// <summary>The menu is open (its category strip shown or on its way).</summary>
@@ -50,6 +76,7 @@ public sealed class AnimationWeapon : Behaviour
     public void ReInit()
     {
         SpriteWeapon(fist);
+        shownId = 0;
         if (animator is null) return;
         foreach (int p in (ReadOnlySpan<int>)[WT, MP, PP, LWP, HWP]) animator.SetBool(p, false);
         animator.CrossFade("Idle", 0f);

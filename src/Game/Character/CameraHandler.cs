@@ -28,7 +28,7 @@ public sealed partial class CameraHandler : Behaviour
     public FloatVariable? grenadeHorizontalAngleInput;
 
     /// <summary>Touch look sensitivity; the settings set it from the saved "Sens".</summary>
-    public float rotateSpeed = 0.01f;
+    public float rotateSpeed = DefaultLookSensitivity;
 
     /// <summary>Speed of the idle re-centre.</summary>
     public float offsetSpeed = 2f;
@@ -43,7 +43,11 @@ public sealed partial class CameraHandler : Behaviour
     public float minDis = 4f;
     public float xChange = -0.7f;
     public float yChange = 0.5f;
+
+    /// <summary>The current frame's time step, seconds.</summary>
     public float delta;
+
+    /// <summary>This frame's look input: the mouse's movement in axis units, or the touch look's share.</summary>
     public float mouseX;
     public float mouseY;
     public float smoothX;
@@ -97,6 +101,23 @@ public sealed partial class CameraHandler : Behaviour
         }
         crosshair?.SetActive(false);
         dead = true;
+    }
+
+    /// <summary>
+    /// The normal view at once: the normal field of view and culling mask, no scope ring, the crouch
+    /// and run buttons back. The player's death calls it, since the rig stops framing once the
+    /// death view begins.
+    /// </summary>
+    public void NormalView()
+    {
+        if (mainCamera is not null)
+        {
+            mainCamera.FieldOfView = values.normalFOV;
+            mainCamera.CullingMask = normalMask;
+        }
+        SetShown(scopeImage, false);
+        SetShown(crouchBut, true);
+        SetShown(sprintBut, true);
     }
 
     /// <summary>Puts the rig back on its feet after death or an abandoned mission.</summary>

@@ -61,10 +61,42 @@ public sealed partial class InputHandler : Behaviour
     /// </summary>
     public void InitInGame()
     {
+        if (states is not null && !listening)
+        {
+            states.deathEvent += OnDeath;
+            listening = true;
+        }
         states?.Init();
         camHandler?.Init(this);
         p_manager?.Init(true, false);
         isInit = true;
+    }
+
+    bool listening;
+
+    protected override void OnDestroy()
+    {
+        if (listening && states is not null) states.deathEvent -= OnDeath;
+        listening = false;
+    }
+
+    /// <summary>
+    /// Death drops the aim at once. The frame update stops while the player is dead, so without this
+    /// the shared flags would hold the scope ring, its narrow view and the throw ribbon through the
+    /// whole death sequence.
+    /// </summary>
+    void OnDeath(Shared.Fraction killer)
+    {
+        aimInput = shootInput = false;
+        idle = oneShot = false;
+        t = r = 0f;
+        if (states is not null) states.states.isAiming = false;
+        if (p_references is not null)
+        {
+            p_references.isAiming.value = false;
+            p_references.isScope.value = false;
+        }
+        camHandler?.NormalView();
     }
 
     /// <summary>Puts the controls back after death or an abandoned mission.</summary>

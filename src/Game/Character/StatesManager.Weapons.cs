@@ -21,20 +21,27 @@ public sealed partial class StatesManager
     public AudioClip?[] flameAudio = [];
     public AudioClip? swimmAudio;
 
-    /// <summary>Builds the runtime weapons, one per definition in the resource list's order.</summary>
+    /// <summary>
+    /// Builds the runtime weapons, one per definition in the resource list's order. The player's
+    /// weapons show no muzzle flash in his scope view; a non-player's weapon models are kept under
+    /// its root, following proxies in the hand.
+    /// </summary>
     public void CreateRuntimeWeapon()
     {
         runtime ??= new RuntimeReferences();
         if (r_manager is null) return;
         var hand = anim?.GetBoneTransform(HumanBone.RightHand) ?? Transform;
+        var scopeView = isAI ? null : FindAnyObjectOfType<InputHandler>()?.p_references?.isScope;
+        var proxies = isAI ? GetComponent<ChangeParent>() : null;
         foreach (var w in r_manager.all_weapons)
         {
             var model = w.modelPrototype?.Instantiate(Vector3.Zero, Quaternion.Identity, hand) ?? new Entity(w.id.ToString(System.Globalization.CultureInfo.InvariantCulture), hand);
-            WeaponToRuntimeWeapon(w, model, hand);
+            WeaponToRuntimeWeapon(w, model, hand, scopeView);
+            proxies?.AddObject(model);
         }
     }
 
-    void WeaponToRuntimeWeapon(Weapon w, Entity model, Transform hand)
+    void WeaponToRuntimeWeapon(Weapon w, Entity model, Transform hand, Shared.BoolVariable? scopeView)
     {
         var rw = new RuntimeWeapon
         {
@@ -54,6 +61,7 @@ public sealed partial class StatesManager
             var first = model.Transform.GetChild(0);
             for (int i = 0; i < first.ChildCount; i++) first.GetChild(i).Entity.Layer = ScopeLayer;
         }
+        if (rw.w_hook is { scope: null } hook) hook.scope = scopeView;
         rw.w_hook?.Init();
         runtime!.runtime_weapons.Add(rw);
     }

@@ -71,7 +71,9 @@ public sealed partial class GameMenu : Behaviour
         if (input is null || !input.mouse) return;
         if (Input.GetKeyDown(KeyCode.Escape))
         {
-            if (IsOpen) MenuDown();
+            // Escape backs out of the settings panel first, as its Cancel does.
+            if (settings is not null && IsAlive(settings) && settings.IsOpen) settings.Cancel();
+            else if (IsOpen) MenuDown();
             else if (Time.TimeScale > 0f) MenuUp();
         }
         else if (Input.GetKeyDown(KeyCode.M))
@@ -87,8 +89,13 @@ public sealed partial class GameMenu : Behaviour
     }
 
     /// <summary>Opens the menu: pauses, menu music, effects muted, saves when safe, renders the big map.</summary>
+    /// <remarks>
+    /// Refused while the player is dying: the menu would save a dead player (and the respawn would
+    /// stand him up dead at the save point), and pausing would hold the death sequence.
+    /// </remarks>
     public void MenuUp()
     {
+        if (PlayerManager.inst is { } dead && IsAlive(dead) && dead.dying) return;
         if (Prefs.GetInt(MapButtonKey, 0) == 0)
         {
             Prefs.SetInt(MapButtonKey, 1);

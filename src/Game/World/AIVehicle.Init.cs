@@ -1,19 +1,21 @@
-// Handing a car to a traffic driver: the spawners place it on a road node (current, next and last
-// node, lane side and heading set) and then make it AI-driven here. Only what a fresh drive needs
-// is reset; timers, steering state, route fields and speeds set by earlier use stay as they were.
+// Handing a car to the traffic driver: the spawners place it on a road node, set its node fields
+// and lane, and call Init; CheckWays reads which of its two nodes are junctions. The driving that
+// follows comes with the traffic code.
 using HarborCity.Engine.Core;
-using HarborCity.Game.Game;
 using HarborCity.Game.Vehicles;
 
 namespace HarborCity.Game.World;
 
 public sealed partial class AIVehicle
 {
-    /// <summary>Makes the car AI-driven from the road node it was placed on.</summary>
+    /// <summary>
+    /// Makes the car AI-driven. Timers, steering state, route fields and speeds of an earlier use
+    /// are left as they were; only the state a fresh drive needs is reset.
+    /// </summary>
     public void Init()
     {
         init = true;
-        var hub = GameManager.instance;
+        var hub = Game.GameManager.instance;
         player = IsAlive(hub) ? hub.player : null;
         react = policeAI;
         stop = notPol = false;
@@ -35,16 +37,13 @@ public sealed partial class AIVehicle
         }
     }
 
-    /// <summary>
-    /// Re-reads the junction flags: whether the current node and the next target are junctions (no
-    /// road node on them) and whether the current road is one-way (set here, never cleared here).
-    /// </summary>
+    /// <summary>Re-reads whether the current and next nodes are junctions (no road node on them); one-way is only ever set here.</summary>
     public void CheckWays()
     {
-        var current = IsAlive(currentNode) ? currentNode.Entity.GetComponent<Node>() : null;
+        var current = IsAlive(currentNode) ? currentNode.GetComponent<Node>() : null;
         waysCur = !IsAlive(current);
         if (IsAlive(current) && current.mode == Node.OneWay) oneWay = true;
-        waysNext = !IsAlive(nextNode) || !IsAlive(nextNode.Entity.GetComponent<Node>());
+        waysNext = !IsAlive(nextNode) || !IsAlive(nextNode.GetComponent<Node>());
         waysActive = false;
     }
 }

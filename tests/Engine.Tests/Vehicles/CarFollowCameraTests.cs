@@ -19,7 +19,7 @@ public class CarFollowCameraTests
     static float HorizontalDistance(Vector3 a, Vector3 b) => Vectors.Flat(a - b).Length();
 
     [Fact]
-    public void It_draws_only_while_on_and_sits_behind_and_above_the_car_it_follows_as_the_car_turns()
+    public void ItDrawsOnlyWhileOnAndSitsBehindAndAboveTheCarItFollowsAsTheCarTurns()
     {
         using var f = new CarFixture(start: new Vector3(0f, 0f, -300f));
         var cam = ChaseCamera();
@@ -45,7 +45,31 @@ public class CarFollowCameraTests
     }
 
     [Fact]
-    public void A_wall_between_the_car_and_the_camera_pulls_the_camera_in_front_of_it_and_the_cars_own_body_does_not()
+    public void AtSixtyFramesASecondTheCameraMovesWithTheDrawnCarInEveryFrame()
+    {
+        // Physics steps 50 times a second: one frame in six owes no step.
+        using var f = new CarFixture(start: new Vector3(0f, 0f, -300f), frameDelta: 1f / 60f);
+        var cam = ChaseCamera();
+        cam.SetTargetCar(f.Car.Entity);
+        cam.SetRendering(true);
+        f.StartExternal();
+        f.Car.Throttle = 0.5f;
+        f.Seconds(2f);
+        Vector3 last = cam.Transform.Position;
+        for (int i = 0; i < 60; i++)
+        {
+            f.Step();
+            Vector3 now = cam.Transform.Position;
+            Assert.True(Vector3.Distance(now, last) > 0.02f, $"frame {i}: the camera stands still at {f.Car.Speed:0.0} m/s");
+            // It keeps its place behind the car as the car is drawn, not as it was last simulated.
+            var drawn = HarborCity.Engine.Physics.Physics.DrawnPosition(f.Car.Transform);
+            Assert.InRange(Vector3.Dot(now - drawn, Vectors.Flat(f.Car.Transform.Forward)), -8.5f, -5f);
+            last = now;
+        }
+    }
+
+    [Fact]
+    public void AWallBetweenTheCarAndTheCameraPullsTheCameraInFrontOfItAndTheCarsOwnBodyDoesNot()
     {
         using var f = new CarFixture();
         var cam = ChaseCamera();
@@ -68,7 +92,7 @@ public class CarFollowCameraTests
     }
 
     [Fact]
-    public void The_car_cameras_settings_apply_only_while_enabled()
+    public void TheCarCamerasSettingsApplyOnlyWhileEnabled()
     {
         using var f = new CarFixture();
         var settings = f.Car.Entity.AddComponent<CarCameraSettings>();
@@ -85,7 +109,7 @@ public class CarFollowCameraTests
     }
 
     [Fact]
-    public void The_registry_is_made_once_per_scene_and_forgets_a_destroyed_car()
+    public void TheRegistryIsMadeOncePerSceneAndForgetsADestroyedCar()
     {
         using var f = new CarFixture();
         var registry = PlayerCarRegistry.Current;

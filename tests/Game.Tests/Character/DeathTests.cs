@@ -141,3 +141,40 @@ public class DeathTests
         Assert.All(bones, b => Assert.True(b.IsKinematic));
     }
 }
+
+public class AimAtDeathTests
+{
+    /// <summary>
+    /// Dying with the aim held: the scope ring, the narrow view and the throw ribbon go with the
+    /// aim, and the death view is the normal one, while the aim button is still down.
+    /// </summary>
+    [Theory]
+    [InlineData(HarborCity.Game.Content.Weapons.WeaponCatalogue.Sniper)]
+    [InlineData(HarborCity.Game.Content.Weapons.WeaponCatalogue.Grenade)]
+    public void DeathClearsTheAimAndTheScopeAndRestoresTheNormalView(int weapon)
+    {
+        using var f = new PlayerFixture();
+        f.State.TakeWeapon(weapon, 2, true);            // bought: owned, loaded and equipped
+        f.Seconds(0.5f);
+        HarborCity.Engine.Input.InputSystem.Current.ScriptMouseButton(1, true);
+        f.Seconds(1.5f);
+        var refs = f.Input.p_references!;
+        var path = f.Player.curWeapon.m_instance!.GetComponent<BulletPath>();
+        bool scoped = weapon == HarborCity.Game.Content.Weapons.WeaponCatalogue.Sniper;
+        Assert.True(refs.isAiming.value);
+        Assert.Equal(scoped, refs.isScope.value);
+        if (scoped) Assert.True(f.Camera.scopeImage!.ActiveSelf);
+        else Assert.NotNull(path!._pathPreview);
+
+        f.Player.curHealth = 0;
+        Assert.True(f.Player.CheckDeath(Fraction.Enemy, 1));
+        f.Seconds(1.5f);                                // past the death view's start, the aim still held
+        Assert.False(refs.isAiming.value);
+        Assert.False(refs.isScope.value);
+        Assert.False(f.Player.states.isAiming);
+        Assert.False(f.Camera.scopeImage!.ActiveSelf);
+        Assert.Equal(f.Camera.normalMask, f.Camera.mainCamera!.CullingMask);
+        Assert.Equal(f.Camera.values.normalFOV, f.Camera.mainCamera.FieldOfView, 1);
+        if (path is not null) Assert.Null(path._pathPreview);
+    }
+}

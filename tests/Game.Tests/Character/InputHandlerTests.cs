@@ -169,7 +169,7 @@ public class InputHandlerTests
         using var f = new PlayerFixture(beforeLoad: () =>
         {
             HarborCity.Engine.Storage.Prefs.SetInt("Weap1", 1);
-            HarborCity.Engine.Storage.Prefs.SetInt("Weap8", 1);
+            HarborCity.Engine.Storage.Prefs.SetInt("Weap15", 1);
         });
         f.Input.mouse = false;
         f.Seconds(0.5f);

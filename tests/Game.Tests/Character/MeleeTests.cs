@@ -41,3 +41,55 @@ public class MeleeTests
         Assert.True(enemy.curHealth < enemy.maxHealth);
     }
 }
+
+public class PunchHitTests
+{
+    static PunchHit FistOf(StatesManager s) => s.GetComponentInChildren<PunchHit>(true)!;
+
+    [Fact]
+    public void AnArmedFistHitsTheFirstOtherSideCharacterItTouchesOnce()
+    {
+        using var t = new GameTest();
+        var attacker = Fighter.Spawn();
+        attacker.fraction = Fraction.Friend;
+        var friend = Fighter.Spawn(new Vector3(3f, 0f, 0f));
+        friend.fraction = Fraction.Friend;
+        var seated = Fighter.Spawn(new Vector3(6f, 0f, 0f));
+        seated.curState = CharState.car;
+        var first = Fighter.Spawn(new Vector3(9f, 0f, 0f));
+        var second = Fighter.Spawn(new Vector3(12f, 0f, 0f));
+        t.Frames(2);
+        var fist = FistOf(attacker);
+        Assert.False(fist.cc!.Enabled);                          // off until a blow arms it
+
+        fist.OnTriggerEnter(first.cc!);                          // not armed: nothing
+        fist.HitTrue();
+        Assert.True(fist.cc.Enabled);
+        foreach (var skipped in new[] { attacker, friend, seated }) fist.OnTriggerEnter(skipped.cc!);
+        Assert.True(fist.hit);                                   // still armed after those
+        fist.OnTriggerEnter(first.cc!);
+        fist.OnTriggerEnter(second.cc!);                         // one victim per arming
+        Assert.InRange(first.maxHealth - first.curHealth, 8, 12);
+        Assert.Equal(second.maxHealth, second.curHealth);
+        foreach (var spared in new[] { attacker, friend, seated }) Assert.Equal(spared.maxHealth, spared.curHealth);
+        Assert.True(fist.cc.Enabled);                            // on until the blow ends
+        fist.HitFalse();
+        Assert.False(fist.cc.Enabled);
+    }
+
+    [Fact]
+    public void AStraightRightLandsThroughTheFistsOwnTrigger()
+    {
+        using var t = new GameTest();
+        var attacker = Fighter.Spawn();
+        attacker.fraction = Fraction.Friend;
+        var enemy = Fighter.Spawn(new Vector3(0f, 0f, 0.75f));
+        t.Frames(2);
+        attacker.anim!.SetFloat("punchRandom", 1f);              // the cross: thrown with the right fist
+        attacker.anim.SetBool("punch", true);
+        t.Frames(6);
+        attacker.anim.SetBool("punch", false);
+        t.Seconds(0.6f);
+        Assert.True(enemy.curHealth < enemy.maxHealth);
+    }
+}

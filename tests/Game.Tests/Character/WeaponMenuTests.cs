@@ -129,6 +129,35 @@ public class WeaponMenuTests
         }
     }
 
+    /// <summary>Tab (mouse mode) and the touch "Change" button change the weapon; the icon follows them.</summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheCurrentWeaponIconFollowsEveryChangeOfWeapon(bool mouse)
+    {
+        using var f = new PlayerFixture(beforeLoad: () =>
+        {
+            Prefs.SetInt("Weap1", 1);
+            Prefs.SetInt("Weap15", 1);
+        });
+        f.Input.mouse = mouse;
+        f.Seconds(0.5f);
+        var menu = Menu();
+        foreach (int expected in (int[])[WeaponCatalogue.Pistol, WeaponCatalogue.Sniper, WeaponCatalogue.Fists])
+        {
+            if (mouse) Press(f, KeyCode.Tab);
+            else
+            {
+                VirtualInput.PressButton("Change");
+                f.Frames(1);
+                VirtualInput.ReleaseButton("Change");
+            }
+            f.Seconds(0.4f);
+            Assert.Equal(expected, f.Player.curWeapon.w_actual!.id);
+            Assert.Same(ButtonOf(expected).sprite, menu.curWeap!.Sprite);
+        }
+    }
+
     [Fact]
     public void AnOwnedWeaponsButtonEquipsItShowsItsIconAndClosesTheMenu()
     {
@@ -196,7 +225,7 @@ public class WeaponMenuTests
     [Fact]
     public void OwnedAndMissingWeaponsLookApart()
     {
-        using var f = new PlayerFixture(beforeLoad: () => Prefs.SetInt("Weap6", 1));
+        using var f = new PlayerFixture(beforeLoad: () => Prefs.SetInt("Weap11", 1));
         foreach (var slot in f.State.weapons)
         {
             var button = slot.weapUI!.GetComponent<WeaponUIButton>()!;

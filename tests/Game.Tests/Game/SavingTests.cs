@@ -30,8 +30,8 @@ public class SavingTests
             Prefs.SetInt("health", 120);
             Prefs.SetInt("armor", 30);
             Prefs.SetFloat("stamina", 1.5f);
-            Prefs.SetInt("Weap6", 1);
-            Prefs.SetInt("Ammo6", 45);   // 30 in the magazine, 15 carried
+            Prefs.SetInt("Weap11", 1);
+            Prefs.SetInt("Ammo11", 45);   // 30 in the magazine, 15 carried
             Prefs.SetInt("Weap1", 1);
             Prefs.SetInt("Ammo1", 7);    // fits the 12-round magazine
             Prefs.SetInt("SaveID", -1);  // after New Game: no teleport
@@ -58,8 +58,8 @@ public class SavingTests
         Assert.Equal(10, Prefs.GetInt("armor"));
         Assert.Equal(150, Prefs.GetInt("healthMax"));
         Assert.Equal(1.5f, Prefs.GetFloat("stamina"));
-        Assert.Equal(18, Prefs.GetInt("Ammo6"));
-        Assert.Equal(1, Prefs.GetInt("Weap6"));
+        Assert.Equal(18, Prefs.GetInt("Ammo11"));
+        Assert.Equal(1, Prefs.GetInt("Weap11"));
         Assert.Equal(0, Prefs.GetInt("Weap3", -5));  // a weapon not owned is written 0
         Assert.Equal(1, Prefs.GetInt("SaveID"));
         Assert.Equal(1234, Prefs.GetInt("money"));
@@ -82,8 +82,8 @@ public class SavingTests
     {
         using var f = new PlayerFixture(beforeLoad: () =>
         {
-            Prefs.SetInt("Weap6", 1);
-            Prefs.SetInt("Ammo6", 60);
+            Prefs.SetInt("Weap11", 1);
+            Prefs.SetInt("Ammo11", 60);
         });
         var p = f.Player;
         f.State.TakeMoney(500);
@@ -91,7 +91,7 @@ public class SavingTests
         p.curArmor = 20;
         f.State.MissionSave();
         Assert.Equal(500, Prefs.GetInt("M_money"));
-        Assert.Equal(60, Prefs.GetInt("M_Ammo6"));
+        Assert.Equal(60, Prefs.GetInt("M_Ammo11"));
 
         // The mission goes badly: hurt, out of ammunition, and the money changes meanwhile.
         p.curHealth = 5;

@@ -3,6 +3,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
 using HarborCity.Engine.Services;
 using HarborCity.Engine.Storage;
+using HarborCity.Game.Content;
 using HarborCity.Game.Menus;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Tests.Support;
@@ -92,10 +93,47 @@ public class GameMenuTests
         menu.MenuDown();
     }
 
+    // The menu's buttons close up around the one that is hidden (the abandon button in free roam,
+    // the shop in a mission), and the key hint under them fits on one line.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheMenuColumnLeavesNoGapAndItsKeyHintFitsOneLine(bool mission)
+    {
+        using var f = new PlayerFixture();
+        var menu = EngineObject.FindAnyObjectOfType<GameMenu>()!;
+        RepeatMissionManager.inst!.missionOn = mission;
+        f.Frames(1);
+        menu.MenuUp();
+        f.Frames(1);
+        var column = menu.refuseButton!.Transform.Parent!;
+        var tops = new List<float>();
+        for (int i = 0; i < column.ChildCount; i++)
+        {
+            var child = column.GetChild(i).Entity;
+            if (child.ActiveSelf && child.GetComponent<HarborCity.Engine.UI.Button>() is not null) tops.Add(Top(child));
+        }
+        Assert.Equal(6, tops.Count);       // resume, shop or abandon, free money, settings, main menu, quit
+        var steps = tops.Zip(tops.Skip(1), (a, b) => a - b).ToArray();
+        Assert.All(steps, step => Assert.Equal(steps[0], step, 1));
+        Assert.True(steps[0] > 0f);
+        var hint = Entity.Find("Keys")!.GetComponent<HarborCity.Engine.UI.Text>()!;
+        Assert.Equal(1, hint.LineCount);
+        menu.MenuDown();
+    }
+
+    static float Top(Entity e)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        e.GetComponent<HarborCity.Engine.UI.RectTransform>()!.GetWorldCorners(corners);
+        return MathF.Max(MathF.Max(corners[0].Y, corners[1].Y), MathF.Max(corners[2].Y, corners[3].Y));
+    }
+
     [Fact]
     public void TheWayBackToTheMainMenuRestoresTimeAndEffects()
     {
         using var f = new PlayerFixture(beforeLoad: () => Prefs.SetFloat("SFX", -3f));
+        GameScenes.Register();
         SceneManager.Register(new SceneDefinition(GameMenu.MainMenuScene, "MainMenu", _ => [1f]));
         var menu = EngineObject.FindAnyObjectOfType<GameMenu>()!;
         f.Frames(1);
@@ -108,6 +146,8 @@ public class GameMenuTests
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(-3f, Sfx());
         f.Frames(2);
+        Assert.Equal(GameScenes.Loading, SceneManager.ActiveScene.Index);   // through the loading scene
+        f.Seconds(2f);
         Assert.Equal(GameMenu.MainMenuScene, SceneManager.ActiveScene.Index);
         Assert.Equal(-3f, Sfx());
     }
@@ -140,6 +180,30 @@ public class GameMenuTests
             menu.CloseFreePanel();
             Assert.Equal(0f, Time.TimeScale);        // the menu's pause stands
             menu.MenuDown();
+            Assert.Equal(1f, Time.TimeScale);
+        }
+        finally
+        {
+            Host.Reset();
+        }
+    }
+    [Fact]
+    public void AProbeThatNeverAnswersTimesOutAsNoVideoAndTheButtonWorksAgain()
+    {
+        using var f = new PlayerFixture();
+        Host.Connectivity = new ScriptedProbe(ProbeStatus.Pending);
+        try
+        {
+            var menu = EngineObject.FindAnyObjectOfType<GameMenu>()!;
+            f.Frames(1);
+            menu.CheckVideo();
+            Assert.True(menu.check);
+            f.Seconds((float)Host.Settings.ProbeTimeout.TotalSeconds + 0.1f);
+            Assert.False(menu.check);
+            Assert.True(menu.panelADFree!.ActiveSelf);
+            Assert.Equal(GameMenu.NoVideoText, menu.textAD!.Value);
+            Assert.False(menu.watchBtn!.ActiveSelf);
+            menu.CloseFreePanel();
             Assert.Equal(1f, Time.TimeScale);
         }
         finally

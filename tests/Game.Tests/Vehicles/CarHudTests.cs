@@ -17,7 +17,7 @@ public class CarHudTests
     [InlineData(1f, 0f, "N")] // engine off: neutral
     [InlineData(0f, 1f, "1")]
     [InlineData(0f, -1f, "R")]
-    public void The_dashboard_shows_the_cars_gear_and_speed_from_its_controller(float settle, float pedal, string gear)
+    public void TheDashboardShowsTheCarsGearAndSpeedFromItsController(float settle, float pedal, string gear)
     {
         using var f = new BoardingFixture(parked: false);
         f.Drive.FastIn(DriveVehicle.Vehicle.Car, f.Car);
@@ -33,7 +33,7 @@ public class CarHudTests
     }
 
     [Fact]
-    public void The_touch_pedals_and_steering_hold_the_buttons_the_car_reads()
+    public void TheTouchPedalsAndSteeringHoldTheButtonsTheCarReads()
     {
         using var f = new BoardingFixture(parked: false);
         var held = new List<TouchButton>();
@@ -55,7 +55,7 @@ public class CarHudTests
     }
 
     [Fact]
-    public void The_enter_and_exit_keys_pass_the_hubs_repeat_guard()
+    public void TheEnterAndExitKeysPassTheHubsRepeatGuard()
     {
         using var f = new BoardingFixture(parked: false);
         var sink = (IInputSink)InputSystem.Current;
@@ -80,11 +80,58 @@ public class CarHudTests
     }
 
     [Fact]
-    public void Every_sound_the_car_makes_goes_through_the_effects_group()
+    public void EverySoundTheCarMakesGoesThroughTheEffectsGroup()
     {
         using var f = new BoardingFixture(parked: false);
         var group = AudioManager.inst!.mixerGroup!;
         var audio = f.Car.GetComponent<CarAudio>()!;
         Assert.All(new[] { audio.EngineSource!, audio.SkidSource!, audio.EffectsSource! }, s => Assert.Same(group, s.OutputGroup));
+    }
+
+    // The on-screen steering, pedals, hand-brake and (on a motorbike) boost are touch controls: in
+    // mouse-and-keyboard mode the keys drive, and the car HUD shows only the dashboard and exit.
+    [Theory]
+    [InlineData(DriveVehicle.Vehicle.Car, true)]
+    [InlineData(DriveVehicle.Vehicle.Car, false)]
+    [InlineData(DriveVehicle.Vehicle.Bike, true)]
+    [InlineData(DriveVehicle.Vehicle.Bike, false)]
+    public void OnlyTouchModeShowsTheOnScreenDrivingControls(DriveVehicle.Vehicle kind, bool mouse)
+    {
+        using var bike = kind == DriveVehicle.Vehicle.Bike ? new BikeBoardingFixture() : null;
+        using var car = bike is null ? new BoardingFixture(parked: false) : null;
+        var world = bike?.World ?? car!.World;
+        var drive = bike?.Drive ?? car!.Drive;
+        world.Input.mouse = mouse;
+        drive.FastIn(kind, bike?.Bike ?? car!.Car);
+        world.Frames(3);
+        var carUi = world.Hub.Car_UI!;
+        Assert.True(carUi.ActiveInHierarchy);
+        var held = new List<TouchButton>();
+        carUi.GetComponentsInChildren(held, includeInactive: true);
+        var shown = held.Where(b => b.Entity.ActiveInHierarchy).Select(b => b.ButtonName).ToHashSet();
+        var expected = mouse ? [] : CarControls.Buttons.ToHashSet();
+        if (!mouse && kind == DriveVehicle.Vehicle.Bike) expected.Add(new BikeHudControls().boost);
+        Assert.Equal(expected, shown);
+        Assert.True(world.Hub.outVeh!.ActiveInHierarchy);
+        Assert.True(world.Hub.speedText!.Entity.ActiveInHierarchy);
+    }
+
+    // While the player drives a car the minimap turns with the chase camera (which looks along the
+    // car), not with the on-foot rig left behind; on foot it turns with the rig again.
+    [Fact]
+    public void TheMinimapTurnsWithTheChaseCameraWhileDriving()
+    {
+        using var f = new BoardingFixture(parked: false);
+        var map = EngineObject.FindAnyObjectOfType<Minimap>()!;
+        var chase = f.World.Hub.cam!.Transform;
+        f.Drive.FastIn(DriveVehicle.Vehicle.Car, f.Car);
+        f.World.Seconds(2f);
+        Assert.True(Minimap.isCarCam);
+        Assert.True(MathF.Abs(Mathx.DeltaAngle(chase.EulerAngles.Y, f.World.Camera.Transform.EulerAngles.Y)) > 45f, "the car faces away from the rig");
+        Assert.Equal(0f, Mathx.DeltaAngle(chase.EulerAngles.Y, map.map!.LocalEulerAngles.Z), 1);
+
+        f.Drive.FastOut();
+        f.World.Frames(2);
+        Assert.Equal(0f, Mathx.DeltaAngle(f.World.Camera.Transform.EulerAngles.Y, map.map.LocalEulerAngles.Z), 1);
     }
 }

@@ -9,6 +9,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
 using HarborCity.Game.Character;
+using HarborCity.Game.Content.Audio;
 using HarborCity.Game.Content.Weapons;
 using HarborCity.Game.Shared;
 
@@ -51,6 +52,8 @@ public static class HumanBuilder
         animator.Controller = HumanAnimator.Controller;
         model.AddComponent<MeleeFight>();
         HumanRagdoll.Add(skeleton, ragdollLayer);
+        Fist(skeleton, layer);
+        model.AddComponent<FistEvents>();
 
         var states = root.AddComponent<StatesManager>();
         states.isAI = isAI;
@@ -76,6 +79,25 @@ public static class HumanBuilder
         states.waterLevelDelta = 0.35f;
         states.waterLevelDeltaPos = 1f;
         return states;
+    }
+
+    /// <summary>
+    /// The right fist's trigger, off until a blow thrown with that fist arms it. It rides on the
+    /// forearm's ragdoll body, so what it touches is told to the fist and not to the character's
+    /// main body, and it has no body of its own for the ragdoll to take for a bone.
+    /// </summary>
+    static void Fist(Skeleton skeleton, int layer)
+    {
+        if (skeleton.GetBone(HumanBone.RightHand) is not { } hand) return;
+        var fist = new Entity("Fist", hand) { Layer = layer };
+        fist.Transform.LocalPosition = new Vector3(0f, -0.06f, 0f);
+        var trigger = fist.AddComponent<CapsuleCollider>();
+        trigger.IsTrigger = true;
+        trigger.Radius = 0.09f;
+        trigger.Height = 0.24f;
+        trigger.Direction = 1;
+        trigger.Enabled = false;
+        fist.AddComponent<PunchHit>().cc = trigger;
     }
 
     static Entity Shadow(Transform parent)

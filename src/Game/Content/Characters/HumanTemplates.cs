@@ -53,6 +53,8 @@ public static class HumanTemplates
         var root = states.Entity;
         root.Tag = HumanTag;
         states.fraction = Fraction.Enemy;
+        // Its weapon models live under the root and follow proxies in the hand.
+        root.AddComponent<ChangeParent>();
         var ragdoll = new Entity("Ragdoll", root.Transform);
         ragdoll.SetActive(false);
         var switcher = ragdoll.AddComponent<RagdollSwitch>();

@@ -1,6 +1,6 @@
 // Where the player's side goes in the generated city: its start, save-point, arrival and cash
 // machine slots, the sea level, the water volumes the city scene built, and the parking slots of
-// his own car, the parked cars and the parked motorbikes.
+// his own car, the parked cars and the parked motorbikes, and the mission slots.
 
 namespace HarborCity.Game.Content.City;
 
@@ -30,6 +30,7 @@ public static class CityPlayerSite
             Respawns = Of(layout, SlotKind.Respawn),
             CashMachines = Of(layout, SlotKind.CashMachine),
             WaterLevel = CityMetrics.WaterLevel,
+            Missions = [.. layout.Slots.Where(s => s.Kind is SlotKind.MissionMarker or SlotKind.MissionPoint or SlotKind.Checkpoint)],
             JoinCity = true,
             Populated = true,
         };

@@ -32,7 +32,7 @@ public static class EffectPools
         pooler.pools.Add(Blast("BigExpl", 3, 2.2f));
         pooler.pools.Add(Pool("Spark", spark, 6, 0.4f, 5f));
         pooler.pools.Add(Pool("Box", dust, 3, 0.8f, 3f));
-        pooler.pools.Add(Grenades(4));
+        foreach (var projectile in Weapons.Projectiles.All) pooler.pools.Add(Projectiles(projectile, 4));
         return pooler;
     }
 
@@ -105,24 +105,24 @@ public static class EffectPools
     static readonly Mesh ProjectileMesh = MeshBuilder.Box(new Vector3(0.12f, 0.12f, 0.3f), new Color32(70, 80, 50), "projectile");
     static readonly Material ProjectileMaterial = new(Color.White, "projectile");
 
-    /// <summary>The thrown grenades and launched rockets: the pool's tag is their parameter asset's name.</summary>
-    static Pool Grenades(int size)
+    /// <summary>
+    /// The thrown grenades or launched rockets of one weapon: the pool's tag is the name of the
+    /// weapon's own projectile asset, and each copy flies with that asset, so a shot follows the
+    /// path the weapon previewed.
+    /// </summary>
+    static Pool Projectiles(Character.BulletObject parameters, int size) => new()
     {
-        var parameters = new Character.BulletObject();
-        return new Pool
+        tag = parameters.name,
+        exampleSize = size,
+        templateObject = new Template(parameters.name, () =>
         {
-            tag = parameters.name,
-            exampleSize = size,
-            templateObject = new Template(parameters.name, () =>
-            {
-                var e = new Entity(parameters.name);
-                e.AddComponent<SphereCollider>().Radius = 0.08f;
-                var body = new Entity("Body", e.Transform);
-                body.AddComponent<MeshFilter>().SharedMesh = ProjectileMesh;
-                body.AddComponent<MeshRenderer>().SharedMaterial = ProjectileMaterial;
-                e.AddComponent<Character.Bullet>().bullet = parameters;
-                return e;
-            }),
-        };
-    }
+            var e = new Entity(parameters.name);
+            e.AddComponent<SphereCollider>().Radius = 0.08f;
+            var body = new Entity("Body", e.Transform);
+            body.AddComponent<MeshFilter>().SharedMesh = ProjectileMesh;
+            body.AddComponent<MeshRenderer>().SharedMaterial = ProjectileMaterial;
+            e.AddComponent<Character.Bullet>().bullet = parameters;
+            return e;
+        }),
+    };
 }

@@ -1,6 +1,6 @@
 // What the city gives the player's side of the scene: where the player starts, the save points
 // with their arrival points, the cash machines, the sea level, the water volumes, his own car's
-// spot and the parked cars, and whether the streets get their population.
+// spot, the parked cars, the mission slots and whether the streets get their population.
 using System.Numerics;
 
 namespace HarborCity.Game.Content.City;
@@ -37,6 +37,9 @@ public sealed class PlayerSite
 
     /// <summary>Parked motorbikes, by slot index.</summary>
     public IReadOnlyList<Placement> ParkedBikes { get; init; } = [];
+
+    /// <summary>The mission slots (markers, start and end points, checkpoints), by name.</summary>
+    public IReadOnlyList<CitySlot> Missions { get; init; } = [];
 
     /// <summary>The scene is the generated city: its water volumes and overview camera are joined at creation.</summary>
     public bool JoinCity { get; init; }

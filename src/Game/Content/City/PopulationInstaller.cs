@@ -26,9 +26,6 @@ public static class PopulationInstaller
     public const int PoliceVehiclesPerKind = 2;
     public const int GangMembersPerLook = 4;
 
-    /// <summary>The name of the road network's root, as the city scene builds it.</summary>
-    public const string PathsName = "Paths";
-
     /// <summary>The box a candidate spawn point stands for in the view test: a standing person, metres.</summary>
     public static readonly Vector3 ProbeSize = new(1f, 2f, 1f);
 
@@ -43,7 +40,7 @@ public static class PopulationInstaller
         Pools(site.PlayerStart.Position);
         var spawner = hubObject.GetComponent<CreateAI>();
         if (!EngineObject.IsAlive(spawner)) spawner = hubObject.AddComponent<CreateAI>();
-        spawner.paths = SceneRoot(hubObject.Scene, PathsName);
+        if (!EngineObject.IsAlive(spawner.paths)) spawner.paths = SceneRoot(hubObject.Scene, CitySceneBuilder.PathsRoot);
         spawner.cam = rig.mainCamera;
         spawner.checkBound = ViewProbe();
         AvoidedByWalkers(player);

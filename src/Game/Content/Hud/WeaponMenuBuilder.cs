@@ -10,6 +10,7 @@ using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI;
 using HarborCity.Engine.UI.Icons;
 using HarborCity.Game.Character;
+using HarborCity.Game.Content.Icons;
 using HarborCity.Game.Content.Weapons;
 
 namespace HarborCity.Game.Content.Hud;
@@ -22,13 +23,17 @@ public static class WeaponMenuBuilder
 
     const float MenuSize = 130f, CategorySize = 104f, WeaponSize = 110f, Gap = 12f;
 
-    /// <summary>Which weapons lie in which panel, in the order of the category strip.</summary>
+    /// <summary>
+    /// Which weapons lie in which panel, in the order of the category strip. The missions that lend
+    /// a weapon open its page: the pistol's, Light for the assault rifle and the sniper rifle, Heavy
+    /// for the rocket launcher.
+    /// </summary>
     public static readonly (string Panel, string Label, string Icon, int[] Weapons)[] Categories =
     [
         ("Melee Panel", "Melee", IconNames.Fist, [WeaponCatalogue.Fists, WeaponCatalogue.Bat]),
-        ("Pistols Panel", "Pistols", IconNames.Pistol, [WeaponCatalogue.Pistol, 2]),
-        ("Light Panel", "Light", IconNames.Uzi, [3, 4, 7, 5, WeaponCatalogue.AssaultRifle, WeaponCatalogue.Carbine]),
-        ("Heavy Panel", "Heavy", IconNames.RocketLauncher, [WeaponCatalogue.Sniper, WeaponCatalogue.Minigun, WeaponCatalogue.Flamethrower, WeaponCatalogue.RocketLauncher]),
+        ("Pistols Panel", "Pistols", IconNames.Pistol, [WeaponCatalogue.Pistol, WeaponCatalogue.Revolver]),
+        ("Light Panel", "Light", IconNames.Uzi, [WeaponCatalogue.Uzi, WeaponCatalogue.Scorpion, WeaponCatalogue.Smg, WeaponCatalogue.Shotgun, WeaponCatalogue.AssaultRifle, WeaponCatalogue.Carbine, WeaponCatalogue.Sniper]),
+        ("Heavy Panel", "Heavy", IconNames.RocketLauncher, [WeaponCatalogue.Grenade, WeaponCatalogue.Minigun, WeaponCatalogue.Flamethrower, WeaponCatalogue.RocketLauncher]),
     ];
 
     /// <summary>Builds the menu and the counters under <paramref name="parent"/> (the on-foot HUD root).</summary>

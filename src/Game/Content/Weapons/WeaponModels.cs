@@ -6,6 +6,7 @@ using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using HarborCity.Game.Character;
+using HarborCity.Game.Content.Audio;
 using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Content.Weapons;
@@ -19,9 +20,6 @@ public static class WeaponModels
     static Material? solid;
 
     static Material Flash => flash ??= new Material(new Color(1f, 0.85f, 0.4f, 1f), "muzzle flash") { BlendMode = BlendMode.Additive, Lit = false };
-
-    /// <summary>The rocket's flight and blast; its name is the tag of the grenade pool.</summary>
-    public static readonly BulletObject Rocket = new() { name = "Grenade", velocity = 30f, gravity = 3f, step = 0.05f, destroyTime = 3f, explosionRadius = 6f, centerDamage = 150f };
 
     static readonly Template Ribbon = new("Throw path", () =>
     {
@@ -45,6 +43,7 @@ public static class WeaponModels
     static (float Length, float Thickness, Color32 Colour) Shape(Weapon w) => w.weaponType switch
     {
         WeaponType.melee => w.id == WeaponCatalogue.Fists ? (0f, 0f, Steel) : (0.8f, 0.06f, Wood),
+        WeaponType.pistol when w.id == WeaponCatalogue.Grenade => (0.09f, 0.065f, Olive),
         WeaponType.pistol => (0.22f, 0.05f, Steel),
         WeaponType.minigun => (0.9f, 0.14f, Steel),
         WeaponType.rocket => (1.1f, 0.13f, Olive),
@@ -70,7 +69,16 @@ public static class WeaponModels
             grip.Transform.LocalPosition = new Vector3(0f, -thickness, length * 0.55f);
             hook.leftHandIK = grip.Transform;
         }
-        if (weapon.weaponType != WeaponType.melee)
+        if (Projectiles.For(weapon.id) is { } projectile)
+        {
+            // What is thrown or launched leaves from the muzzle, or from the hand for a grenade.
+            var launcher = root.AddComponent<BulletPath>();
+            launcher.aim = weapon.id == WeaponCatalogue.Grenade ? root.Transform : null;
+            launcher.bullet = projectile;
+            launcher.pathPreview = Ribbon;
+        }
+        // A thrown grenade has no flash; every other gun has one at its muzzle.
+        if (weapon.weaponType != WeaponType.melee && weapon.id != WeaponCatalogue.Grenade)
         {
             var muzzle = new Entity("Muzzle", root.Transform);
             muzzle.Transform.LocalPosition = new Vector3(0f, 0f, length * 0.85f);
@@ -82,17 +90,15 @@ public static class WeaponModels
             ps.Bursts.Add(new ParticleBurst(0f, 3));
             ps.StartLifetime = 0.06f;
             ps.StartSpeed = 0.5f;
+            // A flash at the barrel's end: a particle system's default emitter is a cone a metre
+            // wide, which scattered the glows around the shooter and into the sky behind him.
+            ps.ShapeRadius = 0.02f;
+            ps.ShapeAngle = 10f;
             ps.StartSize = weapon.weaponType == WeaponType.flame ? 0.4f : 0.18f;
             ps.Material = Flash;
             if (weapon.weaponType == WeaponType.flame) FlameJet(muzzle.Transform);
             if (weapon.weaponType == WeaponType.minigun) BarrelSound(root);
-            if (weapon.weaponType == WeaponType.rocket)
-            {
-                var launcher = root.AddComponent<BulletPath>();
-                launcher.aim = muzzle.Transform;
-                launcher.bullet = Rocket;
-                launcher.pathPreview = Ribbon;
-            }
+            if (root.GetComponent<BulletPath>() is { } launcher) launcher.aim = muzzle.Transform;
         }
         return root;
     }

@@ -30,7 +30,7 @@ public sealed class CityNavMeshTests(CityFixture fixture) : IClassFixture<CityFi
     }
 
     [Fact]
-    public void Every_polygon_is_kept_and_the_whole_mesh_is_one_piece()
+    public void EveryPolygonIsKeptAndTheWholeMeshIsOnePiece()
     {
         var mesh = fixture.Mesh;
         var props = new CityNavMeshCarving.PropIndex(fixture.City.Props);
@@ -39,7 +39,7 @@ public sealed class CityNavMeshTests(CityFixture fixture) : IClassFixture<CityFi
     }
 
     [Fact]
-    public void Street_furniture_is_cut_out_of_the_walkable_ground()
+    public void StreetFurnitureIsCutOutOfTheWalkableGround()
     {
         var mesh = fixture.Mesh;
         int checkedProps = 0;
@@ -58,7 +58,7 @@ public sealed class CityNavMeshTests(CityFixture fixture) : IClassFixture<CityFi
     }
 
     [Fact]
-    public void The_roads_with_their_crossings_are_one_piece()
+    public void TheRoadsWithTheirCrossingsAreOnePiece()
     {
         var mesh = fixture.Mesh;
         bool Street(int p) => mesh.GetPolygonArea(p) is CityMetrics.RoadArea or CityMetrics.CrossingArea;
@@ -74,7 +74,7 @@ public sealed class CityNavMeshTests(CityFixture fixture) : IClassFixture<CityFi
     }
 
     [Fact]
-    public void Pedestrians_reach_the_whole_city_on_sidewalks_and_crossings_alone()
+    public void PedestriansReachTheWholeCityOnSidewalksAndCrossingsAlone()
     {
         var mesh = fixture.Mesh;
         int first = -1, walkable = 0;
@@ -91,7 +91,7 @@ public sealed class CityNavMeshTests(CityFixture fixture) : IClassFixture<CityFi
     }
 
     [Fact]
-    public void Roads_cost_more_so_a_walk_round_a_block_keeps_to_the_sidewalk()
+    public void RoadsCostMoreSoAWalkRoundABlockKeepsToTheSidewalk()
     {
         var city = fixture.City;
         var mesh = fixture.Mesh;
@@ -112,7 +112,7 @@ public sealed class CityNavMeshTests(CityFixture fixture) : IClassFixture<CityFi
     }
 
     [Fact]
-    public void Station_platforms_piers_and_the_arena_floor_are_reachable_from_the_street()
+    public void StationPlatformsPiersAndTheArenaFloorAreReachableFromTheStreet()
     {
         var city = fixture.City;
         var mesh = fixture.Mesh;

@@ -12,7 +12,7 @@ namespace HarborCity.Game.Tests.Content.City;
 public sealed class CitySceneTests(CitySceneFixture fixture) : IClassFixture<CitySceneFixture>
 {
     [Fact]
-    public void Path_nodes_point_back_at_each_other_and_end_at_junctions_that_list_them()
+    public void PathNodesPointBackAtEachOtherAndEndAtJunctionsThatListThem()
     {
         var paths = fixture.Root("Paths");
         Assert.Equal(fixture.City.Network.Paths.Count, paths.Transform.ChildCount);
@@ -82,7 +82,7 @@ public sealed class CitySceneTests(CitySceneFixture fixture) : IClassFixture<Cit
     }
 
     [Fact]
-    public void Slots_are_posed_objects_and_one_time_pick_ups_keep_their_order_under_one_parent()
+    public void SlotsArePosedObjectsAndOneTimePickUpsKeepTheirOrderUnderOneParent()
     {
         var city = fixture.City;
         foreach (var s in city.Slots)
@@ -104,18 +104,19 @@ public sealed class CitySceneTests(CitySceneFixture fixture) : IClassFixture<Cit
     }
 
     [Fact]
-    public void The_nav_mesh_is_registered_with_its_roads_made_costlier()
+    public void TheNavMeshIsRegisteredWithItsRoadsMadeCostlier()
     {
         var mesh = NavMesh.Data;
         Assert.NotNull(mesh);
-        Assert.Equal(fixture.City.WalkPolygons.Count, mesh!.PolygonCount);
+        var props = new CityNavMeshCarving.PropIndex(fixture.City.Props);
+        Assert.Equal(fixture.City.WalkPolygons.Sum(p => CityNavMeshCarving.Pieces(p, props).Count()), mesh!.PolygonCount);
         Assert.Equal(CityMetrics.RoadAreaCost, NavMesh.GetAreaCost(CityMetrics.RoadArea));
         Assert.True(NavMesh.SamplePosition(fixture.City.FindSlot(SlotNames.PlayerStart)!.Position, out var hit, 1f, 1 << CityMetrics.WalkArea));
         Assert.Equal(1 << CityMetrics.WalkArea, hit.Mask);
     }
 
     [Fact]
-    public void Slots_stand_on_the_colliders_of_what_they_need()
+    public void SlotsStandOnTheCollidersOfWhatTheyNeed()
     {
         var failures = new List<string>();
         foreach (var s in fixture.City.Slots)
@@ -131,7 +132,7 @@ public sealed class CitySceneTests(CitySceneFixture fixture) : IClassFixture<Cit
     }
 
     [Fact]
-    public void Water_volumes_reach_the_one_water_level_and_rays_see_them_only_when_asked()
+    public void WaterVolumesReachTheOneWaterLevelAndRaysSeeThemOnlyWhenAsked()
     {
         float river = (CityMetrics.RiverWest + CityMetrics.RiverEast) * 0.5f;
         var above = new Vector3(river, 20f, -300f);
@@ -152,7 +153,7 @@ public sealed class CitySceneTests(CitySceneFixture fixture) : IClassFixture<Cit
     [InlineData(960f, 30f, 950f, 30f)]
     [InlineData(-965f, -120f, -950f, -120f)]
     [InlineData(40f, 975f, 40f, 950f)]
-    public void A_body_pushed_past_the_edge_is_held_at_950_metres_on_that_axis(float x, float z, float heldX, float heldZ)
+    public void ABodyPushedPastTheEdgeIsHeldAt950MetresOnThatAxis(float x, float z, float heldX, float heldZ)
     {
         var car = new Entity("EdgeTestCar") { Layer = GameLayers.Vehicles };
         car.Transform.Position = new Vector3(x, 5f, z);
@@ -167,8 +168,50 @@ public sealed class CitySceneTests(CitySceneFixture fixture) : IClassFixture<Cit
         Assert.Equal(5f, p.Y, 1);
     }
 
+    // A car-sized body driven into the west, east or north edge is held with its centre on the
+    // hold line and stands on ground there, upright, so it can drive back into the city.
+    [Theory]
+    [InlineData(925f, 30f, 1f, 0f)]
+    [InlineData(-925f, -120f, -1f, 0f)]
+    [InlineData(40f, 925f, 0f, 1f)]
+    public void ACarDrivenIntoTheEdgeIsHeldOnGroundAndCanDriveBack(float x, float z, float dx, float dz)
+    {
+        var car = new Entity("EdgeTestCar") { Layer = GameLayers.Vehicles };
+        var heading = new Vector3(dx, 0f, dz);
+        car.Transform.SetPositionAndRotation(new Vector3(x, 0.8f, z), Rotation.LookRotation(heading, Vector3.UnitY));
+        var body = car.AddComponent<Rigidbody>();
+        body.Mass = 1200f;
+        car.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1.4f, 4.4f);
+        try
+        {
+            for (int i = 0; i < 150; i++)
+            {
+                body.Velocity = new Vector3(heading.X * 14f, body.Velocity.Y, heading.Z * 14f);
+                fixture.Runtime.RunFrame();
+            }
+            fixture.Runtime.RunFrames(100);
+            var held = car.Transform.Position;
+            Assert.InRange(MathF.Abs(dx != 0f ? held.X : held.Z), 948.5f, 950.01f);
+            Assert.InRange(held.Y, -0.2f, 1.5f);
+            Assert.True(car.Transform.Up.Y > 0.95f, $"tipped: up {car.Transform.Up}");
+
+            for (int i = 0; i < 60; i++)
+            {
+                body.Velocity = new Vector3(-heading.X * 6f, body.Velocity.Y, -heading.Z * 6f);
+                fixture.Runtime.RunFrame();
+            }
+            var back = car.Transform.Position;
+            Assert.True(MathF.Abs(dx != 0f ? back.X : back.Z) < 945f, $"still at the edge: {back}");
+            Assert.InRange(back.Y, -0.2f, 1.5f);
+        }
+        finally
+        {
+            EngineObject.DestroyImmediate(car);
+        }
+    }
+
     [Fact]
-    public void Buildings_props_and_decks_collide_where_they_are_drawn()
+    public void BuildingsPropsAndDecksCollideWhereTheyAreDrawn()
     {
         var city = fixture.City;
         var tower = city.Buildings.OrderByDescending(b => b.Height).First();

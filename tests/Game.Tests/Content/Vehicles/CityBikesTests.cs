@@ -19,7 +19,7 @@ public class CityBikesTests
     static IInputSink Sink => InputSystem.Current;
 
     [Fact]
-    public void The_city_parks_a_silent_upright_bike_at_every_bike_slot()
+    public void TheCityParksASilentUprightBikeAtEveryBikeSlot()
     {
         using var t = new GameTest(dt: 0.02f);
         t.LoadCity();
@@ -44,7 +44,7 @@ public class CityBikesTests
     }
 
     [Fact]
-    public void He_mounts_the_first_bike_with_the_enter_key_rides_and_boosts_and_gets_off_with_the_exit_key()
+    public void HeMountsTheFirstBikeWithTheEnterKeyRidesAndBoostsAndGetsOffWithTheExitKey()
     {
         using var t = new GameTest(dt: 0.02f);
         LaunchSettings.AtSlot = CityBikes.BikeApproach;
@@ -78,7 +78,7 @@ public class CityBikesTests
         Assert.True(hub.Car_UI!.ActiveSelf);
         Assert.True(view.Enabled && view.cam!.Enabled);
         Assert.False(hub.playerCamera!.mainCamera!.Enabled);
-        Assert.True(hub.Car_UI.Transform.Find("Boost")!.Entity.ActiveSelf, "the boost button shows on a bike");
+        Assert.True(hub.Car_UI.Transform.FindDeep("Boost")!.Entity.ActiveSelf, "the boost button shows on a bike");
 
         // Ride along the street, boosting once fast enough.
         var start = bike.Transform.Position;
