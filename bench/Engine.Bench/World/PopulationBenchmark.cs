@@ -30,7 +30,9 @@ public sealed class PopulationBenchmark : IBenchmark
 
     public void Run(TextWriter report)
     {
-        // A first pass warms the code both cases run, so neither pays for its first calls.
+        // First passes warm the code both cases run, so neither pays for its first calls (the first
+        // walk of the route once allocated some 4.8 KB a frame that no later pass does).
+        Measure(TextWriter.Null, populated: false, seconds: MeasureSeconds);
         Measure(TextWriter.Null, populated: true, seconds: 10f);
         var empty = Measure(report, populated: false, seconds: MeasureSeconds);
         var full = Measure(report, populated: true, seconds: MeasureSeconds);
