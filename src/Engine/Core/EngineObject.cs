@@ -1,4 +1,5 @@
 // Base of everything that lives in a scene: entities and their components.
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 
 namespace HarborCity.Engine.Core;
@@ -28,7 +29,7 @@ public abstract class EngineObject
     internal bool destroyed;
 
     /// <summary>The liveness test: not null and not destroyed.</summary>
-    public static bool IsAlive(EngineObject? o) => o is not null && !o.destroyed;
+    public static bool IsAlive([NotNullWhen(true)] EngineObject? o) => o is not null && !o.destroyed;
 
     public static implicit operator bool(EngineObject? o) => IsAlive(o);
 

@@ -28,8 +28,10 @@ public sealed partial class GameManager
     public Slider? heightSlider;
     public Text? heightText;
 
-    /// <summary>The helicopter the player flies; the altimeter's source.</summary>
-    public Transform? heliCont;
+    /// <summary>The helicopter the player flies (boarding sets it); the altimeter's source.</summary>
+    public HelicopterController? heliCont;
+
+    public void TakeHeliCont(HelicopterController? cont) => heliCont = cont;
 
     void ReleaseTouchControls()
     {
@@ -42,8 +44,8 @@ public sealed partial class GameManager
     /// <summary>The helicopter's height above the altimeter's zero (7 m) on the bar and as a whole number.</summary>
     public void HeliHeightTick()
     {
-        if (heliCont is null || !IsAlive(heliCont)) return;
-        float h = heliCont.Position.Y - 7f;
+        if (!IsAlive(heliCont)) return;
+        float h = heliCont.Transform.Position.Y - 7f;
         heightSlider?.SetValueWithoutNotify(h);
         if (heightText is not null) heightText.Value = NumberText.Of((int)h);
     }

@@ -1,0 +1,113 @@
+// The helicopter, tank and boats of the city: the helicopter waiting on the helipad, the spot where
+// a bought tank stands (the player state places it there), the speedboat off the launch shore and
+// the launch at the first pier's mooring; the player's tank driver; and their HUD parts (the touch
+// controls of each, the tank's aim marker, the boarding fade). Named spots a few steps from each
+// vehicle's boarding trigger serve --at and tools.
+using System.Numerics;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Rendering;
+using HarborCity.Engine.UI;
+using HarborCity.Game.Character;
+using HarborCity.Game.Content.Hud;
+using HarborCity.Game.Content.Vehicles;
+using HarborCity.Game.Game;
+using HarborCity.Game.Vehicles;
+
+namespace HarborCity.Game.Content.City;
+
+public static class VehiclesInstaller
+{
+    public const string HelicopterApproach = "HelicopterApproach", TankApproach = "TankApproach", BoatApproach = "BoatApproach";
+
+    /// <summary>A little above the slot, so a vehicle settles onto the ground instead of starting in it.</summary>
+    const float Lift = 0.03f;
+
+    /// <summary>Metres from a spot to the vehicle's boarding trigger, walking toward it.</summary>
+    public const float ApproachSteps = 3f;
+
+    public static void Install(PlayerSite site, GameManager hub, PlayerManager state, InputHandler input, HudView hud)
+    {
+        ArgumentNullException.ThrowIfNull(site);
+        ArgumentNullException.ThrowIfNull(state);
+        var player = state.player;
+        if (EngineObject.IsAlive(player) && player.GetComponent<TankController>() is null) player.Entity.AddComponent<TankController>();
+        if (site.Helipad is { } pad) Helicopter(pad);
+        if (site.TankSpot is { } spot) TankSpot(spot, state);
+        Boats(site);
+        Hud(hub, input, hud, EngineObject.IsAlive(player) ? player.GetComponent<DriveVehicle>() : null);
+    }
+
+    static void Helicopter(Placement pad)
+    {
+        var heli = HelicopterTemplate.Helicopter.Instantiate(pad.Position + new Vector3(0f, Lift, 0f), Rotation.Euler(0f, pad.Yaw, 0f));
+        heli.Name = "Helicopter";
+        // Beyond the exit point, facing the cabin's left door.
+        var side = heli.Transform.TransformDirection(-Vector3.UnitX);
+        Approach(HelicopterApproach, heli.Transform.TransformPoint(HelicopterTemplate.ExitPoint) + side * ApproachSteps, -side);
+    }
+
+    static void TankSpot(Placement spot, PlayerManager state)
+    {
+        var point = new Entity("Tank Spot");
+        point.Transform.SetPositionAndRotation(spot.Position + new Vector3(0f, Lift, 0f), Rotation.Euler(0f, spot.Yaw, 0f));
+        state.tankPos = point.Transform;
+        state.tankPref = TankTemplates.Player;
+        var side = point.Transform.TransformDirection(-Vector3.UnitX);
+        Approach(TankApproach, point.Transform.TransformPoint(TankTemplates.ExitPoint) + side * ApproachSteps, -side);
+    }
+
+    static void Boats(PlayerSite site)
+    {
+        if (site.Moorings.Count == 0) return;
+        // The speedboat off the launch shore (the last mooring), the launch by the first pier.
+        var shore = site.Moorings[^1];
+        var speedboat = Boat(BoatTemplates.Speedboat, shore, site.WaterLevel, "Speedboat");
+        if (site.Moorings.Count > 1) Boat(BoatTemplates.Launch, site.Moorings[0], site.WaterLevel, "Launch");
+        // On the slope behind the speedboat's stern, facing it.
+        var back = speedboat.Transform.TransformDirection(-Vector3.UnitZ);
+        var at = speedboat.Transform.Position + back * (BoatTemplates.SpeedStyle.Length / 2f + BoatTemplates.HandleBehind + ApproachSteps - 1f);
+        Approach(BoatApproach, at with { Y = site.WaterLevel + 0.3f }, -back);
+    }
+
+    static Entity Boat(Template template, Placement mooring, float waterLevel, string name)
+    {
+        var boat = template.Instantiate(mooring.Position with { Y = waterLevel }, Rotation.Euler(0f, mooring.Yaw, 0f));
+        boat.Name = name;
+        if (boat.GetComponent<BoatController>() is { } motion) motion.waterLevel = waterLevel;
+        return boat;
+    }
+
+    static void Approach(string name, Vector3 at, Vector3 facing)
+    {
+        var e = new Entity(name);
+        e.Transform.SetPositionAndRotation(at, Rotation.LookRotation(Vectors.Flat(facing), Vector3.UnitY));
+    }
+
+    static void Hud(GameManager hub, InputHandler input, HudView hud, DriveVehicle? drive)
+    {
+        var heli = VehicleTouchControls.Helicopter(hud.HeliUi.Transform, out var heliControls);
+        var tankButtons = VehicleTouchControls.Tank(hud.TankUi.Transform, out var tankControls, out var aim);
+        var boat = VehicleTouchControls.Boat(hud.BoatUi.Transform, out var boatControls);
+        hub.btnsForRe = [.. hub.btnsForRe, .. heli, .. tankButtons, .. boat];
+        TouchOnly(hud.HeliUi, heliControls, input);
+        TouchOnly(hud.TankUi, tankControls, input);
+        TouchOnly(hud.BoatUi, boatControls, input);
+
+        // The boarding fade draws over the HUD, just below the black panel of death and mission ends.
+        var fade = UIFactory.Fill(hud.Canvas.Transform, "Boarding Fade");
+        var image = UIFactory.Image(fade, new Color(0f, 0f, 0f, 0f));
+        fade.Transform.SetSiblingIndex(hud.Black.Transform.GetSiblingIndex());
+        fade.Entity.SetActive(false);
+        if (!EngineObject.IsAlive(drive)) return;
+        drive.blackPanel = image;
+        drive.tankAim = aim;
+    }
+
+    /// <summary>The vehicle's touch controls show only in touch play.</summary>
+    static void TouchOnly(Entity vehicleUi, Entity controls, InputHandler input)
+    {
+        var view = vehicleUi.AddComponent<InputModeView>();
+        view.input = input;
+        view.touchControls = controls;
+    }
+}
