@@ -32,7 +32,7 @@ public static class TankTemplates
         body.Mass = Mass;
         body.AngularDrag = 2f;
         body.CenterOfMass = new Vector3(0f, 0.5f, 0f);
-        ModelParts.Solid(root.Transform, "Hull", new Vector3(0f, 0.85f, 0f), new Vector3(3.4f, 1.2f, 6.5f));
+        ModelParts.Solid(root.Transform, "Hull", new Vector3(0f, 0.74f, 0f), new Vector3(3.4f, 1.42f, 6.5f));
         ModelParts.Part(root.Transform, "Hull Body", TankMeshes.Hull, Vector3.Zero, Quaternion.Identity);
 
         // The turret sits turned about, so the gun's backward axis (the barrel) points ahead.
