@@ -21,6 +21,7 @@ public sealed partial class EngineRuntime
             try
             {
                 FlushStarts();
+                for (int i = 0; i < systems.Count; i++) systems[i].OnBeforeSimulate();
                 Walk(physicsHooks, HookKinds.PhysicsStep);
                 for (int i = 0; i < systems.Count; i++) systems[i].OnSimulate(Clock.FixedDelta);
                 for (int i = 0; i < systems.Count; i++) systems[i].OnAfterSimulate();

@@ -5,7 +5,7 @@ namespace HarborCity.Engine.Core;
 /// storage). Phases run in this order each frame; systems run each phase in the order they were added:
 /// <list type="number">
 /// <item><see cref="OnBeginFrame"/>: input is sampled.</item>
-/// <item>For each physics step owed: start steps, physics-step hooks, <see cref="OnSimulate"/>,
+/// <item>For each physics step owed: start steps, <see cref="OnBeforeSimulate"/>, physics-step hooks, <see cref="OnSimulate"/>,
 /// <see cref="OnAfterSimulate"/> (queued contact and trigger callbacks), physics-step waits.</item>
 /// <item>Start steps, frame hooks, sequences and delayed calls.</item>
 /// <item><see cref="OnAnimate"/>: animators, root motion and IK.</item>
@@ -23,6 +23,9 @@ public abstract class EngineSystem
     protected internal virtual void OnAttached() { }
 
     protected internal virtual void OnBeginFrame() { }
+
+    /// <summary>Opens a physics step, before its physics-step hooks run (what the frame left is settled by then).</summary>
+    protected internal virtual void OnBeforeSimulate() { }
 
     /// <summary>Advances the simulated world by one fixed step of fixedDelta scaled seconds.</summary>
     protected internal virtual void OnSimulate(float fixedDelta) { }

@@ -7,6 +7,11 @@ public sealed partial class Transform
     Transform? parent;
     internal readonly List<Transform> children = [];
 
+    static int hierarchyVersion;
+
+    /// <summary>Grows whenever any transform changes parent, so a cached walk up a hierarchy can tell it is stale.</summary>
+    internal static int HierarchyVersion => hierarchyVersion;
+
     public Transform? Parent
     {
         get => parent;
@@ -79,6 +84,7 @@ public sealed partial class Transform
             }
         }
         MarkDirtyForced();
+        Interlocked.Increment(ref hierarchyVersion);
         EngineRuntime.Current.OnParentChanged(entity);
     }
 
@@ -162,6 +168,7 @@ public sealed partial class Transform
     {
         if (parent is not null) parent.children.Remove(this);
         parent = null;
+        Interlocked.Increment(ref hierarchyVersion);
     }
 
     internal void InitialiseParent(Transform? newParent)
@@ -169,5 +176,6 @@ public sealed partial class Transform
         parent = newParent;
         newParent?.children.Add(this);
         dirty = true;
+        Interlocked.Increment(ref hierarchyVersion);
     }
 }

@@ -28,7 +28,7 @@ internal sealed unsafe partial class RaylibRenderBackend
             var material = s.SharedMaterial ?? RenderSystem.Current.DefaultSpriteMaterial;
             var texture = s.Sprite?.Texture ?? material.MainTexture;
             Use(material.BlendMode, TextureOf(texture).Id, stats);
-            s.GetCorners(c);
+            s.GetDrawnCorners(c);
             Rect uv = s.Sprite?.UvRect ?? new Rect(0f, 0f, 1f, 1f);
             float u0 = uv.XMin, u1 = uv.XMax, v0 = uv.YMin, v1 = uv.YMax;
             if (s.FlipX) (u0, u1) = (u1, u0);
@@ -66,7 +66,7 @@ internal sealed unsafe partial class RaylibRenderBackend
             foreach (var f in view.Flares)
             {
                 if (!Core.EngineObject.IsAlive(f)) continue;
-                Vector3 p = f.Transform.Position;
+                Vector3 p = f.DrawPosition;
                 float dist = Vector3.Distance(p, view.Eye);
                 // Half-height of the view at that distance, so the glow keeps its size on screen.
                 float half = view.Camera.Orthographic ? view.Camera.OrthographicSize : dist * tan;

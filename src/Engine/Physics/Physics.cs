@@ -55,6 +55,27 @@ public static class Physics
     /// <summary>Brings the physics world up to date with moved transforms (queries do this themselves).</summary>
     public static void SyncTransforms() => S.SyncTransforms();
 
+    /// <summary>
+    /// Where <paramref name="t"/> is drawn this frame (world metres and rotation): its pose carried
+    /// with the body at or above it from the simulated pose to the one between the last two physics
+    /// steps. A camera that frames a body follows this so both move every frame; game rules read
+    /// the transform, which holds the simulated pose. Without a body above it, the transform's pose.
+    /// </summary>
+    public static void GetDrawnPose(Core.Transform t, out Vector3 position, out Quaternion rotation)
+    {
+        ArgumentNullException.ThrowIfNull(t);
+        var offset = S.OffsetAt(t);
+        position = offset.ApplyToPoint(t.Position);
+        rotation = offset.ApplyToRotation(t.Rotation);
+    }
+
+    /// <summary>The position part of <see cref="GetDrawnPose"/>.</summary>
+    public static Vector3 DrawnPosition(Core.Transform t)
+    {
+        ArgumentNullException.ThrowIfNull(t);
+        return S.OffsetAt(t).ApplyToPoint(t.Position);
+    }
+
     public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction triggers = QueryTriggerInteraction.UseGlobal) =>
         S.Raycast(origin, direction, out _, maxDistance, layerMask, triggers);

@@ -59,6 +59,19 @@ internal sealed partial class PhysicsBody
 
     public bool MassDirty;
 
+    /// <summary>
+    /// The transform's world pose when the last step opened (before its physics-step hooks) and when
+    /// it closed: the two poses a frame between steps draws the body between. See PhysicsSystem.Interpolation.
+    /// </summary>
+    public Vector3 DrawFromPosition, DrawToPosition;
+    public Quaternion DrawFromRotation = Quaternion.Identity, DrawToRotation = Quaternion.Identity;
+
+    /// <summary>The step whose opening pose <see cref="DrawFromPosition"/> holds; -1 before the first.</summary>
+    public int DrawFromStep = -1;
+
+    /// <summary>True once a step has closed with this body in the world.</summary>
+    public bool HasDrawPoses;
+
     /// <summary>Velocities and centre just before the world step: a contact's impact is measured with them.</summary>
     public Vector3 PreVelocity;
     public Vector3 PreAngularVelocity;

@@ -77,6 +77,7 @@ public sealed partial class PhysicsSystem
         body.Jitter.BeginCollide -= beginCollide;
         World.Remove(body.Jitter);
         bodies.Remove(body);
+        UnregisterDrawBody(body);
     }
 
     /// <summary>Called when a collider's shape, size or trigger flag changed.</summary>
@@ -197,6 +198,7 @@ public sealed partial class PhysicsSystem
             jitter.AngularVelocity = rigidbody.StoredAngularVelocity.ToJ();
         }
         InsertByDepth(body);
+        RegisterDrawBody(body);
 
         // Colliders below it that belonged to a body further up (or were static) now belong to it.
         CollectSubtreeColliders(rigidbody.Transform, rigidbody, isRoot: true);

@@ -110,6 +110,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         World.Step(fixedDelta, MultiThreaded);
         Profile.Mark(StepPhase.Solver);
         FinishBodies(fixedDelta);
+        CloseDrawStep();
         Profile.Mark(StepPhase.WriteBack);
         GatherContacts();
         Profile.Mark(StepPhase.Contacts);

@@ -11,6 +11,9 @@ public sealed class LensFlare : Core.Behaviour, IRegistryItem
 {
     internal int registryIndex = -1;
 
+    /// <summary>Where this frame draws the glow (set when the frame's draw lists are built).</summary>
+    internal System.Numerics.Vector3 DrawPosition { get; set; }
+
     int IRegistryItem.RegistryIndex
     {
         get => registryIndex;

@@ -75,7 +75,7 @@ public sealed class MeshRenderer : Renderer
     {
         var mesh = Mesh;
         if (mesh is null || mesh.VertexCount == 0 || ShadowCastingMode == ShadowCastingMode.ShadowsOnly) return;
-        var world = Transform.LocalToWorldMatrix;
+        var world = DrawOffset.ApplyToMatrix(Transform.LocalToWorldMatrix);
         bool batched = batches is not null;
         for (int i = 0; i < mesh.SubMeshCount; i++)
         {
@@ -93,7 +93,7 @@ public sealed class MeshRenderer : Renderer
         if (batches is not null || ShadowCastingMode == ShadowCastingMode.Off) return;
         var mesh = Mesh;
         if (mesh is null || mesh.VertexCount == 0) return;
-        var world = Transform.LocalToWorldMatrix;
+        var world = DrawOffset.ApplyToMatrix(Transform.LocalToWorldMatrix);
         for (int i = 0; i < mesh.SubMeshCount; i++)
         {
             var material = MaterialAt(i);

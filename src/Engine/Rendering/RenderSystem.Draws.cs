@@ -107,8 +107,9 @@ public sealed partial class RenderSystem
         {
             var f = flares[i];
             if (!f.IsActiveAndEnabled || f.Brightness <= 0f || (view.CullingMask & (1 << f.Entity.Layer)) == 0) continue;
-            Vector3 p = f.Transform.Position;
+            Vector3 p = DrawnPosition(f.Transform);
             if (Vector3.DistanceSquared(p, view.CullOrigin) > f.MaxDistance * f.MaxDistance || !view.Frustum.Contains(p)) continue;
+            f.DrawPosition = p;
             view.Flares.Add(f);
         }
         GatherLights(view);
@@ -145,7 +146,7 @@ public sealed partial class RenderSystem
         {
             var l = lights[i];
             if (!l.IsActiveAndEnabled || l.Type != LightType.Point || l.Intensity <= 0f || l.Range <= 0f) continue;
-            Vector3 p = l.Transform.Position;
+            Vector3 p = DrawnPosition(l.Transform);
             if (!view.Frustum.IntersectsSphere(p, l.Range)) continue;
             float d = Vector3.DistanceSquared(p, view.Eye);
             if (n == max && d >= dist[n - 1]) continue;

@@ -22,6 +22,12 @@ public abstract class Renderer : Core.Behaviour, IRegistryItem
     internal int visiblePass = -1;
     internal int castsShadowPass = -1;
 
+    // The body this renderer is drawn with (nearest at or above it), remembered between frames.
+    internal DrawBodyCache drawBody;
+
+    /// <summary>Where this frame draws the renderer against its transform: moved with the body above it between physics steps.</summary>
+    internal DrawOffset DrawOffset => RenderSystem.Current.DrawOffsetOf(this);
+
     /// <summary>True when an enabled camera drew (or would have drawn) this renderer in the last visibility pass.</summary>
     public bool IsVisible => visiblePass >= 0 && visiblePass == RenderSystem.Current.VisibilityPass;
 
@@ -112,6 +118,7 @@ public abstract class Renderer : Core.Behaviour, IRegistryItem
         ownsMaterials = false;
         registryIndex = -1;
         visiblePass = -1;
+        drawBody = default;
     }
 
     protected internal override void OnEnable() => RenderSystem.Current.Register(this);

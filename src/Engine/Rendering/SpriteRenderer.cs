@@ -41,6 +41,15 @@ public sealed class SpriteRenderer : Renderer
         corners[3] = t.TransformPoint(new Vector3(x0, y1, 0f));
     }
 
+    /// <summary>The corners where this frame draws them (see <see cref="Renderer.DrawOffset"/>).</summary>
+    internal void GetDrawnCorners(Span<Vector3> corners)
+    {
+        GetCorners(corners);
+        var offset = DrawOffset;
+        if (offset.IsIdentity) return;
+        for (int i = 0; i < 4; i++) corners[i] = offset.ApplyToPoint(corners[i]);
+    }
+
     public override Bounds Bounds
     {
         get

@@ -62,7 +62,11 @@ public sealed class RectTransform : Component, IAnimatable
         }
     }
 
-    /// <summary>The point the element turns and scales about, 0-1 of its own rectangle.</summary>
+    /// <summary>
+    /// The point the element turns and scales about, 0-1 of its own rectangle. The rectangle follows
+    /// a new pivot at once (its size kept), so what reads the bounds before the next layout pass (a
+    /// scroll view's edge test) sees the element where it is drawn.
+    /// </summary>
     public Vector2 Pivot
     {
         get => pivot;
@@ -70,6 +74,8 @@ public sealed class RectTransform : Component, IAnimatable
         {
             if (pivot == value) return;
             pivot = value;
+            var r = Rect;
+            if (r.Width != 0f || r.Height != 0f) Rect = new Rect(-pivot.X * r.Width, -pivot.Y * r.Height, r.Width, r.Height);
             Changed();
         }
     }

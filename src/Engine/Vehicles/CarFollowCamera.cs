@@ -84,8 +84,9 @@ public sealed class CarFollowCamera : Behaviour
         distance += (s?.SpeedDistance ?? SpeedDistance) * speedShare;
         view!.FieldOfView = (s?.FieldOfView ?? FieldOfView) + (s?.SpeedFieldOfView ?? SpeedFieldOfView) * speedShare;
 
-        var carTransform = car.Transform;
-        Vector3 forward = Vectors.Flat(carTransform.Forward);
+        // The car as it is drawn this frame (between physics steps), so car and view move together.
+        Physics.Physics.GetDrawnPose(car.Transform, out var carPosition, out var carRotation);
+        Vector3 forward = Vectors.Flat(Vector3.Transform(Vector3.UnitZ, carRotation));
         float heading = forward.LengthSquared() > 1e-6f ? MathF.Atan2(forward.X, forward.Z) * Mathx.Rad2Deg : yaw;
         float dt = Time.UnscaledDeltaTime;
         if (snap)
@@ -99,7 +100,7 @@ public sealed class CarFollowCamera : Behaviour
             yaw = Mathx.LerpAngle(yaw, heading, 1f - MathF.Exp(-TurnSharpness * dt));
         }
 
-        Vector3 pivot = carTransform.Position + Vector3.UnitY * look;
+        Vector3 pivot = carPosition + Vector3.UnitY * look;
         Vector3 back = Vector3.Transform(new Vector3(0f, height - look, -distance), Rotation.Euler(0f, yaw, 0f));
         float length = back.Length();
         float reach = ClearDistance(car, pivot, back / length, length);

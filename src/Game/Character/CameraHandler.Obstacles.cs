@@ -15,7 +15,8 @@ public sealed partial class CameraHandler
 
     readonly RaycastHit[] _hits = new RaycastHit[64];
 
-    protected override void OnFrame()
+    /// <summary>Each frame, after the rig moved: keeps the camera in front of what stands between it and the head.</summary>
+    void CheckObstacles()
     {
         if (camObst is null) return;
         var hub = GameManager.instance;

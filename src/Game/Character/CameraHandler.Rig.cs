@@ -1,8 +1,16 @@
-// The rig update, once per physics step: framing (offsets and field of view per view), the look
-// input with its smoothing and idle re-centre, and the follow. After death it only orbits.
+// The rig update, once per frame: framing (offsets and field of view per view), the look input with
+// its smoothing and idle re-centre, and the follow. After death it only orbits.
+//
+// The rig runs in the frame rather than in the physics step. Read in the step, the mouse's movement
+// of a frame was counted once per step the frame owed (twice at 30 fps, none in one frame in six at
+// 60), so the same mouse travel turned the view by a different amount at each frame rate; and a rig
+// moved in steps stood still in frames without one. Each frame now takes that frame's mouse movement
+// once, and the follow and framing rates are per second (rate times the frame time) toward the
+// character's drawn pose, which physics interpolates between steps, so the lag at 60 fps is as before.
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
+using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
 
 namespace HarborCity.Game.Character;
@@ -25,20 +33,37 @@ public sealed partial class CameraHandler
     /// </summary>
     public const float TouchPixelsPerUnit = 40f;
 
-    protected override void OnPhysicsStep()
+    protected override void OnFrame()
+    {
+        UpdateRig();
+        CheckObstacles();
+    }
+
+    void UpdateRig()
     {
         delta = Time.DeltaTime;
         if (target is null || !IsAlive(target) || mTransform is null) return;
         if (dead)
         {
-            mTransform.Rotate(new Vector3(0f, 3f * Time.UnscaledDeltaTime, 0f), Space.World);
+            // Still while the game is paused, as the body it circles is.
+            if (delta > 0f) mTransform.Rotate(new Vector3(0f, 3f * Time.UnscaledDeltaTime, 0f), Space.World);
             return;
         }
         HandlePosition();
         HandleRotation();
         float rate = isAiming is { value: true } ? values.aimSpeed : values.moveSpeed;
-        mTransform.Position = Vectors.Lerp(mTransform.Position, target.Position, rate * delta);
+        var followed = Physics.DrawnPosition(target);
+        var position = Vectors.Lerp(mTransform.Position, followed, rate * delta);
+        // The lag grows with speed: in a long fall it would leave the character below the picture.
+        position.Y = Math.Clamp(position.Y, followed.Y - MaxHeightLag, followed.Y + MaxHeightLag);
+        mTransform.Position = position;
     }
+
+    /// <summary>
+    /// Metres the rig may trail the character up or down. Half a metre keeps the body in the
+    /// picture at any falling speed and leaves steps and slopes to the follow rate.
+    /// </summary>
+    public const float MaxHeightLag = 0.5f;
 
     /// <summary>Aiming as the framing sees it: the aim input of the current mode, or always.</summary>
     bool AimHeld() => alwaysAiming || (mouse ? Input.GetMouseButton(1) : Input.GetButton("Zoom"));
@@ -153,8 +178,11 @@ public sealed partial class CameraHandler
         }
         else
         {
-            mouseX = Input.GetAxis("TouchLookX") * TouchPixelsPerUnit * rotateSpeed;
-            mouseY = Input.GetAxis("TouchLookY") * TouchPixelsPerUnit * rotateSpeed;
+            // The touch look is a rate (a held stick turns the view steadily): this frame's share of
+            // what one physics step of it turned, as when it was read once per step.
+            float share = delta / Time.FixedDeltaTime;
+            mouseX = Input.GetAxis("TouchLookX") * TouchPixelsPerUnit * rotateSpeed * share;
+            mouseY = Input.GetAxis("TouchLookY") * TouchPixelsPerUnit * rotateSpeed * share;
         }
     }
 }

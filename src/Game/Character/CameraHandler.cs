@@ -43,7 +43,11 @@ public sealed partial class CameraHandler : Behaviour
     public float minDis = 4f;
     public float xChange = -0.7f;
     public float yChange = 0.5f;
+
+    /// <summary>The current frame's time step, seconds.</summary>
     public float delta;
+
+    /// <summary>This frame's look input: the mouse's movement in axis units, or the touch look's share.</summary>
     public float mouseX;
     public float mouseY;
     public float smoothX;

@@ -85,9 +85,11 @@ public sealed partial class StatesManager
     {
         if (!states.inWater)
         {
+            SetAgentOffset(AINavMeshOffset);
             if (curState == CharState.water || states.isSwiming) LeaveWater();
             return;
         }
+        SetAgentOffset(AIWaterNavMeshOffset);
         float waterLevel = GameManager.instance?.waterLevel ?? float.NegativeInfinity;
         var t = mTransform ?? Transform;
         var p = t.Position;
@@ -102,6 +104,12 @@ public sealed partial class StatesManager
         {
             LeaveWater();
         }
+    }
+
+    /// <summary>A non-player's navigation agent, while enabled, sits at <paramref name="offset"/> above the mesh.</summary>
+    void SetAgentOffset(float offset)
+    {
+        if (Brain?.navAgent is { } agent && IsAlive(agent) && agent.Enabled && agent.BaseOffset != offset) agent.BaseOffset = offset;
     }
 
     void LeaveWater()

@@ -65,10 +65,15 @@ public sealed partial class AudioManager : Behaviour
     }
 
     /// <summary>The playlist step, every frame (also while paused): the next track once nothing plays.</summary>
+    /// <remarks>
+    /// A paused track does not count as playing: the pause menu pauses it, and once the menu has
+    /// closed (its own music paused too) this step moves the playlist on by one track. While the
+    /// menu is open its music is the one playing, which holds the step.
+    /// </remarks>
     protected override void OnFrame()
     {
         if (music is null) return;
-        if ((menuMus is not null && menuMus.IsPlaying) || music.IsPlaying || music.IsPaused || inMis) return;
+        if ((menuMus is not null && menuMus.IsPlaying) || music.IsPlaying || inMis) return;
         int next = Playlist.Next(curMusic, musicClips.Length);
         if (next < 0 || musicClips[next] is not { } clip) return;
         curMusic = next;

@@ -1,6 +1,10 @@
 // The vehicle dashboard's display rules (speed, gear letter and colour, needle angle), shared by the
 // hub's dashboard and the second dashboard component.
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI;
+using HarborCity.Game.Vehicles;
+using HarborCity.Game.World;
 
 namespace HarborCity.Game.Game;
 
@@ -33,4 +37,24 @@ public static class Dashboard
 
     /// <summary>The needle angle for an engine speed: rpm / 20 - 175, held between -180 and 90.</summary>
     public static float NeedleAngle(float motorRpm) => Math.Clamp(motorRpm / 20f - 175f, -180f, 90f);
+
+    /// <summary>
+    /// Shows <paramref name="v"/> on a dashboard's widgets (any may be missing): the speed in km/h,
+    /// the gear letter in its colour and the needle turned by minus its angle. Returns the gear shown
+    /// and the needle angle, which each dashboard keeps.
+    /// </summary>
+    public static (int Gear, float Angle) Show(AIVehicle v, Text? speed, Text? gear, Image? needle)
+    {
+        var reading = DashboardSource.Read(v);
+        if (speed is not null) speed.Value = SpeedText(reading.Kmh);
+        var (text, colour) = Gear(reading.Gear, reading.Speed, reading.Automatic, reading.Neutral);
+        if (gear is not null)
+        {
+            gear.Value = text;
+            gear.Color = colour switch { GearColour.Green => Color.Green, GearColour.Red => Color.Red, _ => Color.White };
+        }
+        float angle = NeedleAngle(reading.Rpm);
+        if (needle is not null) needle.Transform.LocalRotation = Rotation.Euler(0f, 0f, -angle);
+        return (reading.Gear, angle);
+    }
 }

@@ -31,6 +31,7 @@ public sealed partial class GameManager
     /// <summary>The helicopter the player flies (boarding sets it); the altimeter's source.</summary>
     public HelicopterController? heliCont;
 
+    /// <summary>Takes <paramref name="cont"/> as the helicopter the player flies.</summary>
     public void TakeHeliCont(HelicopterController? cont) => heliCont = cont;
 
     void ReleaseTouchControls()
@@ -59,17 +60,7 @@ public sealed partial class GameManager
     {
         var v = AIVehicleComponent;
         if (v is null || !IsAlive(v)) return;
-        var reading = DashboardSource.Read(v);
-        gearst = reading.Gear;
-        if (speedText is not null) speedText.Value = Dashboard.SpeedText(reading.Speed);
-        var (text, colour) = Dashboard.Gear(gearst, reading.Speed, reading.Automatic, reading.Neutral);
-        if (gearText is not null)
-        {
-            gearText.Value = text;
-            gearText.Color = colour switch { GearColour.Green => Color.Green, GearColour.Red => Color.Red, _ => Color.White };
-        }
-        thisAngle = Dashboard.NeedleAngle(reading.Rpm);
-        if (tachometerNeedle is not null) tachometerNeedle.Transform.LocalRotation = Rotation.Euler(0f, 0f, -thisAngle);
+        (gearst, thisAngle) = Dashboard.Show(v, speedText, gearText, tachometerNeedle);
     }
 
     /// <summary>Takes the followed vehicle's driving state as the dashboard's source.</summary>

@@ -37,12 +37,18 @@ public sealed class Item : Behaviour, ITriggerHandler
     /// <summary>Seconds of game time before dropped loot vanishes.</summary>
     public const float LootLifetime = 60f;
 
-    string Key => "items_id_" + Transform.GetSiblingIndex().ToString(CultureInfo.InvariantCulture);
+    // The flag's key is the index among the siblings as the city started: taken at start, before
+    // any earlier pick-up goes, so taking one never moves another one's key.
+    string key = "";
 
     protected override void OnStart()
     {
-        if (onlyOneTake && Prefs.GetInt(Key, 0) == 1) Destroy(Entity);
+        if (!onlyOneTake) return;
+        key = KeyOf(Transform.GetSiblingIndex());
+        if (Prefs.GetInt(key, 0) == 1) Destroy(Entity);
     }
+
+    static string KeyOf(int index) => "items_id_" + index.ToString(CultureInfo.InvariantCulture);
 
     protected override void OnFrame()
     {
@@ -58,7 +64,7 @@ public sealed class Item : Behaviour, ITriggerHandler
         sm = other.GetComponentInParent<StatesManager>();
         if (manager is null || sm is null) return;
         if (!Take(manager, sm)) return;
-        if (onlyOneTake) Prefs.SetInt(Key, 1);
+        if (onlyOneTake) Prefs.SetInt(key.Length > 0 ? key : KeyOf(Transform.GetSiblingIndex()), 1);
         AudioManager.inst?.InstSource(clip, Transform.Position);
         Destroy(Entity);
     }
@@ -106,6 +112,8 @@ public sealed class Item : Behaviour, ITriggerHandler
 
     void Save(PlayerManager manager, PoliceManager? police)
     {
+        // A body falling onto a save point while the death sequence runs saves nothing.
+        if (manager.dying) return;
         if (police is not null && police.stars > 0)
         {
             manager.TextMessage(4f, "Lose your police tail to save", false);
@@ -128,6 +136,6 @@ public sealed class Item : Behaviour, ITriggerHandler
     {
         var parent = Transform.Parent;
         int count = parent?.ChildCount ?? 0;
-        for (int i = 0; i < count; i++) Prefs.SetInt("items_id_" + i.ToString(CultureInfo.InvariantCulture), 0);
+        for (int i = 0; i < count; i++) Prefs.SetInt(KeyOf(i), 0);
     }
 }

@@ -142,10 +142,20 @@ public sealed partial class PlayerManager
     /// </summary>
     public void DestroingObjects(bool all)
     {
-        var pickUps = new List<Item>();
+        // Gathered first: taking one back may pool or destroy others (a car's occupants).
+        despawners.Clear();
+        FindObjectsOfType(despawners);
+        foreach (var despawner in despawners)
+            if (IsAlive(despawner) && despawner.IsActiveAndEnabled) despawner.Pooling();
+        despawners.Clear();
+        pickUps.Clear();
         FindObjectsOfType(pickUps);
         foreach (var item in pickUps) item.NeedDestroy();
+        pickUps.Clear();
     }
+
+    readonly List<Despawner> despawners = [];
+    readonly List<Item> pickUps = [];
 
     IEnumerator FirstPlayCinema()
     {

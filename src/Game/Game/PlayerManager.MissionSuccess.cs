@@ -22,6 +22,17 @@ public sealed partial class PlayerManager
     public void MissionSuccess(int money, RepeatMissions mission, int id, Transform? point, Transform? carPoint, bool outCar) =>
         StartSequence(MissionSuccessIE(money, mission, id, point, carPoint, outCar), nameof(MissionSuccessIE));
 
+    /// <summary>
+    /// Ends the running mission as a success without pay: the player out of any vehicle at the
+    /// first save point, his car at its own spot. Nothing in the game calls it; it is there to be bound.
+    /// </summary>
+    public void FastSuccess()
+    {
+        var points = GameManager.instance?.savePoints;
+        var first = points is { Length: > 0 } && IsAlive(points[0]) ? points[0].Transform : null;
+        MissionSuccess(0, RepeatMissions.None, 0, first, respOurCar, true);
+    }
+
     IEnumerator MissionSuccessIE(int money, RepeatMissions mission, int id, Transform? point, Transform? carPoint, bool outCar)
     {
         float d = Time.UnscaledDeltaTime;

@@ -87,8 +87,13 @@ public sealed partial class GameMenu : Behaviour
     }
 
     /// <summary>Opens the menu: pauses, menu music, effects muted, saves when safe, renders the big map.</summary>
+    /// <remarks>
+    /// Refused while the player is dying: the menu would save a dead player (and the respawn would
+    /// stand him up dead at the save point), and pausing would hold the death sequence.
+    /// </remarks>
     public void MenuUp()
     {
+        if (PlayerManager.inst is { } dead && IsAlive(dead) && dead.dying) return;
         if (Prefs.GetInt(MapButtonKey, 0) == 0)
         {
             Prefs.SetInt(MapButtonKey, 1);

@@ -1,5 +1,6 @@
 // The big map's scroll view: drag to pan, pinch, mouse wheel or the zoom buttons to zoom. The zoom
-// eases on the real-time clock, since the map is only shown while the game is paused.
+// eases on the real-time clock, since the map is only shown while the game is paused; the wheel
+// zooms about the point under the mouse.
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
@@ -20,6 +21,8 @@ public sealed class PinchOfZoom : ScrollRect
     public bool _isPinching;
     public float _startPinchDist;
     public float _startPinchZoom;
+    public Vector2 _startPinchCenterPosition;
+    public Vector2 _startPinchScreenPosition;
     public float _mouseWheelSensitivity = 1f;
 
     /// <summary>Panning waits until every finger of a pinch is lifted.</summary>
@@ -51,12 +54,32 @@ public sealed class PinchOfZoom : ScrollRect
         }
         float wheel = Input.MouseScrollDelta.Y * 0.1f;
         if (MathF.Abs(wheel) > float.Epsilon)
+        {
             _currentZoom = Math.Clamp(_currentZoom * (wheel * _mouseWheelSensitivity + 1f), _minZoom, _maxZoom);
+            PivotUnderMouse();
+        }
         if (Content is null) return;
         float scale = Content.Transform.LocalScale.X;
         if (MathF.Abs(scale - _currentZoom) <= 0.001f) return;
         float next = Mathx.Lerp(scale, _currentZoom, _zoomLerpSpeed * Time.UnscaledDeltaTime);
         Content.Transform.LocalScale = new Vector3(next, next, 1f);
+    }
+
+    /// <summary>
+    /// The content's pivot moves to the point under the mouse (without moving the content), so the
+    /// zoom that eases in next scales about that point and it stays under the mouse.
+    /// </summary>
+    void PivotUnderMouse()
+    {
+        var mouse = Input.MousePosition;
+        _startPinchScreenPosition = new Vector2(mouse.X, mouse.Y);
+        if (Content is null) return;
+        var local = Content.Transform.InverseTransformPoint(mouse);
+        _startPinchCenterPosition = new Vector2(local.X, local.Y);
+        var size = Content.Size;
+        if (size.X <= 0f || size.Y <= 0f) return;
+        var pivot = Content.Pivot;
+        SetPivot(Content, new Vector2((pivot.X * size.X + local.X) / size.X, (pivot.Y * size.Y + local.Y) / size.Y));
     }
 
     /// <summary>The wheel zooms here instead of scrolling.</summary>

@@ -109,8 +109,11 @@ public sealed partial class BikeControl
         /// <summary>Gear ratios; index 0 is reverse.</summary>
         public float[] gears = [-10f, 9f, 6f, 4.5f, 3f, 2.5f];
 
-        /// <summary>Speed units (body speed in m/s times 2.7).</summary>
-        public float LimitBackwardSpeed = 60f;
+        /// <summary>
+        /// Speed units (body speed in m/s times 2.7). Reverse is held to 21, about 28 km/h, the
+        /// cars' reverse speed: a limit of 60 let the bike back away at about 80 km/h.
+        /// </summary>
+        public float LimitBackwardSpeed = 21f;
         public float LimitForwardSpeed = 220f;
     }
 

@@ -1,6 +1,7 @@
 // A simple chase camera behind a boat, moved after each frame once the boat has moved.
 using System.Numerics;
 using HarborCity.Engine.Core;
+using HarborCity.Engine.Physics;
 
 namespace HarborCity.Game.Vehicles;
 
@@ -17,7 +18,9 @@ public sealed class CameraMove : Behaviour
     protected override void OnAfterFrame()
     {
         if (boat is null || !IsAlive(boat)) return;
-        Transform.Position = Vectors.Lerp(Transform.Position, boat.Position - boat.Forward * dist + offset, 2f * Time.DeltaTime);
-        Transform.LookAt(boat.Position);
+        // The boat as it is drawn this frame, so the two move together.
+        Physics.GetDrawnPose(boat, out var at, out var rotation);
+        Transform.Position = Vectors.Lerp(Transform.Position, at - Vector3.Transform(Vector3.UnitZ, rotation) * dist + offset, 2f * Time.DeltaTime);
+        Transform.LookAt(at);
     }
 }

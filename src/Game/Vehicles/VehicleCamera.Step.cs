@@ -1,6 +1,8 @@
 // The vehicle camera's frame step: the obstacle pull-in, then the view of the current mode (tank,
 // boat, or orbit-and-follow), then the drag clock. In mouse-and-keyboard play the mouse moves the
-// orbit as a drag on the HUD would, since the captured cursor cannot drag the HUD.
+// orbit as a drag on the HUD would, since the captured cursor cannot drag the HUD. Every view
+// follows the target's drawn pose (between physics steps), so the vehicle and the view move together
+// in every frame; the tank and boat views' damping is a share per 1/60 s, scaled by the frame time.
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
@@ -27,7 +29,7 @@ public sealed partial class VehicleCamera
         if (target is not null && IsAlive(target))
         {
             if (tankCam) TankView(target, dt);
-            else if (boatCam) BoatView(target);
+            else if (boatCam) BoatView(target, dt);
             else
             {
                 MouseOrbit();
@@ -89,19 +91,35 @@ public sealed partial class VehicleCamera
             if (cam is not null) cam.FieldOfView = DefaultFov;
         }
         // The barrel points along the gun's negative forward axis: the camera sits behind and looks past the muzzle.
-        Transform.LookAt(gun.Position - gun.Forward * distanceSee);
-        Transform.Position = Vectors.Lerp(Transform.Position, gun.Position + gun.Forward * distanceTank + Offset, damping);
+        var (at, forward) = DrawnAim(gun);
+        Transform.LookAt(at - forward * distanceSee);
+        Transform.Position = Vectors.Lerp(Transform.Position, at + forward * distanceTank + Offset, Damping(dt));
     }
 
-    void BoatView(Transform boat)
+    void BoatView(Transform boat, float dt)
     {
-        Transform.Position = Vectors.Lerp(Transform.Position, boat.Position - boat.Forward * dist + offset, damping);
-        Transform.LookAt(boat.Position);
+        var (at, forward) = DrawnAim(boat);
+        Transform.Position = Vectors.Lerp(Transform.Position, at - forward * dist + offset, Damping(dt));
+        Transform.LookAt(at);
+    }
+
+    /// <summary>The frame rate <see cref="damping"/> is the share of the way for.</summary>
+    public const float DampingFrameRate = 60f;
+
+    /// <summary>The share of the remaining way to close this frame: <see cref="damping"/> per 1/60 s.</summary>
+    float Damping(float dt) => damping * DampingFrameRate * dt;
+
+    /// <summary>Where the target is drawn this frame and its drawn forward axis.</summary>
+    static (Vector3 Position, Vector3 Forward) DrawnAim(Transform t)
+    {
+        Physics.GetDrawnPose(t, out var position, out var rotation);
+        return (position, Vector3.Transform(Vector3.UnitZ, rotation));
     }
 
     void OrbitView(Transform followed, float dt)
     {
-        var aim = followed.EulerAngles;
+        Physics.GetDrawnPose(followed, out var drawnPosition, out var drawnRotation);
+        var aim = Rotation.ToEuler(drawnRotation);
         if (timeWhileNotDrag > resetCameraTime)
         {
             var rig = Transform.EulerAngles;
@@ -109,7 +127,7 @@ public sealed partial class VehicleCamera
             float yaw = Mathx.SmoothDampAngle(rig.Y, aim.Y, ref yVelocity, smooth);
             var rotation = Rotation.Euler(pitch, yaw, 0f);
             Transform.Rotation = rotation;
-            Transform.Position = followed.Position + new Vector3(0f, height, 0f) + Vector3.Transform(-Vector3.UnitZ, rotation) * distance;
+            Transform.Position = drawnPosition + new Vector3(0f, height, 0f) + Vector3.Transform(-Vector3.UnitZ, rotation) * distance;
             orbitY = 0f;
             currentRotationAngle = Transform.EulerAngles.Y;
         }
@@ -117,8 +135,8 @@ public sealed partial class VehicleCamera
         {
             currentRotationAngle = Mathx.LerpAngle(currentRotationAngle, aim.Y + orbitY, dt * 3f);
             var around = Rotation.Euler(aim.X + Angle, currentRotationAngle, 0f);
-            Transform.Position = followed.Position + new Vector3(0f, height, 0f) - Vector3.Transform(Vector3.UnitZ, around) * distance;
-            Transform.LookAt(followed.Position + Vector3.UnitY);
+            Transform.Position = drawnPosition + new Vector3(0f, height, 0f) - Vector3.Transform(Vector3.UnitZ, around) * distance;
+            Transform.LookAt(drawnPosition + Vector3.UnitY);
             var looked = Transform.EulerAngles;
             Transform.Rotation = Rotation.Euler(aim.X + Angle, looked.Y, looked.Z);
         }

@@ -51,11 +51,17 @@ public sealed partial class VehicleCamera : Behaviour
     public float distanceTank = 10f;
     public float distanceSee = 10f;
 
-    /// <summary>The fraction of the remaining way the tank and boat views move each frame.</summary>
+    /// <summary>The fraction of the remaining way the tank and boat views move each 1/60 s (scaled by the frame time).</summary>
     public float damping = 0.05f;
 
     /// <summary>The field of view the camera returns to when the player leaves the tank or a boat.</summary>
     public float fov = 45f;
+
+    /// <summary>
+    /// The orbit-and-follow view's field of view (motorbike and helicopter), set each time the
+    /// camera is enabled for it, since every exit leaves the camera at <see cref="fov"/>.
+    /// </summary>
+    public float followFov = 60f;
     public bool boatCam;
     public Vector3 offset = new(0f, 3.57f, 0f);
     public float dist = 8.9f;
@@ -89,6 +95,8 @@ public sealed partial class VehicleCamera : Behaviour
     {
         // Equal to the reset time, so the orbit view runs this first frame and the follow view from the next.
         timeWhileNotDrag = 2f;
+        // The tank and boat modes were switched on before this and set their own view.
+        if (!tankCam && !boatCam && cam is not null && IsAlive(cam)) cam.FieldOfView = followFov;
         SetViewing(true);
     }
 
@@ -125,8 +133,9 @@ public sealed partial class VehicleCamera : Behaviour
         distanceSee = 10f;
         if (target is not null)
         {
-            Transform.LookAt(target.Position - target.Forward * distanceTank);
-            Transform.Position = target.Position + target.Forward * distanceTank + Offset;
+            var (at, forward) = DrawnAim(target);
+            Transform.LookAt(at - forward * distanceTank);
+            Transform.Position = at + forward * distanceTank + Offset;
         }
         tankCam = true;
     }
@@ -138,8 +147,9 @@ public sealed partial class VehicleCamera : Behaviour
         if (cam is not null) cam.FieldOfView = 60f;
         if (target is not null)
         {
-            Transform.Position = target.Position - target.Forward * dist + offset;
-            Transform.LookAt(target.Position);
+            var (at, forward) = DrawnAim(target);
+            Transform.Position = at - forward * dist + offset;
+            Transform.LookAt(at);
         }
         boatCam = true;
     }

@@ -29,6 +29,22 @@ internal sealed class PixelChecks(ScreenCapture frame) : IDisposable
 
     public Vector3 Mean(Vector3 screen, int radius = 3) => Mean(new Vector2(screen.X, screen.Y), radius);
 
+    /// <summary>The mean screen point (lower-left origin) of the pixels that pass the test, and how many there are.</summary>
+    public (Vector2 Centre, int Count) Centroid(Func<Color32, bool> test)
+    {
+        checks++;
+        Vector2 sum = Vector2.Zero;
+        int n = 0;
+        for (int y = 0; y < frame.Height; y++)
+            for (int x = 0; x < frame.Width; x++)
+                if (test(frame.GetPixel(x, y)))
+                {
+                    sum += new Vector2(x, y);
+                    n++;
+                }
+        return (n > 0 ? sum / n : Vector2.Zero, n);
+    }
+
     /// <summary>How many different colours the frame has (a blank frame has one).</summary>
     public int DistinctColors()
     {

@@ -43,6 +43,25 @@ public class LayoutTests
         Assert.Equal(-(canvasWidth - 20f) / 2f, stretched.Rect.X, 1);
     }
 
+    // A new pivot moves the element's rectangle at once, before the next layout pass: bounds read in
+    // between (a scroll view's edge test after a zoom moved its content's pivot) match what is drawn
+    // after that pass.
+    [Fact]
+    public void ANewPivotMovesTheRectangleAtOnce()
+    {
+        using var ui = new UIFixture();
+        var canvas = UIFactory.Canvas();
+        var panel = UIFactory.Element(canvas.Transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(400f, 300f));
+        ui.Frame();
+        panel.Pivot = new Vector2(0.75f, 0.25f);
+        var before = ScreenCorner(panel, 0);
+        Assert.Equal(new Vector2(400f, 300f), panel.Size);
+        Assert.Equal(-0.75f * 400f, panel.Rect.X, 3);
+        Assert.Equal(-0.25f * 300f, panel.Rect.Y, 3);
+        ui.Frame();
+        Assert.Equal(ScreenCorner(panel, 0), before);
+    }
+
     [Fact]
     public void OffsetsPivotRotationAndReparentingWithZeroedOffsets()
     {

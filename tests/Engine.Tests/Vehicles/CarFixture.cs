@@ -11,9 +11,11 @@ sealed class CarFixture : IDisposable
 {
     public const float Dt = 0.02f;
 
-    public CarFixture(float slope = 0f, CarTuning? tuning = null, Vector3? start = null, float yaw = 0f)
+    /// <summary>A car on a long slab; frames of <paramref name="frameDelta"/> (one physics step each by default).</summary>
+    public CarFixture(float slope = 0f, CarTuning? tuning = null, Vector3? start = null, float yaw = 0f, float frameDelta = Dt)
     {
-        Runtime = new EngineRuntime(new EngineOptions { FixedFrameDelta = Dt, RethrowErrors = true });
+        FrameDelta = frameDelta;
+        Runtime = new EngineRuntime(new EngineOptions { FixedFrameDelta = frameDelta, RethrowErrors = true });
         PhysicsSystem.Current.MultiThreaded = false;
         var tilt = Rotation.Euler(slope, 0f, 0f);
         var ground = new Entity("Ground");
@@ -24,6 +26,8 @@ sealed class CarFixture : IDisposable
     }
 
     public EngineRuntime Runtime { get; }
+
+    public float FrameDelta { get; }
 
     public CarController Car { get; }
 
@@ -58,15 +62,15 @@ sealed class CarFixture : IDisposable
 
     public void Step(int steps = 1) => Runtime.RunFrames(steps);
 
-    public void Seconds(float seconds) => Step((int)MathF.Round(seconds / Dt));
+    public void Seconds(float seconds) => Step((int)MathF.Round(seconds / FrameDelta));
 
     /// <summary>Runs until the condition holds or the time is up; the seconds it took (the limit when it never held).</summary>
     public float Until(Func<bool> condition, float limit)
     {
-        int steps = (int)MathF.Round(limit / Dt);
+        int steps = (int)MathF.Round(limit / FrameDelta);
         for (int i = 0; i < steps; i++)
         {
-            if (condition()) return i * Dt;
+            if (condition()) return i * FrameDelta;
             Step();
         }
         return limit;

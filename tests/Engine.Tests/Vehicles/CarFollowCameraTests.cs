@@ -45,6 +45,30 @@ public class CarFollowCameraTests
     }
 
     [Fact]
+    public void At_sixty_frames_a_second_the_camera_moves_with_the_drawn_car_in_every_frame()
+    {
+        // Physics steps 50 times a second: one frame in six owes no step.
+        using var f = new CarFixture(start: new Vector3(0f, 0f, -300f), frameDelta: 1f / 60f);
+        var cam = ChaseCamera();
+        cam.SetTargetCar(f.Car.Entity);
+        cam.SetRendering(true);
+        f.StartExternal();
+        f.Car.Throttle = 0.5f;
+        f.Seconds(2f);
+        Vector3 last = cam.Transform.Position;
+        for (int i = 0; i < 60; i++)
+        {
+            f.Step();
+            Vector3 now = cam.Transform.Position;
+            Assert.True(Vector3.Distance(now, last) > 0.02f, $"frame {i}: the camera stands still at {f.Car.Speed:0.0} m/s");
+            // It keeps its place behind the car as the car is drawn, not as it was last simulated.
+            var drawn = HarborCity.Engine.Physics.Physics.DrawnPosition(f.Car.Transform);
+            Assert.InRange(Vector3.Dot(now - drawn, Vectors.Flat(f.Car.Transform.Forward)), -8.5f, -5f);
+            last = now;
+        }
+    }
+
+    [Fact]
     public void A_wall_between_the_car_and_the_camera_pulls_the_camera_in_front_of_it_and_the_cars_own_body_does_not()
     {
         using var f = new CarFixture();

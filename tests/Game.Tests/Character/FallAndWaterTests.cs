@@ -86,4 +86,77 @@ public class FallAndWaterTests
         Assert.Equal(CharState.normal, f.Player.curState);
         Assert.Equal(1.8f, f.Player.cc.Height, 3);
     }
+
+    [Fact]
+    public void TreadingWaterIsACycleWithTheHandsScullingInFrontAndTheLegsKicking()
+    {
+        using var f = new PlayerFixture(
+            world: () =>
+            {
+                PlayerFixture.Box("Quay", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+                PlayerFixture.Box("Basin Floor", new Vector3(30f, -6.5f, 0f), new Vector3(20f, 1f, 20f));
+                PlayerFixture.WaterBox(new Vector3(30f, -3.5f, 0f), new Vector3(20f, 5f, 20f));
+            },
+            site: new PlayerSite { PlayerStart = new Placement(new Vector3(0f, 0.02f, 0f), 0f), WaterLevel = -1f },
+            floor: false);
+        f.Frames(5);
+        f.Player.Transform.Position = new Vector3(30f, 3f, 0f);
+        f.Seconds(3f);
+        Assert.Equal(CharState.water, f.Player.curState);
+        var anim = f.Player.anim!;
+        var body = f.Player.Transform;
+        Transform hand = anim.GetBoneTransform(HarborCity.Engine.Animation.HumanBone.LeftHand)!;
+        Transform foot = anim.GetBoneTransform(HarborCity.Engine.Animation.HumanBone.RightFoot)!;
+        Vector3 handMin = new(float.MaxValue), handMax = new(float.MinValue), footMin = handMin, footMax = handMax;
+        // Two seconds of treading water in place, seen from the swimmer.
+        for (int i = 0; i < 120; i++)
+        {
+            f.Frames(1);
+            var h = body.InverseTransformPoint(hand.Position);
+            var k = body.InverseTransformPoint(foot.Position);
+            Assert.True(MathF.Abs(h.X) < 0.55f, $"frame {i}: the hand is out at the side, {h.X:0.00} m");
+            Assert.True(h.Z > 0.1f, $"frame {i}: the hand is not in front of the body ({h.Z:0.00} m)");
+            handMin = Vector3.Min(handMin, h);
+            handMax = Vector3.Max(handMax, h);
+            footMin = Vector3.Min(footMin, k);
+            footMax = Vector3.Max(footMax, k);
+        }
+        var handSweep = handMax - handMin;
+        var footSweep = footMax - footMin;
+        Assert.True(MathF.Max(handSweep.X, handSweep.Z) > 0.15f, $"the hands scull only {handSweep}");
+        Assert.True(MathF.Max(footSweep.Y, footSweep.Z) > 0.15f, $"the legs kick only {footSweep}");
+    }
+
+    // A non-player's navigation agent sits a little lower in the water than on land, so a swimmer
+    // walked by its brain floats at the surface: the water check sets the agent's base offset each
+    // tick, and leaves the player (who has no agent) alone.
+    [Fact]
+    public void ANonPlayersAgentTakesItsWaterOffsetInTheWaterAndItsLandOffsetOutOfIt()
+    {
+        using var f = new BrainFixture();
+        var brain = f.Spawn(new Vector3(6f, 0f, 6f));
+        var walker = brain.GetComponent<HarborCity.Game.Character.StatesManager>()!;
+        var agent = brain.navAgent!;
+        agent.Enabled = true;
+        agent.BaseOffset = 0.5f;
+        float dt = 1f / 60f;
+
+        walker.AITick(dt);
+        Assert.Equal(walker.AINavMeshOffset, agent.BaseOffset);
+
+        f.World.Hub.waterLevel = 1f;                 // the surface above its head: it swims
+        walker.states.inWater = true;
+        walker.AITick(dt);
+        Assert.Equal(HarborCity.Game.Shared.CharState.water, walker.curState);
+        Assert.Equal(walker.AIWaterNavMeshOffset, agent.BaseOffset);
+
+        walker.states.inWater = false;
+        walker.AITick(dt);
+        Assert.Equal(walker.AINavMeshOffset, agent.BaseOffset);
+
+        agent.Enabled = false;                       // an agent switched off is left as it is
+        agent.BaseOffset = 0.5f;
+        walker.AITick(dt);
+        Assert.Equal(0.5f, agent.BaseOffset);
+    }
 }

@@ -16,6 +16,8 @@ public class AudioManagerTests
         var hub = root.AddComponent<AudioManager>();
         hub.music = new Entity("Music", root.Transform).AddComponent<AudioSource>();
         hub.menuMus = new Entity("Menu", root.Transform).AddComponent<AudioSource>();
+        hub.menuMus.Clip = Tone("menu", 30f);
+        hub.menuMus.Loop = true;
         hub.policeSiren = new Entity("Siren", root.Transform).AddComponent<AudioSource>();
         hub.policeSiren.Clip = Tone("siren", 1f);
         hub.policeSiren.Loop = true;
@@ -82,6 +84,46 @@ public class AudioManagerTests
         Assert.Equal(1f, hub.music.Volume);
         Assert.True(hub.music.Loop);
         Assert.Same(missionTrack, hub.music.Clip);
+    }
+
+    // The pause menu opened and closed: in free roam the playlist moves on to the next track; in a
+    // mission the mission's track carries on where it was paused.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ClosingThePauseMenuBringsTheMusicBack(bool mission)
+    {
+        using var t = new GameTest();
+        var hub = Hub(3);
+        t.Frames(1);
+        int before = hub.curMusic;
+        var missionTrack = Tone("mission", 30f);
+        if (mission)
+        {
+            hub.MissionMusic(missionTrack);
+            t.Frames(60);
+        }
+        hub.PlayMenuMusic();
+        t.Frames(30);
+        Assert.False(hub.music!.IsPlaying);
+        Assert.Equal(before, hub.curMusic);
+        hub.ExitMenu();
+        t.Frames(60);
+
+        Assert.True(hub.music.IsPlaying);
+        Assert.False(hub.menuMus!.IsPlaying);
+        if (mission)
+        {
+            Assert.Same(missionTrack, hub.music.Clip);
+            Assert.Equal(before, hub.curMusic);
+            Assert.Equal(1f, hub.music.Volume);
+        }
+        else
+        {
+            Assert.Equal(Playlist.Next(before, 3), hub.curMusic);
+            Assert.Same(hub.musicClips[hub.curMusic], hub.music.Clip);
+            Assert.Equal(hub.curMusic, Prefs.GetInt("Mus"));
+        }
     }
 
     [Fact]

@@ -106,4 +106,29 @@ public class GameManagerTests
         f.Hub.TeleportPlayer("Nowhere");
         Assert.Equal(target.Transform.Position, f.Position);
     }
+
+    // The altimeter reads the helicopter taken with TakeHeliCont: its height above 7 m on the bar
+    // and as a whole number (a helicopter at 6.5 m shows -0.5 and "0"); without one it stays.
+    [Theory]
+    [InlineData(6.5f, -0.5f, "0")]
+    [InlineData(52.9f, 45.9f, "45")]
+    public void TheAltimeterReadsTheTakenHelicopter(float y, float bar, string text)
+    {
+        using var t = new GameTest();
+        var hub = new Entity("Hub").AddComponent<GameManager>();
+        hub.Heli_UI = new Entity("Heli_UI");
+        hub.heightText = new Entity("Height Text", hub.Heli_UI.Transform).AddComponent<HarborCity.Engine.UI.Text>();
+        hub.heightSlider = HarborCity.Engine.UI.UIFactory.Slider(hub.Heli_UI.Transform, "Height", System.Numerics.Vector2.Zero, System.Numerics.Vector2.Zero, new System.Numerics.Vector2(400f, 40f), -100f, 300f, 0f);
+        hub.heightText.Value = "none";
+        t.Frames(1);
+        Assert.Equal("none", hub.heightText.Value);
+
+        var heli = new Entity("Helicopter").AddComponent<HarborCity.Game.Vehicles.HelicopterController>();
+        heli.Transform.Position = new System.Numerics.Vector3(3f, y, -4f);
+        hub.TakeHeliCont(heli);
+        t.Frames(1);
+        Assert.Same(heli, hub.heliCont);
+        Assert.Equal(text, hub.heightText.Value);
+        Assert.Equal(bar, hub.heightSlider.Value, 3);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Storage;
+using HarborCity.Game.Content.City;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Tests.Support;
@@ -139,5 +140,41 @@ public class MissionSuccessTests
         Assert.False(f.State.doubleMoney);
         Assert.False(missions.missionOn);
         Assert.InRange(System.Numerics.Vector3.Distance(f.Position, end.Transform.Position), 0f, 0.5f);
+    }
+
+    // The quick success pays nothing and ends the mission at the first save point's arrival, the
+    // player out of his car, which stands again at its own spot.
+    [Fact]
+    public void AFastSuccessEndsTheMissionAtTheFirstSavePointWithoutPay()
+    {
+        using var f = new PlayerFixture(
+            world: () => new Entity("Missions").AddComponent<RepeatMissionManager>(),
+            beforeLoad: () => Prefs.SetInt("money", 100),
+            site: new PlayerSite
+            {
+                PlayerStart = new Placement(new System.Numerics.Vector3(0f, 0.02f, 0f), 0f),
+                SavePoints = [new Placement(new System.Numerics.Vector3(20f, 0f, 0f), 0f)],
+                Respawns = [new Placement(new System.Numerics.Vector3(20f, 0.02f, 6f), 90f)],
+                OurCar = new Placement(new System.Numerics.Vector3(-20f, 0f, 10f), 0f),
+                WaterLevel = -20f,
+            });
+        var missions = RepeatMissionManager.inst!;
+        missions.missionOn = true;
+        f.Frames(2);
+        f.State.FastSuccess();
+        f.Frames(2);
+        Assert.Equal("Mission\nsuccess", f.State.bannerLine);
+        Assert.Equal(0f, Time.TimeScale);
+        f.Seconds(2.5f);
+        Assert.Equal("+ 0 $", f.State.rewardLine);
+        f.Seconds(5f);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(100, f.State.money);
+        Assert.False(missions.missionOn);
+        Assert.InRange(System.Numerics.Vector3.Distance(f.Position, new System.Numerics.Vector3(20f, 0.02f, 6f)), 0f, 0.5f);
+        var cars = new List<HarborCity.Game.Vehicles.CarComponents>();
+        EngineObject.FindObjectsOfType(cars);
+        var car = Assert.Single(cars);             // the one from the start was taken back first
+        Assert.InRange(System.Numerics.Vector3.Distance(car.Transform.Position, new System.Numerics.Vector3(-20f, 0f, 10f)), 0f, 1f);
     }
 }

@@ -66,6 +66,31 @@ public class PickupTests
         Assert.False(EngineObject.IsAlive(item));
     }
 
+    // Three one-time pick-ups side by side; the first is taken, then the third. Each keeps the
+    // index it had when the city started, so the flags are 0 and 2 even though the first one's
+    // going moved the third to index 1 among what is left.
+    [Fact]
+    public void OneTimePickupsKeepTheirStartIndexWhenAnEarlierOneIsTaken()
+    {
+        var items = new Item[3];
+        using var f = new PlayerFixture(world: () =>
+        {
+            var parent = new Entity("One-time");
+            for (int i = 0; i < items.Length; i++)
+                items[i] = CityPickups.Pickup(PickupKind.Money, Spot + new Vector3(0f, 0f, 8f * i), parent.Transform, oneTime: true);
+        });
+        f.Frames(2);
+        f.Player.Transform.Position = Spot + new Vector3(0f, 0.02f, 0f);
+        f.Frames(4);
+        Assert.False(EngineObject.IsAlive(items[0]));
+        f.Player.Transform.Position = Spot + new Vector3(0f, 0.02f, 16f);
+        f.Frames(4);
+        Assert.False(EngineObject.IsAlive(items[2]));
+
+        Assert.Equal([1, 0, 1], [.. Enumerable.Range(0, 3).Select(i => Prefs.GetInt("items_id_" + i, 0))]);
+        Assert.True(EngineObject.IsAlive(items[1]));
+    }
+
     [Fact]
     public void DroppedLootVanishesAfterAMinuteOfGameTime()
     {

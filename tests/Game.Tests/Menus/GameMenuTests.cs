@@ -92,6 +92,42 @@ public class GameMenuTests
         menu.MenuDown();
     }
 
+    // The menu's buttons close up around the one that is hidden (the abandon button in free roam,
+    // the shop in a mission), and the key hint under them fits on one line.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void TheMenuColumnLeavesNoGapAndItsKeyHintFitsOneLine(bool mission)
+    {
+        using var f = new PlayerFixture();
+        var menu = EngineObject.FindAnyObjectOfType<GameMenu>()!;
+        RepeatMissionManager.inst!.missionOn = mission;
+        f.Frames(1);
+        menu.MenuUp();
+        f.Frames(1);
+        var column = menu.refuseButton!.Transform.Parent!;
+        var tops = new List<float>();
+        for (int i = 0; i < column.ChildCount; i++)
+        {
+            var child = column.GetChild(i).Entity;
+            if (child.ActiveSelf && child.GetComponent<HarborCity.Engine.UI.Button>() is not null) tops.Add(Top(child));
+        }
+        Assert.Equal(5, tops.Count);
+        var steps = tops.Zip(tops.Skip(1), (a, b) => a - b).ToArray();
+        Assert.All(steps, step => Assert.Equal(steps[0], step, 1));
+        Assert.True(steps[0] > 0f);
+        var hint = Entity.Find("Keys")!.GetComponent<HarborCity.Engine.UI.Text>()!;
+        Assert.Equal(1, hint.LineCount);
+        menu.MenuDown();
+    }
+
+    static float Top(Entity e)
+    {
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        e.GetComponent<HarborCity.Engine.UI.RectTransform>()!.GetWorldCorners(corners);
+        return MathF.Max(MathF.Max(corners[0].Y, corners[1].Y), MathF.Max(corners[2].Y, corners[3].Y));
+    }
+
     [Fact]
     public void TheWayBackToTheMainMenuRestoresTimeAndEffects()
     {

@@ -57,7 +57,8 @@ public class BikeBoardingTests
         Assert.True(ridden > 20f, $"rode to {ridden}");
         Assert.True(f.Drive.distanceTravelled > 20f, $"distance {f.Drive.distanceTravelled}");
         Assert.True(Vector3.Distance(player.Transform.Position, f.Parts.sitPoint.Position) < 1e-3f);
-        Assert.Equal(((int)f.Vehicle.vehicleSpeed).ToString(System.Globalization.CultureInfo.InvariantCulture), f.Hub.speedText!.Value);
+        // The dashboard shows km/h, converted from the bike's own speed value.
+        Assert.Equal(((int)(f.Vehicle.vehicleSpeed / BikeControl.SpeedPerMetre * 3.6f)).ToString(System.Globalization.CultureInfo.InvariantCulture), f.Hub.speedText!.Value);
         f.Until(() => f.Vehicle.vehicleSpeed < 0.5f, 10f);
         Assert.True(f.Vehicle.vehicleSpeed < 0.5f, $"still at {f.Vehicle.vehicleSpeed}");
 
@@ -228,7 +229,7 @@ public class BikeBoardingTests
     public void The_car_HUD_controls_ride_the_bike_through_the_hub_and_its_boost_button_shows_only_on_a_bike()
     {
         using var f = new BikeBoardingFixture();
-        var boost = f.Hub.Car_UI!.Transform.Find("Boost")!.Entity;
+        var boost = f.Hub.Car_UI!.Transform.FindDeep("Boost")!.Entity;
         f.Drive.FastIn(DriveVehicle.Vehicle.Bike, f.Bike);
         f.World.Frames(2);
         Assert.True(boost.ActiveSelf);
@@ -268,7 +269,7 @@ public class BikeBoardingTests
     public void In_a_car_the_boost_button_stays_hidden()
     {
         using var f = new BoardingFixture();
-        var boost = f.World.Hub.Car_UI!.Transform.Find("Boost")!.Entity;
+        var boost = f.World.Hub.Car_UI!.Transform.FindDeep("Boost")!.Entity;
         f.Drive.FastIn(DriveVehicle.Vehicle.Car, f.Car);
         f.World.Hub.TakeTargetVehicle(f.Car.Transform);
         f.World.Frames(3);

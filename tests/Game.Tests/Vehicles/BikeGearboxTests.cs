@@ -55,7 +55,7 @@ public class BikeGearboxTests
     public static TheoryData<float, bool, bool> ReverseCases => new()
     {
         // road speed (negative: backward); the pull-back input turns into throttle (below 100);
-        // the motor drives backward (below the reverse limit of 60)
+        // the motor drives backward (below the reverse limit of 21)
         { 0f, true, true },
         { -20f, true, true },
         { -90f, true, false },

@@ -87,4 +87,51 @@ public class CarHudTests
         var audio = f.Car.GetComponent<CarAudio>()!;
         Assert.All(new[] { audio.EngineSource!, audio.SkidSource!, audio.EffectsSource! }, s => Assert.Same(group, s.OutputGroup));
     }
+
+    // The on-screen steering, pedals, hand-brake and (on a motorbike) boost are touch controls: in
+    // mouse-and-keyboard mode the keys drive, and the car HUD shows only the dashboard and exit.
+    [Theory]
+    [InlineData(DriveVehicle.Vehicle.Car, true)]
+    [InlineData(DriveVehicle.Vehicle.Car, false)]
+    [InlineData(DriveVehicle.Vehicle.Bike, true)]
+    [InlineData(DriveVehicle.Vehicle.Bike, false)]
+    public void Only_touch_mode_shows_the_on_screen_driving_controls(DriveVehicle.Vehicle kind, bool mouse)
+    {
+        using var bike = kind == DriveVehicle.Vehicle.Bike ? new BikeBoardingFixture() : null;
+        using var car = bike is null ? new BoardingFixture(parked: false) : null;
+        var world = bike?.World ?? car!.World;
+        var drive = bike?.Drive ?? car!.Drive;
+        world.Input.mouse = mouse;
+        drive.FastIn(kind, bike?.Bike ?? car!.Car);
+        world.Frames(3);
+        var carUi = world.Hub.Car_UI!;
+        Assert.True(carUi.ActiveInHierarchy);
+        var held = new List<TouchButton>();
+        carUi.GetComponentsInChildren(held, includeInactive: true);
+        var shown = held.Where(b => b.Entity.ActiveInHierarchy).Select(b => b.ButtonName).ToHashSet();
+        var expected = mouse ? [] : CarControls.Buttons.ToHashSet();
+        if (!mouse && kind == DriveVehicle.Vehicle.Bike) expected.Add(new BikeHudControls().boost);
+        Assert.Equal(expected, shown);
+        Assert.True(world.Hub.outVeh!.ActiveInHierarchy);
+        Assert.True(world.Hub.speedText!.Entity.ActiveInHierarchy);
+    }
+
+    // While the player drives a car the minimap turns with the chase camera (which looks along the
+    // car), not with the on-foot rig left behind; on foot it turns with the rig again.
+    [Fact]
+    public void The_minimap_turns_with_the_chase_camera_while_driving()
+    {
+        using var f = new BoardingFixture(parked: false);
+        var map = EngineObject.FindAnyObjectOfType<Minimap>()!;
+        var chase = f.World.Hub.cam!.Transform;
+        f.Drive.FastIn(DriveVehicle.Vehicle.Car, f.Car);
+        f.World.Seconds(2f);
+        Assert.True(Minimap.isCarCam);
+        Assert.True(MathF.Abs(Mathx.DeltaAngle(chase.EulerAngles.Y, f.World.Camera.Transform.EulerAngles.Y)) > 45f, "the car faces away from the rig");
+        Assert.Equal(0f, Mathx.DeltaAngle(chase.EulerAngles.Y, map.map!.LocalEulerAngles.Z), 1);
+
+        f.Drive.FastOut();
+        f.World.Frames(2);
+        Assert.Equal(0f, Mathx.DeltaAngle(f.World.Camera.Transform.EulerAngles.Y, map.map.LocalEulerAngles.Z), 1);
+    }
 }

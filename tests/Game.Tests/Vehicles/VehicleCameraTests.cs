@@ -16,14 +16,15 @@ public class VehicleCameraTests
 {
     sealed class Rig : IDisposable
     {
-        public readonly GameTest Test = new();
+        public readonly GameTest Test;
         public readonly Entity Vehicle;
         public readonly Entity Player;
         public readonly GameManager Hub;
         public readonly VehicleCamera Camera;
 
-        public Rig()
+        public Rig(float dt = 1f / 60f)
         {
+            Test = new GameTest(dt);
             PhysicsSystem.Current.MultiThreaded = false;
             Vehicle = new Entity("Vehicle") { Layer = Shared.GameLayers.Vehicles };
             Vehicle.AddComponent<BoxCollider>().Size = new Vector3(0.6f, 1.2f, 2f);
@@ -74,6 +75,27 @@ public class VehicleCameraTests
 
         r.Camera.Enabled = false;
         Assert.False(r.Camera.cam.Enabled);
+    }
+
+    [Theory]
+    [InlineData("tank", 30)]
+    [InlineData("tank", 60)]
+    [InlineData("tank", 144)]
+    [InlineData("boat", 30)]
+    [InlineData("boat", 60)]
+    [InlineData("boat", 144)]
+    public void The_tank_and_boat_views_close_the_same_share_of_the_way_in_the_same_time_at_any_frame_rate(string mode, int fps)
+    {
+        // 5 % of the way each frame at 60 fps is 3 per second: half a second leaves about a fifth.
+        using var r = new Rig(1f / fps);
+        if (mode == "tank") r.Camera.TankCamera();
+        else r.Camera.BoatCamera();
+        r.Frames(2);
+        var start = r.Camera.Transform.Position;
+        r.Vehicle.Transform.Position += new Vector3(20f, 0f, 0f);
+        r.Test.Seconds(0.5f);
+        float left = 20f - (r.Camera.Transform.Position.X - start.X);
+        Assert.InRange(left / 20f, 0.18f, 0.25f);
     }
 
     [Fact]
@@ -190,5 +212,29 @@ public class VehicleCameraTests
         test.Frames(300);
         Near(goal, follower.Transform.Position, 0.01f);
         Near(Vector3.Normalize(boat.Transform.Position - goal), follower.Transform.Forward, 1e-3f);
+    }
+
+    // An exit leaves the vehicle camera at 45 degrees (the tank and boat views' rest); a later ride
+    // on the motorbike, or in a car with its own chase camera, still starts at its 60 degrees.
+    [Theory]
+    [InlineData(DriveVehicle.Vehicle.Bike)]
+    [InlineData(DriveVehicle.Vehicle.Car)]
+    public void Every_bike_or_car_ride_starts_at_sixty_degrees_after_an_earlier_exit(DriveVehicle.Vehicle second)
+    {
+        using var f = new BikeBoardingFixture();
+        var car = CarTemplates.Car(CarKind.Sedan).Instantiate(new Vector3(12f, 0.05f, 0f), Quaternion.Identity);
+        f.World.Frames(2);
+        f.Drive.FastIn(DriveVehicle.Vehicle.Bike, f.Bike);
+        f.World.Frames(10);
+        Assert.Equal(60f, f.View.cam!.FieldOfView, 1);
+        f.Drive.FastOut();
+        f.World.Frames(5);
+        Assert.Equal(45f, f.View.cam.FieldOfView, 1);
+
+        f.Drive.FastIn(second, second == DriveVehicle.Vehicle.Bike ? f.Bike : car);
+        f.World.Frames(10);
+        var view = second == DriveVehicle.Vehicle.Bike ? f.View.cam : f.Hub.cam!.GetComponent<HarborCity.Engine.Rendering.Camera>()!;
+        Assert.True(view.Enabled);
+        Assert.Equal(60f, view.FieldOfView, 0);
     }
 }

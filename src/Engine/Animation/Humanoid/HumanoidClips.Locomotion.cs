@@ -106,20 +106,6 @@ public static partial class HumanoidClips
         HumanPose.Crouch().Lower(-0.03f)
             .Add(HumanBone.RightUpperLeg, -6).Add(HumanBone.RightLowerLeg, 12)).Build();
 
-    /// <summary>Treading water upright: arms sculling, slow kicks.</summary>
-    public static AnimationClip SwimIdle() => Clip("SwimIdle", 1.6f, true)
-        .Key(0, HumanPose.Stand().Lower(0.3f)
-            .Set(HumanBone.LeftUpperArm, -30, 0, -55).Set(HumanBone.RightUpperArm, -30, 0, 55)
-            .Set(HumanBone.LeftLowerArm, -30, -20).Set(HumanBone.RightLowerArm, -30, 20)
-            .Set(HumanBone.LeftUpperLeg, -25).Set(HumanBone.LeftLowerLeg, 40)
-            .Set(HumanBone.RightUpperLeg, 5).Set(HumanBone.RightLowerLeg, 20))
-        .Key(0.5f, HumanPose.Stand().Lower(0.27f)
-            .Set(HumanBone.LeftUpperArm, -30, 0, -35).Set(HumanBone.RightUpperArm, -30, 0, 35)
-            .Set(HumanBone.LeftLowerArm, -30, 20).Set(HumanBone.RightLowerArm, -30, -20)
-            .Set(HumanBone.LeftUpperLeg, 5).Set(HumanBone.LeftLowerLeg, 20)
-            .Set(HumanBone.RightUpperLeg, -25).Set(HumanBone.RightLowerLeg, 40))
-        .Build();
-
     /// <summary>Breaststroke lying in the water, 1.4 s per stroke at 1.8 m/s.</summary>
     public static AnimationClip Swim()
     {

@@ -30,11 +30,13 @@ internal static partial class IconArt
         });
         yield return (IconNames.MapSave, p =>
         {
+            // A disk: the shutter at the top left and the hub below it; two full-width cut-outs
+            // would leave a white "H".
             p.Circle(Blue, 50f, 50f, 44f);
             p.Polygon(White, V(26f, 26f), V(26f, 74f), V(66f, 74f), V(74f, 66f), V(74f, 26f));
-            p.Rect(Blue, 36f, 56f, 26f, 16f);
-            p.Rect(Blue, 34f, 28f, 32f, 20f);
-            p.Rect(White, 52f, 58f, 7f, 12f);
+            p.Rect(Blue, 33f, 58f, 26f, 12f);
+            p.Rect(White, 50f, 60f, 6f, 8f);
+            p.Circle(Blue, 50f, 40f, 9f);
         });
         yield return (IconNames.MapCheckpoint, p =>
         {

@@ -1,10 +1,11 @@
-// A cash machine at a slot: the intact and broken models, the touch trigger in front of it, and
-// its loot and sounds.
+// A cash machine at a slot: the intact and broken models, the touch trigger in front of it, its
+// damage receiver (shots and blasts break it), and its loot and sounds.
 using System.Numerics;
 using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
+using HarborCity.Game.Character;
 using HarborCity.Game.Game;
 using HarborCity.Game.Shared;
 
@@ -41,6 +42,8 @@ public static class CashMachine
         atm.electro = SoundLibrary.Get(SoundNames.Ricochet);
         atm.pos_1 = Point(root, "Loot 1", new Vector3(-0.6f, 0.3f, 1f));
         atm.pos_2 = Point(root, "Loot 2", new Vector3(0.6f, 0.3f, 1f));
+        atm.item = Loot;
+        root.AddComponent<VehicleHit>().atm = atm;
 
         var trigger = new Entity("Touch", root.Transform) { Layer = CityPlayerContent.TriggerLayer };
         trigger.Transform.LocalPosition = new Vector3(0f, 1f, 0.9f);
@@ -50,6 +53,19 @@ public static class CashMachine
         trigger.AddComponent<ATMTrigger>();
         return atm;
     }
+
+    /// <summary>Money in each of the two bundles a broken machine drops.</summary>
+    public const int LootMoney = 100;
+
+    /// <summary>What a broken machine drops, twice: a bundle of money that vanishes like other loot.</summary>
+    public static readonly Template Loot = new("Cash Machine Loot", () =>
+    {
+        var bundle = CityPickups.Pickup(PickupKind.Money, Vector3.Zero, null, oneTime: false);
+        bundle.destroy = true;
+        bundle.valueEffect = LootMoney;
+        bundle.Entity.Name = "Cash Loot";
+        return bundle.Entity;
+    });
 
     static Entity Model(Entity root, string name, Material bodyMaterial, Material screenMaterial)
     {

@@ -6,6 +6,7 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.UI;
 using HarborCity.Engine.UI.Icons;
+using HarborCity.Game.Content.Hud;
 using HarborCity.Game.Content.Vehicles;
 using HarborCity.Game.Game;
 using HarborCity.Game.Menus;
@@ -59,7 +60,9 @@ public static class CityBikes
         area.Entity.AddComponent<VehicleCameraDragArea>().vehicleCamera = view;
 
         var controls = carUi.Entity.AddComponent<BikeHudControls>();
-        var boost = UIFactory.TouchButton(carUi, "Boost", controls.boost, IconNames.Sprint, new Vector2(1f, 0f), new Vector2(-620f, 330f), 130f);
+        // With the touch driving controls, so it shows and hides with them by input mode.
+        var touch = carUi.Find(CarControls.RootName) ?? carUi;
+        var boost = UIFactory.TouchButton(touch, "Boost", controls.boost, IconNames.Sprint, new Vector2(1f, 0f), new Vector2(-620f, 330f), 130f);
         boost.Entity.SetActive(false);
         controls.boostButton = boost.Entity;
     }

@@ -74,6 +74,8 @@ public static class CityPlayerContent
         var map = new Entity("Minimap").AddComponent<Minimap>();
         map.player = player.Transform;
         map.cam = rig.Transform;
+        // While the player drives a car the map turns with the chase camera that then shows the view.
+        map.carCam = hub.cam.Transform;
         var (mapCamera, mapPicture) = MinimapRig.Camera();
         map.mapCam = mapCamera.Transform;
         MinimapRig.Icons(map);
@@ -81,10 +83,11 @@ public static class CityPlayerContent
         map.map = hud.Map.Transform;
         hud.Map.Texture = mapPicture;
         WireHud(hud, hub, state, rig, states, input, assets);
-        PauseMenuBuilder.Build(hud.Canvas, player.Transform);
+        PauseMenuBuilder.Build(hud.MenuButtons, player.Transform);
         DailyGiftsBuilder.Build();
         var drive = player.GetComponent<DriveVehicle>()!;
-        var (carButtons, siren) = CarControls.Build(hud.CarUi.Transform, drive.LightOffOn);
+        var (carControls, carButtons, siren) = CarControls.Build(hud.CarUi.Transform, drive.LightOffOn);
+        hud.Canvas.Entity.GetComponent<InputModeView>()!.drivingControls = carControls;
         hub.btnsForRe = [.. hub.btnsForRe, .. carButtons];
         drive.migalkaBtn = siren;
 
@@ -199,7 +202,7 @@ public static class CityPlayerContent
             item.item = Items.save;
             item.valueEffect = i;
             item.clip = SoundLibrary.Get(SoundNames.Pickup);
-            Marker.Add(pickUp, new Color(0.2f, 0.8f, 1f, 0.6f));
+            SavePointMarker.Add(pickUp);
             saves.Add(pickUp);
             var arrival = Posed("Save Point " + index + " Arrival", i < site.Respawns.Count ? site.Respawns[i] : site.SavePoints[i]);
             arrivals.Add(arrival);

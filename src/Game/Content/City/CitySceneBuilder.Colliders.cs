@@ -56,6 +56,7 @@ public sealed partial class CitySceneBuilder
         foreach (var y in city.Yards)
             foreach (var w in y.WallPieces()) StaticBox(y.Name + "Wall", groundRoot, w, CityMetrics.KerbHeight, CityMetrics.KerbHeight + y.WallHeight);
         TrainColliders();
+        EdgeColliders();
     }
 
     void BridgeColliders(BridgeSpan br)

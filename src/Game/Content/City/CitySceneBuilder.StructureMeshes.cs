@@ -57,6 +57,7 @@ public sealed partial class CitySceneBuilder
         if (city.Train is { } train) TrainMeshes(meshes, train);
         foreach (var y in city.Yards)
             foreach (var w in y.WallPieces()) Surfaces.Box(At(w.CenterX, w.CenterZ), w, k, k + y.WallHeight, WallPlaster);
+        EdgeBarrierMeshes(meshes);
         Emit(meshes, "Structures");
 
         WaterSurface();

@@ -17,11 +17,11 @@ public sealed class PlayerAssets
     public CameraValues Camera { get; } = new()
     {
         normalX = 0.45f,
-        normalY = 1.65f,
-        crouchY = 1.15f,
+        normalY = 1.75f,
+        crouchY = 1.35f,
         normalZ = -3f,
-        aimX = 0.55f,
-        aimZ = -1.1f,
+        aimX = 0.65f,
+        aimZ = -0.5f,
         scopeX = 0.12f,
         scopeY = 1.6f,
         scopeZ = 0.2f,

@@ -1,5 +1,5 @@
 // The city's HUD on a 1920x1080 canvas: the health and armour arcs around the minimap, the money
-// counter, the wanted stars, the weapon menu with the ammunition counters and the stamina meter;
+// counter, the wanted stars and the row for the round menu buttons (one block, top right), the weapon menu with the ammunition counters and the stamina meter;
 // the message box, banner, reward line, blood overlay and black panel; the crosshair and scope; the
 // on-foot root (with the touch controls) and one root per vehicle with its exit button; the vehicle
 // enter buttons.
@@ -47,8 +47,7 @@ public static class HudBuilder
         var health = Arc(healthBar.Transform, "Health", HealthColour, 0f);
         var armor = Arc(healthBar.Transform, "Armor", ArmorColour, 0.3f);
 
-        var money = UIFactory.Label(root, "Money", "0", TopRight, new Vector2(-40f, -30f), new Vector2(420f, 70f), 54f, TextAnchor.MiddleRight, new Color(0.45f, 0.95f, 0.5f), FontStyle.Bold);
-        var (stars, starIcons) = Stars(root);
+        var (stars, money, starIcons, menuButtons) = Status(root);
         var weaponMenu = WeaponMenuBuilder.Build(tps.Transform);
         var (stamina, staminaGroup, staminaSlider) = Stamina(root);
 
@@ -72,7 +71,7 @@ public static class HudBuilder
         {
             Canvas = canvas, TpsUi = tps, CarUi = vehicles.Car, HeliUi = vehicles.Heli, TankUi = vehicles.Tank, BoatUi = vehicles.Boat,
             TouchControls = touch, BorderMap = border, HealthBar = healthBar, Stars = stars, Health = health, Armor = armor,
-            Money = money, Ammo = weaponMenu.Ammo, WeaponMenu = weaponMenu, Stamina = stamina, StaminaGroup = staminaGroup, StaminaSlider = staminaSlider,
+            Money = money, MenuButtons = menuButtons, Ammo = weaponMenu.Ammo, WeaponMenu = weaponMenu, Stamina = stamina, StaminaGroup = staminaGroup, StaminaSlider = staminaSlider,
             Message = message, Banner = banner, Reward = reward, Black = blackImage, Blood = bloodGroup,
             Crosshair = crosshair, ScopeImage = scope, CrouchButton = crouch, RunButton = run, StarIcons = starIcons, Map = map,
             MoveStick = move, FireStick = fire, HeldButtons = held,
@@ -131,9 +130,30 @@ public static class HudBuilder
         return image;
     }
 
-    static (Entity Root, Animator[] Icons) Stars(Transform root)
+    /// <summary>Height of the top-right block: the money counter, the star row and the round menu buttons.</summary>
+    public const float StatusHeight = 270f;
+
+    /// <summary>Top edge of the vehicle enter and exit buttons, below the status block.</summary>
+    public const float VehicleButtonsTop = -310f;
+
+    /// <summary>
+    /// The top-right block: the money counter, the wanted stars under it and a row for the round
+    /// menu buttons under them. The block is the hub's stars root, so hiding the HUD on death (which
+    /// hides the stars) takes the money counter and the buttons with it, and restoring it brings
+    /// them back.
+    /// </summary>
+    static (Entity Root, Text Money, Animator[] Icons, Transform Buttons) Status(Transform root)
     {
-        var row = UIFactory.Element(root, "Stars", TopRight, new Vector2(-40f, -110f), new Vector2(300f, 64f));
+        var block = UIFactory.Element(root, "Stars", TopRight, new Vector2(-40f, -30f), new Vector2(560f, StatusHeight));
+        var money = UIFactory.Label(block.Transform, "Money", "0", TopRight, Vector2.Zero, new Vector2(420f, 70f), 54f, TextAnchor.MiddleRight, new Color(0.45f, 0.95f, 0.5f), FontStyle.Bold);
+        var icons = StarRow(block.Transform);
+        var buttons = UIFactory.Element(block.Transform, "Menu Buttons", TopRight, new Vector2(-30f, -160f), new Vector2(500f, 100f));
+        return (block.Entity, money, icons, buttons.Transform);
+    }
+
+    static Animator[] StarRow(Transform block)
+    {
+        var row = UIFactory.Element(block, "Star Row", TopRight, new Vector2(0f, -80f), new Vector2(300f, 64f));
         var icons = new Animator[4];
         for (int i = 0; i < icons.Length; i++)
         {
@@ -144,7 +164,7 @@ public static class HudBuilder
             icons[i] = HudAnimations.Add(lit.Entity, HudAnimations.Star, realTime: false);
             lit.Transform.LocalScale = new Vector3(0f, 0f, 1f);
         }
-        return (row.Entity, icons);
+        return icons;
     }
 
     static (Entity Root, CanvasGroup Group, Slider Slider) Stamina(Transform root)
@@ -186,13 +206,13 @@ public static class HudBuilder
 
         Entity Enter(string name, int code, float x)
         {
-            var b = UIFactory.IconButton(tps, name, IconNames.Drive, TopRight, new Vector2(x, -260f), 130f, () => getInOut(code)).Entity;
+            var b = UIFactory.IconButton(tps, name, IconNames.Drive, TopRight, new Vector2(x, VehicleButtonsTop), 130f, () => getInOut(code)).Entity;
             b.SetActive(false);
             return b;
         }
 
         Entity Exit(Transform parent, string name, int code) =>
-            UIFactory.IconButton(parent, name, IconNames.Exit, TopRight, new Vector2(-60f, -260f), 130f, () => getInOut(code)).Entity;
+            UIFactory.IconButton(parent, name, IconNames.Exit, TopRight, new Vector2(-60f, VehicleButtonsTop), 130f, () => getInOut(code)).Entity;
 
         var car = Root("Car_UI");
         var heli = Root("Heli_UI");

@@ -20,6 +20,9 @@ public sealed class HudView
     public required Image Health { get; init; }
     public required Image Armor { get; init; }
     public required Text Money { get; init; }
+
+    /// <summary>The row for the round pause, map, shop and free-money buttons, inside the stars block.</summary>
+    public required Transform MenuButtons { get; init; }
     public required Text Ammo { get; init; }
     public required WeaponMenuView WeaponMenu { get; init; }
     public required Entity Stamina { get; init; }

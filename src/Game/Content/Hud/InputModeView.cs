@@ -1,4 +1,6 @@
-// Shows the on-screen controls only while the player plays with them (touch mode).
+// Shows the on-screen controls only while the player plays with them (touch mode): the on-foot
+// sticks and buttons, and the car HUD's steering, pedals, hand-brake and boost. In mouse-and-keyboard
+// mode the keys do all of that, so the screen keeps only what the mouse clicks.
 using HarborCity.Engine.Core;
 using HarborCity.Game.Character;
 
@@ -7,12 +9,23 @@ namespace HarborCity.Game.Content.Hud;
 public sealed class InputModeView : Behaviour
 {
     public InputHandler? input;
+
+    /// <summary>The on-foot touch controls.</summary>
     public Entity? touchControls;
+
+    /// <summary>The car HUD's driving controls (the motorbike's boost among them).</summary>
+    public Entity? drivingControls;
 
     protected override void OnFrame()
     {
-        if (input is null || touchControls is null) return;
+        if (input is null || !IsAlive(input)) return;
         bool touch = !input.mouse;
-        if (touchControls.ActiveSelf != touch) touchControls.SetActive(touch);
+        Show(touchControls, touch);
+        Show(drivingControls, touch);
+    }
+
+    static void Show(Entity? root, bool touch)
+    {
+        if (root is not null && IsAlive(root) && root.ActiveSelf != touch) root.SetActive(touch);
     }
 }

@@ -20,10 +20,10 @@ public static class PauseMenuBuilder
     /// <summary>Picture side of the big map, pixels.</summary>
     public const int MapPixels = 1024;
 
-    /// <summary>Builds the menu on its own canvas and its buttons on <paramref name="hud"/>.</summary>
-    public static GameMenu Build(Canvas hud, Transform? player)
+    /// <summary>Builds the menu on its own canvas and its round buttons in the HUD's row <paramref name="buttons"/>.</summary>
+    public static GameMenu Build(Transform buttons, Transform? player)
     {
-        ArgumentNullException.ThrowIfNull(hud);
+        ArgumentNullException.ThrowIfNull(buttons);
         var canvas = UIFactory.Canvas("Pause Menu", 10);
         var owner = new Entity("Game Menu");
         var menu = owner.AddComponent<GameMenu>();
@@ -39,34 +39,39 @@ public static class PauseMenuBuilder
         side.Pivot = Right;
         UIFactory.Label(side.Transform, "Title", "PAUSED", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(500f, 90f), 64f, TextAnchor.MiddleCenter, UIStyle.TextColor, FontStyle.Bold);
         menu.textCubes = UIFactory.Label(side.Transform, "Targets", "0 / 15", new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(500f, 50f), 32f, TextAnchor.MiddleCenter, new Color(1f, 0.45f, 0.9f));
-        float y = -180f;
-        Button(side.Transform, "ResumeButton", "Resume", ref y, menu.MenuDown);
-        menu.shopButton = Button(side.Transform, "ShopButton", "Shop", ref y, menu.OpenShop);
-        menu.refuseButton = Button(side.Transform, "AbandonButton", "Abandon mission", ref y, menu.Abandon, new Color(0.75f, 0.25f, 0.2f));
-        Button(side.Transform, "FreeMoneyButton", "Free money", ref y, menu.CheckVideo, new Color(0.2f, 0.6f, 0.3f));
-        Button(side.Transform, "MainMenuButton", "Main menu", ref y, () => menu.OpenExitMenu(false), UIStyle.AccentDark);
-        Button(side.Transform, "QuitButton", "Quit", ref y, () => menu.OpenExitMenu(true), UIStyle.AccentDark);
-        UIFactory.Label(side.Transform, "Keys", "Esc: resume   M: map   Wheel: zoom   Drag: move", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(520f, 40f), 22f, TextAnchor.MiddleCenter, UIStyle.TextDim);
+        // The buttons stack in a column that skips hidden ones, so the shop or the abandon button
+        // (each shown only in its case) leaves no gap.
+        var column = UIFactory.Element(side.Transform, "Button Column", new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(460f, 640f));
+        var stack = column.Entity.AddComponent<VerticalLayoutGroup>();
+        stack.Spacing = 20f;
+        stack.ChildControlWidth = false;
+        stack.ChildControlHeight = false;
+        stack.ChildAlignment = TextAnchor.UpperCenter;
+        var list = column.Transform;
+        Button(list, "ResumeButton", "Resume", menu.MenuDown);
+        menu.shopButton = Button(list, "ShopButton", "Shop", menu.OpenShop);
+        menu.refuseButton = Button(list, "AbandonButton", "Abandon mission", menu.Abandon, new Color(0.75f, 0.25f, 0.2f));
+        Button(list, "FreeMoneyButton", "Free money", menu.CheckVideo, new Color(0.2f, 0.6f, 0.3f));
+        Button(list, "MainMenuButton", "Main menu", () => menu.OpenExitMenu(false), UIStyle.AccentDark);
+        Button(list, "QuitButton", "Quit", () => menu.OpenExitMenu(true), UIStyle.AccentDark);
+        UIFactory.Label(side.Transform, "Keys", KeyHint, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(520f, 40f), 22f, TextAnchor.MiddleCenter, UIStyle.TextDim);
 
         ExitPanel(canvas.Transform, menu);
         FreePanel(canvas.Transform, menu);
         root.Entity.SetActive(false);
 
-        var buttons = hud.Transform;
-        UIFactory.IconButton(buttons, "PauseButton", IconNames.Pause, TopRight, new Vector2(-70f, -150f), 100f, menu.MenuUp);
-        UIFactory.IconButton(buttons, "MapButton", IconNames.Map, TopRight, new Vector2(-190f, -150f), 100f, menu.MenuUp);
-        menu.shopIcon = UIFactory.IconButton(buttons, "ShopIcon", IconNames.Shop, TopRight, new Vector2(-310f, -150f), 100f, menu.OpenShop).Entity;
-        UIFactory.IconButton(buttons, "FreeMoneyIcon", IconNames.Money, TopRight, new Vector2(-430f, -150f), 100f, menu.CheckVideo);
+        UIFactory.IconButton(buttons, "PauseButton", IconNames.Pause, TopRight, Vector2.Zero, 100f, menu.MenuUp);
+        UIFactory.IconButton(buttons, "MapButton", IconNames.Map, TopRight, new Vector2(-120f, 0f), 100f, menu.MenuUp);
+        menu.shopIcon = UIFactory.IconButton(buttons, "ShopIcon", IconNames.Shop, TopRight, new Vector2(-240f, 0f), 100f, menu.OpenShop).Entity;
+        UIFactory.IconButton(buttons, "FreeMoneyIcon", IconNames.Money, TopRight, new Vector2(-360f, 0f), 100f, menu.CheckVideo);
         return menu;
     }
 
-    static Entity Button(Transform parent, string name, string label, ref float y, Action click, Color? face = null)
-    {
-        var b = UIFactory.Button(parent, name, label, new Vector2(0.5f, 1f), new Vector2(0f, y), new Vector2(460f, 84f), click, null, face);
-        b.GetComponent<RectTransform>()!.Pivot = new Vector2(0.5f, 1f);
-        y -= 104f;
-        return b.Entity;
-    }
+    /// <summary>The mouse-and-keyboard keys of the open menu, one line under its buttons.</summary>
+    public const string KeyHint = "Esc: resume   Wheel: zoom   Drag: move";
+
+    static Entity Button(Transform column, string name, string label, Action click, Color? face = null) =>
+        UIFactory.Button(column, name, label, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(460f, 84f), click, null, face).Entity;
 
     static PinchOfZoom MapView(Transform root, RenderTexture picture, Transform? player)
     {

@@ -20,7 +20,6 @@ public static class VehicleCameraRig
         var slide = new Entity("Obstacle Slide", stand.Transform);
         var view = new Entity("Vehicle View", slide.Transform) { Tag = Camera.MainCameraTag };
         var camera = view.AddComponent<Camera>();
-        camera.FieldOfView = 60f;
         camera.NearClipPlane = 0.1f;
         camera.FarClipPlane = 1500f;
         camera.BackgroundColor = CitySceneBuilder.Sky;
@@ -39,6 +38,7 @@ public static class VehicleCameraRig
         rig.camTrans = stand.Transform;
         rig.camObst = slide.Transform;
         rig.cam = camera;
+        camera.FieldOfView = rig.followFov;
         rig.Enabled = false;
         return rig;
     }

@@ -167,6 +167,48 @@ public sealed class CitySceneTests(CitySceneFixture fixture) : IClassFixture<Cit
         Assert.Equal(5f, p.Y, 1);
     }
 
+    // A car-sized body driven into the west, east or north edge is held with its centre on the
+    // hold line and stands on ground there, upright, so it can drive back into the city.
+    [Theory]
+    [InlineData(925f, 30f, 1f, 0f)]
+    [InlineData(-925f, -120f, -1f, 0f)]
+    [InlineData(40f, 925f, 0f, 1f)]
+    public void A_car_driven_into_the_edge_is_held_on_ground_and_can_drive_back(float x, float z, float dx, float dz)
+    {
+        var car = new Entity("EdgeTestCar") { Layer = GameLayers.Vehicles };
+        var heading = new Vector3(dx, 0f, dz);
+        car.Transform.SetPositionAndRotation(new Vector3(x, 0.8f, z), Rotation.LookRotation(heading, Vector3.UnitY));
+        var body = car.AddComponent<Rigidbody>();
+        body.Mass = 1200f;
+        car.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1.4f, 4.4f);
+        try
+        {
+            for (int i = 0; i < 150; i++)
+            {
+                body.Velocity = new Vector3(heading.X * 14f, body.Velocity.Y, heading.Z * 14f);
+                fixture.Runtime.RunFrame();
+            }
+            fixture.Runtime.RunFrames(100);
+            var held = car.Transform.Position;
+            Assert.InRange(MathF.Abs(dx != 0f ? held.X : held.Z), 948.5f, 950.01f);
+            Assert.InRange(held.Y, -0.2f, 1.5f);
+            Assert.True(car.Transform.Up.Y > 0.95f, $"tipped: up {car.Transform.Up}");
+
+            for (int i = 0; i < 60; i++)
+            {
+                body.Velocity = new Vector3(-heading.X * 6f, body.Velocity.Y, -heading.Z * 6f);
+                fixture.Runtime.RunFrame();
+            }
+            var back = car.Transform.Position;
+            Assert.True(MathF.Abs(dx != 0f ? back.X : back.Z) < 945f, $"still at the edge: {back}");
+            Assert.InRange(back.Y, -0.2f, 1.5f);
+        }
+        finally
+        {
+            EngineObject.DestroyImmediate(car);
+        }
+    }
+
     [Fact]
     public void Buildings_props_and_decks_collide_where_they_are_drawn()
     {

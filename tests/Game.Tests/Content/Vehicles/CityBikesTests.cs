@@ -78,7 +78,7 @@ public class CityBikesTests
         Assert.True(hub.Car_UI!.ActiveSelf);
         Assert.True(view.Enabled && view.cam!.Enabled);
         Assert.False(hub.playerCamera!.mainCamera!.Enabled);
-        Assert.True(hub.Car_UI.Transform.Find("Boost")!.Entity.ActiveSelf, "the boost button shows on a bike");
+        Assert.True(hub.Car_UI.Transform.FindDeep("Boost")!.Entity.ActiveSelf, "the boost button shows on a bike");
 
         // Ride along the street, boosting once fast enough.
         var start = bike.Transform.Position;
