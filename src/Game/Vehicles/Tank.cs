@@ -96,7 +96,17 @@ public sealed partial class Tank : Behaviour
     public const float FlipDelay = 3f;
 
     /// <summary>True on a hostile tank (it carries a crew controller of its own), false on the player's.</summary>
-    public bool Player => crew is EngineObject controller && IsAlive(controller);
+    public bool Player => Crew is not null;
+
+    /// <summary>The crew controller, looked for again while there is none (a hostile tank's controller may come after the tank's start).</summary>
+    ITankCrew? Crew
+    {
+        get
+        {
+            if (crew is not EngineObject controller || !IsAlive(controller)) crew = GetComponent<ITankCrew>();
+            return crew;
+        }
+    }
 
     /// <summary>The side the tank fights for: hostile tanks are the enemy's, the player's tank is his.</summary>
     public Fraction Side => Player ? Fraction.Enemy : Fraction.Friend;
@@ -125,7 +135,7 @@ public sealed partial class Tank : Behaviour
     /// <summary>One hit of <paramref name="damage"/>; smoke from a fifth of full health, the wreck at zero.</summary>
     public void HitVehicle(float damage)
     {
-        if (Player) crew!.Hit();
+        Crew?.Hit();
         mHealth -= damage;
         if (!smoke && mHealth <= health / 5f)
         {
@@ -161,7 +171,7 @@ public sealed partial class Tank : Behaviour
                 hull.AddRelativeTorque(WreckSpin);
             }
         }
-        if (Player) crew!.Death();
+        Crew?.Death();
         Destroy(Entity);
     }
 }

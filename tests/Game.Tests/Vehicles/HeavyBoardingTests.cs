@@ -318,6 +318,9 @@ public class HeavyBoardingTests
         player.EquipRuntimeWeapon(1);
         player.curWeapon.curAmmo = 12;
         int ammo = player.curWeapon.curAmmo;
+        // The equip lock runs out on foot.
+        f.World.Seconds(0.5f);
+        Assert.False(player.states.isInteracting);
         int shots = 0;
         player.shootEvent += (_, point, _, _) => shots += point == f.Vehicle.Transform ? 1 : 0;
         int own = 0;
