@@ -113,6 +113,10 @@ public class TankTests
     public void A_shell_blows_up_on_a_plate_thinner_than_its_step_instead_of_flying_through()
     {
         using var f = Driven();
+        // Without the physics' own sweep: a shell covers 1.6 m a step, and the plate is 0.1 m thick.
+        var pooled = new List<MoverBullet>();
+        EngineObject.FindObjectsOfType(pooled, includeInactive: true);
+        foreach (var s in pooled) s.rb!.CollisionDetection = CollisionDetectionMode.Discrete;
         var plate = PlayerFixture.Box("Plate", f.Tank.MainGun!.Position - f.Tank.MainGun.Forward * 30f, new Vector3(6f, 6f, 0.1f));
         plate.Layer = GameLayers.Vehicles;
         plate.Transform.Rotation = Rotation.LookRotation(-f.Tank.MainGun.Forward);
