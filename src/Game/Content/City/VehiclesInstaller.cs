@@ -1,7 +1,8 @@
 // The helicopter, tank and boats of the city: the helicopter waiting on the helipad, the spot where
-// a bought tank stands (the player state places it there), the speedboat off the launch shore and
-// the launch at the first pier's mooring; the player's tank driver; and their HUD parts (the touch
-// controls of each, the tank's aim marker, the boarding fade). Named spots a few steps from each
+// a bought tank stands (the player state places it there) with an old car parked across the yard,
+// the speedboat off the launch shore and the launch at the first pier's mooring; the player's tank
+// driver; and their HUD parts (the touch controls of each, the tank's aim marker, the boarding
+// fade). Named spots a few steps from each
 // vehicle's boarding trigger serve --at and tools.
 using System.Numerics;
 using HarborCity.Engine.Core;
@@ -18,6 +19,10 @@ namespace HarborCity.Game.Content.City;
 public static class VehiclesInstaller
 {
     public const string HelicopterApproach = "HelicopterApproach", TankApproach = "TankApproach", BoatApproach = "BoatApproach";
+
+    /// <summary>The car parked in the tank yard, and how far ahead of the tank's spot it stands, metres.</summary>
+    public const string YardCar = "Yard Car";
+    public const float YardCarDistance = 32f;
 
     /// <summary>A little above the slot, so a vehicle settles onto the ground instead of starting in it.</summary>
     const float Lift = 0.03f;
@@ -54,6 +59,9 @@ public static class VehiclesInstaller
         state.tankPref = TankTemplates.Player;
         var side = point.Transform.TransformDirection(-Vector3.UnitX);
         Approach(TankApproach, point.Transform.TransformPoint(TankTemplates.ExitPoint) + side * ApproachSteps, -side);
+        // An old car left in the yard across from the tank, the gun's first target.
+        var car = CarTemplates.Parked(CarKind.Compact).Instantiate(point.Transform.TransformPoint(new Vector3(0f, 0f, YardCarDistance)), point.Transform.Rotation * Rotation.Euler(0f, 90f, 0f));
+        car.Name = YardCar;
     }
 
     static void Boats(PlayerSite site)
