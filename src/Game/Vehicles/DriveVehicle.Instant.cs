@@ -38,11 +38,11 @@ public sealed partial class DriveVehicle
     {
         bool known = vehicle switch
         {
-            Vehicle.Car => IsAlive(vehObject) && vehObject.GetComponent<CarComponents>() is not null,
-            Vehicle.Bike => IsAlive(vehObject) && vehObject.GetComponent<BikeComponents>() is not null,
-            Vehicle.Heli => IsAlive(vehObject) && vehObject.GetComponent<HelicopterController>() is { dead: false },
-            Vehicle.Tank => IsAlive(vehObject) && vehObject.GetComponent<Tank>() is { dead: false },
-            Vehicle.Boat => IsAlive(vehObject) && vehObject.GetComponent<BoatController>() is not null,
+            Vehicle.Car => IsAlive(vehObject) && IsAlive(vehObject.GetComponent<CarComponents>()),
+            Vehicle.Bike => IsAlive(vehObject) && IsAlive(vehObject.GetComponent<BikeComponents>()),
+            Vehicle.Heli => IsAlive(vehObject) && vehObject.GetComponent<HelicopterController>() is { } heli && IsAlive(heli) && !heli.dead,
+            Vehicle.Tank => IsAlive(vehObject) && vehObject.GetComponent<Tank>() is { } tank && IsAlive(tank) && !tank.dead,
+            Vehicle.Boat => IsAlive(vehObject) && IsAlive(vehObject.GetComponent<BoatController>()),
             _ => false,
         };
         if (!known) Log.Warning($"instant entry refused: {(IsAlive(vehObject) ? vehObject.Name : "no object")} is not a vehicle of kind {vehicle}");

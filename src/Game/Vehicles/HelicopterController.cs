@@ -77,9 +77,9 @@ public sealed partial class HelicopterController : Behaviour
         get => _engineForce;
         set
         {
-            if (MainRotorController is not null && IsAlive(MainRotorController)) MainRotorController.RotarSpeed = value * 40f;
-            if (SubRotorController is not null && IsAlive(SubRotorController)) SubRotorController.RotarSpeed = value * 40f;
-            if (HelicopterSound is not null && IsAlive(HelicopterSound)) HelicopterSound.Pitch = Mathx.Clamp(value / 40f, 0f, 1.2f);
+            if (IsAlive(MainRotorController)) MainRotorController.RotarSpeed = value * 40f;
+            if (IsAlive(SubRotorController)) SubRotorController.RotarSpeed = value * 40f;
+            if (IsAlive(HelicopterSound)) HelicopterSound.Pitch = Mathx.Clamp(value / 40f, 0f, 1.2f);
             _engineForce = value;
         }
     }

@@ -110,7 +110,7 @@ public sealed class MoverBullet : Behaviour, ICollisionHandler
     }
 
     bool Ignored(Collider c) =>
-        c.Entity.GetComponent<MoverBullet>() is not null
+        IsAlive(c.Entity.GetComponent<MoverBullet>())
         || (IsAlive(vh) && ReferenceEquals(c.Transform.Root, vh.Transform.Root));
 
     public void OnCollisionEnter(Collision collision)

@@ -135,7 +135,7 @@ public sealed partial class Tank : Behaviour
     /// <summary>One hit of <paramref name="damage"/>; smoke from a fifth of full health, the wreck at zero.</summary>
     public void HitVehicle(float damage)
     {
-        Crew?.Hit();
+        if (Crew is { } hit) hit.Hit();
         mHealth -= damage;
         if (!smoke && mHealth <= health / 5f)
         {
@@ -171,7 +171,7 @@ public sealed partial class Tank : Behaviour
                 hull.AddRelativeTorque(WreckSpin);
             }
         }
-        Crew?.Death();
+        if (Crew is { } end) end.Death();
         Destroy(Entity);
     }
 }

@@ -35,7 +35,7 @@ public static class VehiclesInstaller
         ArgumentNullException.ThrowIfNull(site);
         ArgumentNullException.ThrowIfNull(state);
         var player = state.player;
-        if (EngineObject.IsAlive(player) && player.GetComponent<TankController>() is null) player.Entity.AddComponent<TankController>();
+        if (EngineObject.IsAlive(player) && !EngineObject.IsAlive(player.GetComponent<TankController>())) player.Entity.AddComponent<TankController>();
         if (site.Helipad is { } pad) Helicopter(pad);
         if (site.TankSpot is { } spot) TankSpot(spot, state);
         Boats(site);
