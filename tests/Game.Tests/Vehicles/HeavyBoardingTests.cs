@@ -5,6 +5,7 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
+using HarborCity.Game.Content.Hud;
 using HarborCity.Game.Content.Vehicles;
 using HarborCity.Game.Game;
 using HarborCity.Game.Vehicles;
@@ -333,5 +334,40 @@ public class HeavyBoardingTests
         Assert.True(shots > 0, "the tank fired");
         Assert.Equal(0, own);
         Assert.Equal(ammo, player.curWeapon.curAmmo);
+    }
+
+    [Theory]
+    [InlineData(DriveVehicle.Vehicle.Heli, false)]
+    [InlineData(DriveVehicle.Vehicle.Heli, true)]
+    [InlineData(DriveVehicle.Vehicle.Tank, false)]
+    [InlineData(DriveVehicle.Vehicle.Tank, true)]
+    [InlineData(DriveVehicle.Vehicle.Boat, false)]
+    public void Only_touch_play_shows_the_vehicles_on_screen_controls_and_they_press_what_the_vehicle_reads(DriveVehicle.Vehicle kind, bool mouse)
+    {
+        using var f = new HeavyVehicleFixture(kind);
+        f.World.Input.mouse = mouse;
+        f.Drive.FastIn(kind, f.Vehicle);
+        f.World.Frames(3);
+        var (root, names) = kind switch
+        {
+            DriveVehicle.Vehicle.Heli => (f.Hub.Heli_UI!, VehicleTouchControls.HelicopterButtons),
+            DriveVehicle.Vehicle.Tank => (f.Hub.Tank_UI!, VehicleTouchControls.TankButtons),
+            _ => (f.Hub.Boat_UI!, VehicleTouchControls.BoatButtons),
+        };
+        Assert.True(root.ActiveInHierarchy);
+        var held = new List<Engine.UI.TouchButton>();
+        root.GetComponentsInChildren(held, includeInactive: true);
+        var shown = held.Where(b => b.Entity.ActiveInHierarchy).Select(b => b.ButtonName).ToHashSet();
+        Assert.Equal(mouse ? [] : names.ToHashSet(), shown);
+        if (kind == DriveVehicle.Vehicle.Heli) Assert.Equal(f.Drive.keyCodes, names);
+        var sticks = new List<Engine.UI.VirtualJoystick>();
+        root.GetComponentsInChildren(sticks, includeInactive: true);
+        if (kind == DriveVehicle.Vehicle.Tank)
+        {
+            Assert.Equal([TankController.TurnAxis, TankController.TurretAxis], sticks.Select(s => s.HorizontalAxis).Order());
+            Assert.Equal([TankController.DriveAxis, TankController.GunAxis], sticks.Select(s => s.VerticalAxis).Order());
+            Assert.True(f.Drive.tankAim!.Entity.ActiveInHierarchy, "the aim marker shows in both modes");
+        }
+        Assert.All(held, b => Assert.Contains(b, f.Hub.btnsForRe));
     }
 }

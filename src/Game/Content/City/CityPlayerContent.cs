@@ -99,7 +99,7 @@ public static class CityPlayerContent
         if (site.JoinCity) hubObject.AddComponent<CityHandover>();
         CitySounds.Build();
         EffectPools.Build();
-        VehiclesInstaller.Install(site, hub, state, input, hud);
+        VehiclesInstaller.Install(site, hub, state, hud);
     }
 
     static void WireHud(HudView hud, GameManager hub, PlayerManager state, CameraHandler rig, StatesManager player, InputHandler input, PlayerAssets assets)

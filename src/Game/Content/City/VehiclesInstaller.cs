@@ -8,7 +8,6 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI;
-using HarborCity.Game.Character;
 using HarborCity.Game.Content.Hud;
 using HarborCity.Game.Content.Vehicles;
 using HarborCity.Game.Game;
@@ -30,7 +29,7 @@ public static class VehiclesInstaller
     /// <summary>Metres from a spot to the vehicle's boarding trigger, walking toward it.</summary>
     public const float ApproachSteps = 3f;
 
-    public static void Install(PlayerSite site, GameManager hub, PlayerManager state, InputHandler input, HudView hud)
+    public static void Install(PlayerSite site, GameManager hub, PlayerManager state, HudView hud)
     {
         ArgumentNullException.ThrowIfNull(site);
         ArgumentNullException.ThrowIfNull(state);
@@ -39,7 +38,7 @@ public static class VehiclesInstaller
         if (site.Helipad is { } pad) Helicopter(pad);
         if (site.TankSpot is { } spot) TankSpot(spot, state);
         Boats(site);
-        Hud(hub, input, hud, EngineObject.IsAlive(player) ? player.GetComponent<DriveVehicle>() : null);
+        Hud(hub, hud, EngineObject.IsAlive(player) ? player.GetComponent<DriveVehicle>() : null);
     }
 
     static void Helicopter(Placement pad)
@@ -91,15 +90,15 @@ public static class VehiclesInstaller
         e.Transform.SetPositionAndRotation(at, Rotation.LookRotation(Vectors.Flat(facing), Vector3.UnitY));
     }
 
-    static void Hud(GameManager hub, InputHandler input, HudView hud, DriveVehicle? drive)
+    static void Hud(GameManager hub, HudView hud, DriveVehicle? drive)
     {
         var heli = VehicleTouchControls.Helicopter(hud.HeliUi.Transform, out var heliControls);
         var tankButtons = VehicleTouchControls.Tank(hud.TankUi.Transform, out var tankControls, out var aim);
         var boat = VehicleTouchControls.Boat(hud.BoatUi.Transform, out var boatControls);
         hub.btnsForRe = [.. hub.btnsForRe, .. heli, .. tankButtons, .. boat];
-        TouchOnly(hud.HeliUi, heliControls, input);
-        TouchOnly(hud.TankUi, tankControls, input);
-        TouchOnly(hud.BoatUi, boatControls, input);
+        // Shown only in touch play: mouse-and-keyboard play has keys for all of them.
+        if (hud.Canvas.Entity.GetComponent<InputModeView>() is { } view && EngineObject.IsAlive(view))
+            view.vehicleControls = [.. view.vehicleControls, heliControls, tankControls, boatControls];
 
         // The boarding fade draws over the HUD, just below the black panel of death and mission ends.
         var fade = UIFactory.Fill(hud.Canvas.Transform, "Boarding Fade");
@@ -109,13 +108,5 @@ public static class VehiclesInstaller
         if (!EngineObject.IsAlive(drive)) return;
         drive.blackPanel = image;
         drive.tankAim = aim;
-    }
-
-    /// <summary>The vehicle's touch controls show only in touch play.</summary>
-    static void TouchOnly(Entity vehicleUi, Entity controls, InputHandler input)
-    {
-        var view = vehicleUi.AddComponent<InputModeView>();
-        view.input = input;
-        view.touchControls = controls;
     }
 }

@@ -15,6 +15,11 @@ public static class VehicleTouchControls
 {
     static readonly Vector2 BottomLeft = new(0f, 0f), BottomRight = new(1f, 0f);
 
+    /// <summary>The button names each vehicle's controls press.</summary>
+    public static readonly string[] HelicopterButtons = ["HUp", "HDown", "HForward", "HBack", "HLeft", "HRight", "HRLeft", "HRRight"];
+    public static readonly string[] TankButtons = [TankController.FireButton, TankController.SwitchButton, VehicleInput.ZoomButton];
+    public static readonly string[] BoatButtons = [BoatController.LeftButton, BoatController.RightButton, BoatController.ReverseButton, BoatController.ForwardButton];
+
     /// <summary>The helicopter's buttons, in the pilot's order (engine up and down, forward, back, left, right, turn left, turn right).</summary>
     public static TouchButton[] Helicopter(Transform heliUi, out Entity root)
     {
@@ -22,14 +27,14 @@ public static class VehicleTouchControls
         var r = root.Transform;
         return
         [
-            UIFactory.TouchButton(r, "Engine Up", "HUp", IconNames.Up, BottomRight, new Vector2(-140f, 400f), 170f),
-            UIFactory.TouchButton(r, "Engine Down", "HDown", IconNames.Down, BottomRight, new Vector2(-140f, 170f), 170f),
-            UIFactory.TouchButton(r, "Forward", "HForward", IconNames.Up, BottomLeft, new Vector2(230f, 400f), 150f),
-            UIFactory.TouchButton(r, "Back", "HBack", IconNames.Down, BottomLeft, new Vector2(230f, 100f), 150f),
-            UIFactory.TouchButton(r, "Left", "HLeft", IconNames.Left, BottomLeft, new Vector2(80f, 250f), 150f),
-            UIFactory.TouchButton(r, "Right", "HRight", IconNames.Right, BottomLeft, new Vector2(380f, 250f), 150f),
-            UIFactory.TouchButton(r, "Turn Left", "HRLeft", IconNames.RotateLeft, BottomRight, new Vector2(-540f, 130f), 150f),
-            UIFactory.TouchButton(r, "Turn Right", "HRRight", IconNames.RotateRight, BottomRight, new Vector2(-360f, 130f), 150f),
+            UIFactory.TouchButton(r, "Engine Up", HelicopterButtons[0], IconNames.Up, BottomRight, new Vector2(-140f, 400f), 170f),
+            UIFactory.TouchButton(r, "Engine Down", HelicopterButtons[1], IconNames.Down, BottomRight, new Vector2(-140f, 170f), 170f),
+            UIFactory.TouchButton(r, "Forward", HelicopterButtons[2], IconNames.Up, BottomLeft, new Vector2(230f, 400f), 150f),
+            UIFactory.TouchButton(r, "Back", HelicopterButtons[3], IconNames.Down, BottomLeft, new Vector2(230f, 100f), 150f),
+            UIFactory.TouchButton(r, "Left", HelicopterButtons[4], IconNames.Left, BottomLeft, new Vector2(80f, 250f), 150f),
+            UIFactory.TouchButton(r, "Right", HelicopterButtons[5], IconNames.Right, BottomLeft, new Vector2(380f, 250f), 150f),
+            UIFactory.TouchButton(r, "Turn Left", HelicopterButtons[6], IconNames.RotateLeft, BottomRight, new Vector2(-540f, 130f), 150f),
+            UIFactory.TouchButton(r, "Turn Right", HelicopterButtons[7], IconNames.RotateRight, BottomRight, new Vector2(-360f, 130f), 150f),
         ];
     }
 
