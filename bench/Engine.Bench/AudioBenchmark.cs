@@ -3,6 +3,8 @@ using System.Diagnostics;
 using System.Numerics;
 using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
+using HarborCity.Game.Content.Audio;
+using HarborCity.Game.Content;
 
 namespace HarborCity.Bench;
 
@@ -13,6 +15,7 @@ public sealed class AudioBenchmark : IBenchmark
     public void Run(TextWriter report)
     {
         var watch = Stopwatch.StartNew();
+        GameContent.Register();
         SoundLibrary.WarmUp().GetAwaiter().GetResult();
         report.WriteLine($"sound library warm-up ({SoundLibrary.Names.Count} sounds, all threads): {watch.Elapsed.TotalMilliseconds:0} ms");
 

@@ -7,6 +7,8 @@ using HarborCity.Engine.Input;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI;
 using HarborCity.Engine.UI.Icons;
+using HarborCity.Game.Content;
+using HarborCity.Game.Content.Icons;
 
 namespace HarborCity.Bench;
 
@@ -16,8 +18,9 @@ public sealed class InterfaceBenchmark : IBenchmark
 
     public void Run(TextWriter report)
     {
+        GameContent.Register();
         var watch = Stopwatch.StartNew();
-        _ = IconAtlas.Texture;
+        _ = IconAtlas.Pages;
         report.WriteLine($"icon atlas ({IconAtlas.Names.Count} icons) drawn in {watch.Elapsed.TotalMilliseconds:0} ms");
 
         using var runtime = new EngineRuntime(new EngineOptions { FixedFrameDelta = 1f / 60f });

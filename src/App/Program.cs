@@ -3,6 +3,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Desktop;
 using HarborCity.Engine.Diagnostics;
 using HarborCity.Engine.Input;
+using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.Services;
 using HarborCity.Engine.Storage;
@@ -54,14 +55,15 @@ public static class Program
         }
 
         bool headless = options.Headless;
-        var data = DataDirectory.Resolve(options.DataDirectory);
+        var data = DataDirectory.Resolve(options.DataDirectory, GameIdentity.DataFolder);
         if (!data.EnsureExists())
         {
             Console.Error.WriteLine($"error: --data-dir {data.FullPath}: cannot create or write this folder");
             return ExitUsage;
         }
-        using var logFile = LogFile.Open(data);
-        Host.Install(ServiceSettings.FromEnvironment(headless), data);
+        using var logFile = LogFile.Open(data, GameIdentity.LogFileName);
+        var defaults = new ServiceSettings { Headless = headless, Identifier = GameIdentity.Identifier, StorePagePrefix = GameIdentity.StorePagePrefix };
+        Host.Install(ServiceSettings.FromEnvironment(defaults, GameIdentity.EnvironmentPrefix), data);
         Prefs.Current = KeyValueStore.Open(data);
         try
         {
@@ -100,11 +102,14 @@ public static class Program
         }
         runtime.GetOrAddSystem<InputSystem>();
         runtime.GetOrAddSystem<RenderSystem>();
+        // Made now rather than in the middle of the city's background build: setting up the physics
+        // world takes a frame's worth of time on its own.
+        runtime.GetOrAddSystem<PhysicsSystem>();
 
         WindowHost? window = null;
         if (!headless)
         {
-            window = WindowHost.Open(runtime, new WindowOptions());
+            window = WindowHost.Open(runtime, new WindowOptions { Title = GameIdentity.Title });
             if (window is null)
             {
                 Log.Error("the game window could not be opened; use --headless to run without one");

@@ -5,6 +5,7 @@ using System.Diagnostics;
 using System.Numerics;
 using HarborCity.Engine.Animation;
 using HarborCity.Engine.Core;
+using HarborCity.Game.Content.Animation;
 
 namespace HarborCity.Bench.Animation;
 
@@ -68,8 +69,8 @@ public sealed class CharacterAnimationBenchmark : IBenchmark
         var aim = c.AddLayer("Aim", 1, AvatarMask.UpperBody());
         var empty = aim.AddState("Empty");
         var aiming = aim.AddState("Aim", new MotionSelector("weaponType")
-            .Add(0, HumanoidClips.AimFists()).Add(1, HumanoidClips.AimPistol()).Add(2, HumanoidClips.AimRifle())
-            .Add(3, HumanoidClips.AimMinigun()).Add(4, HumanoidClips.AimRocket()).Add(5, HumanoidClips.AimFlamethrower()));
+            .Add(0, HumanClips.AimFists()).Add(1, HumanClips.AimPistol()).Add(2, HumanClips.AimRifle())
+            .Add(3, HumanClips.AimMinigun()).Add(4, HumanClips.AimRocket()).Add(5, HumanClips.AimFlamethrower()));
         empty.AddTransition(aiming).When("aiming", AnimatorConditionMode.If).Timing(0.2f, fixedDuration: true);
         aiming.AddTransition(empty).When("aiming", AnimatorConditionMode.IfNot).Timing(0.2f, fixedDuration: true);
         return c;

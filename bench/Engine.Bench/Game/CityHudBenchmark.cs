@@ -43,6 +43,7 @@ public sealed class CityHudBenchmark : IBenchmark
     static void Measure(TextWriter report, bool windowed, int warm, int frames)
     {
         // The sounds are made ahead, as a windowed run does at start (headless makes each on first use).
+        GameContent.Register();
         SoundLibrary.WarmUp().Wait();
         Prefs.Current = KeyValueStore.InMemory();
         InputMode.ForcedTouch = null;

@@ -13,6 +13,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
 using HarborCity.Game.Content.Vehicles;
+using HarborCity.Game.Content;
 using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;
 
@@ -44,6 +45,7 @@ public sealed class MotorbikeFleetBenchmark : IBenchmark
     /// <summary>Times the measured steps, or (with a report) runs them through the probe and lists the sources.</summary>
     static (double Ms, double Bytes, double Speed) Measure(bool bare, TextWriter? sources = null)
     {
+        GameContent.Register();
         SoundLibrary.WarmUp().Wait();
         using var runtime = new EngineRuntime(new EngineOptions { FixedFrameDelta = Dt });
         PhysicsSystem.Current.MultiThreaded = false;

@@ -43,6 +43,9 @@ public sealed class AnimationClip : Motion
     /// <summary>Grows on every change, so animators know to bind again.</summary>
     public int Version { get; private set; }
 
+    /// <summary>How many tracks the clip has: one per animated property of each target it drives.</summary>
+    public int TrackCount => Tracks.Count;
+
     /// <summary>Events by normalised time.</summary>
     public IReadOnlyList<AnimationEvent> Events => events;
 

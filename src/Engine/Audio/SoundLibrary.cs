@@ -1,5 +1,6 @@
-// The game's generated sounds. Each is made once per process (on first use, or ahead of time by
-// the warm-up on worker threads) and shared by every source that plays it.
+// The generated sounds, by name. Content registers the recipes it wants (the engine registers
+// none of its own); each sound is made once per process (on first use, or ahead of time by the
+// warm-up on worker threads) and shared by every source that plays it.
 using System.Collections.Concurrent;
 using System.Diagnostics.CodeAnalysis;
 using HarborCity.Engine.Audio.Synthesis;
@@ -8,18 +9,49 @@ using HarborCity.Engine.Diagnostics;
 namespace HarborCity.Engine.Audio;
 
 /// <summary>
-/// Named, synthesised clips (names in <see cref="SoundNames"/>). Lengths are known at once; the
-/// samples of a clip asked for before the warm-up reached it are made on the asking thread.
+/// Named, synthesised clips. Lengths are known at registration; the samples of a clip asked for
+/// before the warm-up reached it are made on the asking thread.
 /// </summary>
 public static class SoundLibrary
 {
-    static readonly Dictionary<string, AudioClip> Clips = BuildClips();
+    static readonly Dictionary<string, AudioClip> Clips = new(StringComparer.Ordinal);
+    static readonly List<AudioClip> Order = [];
     static readonly HashSet<string> Reported = [];
     static readonly Lock Gate = new();
-    static Task? warmUp;
+    static Task warmUp = Task.CompletedTask;
+    static int warmed;
 
-    /// <summary>Every sound's name, in catalogue order.</summary>
-    public static IReadOnlyCollection<string> Names => Clips.Keys;
+    /// <summary>Every registered sound's name, in registration order.</summary>
+    public static IReadOnlyCollection<string> Names
+    {
+        get
+        {
+            lock (Gate) return [.. Order.Select(c => c.Name)];
+        }
+    }
+
+    /// <summary>
+    /// Adds a sound. A name is given once per process: a second recipe under a taken name is a
+    /// content mistake and throws, so two sounds never answer to one name.
+    /// </summary>
+    public static void Register(SoundRecipe recipe)
+    {
+        ArgumentNullException.ThrowIfNull(recipe);
+        ArgumentException.ThrowIfNullOrEmpty(recipe.Name, nameof(recipe));
+        var clip = new AudioClip(recipe.Name, recipe.Frames, recipe.Channels, recipe.Rate, recipe.Make) { IsReadOnly = true };
+        lock (Gate)
+        {
+            if (!Clips.TryAdd(recipe.Name, clip)) throw new InvalidOperationException($"a sound named '{recipe.Name}' is already registered");
+            Order.Add(clip);
+        }
+    }
+
+    /// <summary>Adds every recipe of a catalogue, in its order.</summary>
+    public static void Register(IEnumerable<SoundRecipe> recipes)
+    {
+        ArgumentNullException.ThrowIfNull(recipes);
+        foreach (var recipe in recipes) Register(recipe);
+    }
 
     /// <summary>
     /// The clip of that name. An unknown name logs once and gives a short silent clip, so a
@@ -38,35 +70,33 @@ public static class SoundLibrary
     public static bool TryGet(string name, [NotNullWhen(true)] out AudioClip? clip)
     {
         clip = null;
-        return name is not null && Clips.TryGetValue(name, out clip);
+        if (name is null) return false;
+        lock (Gate) return Clips.TryGetValue(name, out clip);
     }
 
     /// <summary>A tenth of a second of silence, the stand-in for a missing sound.</summary>
     public static AudioClip Silence { get; } = new("silence", new float[Dsp.EffectRate / 10], 1, Dsp.EffectRate) { IsReadOnly = true };
 
     /// <summary>
-    /// Starts making every sound on worker threads, once per process; returns the task that
-    /// completes when all are made. The longest (the music) start first and the worker threads
-    /// take the next sound as they free up, so the whole set takes about as long as its longest.
+    /// Starts making, on worker threads, every sound registered since the last call; returns the
+    /// task that completes when all of them (and those of earlier calls) are made. The longest (the
+    /// music) start first and the worker threads take the next sound as they free up, so a batch
+    /// takes about as long as its longest sound.
     /// </summary>
     public static Task WarmUp()
     {
         lock (Gate)
         {
-            return warmUp ??= Task.Run(() =>
+            if (warmed == Order.Count) return warmUp;
+            var batch = Order.Skip(warmed).OrderByDescending(c => (long)c.Samples * c.Channels).ToArray();
+            warmed = Order.Count;
+            var made = Task.Run(() =>
             {
-                var order = Clips.Values.OrderByDescending(c => (long)c.Samples * c.Channels).ToArray();
-                var queue = Partitioner.Create(order, EnumerablePartitionerOptions.NoBuffering);
+                var queue = Partitioner.Create(batch, EnumerablePartitionerOptions.NoBuffering);
                 Parallel.ForEach(queue, clip => clip.Load());
             });
+            warmUp = warmUp.IsCompleted ? made : Task.WhenAll(warmUp, made);
+            return warmUp;
         }
-    }
-
-    static Dictionary<string, AudioClip> BuildClips()
-    {
-        var clips = new Dictionary<string, AudioClip>(StringComparer.Ordinal);
-        foreach (var recipe in SoundCatalogue.All)
-            clips[recipe.Name] = new AudioClip(recipe.Name, recipe.Frames, recipe.Channels, recipe.Rate, recipe.Make) { IsReadOnly = true };
-        return clips;
     }
 }

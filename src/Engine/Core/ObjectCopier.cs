@@ -1,6 +1,8 @@
 // Copies a live entity tree at run time. References inside the copied tree are redirected to the
-// copy; references outside it are kept. Arrays and lists held by components are copied, so the
-// copy never shares mutable collections with its original.
+// copy; references outside it are kept. The engine's own components copy their state by their
+// copy hooks, with their arrays and lists copied here; what components written on top of the
+// engine hold is copied by the rules in ObjectCopier.Records, so a copy (a pooled one included)
+// never shares state with its original.
 using System.Collections;
 using System.Collections.Concurrent;
 using System.Numerics;
@@ -8,7 +10,7 @@ using System.Reflection;
 
 namespace HarborCity.Engine.Core;
 
-internal static class ObjectCopier
+internal static partial class ObjectCopier
 {
     enum FieldKind
     {
@@ -17,7 +19,8 @@ internal static class ObjectCopier
         List,
     }
 
-    static readonly ConcurrentDictionary<Type, (FieldInfo Field, FieldKind Kind)[]> FieldCache = new();
+    static readonly ConcurrentDictionary<Type, (FieldInfo Field, FieldKind Kind)[]> EngineFieldCache = new();
+    static readonly ConcurrentDictionary<Type, FieldInfo[]> ContentFieldCache = new();
 
     public static T Copy<T>(T original, Transform? parent, Vector3? position, Quaternion? rotation) where T : EngineObject
     {
@@ -28,12 +31,15 @@ internal static class ObjectCopier
             Component c => c.Entity,
             _ => throw new ArgumentException($"cannot copy a {original.GetType().Name}", nameof(original)),
         };
+        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
+        // Everything the copy would hold is looked at first, so a copy that cannot be made whole is
+        // refused before any of it exists.
+        CheckTree(source, new RecordCopier(map, check: true));
         var runtime = EngineRuntime.Current;
         var outer = runtime.CurrentConstruction;
         var scene = parent is not null && EngineObject.IsAlive(parent) ? parent.Entity.Scene : outer?.Scene ?? runtime.Scenes.ActiveScene;
         // Inside a scene or template build the copy joins that build and activates with it.
         var context = outer ?? new ConstructionContext(scene);
-        var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
         Entity root;
         if (outer is null) runtime.PushConstruction(context);
         try
@@ -42,8 +48,9 @@ internal static class ObjectCopier
             if (parent is null)
                 root.Transform.SetPositionAndRotation(source.Transform.Position, source.Transform.Rotation);
             if (position.HasValue) root.Transform.SetPositionAndRotation(position.Value, rotation ?? Quaternion.Identity);
+            var records = new RecordCopier(map, check: false);
             foreach (var copy in map.Values)
-                if (copy is Component c and not Transform) Remap(c, map);
+                if (copy is Component c and not Transform) Remap(c, map, records);
         }
         finally
         {
@@ -51,6 +58,17 @@ internal static class ObjectCopier
         }
         if (outer is null) runtime.FinishConstruction(context);
         return (T)map[original];
+    }
+
+    static void CheckTree(Entity source, RecordCopier check)
+    {
+        foreach (var component in source.components)
+        {
+            if (component is Transform || component.destroyed) continue;
+            foreach (var field in ContentFieldsOf(component.GetType())) check.CopyField(component, field);
+        }
+        foreach (var child in source.Transform.children)
+            if (!child.Entity.destroyed) CheckTree(child.Entity, check);
     }
 
     static Entity CopyTree(Entity source, Transform? parent, Dictionary<EngineObject, EngineObject> map)
@@ -78,9 +96,9 @@ internal static class ObjectCopier
         return copy;
     }
 
-    static void Remap(Component copy, Dictionary<EngineObject, EngineObject> map)
+    static void Remap(Component copy, Dictionary<EngineObject, EngineObject> map, RecordCopier records)
     {
-        foreach (var (field, kind) in FieldsOf(copy.GetType()))
+        foreach (var (field, kind) in EngineFieldsOf(copy.GetType()))
         {
             object? value = field.GetValue(copy);
             if (value is null) continue;
@@ -107,24 +125,36 @@ internal static class ObjectCopier
                 }
             }
         }
+        foreach (var field in ContentFieldsOf(copy.GetType())) records.CopyField(copy, field);
     }
 
-    static (FieldInfo Field, FieldKind Kind)[] FieldsOf(Type type) => FieldCache.GetOrAdd(type, static t =>
+    /// <summary>The fields the engine's own component classes declare (the copy hooks see to the rest of their state).</summary>
+    static (FieldInfo Field, FieldKind Kind)[] EngineFieldsOf(Type type) => EngineFieldCache.GetOrAdd(type, static t =>
     {
         var result = new List<(FieldInfo, FieldKind)>();
-        for (var current = t; current is not null && current != typeof(Component) && current != typeof(Behaviour); current = current.BaseType)
+        foreach (var field in DeclaredFields(t, engine: true))
         {
-            foreach (var field in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
-            {
-                if (field.IsInitOnly && !field.FieldType.IsArray && !IsList(field.FieldType)) continue;
-                var type = field.FieldType;
-                if (typeof(EngineObject).IsAssignableFrom(type)) result.Add((field, FieldKind.Reference));
-                else if (type.IsArray && type.GetArrayRank() == 1) result.Add((field, FieldKind.Array));
-                else if (IsList(type)) result.Add((field, FieldKind.List));
-            }
+            if (field.IsInitOnly && !field.FieldType.IsArray && !IsList(field.FieldType)) continue;
+            var type = field.FieldType;
+            if (typeof(EngineObject).IsAssignableFrom(type)) result.Add((field, FieldKind.Reference));
+            else if (type.IsArray && type.GetArrayRank() == 1) result.Add((field, FieldKind.Array));
+            else if (IsList(type)) result.Add((field, FieldKind.List));
         }
         return result.ToArray();
     });
+
+    /// <summary>The fields that component classes written on top of the engine declare.</summary>
+    static FieldInfo[] ContentFieldsOf(Type type) => ContentFieldCache.GetOrAdd(type, static t => [.. DeclaredFields(t, engine: false)]);
+
+    static IEnumerable<FieldInfo> DeclaredFields(Type type, bool engine)
+    {
+        for (var current = type; current is not null && current != typeof(Component) && current != typeof(Behaviour); current = current.BaseType)
+        {
+            if ((current.Assembly == typeof(ObjectCopier).Assembly) != engine) continue;
+            foreach (var field in current.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                yield return field;
+        }
+    }
 
     static bool IsList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
 }

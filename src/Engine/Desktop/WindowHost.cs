@@ -36,7 +36,8 @@ public sealed class WindowHost : IDisposable
 
     /// <summary>
     /// Opens the window and installs the renderer and input device into the runtime. Returns null
-    /// (with the reason logged) when no window can be made, e.g. without a display.
+    /// (with the reason logged) when no window can be made: without a display, or when the display
+    /// does not answer within <see cref="WindowOptions.DisplayWait"/>.
     /// </summary>
     public static WindowHost? Open(EngineRuntime runtime, WindowOptions? options = null)
     {
@@ -46,9 +47,14 @@ public sealed class WindowHost : IDisposable
             Diagnostics.Log.Error("window: a window is already open");
             return null;
         }
-        if (!HasDisplay())
+        if (X11Display.Name is not { } display)
         {
-            Diagnostics.Log.Error("window: no display (DISPLAY and WAYLAND_DISPLAY are unset); run headless or under xvfb-run");
+            Diagnostics.Log.Error("window: no display (DISPLAY is unset); run headless or under xvfb-run");
+            return null;
+        }
+        if (!X11Display.WaitUntilAnswers(() => X11Display.Answers(display), options.DisplayWait))
+        {
+            Diagnostics.Log.Error($"window: the display {display} does not answer (waited {options.DisplayWait.TotalSeconds:0.#} s); run headless or under xvfb-run");
             return null;
         }
         RaylibLog.Install();
@@ -75,9 +81,12 @@ public sealed class WindowHost : IDisposable
         return host;
     }
 
-    public static bool HasDisplay() =>
-        !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("DISPLAY")) ||
-        !string.IsNullOrEmpty(System.Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    /// <summary>True when DISPLAY names a display to open the window on (whether it answers is only known by trying).</summary>
+    public static bool HasDisplay() => X11Display.Name is not null;
+
+    /// <summary>True when the display named by DISPLAY answers within <paramref name="wait"/>.</summary>
+    public static bool DisplayAnswers(TimeSpan wait) =>
+        X11Display.Name is { } display && X11Display.WaitUntilAnswers(() => X11Display.Answers(display), wait);
 
     /// <summary>True once the user asked to close the window (its close button).</summary>
     public bool CloseRequested => !closed && RL.WindowShouldClose();

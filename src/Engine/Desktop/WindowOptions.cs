@@ -3,7 +3,8 @@ namespace HarborCity.Engine.Desktop;
 /// <summary>How the game's window opens.</summary>
 public sealed record WindowOptions
 {
-    public string Title { get; init; } = "Harbor City";
+    /// <summary>The window's caption; the program gives its own name.</summary>
+    public string Title { get; init; } = "";
 
     public int Width { get; init; } = 1280;
 
@@ -12,6 +13,9 @@ public sealed record WindowOptions
     public bool Resizable { get; init; } = true;
 
     public bool VSync { get; init; } = true;
+
+    /// <summary>How long to wait for a display that does not answer yet (a virtual display still starting).</summary>
+    public TimeSpan DisplayWait { get; init; } = TimeSpan.FromSeconds(10);
 
     /// <summary>Frames per second to hold to when vsync is off or absent (0 = as fast as possible).</summary>
     public int TargetFps { get; init; }

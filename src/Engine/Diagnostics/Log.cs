@@ -1,10 +1,13 @@
 // Engine-wide logging: info, warning and error lines to standard error and to any extra sinks
-// (the log file in the data directory is added by the storage set-up). Game code logs through here only.
+// (the log file in the data directory is added by the storage set-up), and detail lines (what the
+// platform's libraries say for themselves) to the sinks only. Game code logs through here only.
 namespace HarborCity.Engine.Diagnostics;
 
 /// <summary>Severity of a log line.</summary>
 public enum LogLevel
 {
+    /// <summary>Background a maintainer may want (the sound libraries' own diagnostics): the log file only, never the console.</summary>
+    Detail,
     Info,
     Warning,
     Error,
@@ -20,7 +23,9 @@ public static class Log
     public static bool WriteToStandardError { get; set; } = true;
 
     /// <summary>Lowest level written; lines below it are dropped.</summary>
-    public static LogLevel MinimumLevel { get; set; } = LogLevel.Info;
+    public static LogLevel MinimumLevel { get; set; } = LogLevel.Detail;
+
+    public static void Detail(string message) => Write(LogLevel.Detail, message);
 
     public static void Info(string message) => Write(LogLevel.Info, message);
 
@@ -44,7 +49,7 @@ public static class Log
         if (level < MinimumLevel) return;
         lock (Gate)
         {
-            if (WriteToStandardError)
+            if (WriteToStandardError && level >= LogLevel.Info)
                 Console.Error.WriteLine(Format(level, message));
             foreach (var sink in Sinks) sink(level, message);
         }
@@ -55,6 +60,7 @@ public static class Log
     {
         LogLevel.Warning => "[warn] " + message,
         LogLevel.Error => "[error] " + message,
+        LogLevel.Detail => "[detail] " + message,
         _ => "[info] " + message,
     };
 }

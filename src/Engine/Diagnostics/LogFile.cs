@@ -1,6 +1,6 @@
-// The log file in the data directory: every line of Log, appended to harbor-city.log with the engine
-// clock's local time in front. The App opens it at start-up. A file grown past a few megabytes is
-// kept as harbor-city.log.1 and a new one started, so the log never fills the disk.
+// The log file in the data directory: every line of Log, appended to the file the App names, with the
+// engine clock's local time in front. The App opens it at start-up. A file grown past a few megabytes
+// is kept as the same name with ".1" added and a new one started, so the log never fills the disk.
 using System.Globalization;
 using System.Text;
 using HarborCity.Engine.Services;
@@ -11,8 +11,6 @@ namespace HarborCity.Engine.Diagnostics;
 /// <summary>A sink of <see cref="Log"/> writing to a file. Dispose removes the sink and closes the file.</summary>
 public sealed class LogFile : IDisposable
 {
-    public const string FileName = "harbor-city.log";
-
     const long RotateBytes = 4 * 1024 * 1024;
 
     readonly StreamWriter writer;
@@ -30,8 +28,8 @@ public sealed class LogFile : IDisposable
     /// <summary>The file written.</summary>
     public string Path { get; }
 
-    /// <summary>Starts writing the log to the data directory's log file; null (logged to standard error) when it cannot be opened.</summary>
-    public static LogFile? Open(DataDirectory directory) => Open(directory.GetFilePath(FileName));
+    /// <summary>Starts writing the log to the file of that name in the data directory; null (logged to standard error) when it cannot be opened.</summary>
+    public static LogFile? Open(DataDirectory directory, string fileName) => Open(directory.GetFilePath(fileName));
 
     public static LogFile? Open(string path)
     {

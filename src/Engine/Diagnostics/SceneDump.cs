@@ -1,17 +1,22 @@
 // Writes the scene state as JSON: every object of every live scene with its path, tag, layer,
-// active flag, world pose and each component's public values of simple type. Tools and tests
-// compare dumps, so the output is deterministic (hierarchy order, declared member order).
+// active flag, world pose and each component's public values of simple type, the mixer's group
+// volumes and the quality level. Tools and tests compare dumps, so the output is deterministic
+// (hierarchy order, declared member order).
 using System.Collections.Concurrent;
 using System.Numerics;
 using System.Reflection;
 using System.Text.Json;
+using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
+using HarborCity.Engine.Rendering;
 
 namespace HarborCity.Engine.Diagnostics;
 
 public static class SceneDump
 {
     static readonly ConcurrentDictionary<Type, MemberInfo[]> MemberCache = new();
+
+    static readonly string[] MixerGroups = ["Master", "Music", "SFX", "UI"];
 
     /// <summary>Writes the dump; store holds the key-value store's entries (or null when there is none).</summary>
     public static void Write(Stream output, IEnumerable<KeyValuePair<string, object>>? store)
@@ -27,6 +32,16 @@ public static class SceneDump
         w.WriteNumber("index", active.Index);
         w.WriteString("name", active.Name);
         w.WriteEndObject();
+
+        // What is heard (no sound card is needed to read it) and how the picture is drawn.
+        w.WriteStartObject("mixer");
+        foreach (var group in MixerGroups)
+        {
+            AudioMixer.Main.GetFloat(group, out float db);
+            WriteFloat(w, group, db);
+        }
+        w.WriteEndObject();
+        w.WriteNumber("quality", QualitySettings.GetQualityLevel());
 
         w.WriteStartArray("objects");
         var roots = new List<Entity>();

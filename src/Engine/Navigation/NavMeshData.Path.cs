@@ -58,10 +58,11 @@ public sealed partial class NavMeshData
         portalRight.Clear();
         portalLeft.Add(start);
         portalRight.Add(start);
-        foreach (int li in corridorLinks)
+        // Indexed, not foreach: enumerating the interface would box its enumerator on every query.
+        for (int k = 0; k < corridorLinks.Count; k++)
         {
             // Leaving a counter-clockwise polygon through its edge a-b, b is on the walker's left.
-            ref var link = ref Links[li];
+            ref var link = ref Links[corridorLinks[k]];
             portalLeft.Add(link.B);
             portalRight.Add(link.A);
         }

@@ -2,7 +2,7 @@
 // the connectivity probe, the clock, opening addresses and the application. Each entry is an
 // interface, replaceable by tests and headless runs. Until the App installs the configured services,
 // every entry holds a safe stand-in: the system clock, analytics to the log only, an offline probe,
-// an opener that only logs, and the default identifier.
+// an opener that only logs, and an empty identifier.
 using HarborCity.Engine.Diagnostics;
 using HarborCity.Engine.Storage;
 
@@ -15,7 +15,7 @@ public static class Host
     static IAnalytics analytics = new LogAnalytics();
     static IConnectivityProbe connectivity = new OfflineProbe();
     static IUrlOpener url = new LoggingUrlOpener();
-    static IApplication application = new ApplicationState(ServiceSettings.DefaultIdentifier);
+    static IApplication application = new ApplicationState("");
 
     public static IClock Clock { get => clock; set => clock = value ?? throw new ArgumentNullException(nameof(value)); }
 
@@ -57,10 +57,10 @@ public static class Host
         analytics = new LogAnalytics();
         connectivity = new OfflineProbe();
         url = new LoggingUrlOpener();
-        application = new ApplicationState(ServiceSettings.DefaultIdentifier);
+        application = new ApplicationState("");
     }
 
-    /// <summary>Opens the game's store page: the configured prefix followed by the application identifier.</summary>
+    /// <summary>Opens the program's store page: the configured prefix followed by the application identifier.</summary>
     public static bool OpenStorePage() => url.Open(Settings.StorePagePrefix + application.Identifier);
 
     static IConnectivityProbe CreateProbe(ServiceSettings settings)

@@ -4,7 +4,7 @@ namespace HarborCity.Engine.Services;
 /// <summary>Application identity and quit requests.</summary>
 public interface IApplication
 {
-    /// <summary>The application identifier, e.g. "com.harborcity.game".</summary>
+    /// <summary>The application identifier, e.g. "com.example.game".</summary>
     string Identifier { get; }
 
     /// <summary>True once <see cref="Quit"/> was called; the main loop ends after the frame that sees it.</summary>

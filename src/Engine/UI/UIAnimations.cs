@@ -1,6 +1,6 @@
-// Ready-made interface clips for the animator: fades, pulses, pops, slides, and the wanted stars
-// coming and going ("PlusStar", "MinusStar"). Each drives alpha, colour, rect values, scale or the
-// active flag of an element under the animator (by path, "" for the animator's own element).
+// Ready-made interface clips for the animator: fades, pulses, pops, slides, and a badge dropping in
+// or swelling away. Each drives alpha, colour, rect values, scale or the active flag of an element
+// under the animator (by path, "" for the animator's own element).
 using HarborCity.Engine.Animation;
 using HarborCity.Engine.Core;
 
@@ -46,10 +46,10 @@ public static class UIAnimations
         return clip;
     }
 
-    /// <summary>A wanted star earned: it comes on big and faint and drops into place at full strength.</summary>
-    public static AnimationClip PlusStar(string path = "", float seconds = 0.5f)
+    /// <summary>Switches the element on big and faint; it drops into place at full strength (a badge earned).</summary>
+    public static AnimationClip DropIn(string name, string path = "", float seconds = 0.5f)
     {
-        var clip = new AnimationClip("PlusStar", seconds);
+        var clip = new AnimationClip(name, seconds);
         clip.SetCurve(path, AnimatedProperty.Active, 0, AnimationCurve.Constant(1f));
         (float, float)[] points = [(0f, 2.2f), (seconds * 0.7f, 0.9f), (seconds, 1f)];
         var scale = AnimationCurve.Smooth(points);
@@ -58,10 +58,10 @@ public static class UIAnimations
         return clip;
     }
 
-    /// <summary>A wanted star lost: it swells and fades away, then switches off.</summary>
-    public static AnimationClip MinusStar(string path = "", float seconds = 0.5f)
+    /// <summary>The element swells and fades away, then switches off (a badge lost).</summary>
+    public static AnimationClip SwellOut(string name, string path = "", float seconds = 0.5f)
     {
-        var clip = new AnimationClip("MinusStar", seconds);
+        var clip = new AnimationClip(name, seconds);
         var scale = AnimationCurve.EaseInOut(0f, 1f, seconds, 1.8f);
         clip.SetCurves(path, AnimatedProperty.LocalScale, scale, scale, null);
         clip.SetChannelCurve(path, "colorA", AnimationCurve.Linear(0f, 1f, seconds * 0.9f, 0f));

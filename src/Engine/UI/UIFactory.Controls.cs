@@ -16,7 +16,7 @@ public static partial class UIFactory
         var back = Element(rt.Transform, "Background", new Vector2(0f, 0.5f), new Vector2(size.Y * 0.1f, 0f), new Vector2(box, box));
         Panel(back, UIStyle.PanelLight, 0.3f);
         var check = Fill(back.Transform, "Checkmark", box * 0.12f);
-        var checkImage = Image(check, Rendering.Color.White, IconAtlas.Get(IconNames.Check), raycast: false);
+        var checkImage = Image(check, Rendering.Color.White, IconAtlas.Get(IconShapes.Check), raycast: false);
         var textRt = Fill(rt.Transform, "Label");
         textRt.OffsetMin = new Vector2(box + size.Y * 0.35f, 0f);
         Text(textRt, label, MathF.Min(UIStyle.FontSize, size.Y * 0.5f), TextAnchor.MiddleLeft);
@@ -51,7 +51,7 @@ public static partial class UIFactory
         handle.SizeDelta = new Vector2(size.Y, 0f);
         handle.Pivot = new Vector2(0.5f, 0.5f);
         handle.AnchoredPosition = Vector2.Zero;
-        var handleImage = Image(handle, Rendering.Color.White, IconAtlas.Get(IconNames.Circle));
+        var handleImage = Image(handle, Rendering.Color.White, IconAtlas.Get(IconShapes.Circle));
         var slider = rt.Entity.AddComponent<Slider>();
         slider.TargetGraphic = handleImage;
         slider.FillRect = fillRt;
@@ -73,7 +73,7 @@ public static partial class UIFactory
         labelRt.OffsetMax = new Vector2(-size.Y, 0f);
         var caption = Text(labelRt, "", MathF.Min(UIStyle.FontSize, size.Y * 0.5f), TextAnchor.MiddleLeft);
         var arrow = Element(rt.Transform, "Arrow", new Vector2(1f, 0.5f), new Vector2(-size.Y * 0.2f, 0f), new Vector2(size.Y * 0.5f, size.Y * 0.5f));
-        Image(arrow, UIStyle.TextDim, IconAtlas.Get(IconNames.TriangleDown), raycast: false);
+        Image(arrow, UIStyle.TextDim, IconAtlas.Get(IconShapes.TriangleDown), raycast: false);
         var dropdown = rt.Entity.AddComponent<Dropdown>();
         dropdown.CaptionText = caption;
         dropdown.ItemHeight = size.Y;

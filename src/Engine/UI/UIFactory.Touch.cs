@@ -12,12 +12,12 @@ public static partial class UIFactory
         string horizontalAxis = "Horizontal", string verticalAxis = "Vertical", string? heldButton = null)
     {
         var rt = Element(parent, name, anchor, position, new Vector2(diameter, diameter));
-        Image(rt, new Color(0.08f, 0.09f, 0.12f, 0.45f), IconAtlas.Get(IconNames.Circle));
+        Image(rt, new Color(0.08f, 0.09f, 0.12f, 0.45f), IconAtlas.Get(IconShapes.Circle));
         var ring = Fill(rt.Transform, "Ring");
-        Image(ring, new Color(1f, 1f, 1f, 0.5f), IconAtlas.Get(IconNames.Ring), raycast: false);
+        Image(ring, new Color(1f, 1f, 1f, 0.5f), IconAtlas.Get(IconShapes.Ring), raycast: false);
         var knob = Element(rt.Transform, "Stick", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(diameter * 0.42f, diameter * 0.42f));
         knob.Pivot = new Vector2(0.5f, 0.5f);
-        Image(knob, new Color(1f, 1f, 1f, 0.85f), IconAtlas.Get(IconNames.Circle), raycast: false);
+        Image(knob, new Color(1f, 1f, 1f, 0.85f), IconAtlas.Get(IconShapes.Circle), raycast: false);
         var stick = rt.Entity.AddComponent<VirtualJoystick>();
         stick.Stick = knob;
         stick.HorizontalAxis = horizontalAxis;

@@ -67,7 +67,7 @@ public static partial class UIFactory
     /// <summary>A rounded panel (nine-sliced, so its corners keep their size).</summary>
     public static Image Panel(RectTransform rt, Color color, float cornerScale = 0.6f)
     {
-        var image = Image(rt, color, IconAtlas.Get(IconNames.Panel));
+        var image = Image(rt, color, IconAtlas.Get(IconShapes.Panel));
         image.Type = ImageType.Sliced;
         image.SliceBorder = new Vector4(IconAtlas.PanelBorder);
         image.BorderScale = cornerScale;
@@ -128,9 +128,9 @@ public static partial class UIFactory
         Action? onClick = null, Color? face = null)
     {
         var rt = Element(parent, name, anchor, position, new Vector2(diameter, diameter));
-        Image(rt, face ?? new Color(0.08f, 0.09f, 0.12f, 0.6f), IconAtlas.Get(IconNames.Circle));
+        Image(rt, face ?? new Color(0.08f, 0.09f, 0.12f, 0.6f), IconAtlas.Get(IconShapes.Circle));
         var ring = Fill(rt.Transform, "Ring");
-        Image(ring, new Color(1f, 1f, 1f, 0.7f), IconAtlas.Get(IconNames.Ring), raycast: false);
+        Image(ring, new Color(1f, 1f, 1f, 0.7f), IconAtlas.Get(IconShapes.Ring), raycast: false);
         var iconRt = Fill(rt.Transform, "Icon", diameter * 0.2f);
         Image(iconRt, Rendering.Color.White, IconAtlas.Get(iconName), raycast: false);
         var button = rt.Entity.AddComponent<Button>();

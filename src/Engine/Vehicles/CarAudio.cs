@@ -22,15 +22,37 @@ public sealed class CarAudio : Behaviour, ICollisionHandler
     AudioMixerGroup? outputGroup;
     bool gearQueued;
 
-    public string EngineSound { get; set; } = SoundNames.EngineCar;
+    string? engineSound, skidSound;
 
-    public string GearSound { get; set; } = SoundNames.Gear;
+    /// <summary>
+    /// Names of the sounds in the <see cref="SoundLibrary"/>: the engine loop (recorded at a mid
+    /// speed), the gear change, the skid loop, the crash and the big crash. Unset, that one is silent.
+    /// </summary>
+    public string? EngineSound
+    {
+        get => engineSound;
+        set
+        {
+            engineSound = value;
+            if (engine is not null) engine.Clip = ClipOf(value);
+        }
+    }
 
-    public string SkidSound { get; set; } = SoundNames.SkidLoop;
+    public string? GearSound { get; set; }
 
-    public string CrashSound { get; set; } = SoundNames.Crash;
+    public string? SkidSound
+    {
+        get => skidSound;
+        set
+        {
+            skidSound = value;
+            if (skid is not null) skid.Clip = ClipOf(value);
+        }
+    }
 
-    public string BigCrashSound { get; set; } = SoundNames.CrashBig;
+    public string? CrashSound { get; set; }
+
+    public string? BigCrashSound { get; set; }
 
     /// <summary>Engine loop pitch at idle and at the rev limiter (below idle, while starting, it stays at the idle pitch).</summary>
     public float IdlePitch { get; set; } = 0.6f;
@@ -89,7 +111,7 @@ public sealed class CarAudio : Behaviour, ICollisionHandler
 
     AudioSource Setup(AudioSource source, string? clip, bool loop)
     {
-        source.Clip = clip is null ? null : SoundLibrary.Get(clip);
+        source.Clip = ClipOf(clip);
         source.Loop = loop;
         source.SpatialBlend = 1f;
         source.MinDistance = 3f;
@@ -97,6 +119,8 @@ public sealed class CarAudio : Behaviour, ICollisionHandler
         source.OutputGroup = outputGroup;
         return source;
     }
+
+    static AudioClip? ClipOf(string? name) => name is null ? null : SoundLibrary.Get(name);
 
     // Raised in the physics step; the one-shot is played in the frame.
     void OnGearChanged(CarController c) => gearQueued = true;
@@ -124,7 +148,7 @@ public sealed class CarAudio : Behaviour, ICollisionHandler
         if (gearQueued)
         {
             gearQueued = false;
-            effects.PlayOneShot(SoundLibrary.Get(GearSound), 0.6f);
+            if (GearSound is not null) effects.PlayOneShot(SoundLibrary.Get(GearSound), 0.6f);
         }
     }
 
@@ -133,8 +157,9 @@ public sealed class CarAudio : Behaviour, ICollisionHandler
         if (effects is null) return;
         float speed = collision.RelativeVelocity.Length();
         if (speed < CrashSpeed) return;
-        bool big = speed >= BigCrashSpeed;
-        effects.PlayOneShot(SoundLibrary.Get(big ? BigCrashSound : CrashSound), Mathx.Clamp01(speed / (BigCrashSpeed * 1.5f)) * 0.6f + 0.4f);
+        string? crash = speed >= BigCrashSpeed ? BigCrashSound : CrashSound;
+        if (crash is null) return;
+        effects.PlayOneShot(SoundLibrary.Get(crash), Mathx.Clamp01(speed / (BigCrashSpeed * 1.5f)) * 0.6f + 0.4f);
     }
 
     public void OnCollisionStay(Collision collision) { }

@@ -1,7 +1,10 @@
 // The grenade's parameters: launch speed, gravity, the preview's time step and span, the blast. The
 // asset's name is the tag of the pool that holds the grenade objects.
+using HarborCity.Engine.Core;
+
 namespace HarborCity.Game.Character;
 
+[SharedAsset]
 public sealed class BulletObject
 {
     public string name = "Grenade";

@@ -33,6 +33,9 @@ public sealed partial class CameraHandler
     /// </summary>
     public const float TouchPixelsPerUnit = 40f;
 
+    /// <summary>The look sensitivity a new player starts with ("Sens"); the mouse's own speed is this setting's.</summary>
+    public const float DefaultLookSensitivity = 0.01f;
+
     protected override void OnFrame()
     {
         UpdateRig();
@@ -173,8 +176,10 @@ public sealed partial class CameraHandler
         {
             // With the cursor free (a panel or the pause menu is open) the mouse works the interface.
             bool captured = Input.CursorLockState == CursorLockMode.Locked;
-            mouseX = captured ? Input.GetAxis("Mouse X") : 0f;
-            mouseY = captured ? Input.GetAxis("Mouse Y") : 0f;
+            // The look sensitivity setting scales the mouse too: at its default the mouse turns as it always has.
+            float scale = rotateSpeed / DefaultLookSensitivity;
+            mouseX = captured ? Input.GetAxis("Mouse X") * scale : 0f;
+            mouseY = captured ? Input.GetAxis("Mouse Y") * scale : 0f;
         }
         else
         {

@@ -28,7 +28,7 @@ public sealed partial class CameraHandler : Behaviour
     public FloatVariable? grenadeHorizontalAngleInput;
 
     /// <summary>Touch look sensitivity; the settings set it from the saved "Sens".</summary>
-    public float rotateSpeed = 0.01f;
+    public float rotateSpeed = DefaultLookSensitivity;
 
     /// <summary>Speed of the idle re-centre.</summary>
     public float offsetSpeed = 2f;

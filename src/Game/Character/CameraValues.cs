@@ -1,7 +1,10 @@
 // Tuning of the on-foot camera: smoothing, follow rates, look speeds, pitch limits, and the
 // framing offsets and fields of view of the normal, crouched, aiming and scoped views.
+using HarborCity.Engine.Core;
+
 namespace HarborCity.Game.Character;
 
+[SharedAsset]
 public sealed class CameraValues
 {
     /// <summary>Smoothing time of the look input, seconds; 0 or less turns smoothing off.</summary>

@@ -86,7 +86,7 @@ public sealed partial class InputHandler
         if (mouse)
         {
             aimInput = MouseHeld(1, ref aimOnInterface);
-            shootInput = MouseHeld(0, ref fireOnInterface);
+            shootInput = MouseHeld(0, ref fireOnInterface) && InputMode.PagesOpen <= 0;
             crouchInput = Input.GetKeyDown(KeyCode.LeftControl);
             sprintInput = Input.GetKey(KeyCode.LeftShift);
             switchInput = Input.GetKeyDown(KeyCode.Tab);

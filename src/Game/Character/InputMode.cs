@@ -38,6 +38,12 @@ public static class InputMode
     public static int PanelsOpen { get; set; }
 
     /// <summary>
+    /// Dialogues now shown in mouse-and-keyboard mode: the left button turns their pages, so the
+    /// player does not fire with it meanwhile.
+    /// </summary>
+    public static int PagesOpen { get; set; }
+
+    /// <summary>
     /// The cursor for this frame: captured for mouse look while mouse-mode play runs, free while the
     /// game is paused or an interface panel is open.
     /// </summary>

@@ -1,10 +1,12 @@
 // The player's shared flags, bundled: the input handler writes them; the on-foot camera, the
 // crosshair and the grenade path read the same assets.
 using System.Numerics;
+using HarborCity.Engine.Core;
 using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Character;
 
+[SharedAsset]
 public sealed class PlayerReferences
 {
     /// <summary>The crosshair's size (interface units) right after the character is set up.</summary>

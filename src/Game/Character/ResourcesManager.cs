@@ -4,6 +4,7 @@ using HarborCity.Engine.Core;
 
 namespace HarborCity.Game.Character;
 
+[SharedAsset]
 public sealed partial class ResourcesManager
 {
     public Weapon[] all_weapons = [];

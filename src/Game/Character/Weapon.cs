@@ -6,6 +6,7 @@ using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Character;
 
+[SharedAsset]
 public sealed partial class Weapon
 {
     public int id;

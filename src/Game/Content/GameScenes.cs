@@ -1,49 +1,48 @@
 // The game's four scenes by build index. Each scene's builder lives with the content that fills it.
 using HarborCity.Engine.Core;
 using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.Loading;
+using HarborCity.Game.Content.Menu;
+using HarborCity.Game.Content.Startup;
 using HarborCity.Game.Menus;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Content;
 
 public static class GameScenes
 {
-    public const int Startup = 0;
-    public const int MainMenu = 1;
-    public const int City = 2;
-    public const int Loading = 3;
+    public const int Startup = BuildScenes.Startup;
+    public const int MainMenu = BuildScenes.MainMenu;
+    public const int City = BuildScenes.City;
+    public const int Loading = BuildScenes.Loading;
 
-    /// <summary>Registers the four scenes and the game's named resources with the engine (idempotent).</summary>
+    /// <summary>Registers the four scenes, the game's content and its named resources with the engine (idempotent).</summary>
     public static void Register()
     {
+        GameContent.Register();
         Resources.Register(GlobalSettings.ResourceName, () => new GlobalSettings());
-        SceneManager.Register(new SceneDefinition(Startup, "Startup", BuildStartup));
-        SceneManager.Register(new SceneDefinition(MainMenu, "MainMenu", Nothing));
-        SceneManager.Register(new SceneDefinition(City, "City", BuildCity));
-        SceneManager.Register(new SceneDefinition(Loading, "Loading", Nothing));
+        SceneManager.Register(new SceneDefinition(Startup, BuildScenes.Names[Startup], StartupScene.Build));
+        SceneManager.Register(new SceneDefinition(MainMenu, BuildScenes.Names[MainMenu], MainMenuScene.Build));
+        SceneManager.Register(new SceneDefinition(City, BuildScenes.Names[City], BuildCity));
+        SceneManager.Register(new SceneDefinition(Loading, BuildScenes.Names[Loading], LoadingScene.Build));
     }
 
-    // Until the start-up and menu scenes have their content, a run that starts at scene 0 goes on
-    // to the city.
-    static IEnumerable<float> BuildStartup(Scene scene)
-    {
-        new Entity("Start").AddComponent<SceneRedirect>().scene = City;
-        yield return 1f;
-    }
-
-    /// <summary>The generated city, then the player's side of the game on its slots.</summary>
+    /// <summary>
+    /// The generated city, then the player's side of the game on its slots, its pick-ups and its sky,
+    /// in steps small enough that a frame of the loading screen stays short while it builds.
+    /// </summary>
     static IEnumerable<float> BuildCity(Scene scene)
     {
-        var layout = CityGenerator.Generate(CityMetrics.DefaultSeed);
-        var builder = new CitySceneBuilder(layout);
-        foreach (float p in builder.Build(scene)) yield return 0.9f * p;
-        CityPlayerContent.Build(CityPlayerSite.From(layout));
-        CityPickups.Build(layout);
-        yield return 1f;
-    }
-
-    // Scenes whose content has not been built yet start empty.
-    static IEnumerable<float> Nothing(Scene scene)
-    {
+        CityLayout? layout = null;
+        foreach (float p in CityGenerator.Generate(CityMetrics.DefaultSeed, l => layout = l)) yield return 0.15f * p;
+        // The city's materials paint their textures: a step of their own.
+        var builder = new CitySceneBuilder(layout!);
+        yield return 0.15f;
+        foreach (float p in builder.Build(scene)) yield return 0.15f + 0.75f * p;
+        Settings? settings = null;
+        foreach (float p in CityPlayerContent.Build(CityPlayerSite.From(layout!), s => settings = s)) yield return 0.9f + 0.05f * p;
+        CityPickups.Build(layout!);
+        CitySky.Build(builder, settings);
         yield return 1f;
     }
 }

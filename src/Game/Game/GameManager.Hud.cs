@@ -38,22 +38,7 @@ public sealed partial class GameManager
     }
 
     /// <summary>Moves the tips marker (or the item-highlight marker) onto <paramref name="tr"/>.</summary>
-    public void CurrentIcon(bool tips, Transform tr)
-    {
-        var marker = tips ? tipsTarget : itemsTarget;
-        if (marker is null || !EngineObject.IsAlive(marker) || !EngineObject.IsAlive(tr)) return;
-        marker.SetParent(tr, false);
-        if (marker.GetComponent<RectTransform>() is { } rect)
-        {
-            rect.OffsetMax = Vector2.Zero;
-            rect.OffsetMin = Vector2.Zero;
-        }
-        else
-        {
-            marker.LocalPosition = Vector3.Zero;
-        }
-        marker.LocalScale = Vector3.One;
-    }
+    public void CurrentIcon(bool tips, Transform tr) => Highlight.MoveOnto(tips ? tipsTarget : itemsTarget, tr);
 
     /// <summary>Shows the help panel 2 s of game time from now.</summary>
     public void StartHelpPanel() => StartSequence(HelpPanel(), nameof(HelpPanel));

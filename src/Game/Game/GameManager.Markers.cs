@@ -41,11 +41,27 @@ public sealed partial class GameManager
         }
     }
 
-    /// <summary>Brings the active givers back; the one of the mission just finished starts its cooldown.</summary>
+    /// <summary>
+    /// Brings the active givers back; the one of the mission just finished starts its cooldown. The
+    /// save points a mission's start hid come back with them.
+    /// </summary>
     public void OnMissions(RepeatMissions mission, int id)
     {
         foreach (var giver in missions)
             if (IsAlive(giver) && giver.Entity.ActiveInHierarchy) giver.OnMission(mission, id);
+        OnSaves();
+    }
+
+    /// <summary>Shows every save point with its map icon again.</summary>
+    public void OnSaves()
+    {
+        var map = Minimap.Inst;
+        foreach (var save in saves)
+        {
+            if (!IsAlive(save)) continue;
+            save.SetActive(true);
+            if (IsAlive(map)) map.AddObject(save.Transform, 2);
+        }
     }
 
     /// <summary>Hides the further start markers and their icons.</summary>

@@ -137,6 +137,26 @@ public sealed partial class Minimap : Behaviour
         objsIcons.Clear();
     }
 
+    /// <summary>
+    /// Marks the story's current giver: <paramref name="mis"/>'s icon turns red and is drawn above the
+    /// others, <paramref name="misBefore"/>'s turns white again. Either may be none or untracked.
+    /// </summary>
+    public void ColorMisIcon(Transform? mis, Transform? misBefore)
+    {
+        Tint(mis, Color.Red, 10);
+        Tint(misBefore, Color.White, 1);
+    }
+
+    void Tint(Transform? pol, Color colour, int order)
+    {
+        int i = EngineObject.IsAlive(pol) ? objs.IndexOf(pol) : -1;
+        if (i < 0 || !EngineObject.IsAlive(objsIcons[i])) return;
+        var sprite = objsIcons[i].Entity.GetComponentInChildren<SpriteRenderer>(true);
+        if (!EngineObject.IsAlive(sprite)) return;
+        sprite.Color = colour;
+        sprite.SortingOrder = order;
+    }
+
     /// <summary>Adds a radius icon for an officer (no duplicate test).</summary>
     public void AddPolice(Transform pol)
     {

@@ -64,6 +64,8 @@ public sealed partial class PlayerManager
         FindObjectsOfType(machines);
         foreach (var atm in machines) atm.Init();
         hub?.OnMissions(RepeatMissions.None, -1);
+        var queue = QueueMissions.Instance;
+        if (IsAlive(queue)) queue.ColorCurMis(false);
         hub?.Fog(false);
 
         var cm = missions?.currentMission;

@@ -92,7 +92,10 @@ public sealed partial class PlayerManager
         var machines = new List<ATM>();
         FindObjectsOfType(machines);
         foreach (var atm in machines) atm.Init();
+        var queue = QueueMissions.Instance;
+        if (IsAlive(queue)) queue.CheckQueue(mission, id);
         hub?.OnMissions(mission, id);
+        if (IsAlive(queue)) queue.ColorCurMis(true);
         hub?.Fog(false);
 
         yield return SaveSettle;

@@ -126,7 +126,10 @@ public sealed partial class PlayerManager
         if (GameManager.instance is { } hub && Minimap.Inst is { } map)
             foreach (var save in hub.saves)
                 if (EngineObject.IsAlive(save)) map.AddObject(save.Transform, 2);
+        var queue = QueueMissions.Instance;
+        if (IsAlive(queue)) queue.Init();
         GameManager.instance?.OnMissions(Shared.RepeatMissions.None, -1);
+        if (IsAlive(queue)) queue.ColorCurMis(false);
         TakeTank();
         if (Prefs.GetInt(SaveKeys.FirstPlay, 0) == 0)
         {

@@ -1,11 +1,11 @@
 // The free-money panel: probes the network, pauses the game when it was running (remembering when
 // the pause menu had already paused it, so closing the panel does not resume under the menu), and
-// offers a rewarded video. Without a network, or with no video service in this build, the panel
-// says so and offers no watch button.
+// offers a rewarded video. Without a network (a probe that fails or times out), without the ads
+// manager or with no video ready, the panel says so and offers no watch button.
 using System.Collections;
 using HarborCity.Engine.Core;
-using HarborCity.Engine.Services;
 using HarborCity.Game.Game;
+using HarborCity.Game.Services;
 
 namespace HarborCity.Game.Menus;
 
@@ -13,12 +13,6 @@ public sealed partial class GameMenu
 {
     public const string NoVideoText = "No video. Try again later.";
     public const string WatchText = "Watch AD\nfor money!";
-
-    /// <summary>The rewarded-video service; none in this build, so the panel reports no video.</summary>
-    public static Func<bool>? videoReady;
-
-    /// <summary>Starts the video the panel offered; set together with <see cref="videoReady"/>.</summary>
-    public static Action? showVideo;
 
     /// <summary>The free-money button: probes the network, then opens the panel.</summary>
     public void CheckVideo()
@@ -30,8 +24,8 @@ public sealed partial class GameMenu
 
     IEnumerator CheckInternetConnection()
     {
-        var request = Host.Connectivity.Send();
-        yield return request;
+        var probe = ConnectivityCheck.Start();
+        yield return probe;
         var manager = PlayerManager.inst;
         if (Time.TimeScale != 0f)
         {
@@ -43,7 +37,8 @@ public sealed partial class GameMenu
             manager.freeMoneyFromMenu = true;
         }
         AudioManager.inst?.Click();
-        bool video = !request.Failed && videoReady is not null && videoReady();
+        var ads = AdsManager.Instance;
+        bool video = probe.Online && ads is not null && ads.CheckVideo();
         if (textAD is not null) textAD.Value = video ? WatchText : NoVideoText;
         watchBtn?.SetActive(video);
         panelADFree?.SetActive(true);
@@ -55,7 +50,7 @@ public sealed partial class GameMenu
     {
         AudioManager.inst?.Click();
         if (PlayerManager.inst is { } manager) manager.freeMoney = true;
-        showVideo?.Invoke();
+        AdsManager.Instance?.ShowAdsReward();
         GameManager.instance?.stopPanel?.SetActive(true);
         panelADFree?.SetActive(false);
     }
@@ -71,7 +66,7 @@ public sealed partial class GameMenu
     /// <summary>The double-reward offer's watch button.</summary>
     public void WatchAD()
     {
-        showVideo?.Invoke();
+        AdsManager.Instance?.ShowAdsReward();
         GameManager.instance?.stopPanel?.SetActive(true);
         PlayerManager.inst?.panelAD?.SetActive(false);
     }

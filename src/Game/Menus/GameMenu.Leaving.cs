@@ -1,15 +1,18 @@
-// The pause menu's way out: the quit and main-menu confirmations. Leaving for the main menu puts
-// the clock and the effects group back first, since both outlive the city scene.
+// The pause menu's way out: the quit and main-menu confirmations, and the games service's screens.
+// Leaving for the main menu puts the clock and the effects group back first, since both outlive the
+// city scene, and goes through the loading scene.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Services;
 using HarborCity.Game.Game;
+using HarborCity.Game.Services;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Menus;
 
 public sealed partial class GameMenu
 {
     /// <summary>The main menu's scene index.</summary>
-    public const int MainMenuScene = 1;
+    public const int MainMenuScene = BuildScenes.MainMenu;
 
     /// <summary>Shows the confirmation for quitting (true) or for the main menu (false).</summary>
     public void OpenExitMenu(bool exit)
@@ -26,7 +29,21 @@ public sealed partial class GameMenu
     {
         Time.TimeScale = 1f;
         RestoreEffects();
-        SceneManager.LoadScene(MainMenuScene);
+        LoadingManager.LoadScene(MainMenuScene);
+    }
+
+    /// <summary>The achievements button: the games service's screen, when the service runs.</summary>
+    public void OpenAchiv()
+    {
+        AudioManager.inst?.Click();
+        SocialInstance.Instance?.ShowAchievements();
+    }
+
+    /// <summary>The leaderboards button: the games service's screen, when the service runs.</summary>
+    public void OpenLeadBoard()
+    {
+        AudioManager.inst?.Click();
+        SocialInstance.Instance?.ShowLeaderboards();
     }
 
     /// <summary>Quits the game.</summary>

@@ -71,7 +71,9 @@ public sealed partial class GameMenu : Behaviour
         if (input is null || !input.mouse) return;
         if (Input.GetKeyDown(KeyCode.Escape))
         {
-            if (IsOpen) MenuDown();
+            // Escape backs out of the settings panel first, as its Cancel does.
+            if (settings is not null && IsAlive(settings) && settings.IsOpen) settings.Cancel();
+            else if (IsOpen) MenuDown();
             else if (Time.TimeScale > 0f) MenuUp();
         }
         else if (Input.GetKeyDown(KeyCode.M))

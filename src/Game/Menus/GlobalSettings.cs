@@ -5,6 +5,7 @@ using HarborCity.Engine.Diagnostics;
 
 namespace HarborCity.Game.Menus;
 
+[SharedAsset]
 public sealed class GlobalSettings
 {
     /// <summary>The resource name the asset is loaded by.</summary>

@@ -1,6 +1,7 @@
 // What New Game writes into the save game before the city loads: a fresh player (full health, no
 // armour, stamina 1, no money, only the fists, no save point yet), fresh outfits, cash machines,
-// hidden targets, daily gifts and world flags. One-time pick-ups stay taken.
+// hidden targets, daily gifts and world flags, in this order. Every other key keeps its value: a
+// bought tank, the kill and distance counters, one-time pick-ups, the user settings and consent.
 using System.Globalization;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Game;
@@ -14,38 +15,57 @@ public static class NewGame
 
     static readonly string[] WorldFlags = ["bandits_id_", "garcar_id_", "polcar_id_", "tanks_id_"];
 
-    /// <summary>Writes the fresh save game; <paramref name="weaponIds"/> are every weapon's id (the fists, 0, keep theirs).</summary>
-    public static void ResetSaveGame(IEnumerable<int> weaponIds)
+    /// <summary>One key New Game writes and the value it writes (a boxed int, float or text).</summary>
+    public readonly record struct Write(string Key, object Value);
+
+    /// <summary>The keys New Game writes, in order; <paramref name="weaponIds"/> are every weapon's id in the resource list's order.</summary>
+    public static IEnumerable<Write> Writes(IEnumerable<int> weaponIds)
     {
         ArgumentNullException.ThrowIfNull(weaponIds);
-        Prefs.SetInt(SaveKeys.FirstPlay, 0);
-        Prefs.SetInt(SaveKeys.HealthMax, SaveKeys.DefaultHealthMax);
-        Prefs.SetInt(SaveKeys.Health, SaveKeys.DefaultHealth);
-        Prefs.SetInt(SaveKeys.Armor, SaveKeys.DefaultArmor);
-        Prefs.SetFloat(SaveKeys.Stamina, SaveKeys.DefaultStamina);
-        Prefs.SetInt(SaveKeys.Money, SaveKeys.DefaultMoney);
-        Prefs.SetInt("QueueMis", 0);
+        yield return new(SaveKeys.FirstPlay, 0);
+        yield return new(SaveKeys.HealthMax, SaveKeys.DefaultHealthMax);
+        yield return new(SaveKeys.Health, SaveKeys.DefaultHealth);
+        yield return new(SaveKeys.Armor, SaveKeys.DefaultArmor);
+        yield return new(SaveKeys.Stamina, SaveKeys.DefaultStamina);
+        yield return new(SaveKeys.Money, SaveKeys.DefaultMoney);
+        yield return new("QueueMis", 0);
         foreach (int id in weaponIds)
         {
+            // The fists are always held: they keep no keys.
             if (id == 0) continue;
-            Prefs.SetInt(SaveKeys.Weap(id), 0);
-            Prefs.SetInt(SaveKeys.Ammo(id), 0);
+            yield return new(SaveKeys.Weap(id), 0);
+            yield return new(SaveKeys.Ammo(id), 0);
         }
-        WeaponIdMap.MarkCurrent();
-        Prefs.SetInt(SaveKeys.SaveID, SaveKeys.NoSavePoint);
-        Prefs.SetInt(SaveKeys.Cloth, 0);
-        for (int outfit = 1; outfit < SaveKeys.OutfitCount; outfit++) Prefs.SetInt(SaveKeys.ClothBought(outfit), 0);
+        // The weapon keys just written use the catalogue's ids: an old store's mapping must not move them.
+        yield return new(WeaponIdMap.DoneKey, 1);
+        yield return new(SaveKeys.SaveID, SaveKeys.NoSavePoint);
+        yield return new(SaveKeys.Cloth, 0);
+        for (int outfit = 1; outfit < SaveKeys.OutfitCount; outfit++) yield return new(SaveKeys.ClothBought(outfit), 0);
         for (int i = 0; i <= 2; i++)
         {
-            Prefs.SetString("LastCash" + Index(i), "0");
-            Prefs.SetString("Destroy" + Index(i), "0");
+            yield return new("LastCash" + Index(i), "0");
+            yield return new("Destroy" + Index(i), "0");
         }
-        for (int i = 0; i < 15; i++) Prefs.SetInt("ShootAch" + Index(i), 0);
-        Prefs.SetInt("ShootsAch", 0);
-        Prefs.SetInt(DailyGifts.DayKey, 1);
-        Prefs.SetString(DailyGifts.DateKey, "");
-        foreach (var flag in WorldFlags)
-            for (int i = 0; i < WorldFlagCount; i++) Prefs.SetInt(flag + Index(i), 0);
+        for (int i = 0; i < 15; i++) yield return new("ShootAch" + Index(i), 0);
+        yield return new("ShootsAch", 0);
+        yield return new(DailyGifts.DayKey, 1);
+        yield return new(DailyGifts.DateKey, "");
+        for (int i = 0; i < WorldFlagCount; i++)
+            foreach (var flag in WorldFlags) yield return new(flag + Index(i), 0);
+    }
+
+    /// <summary>Writes the fresh save game.</summary>
+    public static void ResetSaveGame(IEnumerable<int> weaponIds)
+    {
+        foreach (var (key, value) in Writes(weaponIds))
+        {
+            switch (value)
+            {
+                case int i: Prefs.SetInt(key, i); break;
+                case float f: Prefs.SetFloat(key, f); break;
+                default: Prefs.SetString(key, (string)value); break;
+            }
+        }
     }
 
     static string Index(int i) => i.ToString(CultureInfo.InvariantCulture);

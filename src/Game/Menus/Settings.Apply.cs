@@ -1,7 +1,6 @@
 // Applying the saved look and sound settings in the city: the quality level with the city's
 // shadows and the characters' sprite shadows, the render distance of every culled layer, and the
 // effects and music volumes on the mixer.
-using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.Storage;
@@ -26,40 +25,40 @@ public sealed partial class Settings
     /// <summary>The layer entry the render distance leaves alone.</summary>
     public const string BackLayer = "Back";
 
-    static readonly List<StatesManager> Characters = [];
+    /// <summary>The child of every character that holds its blob shadow, shown below quality level 2.</summary>
+    public const string SpritesChild = "Sprites";
 
-    void ApplySavedLook()
-    {
-        renderCity.Clear();
-        city?.GetComponentsInChildren(renderCity);
-        ApplyRenderDistance(Prefs.GetFloat(RenderKey, DefaultRender));
-        int level = Prefs.GetInt(GraphKey, DefaultGraph);
-        QualitySettings.SetQualityLevel(Math.Clamp(level, 0, QualitySettings.Count - 1), true);
-        if (sun is not null) sun.ShadowResolution = LightShadowResolution.FromQualitySettings;
-        CityShadows(level);
-    }
+    static readonly List<StatesManager> Characters = [];
 
     protected override void OnStart()
     {
         SFXvolume = Prefs.GetFloat(SfxKey, DefaultSfx);
-        var mixer = AudioMixer.Main;
-        mixer.SetFloat("SFX", SFXvolume);
-        mixer.SetFloat("UI", SFXvolume);
-        mixer.SetFloat("Music", Prefs.GetFloat(MusicKey, DefaultMusic));
+        Mixer.SetFloat("SFX", SFXvolume);
+        Mixer.SetFloat("UI", SFXvolume);
+        Show(SFX, SFXvolume);
+        float music = Prefs.GetFloat(MusicKey, DefaultMusic);
+        Mixer.SetFloat("Music", music);
+        Show(this.music, music);
     }
 
     /// <summary>The quality level: stored, city shadows on at 2 and 3, sprite shadows shown below 2.</summary>
     public void GraphLevel(int value)
     {
-        QualitySettings.SetQualityLevel(Math.Clamp(value, 0, QualitySettings.Count - 1), true);
+        ApplyQuality(value);
         Prefs.SetInt(GraphKey, value);
-        if (sun is not null) sun.ShadowResolution = LightShadowResolution.FromQualitySettings;
         CityShadows(value);
         Characters.Clear();
         FindObjectsOfType(Characters);
         foreach (var character in Characters)
-            character.Transform.Find("Sprites")?.Entity.SetActive(value < 2);
+            if (character.Transform.Find(SpritesChild) is { } sprites) sprites.Entity.SetActive(value < 2);
         Characters.Clear();
+    }
+
+    /// <summary>The renderer's quality tier (clamped to the levels it has) with the sun's shadow resolution following it.</summary>
+    void ApplyQuality(int level)
+    {
+        QualitySettings.SetQualityLevel(Math.Clamp(level, 0, QualitySettings.Count - 1), true);
+        if (IsAlive(sun)) sun!.ShadowResolution = LightShadowResolution.FromQualitySettings;
     }
 
     void CityShadows(int level)
@@ -92,15 +91,15 @@ public sealed partial class Settings
     {
         SFXvolume = f;
         Prefs.SetFloat(SfxKey, f);
-        AudioMixer.Main.SetFloat("UI", f);
+        Mixer.SetFloat("UI", f);
     }
 
     public void MusicVolume(float f)
     {
-        AudioMixer.Main.SetFloat("Music", f);
+        Mixer.SetFloat("Music", f);
         Prefs.SetFloat(MusicKey, f);
     }
 
     /// <summary>Puts the effects volume back after the pause menu held it at -80 dB.</summary>
-    public void SFXVolumeInGame() => AudioMixer.Main.SetFloat("SFX", SFXvolume);
+    public void SFXVolumeInGame() => Mixer.SetFloat("SFX", SFXvolume);
 }

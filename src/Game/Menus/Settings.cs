@@ -1,6 +1,8 @@
 // The city's settings component (on the hub's object): applies the saved user settings when the
-// city is created, before the wanted level records the population caps, and stores each setting
-// as the settings panel changes it.
+// city is created, before the wanted level records the population caps, and runs the city's settings
+// panel: sensitivity and the two volumes apply and store as their sliders move; the quality level,
+// the render distance and the two population caps only when the player saves.
+using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Character;
@@ -18,7 +20,7 @@ public sealed partial class Settings : Behaviour
     public const string SfxKey = "SFX";
     public const string MusicKey = "Music";
 
-    public const float DefaultSens = 0.01f;
+    public const float DefaultSens = CameraHandler.DefaultLookSensitivity;
     public const float DefaultRender = 400f;
     public const int DefaultGraph = 0;
     public const float DefaultSfx = 0f;
@@ -26,27 +28,51 @@ public sealed partial class Settings : Behaviour
 
     public CameraHandler? camHandler;
 
+    /// <summary>The game's mixer with the exposed "Music", "SFX" and "UI" parameters (the runtime's own unless set).</summary>
+    public AudioMixer? mixer;
+
     /// <summary>The effects volume last applied, decibels.</summary>
     public float SFXvolume;
+
+    AudioMixer Mixer => mixer ??= AudioMixer.Main;
 
     /// <summary>Applies the saved settings; run by the hub at creation, after it has published itself.</summary>
     public void Init()
     {
-        if (camHandler is not null) camHandler.rotateSpeed = Prefs.GetFloat(SensKey, DefaultSens);
+        renderCity.Clear();
+        if (IsAlive(city)) city!.GetComponentsInChildren(renderCity);
+        float sensitivity = Prefs.GetFloat(SensKey, DefaultSens);
+        if (IsAlive(camHandler)) camHandler!.rotateSpeed = sensitivity;
+        Show(sens, sensitivity);
+
         var limits = GlobalSettings.Instance;
         var hub = GameManager.instance;
-        if (hub is not null)
+        int traffic = Prefs.GetInt(TrafficKey, limits.defaultVehicleValue);
+        int people = Prefs.GetInt(PeopleKey, limits.defaultCitizenValue);
+        if (hub is not null && IsAlive(hub))
         {
-            hub.maxVehicles = Prefs.GetInt(TrafficKey, limits.defaultVehicleValue);
-            hub.maxHumans = Prefs.GetInt(PeopleKey, limits.defaultCitizenValue);
+            hub.maxVehicles = traffic;
+            hub.maxHumans = people;
         }
-        ApplySavedLook();
+        Range(vehTraf, limits.minVehicles, limits.maxVehicles);
+        Show(vehTraf, traffic);
+        Range(humTraf, limits.minCitizen, limits.maxCitizen);
+        Show(humTraf, people);
+
+        float distance = Prefs.GetFloat(RenderKey, DefaultRender);
+        Show(rend, distance);
+        ApplyRenderDistance(IsAlive(rend) ? rend!.Value : distance);
+
+        int level = Prefs.GetInt(GraphKey, DefaultGraph);
+        ApplyQuality(level);
+        if (IsAlive(graph)) graph!.SetValueWithoutNotify(level);
+        CityShadows(level);
     }
 
-    /// <summary>The sensitivity slider: the camera's touch look speed, stored at once.</summary>
+    /// <summary>The sensitivity slider: the camera's look speed, stored at once.</summary>
     public void TouchSensitivity(float f)
     {
-        if (camHandler is not null) camHandler.rotateSpeed = f;
+        if (IsAlive(camHandler)) camHandler!.rotateSpeed = f;
         Prefs.SetFloat(SensKey, f);
     }
 
@@ -54,7 +80,7 @@ public sealed partial class Settings : Behaviour
     public void TrafficVehicle(float i)
     {
         int value = (int)i;
-        if (GameManager.instance is { } hub) hub.maxVehicles = value;
+        if (GameManager.instance is { } hub && IsAlive(hub)) hub.maxVehicles = value;
         Prefs.SetInt(TrafficKey, value);
     }
 
@@ -62,7 +88,7 @@ public sealed partial class Settings : Behaviour
     public void TrafficPeople(float i)
     {
         int value = (int)i;
-        if (GameManager.instance is { } hub) hub.maxHumans = value;
+        if (GameManager.instance is { } hub && IsAlive(hub)) hub.maxHumans = value;
         Prefs.SetInt(PeopleKey, value);
     }
 }

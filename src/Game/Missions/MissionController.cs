@@ -1,7 +1,6 @@
 // The side-job controller: offers the taxi or cargo job while the player sits in a job car, and
 // ends a running job when he leaves it. The jobs themselves (their objects, the start and action
 // buttons' handlers, payment) come with the side jobs' own code.
-using System.Globalization;
 using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
@@ -83,12 +82,7 @@ public sealed class MissionController : Behaviour
     }
 
     /// <summary>The cooldown as minutes:seconds, seconds with a leading zero below 10.</summary>
-    public static string Clock(float seconds)
-    {
-        int whole = (int)seconds;
-        int s = (int)(seconds % 60f);
-        return (whole / 60).ToString(CultureInfo.InvariantCulture) + ":" + (s < 10 ? "0" : "") + s.ToString(CultureInfo.InvariantCulture);
-    }
+    public static string Clock(float seconds) => MissionClock.Format(seconds);
 
     /// <summary>Ends the running job (with "Mission canceled" over a message on screen when cancelled) and hides the job controls.</summary>
     public void DisableCurMission(bool cancel)

@@ -1,22 +1,36 @@
-// The owner of the running mission. The player state and the death sequence read whether a mission
-// runs and which one; the mission sequences themselves arrive with the missions.
+// The city scene's one owner of the running repeatable mission. It holds the record lists of the
+// fifteen mission types, starts a mission by type and id as one timed sequence over its record,
+// keeps the blackboard mission objects report through and the mission clocks, and puts back and
+// clears the scene when the mission stops. The player state's death, success and abandon sequences
+// drive its stop, clean-up and retry.
 using HarborCity.Engine.Core;
 
 namespace HarborCity.Game.Missions;
 
 public sealed partial class RepeatMissionManager : Behaviour
 {
-    public static RepeatMissionManager? inst;
-
-    /// <summary>A mission is running.</summary>
-    public bool missionOn;
-
-    /// <summary>A second stage of the running mission is under way.</summary>
-    public bool second;
-
+    /// <summary>The running mission's type, id and end and abandon points; one instance, refilled by every start.</summary>
     public CurrentMission currentMission = new();
 
-    protected override void OnCreate() => inst = this;
+    public static RepeatMissionManager? inst;
+
+    /// <summary>The route ribbon the car thefts show and the teardown clears.</summary>
+    public CarLine? carLine;
+
+    /// <summary>A repeatable mission runs: set by a start, cleared by success, abandon and the player's set-up (a retry).</summary>
+    public bool missionOn;
+
+    /// <summary>The running mission is over (stopped, or its goal reached).</summary>
+    public bool missionStop;
+
+    /// <summary>The running mission has made its opening once: a retry skips the blackout and world reset.</summary>
+    public bool second;
+
+    protected override void OnCreate()
+    {
+        inst = this;
+        missionObjects = [];
+    }
 
     protected override void OnDestroy()
     {

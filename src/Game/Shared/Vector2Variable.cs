@@ -1,8 +1,10 @@
 // One shared pair of numbers (the crosshair's target size, which is also the source of shot spread).
 using System.Numerics;
+using HarborCity.Engine.Core;
 
 namespace HarborCity.Game.Shared;
 
+[SharedAsset]
 public sealed class Vector2Variable
 {
     public Vector2 value;

@@ -1,5 +1,5 @@
 // The street gangs' manager: found in the scene on first use. Enabling it shows every gang spot of
-// its list again (after a mission or at scene start).
+// its list again (after a mission or at scene start); disabling hides them while a mission runs.
 using HarborCity.Engine.Core;
 
 namespace HarborCity.Game.World;
@@ -22,6 +22,17 @@ public sealed class BandManager : Behaviour
             if (!EngineObject.IsAlive(instance)) instance = EngineObject.FindAnyObjectOfType<BandManager>();
             return instance;
         }
+    }
+
+    /// <summary>
+    /// Clears the check flag and deactivates every gang spot of the list (a mission starts). The
+    /// spots' members go back to their pool with the spots' own code.
+    /// </summary>
+    public void Disable()
+    {
+        check = false;
+        foreach (var band in bands)
+            if (EngineObject.IsAlive(band)) band.SetActive(false);
     }
 
     /// <summary>Sets the check flag and activates every gang spot of the list.</summary>

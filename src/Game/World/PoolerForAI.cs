@@ -12,7 +12,13 @@ public sealed class PoolerForAI : Behaviour
     /// <summary>The objects waiting in each pool, by kind.</summary>
     public readonly Dictionary<PoolObjs, List<Entity>> pools = [];
 
+    /// <summary>The arena's fighters waiting to be lent while the arena runs.</summary>
+    public List<Entity> poolArenaPeople = [];
+
     protected override void OnCreate() => instance = this;
+
+    /// <summary>Empties the arena pool's list; the fighters themselves are left alone.</summary>
+    public void ClearPoolArena() => poolArenaPeople.Clear();
 
     protected override void OnDestroy()
     {

@@ -10,7 +10,7 @@ public class AnimationCurveTests
     [InlineData(0.5f, 3f)]     // the midpoint of a symmetric S between 2 and 4
     [InlineData(1f, 4f)]
     [InlineData(9f, 4f)]       // after the last key: held
-    public void Evaluation_is_hermite_between_keys_and_clamped_outside(float t, float expected)
+    public void EvaluationIsHermiteBetweenKeysAndClampedOutside(float t, float expected)
     {
         var curve = AnimationCurve.EaseInOut(0, 2, 1, 4);
 
@@ -18,7 +18,7 @@ public class AnimationCurveTests
     }
 
     [Fact]
-    public void Tangents_shape_the_segment()
+    public void TangentsShapeTheSegment()
     {
         var linear = AnimationCurve.Linear(0, 0, 2, 4);
         var steep = new AnimationCurve(new Keyframe(0, 0, 0, 10), new Keyframe(1, 1, 0, 0));
@@ -28,7 +28,7 @@ public class AnimationCurveTests
     }
 
     [Fact]
-    public void Steps_hold_each_value_to_the_next_key()
+    public void StepsHoldEachValueToTheNextKey()
     {
         var flag = AnimationCurve.Steps((0, 0), (0.5f, 1), (0.8f, 0));
 
@@ -39,7 +39,7 @@ public class AnimationCurveTests
     }
 
     [Fact]
-    public void A_closed_smooth_curve_has_the_same_slope_on_both_sides_of_its_wrap()
+    public void AClosedSmoothCurveHasTheSameSlopeOnBothSidesOfItsWrap()
     {
         var loop = AnimationCurve.Smooth([(0, 0), (0.25f, 1), (0.75f, -1), (1, 0)], period: 1);
         float h = 1e-3f;
@@ -52,7 +52,7 @@ public class AnimationCurveTests
     }
 
     [Fact]
-    public void Random_access_after_playing_forward_finds_the_right_segment()
+    public void RandomAccessAfterPlayingForwardFindsTheRightSegment()
     {
         var curve = AnimationCurve.Smooth([(0, 0), (1, 10), (2, 0), (3, 10)]);
         for (float t = 0; t < 3; t += 0.1f) curve.Evaluate(t);

@@ -23,7 +23,7 @@ public sealed class AnimationEventTests : IDisposable
     }
 
     [Fact]
-    public void A_looping_clip_calls_each_event_once_per_loop_whatever_the_frame_rate()
+    public void ALoopingClipCallsEachEventOncePerLoopWhateverTheFrameRate()
     {
         var (anim, counter) = Rig(loop: true);
         anim.Play("Punch");
@@ -36,7 +36,7 @@ public sealed class AnimationEventTests : IDisposable
     }
 
     [Fact]
-    public void A_one_shot_calls_its_events_once_and_never_again()
+    public void AOneShotCallsItsEventsOnceAndNeverAgain()
     {
         var (anim, counter) = Rig(loop: false);
         anim.Play("Punch");
@@ -47,7 +47,7 @@ public sealed class AnimationEventTests : IDisposable
     }
 
     [Fact]
-    public void An_event_on_the_start_fires_when_a_state_starts_on_it_and_restarts_fire_again()
+    public void AnEventOnTheStartFiresWhenAStateStartsOnItAndRestartsFireAgain()
     {
         var (anim, counter) = Rig(loop: false, at: 0);
 
@@ -60,7 +60,7 @@ public sealed class AnimationEventTests : IDisposable
     }
 
     [Fact]
-    public void Events_run_in_the_frame_after_the_frame_hooks()
+    public void EventsRunInTheFrameAfterTheFrameHooks()
     {
         var (anim, counter) = Rig(loop: true);
         anim.Play("Punch", 0, 0.49f);

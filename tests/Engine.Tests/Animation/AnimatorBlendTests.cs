@@ -26,7 +26,7 @@ public sealed class AnimatorBlendTests : IDisposable
     [InlineData(0.5f, 5f)]
     [InlineData(0.75f, 7.5f)]   // between the second and third children
     [InlineData(3f, 10f)]
-    public void A_one_parameter_tree_blends_neighbouring_children_linearly(float speed, float x)
+    public void AOneParameterTreeBlendsNeighbouringChildrenLinearly(float speed, float x)
     {
         var tree = new BlendTree1D("speed")
             .Add(1f, AnimFixtures.MarkerAt("run", 10))
@@ -41,7 +41,7 @@ public sealed class AnimatorBlendTests : IDisposable
     }
 
     [Fact]
-    public void A_one_parameter_tree_reports_the_weighted_length()
+    public void AOneParameterTreeReportsTheWeightedLength()
     {
         var tree = new BlendTree1D("speed")
             .Add(0, AnimFixtures.MarkerAt("slow", 0, 2))
@@ -54,7 +54,7 @@ public sealed class AnimatorBlendTests : IDisposable
     }
 
     [Fact]
-    public void A_two_parameter_tree_plays_a_child_alone_on_its_point_and_blends_between()
+    public void ATwoParameterTreePlaysAChildAloneOnItsPointAndBlendsBetween()
     {
         var tree = new BlendTree2D("horizontal", "vertical")
             .Add(0, 0, AnimFixtures.MarkerAt("idle", 0))
@@ -85,7 +85,7 @@ public sealed class AnimatorBlendTests : IDisposable
     }
 
     [Fact]
-    public void A_selector_picks_the_clip_of_an_int_value_or_the_nearest_key()
+    public void ASelectorPicksTheClipOfAnIntValueOrTheNearestKey()
     {
         var aim = new MotionSelector("weaponType")
             .Add(0, AnimFixtures.MarkerAt("fists", 0))
@@ -102,7 +102,7 @@ public sealed class AnimatorBlendTests : IDisposable
     }
 
     [Fact]
-    public void An_override_layer_poses_only_what_its_mask_and_clips_cover_by_its_weight()
+    public void AnOverrideLayerPosesOnlyWhatItsMaskAndClipsCoverByItsWeight()
     {
         var c = new AnimatorController();
         var baseClip = new AnimationClip("base", 1, true);
@@ -131,7 +131,7 @@ public sealed class AnimatorBlendTests : IDisposable
     }
 
     [Fact]
-    public void Rotations_blend_along_the_short_way()
+    public void RotationsBlendAlongTheShortWay()
     {
         var a = new AnimationClip("a", 1, true);
         a.SetCurve("Marker", AnimatedProperty.LocalRotation, 1, AnimationCurve.Constant(170));

@@ -28,7 +28,7 @@ public sealed class AnimatorIKTests : IDisposable
     }
 
     [Fact]
-    public void A_reachable_goal_puts_the_hand_on_it_and_keeps_the_bone_lengths()
+    public void AReachableGoalPutsTheHandOnItAndKeepsTheBoneLengths()
     {
         var (anim, skeleton, hook) = Character();
         hook.goal = new Vector3(0.35f, 1.3f, 0.35f);
@@ -45,7 +45,7 @@ public sealed class AnimatorIKTests : IDisposable
     }
 
     [Fact]
-    public void A_copy_of_the_character_leaves_the_original_calling_its_own_IK_handler()
+    public void ACopyOfTheCharacterLeavesTheOriginalCallingItsOwnIKHandler()
     {
         var (anim, _, hook) = Character();
         anim.Update(1 / 60f);
@@ -62,7 +62,7 @@ public sealed class AnimatorIKTests : IDisposable
     }
 
     [Fact]
-    public void An_unreachable_goal_stretches_the_arm_straight_toward_it()
+    public void AnUnreachableGoalStretchesTheArmStraightTowardIt()
     {
         var (anim, skeleton, hook) = Character();
         hook.goal = new Vector3(2, 1.45f, 3);
@@ -78,7 +78,7 @@ public sealed class AnimatorIKTests : IDisposable
     }
 
     [Fact]
-    public void Half_weight_moves_the_hand_halfway_and_the_next_frame_starts_again_from_the_clip()
+    public void HalfWeightMovesTheHandHalfwayAndTheNextFrameStartsAgainFromTheClip()
     {
         var (anim, skeleton, hook) = Character();
         hook.weight = 0;
@@ -95,7 +95,7 @@ public sealed class AnimatorIKTests : IDisposable
     }
 
     [Fact]
-    public void Look_at_turns_the_head_to_face_the_point()
+    public void LookAtTurnsTheHeadToFaceThePoint()
     {
         var (anim, skeleton, hook) = Character();
         hook.weight = 0;
@@ -111,7 +111,7 @@ public sealed class AnimatorIKTests : IDisposable
     }
 
     [Fact]
-    public void A_disabled_hook_gets_no_callback_and_the_pose_is_the_clip()
+    public void ADisabledHookGetsNoCallbackAndThePoseIsTheClip()
     {
         var (anim, skeleton, hook) = Character();
         hook.goal = new Vector3(0.35f, 1.3f, 0.35f);
@@ -132,7 +132,7 @@ public sealed class AnimatorIKTests : IDisposable
     }
 
     [Fact]
-    public void Root_motion_moves_the_object_unless_a_handler_takes_it()
+    public void RootMotionMovesTheObjectUnlessAHandlerTakesIt()
     {
         var walk = new AnimationClip("walk", 1, true);
         walk.SetRootMotion(null, AnimationCurve.Linear(0, 0, 1, 1.4f), AnimationCurve.Linear(0, 0, 1, 90));

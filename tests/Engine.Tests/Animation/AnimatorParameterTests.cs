@@ -25,7 +25,7 @@ public sealed class AnimatorParameterTests : IDisposable
     }
 
     [Fact]
-    public void A_damped_float_eases_toward_its_target_and_a_plain_set_jumps()
+    public void ADampedFloatEasesTowardItsTargetAndAPlainSetJumps()
     {
         var anim = AnimFixtures.Rig(Controller(), out _);
         int id = Animator.StringToHash("vertical");
@@ -44,7 +44,7 @@ public sealed class AnimatorParameterTests : IDisposable
     }
 
     [Fact]
-    public void Defaults_come_from_the_controller_and_names_and_ids_reach_the_same_value()
+    public void DefaultsComeFromTheControllerAndNamesAndIdsReachTheSameValue()
     {
         var anim = AnimFixtures.Rig(Controller(), out _);
 
@@ -56,7 +56,7 @@ public sealed class AnimatorParameterTests : IDisposable
     }
 
     [Fact]
-    public void Unknown_names_and_wrong_kinds_are_ignored()
+    public void UnknownNamesAndWrongKindsAreIgnored()
     {
         var anim = AnimFixtures.Rig(Controller(), out _);
 
@@ -70,7 +70,7 @@ public sealed class AnimatorParameterTests : IDisposable
     }
 
     [Fact]
-    public void A_trigger_stays_set_until_a_transition_consumes_it_once()
+    public void ATriggerStaysSetUntilATransitionConsumesItOnce()
     {
         var anim = AnimFixtures.Rig(Controller(), out _);
 

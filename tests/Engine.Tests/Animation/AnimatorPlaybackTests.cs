@@ -30,7 +30,7 @@ public sealed class AnimatorPlaybackTests : IDisposable
     }
 
     [Fact]
-    public void A_cross_fade_blends_over_its_share_of_the_current_state_and_then_switches()
+    public void ACrossFadeBlendsOverItsShareOfTheCurrentStateAndThenSwitches()
     {
         var anim = AnimFixtures.Rig(Controller(), out var marker);
 
@@ -49,7 +49,7 @@ public sealed class AnimatorPlaybackTests : IDisposable
     }
 
     [Fact]
-    public void A_fixed_time_cross_fade_takes_its_seconds_whatever_the_state_length()
+    public void AFixedTimeCrossFadeTakesItsSecondsWhateverTheStateLength()
     {
         var anim = AnimFixtures.Rig(Controller(), out var marker);
 
@@ -61,7 +61,7 @@ public sealed class AnimatorPlaybackTests : IDisposable
     }
 
     [Fact]
-    public void A_zero_length_cross_fade_is_readable_at_once_with_its_offset()
+    public void AZeroLengthCrossFadeIsReadableAtOnceWithItsOffset()
     {
         var anim = AnimFixtures.Rig(Controller(), out var marker);
 
@@ -77,7 +77,7 @@ public sealed class AnimatorPlaybackTests : IDisposable
     }
 
     [Fact]
-    public void A_zero_length_cross_fade_into_the_playing_state_restarts_it()
+    public void AZeroLengthCrossFadeIntoThePlayingStateRestartsIt()
     {
         var anim = AnimFixtures.Rig(Controller(), out _);
         anim.Play("B");
@@ -92,7 +92,7 @@ public sealed class AnimatorPlaybackTests : IDisposable
     }
 
     [Fact]
-    public void A_parameter_set_just_before_a_zero_length_cross_fade_chooses_the_clip()
+    public void AParameterSetJustBeforeAZeroLengthCrossFadeChoosesTheClip()
     {
         var anim = AnimFixtures.Rig(Controller(), out var marker);
         int vehicle = anim.GetLayerIndex("Vehicle");
@@ -119,7 +119,7 @@ public sealed class AnimatorPlaybackTests : IDisposable
     [InlineData("B", 2.5f, 2.5f)]       // 1 s loop for 2.5 s
     [InlineData("Once", 2.5f, 2.5f)]    // a one-shot keeps counting after its last frame
     [InlineData("A", 5f, 2.5f)]
-    public void Normalised_time_grows_past_one(string state, float seconds, float expected)
+    public void NormalisedTimeGrowsPastOne(string state, float seconds, float expected)
     {
         var anim = AnimFixtures.Rig(Controller(), out _);
         anim.Play(state);
@@ -130,7 +130,7 @@ public sealed class AnimatorPlaybackTests : IDisposable
     }
 
     [Fact]
-    public void A_transition_by_condition_waits_for_its_exit_time_each_loop()
+    public void ATransitionByConditionWaitsForItsExitTimeEachLoop()
     {
         var anim = AnimFixtures.Rig(Controller(), out _);
 
@@ -152,7 +152,7 @@ public sealed class AnimatorPlaybackTests : IDisposable
     }
 
     [Fact]
-    public void Bad_state_names_leave_playback_alone()
+    public void BadStateNamesLeavePlaybackAlone()
     {
         var anim = AnimFixtures.Rig(Controller(), out _);
 
@@ -164,7 +164,7 @@ public sealed class AnimatorPlaybackTests : IDisposable
     }
 
     [Fact]
-    public void Scaled_animators_stop_at_time_scale_zero_and_unscaled_ones_play_on()
+    public void ScaledAnimatorsStopAtTimeScaleZeroAndUnscaledOnesPlayOn()
     {
         var scaled = AnimFixtures.Rig(Controller(), out _);
         var unscaled = AnimFixtures.Rig(Controller(), out _);

@@ -10,7 +10,7 @@ public sealed class AnimatorPropertyTests : IDisposable
     public void Dispose() => runtime.Dispose();
 
     [Fact]
-    public void An_interface_clip_fades_alpha_and_slides_a_rect_in_real_time_while_paused()
+    public void AnInterfaceClipFadesAlphaAndSlidesARectInRealTimeWhilePaused()
     {
         var message = new Entity("Message");
         var panel = new Entity("Box", message.Transform).AddComponent<PanelStub>();
@@ -42,7 +42,7 @@ public sealed class AnimatorPropertyTests : IDisposable
     }
 
     [Fact]
-    public void A_clip_switches_an_object_on_and_off_and_the_rest_state_restores_it()
+    public void AClipSwitchesAnObjectOnAndOffAndTheRestStateRestoresIt()
     {
         var root = new Entity("Gate");
         var light = new Entity("Light", root.Transform);
@@ -69,7 +69,7 @@ public sealed class AnimatorPropertyTests : IDisposable
     }
 
     [Fact]
-    public void Tracks_on_missing_objects_or_channels_are_left_out_and_the_rest_plays()
+    public void TracksOnMissingObjectsOrChannelsAreLeftOutAndTheRestPlays()
     {
         var clip = AnimFixtures.MarkerAt("m", 3);
         clip.SetCurve("Nowhere", AnimatedProperty.LocalScale, 0, AnimationCurve.Constant(2));
@@ -84,7 +84,7 @@ public sealed class AnimatorPropertyTests : IDisposable
     }
 
     [Fact]
-    public void Objects_added_after_the_controller_are_bound_when_the_animator_goes_live()
+    public void ObjectsAddedAfterTheControllerAreBoundWhenTheAnimatorGoesLive()
     {
         var c = new AnimatorController();
         c.AddParameter("speed", AnimatorParameterType.Float);
@@ -104,7 +104,7 @@ public sealed class AnimatorPropertyTests : IDisposable
     }
 
     [Fact]
-    public void A_copied_animator_drives_its_own_copy()
+    public void ACopiedAnimatorDrivesItsOwnCopy()
     {
         var c = new AnimatorController();
         c.AddLayer("Base").AddState("S", AnimFixtures.MarkerAt("m", 7));

@@ -12,7 +12,7 @@ public sealed class HumanoidBodyTests : IDisposable
     public void Dispose() => runtime.Dispose();
 
     [Fact]
-    public void Every_bone_carries_a_part_that_moves_with_it()
+    public void EveryBoneCarriesAPartThatMovesWithIt()
     {
         var model = new Entity("Model");
         var skeleton = HumanoidBuilder.Build(model);
@@ -29,7 +29,7 @@ public sealed class HumanoidBodyTests : IDisposable
     }
 
     [Fact]
-    public void Part_faces_are_wound_to_face_outward()
+    public void PartFacesAreWoundToFaceOutward()
     {
         var model = new Entity("Model");
         var parts = HumanoidBody.AddParts(HumanoidBuilder.Build(model));

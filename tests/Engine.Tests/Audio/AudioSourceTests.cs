@@ -9,7 +9,7 @@ public class AudioSourceTests
     const float Frame = 1f / 60f;
 
     [Fact]
-    public void TimeFollowsTheRealClock_AndAPausedSourceIsNotPlaying()
+    public void TimeFollowsTheRealClockAndAPausedSourceIsNotPlaying()
     {
         using var rt = TestRuntime.Create();
         var s = AudioFixtures.Source(AudioFixtures.Tone(2f));
@@ -36,7 +36,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void AClipThatRunsOutStopsAndRewinds_ALoopWraps()
+    public void AClipThatRunsOutStopsAndRewindsALoopWraps()
     {
         using var rt = TestRuntime.Create();
         var once = AudioFixtures.Source(AudioFixtures.Tone(0.25f), name: "Once");
@@ -66,7 +66,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void AnotherClipStopsPlayback_PlayRestarts_AndATimeSetWhileStoppedIsWherePlayStarts()
+    public void AnotherClipStopsPlaybackPlayRestartsAndATimeSetWhileStoppedIsWherePlayStarts()
     {
         using var rt = TestRuntime.Create();
         var s = AudioFixtures.Source(AudioFixtures.Tone(2f));
@@ -88,7 +88,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void DisablingStops_AndPlayOnCreatePlaysOnEachEnable()
+    public void DisablingStopsAndPlayOnCreatePlaysOnEachEnable()
     {
         using var rt = TestRuntime.Create();
         var e = new Entity("Radio");
@@ -107,7 +107,7 @@ public class AudioSourceTests
     }
 
     [Fact]
-    public void OneShotsOverlapAtTheirVolume_AndCountAsPlaying()
+    public void OneShotsOverlapAtTheirVolumeAndCountAsPlaying()
     {
         using var rt = TestRuntime.Create();
         var capture = AudioFixtures.Capture();

@@ -26,7 +26,7 @@ public class DecibelTests
     public void GainBecomesDecibels(float gain, float db) => Assert.Equal(db, Decibels.FromGain(gain), 3);
 
     [Fact]
-    public void ExposedParametersSetTheirGroups_AndSilenceAtMinus80()
+    public void ExposedParametersSetTheirGroupsAndSilenceAtMinus80()
     {
         using var rt = TestRuntime.Create();
         var mixer = AudioMixer.Main;

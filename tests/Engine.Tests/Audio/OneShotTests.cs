@@ -9,7 +9,7 @@ namespace HarborCity.Engine.Tests.Audio;
 public class OneShotTests
 {
     [Fact]
-    public void APositionalOneShotRemovesItselfWhenItsClipHasPlayed_EvenWithTimeStopped()
+    public void APositionalOneShotRemovesItselfWhenItsClipHasPlayedEvenWithTimeStopped()
     {
         using var rt = TestRuntime.Create();
         Time.TimeScale = 0f;
@@ -52,7 +52,7 @@ public class OneShotTests
     }
 
     [Fact]
-    public void One_shots_played_over_and_over_allocate_nothing_once_their_voices_are_pooled()
+    public void OneShotsPlayedOverAndOverAllocateNothingOnceTheirVoicesArePooled()
     {
         using var rt = TestRuntime.Create();
         var capture = AudioFixtures.Capture();

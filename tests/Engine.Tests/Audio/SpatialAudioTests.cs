@@ -30,7 +30,7 @@ public class SpatialAudioTests
     }
 
     [Fact]
-    public void AFarSourceIsQuieter_AndASourceOnTheRightIsLouderOnTheRight()
+    public void AFarSourceIsQuieterAndASourceOnTheRightIsLouderOnTheRight()
     {
         using var rt = TestRuntime.Create();
         var capture = AudioFixtures.Capture();
@@ -59,7 +59,7 @@ public class SpatialAudioTests
     }
 
     [Fact]
-    public void TheListenerEnabledLastHears_AndWithNoneNothingIsHeardButTimeRuns()
+    public void TheListenerEnabledLastHearsAndWithNoneNothingIsHeardButTimeRuns()
     {
         using var rt = TestRuntime.Create();
         var capture = AudioFixtures.Capture();
@@ -89,7 +89,7 @@ public class SpatialAudioTests
     }
 
     [Fact]
-    public void AnApproachingSourceSoundsHigher_ARecedingOneLower()
+    public void AnApproachingSourceSoundsHigherARecedingOneLower()
     {
         using var rt = TestRuntime.Create();
         AudioFixtures.Listener(Vector3.Zero);

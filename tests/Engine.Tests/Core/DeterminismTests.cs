@@ -57,7 +57,7 @@ public class DeterminismTests
     }
 
     [Fact]
-    public void TheSameSeedGivesTheSameDump_AnotherSeedDoesNot()
+    public void TheSameSeedGivesTheSameDumpAnotherSeedDoesNot()
     {
         string first = Run(11);
         Assert.Equal(first, Run(11));

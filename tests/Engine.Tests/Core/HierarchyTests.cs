@@ -9,7 +9,7 @@ public class HierarchyTests
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
 
     [Fact]
-    public void WorldPoseComposesDownTheChain_AndReparentingKeepsWhatWasAsked()
+    public void WorldPoseComposesDownTheChainAndReparentingKeepsWhatWasAsked()
     {
         using var rt = TestRuntime.Create();
         var parent = new Entity("P");
@@ -51,7 +51,7 @@ public class HierarchyTests
     }
 
     [Fact]
-    public void ChildrenByIndexNameAndPath_SiblingOrder_Root()
+    public void ChildrenByIndexNameAndPathSiblingOrderRoot()
     {
         using var rt = TestRuntime.Create();
         var root = new Entity("Root");
@@ -83,7 +83,7 @@ public class HierarchyTests
     }
 
     [Fact]
-    public void CopiedTreePointsIntoTheCopy_AndKeepsOutsideReferences()
+    public void CopiedTreePointsIntoTheCopyAndKeepsOutsideReferences()
     {
         using var rt = TestRuntime.Create();
         var outside = new Entity("Outside");
@@ -115,7 +115,7 @@ public class HierarchyTests
     }
 
     [Fact]
-    public void MessagesReachEveryComponentThatHasTheMethod_AndAreSilentOtherwise()
+    public void MessagesReachEveryComponentThatHasTheMethodAndAreSilentOtherwise()
     {
         using var rt = TestRuntime.Create();
         var parent = new Entity("P");

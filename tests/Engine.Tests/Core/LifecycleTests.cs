@@ -19,7 +19,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void LoadedSceneRunsEveryCreationBeforeAnyStart_AndUnloadsInHierarchyOrder()
+    public void LoadedSceneRunsEveryCreationBeforeAnyStartAndUnloadsInHierarchyOrder()
     {
         using var rt = TestRuntime.Create();
         var log = new List<string>();
@@ -40,7 +40,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void InstantiatedTemplateCreatesAtOnce_EvenWhenDeactivatedRightAfter()
+    public void InstantiatedTemplateCreatesAtOnceEvenWhenDeactivatedRightAfter()
     {
         using var rt = TestRuntime.Create();
         var log = new List<string>();
@@ -65,7 +65,7 @@ public class LifecycleTests
     static readonly System.Numerics.Quaternion Quaternion_Identity = System.Numerics.Quaternion.Identity;
 
     [Fact]
-    public void StartRunsBeforeTheFirstHookOfAnyKind_IncludingThePhysicsStep()
+    public void StartRunsBeforeTheFirstHookOfAnyKindIncludingThePhysicsStep()
     {
         using var rt = TestRuntime.Create(dt: 0.05f);
         var e = new Entity("E");
@@ -77,7 +77,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void DeactivationCascadesToChildren_AndReactivationDoesNotRecreate()
+    public void DeactivationCascadesToChildrenAndReactivationDoesNotRecreate()
     {
         using var rt = TestRuntime.Create();
         var log = new List<string>();
@@ -121,7 +121,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void DestroyedObjectIsAbsentFromTheCall_AndItsHooksRunAtFrameEnd()
+    public void DestroyedObjectIsAbsentFromTheCallAndItsHooksRunAtFrameEnd()
     {
         using var rt = TestRuntime.Create();
         var e = new Entity("Doomed") { Tag = "T" };
@@ -145,7 +145,7 @@ public class LifecycleTests
     }
 
     [Fact]
-    public void DestroyInsideADisableHookIsSafe_AndEachHookRunsOnce()
+    public void DestroyInsideADisableHookIsSafeAndEachHookRunsOnce()
     {
         using var rt = TestRuntime.Create();
         var e = new Entity("E");

@@ -9,7 +9,7 @@ public class MathTests
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 
     [Fact]
-    public void AxesAreLeftHanded_PositiveYawTurnsForwardTowardRight()
+    public void AxesAreLeftHandedPositiveYawTurnsForwardTowardRight()
     {
         Near(Vector3.UnitX, Rotation.Rotate(Rotation.Euler(0, 90, 0), Vector3.UnitZ));
         Near(-Vector3.UnitY, Rotation.Rotate(Rotation.Euler(90, 0, 0), Vector3.UnitZ)); // pitch down
@@ -66,7 +66,7 @@ public class MathTests
         Assert.Equal(expected, Mathx.LerpAngle(a, b, t), 3);
 
     [Fact]
-    public void MoveTowardsNeverOvershoots_AndSmoothDampConverges()
+    public void MoveTowardsNeverOvershootsAndSmoothDampConverges()
     {
         Assert.Equal(1f, Mathx.MoveTowards(0.9f, 1f, 0.5f));
         Assert.Equal(0.5f, Mathx.MoveTowards(0f, 1f, 0.5f));

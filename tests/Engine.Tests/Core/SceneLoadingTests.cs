@@ -17,7 +17,7 @@ public class SceneLoadingTests
     }
 
     [Fact]
-    public void BackgroundLoadSpreadsOverFrames_HoldsAtNinetyPercent_ThenActivates()
+    public void BackgroundLoadSpreadsOverFramesHoldsAtNinetyPercentThenActivates()
     {
         using var rt = TestRuntime.Create();
         var log = new List<string>();
@@ -48,7 +48,7 @@ public class SceneLoadingTests
     }
 
     [Fact]
-    public void AdditiveLoadKeepsTheOthers_AdditiveUnloadRemovesOne_KeptObjectsSurviveSingleLoads()
+    public void AdditiveLoadKeepsTheOthersAdditiveUnloadRemovesOneKeptObjectsSurviveSingleLoads()
     {
         using var rt = TestRuntime.Create();
         SceneManager.Register(new SceneDefinition(94, "Base", _ => Make("BaseThing")));

@@ -57,7 +57,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void FirstStepRunsAtOnce_ThenOncePerFrame()
+    public void FirstStepRunsAtOnceThenOncePerFrame()
     {
         var (rt, host) = Setup();
         using (rt)
@@ -70,7 +70,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void ScaledWaitIsPendingAtTimeScaleZero_AndCompletesOnTheFirstFrameAfterResume()
+    public void ScaledWaitIsPendingAtTimeScaleZeroAndCompletesOnTheFirstFrameAfterResume()
     {
         var (rt, host) = Setup(dt: 0.1f);
         using (rt)
@@ -130,7 +130,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void DisablingKeepsSequencesRunning_DeactivatingStopsThem()
+    public void DisablingKeepsSequencesRunningDeactivatingStopsThem()
     {
         var (rt, host) = Setup();
         using (rt)
@@ -161,7 +161,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void PhysicsStepWaitResumesAfterEachStep_AndNeverAtTimeScaleZero()
+    public void PhysicsStepWaitResumesAfterEachStepAndNeverAtTimeScaleZero()
     {
         var (rt, host) = Setup(dt: 0.05f);
         using (rt)
@@ -176,7 +176,7 @@ public class SequenceTests
     }
 
     [Fact]
-    public void DelayedAndRepeatingCallsRunOnScaledTime_AndStopWithTheirObject()
+    public void DelayedAndRepeatingCallsRunOnScaledTimeAndStopWithTheirObject()
     {
         using var rt = TestRuntime.Create(dt: 0.1f);
         var counter = new Entity("C").AddComponent<CallCounter>();

@@ -31,7 +31,7 @@ public class TimeTests
     }
 
     [Fact]
-    public void TimeScaleZeroStopsScaledClocksAndSteps_NotRealTime()
+    public void TimeScaleZeroStopsScaledClocksAndStepsNotRealTime()
     {
         using var rt = TestRuntime.Create(0.25f);
         var counter = new Entity("C").AddComponent<StepCounter>();

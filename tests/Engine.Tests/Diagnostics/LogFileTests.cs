@@ -7,6 +7,8 @@ namespace HarborCity.Engine.Tests.Diagnostics;
 
 public sealed class LogFileTests : IDisposable
 {
+    const string LogName = "some-game.log";
+
     readonly TempDirectory dir = new();
     readonly LogCapture quiet = new();
     readonly FixedClock clock = new(new DateTime(2024, 5, 1, 9, 5, 7, 250));
@@ -24,7 +26,7 @@ public sealed class LogFileTests : IDisposable
     public void LinesAreAppendedWithTheEngineClocksTimeUntilTheFileIsClosed()
     {
         var data = new DataDirectory(dir.FullPath);
-        using (var file = LogFile.Open(data))
+        using (var file = LogFile.Open(data, LogName))
         {
             Assert.NotNull(file);
             Log.Info("first");
@@ -32,10 +34,10 @@ public sealed class LogFileTests : IDisposable
             Log.Error("second\twith tab");
         }
         Log.Warning("after close");
-        using (LogFile.Open(data))
+        using (LogFile.Open(data, LogName))
             Log.Warning("reopened");
 
-        var lines = File.ReadAllLines(data.GetFilePath(LogFile.FileName));
+        var lines = File.ReadAllLines(data.GetFilePath(LogName));
         Assert.Equal(
             [
                 "2024-05-01 09:05:07.250 [info] first",
@@ -48,8 +50,35 @@ public sealed class LogFileTests : IDisposable
     [Fact]
     public void AnUnopenableLogFileIsReportedAndGivesNoSink()
     {
-        Directory.CreateDirectory(dir.File(LogFile.FileName));
-        Assert.Null(LogFile.Open(new DataDirectory(dir.FullPath)));
+        Directory.CreateDirectory(dir.File(LogName));
+        Assert.Null(LogFile.Open(new DataDirectory(dir.FullPath), LogName));
         Assert.True(quiet.Has(LogLevel.Error, "cannot open"));
+    }
+
+    [Fact]
+    public void ADetailLineReachesTheFileButNeverTheConsole()
+    {
+        var console = new StringWriter();
+        var error = Console.Error;
+        Log.WriteToStandardError = true;
+        Console.SetError(console);
+        try
+        {
+            using (LogFile.Open(new DataDirectory(dir.FullPath), LogName))
+            {
+                Log.Detail("what a library said");
+                Log.Info("what the game says");
+            }
+        }
+        finally
+        {
+            Console.SetError(error);
+            Log.WriteToStandardError = false;
+        }
+
+        Assert.Equal("[info] what the game says" + Environment.NewLine, console.ToString());
+        Assert.Equal(
+            ["2024-05-01 09:05:07.250 [detail] what a library said", "2024-05-01 09:05:07.250 [info] what the game says"],
+            File.ReadAllLines(dir.File(LogName)));
     }
 }

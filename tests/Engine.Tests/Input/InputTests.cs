@@ -26,7 +26,7 @@ public class InputTests
     static IInputSink Sink => InputSystem.Current;
 
     [Fact]
-    public void A_press_is_seen_once_in_its_frame_and_a_release_once_in_its_frame()
+    public void APressIsSeenOnceInItsFrameAndAReleaseOnceInItsFrame()
     {
         using var rt = Runtime(1f / 60f);
         var probe = new Entity("Probe").AddComponent<Probe>();
@@ -41,7 +41,7 @@ public class InputTests
     }
 
     [Fact]
-    public void Physics_steps_see_held_values_in_every_step_and_edges_in_the_first_only()
+    public void PhysicsStepsSeeHeldValuesInEveryStepAndEdgesInTheFirstOnly()
     {
         // 0.06 s frames owe three 0.02 s steps each.
         using var rt = Runtime(0.06f);
@@ -57,7 +57,7 @@ public class InputTests
     }
 
     [Fact]
-    public void A_tap_inside_one_frame_still_presses_and_releases()
+    public void ATapInsideOneFrameStillPressesAndReleases()
     {
         using var rt = Runtime(1f / 60f);
         var probe = new Entity("Probe").AddComponent<Probe>();
@@ -70,7 +70,7 @@ public class InputTests
     }
 
     [Fact]
-    public void Release_by_code_raises_released_for_buttons_and_nothing_for_joysticks()
+    public void ReleaseByCodeRaisesReleasedForButtonsAndNothingForJoysticks()
     {
         using var rt = Runtime(1f / 60f);
         var probe = new Entity("Probe").AddComponent<Probe>();
@@ -94,7 +94,7 @@ public class InputTests
     }
 
     [Fact]
-    public void Mouse_axes_are_a_tenth_of_the_pixels_moved_in_the_frame_with_y_up()
+    public void MouseAxesAreATenthOfThePixelsMovedInTheFrameWithYUp()
     {
         using var rt = Runtime(1f / 60f);
         Sink.MoveMouse(120f, -10f);
@@ -113,7 +113,7 @@ public class InputTests
     }
 
     [Fact]
-    public void Key_axes_move_at_their_sensitivity_and_snap_back_on_reversal()
+    public void KeyAxesMoveAtTheirSensitivityAndSnapBackOnReversal()
     {
         using var rt = Runtime(0.1f);
         Sink.SetKey("W", true);
@@ -133,7 +133,7 @@ public class InputTests
     }
 
     [Fact]
-    public void The_scripted_pointer_is_the_mouse_as_finger_zero_in_reference_space()
+    public void TheScriptedPointerIsTheMouseAsFingerZeroInReferenceSpace()
     {
         using var rt = Runtime(1f / 60f);
         Engine.Rendering.Screen.SetResolution(1280, 720);
@@ -162,7 +162,7 @@ public class InputTests
     }
 
     [Fact]
-    public void The_interface_answers_whether_the_pointer_is_on_it_and_takes_scripted_clicks()
+    public void TheInterfaceAnswersWhetherThePointerIsOnItAndTakesScriptedClicks()
     {
         using var rt = Runtime(1f / 60f);
         Assert.False(Engine.Input.Input.IsPointerOverInterface());
@@ -196,14 +196,14 @@ public class InputTests
     [InlineData("page_up", KeyCode.None)]
     [InlineData("", KeyCode.None)]
     [InlineData("Mouse0", KeyCode.None)]
-    public void Key_names_come_from_one_table(string name, KeyCode key)
+    public void KeyNamesComeFromOneTable(string name, KeyCode key)
     {
         Assert.Equal(key, KeyNames.Parse(name));
         Assert.Equal(key != KeyCode.None, KeyNames.IsKnown(name));
     }
 
     [Fact]
-    public void Unknown_key_names_are_reported_once_and_read_as_not_held()
+    public void UnknownKeyNamesAreReportedOnceAndReadAsNotHeld()
     {
         using var rt = Runtime(1f / 60f);
         using var log = new Support.LogCapture();

@@ -106,7 +106,7 @@ public class ScriptedRunTests
     }
 
     [Fact]
-    public void A_scripted_run_at_a_fixed_delta_gives_the_same_state_twice()
+    public void AScriptedRunAtAFixedDeltaGivesTheSameStateTwice()
     {
         var first = Run();
         // W from 0.5 s to 1.5 s at full speed (after its 1/3 s ramp), then a strafe and a turn.

@@ -30,7 +30,7 @@ public sealed class NavMeshAgentTests : IDisposable
     }
 
     [Fact]
-    public void An_agent_walks_through_the_doorway_and_stops_within_its_stopping_distance()
+    public void AnAgentWalksThroughTheDoorwayAndStopsWithinItsStoppingDistance()
     {
         NavMesh.SetData(NavFixtures.TwoRooms());
         var agent = Agent(new Vector3(2, 0, 8), a => a.StoppingDistance = 0.5f);
@@ -62,7 +62,7 @@ public sealed class NavMeshAgentTests : IDisposable
     [Theory]
     [InlineData(30, 0, 5, 21, 5)]       // beyond the far wall: the nearest mesh point
     [InlineData(5, 0, 40, 5, 10)]       // far off the mesh on the near side
-    public void An_agent_sent_off_the_mesh_goes_to_the_nearest_mesh_point(float x, float y, float z, float ex, float ez)
+    public void AnAgentSentOffTheMeshGoesToTheNearestMeshPoint(float x, float y, float z, float ex, float ez)
     {
         NavMesh.SetData(NavFixtures.TwoRooms());
         var agent = Agent(new Vector3(2, 0, 2));
@@ -74,7 +74,7 @@ public sealed class NavMeshAgentTests : IDisposable
     }
 
     [Fact]
-    public void An_agent_whose_mask_excludes_the_doorway_stops_at_the_nearest_reachable_point()
+    public void AnAgentWhoseMaskExcludesTheDoorwayStopsAtTheNearestReachablePoint()
     {
         NavMesh.SetData(NavFixtures.TwoRooms(doorArea: 1));
         var agent = Agent(new Vector3(2, 0, 2), a => a.AreaMask = 1);
@@ -89,7 +89,7 @@ public sealed class NavMeshAgentTests : IDisposable
     }
 
     [Fact]
-    public void Stop_keeps_the_path_but_wants_no_velocity_and_resume_goes_on()
+    public void StopKeepsThePathButWantsNoVelocityAndResumeGoesOn()
     {
         NavMesh.SetData(NavFixtures.TwoRooms());
         var agent = Agent(new Vector3(2, 0, 2));
@@ -109,7 +109,7 @@ public sealed class NavMeshAgentTests : IDisposable
     }
 
     [Fact]
-    public void A_body_that_moves_itself_is_followed_and_a_disabled_agent_moved_away_is_placed_where_it_was_moved()
+    public void ABodyThatMovesItselfIsFollowedAndADisabledAgentMovedAwayIsPlacedWhereItWasMoved()
     {
         NavMesh.SetData(NavFixtures.TwoRooms());
         var agent = Agent(new Vector3(2, 0, 2), a => a.UpdatePosition = false);
@@ -130,7 +130,7 @@ public sealed class NavMeshAgentTests : IDisposable
     }
 
     [Fact]
-    public void Warp_places_on_the_mesh_or_fails_off_it()
+    public void WarpPlacesOnTheMeshOrFailsOffIt()
     {
         NavMesh.SetData(NavFixtures.TwoRooms());
         var agent = Agent(new Vector3(2, 0, 2), a => a.BaseOffset = 0.5f);
@@ -143,7 +143,7 @@ public sealed class NavMeshAgentTests : IDisposable
     }
 
     [Fact]
-    public void Two_agents_walking_at_each_other_pass_without_overlapping()
+    public void TwoAgentsWalkingAtEachOtherPassWithoutOverlapping()
     {
         var b = new NavMeshBuilder();
         b.AddRectangle(0, 0, 20, 4);
@@ -163,7 +163,7 @@ public sealed class NavMeshAgentTests : IDisposable
     }
 
     [Fact]
-    public void Agents_asking_at_once_beyond_the_budget_wait_their_turn()
+    public void AgentsAskingAtOnceBeyondTheBudgetWaitTheirTurn()
     {
         NavMesh.SetData(NavFixtures.TwoRooms());
         NavMesh.System.PathBudgetPerFrame = 2;

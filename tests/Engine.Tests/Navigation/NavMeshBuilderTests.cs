@@ -6,7 +6,7 @@ namespace HarborCity.Engine.Tests.Navigation;
 public class NavMeshBuilderTests
 {
     [Fact]
-    public void Portals_join_a_long_edge_to_the_short_edges_across_it()
+    public void PortalsJoinALongEdgeToTheShortEdgesAcrossIt()
     {
         var mesh = NavFixtures.TwoRooms();
         var neighbours = new List<int>();
@@ -20,7 +20,7 @@ public class NavMeshBuilderTests
     }
 
     [Fact]
-    public void Edges_that_only_touch_at_a_corner_or_run_apart_are_not_portals()
+    public void EdgesThatOnlyTouchAtACornerOrRunApartAreNotPortals()
     {
         var b = new NavMeshBuilder();
         b.AddRectangle(0, 0, 2, 2);
@@ -41,7 +41,7 @@ public class NavMeshBuilderTests
     [InlineData("zero area")]
     [InlineData("bad area")]
     [InlineData("not finite")]
-    public void Bad_polygons_are_left_out_and_the_rest_builds(string fault)
+    public void BadPolygonsAreLeftOutAndTheRestBuilds(string fault)
     {
         Vector3[] polygon = fault switch
         {
@@ -61,7 +61,7 @@ public class NavMeshBuilderTests
     }
 
     [Fact]
-    public void Clockwise_and_counter_clockwise_input_build_the_same_mesh()
+    public void ClockwiseAndCounterClockwiseInputBuildTheSameMesh()
     {
         var b = new NavMeshBuilder();
         b.AddPolygon([new(0, 0, 0), new(0, 0, 2), new(2, 0, 2), new(2, 0, 0)]);
@@ -75,7 +75,7 @@ public class NavMeshBuilderTests
     }
 
     [Fact]
-    public void Triangulation_welds_shared_vertices_and_keeps_areas()
+    public void TriangulationWeldsSharedVerticesAndKeepsAreas()
     {
         var b = new NavMeshBuilder();
         b.AddRectangle(0, 0, 1, 1, area: 0);

@@ -8,7 +8,7 @@ public class NavMeshQueryTests
     static readonly Vector3 RoomA = new(2, 0, 8);
 
     [Fact]
-    public void A_path_between_rooms_bends_round_both_doorway_corners()
+    public void APathBetweenRoomsBendsRoundBothDoorwayCorners()
     {
         var mesh = NavFixtures.TwoRooms();
         var path = new NavMeshPath();
@@ -20,7 +20,7 @@ public class NavMeshQueryTests
     }
 
     [Fact]
-    public void A_path_in_sight_is_one_straight_segment()
+    public void APathInSightIsOneStraightSegment()
     {
         var mesh = NavFixtures.TwoRooms();
         var path = new NavMeshPath();
@@ -31,7 +31,7 @@ public class NavMeshQueryTests
     }
 
     [Fact]
-    public void A_path_goes_round_a_hole_and_never_over_it()
+    public void APathGoesRoundAHoleAndNeverOverIt()
     {
         var mesh = NavFixtures.Ring();
         var path = new NavMeshPath();
@@ -49,7 +49,7 @@ public class NavMeshQueryTests
     }
 
     [Fact]
-    public void A_mask_without_the_doorway_area_gives_a_partial_path_to_the_nearest_reachable_point()
+    public void AMaskWithoutTheDoorwayAreaGivesAPartialPathToTheNearestReachablePoint()
     {
         var mesh = NavFixtures.TwoRooms(doorArea: 1);
         var path = new NavMeshPath();
@@ -63,7 +63,7 @@ public class NavMeshQueryTests
     }
 
     [Fact]
-    public void Ends_off_the_allowed_area_give_no_path()
+    public void EndsOffTheAllowedAreaGiveNoPath()
     {
         var mesh = NavFixtures.TwoRooms(doorArea: 2);
         var path = new NavMeshPath();
@@ -75,7 +75,7 @@ public class NavMeshQueryTests
     }
 
     [Fact]
-    public void Costly_areas_are_walked_round_when_a_cheaper_way_exists()
+    public void CostlyAreasAreWalkedRoundWhenACheaperWayExists()
     {
         var b = new NavMeshBuilder();
         b.AddRectangle(0, 0, 4, 2);
@@ -102,7 +102,7 @@ public class NavMeshQueryTests
     [InlineData(2, 5, 2, 4.9f, false, 2, 2)]  // 5 m above the floor, radius just short
     [InlineData(2, 5, 2, 5.1f, true, 2, 2)]
     [InlineData(-40, 0, 2, 10, false, -40, 2)]
-    public void Sampling_finds_the_nearest_point_within_the_radius_or_returns_the_query(
+    public void SamplingFindsTheNearestPointWithinTheRadiusOrReturnsTheQuery(
         float x, float y, float z, float radius, bool found, float hx, float hz)
     {
         var mesh = NavFixtures.Ring();
@@ -118,7 +118,7 @@ public class NavMeshQueryTests
     }
 
     [Fact]
-    public void Sampling_honours_the_area_mask()
+    public void SamplingHonoursTheAreaMask()
     {
         var mesh = NavFixtures.TwoRooms(doorArea: 2);
         var door = new Vector3(10.5f, 0, 5);
@@ -131,7 +131,7 @@ public class NavMeshQueryTests
     }
 
     [Fact]
-    public void A_ramp_is_sampled_at_its_surface_height_and_paths_climb_it()
+    public void ARampIsSampledAtItsSurfaceHeightAndPathsClimbIt()
     {
         var b = new NavMeshBuilder();
         b.AddRectangle(0, -4, 2, 0);                                                       // the street

@@ -41,7 +41,7 @@ public sealed class NavSceneTests : IDisposable
     }
 
     [Fact]
-    public void A_character_built_in_a_scene_walks_its_path_with_its_walk_blended_in_and_the_mesh_goes_with_the_scene()
+    public void ACharacterBuiltInASceneWalksItsPathWithItsWalkBlendedInAndTheMeshGoesWithTheScene()
     {
         SceneManager.Register(new SceneDefinition(Street, "Street", BuildStreet));
         SceneManager.Register(new SceneDefinition(Empty, "Empty", _ => [1f]));

@@ -9,7 +9,7 @@ using Physics = HarborCity.Engine.Physics.Physics;
 public class ColliderTests
 {
     [Fact]
-    public void A_static_triangle_mesh_is_hit_on_its_surface_and_carries_bodies()
+    public void AStaticTriangleMeshIsHitOnItsSurfaceAndCarriesBodies()
     {
         using var world = new PhysicsWorld();
         // A 10 m ramp rising 2 m along +Z, as two triangles.
@@ -34,7 +34,7 @@ public class ColliderTests
     }
 
     [Fact]
-    public void Reshaping_a_resting_capsule_keeps_its_contact_and_moves_its_surface()
+    public void ReshapingARestingCapsuleKeepsItsContactAndMovesItsSurface()
     {
         using var world = new PhysicsWorld();
         PhysicsWorld.Ground();
@@ -63,7 +63,7 @@ public class ColliderTests
     }
 
     [Fact]
-    public void The_layer_matrix_lets_chosen_layers_pass_through_each_other()
+    public void TheLayerMatrixLetsChosenLayersPassThroughEachOther()
     {
         using var world = new PhysicsWorld();
         PhysicsWorld.Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f), layer: 8);
@@ -82,7 +82,7 @@ public class ColliderTests
     }
 
     [Fact]
-    public void Colliders_scale_with_their_entity_and_report_world_bounds()
+    public void CollidersScaleWithTheirEntityAndReportWorldBounds()
     {
         using var world = new PhysicsWorld();
         var parent = new Entity("Block");

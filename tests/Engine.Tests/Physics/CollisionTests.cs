@@ -7,7 +7,7 @@ namespace HarborCity.Engine.Tests.Physics;
 public class CollisionTests
 {
     [Fact]
-    public void A_dropped_box_reports_its_impact_speed_from_before_the_solver_and_an_upward_normal()
+    public void ADroppedBoxReportsItsImpactSpeedFromBeforeTheSolverAndAnUpwardNormal()
     {
         using var world = new PhysicsWorld();
         PhysicsWorld.Ground();
@@ -30,7 +30,7 @@ public class CollisionTests
     }
 
     [Fact]
-    public void A_car_hitting_a_wall_tells_the_handler_on_its_body_with_the_impact_speed()
+    public void ACarHittingAWallTellsTheHandlerOnItsBodyWithTheImpactSpeed()
     {
         using var world = new PhysicsWorld();
         PhysicsWorld.Ground();
@@ -53,7 +53,7 @@ public class CollisionTests
     }
 
     [Fact]
-    public void A_kinematic_body_moved_by_its_transform_reports_hits_on_static_walls_with_its_speed()
+    public void AKinematicBodyMovedByItsTransformReportsHitsOnStaticWallsWithItsSpeed()
     {
         using var world = new PhysicsWorld();
         PhysicsWorld.Box("Wall", new Vector3(0f, 0f, 5f), new Vector3(4f, 4f, 1f));
@@ -73,7 +73,7 @@ public class CollisionTests
     }
 
     [Fact]
-    public void A_transform_moved_collider_without_a_body_collides_with_statics_but_resting_statics_say_nothing()
+    public void ATransformMovedColliderWithoutABodyCollidesWithStaticsButRestingStaticsSayNothing()
     {
         using var world = new PhysicsWorld();
         var a = PhysicsWorld.Box("HouseA", Vector3.Zero, Vector3.One);
@@ -90,7 +90,7 @@ public class CollisionTests
     }
 
     [Fact]
-    public void A_kinematic_block_of_buildings_standing_on_the_ground_says_nothing_until_it_moves()
+    public void AKinematicBlockOfBuildingsStandingOnTheGroundSaysNothingUntilItMoves()
     {
         using var world = new PhysicsWorld();
         var slab = PhysicsWorld.Box("Slab", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
@@ -123,7 +123,7 @@ public class CollisionTests
 
     [Theory]
     [MemberData(nameof(Bounces))]
-    public void Bounciness_is_combined_per_contact(float ball, float ground, PhysicMaterialCombine combine, float min, float max)
+    public void BouncinessIsCombinedPerContact(float ball, float ground, PhysicMaterialCombine combine, float min, float max)
     {
         using var world = new PhysicsWorld();
         var floor = PhysicsWorld.Ground();
@@ -147,7 +147,7 @@ public class CollisionTests
     [Theory]
     [InlineData(0.6f, false)]
     [InlineData(0.1f, true)]
-    public void Friction_holds_a_box_on_a_slope_or_lets_it_slide(float friction, bool slides)
+    public void FrictionHoldsABoxOnASlopeOrLetsItSlide(float friction, bool slides)
     {
         using var world = new PhysicsWorld();
         var slope = PhysicsWorld.Ground(tiltDegrees: 20f);

@@ -36,7 +36,7 @@ public class DeterminismTests
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_same_scene_stepped_twice_ends_in_exactly_the_same_poses(bool multiThreaded)
+    public void TheSameSceneSteppedTwiceEndsInExactlyTheSamePoses(bool multiThreaded)
     {
         var first = Run(multiThreaded);
         var second = Run(multiThreaded);

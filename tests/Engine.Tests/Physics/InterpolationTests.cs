@@ -32,7 +32,7 @@ public class InterpolationTests
     [InlineData(30)]
     [InlineData(60)]
     [InlineData(144)]
-    public void A_moving_body_is_drawn_a_frames_travel_further_each_frame_while_its_transform_moves_in_steps(int fps)
+    public void AMovingBodyIsDrawnAFramesTravelFurtherEachFrameWhileItsTransformMovesInSteps(int fps)
     {
         var (runtime, ball, _) = Drifting(fps);
         using var _r = runtime;
@@ -55,7 +55,7 @@ public class InterpolationTests
     }
 
     [Fact]
-    public void A_turning_body_is_drawn_turned_a_little_further_each_frame()
+    public void ATurningBodyIsDrawnTurnedALittleFurtherEachFrame()
     {
         var (runtime, ball, body) = Drifting(144);
         using var _r = runtime;
@@ -75,7 +75,7 @@ public class InterpolationTests
 
     [Theory]
     [MemberData(nameof(Teleports))]
-    public void A_body_moved_by_frame_code_is_drawn_there_at_once_and_never_as_a_slide(string how)
+    public void ABodyMovedByFrameCodeIsDrawnThereAtOnceAndNeverAsASlide(string how)
     {
         var (runtime, ball, body) = Drifting(144);
         using var _r = runtime;
@@ -97,7 +97,7 @@ public class InterpolationTests
     }
 
     [Fact]
-    public void A_body_turned_by_frame_code_keeps_its_position_drawn_between_steps()
+    public void ABodyTurnedByFrameCodeKeepsItsPositionDrawnBetweenSteps()
     {
         // A walker whose brain turns it every frame while physics moves it.
         var (runtime, ball, _) = Drifting(144);
@@ -117,7 +117,7 @@ public class InterpolationTests
     }
 
     [Fact]
-    public void Parts_and_animated_bones_under_a_body_are_drawn_with_it()
+    public void PartsAndAnimatedBonesUnderABodyAreDrawnWithIt()
     {
         var (runtime, ball, _) = Drifting(144);
         using var _r = runtime;

@@ -78,7 +78,7 @@ public class JointChainTests
     [InlineData(Colliders.On, 30f, false)] // the bodiless spine was left bent
     [InlineData(Colliders.OnAsItLetsGo, 30f, false)]
     [InlineData(Colliders.On, 0f, true)] // the joints were rebuilt in a frame that had moved the chain
-    public void Each_bone_stays_on_its_socket_after_the_chain_goes_limp(Colliders colliders, float spineBend, bool rebuiltOnTheMove)
+    public void EachBoneStaysOnItsSocketAfterTheChainGoesLimp(Colliders colliders, float spineBend, bool rebuiltOnTheMove)
     {
         using var world = new PhysicsWorld();
         PhysicsWorld.Ground();

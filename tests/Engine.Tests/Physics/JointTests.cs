@@ -35,7 +35,7 @@ public class JointTests
     }
 
     [Fact]
-    public void The_hitch_holds_the_trailer_at_the_point_and_within_its_turn_and_tilt_limits()
+    public void TheHitchHoldsTheTrailerAtThePointAndWithinItsTurnAndTiltLimits()
     {
         using var world = new PhysicsWorld();
         var (truck, trailer, hitch, attach) = Rig(ConfigurableJointMotion.Limited);
@@ -62,7 +62,7 @@ public class JointTests
     }
 
     [Fact]
-    public void A_free_yaw_lets_the_trailer_swing_past_the_limit_and_removing_the_joint_drops_it()
+    public void AFreeYawLetsTheTrailerSwingPastTheLimitAndRemovingTheJointDropsIt()
     {
         using var world = new PhysicsWorld();
         var (truck, trailer, hitch, _) = Rig(ConfigurableJointMotion.Free);
@@ -86,7 +86,7 @@ public class JointTests
     }
 
     [Fact]
-    public void A_character_joint_keeps_the_bone_on_its_socket_within_its_swing()
+    public void ACharacterJointKeepsTheBoneOnItsSocketWithinItsSwing()
     {
         using var world = new PhysicsWorld();
         var pelvis = PhysicsWorld.Box("Pelvis", new Vector3(0f, 5f, 0f), new Vector3(0.4f, 0.3f, 0.3f), mass: 10f).GetComponent<Rigidbody>()!;
@@ -123,7 +123,7 @@ public class JointTests
         Assert.True(maxGap < 0.03f, $"the socket opened by {maxGap} m");
     }
     [Fact]
-    public void Copying_a_built_joint_leaves_the_original_holding_and_still_able_to_let_go()
+    public void CopyingABuiltJointLeavesTheOriginalHoldingAndStillAbleToLetGo()
     {
         using var world = new PhysicsWorld();
         var bob = PhysicsWorld.Sphere("Bob", new Vector3(0f, 4f, 0f), 0.2f, mass: 5f);
@@ -144,7 +144,7 @@ public class JointTests
     }
 
     [Fact]
-    public void A_slider_keeps_its_body_on_the_rail_when_a_collider_moves_the_centre_of_mass()
+    public void ASliderKeepsItsBodyOnTheRailWhenAColliderMovesTheCentreOfMass()
     {
         using var world = new PhysicsWorld();
         var rail = PhysicsWorld.Box("Rail", new Vector3(0f, 4.2f, 0f), new Vector3(1f, 0.2f, 0.2f), mass: 20f).GetComponent<Rigidbody>()!;

@@ -38,7 +38,7 @@ public class QueryTests
 
     [Theory]
     [MemberData(nameof(RayCases))]
-    public void Raycast_finds_the_nearest_allowed_collider(string name, float originZ, float maxDistance, int mask,
+    public void RaycastFindsTheNearestAllowedCollider(string name, float originZ, float maxDistance, int mask,
         QueryTriggerInteraction triggers, string? expected, float distance)
     {
         using var world = Lane();
@@ -52,7 +52,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void A_hit_names_the_body_and_faces_the_ray()
+    public void AHitNamesTheBodyAndFacesTheRay()
     {
         using var world = Lane();
         Assert.True(Physics.Raycast(new Vector3(0f, 0f, 12f), Vector3.UnitZ, out var hit));
@@ -66,7 +66,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void RaycastAll_sorts_by_distance_and_a_small_buffer_keeps_the_nearest()
+    public void RaycastAllSortsByDistanceAndASmallBufferKeepsTheNearest()
     {
         using var world = Lane();
         var all = Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, float.PositiveInfinity, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Collide);
@@ -82,7 +82,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void Sphere_casts_stop_at_the_surface_and_report_a_start_overlap_at_distance_zero()
+    public void SphereCastsStopAtTheSurfaceAndReportAStartOverlapAtDistanceZero()
     {
         using var world = Lane();
         Assert.True(Physics.SphereCast(Vector3.Zero, 1f, Vector3.UnitZ, out var hit));
@@ -101,7 +101,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void SphereCastNonAlloc_collects_every_hit_nearest_first_without_allocating()
+    public void SphereCastNonAllocCollectsEveryHitNearestFirstWithoutAllocating()
     {
         using var world = Lane();
         var buffer = new RaycastHit[64];
@@ -122,7 +122,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void Overlaps_test_the_true_shapes_with_masks_triggers_and_box_orientation()
+    public void OverlapsTestTheTrueShapesWithMasksTriggersAndBoxOrientation()
     {
         using var world = Lane();
         Assert.Equal(["Wall"], Physics.OverlapSphere(new Vector3(0f, 0f, 9f), 0.6f).Select(c => c.Name).ToArray());
@@ -143,7 +143,7 @@ public class QueryTests
     }
 
     [Fact]
-    public void Queries_see_transforms_moved_and_colliders_added_earlier_in_the_same_frame()
+    public void QueriesSeeTransformsMovedAndCollidersAddedEarlierInTheSameFrame()
     {
         using var world = Lane();
         world.Step();

@@ -9,7 +9,7 @@ using Physics = HarborCity.Engine.Physics.Physics;
 public class RigidbodyTests
 {
     [Fact]
-    public void A_dropped_body_falls_under_gravity_and_its_transform_follows()
+    public void ADroppedBodyFallsUnderGravityAndItsTransformFollows()
     {
         using var world = new PhysicsWorld();
         var ball = PhysicsWorld.Sphere("Ball", new Vector3(0f, 100f, 0f), 0.5f, mass: 1f);
@@ -26,7 +26,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void A_sleeping_box_falls_when_what_it_rests_on_goes_away()
+    public void ASleepingBoxFallsWhenWhatItRestsOnGoesAway()
     {
         using var world = new PhysicsWorld();
         var shelf = PhysicsWorld.Box("Shelf", new Vector3(0f, 2f, 0f), new Vector3(2f, 0.2f, 2f));
@@ -39,7 +39,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void A_box_set_down_on_the_ground_stays_where_it_is_and_goes_to_sleep()
+    public void ABoxSetDownOnTheGroundStaysWhereItIsAndGoesToSleep()
     {
         using var world = new PhysicsWorld();
         PhysicsWorld.Ground();
@@ -61,7 +61,7 @@ public class RigidbodyTests
 
     [Theory]
     [MemberData(nameof(Modes))]
-    public void Force_modes_change_velocity_by_mass_and_step_as_named(ForceMode mode, float expected)
+    public void ForceModesChangeVelocityByMassAndStepAsNamed(ForceMode mode, float expected)
     {
         using var world = new PhysicsWorld();
         var body = PhysicsWorld.Box("Crate", Vector3.Zero, Vector3.One, mass: 2f).GetComponent<Rigidbody>()!;
@@ -77,7 +77,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void A_push_off_the_centre_spins_the_body_and_an_explosion_pushes_it_away()
+    public void APushOffTheCentreSpinsTheBodyAndAnExplosionPushesItAway()
     {
         using var world = new PhysicsWorld();
         var body = PhysicsWorld.Box("Crate", Vector3.Zero, Vector3.One, mass: 1f).GetComponent<Rigidbody>()!;
@@ -101,7 +101,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void Drag_slows_a_body_by_one_over_one_plus_drag_dt_each_step()
+    public void DragSlowsABodyByOneOverOnePlusDragDtEachStep()
     {
         using var world = new PhysicsWorld();
         var body = PhysicsWorld.Box("Crate", Vector3.Zero, Vector3.One, mass: 1f).GetComponent<Rigidbody>()!;
@@ -118,7 +118,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void A_kinematic_body_ignores_gravity_and_forces_and_pushes_dynamic_ones()
+    public void AKinematicBodyIgnoresGravityAndForcesAndPushesDynamicOnes()
     {
         using var world = new PhysicsWorld();
         var pusher = PhysicsWorld.Box("Door", new Vector3(0f, 1f, 0f), new Vector3(1f, 2f, 1f), mass: 1f).GetComponent<Rigidbody>()!;
@@ -138,7 +138,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void World_freezes_hold_axes_and_local_freezes_turn_with_the_body()
+    public void WorldFreezesHoldAxesAndLocalFreezesTurnWithTheBody()
     {
         using var world = new PhysicsWorld();
         var slider = PhysicsWorld.Box("Slider", Vector3.Zero, Vector3.One, mass: 1f).GetComponent<Rigidbody>()!;
@@ -166,7 +166,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void Moving_the_centre_of_mass_keeps_the_body_in_place_and_changes_how_it_tips()
+    public void MovingTheCentreOfMassKeepsTheBodyInPlaceAndChangesHowItTips()
     {
         using var world = new PhysicsWorld();
         PhysicsWorld.Ground();
@@ -193,7 +193,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void Teleporting_the_transform_moves_the_body_and_keeps_its_velocity()
+    public void TeleportingTheTransformMovesTheBodyAndKeepsItsVelocity()
     {
         using var world = new PhysicsWorld();
         var body = PhysicsWorld.Box("Crate", Vector3.Zero, Vector3.One, mass: 1f).GetComponent<Rigidbody>()!;
@@ -207,7 +207,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void A_prop_gains_a_body_at_run_time_and_loses_it_again()
+    public void APropGainsABodyAtRunTimeAndLosesItAgain()
     {
         using var world = new PhysicsWorld();
         PhysicsWorld.Ground();
@@ -233,7 +233,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void A_compound_body_takes_its_mass_centre_from_its_colliders_and_a_child_body_stays_its_own()
+    public void ACompoundBodyTakesItsMassCentreFromItsCollidersAndAChildBodyStaysItsOwn()
     {
         using var world = new PhysicsWorld();
         var truck = new Entity("Truck");
@@ -268,7 +268,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void A_body_put_under_another_body_later_keeps_moving_on_its_own()
+    public void ABodyPutUnderAnotherBodyLaterKeepsMovingOnItsOwn()
     {
         using var world = new PhysicsWorld();
         // The trailer exists first, so it is written back first until the system notices its new parent.
@@ -285,7 +285,7 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void A_fast_shell_with_continuous_detection_does_not_pass_through_a_thin_wall()
+    public void AFastShellWithContinuousDetectionDoesNotPassThroughAThinWall()
     {
         using var world = new PhysicsWorld();
         PhysicsWorld.Box("Wall", new Vector3(0f, 0f, 10f), new Vector3(6f, 6f, 0.3f));

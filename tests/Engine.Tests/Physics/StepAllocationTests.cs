@@ -7,7 +7,7 @@ namespace HarborCity.Engine.Tests.Physics;
 public class StepAllocationTests
 {
     [Fact]
-    public void Once_running_a_step_with_contacts_triggers_wheels_and_callbacks_allocates_nothing()
+    public void OnceRunningAStepWithContactsTriggersWheelsAndCallbacksAllocatesNothing()
     {
         using var world = new PhysicsWorld();
         PhysicsWorld.Ground();

@@ -24,7 +24,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void A_body_crossing_a_trigger_gets_enter_then_a_stay_each_step_then_exit_on_both_sides()
+    public void ABodyCrossingATriggerGetsEnterThenAStayEachStepThenExitOnBothSides()
     {
         using var world = new PhysicsWorld();
         var zone = Zone("Zone", new Vector3(0f, 0f, 5f), new Vector3(4f, 4f, 2f)); // z 4..6
@@ -47,7 +47,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void Two_triggers_meet_each_other()
+    public void TwoTriggersMeetEachOther()
     {
         using var world = new PhysicsWorld();
         var handle = Zone("Handle", new Vector3(0f, 0f, 3f), Vector3.One);
@@ -69,7 +69,7 @@ public class TriggerTests
 
     [Theory]
     [MemberData(nameof(Removals))]
-    public void Leaving_the_world_ends_an_overlap_without_an_exit(string how, Action<Entity> remove)
+    public void LeavingTheWorldEndsAnOverlapWithoutAnExit(string how, Action<Entity> remove)
     {
         using var world = new PhysicsWorld();
         var door = Zone("Door", Vector3.Zero, new Vector3(4f, 4f, 4f));
@@ -83,7 +83,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void A_handler_may_destroy_what_entered_and_the_other_side_then_hears_nothing()
+    public void AHandlerMayDestroyWhatEnteredAndTheOtherSideThenHearsNothing()
     {
         using var world = new PhysicsWorld();
         var pickup = Zone("Pickup", Vector3.Zero, Vector3.One);
@@ -101,7 +101,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void Coming_back_into_the_world_or_teleporting_in_gives_a_new_enter()
+    public void ComingBackIntoTheWorldOrTeleportingInGivesANewEnter()
     {
         using var world = new PhysicsWorld();
         var zone = Zone("Zone", Vector3.Zero, new Vector3(4f, 4f, 4f));
@@ -120,7 +120,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void Static_colliders_report_to_each_other_only_when_a_transform_moves_one()
+    public void StaticCollidersReportToEachOtherOnlyWhenATransformMovesOne()
     {
         using var world = new PhysicsWorld();
         var zone = Zone("Zone", Vector3.Zero, new Vector3(4f, 4f, 4f));
@@ -136,7 +136,7 @@ public class TriggerTests
     }
 
     [Fact]
-    public void Handlers_on_the_body_hear_its_child_triggers_and_nothing_fires_at_time_scale_zero()
+    public void HandlersOnTheBodyHearItsChildTriggersAndNothingFiresAtTimeScaleZero()
     {
         using var world = new PhysicsWorld();
         var car = Mover("Car", Vector3.Zero);

@@ -16,7 +16,7 @@ public class WheelColliderTests
     }
 
     [Fact]
-    public void The_car_settles_level_at_its_suspension_target_with_its_weight_shared()
+    public void TheCarSettlesLevelAtItsSuspensionTargetWithItsWeightShared()
     {
         using var world = Parked(out var car);
         world.StepSeconds(3f);
@@ -35,7 +35,7 @@ public class WheelColliderTests
     }
 
     [Fact]
-    public void Motor_torque_drives_it_forward_and_the_brakes_bring_it_to_rest()
+    public void MotorTorqueDrivesItForwardAndTheBrakesBringItToRest()
     {
         using var world = Parked(out var car);
         world.StepSeconds(1f);
@@ -61,7 +61,7 @@ public class WheelColliderTests
     [Theory]
     [InlineData(20f)]
     [InlineData(-20f)]
-    public void A_positive_steer_angle_turns_toward_plus_x(float steer)
+    public void APositiveSteerAngleTurnsTowardPlusX(float steer)
     {
         using var world = Parked(out var car);
         world.StepSeconds(1f);
@@ -78,7 +78,7 @@ public class WheelColliderTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Parked_on_a_slope_with_its_brakes_on_it_does_not_creep(bool brakes)
+    public void ParkedOnASlopeWithItsBrakesOnItDoesNotCreep(bool brakes)
     {
         using var world = Parked(out var car, slope: 10f);
         if (brakes) car.Brake(3000f);
@@ -91,7 +91,7 @@ public class WheelColliderTests
     }
 
     [Fact]
-    public void Slips_are_signed_as_documented_wheelspin_forward_and_a_slide_to_the_right()
+    public void SlipsAreSignedAsDocumentedWheelspinForwardAndASlideToTheRight()
     {
         using var world = Parked(out var car);
         world.StepSeconds(1f);
@@ -115,7 +115,7 @@ public class WheelColliderTests
     }
 
     [Fact]
-    public void A_wheel_in_the_air_hangs_at_full_travel_and_spins_freely()
+    public void AWheelInTheAirHangsAtFullTravelAndSpinsFreely()
     {
         using var world = new PhysicsWorld();
         var car = new TestCar(new Vector3(0f, 20f, 0f), Quaternion.Identity);

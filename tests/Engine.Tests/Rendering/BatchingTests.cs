@@ -8,7 +8,7 @@ namespace HarborCity.Engine.Tests.Rendering;
 public class BatchingTests
 {
     [Fact]
-    public void Static_geometry_merges_by_area_layer_and_material_and_draws_as_batches()
+    public void StaticGeometryMergesByAreaLayerAndMaterialAndDrawsAsBatches()
     {
         using var rt = Runtime();
         var cam = Camera(new Vector3(64, 80, -60), new Vector3(64, 0, 32));
@@ -48,7 +48,7 @@ public class BatchingTests
     }
 
     [Fact]
-    public void A_batch_is_capped_so_its_mesh_fits_one_chunk()
+    public void ABatchIsCappedSoItsMeshFitsOneChunk()
     {
         using var rt = Runtime();
         var root = new Entity("Block");
@@ -61,7 +61,7 @@ public class BatchingTests
     }
 
     [Fact]
-    public void Equal_props_line_up_for_instancing_and_transparent_parts_sort_far_to_near()
+    public void EqualPropsLineUpForInstancingAndTransparentPartsSortFarToNear()
     {
         using var rt = Runtime();
         var cam = Camera(Vector3.Zero, Vector3.UnitZ);

@@ -14,7 +14,7 @@ public class CameraShakeTests
     [InlineData(0.4f, 0.5f)]
     [InlineData(0.7f, 0f)]
     [InlineData(2f, 0f)]
-    public void The_envelope_rises_over_the_fade_in_and_falls_over_the_fade_out(float t, float amplitude)
+    public void TheEnvelopeRisesOverTheFadeInAndFallsOverTheFadeOut(float t, float amplitude)
     {
         using var rt = Runtime();
         var shaker = Camera(Vector3.Zero, Vector3.UnitZ).Entity.AddComponent<CameraShaker>();
@@ -23,7 +23,7 @@ public class CameraShakeTests
     }
 
     [Fact]
-    public void A_shake_moves_the_drawn_view_only_and_ends_on_scaled_time()
+    public void AShakeMovesTheDrawnViewOnlyAndEndsOnScaledTime()
     {
         using var rt = Runtime(dt: 0.02f);
         var cam = Camera(new Vector3(1, 2, 3), new Vector3(1, 2, 10));
@@ -58,7 +58,7 @@ public class CameraShakeTests
     }
 
     [Fact]
-    public void Shakes_add_up()
+    public void ShakesAddUp()
     {
         using var rt = Runtime(dt: 0.02f);
         var cam = Camera(Vector3.Zero, Vector3.UnitZ);

@@ -8,7 +8,7 @@ namespace HarborCity.Engine.Tests.Rendering;
 public class MaterialTests
 {
     [Fact]
-    public void Asking_for_a_renderers_own_material_copies_it_and_leaves_the_shared_one()
+    public void AskingForARenderersOwnMaterialCopiesItAndLeavesTheSharedOne()
     {
         using var rt = Runtime();
         var shared = new Material(Color.White) { Name = "Wall" };
@@ -32,7 +32,7 @@ public class MaterialTests
     }
 
     [Fact]
-    public void Named_properties_map_onto_the_surface_and_others_are_kept()
+    public void NamedPropertiesMapOntoTheSurfaceAndOthersAreKept()
     {
         var m = new Material();
         m.SetColor("_Color", Color.Blue);
@@ -55,7 +55,7 @@ public class MaterialTests
     }
 
     [Fact]
-    public void Sub_meshes_take_their_own_materials_and_the_last_repeats()
+    public void SubMeshesTakeTheirOwnMaterialsAndTheLastRepeats()
     {
         using var rt = Runtime();
         var cam = Camera(Vector3.Zero, Vector3.UnitZ);

@@ -21,7 +21,7 @@ public class MeshTests
     [InlineData(16383, 1)] // 65,532 vertices: still one chunk
     [InlineData(16384, 2)] // 65,536 vertices: one too many
     [InlineData(40000, 3)]
-    public void Chunks_fit_sixteen_bit_indices_and_keep_every_triangle(int quads, int chunks)
+    public void ChunksFitSixteenBitIndicesAndKeepEveryTriangle(int quads, int chunks)
     {
         var mesh = Strip(quads);
         var split = MeshChunker.Split(mesh, 0);
@@ -40,7 +40,7 @@ public class MeshTests
     }
 
     [Fact]
-    public void Bad_indices_are_dropped_with_a_warning()
+    public void BadIndicesAreDroppedWithAWarning()
     {
         using var log = new Support.LogCapture();
         var mesh = new Mesh("Broken");
@@ -52,7 +52,7 @@ public class MeshTests
     }
 
     [Fact]
-    public void Normals_face_out_of_clockwise_fronts_and_bounds_follow_the_vertices()
+    public void NormalsFaceOutOfClockwiseFrontsAndBoundsFollowTheVertices()
     {
         var box = MeshBuilder.Box(new Vector3(2, 4, 6), Color32.White);
         Assert.Equal(new Vector3(1, 2, 3), box.Bounds.Extents);
@@ -70,7 +70,7 @@ public class MeshTests
     }
 
     [Fact]
-    public void A_filter_copies_a_shared_mesh_on_first_use_so_copies_edit_their_own()
+    public void AFilterCopiesASharedMeshOnFirstUseSoCopiesEditTheirOwn()
     {
         using var rt = Runtime();
         var shared = MeshBuilder.Box(Vector3.One, Color32.White);

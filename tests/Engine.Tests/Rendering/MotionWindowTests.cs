@@ -11,12 +11,11 @@ namespace HarborCity.Engine.Tests.Rendering;
 
 public class MotionWindowTests
 {
-    [DisplayFact]
-    public void A_moving_body_is_drawn_a_little_further_in_every_frame()
+    [WindowFact]
+    public void AMovingBodyIsDrawnALittleFurtherInEveryFrame()
     {
         using var rt = new EngineRuntime(new EngineOptions { Headless = false, FixedFrameDelta = 1f / 60f, RethrowErrors = true });
-        using var window = WindowHost.Open(rt, new WindowOptions { VSync = false });
-        Assert.NotNull(window);
+        using var window = WindowTestRule.Open(rt, new WindowOptions { VSync = false });
         PhysicsSystem.Current.MultiThreaded = false;
         var cam = Camera(new Vector3(0f, 0f, -10f), Vector3.Zero);
         cam.BackgroundColor = Color.Black;

@@ -56,7 +56,7 @@ public class ParticleTests
     }
 
     [Fact]
-    public void A_reserved_system_fills_up_without_growing_and_its_copies_keep_the_room()
+    public void AReservedSystemFillsUpWithoutGrowingAndItsCopiesKeepTheRoom()
     {
         using var rt = Runtime(dt: 0.1f);
         var ps = Emitter(Vector3.Zero);
@@ -75,7 +75,7 @@ public class ParticleTests
     }
 
     [Fact]
-    public void Rate_bursts_lifetime_stop_and_clear()
+    public void RateBurstsLifetimeStopAndClear()
     {
         using var rt = Runtime(dt: 0.1f);
         var ps = Emitter(Vector3.Zero, rate: 20f);
@@ -99,7 +99,7 @@ public class ParticleTests
     }
 
     [Fact]
-    public void Particles_fall_with_gravity_and_change_colour_and_size_over_life()
+    public void ParticlesFallWithGravityAndChangeColourAndSizeOverLife()
     {
         using var rt = Runtime(dt: 0.05f);
         var ps = Emitter(Vector3.Zero);
@@ -120,7 +120,7 @@ public class ParticleTests
     }
 
     [Fact]
-    public void World_hits_are_reported_with_the_collider_and_the_point()
+    public void WorldHitsAreReportedWithTheColliderAndThePoint()
     {
         using var rt = Runtime(dt: 0.02f);
         var wallEntity = new Entity("Wall");
@@ -161,7 +161,7 @@ public class ParticleTests
     }
 
     [Fact]
-    public void By_default_particles_hit_the_physics_worlds_colliders()
+    public void ByDefaultParticlesHitThePhysicsWorldsColliders()
     {
         using var rt = Runtime(dt: 0.02f);
         var wall = new Entity("Wall");
@@ -195,7 +195,7 @@ public class ParticleTests
     }
 
     [Fact]
-    public void The_same_run_emits_the_same_particles()
+    public void TheSameRunEmitsTheSameParticles()
     {
         static string Run()
         {

@@ -13,14 +13,13 @@ public class PixelTests
     static readonly Color FogColor = new(0.8f, 0.8f, 0.85f);
 
     /// <summary>Quality 0 lights vertices, quality 2 lights pixels and adds shadows: both must draw the same scene.</summary>
-    [DisplayTheory]
+    [WindowTheory]
     [InlineData(0)]
     [InlineData(2)]
-    public void A_lit_box_fog_a_sprite_and_a_particle_burst_come_out_where_they_should(int quality)
+    public void ALitBoxFogASpriteAndAParticleBurstComeOutWhereTheyShould(int quality)
     {
         using var rt = new EngineRuntime(new EngineOptions { Headless = false, FixedFrameDelta = 1f / 60f, RethrowErrors = true });
-        using var window = WindowHost.Open(rt, new WindowOptions { VSync = false });
-        Assert.NotNull(window);
+        using var window = WindowTestRule.Open(rt, new WindowOptions { VSync = false });
         QualitySettings.SetQualityLevel(quality);
 
         var cam = Camera(new Vector3(0, 3, -8), new Vector3(0, 1, 0));
@@ -97,12 +96,11 @@ public class PixelTests
         Assert.True(px.DistinctColors() > 50);
     }
 
-    [DisplayFact]
-    public void A_render_texture_shown_by_the_interface_keeps_its_orientation()
+    [WindowFact]
+    public void ARenderTextureShownByTheInterfaceKeepsItsOrientation()
     {
         using var rt = new EngineRuntime(new EngineOptions { Headless = false, FixedFrameDelta = 1f / 60f, RethrowErrors = true });
-        using var window = WindowHost.Open(rt, new WindowOptions { VSync = false });
-        Assert.NotNull(window);
+        using var window = WindowTestRule.Open(rt, new WindowOptions { VSync = false });
         var screen = Camera(new Vector3(0, 5, -30), new Vector3(0, 5, 0));
         screen.BackgroundColor = Color.Black;
 
@@ -156,7 +154,7 @@ public class PixelTests
     }
 
     [Fact]
-    public void A_frame_that_was_drawn_but_never_checked_fails_its_test()
+    public void AFrameThatWasDrawnButNeverCheckedFailsItsTest()
     {
         var frame = new ScreenCapture(2, 2, new Color32[4]);
         var unchecked_ = new PixelChecks(frame);

@@ -17,7 +17,7 @@ public class ProjectionTests
 
     [Theory]
     [MemberData(nameof(Cases))]
-    public void World_to_screen_and_back_returns_the_point(bool orthographic, Rect viewport, Vector3 local)
+    public void WorldToScreenAndBackReturnsThePoint(bool orthographic, Rect viewport, Vector3 local)
     {
         using var rt = Runtime();
         var cam = Camera(new Vector3(10, 5, -20), new Vector3(12, 4, 0));
@@ -40,7 +40,7 @@ public class ProjectionTests
     }
 
     [Fact]
-    public void Screen_space_starts_at_the_lower_left_with_y_up()
+    public void ScreenSpaceStartsAtTheLowerLeftWithYUp()
     {
         using var rt = Runtime();
         Screen.SetResolution(800, 600);
@@ -58,7 +58,7 @@ public class ProjectionTests
     }
 
     [Fact]
-    public void A_render_texture_sets_the_pixel_size_and_aspect()
+    public void ARenderTextureSetsThePixelSizeAndAspect()
     {
         using var rt = Runtime();
         var cam = Camera(Vector3.Zero, Vector3.UnitZ);

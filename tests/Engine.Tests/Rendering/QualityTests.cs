@@ -12,7 +12,7 @@ public class QualityTests
     [InlineData(1, false)]
     [InlineData(2, true)]
     [InlineData(3, true)]
-    public void Sun_shadows_are_drawn_at_quality_two_and_three_only(int level, bool shadows)
+    public void SunShadowsAreDrawnAtQualityTwoAndThreeOnly(int level, bool shadows)
     {
         using var rt = Runtime();
         var cam = Camera(new Vector3(0, 2, -10), Vector3.Zero);
@@ -34,7 +34,7 @@ public class QualityTests
     }
 
     [Fact]
-    public void Levels_out_of_range_are_clamped_with_a_warning()
+    public void LevelsOutOfRangeAreClampedWithAWarning()
     {
         using var rt = Runtime();
         using var log = new Support.LogCapture();
@@ -46,7 +46,7 @@ public class QualityTests
     }
 
     [Fact]
-    public void The_nearest_point_lights_in_view_are_kept_up_to_the_levels_count()
+    public void TheNearestPointLightsInViewAreKeptUpToTheLevelsCount()
     {
         using var rt = Runtime();
         var cam = Camera(Vector3.Zero, Vector3.UnitZ);
@@ -67,7 +67,7 @@ public class QualityTests
     }
 
     [Fact]
-    public void Fog_reaches_full_strength_at_its_end_distance()
+    public void FogReachesFullStrengthAtItsEndDistance()
     {
         using var rt = Runtime();
         var env = RenderSystem.Current.Environment;

@@ -9,7 +9,7 @@ namespace HarborCity.Engine.Tests.Rendering;
 public class StripTests
 {
     [Fact]
-    public void A_trail_keeps_the_path_of_the_last_seconds_and_clears_for_reuse()
+    public void ATrailKeepsThePathOfTheLastSecondsAndClearsForReuse()
     {
         using var rt = Runtime(dt: 0.1f);
         var e = new Entity("Rocket");
@@ -36,7 +36,7 @@ public class StripTests
     }
 
     [Fact]
-    public void Line_points_are_world_or_local_and_bound_the_line()
+    public void LinePointsAreWorldOrLocalAndBoundTheLine()
     {
         using var rt = Runtime();
         var e = new Entity("Line");

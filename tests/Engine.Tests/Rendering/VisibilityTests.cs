@@ -20,7 +20,7 @@ public class VisibilityTests
 
     [Theory]
     [MemberData(nameof(Placements))]
-    public void A_renderer_is_seen_when_its_bounds_cross_the_view(string _, Vector3 where, bool seen)
+    public void ARendererIsSeenWhenItsBoundsCrossTheView(string _, Vector3 where, bool seen)
     {
         using var rt = Runtime();
         Camera(Vector3.Zero, new Vector3(0, 0, 1));
@@ -30,7 +30,7 @@ public class VisibilityTests
     }
 
     [Fact]
-    public void Mask_switches_and_cameras_decide_what_counts_as_seen()
+    public void MaskSwitchesAndCamerasDecideWhatCountsAsSeen()
     {
         using var rt = Runtime();
         Layers.SetName(9, "Props");
@@ -61,7 +61,7 @@ public class VisibilityTests
     }
 
     [Fact]
-    public void Visibility_reads_the_previous_pass_so_a_move_shows_after_the_next_frame()
+    public void VisibilityReadsThePreviousPassSoAMoveShowsAfterTheNextFrame()
     {
         using var rt = Runtime();
         Camera(Vector3.Zero, Vector3.UnitZ);
@@ -78,7 +78,7 @@ public class VisibilityTests
     }
 
     [Fact]
-    public void Per_layer_cull_distances_apply_by_layer_name_and_unknown_names_are_reported()
+    public void PerLayerCullDistancesApplyByLayerNameAndUnknownNamesAreReported()
     {
         using var rt = Runtime();
         using var log = new Support.LogCapture();
@@ -109,7 +109,7 @@ public class VisibilityTests
     }
 
     [Fact]
-    public void Frustum_planes_point_inward_and_test_boxes()
+    public void FrustumPlanesPointInwardAndTestBoxes()
     {
         using var rt = Runtime();
         var cam = Camera(new Vector3(5, 2, -3), new Vector3(5, 2, 10));

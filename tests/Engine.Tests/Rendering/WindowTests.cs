@@ -8,12 +8,11 @@ namespace HarborCity.Engine.Tests.Rendering;
 
 public class WindowTests
 {
-    [DisplayFact]
-    public void The_window_opens_once_follows_its_size_and_leaves_the_runtime_running_when_closed()
+    [WindowFact]
+    public void TheWindowOpensOnceFollowsItsSizeAndLeavesTheRuntimeRunningWhenClosed()
     {
         using var rt = new EngineRuntime(new EngineOptions { Headless = false, FixedFrameDelta = 1f / 60f, RethrowErrors = true });
-        var window = WindowHost.Open(rt, new WindowOptions { VSync = false, Width = 800, Height = 500 });
-        Assert.NotNull(window);
+        var window = WindowTestRule.Open(rt, new WindowOptions { VSync = false, Width = 800, Height = 500 });
         using (var log = new Support.LogCapture())
         {
             Assert.Null(WindowHost.Open(rt));

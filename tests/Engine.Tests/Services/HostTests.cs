@@ -7,6 +7,8 @@ namespace HarborCity.Engine.Tests.Services;
 
 public sealed class HostTests : IDisposable
 {
+    const string Prefix = "SOME_GAME_";
+
     readonly TempDirectory dir = new();
     readonly LogCapture log = new();
 
@@ -21,12 +23,12 @@ public sealed class HostTests : IDisposable
     public void AHeadlessInstallIsOfflineLogsAddressesAndWritesAnalyticsToTheDataDirectory()
     {
         var data = new DataDirectory(dir.FullPath);
-        Host.Install(ServiceSettings.FromEnvironment(headless: true, _ => null), data);
+        Host.Install(ServiceSettings.FromEnvironment(new ServiceSettings { Headless = true, Identifier = "org.example.city" }, Prefix, _ => null), data);
 
         Assert.IsType<SystemClock>(Host.Clock);
         Assert.IsType<OfflineProbe>(Host.Connectivity);
         Assert.IsType<LoggingUrlOpener>(Host.Url);
-        Assert.Equal(ServiceSettings.DefaultIdentifier, Host.Application.Identifier);
+        Assert.Equal("org.example.city", Host.Application.Identifier);
         var analytics = Assert.IsType<FileAnalytics>(Host.Analytics);
         Assert.Equal(data.GetFilePath(FileAnalytics.FileName), analytics.Path);
         Host.Analytics.SendEvent("settings_btn");
@@ -40,8 +42,8 @@ public sealed class HostTests : IDisposable
     [InlineData("file:///etc/hosts", typeof(OfflineProbe))]
     public void AWindowedInstallProbesOnlyAValidWebAddress(string? probeVariable, Type expected)
     {
-        var environment = new Dictionary<string, string?> { ["HARBOR_CITY_PROBE_URL"] = probeVariable };
-        Host.Install(ServiceSettings.FromEnvironment(headless: false, environment.GetValueOrDefault), null);
+        var environment = new Dictionary<string, string?> { ["SOME_GAME_PROBE_URL"] = probeVariable };
+        Host.Install(ServiceSettings.FromEnvironment(new ServiceSettings(), Prefix, environment.GetValueOrDefault), null);
         Assert.IsType(expected, Host.Connectivity);
         Assert.IsType<DesktopUrlOpener>(Host.Url);
         Assert.IsType<LogAnalytics>(Host.Analytics);
@@ -53,12 +55,12 @@ public sealed class HostTests : IDisposable
     {
         var environment = new Dictionary<string, string?>
         {
-            ["HARBOR_CITY_APP_ID"] = "org.example.city",
-            ["HARBOR_CITY_STORE_PREFIX"] = "https://shop.example/?id=",
-            ["HARBOR_CITY_PROBE_TIMEOUT"] = "2.5",
-            ["HARBOR_CITY_FIXED_NOW"] = "2024-05-01T12:30:00",
+            ["SOME_GAME_APP_ID"] = "org.example.city",
+            ["SOME_GAME_STORE_PREFIX"] = "https://shop.example/?id=",
+            ["SOME_GAME_PROBE_TIMEOUT"] = "2.5",
+            ["SOME_GAME_FIXED_NOW"] = "2024-05-01T12:30:00",
         };
-        var settings = ServiceSettings.FromEnvironment(headless: true, environment.GetValueOrDefault);
+        var settings = ServiceSettings.FromEnvironment(new ServiceSettings { Headless = true }, Prefix, environment.GetValueOrDefault);
         Assert.Equal("org.example.city", settings.Identifier);
         Assert.Equal("https://shop.example/?id=org.example.city", settings.StorePageAddress);
         Assert.Equal(TimeSpan.FromSeconds(2.5), settings.ProbeTimeout);
@@ -70,19 +72,19 @@ public sealed class HostTests : IDisposable
         Assert.Equal(122, clock.DayOfYear);
         Assert.Equal("org.example.city", Host.Application.Identifier);
 
-        environment["HARBOR_CITY_PROBE_TIMEOUT"] = "soon";
-        environment["HARBOR_CITY_FIXED_NOW"] = "yesterday";
-        var fallback = ServiceSettings.FromEnvironment(headless: true, environment.GetValueOrDefault);
+        environment["SOME_GAME_PROBE_TIMEOUT"] = "soon";
+        environment["SOME_GAME_FIXED_NOW"] = "yesterday";
+        var fallback = ServiceSettings.FromEnvironment(new ServiceSettings { Headless = true }, Prefix, environment.GetValueOrDefault);
         Assert.Equal(TimeSpan.FromSeconds(5), fallback.ProbeTimeout);
         Assert.Null(fallback.FixedNow);
-        Assert.True(log.Has(LogLevel.Warning, "HARBOR_CITY_PROBE_TIMEOUT"));
-        Assert.True(log.Has(LogLevel.Warning, "HARBOR_CITY_FIXED_NOW"));
+        Assert.True(log.Has(LogLevel.Warning, "SOME_GAME_PROBE_TIMEOUT"));
+        Assert.True(log.Has(LogLevel.Warning, "SOME_GAME_FIXED_NOW"));
     }
 
     [Fact]
     public void QuitSetsTheFlagTheMainLoopReads()
     {
-        var application = new ApplicationState("com.harborcity.game");
+        var application = new ApplicationState("org.example.city");
         Host.Application = application;
         Assert.False(Host.Application.QuitRequested);
         Host.Application.Quit();

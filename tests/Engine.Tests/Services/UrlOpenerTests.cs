@@ -28,7 +28,7 @@ public sealed class UrlOpenerTests : IDisposable
     public static TheoryData<string> Refused =>
     [
         "", "   ", "not an address", "/etc/passwd", "file:///etc/passwd", "javascript:alert(1)", "mailto:a@b.c",
-        "ftp://example.com/", "app://open?id=com.harborcity.game", "https://", "-https://example.com/", "http:/x",
+        "ftp://example.com/", "app://open?id=org.test.city", "https://", "-https://example.com/", "http:/x",
     ];
 
     [Theory]
@@ -44,7 +44,7 @@ public sealed class UrlOpenerTests : IDisposable
     }
 
     [Theory]
-    [InlineData("https://harborcity.example/store/com.harborcity.game")]
+    [InlineData("https://shop.example/store/org.test.city")]
     [InlineData("http://example.com/a b?q=$(touch pwned);x&y=`id`|z\"'")]
     public void AWebAddressReachesTheOpenerAsOneLiteralArgument(string address)
     {
@@ -75,10 +75,10 @@ public sealed class UrlOpenerTests : IDisposable
         Assert.True(Poll.Until(() => File.Exists(output)));
         Assert.Equal(["1", "https://shop.example/app?id=org.test.city"], File.ReadAllLines(output));
 
-        Host.Install(new ServiceSettings { Headless = true, UrlOpenerCommand = script }, null);
+        Host.Install(new ServiceSettings { Headless = true, StorePagePrefix = "https://shop.example/store/", Identifier = "org.test.city", UrlOpenerCommand = script }, null);
         File.Delete(output);
         Assert.True(Host.OpenStorePage());
-        Assert.True(log.Has(LogLevel.Info, "not opening https://harborcity.example/store/com.harborcity.game"));
+        Assert.True(log.Has(LogLevel.Info, "not opening https://shop.example/store/org.test.city"));
         Thread.Sleep(50);
         Assert.False(File.Exists(output));
     }

@@ -6,22 +6,22 @@ public sealed class DataDirectoryTests
 {
     [Theory]
     [InlineData("/srv/hc", "/xdg", "/home/ann", "/srv/hc")]
-    [InlineData(null, "/xdg", "/home/ann", "/xdg/harbor-city")]
-    [InlineData("", "/xdg", "/home/ann", "/xdg/harbor-city")]
-    [InlineData(null, "relative/xdg", "/home/ann", "/home/ann/.local/share/harbor-city")]
-    [InlineData(null, "", "/home/ann", "/home/ann/.local/share/harbor-city")]
-    [InlineData(null, null, "/home/ann", "/home/ann/.local/share/harbor-city")]
+    [InlineData(null, "/xdg", "/home/ann", "/xdg/some-game")]
+    [InlineData("", "/xdg", "/home/ann", "/xdg/some-game")]
+    [InlineData(null, "relative/xdg", "/home/ann", "/home/ann/.local/share/some-game")]
+    [InlineData(null, "", "/home/ann", "/home/ann/.local/share/some-game")]
+    [InlineData(null, null, "/home/ann", "/home/ann/.local/share/some-game")]
     public void TheCommandLineWinsThenXdgDataHomeThenHome(string? option, string? xdg, string? home, string expected)
     {
         var environment = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
-        var resolved = DataDirectory.Resolve(option, name => environment.GetValueOrDefault(name));
+        var resolved = DataDirectory.Resolve(option, "some-game", name => environment.GetValueOrDefault(name));
         Assert.Equal(expected, resolved.FullPath);
     }
 
     [Fact]
     public void ARelativeOptionIsMadeAbsoluteAndFilesSitInside()
     {
-        var resolved = DataDirectory.Resolve("some/dir", _ => null);
+        var resolved = DataDirectory.Resolve("some/dir", "some-game", _ => null);
         Assert.Equal(Path.Combine(Environment.CurrentDirectory, "some", "dir"), resolved.FullPath);
         Assert.Equal(Path.Combine(resolved.FullPath, "store.kv"), resolved.GetFilePath(KeyValueStore.FileName));
     }

@@ -44,14 +44,8 @@ public sealed class StoreKillTests : IDisposable
 
     int RunHelperAndKill(int killAfterStep)
     {
-        var start = new ProcessStartInfo(DotnetHost())
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-        };
-        start.ArgumentList.Add(typeof(StoreKillHelper).Assembly.Location);
-        start.ArgumentList.Add(StoreKillHelper.Verb);
-        start.ArgumentList.Add(dir.FullPath);
+        var start = HelperProcess.For(StoreKillHelper.Verb, dir.FullPath);
+        start.RedirectStandardOutput = true;
         using var helper = Process.Start(start)!;
         var last = -1;
         try
@@ -83,13 +77,5 @@ public sealed class StoreKillTests : IDisposable
             if (i == lastFlushed && replay.Entries.SequenceEqual(loaded)) return true;
         }
         return false;
-    }
-
-    static string DotnetHost()
-    {
-        var host = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
-        if (!string.IsNullOrEmpty(host) && File.Exists(host)) return host;
-        var current = Environment.ProcessPath;
-        return current is not null && Path.GetFileNameWithoutExtension(current) == "dotnet" ? current : "dotnet";
     }
 }

@@ -7,7 +7,7 @@ namespace HarborCity.Engine.Tests.UI;
 public class ControlTests
 {
     [Fact]
-    public void SliderClampsRoundsAndReportsChanges_FromCodeAndFromThePointer()
+    public void SliderClampsRoundsAndReportsChangesFromCodeAndFromThePointer()
     {
         using var ui = new UIFixture();
         var canvas = UIFactory.Canvas();
@@ -31,7 +31,7 @@ public class ControlTests
     }
 
     [Fact]
-    public void ToggleFlipsOnClick_AndAGroupKeepsOneOn()
+    public void ToggleFlipsOnClickAndAGroupKeepsOneOn()
     {
         using var ui = new UIFixture();
         var canvas = UIFactory.Canvas();
@@ -89,7 +89,7 @@ public class ControlTests
     }
 
     [Fact]
-    public void ButtonClicksByPointerAndByCode_HonouringInteractable()
+    public void ButtonClicksByPointerAndByCodeHonouringInteractable()
     {
         using var ui = new UIFixture();
         var canvas = UIFactory.Canvas();

@@ -21,7 +21,7 @@ public class FrameAllocationTests
     [Theory]
     [InlineData(false)] // the same number formatted again: equal text in a fresh string
     [InlineData(true)]  // a counter moving among values it has shown before
-    public void A_text_set_again_allocates_nothing_on_re_layout_and_drawing(bool changing)
+    public void ATextSetAgainAllocatesNothingOnReLayoutAndDrawing(bool changing)
     {
         using var ui = new UIFixture();
         UISystem.Current.RecordWithoutWindow = true;
@@ -47,7 +47,7 @@ public class FrameAllocationTests
     }
 
     [Fact]
-    public void A_pointer_crossing_buttons_allocates_nothing_for_their_enter_and_exit()
+    public void APointerCrossingButtonsAllocatesNothingForTheirEnterAndExit()
     {
         using var ui = new UIFixture();
         var canvas = UIFactory.Canvas();

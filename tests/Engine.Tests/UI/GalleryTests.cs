@@ -12,12 +12,11 @@ public class GalleryTests
     /// <summary>Where the gallery's picture is written (for a person to look at).</summary>
     static string PicturePath => Environment.GetEnvironmentVariable("HC_UI_GALLERY") ?? Path.Combine(Path.GetTempPath(), "harbor-city-ui-gallery.png");
 
-    [DisplayFact]
+    [WindowFact]
     public void EveryWidgetAndTheIconAtlasDrawOverTheScene()
     {
         using var rt = new EngineRuntime(new EngineOptions { Headless = false, FixedFrameDelta = 1f / 60f, RethrowErrors = true });
-        using var window = WindowHost.Open(rt, new WindowOptions { Width = 1920, Height = 1080, VSync = false, Resizable = false });
-        Assert.NotNull(window);
+        using var window = WindowTestRule.Open(rt, new WindowOptions { Width = 1920, Height = 1080, VSync = false, Resizable = false });
         var g = WidgetGallery.Build();
         rt.RunFrames(3);
         g.Quality.Show();

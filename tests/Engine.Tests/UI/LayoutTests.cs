@@ -114,7 +114,7 @@ public class LayoutTests
     }
 
     [Fact]
-    public void ListAndGridGroupsPlaceTheirChildren_AndAFitterSizesTheContent()
+    public void ListAndGridGroupsPlaceTheirChildrenAndAFitterSizesTheContent()
     {
         using var ui = new UIFixture();
         var canvas = UIFactory.Canvas();

@@ -14,7 +14,7 @@ public class NumberTextTests
     [InlineData(-1000, "-1000")]
     [InlineData(int.MinValue, "-2147483648")]
     [InlineData(1234567, "1234567")]
-    public void Numbers_read_in_invariant_digits_and_kept_ones_are_shared(int value, string expected)
+    public void NumbersReadInInvariantDigitsAndKeptOnesAreShared(int value, string expected)
     {
         string first = NumberText.Of(value);
         Assert.Equal(expected, first);

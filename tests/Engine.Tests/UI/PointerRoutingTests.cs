@@ -42,7 +42,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void TheTopmostElementTakesThePress_AndExitsAndEntersFollowThePointer()
+    public void TheTopmostElementTakesThePressAndExitsAndEntersFollowThePointer()
     {
         using var ui = new UIFixture();
         var (_, _, _, log) = TwoOverlapping(ui);
@@ -90,7 +90,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void AHiddenOrMaskedElementIsNotHit_AndACanvasOfHigherOrderIsOnTop()
+    public void AHiddenOrMaskedElementIsNotHitAndACanvasOfHigherOrderIsOnTop()
     {
         using var ui = new UIFixture();
         var (_, _, front, _) = TwoOverlapping(ui);
@@ -116,7 +116,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void ADragReportsItsMovement_AndCancelsTheClick()
+    public void ADragReportsItsMovementAndCancelsTheClick()
     {
         using var ui = new UIFixture();
         var (_, _, front, log) = TwoOverlapping(ui);
@@ -137,7 +137,7 @@ public class PointerRoutingTests
     }
 
     [Fact]
-    public void AClickOnTheInterfaceNeverReachesTheGame_AClickBesideItDoes()
+    public void AClickOnTheInterfaceNeverReachesTheGameAClickBesideItDoes()
     {
         using var ui = new UIFixture();
         TwoOverlapping(ui);

@@ -7,7 +7,7 @@ namespace HarborCity.Engine.Tests.UI;
 public class TouchControlTests
 {
     [Fact]
-    public void JoystickWritesItsAxesWhileHeld_AndReleaseByCodeRecentresThem()
+    public void JoystickWritesItsAxesWhileHeldAndReleaseByCodeRecentresThem()
     {
         using var ui = new UIFixture();
         var canvas = UIFactory.Canvas();
@@ -36,7 +36,7 @@ public class TouchControlTests
     }
 
     [Fact]
-    public void TouchButtonHoldsItsNamedButton_AndTheDragAreaFeedsItsAxis()
+    public void TouchButtonHoldsItsNamedButtonAndTheDragAreaFeedsItsAxis()
     {
         using var ui = new UIFixture();
         var canvas = UIFactory.Canvas();

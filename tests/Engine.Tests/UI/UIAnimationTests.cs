@@ -27,33 +27,33 @@ public class UIAnimationTests
     }
 
     [Fact]
-    public void MessageSlidesAndStarsComeAndGo()
+    public void MessageSlidesAndBadgesComeAndGo()
     {
         using var ui = new UIFixture();
         var canvas = UIFactory.Canvas();
         var message = UIFactory.Element(canvas.Transform, "Message", new Vector2(0.5f, 1f), new Vector2(0f, 200f), new Vector2(600f, 100f));
         var messageAnimator = UIAnimations.Attach(message.Entity, UIAnimations.Controller("Message",
             ("Hidden", null), ("Up", UIAnimations.SlideY("Up", 200f, -40f, 0.3f)), ("Down", UIAnimations.SlideY("Down", -40f, 200f, 0.3f))));
-        var stars = UIFactory.Element(canvas.Transform, "Stars", new Vector2(1f, 1f), Vector2.Zero, new Vector2(400f, 80f));
-        var star = UIFactory.Image(UIFactory.Element(stars.Transform, "Star1", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(76f, 76f)), Color.White, IconAtlas.Get(IconNames.Star));
-        star.Entity.SetActive(false);
-        var starAnimator = UIAnimations.Attach(stars.Entity, UIAnimations.Controller("Stars",
-            ("Idle", null), ("PlusStar", UIAnimations.PlusStar("Star1")), ("MinusStar", UIAnimations.MinusStar("Star1"))));
+        var badges = UIFactory.Element(canvas.Transform, "Badges", new Vector2(1f, 1f), Vector2.Zero, new Vector2(400f, 80f));
+        var badge = UIFactory.Image(UIFactory.Element(badges.Transform, "Badge1", new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(76f, 76f)), Color.White, IconAtlas.Get(IconShapes.Circle));
+        badge.Entity.SetActive(false);
+        var badgeAnimator = UIAnimations.Attach(badges.Entity, UIAnimations.Controller("Badges",
+            ("Idle", null), ("Earned", UIAnimations.DropIn("Earned", "Badge1")), ("Lost", UIAnimations.SwellOut("Lost", "Badge1"))));
         ui.Frame();
 
         messageAnimator.Play("Up");
-        starAnimator.Play("PlusStar");
+        badgeAnimator.Play("Earned");
         ui.Frame(2);
-        Assert.True(star.Entity.ActiveSelf);
-        Assert.True(star.Transform.LocalScale.X > 1.5f);
+        Assert.True(badge.Entity.ActiveSelf);
+        Assert.True(badge.Transform.LocalScale.X > 1.5f);
         ui.Frame(40);
         Assert.Equal(-40f, message.AnchoredPosition.Y, 1);
-        Assert.Equal(1f, star.Transform.LocalScale.X, 2);
-        Assert.Equal(1f, star.Color.A, 2);
+        Assert.Equal(1f, badge.Transform.LocalScale.X, 2);
+        Assert.Equal(1f, badge.Color.A, 2);
 
-        starAnimator.Play("MinusStar");
+        badgeAnimator.Play("Lost");
         ui.Frame(40);
-        Assert.False(star.Entity.ActiveSelf);
+        Assert.False(badge.Entity.ActiveSelf);
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 // A screen with one of every interface piece over a small 3D scene: HUD meters and messages,
 // image fills, buttons in each state, a settings panel with slider, toggle and dropdown (open),
-// a scroll view, a grid with every icon of the atlas, touch controls and a world label.
+// a scroll view, a grid with every icon of the atlas, touch controls and a world label. Beside the
+// toolkit's shapes it draws a few icons of its own, registered with the atlas as content would.
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
@@ -24,6 +25,7 @@ internal sealed class WidgetGallery
 
     public static WidgetGallery Build()
     {
+        GalleryIcons.Register();
         var g = new WidgetGallery();
         g.Scene();
         g.Canvas = UIFactory.Canvas("Gallery");
@@ -64,7 +66,7 @@ internal sealed class WidgetGallery
         var plate = UIFactory.Fill(label.Transform, "Plate");
         UIFactory.Panel(plate, new Color(0.05f, 0.06f, 0.08f, 0.75f), 0.8f);
         var lockIcon = UIFactory.Element(label.Transform, "Lock", V(0f, 0.5f), V(18f, 0f), V(100f, 100f));
-        UIFactory.Image(lockIcon, Color.White, IconAtlas.Get(IconNames.Lock));
+        UIFactory.Image(lockIcon, Color.White, IconAtlas.Get(GalleryIcons.Lock));
         UIFactory.Text(UIFactory.Fill(label.Transform, "Countdown", 0f), "    2:05", 72f, TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
     }
 
@@ -74,20 +76,20 @@ internal sealed class WidgetGallery
         var meters = UIFactory.Element(root, "Meters", V(0f, 1f), V(30f, -30f), V(440f, 150f));
         UIFactory.Panel(meters, UIStyle.Panel);
         var healthBack = UIFactory.Element(meters.Transform, "Health Back", V(0f, 0.5f), V(20f, 0f), V(120f, 120f));
-        UIFactory.Image(healthBack, new Color(1f, 1f, 1f, 0.15f), IconAtlas.Get(IconNames.Ring));
-        HealthRing = UIFactory.Image(UIFactory.Fill(healthBack.Transform, "Health Fill"), new Color(0.95f, 0.2f, 0.2f), IconAtlas.Get(IconNames.Ring));
+        UIFactory.Image(healthBack, new Color(1f, 1f, 1f, 0.15f), IconAtlas.Get(IconShapes.Ring));
+        HealthRing = UIFactory.Image(UIFactory.Fill(healthBack.Transform, "Health Fill"), new Color(0.95f, 0.2f, 0.2f), IconAtlas.Get(IconShapes.Ring));
         HealthRing.Type = ImageType.Filled;
         HealthRing.FillMethod = FillMethod.Radial360;
         HealthRing.FillOrigin = 2;
         HealthRing.FillAmount = 0.72f;
-        UIFactory.Image(UIFactory.Fill(healthBack.Transform, "Heart", 30f), Color.White, IconAtlas.Get(IconNames.Health));
+        UIFactory.Image(UIFactory.Fill(healthBack.Transform, "Heart", 30f), Color.White, IconAtlas.Get(GalleryIcons.Heart));
         var armorBack = UIFactory.Element(meters.Transform, "Armor Back", V(0f, 0.5f), V(155f, 0f), V(120f, 120f));
-        UIFactory.Image(armorBack, new Color(1f, 1f, 1f, 0.15f), IconAtlas.Get(IconNames.Ring));
-        var armor = UIFactory.Image(UIFactory.Fill(armorBack.Transform, "Armor Fill"), UIStyle.Accent, IconAtlas.Get(IconNames.Ring));
+        UIFactory.Image(armorBack, new Color(1f, 1f, 1f, 0.15f), IconAtlas.Get(IconShapes.Ring));
+        var armor = UIFactory.Image(UIFactory.Fill(armorBack.Transform, "Armor Fill"), UIStyle.Accent, IconAtlas.Get(IconShapes.Ring));
         armor.Type = ImageType.Filled;
         armor.FillOrigin = 2;
         armor.FillAmount = 0.4f;
-        UIFactory.Image(UIFactory.Fill(armorBack.Transform, "Shield", 30f), Color.White, IconAtlas.Get(IconNames.Armor));
+        UIFactory.Image(UIFactory.Fill(armorBack.Transform, "Shield", 30f), Color.White, IconAtlas.Get(GalleryIcons.Shield));
         var staminaRt = UIFactory.Element(meters.Transform, "Stamina", V(0f, 0.5f), V(295f, -30f), V(125f, 22f));
         var stamina = UIFactory.Image(staminaRt, UIStyle.Track);
         _ = stamina;
@@ -95,12 +97,12 @@ internal sealed class WidgetGallery
         staminaFill.Type = ImageType.Filled;
         staminaFill.FillMethod = FillMethod.Horizontal;
         staminaFill.FillAmount = 0.65f;
-        UIFactory.Image(UIFactory.Element(meters.Transform, "Bolt", V(0f, 0.5f), V(330f, 25f), V(56f, 56f)), Color.White, IconAtlas.Get(IconNames.Stamina));
+        UIFactory.Image(UIFactory.Element(meters.Transform, "Bolt", V(0f, 0.5f), V(330f, 25f), V(56f, 56f)), Color.White, IconAtlas.Get(GalleryIcons.Bolt));
 
         // Money and wanted stars, top right.
         var moneyRt = UIFactory.Element(root, "Money", V(1f, 1f), V(-30f, -30f), V(420f, 80f));
         UIFactory.Panel(moneyRt, UIStyle.Panel);
-        UIFactory.Image(UIFactory.Element(moneyRt.Transform, "Cash", V(0f, 0.5f), V(14f, 0f), V(64f, 64f)), Color.White, IconAtlas.Get(IconNames.Money));
+        UIFactory.Image(UIFactory.Element(moneyRt.Transform, "Cash", V(0f, 0.5f), V(14f, 0f), V(64f, 64f)), Color.White, IconAtlas.Get(GalleryIcons.Coin));
         Money = UIFactory.Text(UIFactory.Fill(moneyRt.Transform, "Amount", 0f), "$ 12,450", 44f, TextAnchor.MiddleRight, new Color(0.55f, 1f, 0.55f), FontStyle.Bold);
         Money.RectTransform.OffsetMax = V(-22f, 0f);
         var stars = UIFactory.Element(root, "Stars", V(1f, 1f), V(-30f, -125f), V(420f, 76f));
@@ -111,10 +113,10 @@ internal sealed class WidgetGallery
         row.ChildControlHeight = false;
         for (int i = 0; i < 5; i++)
             UIFactory.Image(UIFactory.Element(stars.Transform, "Star" + i, V(0f, 0f), V(0f, 0f), V(76f, 76f)), Color.White,
-                IconAtlas.Get(i < 3 ? IconNames.Star : IconNames.StarEmpty));
+                IconAtlas.Get(i < 3 ? GalleryIcons.Star : GalleryIcons.StarEmpty));
 
         // Crosshair and ammunition.
-        UIFactory.Image(UIFactory.Element(root, "Crosshair", V(0.5f, 0.5f), V(0f, 0f), V(90f, 90f)), Color.White, IconAtlas.Get(IconNames.Crosshair), raycast: false);
+        UIFactory.Image(UIFactory.Element(root, "Crosshair", V(0.5f, 0.5f), V(0f, 0f), V(90f, 90f)), Color.White, IconAtlas.Get(GalleryIcons.Crosshair), raycast: false);
         var ammo = UIFactory.Label(root, "Ammo", "24/120", V(1f, 1f), V(-30f, -210f), V(300f, 60f), 46f, TextAnchor.MiddleRight, Color.White, FontStyle.Bold);
         _ = ammo;
 
@@ -141,8 +143,8 @@ internal sealed class WidgetGallery
         foreach (var (method, origin, amount) in fills)
         {
             var cell = UIFactory.Element(strip.Transform, method.ToString(), V(0f, 0f), V(0f, 0f), V(70f, 92f));
-            UIFactory.Image(cell, new Color(1f, 1f, 1f, 0.12f), IconAtlas.Get(IconNames.Square));
-            var fill = UIFactory.Image(UIFactory.Fill(cell.Transform, "Fill"), new Color(0.3f, 0.85f, 0.45f), IconAtlas.Get(IconNames.Square));
+            UIFactory.Image(cell, new Color(1f, 1f, 1f, 0.12f), IconAtlas.Get(IconShapes.Square));
+            var fill = UIFactory.Image(UIFactory.Fill(cell.Transform, "Fill"), new Color(0.3f, 0.85f, 0.45f), IconAtlas.Get(IconShapes.Square));
             fill.Type = ImageType.Filled;
             fill.FillMethod = method;
             fill.FillOrigin = origin;
@@ -159,16 +161,16 @@ internal sealed class WidgetGallery
         layout.Spacing = 14f;
         layout.ChildForceExpandWidth = true;
         layout.ChildControlHeight = false;
-        PlayButton = UIFactory.Button(column.Transform, "Play", "Continue", V(0f, 0f), V(0f, 0f), V(0f, 72f), icon: IconAtlas.Get(IconNames.Play));
-        UIFactory.Button(column.Transform, "Shop", "Shop", V(0f, 0f), V(0f, 0f), V(0f, 72f), icon: IconAtlas.Get(IconNames.Shop), face: new Color(0.15f, 0.65f, 0.35f));
-        var disabled = UIFactory.Button(column.Transform, "Locked", "Abandon mission", V(0f, 0f), V(0f, 0f), V(0f, 72f), icon: IconAtlas.Get(IconNames.Lock), face: new Color(0.8f, 0.25f, 0.2f));
+        PlayButton = UIFactory.Button(column.Transform, "Play", "Continue", V(0f, 0f), V(0f, 0f), V(0f, 72f), icon: IconAtlas.Get(GalleryIcons.Play));
+        UIFactory.Button(column.Transform, "Shop", "Shop", V(0f, 0f), V(0f, 0f), V(0f, 72f), icon: IconAtlas.Get(GalleryIcons.Coin), face: new Color(0.15f, 0.65f, 0.35f));
+        var disabled = UIFactory.Button(column.Transform, "Locked", "Abandon mission", V(0f, 0f), V(0f, 0f), V(0f, 72f), icon: IconAtlas.Get(GalleryIcons.Lock), face: new Color(0.8f, 0.25f, 0.2f));
         disabled.Interactable = false;
         var icons = UIFactory.Element(column.Transform, "Round Buttons", V(0f, 0f), V(0f, 0f), V(0f, 78f));
         var iconRow = icons.Entity.AddComponent<HorizontalLayoutGroup>();
         iconRow.Spacing = 16f;
         iconRow.ChildControlWidth = false;
         iconRow.ChildControlHeight = false;
-        foreach (string icon in new[] { IconNames.Pause, IconNames.Map, IconNames.Settings, IconNames.Achievements, IconNames.Leaderboard })
+        foreach (string icon in new[] { GalleryIcons.Play, GalleryIcons.Star, GalleryIcons.Heart, GalleryIcons.Shield, GalleryIcons.Coin })
             UIFactory.IconButton(icons.Transform, icon, icon, V(0f, 0f), V(0f, 0f), 76f);
     }
 
@@ -196,9 +198,9 @@ internal sealed class WidgetGallery
         list.ChildForceExpandWidth = true;
         (string Icon, string Name, int Price)[] items =
         [
-            (IconNames.Pistol, "Pistol", 500), (IconNames.Revolver, "Revolver", 900), (IconNames.Uzi, "Uzi", 1500),
-            (IconNames.Shotgun, "Shotgun", 2200), (IconNames.AssaultRifle, "Assault rifle", 3500), (IconNames.Sniper, "Sniper", 5000),
-            (IconNames.Minigun, "Minigun", 9000),
+            (GalleryIcons.Gun, "Pistol", 500), (GalleryIcons.Gun, "Revolver", 900), (GalleryIcons.Gun, "Uzi", 1500),
+            (GalleryIcons.Gun, "Shotgun", 2200), (GalleryIcons.Gun, "Assault rifle", 3500), (GalleryIcons.Gun, "Sniper", 5000),
+            (GalleryIcons.Gun, "Minigun", 9000),
         ];
         foreach (var (icon, name, price) in items)
         {
@@ -245,7 +247,7 @@ internal sealed class WidgetGallery
         map.Transform.LocalEulerAngles = new Vector3(0f, 0f, 25f);
         MapImage = map.Entity.AddComponent<RawImage>();
         MapImage.Texture = mapCamera.TargetTexture;
-        UIFactory.Image(UIFactory.Element(view.Transform, "Player", V(0.5f, 0.5f), V(0f, 0f), V(34f, 34f)), Color.White, IconAtlas.Get(IconNames.MapPlayer), raycast: false);
+        UIFactory.Image(UIFactory.Element(view.Transform, "Player", V(0.5f, 0.5f), V(0f, 0f), V(34f, 34f)), Color.White, IconAtlas.Get(GalleryIcons.Play), raycast: false);
     }
 
     public RawImage MapImage = null!;
@@ -253,9 +255,9 @@ internal sealed class WidgetGallery
     void Touch(Transform root)
     {
         UIFactory.Joystick(root, "Move Stick", V(0f, 0f), V(60f, 40f), 300f);
-        UIFactory.TouchButton(root, "Fire Button", "Fire", IconNames.Fire, V(1f, 0f), V(-60f, 60f), 170f);
-        UIFactory.TouchButton(root, "Jump Button", "Jump", IconNames.Jump, V(1f, 0f), V(-250f, 50f), 110f);
-        UIFactory.TouchButton(root, "Reload Button", "Reload", IconNames.Reload, V(1f, 0f), V(-250f, 175f), 100f);
-        UIFactory.TouchButton(root, "Drive Button", "Drive", IconNames.Drive, V(1f, 0f), V(-380f, 60f), 100f);
+        UIFactory.TouchButton(root, "Fire Button", "Fire", GalleryIcons.Crosshair, V(1f, 0f), V(-60f, 60f), 170f);
+        UIFactory.TouchButton(root, "Jump Button", "Jump", GalleryIcons.Play, V(1f, 0f), V(-250f, 50f), 110f);
+        UIFactory.TouchButton(root, "Reload Button", "Reload", GalleryIcons.Bolt, V(1f, 0f), V(-250f, 175f), 100f);
+        UIFactory.TouchButton(root, "Drive Button", "Drive", GalleryIcons.Gun, V(1f, 0f), V(-380f, 60f), 100f);
     }
 }

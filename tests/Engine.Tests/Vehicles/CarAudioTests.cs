@@ -1,6 +1,7 @@
 // A car's sounds follow its engine and tyres and all go through the chosen mixer group.
 using System.Numerics;
 using HarborCity.Engine.Audio;
+using HarborCity.Engine.Audio.Synthesis;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Vehicles;
@@ -9,11 +10,32 @@ namespace HarborCity.Engine.Tests.Vehicles;
 
 public class CarAudioTests
 {
+    const string EngineLoop = "car audio test engine", Skid = "car audio test skid", Gear = "car audio test gear",
+        Crash = "car audio test crash", BigCrash = "car audio test big crash";
+
+    static CarAudioTests()
+    {
+        foreach (var (name, hz) in new[] { (EngineLoop, 110f), (Skid, 900f), (Gear, 300f), (Crash, 80f), (BigCrash, 60f) })
+            SoundLibrary.Register(SoundRecipe.Effect(name, 0.5f, c => Tone.Brass(c, 0f, hz, 0.3f, 0.5f)));
+    }
+
+    /// <summary>The car's sounds, named as content names them.</summary>
+    static CarAudio AddAudio(CarFixture f)
+    {
+        var audio = f.Car.Entity.AddComponent<CarAudio>();
+        audio.EngineSound = EngineLoop;
+        audio.SkidSound = Skid;
+        audio.GearSound = Gear;
+        audio.CrashSound = Crash;
+        audio.BigCrashSound = BigCrash;
+        return audio;
+    }
+
     [Fact]
-    public void The_engine_loop_runs_with_the_engine_and_its_pitch_climbs_with_the_revs()
+    public void TheEngineLoopRunsWithTheEngineAndItsPitchClimbsWithTheRevs()
     {
         using var f = new CarFixture(start: new Vector3(0f, 0f, -300f));
-        var audio = f.Car.Entity.AddComponent<CarAudio>();
+        var audio = AddAudio(f);
         f.Step();
         Assert.False(audio.EngineSource!.IsPlaying);
         f.StartExternal();
@@ -30,10 +52,10 @@ public class CarAudioTests
     }
 
     [Fact]
-    public void Every_source_it_makes_plays_through_the_output_group_and_a_copy_makes_no_second_set()
+    public void EverySourceItMakesPlaysThroughTheOutputGroupAndACopyMakesNoSecondSet()
     {
         using var f = new CarFixture();
-        var audio = f.Car.Entity.AddComponent<CarAudio>();
+        var audio = AddAudio(f);
         var group = AudioMixer.Main.Effects;
         audio.OutputGroup = group;
         Assert.All(new[] { audio.EngineSource!, audio.SkidSource!, audio.EffectsSource! }, s => Assert.Same(group, s.OutputGroup));
@@ -48,10 +70,10 @@ public class CarAudioTests
     [Theory]
     [InlineData(14f, true)]
     [InlineData(1.5f, false)]
-    public void A_hard_impact_plays_a_crash_and_a_brush_does_not(float speed, bool heard)
+    public void AHardImpactPlaysACrashAndABrushDoesNot(float speed, bool heard)
     {
         using var f = new CarFixture(start: new Vector3(0f, 0f, -8f));
-        var audio = f.Car.Entity.AddComponent<CarAudio>();
+        var audio = AddAudio(f);
         var wall = new Entity("Wall");
         wall.Transform.Position = new Vector3(0f, 1f, 0f);
         wall.AddComponent<BoxCollider>().Size = new Vector3(10f, 2f, 1f);

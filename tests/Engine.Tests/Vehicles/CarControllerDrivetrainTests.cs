@@ -20,7 +20,7 @@ public class CarControllerDrivetrainTests
     }
 
     [Fact]
-    public void Each_upshift_raises_the_flag_for_the_shift_time_with_no_drive_and_reports_the_new_gear_once()
+    public void EachUpshiftRaisesTheFlagForTheShiftTimeWithNoDriveAndReportsTheNewGearOnce()
     {
         using var f = new CarFixture(start: new(0f, 0f, -900f));
         f.StartExternal();
@@ -52,7 +52,7 @@ public class CarControllerDrivetrainTests
     }
 
     [Fact]
-    public void The_engine_gives_no_torque_until_the_start_up_delay_is_over()
+    public void TheEngineGivesNoTorqueUntilTheStartUpDelayIsOver()
     {
         using var f = new CarFixture();
         f.Car.ExternalInput = true;
@@ -73,7 +73,7 @@ public class CarControllerDrivetrainTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void Stopping_the_engine_cuts_fuel_and_drive_until_it_runs_again_with_fuel(bool bySetEngineRunning)
+    public void StoppingTheEngineCutsFuelAndDriveUntilItRunsAgainWithFuel(bool bySetEngineRunning)
     {
         using var f = new CarFixture();
         f.StartExternal();

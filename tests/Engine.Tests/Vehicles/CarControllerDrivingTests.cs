@@ -12,7 +12,7 @@ public class CarControllerDrivingTests
     static readonly Vector3 FarBack = new(0f, 0f, -900f);
 
     [Fact]
-    public void Full_throttle_pulls_away_through_the_gears_to_100_kmh_in_a_sedans_time()
+    public void FullThrottlePullsAwayThroughTheGearsTo100KmhInASedansTime()
     {
         using var f = new CarFixture(start: FarBack);
         f.StartExternal();
@@ -30,7 +30,7 @@ public class CarControllerDrivingTests
     [Theory]
     [InlineData(165f)]
     [InlineData(110f)]
-    public void Held_throttle_settles_at_the_top_speed_and_not_above(float top)
+    public void HeldThrottleSettlesAtTheTopSpeedAndNotAbove(float top)
     {
         using var f = new CarFixture(start: FarBack, tuning: new CarTuning { TopSpeed = top });
         f.StartExternal();
@@ -45,7 +45,7 @@ public class CarControllerDrivingTests
     [Theory]
     [InlineData(true, 25f, 40f)]
     [InlineData(false, 42f, 60f)]
-    public void Braking_from_100_kmh_stops_within_its_distance_and_anti_lock_shortens_it(bool antiLock, float min, float max)
+    public void BrakingFrom100KmhStopsWithinItsDistanceAndAntiLockShortensIt(bool antiLock, float min, float max)
     {
         using var f = new CarFixture(start: FarBack);
         f.StartExternal(aids: antiLock);
@@ -63,7 +63,7 @@ public class CarControllerDrivingTests
     }
 
     [Fact]
-    public void Drive_direction_minus_one_brakes_a_moving_car_and_then_backs_it_up_at_most_at_reverse_top_speed()
+    public void DriveDirectionMinusOneBrakesAMovingCarAndThenBacksItUpAtMostAtReverseTopSpeed()
     {
         using var f = new CarFixture();
         f.StartExternal();
@@ -86,7 +86,7 @@ public class CarControllerDrivingTests
     }
 
     [Fact]
-    public void The_players_controls_drive_brake_and_reverse_from_scripted_input()
+    public void ThePlayersControlsDriveBrakeAndReverseFromScriptedInput()
     {
         using var f = new CarFixture();
         f.Car.SetEngineRunning(true);

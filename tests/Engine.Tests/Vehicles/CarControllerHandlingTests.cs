@@ -14,7 +14,7 @@ public class CarControllerHandlingTests
     static float Yaw(CarController car) => car.Transform.EulerAngles.Y;
 
     [Fact]
-    public void A_moving_car_whose_driver_lets_go_comes_to_a_stop_and_stays()
+    public void AMovingCarWhoseDriverLetsGoComesToAStopAndStays()
     {
         using var f = new CarFixture(start: FarBack);
         f.StartExternal();
@@ -36,7 +36,7 @@ public class CarControllerHandlingTests
     [InlineData(20f, true, false)]
     [InlineData(-15f, true, false)]
     [InlineData(12f, true, true)]
-    public void Parked_on_a_slope_it_does_not_creep(float slope, bool engineOn, bool playerInside)
+    public void ParkedOnASlopeItDoesNotCreep(float slope, bool engineOn, bool playerInside)
     {
         using var f = new CarFixture(slope: slope);
         if (engineOn) f.Car.SetEngineRunning(true);
@@ -49,7 +49,7 @@ public class CarControllerHandlingTests
     }
 
     [Fact]
-    public void Braking_loads_the_front_wheels_and_accelerating_loads_the_rear()
+    public void BrakingLoadsTheFrontWheelsAndAcceleratingLoadsTheRear()
     {
         using var f = new CarFixture(start: FarBack);
         f.StartExternal(aids: true);
@@ -70,7 +70,7 @@ public class CarControllerHandlingTests
     }
 
     [Fact]
-    public void With_its_aids_on_a_steady_turn_at_60_kmh_holds_above_07_g_without_sliding()
+    public void WithItsAidsOnASteadyTurnAt60KmhHoldsAbove07GWithoutSliding()
     {
         using var f = new CarFixture(start: FarBack);
         f.StartExternal(aids: true);
@@ -94,7 +94,7 @@ public class CarControllerHandlingTests
     }
 
     [Fact]
-    public void The_hand_brake_swings_the_tail_round_far_more_than_steering_alone()
+    public void TheHandBrakeSwingsTheTailRoundFarMoreThanSteeringAlone()
     {
         float Turned(bool handbrake)
         {
@@ -121,7 +121,7 @@ public class CarControllerHandlingTests
     [InlineData(35f, 40f, 0.15f)]
     [InlineData(65f, 30f, 0.2f)]
     [InlineData(80f, 60f, 0.15f)]
-    public void Hitting_a_kerb_at_an_angle_it_rides_up_and_stays_on_its_wheels(float angle, float kmh, float height)
+    public void HittingAKerbAtAnAngleItRidesUpAndStaysOnItsWheels(float angle, float kmh, float height)
     {
         using var f = new CarFixture(start: new Vector3(0f, 0f, -60f));
         var kerb = new Entity("Kerb");

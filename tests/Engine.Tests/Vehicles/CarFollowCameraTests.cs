@@ -19,7 +19,7 @@ public class CarFollowCameraTests
     static float HorizontalDistance(Vector3 a, Vector3 b) => Vectors.Flat(a - b).Length();
 
     [Fact]
-    public void It_draws_only_while_on_and_sits_behind_and_above_the_car_it_follows_as_the_car_turns()
+    public void ItDrawsOnlyWhileOnAndSitsBehindAndAboveTheCarItFollowsAsTheCarTurns()
     {
         using var f = new CarFixture(start: new Vector3(0f, 0f, -300f));
         var cam = ChaseCamera();
@@ -45,7 +45,7 @@ public class CarFollowCameraTests
     }
 
     [Fact]
-    public void At_sixty_frames_a_second_the_camera_moves_with_the_drawn_car_in_every_frame()
+    public void AtSixtyFramesASecondTheCameraMovesWithTheDrawnCarInEveryFrame()
     {
         // Physics steps 50 times a second: one frame in six owes no step.
         using var f = new CarFixture(start: new Vector3(0f, 0f, -300f), frameDelta: 1f / 60f);
@@ -69,7 +69,7 @@ public class CarFollowCameraTests
     }
 
     [Fact]
-    public void A_wall_between_the_car_and_the_camera_pulls_the_camera_in_front_of_it_and_the_cars_own_body_does_not()
+    public void AWallBetweenTheCarAndTheCameraPullsTheCameraInFrontOfItAndTheCarsOwnBodyDoesNot()
     {
         using var f = new CarFixture();
         var cam = ChaseCamera();
@@ -92,7 +92,7 @@ public class CarFollowCameraTests
     }
 
     [Fact]
-    public void The_car_cameras_settings_apply_only_while_enabled()
+    public void TheCarCamerasSettingsApplyOnlyWhileEnabled()
     {
         using var f = new CarFixture();
         var settings = f.Car.Entity.AddComponent<CarCameraSettings>();
@@ -109,7 +109,7 @@ public class CarFollowCameraTests
     }
 
     [Fact]
-    public void The_registry_is_made_once_per_scene_and_forgets_a_destroyed_car()
+    public void TheRegistryIsMadeOncePerSceneAndForgetsADestroyedCar()
     {
         using var f = new CarFixture();
         var registry = PlayerCarRegistry.Current;

@@ -48,7 +48,7 @@ public class CommandLineTests
     public void WrongValuesExitWithStatusTwo(string line) => Assert.Equal(Program.ExitUsage, Program.Main(line.Split(' ')));
 
     [Fact]
-    public void HeadlessRunWritesADump_TheSameTwice()
+    public void HeadlessRunWritesADumpTheSameTwice()
     {
         string dir = Directory.CreateTempSubdirectory("hc-dump").FullName;
         string RunOnce(string name)

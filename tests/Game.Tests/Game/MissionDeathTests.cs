@@ -1,4 +1,4 @@
-using System.Collections;
+using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Content.City;
@@ -10,78 +10,68 @@ namespace HarborCity.Game.Tests.Game;
 
 public class MissionDeathTests
 {
-    sealed class Run
-    {
-        public PlayerFixture F = null!;
-        public RepeatMissionManager Missions = null!;
-        public Entity Panel = null!;
-        public List<CurrentMission> Starts = [];
-    }
+    const string Start = "mis_CarPoints_start";
 
-    static Run InMission()
+    /// <summary>A race whose only checkpoint is out of reach and whose clock is long: it runs until something ends it.</summary>
+    static MissionFixture InMission()
     {
-        var r = new Run();
-        r.F = new PlayerFixture(
-            world: () => new Entity("Missions").AddComponent<RepeatMissionManager>(),
-            beforeLoad: () => Prefs.SetInt("money", 1000));
-        r.Missions = RepeatMissionManager.inst!;
-        r.Missions.Register(RepeatMissions.CarPoints, cm => Play(r, cm));
-        r.Panel = new Entity("Repeat panel");
-        r.Panel.SetActive(false);
-        r.F.State.repeatPanel = r.Panel;
-        r.Missions.StartMission(new CurrentMission { repeatMission = RepeatMissions.CarPoints, missionID = 2 });
-        r.F.Frames(2);
-        r.Starts.Clear();
-        return r;
-    }
-
-    static IEnumerator Play(Run r, CurrentMission cm)
-    {
-        r.Starts.Add(cm);
-        while (true) yield return null;
+        var m = new MissionFixture(beforeLoad: () => Prefs.SetInt("money", 1000));
+        m.F.State.repeatPanel!.SetActive(false);
+        m.Race(startTime: 1000f, checkpoints: new Vector3(0f, 0f, 150f));
+        m.Missions.StartMission(RepeatMissions.CarPoints, 0);
+        m.Seconds(3f);
+        return m;
     }
 
     [Fact]
-    public void DyingInAMissionOffersTheRepeatAndRepeatingStartsItAgain()
+    public void DyingInAMissionOffersTheRepeatAndRepeatingStartsItAgainFromTheSnapshot()
     {
-        var r = InMission();
-        using var _ = r.F;
-        r.F.Player.curHealth = 0;
-        r.F.Player.CheckDeath(Fraction.Enemy, 1);
-        Assert.Equal("Mission\nFailed", r.F.State.bannerLine);
-        r.F.Seconds(2.5f);
+        using var m = InMission();
+        var panel = m.F.State.repeatPanel!;
+        int panels = HarborCity.Game.Character.InputMode.PanelsOpen;
+        m.F.Player.curArmor = 30;
+        m.F.State.MissionSave();                         // what the marker keeps before the mission
+        m.F.Player.curArmor = 0;
+        m.F.Player.curHealth = 0;
+        m.F.Player.CheckDeath(Fraction.Enemy, 1);
+        Assert.Equal("Mission\nFailed", m.F.State.bannerLine);
+        Assert.True(m.Missions.missionStop);
+        m.Seconds(2.5f);
         Assert.Equal(0f, Time.TimeScale);
-        Assert.True(r.Panel.ActiveSelf);
-        r.F.Seconds(1f);
-        Assert.True(r.Panel.ActiveSelf);                 // held until a button
-        r.F.State.RepeatMis();
-        r.F.Seconds(2f);
-        Assert.False(r.Panel.ActiveSelf);
+        Assert.True(panel.ActiveSelf);
+        Assert.Equal(panels + 1, HarborCity.Game.Character.InputMode.PanelsOpen);   // the cursor is free on it
+        m.Seconds(1f);
+        Assert.True(panel.ActiveSelf);                 // held until a button
+        m.F.State.RepeatMis();
+        m.Seconds(2f);
+        Assert.False(panel.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
-        var again = Assert.Single(r.Starts);
-        Assert.Equal(2, again.missionID);
-        Assert.True(r.Missions.missionOn);
-        Assert.False(r.F.Player.states.isDead);
-        Assert.Equal(1000, r.F.State.money);             // no free-roam penalty
+        Assert.Equal(2, m.Count(Start));              // the retry starts it again
+        Assert.Equal(0, m.Missions.currentMission.missionID);
+        Assert.True(m.Missions.missionOn);
+        Assert.False(m.F.Player.states.isDead);
+        Assert.Equal(30, m.F.Player.curArmor);         // restored from the snapshot
+        Assert.Equal(1000, m.F.State.money);          // no free-roam penalty, and money is not restored
     }
 
     [Fact]
     public void GivingUpAtTheRepeatPanelEndsTheMissionAndReturnsToFreePlay()
     {
-        var r = InMission();
-        using var _ = r.F;
-        r.F.Player.curHealth = 0;
-        r.F.Player.CheckDeath(Fraction.Enemy, 1);
-        r.F.Seconds(2.5f);
-        r.F.State.StopDeath();
-        r.F.Seconds(3f);
-        Assert.False(r.Panel.ActiveSelf);
-        Assert.False(r.Missions.missionOn);
-        Assert.Empty(r.Starts);
+        using var m = InMission();
+        var panel = m.F.State.repeatPanel!;
+        m.F.Player.curHealth = 0;
+        m.F.Player.CheckDeath(Fraction.Enemy, 1);
+        m.Seconds(2.5f);
+        m.F.State.StopDeath();
+        m.Seconds(3f);
+        Assert.False(panel.ActiveSelf);
+        Assert.False(m.Missions.missionOn);
+        Assert.Equal(1, m.Count(Start));
         Assert.Equal(1f, Time.TimeScale);
-        Assert.False(r.F.Player.states.isDead);
-        Assert.Equal(1000, r.F.State.money);
-        Assert.False(r.F.State.dying);
+        Assert.False(m.F.Player.states.isDead);
+        Assert.Equal(1000, m.F.State.money);
+        Assert.False(m.F.State.dying);
+        Assert.Empty(m.Missions.missionObjects);
     }
 }
 
@@ -90,24 +80,18 @@ public class MissionAbandonTests
     [Fact]
     public void ThePauseMenusAbandonButtonEndsTheMissionAndReturnsToFreePlay()
     {
-        using var f = new PlayerFixture(world: () => new Entity("Missions").AddComponent<RepeatMissionManager>());
-        var missions = RepeatMissionManager.inst!;
-        missions.Register(RepeatMissions.CarPoints, Forever);
-        missions.StartMission(new CurrentMission { repeatMission = RepeatMissions.CarPoints, missionID = 2 });
-        f.Frames(2);
+        using var m = new MissionFixture();
+        m.Race(startTime: 1000f, checkpoints: new Vector3(0f, 0f, 150f));
+        m.Missions.StartMission(RepeatMissions.CarPoints, 0);
+        m.Seconds(3f);
         var menu = EngineObject.FindAnyObjectOfType<HarborCity.Game.Menus.GameMenu>()!;
         menu.MenuUp();
         Assert.Equal(0f, Time.TimeScale);
         menu.Abandon();
-        f.Seconds(3f);
-        Assert.False(missions.missionOn);
+        m.Seconds(3f);
+        Assert.False(m.Missions.missionOn);
         Assert.False(menu.IsOpen);
         Assert.Equal(1f, Time.TimeScale);
-    }
-
-    static IEnumerator Forever(CurrentMission cm)
-    {
-        while (true) yield return null;
     }
 }
 
@@ -116,14 +100,13 @@ public class MissionSuccessTests
     [Fact]
     public void ASuccessShowsTheRewardWithTimeStoppedThenPaysSavesAndReturnsToFreePlay()
     {
-        using var f = new PlayerFixture(
-            world: () => new Entity("Missions").AddComponent<RepeatMissionManager>(),
-            beforeLoad: () => Prefs.SetInt("money", 100));
+        using var f = new PlayerFixture(beforeLoad: () => Prefs.SetInt("money", 100));
         var missions = RepeatMissionManager.inst!;
         missions.missionOn = true;
-        missions.currentMission = new CurrentMission { repeatMission = RepeatMissions.CarPoints, missionID = 1 };
+        missions.currentMission.repeatMission = RepeatMissions.CarPoints;
+        missions.currentMission.missionID = 1;
         var end = new Entity("End");
-        end.Transform.Position = new System.Numerics.Vector3(6f, 0.02f, 6f);
+        end.Transform.Position = new Vector3(6f, 0.02f, 6f);
         f.State.doubleMoney = true;
         f.Frames(2);
         f.State.MissionSuccess(250, RepeatMissions.CarPoints, 1, end.Transform, null, false);
@@ -139,7 +122,7 @@ public class MissionSuccessTests
         Assert.Equal(600, Prefs.GetInt("money", -1));
         Assert.False(f.State.doubleMoney);
         Assert.False(missions.missionOn);
-        Assert.InRange(System.Numerics.Vector3.Distance(f.Position, end.Transform.Position), 0f, 0.5f);
+        Assert.InRange(Vector3.Distance(f.Position, end.Transform.Position), 0f, 0.5f);
     }
 
     // The quick success pays nothing and ends the mission at the first save point's arrival, the

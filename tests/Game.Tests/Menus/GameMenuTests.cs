@@ -3,6 +3,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
 using HarborCity.Engine.Services;
 using HarborCity.Engine.Storage;
+using HarborCity.Game.Content;
 using HarborCity.Game.Menus;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Tests.Support;
@@ -112,7 +113,7 @@ public class GameMenuTests
             var child = column.GetChild(i).Entity;
             if (child.ActiveSelf && child.GetComponent<HarborCity.Engine.UI.Button>() is not null) tops.Add(Top(child));
         }
-        Assert.Equal(5, tops.Count);
+        Assert.Equal(6, tops.Count);       // resume, shop or abandon, free money, settings, main menu, quit
         var steps = tops.Zip(tops.Skip(1), (a, b) => a - b).ToArray();
         Assert.All(steps, step => Assert.Equal(steps[0], step, 1));
         Assert.True(steps[0] > 0f);
@@ -132,6 +133,7 @@ public class GameMenuTests
     public void TheWayBackToTheMainMenuRestoresTimeAndEffects()
     {
         using var f = new PlayerFixture(beforeLoad: () => Prefs.SetFloat("SFX", -3f));
+        GameScenes.Register();
         SceneManager.Register(new SceneDefinition(GameMenu.MainMenuScene, "MainMenu", _ => [1f]));
         var menu = EngineObject.FindAnyObjectOfType<GameMenu>()!;
         f.Frames(1);
@@ -144,6 +146,8 @@ public class GameMenuTests
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal(-3f, Sfx());
         f.Frames(2);
+        Assert.Equal(GameScenes.Loading, SceneManager.ActiveScene.Index);   // through the loading scene
+        f.Seconds(2f);
         Assert.Equal(GameMenu.MainMenuScene, SceneManager.ActiveScene.Index);
         Assert.Equal(-3f, Sfx());
     }
@@ -176,6 +180,30 @@ public class GameMenuTests
             menu.CloseFreePanel();
             Assert.Equal(0f, Time.TimeScale);        // the menu's pause stands
             menu.MenuDown();
+            Assert.Equal(1f, Time.TimeScale);
+        }
+        finally
+        {
+            Host.Reset();
+        }
+    }
+    [Fact]
+    public void AProbeThatNeverAnswersTimesOutAsNoVideoAndTheButtonWorksAgain()
+    {
+        using var f = new PlayerFixture();
+        Host.Connectivity = new ScriptedProbe(ProbeStatus.Pending);
+        try
+        {
+            var menu = EngineObject.FindAnyObjectOfType<GameMenu>()!;
+            f.Frames(1);
+            menu.CheckVideo();
+            Assert.True(menu.check);
+            f.Seconds((float)Host.Settings.ProbeTimeout.TotalSeconds + 0.1f);
+            Assert.False(menu.check);
+            Assert.True(menu.panelADFree!.ActiveSelf);
+            Assert.Equal(GameMenu.NoVideoText, menu.textAD!.Value);
+            Assert.False(menu.watchBtn!.ActiveSelf);
+            menu.CloseFreePanel();
             Assert.Equal(1f, Time.TimeScale);
         }
         finally

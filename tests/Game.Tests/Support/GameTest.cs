@@ -14,20 +14,26 @@ internal sealed class GameTest : IDisposable
 {
     public EngineRuntime Runtime { get; }
 
-    public GameTest(float dt = 1f / 60f, int seed = 1)
+    /// <summary>A runtime with a fixed frame; <paramref name="headless"/> false draws (a window must be opened on it).</summary>
+    public GameTest(float dt = 1f / 60f, int seed = 1, bool headless = true)
     {
+        GameContent.Register();
         Prefs.Current = KeyValueStore.InMemory();
         // Tests write their saves with the current weapon ids; the tests of old saves take this away.
         WeaponIdMap.MarkCurrent();
         Resources.UnloadAll();
         GlobalSettings.ResetForTests();
         HarborCity.Game.Character.InputMode.PanelsOpen = 0;
+        HarborCity.Game.Character.InputMode.PagesOpen = 0;
         GameManager.driving = GameManager.helicFlying = GameManager.tank = GameManager.boat = false;
         // The HUD's vehicle controls are statics too: a test that ends with the brake held must not brake the next one.
         GameManager.accelFwd = GameManager.accelBack = GameManager.steerAmount = 0f;
         GameManager.shift = GameManager.brake = false;
         HarborCity.Game.Game.Minimap.isCarCam = false;
-        Runtime = new EngineRuntime(new EngineOptions { FixedFrameDelta = dt, Seed = seed, RethrowErrors = true });
+        HarborCity.Game.Game.LoadingManager.sceneToLoad = -1;
+        HarborCity.Game.Services.AdsManager.Instance = null;
+        HarborCity.Game.Services.SocialInstance.Instance = null;
+        Runtime = new EngineRuntime(new EngineOptions { FixedFrameDelta = dt, Seed = seed, RethrowErrors = true, Headless = headless });
     }
 
     /// <summary>Loads the generated city (build index 2) and runs its first <paramref name="frames"/> frames.</summary>

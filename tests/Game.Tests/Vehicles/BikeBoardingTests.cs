@@ -12,7 +12,7 @@ namespace HarborCity.Game.Tests.Vehicles;
 public class BikeBoardingTests
 {
     [Fact]
-    public void An_empty_parked_bike_is_mounted_ridden_and_left_through_the_states_in_order()
+    public void AnEmptyParkedBikeIsMountedRiddenAndLeftThroughTheStatesInOrder()
     {
         using var f = new BikeBoardingFixture();
         var player = f.World.Player;
@@ -83,7 +83,7 @@ public class BikeBoardingTests
     }
 
     [Fact]
-    public void Mounting_from_the_right_plays_the_right_clip_and_he_still_gets_off_on_the_left()
+    public void MountingFromTheRightPlaysTheRightClipAndHeStillGetsOffOnTheLeft()
     {
         using var f = new BikeBoardingFixture(left: false);
         GameManager.driving = true;
@@ -98,7 +98,7 @@ public class BikeBoardingTests
     }
 
     [Fact]
-    public void A_rider_on_the_seat_is_pulled_off_once_and_the_player_waits_aligned_until_the_seat_is_free()
+    public void ARiderOnTheSeatIsPulledOffOnceAndThePlayerWaitsAlignedUntilTheSeatIsFree()
     {
         using var f = new BikeBoardingFixture();
         var rider = new Entity("Rider", f.Parts.sitPoint);
@@ -123,7 +123,7 @@ public class BikeBoardingTests
     }
 
     [Fact]
-    public void A_bike_that_rolls_away_before_he_reaches_its_handle_is_given_up_after_3_s()
+    public void ABikeThatRollsAwayBeforeHeReachesItsHandleIsGivenUpAfter3S()
     {
         using var f = new BikeBoardingFixture();
         GameManager.driving = true;
@@ -141,7 +141,7 @@ public class BikeBoardingTests
     }
 
     [Fact]
-    public void A_bike_wrecked_while_he_mounts_kills_him_aboard()
+    public void ABikeWreckedWhileHeMountsKillsHimAboard()
     {
         using var f = new BikeBoardingFixture();
         GameManager.driving = true;
@@ -153,7 +153,7 @@ public class BikeBoardingTests
     }
 
     [Fact]
-    public void FastIn_seats_him_riding_at_once_and_FastOut_puts_him_at_the_handle_with_the_views_restored()
+    public void FastInSeatsHimRidingAtOnceAndFastOutPutsHimAtTheHandleWithTheViewsRestored()
     {
         using var f = new BikeBoardingFixture();
         var player = f.World.Player;
@@ -196,7 +196,7 @@ public class BikeBoardingTests
     }
 
     [Fact]
-    public void Init_with_a_bike_held_takes_the_bike_back_and_leaves_him_on_foot()
+    public void InitWithABikeHeldTakesTheBikeBackAndLeavesHimOnFoot()
     {
         using var f = new BikeBoardingFixture();
         f.Drive.FastIn(DriveVehicle.Vehicle.Bike, f.Bike);
@@ -213,7 +213,7 @@ public class BikeBoardingTests
     }
 
     [Fact]
-    public void A_ride_saves_the_travelled_distance_in_whole_50_m_steps()
+    public void ARideSavesTheTravelledDistanceInWhole50MSteps()
     {
         using var f = new BikeBoardingFixture();
         f.Drive.FastIn(DriveVehicle.Vehicle.Bike, f.Bike);
@@ -226,7 +226,7 @@ public class BikeBoardingTests
     }
 
     [Fact]
-    public void The_car_HUD_controls_ride_the_bike_through_the_hub_and_its_boost_button_shows_only_on_a_bike()
+    public void TheCarHUDControlsRideTheBikeThroughTheHubAndItsBoostButtonShowsOnlyOnABike()
     {
         using var f = new BikeBoardingFixture();
         var boost = f.Hub.Car_UI!.Transform.FindDeep("Boost")!.Entity;
@@ -266,7 +266,7 @@ public class BikeBoardingTests
     }
 
     [Fact]
-    public void In_a_car_the_boost_button_stays_hidden()
+    public void InACarTheBoostButtonStaysHidden()
     {
         using var f = new BoardingFixture();
         var boost = f.World.Hub.Car_UI!.Transform.FindDeep("Boost")!.Entity;
@@ -278,7 +278,7 @@ public class BikeBoardingTests
     }
 
     [Fact]
-    public void FastOut_from_a_bike_after_a_car_ride_leaves_that_car_alone()
+    public void FastOutFromABikeAfterACarRideLeavesThatCarAlone()
     {
         using var f = new BoardingFixture();
         f.Drive.FastIn(DriveVehicle.Vehicle.Car, f.Car);

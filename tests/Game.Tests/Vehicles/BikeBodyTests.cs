@@ -27,7 +27,7 @@ public class BikeBodyTests
 
     [Theory]
     [MemberData(nameof(Rolls))]
-    public void Roll_is_held_at_0_or_upside_down_at_180(float given, float held)
+    public void RollIsHeldAt0OrUpsideDownAt180(float given, float held)
     {
         using var f = new BikeFixture(VehicleStatus.EmptyOn);
         f.Seconds(0.3f);
@@ -42,7 +42,7 @@ public class BikeBodyTests
     }
 
     [Fact]
-    public void Steering_at_speed_leans_the_visual_body_while_the_rigid_body_stays_upright()
+    public void SteeringAtSpeedLeansTheVisualBodyWhileTheRigidBodyStaysUpright()
     {
         using var f = new BikeFixture();
         f.Seconds(0.5f);
@@ -66,7 +66,7 @@ public class BikeBodyTests
     }
 
     [Fact]
-    public void Boosting_lifts_the_front_in_a_wheelie_on_the_visual_body_only()
+    public void BoostingLiftsTheFrontInAWheelieOnTheVisualBodyOnly()
     {
         using var f = new BikeFixture();
         f.Seconds(0.5f);
@@ -91,7 +91,7 @@ public class BikeBodyTests
     }
 
     [Fact]
-    public void With_both_wheels_in_the_air_the_bike_is_pushed_down_with_its_centre_of_mass_raised()
+    public void WithBothWheelsInTheAirTheBikeIsPushedDownWithItsCentreOfMassRaised()
     {
         using var f = new BikeFixture(VehicleStatus.EmptyOn);
         f.Seconds(0.3f);
@@ -113,7 +113,7 @@ public class BikeBodyTests
     }
 
     [Fact]
-    public void A_parked_bike_is_silent_and_dark_until_ridden_then_its_brake_light_glows_at_a_stand()
+    public void AParkedBikeIsSilentAndDarkUntilRiddenThenItsBrakeLightGlowsAtAStand()
     {
         using var f = new BikeFixture(VehicleStatus.EmptyOff);
         f.Seconds(0.5f);
@@ -142,7 +142,7 @@ public class BikeBodyTests
     }
 
     [Fact]
-    public void A_bike_left_by_its_rider_brakes_to_a_stand()
+    public void ABikeLeftByItsRiderBrakesToAStand()
     {
         using var f = new BikeFixture();
         f.Seconds(0.5f);
@@ -155,7 +155,7 @@ public class BikeBodyTests
     }
 
     [Fact]
-    public void The_hand_brake_at_speed_smokes_and_screeches_the_rear_tyre_with_one_effect_made_per_wheel()
+    public void TheHandBrakeAtSpeedSmokesAndScreechesTheRearTyreWithOneEffectMadePerWheel()
     {
         using var f = new BikeFixture();
         f.Seconds(0.5f);

@@ -19,7 +19,7 @@ public class BikeBoostTests
 
     [Theory]
     [MemberData(nameof(WhenItRuns))]
-    public void Boost_runs_only_from_second_gear_above_speed_50(int gear, float speed, bool boosts)
+    public void BoostRunsOnlyFromSecondGearAboveSpeed50(int gear, float speed, bool boosts)
     {
         using var f = new BikeFixture();
         f.Seconds(0.5f);
@@ -38,7 +38,7 @@ public class BikeBoostTests
     }
 
     [Fact]
-    public void A_held_boost_empties_in_5_s_and_returns_once_refilled_past_20_2_s_later()
+    public void AHeldBoostEmptiesIn5SAndReturnsOnceRefilledPast202SLater()
     {
         using var f = new BikeFixture();
         f.Seconds(0.5f);
@@ -70,7 +70,7 @@ public class BikeBoostTests
     }
 
     [Fact]
-    public void With_mouse_and_keyboard_left_shift_boosts_and_space_holds_the_hand_brake()
+    public void WithMouseAndKeyboardLeftShiftBoostsAndSpaceHoldsTheHandBrake()
     {
         using var f = new BikeFixture();
         f.Seconds(0.5f);

@@ -13,7 +13,7 @@ public class BikeDashboardTests
     [Theory]
     [InlineData(1f, 4f)]
     [InlineData(-1f, 6f)]
-    public void The_dashboard_reads_km_per_hour_and_reverse_is_as_slow_as_a_cars(float throttle, float seconds)
+    public void TheDashboardReadsKmPerHourAndReverseIsAsSlowAsACars(float throttle, float seconds)
     {
         using var f = new BikeBoardingFixture();
         f.Drive.FastIn(DriveVehicle.Vehicle.Bike, f.Bike);

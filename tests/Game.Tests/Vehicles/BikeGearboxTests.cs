@@ -40,7 +40,7 @@ public class BikeGearboxTests
 
     [Theory]
     [MemberData(nameof(AutomaticRules))]
-    public void Automatic_box_follows_its_first_matching_rule(string name, int gear, float speed, float accel, float revs, bool handBrake, int expected)
+    public void AutomaticBoxFollowsItsFirstMatchingRule(string name, int gear, float speed, float accel, float revs, bool handBrake, int expected)
     {
         using var f = Settled();
         Throttle(accel);
@@ -64,7 +64,7 @@ public class BikeGearboxTests
 
     [Theory]
     [MemberData(nameof(ReverseCases))]
-    public void Reverse_drives_backward_below_speed_100_and_brakes_above(float speed, bool throttle, bool drives)
+    public void ReverseDrivesBackwardBelowSpeed100AndBrakesAbove(float speed, bool throttle, bool drives)
     {
         using var f = Settled();
         Throttle(-1f);
@@ -87,7 +87,7 @@ public class BikeGearboxTests
     }
 
     [Fact]
-    public void Pulling_back_at_a_stand_reverses_the_bike_and_pushing_rides_it_forward_again()
+    public void PullingBackAtAStandReversesTheBikeAndPushingRidesItForwardAgain()
     {
         using var f = Settled();
         f.Bike.currentGear = 1;
@@ -106,7 +106,7 @@ public class BikeGearboxTests
     static float Vector3Dot(BikeFixture f) => System.Numerics.Vector3.Dot(f.Body.Velocity, f.Body.Transform.Forward);
 
     [Fact]
-    public void Manual_box_goes_reverse_neutral_first_second_and_back_with_its_keys_and_dead_times()
+    public void ManualBoxGoesReverseNeutralFirstSecondAndBackWithItsKeysAndDeadTimes()
     {
         using var f = Settled(automatic: false);
         var b = f.Bike;
@@ -147,7 +147,7 @@ public class BikeGearboxTests
     }
 
     [Fact]
-    public void Automatic_box_ignores_the_gear_keys_and_shows_its_gear_on_the_record()
+    public void AutomaticBoxIgnoresTheGearKeysAndShowsItsGearOnTheRecord()
     {
         using var f = Settled();
         // In first, rolling without throttle, no rule of the automatic box applies.

@@ -12,7 +12,7 @@ namespace HarborCity.Game.Tests.Vehicles;
 public class CarBoardingEdgeTests
 {
     [Fact]
-    public void Entering_from_the_right_plays_the_right_clips_and_leaving_goes_through_the_drivers_door()
+    public void EnteringFromTheRightPlaysTheRightClipsAndLeavingGoesThroughTheDriversDoor()
     {
         using var f = new BoardingFixture(left: false);
         GameManager.driving = true;
@@ -35,7 +35,7 @@ public class CarBoardingEdgeTests
     }
 
     [Fact]
-    public void With_the_door_already_open_the_door_clip_is_skipped()
+    public void WithTheDoorAlreadyOpenTheDoorClipIsSkipped()
     {
         using var f = new BoardingFixture();
         f.Parts.doors[0].open = true;
@@ -46,7 +46,7 @@ public class CarBoardingEdgeTests
     }
 
     [Fact]
-    public void A_handle_he_cannot_reach_in_3_s_abandons_the_boarding_and_clears_the_request()
+    public void AHandleHeCannotReachIn3SAbandonsTheBoardingAndClearsTheRequest()
     {
         using var f = new BoardingFixture();
         // He stands inside the handle's trigger but short of its point, so he starts walking; then
@@ -69,7 +69,7 @@ public class CarBoardingEdgeTests
     }
 
     [Fact]
-    public void Pushed_away_while_the_door_opens_he_gives_up_at_the_end_of_the_door_clip()
+    public void PushedAwayWhileTheDoorOpensHeGivesUpAtTheEndOfTheDoorClip()
     {
         using var f = new BoardingFixture();
         GameManager.driving = true;
@@ -85,7 +85,7 @@ public class CarBoardingEdgeTests
     }
 
     [Fact]
-    public void Taking_a_police_car_lowers_its_count_once_and_its_siren_button_shows_only_while_he_has_it()
+    public void TakingAPoliceCarLowersItsCountOnceAndItsSirenButtonShowsOnlyWhileHeHasIt()
     {
         using var f = new BoardingFixture(kind: CarKind.Police);
         var police = PoliceManager.inst!;
@@ -112,7 +112,7 @@ public class CarBoardingEdgeTests
     }
 
     [Fact]
-    public void The_passenger_handle_is_off_while_the_drivers_seat_is_taken_and_a_blocked_car_offers_none()
+    public void ThePassengerHandleIsOffWhileTheDriversSeatIsTakenAndABlockedCarOffersNone()
     {
         using var f = new BoardingFixture(parked: false);
         var passengerHandle = f.Parts.doors[1].exit!.Entity;

@@ -13,7 +13,7 @@ namespace HarborCity.Game.Tests.Vehicles;
 public class CarBoardingTests
 {
     [Fact]
-    public void An_empty_parked_car_is_boarded_and_left_through_the_states_in_order_and_leaves_the_player_as_he_was()
+    public void AnEmptyParkedCarIsBoardedAndLeftThroughTheStatesInOrderAndLeavesThePlayerAsHeWas()
     {
         using var f = new BoardingFixture();
         var player = f.World.Player;

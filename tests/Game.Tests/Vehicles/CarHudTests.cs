@@ -17,7 +17,7 @@ public class CarHudTests
     [InlineData(1f, 0f, "N")] // engine off: neutral
     [InlineData(0f, 1f, "1")]
     [InlineData(0f, -1f, "R")]
-    public void The_dashboard_shows_the_cars_gear_and_speed_from_its_controller(float settle, float pedal, string gear)
+    public void TheDashboardShowsTheCarsGearAndSpeedFromItsController(float settle, float pedal, string gear)
     {
         using var f = new BoardingFixture(parked: false);
         f.Drive.FastIn(DriveVehicle.Vehicle.Car, f.Car);
@@ -33,7 +33,7 @@ public class CarHudTests
     }
 
     [Fact]
-    public void The_touch_pedals_and_steering_hold_the_buttons_the_car_reads()
+    public void TheTouchPedalsAndSteeringHoldTheButtonsTheCarReads()
     {
         using var f = new BoardingFixture(parked: false);
         var held = new List<TouchButton>();
@@ -55,7 +55,7 @@ public class CarHudTests
     }
 
     [Fact]
-    public void The_enter_and_exit_keys_pass_the_hubs_repeat_guard()
+    public void TheEnterAndExitKeysPassTheHubsRepeatGuard()
     {
         using var f = new BoardingFixture(parked: false);
         var sink = (IInputSink)InputSystem.Current;
@@ -80,7 +80,7 @@ public class CarHudTests
     }
 
     [Fact]
-    public void Every_sound_the_car_makes_goes_through_the_effects_group()
+    public void EverySoundTheCarMakesGoesThroughTheEffectsGroup()
     {
         using var f = new BoardingFixture(parked: false);
         var group = AudioManager.inst!.mixerGroup!;
@@ -95,7 +95,7 @@ public class CarHudTests
     [InlineData(DriveVehicle.Vehicle.Car, false)]
     [InlineData(DriveVehicle.Vehicle.Bike, true)]
     [InlineData(DriveVehicle.Vehicle.Bike, false)]
-    public void Only_touch_mode_shows_the_on_screen_driving_controls(DriveVehicle.Vehicle kind, bool mouse)
+    public void OnlyTouchModeShowsTheOnScreenDrivingControls(DriveVehicle.Vehicle kind, bool mouse)
     {
         using var bike = kind == DriveVehicle.Vehicle.Bike ? new BikeBoardingFixture() : null;
         using var car = bike is null ? new BoardingFixture(parked: false) : null;
@@ -119,7 +119,7 @@ public class CarHudTests
     // While the player drives a car the minimap turns with the chase camera (which looks along the
     // car), not with the on-foot rig left behind; on foot it turns with the rig again.
     [Fact]
-    public void The_minimap_turns_with_the_chase_camera_while_driving()
+    public void TheMinimapTurnsWithTheChaseCameraWhileDriving()
     {
         using var f = new BoardingFixture(parked: false);
         var map = EngineObject.FindAnyObjectOfType<Minimap>()!;

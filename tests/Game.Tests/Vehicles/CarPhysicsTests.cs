@@ -58,7 +58,7 @@ public class CarPhysicsTests
 
     [Theory]
     [MemberData(nameof(Operations))]
-    public void Each_operation_sets_exactly_what_it_lists(string operation, string after)
+    public void EachOperationSetsExactlyWhatItLists(string operation, string after)
     {
         var (test, car) = World();
         using var _ = test;
@@ -114,7 +114,7 @@ public class CarPhysicsTests
 
     [Theory]
     [MemberData(nameof(Timelines))]
-    public void Hold_and_brief_brake(string because, bool controlled, Call[] calls, Expect[] expects)
+    public void HoldAndBriefBrake(string because, bool controlled, Call[] calls, Expect[] expects)
     {
         var (test, car) = World();
         using var _ = test;
@@ -146,7 +146,7 @@ public class CarPhysicsTests
     }
 
     [Fact]
-    public void A_held_car_slows_from_speed_to_a_stop_as_the_car_sale_waits_for()
+    public void AHeldCarSlowsFromSpeedToAStopAsTheCarSaleWaitsFor()
     {
         var (test, car) = World();
         using var _ = test;

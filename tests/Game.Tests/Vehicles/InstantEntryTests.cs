@@ -12,7 +12,7 @@ namespace HarborCity.Game.Tests.Vehicles;
 public class InstantEntryTests
 {
     [Fact]
-    public void FastIn_seats_him_driving_at_once_without_an_event_and_leaves_the_aids_alone()
+    public void FastInSeatsHimDrivingAtOnceWithoutAnEventAndLeavesTheAidsAlone()
     {
         using var f = new BoardingFixture();
         var player = f.World.Player;
@@ -36,7 +36,7 @@ public class InstantEntryTests
     }
 
     [Fact]
-    public void FastOut_puts_him_at_the_handle_he_boarded_by_upright_facing_as_before_with_the_engine_off()
+    public void FastOutPutsHimAtTheHandleHeBoardedByUprightFacingAsBeforeWithTheEngineOff()
     {
         using var f = new BoardingFixture(left: false);
         var player = f.World.Player;
@@ -66,7 +66,7 @@ public class InstantEntryTests
     }
 
     [Fact]
-    public void Death_aboard_parks_every_machine_until_Init_rests_them()
+    public void DeathAboardParksEveryMachineUntilInitRestsThem()
     {
         using var f = new BoardingFixture();
         f.Drive.FastIn(DriveVehicle.Vehicle.Car, f.Car);
@@ -86,7 +86,7 @@ public class InstantEntryTests
     }
 
     [Fact]
-    public void Init_during_a_boarding_takes_the_car_he_was_going_for_back()
+    public void InitDuringABoardingTakesTheCarHeWasGoingForBack()
     {
         using var f = new BoardingFixture();
         f.World.Player.Transform.Position += new Vector3(0.3f, 0f, 0f);
@@ -102,7 +102,7 @@ public class InstantEntryTests
     }
 
     [Fact]
-    public void A_car_wrecked_while_he_gets_in_kills_him_aboard()
+    public void ACarWreckedWhileHeGetsInKillsHimAboard()
     {
         using var f = new BoardingFixture();
         GameManager.driving = true;
@@ -136,7 +136,7 @@ public class InstantEntryTests
     }
 
     [Fact]
-    public void A_ride_of_120_m_saves_50_then_100_and_keeps_the_last_20_m_for_the_next_step()
+    public void ARideOf120MSaves50Then100AndKeepsTheLast20MForTheNextStep()
     {
         using var f = new BoardingFixture();
         Assert.Equal([50f, 100f], Ride(f, 120));
@@ -145,7 +145,7 @@ public class InstantEntryTests
     }
 
     [Fact]
-    public void A_49_m_ride_saves_nothing_and_the_next_ride_continues_from_49()
+    public void A49MRideSavesNothingAndTheNextRideContinuesFrom49()
     {
         using var f = new BoardingFixture(beforeLoad: () => Prefs.SetFloat(DriveVehicle.DistTravelKey, 10f));
         Assert.Equal(10f, f.Drive.distanceTravelled);
@@ -155,7 +155,7 @@ public class InstantEntryTests
     }
 
     [Fact]
-    public void Dying_aboard_ends_with_him_on_foot_at_his_save_point_and_the_machines_at_rest()
+    public void DyingAboardEndsWithHimOnFootAtHisSavePointAndTheMachinesAtRest()
     {
         using var f = new BoardingFixture();
         f.Drive.FastIn(DriveVehicle.Vehicle.Car, f.Car);

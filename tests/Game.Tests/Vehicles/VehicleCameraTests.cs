@@ -57,7 +57,7 @@ public class VehicleCameraTests
         Assert.True(Vector3.Distance(expected, actual) <= tolerance, $"expected {expected}, got {actual}");
 
     [Fact]
-    public void Follow_view_stands_behind_and_above_the_vehicle_tilted_down_and_swings_round_with_it()
+    public void FollowViewStandsBehindAndAboveTheVehicleTiltedDownAndSwingsRoundWithIt()
     {
         using var r = new Rig();
         Assert.True(r.Camera.cam!.Enabled);
@@ -84,7 +84,7 @@ public class VehicleCameraTests
     [InlineData("boat", 30)]
     [InlineData("boat", 60)]
     [InlineData("boat", 144)]
-    public void The_tank_and_boat_views_close_the_same_share_of_the_way_in_the_same_time_at_any_frame_rate(string mode, int fps)
+    public void TheTankAndBoatViewsCloseTheSameShareOfTheWayInTheSameTimeAtAnyFrameRate(string mode, int fps)
     {
         // 5 % of the way each frame at 60 fps is 3 per second: half a second leaves about a fifth.
         using var r = new Rig(1f / fps);
@@ -99,7 +99,7 @@ public class VehicleCameraTests
     }
 
     [Fact]
-    public void A_drag_of_100_pixels_orbits_the_view_20_degrees_until_2_s_after_the_last_drag()
+    public void ADragOf100PixelsOrbitsTheView20DegreesUntil2SAfterTheLastDrag()
     {
         using var r = new Rig();
         r.Frames(120);
@@ -117,7 +117,7 @@ public class VehicleCameraTests
     }
 
     [Fact]
-    public void An_obstacle_2_m_in_front_of_the_camera_pulls_it_about_2_m_forward_and_the_vehicle_itself_never_does()
+    public void AnObstacle2MInFrontOfTheCameraPullsItAbout2MForwardAndTheVehicleItselfNeverDoes()
     {
         using var r = new Rig();
         r.Frames(120);
@@ -153,7 +153,7 @@ public class VehicleCameraTests
     }
 
     [Fact]
-    public void While_the_game_is_paused_the_camera_stands_still_and_its_drag_clock_stops()
+    public void WhileTheGameIsPausedTheCameraStandsStillAndItsDragClockStops()
     {
         using var r = new Rig();
         r.Frames(60);
@@ -177,7 +177,7 @@ public class VehicleCameraTests
     }
 
     [Fact]
-    public void The_tank_sight_zooms_while_held_and_snaps_back_on_release()
+    public void TheTankSightZoomsWhileHeldAndSnapsBackOnRelease()
     {
         using var r = new Rig();
         var gun = new Entity("MainGun", r.Vehicle.Transform);
@@ -196,7 +196,7 @@ public class VehicleCameraTests
     }
 
     [Fact]
-    public void The_simple_boat_camera_closes_in_behind_the_boat_and_looks_at_it()
+    public void TheSimpleBoatCameraClosesInBehindTheBoatAndLooksAtIt()
     {
         using var test = new GameTest();
         var boat = new Entity("Boat");
@@ -219,7 +219,7 @@ public class VehicleCameraTests
     [Theory]
     [InlineData(DriveVehicle.Vehicle.Bike)]
     [InlineData(DriveVehicle.Vehicle.Car)]
-    public void Every_bike_or_car_ride_starts_at_sixty_degrees_after_an_earlier_exit(DriveVehicle.Vehicle second)
+    public void EveryBikeOrCarRideStartsAtSixtyDegreesAfterAnEarlierExit(DriveVehicle.Vehicle second)
     {
         using var f = new BikeBoardingFixture();
         var car = CarTemplates.Car(CarKind.Sedan).Instantiate(new Vector3(12f, 0.05f, 0f), Quaternion.Identity);

@@ -178,22 +178,13 @@ public class AIManagerDeathTests
         return [.. all.Where(i => i.destroy)];
     }
 
-    sealed class RecordingService : ISocialBehaviour
-    {
-        public List<string> Reports { get; } = [];
-
-        public void ReportScore(string board, long score) => Reports.Add(board + "=" + score);
-
-        public void UnlockAchievement(string achievement) => Reports.Add(achievement);
-    }
-
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
     public void KillsAreCountedOnlyWithTheGamesService(bool present)
     {
         using var f = new BrainFixture();
-        var service = new RecordingService();
+        var service = new RecordingSocial();
         SocialInstance.Instance = present ? service : null;
         try
         {

@@ -24,17 +24,19 @@ internal sealed unsafe class RaylibAudioOutput : IAudioOutput
 
     public string Description { get; }
 
-    /// <summary>Opens the default device; null (the device closed again) when there is none.</summary>
+    /// <summary>
+    /// Opens the default device; null when there is none (the caller says so). What the sound
+    /// libraries report while looking for a device goes to the log file, not the console.
+    /// </summary>
     public static RaylibAudioOutput? TryOpen(int rate)
     {
         try
         {
-            Raylib.InitAudioDevice();
-            if (!Raylib.IsAudioDeviceReady())
-            {
-                Raylib.CloseAudioDevice();
-                return null;
-            }
+            Desktop.RaylibLog.Install();
+            AlsaLog.Install();
+            using (Desktop.RaylibLog.Quiet()) Raylib.InitAudioDevice();
+            // A device that never opened has nothing to close.
+            if (!Raylib.IsAudioDeviceReady()) return null;
             Raylib.SetAudioStreamBufferSizeDefault(ChunkFrames);
             var stream = Raylib.LoadAudioStream((uint)rate, 32, 2);
             if (!Raylib.IsAudioStreamValid(stream))

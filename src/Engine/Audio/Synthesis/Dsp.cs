@@ -2,7 +2,7 @@
 // Everything here works on plain float buffers so recipes can run on worker threads.
 namespace HarborCity.Engine.Audio.Synthesis;
 
-internal static class Dsp
+public static class Dsp
 {
     /// <summary>Sample rate of every generated effect (mono).</summary>
     public const int EffectRate = 44100;

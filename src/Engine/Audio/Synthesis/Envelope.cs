@@ -2,7 +2,7 @@
 // per-sample loops of long notes.
 namespace HarborCity.Engine.Audio.Synthesis;
 
-internal readonly struct Envelope
+public readonly struct Envelope
 {
     readonly float attack, decay, sustain, release, gate, atGate;
 

@@ -3,7 +3,7 @@
 namespace HarborCity.Engine.Audio.Synthesis;
 
 /// <summary>A sine carrier with a modulator at the same frequency (the body) and a short bright tine.</summary>
-internal struct FmPiano
+public struct FmPiano
 {
     readonly float step, tineStep, attackStep, decayK, indexK, tineK, floorIndex, gate, releaseStep;
     float phase, tinePhase, level, index, tine, t, release;
@@ -50,7 +50,7 @@ internal struct FmPiano
 }
 
 /// <summary>An inharmonic modulator (3.5 times the pitch) for a bell or celesta with a long ring.</summary>
-internal struct FmBell
+public struct FmBell
 {
     readonly float step, modStep, decayK, indexK;
     float phase, modPhase, level, index;

@@ -4,7 +4,7 @@ using System.Runtime.CompilerServices;
 
 namespace HarborCity.Engine.Audio.Synthesis;
 
-internal static class Fx
+public static class Fx
 {
     /// <summary>Noise through a band (low..high Hz), attack then exponential decay.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]

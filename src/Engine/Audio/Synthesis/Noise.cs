@@ -4,7 +4,7 @@ using HarborCity.Engine.Core;
 
 namespace HarborCity.Engine.Audio.Synthesis;
 
-internal struct Noise
+public struct Noise
 {
     uint state;
     float p0, p1, p2, p3, p4, p5, p6, brown;

@@ -1,7 +1,7 @@
 // One-pole low-pass (and the high-pass left over from it): the cheapest smoothing and tone control.
 namespace HarborCity.Engine.Audio.Synthesis;
 
-internal struct OnePole
+public struct OnePole
 {
     float a, state;
 

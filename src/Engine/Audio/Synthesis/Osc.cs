@@ -1,7 +1,7 @@
 // Band-limited oscillators (polyBLEP saw and square) and plain sine and triangle, phase in cycles.
 namespace HarborCity.Engine.Audio.Synthesis;
 
-internal enum Wave
+public enum Wave
 {
     Sine,
     Saw,
@@ -9,7 +9,7 @@ internal enum Wave
     Triangle,
 }
 
-internal struct Osc
+public struct Osc
 {
     /// <summary>Phase in cycles, [0, 1).</summary>
     public double Phase;
@@ -66,7 +66,7 @@ internal struct Osc
 /// A band-limited saw with the phase increment given per sample: the lean form for voices that
 /// stack several detuned saws.
 /// </summary>
-internal struct SawOsc
+public struct SawOsc
 {
     public float Phase;
 

@@ -1,7 +1,7 @@
 // Plucked string (a noise burst circulating in a damped delay line): guitar and harp-like notes.
 namespace HarborCity.Engine.Audio.Synthesis;
 
-internal sealed class Pluck
+public sealed class Pluck
 {
     readonly float[] line;
     readonly float decay;

@@ -4,7 +4,7 @@ using System.Runtime.CompilerServices;
 
 namespace HarborCity.Engine.Audio.Synthesis;
 
-internal sealed class Reverb
+public sealed class Reverb
 {
     static readonly int[] CombTuning = [1116, 1188, 1277, 1356, 1422, 1491, 1557, 1617];
     static readonly int[] AllpassTuning = [556, 441, 341, 225];

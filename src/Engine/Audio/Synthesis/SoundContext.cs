@@ -4,7 +4,7 @@ using HarborCity.Engine.Core;
 
 namespace HarborCity.Engine.Audio.Synthesis;
 
-internal sealed class SoundContext
+public sealed class SoundContext
 {
     /// <summary>
     /// frames: Frames the finished sound has.

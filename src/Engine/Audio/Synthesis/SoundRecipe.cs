@@ -1,7 +1,7 @@
 // One entry of the sound catalogue: a name, the finished length and format, and how to make it.
 namespace HarborCity.Engine.Audio.Synthesis;
 
-internal sealed record SoundRecipe(string Name, int Frames, int Rate, int Channels, bool IsMusic, Func<float[]> Make)
+public sealed record SoundRecipe(string Name, int Frames, int Rate, int Channels, bool IsMusic, Func<float[]> Make)
 {
     /// <summary>A stable seed from the name, the same in every process (unlike string hashes).</summary>
     public static int SeedOf(string name)

@@ -2,7 +2,7 @@
 // which the sweeps of engines, sirens and synth voices need.
 namespace HarborCity.Engine.Audio.Synthesis;
 
-internal struct Svf
+public struct Svf
 {
     float g, k, a1, a2, a3;
     float ic1, ic2;

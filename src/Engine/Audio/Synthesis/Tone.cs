@@ -3,7 +3,7 @@ using System.Runtime.CompilerServices;
 
 namespace HarborCity.Engine.Audio.Synthesis;
 
-internal static class Tone
+public static class Tone
 {
     /// <summary>Gate-closed release multiplier.</summary>
     public static float Release(float t, float gate, float release)

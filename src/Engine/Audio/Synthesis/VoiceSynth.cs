@@ -2,7 +2,7 @@
 // It makes the screams, death groans, grunts and the babble of the police radio.
 namespace HarborCity.Engine.Audio.Synthesis;
 
-internal readonly record struct Vowel(float F1, float F2, float F3)
+public readonly record struct Vowel(float F1, float F2, float F3)
 {
     public static readonly Vowel A = new(730f, 1090f, 2440f);
     public static readonly Vowel E = new(530f, 1840f, 2480f);
@@ -18,7 +18,7 @@ internal readonly record struct Vowel(float F1, float F2, float F3)
     public Vowel Scaled(float k) => new(F1 * k, F2 * k, F3 * k);
 }
 
-internal sealed class VoiceSynth
+public sealed class VoiceSynth
 {
     readonly SoundContext c;
     Osc glottis;

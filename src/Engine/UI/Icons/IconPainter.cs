@@ -7,7 +7,7 @@ using HarborCity.Engine.UI.Typography;
 
 namespace HarborCity.Engine.UI.Icons;
 
-internal sealed class IconPainter
+public sealed class IconPainter
 {
     readonly CoverageRasterizer rasterizer = new();
     readonly List<Vector2> points = [];

@@ -4,6 +4,7 @@
 // once and shared, so every character's parameters have the same ids.
 using HarborCity.Engine.Animation;
 using HarborCity.Game.Character;
+using HarborCity.Game.Content.Animation;
 
 namespace HarborCity.Game.Content.Characters;
 
@@ -74,14 +75,14 @@ public static class HumanAnimator
         var layer = c.AddLayer("Upper", 1f, AvatarMask.UpperBody());
         var empty = layer.AddState("Empty");
         var aim = layer.AddState("Aim", new MotionSelector("weaponType")
-            .Add(0, HumanoidClips.AimFists()).Add(1, HumanoidClips.AimPistol()).Add(2, HumanoidClips.AimRifle())
-            .Add(3, HumanoidClips.AimMinigun()).Add(4, HumanoidClips.AimRocket()).Add(5, HumanoidClips.AimFlamethrower()));
+            .Add(0, HumanClips.AimFists()).Add(1, HumanClips.AimPistol()).Add(2, HumanClips.AimRifle())
+            .Add(3, HumanClips.AimMinigun()).Add(4, HumanClips.AimRocket()).Add(5, HumanClips.AimFlamethrower()));
         var punch = layer.AddState("Punch", new MotionSelector("punchRandom")
-            .Add(0, Blow(HumanoidClips.Jab())).Add(1, FistBlow(HumanoidClips.Cross())).Add(2, Blow(HumanoidClips.Hook()))
-            .Add(3, Blow(HumanoidClips.Uppercut())).Add(4, Blow(HumanoidClips.Kick())));
-        var reload = layer.AddState("Rifle Reload", HumanoidClips.RifleReload());
-        var rpgReload = layer.AddState("RPG_Reload", HumanoidClips.RocketReload());
-        var burn = layer.AddState("Burning", HumanoidClips.Burning());
+            .Add(0, Blow(HumanClips.Jab())).Add(1, FistBlow(HumanClips.Cross())).Add(2, Blow(HumanClips.Hook()))
+            .Add(3, Blow(HumanClips.Uppercut())).Add(4, Blow(HumanClips.Kick())));
+        var reload = layer.AddState("Rifle Reload", HumanClips.RifleReload());
+        var rpgReload = layer.AddState("RPG_Reload", HumanClips.RocketReload());
+        var burn = layer.AddState("Burning", HumanClips.Burning());
         layer.DefaultState = empty;
 
         empty.AddTransition(aim).When("aiming", AnimatorConditionMode.If).Timing(0.2f, true);
@@ -99,7 +100,7 @@ public static class HumanAnimator
         var layer = c.AddLayer("Hit", 1f, AvatarMask.UpperBody());
         var empty = layer.AddState("Empty");
         var hit = layer.AddState("Hit", new MotionSelector("damageRandom")
-            .Add(0, HumanoidClips.HitFront()).Add(1, HumanoidClips.HitLeft()).Add(2, HumanoidClips.HitRight()));
+            .Add(0, HumanClips.HitFront()).Add(1, HumanClips.HitLeft()).Add(2, HumanClips.HitRight()));
         layer.DefaultState = empty;
         layer.AddAnyStateTransition(hit).When("damage", AnimatorConditionMode.If).Timing(0.05f, true);
         hit.AddTransition(empty).Timing(0.15f, true, exitTime: 0.9f);
@@ -109,7 +110,7 @@ public static class HumanAnimator
     {
         var layer = c.AddLayer("Fear", 1f, AvatarMask.UpperBody());
         var empty = layer.AddState("Empty");
-        var cower = layer.AddState("Cower", HumanoidClips.Cower());
+        var cower = layer.AddState("Cower", HumanClips.Cower());
         layer.DefaultState = empty;
         layer.AddAnyStateTransition(cower).When("Fear", AnimatorConditionMode.If).Timing(0.1f, true).CanTransitionToSelf = false;
         cower.AddTransition(empty).Timing(0.2f, true, exitTime: 0.95f);
@@ -120,14 +121,14 @@ public static class HumanAnimator
         var layer = c.AddLayer("Vehicle", 1f);
         var empty = layer.AddState("Empty Override");
         var car = layer.AddState("Drive Car", new MotionSelector("CarStatus")
-            .Add(0, HumanoidClips.Drive()).Add(1, HumanoidClips.OpenDoorLeft()).Add(2, HumanoidClips.GetInLeft())
-            .Add(3, HumanoidClips.CloseDoorInsideLeft()).Add(4, HumanoidClips.Drive()).Add(5, HumanoidClips.GetOutLeft())
-            .Add(6, HumanoidClips.CloseDoorOutside()).Add(7, HumanoidClips.OpenDoorRight()).Add(8, HumanoidClips.GetInRight())
-            .Add(9, HumanoidClips.CloseDoorInsideRight()).Add(10, HumanoidClips.PullDriverOut()));
+            .Add(0, HumanClips.Drive()).Add(1, HumanClips.OpenDoorLeft()).Add(2, HumanClips.GetInLeft())
+            .Add(3, HumanClips.CloseDoorInsideLeft()).Add(4, HumanClips.Drive()).Add(5, HumanClips.GetOutLeft())
+            .Add(6, HumanClips.CloseDoorOutside()).Add(7, HumanClips.OpenDoorRight()).Add(8, HumanClips.GetInRight())
+            .Add(9, HumanClips.CloseDoorInsideRight()).Add(10, HumanClips.PullDriverOut()));
         var bike = layer.AddState("Drive Bike", new MotionSelector("BikeStatus")
-            .Add(0, HumanoidClips.BikeRide()).Add(1, HumanoidClips.BikeMountLeft()).Add(2, RiderClips.Seated())
-            .Add(3, HumanoidClips.BikeDismount()).Add(4, HumanoidClips.BikeMountRight()).Add(5, HumanoidClips.PullRiderOffLeft())
-            .Add(6, HumanoidClips.PullRiderOffRight()));
+            .Add(0, HumanClips.BikeRide()).Add(1, HumanClips.BikeMountLeft()).Add(2, RiderClips.Seated())
+            .Add(3, HumanClips.BikeDismount()).Add(4, HumanClips.BikeMountRight()).Add(5, HumanClips.PullRiderOffLeft())
+            .Add(6, HumanClips.PullRiderOffRight()));
         layer.DefaultState = empty;
         empty.AddTransition(car).When("DriveCar", AnimatorConditionMode.If).Timing(0.2f, true);
         car.AddTransition(empty).When("DriveCar", AnimatorConditionMode.IfNot).Timing(0.2f, true);

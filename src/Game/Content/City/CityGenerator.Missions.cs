@@ -2,6 +2,7 @@
 // each with a player end point on the sidewalk and a car end point at the kerb nearby, plus the
 // checkpoint courses of the races and the start points of the missions that move the player.
 using System.Numerics;
+using HarborCity.Engine.Core;
 
 namespace HarborCity.Game.Content.City;
 
@@ -77,10 +78,15 @@ public sealed partial class CityGenerator
         return best ?? city.Buildings[0];
     }
 
-    /// <summary>Checkpoints on road nodes, in a loop around the middle of the west district.</summary>
+    /// <summary>
+    /// Checkpoints on road nodes, in a loop around the middle of the west district, and the race
+    /// car's start on the straight leading into the first of them.
+    /// </summary>
     void RoadCourse(string type, int count)
     {
         var picks = new List<Vector3>();
+        RoadPath? firstPath = null;
+        int firstNode = 0;
         for (int i = 0; i < count; i++)
         {
             float a = i * MathF.PI * 2f / count + rng.Range(-0.2f, 0.2f);
@@ -89,18 +95,53 @@ public sealed partial class CityGenerator
             Vector3 best = default;
             float bestSq = float.MaxValue;
             foreach (var p in city.Network.Paths)
-                foreach (var n in p.Nodes)
+                for (int k = 0; k < p.Nodes.Length; k++)
                 {
+                    var n = p.Nodes[k];
                     float d = Vector3.DistanceSquared(n, target);
                     if (n.Y == 0f && d < bestSq)
                     {
                         bestSq = d;
                         best = n;
+                        if (i == 0) (firstPath, firstNode) = (p, k);
                     }
                 }
             picks.Add(best);
         }
         Course(type, picks, SlotSurface.Road);
+        if (firstPath is not null) RaceStart(type, firstPath, firstNode);
+    }
+
+    /// <summary>Metres of straight road the race car stands back from the first checkpoint.</summary>
+    public const float RaceRunUp = 35f;
+
+    /// <summary>
+    /// The race car's start: back along the first checkpoint's street, in the lane traffic uses
+    /// toward the checkpoint, facing it. A two-way street is run up from whichever end leaves more
+    /// room; a one-way street only in its driving order.
+    /// </summary>
+    void RaceStart(string type, RoadPath path, int node)
+    {
+        var at = path.Nodes[node];
+        Vector3 Along(int step)
+        {
+            var p = at;
+            for (int k = node + step; k >= 0 && k < path.Nodes.Length; k += step)
+            {
+                p = path.Nodes[k];
+                if (Vector3.Distance(p, at) >= RaceRunUp) break;
+            }
+            return p;
+        }
+        var behind = Along(-1);
+        var ahead = Along(1);
+        var from = !path.TwoWay || Vector3.DistanceSquared(behind, at) >= Vector3.DistanceSquared(ahead, at) ? behind : ahead;
+        var toward = Vector3.Normalize(Vectors.Flat(at - from) + new Vector3(0f, 0f, 1e-4f));
+        var start = from + (at - from) * MathF.Max(0f, 1f - RaceRunUp / MathF.Max(RaceRunUp, Vector3.Distance(from, at)));
+        var right = Vector3.Cross(Vector3.UnitY, toward);
+        if (path.TwoWay) start += right * path.WidthDistance;
+        float yaw = MathF.Atan2(toward.X, toward.Z) * 180f / MathF.PI;
+        Slot(SlotNames.MissionStart(type), SlotKind.MissionPoint, SlotSurface.Road, new Vector3(start.X, at.Y, start.Z), yaw, 1, type);
     }
 
     void AirCourse(string type, int count)

@@ -24,17 +24,33 @@ public sealed partial class CityGenerator
     public static CityLayout Generate(int seed = CityMetrics.DefaultSeed)
     {
         var g = new CityGenerator(seed);
-        g.BuildGrid();
-        g.BuildBlocks();
-        g.AssignUses();
-        g.BuildWater();
-        g.BuildTrain();
-        g.BuildBuildings();
-        g.BuildNetwork();
-        g.BuildSidewalksAndCrossings();
-        g.BuildWalkPolygons();
-        g.BuildProps();
-        g.BuildSlots();
+        foreach (var _ in g.Steps()) { }
         return g.city;
+    }
+
+    /// <summary>
+    /// Generates in steps, yielding the share done (0 to 1) after each, so a background load can
+    /// spread the work over frames; <paramref name="done"/> receives the layout at the end.
+    /// </summary>
+    public static IEnumerable<float> Generate(int seed, Action<CityLayout> done)
+    {
+        ArgumentNullException.ThrowIfNull(done);
+        var g = new CityGenerator(seed);
+        foreach (float p in g.Steps()) yield return p;
+        done(g.city);
+    }
+
+    IEnumerable<float> Steps()
+    {
+        Action[] steps =
+        [
+            BuildGrid, BuildBlocks, AssignUses, BuildWater, BuildTrain, BuildBuildings, BuildNetwork,
+            BuildSidewalksAndCrossings, BuildWalkPolygons, BuildProps, BuildSlots,
+        ];
+        for (int i = 0; i < steps.Length; i++)
+        {
+            steps[i]();
+            yield return (i + 1f) / steps.Length;
+        }
     }
 }

@@ -9,6 +9,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
 using HarborCity.Game.Character;
+using HarborCity.Game.Content.Audio;
 using HarborCity.Game.Content.Characters;
 using HarborCity.Game.Content.Hud;
 using HarborCity.Game.Content.Weapons;
@@ -25,8 +26,16 @@ public static class CityPlayerContent
     public const int TriggerLayer = 15;
     public const int WaterLayer = 4;
 
-    /// <summary>Everything the player's side needs, placed on <paramref name="site"/>.</summary>
-    public static void Build(PlayerSite site)
+    /// <summary>Everything the player's side needs, placed on <paramref name="site"/>; returns the hub's settings for the city's look to wire.</summary>
+    public static Settings Build(PlayerSite site)
+    {
+        Settings? settings = null;
+        foreach (var _ in Build(site, s => settings = s)) { }
+        return settings!;
+    }
+
+    /// <summary>The same in four steps (yielding the share done), so a background load spreads it over frames.</summary>
+    public static IEnumerable<float> Build(PlayerSite site, Action<Settings> done)
     {
         var assets = new PlayerAssets();
         var player = HumanTemplates.Player.Instantiate(site.PlayerStart.Position, Rotation.Euler(0f, site.PlayerStart.Yaw, 0f));
@@ -43,7 +52,6 @@ public static class CityPlayerContent
         hub.playerCamera = rig;
         hub.cam = ChaseCamera.Build(rig);
         hub.waterLevel = site.WaterLevel;
-        new Entity("Mission Manager").AddComponent<RepeatMissionManager>();
 
         var state = new Entity("Player State").AddComponent<PlayerManager>();
         state.player = states;
@@ -70,6 +78,7 @@ public static class CityPlayerContent
             placer.slot = at;
             placer.input = input;
         }
+        yield return 0.25f;
 
         var map = new Entity("Minimap").AddComponent<Minimap>();
         map.player = player.Transform;
@@ -83,13 +92,16 @@ public static class CityPlayerContent
         map.map = hud.Map.Transform;
         hud.Map.Texture = mapPicture;
         WireHud(hud, hub, state, rig, states, input, assets);
-        PauseMenuBuilder.Build(hud.MenuButtons, player.Transform);
+        yield return 0.5f;
+        PauseMenuBuilder.Build(hud.MenuButtons, player.Transform, settings);
+        MissionsInstaller.Install(site, hub, state, hud);
         DailyGiftsBuilder.Build();
         var drive = player.GetComponent<DriveVehicle>()!;
         var (carControls, carButtons, siren) = CarControls.Build(hud.CarUi.Transform, drive.LightOffOn);
         hud.Canvas.Entity.GetComponent<InputModeView>()!.drivingControls = carControls;
         hub.btnsForRe = [.. hub.btnsForRe, .. carButtons];
         drive.migalkaBtn = siren;
+        yield return 0.75f;
 
         SavePoints(site, hub, state);
         CityCars.Build(site, state);
@@ -100,6 +112,8 @@ public static class CityPlayerContent
         CitySounds.Build();
         EffectPools.Build();
         VehiclesInstaller.Install(site, hub, state, hud);
+        done(settings);
+        yield return 1f;
     }
 
     static void WireHud(HudView hud, GameManager hub, PlayerManager state, CameraHandler rig, StatesManager player, InputHandler input, PlayerAssets assets)

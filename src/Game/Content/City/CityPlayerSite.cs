@@ -1,6 +1,7 @@
 // Where the player's side goes in the generated city: its start, save-point, arrival and cash
 // machine slots, the sea level, the water volumes the city scene built, the parking slots of his
-// own car, the parked cars and the parked motorbikes, the helipad, the tank's spot and the moorings.
+// own car, the parked cars and the parked motorbikes, the helipad, the tank's spot, the moorings
+// and the mission slots.
 
 namespace HarborCity.Game.Content.City;
 
@@ -33,6 +34,7 @@ public static class CityPlayerSite
             Respawns = Of(layout, SlotKind.Respawn),
             CashMachines = Of(layout, SlotKind.CashMachine),
             WaterLevel = CityMetrics.WaterLevel,
+            Missions = [.. layout.Slots.Where(s => s.Kind is SlotKind.MissionMarker or SlotKind.MissionPoint or SlotKind.Checkpoint)],
             JoinCity = true,
         };
     }

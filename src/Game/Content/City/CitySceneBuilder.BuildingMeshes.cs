@@ -12,12 +12,31 @@ public sealed partial class CitySceneBuilder
 {
     Entity geometryRoot = null!;
 
+    /// <summary>The root of the city's merged meshes (buildings, ground, structures, backdrop), once built.</summary>
+    public Entity? Geometry => geometryRoot;
+
+    /// <summary>The materials the city draws with (the facades light their windows at night).</summary>
+    public CityMaterials Materials => materials;
+
+    AreaMeshes? buildingMeshes;
+
+    /// <summary>The first half of the buildings into their area meshes (the build is spread over two steps).</summary>
+    void BuildBuildingMeshesFirstHalf() => AddBuildings(0, city.Buildings.Count / 2);
+
     void BuildBuildingMeshes()
     {
+        AddBuildings(city.Buildings.Count / 2, city.Buildings.Count);
+        Emit(buildingMeshes!, "Buildings");
+        buildingMeshes = null;
+    }
+
+    void AddBuildings(int from, int to)
+    {
         geometryRoot ??= Root("Geometry");
-        var meshes = new AreaMeshes(MeshCellSize);
-        foreach (var b in city.Buildings)
+        var meshes = buildingMeshes ??= new AreaMeshes(MeshCellSize);
+        for (int i = from; i < to; i++)
         {
+            var b = city.Buildings[i];
             var f = b.Footprint;
             var material = materials.Facade(b.Style);
             var mb = meshes.For(f.CenterX, f.CenterZ, material);
@@ -42,7 +61,6 @@ public sealed partial class CitySceneBuilder
                 Roof(mb, plant, top + h, Surfaces.Shade(colour, 0.5f));
             }
         }
-        Emit(meshes, "Buildings");
     }
 
     void Emit(AreaMeshes meshes, string prefix, int layer = GameLayers.Default)

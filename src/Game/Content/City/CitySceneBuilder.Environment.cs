@@ -17,6 +17,12 @@ public sealed partial class CitySceneBuilder
     /// <summary>Distance beyond which street props are not drawn, metres.</summary>
     public const float PropDrawDistance = 260f;
 
+    /// <summary>The sun light, once built.</summary>
+    public Light? Sun { get; private set; }
+
+    /// <summary>The overview camera's cull distances, once built.</summary>
+    public LayerCullDistances? ViewCulling { get; private set; }
+
     void BuildEnvironment()
     {
         var sunEntity = Root("Sun");
@@ -27,6 +33,7 @@ public sealed partial class CitySceneBuilder
         sun.Intensity = 0.92f;
         sun.Shadows = LightShadows.Soft;
         RenderSettings.Sun = sun;
+        Sun = sun;
         RenderSettings.AmbientLight = new Color(0.42f, 0.46f, 0.54f);
         RenderSettings.Fog = true;
         RenderSettings.FogMode = FogMode.Linear;
@@ -47,5 +54,6 @@ public sealed partial class CitySceneBuilder
         camera.CullingMask = ~((1 << GameLayers.RoadNodes) | (1 << GameLayers.MapIcons));
         var cull = cameraEntity.AddComponent<LayerCullDistances>();
         cull.Entries.Add(new LayerCullEntry(Layers.LayerToName(GameLayers.Props), PropDrawDistance));
+        ViewCulling = cull;
     }
 }

@@ -15,30 +15,39 @@ public sealed partial class CitySceneBuilder
     /// <summary>Markings and inlays lie this far above the surface they are painted on.</summary>
     const float Paint = 0.02f;
 
-    void BuildGroundMeshes()
+    AreaMeshes? groundMeshes;
+
+    MeshBuilder GroundAt(AreaRect r) => groundMeshes!.For(r.CenterX, r.CenterZ, materials.Ground);
+
+    /// <summary>The streets: asphalt with its markings, crossings and sidewalks (the first of the two ground steps).</summary>
+    void BuildStreetMeshes()
     {
         geometryRoot ??= Root("Geometry");
-        var meshes = new AreaMeshes(MeshCellSize);
-        var mat = materials.Ground;
-        MeshBuilder At(AreaRect r) => meshes.For(r.CenterX, r.CenterZ, mat);
-
-        foreach (var j in city.Junctions) Surfaces.Up(At(j.Square), j.Square, CityMetrics.RoadHeight, Asphalt);
+        groundMeshes ??= new AreaMeshes(MeshCellSize);
+        foreach (var j in city.Junctions) Surfaces.Up(GroundAt(j.Square), j.Square, CityMetrics.RoadHeight, Asphalt);
         foreach (var s in city.Segments)
         {
-            Surfaces.Up(At(s.Carriage), s.Carriage, CityMetrics.RoadHeight, Asphalt);
-            Markings(At(s.Carriage), s);
+            Surfaces.Up(GroundAt(s.Carriage), s.Carriage, CityMetrics.RoadHeight, Asphalt);
+            Markings(GroundAt(s.Carriage), s);
         }
-        foreach (var c in city.Crossings) Zebra(At(c), c);
-        foreach (var s in city.Sidewalks) Surfaces.Up(At(s), s, CityMetrics.KerbHeight, Paving);
+        foreach (var c in city.Crossings) Zebra(GroundAt(c), c);
+        foreach (var s in city.Sidewalks) Surfaces.Up(GroundAt(s), s, CityMetrics.KerbHeight, Paving);
+    }
 
+    /// <summary>The blocks' kerbs and insides, the rail beds and the verges, then every ground mesh is made.</summary>
+    void BuildGroundMeshes()
+    {
+        if (groundMeshes is null) BuildStreetMeshes();
+        var meshes = groundMeshes!;
         foreach (var b in city.Blocks)
         {
-            Kerbs(At(b.Outer), b);
-            if (b.Use != BlockUse.River) Interior(At(b.Inner), b);
+            Kerbs(GroundAt(b.Outer), b);
+            if (b.Use != BlockUse.River) Interior(GroundAt(b.Inner), b);
         }
-        foreach (var r in city.RailCorridors) Surfaces.Up(At(r), r, CityMetrics.KerbHeight + Paint, Gravel);
+        foreach (var r in city.RailCorridors) Surfaces.Up(GroundAt(r), r, CityMetrics.KerbHeight + Paint, Gravel);
         OuterKerbsAndVerges(meshes);
         Emit(meshes, "Ground");
+        groundMeshes = null;
     }
 
     void Markings(MeshBuilder mb, StreetSegment s)

@@ -12,6 +12,9 @@ namespace HarborCity.Game.Content.City;
 
 public sealed partial class CitySceneBuilder
 {
+    /// <summary>The root of the road paths and their nodes.</summary>
+    public const string PathsRoot = "Paths";
+
     /// <summary>Size of the trigger box on each road node, metres.</summary>
     public static readonly Vector3 NodeBoxSize = new(3f, 3f, 3f);
 
@@ -27,7 +30,7 @@ public sealed partial class CitySceneBuilder
             junctions[j.Id] = e;
         }
 
-        var pathRoot = Root("Paths");
+        var pathRoot = Root(PathsRoot);
         var nodes = new Node[net.Paths.Count][];
         foreach (var p in net.Paths)
         {

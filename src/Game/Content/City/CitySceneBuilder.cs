@@ -1,7 +1,8 @@
 // Turns a generated city into the city scene: the road network as path and node objects with
 // their junctions, named slots, static colliders and trigger volumes, merged meshes by area and
 // material, instanced street props, light and fog, and the nav mesh. The build yields its progress
-// between steps so a loading screen can show it and a background load spreads over frames.
+// between steps so a loading screen can show it and a background load spreads over frames; the nav
+// mesh, which needs only the layout, is worked out on a worker thread meanwhile.
 using System.Diagnostics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Diagnostics;
@@ -49,8 +50,8 @@ public sealed partial class CitySceneBuilder
         (Action Step, float Progress)[] steps =
         [
             (Prepare, 0.02f), (BuildNetwork, 0.1f), (BuildSlots, 0.15f), (BuildGroundColliders, 0.2f), (BuildBuildingColliders, 0.25f),
-            (BuildVolumes, 0.3f), (BuildBuildingMeshes, 0.45f), (BuildGroundMeshes, 0.65f), (BuildStructureMeshes, 0.75f),
-            (BuildProps, 0.9f), (BuildEnvironment, 0.92f), (BuildNavMesh, 1f),
+            (BuildVolumes, 0.3f), (BuildBuildingMeshesFirstHalf, 0.37f), (BuildBuildingMeshes, 0.45f), (BuildStreetMeshes, 0.55f), (BuildGroundMeshes, 0.65f),
+            (BuildStructureMeshes, 0.75f), (BuildProps, 0.9f), (BuildEnvironment, 0.92f), (BuildNavMesh, 1f),
         ];
         foreach (var (step, progress) in steps)
         {
@@ -63,8 +64,12 @@ public sealed partial class CitySceneBuilder
         }
     }
 
+    Task<NavMeshData>? navMesh;
+
     void Prepare()
     {
+        // The nav mesh reads the layout only; it is ready (or waited for) at the last step.
+        navMesh = Task.Run(() => CityNavMesh.Build(city));
         GameLayers.Register();
         // Road nodes only stand for their nodes in view tests: nothing collides with them.
         for (int layer = 0; layer < Layers.Count; layer++) Physics.IgnoreLayerCollision(GameLayers.RoadNodes, layer);
@@ -72,7 +77,8 @@ public sealed partial class CitySceneBuilder
 
     void BuildNavMesh()
     {
-        var mesh = CityNavMesh.Build(city);
+        var mesh = (navMesh ?? Task.FromResult(CityNavMesh.Build(city))).GetAwaiter().GetResult();
+        navMesh = null;
         NavMesh.SetData(mesh, scene);
         Report.NavPolygons = mesh.PolygonCount;
     }

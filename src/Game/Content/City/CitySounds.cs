@@ -3,6 +3,7 @@
 // the roll-off curve weapon sounds use.
 using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
+using HarborCity.Game.Content.Audio;
 using HarborCity.Game.Game;
 
 namespace HarborCity.Game.Content.City;

@@ -30,6 +30,58 @@ public static class CityTextures
         return t;
     }
 
+    /// <summary>
+    /// The windows of a facade that are lit at night, on the facade's own layout: black walls and dark
+    /// windows, lit panes in warm and cool tones. The night switches it on through the emission.
+    /// </summary>
+    public static Texture2D FacadeLights(FacadeStyle style)
+    {
+        var t = new Texture2D(Cell * BaysPerTexture, Cell * FloorsPerTexture, $"FacadeLights{style}") { FilterMode = FilterMode.Bilinear, WrapMode = WrapMode.Repeat };
+        t.Fill(new Color32(0, 0, 0));
+        var rng = new Rng(2000 + (int)style);
+        for (int bay = 0; bay < BaysPerTexture; bay++)
+            for (int floor = 0; floor < FloorsPerTexture; floor++)
+            {
+                if (rng.Value > 0.42f) continue;
+                // Rooms differ: warm lamps mostly, now and then a cool screen, none at full strength.
+                var tone = rng.Value switch
+                {
+                    < 0.6f => new System.Numerics.Vector3(1f, 0.74f, 0.42f),
+                    < 0.85f => new System.Numerics.Vector3(1f, 0.88f, 0.62f),
+                    _ => new System.Numerics.Vector3(0.55f, 0.7f, 1f),
+                };
+                tone *= rng.Range(0.5f, 0.85f);
+                int x = bay * Cell, y = floor * Cell;
+                switch (style)
+                {
+                    case FacadeStyle.Office:
+                        // The whole pane, brighter at the ceiling, split by its mullion.
+                        Glow(t, x + 1, y + 4, Cell - 2, Cell - 5, tone, Cell / 2 - 1);
+                        break;
+                    case FacadeStyle.Industrial: Glow(t, x + 2, y + 21, Cell - 4, 8, tone, -1); break;
+                    default:
+                        Glow(t, x + 8, y + 9, 16, 16, tone, 7);
+                        // A drawn curtain dims the lower half.
+                        if (rng.Value < 0.4f) Glow(t, x + 8, y + 9, 16, 8, tone * 0.45f, 7);
+                        break;
+                }
+            }
+        t.Apply();
+        return t;
+    }
+
+    /// <summary>A lit window: brighter toward its top, with a dark two-texel bar at <paramref name="mullion"/> (none when negative).</summary>
+    static void Glow(Texture2D t, int x, int y, int w, int h, System.Numerics.Vector3 tone, int mullion)
+    {
+        for (int py = 0; py < h; py++)
+        {
+            float k = 0.75f + 0.25f * py / MathF.Max(1f, h - 1f);
+            var c = new Color32((byte)(255f * Math.Clamp(tone.X * k, 0f, 1f)), (byte)(255f * Math.Clamp(tone.Y * k, 0f, 1f)), (byte)(255f * Math.Clamp(tone.Z * k, 0f, 1f)));
+            for (int px = 0; px < w; px++)
+                t.SetPixel(x + px, y + py, mullion >= 0 && (px == mullion || px == mullion + 1) ? new Color32(0, 0, 0) : c);
+        }
+    }
+
     /// <summary>A texel of plain wall, for roofs and other faces that must show no windows.</summary>
     public static readonly System.Numerics.Vector2 PlainWallUv = new(0.5f / (Cell * BaysPerTexture), 0.5f / (Cell * FloorsPerTexture));
 

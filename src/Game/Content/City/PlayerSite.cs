@@ -1,6 +1,7 @@
 // What the city gives the player's side of the scene: where the player starts, the save points
 // with their arrival points, the cash machines, the sea level, the water volumes, his own car's
-// spot, the parked cars and motorbikes, the helipad, the tank's spot and the boat moorings.
+// spot, the parked cars and motorbikes, the helipad, the tank's spot, the boat moorings and the
+// mission slots.
 using System.Numerics;
 
 namespace HarborCity.Game.Content.City;
@@ -46,6 +47,9 @@ public sealed class PlayerSite
 
     /// <summary>Boat moorings, by slot index (the last one off the launch shore).</summary>
     public IReadOnlyList<Placement> Moorings { get; init; } = [];
+
+    /// <summary>The mission slots (markers, start and end points, checkpoints), by name.</summary>
+    public IReadOnlyList<CitySlot> Missions { get; init; } = [];
 
     /// <summary>The scene is the generated city: its water volumes and overview camera are joined at creation.</summary>
     public bool JoinCity { get; init; }

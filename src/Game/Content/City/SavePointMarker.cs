@@ -4,6 +4,7 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI.Icons;
+using HarborCity.Game.Content.Icons;
 using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Content.City;

@@ -9,6 +9,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI;
 using HarborCity.Engine.UI.Icons;
+using HarborCity.Game.Content.Icons;
 
 namespace HarborCity.Game.Content.Hud;
 

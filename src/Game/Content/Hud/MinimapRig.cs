@@ -4,6 +4,8 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI.Icons;
+using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.Icons;
 using HarborCity.Game.Game;
 using HarborCity.Game.Shared;
 
@@ -67,6 +69,10 @@ public static class MinimapRig
         map.PolStIcon = Icon("Police Station Icon", IconNames.MapPoliceStation);
         map.mercIcon = Icon("Partner Icon", IconNames.MapPartner);
         map.repMisPref = Icon("Mission Giver Icon", IconNames.MapMission);
+        // A giver's icon shows its mission type's picture (type - 1); the race has its flag.
+        map.repMisSprts = new Sprite?[SlotNames.MissionTypes.Length];
+        for (int i = 0; i < map.repMisSprts.Length; i++)
+            map.repMisSprts[i] = IconAtlas.Get(i == (int)RepeatMissions.CarPoints - 1 ? IconNames.MapRace : IconNames.MapMission);
         map.radiusIcon = new Template("Police Radius", Sprite("Police Radius", IconNames.MapPoliceRadius, new Color(1f, 0.2f, 0.2f, 0.35f), 3f));
     }
 

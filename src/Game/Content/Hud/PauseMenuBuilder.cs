@@ -1,13 +1,15 @@
 // The pause menu's interface and the big map: a canvas above the HUD with the map view (a scroll
-// view holding the big-map camera's picture), the menu's buttons, the leave confirmation and the
-// free-money panel; the HUD's pause, map, shop and free-money buttons; and the big-map cameras high
-// over the city (streets first, then the icon layer drawn over them).
+// view holding the big-map camera's picture), the menu's buttons, the leave confirmation, the
+// free-money panel and the settings panel; the HUD's pause, map, shop and free-money buttons; and
+// the big-map cameras high over the city (streets first, then the icon layer drawn over them).
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI;
 using HarborCity.Engine.UI.Icons;
 using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.Menu;
+using HarborCity.Game.Content.Icons;
 using HarborCity.Game.Menus;
 using HarborCity.Game.Shared;
 
@@ -20,8 +22,8 @@ public static class PauseMenuBuilder
     /// <summary>Picture side of the big map, pixels.</summary>
     public const int MapPixels = 1024;
 
-    /// <summary>Builds the menu on its own canvas and its round buttons in the HUD's row <paramref name="buttons"/>.</summary>
-    public static GameMenu Build(Transform buttons, Transform? player)
+    /// <summary>Builds the menu on its own canvas and its round buttons in the HUD's row <paramref name="buttons"/>; the settings panel drives <paramref name="settings"/>.</summary>
+    public static GameMenu Build(Transform buttons, Transform? player, Settings? settings = null)
     {
         ArgumentNullException.ThrowIfNull(buttons);
         var canvas = UIFactory.Canvas("Pause Menu", 10);
@@ -52,12 +54,17 @@ public static class PauseMenuBuilder
         menu.shopButton = Button(list, "ShopButton", "Shop", menu.OpenShop);
         menu.refuseButton = Button(list, "AbandonButton", "Abandon mission", menu.Abandon, new Color(0.75f, 0.25f, 0.2f));
         Button(list, "FreeMoneyButton", "Free money", menu.CheckVideo, new Color(0.2f, 0.6f, 0.3f));
+        if (settings is not null) Button(list, "SettingsButton", "Settings", settings.OpenSettings, UIStyle.AccentDark);
         Button(list, "MainMenuButton", "Main menu", () => menu.OpenExitMenu(false), UIStyle.AccentDark);
         Button(list, "QuitButton", "Quit", () => menu.OpenExitMenu(true), UIStyle.AccentDark);
+        // The games service's screens, either side of the title.
+        UIFactory.IconButton(side.Transform, "AchievementsButton", IconNames.Achievements, new Vector2(0f, 1f), new Vector2(10f, -22f), 84f, menu.OpenAchiv);
+        UIFactory.IconButton(side.Transform, "LeaderboardsButton", IconNames.Leaderboard, new Vector2(1f, 1f), new Vector2(-10f, -22f), 84f, menu.OpenLeadBoard);
         UIFactory.Label(side.Transform, "Keys", KeyHint, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(520f, 40f), 22f, TextAnchor.MiddleCenter, UIStyle.TextDim);
 
         ExitPanel(canvas.Transform, menu);
         FreePanel(canvas.Transform, menu);
+        if (settings is not null) SettingsPanel(canvas.Transform, settings);
         root.Entity.SetActive(false);
 
         UIFactory.IconButton(buttons, "PauseButton", IconNames.Pause, TopRight, Vector2.Zero, 100f, menu.MenuUp);
@@ -72,6 +79,25 @@ public static class PauseMenuBuilder
 
     static Entity Button(Transform column, string name, string label, Action click, Color? face = null) =>
         UIFactory.Button(column, name, label, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(460f, 84f), click, null, face).Entity;
+
+    /// <summary>The settings panel over the menu: volumes and sensitivity apply as they move, the rest on Save.</summary>
+    static void SettingsPanel(Transform root, Settings settings)
+    {
+        var view = SettingsPanelBuilder.Build(root);
+        settings.settings = view.Panel;
+        settings.graph = view.Graph;
+        settings.sens = view.Sens;
+        settings.music = view.Music;
+        settings.SFX = view.Sfx;
+        settings.vehTraf = view.Traffic;
+        settings.humTraf = view.People;
+        settings.rend = view.Render;
+        view.Sens.OnValueChanged.AddListener(settings.TouchSensitivity);
+        view.Music.OnValueChanged.AddListener(settings.MusicVolume);
+        view.Sfx.OnValueChanged.AddListener(settings.SFXVolume);
+        UIFactory.Button(view.Buttons, "SettingsSave", "Save", new Vector2(0.5f, 0.5f), new Vector2(-200f, 0f), new Vector2(360f, 88f), settings.SaveChange, null, new Color(0.2f, 0.6f, 0.3f));
+        UIFactory.Button(view.Buttons, "SettingsCancel", "Cancel", new Vector2(0.5f, 0.5f), new Vector2(200f, 0f), new Vector2(360f, 88f), settings.Cancel);
+    }
 
     static PinchOfZoom MapView(Transform root, RenderTexture picture, Transform? player)
     {

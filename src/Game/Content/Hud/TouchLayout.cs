@@ -7,6 +7,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.UI;
 using HarborCity.Engine.UI.Icons;
 using HarborCity.Game.Character;
+using HarborCity.Game.Content.Icons;
 
 namespace HarborCity.Game.Content.Hud;
 

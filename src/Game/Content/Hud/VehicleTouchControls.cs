@@ -7,6 +7,7 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.UI;
 using HarborCity.Engine.UI.Icons;
+using HarborCity.Game.Content.Icons;
 using HarborCity.Game.Vehicles;
 
 namespace HarborCity.Game.Content.Hud;

@@ -10,6 +10,7 @@ using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI;
 using HarborCity.Engine.UI.Icons;
 using HarborCity.Game.Character;
+using HarborCity.Game.Content.Icons;
 using HarborCity.Game.Content.Weapons;
 
 namespace HarborCity.Game.Content.Hud;

@@ -7,6 +7,7 @@ using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.Vehicles;
 using HarborCity.Game.Character;
+using HarborCity.Game.Content.Audio;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;
@@ -65,10 +66,14 @@ public static class CarTemplates
         var audio = root.AddComponent<CarAudio>();
         audio.EngineSound = m.Kind switch
         {
-            CarKind.Sports => Engine.Audio.SoundNames.EngineSport,
-            CarKind.Van => Engine.Audio.SoundNames.EngineTruck,
-            _ => Engine.Audio.SoundNames.EngineCar,
+            CarKind.Sports => SoundNames.EngineSport,
+            CarKind.Van => SoundNames.EngineTruck,
+            _ => SoundNames.EngineCar,
         };
+        audio.GearSound = SoundNames.Gear;
+        audio.SkidSound = SoundNames.SkidLoop;
+        audio.CrashSound = SoundNames.Crash;
+        audio.BigCrashSound = SoundNames.CrashBig;
         var view = root.AddComponent<CarCameraSettings>();
         view.Distance = 4.2f + m.Length * 0.5f;
         view.Height = 1.2f + m.Clearance + m.BodyHeight + m.CabinHeight * 0.7f;
@@ -199,8 +204,8 @@ public static class CarTemplates
     static void DoorSounds(Entity root, CarComponents car)
     {
         var e = new Entity("Door Sounds", root.Transform);
-        car.openDoor = Source(e, Engine.Audio.SoundNames.DoorOpen);
-        car.closeDoor = Source(e, Engine.Audio.SoundNames.DoorClose);
+        car.openDoor = Source(e, SoundNames.DoorOpen);
+        car.closeDoor = Source(e, SoundNames.DoorClose);
     }
 
     static Engine.Audio.AudioSource Source(Entity e, string clip)
@@ -228,7 +233,7 @@ public static class CarTemplates
         var light = bar.AddComponent<PoliceLight>();
         light.blue = Flare(bar, "Blue", new Vector3(-m.Width * 0.18f, 0.15f, 0f), new Color(0.2f, 0.35f, 1f));
         light.red = Flare(bar, "Red", new Vector3(m.Width * 0.18f, 0.15f, 0f), new Color(1f, 0.15f, 0.1f));
-        var siren = Source(bar, Engine.Audio.SoundNames.SirenLoop);
+        var siren = Source(bar, SoundNames.SirenLoop);
         siren.Loop = true;
         siren.MaxDistance = 150f;
         light.source = siren;

@@ -5,6 +5,7 @@ using System.Numerics;
 using HarborCity.Engine.Animation;
 using HarborCity.Engine.Audio;
 using HarborCity.Game.Character;
+using HarborCity.Game.Content.Audio;
 using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Content.Weapons;

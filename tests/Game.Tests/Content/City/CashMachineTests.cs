@@ -15,7 +15,7 @@ namespace HarborCity.Game.Tests.Content.City;
 public class CashMachineTests
 {
     [Fact]
-    public void The_players_shots_break_a_cash_machine_which_drops_loot_and_raises_a_star()
+    public void ThePlayersShotsBreakACashMachineWhichDropsLootAndRaisesAStar()
     {
         ATM atm = null!;
         using var f = new PlayerFixture(world: () => atm = CashMachine.Build("Cash Machine 0", 0, new Placement(new Vector3(0f, 0f, 8f), 180f)));

@@ -22,7 +22,7 @@ public sealed class CityGeneratorTests(CityFixture fixture) : IClassFixture<City
     }
 
     [Fact]
-    public void The_same_seed_gives_the_same_city_and_another_seed_another()
+    public void TheSameSeedGivesTheSameCityAndAnotherSeedAnother()
     {
         string a = Fingerprint(fixture.City);
         Assert.Equal(a, Fingerprint(CityGenerator.Generate(CityMetrics.DefaultSeed)));
@@ -30,7 +30,7 @@ public sealed class CityGeneratorTests(CityFixture fixture) : IClassFixture<City
     }
 
     [Fact]
-    public void Buildings_stand_inside_their_blocks_apart_from_each_other_and_vary()
+    public void BuildingsStandInsideTheirBlocksApartFromEachOtherAndVary()
     {
         var city = fixture.City;
         var byBlock = city.Buildings.GroupBy(b => b.BlockId);
@@ -54,7 +54,7 @@ public sealed class CityGeneratorTests(CityFixture fixture) : IClassFixture<City
     }
 
     [Fact]
-    public void Props_stand_on_walkable_ground_and_the_city_has_its_landmarks()
+    public void PropsStandOnWalkableGroundAndTheCityHasItsLandmarks()
     {
         var city = fixture.City;
         foreach (var p in city.Props)

@@ -30,7 +30,7 @@ public sealed class CityNavMeshTests(CityFixture fixture) : IClassFixture<CityFi
     }
 
     [Fact]
-    public void Every_polygon_is_kept_and_the_whole_mesh_is_one_piece()
+    public void EveryPolygonIsKeptAndTheWholeMeshIsOnePiece()
     {
         var mesh = fixture.Mesh;
         Assert.Equal(fixture.City.WalkPolygons.Count, mesh.PolygonCount);
@@ -38,7 +38,7 @@ public sealed class CityNavMeshTests(CityFixture fixture) : IClassFixture<CityFi
     }
 
     [Fact]
-    public void The_roads_alone_are_one_piece()
+    public void TheRoadsAloneAreOnePiece()
     {
         var mesh = fixture.Mesh;
         int first = -1, roads = 0;
@@ -53,7 +53,7 @@ public sealed class CityNavMeshTests(CityFixture fixture) : IClassFixture<CityFi
     }
 
     [Fact]
-    public void Roads_cost_more_so_a_walk_round_a_block_keeps_to_the_sidewalk()
+    public void RoadsCostMoreSoAWalkRoundABlockKeepsToTheSidewalk()
     {
         var city = fixture.City;
         var mesh = fixture.Mesh;
@@ -74,7 +74,7 @@ public sealed class CityNavMeshTests(CityFixture fixture) : IClassFixture<CityFi
     }
 
     [Fact]
-    public void Station_platforms_piers_and_the_arena_floor_are_reachable_from_the_street()
+    public void StationPlatformsPiersAndTheArenaFloorAreReachableFromTheStreet()
     {
         var city = fixture.City;
         var mesh = fixture.Mesh;

@@ -11,7 +11,7 @@ public sealed class CitySceneLoadingTests : IDisposable
     public void Dispose() => runtime.Dispose();
 
     [Fact]
-    public void A_background_load_of_the_city_spreads_over_frames_with_rising_progress()
+    public void ABackgroundLoadOfTheCitySpreadsOverFramesWithRisingProgress()
     {
         GameScenes.Register();
         SceneManager.BackgroundLoadingPriority = LoadingPriority.Low;

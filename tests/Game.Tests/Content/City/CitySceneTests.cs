@@ -12,7 +12,7 @@ namespace HarborCity.Game.Tests.Content.City;
 public sealed class CitySceneTests(CitySceneFixture fixture) : IClassFixture<CitySceneFixture>
 {
     [Fact]
-    public void Path_nodes_point_back_at_each_other_and_end_at_junctions_that_list_them()
+    public void PathNodesPointBackAtEachOtherAndEndAtJunctionsThatListThem()
     {
         var paths = fixture.Root("Paths");
         Assert.Equal(fixture.City.Network.Paths.Count, paths.Transform.ChildCount);
@@ -82,7 +82,7 @@ public sealed class CitySceneTests(CitySceneFixture fixture) : IClassFixture<Cit
     }
 
     [Fact]
-    public void Slots_are_posed_objects_and_one_time_pick_ups_keep_their_order_under_one_parent()
+    public void SlotsArePosedObjectsAndOneTimePickUpsKeepTheirOrderUnderOneParent()
     {
         var city = fixture.City;
         foreach (var s in city.Slots)
@@ -104,7 +104,7 @@ public sealed class CitySceneTests(CitySceneFixture fixture) : IClassFixture<Cit
     }
 
     [Fact]
-    public void The_nav_mesh_is_registered_with_its_roads_made_costlier()
+    public void TheNavMeshIsRegisteredWithItsRoadsMadeCostlier()
     {
         var mesh = NavMesh.Data;
         Assert.NotNull(mesh);
@@ -115,7 +115,7 @@ public sealed class CitySceneTests(CitySceneFixture fixture) : IClassFixture<Cit
     }
 
     [Fact]
-    public void Slots_stand_on_the_colliders_of_what_they_need()
+    public void SlotsStandOnTheCollidersOfWhatTheyNeed()
     {
         var failures = new List<string>();
         foreach (var s in fixture.City.Slots)
@@ -131,7 +131,7 @@ public sealed class CitySceneTests(CitySceneFixture fixture) : IClassFixture<Cit
     }
 
     [Fact]
-    public void Water_volumes_reach_the_one_water_level_and_rays_see_them_only_when_asked()
+    public void WaterVolumesReachTheOneWaterLevelAndRaysSeeThemOnlyWhenAsked()
     {
         float river = (CityMetrics.RiverWest + CityMetrics.RiverEast) * 0.5f;
         var above = new Vector3(river, 20f, -300f);
@@ -152,7 +152,7 @@ public sealed class CitySceneTests(CitySceneFixture fixture) : IClassFixture<Cit
     [InlineData(960f, 30f, 950f, 30f)]
     [InlineData(-965f, -120f, -950f, -120f)]
     [InlineData(40f, 975f, 40f, 950f)]
-    public void A_body_pushed_past_the_edge_is_held_at_950_metres_on_that_axis(float x, float z, float heldX, float heldZ)
+    public void ABodyPushedPastTheEdgeIsHeldAt950MetresOnThatAxis(float x, float z, float heldX, float heldZ)
     {
         var car = new Entity("EdgeTestCar") { Layer = GameLayers.Vehicles };
         car.Transform.Position = new Vector3(x, 5f, z);
@@ -173,7 +173,7 @@ public sealed class CitySceneTests(CitySceneFixture fixture) : IClassFixture<Cit
     [InlineData(925f, 30f, 1f, 0f)]
     [InlineData(-925f, -120f, -1f, 0f)]
     [InlineData(40f, 925f, 0f, 1f)]
-    public void A_car_driven_into_the_edge_is_held_on_ground_and_can_drive_back(float x, float z, float dx, float dz)
+    public void ACarDrivenIntoTheEdgeIsHeldOnGroundAndCanDriveBack(float x, float z, float dx, float dz)
     {
         var car = new Entity("EdgeTestCar") { Layer = GameLayers.Vehicles };
         var heading = new Vector3(dx, 0f, dz);
@@ -210,7 +210,7 @@ public sealed class CitySceneTests(CitySceneFixture fixture) : IClassFixture<Cit
     }
 
     [Fact]
-    public void Buildings_props_and_decks_collide_where_they_are_drawn()
+    public void BuildingsPropsAndDecksCollideWhereTheyAreDrawn()
     {
         var city = fixture.City;
         var tower = city.Buildings.OrderByDescending(b => b.Height).First();

@@ -19,12 +19,10 @@ public sealed class CitySceneWindowTests(ITestOutputHelper output) : IDisposable
 
     public void Dispose() => runtime.Dispose();
 
-    [Fact]
-    public void The_city_reads_as_streets_buildings_and_water_and_draws_in_a_few_hundred_calls()
+    [WindowFact]
+    public void TheCityReadsAsStreetsBuildingsAndWaterAndDrawsInAFewHundredCalls()
     {
-        Assert.True(WindowHost.HasDisplay(), "this test draws in a window: run it under xvfb-run -a, as the CI does");
-        using var window = WindowHost.Open(runtime, new WindowOptions { Title = "City views", Width = 1280, Height = 720, VSync = false, Resizable = false });
-        Assert.NotNull(window);
+        using var window = WindowTestRule.Open(runtime, new WindowOptions { Title = "City views", Width = 1280, Height = 720, VSync = false, Resizable = false });
         Directory.CreateDirectory(Folder);
         GameScenes.Register();
         SceneManager.LoadScene(GameScenes.City);

@@ -6,7 +6,7 @@ namespace HarborCity.Game.Tests.Content.City;
 public sealed class CitySlotTests(CityFixture fixture) : IClassFixture<CityFixture>
 {
     [Fact]
-    public void Every_slot_stands_on_what_its_kind_needs_inside_the_bounds()
+    public void EverySlotStandsOnWhatItsKindNeedsInsideTheBounds()
     {
         var city = fixture.City;
         var mesh = fixture.Mesh;
@@ -48,7 +48,7 @@ public sealed class CitySlotTests(CityFixture fixture) : IClassFixture<CityFixtu
     }
 
     [Fact]
-    public void Slot_names_are_unique_and_the_numbered_sets_are_complete()
+    public void SlotNamesAreUniqueAndTheNumberedSetsAreComplete()
     {
         var city = fixture.City;
         var names = city.Slots.Select(s => s.Name).ToList();
@@ -85,7 +85,7 @@ public sealed class CitySlotTests(CityFixture fixture) : IClassFixture<CityFixtu
     }
 
     [Fact]
-    public void Garages_and_shops_face_the_street_they_stand_on()
+    public void GaragesAndShopsFaceTheStreetTheyStandOn()
     {
         var city = fixture.City;
         foreach (string name in new[] { SlotNames.Shop, SlotNames.SaleGarage, SlotNames.PlayerGarage, SlotNames.NightClub, SlotNames.PoliceStation })

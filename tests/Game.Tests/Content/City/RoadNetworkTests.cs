@@ -9,7 +9,7 @@ public sealed class RoadNetworkTests(CityFixture fixture) : IClassFixture<CityFi
     [InlineData(1)]
     [InlineData(77)]
     [InlineData(123456)]
-    public void Every_path_runs_between_two_junctions_that_know_it(int seed)
+    public void EveryPathRunsBetweenTwoJunctionsThatKnowIt(int seed)
     {
         var net = CityGenerator.Generate(seed).Network;
         Assert.NotEmpty(net.Paths);
@@ -37,7 +37,7 @@ public sealed class RoadNetworkTests(CityFixture fixture) : IClassFixture<CityFi
     [InlineData(1)]
     [InlineData(77)]
     [InlineData(123456)]
-    public void Traffic_arriving_at_any_junction_can_leave_by_another_road(int seed)
+    public void TrafficArrivingAtAnyJunctionCanLeaveByAnotherRoad(int seed)
     {
         var net = CityGenerator.Generate(seed).Network;
         foreach (var j in net.Junctions)
@@ -57,7 +57,7 @@ public sealed class RoadNetworkTests(CityFixture fixture) : IClassFixture<CityFi
     [Theory]
     [InlineData(CityMetrics.DefaultSeed)]
     [InlineData(5)]
-    public void Every_junction_reaches_every_other_by_legal_driving(int seed)
+    public void EveryJunctionReachesEveryOtherByLegalDriving(int seed)
     {
         var net = CityGenerator.Generate(seed).Network;
         // Directed graph: a junction leads to the far junction of every way it lists.
@@ -97,7 +97,7 @@ public sealed class RoadNetworkTests(CityFixture fixture) : IClassFixture<CityFi
     }
 
     [Fact]
-    public void The_grid_mixes_two_way_and_one_way_roads_and_lights_only_cross_avenues()
+    public void TheGridMixesTwoWayAndOneWayRoadsAndLightsOnlyCrossAvenues()
     {
         var city = fixture.City;
         var net = city.Network;
@@ -115,7 +115,7 @@ public sealed class RoadNetworkTests(CityFixture fixture) : IClassFixture<CityFi
     }
 
     [Fact]
-    public void Nodes_lie_on_their_carriageway_within_the_bounds()
+    public void NodesLieOnTheirCarriagewayWithinTheBounds()
     {
         var city = fixture.City;
         foreach (var p in city.Network.Paths)

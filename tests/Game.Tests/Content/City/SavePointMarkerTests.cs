@@ -12,7 +12,7 @@ namespace HarborCity.Game.Tests.Content.City;
 public class SavePointMarkerTests
 {
     [Fact]
-    public void A_save_point_shows_the_maps_save_icon_on_a_sign_and_no_water_coloured_box()
+    public void ASavePointShowsTheMapsSaveIconOnASignAndNoWaterColouredBox()
     {
         using var f = new PlayerFixture(site: new PlayerSite
         {

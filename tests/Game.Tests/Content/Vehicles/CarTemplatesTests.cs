@@ -17,7 +17,7 @@ public class CarTemplatesTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void A_car_template_has_its_body_wheels_doors_handles_seats_and_components(CarKind kind)
+    public void ACarTemplateHasItsBodyWheelsDoorsHandlesSeatsAndComponents(CarKind kind)
     {
         using var t = new GameTest(dt: 0.02f);
         var car = CarTemplates.Car(kind).Instantiate(Vector3.Zero, Quaternion.Identity);
@@ -55,7 +55,7 @@ public class CarTemplatesTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void A_parked_car_is_dormant_until_woken(CarKind kind)
+    public void AParkedCarIsDormantUntilWoken(CarKind kind)
     {
         using var t = new GameTest(dt: 0.02f);
         var car = CarTemplates.Parked(kind).Instantiate(Vector3.Zero, Quaternion.Identity);
@@ -73,7 +73,7 @@ public class CarTemplatesTests
 
     [Theory]
     [MemberData(nameof(Kinds))]
-    public void Every_kind_pulls_away_turns_hard_on_its_wheels_and_stops(CarKind kind)
+    public void EveryKindPullsAwayTurnsHardOnItsWheelsAndStops(CarKind kind)
     {
         using var t = new GameTest(dt: 0.02f);
         PhysicsSystem.Current.MultiThreaded = false;

@@ -19,7 +19,7 @@ public class CityBikesTests
     static IInputSink Sink => InputSystem.Current;
 
     [Fact]
-    public void The_city_parks_a_silent_upright_bike_at_every_bike_slot()
+    public void TheCityParksASilentUprightBikeAtEveryBikeSlot()
     {
         using var t = new GameTest(dt: 0.02f);
         t.LoadCity();
@@ -44,7 +44,7 @@ public class CityBikesTests
     }
 
     [Fact]
-    public void He_mounts_the_first_bike_with_the_enter_key_rides_and_boosts_and_gets_off_with_the_exit_key()
+    public void HeMountsTheFirstBikeWithTheEnterKeyRidesAndBoostsAndGetsOffWithTheExitKey()
     {
         using var t = new GameTest(dt: 0.02f);
         LaunchSettings.AtSlot = CityBikes.BikeApproach;

@@ -19,7 +19,7 @@ public class CityCarsTests
     static IInputSink Sink => InputSystem.Current;
 
     [Fact]
-    public void The_city_parks_a_dormant_car_at_every_parking_slot_and_his_own_car_at_its_spot()
+    public void TheCityParksADormantCarAtEveryParkingSlotAndHisOwnCarAtItsSpot()
     {
         using var t = new GameTest(dt: 0.02f);
         t.LoadCity();
@@ -46,7 +46,7 @@ public class CityCarsTests
     }
 
     [Fact]
-    public void He_walks_to_his_car_gets_in_with_the_enter_key_drives_off_and_gets_out_with_the_exit_key()
+    public void HeWalksToHisCarGetsInWithTheEnterKeyDrivesOffAndGetsOutWithTheExitKey()
     {
         using var t = new GameTest(dt: 0.02f);
         LaunchSettings.AtSlot = CityCars.OurCarApproach;

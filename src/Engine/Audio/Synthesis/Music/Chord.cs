@@ -1,7 +1,7 @@
 // Chords of a progression, as a root in semitones above the key and a quality.
 namespace HarborCity.Engine.Audio.Synthesis.Music;
 
-internal enum ChordQuality
+public enum ChordQuality
 {
     Major,
     Minor,
@@ -13,7 +13,7 @@ internal enum ChordQuality
     Minor9,
 }
 
-internal readonly record struct Chord(int Root, ChordQuality Quality)
+public readonly record struct Chord(int Root, ChordQuality Quality)
 {
     /// <summary>Intervals above the chord's root, lowest first.</summary>
     public int[] Intervals => Quality switch

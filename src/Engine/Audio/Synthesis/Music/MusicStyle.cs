@@ -1,15 +1,15 @@
 // The recipe of one music loop: tempo, key, progression and how each part of the band plays.
 namespace HarborCity.Engine.Audio.Synthesis.Music;
 
-internal enum DrumStyle { None, Funk, BoomBap, Synthwave, Pop, Action, Suspense, Brush }
+public enum DrumStyle { None, Funk, BoomBap, Synthwave, Pop, Action, Suspense, Brush }
 
-internal enum BassStyle { Funk, Walking, Octaves, Eighths, Ostinato, Pulse, Held }
+public enum BassStyle { Funk, Walking, Octaves, Eighths, Ostinato, Pulse, Held }
 
-internal enum CompStyle { None, PianoStabs, PianoHeld, Pad, PluckArpeggio, Strings, BrassStabs, BellArpeggio }
+public enum CompStyle { None, PianoStabs, PianoHeld, Pad, PluckArpeggio, Strings, BrassStabs, BellArpeggio }
 
-internal enum LeadVoice { None, Soft, Bell, Saw, Whistle, Piano, Pluck }
+public enum LeadVoice { None, Soft, Bell, Saw, Whistle, Piano, Pluck }
 
-internal sealed record MusicStyle
+public sealed record MusicStyle
 {
     public required string Name { get; init; }
 

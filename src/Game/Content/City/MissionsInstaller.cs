@@ -1,0 +1,56 @@
+// The missions of the city scene: the mission manager with the road network's nodes for its car
+// spawner, the dialogue, choice and repeat panels, the target arrow, the route ribbon, the givers
+// of the missions built so far with their records, and the story queue that reveals them in order.
+using HarborCity.Engine.Core;
+using HarborCity.Game.Content.Hud;
+using HarborCity.Game.Game;
+using HarborCity.Game.Missions;
+using HarborCity.Game.Shared;
+using HarborCity.Game.World;
+
+namespace HarborCity.Game.Content.City;
+
+public static class MissionsInstaller
+{
+    public static RepeatMissionManager Install(PlayerSite site, GameManager hub, PlayerManager state, HudView hud)
+    {
+        ArgumentNullException.ThrowIfNull(site);
+        ArgumentNullException.ThrowIfNull(hub);
+        ArgumentNullException.ThrowIfNull(state);
+        ArgumentNullException.ThrowIfNull(hud);
+        var missions = new Entity("Mission Manager").AddComponent<RepeatMissionManager>();
+        LinkRoadNetwork(hub);
+        DialoguePanel.Build();
+        MissionPanels.Build();
+        state.repeatPanel = RepeatPanel.Build(state);
+        var rig = hub.playerCamera;
+        var onFoot = IsAlive(rig) && IsAlive(rig.mainCamera) ? rig.mainCamera.Transform : null;
+        NavigationArrowRig.Build(onFoot, IsAlive(hub.cam) ? hub.cam.Transform : null, hud.Canvas.Transform);
+        missions.carLine = RouteRibbon.Build(site.PlayerStart.Position);
+
+        var slots = new Dictionary<string, CitySlot>();
+        foreach (var s in site.Missions) slots[s.Name] = s;
+        var givers = new List<MissionTimer>();
+        var queue = new Entity("Story Queue").AddComponent<QueueMissions>();
+        var race = CarRaceContent.Build(missions, slots);
+        if (IsAlive(race))
+        {
+            givers.Add(race);
+            queue.missions.Add(new QueueMissions.MissionData { misStart = race.Entity, misName = RepeatMissions.CarPoints, misID = race.mis_ID });
+        }
+        hub.missions = [.. hub.missions, .. givers];
+        return missions;
+    }
+
+    /// <summary>The spawner's road nodes come from the city's paths, a root of the scene being built.</summary>
+    static void LinkRoadNetwork(GameManager hub)
+    {
+        var spawner = hub.GetComponent<CreateAI>();
+        if (!IsAlive(spawner) || IsAlive(spawner.paths)) return;
+        var roots = new List<Entity>();
+        hub.Entity.Scene.GetRootEntities(roots);
+        spawner.paths = roots.Find(r => r.Name == CitySceneBuilder.PathsRoot);
+    }
+
+    static bool IsAlive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] EngineObject? o) => EngineObject.IsAlive(o);
+}

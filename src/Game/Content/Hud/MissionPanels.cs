@@ -1,0 +1,51 @@
+// The mission choice panels: the shooting range's room page, the tank battle's layout page and the
+// confirmation page of a warned mission, under one panel root that frees the cursor while it shows.
+// Rooms and layouts are added by the missions that offer them.
+using System.Numerics;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Rendering;
+using HarborCity.Engine.UI;
+using HarborCity.Game.Missions;
+
+namespace HarborCity.Game.Content.Hud;
+
+public static class MissionPanels
+{
+    public const string StartButton = "WarningStart";
+    public const string CloseButton = "MissionPanelClose";
+
+    static readonly Vector2 Center = new(0.5f, 0.5f), Top = new(0.5f, 1f), Bottom = new(0.5f, 0f), TopRight = new(1f, 1f);
+
+    public static MissionDialogManager Build()
+    {
+        var canvas = UIFactory.Canvas("Mission Panels", 22);
+        var manager = canvas.Entity.AddComponent<MissionDialogManager>();
+        var root = UIFactory.Element(canvas.Transform, "Mission Panel", Center, Vector2.Zero, new Vector2(1300f, 760f));
+        root.Pivot = Center;
+        UIFactory.Panel(root, UIStyle.Panel);
+        root.Entity.AddComponent<CursorPanel>();
+        UIFactory.Button(root.Transform, CloseButton, "Close", TopRight, new Vector2(-24f, -24f), new Vector2(180f, 70f), manager.ClosePanel, null, UIStyle.AccentDark)
+            .GetComponent<RectTransform>()!.Pivot = TopRight;
+
+        manager.shootPanel = Page(root.Transform, "Shoot Panel", "Shooting range: choose a room");
+        manager.tanksPanel = Page(root.Transform, "Tanks Panel", "Tank battle: choose a battlefield");
+
+        var warning = UIFactory.Fill(root.Transform, "Warning Panel", 40f);
+        UIFactory.Label(warning.Transform, "Title", "Are you ready?", Top, new Vector2(0f, -40f), new Vector2(1100f, 90f), 64f, TextAnchor.MiddleCenter, UIStyle.TextColor, FontStyle.Bold);
+        UIFactory.Label(warning.Transform, "Text", "This mission is hard. Start it now?", Center, new Vector2(0f, 40f), new Vector2(1100f, 120f), 40f, TextAnchor.MiddleCenter, UIStyle.TextDim);
+        UIFactory.Button(warning.Transform, StartButton, "Start", Bottom, new Vector2(0f, 60f), new Vector2(360f, 100f), manager.StartWarningMission, null, new Color(0.2f, 0.6f, 0.3f))
+            .GetComponent<RectTransform>()!.Pivot = Bottom;
+        manager.warningPanel = warning.Entity;
+        manager.missionPanel = root.Entity;
+        return manager;
+    }
+
+    static Entity Page(Transform root, string name, string title)
+    {
+        var page = UIFactory.Fill(root, name, 40f);
+        UIFactory.Label(page.Transform, "Title", title, Top, new Vector2(0f, -40f), new Vector2(1000f, 80f), 52f, TextAnchor.MiddleCenter, UIStyle.TextColor, FontStyle.Bold);
+        UIFactory.Element(page.Transform, "Entries", Center, new Vector2(0f, -40f), new Vector2(1100f, 480f)).Pivot = Center;
+        page.Entity.SetActive(false);
+        return page.Entity;
+    }
+}

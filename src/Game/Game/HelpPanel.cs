@@ -1,0 +1,45 @@
+// A help panel that pulses gently and closes (hides its parent) when tapped; taps in its first
+// half second are ignored so the tap that opened it cannot close it.
+using System.Collections;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.UI;
+using HarborCity.Engine.UI.Events;
+
+namespace HarborCity.Game.Game;
+
+public sealed class HelpPanel : Behaviour, IPointerClickHandler
+{
+    public const float PulseSpeed = 0.5f;
+    public const float TouchDelay = 0.5f;
+
+    /// <summary>Taps are accepted (from 0.5 s after the first activation on).</summary>
+    public bool touch;
+
+    public RectTransform? rt;
+
+    /// <summary>The pulse is shrinking.</summary>
+    public bool down;
+
+    protected override void OnStart()
+    {
+        rt = GetComponent<RectTransform>();
+        down = false;
+    }
+
+    protected override void OnEnable() => StartSequence(Wait(), nameof(Wait));
+
+    IEnumerator Wait()
+    {
+        yield return new WaitSeconds(TouchDelay);
+        touch = true;
+    }
+
+    protected override void OnFrame() => down = InterfacePulse.Beat(Transform, down, PulseSpeed);
+
+    public void OnPointerClick(PointerEventData eventData)
+    {
+        if (!touch) return;
+        AudioManager.inst?.Click();
+        if (Transform.Parent is { } parent) parent.Entity.SetActive(false);
+    }
+}

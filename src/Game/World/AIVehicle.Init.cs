@@ -1,0 +1,49 @@
+// Handing a car to the traffic driver: the spawners place it on a road node, set its node fields
+// and lane, and call Init; CheckWays reads which of its two nodes are junctions. The driving that
+// follows comes with the traffic code.
+using HarborCity.Engine.Core;
+using HarborCity.Game.Vehicles;
+
+namespace HarborCity.Game.World;
+
+public sealed partial class AIVehicle
+{
+    /// <summary>
+    /// Makes the car AI-driven. Timers, steering state, route fields and speeds of an earlier use
+    /// are left as they were; only the state a fresh drive needs is reset.
+    /// </summary>
+    public void Init()
+    {
+        init = true;
+        var hub = Game.GameManager.instance;
+        player = IsAlive(hub) ? hub.player : null;
+        react = policeAI;
+        stop = notPol = false;
+        vehicleStatus = VehicleStatus.AI;
+        AIActive = true;
+        CheckWays();
+        smoke = dead = inWater = false;
+        currentFwdSpeed = forwardSpeed;
+        mHealth = health;
+        if (IsAlive(smokeParticle)) smokeParticle.SetActive(false);
+        hitting = RearGear = false;
+        RightHitDistance = LeftHitDistance = wR = 0f;
+        offsetMaxSpeed = maxSpeed;
+        if (!IsAlive(carCon)) carCon = GetComponent<CarPhysics>();
+        if (IsAlive(carCon))
+        {
+            carCon.BeginExternalDriving();
+            carCon.SetDrivingAids(false);
+        }
+    }
+
+    /// <summary>Re-reads whether the current and next nodes are junctions (no road node on them); one-way is only ever set here.</summary>
+    public void CheckWays()
+    {
+        var current = IsAlive(currentNode) ? currentNode.GetComponent<Node>() : null;
+        waysCur = !IsAlive(current);
+        if (IsAlive(current) && current.mode == Node.OneWay) oneWay = true;
+        waysNext = !IsAlive(nextNode) || !IsAlive(nextNode.GetComponent<Node>());
+        waysActive = false;
+    }
+}
