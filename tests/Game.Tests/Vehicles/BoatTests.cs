@@ -45,7 +45,7 @@ public class BoatTests
 
     [Theory]
     [MemberData(nameof(Rides))]
-    public void Throttle_and_reverse_build_speed_within_their_limits_and_neither_engages_until_the_other_has_nearly_stopped(
+    public void ThrottleAndReverseBuildSpeedWithinTheirLimitsAndNeitherEngagesUntilTheOtherHasNearlyStopped(
         string[] keys, float[] seconds, float speed, float tolerance, bool forward, bool reverse)
     {
         using var f = Driven();
@@ -58,7 +58,7 @@ public class BoatTests
     }
 
     [Fact]
-    public void Past_1_1_the_nose_rises_over_a_second_and_let_go_the_boat_eases_back_to_rest_on_its_bobbing()
+    public void PastASpeedOf1Point1TheNoseRisesOverASecondAndLetGoTheBoatEasesBackToRestOnItsBobbing()
     {
         using var f = Driven();
         var start = f.Vehicle.Transform.Position;
@@ -83,7 +83,7 @@ public class BoatTests
     }
 
     [Fact]
-    public void Hitting_a_wall_bounces_the_boat_away_at_a_third_of_its_top_speed()
+    public void HittingAWallBouncesTheBoatAwayAtAThirdOfItsTopSpeed()
     {
         using var f = Driven(() => PlayerFixture.Box("Breakwater", new Vector3(4f, 0f, 40f), new Vector3(30f, 6f, 2f)));
         Sink.SetKey("W", true);
@@ -96,7 +96,7 @@ public class BoatTests
     }
 
     [Fact]
-    public void Its_wiggles_leave_the_games_shared_random_generator_alone()
+    public void ItsWigglesLeaveTheGamesSharedRandomGeneratorAlone()
     {
         using var t = new GameTest();
         BoatController? boat = null;

@@ -30,7 +30,7 @@ public class HeavyBoardingTests
     }
 
     [Fact]
-    public void The_helicopter_fades_him_into_the_seat_and_out_to_its_exit_point()
+    public void TheHelicopterFadesHimIntoTheSeatAndOutToItsExitPoint()
     {
         using var f = new HeavyVehicleFixture(DriveVehicle.Vehicle.Heli);
         var player = f.World.Player;
@@ -80,7 +80,7 @@ public class HeavyBoardingTests
     }
 
     [Fact]
-    public void An_exit_asked_for_during_the_entry_fade_is_taken_once_the_fade_back_is_over()
+    public void AnExitAskedForDuringTheEntryFadeIsTakenOnceTheFadeBackIsOver()
     {
         using var f = new HeavyVehicleFixture(DriveVehicle.Vehicle.Tank);
         GameManager.tank = true;
@@ -96,7 +96,7 @@ public class HeavyBoardingTests
     }
 
     [Fact]
-    public void The_tank_leaves_the_map_while_he_rides_it_and_his_driver_drives_it_only_then()
+    public void TheTankLeavesTheMapWhileHeRidesItAndHisDriverDrivesItOnlyThen()
     {
         using var f = new HeavyVehicleFixture(DriveVehicle.Vehicle.Tank);
         var map = Minimap.Inst!;
@@ -130,7 +130,7 @@ public class HeavyBoardingTests
     }
 
     [Fact]
-    public void The_aim_marker_stands_on_the_screen_where_the_barrel_points_and_rises_with_the_zoom()
+    public void TheAimMarkerStandsOnTheScreenWhereTheBarrelPointsAndRisesWithTheZoom()
     {
         using var f = new HeavyVehicleFixture(DriveVehicle.Vehicle.Tank);
         f.Drive.heightAim = 10f;
@@ -150,7 +150,7 @@ public class HeavyBoardingTests
     }
 
     [Fact]
-    public void A_boat_takes_him_at_once_and_lets_him_go_where_he_sat()
+    public void ABoatTakesHimAtOnceAndLetsHimGoWhereHeSat()
     {
         using var f = new HeavyVehicleFixture(DriveVehicle.Vehicle.Boat);
         var player = f.World.Player;
@@ -183,7 +183,7 @@ public class HeavyBoardingTests
     [InlineData(DriveVehicle.Vehicle.Heli, DriveVehicle.Vehicle.Tank)]
     [InlineData(DriveVehicle.Vehicle.Tank, DriveVehicle.Vehicle.Boat)]
     [InlineData(DriveVehicle.Vehicle.Boat, DriveVehicle.Vehicle.Car)]
-    public void The_instant_entry_refuses_a_kind_it_does_not_know_or_an_object_of_another_kind_before_anything_changes(DriveVehicle.Vehicle present, DriveVehicle.Vehicle asked)
+    public void TheInstantEntryRefusesAKindItDoesNotKnowOrAnObjectOfAnotherKindBeforeAnythingChanges(DriveVehicle.Vehicle present, DriveVehicle.Vehicle asked)
     {
         using var f = new HeavyVehicleFixture(present);
         var before = f.World.Player.Transform.Position;
@@ -217,7 +217,7 @@ public class HeavyBoardingTests
     [InlineData(DriveVehicle.Vehicle.Heli)]
     [InlineData(DriveVehicle.Vehicle.Tank)]
     [InlineData(DriveVehicle.Vehicle.Boat)]
-    public void The_instant_exit_leaves_him_upright_where_each_kind_lets_him_out_and_lets_go_of_the_vehicle(DriveVehicle.Vehicle kind)
+    public void TheInstantExitLeavesHimUprightWhereEachKindLetsHimOutAndLetsGoOfTheVehicle(DriveVehicle.Vehicle kind)
     {
         var heavy = kind is DriveVehicle.Vehicle.Heli or DriveVehicle.Vehicle.Tank or DriveVehicle.Vehicle.Boat;
         using var f = new HeavyVehicleFixture(heavy ? kind : DriveVehicle.Vehicle.Heli);
@@ -312,7 +312,7 @@ public class HeavyBoardingTests
     }
 
     [Fact]
-    public void Seated_in_the_tank_in_mouse_mode_the_left_button_fires_the_tank_and_not_his_own_weapon()
+    public void SeatedInTheTankInMouseModeTheLeftButtonFiresTheTankAndNotHisOwnWeapon()
     {
         using var f = new HeavyVehicleFixture(DriveVehicle.Vehicle.Tank);
         var player = f.World.Player;
@@ -342,7 +342,7 @@ public class HeavyBoardingTests
     [InlineData(DriveVehicle.Vehicle.Tank, false)]
     [InlineData(DriveVehicle.Vehicle.Tank, true)]
     [InlineData(DriveVehicle.Vehicle.Boat, false)]
-    public void Only_touch_play_shows_the_vehicles_on_screen_controls_and_they_press_what_the_vehicle_reads(DriveVehicle.Vehicle kind, bool mouse)
+    public void OnlyTouchPlayShowsTheVehiclesOnScreenControlsAndTheyPressWhatTheVehicleReads(DriveVehicle.Vehicle kind, bool mouse)
     {
         using var f = new HeavyVehicleFixture(kind);
         f.World.Input.mouse = mouse;

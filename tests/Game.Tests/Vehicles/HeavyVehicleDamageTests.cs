@@ -95,7 +95,7 @@ public class HeavyVehicleDamageTests
     }
 
     [Fact]
-    public void A_helicopter_nobody_flies_blown_up_leaves_the_view_of_the_players_own_ride_alone()
+    public void AHelicopterNobodyFliesBlownUpLeavesTheViewOfThePlayersOwnRideAlone()
     {
         using var f = new PlayerFixture();
         var heli = HarborCity.Game.Content.Vehicles.HelicopterTemplate.Helicopter.Instantiate(new Vector3(30f, 0.05f, 0f), Quaternion.Identity);

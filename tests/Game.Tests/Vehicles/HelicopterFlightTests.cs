@@ -28,7 +28,7 @@ public class HelicopterFlightTests
     [Theory]
     [InlineData(20f, 66.2f)]
     [InlineData(80f, 114.1f)]
-    public void An_engine_force_settles_the_helicopter_where_its_fading_lift_balances_gravity(float engine, float height)
+    public void AnEngineForceSettlesTheHelicopterWhereItsFadingLiftBalancesGravity(float engine, float height)
     {
         using var f = Flown();
         f.Heli.EngineForce = engine;
@@ -40,7 +40,7 @@ public class HelicopterFlightTests
     }
 
     [Fact]
-    public void Above_its_effective_height_the_lift_is_gone_and_it_drops_however_hard_the_engine_runs()
+    public void AboveItsEffectiveHeightTheLiftIsGoneAndItDropsHoweverHardTheEngineRuns()
     {
         using var f = Flown(new Vector3(0f, 150f, 0f));
         f.Heli.IsOnGround = false;
@@ -55,7 +55,7 @@ public class HelicopterFlightTests
     [InlineData("HDown", 20, 5f, 2.6f)]
     [InlineData("HDown", 50, 5f, 0f)]
     [InlineData("HUp", 900, 0f, 80f)]
-    public void The_engine_buttons_step_the_force_every_physics_step_within_0_to_80(string button, int steps, float from, float expected)
+    public void TheEngineButtonsStepTheForceEveryPhysicsStepWithin0And80(string button, int steps, float from, float expected)
     {
         using var f = Flown();
         f.Heli.EngineForce = from;
@@ -67,7 +67,7 @@ public class HelicopterFlightTests
     }
 
     [Fact]
-    public void On_the_ground_only_the_engine_buttons_act_and_the_stick_stays_centred()
+    public void OnTheGroundOnlyTheEngineButtonsActAndTheStickStaysCentred()
     {
         using var f = Flown();
         Sink.SetButton("HForward", true);
@@ -80,7 +80,7 @@ public class HelicopterFlightTests
     }
 
     [Fact]
-    public void Holding_forward_half_a_second_gives_half_input_and_a_pitch_on_its_way_to_10_degrees_and_letting_go_returns_it_as_fast()
+    public void HoldingForwardHalfASecondGivesHalfInputAndAPitchOnItsWayTo10DegreesAndLettingGoReturnsItAsFast()
     {
         using var f = Flown(new Vector3(0f, 60f, 0f));
         f.Heli.IsOnGround = false;
@@ -98,7 +98,7 @@ public class HelicopterFlightTests
     [Theory]
     [InlineData(false, 3f)]
     [InlineData(true, 1.5f)]
-    public void Full_sideways_input_steers_with_factor_1_hovering_and_half_of_it_flying_fully_forward(bool forward, float turn)
+    public void FullSidewaysInputSteersWithFactor1HoveringAndHalfOfItFlyingFullyForward(bool forward, float turn)
     {
         using var f = Flown(new Vector3(0f, 60f, 0f));
         f.Heli.IsOnGround = false;
@@ -115,7 +115,7 @@ public class HelicopterFlightTests
     [Theory]
     [InlineData(8f, false)]
     [InlineData(28f, true)]
-    public void A_landing_above_about_17_m_per_s_destroys_it_and_kills_the_pilot(float height, bool crash)
+    public void ALandingAboveAbout17MetresPerSecondDestroysItAndKillsThePilot(float height, bool crash)
     {
         using var f = Flown(new Vector3(0f, height, 0f));
         // In the air with the engine off: no drag, it drops.
@@ -127,7 +127,7 @@ public class HelicopterFlightTests
     }
 
     [Fact]
-    public void The_pilots_held_buttons_reach_the_flight_model_every_physics_step_in_their_order()
+    public void ThePilotsHeldButtonsReachTheFlightModelEveryPhysicsStepInTheirOrder()
     {
         using var f = Flown();
         var seen = new List<PressedKeyCode[]>();
@@ -153,7 +153,7 @@ public class HelicopterFlightTests
     [InlineData("D", PressedKeyCode.RightPressed)]
     [InlineData("Q", PressedKeyCode.TurnLeftPressed)]
     [InlineData("E", PressedKeyCode.TurnRightPressed)]
-    public void In_mouse_mode_each_pilot_button_has_a_key(string key, PressedKeyCode code)
+    public void InMouseModeEachPilotButtonHasAKey(string key, PressedKeyCode code)
     {
         using var f = Flown();
         var seen = new List<PressedKeyCode[]>();
@@ -165,7 +165,7 @@ public class HelicopterFlightTests
     }
 
     [Fact]
-    public void The_rotor_turns_at_40_degrees_per_second_per_unit_of_engine_up_to_700()
+    public void TheRotorTurnsAt40DegreesPerSecondPerUnitOfEngineUpTo700()
     {
         using var f = Flown();
         f.Heli.EngineForce = 10f;

@@ -62,7 +62,7 @@ public class TankTests
     [InlineData(0f, 300)]
     [InlineData(10f, 225)]
     [InlineData(20f, 150)]
-    public void A_blast_hurts_people_by_the_shells_damage_less_half_of_it_at_the_edge_of_its_radius(float distance, int damage)
+    public void ABlastHurtsPeopleByTheShellsDamageLessHalfOfItAtTheEdgeOfItsRadius(float distance, int damage)
     {
         using var f = new HeavyVehicleFixture(DriveVehicle.Vehicle.Tank, dt: 0.02f);
         var victim = Sturdy(new Vector3(40f, 0f, 20f));
@@ -72,7 +72,7 @@ public class TankTests
     }
 
     [Fact]
-    public void Holding_fire_with_a_fire_rate_of_a_tenth_fires_a_shell_every_fifth_of_a_second_or_a_little_more()
+    public void HoldingFireWithAFireRateOfATenthFiresAShellEveryFifthOfASecondOrALittleMore()
     {
         using var f = Driven();
         var gun = f.Tank.WeaponLists[f.Tank.CurrentWeapon];
@@ -92,7 +92,7 @@ public class TankTests
     }
 
     [Fact]
-    public void A_blast_damages_each_vehicle_in_its_radius_once_and_never_the_tank_that_fired_it()
+    public void ABlastDamagesEachVehicleInItsRadiusOnceAndNeverTheTankThatFiredIt()
     {
         using var f = Driven();
         var car = CarTemplates.Car(CarKind.Sedan).Instantiate(f.Vehicle.Transform.Position + new Vector3(9f, 0.05f, 0f), Quaternion.Identity);
@@ -110,7 +110,7 @@ public class TankTests
     }
 
     [Fact]
-    public void A_shell_blows_up_on_a_plate_thinner_than_its_step_instead_of_flying_through()
+    public void AShellBlowsUpOnAPlateThinnerThanItsStepInsteadOfFlyingThrough()
     {
         using var f = Driven();
         // Without the physics' own sweep: a shell covers 1.6 m a step, and the plate is 0.1 m thick.
@@ -134,7 +134,7 @@ public class TankTests
     [Theory]
     [InlineData(false, Fraction.Friend)]
     [InlineData(true, Fraction.Enemy)]
-    public void A_shells_victims_count_to_the_side_that_fired_it(bool hostile, Fraction side)
+    public void AShellsVictimsCountToTheSideThatFiredIt(bool hostile, Fraction side)
     {
         using var f = Driven(hostile);
         Assert.Equal(hostile, f.Tank.Player);
@@ -154,7 +154,7 @@ public class TankTests
     [Theory]
     [InlineData(false, Fraction.Friend)]
     [InlineData(true, Fraction.Enemy)]
-    public void A_ram_counts_to_the_side_of_the_tank_that_rams(bool hostile, Fraction side)
+    public void ARamCountsToTheSideOfTheTankThatRams(bool hostile, Fraction side)
     {
         using var f = Driven(hostile);
         var victim = Fighter.Spawn(f.Vehicle.Transform.Position + f.Vehicle.Transform.Forward * 7f);
@@ -168,7 +168,7 @@ public class TankTests
     }
 
     [Fact]
-    public void A_hostile_tank_tells_its_crew_of_every_hit_and_of_its_end_once()
+    public void AHostileTankTellsItsCrewOfEveryHitAndOfItsEndOnce()
     {
         using var f = Driven(hostile: true);
         var crew = f.Vehicle.GetComponent<Crew>()!;
@@ -181,7 +181,7 @@ public class TankTests
     }
 
     [Fact]
-    public void An_overturned_tank_is_righted_three_seconds_later_half_a_metre_higher_keeping_only_its_yaw()
+    public void AnOverturnedTankIsRightedThreeSecondsLaterHalfAMetreHigherKeepingOnlyItsYaw()
     {
         using var f = Driven();
         var body = f.Tank.tankModel!;
@@ -204,7 +204,7 @@ public class TankTests
     [Theory]
     [InlineData(0.5f, -4f)]
     [InlineData(2f, -10f)]
-    public void Off_a_ledge_it_falls_faster_by_8_metres_per_second_each_second_up_to_10(float seconds, float speed)
+    public void OffALedgeItFallsFasterBy8MetresPerSecondEachSecondUpTo10(float seconds, float speed)
     {
         using var f = Driven();
         f.Vehicle.Transform.Position += new Vector3(0f, 40f, 0f);
@@ -217,7 +217,7 @@ public class TankTests
     [Theory]
     [InlineData(3f, true)]
     [InlineData(0.5f, false)]
-    public void Driven_into_water_over_the_turret_the_ride_ends(float surface, bool out_)
+    public void DrivenIntoWaterOverTheTurretTheRideEnds(float surface, bool out_)
     {
         using var f = new HeavyVehicleFixture(DriveVehicle.Vehicle.Tank, dt: 0.02f,
             world: () => PlayerFixture.WaterBox(new Vector3(-2.7f, 0f, 0f) + new Vector3(0f, 0f, 0f), new Vector3(12f, 6f, 12f)));
@@ -231,7 +231,7 @@ public class TankTests
     }
 
     [Fact]
-    public void A_press_of_the_gun_change_changes_gun_once_however_long_it_is_held()
+    public void APressOfTheGunChangeChangesGunOnceHoweverLongItIsHeld()
     {
         using var f = Driven();
         Assert.Equal(0, f.Tank.CurrentWeapon);

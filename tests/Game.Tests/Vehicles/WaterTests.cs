@@ -11,7 +11,7 @@ namespace HarborCity.Game.Tests.Vehicles;
 public class WaterTests
 {
     [Fact]
-    public void A_vehicle_leaves_the_water_with_its_last_collider_not_its_first()
+    public void AVehicleLeavesTheWaterWithItsLastColliderNotItsFirst()
     {
         using var t = new GameTest(dt: 0.02f);
         Tank? tank = null;

@@ -83,7 +83,7 @@ public class CityAirSeaTests
     }
 
     [Fact]
-    public void He_flies_the_helicopter_from_its_pad_over_the_roofs_lands_and_gets_out()
+    public void HeFliesTheHelicopterFromItsPadOverTheRoofsLandsAndGetsOut()
     {
         using var r = new Ride(VehiclesInstaller.HelicopterApproach);
         var heliObject = Entity.Find("Helicopter")!;
@@ -123,7 +123,7 @@ public class CityAirSeaTests
     }
 
     [Fact]
-    public void He_drives_the_bought_tank_from_its_spot_aims_at_a_parked_car_and_blows_it_up()
+    public void HeDrivesTheBoughtTankFromItsSpotAimsAtAParkedCarAndBlowsItUp()
     {
         using var r = new Ride(VehiclesInstaller.TankApproach, () => Prefs.SetInt(SaveKeys.Tank, 1));
         var tank = EngineObject.FindAnyObjectOfType<Tank>()!;
@@ -168,7 +168,7 @@ public class CityAirSeaTests
     }
 
     [Fact]
-    public void He_takes_the_speedboat_from_the_launch_shore_round_the_harbour()
+    public void HeTakesTheSpeedboatFromTheLaunchShoreRoundTheHarbour()
     {
         using var r = new Ride(VehiclesInstaller.BoatApproach);
         var boatObject = Entity.Find("Speedboat")!;
