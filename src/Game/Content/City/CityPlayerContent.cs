@@ -63,6 +63,7 @@ public static class CityPlayerContent
         state.clipMessage = SoundLibrary.Get(SoundNames.Message);
         state.clipWin = SoundLibrary.Get(SoundNames.MissionPassed);
         state.clipLose = SoundLibrary.Get(SoundNames.MissionFailed);
+        state.Entity.AddComponent<SaveNoticeMessages>().manager = state;
 
         var inputObject = new Entity("Input Handler");
         var input = inputObject.AddComponent<InputHandler>();
