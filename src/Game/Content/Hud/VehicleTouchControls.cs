@@ -21,6 +21,9 @@ public static class VehicleTouchControls
     public static readonly string[] TankButtons = [TankController.FireButton, TankController.SwitchButton, VehicleInput.ZoomButton];
     public static readonly string[] BoatButtons = [BoatController.LeftButton, BoatController.RightButton, BoatController.ReverseButton, BoatController.ForwardButton];
 
+    /// <summary>The axes the tank's two sticks write.</summary>
+    public static readonly string[] TankAxes = [TankController.TurnAxis, TankController.DriveAxis, TankController.TurretAxis, TankController.GunAxis];
+
     /// <summary>The helicopter's buttons, in the pilot's order (engine up and down, forward, back, left, right, turn left, turn right).</summary>
     public static TouchButton[] Helicopter(Transform heliUi, out Entity root)
     {
