@@ -1,6 +1,8 @@
 // Parses the command line into LaunchOptions. Wrong values are errors with a message; the caller
-// prints it and exits with status 2.
+// prints it and exits with status 2. A path or name option given a blank value is such an error: a
+// blank --data-dir would otherwise fall back to the real save folder.
 using System.Globalization;
+using HarborCity.Game.Content.City;
 
 namespace HarborCity.App;
 
@@ -18,8 +20,11 @@ internal static class CommandLine
           --screenshot FILE    windowed: save the last frame as PNG before exiting
           --at NAME            in the city, put the player at the named placement slot
           --data-dir DIR       where saves, the log and local service data live
-          --help               show this text
+          --help               show this text, with the placement slots --at accepts
         """;
+
+    /// <summary>The usage and the names --at accepts.</summary>
+    public static string Help() => Usage + "\nPlacement slots for --at (the city's, from its generator):\n" + PlacementCatalogue.Listing();
 
     /// <summary>Parses args; on failure returns null and sets error to what is wrong.</summary>
     public static LaunchOptions? Parse(IReadOnlyList<string> args, out string? error)
@@ -59,19 +64,19 @@ internal static class CommandLine
                     options = options with { Seed = seed };
                     break;
                 case "--input":
-                    options = options with { InputFile = Value() ?? Missing(out error, arg) };
+                    options = options with { InputFile = Text(Value(), out error, arg) };
                     break;
                 case "--dump":
-                    options = options with { DumpFile = Value() ?? Missing(out error, arg) };
+                    options = options with { DumpFile = Text(Value(), out error, arg) };
                     break;
                 case "--screenshot":
-                    options = options with { ScreenshotFile = Value() ?? Missing(out error, arg) };
+                    options = options with { ScreenshotFile = Text(Value(), out error, arg) };
                     break;
                 case "--at":
-                    options = options with { AtSlot = Value() ?? Missing(out error, arg) };
+                    options = options with { AtSlot = Text(Value(), out error, arg) };
                     break;
                 case "--data-dir":
-                    options = options with { DataDirectory = Value() ?? Missing(out error, arg) };
+                    options = options with { DataDirectory = Text(Value(), out error, arg) };
                     break;
                 default:
                     return Fail(out error, $"unknown option {arg}");
@@ -81,10 +86,13 @@ internal static class CommandLine
         return options;
     }
 
-    static string? Missing(out string? error, string option)
+    /// <summary>The value of a path or name option; null with an error when it is missing or blank.</summary>
+    static string? Text(string? value, out string? error, string option)
     {
-        error = $"{option} needs a value";
-        return null;
+        error = value is null ? $"{option} needs a value"
+            : string.IsNullOrWhiteSpace(value) ? $"{option} needs a value, not a blank one"
+            : null;
+        return error is null ? value : null;
     }
 
     static LaunchOptions? Fail(out string? error, string message)

@@ -1,4 +1,6 @@
 // The --input file: a JSON timeline of key, axis, button, mouse, pointer, click and quit events.
+// Every field is checked for its type and every name against the ones the game knows, so a wrong
+// file is reported with the event's index and never half played.
 using System.Text.Json;
 using HarborCity.Engine.Input;
 
@@ -23,29 +25,46 @@ internal readonly record struct TimelineEvent(
 /// <summary>A parsed timeline, events sorted by time (ties keep file order).</summary>
 internal sealed class InputTimeline
 {
+    /// <summary>A timeline is a hand- or tool-written script: anything near this size is a wrong file.</summary>
+    public const long MaxFileBytes = 16 * 1024 * 1024;
+
+    static readonly string[] Kinds = ["key", "axis", "button", "mouse", "pointer", "click", "quit"];
+
     public required bool TouchMode { get; init; }
 
     public required IReadOnlyList<TimelineEvent> Events { get; init; }
 
-    /// <summary>Reads and checks a timeline; on failure returns null with a message naming the position.</summary>
-    public static InputTimeline? Load(string path, Func<string, bool>? isKnownKey, out string? error)
+    /// <summary>Reads and checks a timeline file; on failure returns null with a message naming the position.</summary>
+    public static InputTimeline? Load(string path, TimelineNames names, out string? error)
     {
-        string text;
+        var kind = FileKinds.Of(path);
+        if (kind != FileKind.Regular)
+            return Fail(out error, $"{path}: cannot read the input timeline: {FileKinds.Describe(kind)}");
+        byte[] bytes;
         try
         {
-            text = File.ReadAllText(path);
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read);
+            // Read up to one byte past the cap, so a file that grows while it is read is caught too.
+            bytes = new byte[Math.Min(file.Length, MaxFileBytes) + 1];
+            int length = 0, read;
+            while (length < bytes.Length && (read = file.Read(bytes, length, bytes.Length - length)) > 0) length += read;
+            if (length > MaxFileBytes)
+                return Fail(out error, $"{path}: the input timeline is larger than {MaxFileBytes / (1024 * 1024)} MB");
+            Array.Resize(ref bytes, length);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            error = $"{path}: cannot read the input timeline ({e.Message})";
-            return null;
+            return Fail(out error, $"{path}: cannot read the input timeline ({e.Message})");
         }
-        return Parse(text, path, isKnownKey, out error);
+        return Parse(bytes, path, names, out error);
     }
 
-    public static InputTimeline? Parse(string json, string source, Func<string, bool>? isKnownKey, out string? error)
+    public static InputTimeline? Parse(string json, string source, TimelineNames names, out string? error) =>
+        Parse(System.Text.Encoding.UTF8.GetBytes(json), source, names, out error);
+
+    static InputTimeline? Parse(ReadOnlyMemory<byte> json, string source, TimelineNames names, out string? error)
     {
-        error = null;
+        if (json.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) json = json[3..];
         JsonDocument document;
         try
         {
@@ -53,8 +72,7 @@ internal sealed class InputTimeline
         }
         catch (JsonException e)
         {
-            error = $"{source}: malformed JSON at line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}: {e.Message}";
-            return null;
+            return Fail(out error, $"{source}: malformed JSON at line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}: {e.Message}");
         }
         using (document)
         {
@@ -74,12 +92,14 @@ internal sealed class InputTimeline
             int index = 0;
             foreach (var item in events.EnumerateArray())
             {
-                var parsed = ParseEvent(item, isKnownKey, out string? problem);
-                if (parsed is null) return Fail(out error, $"{source}: events[{index}]: {problem}");
-                list.Add(parsed.Value);
+                var fields = new EventFields(item);
+                var parsed = ParseEvent(ref fields, names);
+                if (fields.Problem is not null) return Fail(out error, $"{source}: events[{index}]: {fields.Problem}");
+                if (parsed is { } e) list.Add(e);
                 index++;
             }
             // Stable by time: OrderBy keeps file order for equal times.
+            error = null;
             return new InputTimeline { TouchMode = touch, Events = list.OrderBy(e => e.Time).ToList() };
         }
     }
@@ -90,89 +110,142 @@ internal sealed class InputTimeline
         return null;
     }
 
-    static TimelineEvent? ParseEvent(JsonElement e, Func<string, bool>? isKnownKey, out string? problem)
+    /// <summary>The event, or null for one that does nothing (a quit set to false); a problem is left in <paramref name="f"/>.</summary>
+    static TimelineEvent? ParseEvent(ref EventFields f, TimelineNames names)
     {
-        problem = null;
-        if (e.ValueKind != JsonValueKind.Object) return Problem(out problem, "an event must be an object");
-        if (!e.TryGetProperty("t", out var tValue) || !tValue.TryGetDouble(out double t) || t < 0 || !double.IsFinite(t))
-            return Problem(out problem, "\"t\" must be a time in seconds, 0 or more");
-
-        if (e.TryGetProperty("key", out var key))
+        if (!f.IsObject) return f.Fail("an event must be an object");
+        string? kind = null;
+        foreach (var k in Kinds)
         {
-            string name = key.GetString() ?? "";
-            if (isKnownKey is not null && !isKnownKey(name)) return Problem(out problem, $"unknown key name \"{name}\"");
-            if (!TryBool(e, "down", out bool down)) return Problem(out problem, "a key event needs \"down\": true or false");
-            return new TimelineEvent(t, TimelineEventKind.Key, name, down);
+            if (!f.Has(k)) continue;
+            if (kind is not null) return f.Fail($"an event has only one of key, axis, button, mouse, pointer, click or quit, not both \"{kind}\" and \"{k}\"");
+            kind = k;
         }
-        if (e.TryGetProperty("axis", out var axis))
+        if (!f.Number("t", out double t) || t < 0) return f.Fail($"\"t\" must be a number of seconds, 0 or more, not {f.Got("t")}");
+        switch (kind)
         {
-            if (!TryFloat(e, "value", out float value) || value < -1f || value > 1f) return Problem(out problem, "an axis event needs a \"value\" from -1 to 1");
-            return new TimelineEvent(t, TimelineEventKind.Axis, axis.GetString() ?? "", X: value);
-        }
-        if (e.TryGetProperty("button", out var button))
-        {
-            if (!TryBool(e, "down", out bool down)) return Problem(out problem, "a button event needs \"down\": true or false");
-            return new TimelineEvent(t, TimelineEventKind.Button, button.GetString() ?? "", down);
-        }
-        if (e.TryGetProperty("mouse", out var mouse))
-        {
-            switch (mouse.GetString())
+            case "key":
             {
-                case "move":
-                    TryFloat(e, "dx", out float dx);
-                    TryFloat(e, "dy", out float dy);
-                    return new TimelineEvent(t, TimelineEventKind.MouseMove, X: dx, Y: dy);
-                case "button":
-                    if (!e.TryGetProperty("index", out var idx) || !idx.TryGetInt32(out int i) || i is < 0 or > 2)
-                        return Problem(out problem, "a mouse button event needs \"index\" 0, 1 or 2");
-                    if (!TryBool(e, "down", out bool down)) return Problem(out problem, "a mouse button event needs \"down\": true or false");
-                    return new TimelineEvent(t, TimelineEventKind.MouseButton, Down: down, Index: i);
-                default:
-                    return Problem(out problem, "\"mouse\" must be \"move\" or \"button\"");
+                string name = f.Name("key", "a key name");
+                if (f.Problem is null && !names.IsKey(name)) return f.Fail($"unknown key name \"{name}\"");
+                bool down = f.Bool("down");
+                return f.Problem is null ? new TimelineEvent(t, TimelineEventKind.Key, name, down) : null;
             }
-        }
-        if (e.TryGetProperty("pointer", out var pointer))
-        {
-            PointerPhase? phase = pointer.GetString() switch
+            case "axis":
             {
-                "down" => PointerPhase.Down,
-                "up" => PointerPhase.Up,
-                "move" => PointerPhase.Move,
-                _ => null,
-            };
-            if (phase is null) return Problem(out problem, "\"pointer\" must be \"down\", \"move\" or \"up\"");
-            if (!TryFloat(e, "x", out float x) || !TryFloat(e, "y", out float y)) return Problem(out problem, "a pointer event needs \"x\" and \"y\"");
-            return new TimelineEvent(t, TimelineEventKind.Pointer, X: x, Y: y, Phase: phase.Value);
+                string name = f.Name("axis", "an axis name");
+                if (f.Problem is null && !names.Axes.Contains(name))
+                    return f.Fail($"unknown axis name \"{name}\" (the axes are {string.Join(", ", names.Axes)})");
+                if (!f.Number("value", out double value) || value < -1 || value > 1) return f.Fail($"an axis event needs a \"value\" from -1 to 1, not {f.Got("value")}");
+                return new TimelineEvent(t, TimelineEventKind.Axis, name, X: (float)value);
+            }
+            case "button":
+            {
+                string name = f.Name("button", "a button name");
+                if (f.Problem is null && !names.Buttons.Contains(name))
+                    return f.Fail($"unknown button name \"{name}\" (the buttons are {string.Join(", ", names.Buttons)})");
+                bool down = f.Bool("down");
+                return f.Problem is null ? new TimelineEvent(t, TimelineEventKind.Button, name, down) : null;
+            }
+            case "mouse":
+                switch (f.Name("mouse", "\"move\" or \"button\""))
+                {
+                    case "move":
+                        float dx = f.OptionalNumber("dx"), dy = f.OptionalNumber("dy");
+                        return f.Problem is null ? new TimelineEvent(t, TimelineEventKind.MouseMove, X: dx, Y: dy) : null;
+                    case "button":
+                        if (!f.Integer("index", out int index) || index is < 0 or > 2) return f.Fail($"a mouse button event needs \"index\" 0, 1 or 2, not {f.Got("index")}");
+                        bool down = f.Bool("down");
+                        return f.Problem is null ? new TimelineEvent(t, TimelineEventKind.MouseButton, Down: down, Index: index) : null;
+                    default:
+                        return f.Fail("\"mouse\" must be \"move\" or \"button\"");
+                }
+            case "pointer":
+            {
+                PointerPhase? phase = f.Name("pointer", "\"down\", \"move\" or \"up\"") switch
+                {
+                    "down" => PointerPhase.Down,
+                    "up" => PointerPhase.Up,
+                    "move" => PointerPhase.Move,
+                    _ => null,
+                };
+                if (phase is null) return f.Fail("\"pointer\" must be \"down\", \"move\" or \"up\"");
+                if (!f.Number("x", out double x)) return f.Fail($"a pointer event needs a number \"x\", not {f.Got("x")}");
+                if (!f.Number("y", out double y)) return f.Fail($"a pointer event needs a number \"y\", not {f.Got("y")}");
+                return new TimelineEvent(t, TimelineEventKind.Pointer, X: (float)x, Y: (float)y, Phase: phase.Value);
+            }
+            case "click":
+            {
+                string target = f.Name("click", "an interface element's name");
+                return f.Problem is null ? new TimelineEvent(t, TimelineEventKind.Click, target) : null;
+            }
+            case "quit":
+                return f.Bool("quit") ? new TimelineEvent(t, TimelineEventKind.Quit) : null;
+            default:
+                return f.Fail("an event needs one of key, axis, button, mouse, pointer, click or quit");
         }
-        if (e.TryGetProperty("click", out var click))
+    }
+
+    /// <summary>Typed reads of one event's fields; the first wrong one is kept as the event's problem.</summary>
+    ref struct EventFields(JsonElement e)
+    {
+        public string? Problem { get; private set; }
+
+        public readonly bool IsObject => e.ValueKind == JsonValueKind.Object;
+
+        public readonly bool Has(string name) => e.TryGetProperty(name, out _);
+
+        public TimelineEvent? Fail(string problem)
         {
-            string target = click.GetString() ?? "";
-            if (target.Length == 0) return Problem(out problem, "\"click\" needs an element name");
-            return new TimelineEvent(t, TimelineEventKind.Click, target);
+            Problem ??= problem;
+            return null;
         }
-        if (e.TryGetProperty("quit", out _)) return new TimelineEvent(t, TimelineEventKind.Quit);
-        return Problem(out problem, "an event needs one of key, axis, button, mouse, pointer, click or quit");
-    }
 
-    static TimelineEvent? Problem(out string? problem, string message)
-    {
-        problem = message;
-        return null;
-    }
+        /// <summary>A non-blank text field.</summary>
+        public string Name(string name, string what)
+        {
+            if (e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String && v.GetString() is { } text && !string.IsNullOrWhiteSpace(text))
+                return text;
+            Fail($"\"{name}\" must be {what}, not {Got(name)}");
+            return "";
+        }
 
-    static bool TryBool(JsonElement e, string name, out bool value)
-    {
-        value = false;
-        if (!e.TryGetProperty(name, out var v) || v.ValueKind is not (JsonValueKind.True or JsonValueKind.False)) return false;
-        value = v.GetBoolean();
-        return true;
-    }
+        public bool Bool(string name)
+        {
+            if (e.TryGetProperty(name, out var v) && v.ValueKind is JsonValueKind.True or JsonValueKind.False) return v.GetBoolean();
+            Fail($"\"{name}\" must be true or false, not {Got(name)}");
+            return false;
+        }
 
-    static bool TryFloat(JsonElement e, string name, out float value)
-    {
-        value = 0f;
-        if (!e.TryGetProperty(name, out var v) || !v.TryGetDouble(out double d) || !double.IsFinite(d)) return false;
-        value = (float)d;
-        return true;
+        public readonly bool Number(string name, out double value)
+        {
+            value = 0;
+            return e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out value) && double.IsFinite(value);
+        }
+
+        public readonly bool Integer(string name, out int value)
+        {
+            value = 0;
+            return e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out value);
+        }
+
+        /// <summary>A number that may be left out (0 then), but not given as anything else.</summary>
+        public float OptionalNumber(string name)
+        {
+            if (!Has(name)) return 0f;
+            if (Number(name, out double value)) return (float)value;
+            Fail($"\"{name}\" must be a number, not {Got(name)}");
+            return 0f;
+        }
+
+        /// <summary>What the field holds, for a message: "missing", "a text", "null", "a list", or the number or boolean itself.</summary>
+        public readonly string Got(string name) => !e.TryGetProperty(name, out var v) ? "missing" : v.ValueKind switch
+        {
+            JsonValueKind.String => string.IsNullOrWhiteSpace(v.GetString()) ? "a blank text" : "a text",
+            JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False => v.GetRawText(),
+            JsonValueKind.Null => "null",
+            JsonValueKind.Array => "a list",
+            _ => "an object",
+        };
     }
 }

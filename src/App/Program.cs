@@ -9,6 +9,8 @@ using HarborCity.Engine.Services;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Character;
 using HarborCity.Game.Content;
+using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.Hud;
 
 namespace HarborCity.App;
 
@@ -29,7 +31,7 @@ public static class Program
         }
         if (options.ShowHelp)
         {
-            Console.Out.WriteLine(CommandLine.Usage);
+            Console.Out.WriteLine(CommandLine.Help());
             return ExitOk;
         }
         try
@@ -46,28 +48,32 @@ public static class Program
     internal static int Run(LaunchOptions options)
     {
         GameScenes.Register();
-        LaunchSettings.AtSlot = options.AtSlot;
         int scene = options.Scene ?? GameScenes.Startup;
         if (!SceneManager.IsRegistered(scene))
+            return Usage($"--scene {scene}: no scene has this build index (0 to {SceneManager.SceneCountInBuild - 1})");
+        if (options.AtSlot is { } at && !PlacementCatalogue.Check(at, out string? problem))
+            return Usage($"--at {at}: {problem}");
+        LaunchSettings.AtSlot = options.AtSlot;
+        // Every file the run reads or writes is checked before anything starts.
+        InputTimeline? timeline = null;
+        if (options.InputFile is not null)
         {
-            Console.Error.WriteLine($"error: --scene {scene}: no scene has this build index (0 to {SceneManager.SceneCountInBuild - 1})");
-            return ExitUsage;
+            timeline = InputTimeline.Load(options.InputFile, new TimelineNames(KeyNames.IsKnown, InputNames.Axes, InputNames.Buttons), out string? error);
+            if (timeline is null) return Usage(error!);
         }
-
         bool headless = options.Headless;
         var data = DataDirectory.Resolve(options.DataDirectory, GameIdentity.DataFolder);
-        if (!data.EnsureExists())
-        {
-            Console.Error.WriteLine($"error: --data-dir {data.FullPath}: cannot create or write this folder");
-            return ExitUsage;
-        }
+        if (!data.EnsureExists()) return Usage($"--data-dir {data.FullPath}: cannot create or write this folder");
+        string? dumpProblem = null;
+        using var dump = options.DumpFile is null ? null : DumpFile.Open(options.DumpFile, out dumpProblem);
+        if (dumpProblem is not null) return Usage(dumpProblem);
         using var logFile = LogFile.Open(data, GameIdentity.LogFileName);
         var defaults = new ServiceSettings { Headless = headless, Identifier = GameIdentity.Identifier, StorePagePrefix = GameIdentity.StorePagePrefix };
         Host.Install(ServiceSettings.FromEnvironment(defaults, GameIdentity.EnvironmentPrefix), data);
         Prefs.Current = KeyValueStore.Open(data);
         try
         {
-            return RunFrames(options, headless, scene);
+            return RunFrames(options, headless, scene, timeline, dump);
         }
         finally
         {
@@ -77,7 +83,13 @@ public static class Program
         }
     }
 
-    static int RunFrames(LaunchOptions options, bool headless, int scene)
+    static int Usage(string message)
+    {
+        Console.Error.WriteLine("error: " + message);
+        return ExitUsage;
+    }
+
+    static int RunFrames(LaunchOptions options, bool headless, int scene, InputTimeline? timeline, DumpFile? dump)
     {
         using var runtime = new EngineRuntime(new EngineOptions
         {
@@ -87,14 +99,8 @@ public static class Program
         });
 
         ScriptedInputSystem? scripted = null;
-        if (options.InputFile is not null)
+        if (timeline is not null)
         {
-            var timeline = InputTimeline.Load(options.InputFile, KeyNames.IsKnown, out string? error);
-            if (timeline is null)
-            {
-                Console.Error.WriteLine("error: " + error);
-                return ExitUsage;
-            }
             // Ahead of the input system, so each event is sampled in the frame it is delivered.
             scripted = runtime.AddSystem(new ScriptedInputSystem(timeline, () => runtime.GetSystem<InputSystem>()));
             // A timeline plays the mode it was written for.
@@ -136,7 +142,7 @@ public static class Program
             if (runtime.ErrorCount > 0)
             {
                 Log.Error($"stopping after frame {frames}: {runtime.ErrorCount} unhandled error(s)");
-                WriteDump(options);
+                dump?.Write(Prefs.Entries);
                 return ExitError;
             }
             if (scripted is { QuitRequested: true } || Host.Application.QuitRequested || window is { CloseRequested: true }) break;
@@ -152,23 +158,6 @@ public static class Program
             Log.Error($"--screenshot {screenshot}: the picture could not be saved");
             return ExitError;
         }
-        WriteDump(options);
-        return ExitOk;
-    }
-
-    static void WriteDump(LaunchOptions options)
-    {
-        if (options.DumpFile is null) return;
-        try
-        {
-            string? folder = Path.GetDirectoryName(Path.GetFullPath(options.DumpFile));
-            if (folder is not null) Directory.CreateDirectory(folder);
-            using var stream = File.Create(options.DumpFile);
-            SceneDump.Write(stream, Prefs.Entries);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"cannot write the dump to {options.DumpFile}: {e.Message}");
-        }
+        return dump is null || dump.Write(Prefs.Entries) ? ExitOk : ExitError;
     }
 }

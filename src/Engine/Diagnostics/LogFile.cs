@@ -70,9 +70,17 @@ public sealed class LogFile : IDisposable
         }
     }
 
+    /// <summary>Stops logging to the file and closes it; never throws (a full disk was already reported when a line failed).</summary>
     public void Dispose()
     {
         Log.RemoveSink(sink);
-        writer.Dispose();
+        try
+        {
+            writer.Dispose();
+        }
+        catch (IOException e)
+        {
+            if (!broken) Console.Error.WriteLine(Log.Format(LogLevel.Error, $"log: cannot write {Path}: {e.Message}; the end of the log is lost"));
+        }
     }
 }

@@ -50,6 +50,15 @@ public sealed class Collision
     public ContactPoint GetContact(int index) =>
         (uint)index < (uint)contactCount ? contacts[index] : throw new ArgumentOutOfRangeException(nameof(index));
 
+    /// <summary>Lets go of the last pair once its callbacks are done.</summary>
+    internal void Clear()
+    {
+        Collider = null!;
+        Rigidbody = null;
+        Array.Clear(contacts);
+        contactCount = 0;
+    }
+
     /// <summary>Fills the shared instance for one receiver; contacts are flipped for the second collider of a pair.</summary>
     internal void Fill(PairRecord record, bool forFirst)
     {

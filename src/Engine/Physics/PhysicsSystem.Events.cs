@@ -97,9 +97,14 @@ public sealed partial class PhysicsSystem
         {
             // Even when a handler's error is rethrown (tests), the next step starts clean.
             events.Clear();
+            // Neither the pooled records nor the shared callback argument may keep a collider alive:
+            // through its parents it holds its whole scene, which would outlive the scene's unload.
+            collision.Clear();
             foreach (var record in released)
             {
                 record.A = record.B = null!;
+                Array.Clear(record.Points);
+                record.PointCount = 0;
                 recordPool.Push(record);
             }
             released.Clear();

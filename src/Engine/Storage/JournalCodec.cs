@@ -1,9 +1,15 @@
-// Byte layout of the store file. The file is a header followed by records; a record is
-// [payload length: u32][CRC-32 of the length: u32][CRC-32 of the payload: u32][payload], little-endian.
-// The length has its own check so a damaged length in the middle of the file is told apart from a
-// record that was being written when the process died (which can only be the last one).
-// Payload: [op: u8], then for Set [kind: u8][key][value], for Delete [key], for DeleteAll nothing.
+// Byte layout of the store file. The file is a header ("HCKV", format version: u32) followed by
+// records; a record is [payload length: u32][CRC-32 of the length: u32][CRC-32 of the payload: u32]
+// [payload], little-endian. The length has its own check so a damaged length in the middle of the
+// file is told apart from a record that was being written when the process died (which can only be
+// the last one).
+// Payload: [op: u8], then for Set [kind: u8][key][value], for Delete [key], for DeleteAll nothing,
+// for Commit [record count: u32][CRC-32 of the batch's records: u32].
 // A key or text is [byte count: i32][UTF-8 bytes]; an int is an i32, a float its IEEE bits as an i32.
+// Version 2 files group records in batches, one per flush, each closed by a Commit record that counts
+// the batch's records and checks their bytes: a batch without its Commit was cut short and counts for
+// nothing. Version 1 files (written before batches) hold Set, Delete and DeleteAll records only, each
+// standing alone; they are still read.
 // Encoding writes into a caller-owned buffer so a flush of an existing key allocates nothing.
 using System.Buffers.Binary;
 using System.Text;
@@ -12,8 +18,11 @@ namespace HarborCity.Engine.Storage;
 
 internal enum ReadOutcome
 {
-    /// <summary>A whole record was read.</summary>
+    /// <summary>A whole change record was read.</summary>
     Record,
+
+    /// <summary>A whole Commit record was read: the batch before it is complete if its count and checksum agree.</summary>
+    Commit,
 
     /// <summary>The data ends exactly at a record boundary.</summary>
     End,
@@ -33,22 +42,30 @@ internal static class JournalCodec
     // Far above any real save; a larger length read from disk can only be damage.
     public const int MaxPayload = 64 * 1024 * 1024;
 
-    const uint FormatVersion = 1;
+    /// <summary>The format written: records in batches closed by a Commit record.</summary>
+    public const uint BatchedVersion = 2;
+
+    /// <summary>The format of files written before batches: every record stands alone.</summary>
+    public const uint SingleRecordVersion = 1;
+
+    const int CommitPayloadSize = 9;
 
     static ReadOnlySpan<byte> Magic => "HCKV"u8;
 
-    public static int WriteHeader(ref byte[] buffer)
+    public static int WriteHeader(ref byte[] buffer, uint version = BatchedVersion)
     {
         Reserve(ref buffer, 0, HeaderSize);
         Magic.CopyTo(buffer);
-        BinaryPrimitives.WriteUInt32LittleEndian(buffer.AsSpan(4), FormatVersion);
+        BinaryPrimitives.WriteUInt32LittleEndian(buffer.AsSpan(4), version);
         return HeaderSize;
     }
 
-    /// <summary>True when the data starts with a complete header of this format.</summary>
-    public static bool HasValidHeader(ReadOnlySpan<byte> data) =>
-        data.Length >= HeaderSize && data[..4].SequenceEqual(Magic)
-        && BinaryPrimitives.ReadUInt32LittleEndian(data[4..]) == FormatVersion;
+    /// <summary>True when the data starts with a complete header of a format this code reads.</summary>
+    public static bool HasValidHeader(ReadOnlySpan<byte> data, out uint version)
+    {
+        version = data.Length >= HeaderSize ? BinaryPrimitives.ReadUInt32LittleEndian(data[4..]) : 0;
+        return data.Length >= HeaderSize && data[..4].SequenceEqual(Magic) && version is SingleRecordVersion or BatchedVersion;
+    }
 
     /// <summary>True when the data is a proper beginning of a header: the file's creation was cut short.</summary>
     public static bool IsHeaderPrefix(ReadOnlySpan<byte> data)
@@ -56,9 +73,31 @@ internal static class JournalCodec
         if (data.Length >= HeaderSize) return false;
         Span<byte> header = stackalloc byte[HeaderSize];
         Magic.CopyTo(header);
-        BinaryPrimitives.WriteUInt32LittleEndian(header[4..], FormatVersion);
+        BinaryPrimitives.WriteUInt32LittleEndian(header[4..], BatchedVersion);
         return header[..data.Length].SequenceEqual(data);
     }
+
+    /// <summary>Appends the Commit record that closes the batch of <paramref name="count"/> records in
+    /// <paramref name="buffer"/> from <paramref name="batchStart"/> to <paramref name="offset"/>; returns the new end.</summary>
+    public static int AppendCommit(ref byte[] buffer, int batchStart, int offset, int count)
+    {
+        Reserve(ref buffer, offset, RecordHeaderSize + CommitPayloadSize);
+        var checksum = Crc32.Compute(buffer.AsSpan(batchStart, offset - batchStart));
+        var span = buffer.AsSpan(offset, RecordHeaderSize + CommitPayloadSize);
+        BinaryPrimitives.WriteUInt32LittleEndian(span, CommitPayloadSize);
+        var body = span[RecordHeaderSize..];
+        body[0] = (byte)JournalOp.Commit;
+        BinaryPrimitives.WriteInt32LittleEndian(body[1..], count);
+        BinaryPrimitives.WriteUInt32LittleEndian(body[5..], checksum);
+        BinaryPrimitives.WriteUInt32LittleEndian(span[4..], Crc32.Compute(span[..4]));
+        BinaryPrimitives.WriteUInt32LittleEndian(span[8..], Crc32.Compute(body));
+        return offset + RecordHeaderSize + CommitPayloadSize;
+    }
+
+    /// <summary>True when a Commit's count and checksum agree with the batch of <paramref name="count"/>
+    /// records held in <paramref name="records"/> (the bytes from the batch's start to the Commit).</summary>
+    public static bool Closes(in BatchCommit commit, int count, ReadOnlySpan<byte> records) =>
+        commit.Count == count && commit.Checksum == Crc32.Compute(records);
 
     /// <summary>Bytes one record of this entry takes on disk.</summary>
     public static int SizeOf(in JournalEntry entry) => RecordHeaderSize + PayloadSize(entry);
@@ -99,26 +138,44 @@ internal static class JournalCodec
         return offset + RecordHeaderSize + payload;
     }
 
-    /// <summary>Reads the record at <paramref name="offset"/> and moves past it when it is whole.</summary>
-    public static ReadOutcome Read(ReadOnlySpan<byte> data, ref int offset, out JournalEntry entry)
+    /// <summary>
+    /// Reads the record at <paramref name="offset"/> and moves past it when it is whole: a change in
+    /// <paramref name="entry"/>, or a batch's close in <paramref name="commit"/>.
+    /// </summary>
+    public static ReadOutcome Read(ReadOnlySpan<byte> data, ref int offset, out JournalEntry entry, out BatchCommit commit)
     {
         entry = default;
+        commit = default;
         var rest = data[offset..];
         if (rest.IsEmpty) return ReadOutcome.End;
         if (rest.Length < RecordHeaderSize) return ReadOutcome.TornTail;
         var length = BinaryPrimitives.ReadUInt32LittleEndian(rest);
         if (BinaryPrimitives.ReadUInt32LittleEndian(rest[4..]) != Crc32.Compute(rest[..4]) || length == 0 || length > MaxPayload)
-            // Zeros to the end are space the file system gave a write that never landed.
-            return rest.IndexOfAnyExcept((byte)0) < 0 ? ReadOutcome.TornTail : ReadOutcome.Damaged;
+            return OnlyZerosAfter(rest, RecordHeaderSize) ? ReadOutcome.TornTail : ReadOutcome.Damaged;
         if (rest.Length - RecordHeaderSize < length) return ReadOutcome.TornTail;
         var total = RecordHeaderSize + (int)length;
         var body = rest[RecordHeaderSize..total];
         if (BinaryPrimitives.ReadUInt32LittleEndian(rest[8..]) != Crc32.Compute(body))
-            return total == rest.Length ? ReadOutcome.TornTail : ReadOutcome.Damaged;
+            return OnlyZerosAfter(rest, total) ? ReadOutcome.TornTail : ReadOutcome.Damaged;
+        if ((JournalOp)body[0] == JournalOp.Commit)
+        {
+            if (body.Length != CommitPayloadSize) return ReadOutcome.Damaged;
+            commit = new BatchCommit(BinaryPrimitives.ReadInt32LittleEndian(body[1..]), BinaryPrimitives.ReadUInt32LittleEndian(body[5..]));
+            offset += total;
+            return ReadOutcome.Commit;
+        }
         if (!TryDecode(body, out entry)) return ReadOutcome.Damaged;
         offset += total;
         return ReadOutcome.Record;
     }
+
+    /// <summary>
+    /// True when nothing but zeros follows the first <paramref name="extent"/> bytes of a failing
+    /// record: the write stopped inside it and the rest is space the file system gave a write that
+    /// never landed. Any other byte after it means the file is damaged, not cut.
+    /// </summary>
+    static bool OnlyZerosAfter(ReadOnlySpan<byte> rest, int extent) =>
+        extent >= rest.Length || rest[extent..].IndexOfAnyExcept((byte)0) < 0;
 
     static bool TryDecode(ReadOnlySpan<byte> body, out JournalEntry entry)
     {

@@ -6,7 +6,13 @@ internal enum JournalOp : byte
     Set = 1,
     Delete = 2,
     DeleteAll = 3,
+
+    /// <summary>Closes a batch: the changes since the previous Commit count only with it.</summary>
+    Commit = 4,
 }
+
+/// <summary>What a Commit record says of the batch it closes: how many records it holds and their checksum.</summary>
+internal readonly record struct BatchCommit(int Count, uint Checksum);
 
 internal readonly record struct JournalEntry(JournalOp Op, string? Key, StoreValue Value)
 {

@@ -1,5 +1,6 @@
-// The store's writing side: the per-frame flush that appends queued changes to the journal, and the
-// compaction that replaces a grown journal with one record per live key.
+// The store's writing side: the per-frame flush that appends the frame's changes to the journal as
+// one batch closed by a Commit record, and the compaction that replaces a grown journal with one
+// batch of every live key.
 using System.Runtime.InteropServices;
 using HarborCity.Engine.Diagnostics;
 
@@ -9,7 +10,10 @@ public sealed partial class KeyValueStore
 {
     const int RetryFrames = 60;
 
-    FileStream? journal;
+    /// <summary>While writes fail, queued changes beyond this many over the live keys are folded into one rewrite of every key.</summary>
+    const int MaxPendingOverLive = 1024;
+
+    Stream? journal;
     long journalLength;
     long compactedLength;
     byte[] buffer = new byte[4096];
@@ -17,18 +21,25 @@ public sealed partial class KeyValueStore
     bool writeFailing;
     bool disposed;
 
+    // False only while appending to a file written before batches whose rewrite failed: its records then stay single.
+    bool batched = true;
+
     /// <summary>The journal is never compacted below this size (bytes); tests lower it to compact often.</summary>
     internal long MinCompactionBytes { get; set; } = 256 * 1024;
 
     /// <summary>Bytes in the file now (header and records, flushed ones only).</summary>
     internal long JournalLength => journalLength;
 
+    /// <summary>Changes queued for the next flush.</summary>
+    internal int PendingCount => pending.Count;
+
     long CompactionThreshold => Math.Max(MinCompactionBytes, 4 * compactedLength);
 
     /// <summary>
-    /// Appends the changes made since the last call to the journal, in one write handed to the operating
-    /// system. Called by the runtime once at the end of every frame; returns at once, allocating nothing,
-    /// when nothing changed. A failed write is logged, kept and retried about a second later.
+    /// Appends the changes made since the last call to the journal as one batch, in one write handed
+    /// to the operating system: after a crash the load finds all of the batch or none of it. Called by
+    /// the runtime once at the end of every frame; returns at once, allocating nothing, when nothing
+    /// changed. A failed write is logged, kept and retried about a second later.
     /// </summary>
     public void Flush()
     {
@@ -46,10 +57,11 @@ public sealed partial class KeyValueStore
         var length = 0;
         foreach (ref readonly var entry in CollectionsMarshal.AsSpan(pending))
             length = JournalCodec.Append(ref buffer, length, entry);
+        if (batched) length = JournalCodec.AppendCommit(ref buffer, 0, length, pending.Count);
         try
         {
             journal.Write(buffer, 0, length);
-            journal.Flush(flushToDisk: false);
+            journal.Flush();
         }
         catch (IOException e)
         {
@@ -66,7 +78,7 @@ public sealed partial class KeyValueStore
         if (journalLength > CompactionThreshold) Compact();
     }
 
-    /// <summary>Flushes, syncs the file to disk and closes it. The store keeps answering reads from memory.</summary>
+    /// <summary>Flushes, syncs the file to disk and closes it; never throws. The store keeps answering reads from memory.</summary>
     public void Dispose()
     {
         if (disposed) return;
@@ -76,13 +88,14 @@ public sealed partial class KeyValueStore
         if (journal is null) return;
         try
         {
-            journal.Flush(flushToDisk: true);
+            StoreFiles.Sync(journal);
         }
         catch (IOException e)
         {
             Log.Error($"store: could not sync {FilePath} to disk: {e.Message}");
         }
-        journal.Dispose();
+        if (writeFailing) Log.Error($"store: {FilePath} could not be written; the {pending.Count} changes made since are lost");
+        CloseQuietly(journal);
         journal = null;
     }
 
@@ -91,13 +104,13 @@ public sealed partial class KeyValueStore
     {
         disposed = true;
         pending.Clear();
-        journal?.Dispose();
+        if (journal is not null) CloseQuietly(journal);
         journal = null;
     }
 
     void WriteFailed(IOException e)
     {
-        // Cut off whatever part of the batch landed, so the next attempt appends after whole records.
+        // Cut off whatever part of the batch landed; a part left behind would not load anyway, lacking its Commit.
         try
         {
             journal!.SetLength(journalLength);
@@ -110,50 +123,77 @@ public sealed partial class KeyValueStore
             Log.Error($"store: could not write {FilePath}: {e.Message}; changes are kept in memory and retried");
         writeFailing = true;
         retryCountdown = RetryFrames;
+        if (batched && pending.Count > values.Count + MaxPendingOverLive)
+        {
+            // A long outage must not grow the queue without end: the same state as one batch.
+            pending.Clear();
+            pending.Add(JournalEntry.DeleteAll());
+            foreach (var (key, value) in values) pending.Add(JournalEntry.Set(key, value));
+        }
     }
 
-    /// <summary>Writes every live key to a temporary file, syncs it and renames it over the journal.</summary>
+    /// <summary>Replaces the journal by one batch of every live key, through a synced temporary file renamed over it.</summary>
     void Compact()
     {
         var path = FilePath!;
-        var temp = TempPath(path);
-        var length = JournalCodec.WriteHeader(ref buffer);
-        foreach (var (key, value) in values)
-            length = JournalCodec.Append(ref buffer, length, JournalEntry.Set(key, value));
-        try
+        var length = WriteSnapshot(path, out var failure);
+        if (length < 0)
         {
-            using (var file = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
-            {
-                file.Write(buffer, 0, length);
-                file.Flush(flushToDisk: true);
-            }
-            // The old journal stays open until the new one is in place, so a failure here leaves it in use.
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"store: could not compact {path}: {e.Message}; the journal keeps growing");
-            TryDelete(temp);
+            Log.Warning($"store: could not compact {path}: {failure!.Message}; the journal keeps growing");
             compactedLength = journalLength;
             return;
         }
-        journal!.Dispose();
+        CloseQuietly(journal!);
         journal = OpenForAppend(path, length);
+        batched = true;
         journalLength = length;
         compactedLength = length;
         if (buffer.Length > 1 << 20) buffer = new byte[4096];
     }
 
-    FileStream? OpenForAppend(string path, long length)
+    /// <summary>
+    /// Writes every live key as one batch to a temporary file, syncs it and renames it to <paramref name="path"/>,
+    /// so either the old file or the whole new one is seen; returns the bytes written, or -1 with the failure.
+    /// </summary>
+    int WriteSnapshot(string path, out Exception? failure)
+    {
+        failure = null;
+        var temp = TempPath(path);
+        var length = JournalCodec.WriteHeader(ref buffer);
+        var start = length;
+        foreach (var (key, value) in values)
+            length = JournalCodec.Append(ref buffer, length, JournalEntry.Set(key, value));
+        if (values.Count > 0) length = JournalCodec.AppendCommit(ref buffer, start, length, values.Count);
+        try
+        {
+            using (var file = files.Open(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                file.Write(buffer, 0, length);
+                StoreFiles.Sync(file);
+            }
+            // The old journal stays open until the new one is in place, so a failure here leaves it in use.
+            files.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            failure = e;
+            return -1;
+        }
+        return length;
+    }
+
+    Stream? OpenForAppend(string path, long length)
     {
         try
         {
-            var file = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None, bufferSize: 0);
+            var file = files.Open(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
             file.Position = length;
             return file;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            Notices |= StoreNotice.Unavailable;
             Log.Error($"store: could not reopen {path}: {e.Message}; changes from now on are kept in memory only");
             return null;
         }
@@ -161,14 +201,26 @@ public sealed partial class KeyValueStore
 
     static string TempPath(string path) => path + ".tmp";
 
-    static void TryDelete(string path)
+    void TryDelete(string path)
     {
         try
         {
-            File.Delete(path);
+            files.Delete(path);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+        }
+    }
+
+    static void CloseQuietly(Stream stream)
+    {
+        try
+        {
+            stream.Dispose();
+        }
+        catch (IOException)
+        {
+            // Nothing is buffered in user space, so there is nothing left to lose.
         }
     }
 }

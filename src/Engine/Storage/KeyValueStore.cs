@@ -3,9 +3,9 @@
 // by Flush, which the runtime calls once at the end of every frame, so a value set during a frame is
 // durable when the frame ends. Main thread only.
 //
-// Durability: a flush hands its records to the operating system in one write, so a kill of the
-// process at any instant keeps everything flushed before it; at worst the record being written is
-// torn, and the load drops that tail. The journal is compacted now and then into a fresh file that
+// Durability: a flush hands its records to the operating system in one write, as one batch closed
+// by a Commit record, so a kill of the process at any instant keeps everything flushed before it and
+// a frame's changes load all together or not at all: the load drops a batch without its Commit. The journal is compacted now and then into a fresh file that
 // is synced and renamed over the old one, so either the whole old or the whole new file is seen.
 // Disk sync (against power loss) happens at compaction and at Dispose, not every frame.
 namespace HarborCity.Engine.Storage;
@@ -21,11 +21,31 @@ public sealed partial class KeyValueStore : IDisposable
 
     readonly Dictionary<string, StoreValue> values = new(StringComparer.Ordinal);
     readonly List<JournalEntry> pending = [];
+    readonly StoreFiles files;
+    StoreNotice taken;
 
-    KeyValueStore(string? filePath) => FilePath = filePath;
+    KeyValueStore(string? filePath, StoreFiles files)
+    {
+        FilePath = filePath;
+        this.files = files;
+    }
 
     /// <summary>A store that keeps its values in memory only (tests, and the fallback when no file can be used).</summary>
-    public static KeyValueStore InMemory() => new(null);
+    public static KeyValueStore InMemory() => new(null, StoreFiles.Real);
+
+    /// <summary>What the player should be told about this store, found when it was opened (see <see cref="StoreNotice"/>).</summary>
+    public StoreNotice Notices { get; private set; }
+
+    /// <summary>
+    /// The notices not taken yet, marked as taken: the first scene of a run that can show the player a
+    /// message takes them, so each is shown once per run whichever scene that is.
+    /// </summary>
+    public StoreNotice TakeNotices()
+    {
+        var fresh = Notices & ~taken;
+        taken |= fresh;
+        return fresh;
+    }
 
     /// <summary>The file behind the store, or null when it lives in memory only.</summary>
     public string? FilePath { get; }

@@ -20,6 +20,13 @@ public sealed class PlayerCarRegistry : Component
         set => currentPlayerCar = value;
     }
 
+    /// <summary>A registry of an unloaded scene lets go of its car, and the lookup of it, which would hold that whole scene.</summary>
+    protected internal override void OnDestroy()
+    {
+        currentPlayerCar = null;
+        if (ReferenceEquals(cached, this)) cached = null;
+    }
+
     /// <summary>The active scene's registry, found or created.</summary>
     public static PlayerCarRegistry Current
     {

@@ -13,8 +13,8 @@ public sealed partial class GameManager : Behaviour
 {
     public static GameManager? instance;
 
-    // Motorbike inputs from the HUD, and the vehicle-mode request flags. They live for the whole
-    // run, across scene loads, as the vehicle code expects.
+    // Motorbike inputs from the HUD, and the vehicle-mode request flags: statics, as the vehicle
+    // code expects; each new city's hub clears them, since its player starts on foot.
     public static float accelFwd;
     public static float accelBack;
     public static float steerAmount;
@@ -86,6 +86,11 @@ public sealed partial class GameManager : Behaviour
     protected override void OnCreate()
     {
         instance = this;
+        // A new city starts with the player on foot: a request left by a player who went to the
+        // main menu from a driver's seat would board him into the first car he walks up to.
+        driving = helicFlying = tank = boat = false;
+        accelFwd = accelBack = steerAmount = 0f;
+        shift = brake = false;
         player = Entity.FindWithTag(PlayerTag)?.Transform;
         // The settings write the caps and the wanted level records them: this order is the contract.
         GetComponent<Settings>()?.Init();

@@ -81,4 +81,25 @@ public sealed class LogFileTests : IDisposable
             ["2024-05-01 09:05:07.250 [detail] what a library said", "2024-05-01 09:05:07.250 [info] what the game says"],
             File.ReadAllLines(dir.File(LogName)));
     }
+
+    [Fact]
+    public void AFullDeviceStopsTheLogWithOneMessageAndClosingItThrowsNothing()
+    {
+        var file = LogFile.Open("/dev/full");
+        Assert.NotNull(file);
+        var error = new StringWriter();
+        var standardError = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            Log.Info("first");
+            Log.Info("second");
+            file.Dispose();
+        }
+        finally
+        {
+            Console.SetError(standardError);
+        }
+        Assert.Equal(1, error.ToString().Split('\n').Count(l => l.Contains("cannot write /dev/full", StringComparison.Ordinal)));
+    }
 }

@@ -233,25 +233,6 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
-    public void ASecondStoreOnAFileInUseStaysInMemoryAndLeavesTheFileAlone()
-    {
-        var first = KeyValueStore.OpenFile(StorePath);
-        first.SetInt("money", 5);
-        first.Flush();
-
-        var second = KeyValueStore.OpenFile(StorePath);
-        Assert.False(second.IsPersistent);
-        second.SetInt("money", 999);
-        second.Flush();
-        Assert.True(log.Has(LogLevel.Error, "cannot open"));
-
-        first.Dispose();
-        var reopened = KeyValueStore.OpenFile(StorePath);
-        Assert.Equal(5, reopened.GetInt("money"));
-        reopened.Dispose();
-    }
-
-    [Fact]
     public void AMemoryStoreKeepsValuesAndFlushesToNowhere()
     {
         var store = KeyValueStore.InMemory();

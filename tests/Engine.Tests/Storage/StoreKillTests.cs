@@ -7,8 +7,8 @@ namespace HarborCity.Engine.Tests.Storage;
 
 /// <summary>
 /// A helper process writes a burst of changes with a flush per step and is killed (SIGKILL) at an
-/// arbitrary instant; the store must then open with every step it reported flushed, in a state the
-/// writer really passed through.
+/// arbitrary instant; the store must then open with every step it reported flushed, in the state the
+/// writer left at the end of one of its flushes.
 /// </summary>
 public sealed class StoreKillTests : IDisposable
 {
@@ -34,7 +34,7 @@ public sealed class StoreKillTests : IDisposable
         var counter = store.GetInt("counter", -1);
         store.Dispose();
         Assert.True(counter >= lastFlushed, $"step {lastFlushed} was reported flushed but the store holds step {counter}");
-        Assert.True(PassedThrough(loaded, lastFlushed, counter), $"the store after step {counter} matches no state the writer passed through");
+        Assert.True(PassedThrough(loaded, lastFlushed, counter), $"the store after step {counter} matches no state the writer left at the end of a flush");
 
         // A second open sees the same values: recovery is complete the first time.
         var again = KeyValueStore.OpenFile(dir.File(KeyValueStore.FileName));
@@ -62,19 +62,16 @@ public sealed class StoreKillTests : IDisposable
         return last;
     }
 
-    /// <summary>Replays the workload in memory and looks for the loaded state among the states from
-    /// the end of <paramref name="lastFlushed"/> to the end of <paramref name="counter"/>.</summary>
+    /// <summary>Replays the workload in memory and looks for the loaded state among the states at the
+    /// ends of the steps from <paramref name="lastFlushed"/> to the one after <paramref name="counter"/>:
+    /// a step is one flush, and a flush loads whole or not at all, so no state inside a step may load.</summary>
     static bool PassedThrough(KeyValuePair<string, object>[] loaded, int lastFlushed, int counter)
     {
         var replay = KeyValueStore.InMemory();
         for (var i = 0; i <= counter + 1 && i < StoreWorkload.MaxSteps; i++)
         {
-            foreach (var change in StoreWorkload.Changes(i))
-            {
-                change(replay);
-                if (i > lastFlushed && replay.Entries.SequenceEqual(loaded)) return true;
-            }
-            if (i == lastFlushed && replay.Entries.SequenceEqual(loaded)) return true;
+            StoreWorkload.Step(i, replay);
+            if (i >= lastFlushed && replay.Entries.SequenceEqual(loaded)) return true;
         }
         return false;
     }

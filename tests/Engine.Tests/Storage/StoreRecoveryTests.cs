@@ -66,6 +66,7 @@ public sealed class StoreRecoveryTests : IDisposable
         Assert.Equal(expectStamina, store.HasKey("stamina"));
         Assert.True(log.Has(LogLevel.Warning, "interrupted write"));
         Assert.Equal(0, log.Count(LogLevel.Error));
+        Assert.Equal(StoreNotice.None, store.Notices);
         Assert.Empty(Directory.GetFiles(dir.FullPath, "*.corrupt-*"));
 
         // The trimmed file takes new records after the good ones.
@@ -78,13 +79,41 @@ public sealed class StoreRecoveryTests : IDisposable
         reopened.Dispose();
     }
 
-    public static TheoryData<string> Damages => ["foreign text file", "wrong magic", "newer format version", "flipped byte in the first record", "flipped byte in the middle record", "absurd record length"];
+    /// <summary>The three values as a file written before batches: a version-1 header and one record each.</summary>
+    long[] WriteThreeValuesSingly()
+    {
+        var buffer = new byte[256];
+        var length = JournalCodec.WriteHeader(ref buffer, JournalCodec.SingleRecordVersion);
+        var lengths = new long[3];
+        length = JournalCodec.Append(ref buffer, length, JournalEntry.Set("money", StoreValue.Of(150)));
+        lengths[0] = length;
+        length = JournalCodec.Append(ref buffer, length, JournalEntry.Set("LastCash0", StoreValue.Of("638500000000000000")));
+        lengths[1] = length;
+        length = JournalCodec.Append(ref buffer, length, JournalEntry.Set("stamina", StoreValue.Of(1.5f)));
+        lengths[2] = length;
+        File.WriteAllBytes(StorePath, buffer[..length]);
+        return lengths;
+    }
+
+    public static TheoryData<string, bool, string[]> Damages => new()
+    {
+        { "foreign text file", true, [] },
+        { "wrong magic", true, [] },
+        { "newer format version", true, [] },
+        { "flipped byte in the first record", true, [] },
+        { "flipped byte in the middle record", true, ["money"] },
+        { "absurd record length", true, ["money"] },
+        { "flipped byte in the last record, bytes after it", true, ["money", "LastCash0"] },
+        { "flipped byte in the first record", false, [] },
+        { "flipped byte in the middle record", false, ["money"] },
+        { "flipped byte in the last record, bytes after it", false, ["money", "LastCash0"] },
+    };
 
     [Theory]
     [MemberData(nameof(Damages))]
-    public void ADamagedFileIsMovedAsideKeptAndTheStoreStartsWithDefaults(string damage)
+    public void ADamagedFileKeepsWhatCameBeforeTheDamageIsMovedAsideAndTheLossIsReported(string damage, bool inBatches, string[] kept)
     {
-        var lengths = WriteThreeValues();
+        var lengths = inBatches ? WriteThreeValues() : WriteThreeValuesSingly();
         var bytes = File.ReadAllBytes(StorePath);
         switch (damage)
         {
@@ -93,24 +122,59 @@ public sealed class StoreRecoveryTests : IDisposable
             case "newer format version": bytes[4] = 9; break;
             case "flipped byte in the first record": bytes[20] ^= 0x40; break;
             case "flipped byte in the middle record": bytes[(int)lengths[0] + 12] ^= 0x01; break;
-            default: bytes[(int)lengths[0] + 2] = 0x7F; break;
+            case "absurd record length": bytes[(int)lengths[0] + 2] = 0x7F; break;
+            default:
+                // Damage, not a cut: a torn write leaves nothing but zeros after the record it stopped in.
+                bytes[(int)lengths[1] + 14] ^= 0x10;
+                bytes = [.. bytes, .. new byte[64], 0x01];
+                break;
         }
         File.WriteAllBytes(StorePath, bytes);
 
         var store = KeyValueStore.OpenFile(StorePath);
-        Assert.Equal(0, store.Count);
-        Assert.Equal(100, store.GetInt("money", 100));
+        Assert.Equal(kept.Order(StringComparer.Ordinal), store.Entries.Select(e => e.Key));
+        if (kept.Length > 0) Assert.Equal(150, store.GetInt("money"));
+        Assert.Equal(StoreNotice.PartLost, store.Notices);
+        Assert.True(store.IsPersistent);
         var aside = Assert.Single(Directory.GetFiles(dir.FullPath, "*.corrupt-*"));
         Assert.Equal(StorePath + ".corrupt-20240501-134530", aside);
         Assert.Equal(bytes, File.ReadAllBytes(aside));
         Assert.True(log.Has(LogLevel.Error, "moved it to " + aside));
 
-        // The fresh file works as any store.
-        store.SetInt("money", 7);
+        // What was kept is in a fresh file of its own, which works as any store.
+        store.SetInt("Kills", 7);
         store.Dispose();
         var reopened = KeyValueStore.OpenFile(StorePath);
-        Assert.Equal(7, reopened.GetInt("money"));
+        Assert.Equal(StoreNotice.None, reopened.Notices);
+        Assert.Equal(kept.Length + 1, reopened.Count);
+        Assert.Equal(7, reopened.GetInt("Kills"));
+        if (kept.Length > 0) Assert.Equal(150, reopened.GetInt("money"));
         reopened.Dispose();
+        Assert.True(JournalCodec.HasValidHeader(File.ReadAllBytes(StorePath), out var version) && version == JournalCodec.BatchedVersion);
+    }
+
+    [Fact]
+    public void AFileWrittenBeforeBatchesLoadsWholeThenTakesBatches()
+    {
+        WriteThreeValuesSingly();
+        var store = KeyValueStore.OpenFile(StorePath);
+        Assert.Equal(150, store.GetInt("money"));
+        Assert.Equal("638500000000000000", store.GetString("LastCash0"));
+        Assert.Equal(1.5f, store.GetFloat("stamina"));
+        Assert.Equal(StoreNotice.None, store.Notices);
+        store.SetInt("money", 90);
+        store.SetInt("Weap6", 1);
+        store.Flush();
+        store.Abandon();
+        var before = File.ReadAllBytes(StorePath);
+
+        Assert.True(JournalCodec.HasValidHeader(before, out var version) && version == JournalCodec.BatchedVersion);
+        // The frame's two changes went in as one batch: without its last byte, neither loads.
+        File.WriteAllBytes(StorePath, before[..^1]);
+        var cut = KeyValueStore.OpenFile(StorePath);
+        Assert.Equal((150, 0, 3), (cut.GetInt("money"), cut.GetInt("Weap6"), cut.Count));
+        cut.Dispose();
+        Assert.Empty(Directory.GetFiles(dir.FullPath, "*.corrupt-*"));
     }
 
     [Fact]
@@ -149,6 +213,7 @@ public sealed class StoreRecoveryTests : IDisposable
         Directory.CreateDirectory(StorePath);
         var store = KeyValueStore.OpenFile(StorePath);
         Assert.False(store.IsPersistent);
+        Assert.Equal(StoreNotice.Unavailable, store.Notices);
         store.SetInt("money", 1);
         store.Flush();
         Assert.Equal(1, store.GetInt("money"));

@@ -14,8 +14,8 @@ internal static class StoreWorkload
         foreach (var change in Changes(i)) change(store);
     }
 
-    /// <summary>The changes of one step, each as a separate action, so a replay can stop between any two.</summary>
-    public static IEnumerable<Action<KeyValueStore>> Changes(int i)
+    /// <summary>The changes of one step, in the order they are made.</summary>
+    static IEnumerable<Action<KeyValueStore>> Changes(int i)
     {
         if (i % 400 == 399) yield return s => s.DeleteAll();
         yield return s => s.SetInt("counter", i);

@@ -124,4 +124,29 @@ public class CarFollowCameraTests
         EngineObject.FindObjectsOfType(all, includeInactive: true);
         Assert.Single(all);
     }
+
+    [Fact]
+    public void ADestroyedRegistryKeepsNoCarAlive()
+    {
+        using var f = new CarFixture();
+        var weak = Register(f);
+        f.Step(2);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(weak.IsAlive, "the car of a destroyed registry (and with it its scene) is still reachable");
+    }
+
+    /// <summary>Registers a second car, then destroys it and the registry, as unloading their scene does.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static WeakReference Register(CarFixture f)
+    {
+        var car = CarFixture.Build(new Vector3(8f, 0.05f, 0f), Quaternion.Identity, new CarTuning(), "Other Car");
+        f.Step();
+        var registry = PlayerCarRegistry.Current;
+        registry.CurrentPlayerCar = car;
+        EngineObject.Destroy(car.Entity);
+        EngineObject.Destroy(registry.Entity);
+        return new WeakReference(car);
+    }
 }

@@ -48,6 +48,28 @@ public class CommandLineTests
     public void WrongValuesExitWithStatusTwo(string line) => Assert.Equal(Program.ExitUsage, Program.Main(line.Split(' ')));
 
     [Fact]
+    public void HelpListsThePlacementSlotsAPlayerCanStandAt()
+    {
+        var output = new StringWriter();
+        var standardOutput = Console.Out;
+        Console.SetOut(output);
+        try
+        {
+            Assert.Equal(Program.ExitOk, Program.Main(["--help"]));
+        }
+        finally
+        {
+            Console.SetOut(standardOutput);
+        }
+        string text = output.ToString();
+        Assert.Contains("--at NAME", text);
+        foreach (var name in new[] { "PlayerStart", "Shop", "SavePoint0-5", "ParkedCar0-27", "Mission_Sniper_Start", "OurCarApproach", "BikeApproach" })
+            Assert.Contains(name, text);
+        Assert.DoesNotContain("HeliPoints_Checkpoint", text);
+        Assert.DoesNotContain("Train_Point", text);
+    }
+
+    [Fact]
     public void HeadlessRunWritesADumpTheSameTwice()
     {
         string dir = Directory.CreateTempSubdirectory("hc-dump").FullName;

@@ -5,6 +5,8 @@ namespace HarborCity.Game.Tests.App;
 
 public class InputTimelineTests
 {
+    static readonly TimelineNames Names = new(name => name == "W", ["Horizontal", "Vertical"], ["Fire"]);
+
     const string Sample = """
         { "mode": "touch",
           "events": [
@@ -22,7 +24,7 @@ public class InputTimelineTests
     [Fact]
     public void ParsesEveryKindSortedByTime()
     {
-        var timeline = InputTimeline.Parse(Sample, "sample", name => name == "W", out string? error);
+        var timeline = InputTimeline.Parse(Sample, "sample", Names, out string? error);
         Assert.Null(error);
         Assert.True(timeline!.TouchMode);
         Assert.Equal(9, timeline.Events.Count);
@@ -42,9 +44,62 @@ public class InputTimelineTests
     [InlineData("{ \"events\": [ { \"t\": 1, \"wiggle\": true } ] }", "events[0]: an event needs")]
     public void MalformedTimelinesAreReportedWithTheirPosition(string json, string expected)
     {
-        Assert.Null(InputTimeline.Parse(json, "f.json", name => name == "W", out string? error));
+        Assert.Null(InputTimeline.Parse(json, "f.json", Names, out string? error));
         Assert.Contains(expected, error);
         Assert.StartsWith("f.json", error);
+    }
+
+
+    /// <summary>One bad event after a good one, so the reported index must be 1.</summary>
+    public static TheoryData<string, string> BadFields => new()
+    {
+        { "\"t\": \"1\", \"key\": \"W\", \"down\": true", "\"t\"" },
+        { "\"t\": null, \"key\": \"W\", \"down\": true", "\"t\"" },
+        { "\"t\": [1], \"key\": \"W\", \"down\": true", "\"t\"" },
+        { "\"t\": -1, \"key\": \"W\", \"down\": true", "\"t\"" },
+        { "\"t\": 1, \"key\": 5, \"down\": true", "\"key\"" },
+        { "\"t\": 1, \"key\": null, \"down\": true", "\"key\"" },
+        { "\"t\": 1, \"key\": [\"W\"], \"down\": true", "\"key\"" },
+        { "\"t\": 1, \"key\": \"W\", \"down\": \"true\"", "\"down\"" },
+        { "\"t\": 1, \"key\": \"W\", \"down\": 1", "\"down\"" },
+        { "\"t\": 1, \"axis\": 5, \"value\": 1", "\"axis\"" },
+        { "\"t\": 1, \"axis\": \"Horizontal\", \"value\": \"0.5\"", "\"value\"" },
+        { "\"t\": 1, \"axis\": \"Horizontal\", \"value\": null", "\"value\"" },
+        { "\"t\": 1, \"axis\": \"Sideways\", \"value\": 1", "unknown axis name \"Sideways\"" },
+        { "\"t\": 1, \"button\": {}, \"down\": true", "\"button\"" },
+        { "\"t\": 1, \"button\": \"Jump\", \"down\": true", "unknown button name \"Jump\"" },
+        { "\"t\": 1, \"mouse\": 5", "\"mouse\"" },
+        { "\"t\": 1, \"mouse\": \"move\", \"dx\": \"5\"", "\"dx\"" },
+        { "\"t\": 1, \"mouse\": \"move\", \"dy\": {}", "\"dy\"" },
+        { "\"t\": 1, \"mouse\": \"button\", \"index\": \"1\", \"down\": true", "\"index\"" },
+        { "\"t\": 1, \"mouse\": \"button\", \"index\": 1.5, \"down\": true", "\"index\"" },
+        { "\"t\": 1, \"pointer\": 1, \"x\": 1, \"y\": 1", "\"pointer\"" },
+        { "\"t\": 1, \"pointer\": \"down\", \"x\": \"1\", \"y\": 1", "\"x\"" },
+        { "\"t\": 1, \"click\": 5", "\"click\"" },
+        { "\"t\": 1, \"click\": [\"PauseButton\"]", "\"click\"" },
+        { "\"t\": 1, \"quit\": \"yes\"", "\"quit\"" },
+        { "\"t\": 1, \"quit\": null", "\"quit\"" },
+        { "\"t\": 1, \"key\": \"W\", \"down\": true, \"axis\": \"Vertical\", \"value\": 1", "only one of" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadFields))]
+    public void AFieldOfTheWrongTypeOrAnUnknownNameIsReportedWithItsEventIndex(string fields, string expected)
+    {
+        string json = "{ \"events\": [ { \"t\": 0, \"key\": \"W\", \"down\": true }, { " + fields + " } ] }";
+        var timeline = InputTimeline.Parse(json, "f.json", Names, out string? error);
+        Assert.Null(timeline);
+        Assert.StartsWith("f.json: events[1]: ", error);
+        Assert.Contains(expected, error);
+    }
+
+    [Fact]
+    public void QuitFalseIsNoQuit()
+    {
+        var timeline = InputTimeline.Parse("{ \"events\": [ { \"t\": 1, \"quit\": false }, { \"t\": 2, \"quit\": true } ] }", "f.json", Names, out string? error);
+        Assert.Null(error);
+        var quit = Assert.Single(timeline!.Events);
+        Assert.Equal((2.0, TimelineEventKind.Quit), (quit.Time, quit.Kind));
     }
 
     [Fact]

@@ -34,6 +34,21 @@ public class GameManagerTests
     }
 
     [Fact]
+    public void ACityLeftFromTheDriversSeatStartsAgainWithNoVehicleRequest()
+    {
+        // What the main-menu button leaves behind when pressed while riding a motorbike.
+        using var f = new PlayerFixture(beforeLoad: () =>
+        {
+            GameManager.driving = true;
+            GameManager.accelFwd = 1f;
+            GameManager.steerAmount = -1f;
+            GameManager.brake = true;
+        });
+        Assert.Equal((false, false, false, false), Flags());
+        Assert.Equal((0f, 0f, 0f, false, false), (GameManager.accelFwd, GameManager.accelBack, GameManager.steerAmount, GameManager.shift, GameManager.brake));
+    }
+
+    [Fact]
     public void ThePausedGuardDoesNotRunDown()
     {
         using var t = new GameTest();

@@ -63,6 +63,7 @@ public static class CityPlayerContent
         state.clipMessage = SoundLibrary.Get(SoundNames.Message);
         state.clipWin = SoundLibrary.Get(SoundNames.MissionPassed);
         state.clipLose = SoundLibrary.Get(SoundNames.MissionFailed);
+        state.Entity.AddComponent<SaveNoticeMessages>().manager = state;
 
         var inputObject = new Entity("Input Handler");
         var input = inputObject.AddComponent<InputHandler>();
@@ -111,6 +112,7 @@ public static class CityPlayerContent
         if (site.JoinCity) hubObject.AddComponent<CityHandover>();
         CitySounds.Build();
         EffectPools.Build();
+        VehiclesInstaller.Install(site, hub, state, hud);
         PopulationInstaller.Install(site, hubObject, states, rig);
         done(settings);
         yield return 1f;

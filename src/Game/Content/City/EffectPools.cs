@@ -33,6 +33,9 @@ public static class EffectPools
         pooler.pools.Add(Pool("Spark", spark, 6, 0.4f, 5f));
         pooler.pools.Add(Pool("Box", dust, 3, 0.8f, 3f));
         foreach (var projectile in Weapons.Projectiles.All) pooler.pools.Add(Projectiles(projectile, 4));
+        // A tank gun's flash and its shells.
+        pooler.pools.Add(Pool("Muzzle", flash, 4, 0.12f, 6f));
+        pooler.pools.Add(Vehicles.TankShells.Pool(8));
         return pooler;
     }
 

@@ -1,0 +1,53 @@
+// What the store found when it opened reaches the player as a HUD message in the city, once per run.
+using HarborCity.Engine.Storage;
+using HarborCity.Game.Menus;
+using HarborCity.Game.Tests.Support;
+
+namespace HarborCity.Game.Tests.Game;
+
+public sealed class SaveNoticeMessagesTests : IDisposable
+{
+    readonly string dir = Directory.CreateTempSubdirectory("hc-notice").FullName;
+    readonly List<KeyValueStore> stores = [];
+
+    public void Dispose()
+    {
+        foreach (var store in stores) store.Dispose();
+        Prefs.Current = KeyValueStore.InMemory();
+        Directory.Delete(dir, recursive: true);
+    }
+
+    KeyValueStore Open()
+    {
+        var store = KeyValueStore.OpenFile(Path.Combine(dir, KeyValueStore.FileName));
+        stores.Add(store);
+        return store;
+    }
+
+    [Theory]
+    [InlineData("damaged", SaveNotices.PartLost)]
+    [InlineData("held by another copy", SaveNotices.InUse)]
+    [InlineData("whole", null)]
+    public void TheCityShowsWhatTheStoreFoundOnce(string save, string? message)
+    {
+        var first = Open();
+        first.SetInt("money", 900);
+        first.Flush();
+        first.SetInt("money", 50);
+        first.Dispose();
+        if (save == "damaged")
+        {
+            var path = Path.Combine(dir, KeyValueStore.FileName);
+            var bytes = File.ReadAllBytes(path);
+            bytes[^25] ^= 0x20;
+            File.WriteAllBytes(path, [.. bytes, 0x01]);
+        }
+        if (save == "held by another copy") Open();
+
+        using var f = new PlayerFixture(beforeLoad: () => Prefs.Current = Open());
+        f.Seconds(3f);
+        Assert.Equal(message ?? "", f.State.mes ? f.State.messageLine : "");
+        if (save == "damaged") Assert.Equal(900, f.State.money);
+        Assert.Equal(StoreNotice.None, Prefs.Current.TakeNotices());
+    }
+}
