@@ -1,7 +1,9 @@
-// Finds who allocates in a running scene: runs frames the way the runtime does, but reads the
-// thread's allocated-bytes counter around every system phase and every component hook, and sums
-// the bytes by phase and component type. It mirrors EngineRuntime.RunFrame step by step (through
-// the runtime's internals), so a change to the frame order there must be copied here.
+// Finds who allocates (and who takes the time) in a running scene: runs frames the way the runtime
+// does, but reads the thread's allocated-bytes counter and the clock around every system phase and
+// every component hook, and sums the bytes and the time by phase and component type. It mirrors
+// EngineRuntime.RunFrame step by step (through the runtime's internals), so a change to the frame
+// order there must be copied here.
+using System.Diagnostics;
 using System.Reflection;
 using HarborCity.Engine.Core;
 
@@ -19,6 +21,7 @@ internal sealed class AllocationProbe
     readonly Action runDelayedDestroys;
     readonly Action processDestroyQueue;
     readonly Dictionary<string, long> bytes = new(StringComparer.Ordinal);
+    readonly Dictionary<string, long> ticks = new(StringComparer.Ordinal);
     readonly Dictionary<(Type, int), string> keys = [];
     readonly (int Frame, string Key, long Bytes)[] log = new (int, string, long)[256];
     int logged;
@@ -56,10 +59,11 @@ internal sealed class AllocationProbe
             Walk(physicsHooks, 1);
             for (int i = 0; i < systems.Count; i++)
             {
+                long start = Stopwatch.GetTimestamp();
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 systems[i].OnSimulate(clock.FixedDelta);
                 long after = GC.GetAllocatedBytesForCurrentThread();
-                Add(Key(systems[i].GetType(), 10), after - before);
+                Add(Key(systems[i].GetType(), 10), after - before, Stopwatch.GetTimestamp() - start);
             }
             Phase(systems, 2);
             clock.InPhysicsStep = false;
@@ -103,6 +107,7 @@ internal sealed class AllocationProbe
         for (int i = 0; i < systems.Count; i++)
         {
             var sys = systems[i];
+            long start = Stopwatch.GetTimestamp();
             long before = GC.GetAllocatedBytesForCurrentThread();
             switch (phase)
             {
@@ -115,7 +120,7 @@ internal sealed class AllocationProbe
                 case 9: sys.OnPresent(); break;
             }
             long after = GC.GetAllocatedBytesForCurrentThread();
-            Add(Key(sys.GetType(), phase), after - before);
+            Add(Key(sys.GetType(), phase), after - before, Stopwatch.GetTimestamp() - start);
         }
     }
 
@@ -128,6 +133,7 @@ internal sealed class AllocationProbe
             {
                 var c = list[i];
                 if (c is null || !c.started) continue;
+                long start = Stopwatch.GetTimestamp();
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 switch (phase)
                 {
@@ -136,7 +142,7 @@ internal sealed class AllocationProbe
                     default: c.OnAfterFrame(); break;
                 }
                 long after = GC.GetAllocatedBytesForCurrentThread();
-                Add(Key(c.GetType(), phase), after - before);
+                Add(Key(c.GetType(), phase), after - before, Stopwatch.GetTimestamp() - start);
             }
         }
         finally
@@ -156,20 +162,36 @@ internal sealed class AllocationProbe
 
     void Measure(string key, Action action)
     {
+        long start = Stopwatch.GetTimestamp();
         long before = GC.GetAllocatedBytesForCurrentThread();
         action();
-        Add(key, GC.GetAllocatedBytesForCurrentThread() - before);
+        Add(key, GC.GetAllocatedBytesForCurrentThread() - before, Stopwatch.GetTimestamp() - start);
     }
 
     void Measure<T>(string key, T arg, Action<T> action)
     {
+        long start = Stopwatch.GetTimestamp();
         long before = GC.GetAllocatedBytesForCurrentThread();
         action(arg);
-        Add(key, GC.GetAllocatedBytesForCurrentThread() - before);
+        Add(key, GC.GetAllocatedBytesForCurrentThread() - before, Stopwatch.GetTimestamp() - start);
     }
 
-    void Add(string key, long n)
+    /// <summary>
+    /// Writes the <paramref name="count"/> sources that took most time (milliseconds per frame,
+    /// the probe's own reads included), then starts the time sums afresh. Call it before
+    /// <see cref="Report"/>, which starts the frame count afresh.
+    /// </summary>
+    public void ReportTime(TextWriter report, string prefix, int count)
     {
+        int n = Math.Max(frames, 1);
+        foreach (var (key, total) in ticks.OrderByDescending(p => p.Value).Take(count))
+            report.WriteLine($"{prefix}time.{key}: {total * 1000.0 / Stopwatch.Frequency / n:0.000} ms/frame");
+        ticks.Clear();
+    }
+
+    void Add(string key, long n, long elapsed)
+    {
+        ticks[key] = ticks.GetValueOrDefault(key) + elapsed;
         if (n == 0) return;
         if (logged < log.Length) log[logged++] = (frames, key, n);
         bytes[key] = bytes.GetValueOrDefault(key) + n;

@@ -53,7 +53,13 @@ public sealed partial class Transform
         }
 
         var entity = Entity;
-        if (parent is not null) parent.children.Remove(this);
+        if (parent is not null)
+        {
+            // The tree it leaves changed too.
+            ++stampClock;
+            parent.RaiseSubtreeStamps();
+            parent.children.Remove(this);
+        }
         else entity.Scene.RemoveRoot(entity);
 
         parent = newParent;

@@ -30,6 +30,13 @@ public sealed partial class Transform : Component
     /// <summary>The newest stamp handed out to any transform: unchanged means no transform moved.</summary>
     internal static ulong LatestStamp => stampClock;
 
+    /// <summary>
+    /// The newest change stamp in this transform's subtree, its own included (a transform that leaves
+    /// the subtree counts as a change in it). Unchanged on a root means nothing under it moved, so a
+    /// system mirroring poses can pass over a whole tree of still objects by its root alone.
+    /// </summary>
+    internal ulong SubtreeStamp { get; private set; }
+
     public Vector3 LocalPosition
     {
         get => localPosition;
@@ -200,13 +207,28 @@ public sealed partial class Transform : Component
         scale.Y != 0f ? v.Y / scale.Y : 0f,
         scale.Z != 0f ? v.Z / scale.Z : 0f);
 
-    /// <summary>Marks this transform and its subtree for recomputation (a dirty transform's subtree is always dirty).</summary>
+    /// <summary>
+    /// Marks this transform and its subtree for recomputation (a dirty transform's subtree is always
+    /// dirty), and raises the subtree stamp of every transform above it.
+    /// </summary>
     void MarkDirty()
+    {
+        MarkSubtreeDirty();
+        RaiseSubtreeStamps();
+    }
+
+    void MarkSubtreeDirty()
     {
         ChangeStamp = ++stampClock;
         if (dirty) return;
         dirty = true;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        for (int i = 0; i < children.Count; i++) children[i].MarkSubtreeDirty();
+    }
+
+    /// <summary>Gives this transform and all above it the newest stamp: something in their subtrees changed.</summary>
+    void RaiseSubtreeStamps()
+    {
+        for (var t = this; t is not null; t = t.parent) t.SubtreeStamp = stampClock;
     }
 
     void Refresh()

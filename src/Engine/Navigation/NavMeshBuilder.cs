@@ -41,11 +41,14 @@ public sealed class NavMeshBuilder
             if (!float.IsFinite(v.X) || !float.IsFinite(v.Y) || !float.IsFinite(v.Z))
                 return Reject(index, "a vertex is not a finite number");
 
+        // Taken about the first vertex: far from the origin the products of raw coordinates lose the
+        // area of a small polygon to rounding.
         float signed = 0;
+        var o = polygon[0];
         for (int i = 0; i < polygon.Length; i++)
         {
-            var a = polygon[i];
-            var b = polygon[(i + 1) % polygon.Length];
+            var a = polygon[i] - o;
+            var b = polygon[(i + 1) % polygon.Length] - o;
             signed += a.X * b.Z - b.X * a.Z;
         }
         if (MathF.Abs(signed) < 1e-6f) return Reject(index, "its area is zero seen from above");

@@ -44,6 +44,9 @@ internal sealed partial class PhysicsBody
     /// <summary>The transform's change stamp when the two were last made to agree.</summary>
     public ulong Stamp;
 
+    /// <summary>A static collider's group (the transform tree it lies in); null for bodies.</summary>
+    public PhysicsSystem.StaticGroup? Group;
+
     /// <summary>Centre of mass in the transform's rotation frame, metres from its origin.</summary>
     public Vector3 ComLocal;
 

@@ -32,7 +32,7 @@ public sealed partial class PhysicsSystem
             owner = new PhysicsBody(this, jitter, null, collider);
             owner.TeleportToTransform();
             owner.LastPosition = owner.WorldCom;
-            statics.Add(owner);
+            AddStatic(owner);
         }
         collider.body = owner;
         owner.Colliders.Add(collider);
@@ -100,7 +100,7 @@ public sealed partial class PhysicsSystem
         if (owner.IsStatic)
         {
             World.Remove(owner.Jitter);
-            statics.Remove(owner);
+            RemoveStatic(owner);
             movingStatics.Remove(owner);
         }
         else

@@ -35,7 +35,8 @@ public sealed partial class PhysicsSystem
 
     /// <summary>
     /// A query between steps pays for the walk over bodies and statics only when some transform
-    /// changed since the last sync (the global stamp tells); a step always walks them.
+    /// changed since the last sync (the global stamp tells); a step always walks them. Statics are
+    /// walked only in trees whose root saw a change (PhysicsSystem.StaticGroups.cs).
     /// </summary>
     internal void SyncTransforms(bool full)
     {
@@ -44,7 +45,7 @@ public sealed partial class PhysicsSystem
         for (int i = 0; i < bodies.Count; i++) SyncRigid(bodies[i]);
         if (regripJoints.Count > 0) RegripJoints();
         if (depthsChanged) SortByDepth();
-        for (int i = 0; i < statics.Count; i++) SyncStatic(statics[i]);
+        SyncStatics();
         ResolvePending();
         lastSyncStamp = Transform.LatestStamp;
     }
@@ -92,6 +93,7 @@ public sealed partial class PhysicsSystem
         body.TeleportToTransform();
         body.MovedStep = StepIndex;
         MarkFresh(collider);
+        Regroup(body);
         if (!movingStatics.Contains(body)) movingStatics.Add(body);
         if (collider.Transform.LossyScale != collider.placedScale) OnColliderChanged(collider, massChanged: false);
     }

@@ -42,6 +42,9 @@ public sealed partial class InputHandler
         {
             shootInput = aimInput = sprintInput = false;
         }
+        // Seated in any vehicle his own weapon stays put away: in mouse mode the mouse buttons, Tab,
+        // Left Control and R fly the helicopter or work the tank's gun instead.
+        if (states.curState == CharState.car) shootInput = aimInput = sprintInput = crouchInput = reloadInput = switchInput = changeInput = false;
         if (s.isSwiming)
         {
             shootInput = aimInput = crouchInput = reloadInput = false;

@@ -57,6 +57,29 @@ public static class Effects
         return e;
     }
 
+    /// <summary>A boat's spray thrown up and back from its stern: stopped until the boat is driven.</summary>
+    public static ParticleSystem Spray(Transform parent, Vector3 at)
+    {
+        var e = new Entity("Spray", parent);
+        e.Transform.LocalPosition = at;
+        // Up and back: the cone opens along its local forward.
+        e.Transform.LocalRotation = Rotation.Euler(-35f, 180f, 0f);
+        var ps = e.AddComponent<ParticleSystem>();
+        ps.PlayOnAwake = false;
+        ps.Looping = true;
+        ps.StartLifetime = new MinMax(0.5f, 0.9f);
+        ps.StartSpeed = new MinMax(2.5f, 4.5f);
+        ps.StartSize = new MinMax(0.25f, 0.5f);
+        ps.SizeAtEnd = 2.2f;
+        ps.RateOverTime = 45f;
+        ps.ShapeAngle = 30f;
+        ps.ShapeRadius = 0.5f;
+        ps.GravityModifier = 0.6f;
+        ps.SimulationSpace = ParticleSimulationSpace.World;
+        ps.Material = Foam;
+        return ps;
+    }
+
     /// <summary>
     /// The black smoke of a badly damaged vehicle, rising from <paramref name="at"/> (local to
     /// <paramref name="parent"/>); its object is inactive until the damage shows it.

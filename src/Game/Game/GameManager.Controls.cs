@@ -45,7 +45,7 @@ public sealed partial class GameManager
     /// <summary>The helicopter's height above the altimeter's zero (7 m) on the bar and as a whole number.</summary>
     public void HeliHeightTick()
     {
-        if (heliCont is null || !IsAlive(heliCont)) return;
+        if (!IsAlive(heliCont)) return;
         float h = heliCont.Transform.Position.Y - 7f;
         heightSlider?.SetValueWithoutNotify(h);
         if (heightText is not null) heightText.Value = NumberText.Of((int)h);

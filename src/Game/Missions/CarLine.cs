@@ -12,8 +12,11 @@ namespace HarborCity.Game.Missions;
 
 public sealed class CarLine : Behaviour
 {
-    /// <summary>The navigation area mask of the road (area 2 alone).</summary>
-    public const int RoadMask = 4;
+    /// <summary>
+    /// The navigation area mask of the road: the carriageways and junction squares (area 2) and the
+    /// zebra crossings across them (area 1), which walkers share; the sidewalks (area 0) are not road.
+    /// </summary>
+    public const int RoadMask = (1 << 2) | (1 << 1);
 
     /// <summary>Where the ribbon leads; none while idle.</summary>
     public Transform? target;

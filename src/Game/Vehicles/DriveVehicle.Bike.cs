@@ -29,6 +29,7 @@ public sealed partial class DriveVehicle
         gettingOnBike = true;
         lastPosition = Transform.Position;
         gettingOnCar = false;
+        Hold(root, Vehicle.Bike);
     }
 
     /// <summary>One step of the motorbike machine.</summary>
@@ -81,10 +82,11 @@ public sealed partial class DriveVehicle
             return;
         }
         // A rider sits on it: pull him off once, then wait aligned (the give-up timer stands still)
-        // until the seat is free. Telling his brain to get off comes with the rider brains.
+        // until the seat is free.
         if (waitOut) return;
         SetBikeStatus(isLeftDoor ? 5 : 6);
         m_Animator?.SetBool("DriveBike", true);
+        TellToGetOut(sitPoint.GetChild(0));
         RaiseInOut(true);
         waitOut = true;
     }
@@ -156,8 +158,8 @@ public sealed partial class DriveVehicle
         gettingOnBike = false;
         Transform.SetParent(null);
         ComponentsStatus(true);
-        m_AIVehicle = null;
         KeepYaw();
+        ReleaseVehicle();
         playerBikeStatus = PlayerBikeStatus.Idle;
     }
 
@@ -171,6 +173,7 @@ public sealed partial class DriveVehicle
         if (GameManager.instance is { } hub) hub.canCheckObstcl = true;
         t = 0f;
         gettingOnBike = false;
+        ReleaseVehicle();
     }
 
     /// <summary>Selects a motorbike clip and starts it at once from its beginning.</summary>

@@ -102,6 +102,7 @@ public sealed partial class DriveVehicle
             if (!waitOut)
             {
                 SetCarStatus(10);
+                TellToGetOut(sitPoint.GetChild(0));
                 waitOut = true;
             }
             return;
@@ -123,6 +124,7 @@ public sealed partial class DriveVehicle
         waitOut = false;
         gettingOnCar = false;
         if (hub is not null) hub.canCheckObstcl = true;
+        ReleaseVehicle();
         playerCarStatus = PlayerCarStatus.Idle;
     }
 
@@ -167,7 +169,8 @@ public sealed partial class DriveVehicle
         if (!MissionRuns) hub?.OnOffGarage(true);
         if (m_AIVehicle is { policeAI: true } police)
         {
-            if (PoliceManager.inst is { curPoliceCars: > 0 } wanted) wanted.curPoliceCars--;
+            // His now: no longer one of the police vehicles the spawner keeps count of.
+            PopulationCounters.Lower(police.Entity);
             police.notPol = true;
         }
         gettingIntoOut = false;
@@ -251,10 +254,10 @@ public sealed partial class DriveVehicle
         }
         gettingOnCar = false;
         Transform.SetParent(null);
-        m_AIVehicle = null;
         ComponentsStatus(true);
         Play(carComponents!.closeDoor);
         KeepYaw();
+        ReleaseVehicle();
         playerCarStatus = PlayerCarStatus.Idle;
     }
 
@@ -268,6 +271,17 @@ public sealed partial class DriveVehicle
         if (GameManager.instance is { } hub) hub.canCheckObstcl = true;
         t = 0f;
         gettingOnCar = false;
+        ReleaseVehicle();
+    }
+
+    /// <summary>Tells the brain of the one seated at <paramref name="seated"/> to leave the seat for the player, unafraid.</summary>
+    void TellToGetOut(Transform seated)
+    {
+        var brain = seated.GetComponent<AIManager>();
+        if (!IsAlive(brain)) return;
+        brain.getOut = true;
+        brain.fear = false;
+        brain.target = characterComponents.states;
     }
 
     static bool MissionRuns => RepeatMissionManager.inst is { missionOn: true };

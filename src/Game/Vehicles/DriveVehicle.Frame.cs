@@ -1,5 +1,6 @@
 // The vehicle controller's frame work: one step of the machine that runs, the travelled distance
-// (saved every 50 m as "DistTravel" and reported to the games service's distance board), and death when the car he is getting into or out of is wrecked.
+// (saved every 50 m as "DistTravel" and reported to the games service's distance board), the
+// tank's aim marker, and death when the car he is getting into or out of is wrecked.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Services;
@@ -16,7 +17,11 @@ public sealed partial class DriveVehicle
     {
         if (gettingOnCar) GetinCar();
         else if (gettingOnBike) GetinBike();
+        else if (gettingOnHeli) GetinHeli();
+        else if (gettingOnTank) GetinTank();
+        else if (gettingOnBoat) GetinBoat();
         if (gettingOnCar || gettingOnBike) CountDistance();
+        if (gettingOnTank) TankAim();
         if (gettingIntoOut && m_AIVehicle is { dead: true } wreck && IsAlive(wreck))
         {
             characterComponents.states?.DeathInVehicle(Fraction.Enemy);

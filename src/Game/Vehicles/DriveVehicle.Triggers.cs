@@ -1,5 +1,6 @@
-// The handle triggers of cars and motorbikes, met by the player's own collider: while he stands in
-// one the enter button shows, and an enter request then picks that vehicle and side for its machine.
+// The handle triggers of vehicles, met by the player's own collider: while he stands in one the
+// enter button of its kind shows, and an enter request then picks that vehicle (and for a car or
+// motorbike the side) for its machine. A boarding under way takes no other vehicle.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Game;
@@ -20,11 +21,26 @@ public sealed partial class DriveVehicle : ITriggerHandler
         // Only his own collider meets handles, and it is off from the start of a boarding until he
         // is out again: a seated player touches no handle.
         if (characterComponents.myCollider is not { } own || !own.IsActiveAndEnabled) return;
+        if (other.CompareTag(HelicHandleTag))
+        {
+            if (!Boarding) HeliHandle(other.Transform.Root.Entity.GetComponent<HelicopterController>());
+            return;
+        }
+        if (other.CompareTag(TankHandleTag))
+        {
+            if (!Boarding) TankHandle(other.Transform.Root.Entity.GetComponent<Tank>());
+            return;
+        }
+        if (other.CompareTag(BoatHandleTag))
+        {
+            if (!Boarding) BoatHandle(other.Transform.Root.Entity.GetComponent<BoatController>());
+            return;
+        }
         bool left = other.CompareTag(LeftHandleTag);
         if (!left && !other.CompareTag(RightHandleTag)) return;
         var hub = GameManager.instance;
         Show(hub?.getInVehicle, true);
-        if (!GameManager.driving) return;
+        if (!GameManager.driving || Boarding) return;
         isLeftDoor = left;
         var root = other.Transform.Root.Entity;
         if (root.GetComponent<CarEnable>() is { } dormant) dormant.Enable();
@@ -47,8 +63,16 @@ public sealed partial class DriveVehicle : ITriggerHandler
 
     public void OnTriggerExit(Collider other)
     {
-        if (other.CompareTag(LeftHandleTag) || other.CompareTag(RightHandleTag)) Show(GameManager.instance?.getInVehicle, false);
+        var hub = GameManager.instance;
+        if (!IsAlive(hub)) return;
+        if (other.CompareTag(LeftHandleTag) || other.CompareTag(RightHandleTag)) Show(hub.getInVehicle, false);
+        else if (other.CompareTag(HelicHandleTag)) Show(hub.getInHelic, false);
+        else if (other.CompareTag(TankHandleTag)) Show(hub.getInTank, false);
+        else if (other.CompareTag(BoatHandleTag)) Show(hub.getInBoat, false);
     }
+
+    /// <summary>A helicopter, tank or boat boarding is under way (its fade may leave him on his feet a moment).</summary>
+    bool Boarding => gettingOnHeli || gettingOnTank || gettingOnBoat;
 
     /// <summary>Takes a car's parts for the side <see cref="isLeftDoor"/> names, and starts its machine.</summary>
     void TakeCar(CarComponents car, Entity root)
@@ -75,5 +99,6 @@ public sealed partial class DriveVehicle : ITriggerHandler
         gettingOnCar = true;
         gettingOnBike = false;
         lastPosition = Transform.Position;
+        Hold(root, Vehicle.Car);
     }
 }

@@ -1,8 +1,9 @@
 // The player's vehicle controller: carries him into and out of vehicles. It sits on the player's
 // object beside his character controller. Requests come as the hub's flags (GameManager.driving
-// and the others, set by the HUD's enter and exit controls); the handle triggers of a car start
-// the animated car or motorbike sequence, and missions use the instant entry and exit. Other
-// vehicle kinds' machines come with those vehicles.
+// and the others, set by the HUD's enter and exit controls); the handle triggers of a vehicle start
+// its boarding machine (the animated car and motorbike sequences, the faded helicopter and tank
+// boarding, the boat's), and missions use the instant entry and exit. Whatever the kind, one
+// current-vehicle reference names the vehicle he is in or boarding, and every way out clears it.
 using System.Numerics;
 using HarborCity.Engine.Animation;
 using HarborCity.Engine.Core;
@@ -63,6 +64,9 @@ public sealed partial class DriveVehicle : Behaviour
     public CarComponents? carComponents;
     public BikeComponents? bikeComponents;
     public AIVehicle? m_AIVehicle;
+    public HelicopterController? m_HelicControl;
+    public Tank? m_tankControl;
+    public BoatController? m_boatControl;
     public CarPhysics? m_CarControl;
 
     /// <summary>The motorbike's motion model: kept while it is ridden, read by nothing here.</summary>
@@ -88,6 +92,12 @@ public sealed partial class DriveVehicle : Behaviour
     /// <summary>Seconds spent walking to the handle (the give-up timer).</summary>
     public float t;
 
+    /// <summary>The vehicle he is in or boarding, of whatever kind; none on foot.</summary>
+    public Entity? currentVehicle;
+
+    /// <summary>The kind of <see cref="currentVehicle"/>.</summary>
+    public Vehicle currentKind;
+
     public float distanceTravelled;
     public float lastSaveDist;
     public Vector3 lastPosition;
@@ -105,6 +115,8 @@ public sealed partial class DriveVehicle : Behaviour
         lastSaveDist = distanceTravelled;
         lastPosition = Transform.Position;
         m_Animator = GetComponentInChildren<Animator>(includeInactive: true);
+        keyCodes = ["HUp", "HDown", "HForward", "HBack", "HLeft", "HRight", "HRLeft", "HRRight"];
+        tankDriver = GetComponent<TankController>();
     }
 
     void RaiseInOut(bool inCar) => inOutEvent?.Invoke(inCar);

@@ -1,90 +1,115 @@
-// The helicopter the player flies: its health and its end. Hits wear it down, from a third of its
-// health it smokes, at zero it blows up: the pilot dies aboard, a wreck is thrown up where it was,
-// the view goes back to the on-foot camera and the helicopter is removed. Flight comes separately.
+// The helicopter the player flies: its parts, its engine and the pilot's link. Boarding sets the
+// pilot's vehicle controller and calls AddController; from then on the pilot's held buttons arrive
+// every physics step through its KeyPressed event and the flight model acts on them (see the
+// Flight file); RemoveController hands it back. Hits wear it down and it blows up at zero health
+// or on a hard impact (see the Damage file).
 using System.Numerics;
+using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
-using HarborCity.Engine.Rendering;
-using HarborCity.Game.Character;
-using HarborCity.Game.Game;
-using HarborCity.Game.Shared;
-using HarborCity.Game.World;
 
 namespace HarborCity.Game.Vehicles;
 
-public sealed class HelicopterController : Behaviour
+public sealed partial class HelicopterController : Behaviour
 {
+    /// <summary>The engine's loop; plays while flown.</summary>
+    public AudioSource? HelicopterSound;
+
     /// <summary>The pilot's vehicle controller while somebody flies it (boarding writes it), else none.</summary>
     public DriveVehicle? DriveVehicle;
 
     /// <summary>The helicopter's body.</summary>
     public Rigidbody? HelicopterModel;
 
+    public HeliRotorController? MainRotorController;
+    public HeliRotorController? SubRotorController;
+
     /// <summary>The pilot's seat; the pilot is its first child.</summary>
     public Transform? sitPoint;
+
+    /// <summary>Where the pilot stands after getting out.</summary>
     public Transform? exitPoint;
 
-    /// <summary>The wreck: an inactive template object copied where the helicopter blew up.</summary>
-    public Entity? destrBody;
+    /// <summary>Yaw strength, and how fast the yaw follows the input.</summary>
+    public float TurnForce = 3f;
 
-    /// <summary>Full health.</summary>
-    public float health = 1000f;
+    /// <summary>Forward acceleration per unit of input, metres per second squared.</summary>
+    public float ForwardForce = 10f;
 
-    /// <summary>Current health.</summary>
-    public float mHealth;
+    /// <summary>Pitch at full forward input, degrees.</summary>
+    public float ForwardTiltForce = 20f;
 
-    /// <summary>Destroyed.</summary>
-    public bool dead;
+    /// <summary>Roll at full sideways input, degrees.</summary>
+    public float TurnTiltForce = 30f;
 
-    /// <summary>The damage smoke, inactive at first.</summary>
-    public Entity? smokeParticle;
+    /// <summary>World height at which the lift has faded to nothing, metres.</summary>
+    public float EffectiveHeight = 130f;
 
-    /// <summary>Checked before the smoke is shown; nothing sets it, so every bad hit shows the smoke again.</summary>
-    public bool smoke;
+    /// <summary>The vehicle camera's placement while flying (copied by boarding).</summary>
+    public float camDistance = 5f;
+    public float camHeight = 1f;
+    public float camAngle = 20f;
 
-    /// <summary>The lift, in newtons for one step, given to the fresh wreck.</summary>
-    public static readonly Vector3 WreckLift = new(0f, 15000f, 0f);
+    public float turnTiltForcePercent = 1.5f;
+    public float turnForcePercent = 1.3f;
+
+    float _engineForce;
+
+    /// <summary>Pilot input: x sideways (-1 left to +1 right), y forward (-1 to +1).</summary>
+    public Vector2 hMove;
+
+    /// <summary>Current roll (x) and pitch (y), degrees.</summary>
+    public Vector2 hTilt;
+
+    /// <summary>Smoothed yaw acceleration.</summary>
+    public float hTurn;
+
+    public bool IsOnGround = true;
+
+    /// <summary>Most the engine gives, and the engine's steps per physics step while a button is held.</summary>
+    public const float MaxEngineForce = 80f;
+    public const float EngineUpStep = 0.1f;
+    public const float EngineDownStep = 0.12f;
+
+    /// <summary>Engine force 0 to 80: it sets the rotors' spin (40 degrees per second per unit) and the engine sound's pitch.</summary>
+    public float EngineForce
+    {
+        get => _engineForce;
+        set
+        {
+            if (IsAlive(MainRotorController)) MainRotorController.RotarSpeed = value * 40f;
+            if (IsAlive(SubRotorController)) SubRotorController.RotarSpeed = value * 40f;
+            if (IsAlive(HelicopterSound)) HelicopterSound.Pitch = Mathx.Clamp(value / 40f, 0f, 1.2f);
+            _engineForce = value;
+        }
+    }
 
     protected override void OnStart()
     {
-        HelicopterModel ??= GetComponent<Rigidbody>();
+        if (!IsAlive(HelicopterModel)) HelicopterModel = GetComponent<Rigidbody>();
+        IsOnGround = true;
         mHealth = health;
     }
 
-    /// <summary>One hit of <paramref name="damage"/>; smoke from a third of full health, destruction at zero.</summary>
-    public void HitVehicle(float damage)
+    /// <summary>The pilot took the seat: his buttons reach the flight model and the engine is heard.</summary>
+    public void AddController()
     {
-        mHealth -= damage;
-        if (mHealth <= health / 3f && !smoke && smokeParticle is not null && IsAlive(smokeParticle)) smokeParticle.SetActive(true);
-        if (mHealth <= 0f) DestroyVehicle();
+        if (!IsAlive(DriveVehicle)) return;
+        DriveVehicle.KeyPressed -= OnKeyPressed;
+        DriveVehicle.KeyPressed += OnKeyPressed;
+        if (IsAlive(HelicopterSound)) HelicopterSound.Play();
     }
 
-    /// <summary>Blows the helicopter up once, with its pilot, and leaves a wreck in its place.</summary>
-    public void DestroyVehicle()
+    /// <summary>The pilot left: no more buttons, no engine sound, nobody flies it.</summary>
+    public void RemoveController()
     {
-        if (dead) return;
-        dead = true;
-        var hub = GameManager.instance;
-        var at = Transform.Position;
-        bool flown = DriveVehicle is not null && IsAlive(DriveVehicle);
-        if (hub?.player is { } player && IsAlive(player) && Vector3.DistanceSquared(player.Position, at) < 625f)
-            CameraShaker.Shake(4f, 6f, 0.2f, 1.2f);
-        if (flown && sitPoint is not null && IsAlive(sitPoint) && sitPoint.ChildCount > 0)
-        {
-            var pilot = sitPoint.GetChild(0);
-            pilot.SetParent(null);
-            pilot.GetComponent<StatesManager>()?.DeathInVehicle(Fraction.Enemy);
-        }
-        ObjectPooler.instance?.SpawnAndPlay("BigExpl", at + Vector3.UnitY, Quaternion.Identity);
-        if (destrBody is not null && IsAlive(destrBody))
-        {
-            var wreck = Instantiate(destrBody, at, Transform.Rotation);
-            if (smokeParticle is not null && IsAlive(smokeParticle)) smokeParticle.Transform.SetParent(wreck.Transform);
-            wreck.SetActive(true);
-            wreck.GetComponent<Rigidbody>()?.AddForce(WreckLift);
-        }
-        // An empty helicopter that blows up leaves the cameras alone: the player was never aboard.
-        if (flown) DriveVehicle.VehicleCameraToOnFoot(hub);
-        Destroy(Entity);
+        if (IsAlive(DriveVehicle)) DriveVehicle.KeyPressed -= OnKeyPressed;
+        if (IsAlive(HelicopterSound)) HelicopterSound.Stop();
+        DriveVehicle = null;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (IsAlive(DriveVehicle)) DriveVehicle.KeyPressed -= OnKeyPressed;
     }
 }

@@ -80,7 +80,7 @@ public sealed partial class VehicleCamera
 
     void TankView(Transform gun, float dt)
     {
-        if (Input.GetButton(ZoomButton))
+        if (VehicleInput.Zoom)
         {
             if (cam is not null) cam.FieldOfView = Mathx.Lerp(cam.FieldOfView, 18f, dt * 3f);
             distanceSee = Mathx.Lerp(distanceSee, 26f, dt * 3f);
@@ -88,7 +88,7 @@ public sealed partial class VehicleCamera
         else
         {
             distanceSee = 10f;
-            if (cam is not null) cam.FieldOfView = 45f;
+            if (cam is not null) cam.FieldOfView = DefaultFov;
         }
         // The barrel points along the gun's negative forward axis: the camera sits behind and looks past the muzzle.
         var (at, forward) = DrawnAim(gun);

@@ -21,7 +21,10 @@ namespace HarborCity.Game.Vehicles;
 public sealed partial class VehicleCamera : Behaviour
 {
     /// <summary>The touch button that zooms the tank's gun sight.</summary>
-    public const string ZoomButton = "Zoom";
+    public const string ZoomButton = VehicleInput.ZoomButton;
+
+    /// <summary>The field of view the exits from the tank and boat views restore.</summary>
+    public const float DefaultFov = 45f;
 
     public Transform? target;
     public Transform? camObst;

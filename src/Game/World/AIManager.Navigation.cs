@@ -20,16 +20,30 @@ public sealed partial class AIManager
     /// <summary>Walkable areas a walk target is sampled on.</summary>
     public const int WalkAreaMask = 1;
 
-    /// <summary>A random point of the navigation mesh (the drawn point itself when no mesh lies near it).</summary>
+    /// <summary>Draws tried within the sampling reach before the nearest mesh point of the last draw is taken.</summary>
+    public const int WalkTargetDraws = 4;
+
+    /// <summary>
+    /// A random point of the navigation mesh: a point drawn in the mesh's box, taken to the nearest
+    /// mesh position within a hundredth of the box's diagonal. A draw with no mesh that near is drawn
+    /// again a few times, then the mesh point nearest to the last draw is taken, so a walker never
+    /// heads for a point off the mesh. Without a mesh the drawn point is all there is.
+    /// </summary>
     public static Vector3 GetRandomTargetPoint()
     {
         var mesh = NavMesh.Data;
         if (boundsSize < 0f || !ReferenceEquals(mesh, boundsMesh)) TakeBounds(mesh);
-        var point = new Vector3(
-            GameRandom.Range(minBoundsPoint.X, maxBoundsPoint.X),
-            GameRandom.Range(minBoundsPoint.Y, maxBoundsPoint.Y),
-            GameRandom.Range(minBoundsPoint.Z, maxBoundsPoint.Z));
-        return NavMesh.SamplePosition(point, out var hit, boundsSize / 100f, WalkAreaMask) ? hit.Position : point;
+        var point = Vector3.Zero;
+        for (int i = 0; i < WalkTargetDraws; i++)
+        {
+            point = new Vector3(
+                GameRandom.Range(minBoundsPoint.X, maxBoundsPoint.X),
+                GameRandom.Range(minBoundsPoint.Y, maxBoundsPoint.Y),
+                GameRandom.Range(minBoundsPoint.Z, maxBoundsPoint.Z));
+            if (mesh is null) return point;
+            if (NavMesh.SamplePosition(point, out var hit, boundsSize / 100f, WalkAreaMask)) return hit.Position;
+        }
+        return NavMesh.SamplePosition(point, out var nearest, float.PositiveInfinity, WalkAreaMask) ? nearest.Position : point;
     }
 
     static void TakeBounds(NavMeshData? mesh)

@@ -173,7 +173,25 @@ public sealed partial class AIManager
 
     void OnFoot(bool agent)
     {
-        if (navAgent is not null) navAgent.Enabled = agent;
+        if (IsAlive(navAgent)) navAgent.Enabled = agent;
         m_AIVehicle = null;
+        LeaveSeatedPose();
     }
+
+    // A human lent again after a life at the wheel stands up: no driving pose, no seat, no stage.
+    void LeaveSeatedPose()
+    {
+        carStat = AICarStatus.Idle;
+        bikeStat = AIBikeStatus.Idle;
+        carComponents = null;
+        bikeComponents = null;
+        sitPoint = null;
+        var anim = IsAlive(states) ? states.anim : null;
+        if (!IsAlive(anim)) return;
+        anim.SetBool(DriveCarBool, false);
+        anim.SetBool(DriveBikeBool, false);
+    }
+
+    static readonly int DriveCarBool = Engine.Animation.Animator.StringToHash("DriveCar");
+    static readonly int DriveBikeBool = Engine.Animation.Animator.StringToHash("DriveBike");
 }

@@ -85,7 +85,7 @@ public sealed partial class AIVehicle
             wreck.GetComponent<Rigidbody>()?.AddForce(new Vector3(0f, WreckLift, 0f), ForceMode.Force);
         }
         if (hub?.getInVehicle is { } button && IsAlive(button)) button.SetActive(false);
-        PutAway(hub);
+        PutAway();
     }
 
     CarComponents? Seats => seats ??= GetComponent<CarComponents>();
@@ -163,7 +163,7 @@ public sealed partial class AIVehicle
         DriveVehicle.VehicleCameraToOnFoot(hub);
     }
 
-    void PutAway(GameManager? hub)
+    void PutAway()
     {
         if (destroyAfterCrash)
         {
@@ -171,16 +171,11 @@ public sealed partial class AIVehicle
             return;
         }
         var pooler = Despawner.Pooler;
-        if (policeAI)
-        {
-            if (pooler is not null) pooler.ReturnInPool(Despawner.PoliceVehiclePool(hashPolVehicle), Entity);
-            else Entity.SetActive(false);
-            if (!notPol && PoliceManager.inst is { curPoliceCars: > 0 } police) police.curPoliceCars--;
-            return;
-        }
-        if (hub is not null) hub.currentVehicles--;
-        // Without a traffic pool the car is only put away, so it never stands beside its own wreck.
-        if (pooler is not null) pooler.ReturnInPool(PoolObjs.vehicles, Entity);
+        // Only the count the spawner placed the car under goes down (a police car the player took was uncounted then).
+        PopulationCounters.Lower(Entity);
+        // Without a pool the car is only put away, so it never stands beside its own wreck.
+        var kind = policeAI ? Despawner.PoliceVehiclePool(hashPolVehicle) : PoolObjs.vehicles;
+        if (pooler is not null) pooler.ReturnInPool(kind, Entity);
         else Entity.SetActive(false);
     }
 }

@@ -1,39 +1,50 @@
 // The take-back component of every pooled character and vehicle and of some scene objects (wrecks,
-// parked cars): after its first second enabled it may be recycled. This file holds its set-up, the
-// one-second wait and the forced take-back (Pooling) that clears the world around deaths, missions
-// and sales; the per-frame distance and visibility test comes with the population code.
+// parked cars, gang members, arena fighters). After its first second enabled it checks each frame
+// whether its object has left the player's surroundings (Despawner.Frame.cs); Pooling takes it back
+// at once for the callers that clear the world (Despawner.Pooling.cs). Taking back hands the object
+// (and a vehicle's occupants) to its pool, destroys it, or has the spawner move it back near the
+// player, and lowers the population count it was placed under.
 using System.Collections;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using HarborCity.Game.Character;
-using HarborCity.Game.Game;
 using HarborCity.Game.Vehicles;
 
 namespace HarborCity.Game.World;
 
-public sealed class Despawner : Behaviour
+public sealed partial class Despawner : Behaviour
 {
     /// <summary>Metres beyond which an unseen object is taken back.</summary>
     public float clearDistance = 150f;
 
-    /// <summary>Squared take-back distance of a police vehicle while stars are up.</summary>
+    /// <summary>Squared take-back distance of a police vehicle while stars are up; the spawner sets 25600 (160 m).</summary>
     public float anotherDist;
 
+    /// <summary>Whose visibility decides whether the object is seen; the first renderer found when not configured.</summary>
     public Renderer? myBody;
+
+    /// <summary>A pedestrian, driver or officer.</summary>
     public bool human;
+
+    /// <summary>A car or motorbike.</summary>
     public bool vehicle;
+
+    /// <summary>A wreck: destroyed when taken back.</summary>
     public bool wreckage;
 
     /// <summary>Destroy the object instead of pooling it.</summary>
     public bool destroyObject;
 
+    /// <summary>An arena fighter (set by the arena fill).</summary>
     public bool arena;
 
     /// <summary>Pooling leaves the object alone.</summary>
     public bool dontPooling;
 
     public CarComponents? cc;
+    public BikeComponents? bc;
     public StatesManager? sm;
+    public AIManager? aim;
     public AIVehicle? aiv;
 
     /// <summary>The squared take-back distance.</summary>
@@ -44,6 +55,9 @@ public sealed class Despawner : Behaviour
 
     public bool init;
 
+    /// <summary>The population count the spawner placed this object under; taking it back lowers that count only.</summary>
+    public PopulationCount countedIn;
+
     static readonly WaitSeconds OneSecond = new(1f);
 
     protected override void OnStart() => Init();
@@ -53,10 +67,12 @@ public sealed class Despawner : Behaviour
     public void Init()
     {
         cc = GetComponent<CarComponents>();
+        bc = GetComponent<BikeComponents>();
         sm = GetComponent<StatesManager>();
+        aim = GetComponent<AIManager>();
         aiv = GetComponent<AIVehicle>();
         dis = clearDistance * clearDistance;
-        myBody ??= GetComponentInChildren<Renderer>(includeInactive: true);
+        if (!IsAlive(myBody)) myBody = GetComponentInChildren<Renderer>(includeInactive: true);
         init = true;
     }
 
@@ -67,55 +83,8 @@ public sealed class Despawner : Behaviour
         wait = true;
     }
 
-    /// <summary>
-    /// Takes the object back at once, without distance, visibility or wait tests: to its pool, or
-    /// destroyed. A car stops at a seat holding the player and stays in the world.
-    /// </summary>
-    public void Pooling()
-    {
-        if (!init) Init();
-        if (dontPooling) return;
-        if (arena)
-        {
-            Destroy(Entity);
-            return;
-        }
-        if (sm is not null && sm.states.isDead)
-        {
-            TakeBackHuman();
-            return;
-        }
-        if (vehicle && aiv is { policeAI: true })
-        {
-            if (destroyObject) Destroy(Entity);
-            else
-            {
-                TakeBackOccupants(officers: true, stopAtPlayer: false);
-                Pooler?.ReturnInPool(PoliceVehiclePool(aiv.hashPolVehicle), Entity);
-                if (!aiv.notPol && PoliceManager.inst is { curPoliceCars: > 0 } police) police.curPoliceCars--;
-            }
-            HideGetIn();
-            return;
-        }
-        if (wreckage) Destroy(Entity);
-        if (human)
-        {
-            TakeBackHuman();
-            return;
-        }
-        if (!vehicle) return;
-        if (destroyObject) Destroy(Entity);
-        else
-        {
-            if (!TakeBackOccupants(officers: false, stopAtPlayer: true)) return;
-            if (GameManager.instance is { } hub) hub.currentVehicles--;
-            Pooler?.ReturnInPool(PoolObjs.vehicles, Entity);
-        }
-        HideGetIn();
-    }
-
     /// <summary>The scene's population pools, when they are there and alive.</summary>
-    internal static PoolerForAI? Pooler => PoolerForAI.instance is { } p && IsAlive(p) ? p : null;
+    internal static PoolerForAI? Pooler => IsAlive(PoolerForAI.instance) ? PoolerForAI.instance : null;
 
     /// <summary>The pool a police vehicle goes back to by its kind (1 police, 2 SWAT, 3 army); none for any other value.</summary>
     internal static PoolObjs PoliceVehiclePool(int hash) => hash switch
@@ -126,46 +95,15 @@ public sealed class Despawner : Behaviour
         _ => (PoolObjs)(-1),
     };
 
-    void TakeBackHuman()
+    /// <summary>The pool an officer goes back to by its kind (1 police, 2 SWAT, 3 soldier); none for any other value.</summary>
+    internal static PoolObjs OfficerPool(int hash) => hash switch
     {
-        if (destroyObject)
-        {
-            Destroy(Entity);
-            return;
-        }
-        if (GameManager.instance is { } hub) hub.currentHumans--;
-        Pooler?.ReturnInPool(PoolObjs.humans, Entity);
-    }
+        1 => PoolObjs.polices,
+        2 => PoolObjs.swats,
+        3 => PoolObjs.soldiers,
+        _ => (PoolObjs)(-1),
+    };
 
-    /// <summary>Each occupied seat in order; false when a seat holds the player (the car then stays).</summary>
-    bool TakeBackOccupants(bool officers, bool stopAtPlayer)
-    {
-        if (cc is null) return true;
-        foreach (var seat in cc.sitPoint)
-        {
-            if (seat is null || !IsAlive(seat) || seat.ChildCount == 0) continue;
-            var occupant = seat.GetChild(0).Entity;
-            if (occupant.CompareTag(GameManager.PlayerTag))
-            {
-                if (stopAtPlayer) return false;
-                continue;
-            }
-            if (officers)
-            {
-                if (PoliceManager.inst is { } police) police.curPolice--;
-                Pooler?.ReturnInPool(PoolObjs.polices, occupant);
-            }
-            else
-            {
-                if (GameManager.instance is { } hub) hub.currentHumans--;
-                Pooler?.ReturnInPool(PoolObjs.humans, occupant);
-            }
-        }
-        return true;
-    }
-
-    static void HideGetIn()
-    {
-        if (GameManager.instance?.getInVehicle is { } button && IsAlive(button)) button.SetActive(false);
-    }
+    /// <summary>The wanted level now (0 without a wanted level in the scene).</summary>
+    static int Stars => IsAlive(PoliceManager.inst) ? PoliceManager.inst.stars : 0;
 }

@@ -11,14 +11,6 @@ namespace HarborCity.Game.World;
 
 public sealed class ObjectPooler : Behaviour
 {
-    /// <summary>One configured pool: copies of <see cref="prototype"/> under the tag callers use.</summary>
-    public sealed class Pool
-    {
-        public Template? prototype;
-        public string tag = "";
-        public int exampleSize;
-    }
-
     public static ObjectPooler? instance;
 
     /// <summary>Parent of every pooled copy.</summary>
@@ -35,9 +27,9 @@ public sealed class ObjectPooler : Behaviour
         foreach (var pool in pools)
         {
             var ring = new Queue<Entity>(Math.Max(pool.exampleSize, 0));
-            for (int i = 0; i < pool.exampleSize && pool.prototype is not null; i++)
+            for (int i = 0; i < pool.exampleSize && pool.templateObject is not null; i++)
             {
-                var copy = pool.prototype.Instantiate(Vector3.Zero, Quaternion.Identity, poolTransform ?? Transform);
+                var copy = pool.templateObject.Instantiate(Vector3.Zero, Quaternion.Identity, poolTransform ?? Transform);
                 copy.SetActive(false);
                 ring.Enqueue(copy);
             }

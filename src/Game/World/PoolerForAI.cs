@@ -1,41 +1,191 @@
-// The character and vehicle pools: objects lent out to the population and handed back, kept
-// inactive under this component's object. Filling the pools from their templates and lending
-// objects out come with the population code; taking objects back is here.
+// The character and vehicle pools: ready-made, inactive people and cars of ten kinds, lent out to
+// the spawner, the gang spots, the taxi job and the missions and handed back when they leave the
+// world. The pools are filled from their templates at creation; a pool that runs dry makes one more
+// copy on the spot, except the arena pool, which its mission fills and empties itself. Resting
+// objects are children of the pooler; lent ones belong to their borrower.
+using System.Numerics;
 using HarborCity.Engine.Core;
+using HarborCity.Engine.Diagnostics;
+using HarborCity.Engine.Vehicles;
+using HarborCity.Game.Character;
 
 namespace HarborCity.Game.World;
 
-public sealed class PoolerForAI : Behaviour
+public sealed partial class PoolerForAI : Behaviour
 {
     public static PoolerForAI? instance;
 
-    /// <summary>The objects waiting in each pool, by kind.</summary>
-    public readonly Dictionary<PoolObjs, List<Entity>> pools = [];
+    /// <summary>Where pooled characters are made: a point on the nav mesh.</summary>
+    public Transform? navmeshPoint;
 
-    /// <summary>The arena's fighters waiting to be lent while the arena runs.</summary>
-    public List<Entity> poolArenaPeople = [];
+    public Template[] citizens = [];
+    public int amountH;
+    public Template[] vehicles = [];
+    public int amountV;
+    public Template[] polices = [];
+    public int amountPol;
+    public Template[] swats = [];
+    public int amountSWAT;
+    public Template[] soldiers = [];
+    public int amountSold;
+    public Template[] polVeh = [];
+    public int amountPolVeh;
+    public Template[] swatVeh = [];
+    public int amountSWATVeh;
+    public Template[] soldVeh = [];
+    public int amountSoldVeh;
+    public Template[] bandits = [];
+    public int amountBand;
 
-    protected override void OnCreate() => instance = this;
+    public readonly List<Entity> poolCitizens = [];
+    public readonly List<Entity> poolVehicles = [];
+    public readonly List<Entity> poolPolices = [];
+    public readonly List<Entity> poolSWATs = [];
+    public readonly List<Entity> poolSoldiers = [];
+    public readonly List<Entity> poolPolVehicles = [];
+    public readonly List<Entity> poolSWATVehicles = [];
+    public readonly List<Entity> poolSoldVehicles = [];
+    public readonly List<Entity> poolBandits = [];
 
-    /// <summary>Empties the arena pool's list; the fighters themselves are left alone.</summary>
-    public void ClearPoolArena() => poolArenaPeople.Clear();
+    /// <summary>The resting arena fighters; null until the arena's first fill.</summary>
+    public List<Entity>? poolArenaPeople;
+
+    static readonly List<CarWheel> WheelBuffer = [];
+
+    protected override void OnCreate()
+    {
+        instance = this;
+        Fill(citizens, amountH, poolCitizens, character: true);
+        Fill(vehicles, amountV, poolVehicles, character: false);
+        Fill(polices, amountPol, poolPolices, character: true);
+        Fill(swats, amountSWAT, poolSWATs, character: true);
+        Fill(soldiers, amountSold, poolSoldiers, character: true);
+        Fill(polVeh, amountPolVeh, poolPolVehicles, character: false);
+        Fill(swatVeh, amountSWATVeh, poolSWATVehicles, character: false);
+        Fill(soldVeh, amountSoldVeh, poolSoldVehicles, character: false);
+        Fill(bandits, amountBand, poolBandits, character: true);
+    }
 
     protected override void OnDestroy()
     {
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
+    void Fill(Template[] templates, int amount, List<Entity> pool, bool character)
+    {
+        foreach (var template in templates)
+            for (int i = 0; i < amount; i++)
+                pool.Add(MakeCopy(template, character));
+    }
+
+    /// <summary>
+    /// One resting copy: a character at the nav-mesh point, initialised; a vehicle where its template
+    /// stands, its wheels initialised. Copies made when a pool runs dry get the same set-up as those
+    /// made at creation, so a late car drives like the others.
+    /// </summary>
+    Entity MakeCopy(Template template, bool character)
+    {
+        Entity copy;
+        if (character)
+        {
+            copy = template.Instantiate(CharacterPoint, Quaternion.Identity);
+            var states = copy.GetComponent<StatesManager>();
+            if (IsAlive(states)) states.Init();
+        }
+        else
+        {
+            copy = template.Instantiate(Vector3.Zero, Quaternion.Identity);
+            copy.GetComponentsInChildren(WheelBuffer, includeInactive: true);
+            foreach (var wheel in WheelBuffer) wheel.Init();
+            WheelBuffer.Clear();
+        }
+        copy.Transform.SetParent(Transform);
+        copy.SetActive(false);
+        return copy;
+    }
+
+    Vector3 CharacterPoint => IsAlive(navmeshPoint) ? navmeshPoint.Position : Transform.Position;
+
+    /// <summary>The resting objects of a kind; null for the arena before its first fill and for unknown kinds.</summary>
+    public List<Entity>? PoolOf(PoolObjs obj) => obj switch
+    {
+        PoolObjs.humans => poolCitizens,
+        PoolObjs.polices => poolPolices,
+        PoolObjs.swats => poolSWATs,
+        PoolObjs.soldiers => poolSoldiers,
+        PoolObjs.vehicles => poolVehicles,
+        PoolObjs.polVeh => poolPolVehicles,
+        PoolObjs.swatVeh => poolSWATVehicles,
+        PoolObjs.soldVeh => poolSoldVehicles,
+        PoolObjs.arena => poolArenaPeople,
+        PoolObjs.bandits => poolBandits,
+        _ => null,
+    };
+
+    Template[] TemplatesOf(PoolObjs obj) => obj switch
+    {
+        PoolObjs.humans => citizens,
+        PoolObjs.polices => polices,
+        PoolObjs.swats => swats,
+        PoolObjs.soldiers => soldiers,
+        PoolObjs.vehicles => vehicles,
+        PoolObjs.polVeh => polVeh,
+        PoolObjs.swatVeh => swatVeh,
+        PoolObjs.soldVeh => soldVeh,
+        PoolObjs.bandits => bandits,
+        _ => [],
+    };
+
+    static bool HoldsVehicles(PoolObjs obj) => obj is >= PoolObjs.vehicles and <= PoolObjs.soldVeh;
+
+    /// <summary>
+    /// Lends a random resting object of kind <paramref name="obj"/>, active, unparented and placed. An
+    /// empty pool first makes one more copy from a random template of the kind; the arena pool never
+    /// grows and lends nothing when empty (null), as does a kind without templates.
+    /// </summary>
+    public Entity? TakeFromPool(PoolObjs obj, Vector3 position, Quaternion rotation)
+    {
+        var pool = PoolOf(obj);
+        if (pool is null) return null;
+        if (pool.Count == 0)
+        {
+            var templates = TemplatesOf(obj);
+            if (obj == PoolObjs.arena || templates.Length == 0)
+            {
+                if (obj != PoolObjs.arena) Log.Warning($"the {obj} pool is empty and has no template to make more from");
+                return null;
+            }
+            pool.Add(MakeCopy(templates[GameRandom.Range(0, templates.Length)], !HoldsVehicles(obj)));
+        }
+        int index = GameRandom.Range(0, pool.Count);
+        var go = pool[index];
+        pool.RemoveAt(index);
+        if (!IsAlive(go))
+        {
+            Log.Error($"the {obj} pool held a destroyed object");
+            return TakeFromPool(obj, position, rotation);
+        }
+        go.SetActive(true);
+        go.Transform.SetParent(null);
+        go.Transform.SetPositionAndRotation(position, rotation);
+        return go;
+    }
+
     /// <summary>
     /// Takes <paramref name="go"/> back: deactivated, parented under the pooler and appended to its
-    /// kind's list. A kind outside the known ones leaves it deactivated and in no list.
+    /// kind's list. A kind outside the ten leaves it deactivated and in no list.
     /// </summary>
     public void ReturnInPool(PoolObjs obj, Entity go)
     {
-        if (go is null || !IsAlive(go)) return;
+        if (!IsAlive(go)) return;
         go.SetActive(false);
-        if (obj is < PoolObjs.humans or > PoolObjs.bandits) return;
         go.Transform.SetParent(Transform);
-        if (!pools.TryGetValue(obj, out var list)) pools[obj] = list = [];
-        if (!list.Contains(go)) list.Add(go);
+        var pool = PoolOf(obj);
+        if (pool is null)
+        {
+            if (obj is < PoolObjs.humans or > PoolObjs.bandits) Log.Warning($"{go.Name} handed back to unknown pool {(int)obj}");
+            return;
+        }
+        if (!pool.Contains(go)) pool.Add(go);
     }
 }

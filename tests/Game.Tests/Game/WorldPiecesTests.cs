@@ -84,7 +84,7 @@ public class WorldPiecesTests
         t.Load(() =>
         {
             pooler = new Entity("Pools").AddComponent<ObjectPooler>();
-            pooler.pools.Add(new ObjectPooler.Pool { tag = "Blood", exampleSize = 3, prototype = new Template("Blood", () => new Entity("Blood")) });
+            pooler.pools.Add(new Pool { tag = "Blood", exampleSize = 3, templateObject = new Template("Blood", () => new Entity("Blood")) });
         });
         var copies = Enumerable.Range(0, 4).Select(i => pooler.SpawnFromPool("Blood", new Vector3(i, 0f, 0f), Quaternion.Identity)!).ToList();
         Assert.Equal(3, copies.Distinct().Count());

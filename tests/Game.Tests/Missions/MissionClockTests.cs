@@ -92,7 +92,7 @@ public class MissionOpeningTests
         m.Missions.StartMission(RepeatMissions.CarPoints, 0);
         Assert.Equal(1, m.Count("mis_CarPoints_start"));
         Assert.True(EngineObject.IsAlive(m.Missions.go));                  // set up at once, within the call
-        Assert.True(spawner.createObjects);             // a retry turns spawning back on
+        Assert.True(spawner.createHumans && spawner.createVehicles && spawner.createPolice && spawner.createPoliceVeh);   // a retry turns spawning back on
         Assert.True(save.ActiveSelf);
         m.Seconds(0.3f);
         Assert.True(save.ActiveSelf);

@@ -88,7 +88,7 @@ public class TeardownTests
             case CarTheft ct: ct.cartheft_trig = trig; break;
         }
         var pools = new Entity("Pools").AddComponent<PoolerForAI>();
-        pools.poolArenaPeople.Add(new Entity("Fighter"));
+        pools.poolArenaPeople = [new Entity("Fighter")];                  // as the arena fill leaves it
         var refill = missions.StartSequence(Forever(), "Refill");
         var line = missions.carLine!;
         line.target = missions.Transform;

@@ -89,7 +89,9 @@ public class CarBoardingEdgeTests
     {
         using var f = new BoardingFixture(kind: CarKind.Police);
         var police = PoliceManager.inst!;
-        police.curPoliceCars = 1;
+        // A police car the spawner placed: counted as one of the police vehicles out.
+        PopulationCounters.Raise(f.Vehicle.Entity, PopulationCount.PoliceCars);
+        Assert.Equal(1, police.curPoliceCars);
         var siren = f.Drive.migalkaBtn!;
         Assert.False(siren.ActiveSelf);
         GameManager.driving = true;

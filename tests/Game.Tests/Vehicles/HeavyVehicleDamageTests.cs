@@ -93,4 +93,21 @@ public class HeavyVehicleDamageTests
         f.Frames(3);
         Assert.True(rig.ThrownBody()!.Velocity.Y > 0.3f, "the wreck is thrown up");
     }
+
+    [Fact]
+    public void AHelicopterNobodyFliesBlownUpLeavesTheViewOfThePlayersOwnRideAlone()
+    {
+        using var f = new PlayerFixture();
+        var heli = HarborCity.Game.Content.Vehicles.HelicopterTemplate.Helicopter.Instantiate(new Vector3(30f, 0.05f, 0f), Quaternion.Identity);
+        f.Frames(2);
+        // The player rides something the vehicle camera follows.
+        f.Hub.playerCamera!.Enabled = false;
+        f.Hub.vehicleCamera!.Enabled = true;
+        var controller = heli.GetComponent<HelicopterController>()!;
+        controller.HitVehicle(controller.health);
+        Assert.False(EngineObject.IsAlive(heli));
+        Assert.True(f.Hub.vehicleCamera.Enabled);
+        Assert.False(f.Hub.playerCamera.Enabled);
+        Assert.False(f.Player.states.isDead);
+    }
 }

@@ -33,4 +33,20 @@ public class AIManagerNavigationTests
         Assert.InRange(q.X, 0f, 10f);
         Assert.Equal(new Vector3(10f, 0f, 10f), AIManager.maxBoundsPoint);
     }
+
+    [Fact]
+    public void AWalkTargetIsOnTheMeshEvenWhenMostOfTheBoxIsNot()
+    {
+        using var t = new GameTest();
+        var b = new NavMeshBuilder();
+        b.AddRectangle(-500f, -500f, -496f, -496f);           // two small yards in opposite corners of a
+        b.AddRectangle(496f, 496f, 500f, 500f);               // 1 km box: few draws land within its 14 m reach
+        NavMesh.SetData(b.Build());
+        for (int i = 0; i < 40; i++)
+        {
+            var p = AIManager.GetRandomTargetPoint();
+            Assert.True(NavMesh.SamplePosition(p, out var on, 0.01f, NavMesh.AllAreas), $"draw {i}: {p} is off the mesh");
+            Assert.Equal(p.X, on.Position.X, 3);
+        }
+    }
 }

@@ -176,9 +176,10 @@ public class CarDamageTests
     }
 
     [Theory]
-    [InlineData(false, 1)]
-    [InlineData(true, 2)]
-    public void AWreckedPoliceCarGoesBackToItsPoolAndIsSavedAsGoneByTheStation(bool takenByPlayer, int policeCarsLeft)
+    [InlineData(false, true, 1)]
+    [InlineData(true, true, 2)]
+    [InlineData(false, false, 2)]        // a police car the spawner never placed (a mission's) lowers no count
+    public void AWreckedPoliceCarGoesBackToItsPoolAndIsSavedAsGoneByTheStation(bool takenByPlayer, bool placedBySpawner, int policeCarsLeft)
     {
         using var f = new PlayerFixture();
         var pools = new Entity("AI Pools").AddComponent<PoolerForAI>();
@@ -193,13 +194,15 @@ public class CarDamageTests
         ai.destroyAfterCrash = false;
         ai.hashPolVehicle = 2;
         ai.notPol = takenByPlayer;
-        PoliceManager.inst!.curPoliceCars = 2;
+        PoliceManager.inst!.curPoliceCars = 1;
+        if (placedBySpawner) PopulationCounters.Raise(car, PopulationCount.PoliceCars);
+        else PoliceManager.inst.curPoliceCars++;
         int vehicles = f.Hub.currentVehicles;
 
         car.GetComponent<VehicleHit>()!.HitVehicle(1000f, null, Fraction.Friend, expl: true);
         Assert.True(EngineObject.IsAlive(car));
         Assert.False(car.ActiveSelf);
-        Assert.Contains(car, pools.pools[PoolObjs.swatVeh]);
+        Assert.Contains(car, pools.poolSWATVehicles);
         Assert.Equal(policeCarsLeft, PoliceManager.inst.curPoliceCars);
         Assert.Equal(vehicles, f.Hub.currentVehicles);
         Assert.Equal(1, Prefs.GetInt(PoliceStationManager.SoldKey(1), 0));

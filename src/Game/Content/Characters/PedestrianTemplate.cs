@@ -1,10 +1,9 @@
-// The pedestrian: the generic non-player human with what a city walker needs on top: a navigation
-// agent to walk the sidewalks, a despawner that takes it back out of sight, and a brain whose
-// temperament is rolled at each set-up.
+// The pedestrians: city walkers in several looks, keeping to the sidewalks and crossing the streets
+// at the zebra crossings, with a temperament rolled at each set-up.
 using HarborCity.Engine.Animation;
 using HarborCity.Engine.Core;
-using HarborCity.Engine.Navigation;
-using HarborCity.Game.World;
+using HarborCity.Engine.Rendering;
+using HarborCity.Game.Content.City;
 
 namespace HarborCity.Game.Content.Characters;
 
@@ -13,24 +12,28 @@ public static class PedestrianTemplate
     /// <summary>Metres within which a pedestrian that turned shooter opens fire.</summary>
     public const float ShootDistance = 15f;
 
-    public static readonly Template Pedestrian = new("Pedestrian", Build);
+    /// <summary>The looks of the crowd: skin, hair, shirt, trousers, shoes.</summary>
+    public static readonly HumanoidLook[] Looks =
+    [
+        HumanoidLook.Default,
+        new(Color.FromHex(0x8D5B3E), Color.FromHex(0x141010), Color.FromHex(0xE8E2D0), Color.FromHex(0x3A4A5E), Color.FromHex(0x5A3A22)),
+        new(Color.FromHex(0xF0C8A8), Color.FromHex(0xC89B4A), Color.FromHex(0x7A2E4A), Color.FromHex(0x1F1F24), Color.FromHex(0x2A2A2A)),
+        new(Color.FromHex(0xC68E63), Color.FromHex(0x2B1B12), Color.FromHex(0x3D7A4B), Color.FromHex(0x8A7A5E), Color.FromHex(0x3B2B1E)),
+        new(Color.FromHex(0x5C3A26), Color.FromHex(0x0E0B0A), Color.FromHex(0xD9842B), Color.FromHex(0x2E3440), Color.FromHex(0xE0E0E0)),
+        new(Color.FromHex(0xE3B592), Color.FromHex(0x6B4A2E), Color.FromHex(0x8E9AA6), Color.FromHex(0x50394A), Color.FromHex(0x1A1A1A)),
+    ];
 
-    public static Entity Build()
+    /// <summary>The first look: the pedestrian tests and tools use.</summary>
+    public static readonly Template Pedestrian = new("Pedestrian", () => Build(Looks[0]));
+
+    /// <summary>One template per look, for the pedestrian pool.</summary>
+    public static readonly Template[] All = [Pedestrian, .. Looks.Skip(1).Select((look, i) => new Template("Pedestrian " + (i + 1), () => Build(look)))];
+
+    public static Entity Build(HumanoidLook look)
     {
-        var root = HumanTemplates.BuildHuman(HumanoidLook.Default);
-        root.Name = "Pedestrian";
-        var agent = root.AddComponent<NavMeshAgent>();
-        agent.Radius = HumanBuilder.CapsuleRadius;
-        agent.Height = 1.8f;
-        agent.Speed = 1.4f;
-        // Off until a set-up puts the walker on the sidewalk: a pooled body must not snap to the mesh.
-        agent.Enabled = false;
-        var despawner = root.AddComponent<Despawner>();
-        despawner.human = true;
-        despawner.Enabled = false;
-        var brain = root.AddComponent<AIManager>();
+        var brain = StreetHumanBuilder.Build("Pedestrian", look, CityMetrics.PedestrianAreas);
         brain.randomAI = true;
         brain.shootDistanceNormal = ShootDistance;
-        return root;
+        return brain.Entity;
     }
 }

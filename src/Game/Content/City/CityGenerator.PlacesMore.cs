@@ -35,6 +35,9 @@ public sealed partial class CityGenerator
         }
     }
 
+    /// <summary>How far out from the launch shore's water line its boat is moored, metres.</summary>
+    public const float LaunchMooringOut = 10f;
+
     void PlaceWater()
     {
         int n = 0;
@@ -49,7 +52,8 @@ public sealed partial class CityGenerator
         Slot(SlotNames.Mooring(n), SlotKind.BoatMooring, SlotSurface.Water, OnWater(CityMetrics.RiverWest + 6f, -420f), 0f, n++);
         Slot(SlotNames.Mooring(n), SlotKind.BoatMooring, SlotSurface.Water, OnWater(CityMetrics.RiverEast - 6f, 620f), 180f, n++);
         var ramp = city.LaunchRamp;
-        Slot(SlotNames.Mooring(n), SlotKind.BoatMooring, SlotSurface.Water, OnWater((ramp.MinX + ramp.MaxX) * 0.5f, ramp.BottomZ - 10f), 180f, n);
+        // Close enough to the water's edge on the slope to wade out to, deep enough to float in.
+        Slot(SlotNames.Mooring(n), SlotKind.BoatMooring, SlotSurface.Water, OnWater((ramp.MinX + ramp.MaxX) * 0.5f, ramp.ShoreZ - LaunchMooringOut), 180f, n);
     }
 
     void PlaceTrain()

@@ -1,5 +1,5 @@
-// The nav mesh's polygons: carriageways, junction squares and crossings as road (area 2), and every
-// walkable surface as ground (area 0). Neighbouring polygons share edges along kerbs and cuts, so
+// The nav mesh's polygons: carriageways and junction squares as road (area 2), the zebra crossings
+// as crossings (area 1), and every walkable surface as ground (area 0). Neighbouring polygons share edges along kerbs and cuts, so
 // the mesh is one connected piece; long strips are cut into pieces so paths weigh distances well,
 // and anything on a bridge is cut where the deck changes slope.
 using System.Numerics;
@@ -22,7 +22,7 @@ public sealed partial class CityGenerator
                 : new AreaRect(c.MinX + CrossingDepth, c.MinZ, c.MaxX - CrossingDepth, c.MaxZ);
             AddWalk(middle, CityMetrics.RoadHeight, Road);
         }
-        foreach (var x in city.Crossings) AddWalk(x, CityMetrics.RoadHeight, Road);
+        foreach (var x in city.Crossings) AddWalk(x, CityMetrics.RoadHeight, CityMetrics.CrossingArea);
         foreach (var s in city.Sidewalks) AddWalk(s, CityMetrics.KerbHeight, Walk);
 
         foreach (var b in city.Blocks)

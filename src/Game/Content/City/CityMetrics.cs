@@ -49,11 +49,20 @@ public static class CityMetrics
     /// <summary>Nav-mesh area of sidewalks, plazas, parks and other walkable ground (mask 1).</summary>
     public const int WalkArea = 0;
 
-    /// <summary>Nav-mesh area of roads and crossings (mask 4).</summary>
+    /// <summary>Nav-mesh area of the zebra crossings (mask 2): pedestrians cross the streets here and nowhere else.</summary>
+    public const int CrossingArea = 1;
+
+    /// <summary>Nav-mesh area of carriageways and junction squares (mask 4).</summary>
     public const int RoadArea = 2;
 
     /// <summary>How much more a metre of road costs a walker than a metre of sidewalk.</summary>
     public const float RoadAreaCost = 4f;
+
+    /// <summary>How much more a metre of crossing costs a walker than a metre of sidewalk: he crosses only to get somewhere.</summary>
+    public const float CrossingAreaCost = 1.5f;
+
+    /// <summary>What pedestrians walk: sidewalks and the like, and the crossings between them.</summary>
+    public const int PedestrianAreas = (1 << WalkArea) | (1 << CrossingArea);
 
     /// <summary>The seed the game's city is generated from.</summary>
     public const int DefaultSeed = 20261;

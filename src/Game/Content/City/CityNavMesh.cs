@@ -1,5 +1,6 @@
-// Turns the city's walkable polygons into the engine's nav mesh, with roads made costlier so walkers
-// keep to sidewalks and cross where they must.
+// Turns the city's walkable polygons into the engine's nav mesh, with the street furniture cut out
+// of them and roads and crossings made costlier, so walkers keep to sidewalks, cross where they
+// must and plan their way round lamps and benches.
 using HarborCity.Engine.Diagnostics;
 using HarborCity.Engine.Navigation;
 
@@ -10,12 +11,18 @@ public static class CityNavMesh
     public static NavMeshData Build(CityLayout city)
     {
         var builder = new NavMeshBuilder();
-        int rejected = 0;
+        var props = new CityNavMeshCarving.PropIndex(city.Props);
+        int rejected = 0, pieces = 0;
         foreach (var p in city.WalkPolygons)
-            if (!builder.AddPolygon(p.Vertices, p.Area)) rejected++;
-        if (rejected > 0) Log.Warning($"city nav mesh: {rejected} of {city.WalkPolygons.Count} polygons left out");
+            foreach (var piece in CityNavMeshCarving.Pieces(p, props))
+            {
+                pieces++;
+                if (!builder.AddPolygon(piece, p.Area)) rejected++;
+            }
+        if (rejected > 0) Log.Warning($"city nav mesh: {rejected} of {pieces} polygons left out");
         var mesh = builder.Build();
         mesh.SetAreaCost(CityMetrics.RoadArea, CityMetrics.RoadAreaCost);
+        mesh.SetAreaCost(CityMetrics.CrossingArea, CityMetrics.CrossingAreaCost);
         return mesh;
     }
 }

@@ -114,6 +114,8 @@ public static class CityPlayerContent
         if (site.JoinCity) hubObject.AddComponent<CityHandover>();
         CitySounds.Build();
         EffectPools.Build();
+        VehiclesInstaller.Install(site, hub, state, hud);
+        PopulationInstaller.Install(site, hubObject, states, rig);
         done(settings);
         yield return 1f;
     }

@@ -1,6 +1,7 @@
 // Where the player's side goes in the generated city: its start, save-point, arrival and cash
-// machine slots, the sea level, the water volumes the city scene built, and the parking slots of
-// his own car, the parked cars and the parked motorbikes, and the mission slots.
+// machine slots, the sea level, the water volumes the city scene built, the parking slots of his
+// own car, the parked cars and the parked motorbikes, the helipad, the tank's spot, the moorings
+// and the mission slots.
 
 namespace HarborCity.Game.Content.City;
 
@@ -25,6 +26,9 @@ public static class CityPlayerSite
             OurCar = ourCar,
             ParkedCars = parked,
             ParkedBikes = Of(layout, SlotKind.ParkedBike),
+            Helipad = At(layout, SlotNames.Helipad),
+            TankSpot = At(layout, SlotNames.Tank),
+            Moorings = Of(layout, SlotKind.BoatMooring),
             PlayerStart = start is null ? default : new Placement(start.Position, start.Yaw),
             SavePoints = Of(layout, SlotKind.SavePoint),
             Respawns = Of(layout, SlotKind.Respawn),
@@ -32,8 +36,11 @@ public static class CityPlayerSite
             WaterLevel = CityMetrics.WaterLevel,
             Missions = [.. layout.Slots.Where(s => s.Kind is SlotKind.MissionMarker or SlotKind.MissionPoint or SlotKind.Checkpoint)],
             JoinCity = true,
+            Populated = true,
         };
     }
+
+    static Placement? At(CityLayout layout, string name) => layout.FindSlot(name) is { } slot ? new Placement(slot.Position, slot.Yaw) : null;
 
     static Placement[] Of(CityLayout layout, SlotKind kind) =>
         [.. layout.Slots.Where(s => s.Kind == kind).OrderBy(s => s.Index).Select(s => new Placement(s.Position, s.Yaw))];

@@ -42,6 +42,7 @@ public sealed partial class CitySceneBuilder
             }
             else StaticBox("Sidewalk", groundRoot, s, 0f, CityMetrics.KerbHeight);
         }
+        BuildDroppedKerbs();
 
         foreach (var br in city.Bridges) BridgeColliders(br);
         foreach (var p in city.Piers) StaticBox(p.Name, groundRoot, p.Deck, bottom, CityMetrics.KerbHeight);

@@ -33,14 +33,17 @@ public static class EffectPools
         pooler.pools.Add(Pool("Spark", spark, 6, 0.4f, 5f));
         pooler.pools.Add(Pool("Box", dust, 3, 0.8f, 3f));
         foreach (var projectile in Weapons.Projectiles.All) pooler.pools.Add(Projectiles(projectile, 4));
+        // A tank gun's flash and its shells.
+        pooler.pools.Add(Pool("Muzzle", flash, 4, 0.12f, 6f));
+        pooler.pools.Add(Vehicles.TankShells.Pool(8));
         return pooler;
     }
 
-    static ObjectPooler.Pool Pool(string tag, Material material, int size, float lifetime, float speed) => new()
+    static Pool Pool(string tag, Material material, int size, float lifetime, float speed) => new()
     {
         tag = tag,
         exampleSize = size,
-        prototype = new Template(tag, () =>
+        templateObject = new Template(tag, () =>
         {
             var e = new Entity(tag);
             var ps = e.AddComponent<ParticleSystem>();
@@ -62,11 +65,11 @@ public static class EffectPools
     };
 
     /// <summary>A fireball with a smoke cloud; <paramref name="scale"/> sizes the blast (cars and tanks blow up bigger).</summary>
-    static ObjectPooler.Pool Blast(string tag, int size, float scale) => new()
+    static Pool Blast(string tag, int size, float scale) => new()
     {
         tag = tag,
         exampleSize = size,
-        prototype = new Template(tag, () =>
+        templateObject = new Template(tag, () =>
         {
             var e = new Entity(tag);
             var flames = e.AddComponent<ParticleSystem>();
@@ -110,11 +113,11 @@ public static class EffectPools
     /// weapon's own projectile asset, and each copy flies with that asset, so a shot follows the
     /// path the weapon previewed.
     /// </summary>
-    static ObjectPooler.Pool Projectiles(Character.BulletObject parameters, int size) => new()
+    static Pool Projectiles(Character.BulletObject parameters, int size) => new()
     {
         tag = parameters.name,
         exampleSize = size,
-        prototype = new Template(parameters.name, () =>
+        templateObject = new Template(parameters.name, () =>
         {
             var e = new Entity(parameters.name);
             e.AddComponent<SphereCollider>().Radius = 0.08f;

@@ -1,6 +1,7 @@
 // What the city gives the player's side of the scene: where the player starts, the save points
 // with their arrival points, the cash machines, the sea level, the water volumes, his own car's
-// spot, the parked cars and the mission slots.
+// spot, the parked cars and motorbikes, the helipad, the tank's spot, the boat moorings, the
+// mission slots and whether the streets get their population.
 using System.Numerics;
 
 namespace HarborCity.Game.Content.City;
@@ -38,9 +39,21 @@ public sealed class PlayerSite
     /// <summary>Parked motorbikes, by slot index.</summary>
     public IReadOnlyList<Placement> ParkedBikes { get; init; } = [];
 
+    /// <summary>Where the helicopter waits; none places no helicopter.</summary>
+    public Placement? Helipad { get; init; }
+
+    /// <summary>Where a bought tank stands; none places no tank.</summary>
+    public Placement? TankSpot { get; init; }
+
+    /// <summary>Boat moorings, by slot index (the last one off the launch shore).</summary>
+    public IReadOnlyList<Placement> Moorings { get; init; } = [];
+
     /// <summary>The mission slots (markers, start and end points, checkpoints), by name.</summary>
     public IReadOnlyList<CitySlot> Missions { get; init; } = [];
 
     /// <summary>The scene is the generated city: its water volumes and overview camera are joined at creation.</summary>
     public bool JoinCity { get; init; }
+
+    /// <summary>The streets get their population: the character and vehicle pools and the spawner's road nodes and view test.</summary>
+    public bool Populated { get; init; }
 }

@@ -1,5 +1,6 @@
 // Shows the on-screen controls only while the player plays with them (touch mode): the on-foot
-// sticks and buttons, and the car HUD's steering, pedals, hand-brake and boost. In mouse-and-keyboard
+// sticks and buttons, the car HUD's steering, pedals, hand-brake and boost, and the helicopter's,
+// tank's and boat's controls. In mouse-and-keyboard
 // mode the keys do all of that, so the screen keeps only what the mouse clicks.
 using HarborCity.Engine.Core;
 using HarborCity.Game.Character;
@@ -16,12 +17,16 @@ public sealed class InputModeView : Behaviour
     /// <summary>The car HUD's driving controls (the motorbike's boost among them).</summary>
     public Entity? drivingControls;
 
+    /// <summary>The helicopter, tank and boat HUDs' controls.</summary>
+    public Entity[] vehicleControls = [];
+
     protected override void OnFrame()
     {
         if (input is null || !IsAlive(input)) return;
         bool touch = !input.mouse;
         Show(touchControls, touch);
         Show(drivingControls, touch);
+        foreach (var controls in vehicleControls) Show(controls, touch);
     }
 
     static void Show(Entity? root, bool touch)

@@ -9,4 +9,10 @@ public enum CarKind
     Van,
     Taxi,
     Police,
+
+    /// <summary>The SWAT team's armoured van.</summary>
+    Swat,
+
+    /// <summary>The army's truck.</summary>
+    Army,
 }

@@ -82,7 +82,7 @@ public static class CarMeshes
         .ToMesh("taxi sign");
 
     /// <summary>A closed solid between a bottom rectangle (a0, a1 opposite corners) and a top one.</summary>
-    static void Frustum(MeshBuilder b, Vector3 a0, Vector3 a1, Vector3 t0, Vector3 t1, Color32 c)
+    internal static void Frustum(MeshBuilder b, Vector3 a0, Vector3 a1, Vector3 t0, Vector3 t1, Color32 c)
     {
         Vector3 A(float x, float z) => new(x, a0.Y, z);
         Vector3 T(float x, float z) => new(x, t0.Y, z);
@@ -96,7 +96,7 @@ public static class CarMeshes
     }
 
     /// <summary>An octagonal drum along X of the given radius and width.</summary>
-    static void Drum(MeshBuilder b, float r, float width, Color32 c)
+    internal static void Drum(MeshBuilder b, float r, float width, Color32 c)
     {
         const int Sides = 8;
         float hx = width / 2f;

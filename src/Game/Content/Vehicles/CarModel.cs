@@ -53,6 +53,12 @@ public sealed record CarModel
 
     public bool LightBar { get; init; }
 
+    /// <summary>Police vehicles by kind: 0 none, 1 police, 2 SWAT, 3 army (the pool it goes back to).</summary>
+    public int PoliceKind { get; init; }
+
+    /// <summary>Full health of the car's record.</summary>
+    public float Health { get; init; } = 100f;
+
     public bool TaxiSign { get; init; }
 
     public float WheelRadius => Tuning.FrontWheels.Radius;

@@ -1,4 +1,5 @@
-// The six kinds of car, from the nimble compact to the heavy van, each with its own feel.
+// The kinds of car, from the nimble compact to the heavy van and the police, SWAT and army vehicles,
+// each with its own feel.
 using System.Numerics;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.Vehicles;
@@ -76,6 +77,7 @@ public static class CarModels
         Length = 5.0f, Width = 2.0f, Clearance = 0.32f, BodyHeight = 0.75f, CabinHeight = 1.0f, RoofLength = 3.7f, CabinLength = 4.1f,
         CabinCenter = -0.4f, WheelBase = 3.1f, Track = 1.72f, SeatHeight = 0.25f, FrontSeatZ = 0.7f, RearSeatZ = -0.6f, DoorLength = 0.95f,
         Paint = new Color(0.92f, 0.92f, 0.9f),
+        Health = 150f,
     };
 
     public static readonly CarModel Taxi = Sedan with { Kind = CarKind.Taxi, Paint = new Color(0.98f, 0.78f, 0.1f), TaxiSign = true };
@@ -91,6 +93,28 @@ public static class CarModels
         },
         Paint = new Color(0.08f, 0.1f, 0.16f),
         LightBar = true,
+        PoliceKind = 1,
+    };
+
+    public static readonly CarModel Swat = Van with
+    {
+        Kind = CarKind.Swat,
+        Tuning = Van.Tuning with { Name = "SWAT", Mass = 2600f, TopSpeed = 150f },
+        Paint = new Color(0.06f, 0.07f, 0.1f),
+        LightBar = true,
+        PoliceKind = 2,
+        Health = 250f,
+    };
+
+    // A stubby high truck: the army's, slow and hard to stop.
+    public static readonly CarModel Army = Van with
+    {
+        Kind = CarKind.Army,
+        Tuning = Van.Tuning with { Name = "Army", Mass = 2500f, TopSpeed = 120f },
+        Length = 5.2f, Width = 2.1f, Clearance = 0.42f, CabinHeight = 0.95f, RoofLength = 3.9f, CabinLength = 4.2f,
+        Paint = new Color(0.29f, 0.34f, 0.2f),
+        PoliceKind = 3,
+        Health = 300f,
     };
 
     public static CarModel Of(CarKind kind) => kind switch
@@ -100,8 +124,13 @@ public static class CarModels
         CarKind.Van => Van,
         CarKind.Taxi => Taxi,
         CarKind.Police => Police,
+        CarKind.Swat => Swat,
+        CarKind.Army => Army,
         _ => Sedan,
     };
 
-    public static readonly CarKind[] All = [CarKind.Compact, CarKind.Sedan, CarKind.Sports, CarKind.Van, CarKind.Taxi, CarKind.Police];
+    public static readonly CarKind[] All = [CarKind.Compact, CarKind.Sedan, CarKind.Sports, CarKind.Van, CarKind.Taxi, CarKind.Police, CarKind.Swat, CarKind.Army];
+
+    /// <summary>The kinds traffic is made of.</summary>
+    public static readonly CarKind[] Traffic = [CarKind.Compact, CarKind.Sedan, CarKind.Sports, CarKind.Van, CarKind.Taxi];
 }

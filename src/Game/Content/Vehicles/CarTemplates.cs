@@ -45,9 +45,18 @@ public static class CarTemplates
     /// <summary>The player's own car, placed at its spot at scene start.</summary>
     public static readonly Template OurCar = new("Our Car", () => Build(CarModels.Sports, CarModels.Sports.Paint, parked: false, own: true));
 
-    public static Entity Build(CarModel m, Color? paint, bool parked, bool own = false)
+    /// <summary>A car of this kind for the population pools: taken back to its pool (not removed) when it leaves the world or is wrecked.</summary>
+    public static Template Pooled(CarKind kind)
     {
-        var colour = paint ?? (parked && m.Kind is CarKind.Compact or CarKind.Sedan or CarKind.Sports ? Paints[GameRandom.Range(0, Paints.Length)] : m.Paint);
+        if (!ForPools.TryGetValue(kind, out var t)) ForPools[kind] = t = new Template(kind + " Traffic", () => Build(CarModels.Of(kind), null, parked: false, pooled: true));
+        return t;
+    }
+
+    static readonly Dictionary<CarKind, Template> ForPools = [];
+
+    public static Entity Build(CarModel m, Color? paint, bool parked, bool own = false, bool pooled = false)
+    {
+        var colour = paint ?? ((parked || pooled) && m.Kind is CarKind.Compact or CarKind.Sedan or CarKind.Sports ? Paints[GameRandom.Range(0, Paints.Length)] : m.Paint);
         var paint32 = (Color32)colour;
         var root = new Entity(m.Kind + " Car") { Tag = VehicleTag, Layer = GameLayers.Vehicles };
         root.AddComponent<Rigidbody>();
@@ -83,24 +92,24 @@ public static class CarTemplates
         ai.carCon = physics;
         ai.vehicleStatus = own ? VehicleStatus.EmptyOn : VehicleStatus.EmptyOff;
         ai.vehicleType = m.Kind == CarKind.Taxi ? VehicleType.Taxi : VehicleType.None;
-        ai.policeAI = m.Kind == CarKind.Police;
-        ai.hashPolVehicle = m.Kind == CarKind.Police ? 1 : 0;
+        ai.policeAI = m.PoliceKind > 0;
+        ai.hashPolVehicle = m.PoliceKind;
         ai.react = ai.policeAI;
-        ai.health = m.Kind == CarKind.Van ? 150f : 100f;
-        ai.awakeInit = true;
+        ai.health = m.Health;
+        ai.awakeInit = !pooled;
         // A parked car's record sleeps until boarding wakes it, yet it can be shot before that.
         ai.mHealth = ai.health;
         ai.raycastPoint = root.Transform;
-        // Scene cars are not pooled: a wrecked one is removed.
-        ai.destroyAfterCrash = true;
+        // Scene cars are not pooled: a wrecked one is removed. A pooled one goes back to its pool.
+        ai.destroyAfterCrash = !pooled;
         ai.smokeParticle = Effects.DamageSmoke(root.Transform, new Vector3(0f, m.Clearance + m.BodyHeight, m.Length * 0.38f));
         root.AddComponent<VehicleHit>();
 
         var despawner = root.AddComponent<Despawner>();
         despawner.vehicle = true;
-        // Scene cars are not pooled: taking one back removes it.
-        despawner.destroyObject = true;
-        despawner.clearDistance = 220f;
+        // Scene cars are not pooled: taking one back removes it. Pooled ones go back by the ordinary reach.
+        despawner.destroyObject = !pooled;
+        if (!pooled) despawner.clearDistance = 220f;
 
         if (parked)
         {

@@ -50,17 +50,63 @@ public static class Wrecks
         return wreck;
     }
 
+    /// <summary>The wreck of the helicopter: its body, rotorless, on a body of its mass.</summary>
+    public static Entity Helicopter(Entity heli, Mesh body, float mass)
+    {
+        ArgumentNullException.ThrowIfNull(heli);
+        var wreck = Root(heli, "Wreck", mass);
+        var box = wreck.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0f, 1.2f, -0.8f);
+        box.Size = new Vector3(2f, 2.2f, 4.6f);
+        Part(wreck, "Body", body, Vector3.Zero);
+        wreck.SetActive(false);
+        return wreck;
+    }
+
+    /// <summary>
+    /// The wreck of a tank: an empty root whose first child is the burnt hull with its own body (the
+    /// tank's end throws and spins that child), the turret lying on it.
+    /// </summary>
+    public static Entity Tank(Entity tank, Mesh hull, Mesh turret, float mass)
+    {
+        ArgumentNullException.ThrowIfNull(tank);
+        // The root only holds the wreck together and takes it back; the hull is what is thrown.
+        var wreck = new Entity("Wreck", tank.Transform) { Tag = "Untagged", Layer = GameLayers.Vehicles };
+        TakenBack(wreck);
+        var shell = new Entity("Hull", wreck.Transform) { Layer = GameLayers.Vehicles };
+        var body = shell.AddComponent<Rigidbody>();
+        body.Mass = mass;
+        body.AngularDrag = 0.5f;
+        var box = shell.AddComponent<BoxCollider>();
+        box.Center = new Vector3(0f, 0.85f, 0f);
+        box.Size = new Vector3(3.4f, 1.2f, 6.6f);
+        Part(shell, "Body", hull, Vector3.Zero);
+        var top = new Entity("Turret", shell.Transform) { Layer = GameLayers.Vehicles };
+        top.Transform.LocalPosition = new Vector3(0.2f, 1.45f, -0.5f);
+        top.Transform.LocalRotation = Rotation.Euler(0f, 160f, 4f);
+        top.AddComponent<MeshFilter>().SharedMesh = turret;
+        top.AddComponent<MeshRenderer>().SharedMaterial = Charred;
+        wreck.SetActive(false);
+        return wreck;
+    }
+
     static Entity Root(Entity vehicle, string name, float mass)
     {
         var wreck = new Entity(name, vehicle.Transform) { Tag = "Untagged", Layer = GameLayers.Vehicles };
         var rb = wreck.AddComponent<Rigidbody>();
         rb.Mass = mass;
         rb.AngularDrag = 0.5f;
+        TakenBack(wreck);
+        return wreck;
+    }
+
+    /// <summary>A wreck is pooled by nobody: out of sight far enough away, it is removed.</summary>
+    static void TakenBack(Entity wreck)
+    {
         var despawner = wreck.AddComponent<Despawner>();
         despawner.wreckage = true;
         despawner.destroyObject = true;
         despawner.clearDistance = 150f;
-        return wreck;
     }
 
     static void Part(Entity wreck, string name, Mesh mesh, Vector3 at)

@@ -33,23 +33,61 @@ public sealed class CityNavMeshTests(CityFixture fixture) : IClassFixture<CityFi
     public void EveryPolygonIsKeptAndTheWholeMeshIsOnePiece()
     {
         var mesh = fixture.Mesh;
-        Assert.Equal(fixture.City.WalkPolygons.Count, mesh.PolygonCount);
+        var props = new CityNavMeshCarving.PropIndex(fixture.City.Props);
+        Assert.Equal(fixture.City.WalkPolygons.Sum(p => CityNavMeshCarving.Pieces(p, props).Count()), mesh.PolygonCount);
         Assert.Equal(mesh.PolygonCount, Reach(mesh, 0, _ => true));
     }
 
     [Fact]
-    public void TheRoadsAloneAreOnePiece()
+    public void StreetFurnitureIsCutOutOfTheWalkableGround()
     {
         var mesh = fixture.Mesh;
+        int checkedProps = 0;
+        foreach (var prop in fixture.City.Props)
+        {
+            // Nothing walkable within a walker's radius of the prop's middle...
+            Assert.False(mesh.SamplePosition(prop.Position, out var hit, 0.3f, 1 << CityMetrics.WalkArea) && hit.Distance < 0.3f,
+                $"{prop.Kind} at {prop.Position} stands on walkable ground");
+            checkedProps++;
+        }
+        Assert.True(checkedProps > 500);
+        // ...while the sidewalk beside a lamp still leads past it.
+        var lamp = fixture.City.Props.First(p => p.Kind == PropKind.Lamp);
+        Assert.True(mesh.SamplePosition(lamp.Position, out var beside, 3f, 1 << CityMetrics.WalkArea));
+        Assert.InRange(Vector3.Distance(beside.Position, lamp.Position), 0.5f, 2f);
+    }
+
+    [Fact]
+    public void TheRoadsWithTheirCrossingsAreOnePiece()
+    {
+        var mesh = fixture.Mesh;
+        bool Street(int p) => mesh.GetPolygonArea(p) is CityMetrics.RoadArea or CityMetrics.CrossingArea;
         int first = -1, roads = 0;
         for (int p = 0; p < mesh.PolygonCount; p++)
-            if (mesh.GetPolygonArea(p) == CityMetrics.RoadArea)
+            if (Street(p))
             {
                 roads++;
                 if (first < 0) first = p;
             }
         Assert.True(roads > 100);
-        Assert.Equal(roads, Reach(mesh, first, p => mesh.GetPolygonArea(p) == CityMetrics.RoadArea));
+        Assert.Equal(roads, Reach(mesh, first, Street));
+    }
+
+    [Fact]
+    public void PedestriansReachTheWholeCityOnSidewalksAndCrossingsAlone()
+    {
+        var mesh = fixture.Mesh;
+        int first = -1, walkable = 0;
+        bool Walk(int p) => ((1 << mesh.GetPolygonArea(p)) & CityMetrics.PedestrianAreas) != 0;
+        for (int p = 0; p < mesh.PolygonCount; p++)
+            if (Walk(p))
+            {
+                walkable++;
+                if (first < 0) first = p;
+            }
+        Assert.True(walkable > 100);
+        Assert.Equal(walkable, Reach(mesh, first, Walk));
+        Assert.Equal(CityMetrics.CrossingAreaCost, mesh.GetAreaCost(CityMetrics.CrossingArea));
     }
 
     [Fact]

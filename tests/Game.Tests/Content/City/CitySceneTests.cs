@@ -108,7 +108,8 @@ public sealed class CitySceneTests(CitySceneFixture fixture) : IClassFixture<Cit
     {
         var mesh = NavMesh.Data;
         Assert.NotNull(mesh);
-        Assert.Equal(fixture.City.WalkPolygons.Count, mesh!.PolygonCount);
+        var props = new CityNavMeshCarving.PropIndex(fixture.City.Props);
+        Assert.Equal(fixture.City.WalkPolygons.Sum(p => CityNavMeshCarving.Pieces(p, props).Count()), mesh!.PolygonCount);
         Assert.Equal(CityMetrics.RoadAreaCost, NavMesh.GetAreaCost(CityMetrics.RoadArea));
         Assert.True(NavMesh.SamplePosition(fixture.City.FindSlot(SlotNames.PlayerStart)!.Position, out var hit, 1f, 1 << CityMetrics.WalkArea));
         Assert.Equal(1 << CityMetrics.WalkArea, hit.Mask);

@@ -48,8 +48,10 @@ public class CarTemplatesTests
 
         var ai = car.GetComponent<AIVehicle>()!;
         Assert.Same(physics, ai.carCon);
-        Assert.Equal(kind == CarKind.Police, ai.policeAI);
-        Assert.Equal(kind == CarKind.Police, parts.policeLight is not null);
+        var model = CarModels.Of(kind);
+        Assert.Equal(kind is CarKind.Police or CarKind.Swat or CarKind.Army, ai.policeAI);
+        Assert.Equal(model.PoliceKind, ai.hashPolVehicle);
+        Assert.Equal(kind is CarKind.Police or CarKind.Swat, parts.policeLight is not null);
         Assert.Equal(kind == CarKind.Taxi ? VehicleType.Taxi : VehicleType.None, ai.vehicleType);
     }
 

@@ -27,6 +27,9 @@ public class CityCarsTests
         int slots = layout.Slots.Count(s => s.Kind == SlotKind.ParkedCar);
         var parked = new List<CarEnable>();
         EngineObject.FindObjectsOfType(parked, includeInactive: true);
+        // The car left across the tank yard stands at no parking slot.
+        Assert.Single(parked, p => p.Entity.Name == VehiclesInstaller.YardCar);
+        parked.RemoveAll(p => p.Entity.Name == VehiclesInstaller.YardCar);
         Assert.Equal(slots - 1, parked.Count);
         Assert.All(parked, p => Assert.True(p.GetComponent<Rigidbody>()!.IsKinematic && !p.GetComponent<CarPhysics>()!.Enabled));
         Assert.All(parked, p => Assert.True(p.Entity.CompareTag("Vehicle") && p.Entity.Layer == 14));

@@ -1,0 +1,83 @@
+// Static colliders kept in groups by the root of their transform tree. A city has thousands of
+// static colliders under a few roots that never move; a sync passes over a whole group by its
+// root's subtree stamp and looks at the colliders one by one only when something under that root
+// changed. A collider whose transform moved to another tree changes group when it is next synced.
+using HarborCity.Engine.Core;
+
+namespace HarborCity.Engine.Physics;
+
+public sealed partial class PhysicsSystem
+{
+    internal sealed class StaticGroup(Transform root)
+    {
+        public readonly Transform Root = root;
+        public readonly List<PhysicsBody> Bodies = [];
+
+        /// <summary>The root's subtree stamp at the last sync; never a real stamp before the first.</summary>
+        public ulong Seen = ulong.MaxValue;
+    }
+
+    readonly Dictionary<Transform, StaticGroup> staticGroups = [];
+    readonly List<StaticGroup> staticGroupList = [];
+
+    void AddStatic(PhysicsBody body)
+    {
+        statics.Add(body);
+        JoinGroup(body);
+    }
+
+    void RemoveStatic(PhysicsBody body)
+    {
+        statics.Remove(body);
+        LeaveGroup(body);
+    }
+
+    void JoinGroup(PhysicsBody body)
+    {
+        var root = body.Transform.Root;
+        if (!staticGroups.TryGetValue(root, out var group))
+        {
+            group = new StaticGroup(root);
+            staticGroups[root] = group;
+            staticGroupList.Add(group);
+        }
+        group.Bodies.Add(body);
+        group.Seen = ulong.MaxValue;
+        body.Group = group;
+    }
+
+    void LeaveGroup(PhysicsBody body)
+    {
+        var group = body.Group;
+        body.Group = null;
+        if (group is null) return;
+        group.Bodies.Remove(body);
+        if (group.Bodies.Count > 0) return;
+        staticGroups.Remove(group.Root);
+        staticGroupList.Remove(group);
+    }
+
+    /// <summary>Brings every static collider under a changed root up to date with its transform.</summary>
+    void SyncStatics()
+    {
+        // Backwards: a sync may move a collider to another group or drop an emptied one.
+        for (int g = staticGroupList.Count - 1; g >= 0; g--)
+        {
+            if (g >= staticGroupList.Count) continue;
+            var group = staticGroupList[g];
+            ulong stamp = group.Root.SubtreeStamp;
+            if (stamp == group.Seen) continue;
+            group.Seen = stamp;
+            for (int i = group.Bodies.Count - 1; i >= 0; i--)
+                if (i < group.Bodies.Count) SyncStatic(group.Bodies[i]);
+        }
+    }
+
+    /// <summary>A static collider that now lies in another transform tree moves to that tree's group.</summary>
+    void Regroup(PhysicsBody body)
+    {
+        if (body.Group is { } group && ReferenceEquals(group.Root, body.Transform.Root)) return;
+        LeaveGroup(body);
+        JoinGroup(body);
+    }
+}

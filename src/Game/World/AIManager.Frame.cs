@@ -1,0 +1,197 @@
+// The brain's frame: it refreshes the direction and distance to its target, then acts by state,
+// writing its character's control inputs as the player's input does and ticking the character in
+// the states where it moves. The aim point, the choice of walking direction (the partner's
+// following included), idle wandering and short-range obstacle steering are here too.
+using System.Numerics;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Physics;
+using HarborCity.Game.Character;
+using HarborCity.Game.Shared;
+
+namespace HarborCity.Game.World;
+
+public sealed partial class AIManager
+{
+    /// <summary>Below this length the agent's wanted velocity counts as arrived (or no path), metres per second.</summary>
+    public const float ArrivedSpeed = 0.3f;
+
+    /// <summary>The partner comes back once farther than 3 m from the player without a target, 10 m with one (squared).</summary>
+    public const float FollowIdleSqr = 9f, FollowFightSqr = 100f;
+
+    /// <summary>An officer sees the player within 20 m (squared) when its line of fire is clear.</summary>
+    public const float PoliceSightSqr = 400f;
+
+    /// <summary>Obstacle feelers: three 1 m rays a third of a metre up, against the world, wheels, people and vehicles.</summary>
+    public const float FeelerHeight = 1f / 3f, FeelerLength = 1f;
+
+    static readonly Vector3 AheadLeft = new(-1f, 0f, 1f), AheadRight = new(1f, 0f, 1f);
+
+    protected override void OnFrame()
+    {
+        var s = states;
+        if (!init || !IsAlive(s) || s.states.isDead) return;
+        if (IsAlive(target))
+        {
+            var to = target.Transform.Position - Transform.Position;
+            mag = to.LengthSquared();
+            dir = mag > 0f ? to / MathF.Sqrt(mag) : Vector3.Zero;
+        }
+        delta = Time.DeltaTime;
+        if (collTimer > 0f) collTimer -= delta;
+        switch (aiState)
+        {
+            case AIStates.stay:
+                s.AITick(delta);
+                if (s.fraction != Fraction.Enemy) break;
+                AimPosition();
+                UpdateDirection();
+                break;
+            case AIStates.walk:
+                if (IsAlive(navAgent) && navAgent.IsActiveAndEnabled && !navAgent.PathPending)
+                {
+                    MuckAbout();
+                    FullTail(s);
+                }
+                else
+                {
+                    s.inp.moveDirection = Vector3.Zero;
+                }
+                break;
+            case AIStates.run:
+            case AIStates.walkAway:
+                CheckBlock();
+                s.AITick(delta);
+                AimPosition();
+                break;
+            case AIStates.fight:
+                CheckBlock();
+                AIPunch(delta);
+                FullTail(s);
+                break;
+            case AIStates.shoot:
+                CheckBlock();
+                FullTail(s);
+                if (policeAI) vision = mag < PoliceSightSqr && !obst;
+                break;
+            case AIStates.mission:
+                s.AITick(delta);
+                AimPosition();
+                break;
+            case AIStates.taxi:
+                AimPosition();
+                if (!onTaxi) s.AITick(delta);
+                break;
+            case AIStates.follow:
+                FullTail(s);
+                break;
+            default:
+                // inCar: the seated sequences drive the occupant; onFire: the character's fire sequence does.
+                break;
+        }
+    }
+
+    void FullTail(StatesManager s)
+    {
+        s.AITick(delta);
+        AimPosition();
+        UpdateDirection();
+    }
+
+    /// <summary>Aims at the target's chest and turns toward it; without one, at a point 30 m ahead.</summary>
+    public void AimPosition()
+    {
+        var s = states;
+        if (!IsAlive(s)) return;
+        if (IsAlive(target))
+        {
+            var at = target.Transform.Position;
+            s.inp.aimPosition = at + Vector3.UnitY;
+            s.inp.rotateDirection = at - Transform.Position;
+            return;
+        }
+        s.inp.aimPosition = Transform.Position + Transform.Forward * 30f;
+    }
+
+    /// <summary>
+    /// The partner keeps within 3 m of the player when idle and breaks off a fight once farther than
+    /// 10 m; everyone else follows its agent, or heads for its target while not aiming.
+    /// </summary>
+    public void UpdateDirection()
+    {
+        var s = states;
+        if (!IsAlive(s)) return;
+        var agent = IsAlive(navAgent) ? navAgent : null;
+        if (s.fraction == Fraction.Friend)
+        {
+            Follow(s, agent);
+            return;
+        }
+        if (IsAlive(agent) && agent.Enabled) s.inp.moveDirection = agent.DesiredVelocity;
+        else if (IsAlive(target)) s.inp.moveDirection = s.states.isAiming ? Vector3.Zero : dir;
+    }
+
+    void Follow(StatesManager s, Engine.Navigation.NavMeshAgent? agent)
+    {
+        if (!IsAlive(pl)) return;
+        float d2 = Vector3.DistanceSquared(Transform.Position, pl.Transform.Position);
+        bool hasTarget = IsAlive(target);
+        if (hasTarget ? d2 > FollowFightSqr : d2 > FollowIdleSqr)
+        {
+            if (IsAlive(agent) && agent.IsActiveAndEnabled)
+            {
+                agent.Resume();
+                agent.SetDestination(pl.Transform.Position);
+                s.inp.moveDirection = agent.DesiredVelocity;
+            }
+            s.inp.moveAmount = 1f;
+            target = null;
+            return;
+        }
+        if (IsAlive(agent) && agent.IsActiveAndEnabled) agent.Stop();
+        s.inp.moveDirection = Vector3.Zero;
+        s.inp.moveAmount = 0f;
+    }
+
+    /// <summary>Idle wandering: once the agent has arrived (or has no path), it sets off for a random point of the mesh.</summary>
+    public void MuckAbout()
+    {
+        var agent = navAgent;
+        if (!IsAlive(agent) || !agent.IsActiveAndEnabled) return;
+        if (agent.DesiredVelocity.Length() < ArrivedSpeed) agent.SetDestination(GetRandomTargetPoint());
+    }
+
+    /// <summary>
+    /// Short-range steering round what is just ahead: three feelers (ahead, ahead-left, ahead-right)
+    /// bend the move direction by the body's right vector away from the blocked side.
+    /// </summary>
+    public void CheckBlock()
+    {
+        var s = states;
+        if (!IsAlive(s)) return;
+        var from = Transform.Position + Vector3.UnitY * FeelerHeight;
+        var rotation = Transform.Rotation;
+        bool ahead = Feel(from, Vector3.Transform(Vector3.UnitZ, rotation));
+        bool left = Feel(from, Vector3.Transform(AheadLeft, rotation));
+        bool right = Feel(from, Vector3.Transform(AheadRight, rotation));
+        s.inp.moveDirection += BlockOffset(ahead, left, right) * Transform.Right;
+    }
+
+    /// <summary>
+    /// How many right vectors to veer by for the feelers that hit: ahead blocked goes left unless the
+    /// left is blocked too (then right, twice when all three are); ahead clear veers away from the
+    /// one blocked diagonal.
+    /// </summary>
+    public static float BlockOffset(bool ahead, bool left, bool right)
+    {
+        if (ahead)
+        {
+            if (!left) return -1f;
+            return right ? 2f : 1f;
+        }
+        if (left == right) return 0f;
+        return left ? 1f : -1f;
+    }
+
+    static bool Feel(Vector3 from, Vector3 direction) =>
+        Physics.Raycast(from, direction, FeelerLength, GameLayers.WalkerObstacleMask, QueryTriggerInteraction.Ignore);
+}

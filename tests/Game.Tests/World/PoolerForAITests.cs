@@ -1,0 +1,102 @@
+using System.Numerics;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Vehicles;
+using HarborCity.Game.Character;
+using HarborCity.Game.Content.Vehicles;
+using HarborCity.Game.Tests.Support;
+using HarborCity.Game.World;
+
+namespace HarborCity.Game.Tests.World;
+
+public class PoolerForAITests
+{
+    static Template Marked(string name) => new(name, () => new Entity(name));
+
+    [Fact]
+    public void EachKindStartsWithItsAmountOfEveryTemplateRestingUnderThePooler()
+    {
+        using var t = new GameTest();
+        PoolerForAI pools = null!;
+        t.Load(() =>
+        {
+            var e = new Entity("AI Pools");
+            pools = e.AddComponent<PoolerForAI>();
+            pools.citizens = [Marked("A"), Marked("B"), Marked("C")];
+            pools.amountH = 2;
+            pools.bandits = [Marked("G")];
+            pools.amountBand = 0;
+            pools.polices = [Marked("P")];
+            pools.amountPol = 1;
+        });
+        Assert.Same(pools, PoolerForAI.instance);
+        Assert.Equal(["A", "A", "B", "B", "C", "C"], pools.poolCitizens.Select(o => o.Name));
+        Assert.All(pools.poolCitizens, o => Assert.True(!o.ActiveSelf && o.Transform.Parent == pools.Transform));
+        Assert.Empty(pools.poolBandits);
+        Assert.Single(pools.poolPolices);
+        Assert.Null(pools.poolArenaPeople);
+    }
+
+    [Fact]
+    public void AnEmptyPoolGrowsByOneAndLendsAtRandom()
+    {
+        using var t = new GameTest();
+        PoolerForAI pools = null!;
+        t.Load(() =>
+        {
+            pools = new Entity("AI Pools").AddComponent<PoolerForAI>();
+            pools.polices = [Marked("P")];
+            pools.amountPol = 1;
+        });
+        var only = pools.poolPolices[0];
+        var at = new Vector3(3f, 0f, 4f);
+        var lent = pools.TakeFromPool(PoolObjs.polices, at, Quaternion.Identity)!;
+        Assert.Same(only, lent);
+        Assert.True(lent.ActiveSelf);
+        Assert.Null(lent.Transform.Parent);
+        Assert.Equal(at, lent.Transform.Position);
+        Assert.Empty(pools.poolPolices);
+        var grown = pools.TakeFromPool(PoolObjs.polices, at, Quaternion.Identity)!;
+        Assert.NotSame(only, grown);
+        Assert.Equal("P", grown.Name);
+
+        // Handed back and lent again, any resting one may come: not first in, first out.
+        pools.ReturnInPool(PoolObjs.polices, only);
+        pools.ReturnInPool(PoolObjs.polices, grown);
+        var firsts = new HashSet<Entity>();
+        for (int i = 0; i < 40; i++)
+        {
+            var e = pools.TakeFromPool(PoolObjs.polices, at, Quaternion.Identity)!;
+            firsts.Add(e);
+            pools.ReturnInPool(PoolObjs.polices, pools.TakeFromPool(PoolObjs.polices, at, Quaternion.Identity)!);
+            pools.ReturnInPool(PoolObjs.polices, e);
+        }
+        Assert.Equal(2, firsts.Count);
+
+        // A kind outside the ten leaves the object put away and in no list.
+        var stray = new Entity("Stray");
+        pools.ReturnInPool((PoolObjs)12, stray);
+        Assert.False(stray.ActiveSelf);
+        Assert.Same(pools.Transform, stray.Transform.Parent);
+        Assert.Equal(2, pools.poolPolices.Count);
+    }
+
+    [Fact]
+    public void ACopyMadeLateIsSetUpLikeThoseMadeAtStart()
+    {
+        using var f = new PopulationFixture(cars: 1);
+        var early = f.Pools.poolVehicles[0];
+        f.Pools.TakeFromPool(PoolObjs.vehicles, new Vector3(0f, 0.3f, -20f), Quaternion.Identity);
+        var late = f.Pools.TakeFromPool(PoolObjs.vehicles, new Vector3(6f, 0.3f, -20f), Quaternion.Identity)!;
+        Assert.NotSame(early, late);
+        var wheels = new List<CarWheel>();
+        late.GetComponentsInChildren(wheels, includeInactive: true);
+        Assert.Equal(4, wheels.Count);
+        Assert.All(wheels, w => Assert.True(w.Initialised && w.Collider!.Radius == CarModels.Sedan.Tuning.FrontWheels.Radius));
+
+        f.Pools.poolCitizens.Clear();
+        var walker = f.Pools.TakeFromPool(PoolObjs.humans, new Vector3(0f, 0.05f, -10f), Quaternion.Identity)!;
+        var states = walker.GetComponent<StatesManager>()!;
+        Assert.Equal(states.maxHealth, states.curHealth);
+        Assert.NotNull(states.a_hook);                               // the controller was set up when the copy was made
+    }
+}
