@@ -19,7 +19,8 @@ public static class BuildMarket
     /// <summary>A market's name as the build setting writes it; anything else is GooglePlay (logged).</summary>
     public static Market Parse(string? text)
     {
-        if (Enum.TryParse<Market>(text, ignoreCase: false, out var market) && Enum.IsDefined(market)) return market;
+        foreach (var market in Enum.GetValues<Market>())
+            if (string.Equals(text, market.ToString(), StringComparison.Ordinal)) return market;
         if (!string.IsNullOrEmpty(text)) Log.Warning($"build: market \"{text}\" is not GooglePlay, Amazon or AppStore; this build is GooglePlay");
         return Market.GooglePlay;
     }

@@ -67,7 +67,7 @@ public sealed class GamesScreens : Behaviour
     {
         open = screen;
         Shown.Set(panel, true);
-        if (!counted) ServiceOverlay.Count++;
+        if (!counted) ServiceOverlay.Opened();
         counted = true;
         Fill();
     }
@@ -77,7 +77,7 @@ public sealed class GamesScreens : Behaviour
     {
         open = null;
         Shown.Set(panel, false);
-        if (counted) ServiceOverlay.Count = Math.Max(0, ServiceOverlay.Count - 1);
+        if (counted) ServiceOverlay.Closed();
         counted = false;
     }
 

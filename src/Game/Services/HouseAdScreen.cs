@@ -87,7 +87,7 @@ public sealed class HouseAdScreen : Behaviour
         }
         if (IsAlive(network)) network.Value = "AD  ·  " + ad.Network.Name;
         Shown.Set(panel, true);
-        if (!counted) ServiceOverlay.Count++;
+        if (!counted) ServiceOverlay.Opened();
         counted = true;
         Refresh();
     }
@@ -101,7 +101,7 @@ public sealed class HouseAdScreen : Behaviour
     {
         showing = null;
         Shown.Set(panel, false);
-        if (counted) ServiceOverlay.Count = Math.Max(0, ServiceOverlay.Count - 1);
+        if (counted) ServiceOverlay.Closed();
         counted = false;
     }
 

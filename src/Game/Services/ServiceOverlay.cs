@@ -1,11 +1,26 @@
 // Whether one of the outside services' full-screen panels (an advertisement, the games service's
-// screens) is up over the game: the pause menu's keys leave the game alone meanwhile.
+// screens) is up over the game: the pause menu's keys leave the game alone meanwhile, and in the
+// frame one closes (its own Escape closed it, which must not close the pause menu as well).
+using HarborCity.Engine.Core;
+
 namespace HarborCity.Game.Services;
 
 public static class ServiceOverlay
 {
-    /// <summary>Panels up now (each adds one while it shows).</summary>
-    public static int Count { get; set; }
+    static int count;
+    static int closedFrame = -1;
 
-    public static bool IsOpen => Count > 0;
+    /// <summary>Panels up now.</summary>
+    public static int Count => count;
+
+    /// <summary>A panel is up, or one went down in this frame.</summary>
+    public static bool IsOpen => count > 0 || closedFrame == Time.FrameCount;
+
+    public static void Opened() => count++;
+
+    public static void Closed()
+    {
+        count = Math.Max(0, count - 1);
+        closedFrame = Time.FrameCount;
+    }
 }

@@ -117,7 +117,7 @@ public class ServicesInCityTests
         Assert.Equal(GamesScreen.Leaderboards, screens.open);
         Assert.Equal([("People taken down", "#1  14"), ("Distance driven", "#1  2 km")], [screens.RowText(0), screens.RowText(1)]);
         screens.Close();
-        Assert.False(ServiceOverlay.IsOpen);
+        Assert.Equal(0, ServiceOverlay.Count);
         s.Menu.MenuDown();
     }
 
@@ -139,5 +139,32 @@ public class ServicesInCityTests
         FrontDoor.Click(CityServicesInstaller.RateButton);
         Assert.False(timer.ratePause.ActiveSelf);
         Assert.Equal(1, HarborCity.Engine.Storage.Prefs.GetInt(RateGameTimer.RateKey));
+    }
+
+    [Fact]
+    public void EscapeOverAGamesScreenOrAnAdvertisementLeavesThePauseMenuOpen()
+    {
+        using var s = new ServicesCity(AdFill.Ready, AdResult.Viewer);
+        s.Menu.MenuUp();
+        SocialInstance.Instance!.ShowAchievements();
+        var screens = EngineObject.FindAnyObjectOfType<GamesScreens>()!;
+        Press(s, HarborCity.Engine.Input.KeyCode.Escape);
+        Assert.Null(screens.open);                      // Escape closed the screen
+        Assert.True(s.Menu.IsOpen);                     // and only the screen
+
+        s.Ads.ShowAds(0);                               // an interstitial of the first network
+        Assert.NotNull(s.Showing);
+        Press(s, HarborCity.Engine.Input.KeyCode.Escape);
+        Assert.Null(s.Showing);                         // Escape skipped it
+        Assert.True(s.Menu.IsOpen);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    static void Press(ServicesCity s, HarborCity.Engine.Input.KeyCode key)
+    {
+        HarborCity.Engine.Input.InputSystem.Current.ScriptKey(key, true);
+        s.Frames(1);
+        HarborCity.Engine.Input.InputSystem.Current.ScriptKey(key, false);
+        s.Frames(1);
     }
 }
