@@ -116,6 +116,7 @@ public static class CityPlayerContent
         EffectPools.Build();
         VehiclesInstaller.Install(site, hub, state, hud);
         PopulationInstaller.Install(site, hubObject, states, rig);
+        WorldPartsInstaller.Install(site);
         done(settings);
         yield return 1f;
     }
