@@ -25,6 +25,8 @@ public sealed class CollidersOnMap : Behaviour
     {
         var drive = FindAnyObjectOfType<DriveVehicle>();
         pl = IsAlive(drive) ? drive.Transform : null;
+        var helper = GetComponent<OptimColHelper>();
+        if (IsAlive(helper)) helper.RunIfAsked();
         foreach (var a in areas) a.Prepare();
     }
 

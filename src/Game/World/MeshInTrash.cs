@@ -12,8 +12,19 @@ public sealed class MeshInTrash : Behaviour
     protected override void OnCreate()
     {
         Found.Clear();
-        GetComponentsInChildren(Found, false);
-        foreach (var c in Found) c.Enabled = false;
+        GetComponentsInChildren(Found, true);
+        foreach (var c in Found)
+            if (Active(c.Transform)) c.Enabled = false;
         Found.Clear();
+    }
+
+    bool Active(Transform t)
+    {
+        for (var p = t; IsAlive(p); p = p.Parent)
+        {
+            if (!p.Entity.ActiveSelf) return false;
+            if (p == Transform) return true;
+        }
+        return true;
     }
 }

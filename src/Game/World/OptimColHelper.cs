@@ -1,7 +1,8 @@
 // Fills the map-area lists of the collider streamer on its object: each direct child is an area
 // box (its position the centre, its scale the size); every breakable prop (a DestrObj or a tree)
 // whose origin lies in an area's box, its collider's reach included, is listed for that area.
-// The city runs it once as it is built; setting work runs it again on the next frame. Props are
+// The city sets work as it is built, so the lists are filled once at the scene's start, before
+// the streamer switches them off; setting work again runs it on the next frame. Props are
 // matched by place rather than by an overlap query, so the thousands of prop colliders need not
 // join the physics world just to be listed and switched off again.
 using System.Numerics;
@@ -23,7 +24,12 @@ public sealed class OptimColHelper : Behaviour
     static readonly List<DestrObj> Props = [];
     static readonly List<Trees> Woods = [];
 
-    protected override void OnFrame()
+    protected override void OnStart() => RunIfAsked();
+
+    protected override void OnFrame() => RunIfAsked();
+
+    /// <summary>Runs the tool now when work is set (the streamer asks before it gathers its areas' colliders).</summary>
+    public void RunIfAsked()
     {
         if (!work) return;
         work = false;

@@ -27,9 +27,11 @@ public static class WorldPartsInstaller
     {
         ArgumentNullException.ThrowIfNull(site);
         if (site.Train is { Stations.Count: >= 2 } line) Train(line);
-        KillZones(site);
+        // Fixtures on a small floor let things fall off its edge; the kill volumes belong to the city.
+        if (!site.JoinCity) return;
+        KillZones(site.Water);
         MapAreas();
-        if (site.JoinCity) Sky();
+        Sky();
     }
 
     public static TrainManager Train(TrainLine line)
@@ -39,11 +41,12 @@ public static class WorldPartsInstaller
         return TrainTemplates.Build(route, line.StartX + 10f, line.EndX - 10f);
     }
 
-    static void KillZones(PlayerSite site)
+    /// <summary>A kill volume under the whole map and one at the bottom of each water volume.</summary>
+    public static void KillZones(IReadOnlyList<WaterVolume> water)
     {
         float far = CityMetrics.BoundsHalfExtent + 400f;
         Zone("Death Zone Under Map", new Vector3(0f, UnderMapY - 10f, 0f), new Vector3(2f * far, 20f, 2f * far));
-        foreach (var w in site.Water)
+        foreach (var w in water)
         {
             float bottom = w.Center.Y - w.Size.Y / 2f;
             Zone("Death Zone Water Bottom", new Vector3(w.Center.X, bottom + 0.25f, w.Center.Z), new Vector3(w.Size.X, 1.5f, w.Size.Z));
@@ -77,7 +80,7 @@ public static class WorldPartsInstaller
                 area.Transform.LocalScale = new Vector3(AreaSize + 2f * AreaMargin, 400f, AreaSize + 2f * AreaMargin);
             }
         }
-        helper.Collect();
+        helper.work = true;
         return streamer;
     }
 
