@@ -29,7 +29,12 @@ public sealed class StreetProps
         parts = new PropPieces(material);
     }
 
-    public Entity Make(PropPlacement p, Transform? parent)
+    /// <summary>
+    /// The prop at <paramref name="p"/>. A <paramref name="streamed"/> prop's colliders start off:
+    /// the map-area streamer switches them on around the player, and a collider that never joins
+    /// the physics world costs nothing to attach at the city's first frame nor to take out again.
+    /// </summary>
+    public Entity Make(PropPlacement p, Transform? parent, bool streamed = false)
     {
         var e = new Entity(p.Kind.ToString(), parent) { Layer = GameLayers.Props };
         e.Transform.SetPositionAndRotation(p.Position, Rotation.Euler(0f, p.Yaw, 0f));
@@ -43,6 +48,7 @@ public sealed class StreetProps
         reach.Center = center;
         reach.Size = size + new Vector3(2f * TriggerMargin, 0f, 2f * TriggerMargin);
         reach.IsTrigger = true;
+        box.Enabled = reach.Enabled = !streamed;
         if (p.Kind == PropKind.Tree)
         {
             var tree = e.AddComponent<Trees>();

@@ -23,6 +23,13 @@ public static class WorldPartsInstaller
 
     public const string MapAreasName = "Map Areas";
 
+    /// <summary>
+    /// The city's breakable props are streamed by map area (their colliders built off, switched on
+    /// around the player). Off only to measure what streaming saves: every prop collider then
+    /// stays in the physics world.
+    /// </summary>
+    public static bool StreamProps { get; set; } = true;
+
     public static void Install(PlayerSite site)
     {
         ArgumentNullException.ThrowIfNull(site);
@@ -30,7 +37,7 @@ public static class WorldPartsInstaller
         // Fixtures on a small floor let things fall off its edge; the kill volumes belong to the city.
         if (!site.JoinCity) return;
         KillZones(site.Water);
-        MapAreas();
+        if (StreamProps) MapAreas();
         Sky();
     }
 
