@@ -32,6 +32,9 @@ public sealed class DestrObj : Behaviour, ITriggerHandler
 
     public bool broken;
 
+    /// <summary>Metres per second a vehicle must go to break a prop.</summary>
+    public const float BreakSpeed = 2f;
+
     static readonly List<Rigidbody> Scratch = [];
     static readonly List<Collider> Own = [];
 
@@ -44,14 +47,20 @@ public sealed class DestrObj : Behaviour, ITriggerHandler
         Scratch.Clear();
     }
 
-    public void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other) => Struck(other);
+
+    // A car that rolls in slowly and speeds up while it still touches the prop breaks it too.
+    public void OnTriggerStay(Collider other) => Struck(other);
+
+    void Struck(Collider other)
     {
         if (broken || other.Entity.Tag != Water.VehicleTag) return;
+        // A parked car (a kinematic body) or one creeping by leaves the prop standing, so cars
+        // placed beside props at the scene's start break nothing.
         var car = other.AttachedRigidbody;
-        Break(IsAlive(car) ? car.Velocity : Vector3.Zero);
+        if (!IsAlive(car) || car.IsKinematic || car.Velocity.LengthSquared() < DestrObj.BreakSpeed * DestrObj.BreakSpeed) return;
+        Break(car.Velocity);
     }
-
-    public void OnTriggerStay(Collider other) { }
 
     public void OnTriggerExit(Collider other) { }
 

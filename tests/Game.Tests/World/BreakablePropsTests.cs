@@ -59,6 +59,23 @@ public class BreakablePropsTests
     }
 
     [Fact]
+    public void ACarParkedBesideAPropOrCreepingIntoItLeavesItStanding()
+    {
+        Entity parked = null!, crept = null!;
+        using var f = new PlayerFixture(() =>
+        {
+            var props = new StreetProps(new Material("props"));
+            parked = props.Make(new PropPlacement(PropKind.Bench, new Vector3(10f, 0f, 0f), 0f), null);
+            crept = props.Make(new PropPlacement(PropKind.Tree, new Vector3(-10f, 0f, 0f), 0f), null);
+            Ram.Make(new Vector3(10f, 0.7f, 1.6f), Vector3.Zero).body.IsKinematic = true;
+            Ram.Make(new Vector3(-10f, 0.7f, -5f), new Vector3(0f, 0f, 1f));
+        });
+        f.Frames(120);
+        Assert.False(parked.GetComponent<DestrObj>()!.broken);
+        Assert.False(crept.GetComponent<Trees>()!.broken);
+    }
+
+    [Fact]
     public void ABoxTriggeredPropBreaksOnceAndItsEffectGoesUpOneUnitAboveIt()
     {
         Entity prop = null!;
