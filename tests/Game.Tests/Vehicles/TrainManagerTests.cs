@@ -1,6 +1,7 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Game.Character;
+using HarborCity.Game.Content;
 using HarborCity.Game.Content.Vehicles;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.Vehicles;
@@ -158,5 +159,41 @@ public class TrainManagerTests
         Assert.Equal(speed, tm.currentSpeed);
         Assert.True(Vector3.Distance(at, f.Lead) < 0.01f);
         Time.TimeScale = 1f;
+    }
+}
+
+public class CityTrainTests
+{
+    [Fact]
+    public void InTheCityTheTrainLeavesItsDepotAlongTheViaductAndHaltsAtACarLeftOnTheTrack()
+    {
+        using var t = new GameTest(dt: 0.02f);
+        // The player watches from the depot's platform: a halt far from him would start the train over at once.
+        LaunchSettings.AtSlot = "Train_Platform0";
+        try
+        {
+            t.LoadCity();
+        }
+        finally
+        {
+            LaunchSettings.AtSlot = null;
+        }
+        var tm = EngineObject.FindAnyObjectOfType<TrainManager>()!;
+        Assert.Equal(4, tm.points.Length);
+        Assert.True(tm.timer >= 25f, "the train waits at depot 0");
+        var lead = tm.trainRig[0].Transform;
+        var car = CarTemplates.Parked(CarKind.Sedan).Instantiate(lead.Position + new Vector3(40f, -TrainTemplates.CentreAboveRail + 0.05f, 0f), Rotation.Euler(0f, 90f, 0f));
+        t.Frames(2);
+        car.GetComponent<CarEnable>()!.Enable();
+        car.GetComponent<Despawner>()!.Enabled = false;                       // far from the player, left where it is
+        var ai = car.GetComponent<AIVehicle>()!;
+        float full = ai.mHealth;
+        Assert.True(tm.timer > 20f);
+        tm.timer = 0.1f;
+        for (int i = 0; i < 50 * 20 && !tm.stop; i++) t.Frames(1);
+        Assert.True(tm.stop, $"the train halted: lead {lead.Position}, car {car.Transform.Position}, speed {tm.currentSpeed}, point {tm.currentPoint}, timer {tm.timer}");
+        Assert.Equal(full - TrainCrash.VehicleDamage, ai.mHealth);
+        Assert.True(lead.Position.Y > 8f, "the train rides on the viaduct");
+        Assert.True(car.Transform.Position.Y > 6f, "the car stood on the viaduct");
     }
 }

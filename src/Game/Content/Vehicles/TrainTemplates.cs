@@ -36,8 +36,9 @@ public static class TrainTemplates
         var first = route[0];
         root.Transform.Position = first;
         var tm = root.AddComponent<TrainManager>();
-        tm.trainSpeed = 14f;
-        tm.timeActive = 4f;
+        // Fast enough that even the half-speed crawl by the depots halts at a car on the track.
+        tm.trainSpeed = 22f;
+        tm.timeActive = 5f;
         // The full-speed brake covers half of speed times ramp: the train comes to rest at the stop.
         tm.stopDistance = tm.trainSpeed * tm.timeActive * 0.5f;
         tm.speedUp = AnimationCurve.EaseInOut(0f, 0f, 1f, 1f);
