@@ -7,6 +7,9 @@ namespace HarborCity.Game.Content.City;
 
 public static class CityPlayerSite
 {
+    /// <summary>How many cars the player keeps at his garage.</summary>
+    public const int GarageCarCount = 2;
+
     /// <summary>The player's site of <paramref name="layout"/>; the city's own water volumes and camera are joined once the scene exists.</summary>
     public static PlayerSite From(CityLayout layout)
     {
@@ -20,6 +23,17 @@ public static class CityPlayerSite
             var nearest = parked.MinBy(p => System.Numerics.Vector3.DistanceSquared(p.Position, start.Position));
             parked.Remove(nearest);
             ourCar = nearest;
+        }
+        // His garage cars stand in the parking spots nearest his garage.
+        var garage = layout.FindSlot(SlotNames.PlayerGarage);
+        var garageCars = new List<Placement>();
+        if (garage is not null)
+        {
+            foreach (var spot in parked.OrderBy(p => System.Numerics.Vector3.DistanceSquared(p.Position, garage.Position)).Take(GarageCarCount).ToList())
+            {
+                parked.Remove(spot);
+                garageCars.Add(spot);
+            }
         }
         return new PlayerSite
         {
@@ -35,6 +49,9 @@ public static class CityPlayerSite
             CashMachines = Of(layout, SlotKind.CashMachine),
             WaterLevel = CityMetrics.WaterLevel,
             Missions = [.. layout.Slots.Where(s => s.Kind is SlotKind.MissionMarker or SlotKind.MissionPoint or SlotKind.Checkpoint)],
+            RepairPoints = Of(layout, SlotKind.RepairPoint),
+            PlayerGarage = At(layout, SlotNames.PlayerGarage),
+            GarageCars = garageCars,
             JoinCity = true,
             Populated = true,
         };
