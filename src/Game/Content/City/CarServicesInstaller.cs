@@ -82,12 +82,13 @@ public static class CarServicesInstaller
 
         var root = new Entity(GarageName);
         root.Transform.SetPositionAndRotation(front.Position, Rotation.Euler(0f, front.Yaw, 0f));
-        // The door stands at the block's edge behind the slot; the trigger reaches out over the sidewalk.
+        // The door stands on the building's street face; the trigger reaches out over the sidewalk.
+        var face = site.GarageFront ?? new Placement(front.Position - Vector3.Transform(new Vector3(0f, 0f, 1.5f), Rotation.Euler(0f, front.Yaw, 0f)), front.Yaw);
         var doorRoot = new Entity(GarageDoorName, root.Transform) { Layer = GameLayers.Triggers };
-        doorRoot.Transform.LocalPosition = new Vector3(0f, 0f, -1.5f);
+        doorRoot.Transform.SetPositionAndRotation(face.Position + Vector3.Transform(new Vector3(0f, 0f, 0.1f), Rotation.Euler(0f, face.Yaw, 0f)), Rotation.Euler(0f, face.Yaw, 0f));
         var trigger = doorRoot.AddComponent<BoxCollider>();
-        trigger.Size = new Vector3(DoorWidth + 2f, 3f, 9f);
-        trigger.Center = new Vector3(0f, 1.5f, 4.5f);
+        trigger.Size = new Vector3(DoorWidth + 2f, 3f, 8f);
+        trigger.Center = new Vector3(0f, 1.5f, 4f);
         trigger.IsTrigger = true;
         door ??= MeshBuilder.Box(new Vector3(DoorWidth, DoorHeight, 0.15f), new Color32(255, 255, 255, 255), "garage door");
         var panel = new Entity("Panel", doorRoot.Transform);
@@ -143,12 +144,13 @@ public static class CarServicesInstaller
         return clip;
     }
 
-    /// <summary>A named spot <paramref name="back"/> metres along the placement's facing, looking back at it, for --at and tools.</summary>
-    static void Spot(string name, Placement p, float back)
+    /// <summary>A named spot <paramref name="along"/> metres along the placement's facing, looking at it, for --at and tools.</summary>
+    static void Spot(string name, Placement p, float along)
     {
-        var rotation = Rotation.Euler(0f, p.Yaw, 0f);
-        var spot = new Entity(name);
-        spot.Transform.SetPositionAndRotation(p.Position + Vector3.Transform(new Vector3(0f, 0f, back), rotation), rotation * Rotation.Euler(0f, 180f, 0f));
+        var at = p.Position + Vector3.Transform(new Vector3(0f, 0f, along), Rotation.Euler(0f, p.Yaw, 0f));
+        var toward = p.Position - at;
+        float yaw = MathF.Atan2(toward.X, toward.Z) * 180f / MathF.PI;
+        new Entity(name).Transform.SetPositionAndRotation(at, Rotation.Euler(0f, yaw, 0f));
     }
 
     /// <summary>The car's health bar over the dashboard and the police blinker beside the stars.</summary>

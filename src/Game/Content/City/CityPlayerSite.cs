@@ -52,8 +52,24 @@ public static class CityPlayerSite
             RepairPoints = Of(layout, SlotKind.RepairPoint),
             PlayerGarage = At(layout, SlotNames.PlayerGarage),
             GarageCars = garageCars,
+            GarageFront = garage is null ? null : FrontFace(layout, "PlayerGarage", garage.Position.Y),
             JoinCity = true,
             Populated = true,
+        };
+    }
+
+    /// <summary>The middle of the street face of the building housing <paramref name="purpose"/>, facing out.</summary>
+    static Placement? FrontFace(CityLayout layout, string purpose, float ground)
+    {
+        var b = layout.Buildings.Find(b => b.Purpose == purpose);
+        if (b is null) return null;
+        var f = b.Footprint;
+        return b.Front switch
+        {
+            Junction.North => new Placement(new System.Numerics.Vector3(f.CenterX, ground, f.MaxZ), 0f),
+            Junction.East => new Placement(new System.Numerics.Vector3(f.MaxX, ground, f.CenterZ), 90f),
+            Junction.South => new Placement(new System.Numerics.Vector3(f.CenterX, ground, f.MinZ), 180f),
+            _ => new Placement(new System.Numerics.Vector3(f.MinX, ground, f.CenterZ), 270f),
         };
     }
 

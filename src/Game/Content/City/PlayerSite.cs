@@ -57,6 +57,9 @@ public sealed class PlayerSite
     /// <summary>The sidewalk in front of the player's garage, facing the street.</summary>
     public Placement? PlayerGarage { get; init; }
 
+    /// <summary>The middle of the garage building's street face at ground level, facing the street.</summary>
+    public Placement? GarageFront { get; init; }
+
     /// <summary>The parking spots of the player's garage cars, the ones nearest his garage.</summary>
     public IReadOnlyList<Placement> GarageCars { get; init; } = [];
 
