@@ -19,6 +19,8 @@ public class PoliceSpawnTests(ITestOutputHelper output)
         t.LoadCity(3);
         var police = PoliceManager.inst!;
         police.PlusStar(1);
+        Assert.True(AudioManager.inst!.policeSiren!.IsPlaying);
+        Assert.True(police.flashingLight!.ActiveSelf);    // the HUD's blinker by the stars
         for (int i = 0; i < 30 * 20 && police.curPolice == 0; i++)
         {
             police.t = 15f;                    // held: this test is about who comes, not the countdown
@@ -44,5 +46,7 @@ public class PoliceSpawnTests(ITestOutputHelper output)
         t.Frames(2);
         Assert.Equal((0, 0), (police.maxPolice, police.maxPoliceCars));
         Assert.Equal(AIStates.walkAway, officer.aiState);
+        Assert.False(AudioManager.inst.policeSiren.IsPlaying);
+        Assert.False(police.flashingLight.ActiveSelf);
     }
 }
