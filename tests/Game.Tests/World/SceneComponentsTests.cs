@@ -188,4 +188,23 @@ public class SceneComponentsTests
         t.Seconds(1.5f);
         Assert.Equal(1, raised);
     }
+
+    [Fact]
+    public void ThePlacingAidPutsAMissionHumanWhereItStandsAndTheCounterKeepsEveryObject()
+    {
+        using var t = new PlayerFixture(() =>
+        {
+            var aid = new Entity("Human Spot");
+            aid.Transform.Position = new Vector3(5f, 0f, 8f);
+            aid.AddComponent<IKExample>().pref = HarborCity.Game.Content.Characters.PedestrianTemplate.Pedestrian;
+            new Entity("Counter").AddComponent<ObjectsCounter>();
+        });
+        var brains = new List<AIManager>();
+        EngineObject.FindObjectsOfType(brains);
+        var placed = Assert.Single(brains, b => Vector3.Distance(b.Transform.Position, new Vector3(5f, 0f, 8f)) < 0.5f);
+        Assert.True(placed.mission && placed.init);
+        var counter = EngineObject.FindAnyObjectOfType<ObjectsCounter>()!;
+        Assert.Contains(counter.objects, e => e.Name == "Human Spot");
+        Assert.True(counter.Count > 100);
+    }
 }
