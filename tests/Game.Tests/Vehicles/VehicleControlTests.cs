@@ -212,4 +212,40 @@ public class VehicleControlTests
         Assert.Equal(VehicleControl.MaxKnockSlip, otherPeak, 1);
         Assert.True(f.Car.slip2 < peak, "the knock eases off");
     }
+
+    [Fact]
+    public void ThePlayerGetsIntoThePickupDrivesItOnItsOwnModelAndGetsOut()
+    {
+        using var f = new PlayerFixture();
+        var drive = f.Player.GetComponent<DriveVehicle>()!;
+        // Its left handle at the player's feet, the pick-up turned to face him with that side.
+        var rotation = Rotation.Euler(0f, -90f, 0f);
+        var pickup = PickupTemplates.Pickup.Instantiate(f.Position - Vector3.Transform(PickupTemplates.LeftHandle, rotation) + new Vector3(0f, 0.05f, 0f), rotation);
+        var car = pickup.GetComponent<VehicleControl>()!;
+        f.Frames(30);
+        Assert.True(f.Hub.getInVehicle!.ActiveSelf, "the enter button shows by the pick-up");
+        var sink = (HarborCity.Engine.Input.IInputSink)HarborCity.Engine.Input.InputSystem.Current;
+        sink.SetKey("E", true);
+        f.Frames(1);
+        sink.SetKey("E", false);
+        for (int i = 0; i < 600 && drive.playerCarStatus != PlayerCarStatus.Sit; i++) f.Frames(1);
+        Assert.Equal(PlayerCarStatus.Sit, drive.playerCarStatus);
+        Assert.Equal(VehicleStatus.Player, pickup.GetComponent<AIVehicle>()!.vehicleStatus);
+        var start = pickup.Transform.Position;
+        sink.SetKey("W", true);
+        f.Seconds(3f);
+        sink.SetKey("W", false);
+        Assert.True(Vector3.Distance(pickup.Transform.Position, start) > 8f, "drove off");
+        Assert.True(car.speed > 15f);
+        sink.SetKey("S", true);
+        for (int i = 0; i < 400 && car.speed > 1f; i++) f.Frames(1);
+        sink.SetKey("S", false);
+        sink.SetKey("F", true);
+        f.Frames(1);
+        sink.SetKey("F", false);
+        for (int i = 0; i < 600 && drive.playerCarStatus != PlayerCarStatus.OutCar && GameManager.driving; i++) f.Frames(1);
+        f.Seconds(2f);
+        Assert.False(GameManager.driving);
+        Assert.Equal(VehicleStatus.EmptyOn, pickup.GetComponent<AIVehicle>()!.vehicleStatus);
+    }
 }

@@ -1,7 +1,7 @@
 // The world's own parts in the city scene: the shuttle train on its viaduct, the kill volumes
 // under the map and at the bottom of every water body, the map areas whose breakable props'
 // colliders are streamed in around the player (filled once here, as the city is built), and the
-// planes and the blimp that now and then cross the sky.
+// planes and the blimp that now and then cross the sky, and the heavy pick-up by the player's car.
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
@@ -23,6 +23,9 @@ public static class WorldPartsInstaller
 
     public const string MapAreasName = "Map Areas";
 
+    /// <summary>The heavy pick-up parked near the player's own car, and the spot a few steps from its driver's door.</summary>
+    public const string PickupName = "Pickup", PickupApproach = "PickupApproach";
+
     /// <summary>
     /// The city's breakable props are streamed by map area (their colliders built off, switched on
     /// around the player). Off only to measure what streaming saves: every prop collider then
@@ -39,6 +42,7 @@ public static class WorldPartsInstaller
         KillZones(site.Water);
         if (StreamProps) MapAreas();
         Sky();
+        Pickup(site);
     }
 
     public static TrainManager Train(TrainLine line)
@@ -89,6 +93,29 @@ public static class WorldPartsInstaller
         }
         helper.work = true;
         return streamer;
+    }
+
+    /// <summary>
+    /// The pick-up stands in line with the player's own car, one car length behind or ahead of it,
+    /// on whichever side no parked car takes.
+    /// </summary>
+    static void Pickup(PlayerSite site)
+    {
+        if (site.OurCar is not { } own) return;
+        var turn = Rotation.Euler(0f, own.Yaw, 0f);
+        var back = Vector3.Transform(-Vector3.UnitZ, turn);
+        Vector3? spot = null;
+        foreach (float d in new[] { 7.5f, -7.5f, 15f, -15f })
+        {
+            var at = own.Position + back * d;
+            if (site.ParkedCars.All(p => Vector3.DistanceSquared(p.Position, at) > 49f)) { spot = at; break; }
+        }
+        if (spot is not { } place) return;
+        var pickup = PickupTemplates.Pickup.Instantiate(place + new Vector3(0f, 0.05f, 0f), turn);
+        pickup.Name = PickupName;
+        var near = new Entity(PickupApproach);
+        near.Transform.SetPositionAndRotation(pickup.Transform.TransformPoint(PickupTemplates.LeftHandle + new Vector3(-VehiclesInstaller.ApproachSteps, 0f, 0f)),
+            turn * Rotation.Euler(0f, 90f, 0f));
     }
 
     static void Sky()

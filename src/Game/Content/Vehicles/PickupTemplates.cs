@@ -56,6 +56,12 @@ public static class PickupTemplates
         vc.carSounds.crash = ModelParts.Sound(root, SoundNames.CrashBig, loop: false, volume: 1f);
         vc.carSounds.horn = ModelParts.Sound(root, SoundNames.HornTruck, loop: false, volume: 1f);
 
+        Cab(root);
+        var view = root.AddComponent<Engine.Vehicles.CarCameraSettings>();
+        view.Distance = 7f;
+        view.Height = 3f;
+        view.LookHeight = 1.6f;
+
         var ai = root.AddComponent<AIVehicle>();
         ai.vehicleStatus = VehicleStatus.EmptyOff;
         ai.health = ai.mHealth = 300f;
@@ -64,6 +70,44 @@ public static class PickupTemplates
         root.AddComponent<VehicleHit>();
         return root;
     }
+
+    /// <summary>Where the driver stands after getting out by the left door, local to the pick-up.</summary>
+    public static readonly Vector3 LeftHandle = new(-(Width / 2f + 0.5f), 0f, 0.6f);
+
+    /// <summary>The cab's doors with their handles (the boarding triggers), the seats and the door sounds.</summary>
+    static void Cab(Entity root)
+    {
+        var car = root.AddComponent<CarComponents>();
+        foreach (var (name, tag, side) in new[] { ("Left", DriveVehicle.LeftHandleTag, -1f), ("Right", DriveVehicle.RightHandleTag, 1f) })
+        {
+            var hinge = new Entity("Door " + name, root.Transform) { Layer = GameLayers.Vehicles };
+            hinge.Transform.LocalPosition = new Vector3(side * (Width / 2f + 0.03f), 0.75f, 1.6f);
+            var panel = ModelParts.Part(hinge.Transform, "Panel", door ??= DoorMesh(), new Vector3(0f, 0.75f, -0.6f), Quaternion.Identity);
+            panel.Entity.Layer = GameLayers.Vehicles;
+            var handle = new Entity(name + "Handle", root.Transform) { Tag = tag, Layer = GameLayers.Triggers };
+            handle.Transform.LocalPosition = LeftHandle with { X = side * (Width / 2f + 0.5f) };
+            handle.Transform.LocalRotation = Rotation.Euler(0f, side < 0f ? 90f : -90f, 0f);
+            var box = handle.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Center = new Vector3(0f, 0.9f, 0.1f);
+            box.Size = new Vector3(1.3f, 1.8f, 0.9f);
+            car.doors.Add(new Door { door = hinge.Transform, exit = handle.Transform, left = side < 0f });
+        }
+        foreach (var (name, x) in new[] { ("Seat Driver", -0.45f), ("Seat Passenger", 0.45f) })
+        {
+            var seat = new Entity(name, root.Transform);
+            seat.Transform.LocalPosition = new Vector3(x, 1.0f, 0.45f);
+            car.sitPoint.Add(seat.Transform);
+        }
+        car.openDoor = ModelParts.Sound(root, SoundNames.DoorOpen, loop: false, volume: 1f, maxDistance: 60f);
+        car.closeDoor = ModelParts.Sound(root, SoundNames.DoorClose, loop: false, volume: 1f, maxDistance: 60f);
+    }
+
+    static Mesh? door;
+
+    static Mesh DoorMesh() => new MeshBuilder()
+        .AddBox(Vector3.Zero, new Vector3(0.06f, 1.5f, 1.2f), new Color32(55, 84, 112))
+        .ToMesh("pickup door");
 
     static Transform Wheel(Entity root, string name, Vector3 at) =>
         ModelParts.Part(root.Transform, name, wheel ??= WheelMesh(), at, Quaternion.Identity);
