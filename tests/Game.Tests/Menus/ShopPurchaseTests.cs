@@ -166,7 +166,8 @@ public class ShopPurchaseTests
 
     [Theory]
     [InlineData(true, 99, true, 0)]
-    [InlineData(false, 99, true, 0)]
+    [InlineData(false, 150, true, 51)]
+    [InlineData(true, 150, true, 51)]
     [InlineData(false, 98, false, 98)]
     public void AFractionalPriceIsComparedAndChargedAsTheSameWholeNumber(bool inCity, int money, bool enabled, int left)
     {

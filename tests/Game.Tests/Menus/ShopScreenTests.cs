@@ -99,6 +99,28 @@ public class ShopScreenTests
     }
 
     [Fact]
+    public void TheWheelScrollsALongPageAndAnotherPageOpensAtItsTop()
+    {
+        using var f = new ShopFixture(inCity: true);
+        var shop = f.Shop;
+        FrontDoor.Click(ShopPanelBuilder.Tab(1));
+        f.Frames(2);
+        var page = shop.itemContents[1];
+        Span<System.Numerics.Vector3> corners = stackalloc System.Numerics.Vector3[4];
+        shop.scrollItem!.Viewport!.GetWorldCorners(corners);
+        var middle = new System.Numerics.Vector2((corners[0].X + corners[2].X) / 2f, (corners[0].Y + corners[2].Y) / 2f);
+        float top = page.AnchoredPosition.Y;
+        InputSystem.Current.ScriptPointerPosition(middle);
+        InputSystem.Current.ScriptWheel(-3f);
+        f.Frames(2);
+        InputSystem.Current.ScriptPointerPosition(null);
+        Assert.True(page.AnchoredPosition.Y > top + 10f, $"the page stayed at {page.AnchoredPosition.Y}");
+        FrontDoor.Click(ShopPanelBuilder.Tab(0));
+        FrontDoor.Click(ShopPanelBuilder.Tab(1));
+        Assert.Equal(0f, page.AnchoredPosition.Y);
+    }
+
+    [Fact]
     public void TheTankBoughtInTheCityIsPlacedAndAskedForAgainIsMaximized()
     {
         using var f = new ShopFixture(inCity: true, () => Prefs.SetInt(SaveKeys.Money, 60000));
