@@ -70,13 +70,14 @@ public class ShopScreenTests
         Assert.True(shop.AmmoShowing);
         Assert.True(shop.middleImage!.ActiveSelf && !shop.lightImage!.ActiveSelf && !shop.heavyImage!.ActiveSelf);
         Assert.Equal((ItemShopSrpt.PriceText(shotgun.costAmmo), "8", "8"), (shop.gameMoneyText.Value, shop.itemsAmmo!.Value, shop.currentAmmo!.Value));
-        Assert.Equal(5, f.City.Player.curWeapon?.w_actual?.id);
+        Assert.Equal(5, f.City.Player.curWeapon!.w_actual!.id);
         Assert.Equal((1, 10000 - 3000), (Prefs.GetInt("Weap5", 0), Prefs.GetInt("money", 0)));   // saved with the purchase
 
         FrontDoor.Click(ShopPanelBuilder.BuyButton);
         Assert.Equal("16", shop.currentAmmo.Value);
         FrontDoor.Click(ShopPanelBuilder.CloseButton);
-        Assert.True(shop is GunShop { gameMenu.IsOpen: true });
+        Assert.False(shop.IsOpen);
+        Assert.True(((GunShop)shop).gameMenu!.IsOpen);
     }
 
     [Fact]

@@ -237,7 +237,8 @@ public static class ShopPanelBuilder
         slider.Interactable = false;
         slider.Transition = Transition.None;
         // A bar to read, not to drag: its handle stays hidden.
-        if (slider.HandleRect is { } handle) handle.Entity.SetActive(false);
+        var handle = slider.HandleRect;
+        if (EngineObject.IsAlive(handle)) handle!.Entity.SetActive(false);
         return (slider, slider.FillRect!.GetComponent<Image>()!);
     }
 

@@ -131,7 +131,8 @@ public static class ShopPreviews
         live.GetComponentsInChildren(renderers, true);
         foreach (var renderer in renderers)
         {
-            if (renderer.Entity.GetComponent<MeshFilter>() is not { SharedMesh: { } mesh }) continue;
+            var filter = renderer.Entity.GetComponent<MeshFilter>();
+            if (!EngineObject.IsAlive(filter) || filter!.SharedMesh is not { } mesh) continue;
             var part = new Entity(renderer.Entity.Name, copy.Transform);
             Matrix4x4.Decompose(renderer.Transform.LocalToWorldMatrix * inverse, out var scale, out var rotation, out var position);
             part.Transform.LocalPosition = position;

@@ -107,7 +107,10 @@ public abstract partial class ShopCore : Behaviour
         {
             var holder = scrollItem.Transform.GetChild(0);
             for (int i = 0; i < holder.ChildCount; i++)
-                if (holder.GetChild(i).Entity.GetComponent<RectTransform>() is { } page) itemContents.Add(page);
+            {
+                var page = holder.GetChild(i).Entity.GetComponent<RectTransform>();
+                if (IsAlive(page)) itemContents.Add(page!);
+            }
         }
         if (IsAlive(buttonBuy))
         {
