@@ -75,6 +75,7 @@ public static class MainMenuScene
             privacy.Entity.SetActive(true);
         });
         MenuServicesInstaller.Install(menu, panels);
+        SaveNoticeBanner.Build(canvas.Transform);
         var shop = MenuShopInstaller.Install(menu, canvas.Entity);
         shopButton.OnClick.AddListener(() => shop.OnOffGunShop(true));
         yield return 1f;
