@@ -33,7 +33,7 @@ public class ShopScreenTests
         Assert.True(shop.previewRig!.ActiveSelf);
         Assert.Equal((0, "Pistol", "700", "500"), (shop.CurrentId, shop.itemName!.Value, shop.money!.Value, shop.gameMoneyText!.Value));
         Assert.True(shop.models[0]!.ActiveSelf);
-        Assert.Single(shop.models, m => m is not null && m.ActiveSelf);
+        Assert.Single(shop.models, m => EngineObject.IsAlive(m) && m!.ActiveSelf);
         Assert.Same(shop.firstTip_a, GameManager.instance!.tipsTarget!.Parent);
         Assert.Same(shop.firstItem_a, GameManager.instance.itemsTarget!.Parent);
 

@@ -60,10 +60,10 @@ public static class ShopPreviews
         figure.Root.AddComponent<RotateItemShop>();
         models.Add(figure.Root);
         foreach (var model in models)
-            if (model is not null)
+            if (EngineObject.IsAlive(model))
             {
-                OnLayer(model);
-                model.SetActive(false);
+                OnLayer(model!);
+                model!.SetActive(false);
             }
         return new ShopPreviewView(rig, picture, models, figure.Jacket);
     }

@@ -102,7 +102,7 @@ public abstract partial class ShopCore : Behaviour
     protected override void OnCreate()
     {
         allItems = [.. weapons, .. stats, .. clothes];
-        if (IsAlive(panelItem)) scrollItem ??= panelItem!.GetComponentInChildren<ScrollRect>(true);
+        if (!IsAlive(scrollItem) && IsAlive(panelItem)) scrollItem = panelItem!.GetComponentInChildren<ScrollRect>(true);
         if (itemContents.Count == 0 && IsAlive(scrollItem) && scrollItem!.Transform.ChildCount > 0)
         {
             var holder = scrollItem.Transform.GetChild(0);
@@ -114,14 +114,14 @@ public abstract partial class ShopCore : Behaviour
         }
         if (IsAlive(buttonBuy))
         {
-            buyInteractive ??= buttonBuy!.GetComponent<Button>();
-            gameMoneyText ??= buttonBuy.GetComponentInChildren<Text>(true);
+            if (!IsAlive(buyInteractive)) buyInteractive = buttonBuy!.GetComponent<Button>();
+            if (!IsAlive(gameMoneyText)) gameMoneyText = buttonBuy!.GetComponentInChildren<Text>(true);
         }
         if (IsAlive(panelInfo) && panelInfo!.Transform.ChildCount > 1)
         {
-            info ??= panelInfo.Transform.GetChild(0).Entity;
-            infoText ??= info.GetComponentInChildren<Text>(true);
-            sliders ??= panelInfo.Transform.GetChild(1).Entity;
+            if (!IsAlive(info)) info = panelInfo.Transform.GetChild(0).Entity;
+            if (!IsAlive(infoText)) infoText = info!.GetComponentInChildren<Text>(true);
+            if (!IsAlive(sliders)) sliders = panelInfo.Transform.GetChild(1).Entity;
         }
     }
 
