@@ -97,6 +97,30 @@ public class ShopScreenTests
         Assert.Equal(8, shop.CurrentId);
         Assert.True(shop.itemContents[1].Entity.ActiveSelf && !shop.itemContents[0].Entity.ActiveSelf);
         Assert.Same(shop.itemContents[1], shop.scrollItem!.Content);
+
+        // The HUD's shop icon brings the menu up under the shop as well.
+        shop.OnOffGunShop(false);
+        ((GunShop)shop).gameMenu!.MenuDown();
+        f.Frames(1);
+        FrontDoor.Click("ShopIcon");
+        Assert.True(shop.IsOpen && ((GunShop)shop).gameMenu!.IsOpen);
+        Assert.Equal(0, shop.CurrentId);
+    }
+
+    [Fact]
+    public void TheMenuShopTakesAFreeMoneyRewardAtOnceAndEscapeBringsTheMenuBack()
+    {
+        using var f = new ShopFixture(inCity: false, () => Prefs.SetInt(SaveKeys.Money, 300));
+        var shop = (GunShopMenu)f.Shop;
+        Assert.False(shop.menu!.ActiveSelf);
+        Assert.True(shop.previewRig!.ActiveSelf);
+        MenuManager.inst!.FreeMoney();
+        Assert.Equal((500, 500, "500"), (shop.curMoney, shop.uiMoney, shop.money!.Value));
+        Assert.False(shop.cash);
+        Press(f, KeyCode.Escape);
+        Assert.False(shop.IsOpen);
+        Assert.True(shop.menu.ActiveSelf);
+        Assert.False(shop.previewRig.ActiveSelf);
     }
 
     [Fact]
