@@ -41,7 +41,8 @@ public static class ShopPreviews
         camera.NearClipPlane = 0.5f;
         camera.FarClipPlane = 20f;
         camera.CullingMask = 1 << GameLayers.ShopPreview;
-        camera.BackgroundColor = new Color(0.13f, 0.15f, 0.2f);
+        // A light backdrop: the guns are dark steel.
+        camera.BackgroundColor = new Color(0.55f, 0.58f, 0.64f);
         camera.TargetTexture = picture;
         camera.Depth = -20f;
         var lamp = new Entity("Preview Light", rig.Transform).AddComponent<Light>();
@@ -49,6 +50,13 @@ public static class ShopPreviews
         lamp.Type = LightType.Point;
         lamp.Intensity = 2.2f;
         lamp.Range = 12f;
+        // A weaker light from the other side and behind, so a dark gun's edges read against the backdrop.
+        var rim = new Entity("Preview Rim Light", rig.Transform).AddComponent<Light>();
+        rim.Transform.LocalPosition = new Vector3(2.2f, 2.2f, 1.8f);
+        rim.Type = LightType.Point;
+        rim.Color = new Color(0.75f, 0.85f, 1f);
+        rim.Intensity = 1.6f;
+        rim.Range = 10f;
 
         var models = new List<Entity?>();
         for (int id = 0; id <= ShopIds.Tank; id++) models.Add(Model(rig.Transform, id));
