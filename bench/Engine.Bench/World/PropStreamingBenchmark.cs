@@ -55,13 +55,13 @@ public sealed class PropStreamingBenchmark : IBenchmark
         double first = watch.Elapsed.TotalMilliseconds;
         int statics = physics.StaticColliderCount;
         var hub = GameManager.instance;
-        var player = hub is not null && EngineObject.IsAlive(hub.player) ? hub.player : null;
+        var player = EngineObject.IsAlive(hub) && EngineObject.IsAlive(hub.player) ? hub.player : null;
         physics.Profile.Reset();
-        var start = player?.Position ?? Vector3.Zero;
+        var start = EngineObject.IsAlive(player) ? player.Position : Vector3.Zero;
         for (int i = 0; i < 300; i++)
         {
             // The player sweeps along a street, crossing map areas.
-            if (player is not null) player.Position = start + new Vector3(i * 1.5f, 0f, 0f);
+            if (EngineObject.IsAlive(player)) player.Position = start + new Vector3(i * 1.5f, 0f, 0f);
             runtime.RunFrame();
         }
         double total = 0;

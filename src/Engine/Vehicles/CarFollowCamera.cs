@@ -79,7 +79,7 @@ public sealed class CarFollowCamera : Behaviour
         if (car is null || !IsAlive(car)) return;
         target = car.GetComponent<CarController>() ?? car.GetComponentInParent<CarController>(includeInactive: true)
             ?? car.GetComponentInChildren<CarController>(includeInactive: true);
-        if (target is not null)
+        if (IsAlive(target))
         {
             settings = target.GetComponentInChildren<CarCameraSettings>(includeInactive: true);
         }

@@ -92,7 +92,7 @@ public sealed partial class VehicleControl : Behaviour, ICollisionHandler
     bool built;
     static readonly WaitSeconds OneSecond = new(1f);
 
-    VehicleStatus Status => AIVScript is not null && IsAlive(AIVScript) ? AIVScript.vehicleStatus : VehicleStatus.EmptyOff;
+    VehicleStatus Status => IsAlive(AIVScript) ? AIVScript.vehicleStatus : VehicleStatus.EmptyOff;
 
     protected override void OnCreate()
     {
@@ -100,7 +100,7 @@ public sealed partial class VehicleControl : Behaviour, ICollisionHandler
         if (s.automaticGear) NeutralGear = false;
         AIVScript = GetComponent<AIVehicle>();
         if (!IsAlive(AIVScript)) Log.Warning($"car {Name}: no AIVehicle beside it; it stays parked");
-        else if (carSounds.horn is not null) AIVScript.horn = carSounds.horn;
+        else if (IsAlive(carSounds.horn)) AIVScript.horn = carSounds.horn;
         carOff = Status == VehicleStatus.EmptyOff;
         if (carOff)
         {
