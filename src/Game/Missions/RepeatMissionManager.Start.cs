@@ -106,7 +106,7 @@ public sealed partial class RepeatMissionManager
                 break;
             case RepeatMissions.Trailer:
                 foreach (var r in missions_Trailer)
-                    yield return Entry(r.ID, r.trailer_player_pos, r.trailer_our_car_pos, r.refuze_pl_pos, r.refuze_car_pos);
+                    yield return Entry(r.ID, r.trailer_player_pos, r.trailer_our_car_pos, r.refuze_pl_pos, r.refuze_car_pos, play: () => TrailerDelivery(r));
                 break;
             case RepeatMissions.Carmageddon:
                 foreach (var r in missions_Carmageddon)

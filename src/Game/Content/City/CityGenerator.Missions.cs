@@ -60,6 +60,7 @@ public sealed partial class CityGenerator
         Start("Boat", OnWater(pier.MaxX + 12f, pier.MinZ + 20f), 180f, SlotSurface.Water);
         Start("HeliPoints", Ground(helipad.Inner.CenterX, helipad.Inner.CenterZ), 0f, SlotSurface.Walkable);
 
+        PlaceTrailerSpots(markers[8].Position);
         RoadCourse("CarPoints", 8);
         AirCourse("HeliPoints", 8);
         WaterCourse("Boat");

@@ -79,7 +79,7 @@ public sealed partial class CityGenerator
             {
                 StreetSegment s;
                 do s = city.Segments[rng.Range(0, city.Segments.Count)];
-                while (s.IsBridge || s.Profile.Kind == StreetKind.Boulevard || s.Length < 60f || used.Contains(s.Id));
+                while (s.IsBridge || s.Profile.Kind == StreetKind.Boulevard || s.Length < 60f || used.Contains(s.Id) || trailerStreets.Contains(s.Id));
                 used.Add(s.Id);
                 var (p, yaw) = AtKerb(s, rng.Range(0.1f, 0.9f), KerbSide(s));
                 if (kind == 0) Slot(SlotNames.ParkedCar(i), SlotKind.ParkedCar, SlotSurface.Road, p, yaw, i);

@@ -38,8 +38,16 @@ public static class MissionsInstaller
             givers.Add(race);
             queue.missions.Add(new QueueMissions.MissionData { misStart = race.Entity, misName = RepeatMissions.CarPoints, misID = race.mis_ID });
         }
+        QueueTrailer(queue, givers, TrailerContent.Build(missions, slots));
         hub.missions = [.. hub.missions, .. givers];
         return missions;
+    }
+
+    static void QueueTrailer(QueueMissions queue, List<MissionTimer> givers, MissionTimer? giver)
+    {
+        if (!IsAlive(giver)) return;
+        givers.Add(giver);
+        queue.missions.Add(new QueueMissions.MissionData { misStart = giver.Entity, misName = RepeatMissions.Trailer, misID = giver.mis_ID });
     }
 
     /// <summary>The spawner's road nodes come from the city's paths, a root of the scene being built.</summary>
