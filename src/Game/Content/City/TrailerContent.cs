@@ -8,6 +8,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI.Icons;
+using HarborCity.Engine.Vehicles;
 using HarborCity.Game.Content.Audio;
 using HarborCity.Game.Content.Icons;
 using HarborCity.Game.Content.Vehicles;
@@ -28,6 +29,12 @@ public static class TrailerContent
     /// <summary>Metres between the hitch and where the truck's hitch point starts: the player backs up this far.</summary>
     public const float TruckRunUp = 7f;
 
+    /// <summary>The chase view of the truck: far enough back and high enough to see over the trailer, metres.</summary>
+    public const float TowViewDistance = 13f, TowViewHeight = 4.8f;
+
+    /// <summary>Where the player starts, in the truck's frame: beside the driver's door.</summary>
+    public static readonly Vector3 BesideTruck = new(-2.6f, 0f, 0.6f);
+
     static readonly CarModel Truck = CarModels.Van;
     static readonly Color TruckPaint = new(0.15f, 0.35f, 0.7f);
 
@@ -44,6 +51,13 @@ public static class TrailerContent
         car.Name = "Tow Truck";
         var attach = new Entity(StopPlaceTrailer.AttachName, car.Transform);
         attach.Transform.LocalPosition = new Vector3(0f, HitchHeight, -(Truck.Length / 2f + HitchBehind));
+        // The chase view stands back over the trailer, so the load is in sight while towing.
+        var view = car.GetComponent<CarCameraSettings>();
+        if (EngineObject.IsAlive(view))
+        {
+            view.Distance = TowViewDistance;
+            view.Height = TowViewHeight;
+        }
         return car;
     });
 
@@ -154,7 +168,6 @@ public static class TrailerContent
         ArgumentNullException.ThrowIfNull(slots);
         if (!slots.TryGetValue(SlotNames.MissionMarker(Type), out var marker)
             || !slots.TryGetValue(SlotNames.MissionStart(Type), out var stand)
-            || !slots.TryGetValue(SlotNames.MissionPlayerEnd(Type), out var playerEnd)
             || !slots.TryGetValue(SlotNames.MissionCarEnd(Type), out var carEnd))
             return null;
         var ends = new List<Transform>();
@@ -172,7 +185,7 @@ public static class TrailerContent
             trailer_car = TowTruck,
             trailer_pos_start = Point("Trailer Start", stand.Position, stand.Yaw),
             trailer_our_car_pos = Point("Trailer Truck", truckAt, stand.Yaw),
-            trailer_player_pos = Point("Trailer Player", playerEnd.Position, playerEnd.Yaw),
+            trailer_player_pos = Point("Trailer Player", truckAt + Vector3.Transform(BesideTruck, standRotation), stand.Yaw + 90f),
             trailer_pos_end = [.. ends],
             money = Reward,
             music = SoundLibrary.Get(SoundNames.MusicMissionStakeout),
