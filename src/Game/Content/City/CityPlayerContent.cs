@@ -96,7 +96,7 @@ public static class CityPlayerContent
         WireHud(hud, hub, state, rig, states, input, assets);
         yield return 0.5f;
         var menu = PauseMenuBuilder.Build(hud.MenuButtons, player.Transform, settings);
-        MissionsInstaller.Install(site, hub, state, hud);
+        var missions = MissionsInstaller.Install(site, hub, state, hud);
         CityServicesInstaller.Install(hub, state, menu);
         DailyGiftsBuilder.Build();
         var drive = player.GetComponent<DriveVehicle>()!;
@@ -114,7 +114,7 @@ public static class CityPlayerContent
         if (site.JoinCity) hubObject.AddComponent<CityHandover>();
         CitySounds.Build();
         EffectPools.Build();
-        VehiclesInstaller.Install(site, hub, state, hud);
+        AirSeaRaceContent.HideDuringFlight(missions, VehiclesInstaller.Install(site, hub, state, hud));
         CarServicesInstaller.Install(site, hubObject, hub, hud);
         PopulationInstaller.Install(site, hubObject, states, rig);
         done(settings);

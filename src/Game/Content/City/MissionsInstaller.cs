@@ -38,8 +38,18 @@ public static class MissionsInstaller
             givers.Add(race);
             queue.missions.Add(new QueueMissions.MissionData { misStart = race.Entity, misName = RepeatMissions.CarPoints, misID = race.mis_ID });
         }
+        Queue(queue, givers, AirSeaRaceContent.BuildHeli(missions, slots), RepeatMissions.HeliPoints);
+        Queue(queue, givers, AirSeaRaceContent.BuildBoat(missions, slots), RepeatMissions.Boat);
         hub.missions = [.. hub.missions, .. givers];
         return missions;
+    }
+
+    /// <summary>A giver joins the givers and, in that order, the story queue.</summary>
+    static void Queue(QueueMissions queue, List<MissionTimer> givers, MissionTimer? giver, RepeatMissions type)
+    {
+        if (!IsAlive(giver)) return;
+        givers.Add(giver);
+        queue.missions.Add(new QueueMissions.MissionData { misStart = giver.Entity, misName = type, misID = giver.mis_ID });
     }
 
     /// <summary>The spawner's road nodes come from the city's paths, a root of the scene being built.</summary>

@@ -29,6 +29,52 @@ public static class RaceCheckpoints
         return e;
     }
 
+    /// <summary>Checkpoint <paramref name="pointID"/> of the boat race at list position <paramref name="misID"/>: the ring stands on the water.</summary>
+    public static Entity Boat(string name, Placement at, int misID, int pointID)
+    {
+        var e = Post(name, at);
+        var point = e.AddComponent<BoatPoint>();
+        point.misID = misID;
+        point.pointID = pointID;
+        e.SetActive(false);
+        return e;
+    }
+
+    /// <summary>
+    /// Checkpoint <paramref name="pointID"/> of the helicopter flight at list position
+    /// <paramref name="misID"/>: a hoop in the air that turns to face the player, its trigger through it.
+    /// </summary>
+    public static Entity Heli(string name, Vector3 at, int misID, int pointID)
+    {
+        var e = new Entity(name) { Layer = GameLayers.Triggers };
+        e.Transform.Position = at;
+        var box = e.AddComponent<BoxCollider>();
+        box.Size = new Vector3(HoopRadius * 2f, HoopRadius * 2f, 8f);
+        box.IsTrigger = true;
+        var hoop = new Entity("Hoop", e.Transform) { Layer = GameLayers.Triggers };
+        // The ring's wall stood on end: its axis along the checkpoint's forward.
+        hoop.Transform.LocalPosition = new Vector3(0f, 0f, -1.5f);
+        hoop.Transform.LocalRotation = Rotation.Euler(90f, 0f, 0f);
+        hoop.Transform.LocalScale = new Vector3(HoopRadius / Radius, 1f, HoopRadius / Radius);
+        hoop.AddComponent<MeshFilter>().SharedMesh = ring ??= RingMesh(Radius, Height, 24);
+        var r = hoop.AddComponent<MeshRenderer>();
+        r.SharedMaterial = RingMaterial;
+        r.ShadowCastingMode = ShadowCastingMode.Off;
+        var point = e.AddComponent<HeliPoint>();
+        point.misID = misID;
+        point.pointID = pointID;
+        e.SetActive(false);
+        return e;
+    }
+
+    /// <summary>The helicopter hoop's radius, metres.</summary>
+    public const float HoopRadius = 12f;
+
+    static Material RingMaterial => ringMaterial ??= new Material(new Color(1f, 0.75f, 0.1f, 0.35f), "checkpoint")
+    {
+        BlendMode = BlendMode.Transparent, Lit = false, DoubleSided = true,
+    };
+
     static Entity Post(string name, Placement at)
     {
         var e = new Entity(name) { Layer = GameLayers.Triggers };
@@ -41,10 +87,7 @@ public static class RaceCheckpoints
         var wall = new Entity("Ring", e.Transform) { Layer = GameLayers.Triggers };
         wall.AddComponent<MeshFilter>().SharedMesh = ring ??= RingMesh(Radius, Height, 24);
         var r = wall.AddComponent<MeshRenderer>();
-        r.SharedMaterial = ringMaterial ??= new Material(new Color(1f, 0.75f, 0.1f, 0.35f), "checkpoint")
-        {
-            BlendMode = BlendMode.Transparent, Lit = false, DoubleSided = true,
-        };
+        r.SharedMaterial = RingMaterial;
         r.ShadowCastingMode = ShadowCastingMode.Off;
 
         var top = new Entity("Arrow Top", e.Transform);
