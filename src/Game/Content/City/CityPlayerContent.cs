@@ -96,7 +96,7 @@ public static class CityPlayerContent
         WireHud(hud, hub, state, rig, states, input, assets);
         yield return 0.5f;
         var menu = PauseMenuBuilder.Build(hud.MenuButtons, player.Transform, settings);
-        var missions = MissionsInstaller.Install(site, hub, state, hud);
+        var missions = MissionsInstaller.Install(site, hub, state, hud, out var arrow);
         CityServicesInstaller.Install(hub, state, menu);
         DailyGiftsBuilder.Build();
         var drive = player.GetComponent<DriveVehicle>()!;
@@ -109,6 +109,7 @@ public static class CityPlayerContent
         SavePoints(site, hub, state);
         CityCars.Build(site, state);
         CityBikes.Build(site, hub, settings);
+        if (EngineObject.IsAlive(hub.vehicleCamera)) NavigationArrowRig.AddVehicleModel(arrow, hub.vehicleCamera.Transform);
         CashMachines(site);
         foreach (var volume in site.Water) WaterVolume(volume);
         if (site.JoinCity) hubObject.AddComponent<CityHandover>();

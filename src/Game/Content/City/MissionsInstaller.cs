@@ -12,7 +12,10 @@ namespace HarborCity.Game.Content.City;
 
 public static class MissionsInstaller
 {
-    public static RepeatMissionManager Install(PlayerSite site, GameManager hub, PlayerManager state, HudView hud)
+    public static RepeatMissionManager Install(PlayerSite site, GameManager hub, PlayerManager state, HudView hud) => Install(site, hub, state, hud, out _);
+
+    /// <summary>As <see cref="Install(PlayerSite, GameManager, PlayerManager, HudView)"/>, handing back the target arrow for the vehicle views joined later.</summary>
+    public static RepeatMissionManager Install(PlayerSite site, GameManager hub, PlayerManager state, HudView hud, out NavigationArrow arrow)
     {
         ArgumentNullException.ThrowIfNull(site);
         ArgumentNullException.ThrowIfNull(hub);
@@ -25,7 +28,7 @@ public static class MissionsInstaller
         state.repeatPanel = RepeatPanel.Build(state);
         var rig = hub.playerCamera;
         var onFoot = IsAlive(rig) && IsAlive(rig.mainCamera) ? rig.mainCamera.Transform : null;
-        NavigationArrowRig.Build(onFoot, IsAlive(hub.cam) ? hub.cam.Transform : null, hud.Canvas.Transform);
+        arrow = NavigationArrowRig.Build(onFoot, IsAlive(hub.cam) ? hub.cam.Transform : null, hud.Canvas.Transform);
         missions.carLine = RouteRibbon.Build(site.PlayerStart.Position);
 
         var slots = new Dictionary<string, CitySlot>();

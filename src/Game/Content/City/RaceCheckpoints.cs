@@ -15,7 +15,8 @@ public static class RaceCheckpoints
     /// <summary>The ring's radius and height, metres; the trigger covers the ring.</summary>
     public const float Radius = 7f, Height = 3.5f;
 
-    static Mesh? ring, arrow;
+    static Mesh? ring, arrow, hoopBand;
+    static Material? bandMaterial;
     static Material? ringMaterial, arrowMaterial;
 
     /// <summary>Checkpoint <paramref name="pointID"/> of the car race at list position <paramref name="misID"/>.</summary>
@@ -60,6 +61,11 @@ public static class RaceCheckpoints
         var r = hoop.AddComponent<MeshRenderer>();
         r.SharedMaterial = RingMaterial;
         r.ShadowCastingMode = ShadowCastingMode.Off;
+        var band = new Entity("Band", e.Transform) { Layer = GameLayers.Triggers };
+        band.AddComponent<MeshFilter>().SharedMesh = hoopBand ??= BandMesh(HoopRadius, HoopRadius * 0.86f, 32);
+        var br = band.AddComponent<MeshRenderer>();
+        br.SharedMaterial = bandMaterial ??= new Material(new Color(1f, 0.8f, 0.15f, 0.8f), "hoop") { BlendMode = BlendMode.Transparent, Lit = false, DoubleSided = true };
+        br.ShadowCastingMode = ShadowCastingMode.Off;
         var point = e.AddComponent<HeliPoint>();
         point.misID = misID;
         point.pointID = pointID;
@@ -131,6 +137,27 @@ public static class RaceCheckpoints
             (triangles[t + 3], triangles[t + 4], triangles[t + 5]) = (v, v + 2, v + 3);
         }
         var mesh = new Mesh("checkpoint ring") { Vertices = positions, Colors = colors, Triangles = triangles };
+        mesh.RecalculateNormals();
+        return mesh;
+    }
+
+    /// <summary>A flat ring between two radii in the local x-y plane, facing along z.</summary>
+    static Mesh BandMesh(float outer, float inner, int segments)
+    {
+        var positions = new Vector3[segments * 2];
+        var colors = new Color32[segments * 2];
+        var triangles = new int[segments * 6];
+        for (int i = 0; i < segments; i++)
+        {
+            float a = i * MathF.Tau / segments;
+            positions[i * 2] = new Vector3(MathF.Sin(a) * outer, MathF.Cos(a) * outer, 0f);
+            positions[i * 2 + 1] = new Vector3(MathF.Sin(a) * inner, MathF.Cos(a) * inner, 0f);
+            colors[i * 2] = colors[i * 2 + 1] = new Color32(255, 255, 255, 255);
+            int n = (i + 1) % segments, t = i * 6;
+            (triangles[t], triangles[t + 1], triangles[t + 2]) = (i * 2, n * 2, i * 2 + 1);
+            (triangles[t + 3], triangles[t + 4], triangles[t + 5]) = (n * 2, n * 2 + 1, i * 2 + 1);
+        }
+        var mesh = new Mesh("hoop band") { Vertices = positions, Colors = colors, Triangles = triangles };
         mesh.RecalculateNormals();
         return mesh;
     }
