@@ -98,6 +98,7 @@ public static class CityPlayerContent
         var menu = PauseMenuBuilder.Build(hud.MenuButtons, player.Transform, settings);
         var missions = MissionsInstaller.Install(site, hub, state, hud, out var arrow);
         CityServicesInstaller.Install(hub, state, menu);
+        ShopInstaller.Install(hud, menu, hub, state, map);
         DailyGiftsBuilder.Build();
         var drive = player.GetComponent<DriveVehicle>()!;
         var (carControls, carButtons, siren) = CarControls.Build(hud.CarUi.Transform, drive.LightOffOn);
