@@ -10,7 +10,7 @@ using HarborCity.Game.World;
 
 namespace HarborCity.Game.Missions;
 
-public sealed class MissionController : Behaviour
+public sealed partial class MissionController : Behaviour
 {
     public static MissionController? inst;
 

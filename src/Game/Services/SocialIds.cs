@@ -11,6 +11,12 @@ public static class SocialIds
     /// <summary>The leaderboard of whole kilometres driven, fed from the saved "DistTravel" metres.</summary>
     public const string DistanceBoard = "distance";
 
+    /// <summary>The leaderboard of vehicles sold at the garage, fed from the saved "KMs" counter.</summary>
+    public const string CarsSoldBoard = "cars_sold";
+
+    /// <summary>Unlocked by selling a vehicle at the garage.</summary>
+    public const string CarSold = "car_sold";
+
     /// <summary>Unlocked by killing a police officer.</summary>
     public const string FirstPoliceKill = "first_police_kill";
 

@@ -118,6 +118,7 @@ public static class CityPlayerContent
         EffectPools.Build();
         AirSeaRaceContent.HideDuringFlight(missions, VehiclesInstaller.Install(site, hub, state, hud));
         CarServicesInstaller.Install(site, hubObject, hub, hud);
+        SaleGarageInstaller.Install(site);
         PopulationInstaller.Install(site, hubObject, states, rig);
         done(settings);
         yield return 1f;

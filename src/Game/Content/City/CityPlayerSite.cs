@@ -52,6 +52,8 @@ public static class CityPlayerSite
             RepairPoints = Of(layout, SlotKind.RepairPoint),
             PlayerGarage = At(layout, SlotNames.PlayerGarage),
             GarageCars = garageCars,
+            SaleGarage = At(layout, SlotNames.SaleGarage),
+            SaleGarageFront = layout.FindSlot(SlotNames.SaleGarage) is { } sale ? FrontFace(layout, "SaleGarage", sale.Position.Y) : null,
             GarageFront = garage is null ? null : FrontFace(layout, "PlayerGarage", garage.Position.Y),
             JoinCity = true,
             Populated = true,

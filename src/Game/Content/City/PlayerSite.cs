@@ -60,6 +60,12 @@ public sealed class PlayerSite
     /// <summary>The middle of the garage building's street face at ground level, facing the street.</summary>
     public Placement? GarageFront { get; init; }
 
+    /// <summary>The sidewalk in front of the garage that buys cars, facing the street.</summary>
+    public Placement? SaleGarage { get; init; }
+
+    /// <summary>The middle of the sale garage's street face at ground level, facing the street.</summary>
+    public Placement? SaleGarageFront { get; init; }
+
     /// <summary>The parking spots of the player's garage cars, the ones nearest his garage.</summary>
     public IReadOnlyList<Placement> GarageCars { get; init; } = [];
 
