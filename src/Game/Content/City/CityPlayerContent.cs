@@ -120,6 +120,7 @@ public static class CityPlayerContent
         CarServicesInstaller.Install(site, hubObject, hub, hud);
         SaleGarageInstaller.Install(site);
         PopulationInstaller.Install(site, hubObject, states, rig);
+        WorldPartsInstaller.Install(site);
         done(settings);
         yield return 1f;
     }
