@@ -97,6 +97,7 @@ public static class CityPlayerContent
         yield return 0.5f;
         var menu = PauseMenuBuilder.Build(hud.MenuButtons, player.Transform, settings);
         MissionsInstaller.Install(site, hub, state, hud);
+        SideJobsInstaller.Install(site, hud.CarUi.Transform);
         CityServicesInstaller.Install(hub, state, menu);
         DailyGiftsBuilder.Build();
         var drive = player.GetComponent<DriveVehicle>()!;
