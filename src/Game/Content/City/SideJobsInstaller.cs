@@ -83,14 +83,16 @@ public static class SideJobsInstaller
 
     /// <summary>
     /// The parking place: a car standing in it facing the way of the kerb lane puts its left boarding
-    /// trigger in the left volume, its right one in the right volume and its body in the middle.
+    /// trigger in the left volume, its right flank in the right volume and its middle in the body
+    /// volume. The right volume wants the body, not the right boarding trigger: a car switches that
+    /// trigger off while somebody sits in the driver's seat, so it would never hold under a driver.
     /// </summary>
     public static (Entity Place, Transform Waiting) ParkingPlace()
     {
         var place = new Entity("Job Parking Place");
         place.AddComponent<StopPlace>();
         Volume(place, "Left Volume", new Vector3(-1.45f, 0.9f, 0f), new Vector3(1f, 1.6f, 1.8f), left: true, right: false);
-        Volume(place, "Right Volume", new Vector3(1.45f, 0.9f, 0f), new Vector3(1f, 1.6f, 1.8f), left: false, right: true);
+        Volume(place, "Right Volume", new Vector3(0.75f, 0.8f, 0f), new Vector3(0.5f, 0.8f, 1.2f), left: false, right: false);
         Volume(place, "Body Volume", new Vector3(0f, 0.8f, 0f), new Vector3(0.8f, 0.8f, 1.2f), left: false, right: false);
         var waiting = new Entity("Waiting Point", place.Transform);
         waiting.Transform.LocalPosition = WaitingPoint;
