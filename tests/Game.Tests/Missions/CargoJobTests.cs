@@ -1,5 +1,6 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
+using HarborCity.Engine.Input;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Services;
@@ -35,8 +36,11 @@ public class CargoJobTests
 
         f.ParkInPlace();
         Assert.True(f.Jobs.btnAction!.ActiveSelf);
-        f.Jobs.OnBtnAction();
-        f.Frames(3);
+        // In mouse play the action button's key presses it.
+        ((IInputSink)InputSystem.Current).SetKey("H", true);
+        f.Frames(1);
+        ((IInputSink)InputSystem.Current).SetKey("H", false);
+        f.Frames(2);
         Assert.True(job.cargoTaked);
         Assert.False(crate.ActiveSelf);
         Assert.Equal(job.carSetPos, f.Jobs.stopPlace!.Transform.Position);

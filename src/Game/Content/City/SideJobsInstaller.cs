@@ -47,6 +47,7 @@ public static class SideJobsInstaller
         mc.timerObj = clock.Entity;
         mc.carLine = RouteRibbon.Build(site.PlayerStart.Position);
         mc.carLine.Entity.Name = "Job Route Ribbon";
+        if (EngineObject.IsAlive(mc.carLine.point)) mc.carLine.point.Entity.Name = "Job Route Anchor";
 
         var (place, waiting) = ParkingPlace();
         mc.stopPlace = place;
