@@ -83,7 +83,9 @@ public sealed partial class MissionController : Behaviour
         }
         if (IsAlive(btnStartMission))
         {
-            var icon = btnStartMission.GetComponentInChildren<Image>(includeInactive: true);
+            // The picture is the button's "Icon" child when it has one (a round face behind it), else its own image.
+            var child = btnStartMission.Transform.Find("Icon");
+            var icon = IsAlive(child) ? child.Entity.GetComponent<Image>() : btnStartMission.GetComponentInChildren<Image>(includeInactive: true);
             if (IsAlive(icon)) icon.Sprite = vehicleType == VehicleType.Taxi ? taxiS : cargoS;
             btnStartMission.SetActive(show);
         }

@@ -94,7 +94,11 @@ public class SideJobControllerTests
         f.Board(f.Taxi);
         Assert.False(f.Jobs.timerObj.ActiveSelf);
         Assert.True(f.Jobs.btnStartMission.ActiveSelf);
-        Assert.Same(f.Jobs.taxiS, f.Jobs.btnStartMission.GetComponent<Engine.UI.Image>()!.Sprite);
+        var picture = f.Jobs.btnStartMission.Transform.Find("Icon")!.Entity.GetComponent<Engine.UI.Image>()!;
+        Assert.Same(f.Jobs.taxiS, picture.Sprite);
+        f.Drive.FastOut();
+        f.Board(f.Van);
+        Assert.Same(f.Jobs.cargoS, picture.Sprite);
     }
 
     [Fact]

@@ -97,8 +97,8 @@ public sealed class SideJobWindowTests
         test.Seconds(1f);
         Assert.True(jobs.btnAction.ActiveSelf);
         var action = Shot(test, "action button");
-        var before = Share(ribbon, (0.85f, 0.35f, 1f, 0.55f), (255, 255, 255), 60);
-        var after = Share(action, (0.85f, 0.35f, 1f, 0.55f), (255, 255, 255), 60);
+        var before = Share(ribbon, (0.895f, 0.43f, 0.975f, 0.555f), (255, 255, 255), 60);
+        var after = Share(action, (0.895f, 0.43f, 0.975f, 0.555f), (255, 255, 255), 60);
         Assert.True(after > before + 0.02f, $"no action button drawn ({before} then {after})");
     }
 }

@@ -72,14 +72,12 @@ public static class SideJobsInstaller
         return mc;
     }
 
-    /// <summary>A button that is its picture, so the controller can swap the picture for the job's icon.</summary>
+    /// <summary>A round HUD button; its "Icon" child is the picture the controller swaps for the job's icon.</summary>
     static Entity PictureButton(Transform parent, string name, string icon, Vector2 position, Action press)
     {
-        var rt = UIFactory.Element(parent, name, TopRight, position, new Vector2(130f, 130f));
-        UIFactory.Image(rt, Color.White, IconAtlas.Get(icon));
-        rt.Entity.AddComponent<Button>().OnClick.AddListener(press);
-        rt.Entity.SetActive(false);
-        return rt.Entity;
+        var button = UIFactory.IconButton(parent, name, icon, TopRight, position, 130f, press).Entity;
+        button.SetActive(false);
+        return button;
     }
 
     /// <summary>
