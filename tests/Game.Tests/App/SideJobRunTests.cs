@@ -4,8 +4,8 @@ using HarborCity.Game.Character;
 
 namespace HarborCity.Game.Tests.App;
 
-// Headless runs of the program beside the parked van: get in, take the cargo job with its key, and
-// then quit there, get out, or get out and in again; the dump says what is left of the job.
+// Headless runs of the program beside the parked van (and the parked taxi): get in, take the job with
+// its key, and then quit there, get out, or get out and in again; the dump says what is left of the job.
 public class SideJobRunTests
 {
     const string GetInAndStart = """
@@ -23,18 +23,19 @@ public class SideJobRunTests
         """;
 
     [Theory]
-    [InlineData("quit", "", 10f)]
-    [InlineData("out", GetOut, 14f)]
-    [InlineData("again", GetOut + GetInAgain, 23f)]
-    public void AVanDriverTakesTheCargoJobAndWhatIsLeftOfItDependsOnWhetherHeGetsOut(string name, string more, float quit)
+    [InlineData("quit", "", 10f, "VanApproach")]
+    [InlineData("out", GetOut, 14f, "VanApproach")]
+    [InlineData("again", GetOut + GetInAgain, 23f, "VanApproach")]
+    [InlineData("quit", "", 10f, "TaxiApproach")]
+    public void ADriverTakesTheJobOfHisCarAndWhatIsLeftOfItDependsOnWhetherHeGetsOut(string name, string more, float quit, string spot)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "hc-side-job-run-" + Environment.ProcessId + "-" + name);
+        string folder = Path.Combine(Path.GetTempPath(), "hc-side-job-run-" + Environment.ProcessId + "-" + spot + "-" + name);
         if (Directory.Exists(folder)) Directory.Delete(folder, true);
         Directory.CreateDirectory(folder);
         string timeline = Path.Combine(folder, "input.json"), dump = Path.Combine(folder, "dump.json");
         File.WriteAllText(timeline, "{ \"mode\": \"mouse\", \"events\": [" + GetInAndStart + more
             + ", { \"t\": " + quit.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", \"quit\": true } ] }");
-        var options = CommandLine.Parse(["--headless", "--scene", "2", "--frames", "3000", "--at", "VanApproach",
+        var options = CommandLine.Parse(["--headless", "--scene", "2", "--frames", "3000", "--at", spot,
             "--input", timeline, "--dump", dump, "--data-dir", Path.Combine(folder, "data")], out _)!;
         try
         {
@@ -60,6 +61,11 @@ public class SideJobRunTests
         Assert.Equal(running ? "Job Parking Place" : null, ribbon.GetProperty("target").GetString());
         Assert.Equal(0f, jobs.GetProperty("timer").GetSingle());
         Assert.Equal(name == "again", Obj("HUD/Car_UI/Job Start Button").GetProperty("active").GetBoolean());
+        Assert.Equal(running && spot == "TaxiApproach", Obj("Side Jobs/Taxi Job").GetProperty("active").GetBoolean());
+        Assert.Equal(running && spot == "VanApproach", Obj("Side Jobs/Cargo Job").GetProperty("active").GetBoolean());
+        // The taxi's passenger waits as a pedestrian from the pool, tied to the job.
+        bool waiting = objects.Any(o => o.GetProperty("components").EnumerateArray().Any(c => c.GetProperty("type").GetString() == "Passenger"));
+        Assert.Equal(running && spot == "TaxiApproach", waiting);
         Directory.Delete(folder, true);
     }
 }
