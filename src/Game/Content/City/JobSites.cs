@@ -1,5 +1,5 @@
 // Where the side jobs stop: kerbside spots in the parking lanes of the city's streets, away from the
-// parked cars and motorbikes. The taxi stops spread over the whole city; the cargo pick-ups are the
+// parked cars and motorbikes, the repair points and the garages. The taxi stops spread over the whole city; the cargo pick-ups are the
 // kerbs beside the warehouses and the docks, its drop-offs the other streets.
 using System.Numerics;
 
@@ -7,7 +7,7 @@ namespace HarborCity.Game.Content.City;
 
 public sealed class JobSites
 {
-    /// <summary>Metres a job stop keeps from a parked car or motorbike.</summary>
+    /// <summary>Metres a job stop keeps from a parked car or motorbike, a repair point or a garage.</summary>
     public const float ParkedClearance = 14f;
 
     /// <summary>How close to a warehouse block or a pier deck a street must run for its kerb to be a cargo pick-up.</summary>
@@ -20,7 +20,8 @@ public sealed class JobSites
     public static JobSites From(CityLayout layout)
     {
         ArgumentNullException.ThrowIfNull(layout);
-        var parked = layout.Slots.Where(s => s.Kind is SlotKind.ParkedCar or SlotKind.ParkedBike).Select(s => s.Position).ToList();
+        var parked = layout.Slots.Where(s => s.Kind is SlotKind.ParkedCar or SlotKind.ParkedBike or SlotKind.RepairPoint or SlotKind.PlayerGarage or SlotKind.SaleGarage)
+            .Select(s => s.Position).ToList();
         var near = new List<AreaRect>();
         foreach (var b in layout.BlocksOf(BlockUse.Warehouses)) near.Add(b.Outer);
         foreach (var p in layout.Piers) near.Add(p.Deck);
