@@ -53,6 +53,9 @@ public class SideJobControllerTests
         Assert.False(f.Jobs.btnAction!.ActiveSelf);
         Assert.Null(f.Jobs.carLine!.target);
         Assert.False(NavigationArrow.inst!.rotate);
+        // The start's message was still up, so the ending's replaces it.
+        f.Seconds(0.7f);
+        Assert.Equal(ending == "complete" ? "Mission complete, 40$" : "Mission canceled", f.F.State.messageLine);
     }
 
     [Fact]
