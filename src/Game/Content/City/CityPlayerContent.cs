@@ -99,6 +99,7 @@ public static class CityPlayerContent
         MissionsInstaller.Install(site, hub, state, hud);
         SideJobsInstaller.Install(site, hud.CarUi.Transform);
         CityServicesInstaller.Install(hub, state, menu);
+        ShopInstaller.Install(hud, menu, hub, state, map);
         DailyGiftsBuilder.Build();
         var drive = player.GetComponent<DriveVehicle>()!;
         var (carControls, carButtons, siren) = CarControls.Build(hud.CarUi.Transform, drive.LightOffOn);
