@@ -68,4 +68,34 @@ public class SideJobRunTests
         Assert.Equal(running && spot == "TaxiApproach", waiting);
         Directory.Delete(folder, true);
     }
+
+    [Fact]
+    public void AJobIsNotSavedSoASaveDuringItAndARestartLeaveNoJob()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "hc-side-job-save-" + Environment.ProcessId);
+        if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        Directory.CreateDirectory(folder);
+        string timeline = Path.Combine(folder, "input.json"), dump = Path.Combine(folder, "dump.json"), data = Path.Combine(folder, "data");
+        // The pause menu saves in free roam; the run ends with it open.
+        File.WriteAllText(timeline, "{ \"mode\": \"mouse\", \"events\": [" + GetInAndStart
+            + ", { \"t\": 9.5, \"key\": \"Escape\", \"down\": true }, { \"t\": 9.6, \"key\": \"Escape\", \"down\": false }, { \"t\": 10.5, \"quit\": true } ] }");
+        try
+        {
+            Assert.Equal(0, Program.Run(CommandLine.Parse(["--headless", "--scene", "2", "--frames", "3000", "--at", "VanApproach",
+                "--input", timeline, "--data-dir", data], out _)!));
+            Assert.Equal(0, Program.Run(CommandLine.Parse(["--headless", "--scene", "2", "--frames", "120", "--dump", dump, "--data-dir", data], out _)!));
+        }
+        finally
+        {
+            InputMode.ForcedTouch = null;
+        }
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        var objects = doc.RootElement.GetProperty("objects").EnumerateArray().ToList();
+        var jobs = objects.Single(o => o.GetProperty("path").GetString() == "Side Jobs").GetProperty("components").EnumerateArray()
+            .Single(c => c.GetProperty("type").GetString() == "MissionController").GetProperty("fields");
+        Assert.False(jobs.GetProperty("missionInProgress").GetBoolean());
+        Assert.DoesNotContain(objects, o => o.GetProperty("path").GetString() is "Small Crate" or "Long Crate");
+        Assert.False(objects.Single(o => o.GetProperty("path").GetString() == "Job Parking Place").GetProperty("active").GetBoolean());
+        Directory.Delete(folder, true);
+    }
 }
