@@ -23,6 +23,12 @@ public static class SocialIds
     /// <summary>Unlocked by finding the fifteenth hidden target.</summary>
     public const string AllHiddenTargets = "all_hidden_targets";
 
+    /// <summary>Unlocked by dropping off a taxi passenger.</summary>
+    public const string TaxiJob = "taxi_job";
+
+    /// <summary>Unlocked by delivering a crate.</summary>
+    public const string CargoJob = "cargo_job";
+
     /// <summary>The achievement a mission type unlocks when it is won; the helicopter flight, the boat race and the two gunships have none.</summary>
     public static string? MissionAchievement(RepeatMissions type) => type switch
     {

@@ -97,6 +97,7 @@ public static class CityPlayerContent
         yield return 0.5f;
         var menu = PauseMenuBuilder.Build(hud.MenuButtons, player.Transform, settings);
         var missions = MissionsInstaller.Install(site, hub, state, hud, out var arrow);
+        SideJobsInstaller.Install(site, hud.CarUi.Transform);
         CityServicesInstaller.Install(hub, state, menu);
         ShopInstaller.Install(hud, menu, hub, state, map);
         DailyGiftsBuilder.Build();

@@ -49,6 +49,7 @@ public static class CityPlayerSite
             CashMachines = Of(layout, SlotKind.CashMachine),
             WaterLevel = CityMetrics.WaterLevel,
             Missions = [.. layout.Slots.Where(s => s.Kind is SlotKind.MissionMarker or SlotKind.MissionPoint or SlotKind.Checkpoint)],
+            Jobs = JobSites.From(layout),
             RepairPoints = Of(layout, SlotKind.RepairPoint),
             PlayerGarage = At(layout, SlotNames.PlayerGarage),
             GarageCars = garageCars,

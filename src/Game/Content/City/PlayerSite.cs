@@ -51,6 +51,9 @@ public sealed class PlayerSite
     /// <summary>The mission slots (markers, start and end points, checkpoints), by name.</summary>
     public IReadOnlyList<CitySlot> Missions { get; init; } = [];
 
+    /// <summary>The side jobs' stops; none in a fixture without streets.</summary>
+    public JobSites Jobs { get; init; } = new();
+
     /// <summary>The paid repair points, at the kerb of a street.</summary>
     public IReadOnlyList<Placement> RepairPoints { get; init; } = [];
 
