@@ -1,0 +1,86 @@
+using System.Text.Json;
+using HarborCity.App;
+using HarborCity.Engine.Storage;
+using HarborCity.Game.Character;
+
+namespace HarborCity.Game.Tests.App;
+
+// Headless runs of the program at the one-gunship battle's giver, with every giver of the story
+// revealed: the player takes the battle and waits for the attack; or walks out of the area, dies at
+// the border, repeats from the panel and then abandons the battle from the pause menu.
+public class GunshipRunTests
+{
+    /// <summary>Givers in the city's story queue (the race and the two battles).</summary>
+    const int QueueEntries = 3;
+
+    sealed class Run(string name) : IDisposable
+    {
+        public readonly string Folder = Path.Combine(Path.GetTempPath(), "hc-gunship-" + name + "-" + Environment.ProcessId);
+        public string Data => Path.Combine(Folder, "data");
+        public string Dump => Path.Combine(Folder, "dump.json");
+
+        public JsonElement Play(string events, float seconds)
+        {
+            if (Directory.Exists(Folder)) Directory.Delete(Folder, true);
+            Directory.CreateDirectory(Folder);
+            using (var store = KeyValueStore.Open(DataDirectory.Resolve(Data, GameIdentity.DataFolder)))
+            {
+                store.SetInt("PP", 1);
+                store.SetInt("FirstPlay", 1);
+                store.SetInt("QueueMis", QueueEntries);
+                // An assault rifle with ammunition to spare.
+                store.SetInt("Weap8", 1);
+                store.SetInt("Ammo8", 600);
+                store.Flush();
+            }
+            string timeline = Path.Combine(Folder, "timeline.json");
+            File.WriteAllText(timeline, "{ \"events\": [ " + events + " ] }");
+            int frames = (int)(seconds / 0.05f);
+            var options = CommandLine.Parse(["--headless", "--scene", "2", "--dt", "0.05", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture),
+                "--at", "Mission_BattleHelic", "--input", timeline, "--dump", Dump, "--data-dir", Data], out string? error);
+            Assert.Null(error);
+            try
+            {
+                Assert.Equal(0, Program.Run(options!));
+            }
+            finally
+            {
+                InputMode.ForcedTouch = null;
+            }
+            using var doc = JsonDocument.Parse(File.ReadAllText(Dump));
+            return doc.RootElement.Clone();
+        }
+
+        public string[] Analytics => File.ReadAllLines(Path.Combine(Data, "analytics.jsonl"));
+
+        public void Dispose()
+        {
+            if (Environment.GetEnvironmentVariable("KEEP") is null && Directory.Exists(Folder)) Directory.Delete(Folder, true);
+        }
+    }
+
+    /// <summary>Close the gift, then tap through the call (each page is completed, then turned); the battle starts as the call closes.</summary>
+    static readonly string TakeTheBattle = "{ \"t\": 1.0, \"click\": \"GiftClose\" }, " + string.Join(", ", Enumerable.Range(0, 10).Select(i =>
+        FormattableString.Invariant($"{{ \"t\": {2.0 + i * 0.9:0.0}, \"key\": \"Space\", \"down\": true }}, {{ \"t\": {2.1 + i * 0.9:0.0}, \"key\": \"Space\", \"down\": false }}")));
+
+    static IEnumerable<JsonElement> Objects(JsonElement root) => root.GetProperty("objects").EnumerateArray();
+
+    static string PathOf(JsonElement o) => o.GetProperty("path").GetString()!;
+
+    static IEnumerable<JsonElement> Fields(JsonElement o, string type) =>
+        o.GetProperty("components").EnumerateArray().Where(c => c.GetProperty("type").GetString() == type).Select(c => c.GetProperty("fields"));
+
+    [Fact]
+    public void TakingTheBattleBringsTheGunshipInAndItsBarUpAndItCanBeHit()
+    {
+        using var run = new Run("attack");
+        var root = run.Play(TakeTheBattle, 40f);
+        var ships = Objects(root).SelectMany(o => Fields(o, "Helicopter")).ToList();
+        var ship = Assert.Single(ships);
+        Assert.True(ship.GetProperty("canHit").GetBoolean());
+        Assert.False(ship.GetProperty("death").GetBoolean());
+        var bar = Objects(root).Single(o => PathOf(o).EndsWith("/Gunship Bar", StringComparison.Ordinal));
+        Assert.True(bar.GetProperty("active").GetBoolean());
+        Assert.Contains(run.Analytics, l => l.Contains("\"mis_BattleHelic_start\"", StringComparison.Ordinal));
+    }
+}
