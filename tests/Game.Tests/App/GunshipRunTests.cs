@@ -55,7 +55,7 @@ public class GunshipRunTests
 
         public void Dispose()
         {
-            if (Environment.GetEnvironmentVariable("KEEP") is null && Directory.Exists(Folder)) Directory.Delete(Folder, true);
+            if (Directory.Exists(Folder)) Directory.Delete(Folder, true);
         }
     }
 
@@ -82,5 +82,25 @@ public class GunshipRunTests
         var bar = Objects(root).Single(o => PathOf(o).EndsWith("/Gunship Bar", StringComparison.Ordinal));
         Assert.True(bar.GetProperty("active").GetBoolean());
         Assert.Contains(run.Analytics, l => l.Contains("\"mis_BattleHelic_start\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void WalkingOutDiesAtTheBorderAndARepeatThenAnAbandonLeaveNothingOfTheBattle()
+    {
+        using var run = new Run("border");
+        // Run north out through the wall 60 m away and wait outside for the countdown; repeat from the
+        // panel, then give the battle up from the pause menu.
+        var root = run.Play(TakeTheBattle + """
+            , { "t": 12.0, "key": "W", "down": true }, { "t": 12.0, "key": "LeftShift", "down": true },
+            { "t": 30.0, "key": "W", "down": false }, { "t": 30.0, "key": "LeftShift", "down": false },
+            { "t": 48.0, "click": "RepeatButton" },
+            { "t": 56.0, "click": "PauseButton" }, { "t": 57.0, "click": "AbandonButton" }
+            """, 70f);
+        var analytics = run.Analytics;
+        Assert.Equal(2, analytics.Count(l => l.Contains("\"mis_BattleHelic_start\"", StringComparison.Ordinal)));
+        Assert.DoesNotContain(Objects(root), o => Fields(o, "Helicopter").Any() || Fields(o, "HeliBattleBorder").Any() || Fields(o, "BorderManager").Any());
+        Assert.DoesNotContain(Objects(root), o => PathOf(o).StartsWith("Impact Marker", StringComparison.Ordinal) || PathOf(o).StartsWith("BattleHelic Area", StringComparison.Ordinal));
+        foreach (var bar in new[] { "/Gunship Bar", "/Gunship Bar 2" })
+            Assert.False(Objects(root).Single(o => PathOf(o).EndsWith(bar, StringComparison.Ordinal)).GetProperty("active").GetBoolean());
     }
 }
