@@ -26,7 +26,7 @@ public static class HeliBattleContent
     public const float AreaHalf = 60f;
 
     /// <summary>Radius and heights of the hovering ring, metres above the start.</summary>
-    public const float RingRadius = 40f, RingLow = 20f, RingHigh = 27f;
+    public const float RingRadius = 45f, RingLow = 15f, RingHigh = 21f;
 
     /// <summary>Points of the hovering ring.</summary>
     public const int RingPoints = 6;

@@ -30,7 +30,8 @@ public static class GunshipBars
         UIFactory.Label(rt.Transform, "Title", title, new Vector2(0f, 0.5f), new Vector2(20f, 0f), new Vector2(200f, 44f), 30f, TextAnchor.MiddleLeft, Color.White, FontStyle.Bold);
         var track = UIFactory.Element(rt.Transform, "Track", new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(520f, 30f));
         UIFactory.Image(track, new Color(0.25f, 0.05f, 0.05f, 0.9f), raycast: false);
-        var hp = UIFactory.Fill(track.Transform, Helicopter.HpFill);
+        // The fill is the bar's own child, over the track: the gunship looks it up by name among the bar's children.
+        var hp = UIFactory.Element(rt.Transform, Helicopter.HpFill, new Vector2(1f, 0.5f), new Vector2(-14f, 0f), new Vector2(520f, 30f));
         var fill = UIFactory.Image(hp, Fill, raycast: false);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
