@@ -28,9 +28,10 @@ public class GunshipRunTests
                 store.SetInt("PP", 1);
                 store.SetInt("FirstPlay", 1);
                 store.SetInt("QueueMis", QueueEntries);
-                // An assault rifle with ammunition to spare.
-                store.SetInt("Weap8", 1);
-                store.SetInt("Ammo8", 600);
+                // An assault rifle with ammunition to spare, in the shop catalogue's ids.
+                store.SetInt("WeapIds", 1);
+                store.SetInt("Weap11", 1);
+                store.SetInt("Ammo11", 600);
                 store.Flush();
             }
             string timeline = Path.Combine(Folder, "timeline.json");
