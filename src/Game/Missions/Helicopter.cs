@@ -116,7 +116,7 @@ public sealed partial class Helicopter : Behaviour, ICollisionHandler
 
     protected override void OnStart()
     {
-        source ??= GetComponent<AudioSource>();
+        if (!IsAlive(source)) source = GetComponent<AudioSource>();
         body = GetComponent<Rigidbody>();
         _hp = hp;
         high = random.Range(0.5f, 1f);
@@ -130,7 +130,8 @@ public sealed partial class Helicopter : Behaviour, ICollisionHandler
     {
         // The marker is the gunship's own: it goes with it, whatever removed the gunship.
         DestroyExplosionTemplate();
-        if (Minimap.Inst is { } map) map.RemoveObject(Transform);
+        var map = Minimap.Inst;
+        if (IsAlive(map)) map.RemoveObject(Transform);
     }
 
     /// <summary>One hit of <paramref name="hit"/> health; ignored before the approach ends and after death.</summary>
@@ -138,21 +139,22 @@ public sealed partial class Helicopter : Behaviour, ICollisionHandler
     {
         if (death || !canHit) return;
         _hp -= hit;
-        if (hpBar is not null && IsAlive(hpBar)) hpBar.FillAmount = _hp / hp;
+        if (IsAlive(hpBar)) hpBar.FillAmount = _hp / hp;
         if (!halfHP && _hp <= hp * 0.5f)
         {
             halfHP = true;
             StartSequence(FirstExpl(), nameof(FirstExpl));
         }
         if (_hp > 0f) return;
-        if (RepeatMissionManager.inst is { } missions)
+        var missions = RepeatMissionManager.inst;
+        if (IsAlive(missions))
         {
             var bar = ID == 0 ? missions.heliBar : missions.heliBar2;
-            if (bar is not null && IsAlive(bar)) bar.SetActive(false);
+            if (IsAlive(bar)) bar.SetActive(false);
             missions.counter++;
         }
         death = true;
-        if (rotateIE is not null) StopSequence(rotateIE);
+        StopSequence(rotateIE);
         StopAttack(true);
         StartSequence(FinalExpl(), nameof(FinalExpl));
         StartSequence(Falling(), nameof(Falling));
@@ -166,16 +168,15 @@ public sealed partial class Helicopter : Behaviour, ICollisionHandler
             StopSequence(shooting);
             shooting = null;
         }
-        if (source is not null && IsAlive(source)) source.Stop();
+        if (IsAlive(source)) source.Stop();
         if (d) DestroyExplosionTemplate();
-        if (gun1 is not null && IsAlive(gun1)) gun1.SetActive(false);
-        if (gun2 is not null && IsAlive(gun2)) gun2.SetActive(false);
+        if (IsAlive(gun1)) gun1.SetActive(false);
+        if (IsAlive(gun2)) gun2.SetActive(false);
     }
 
     /// <summary>Removes the impact marker now shown, if any.</summary>
     public void DestroyExplosionTemplate()
     {
-        if (_explosion is null) return;
         if (IsAlive(_explosion)) Destroy(_explosion);
         _explosion = null;
     }
@@ -194,13 +195,14 @@ public sealed partial class Helicopter : Behaviour, ICollisionHandler
     {
         if (!death || crashed) return;
         crashed = true;
-        if (finalExplosion is not null && IsAlive(finalExplosion))
+        if (IsAlive(finalExplosion))
         {
             finalExplosion.Transform.SetParent(null);
             finalExplosion.SetActive(true);
             Destroy(finalExplosion, 5f);
         }
-        if (RepeatMissionManager.inst is { } missions) missions.trig = true;
+        var missions = RepeatMissionManager.inst;
+        if (IsAlive(missions)) missions.trig = true;
         Destroy(Entity, 0.2f);
     }
 }

@@ -223,4 +223,35 @@ public class GunshipFlightTests
         sky.T.Frames(1);
         Assert.False(EngineObject.IsAlive(markA));
     }
+
+    [Fact]
+    public void ARelocationStartedWhileATurnStillRunsStillTurnsToItsPointAndGetsThere()
+    {
+        using var sky = new Sky(dt: 0.05f);
+        // A slow turn begins the short approach and is still running when the approach ends with
+        // the player close by, so the relocation comes in the middle of it.
+        var far = new Vector3(80f, 20f, -40f);
+        var ship = sky.Ship(new Vector3(0f, 20f, 25f), [new(0f, 20f, 5f)], [new(0f, 20f, 5f), far]);
+        ship.LerpTime = 4f;
+        ship.radiusReact = 40f;
+        sky.Until(() => ship.canHit, 5f, "the approach ends");
+        Assert.True(ship.rotate, "the approach's turn still runs");
+        sky.Until(() => Vector3.Distance(Vectors.Flat(ship.Transform.Position), Vectors.Flat(far)) < 12f, 20f, "it reaches the far point");
+    }
+
+    [Fact]
+    public void ARocketThatStrikesNothingGoesWithItsMarkerWhenItsFlightIsOver()
+    {
+        using var sky = new Sky();
+        var ship = sky.Ship(new Vector3(0f, 25f, 100f), [new(0f, 25f, 80f)], [new(0f, 25f, 80f)]);
+        sky.T.Frames(1);
+        var marker = GunshipTemplate.ImpactMarker.Instantiate(Vector3.Zero, Quaternion.Identity);
+        ship._explosion = marker;
+        var rocket = GunshipTemplate.GunshipRocket.Instantiate(ship.Transform.Position, Rotation.LookRotation(Vector3.UnitY)).GetComponent<Rocket>()!;
+        rocket.owner = ship;
+        rocket.marker = marker;
+        sky.Until(() => !EngineObject.IsAlive(rocket), 12f, "the rocket is gone");
+        Assert.False(EngineObject.IsAlive(marker));
+        Assert.Null(ship._explosion);
+    }
 }
