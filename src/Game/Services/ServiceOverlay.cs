@@ -23,4 +23,11 @@ public static class ServiceOverlay
         count = Math.Max(0, count - 1);
         closedFrame = Time.FrameCount;
     }
+
+    /// <summary>No panel up: a new runtime starts without the panels of one that ended with them shown.</summary>
+    public static void Reset()
+    {
+        count = 0;
+        closedFrame = -1;
+    }
 }
