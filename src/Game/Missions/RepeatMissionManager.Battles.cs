@@ -35,8 +35,9 @@ public sealed partial class RepeatMissionManager
     {
         ArgumentNullException.ThrowIfNull(bh);
         yield return Opening(RepeatMissions.BattleHelic);
-        BattleSetUp(bh.props, bh.player_pos, bh.music, bh);
+        BattleArea(bh.props);
         MakeGunship(bh.helic, bh.points);
+        BattleArrival(bh.player_pos, bh.music, bh);
         yield return FadeBack();
 
         Message(DefeatHelicopter);
@@ -52,8 +53,9 @@ public sealed partial class RepeatMissionManager
         ArgumentNullException.ThrowIfNull(th);
         yield return Opening(RepeatMissions.TwoHelic);
         counter = 0;
-        BattleSetUp(th.props, th.player_pos, th.music, th);
+        BattleArea(th.props);
         MakeGunship(th.helic, th.pointsForFirst);
+        BattleArrival(th.player_pos, th.music, th);
         yield return FadeBack();
 
         Message(DefeatHelicopters);
@@ -68,8 +70,8 @@ public sealed partial class RepeatMissionManager
         Closing(RepeatMissions.TwoHelic, th.money, th.ID, th.end_player_pos, th.end_car_pos, true);
     }
 
-    /// <summary>What both battles set up, on a first start and on a retry alike.</summary>
-    void BattleSetUp(Template? props, Transform? playerPos, Engine.Audio.AudioClip? music, ActiveObjects objects)
+    /// <summary>The first half of both battles' set-up, on a first start and on a retry alike: spawning off, the area's props, the fog.</summary>
+    void BattleArea(Template? props)
     {
         second = true;
         var spawner = CreateAI.inst;
@@ -81,11 +83,15 @@ public sealed partial class RepeatMissionManager
             missionObjects.Add(made);
         }
         var hub = GameManager.instance;
-        if (IsAlive(hub))
-        {
-            hub.Fog(false);
-            if (IsAlive(playerPos)) hub.TeleportPlayer(playerPos);
-        }
+        if (IsAlive(hub)) hub.Fog(false);
+    }
+
+    /// <summary>The second half, after the first gunship is made: the player into the area, the music, the scene objects.</summary>
+    void BattleArrival(Transform? playerPos, Engine.Audio.AudioClip? music, ActiveObjects objects)
+    {
+        var hub = GameManager.instance;
+        if (IsAlive(hub) && IsAlive(playerPos)) hub.TeleportPlayer(playerPos);
+        // A hired partner would be warped along here; the city has no partner manager to do it.
         var audio = AudioManager.inst;
         if (IsAlive(audio)) audio.MissionMusic(music);
         ActivatingObjects(true, objects);
