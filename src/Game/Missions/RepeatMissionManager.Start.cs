@@ -114,7 +114,7 @@ public sealed partial class RepeatMissionManager
                 break;
             case RepeatMissions.BattleHelic:
                 foreach (var r in missions_BattleHelic)
-                    yield return Entry(r.ID, r.end_player_pos, r.end_car_pos, r.refuze_pl_pos, r.refuze_car_pos);
+                    yield return Entry(r.ID, r.end_player_pos, r.end_car_pos, r.refuze_pl_pos, r.refuze_car_pos, play: () => BattleHelic(r));
                 break;
             case RepeatMissions.Tanks:
                 foreach (var r in missions_Tanks)
@@ -131,7 +131,7 @@ public sealed partial class RepeatMissionManager
                 break;
             case RepeatMissions.TwoHelic:
                 foreach (var r in missions_TwoHelic)
-                    yield return Entry(r.ID, r.end_player_pos, r.end_car_pos, r.refuze_pl_pos, r.refuze_car_pos);
+                    yield return Entry(r.ID, r.end_player_pos, r.end_car_pos, r.refuze_pl_pos, r.refuze_car_pos, play: () => TwoHelic(r));
                 break;
         }
     }

@@ -30,4 +30,11 @@ public static class ServiceOverlay
         closedFrame = Time.FrameCount;
         closedIn = RuntimeId;
     }
+
+    /// <summary>No panel up: a new runtime starts without the panels of one that ended with them shown.</summary>
+    public static void Reset()
+    {
+        count = 0;
+        closedFrame = -1;
+    }
 }

@@ -41,6 +41,12 @@ public static class MissionsInstaller
             givers.Add(race);
             queue.missions.Add(new QueueMissions.MissionData { misStart = race.Entity, misName = RepeatMissions.CarPoints, misID = race.mis_ID });
         }
+        GunshipBars.Build(hud.Canvas.Transform, missions);
+        foreach (var battle in HeliBattleContent.Build(missions, slots))
+        {
+            givers.Add(battle);
+            queue.missions.Add(new QueueMissions.MissionData { misStart = battle.Entity, misName = battle.missionName, misID = battle.mis_ID });
+        }
         Queue(queue, givers, AirSeaRaceContent.BuildHeli(missions, slots), RepeatMissions.HeliPoints);
         Queue(queue, givers, AirSeaRaceContent.BuildBoat(missions, slots), RepeatMissions.Boat);
         hub.missions = [.. hub.missions, .. givers];
