@@ -81,6 +81,21 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     public int StaticColliderCount => statics.Count;
 
+    /// <summary>Dynamic bodies awake now, and those of them with wheels (for tools and benchmarks; a walk over the bodies).</summary>
+    public (int Awake, int AwakeWithWheels, int Dynamic) CountAwake()
+    {
+        int awake = 0, wheeled = 0, dynamic = 0;
+        foreach (var body in bodies)
+        {
+            if (!body.IsDynamic) continue;
+            dynamic++;
+            if (!body.Jitter.IsActive) continue;
+            awake++;
+            if (body.Wheels.Count > 0) wheeled++;
+        }
+        return (awake, wheeled, dynamic);
+    }
+
     protected internal override void OnAttached()
     {
         World = new World
