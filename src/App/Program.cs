@@ -21,8 +21,12 @@ public static class Program
     public const int ExitError = 1;
     public const int ExitUsage = 2;
 
+    /// <summary>Real time since the executable entered its code, for the start-up figure it logs.</summary>
+    static readonly System.Diagnostics.Stopwatch SinceLaunch = new();
+
     public static int Main(string[] args)
     {
+        SinceLaunch.Start();
         var options = CommandLine.Parse(args, out string? error);
         if (options is null)
         {
@@ -138,6 +142,9 @@ public static class Program
 
         SceneManager.LoadScene(scene);
         int frames = 0;
+        var times = new FrameTimes();
+        bool cityShown = false;
+        long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
         while (options.Frames is null || frames < options.Frames)
         {
             // The last frame's picture is read just before it is shown.
@@ -148,6 +155,14 @@ public static class Program
             }
             runtime.RunFrame();
             frames++;
+            long now = System.Diagnostics.Stopwatch.GetTimestamp();
+            times.Add(System.Diagnostics.Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds);
+            frameStart = now;
+            if (!cityShown && SceneManager.ActiveScene is { Index: GameScenes.City, IsLoaded: true })
+            {
+                cityShown = true;
+                Log.Info($"start: the first city frame ran {SinceLaunch.Elapsed.TotalSeconds:0.00} s after launch");
+            }
             if (runtime.ErrorCount > 0)
             {
                 Log.Error($"stopping after frame {frames}: {runtime.ErrorCount} unhandled error(s)");
@@ -156,6 +171,7 @@ public static class Program
             }
             if (scripted is { QuitRequested: true } || Host.Application.QuitRequested || window is { CloseRequested: true }) break;
         }
+        Log.Info("frame times: " + times.Summary());
         if (screenshot is not null && !shot)
         {
             // Stopped early (quit or the window closed): one more frame carries the picture.

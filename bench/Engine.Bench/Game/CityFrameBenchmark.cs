@@ -3,8 +3,8 @@
 // each kind of weapon. Per quality level (0 and 3 windowed, with a display; headless once): frames
 // per second, the median and 99th-percentile frame, draws, triangles, the time of the heaviest
 // systems and hooks, the bytes a frame allocates and the resident memory. Timing lives here, never
-// in a test. Run under `xvfb-run -n N -s "-screen 0 1280x720x24"`; `city-frame headless` or
-// `city-frame q0` narrows it.
+// in a test. Run under `xvfb-run -n N -s "-screen 0 1280x720x24"`; the environment narrows it:
+// CITY_FRAME_ONLY=headless|q0|q3, CITY_FRAME_CASES=walk,fire,drive,above.
 using System.Diagnostics;
 using System.Numerics;
 using HarborCity.Bench.Core;
@@ -85,6 +85,7 @@ public sealed class CityFrameBenchmark : IBenchmark
         var heli = HelicopterTemplate.Helicopter.Instantiate(drive.Transform.Position + drive.Transform.Forward * 9f + new Vector3(0f, 0.2f, 0f), drive.Transform.Rotation);
         drive.FastIn(DriveVehicle.Vehicle.Heli, heli);
         runner.Case("above", Play.Above);
+        if (!windowed) runner.Threads();
         report.WriteLine($"city-frame.{mode}.resident: {ResidentMegabytes():0} MB resident, {GC.GetTotalMemory(false) / 1048576.0:0} MB managed heap");
         Release();
     }
@@ -106,6 +107,8 @@ public sealed class CityFrameBenchmark : IBenchmark
 
         public void Case(string name, Play play)
         {
+            string cases = Environment.GetEnvironmentVariable("CITY_FRAME_CASES") ?? "";
+            if (cases.Length > 0 && !cases.Split(',').Contains(name)) return;
             frame = 0;
             // Past the case's own start (the car's or the helicopter's first seconds, a climb).
             int warm = play == Play.Above ? 300 : 120;
@@ -142,6 +145,47 @@ public sealed class CityFrameBenchmark : IBenchmark
             report.WriteLine($"  {key}.bodies: {awake} of {dynamic} dynamic bodies awake, {wheeled} of them on wheels; {PhysicsSystem.Current.StaticColliderCount} statics");
             probe.ReportTime(report, $"  {key}.", 8);
             probe.Report(report, $"  {key}.", 5);
+        }
+
+        /// <summary>
+        /// The physics on the library's worker threads against one thread, alternated in rounds on
+        /// the helicopter's flight (the world streams past): median and 99th-percentile frame.
+        /// </summary>
+        public void Threads()
+        {
+            string cases = Environment.GetEnvironmentVariable("CITY_FRAME_CASES") ?? "";
+            if (cases.Length > 0 && !cases.Split(',').Contains("threads")) return;
+            var physics = PhysicsSystem.Current;
+            bool was = physics.MultiThreaded;
+            var medians = new List<double>[2];
+            var tails = new List<double>[2];
+            for (int m = 0; m < 2; m++)
+            {
+                medians[m] = [];
+                tails[m] = [];
+            }
+            for (int round = 0; round < 4; round++)
+                for (int m = 0; m < 2; m++)
+                {
+                    physics.MultiThreaded = m == 1;
+                    for (int f = 0; f < 60; f++) Frame(Play.Walk);
+                    for (int f = 0; f < times.Length; f++)
+                    {
+                        long start = Stopwatch.GetTimestamp();
+                        Frame(Play.Walk);
+                        times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                    }
+                    Array.Sort(times);
+                    medians[m].Add(times[times.Length / 2]);
+                    tails[m].Add(times[(int)(times.Length * 0.99)]);
+                }
+            physics.MultiThreaded = was;
+            for (int m = 0; m < 2; m++)
+            {
+                medians[m].Sort();
+                tails[m].Sort();
+                report.WriteLine($"city-frame.{mode}.physics-{(m == 1 ? "threads" : "one-thread")}: frame median {medians[m][2]:0.00} ms, p99 {tails[m][2]:0.00} ms (median of 4 rounds; rounds {string.Join(" ", medians[m].Select(x => x.ToString("0.00")))})");
+            }
         }
 
         void Frame(Play play)
