@@ -72,6 +72,12 @@ public sealed class CityFrameBenchmark : IBenchmark
         var gifts = EngineObject.FindAnyObjectOfType<DailyGifts>();
         if (gifts is not null && gifts.panelGifts is not null) gifts.panelGifts.SetActive(false);
         string mode = windowed ? $"q{quality}" : "headless";
+        int merged = 0;
+        foreach (var r in RenderSystem.Current.Renderers) if (r is MeshRenderer { IsStaticBatched: true }) merged++;
+        report.WriteLine($"city-frame.{mode}.renderers: {RenderSystem.Current.RendererCount} enabled ({merged} merged into static batches)");
+        if (Environment.GetEnvironmentVariable("CITY_FRAME_RENDERERS") is not null)
+            foreach (var g in RenderSystem.Current.Renderers.GroupBy(r => (r.Entity.Layer, r.Transform.Root.Entity.Name, r.GetType().Name)).OrderByDescending(g => g.Count()).Take(25))
+                report.WriteLine($"  renderers {g.Key}: {g.Count()}");
         var runner = new Runner(runtime, report, mode, frames);
         var drive = EngineObject.FindAnyObjectOfType<DriveVehicle>()!;
 
