@@ -1,4 +1,5 @@
 // Harbor City's executable: reads the command line, sets up the engine and the game, runs frames.
+using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Desktop;
 using HarborCity.Engine.Diagnostics;
@@ -102,6 +103,22 @@ public static class Program
         return ExitUsage;
     }
 
+    static Scene? trimmedFor;
+
+    /// <summary>
+    /// Once a newly loaded scene runs and the sounds are made, gives the memory of the build's and
+    /// the synthesis' temporary data back to the system in one collection: the garbage collector
+    /// otherwise keeps it committed for the rest of the run (about 150 MB after the city's build).
+    /// It costs one pause of a tenth of a second, where a scene has just been loaded anyway.
+    /// </summary>
+    static void TrimAfterLoad()
+    {
+        var scene = SceneManager.ActiveScene;
+        if (ReferenceEquals(scene, trimmedFor) || !scene.IsLoaded || !SoundLibrary.WarmUpDone) return;
+        trimmedFor = scene;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
     static int RunFrames(LaunchOptions options, bool headless, int scene, InputTimeline? timeline, DumpFile? dump)
     {
         using var runtime = new EngineRuntime(new EngineOptions
@@ -158,6 +175,7 @@ public static class Program
             long now = System.Diagnostics.Stopwatch.GetTimestamp();
             times.Add(System.Diagnostics.Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds);
             frameStart = now;
+            TrimAfterLoad();
             if (!cityShown && SceneManager.ActiveScene is { Index: GameScenes.City, IsLoaded: true })
             {
                 cityShown = true;
@@ -171,7 +189,7 @@ public static class Program
             }
             if (scripted is { QuitRequested: true } || Host.Application.QuitRequested || window is { CloseRequested: true }) break;
         }
-        Log.Info("frame times: " + times.Summary());
+        Log.Info($"frame times: {times.Summary()}; resident memory {Environment.WorkingSet / 1048576.0:0} MB");
         if (screenshot is not null && !shot)
         {
             // Stopped early (quit or the window closed): one more frame carries the picture.

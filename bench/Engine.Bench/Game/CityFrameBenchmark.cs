@@ -78,7 +78,7 @@ public sealed class CityFrameBenchmark : IBenchmark
         if (Environment.GetEnvironmentVariable("CITY_FRAME_RENDERERS") is not null)
             foreach (var g in RenderSystem.Current.Renderers.GroupBy(r => (r.Entity.Layer, r.Transform.Root.Entity.Name, r.GetType().Name)).OrderByDescending(g => g.Count()).Take(25))
                 report.WriteLine($"  renderers {g.Key}: {g.Count()}");
-        var runner = new Runner(runtime, report, mode, frames);
+        var runner = new Runner(runtime, report, mode, frames, window);
         var drive = EngineObject.FindAnyObjectOfType<DriveVehicle>()!;
 
         runner.Case("walk", Play.Walk);
@@ -92,7 +92,18 @@ public sealed class CityFrameBenchmark : IBenchmark
         drive.FastIn(DriveVehicle.Vehicle.Heli, heli);
         runner.Case("above", Play.Above);
         if (!windowed) runner.Threads();
-        report.WriteLine($"city-frame.{mode}.resident: {ResidentMegabytes():0} MB resident, {GC.GetTotalMemory(false) / 1048576.0:0} MB managed heap");
+        var gc = GC.GetGCMemoryInfo();
+        long sound = 0;
+        foreach (var name in SoundLibrary.Names)
+            if (SoundLibrary.TryGet(name, out var clip) && clip.IsLoaded) sound += (long)clip.Samples * clip.Channels;
+        report.WriteLine($"city-frame.{mode}.resident: {ResidentMegabytes():0} MB resident, {GC.GetTotalMemory(false) / 1048576.0:0} MB managed heap "
+            + $"({gc.TotalCommittedBytes / 1048576.0:0} MB committed), sounds {SoundLibrary.Names.Count} holding {sound / 1048576.0:0.0} M samples");
+        if (Environment.GetEnvironmentVariable("CITY_FRAME_TRIM") is not null)
+        {
+            var watch = Stopwatch.StartNew();
+            GC.Collect(2, GCCollectionMode.Aggressive, true, true);
+            report.WriteLine($"city-frame.{mode}.resident-trimmed: {ResidentMegabytes():0} MB resident after a {watch.Elapsed.TotalMilliseconds:0} ms aggressive collection, {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0} MB committed");
+        }
         Release();
     }
 
@@ -105,7 +116,7 @@ public sealed class CityFrameBenchmark : IBenchmark
         InputMode.ForcedTouch = null;
     }
 
-    sealed class Runner(EngineRuntime runtime, TextWriter report, string mode, int frames)
+    sealed class Runner(EngineRuntime runtime, TextWriter report, string mode, int frames, WindowHost? window)
     {
         readonly AllocationProbe probe = new(runtime);
         readonly double[] times = new double[frames];
@@ -151,6 +162,13 @@ public sealed class CityFrameBenchmark : IBenchmark
             report.WriteLine($"  {key}.bodies: {awake} of {dynamic} dynamic bodies awake, {wheeled} of them on wheels; {PhysicsSystem.Current.StaticColliderCount} statics");
             probe.ReportTime(report, $"  {key}.", 8);
             probe.Report(report, $"  {key}.", 5);
+            // The last picture of the case, to compare builds by eye (the frame delta is fixed, so
+            // two builds that simulate alike show the same moment).
+            if (window is not null && Environment.GetEnvironmentVariable("CITY_FRAME_SHOTS") is { Length: > 0 } dir)
+            {
+                window.RequestScreenshot(Path.Combine(dir, $"{mode}-{name}.png"));
+                Frame(play);
+            }
         }
 
         /// <summary>
