@@ -18,6 +18,7 @@ using HarborCity.Engine.Storage;
 using HarborCity.Engine.UI;
 using HarborCity.Game.Character;
 using HarborCity.Game.Content;
+using HarborCity.Game.Content.City;
 using HarborCity.Game.Content.Vehicles;
 using HarborCity.Game.Content.Weapons;
 using HarborCity.Game.Game;
@@ -88,7 +89,11 @@ public sealed class CityFrameBenchmark : IBenchmark
         runner.Case("drive", Play.Drive);
         drive.FastOut();
         runtime.RunFrames(30);
-        var heli = HelicopterTemplate.Helicopter.Instantiate(drive.Transform.Position + drive.Transform.Forward * 9f + new Vector3(0f, 0.2f, 0f), drive.Transform.Rotation);
+        // The city's own helicopter on its pad (open ground), or one made there.
+        var pad = PlacementCatalogue.Slots.First(s => s.Name == SlotNames.Helipad);
+        var parked = EngineObject.FindAnyObjectOfType<HelicopterController>();
+        var heli = parked is not null ? parked.Entity
+            : HelicopterTemplate.Helicopter.Instantiate(pad.Position + new Vector3(0f, 0.2f, 0f), Rotation.Euler(0f, pad.Yaw, 0f));
         drive.FastIn(DriveVehicle.Vehicle.Heli, heli);
         runner.Case("above", Play.Above);
         if (!windowed) runner.Threads();

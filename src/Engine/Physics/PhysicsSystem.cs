@@ -120,6 +120,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         }
         Profile.Begin();
         SyncTransforms(full: true);
+        RegroupSlice();
         Profile.Mark(StepPhase.Sync);
         PrepareBodies(fixedDelta);
         StepWheels(fixedDelta);
