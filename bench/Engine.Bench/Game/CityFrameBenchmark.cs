@@ -71,7 +71,7 @@ public sealed class CityFrameBenchmark : IBenchmark
         SceneManager.LoadScene(GameScenes.City);
         runtime.RunFrames(3);
         var gifts = EngineObject.FindAnyObjectOfType<DailyGifts>();
-        if (gifts is not null && gifts.panelGifts is not null) gifts.panelGifts.SetActive(false);
+        if (EngineObject.IsAlive(gifts) && EngineObject.IsAlive(gifts.panelGifts)) gifts.panelGifts.SetActive(false);
         string mode = windowed ? $"q{quality}" : "headless";
         int merged = 0;
         foreach (var r in RenderSystem.Current.Renderers) if (r is MeshRenderer { IsStaticBatched: true }) merged++;
@@ -92,7 +92,7 @@ public sealed class CityFrameBenchmark : IBenchmark
         // The city's own helicopter on its pad (open ground), or one made there.
         var pad = PlacementCatalogue.Slots.First(s => s.Name == SlotNames.Helipad);
         var parked = EngineObject.FindAnyObjectOfType<HelicopterController>();
-        var heli = parked is not null ? parked.Entity
+        var heli = EngineObject.IsAlive(parked) ? parked.Entity
             : HelicopterTemplate.Helicopter.Instantiate(pad.Position + new Vector3(0f, 0.2f, 0f), Rotation.Euler(0f, pad.Yaw, 0f));
         drive.FastIn(DriveVehicle.Vehicle.Heli, heli);
         runner.Case("above", Play.Above);
