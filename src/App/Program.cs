@@ -175,12 +175,12 @@ public static class Program
             long now = System.Diagnostics.Stopwatch.GetTimestamp();
             times.Add(System.Diagnostics.Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds);
             frameStart = now;
-            TrimAfterLoad();
             if (!cityShown && SceneManager.ActiveScene is { Index: GameScenes.City, IsLoaded: true })
             {
                 cityShown = true;
                 Log.Info($"start: the first city frame ran {SinceLaunch.Elapsed.TotalSeconds:0.00} s after launch");
             }
+            TrimAfterLoad();
             if (runtime.ErrorCount > 0)
             {
                 Log.Error($"stopping after frame {frames}: {runtime.ErrorCount} unhandled error(s)");
