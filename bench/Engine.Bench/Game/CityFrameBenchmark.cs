@@ -103,12 +103,11 @@ public sealed class CityFrameBenchmark : IBenchmark
             if (SoundLibrary.TryGet(name, out var clip) && clip.IsLoaded) sound += (long)clip.Samples * clip.Channels;
         report.WriteLine($"city-frame.{mode}.resident: {ResidentMegabytes():0} MB resident, {GC.GetTotalMemory(false) / 1048576.0:0} MB managed heap "
             + $"({gc.TotalCommittedBytes / 1048576.0:0} MB committed), sounds {SoundLibrary.Names.Count} holding {sound / 1048576.0:0.0} M samples");
-        if (Environment.GetEnvironmentVariable("CITY_FRAME_TRIM") is not null)
-        {
-            var watch = Stopwatch.StartNew();
-            GC.Collect(2, GCCollectionMode.Aggressive, true, true);
-            report.WriteLine($"city-frame.{mode}.resident-trimmed: {ResidentMegabytes():0} MB resident after a {watch.Elapsed.TotalMilliseconds:0} ms aggressive collection, {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0} MB committed");
-        }
+        // The executable gives the load's garbage back in one collection once a scene runs and the
+        // sounds are made; this process does not, so the figure after the same collection is the game's.
+        var watch = Stopwatch.StartNew();
+        GC.Collect(2, GCCollectionMode.Aggressive, true, true);
+        report.WriteLine($"city-frame.{mode}.resident-as-the-game: {ResidentMegabytes():0} MB resident after the game's {watch.Elapsed.TotalMilliseconds:0} ms collection, {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0} MB committed");
         Release();
     }
 
