@@ -79,13 +79,18 @@ public sealed partial class AIManager
                 break;
             case AIStates.taxi:
                 AimPosition();
-                if (!onTaxi) s.AITick(delta);
+                if (onTaxi) GetInTaxi();
+                else s.AITick(delta);
+                break;
+            case AIStates.inCar:
+                AimPosition();
+                InCarFrame();
                 break;
             case AIStates.follow:
                 FullTail(s);
                 break;
             default:
-                // inCar: the seated sequences drive the occupant; onFire: the character's fire sequence does.
+                // onFire: the character's fire sequence drives the human.
                 break;
         }
     }
