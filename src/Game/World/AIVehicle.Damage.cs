@@ -173,9 +173,10 @@ public sealed partial class AIVehicle
         var pooler = Despawner.Pooler;
         // Only the count the spawner placed the car under goes down (a police car the player took was uncounted then).
         PopulationCounters.Lower(Entity);
-        // Without a pool the car is only put away, so it never stands beside its own wreck.
+        // Only a car lent by a pool goes back to one: the player's own, a garage's or a mission's
+        // car is put away, so it never stands beside its own wreck nor drives again as traffic.
         var kind = policeAI ? Despawner.PoliceVehiclePool(hashPolVehicle) : PoolObjs.vehicles;
-        if (pooler is not null) pooler.ReturnInPool(kind, Entity);
+        if (IsAlive(pooler) && pooler.Made(Entity)) pooler.ReturnInPool(kind, Entity);
         else Entity.SetActive(false);
     }
 }

@@ -18,6 +18,18 @@ public sealed partial class AIVehicle
         SeatReacts(Saddle?.sitPoint, shooter);
     }
 
+    /// <summary>True while somebody sits in one of the car's seats or on the motorbike.</summary>
+    public bool Occupied()
+    {
+        if (Seats is { } car)
+        {
+            foreach (var seat in car.sitPoint)
+                if (IsAlive(seat) && seat.ChildCount > 0) return true;
+            return false;
+        }
+        return Saddle?.sitPoint is { } saddle && IsAlive(saddle) && saddle.ChildCount > 0;
+    }
+
     static void SeatReacts(Transform? seat, StatesManager shooter)
     {
         if (seat is null || !IsAlive(seat)) return;

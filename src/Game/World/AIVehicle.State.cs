@@ -97,5 +97,11 @@ public sealed partial class AIVehicle
             player = Game.GameManager.instance?.player;
             mHealth = health;
         }
+        else if (!init && !dead)
+        {
+            // A car placed with neither set-up is a parked car: whole, and nobody's until boarded.
+            if (mHealth <= 0f) mHealth = health;
+            if (vehicleStatus == VehicleStatus.Player && !Occupied()) vehicleStatus = VehicleStatus.EmptyOff;
+        }
     }
 }
