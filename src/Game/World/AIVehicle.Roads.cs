@@ -77,7 +77,8 @@ public sealed partial class AIVehicle
         int taken = 0;
         if (ways == 1)
         {
-            if (Qualifies(junction, 1)) taken = 1;
+            // The only way out, even back the way it came: a dead-end street turns the car round.
+            if (junction.GetWay(1) is { } only && IsAlive(only)) taken = 1;
         }
         else if (ways > 1)
         {
