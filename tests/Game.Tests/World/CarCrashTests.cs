@@ -1,0 +1,90 @@
+using System.Numerics;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Physics;
+using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.Vehicles;
+using HarborCity.Game.Game;
+using HarborCity.Game.Tests.Support;
+using HarborCity.Game.Vehicles;
+using HarborCity.Game.World;
+
+namespace HarborCity.Game.Tests.World;
+
+public class CarCrashTests
+{
+    /// <summary>A car rolling freely (no driver's brakes) at <paramref name="speed"/> along +x.</summary>
+    static AIVehicle Rolling(Vector3 at, float speed)
+    {
+        var car = CarTemplates.Car(CarKind.Sedan).Instantiate(at, Rotation.Euler(0f, 90f, 0f));
+        var physics = car.GetComponent<CarPhysics>()!;
+        physics.BeginExternalDriving();
+        physics.Throttle = physics.BrakePedal = 0f;
+        car.GetComponent<Rigidbody>()!.Velocity = new Vector3(speed, 0f, 0f);
+        return car.GetComponent<AIVehicle>()!;
+    }
+
+    [Theory]
+    [InlineData(12f, 0f, 5f, 0f)]  // the moving car pays; the standing one was still
+    [InlineData(9f, 0f, 0f, 0f)]   // below 10 m/s nobody does
+    [InlineData(6f, -6f, 5f, 5f)]  // meeting at 12 m/s, both do
+    [InlineData(4f, -4f, 0f, 0f)]
+    public void AHardCrashCostsEachMovingCarFiveHealth(float speedA, float speedB, float lossA, float lossB)
+    {
+        using var f = new PlayerFixture();
+        var a = Rolling(new Vector3(20f, 0.05f, 30f), speedA);
+        var b = Rolling(new Vector3(26.5f, 0.05f, 30f), speedB);
+        var bodyA = a.GetComponent<Rigidbody>()!;
+        var bodyB = b.GetComponent<Rigidbody>()!;
+        for (int i = 0; i < 60; i++)
+        {
+            // Held at their speeds until they meet, so the closing speed is the one asked for.
+            if (Vector3.Distance(a.Transform.Position, b.Transform.Position) > 5.2f)
+            {
+                bodyA.Velocity = new Vector3(speedA, bodyA.Velocity.Y, 0f);
+                bodyB.Velocity = new Vector3(speedB, bodyB.Velocity.Y, 0f);
+            }
+            f.Frames(1);
+        }
+        Assert.True(Vector3.Distance(a.Transform.Position, b.Transform.Position) < 6f, "they met");
+        Assert.Equal(a.health - lossA, a.mHealth);
+        Assert.Equal(b.health - lossB, b.mHealth);
+    }
+
+    [Fact]
+    public void ACarDrivenIntoTheHarbourThrowsItsPeopleOutSinksAndIsTakenBack()
+    {
+        using var t = new GameTest(dt: 1f / 30f);
+        Prefs(0);
+        t.LoadCity(3);
+        var pools = PoolerForAI.instance!;
+        var hub = GameManager.instance!;
+        var over = new Vector3(40f, 1f, CityMetrics.HarbourEdge - 20f);
+        var car = pools.TakeFromPool(PoolObjs.vehicles, over, Quaternion.Identity)!;
+        var driver = pools.TakeFromPool(PoolObjs.humans, Vector3.Zero, Quaternion.Identity)!;
+        PopulationCounters.Raise(car, PopulationCount.Vehicles);
+        PopulationCounters.Raise(driver, PopulationCount.Humans);
+        var ai = car.GetComponent<AIVehicle>()!;
+        var brain = driver.GetComponent<AIManager>()!;
+        ai.Init();
+        brain.aiAgressive = AIAgressive.passive;
+        brain.randomAI = false;
+        brain.Init(car.Transform);
+        Assert.Equal(1, hub.currentVehicles);
+        bool thrownOut = false;
+        for (int i = 0; i < 30 * 10 && car.ActiveSelf; i++)
+        {
+            t.Runtime.RunFrame();
+            thrownOut |= brain.Transform.Parent is null && brain.aiState == AIStates.run;
+        }
+        Assert.True(thrownOut, "the driver got out as the car went under");
+        Assert.False(car.ActiveSelf);
+        Assert.True(car.Transform.IsChildOf(pools.Transform), "the sunk car is back in its pool");
+        Assert.Equal(0, hub.currentVehicles);
+    }
+
+    static void Prefs(int people)
+    {
+        Engine.Storage.Prefs.SetInt(HarborCity.Game.Menus.Settings.TrafficKey, 1);
+        Engine.Storage.Prefs.SetInt(HarborCity.Game.Menus.Settings.PeopleKey, Math.Max(5, people));
+    }
+}
