@@ -166,8 +166,12 @@ public sealed partial class AIManager
 
     void KeepYaw() => Transform.Rotation = Rotation.Euler(0f, Transform.EulerAngles.Y, 0f);
 
-    static void PlaySound(Engine.Audio.AudioSource? source)
+    /// <summary>The car's door opening or closing sound.</summary>
+    void DoorSound(bool opening)
     {
+        var car = carComponents;
+        if (!IsAlive(car)) return;
+        var source = opening ? car.openDoor : car.closeDoor;
         if (IsAlive(source)) source.Play();
     }
 }

@@ -127,7 +127,7 @@ public sealed partial class AIManager
         {
             if (!outShooting) return;
             SeatAnim(CarStatus, 11f, DriveCarState);
-            PlaySound(carComponents?.openDoor);
+            DoorSound(true);
             carStat = AICarStatus.OutCar;
             return;
         }
@@ -160,11 +160,11 @@ public sealed partial class AIManager
             case 1:
             case 3:
                 SeatAnim(CarStatus, 11f, DriveCarState);
-                PlaySound(carComponents?.openDoor);
+                DoorSound(true);
                 break;
             case 2:
                 SeatAnim(CarStatus, 5f, DriveCarState);
-                PlaySound(carComponents?.openDoor);
+                DoorSound(true);
                 break;
         }
     }
@@ -177,7 +177,7 @@ public sealed partial class AIManager
             car.AIActive = false;
             car.vehicleStatus = VehicleStatus.EmptyOn;
         }
-        PlaySound(carComponents?.openDoor);
+        DoorSound(true);
         if (IsAlive(m_carControl)) m_carControl.EndExternalDriving();
     }
 
@@ -279,7 +279,7 @@ public sealed partial class AIManager
             Transform.SetParent(null);
             gettingOnCar = false;
             ComponentsStatus(true);
-            PlaySound(carComponents?.closeDoor);
+            DoorSound(false);
             KeepYaw();
             gettingIntoOut = false;
             carStat = AICarStatus.Idle;

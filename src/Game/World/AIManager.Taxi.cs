@@ -41,7 +41,7 @@ public sealed partial class AIManager
                 if (Vector3.DistanceSquared(Transform.Position, handle.Position) > 1e-6f || Rotation.Angle(Transform.Rotation, handle.Rotation) > 0.01f) return;
                 SeatFlag(PasTaxi, true);
                 SeatAnim(PasStatus, 0f, PassengerState);
-                PlaySound(carComponents?.openDoor);
+                DoorSound(true);
                 taxiStat = AITaxi.OpenDoor;
                 return;
             case AITaxi.OpenDoor:
@@ -66,7 +66,7 @@ public sealed partial class AIManager
                 if (t >= 1f)
                 {
                     SeatAnim(PasStatus, 3f, PassengerState);
-                    PlaySound(carComponents?.closeDoor);
+                    DoorSound(false);
                     taxiStat = AITaxi.Sit;
                 }
                 else if (t > 0.5f) SwingDoor(door, 0f, 250f);
@@ -74,7 +74,7 @@ public sealed partial class AIManager
             case AITaxi.Sit:
                 if (t < 1f || !getOut) return;
                 SeatAnim(PasStatus, 4f, PassengerState);
-                PlaySound(carComponents?.openDoor);
+                DoorSound(true);
                 taxiStat = AITaxi.OutCar;
                 return;
             case AITaxi.OutCar:
@@ -106,7 +106,7 @@ public sealed partial class AIManager
         getOut = false;
         Transform.SetParent(null);
         ComponentsStatus(true);
-        PlaySound(carComponents?.closeDoor);
+        DoorSound(false);
         KeepYaw();
         SeatFlag(PasTaxi, false);
         if (IsAlive(m_carControl)) m_carControl.SetControllable(true);

@@ -71,12 +71,14 @@ public sealed partial class AIVehicle : ICollisionHandler
     // Everybody out at once: the player through his own instant exit, the others through their brains'.
     void Abandon(GameManager hub)
     {
-        if (Seats is { } car)
+        var car = Seats;
+        if (IsAlive(car))
         {
             foreach (var seat in car.sitPoint) OutOf(seat, hub);
             return;
         }
-        OutOf(Saddle?.sitPoint, hub);
+        var bike = Saddle;
+        if (IsAlive(bike)) OutOf(bike.sitPoint, hub);
     }
 
     static void OutOf(Transform? seat, GameManager hub)

@@ -1,7 +1,8 @@
 // The traffic driver's physics step: the water check, the four sensor rays, back-up mode with its
 // wait and horn, braking next to the player, the pedals and the smoothed steering toward the
-// target (the next road node, a mission waypoint, or the player for a police car). It drives
-// through the car controller's external inputs, as the player would through the keys.
+// target (the next road node, a mission waypoint, or the player for a police car). It drives a car
+// through its controller's external inputs, as the player would through the keys, and a motorbike
+// through the accelerator, steering and brake its own model reads from this component.
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
@@ -65,6 +66,11 @@ public sealed partial class AIVehicle
                 car.BrakePedal = 0f;
                 car.Throttle = Throttle(car.Speed, maxSpeed, car.GearShifting);
             }
+            else
+            {
+                // A motorbike's own model reads the accelerator here, in its road-speed unit.
+                AIAccel = Throttle(vehicleSpeed, maxSpeed, false);
+            }
         }
         else
         {
@@ -74,6 +80,10 @@ public sealed partial class AIVehicle
                 car.BrakePedal = 1f;
                 car.Throttle = 0f;
                 car.DriveDirection = direction;
+            }
+            else
+            {
+                AIAccel = direction < 0 ? -1f : 0f;
             }
         }
         raycastSteer = SmoothStep(raycastSteer, (RightHitDistance + LeftHitDistance) * 50f, dt * 7f);
@@ -216,7 +226,7 @@ public sealed partial class AIVehicle
     }
 
     // A ray that starts inside the car's own hull sees the car itself; that is no obstacle.
-    bool IsOwn(Collider? c) => c is not null && IsAlive(c) && ReferenceEquals(c.Transform.Root, Transform.Root);
+    bool IsOwn(Collider? c) => IsAlive(c) && ReferenceEquals(c.Transform.Root, Transform.Root);
 
     void EnterBackUp(float minWait, float maxWait)
     {

@@ -78,7 +78,7 @@ public sealed partial class AIVehicle
         if (ways == 1)
         {
             // The only way out, even back the way it came: a dead-end street turns the car round.
-            if (junction.GetWay(1) is { } only && IsAlive(only)) taken = 1;
+            if (IsAlive(junction.GetWay(1))) taken = 1;
         }
         else if (ways > 1)
         {
@@ -98,11 +98,12 @@ public sealed partial class AIVehicle
         wayMove = oneWay || StartsItsPath(way, wayNode) ? WayMove.Left : WayMove.Right;
         myStatue = IsAlive(wayNode) ? wayNode.nodeState : "";
         maxWidthDistance -= 0.1f;
-        if (IsAlive(lastNode) && lastNode.GetComponent<Node>() is { } last && IsAlive(last)) widthDistanceRefrash(last);
+        var last = IsAlive(lastNode) ? lastNode.GetComponent<Node>() : null;
+        if (IsAlive(last)) widthDistanceRefrash(last);
         return way;
     }
 
-    bool Qualifies(WaysControl junction, int k) => junction.GetWay(k) is { } way && IsAlive(way) && way != lastNode;
+    bool Qualifies(WaysControl junction, int k) => IsAlive(junction.GetWay(k)) && junction.GetWay(k) != lastNode;
 
     // The first node of its path is named "1"; a node named otherwise than by a number says so by its flag.
     static bool StartsItsPath(Transform way, Node? node)
@@ -121,7 +122,7 @@ public sealed partial class AIVehicle
     /// <summary>The lane offset for <paramref name="node"/>: right of the line on a two-way road, a fresh spread per one-way road.</summary>
     public void widthDistanceRefrash(Node? node)
     {
-        if (node is null || !IsAlive(node)) return;
+        if (!IsAlive(node)) return;
         if (!oneWay)
         {
             widthDistance = node.widthDistance;
@@ -181,7 +182,8 @@ public sealed partial class AIVehicle
     {
         var hub = GameManager.instance;
         var playerCharacter = IsAlive(hub) && IsAlive(hub.player) ? hub.player.Entity.GetComponent<Character.StatesManager>() : null;
-        if (Seats is not { } car) return;
+        var car = Seats;
+        if (!IsAlive(car)) return;
         foreach (var seat in car.sitPoint)
         {
             if (!IsAlive(seat) || seat.ChildCount == 0) continue;

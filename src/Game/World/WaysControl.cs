@@ -55,7 +55,8 @@ public sealed class WaysControl : Behaviour
     {
         for (int i = 1; i <= 4 && i <= ways; i++)
         {
-            var node = GetWay(i) is { } way && IsAlive(way) ? way.GetComponent<Node>() : null;
+            var way = GetWay(i);
+            var node = IsAlive(way) ? way.GetComponent<Node>() : null;
             if (IsAlive(node)) node.mode = GetWayMode(i) == 1 ? Node.TwoWay : Node.OneWay;
         }
     }
@@ -64,7 +65,10 @@ public sealed class WaysControl : Behaviour
     {
         if (waysConnected.Length < 4) Array.Resize(ref waysConnected, 4);
         for (int i = 1; i <= 4; i++)
-            if (GetWay(i) is { } way && IsAlive(way)) waysConnected[i - 1] = way.GetComponent<Node>();
+        {
+            var way = GetWay(i);
+            if (IsAlive(way)) waysConnected[i - 1] = way.GetComponent<Node>();
+        }
         TrafficWaitTimer = WaitTime;
         if (!TCActive) return;
         TrafficTimer = TrafficTime;
@@ -83,7 +87,7 @@ public sealed class WaysControl : Behaviour
             {
                 if ((trafficNumbers[p] & (1 << j)) == 0) continue;
                 var node = waysConnected[j];
-                if (node is null || !IsAlive(node)) continue;
+                if (!IsAlive(node)) continue;
                 node.trafficMode = p == TrafficNumber - 1 ? TrafficMode.Go : TrafficWaitTimer != WaitTime ? TrafficMode.Wait : TrafficMode.Stop;
                 node.trafficNode = true;
             }

@@ -82,6 +82,27 @@ public class CarCrashTests
         Assert.Equal(0, hub.currentVehicles);
     }
 
+    [Theory]
+    [InlineData(CarKind.Sedan)]
+    [InlineData(CarKind.Police)]
+    public void AWreckedCarNoPoolLentIsPutAwayAndNeverJoinsTheTraffic(CarKind kind)
+    {
+        using var f = new PlayerFixture();
+        var pools = new Entity("AI Pools").AddComponent<PoolerForAI>();
+        var car = CarTemplates.Car(kind).Instantiate(new Vector3(30f, 0.05f, 30f), Quaternion.Identity);
+        var ai = car.GetComponent<AIVehicle>()!;
+        ai.destroyAfterCrash = false;                            // a mission's or the player's own car
+        ai.hashPolVehicle = 1;
+        f.Hub.currentVehicles = 3;
+        f.Frames(2);
+        ai.HitVehicle(1000f, null, Shared.Fraction.Friend);
+        Assert.True(EngineObject.IsAlive(car));
+        Assert.False(car.ActiveSelf);
+        Assert.DoesNotContain(car, pools.poolVehicles);
+        Assert.DoesNotContain(car, pools.poolPolVehicles);
+        Assert.Equal(3, f.Hub.currentVehicles);                 // it was never counted
+    }
+
     static void Prefs(int people)
     {
         Engine.Storage.Prefs.SetInt(HarborCity.Game.Menus.Settings.TrafficKey, 1);

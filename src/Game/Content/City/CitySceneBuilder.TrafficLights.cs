@@ -30,7 +30,7 @@ public sealed partial class CitySceneBuilder
         for (int i = 1; i <= wc.ways; i++)
         {
             var way = wc.GetWay(i);
-            if (way is null) continue;
+            if (!EngineObject.IsAlive(way)) continue;
             var toJunction = Vectors.Flat(junction.Transform.Position - way.Position);
             if (toJunction.LengthSquared() < 1e-6f) continue;
             toJunction = Vector3.Normalize(toJunction);
