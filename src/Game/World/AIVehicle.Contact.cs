@@ -1,7 +1,7 @@
 // A car's crashes and drowning. A hard crash (closing speed above 10 m/s) costs the moving car 5
 // health, counted to the player when it was his car it met. A car whose centre of mass has gone
-// under the surface while in a water volume throws everybody out at once; one that sinks more than
-// 5 m below the surface is taken out of the world.
+// under the surface while in a water volume throws everybody out at once; one that sinks in it more
+// than 5 m below the surface is taken out of the world.
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
@@ -59,7 +59,8 @@ public sealed partial class AIVehicle : ICollisionHandler
         if (!IsAlive(hub)) return false;
         float level = hub.waterLevel;
         if (inWater && (vehicleStatus is VehicleStatus.AI or VehicleStatus.Player) && CentreOfMass.Y < level) Abandon(hub);
-        if (Transform.Position.Y >= level - SunkDepth) return false;
+        // Only a car that went into the water sinks: dry ground lower than the sea is no harbour.
+        if (!inWater || Transform.Position.Y >= level - SunkDepth) return false;
         var despawner = GetComponent<Despawner>();
         if (IsAlive(despawner)) despawner.Pooling();
         else Entity.SetActive(false);

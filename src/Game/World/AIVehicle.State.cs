@@ -97,11 +97,10 @@ public sealed partial class AIVehicle
             player = Game.GameManager.instance?.player;
             mHealth = health;
         }
-        else if (!init && !dead)
+        else if (!init && !dead && mHealth <= 0f)
         {
-            // A car placed with neither set-up is a parked car: whole, and nobody's until boarded.
-            if (mHealth <= 0f) mHealth = health;
-            if (vehicleStatus == VehicleStatus.Player && !Occupied()) vehicleStatus = VehicleStatus.EmptyOff;
+            // A car placed with neither set-up starts whole; its status is its placer's (parked cars are placed empty).
+            mHealth = health;
         }
     }
 }

@@ -51,6 +51,51 @@ public class CarCrashTests
     }
 
     [Fact]
+    public void ACarRammedOverAndOverSmokesThenBlowsUpWithItsDriver()
+    {
+        using var f = new BrainFixture();
+        var rammer = Rolling(new Vector3(20f, 0.05f, 30f), 0f);
+        var rammed = Rolling(new Vector3(26.5f, 0.05f, 30f), 0f);
+        rammer.health = rammer.mHealth = 10000f;                 // a battering ram that outlasts its victim
+        var driver = f.Spawn(new Vector3(5f, 0f, 0f));
+        driver.Init(rammed.Transform);
+        f.Frames(2);
+        int smokedAt = 0, rams = 0;
+        while (!rammed.dead && rams < 30)
+        {
+            rams++;
+            Ram(f, rammer, rammed);
+            if (smokedAt == 0 && rammed.smoke) smokedAt = rams;
+        }
+        // 5 a crash from 100: below a third after 14, nothing left after 20.
+        Assert.Equal(14, smokedAt);
+        Assert.Equal(20, rams);
+        Assert.True(rammed.dead);
+        Assert.True(driver.states!.states.isDead, "the driver died in it");
+        Assert.Null(driver.Transform.Parent);
+    }
+
+    // The two meet at 12 m/s: each moving car pays for the crash.
+    static void Ram(BrainFixture f, AIVehicle a, AIVehicle b)
+    {
+        var bodyA = a.GetComponent<Rigidbody>()!;
+        var bodyB = b.GetComponent<Rigidbody>()!;
+        bodyA.Position = new Vector3(20f, 0.05f, 30f);
+        bodyB.Position = new Vector3(26.5f, 0.05f, 30f);
+        bodyA.Rotation = bodyB.Rotation = Rotation.Euler(0f, 90f, 0f);
+        bodyA.AngularVelocity = bodyB.AngularVelocity = Vector3.Zero;
+        for (int i = 0; i < 40; i++)
+        {
+            if (EngineObject.IsAlive(b) && b.Entity.ActiveSelf && Vector3.Distance(a.Transform.Position, b.Transform.Position) > 5.2f)
+            {
+                bodyA.Velocity = new Vector3(6f, 0f, 0f);
+                bodyB.Velocity = new Vector3(-6f, 0f, 0f);
+            }
+            f.Frames(1);
+        }
+    }
+
+    [Fact]
     public void ACarDrivenIntoTheHarbourThrowsItsPeopleOutSinksAndIsTakenBack()
     {
         using var t = new GameTest(dt: 1f / 30f);
@@ -101,6 +146,19 @@ public class CarCrashTests
         Assert.DoesNotContain(car, pools.poolVehicles);
         Assert.DoesNotContain(car, pools.poolPolVehicles);
         Assert.Equal(3, f.Hub.currentVehicles);                 // it was never counted
+    }
+
+    [Theory]
+    [InlineData(CarKind.Sedan, VehicleStatus.EmptyOff)]
+    [InlineData(CarKind.Police, VehicleStatus.EmptyOff)]
+    public void AParkedCarIsPlacedWholeAndEmpty(CarKind kind, VehicleStatus status)
+    {
+        using var f = new PlayerFixture();
+        var ai = CarTemplates.Parked(kind).Instantiate(new Vector3(30f, 0.05f, 30f), Quaternion.Identity).GetComponent<AIVehicle>()!;
+        var bare = new Entity("Bare Car").AddComponent<AIVehicle>();
+        f.Frames(2);
+        Assert.Equal((ai.health, status), (ai.mHealth, ai.vehicleStatus));
+        Assert.Equal(bare.health, bare.mHealth);                 // even one placed with no set-up at all
     }
 
     static void Prefs(int people)
