@@ -145,4 +145,38 @@ public class RoadNetworkTests
         Assert.Equal([nodes[1].Transform, nodes[2].Transform, junction.Transform, exit.Transform], visited);
         Assert.Equal(WayMove.Left, car.wayMove);
     }
+
+    [Fact]
+    public void AJunctionShowsItsGreenPhaseOnceAndThePostsLightOnlyNearThePlayer()
+    {
+        using var f = new PlayerFixture();
+        var junction = new Entity("Junction").AddComponent<WaysControl>();
+        junction.ways = 3;
+        var lights = new TrafficLight[3];
+        for (int w = 1; w <= 3; w++)
+        {
+            var node = new Entity(w.ToString(System.Globalization.CultureInfo.InvariantCulture)).AddComponent<Node>();
+            node.Transform.Position = new(10f * w, 0f, 20f);
+            junction.SetWay(w, node.Transform, 1);
+            var post = new Entity("Post").AddComponent<TrafficLight>();
+            post.currentNode = node.Transform;
+            post.redLight = new Entity("Red");
+            post.yellowLight = new Entity("Yellow");
+            post.greenLight = new Entity("Green");
+            lights[w - 1] = post;
+        }
+        junction.TCActive = true;
+        junction.trafficNumbers = [0b101, 0b010];                 // ways 1 and 3, then way 2
+        junction.trafficMode = ["", "", ""];
+        junction.TrafficNumber = 1;
+        f.Frames(2);
+        Assert.Equal([TrafficMode.Go, TrafficMode.Stop, TrafficMode.Go], junction.waysConnected.Take(3).Select(n => n!.trafficMode));
+        Assert.All(junction.waysConnected.Take(3), n => Assert.True(n!.trafficNode));
+        static string Shown(TrafficLight l) => (l.redLight!.ActiveSelf ? "R" : "") + (l.yellowLight!.ActiveSelf ? "Y" : "") + (l.greenLight!.ActiveSelf ? "G" : "");
+        Assert.Equal(["G", "R", "G"], lights.Select(Shown));
+
+        f.Player.Transform.Position = new(0f, 0f, 260f);           // beyond 200 m every lamp is dark
+        f.Frames(2);
+        Assert.Equal(["", "", ""], lights.Select(Shown));
+    }
 }
