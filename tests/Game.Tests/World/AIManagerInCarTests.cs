@@ -203,4 +203,19 @@ public class AIManagerInCarTests
         Assert.True(Vector3.Distance(Vectors.Flat(handle.Position), Vectors.Flat(rider.Transform.Position)) < 0.01f);
         Assert.Equal(AIStates.run, rider.aiState);
     }
+
+    [Theory]
+    [InlineData(false, 10f, true)]
+    [InlineData(true, 10f, false)]  // a wall between them hides him
+    [InlineData(false, 25f, false)] // beyond 20 m an officer in a car sees nothing
+    public void AnOfficerInACarSeesThePlayerOnlyInTheOpenWithin20Metres(bool wall, float distance, bool sees)
+    {
+        using var f = new BrainFixture();
+        var car = CarTemplates.Car(CarKind.Police).Instantiate(new Vector3(0f, 0.02f, distance), Quaternion.Identity);
+        var officer = Officer(f, car, 1);
+        if (wall) PlayerFixture.Box("Wall", new Vector3(0f, 1.5f, distance / 2f), new Vector3(6f, 3f, 0.3f));
+        f.Frames(3);
+        officer.CarVision();
+        Assert.Equal(sees, officer.vision);
+    }
 }

@@ -102,12 +102,17 @@ public class AIVehicleDrivingTests
     {
         using var f = new PlayerFixture();
         var (ai, pedals) = Car(f, Origin);
+        var horn = ai.Entity.AddComponent<Engine.Audio.AudioSource>();
+        horn.Clip = Engine.Audio.SoundLibrary.Get(HarborCity.Game.Content.Audio.SoundNames.Horn);
+        ai.horn = horn;
         var ahead = Obstacle(Origin, Vector3.UnitZ, 2f);
         var right = Obstacle(Origin + Vector3.UnitX, new Vector3(1f, 0f, 1f), 1f);
         f.Frames(1);
         ai.wR = 1f;
         ai.DriveStep(Dt);
         Assert.True(ai.RearGear);
+        Assert.True(horn.IsPlaying, "it honks");
+        horn.Stop();
         float wait = ai.waitingTime;
         Assert.InRange(wait, 5f - Dt, 10f);
         int steps = 0;
@@ -138,7 +143,8 @@ public class AIVehicleDrivingTests
         f.Frames(1);
         ai.wR = 1f;
         ai.DriveStep(Dt);
-        Assert.True(ai.RearGear && ai.waitingTime > 4f, "the next block draws a fresh wait (and honks)");
+        Assert.True(ai.RearGear && ai.waitingTime > 4f, "the next block draws a fresh wait");
+        Assert.True(horn.IsPlaying, "and honks again");
     }
 
     public static TheoryData<float, float, bool, float> ThrottleCases => new()
