@@ -118,6 +118,7 @@ public static class CityPlayerContent
         VehiclesInstaller.Install(site, hub, state, hud);
         CarServicesInstaller.Install(site, hubObject, hub, hud);
         PopulationInstaller.Install(site, hubObject, states, rig);
+        WorldPartsInstaller.Install(site);
         done(settings);
         yield return 1f;
     }
