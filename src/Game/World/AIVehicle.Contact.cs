@@ -59,8 +59,10 @@ public sealed partial class AIVehicle : ICollisionHandler
         if (!IsAlive(hub)) return false;
         float level = hub.waterLevel;
         if (inWater && (vehicleStatus is VehicleStatus.AI or VehicleStatus.Player) && CentreOfMass.Y < level) Abandon(hub);
-        // Only a car that went into the water sinks: dry ground lower than the sea is no harbour.
-        if (!inWater || Transform.Position.Y >= level - SunkDepth) return false;
+        // Only a car that went into the water sinks away (dry ground lower than the sea is no
+        // harbour), and only one somebody drove or left running: a parked car that rolls in goes
+        // down to the bottom's kill zone and is wrecked there.
+        if (!inWater || vehicleStatus == VehicleStatus.EmptyOff || Transform.Position.Y >= level - SunkDepth) return false;
         var despawner = GetComponent<Despawner>();
         if (IsAlive(despawner)) despawner.Pooling();
         else Entity.SetActive(false);

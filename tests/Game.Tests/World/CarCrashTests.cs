@@ -51,6 +51,17 @@ public class CarCrashTests
     }
 
     [Fact]
+    public void ACarOnTheControllerPublishesItsRoadSpeed()
+    {
+        using var f = new PlayerFixture();
+        var car = Rolling(new Vector3(20f, 0.05f, 30f), 10f);
+        f.Frames(2);
+        car.GetComponent<Rigidbody>()!.Velocity = new Vector3(10f, 0f, 0f);
+        f.Frames(1);
+        Assert.InRange(car.vehicleSpeed, 10f * AIVehicle.RoadSpeedFactor - 1f, 10f * AIVehicle.RoadSpeedFactor + 0.1f);
+    }
+
+    [Fact]
     public void ACarRammedOverAndOverSmokesThenBlowsUpWithItsDriver()
     {
         using var f = new BrainFixture();
