@@ -40,7 +40,7 @@ public sealed partial class AIManager
                 if (t > 0.8f) OffTheBike();
                 else if (t > 0.4f)
                 {
-                    StepTo(handle);
+                    StepToPoint(handle);
                     SeatFlag(DriveBikeName, false);
                 }
                 return;

@@ -1,5 +1,5 @@
-// Binding a brain to a vehicle without the animated sequences: a taxi passenger sent to the rear
-// door of the player's car, the partner put into the player's car at once, and the instant exit
+// Binding a brain to a vehicle without the animated sequences: the partner put into the player's
+// car at once, and the instant exit
 // (a sinking car, the partner leaving). Also the small movement steps every seated sequence uses.
 using System.Numerics;
 using HarborCity.Engine.Core;
@@ -12,39 +12,11 @@ namespace HarborCity.Game.World;
 
 public sealed partial class AIManager
 {
-    /// <summary>The taxi passenger's door and seat.</summary>
-    public const int TaxiSeat = 2;
-
     /// <summary>The partner's seat beside the player.</summary>
     public const int PartnerSeat = 1;
 
     /// <summary>Metres per second and degrees per second of the seated sequences' own steps.</summary>
     public const float SeatWalkSpeed = 3f, SeatTurnSpeed = 250f;
-
-    /// <summary>
-    /// Sends a taxi passenger to seat and door 2 of the car at <paramref name="other"/>'s root; its
-    /// taxi sequence then walks it there. False, logged, for a car without that seat and door.
-    /// </summary>
-    public bool TaxiComponent(Transform other)
-    {
-        ArgumentNullException.ThrowIfNull(other);
-        var root = other.Root.Entity;
-        var car = root.GetComponent<CarComponents>();
-        if (!IsAlive(car)) return false;
-        if (car.doors.Count <= TaxiSeat || car.sitPoint.Count <= TaxiSeat)
-        {
-            Log.Warning($"{root.Name} has no seat {TaxiSeat} with its door; the passenger stays where it is");
-            return false;
-        }
-        carComponents = car;
-        m_carControl = root.GetComponent<CarPhysics>();
-        door = car.doors[TaxiSeat].door;
-        handle = car.doors[TaxiSeat].exit;
-        sitPoint = car.sitPoint[TaxiSeat];
-        sitNumber = TaxiSeat;
-        onTaxi = true;
-        return true;
-    }
 
     /// <summary>Seats the partner at once beside the player in <paramref name="car"/>; false, logged, when the car has no such seat.</summary>
     public bool FastInCar(Transform car)
@@ -151,7 +123,7 @@ public sealed partial class AIManager
     void TurnToward(Quaternion rotation, float degreesPerSecond = SeatTurnSpeed) =>
         Transform.Rotation = Rotation.RotateTowards(Transform.Rotation, rotation, degreesPerSecond * delta);
 
-    void StepTo(Transform? point)
+    void StepToPoint(Transform? point)
     {
         if (!IsAlive(point)) return;
         StepToward(point.Position);

@@ -212,7 +212,7 @@ public sealed partial class AIManager
         if (t > 0.3f)
         {
             if (seatDoor is not null) seatDoor.open = true;
-            StepTo(shortDistance && seatDoor is not null ? seatDoor.exit : handle);
+            StepToPoint(shortDistance && seatDoor is not null ? seatDoor.exit : handle);
         }
         else if (t > 0.1f)
         {

@@ -119,7 +119,8 @@ public class AIManagerInCarTests
         var passenger = PedestrianTemplate.Pedestrian.Instantiate(exit.Position + exit.Forward * -4f, Quaternion.Identity).GetComponent<AIManager>()!;
         passenger.InitTaxi();
         b.World.Frames(2);
-        Assert.True(passenger.TaxiComponent(b.Car.Transform));
+        passenger.TaxiComponent(b.Car.Transform);
+        Assert.True(passenger.onTaxi);
         var stages = new List<AITaxi>();
         void Watch(Func<bool> done, float seconds)
         {
@@ -153,7 +154,7 @@ public class AIManagerInCarTests
         parts.doors.Add(new Door { door = car.Transform, exit = car.Transform });
         var brain = f.Spawn(new Vector3(3f, 0f, 0f));
         brain.InitTaxi();
-        Assert.False(brain.TaxiComponent(car.Transform));
+        brain.TaxiComponent(car.Transform);
         Assert.False(brain.onTaxi);
         Assert.False(brain.FastInCar(car.Transform));
         Assert.Null(brain.Transform.Parent);
