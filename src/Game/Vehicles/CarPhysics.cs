@@ -13,7 +13,7 @@ namespace HarborCity.Game.Vehicles;
 /// Speeds it reports (<see cref="CarController.Speed"/>) are kilometres per hour, the unit of
 /// <c>AIVehicle.maxSpeed</c> and of every speed threshold the game compares them with.
 /// </summary>
-public sealed class CarPhysics : CarController
+public sealed class CarPhysics : CarController, World.ICarPedals
 {
     /// <summary>Seconds of game time <see cref="BrakeBriefly"/> holds the car.</summary>
     public const float BriefBrake = 1f;

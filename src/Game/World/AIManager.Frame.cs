@@ -82,11 +82,15 @@ public sealed partial class AIManager
                 if (onTaxi) GetInTaxi();
                 else s.AITick(delta);
                 break;
+            case AIStates.inCar:
+                AimPosition();
+                InCarFrame();
+                break;
             case AIStates.follow:
                 FullTail(s);
                 break;
             default:
-                // inCar: the seated sequences drive the occupant; onFire: the character's fire sequence does.
+                // onFire: the character's fire sequence drives the human.
                 break;
         }
     }

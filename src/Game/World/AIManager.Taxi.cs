@@ -21,7 +21,12 @@ public sealed partial class AIManager
         ArgumentNullException.ThrowIfNull(other);
         var root = other.Root.Entity;
         var cars = root.GetComponent<CarComponents>();
-        if (!IsAlive(cars) || cars.doors.Count <= TaxiSeat || cars.sitPoint.Count <= TaxiSeat) return;
+        if (!IsAlive(cars)) return;
+        if (cars.doors.Count <= TaxiSeat || cars.sitPoint.Count <= TaxiSeat)
+        {
+            Engine.Diagnostics.Log.Warning($"{root.Name} has no seat {TaxiSeat} with its door; the passenger stays where it is");
+            return;
+        }
         carComponents = cars;
         m_carControl = root.GetComponent<CarPhysics>();
         door = cars.doors[TaxiSeat].door;

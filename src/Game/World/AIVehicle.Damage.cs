@@ -37,9 +37,9 @@ public sealed partial class AIVehicle
     public void HitVehicle(float damage, StatesManager? shooter, Fraction fr)
     {
         mHealth -= damage;
-        if (missionMove && agression && missionPoints.Count > 0 && currentPoint == missionPoints.Count - 1 && Seats is { sitPoint.Count: > 0 })
+        if (missionMove && agression && missionPoints.Count > 0 && currentPoint == missionPoints.Count - 1 && IsAlive(Seats) && Seats.sitPoint.Count > 0)
             nextNode = null; // the last leg is cut short, so the crew gets out and fights
-        if (vehicleStatus == VehicleStatus.AI && !react && shooter is not null && IsAlive(shooter))
+        if (vehicleStatus == VehicleStatus.AI && !react && IsAlive(shooter))
         {
             react = true;
             OccupantsReact(shooter);
@@ -47,7 +47,7 @@ public sealed partial class AIVehicle
         if (mHealth < health / 3f && !smoke)
         {
             smoke = true;
-            if (smokeParticle is not null && IsAlive(smokeParticle)) smokeParticle.SetActive(true);
+            if (IsAlive(smokeParticle)) smokeParticle.SetActive(true);
         }
         if (mHealth <= 0f && !dead)
         {
@@ -61,7 +61,7 @@ public sealed partial class AIVehicle
     {
         smoke = false;
         mHealth = health;
-        if (smokeParticle is not null && IsAlive(smokeParticle)) smokeParticle.SetActive(false);
+        if (IsAlive(smokeParticle)) smokeParticle.SetActive(false);
     }
 
     /// <summary>The explosion and the wreck; <paramref name="fract"/> is the side the deaths and the blast are counted to.</summary>
@@ -81,7 +81,7 @@ public sealed partial class AIVehicle
         RiderDies(hub, fract, wreck);
         if (wreck is not null)
         {
-            if (smokeParticle is not null && IsAlive(smokeParticle)) Instantiate(smokeParticle, wreck.Transform).SetActive(true);
+            if (IsAlive(smokeParticle)) Instantiate(smokeParticle, wreck.Transform).SetActive(true);
             wreck.GetComponent<Rigidbody>()?.AddForce(new Vector3(0f, WreckLift, 0f), ForceMode.Force);
         }
         if (hub?.getInVehicle is { } button && IsAlive(button)) button.SetActive(false);
@@ -116,7 +116,7 @@ public sealed partial class AIVehicle
     Entity? Wreck(Vector3 at)
     {
         Entity? wreck = null;
-        if (destrBody is not null && IsAlive(destrBody))
+        if (IsAlive(destrBody))
             wreck = Instantiate(destrBody, destrBody.Transform.Position, destrBody.Transform.Rotation);
         ObjectPooler.instance?.SpawnAndPlay("BigExpl", at + Vector3.UnitY, Quaternion.Identity);
         wreck?.SetActive(true);
@@ -126,10 +126,11 @@ public sealed partial class AIVehicle
     // Everybody in a car's seats, in seat order, leaves the seat dead; the player's view goes back on foot.
     void SeatedDie(GameManager? hub, Fraction fract)
     {
-        if (Seats is not { } car) return;
+        var car = Seats;
+        if (!IsAlive(car)) return;
         foreach (var seat in car.sitPoint)
         {
-            if (seat is null || !IsAlive(seat) || seat.ChildCount == 0) continue;
+            if (!IsAlive(seat) || seat.ChildCount == 0) continue;
             var occupant = seat.GetChild(0);
             occupant.SetParent(null);
             if (occupant.GetComponent<StatesManager>() is not { } who) continue;
@@ -150,7 +151,8 @@ public sealed partial class AIVehicle
     // A motorbike's rider stays with the wreck as a body.
     void RiderDies(GameManager? hub, Fraction fract, Entity? wreck)
     {
-        if (Saddle?.sitPoint is not { } seat || !IsAlive(seat) || seat.ChildCount == 0) return;
+        var seat = IsAlive(Saddle) ? Saddle.sitPoint : null;
+        if (!IsAlive(seat) || seat.ChildCount == 0) return;
         var rider = seat.GetChild(0);
         rider.SetParent(wreck?.Transform);
         if (rider.GetComponent<StatesManager>() is not { } who) return;
@@ -173,9 +175,10 @@ public sealed partial class AIVehicle
         var pooler = Despawner.Pooler;
         // Only the count the spawner placed the car under goes down (a police car the player took was uncounted then).
         PopulationCounters.Lower(Entity);
-        // Without a pool the car is only put away, so it never stands beside its own wreck.
+        // Only a car lent by a pool goes back to one: the player's own, a garage's or a mission's
+        // car is put away, so it never stands beside its own wreck nor drives again as traffic.
         var kind = policeAI ? Despawner.PoliceVehiclePool(hashPolVehicle) : PoolObjs.vehicles;
-        if (pooler is not null) pooler.ReturnInPool(kind, Entity);
+        if (IsAlive(pooler) && pooler.Made(Entity)) pooler.ReturnInPool(kind, Entity);
         else Entity.SetActive(false);
     }
 }

@@ -1,6 +1,7 @@
 // Handing a car to the traffic driver: the spawners place it on a road node, set its node fields
-// and lane, and call Init; CheckWays reads which of its two nodes are junctions. The driving that
-// follows comes with the traffic code.
+// and lane, and call Init; CheckWays reads which of its two nodes are junctions. The driving
+// itself is in AIVehicle.Driving.cs and AIVehicle.Roads.cs.
+using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Game.Vehicles;
 
@@ -8,13 +9,31 @@ namespace HarborCity.Game.World;
 
 public sealed partial class AIVehicle
 {
+    bool limitsTaken;
+    float cruiseSpeed, topSpeed;
+
     /// <summary>
-    /// Makes the car AI-driven. Timers, steering state, route fields and speeds of an earlier use
-    /// are left as they were; only the state a fresh drive needs is reset.
+    /// Makes the car AI-driven. A pooled car starts its new life afresh: the speeds it was built
+    /// with (a fleeing driver raises them), no mission route, no back-up wait or steering left over.
     /// </summary>
     public void Init()
     {
         init = true;
+        if (!limitsTaken)
+        {
+            limitsTaken = true;
+            cruiseSpeed = forwardSpeed;
+            topSpeed = maxSpeed;
+        }
+        forwardSpeed = cruiseSpeed;
+        maxSpeed = topSpeed;
+        missionMove = agression = onExit = false;
+        missionPoints.Clear();
+        currentPoint = 0;
+        ts = 1f;
+        tss = 3f;
+        waitingTime = stopTimer = hittingTimer = raycastSteer = AISteer = targetAngle = 0f;
+        stepVelocity = Vector3.Zero;
         var hub = Game.GameManager.instance;
         player = IsAlive(hub) ? hub.player : null;
         react = policeAI;

@@ -10,18 +10,37 @@ public sealed partial class AIVehicle
     /// <summary>Every seated non-player (a car's seats, a motorbike's rider) reacts to <paramref name="shooter"/>.</summary>
     public void OccupantsReact(StatesManager shooter)
     {
-        if (Seats is { } car)
+        var car = Seats;
+        if (IsAlive(car))
         {
             foreach (var seat in car.sitPoint) SeatReacts(seat, shooter);
             return;
         }
-        SeatReacts(Saddle?.sitPoint, shooter);
+        var bike = Saddle;
+        if (IsAlive(bike)) SeatReacts(bike.sitPoint, shooter);
+    }
+
+    /// <summary>True while somebody sits in one of the car's seats or on the motorbike.</summary>
+    public bool Occupied()
+    {
+        var car = Seats;
+        if (IsAlive(car))
+        {
+            foreach (var seat in car.sitPoint)
+                if (IsAlive(seat) && seat.ChildCount > 0) return true;
+            return false;
+        }
+        var bike = Saddle;
+        return IsAlive(bike) && IsAlive(bike.sitPoint) && bike.sitPoint.ChildCount > 0;
     }
 
     static void SeatReacts(Transform? seat, StatesManager shooter)
     {
-        if (seat is null || !IsAlive(seat)) return;
+        if (!IsAlive(seat)) return;
         for (int i = 0; i < seat.ChildCount; i++)
-            if (seat.GetChild(i).Entity.GetComponent<AIManager>() is { } brain && IsAlive(brain)) brain.Reaction(shooter, null, true, true);
+        {
+            var brain = seat.GetChild(i).Entity.GetComponent<AIManager>();
+            if (IsAlive(brain)) brain.Reaction(shooter, null, true, true);
+        }
     }
 }

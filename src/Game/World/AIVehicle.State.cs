@@ -79,6 +79,8 @@ public sealed partial class AIVehicle
 
     protected override void OnCreate()
     {
+        // A car placed with neither set-up starts whole; its status is its placer's (parked cars are placed empty).
+        if (mHealth <= 0f && !dead) mHealth = health;
         // Boarding may read the controller before this component's first start.
         rb ??= GetComponent<Rigidbody>();
         carCon ??= GetComponent<CarPhysics>();
@@ -97,5 +99,6 @@ public sealed partial class AIVehicle
             player = Game.GameManager.instance?.player;
             mHealth = health;
         }
+
     }
 }

@@ -3,6 +3,7 @@
 // (WaysControl). Traffic reads the node's position, links, lane offset and mode; a trigger collider
 // on the node's object stands for it in the spawner's view tests.
 using HarborCity.Engine.Core;
+using HarborCity.Engine.Diagnostics;
 using HarborCity.Engine.Rendering;
 
 namespace HarborCity.Game.World;
@@ -38,4 +39,22 @@ public sealed class Node : Behaviour
 
     public const string TwoWay = "TwoWay";
     public const string OneWay = "OneWay";
+
+    /// <summary>"NextPoint": the next neighbour is a junction.</summary>
+    public const string NextPoint = "NextPoint";
+
+    /// <summary>"PreviousPoint": the next neighbour is another road node.</summary>
+    public const string PreviousPoint = "PreviousPoint";
+
+    // The network is laid out closed; a gap is reported once here, where it was made.
+    protected override void OnCreate()
+    {
+        if (!IsAlive(previousNode)) Log.Error("previousNode is missing on : " + parentPath + " Node " + Entity.Name);
+        if (!IsAlive(nextNode))
+        {
+            Log.Error("NextNode is missing on : " + parentPath + " Node " + Entity.Name);
+            return;
+        }
+        nodeState = IsAlive(nextNode.GetComponent<WaysControl>()) ? NextPoint : PreviousPoint;
+    }
 }

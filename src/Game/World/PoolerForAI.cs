@@ -52,6 +52,11 @@ public sealed partial class PoolerForAI : Behaviour
 
     static readonly List<CarWheel> WheelBuffer = [];
 
+    readonly HashSet<Entity> made = [];
+
+    /// <summary>True for an object this pooler made: only those are handed back to it.</summary>
+    public bool Made(Entity go) => made.Contains(go);
+
     protected override void OnCreate()
     {
         instance = this;
@@ -101,6 +106,7 @@ public sealed partial class PoolerForAI : Behaviour
         }
         copy.Transform.SetParent(Transform);
         copy.SetActive(false);
+        made.Add(copy);
         return copy;
     }
 

@@ -13,4 +13,18 @@ public sealed class VehiclePath : Behaviour
 
     /// <summary>The path's first child, node "1".</summary>
     public Transform? firstNode;
+
+    // One mode per path: every node takes its first node's.
+    protected override void OnStart()
+    {
+        if (Transform.ChildCount == 0) return;
+        firstNode = Transform.GetChild(0);
+        nodeComponent = firstNode.GetComponent<Node>();
+        if (!IsAlive(nodeComponent)) return;
+        for (int i = 0; i < Transform.ChildCount; i++)
+        {
+            var node = Transform.GetChild(i).GetComponent<Node>();
+            if (IsAlive(node)) node.mode = nodeComponent.mode;
+        }
+    }
 }

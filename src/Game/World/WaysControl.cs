@@ -47,6 +47,53 @@ public sealed class WaysControl : Behaviour
     /// <summary>The Node of each way that is set, filled at start.</summary>
     public Node?[] waysConnected = new Node?[4];
 
+    /// <summary>Seconds the wait (yellow) lasts between phases; 3 marks that no phase is waiting.</summary>
+    public const float WaitTime = 3f;
+
+    // Each way's road node learns whether its road is two-way.
+    protected override void OnCreate()
+    {
+        for (int i = 1; i <= 4 && i <= ways; i++)
+        {
+            var way = GetWay(i);
+            var node = IsAlive(way) ? way.GetComponent<Node>() : null;
+            if (IsAlive(node)) node.mode = GetWayMode(i) == 1 ? Node.TwoWay : Node.OneWay;
+        }
+    }
+
+    protected override void OnStart()
+    {
+        if (waysConnected.Length < 4) Array.Resize(ref waysConnected, 4);
+        for (int i = 1; i <= 4; i++)
+        {
+            var way = GetWay(i);
+            if (IsAlive(way)) waysConnected[i - 1] = way.GetComponent<Node>();
+        }
+        TrafficWaitTimer = WaitTime;
+        if (!TCActive) return;
+        TrafficTimer = TrafficTime;
+        TrafficControl();
+    }
+
+    /// <summary>
+    /// Shows the phases on the ways' nodes: green for the phase of <see cref="TrafficNumber"/>, red
+    /// (yellow while a wait runs) for the others. It runs once at start; cars never read it.
+    /// </summary>
+    public void TrafficControl()
+    {
+        for (int p = 0; p < trafficNumbers.Length; p++)
+        {
+            for (int j = 0; j < trafficMode.Length && j < waysConnected.Length; j++)
+            {
+                if ((trafficNumbers[p] & (1 << j)) == 0) continue;
+                var node = waysConnected[j];
+                if (!IsAlive(node)) continue;
+                node.trafficMode = p == TrafficNumber - 1 ? TrafficMode.Go : TrafficWaitTimer != WaitTime ? TrafficMode.Wait : TrafficMode.Stop;
+                node.trafficNode = true;
+            }
+        }
+    }
+
     /// <summary>Way i (1 to 4), or null.</summary>
     public Transform? GetWay(int i) => i switch { 1 => way1, 2 => way2, 3 => way3, 4 => way4, _ => null };
 

@@ -183,7 +183,9 @@ public class CarDamageTests
     {
         using var f = new PlayerFixture();
         var pools = new Entity("AI Pools").AddComponent<PoolerForAI>();
-        var car = CarTemplates.Parked(CarKind.Police).Instantiate(CarSpot, Quaternion.Identity);
+        // Lent by its pool: only such a car goes back to one.
+        pools.swatVeh = [CarTemplates.Parked(CarKind.Police)];
+        var car = pools.TakeFromPool(PoolObjs.swatVeh, CarSpot, Quaternion.Identity)!;
         var forSale = car.AddComponent<PoliceCarForSale>();
         var station = new Entity("Station").AddComponent<PoliceStationManager>();
         station.policeCars.AddRange([new Entity("Another Police Car").AddComponent<PoliceCarForSale>(), forSale]);

@@ -79,18 +79,22 @@ public static partial class HumanClips
         .Build();
 
     /// <summary>Push the door open, swing the legs out and stand up beside the car (driver's side).</summary>
-    public static AnimationClip GetOutLeft() => Clip("GetOutLeft", 1.2f, false)
-        .Key(0, HumanPose.Driving())
-        .Key(0.2f, HumanPose.Driving().Set(HumanBone.Chest, 0, -20)
-            .Set(HumanBone.LeftUpperArm, -50, 0, -60).Set(HumanBone.LeftLowerArm, -10))
-        .Key(0.45f, HumanPose.Seated().Set(HumanBone.Spine, 20)
+    static AnimationClipKeys GetOutKeys() => new(1.2f, false,
+        (0, HumanPose.Driving()),
+        (0.2f, HumanPose.Driving().Set(HumanBone.Chest, 0, -20)
+            .Set(HumanBone.LeftUpperArm, -50, 0, -60).Set(HumanBone.LeftLowerArm, -10)),
+        (0.45f, HumanPose.Seated().Set(HumanBone.Spine, 20)
             .Set(HumanBone.LeftUpperLeg, -60, 0, -35).Set(HumanBone.LeftLowerLeg, 60)
-            .Set(HumanBone.LeftUpperArm, -40, 0, -50))
-        .Key(0.75f, HumanPose.Stand().Lower(0.18f).Set(HumanBone.Spine, 35).Set(HumanBone.Head, -25)
+            .Set(HumanBone.LeftUpperArm, -40, 0, -50)),
+        (0.75f, HumanPose.Stand().Lower(0.18f).Set(HumanBone.Spine, 35).Set(HumanBone.Head, -25)
             .Set(HumanBone.LeftUpperLeg, -30).Set(HumanBone.LeftLowerLeg, 45)
-            .Set(HumanBone.RightUpperLeg, -55, 0, 10).Set(HumanBone.RightLowerLeg, 70))
-        .Key(1, HumanPose.Stand())
-        .Build();
+            .Set(HumanBone.RightUpperLeg, -55, 0, 10).Set(HumanBone.RightLowerLeg, 70)),
+        (1, HumanPose.Stand()));
+
+    public static AnimationClip GetOutLeft() => GetOutKeys().Build("GetOutLeft");
+
+    /// <summary>The same out of a right-hand seat.</summary>
+    public static AnimationClip GetOutRight() => Mirror("GetOutRight", GetOutKeys());
 
     /// <summary>Standing outside: swing round and push the door shut with the right hand.</summary>
     public static AnimationClip CloseDoorOutside() => Clip("CloseDoorOutside", 0.7f, false)

@@ -20,10 +20,10 @@ public static class HumanAnimator
     static AnimatorController Build()
     {
         var c = new AnimatorController("Human");
-        foreach (var name in (string[])["vertical", "horizontal", "damageRandom", "punchRandom", "CarStatus", "BikeStatus", "PasStatus"])
+        foreach (var name in (string[])["vertical", "horizontal", "damageRandom", "punchRandom", "CarStatus", "BikeStatus", "PulledStatus", "PasStatus"])
             c.AddParameter(name, AnimatorParameterType.Float);
         c.AddParameter("weaponType", AnimatorParameterType.Int);
-        foreach (var name in (string[])["crouch", "aiming", "sprint", "punch", "Flame", "Falling", "Water", "DriveCar", "DriveBike", "PasTaxi"])
+        foreach (var name in (string[])["crouch", "aiming", "sprint", "punch", "Flame", "Falling", "Water", "DriveCar", "DriveBike", "Pulled", "PasTaxi"])
             c.AddParameter(name, AnimatorParameterType.Bool);
         c.AddParameter("damage", AnimatorParameterType.Trigger);
         c.AddParameter("Fear", AnimatorParameterType.Trigger);
@@ -124,16 +124,20 @@ public static class HumanAnimator
             .Add(0, HumanClips.Drive()).Add(1, HumanClips.OpenDoorLeft()).Add(2, HumanClips.GetInLeft())
             .Add(3, HumanClips.CloseDoorInsideLeft()).Add(4, HumanClips.Drive()).Add(5, HumanClips.GetOutLeft())
             .Add(6, HumanClips.CloseDoorOutside()).Add(7, HumanClips.OpenDoorRight()).Add(8, HumanClips.GetInRight())
-            .Add(9, HumanClips.CloseDoorInsideRight()).Add(10, HumanClips.PullDriverOut()));
+            .Add(9, HumanClips.CloseDoorInsideRight()).Add(10, HumanClips.PullDriverOut()).Add(11, HumanClips.GetOutRight()));
         var bike = layer.AddState("Drive Bike", new MotionSelector("BikeStatus")
             .Add(0, HumanClips.BikeRide()).Add(1, HumanClips.BikeMountLeft()).Add(2, RiderClips.Seated())
             .Add(3, HumanClips.BikeDismount()).Add(4, HumanClips.BikeMountRight()).Add(5, HumanClips.PullRiderOffLeft())
             .Add(6, HumanClips.PullRiderOffRight()));
-        // The taxi passenger's ride through the rear door on the right.
+        // A driver or rider hauled out by the player, then getting up; and the taxi passenger's
+        // boarding and leaving by the right rear door.
+        var pulled = layer.AddState("Pulled", new MotionSelector("PulledStatus")
+            .Add(1, HumanClips.DraggedOut()).Add(2, HumanClips.StandUp()));
         var passenger = layer.AddState("Passenger", new MotionSelector("PasStatus")
             .Add(0, HumanClips.OpenDoorRight()).Add(1, HumanClips.GetInRight()).Add(2, HumanClips.CloseDoorInsideRight())
-            .Add(3, HumanClips.SitPassenger()).Add(4, HumanClips.GetOutLeft()).Add(5, HumanClips.CloseDoorOutside()));
+            .Add(3, HumanClips.SitPassenger()).Add(4, HumanClips.GetOutRight()).Add(5, HumanClips.CloseDoorOutside()));
         layer.DefaultState = empty;
+        pulled.AddTransition(empty).When("Pulled", AnimatorConditionMode.IfNot).Timing(0.2f, true);
         passenger.AddTransition(empty).When("PasTaxi", AnimatorConditionMode.IfNot).Timing(0.2f, true);
         empty.AddTransition(car).When("DriveCar", AnimatorConditionMode.If).Timing(0.2f, true);
         car.AddTransition(empty).When("DriveCar", AnimatorConditionMode.IfNot).Timing(0.2f, true);

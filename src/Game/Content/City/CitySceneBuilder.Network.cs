@@ -89,6 +89,7 @@ public sealed partial class CitySceneBuilder
                 wc.TCActive = true;
                 wc.trafficNumbers = [.. j.PhaseMasks];
                 wc.TrafficWays = j.PhaseMasks.Length;
+                BuildTrafficLights(junctions[j.Id], wc);
             }
         }
     }

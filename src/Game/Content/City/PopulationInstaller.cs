@@ -57,7 +57,8 @@ public static class PopulationInstaller
         pools.navmeshPoint = point.Transform;
         pools.citizens = PedestrianTemplate.All;
         pools.amountH = CitizensPerLook;
-        pools.vehicles = [.. CarModels.Traffic.Select(CarTemplates.Pooled)];
+        // Riders share the roads with the cars: one motorbike among the traffic kinds.
+        pools.vehicles = [.. CarModels.Traffic.Select(CarTemplates.Pooled), MotorbikeTemplates.Traffic];
         pools.amountV = CarsPerKind;
         pools.polices = [OfficerTemplates.Police];
         pools.amountPol = PoliceOfficers;

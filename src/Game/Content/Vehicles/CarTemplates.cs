@@ -99,7 +99,12 @@ public static class CarTemplates
         ai.awakeInit = !pooled;
         // A parked car's record sleeps until boarding wakes it, yet it can be shot before that.
         ai.mHealth = ai.health;
-        ai.raycastPoint = root.Transform;
+        ai.raycastPoint = Sensors(root, m);
+        // The back ray looks from the sensor point back toward the bumper: whatever is squeezed in between.
+        ai.rayCastBackLentgh = SensorAhead - 0.05f;
+        ai.layerMask = ai.policeLayerMask = SensorMask;
+        ai.nextNodeDistance = NodeReach;
+        ai.horn = Source(new Entity("Horn", root.Transform), m.Kind is CarKind.Van or CarKind.Army or CarKind.Swat ? SoundNames.HornTruck : SoundNames.Horn);
         // Scene cars are not pooled: a wrecked one is removed. A pooled one goes back to its pool.
         ai.destroyAfterCrash = !pooled;
         ai.smokeParticle = Effects.DamageSmoke(root.Transform, new Vector3(0f, m.Clearance + m.BodyHeight, m.Length * 0.38f));
@@ -120,6 +125,23 @@ public static class CarTemplates
         // Last among the children, so lookups of the car's own parts never land in the wreck.
         ai.destrBody = Wrecks.Car(root, m, body, m.Tuning.Mass);
         return root;
+    }
+
+    /// <summary>Metres ahead of the front bumper where the traffic driver's sensor rays start.</summary>
+    public const float SensorAhead = 0.4f;
+
+    /// <summary>What a traffic driver's rays see: street props, people, the player and vehicles (the street itself is no obstacle).</summary>
+    public const int SensorMask = (1 << GameLayers.Props) | (1 << GameLayers.Humans) | (1 << GameLayers.Player) | (1 << GameLayers.Vehicles);
+
+    /// <summary>Metres from a node or junction at which a traffic car takes the next: near enough that it turns inside the junction.</summary>
+    public const float NodeReach = 6f;
+
+    /// <summary>The sensor point: just ahead of the bumper at bonnet height, facing forward.</summary>
+    static Transform Sensors(Entity root, CarModel m)
+    {
+        var e = new Entity("Sensors", root.Transform);
+        e.Transform.LocalPosition = new Vector3(0f, m.Clearance + m.BodyHeight * 0.5f, m.Length / 2f + SensorAhead);
+        return e.Transform;
     }
 
     static Mesh Hull(Entity root, CarModel m, Color32 paint)

@@ -32,7 +32,8 @@ public static class MotorbikeBuilder
 
     static readonly Material Paintwork = new(Color.White, "motorbike") { UseVertexColors = true };
 
-    public static Entity Build(MotorbikeStyle style)
+    /// <summary>A scene motorbike (parked, removed when wrecked) or, <paramref name="pooled"/>, one the traffic rides, handed back to its pool.</summary>
+    public static Entity Build(MotorbikeStyle style, bool pooled = false)
     {
         ArgumentNullException.ThrowIfNull(style);
         var root = new Entity(style.Name) { Tag = VehicleTag, Layer = GameLayers.Vehicles };
@@ -123,15 +124,40 @@ public static class MotorbikeBuilder
         // Off while parked, so a parked bike stays; boarding switches it on.
         var despawner = root.AddComponent<Despawner>();
         despawner.vehicle = true;
-        // Scene bikes are not pooled: taking one back removes it.
-        despawner.destroyObject = true;
-        despawner.clearDistance = 220f;
-        despawner.Enabled = false;
+        // Scene bikes are not pooled: taking one back removes it. Traffic bikes go back by the ordinary reach.
+        despawner.destroyObject = !pooled;
+        if (!pooled)
+        {
+            despawner.clearDistance = 220f;
+            despawner.Enabled = false;
+        }
+        else
+        {
+            record.destroyAfterCrash = false;
+            Rider(root.Transform, record);
+        }
 
         record.smokeParticle = Effects.DamageSmoke(root.Transform, new Vector3(0f, 0.7f, 0.2f), 0.6f);
         // Last among the children, so lookups of the bike's own parts never land in the wreck.
         record.destrBody = Wrecks.Bike(root, frame, style.Mass);
         return root;
+    }
+
+    /// <summary>What a traffic rider's sensor rays start from: just ahead of the front wheel, at handlebar height; and its horn.</summary>
+    static void Rider(Transform root, AIVehicle record)
+    {
+        var sensors = new Entity("Sensors", root);
+        sensors.Transform.LocalPosition = new Vector3(0f, 0.8f, Wheelbase * 0.5f + MotorbikeMeshes.WheelRadius + CarTemplates.SensorAhead);
+        record.raycastPoint = sensors.Transform;
+        record.rayCastBackLentgh = CarTemplates.SensorAhead - 0.05f;
+        record.layerMask = record.policeLayerMask = CarTemplates.SensorMask;
+        record.nextNodeDistance = CarTemplates.NodeReach;
+        var horn = new Entity("Horn", root).AddComponent<AudioSource>();
+        horn.Clip = SoundLibrary.Get(SoundNames.Horn);
+        horn.SpatialBlend = 1f;
+        horn.MinDistance = 2f;
+        horn.MaxDistance = 60f;
+        record.horn = horn;
     }
 
     static Transform Part(Transform parent, string name, Mesh mesh, Vector3 position, Quaternion rotation)

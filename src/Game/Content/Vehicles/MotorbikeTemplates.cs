@@ -17,6 +17,9 @@ public static class MotorbikeTemplates
 
     public static readonly Template Street = new(StreetStyle.Name, () => MotorbikeBuilder.Build(StreetStyle));
 
+    /// <summary>The street bike as the traffic rides it, for the population pools.</summary>
+    public static readonly Template Traffic = new(StreetStyle.Name + " Traffic", () => MotorbikeBuilder.Build(StreetStyle, pooled: true));
+
     /// <summary>Every motorbike template, in the order parked bikes take them.</summary>
     public static readonly Template[] All = [Sport, Street];
 }
