@@ -21,7 +21,8 @@ public sealed partial class AIManager
     /// <summary>The human died, killed by a character of side <paramref name="fract"/>.</summary>
     public void AIDeath(Fraction fract)
     {
-        var social = SocialInstance.Instance;
+        // The board and the achievement are the player's: only deaths his side caused count there.
+        var social = fract == Fraction.Friend ? SocialInstance.Instance : null;
         if (social is not null)
         {
             int kills = Prefs.GetInt(KillsKey, 0) + 1;

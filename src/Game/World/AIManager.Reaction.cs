@@ -28,7 +28,7 @@ public sealed partial class AIManager
         // Tested here as well as in the sequence: every brain hears every shot of the player, and
         // most are too far away to need a sequence at all.
         if (!getHit && !Notices(DangerPoint(fighter, deathPoint))) return;
-        StartSequence(ReactionIE(fighter, deathPoint, shoot, getHit));
+        StartSequence(ReactionIE(fighter, deathPoint, shoot, getHit), nameof(ReactionIE));
     }
 
     static Vector3 DangerPoint(StatesManager fighter, Transform? deathPoint) =>
@@ -126,6 +126,8 @@ public sealed partial class AIManager
     /// </summary>
     public void ReactionFriend(StatesManager targ, bool fromPlayer)
     {
+        // The player's blow on the partner itself is no target for it.
+        if (!IsAlive(targ) || targ == states) return;
         // On its way back to the player the partner ignores the fight.
         if (navAgent is { } agent && agent.IsActiveAndEnabled && !agent.IsStopped) return;
         // Any report gives a partner with no live target one; only the player's own victims take it

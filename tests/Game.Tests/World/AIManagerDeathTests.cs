@@ -200,6 +200,28 @@ public class AIManagerDeathTests
         }
     }
 
+    [Theory]
+    [InlineData(Fraction.Friend, 8)]
+    [InlineData(Fraction.Enemy, 7)]                        // a death the player's side did not cause is not his kill
+    public void OnlyKillsByThePlayersSideCountOnTheBoardAndForTheAchievement(Fraction by, int kills)
+    {
+        using var f = new BrainFixture();
+        var service = new RecordingSocial();
+        SocialInstance.Instance = service;
+        try
+        {
+            Prefs.SetInt(AIManager.KillsKey, 7);
+            Kill(f.Spawn(new Vector3(5f, 0f, 0f), AIAgressive.shooter, officer: true), by);
+            Assert.Equal(kills, Prefs.GetInt(AIManager.KillsKey, 0));
+            Assert.Equal(by == Fraction.Friend ? [SocialIds.FirstPoliceKill] : [], service.Unlocked);
+            Assert.Equal(by == Fraction.Friend ? 2 : 0, service.Reports.Count);
+        }
+        finally
+        {
+            SocialInstance.Instance = null;
+        }
+    }
+
     [Fact]
     public void ADriverDyingInItsSeatLeavesTheCarRunningAndTheBodyBesideIt()
     {
