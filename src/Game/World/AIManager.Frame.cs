@@ -37,6 +37,8 @@ public sealed partial class AIManager
             dir = mag > 0f ? to / MathF.Sqrt(mag) : Vector3.Zero;
         }
         delta = Time.DeltaTime;
+        // Paused (the pause menu, an advertisement, a mission panel): nobody walks, aims or fires.
+        if (delta <= 0f) return;
         if (collTimer > 0f) collTimer -= delta;
         switch (aiState)
         {
@@ -69,6 +71,7 @@ public sealed partial class AIManager
                 FullTail(s);
                 break;
             case AIStates.shoot:
+                AIShoot();
                 CheckBlock();
                 FullTail(s);
                 if (policeAI) vision = mag < PoliceSightSqr && !obst;
@@ -82,6 +85,7 @@ public sealed partial class AIManager
                 if (!onTaxi) s.AITick(delta);
                 break;
             case AIStates.follow:
+                AIShoot();
                 FullTail(s);
                 break;
             default:
