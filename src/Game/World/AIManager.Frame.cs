@@ -74,7 +74,7 @@ public sealed partial class AIManager
                 AIShoot();
                 CheckBlock();
                 FullTail(s);
-                if (policeAI) vision = mag < PoliceSightSqr && !obst;
+                if (policeAI) Vision();
                 break;
             case AIStates.mission:
                 s.AITick(delta);

@@ -113,6 +113,9 @@ public sealed partial class AIManager
         return !(IsAlive(tank) && IsAlive(tank.sitPoint) && tank.sitPoint.ChildCount > 0);
     }
 
+    /// <summary>An officer sees the player within 20 m through a clear line of fire.</summary>
+    public void Vision() => vision = mag < PoliceSightSqr && !obst;
+
     float BaseShootDis => policeAI ? policeShootDis : shootDistanceNormal;
 
     float WidenedShootDis => BaseShootDis + (policeAI ? PoliceShootWiden : ShootWiden);
