@@ -24,7 +24,7 @@ public sealed partial class AIManager
     /// </summary>
     public void Reaction(StatesManager fighter, Transform? deathPoint, bool shoot, bool getHit)
     {
-        if (fear || fighter is null) return;
+        if (fear || !IsAlive(fighter)) return;
         // Tested here as well as in the sequence: every brain hears every shot of the player, and
         // most are too far away to need a sequence at all.
         if (!getHit && !Notices(DangerPoint(fighter, deathPoint))) return;
@@ -32,7 +32,7 @@ public sealed partial class AIManager
     }
 
     static Vector3 DangerPoint(StatesManager fighter, Transform? deathPoint) =>
-        deathPoint is not null && IsAlive(deathPoint) ? deathPoint.Position : fighter.Transform.Position;
+        IsAlive(deathPoint) ? deathPoint.Position : fighter.Transform.Position;
 
     // Officers notice a shot at any distance.
     bool Notices(Vector3 danger) => policeAI || Vector3.DistanceSquared(danger, Transform.Position) <= sqrReactDis;
@@ -41,10 +41,11 @@ public sealed partial class AIManager
     public IEnumerator ReactionIE(StatesManager fighter, Transform? deathPoint, bool shoot, bool getHit)
     {
         var s = states;
-        if (s is null || fighter is null) yield break;
+        if (!IsAlive(s) || !IsAlive(fighter)) yield break;
         var danger = DangerPoint(fighter, deathPoint);
         if (!getHit && !Notices(danger)) yield break;
-        s.anim?.SetTrigger(FearTrigger);
+        var anim = s.anim;
+        if (IsAlive(anim)) anim.SetTrigger(FearTrigger);
         yield return new WaitSeconds(GameRandom.Range(0.25f, 0.35f));
         if (s.states.isDead) yield break;
         if (shoot) AnswerShot(s, fighter, danger);
@@ -142,7 +143,7 @@ public sealed partial class AIManager
         }
     }
 
-    bool HasLiveTarget => target is not null && IsAlive(target) && !target.states.isDead;
+    bool HasLiveTarget => IsAlive(target) && !target.states.isDead;
 
     /// <summary>The fire is out: flee from the player, or, with attackAfterFlame, shoot the current target.</summary>
     public void Run()
