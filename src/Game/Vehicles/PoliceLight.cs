@@ -24,14 +24,16 @@ public sealed class PoliceLight : Behaviour
 
     protected override void OnStart()
     {
-        source ??= GetComponent<AudioSource>();
+        if (!IsAlive(source)) source = GetComponent<AudioSource>();
+        // A bar that starts switched on sounds its siren too: the siren always follows the lights.
         if (!work) LightOff();
+        else if (IsAlive(source) && !source.IsPlaying) source.Play();
     }
 
     public void LightOff()
     {
         work = false;
-        source?.Stop();
+        if (IsAlive(source)) source.Stop();
         SetFlares(0f, 0f);
     }
 
@@ -40,12 +42,12 @@ public sealed class PoliceLight : Behaviour
         work = !work;
         if (work)
         {
-            source?.Play();
+            if (IsAlive(source)) source.Play();
             SetFlares(0.9f, 0.2f);
         }
         else
         {
-            source?.Stop();
+            if (IsAlive(source)) source.Stop();
             SetFlares(0f, 0f);
         }
         change = true;
@@ -53,7 +55,7 @@ public sealed class PoliceLight : Behaviour
 
     protected override void OnFrame()
     {
-        if (!work || blue is null) return;
+        if (!work || !IsAlive(blue)) return;
         if (blue.Brightness > 0.6f) change = true;
         if (blue.Brightness < 0.1f) change = false;
         float b = blue.Brightness + (change ? -1f : 1f) * Time.DeltaTime * speed;
@@ -62,7 +64,7 @@ public sealed class PoliceLight : Behaviour
 
     void SetFlares(float b, float r)
     {
-        if (blue is not null) blue.Brightness = b;
-        if (red is not null) red.Brightness = r;
+        if (IsAlive(blue)) blue.Brightness = b;
+        if (IsAlive(red)) red.Brightness = r;
     }
 }

@@ -115,6 +115,7 @@ public static class CityPlayerContent
         CitySounds.Build();
         EffectPools.Build();
         VehiclesInstaller.Install(site, hub, state, hud);
+        CarServicesInstaller.Install(site, hubObject, hub, hud);
         PopulationInstaller.Install(site, hubObject, states, rig);
         done(settings);
         yield return 1f;
