@@ -217,6 +217,24 @@ public class AIManagerReactionTests
     }
 
     [Fact]
+    public void ASecondShotDuringTheMomentOfFearStartsASecondAnswerAndLaterOnesAreIgnored()
+    {
+        using var f = new BrainFixture();
+        var brain = f.Spawn(Near, AIAgressive.shooter);
+        var second = f.Spawn(new Vector3(4f, 0f, 0f)).states!;
+        var third = f.Spawn(new Vector3(-4f, 0f, 0f)).states!;
+        brain.Reaction(f.Player, null, true, true);
+        f.Seconds(0.1f);
+        brain.Reaction(second, null, true, true);                 // the first has not set fear yet
+        f.Seconds(0.5f);
+        Assert.Equal((AIStates.shoot, true), (brain.aiState, brain.fear));
+        Assert.Same(second, brain.target);                        // both answered, the later one last
+        brain.Reaction(third, null, true, true);
+        f.Seconds(0.5f);
+        Assert.Same(second, brain.target);
+    }
+
+    [Fact]
     public void ThePartnerStruckByThePlayerNeverTargetsItself()
     {
         using var f = new BrainFixture();
