@@ -44,7 +44,7 @@ public sealed partial class AIManager
         }
         // While the player gets into or out of a car, or swims, the line is not tested.
         bool testLine = !waitSit && !(IsAlive(pl) && pl.states.inWater);
-        if (testLine && EnemyLineBlocked(s))
+        if (testLine && EnemyLineBlocked())
         {
             s.states.isAiming = false;
             s.states.isCrouching = false;
@@ -101,7 +101,7 @@ public sealed partial class AIManager
     /// True when something other than the player stands in the 50 m line toward the target. The car
     /// the player drives and a crewed tank count as the player.
     /// </summary>
-    bool EnemyLineBlocked(StatesManager s)
+    bool EnemyLineBlocked()
     {
         if (!Physics.Raycast(Transform.Position + heightHead, dir, out var hit, LineOfFireLength, EnemyLineMask, QueryTriggerInteraction.Ignore))
             return false;
