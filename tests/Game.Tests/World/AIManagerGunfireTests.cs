@@ -129,6 +129,35 @@ public class AIManagerGunfireTests
     }
 
     [Fact]
+    public void ThePartnerFiresAtHalfTheWeaponsRate()
+    {
+        using var f = new BrainFixture();
+        var enemy = f.Spawn(new Vector3(6f, 0f, 6f));
+        enemy.states!.maxHealth = enemy.states.curHealth = 100_000;
+        var partner = f.Spawn(new Vector3(1f, 0f, 1f), AIAgressive.shooter);
+        partner.states!.fraction = Fraction.Friend;
+        partner.Init(null);
+        partner.navAgent!.Enabled = false;
+        partner.hashWeapon = WeaponCatalogue.Pistol;
+        partner.ChangeAIState(AIStates.shoot);
+        f.Seconds(0.5f);
+        var weapon = partner.states.curWeapon;
+        float rate = weapon.w_actual!.fireRate;
+        var shots = new List<float>();
+        int ammo = weapon.curAmmo;
+        for (int i = 0; i < 300; i++)
+        {
+            partner.target = enemy.states;
+            f.Frames(1);
+            if (weapon.curAmmo < ammo) shots.Add(Time.RealtimeSinceStartup);
+            ammo = weapon.curAmmo;
+        }
+        for (int i = 1; i < shots.Count; i++) Assert.True(shots[i] - shots[i - 1] > rate * 2f, $"shot {i} came early");
+        Assert.InRange(shots.Count, (int)(5f / (rate * 3f)) + 2, (int)(5f / (rate * 2f)) + 1);   // more often than an enemy could
+        Assert.True(enemy.states.curHealth < enemy.states.maxHealth, "the partner hit the enemy");
+    }
+
+    [Fact]
     public void AnEmptyMagazineIsReloadedWhichHoldsTheFire()
     {
         using var f = new BrainFixture();
