@@ -98,6 +98,7 @@ public static class CityPlayerContent
         var menu = PauseMenuBuilder.Build(hud.MenuButtons, player.Transform, settings);
         MissionsInstaller.Install(site, hub, state, hud);
         CityServicesInstaller.Install(hub, state, menu);
+        ShopInstaller.Install(hud, menu, hub, state, map);
         DailyGiftsBuilder.Build();
         var drive = player.GetComponent<DriveVehicle>()!;
         var (carControls, carButtons, siren) = CarControls.Build(hud.CarUi.Transform, drive.LightOffOn);
@@ -117,6 +118,7 @@ public static class CityPlayerContent
         VehiclesInstaller.Install(site, hub, state, hud);
         CarServicesInstaller.Install(site, hubObject, hub, hud);
         PopulationInstaller.Install(site, hubObject, states, rig);
+        WorldPartsInstaller.Install(site);
         done(settings);
         yield return 1f;
     }
