@@ -77,7 +77,7 @@ public sealed class StreetFightWindowTests
         var camAt = new Vector3(cam.Position.X, at.Y, cam.Position.Z);
         var victim = Spawn(camAt + ahead * (Vector3.Distance(camAt, at) + 7f), AIAgressive.passive);
         victim.money = 40;
-        victim.states!.curHealth = 30;
+        victim.states!.curHealth = 10;                            // one hit
         var shooter = Spawn(at + ahead * 11f + side * 6f, AIAgressive.shooter);
         shooter.hashWeapon = WeaponCatalogue.Pistol;
         AIManager[] bystanders = [Spawn(at + ahead * 10f - side * 4f, AIAgressive.passive), Spawn(at + ahead * 5f + side * 3f, AIAgressive.passive)];
