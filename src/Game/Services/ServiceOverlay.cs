@@ -10,48 +10,30 @@ public static class ServiceOverlay
     static int count;
     static int closedFrame = -1;
 
-    // The counts belong to one run of the game: frame numbers start again with the next, and a panel
-    // left up when a run ended must not hold that run's keys.
-    static EngineRuntime? owner;
+    // The runtime the last panel went down in (by identity, so a finished game is not kept alive): a
+    // later game's frame of the same number is another frame.
+    static int closedIn;
+
+    static int RuntimeId => System.Runtime.CompilerServices.RuntimeHelpers.GetHashCode(EngineRuntime.Current);
 
     /// <summary>Panels up now.</summary>
-    public static int Count
-    {
-        get
-        {
-            Sync();
-            return count;
-        }
-    }
+    public static int Count => count;
 
     /// <summary>A panel is up, or one went down in this frame.</summary>
-    public static bool IsOpen
-    {
-        get
-        {
-            Sync();
-            return count > 0 || closedFrame == Time.FrameCount;
-        }
-    }
+    public static bool IsOpen => count > 0 || (closedFrame == Time.FrameCount && closedIn == RuntimeId);
 
-    public static void Opened()
-    {
-        Sync();
-        count++;
-    }
+    public static void Opened() => count++;
 
     public static void Closed()
     {
-        Sync();
         count = Math.Max(0, count - 1);
         closedFrame = Time.FrameCount;
+        closedIn = RuntimeId;
     }
 
-    static void Sync()
+    /// <summary>No panel up: a new runtime starts without the panels of one that ended with them shown.</summary>
+    public static void Reset()
     {
-        var now = EngineRuntime.Current;
-        if (ReferenceEquals(owner, now)) return;
-        owner = now;
         count = 0;
         closedFrame = -1;
     }

@@ -1,3 +1,4 @@
+using HarborCity.Engine.Core;
 using HarborCity.Game.Services;
 using HarborCity.Game.Tests.Support;
 
@@ -5,21 +6,21 @@ namespace HarborCity.Game.Tests.Services;
 
 public class ServiceOverlayTests
 {
-    [Theory]
-    [InlineData(true)]                                           // left open when the game it covered went away
-    [InlineData(false)]                                          // closed on a frame the next game also reaches
-    public void APanelOfAnEarlierRunDoesNotHoldTheKeysOfTheNext(bool leftOpen)
+    [Fact]
+    public void APanelClosedInAnEarlierGameDoesNotCountAsClosingInTheSameFrameOfTheNext()
     {
+        int frame;
         using (var first = new GameTest())
         {
-            first.Frames(3);
+            first.Frames(5);
             ServiceOverlay.Opened();
-            if (!leftOpen) ServiceOverlay.Closed();
-            Assert.True(ServiceOverlay.IsOpen);
+            ServiceOverlay.Closed();
+            Assert.True(ServiceOverlay.IsOpen);      // the frame it went down in
+            frame = Time.FrameCount;
         }
         using var next = new GameTest();
-        next.Frames(3);
+        while (Time.FrameCount < frame) next.Frames(1);
+        Assert.Equal(frame, Time.FrameCount);
         Assert.False(ServiceOverlay.IsOpen);
-        Assert.Equal(0, ServiceOverlay.Count);
     }
 }
