@@ -21,7 +21,8 @@ public sealed partial class AIManager
     /// <summary>The human died, killed by a character of side <paramref name="fract"/>.</summary>
     public void AIDeath(Fraction fract)
     {
-        var social = SocialInstance.Instance;
+        // The board and the achievement are the player's: only deaths his side caused count there.
+        var social = fract == Fraction.Friend ? SocialInstance.Instance : null;
         if (social is not null)
         {
             int kills = Prefs.GetInt(KillsKey, 0) + 1;
@@ -38,12 +39,13 @@ public sealed partial class AIManager
             Host.Analytics.SendEvent(mission ? AnalyticsEvent.BANDITS_DEATH : AnalyticsEvent.PEOPLE_DEATH);
         }
         LeavePoliceSight();
-        Minimap.Inst?.RemoveObject(Transform);
+        var map = Minimap.Inst;
+        if (IsAlive(map)) map.RemoveObject(Transform);
         RemoveDelegates();
         if (fract == Fraction.Friend && policeReaction) CrimeByPlayer();
         if (m_AIVehicle is { } vehicle && IsAlive(vehicle)) LeaveSeat(vehicle);
-        if (dgo is not null) dgo.Enabled = true;
-        if (navAgent is not null) navAgent.Enabled = false;
+        if (IsAlive(dgo)) dgo.Enabled = true;
+        if (IsAlive(navAgent)) navAgent.Enabled = false;
         if (!notDrop) DropItem();
         dead = true;
     }
@@ -53,15 +55,15 @@ public sealed partial class AIManager
         if (CreateAI.inst is { } spawner) spawner.createPolice = true;
         if (PoliceManager.inst is { } police && (policeAI || police.stars == 0)) police.Killing(1);
         // The body is where the danger is: bystanders near it react as to a shot.
-        if (Side == Fraction.Enemy && pl is not null && IsAlive(pl)) pl.RaiseShootEvent(pl, Transform, true, false);
+        if (Side == Fraction.Enemy && IsAlive(pl)) pl.RaiseShootEvent(pl, Transform, true, false);
     }
 
     void LeaveSeat(AIVehicle vehicle)
     {
         vehicle.vehicleStatus = VehicleStatus.EmptyOn;
         vehicle.AIActive = false;
-        if (vehicle.GetComponent<Vehicles.CarComponents>() is not null) Transform.Position -= Transform.Right;
-        if (dgo is not null)
+        if (IsAlive(vehicle.GetComponent<Vehicles.CarComponents>())) Transform.Position -= Transform.Right;
+        if (IsAlive(dgo))
         {
             dgo.wait = false;
             dgo.StopSequence(nameof(Despawner.Wait));
@@ -76,8 +78,7 @@ public sealed partial class AIManager
     /// </summary>
     public void DropItem()
     {
-        var items = states?.r_manager;
-        if (items is null) return;
+        if (!IsAlive(states) || states.r_manager is not { } items) return;
         var at = Transform.Position;
         bool ammo = false;
         if (aiAgressive == AIAgressive.shooter && GameRandom.Range(0, 2) == 0)
@@ -100,7 +101,7 @@ public sealed partial class AIManager
                 place += new Vector3(offset.X, 0f, offset.Y);
             }
             var drop = template.Instantiate(place, Quaternion.Identity).GetComponent<Item>();
-            if (drop is not null && money != -1) drop.valueEffect = money;
+            if (IsAlive(drop) && money != -1) drop.valueEffect = money;
         }
     }
 }

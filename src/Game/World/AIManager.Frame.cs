@@ -37,6 +37,8 @@ public sealed partial class AIManager
             dir = mag > 0f ? to / MathF.Sqrt(mag) : Vector3.Zero;
         }
         delta = Time.DeltaTime;
+        // Paused (the pause menu, an advertisement, a mission panel): nobody walks, aims or fires.
+        if (delta <= 0f) return;
         if (collTimer > 0f) collTimer -= delta;
         switch (aiState)
         {
@@ -69,9 +71,10 @@ public sealed partial class AIManager
                 FullTail(s);
                 break;
             case AIStates.shoot:
+                AIShoot();
                 CheckBlock();
                 FullTail(s);
-                if (policeAI) vision = mag < PoliceSightSqr && !obst;
+                if (policeAI) Vision();
                 break;
             case AIStates.mission:
                 s.AITick(delta);
@@ -87,6 +90,7 @@ public sealed partial class AIManager
                 InCarFrame();
                 break;
             case AIStates.follow:
+                AIShoot();
                 FullTail(s);
                 break;
             default:

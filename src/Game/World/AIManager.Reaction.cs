@@ -24,15 +24,15 @@ public sealed partial class AIManager
     /// </summary>
     public void Reaction(StatesManager fighter, Transform? deathPoint, bool shoot, bool getHit)
     {
-        if (fear || fighter is null) return;
+        if (fear || !IsAlive(fighter)) return;
         // Tested here as well as in the sequence: every brain hears every shot of the player, and
         // most are too far away to need a sequence at all.
         if (!getHit && !Notices(DangerPoint(fighter, deathPoint))) return;
-        StartSequence(ReactionIE(fighter, deathPoint, shoot, getHit));
+        StartSequence(ReactionIE(fighter, deathPoint, shoot, getHit), nameof(ReactionIE));
     }
 
     static Vector3 DangerPoint(StatesManager fighter, Transform? deathPoint) =>
-        deathPoint is not null && IsAlive(deathPoint) ? deathPoint.Position : fighter.Transform.Position;
+        IsAlive(deathPoint) ? deathPoint.Position : fighter.Transform.Position;
 
     // Officers notice a shot at any distance.
     bool Notices(Vector3 danger) => policeAI || Vector3.DistanceSquared(danger, Transform.Position) <= sqrReactDis;
@@ -41,10 +41,11 @@ public sealed partial class AIManager
     public IEnumerator ReactionIE(StatesManager fighter, Transform? deathPoint, bool shoot, bool getHit)
     {
         var s = states;
-        if (s is null || fighter is null) yield break;
+        if (!IsAlive(s) || !IsAlive(fighter)) yield break;
         var danger = DangerPoint(fighter, deathPoint);
         if (!getHit && !Notices(danger)) yield break;
-        s.anim?.SetTrigger(FearTrigger);
+        var anim = s.anim;
+        if (IsAlive(anim)) anim.SetTrigger(FearTrigger);
         yield return new WaitSeconds(GameRandom.Range(0.25f, 0.35f));
         if (s.states.isDead) yield break;
         if (shoot) AnswerShot(s, fighter, danger);
@@ -126,6 +127,8 @@ public sealed partial class AIManager
     /// </summary>
     public void ReactionFriend(StatesManager targ, bool fromPlayer)
     {
+        // The player's blow on the partner itself is no target for it.
+        if (!IsAlive(targ) || targ == states) return;
         // On its way back to the player the partner ignores the fight.
         if (navAgent is { } agent && agent.IsActiveAndEnabled && !agent.IsStopped) return;
         // Any report gives a partner with no live target one; only the player's own victims take it
@@ -140,7 +143,7 @@ public sealed partial class AIManager
         }
     }
 
-    bool HasLiveTarget => target is not null && IsAlive(target) && !target.states.isDead;
+    bool HasLiveTarget => IsAlive(target) && !target.states.isDead;
 
     /// <summary>The fire is out: flee from the player, or, with attackAfterFlame, shoot the current target.</summary>
     public void Run()

@@ -16,6 +16,8 @@ public sealed partial class AIManager
     {
         if (pl is null && GameManager.instance?.player is { } player && IsAlive(player))
             pl = player.Entity.GetComponent<StatesManager>();
+        // A reaction begun before this set-up belongs to the human's last life.
+        StopSequence(nameof(ReactionIE));
         var s = states;
         s?.Init();
         sqrReactDis = reactionDistance * reactionDistance;

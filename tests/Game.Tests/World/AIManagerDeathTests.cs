@@ -200,6 +200,89 @@ public class AIManagerDeathTests
         }
     }
 
+    [Theory]
+    [InlineData(Fraction.Friend, 8)]
+    [InlineData(Fraction.Enemy, 7)]                        // a death the player's side did not cause is not his kill
+    public void OnlyKillsByThePlayersSideCountOnTheBoardAndForTheAchievement(Fraction by, int kills)
+    {
+        using var f = new BrainFixture();
+        var service = new RecordingSocial();
+        SocialInstance.Instance = service;
+        try
+        {
+            Prefs.SetInt(AIManager.KillsKey, 7);
+            Kill(f.Spawn(new Vector3(5f, 0f, 0f), AIAgressive.shooter, officer: true), by);
+            Assert.Equal(kills, Prefs.GetInt(AIManager.KillsKey, 0));
+            Assert.Equal(by == Fraction.Friend ? [SocialIds.FirstPoliceKill] : [], service.Unlocked);
+            Assert.Equal(by == Fraction.Friend ? 2 : 0, service.Reports.Count);
+        }
+        finally
+        {
+            SocialInstance.Instance = null;
+        }
+    }
+
+    [Fact]
+    public void TheDeathRunsItsStepsInOrder()
+    {
+        using var f = new BrainFixture();
+        var service = new RecordingSocial();
+        SocialInstance.Instance = service;
+        try
+        {
+            using var log = new AnalyticsLog();
+            f.Police.canStars = false;
+            var victim = f.Spawn(new Vector3(5f, 0f, 0f));
+            victim.money = 20;
+            var seen = new List<string>();
+            // The alarm at the body comes after the count, the report and the unsubscription, and before the loot.
+            f.Player.shootEvent += (_, point, _, _) =>
+            {
+                seen.Add($"kills {service.Reports.Count}, analytics {string.Join(",", log.Events)}, crimes {f.Police.curKill}");
+                seen.Add($"still listening {Targets(f.Player, "shootEvent").Contains(victim)}, at the body {point == victim.Transform}");
+                seen.Add($"loot {Loot().Count}, dead {victim.dead}, agent {victim.navAgent!.Enabled}");
+            };
+            Kill(victim, Fraction.Friend);
+            Assert.Equal(["kills 1, analytics people_death, crimes 1", "still listening False, at the body True", "loot 0, dead False, agent True"], seen);
+            Assert.Single(Loot());
+            Assert.True(victim.dead);
+            Assert.False(victim.navAgent!.Enabled);
+        }
+        finally
+        {
+            SocialInstance.Instance = null;
+        }
+    }
+
+    [Theory]
+    // temperament, officer, money, money bundles, its value (0 = the pick-up's own)
+    [InlineData(AIAgressive.passive, false, 30, 1, 30)]
+    [InlineData(AIAgressive.puncher, false, 30, 1, 30)]
+    [InlineData(AIAgressive.passive, false, 0, 0, 0)]
+    [InlineData(AIAgressive.puncher, false, -1, 1, 0)]
+    [InlineData(AIAgressive.shooter, true, 30, 0, 0)]
+    public void OnlyShootersDropAmmunitionAndOnlyThoseWithMoneyDropMoney(AIAgressive temper, bool officer, int money, int bundles, int value)
+    {
+        using var f = new BrainFixture();
+        int ammo = 0;
+        for (int i = 0; i < 6; i++)
+        {
+            var brain = f.Spawn(new Vector3(5f, 0f, 0f), temper, officer);
+            brain.hashWeapon = 1;
+            brain.money = money;
+            Kill(brain, Fraction.Enemy);
+            var loot = Loot();
+            ammo += loot.Count(l => l.item == Items.ammo);
+            var cash = loot.Where(l => l.item == Items.money).ToList();
+            Assert.Equal(bundles, cash.Count);
+            if (value != 0) Assert.All(cash, c => Assert.Equal(value, c.valueEffect));
+            else Assert.All(cash, c => Assert.True(c.valueEffect > 0, "the pick-up keeps its own amount"));
+            foreach (var l in loot) EngineObject.DestroyImmediate(l.Entity);
+        }
+        if (temper == AIAgressive.shooter) Assert.InRange(ammo, 1, 5);
+        else Assert.Equal(0, ammo);
+    }
+
     [Fact]
     public void ADriverDyingInItsSeatLeavesTheCarRunningAndTheBodyBesideIt()
     {

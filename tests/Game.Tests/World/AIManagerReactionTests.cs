@@ -194,6 +194,63 @@ public class AIManagerReactionTests
     }
 
     [Theory]
+    [InlineData(false)]                                          // set up again on the spot
+    [InlineData(true)]                                           // back to the pool and lent again
+    public void ARecycledHumanNeverActsOnAReactionStartedInItsLastLife(bool pooled)
+    {
+        using var f = new BrainFixture();
+        var brain = f.Spawn(Near, AIAgressive.shooter);
+        var other = f.Spawn(new Vector3(0f, 0f, -3f));
+        brain.Reaction(f.Player, null, true, true);
+        other.Reaction(f.Player, null, true, true);              // several sequences at once
+        f.Seconds(0.1f);
+        if (pooled)
+        {
+            brain.Entity.SetActive(false);
+            brain.Entity.SetActive(true);
+        }
+        brain.aiAgressive = AIAgressive.shooter;
+        brain.Init(null);
+        f.Seconds(0.4f);
+        Assert.Equal((AIStates.walk, false, null), (brain.aiState, brain.fear, brain.target));
+        Assert.Equal(AIStates.run, other.aiState);
+    }
+
+    [Fact]
+    public void ASecondShotDuringTheMomentOfFearStartsASecondAnswerAndLaterOnesAreIgnored()
+    {
+        using var f = new BrainFixture();
+        var brain = f.Spawn(Near, AIAgressive.shooter);
+        var second = f.Spawn(new Vector3(4f, 0f, 0f)).states!;
+        var third = f.Spawn(new Vector3(-4f, 0f, 0f)).states!;
+        brain.Reaction(f.Player, null, true, true);
+        f.Seconds(0.1f);
+        brain.Reaction(second, null, true, true);                 // the first has not set fear yet
+        f.Seconds(0.5f);
+        Assert.Equal((AIStates.shoot, true), (brain.aiState, brain.fear));
+        Assert.Same(second, brain.target);                        // both answered, the later one last
+        brain.Reaction(third, null, true, true);
+        f.Seconds(0.5f);
+        Assert.Same(second, brain.target);
+    }
+
+    [Fact]
+    public void ThePartnerStruckByThePlayerNeverTargetsItself()
+    {
+        using var f = new BrainFixture();
+        var partner = f.Spawn(new Vector3(1f, 0f, 0f));
+        partner.states!.fraction = Fraction.Friend;
+        partner.Init(null);                                      // listens to the player's target reports
+        partner.navAgent!.Enabled = false;
+        f.Player.RaiseTargetEvent(partner.states, true);         // the player's blow landed on the partner
+        Assert.Null(partner.target);
+        var enemy = f.Spawn(new Vector3(8f, 0f, 0f)).states!;
+        partner.target = enemy;
+        for (int i = 0; i < 5; i++) f.Player.RaiseTargetEvent(partner.states, true);
+        Assert.Same(enemy, partner.target);
+    }
+
+    [Theory]
     [InlineData(false, AIStates.run)]
     [InlineData(true, AIStates.shoot)]
     public void OnceTheFireIsOutAHumanRunsOrAttacks(bool attackAfterFlame, AIStates after)

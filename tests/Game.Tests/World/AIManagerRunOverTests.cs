@@ -1,6 +1,7 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
+using HarborCity.Game.Shared;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.World;
 
@@ -45,5 +46,27 @@ public class AIManagerRunOverTests
         }
         Assert.Equal(dies, brain.states.states.isDead);
         Assert.Equal(crimes, f.Police.curKill);
+    }
+
+    [Theory]
+    // side of the human, driver, damage taken: a blast between two of the player's side is cut to a fifth
+    [InlineData(Fraction.Enemy, VehicleStatus.Player, 200)]
+    [InlineData(Fraction.Friend, VehicleStatus.Player, 40)]
+    [InlineData(Fraction.Friend, VehicleStatus.AI, 200)]
+    [InlineData(Fraction.Enemy, VehicleStatus.AI, 200)]
+    public void TheRunOverDamageDependsOnWhoDrivesAndWhoIsHit(Fraction side, VehicleStatus driver, int damage)
+    {
+        using var f = new BrainFixture();
+        var brain = f.Spawn(new Vector3(10f, 0f, 10f));
+        brain.states!.fraction = side;
+        brain.states.rigid!.IsKinematic = false;
+        brain.states.curHealth = 1000;
+        var body = Vehicle(new Vector3(7.5f, 0.9f, 10f), 6f, driver);
+        for (int i = 0; i < 40 && brain.states.curHealth == 1000; i++)
+        {
+            body.Velocity = new Vector3(6f, 0f, 0f);
+            f.Frames(1);
+        }
+        Assert.Equal(1000 - damage, brain.states.curHealth);
     }
 }

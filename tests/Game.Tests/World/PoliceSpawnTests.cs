@@ -18,6 +18,9 @@ public class PoliceSpawnTests(ITestOutputHelper output)
         using var t = new GameTest(dt: 1f / 30f);
         t.LoadCity(3);
         var police = PoliceManager.inst!;
+        // The officers shoot; the player must outlive them, or his death would clear the stars.
+        var player = GameManager.instance!.player!.Entity.GetComponent<HarborCity.Game.Character.StatesManager>()!;
+        player.maxHealth = player.curHealth = 1_000_000;
         police.PlusStar(1);
         Assert.True(AudioManager.inst!.policeSiren!.IsPlaying);
         Assert.True(police.flashingLight!.ActiveSelf);    // the HUD's blinker by the stars
