@@ -21,7 +21,7 @@ public static class MissionsInstaller
         var missions = new Entity("Mission Manager").AddComponent<RepeatMissionManager>();
         LinkRoadNetwork(hub);
         DialoguePanel.Build();
-        MissionPanels.Build();
+        var panels = MissionPanels.Build();
         state.repeatPanel = RepeatPanel.Build(state);
         var rig = hub.playerCamera;
         var onFoot = IsAlive(rig) && IsAlive(rig.mainCamera) ? rig.mainCamera.Transform : null;
@@ -32,14 +32,19 @@ public static class MissionsInstaller
         foreach (var s in site.Missions) slots[s.Name] = s;
         var givers = new List<MissionTimer>();
         var queue = new Entity("Story Queue").AddComponent<QueueMissions>();
-        var race = CarRaceContent.Build(missions, slots);
-        if (IsAlive(race))
-        {
-            givers.Add(race);
-            queue.missions.Add(new QueueMissions.MissionData { misStart = race.Entity, misName = RepeatMissions.CarPoints, misID = race.mis_ID });
-        }
+        Queue(givers, queue, CarRaceContent.Build(missions, slots));
+        ChallengesContent.WeaponButtons(missions, state);
+        Queue(givers, queue, ChallengesContent.BuildRange(missions, state, panels, slots));
         hub.missions = [.. hub.missions, .. givers];
         return missions;
+    }
+
+    /// <summary>A giver built (none when the city lacks its places) joins the givers and the end of the story queue.</summary>
+    static void Queue(List<MissionTimer> givers, QueueMissions queue, MissionTimer? giver)
+    {
+        if (!IsAlive(giver)) return;
+        givers.Add(giver);
+        queue.missions.Add(new QueueMissions.MissionData { misStart = giver.Entity, misName = giver.missionName, misID = giver.mis_ID });
     }
 
     /// <summary>The spawner's road nodes come from the city's paths, a root of the scene being built.</summary>

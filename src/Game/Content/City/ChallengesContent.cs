@@ -1,0 +1,185 @@
+// The weapon challenges of the city: the shooting range on the harbour plaza with its three rooms
+// (pistol, AK-47, sniper rifle) offered on the choice panel, its pop-up targets and their stands;
+// and the sniper roof downtown, whose walkers cross the streets below along routes of their own.
+using System.Globalization;
+using System.Numerics;
+using HarborCity.Engine.Audio;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Physics;
+using HarborCity.Engine.Rendering;
+using HarborCity.Engine.UI;
+using HarborCity.Engine.UI.Icons;
+using HarborCity.Game.Content.Audio;
+using HarborCity.Game.Content.Characters;
+using HarborCity.Game.Content.Icons;
+using HarborCity.Game.Game;
+using HarborCity.Game.Missions;
+using HarborCity.Game.Shared;
+
+namespace HarborCity.Game.Content.City;
+
+public static class ChallengesContent
+{
+    public const string RangeType = "ShootingRange";
+    public const string SniperType = "Sniper";
+
+    /// <summary>A room's full reward.</summary>
+    public const int RangeReward = 1000;
+
+    /// <summary>The range's stands, metres ahead of the player's start, and across (left to right).</summary>
+    static readonly Vector2[] Stands =
+    [
+        new(-4f, 12f), new(0f, 12f), new(4f, 12f),
+        new(-6f, 22f), new(0f, 22f), new(6f, 22f),
+        new(-8f, 34f), new(0f, 34f), new(8f, 34f),
+    ];
+
+    /// <summary>One room: its title, the weapon lent, the picture on its button, the stands it uses (near, middle, far row).</summary>
+    sealed record Room(string Title, int WeaponID, string Picture, int FirstStand, float Slide, float Stand);
+
+    static readonly Room[] Rooms =
+    [
+        new("Pistol", RepeatMissionManager.PistolId, IconNames.Pistol, 0, 1.5f, 2.2f),
+        new("AK-47", RepeatMissionManager.RifleId, IconNames.AssaultRifle, 3, 2.5f, 1.8f),
+        new("Sniper rifle", RepeatMissionManager.SniperRifleId, IconNames.Sniper, 6, 2f, 2.4f),
+    ];
+
+    /// <summary>Targets in a room.</summary>
+    public const int TargetsPerRoom = 12;
+
+    static Mesh? boardMesh;
+    static readonly Material BoardPaint = new(new Color(0.92f, 0.9f, 0.84f), "range target");
+
+    /// <summary>A pop-up target: a board on a hinge at its foot, broad face along its forward axis.</summary>
+    public static readonly Template Target = new("Range Target", () =>
+    {
+        var e = new Entity("Range Target");
+        e.AddComponent<MeshFilter>().SharedMesh = boardMesh ??= Board();
+        e.AddComponent<MeshRenderer>().SharedMaterial = BoardPaint;
+        var box = e.AddComponent<BoxCollider>();
+        box.Size = new Vector3(0.08f, 1.6f, 0.8f);
+        box.Center = new Vector3(0f, 0.8f, 0f);
+        var source = e.AddComponent<AudioSource>();
+        source.Clip = SoundLibrary.Get(SoundNames.HitMetal);
+        e.AddComponent<TargetAI>();
+        return e;
+    });
+
+    static Mesh Board()
+    {
+        var b = new MeshBuilder();
+        b.AddBox(new Vector3(0f, 0.8f, 0f), new Vector3(0.08f, 1.6f, 0.8f), new Color32(235, 230, 215, 255));
+        b.AddBox(new Vector3(-0.045f, 1.1f, 0f), new Vector3(0.02f, 0.4f, 0.4f), new Color32(200, 30, 30, 255));
+        b.AddBox(new Vector3(-0.05f, 1.1f, 0f), new Vector3(0.02f, 0.16f, 0.16f), new Color32(20, 20, 20, 255));
+        b.AddBox(new Vector3(0.045f, 1.1f, 0f), new Vector3(0.02f, 0.4f, 0.4f), new Color32(200, 30, 30, 255));
+        return b.ToMesh("range target");
+    }
+
+    /// <summary>
+    /// The range: its stands and start and end points on the manager, a room per lent weapon and its
+    /// button on the choice panel, and the giver that opens the panel. None when the city has no range.
+    /// </summary>
+    public static MissionTimer? BuildRange(RepeatMissionManager missions, PlayerManager state, MissionDialogManager? panels, IReadOnlyDictionary<string, CitySlot> slots)
+    {
+        ArgumentNullException.ThrowIfNull(missions);
+        ArgumentNullException.ThrowIfNull(state);
+        ArgumentNullException.ThrowIfNull(slots);
+        if (!slots.TryGetValue(SlotNames.MissionMarker(RangeType), out var marker)
+            || !slots.TryGetValue(SlotNames.MissionStart(RangeType), out var start)
+            || !slots.TryGetValue(SlotNames.MissionPlayerEnd(RangeType), out var playerEnd)
+            || !slots.TryGetValue(SlotNames.MissionCarEnd(RangeType), out var carEnd))
+            return null;
+
+        var turn = Rotation.Euler(0f, start.Yaw, 0f);
+        missions.targetTire = Target;
+        missions.range_player_pos = Point("Range Start", start.Position, start.Yaw);
+        missions.end_range_player_pos = Point("Range Player End", playerEnd.Position, playerEnd.Yaw);
+        missions.end_range_car_pos = Point("Range Car End", carEnd.Position, carEnd.Yaw);
+        missions.tireSpawns.Clear();
+        for (int i = 0; i < Stands.Length; i++)
+        {
+            var at = start.Position + Vector3.Transform(new Vector3(Stands[i].X, 0f, Stands[i].Y), turn);
+            // Turned a quarter so a target's forward runs across the lanes: its slide is sideways.
+            missions.tireSpawns.Add(Point("Range Stand " + i.ToString(CultureInfo.InvariantCulture), at, start.Yaw + 90f));
+        }
+
+        var entries = panels is not null && EngineObject.IsAlive(panels) && EngineObject.IsAlive(panels.shootPanel) ? panels.shootPanel.Transform.Find("Entries") : null;
+        var buttons = new List<MissionDialogManager.ShootingUI>();
+        for (int r = 0; r < Rooms.Length; r++)
+        {
+            var room = Rooms[r];
+            int id = missions.missions_Range.Count;
+            missions.missions_Range.Add(new ShootingRange
+            {
+                ID = id,
+                weaponID = room.WeaponID,
+                weaponUI = ButtonOf(state, room.WeaponID),
+                targets = Targets(room),
+                money = RangeReward,
+                music = SoundLibrary.Get(SoundNames.MusicMissionPursuit),
+            });
+            if (entries is not null && panels is not null) buttons.Add(RoomButton(entries, panels, room, id, r));
+        }
+        if (panels is not null && EngineObject.IsAlive(panels)) panels.rooms = [.. panels.rooms, .. buttons];
+        return MissionGivers.Build(RepeatMissions.ShootingRange, 0, new Placement(marker.Position, marker.Yaw), "Shooting range", IconNames.Pistol, null, new ShootRange());
+    }
+
+    /// <summary>Twelve targets over the room's row of stands: standing ones first, then sliding ones, each a little quicker to follow.</summary>
+    static List<TargetCreate> Targets(Room room)
+    {
+        var list = new List<TargetCreate>(TargetsPerRoom);
+        for (int i = 0; i < TargetsPerRoom; i++)
+        {
+            bool slides = i >= TargetsPerRoom / 3;
+            int stand = room.FirstStand + (i * 2 + i / 3) % 3;
+            float side = stand % 3 == 2 ? -1f : 1f;
+            list.Add(new TargetCreate
+            {
+                ID = stand,
+                speedMove = slides ? room.Slide : 0f,
+                direction = slides ? side * 2.5f : 0f,
+                lifeTime = room.Stand,
+                timeToNext = MathF.Max(1.2f, 2.4f - i * 0.1f),
+            });
+        }
+        return list;
+    }
+
+    /// <summary>A room's button on the range page: its picture and name, a lock and a countdown shown while it cools down.</summary>
+    static MissionDialogManager.ShootingUI RoomButton(Transform entries, MissionDialogManager panels, Room room, int id, int column)
+    {
+        var center = new Vector2(0.5f, 0.5f);
+        var button = UIFactory.Button(entries, "Room " + room.Title, room.Title, center, new Vector2((column - 1) * 360f, 0f), new Vector2(320f, 320f),
+            () => panels.StartShootMission(id), IconAtlas.Get(room.Picture), UIStyle.AccentDark);
+        var lockRt = UIFactory.Element(button.Transform, "Lock", center, new Vector2(0f, 40f), new Vector2(120f, 120f));
+        UIFactory.Image(lockRt, Color.White, IconAtlas.Get(IconNames.Lock), raycast: false);
+        var timer = UIFactory.Label(button.Transform, "Timer", "", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(300f, 60f), 40f);
+        lockRt.Entity.SetActive(false);
+        timer.Entity.SetActive(false);
+        return new MissionDialogManager.ShootingUI { btn = button, lockImage = lockRt.Entity, timerUI = timer, ID = id };
+    }
+
+    /// <summary>The sniper rifle's and the rocket launcher's menu buttons, watched while those challenges lend them.</summary>
+    public static void WeaponButtons(RepeatMissionManager missions, PlayerManager state)
+    {
+        ArgumentNullException.ThrowIfNull(missions);
+        ArgumentNullException.ThrowIfNull(state);
+        missions.weaponUI_sniper = ButtonOf(state, RepeatMissionManager.SniperRifleId);
+        missions.weaponUI_rpg = ButtonOf(state, RepeatMissionManager.RocketLauncherId);
+    }
+
+    /// <summary>The weapon menu's button of <paramref name="weaponID"/>.</summary>
+    static Entity? ButtonOf(PlayerManager state, int weaponID)
+    {
+        foreach (var slot in state.weapons)
+            if (slot.ID == weaponID) return slot.weapUI;
+        return null;
+    }
+
+    static Transform Point(string name, Vector3 p, float yaw)
+    {
+        var e = new Entity(name);
+        e.Transform.SetPositionAndRotation(p, Rotation.Euler(0f, yaw, 0f));
+        return e.Transform;
+    }
+}

@@ -1,0 +1,72 @@
+using System.Numerics;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.UI;
+using HarborCity.Game.Content.City;
+using HarborCity.Game.Game;
+using HarborCity.Game.Missions;
+using HarborCity.Game.Shared;
+using HarborCity.Game.Tests.Support;
+
+namespace HarborCity.Game.Tests.Missions;
+
+public class ShootingRangeContentTests
+{
+    static CitySlot Slot(string name, Vector3 p) => new(name, SlotKind.MissionPoint, SlotSurface.Walkable, p, 0f);
+
+    static PlayerSite Site() => new()
+    {
+        PlayerStart = new Placement(new Vector3(0f, 0.02f, 0f), 0f),
+        WaterLevel = -20f,
+        Missions =
+        [
+            Slot(SlotNames.MissionMarker(ChallengesContent.RangeType), new Vector3(30f, 0.02f, -30f)),
+            Slot(SlotNames.MissionStart(ChallengesContent.RangeType), new Vector3(0f, 0.02f, -20f)),
+            Slot(SlotNames.MissionPlayerEnd(ChallengesContent.RangeType), new Vector3(26f, 0.02f, -31f)),
+            Slot(SlotNames.MissionCarEnd(ChallengesContent.RangeType), new Vector3(30f, 0.05f, -40f)),
+        ],
+    };
+
+    [Fact]
+    public void TheRangeOffersThreeRoomsEachLendingItsWeaponWithTargetsOnItsStands()
+    {
+        using var f = new PlayerFixture(site: Site());
+        var missions = RepeatMissionManager.inst!;
+        Assert.Equal([RepeatMissionManager.PistolId, RepeatMissionManager.RifleId, RepeatMissionManager.SniperRifleId], missions.missions_Range.Select(r => r.weaponID));
+        var panel = EngineObject.FindAnyObjectOfType<MissionDialogManager>()!;
+        Assert.Equal(missions.missions_Range.Select(r => r.ID), panel.rooms.Select(r => r.ID));
+        foreach (var room in missions.missions_Range)
+        {
+            Assert.Same(f.State.weapons.Single(w => w.ID == room.weaponID).weapUI, room.weaponUI);
+            Assert.True(room.targets.Count >= 2);
+            Assert.All(room.targets, t => Assert.InRange(t.ID, 0, missions.tireSpawns.Count - 1));
+        }
+        Assert.Contains(f.Hub.missions, g => g.missionName == RepeatMissions.ShootingRange);
+    }
+
+    [Fact]
+    public void APickedRoomWithTheLentWeaponTakenFromItsButtonButNoHitsPaysAThirdAndLocksTheRoom()
+    {
+        using var m = new MissionFixture(beforeLoad: () => HarborCity.Engine.Storage.Prefs.SetInt("money", 100));
+        // The fixture's city has no range: build one on its own slots.
+        var slots = Site().Missions.ToDictionary(s => s.Name);
+        var panel = EngineObject.FindAnyObjectOfType<MissionDialogManager>()!;
+        var giver = ChallengesContent.BuildRange(m.Missions, m.F.State, panel, slots)!;
+        m.F.Hub.missions = [giver];
+        giver.mission!.GetComponent<Mission>()!.endDial!.Something();
+        Assert.True(panel.shootPanel!.ActiveSelf);
+        var room = panel.rooms[^3];
+        room.btn!.OnClick.Invoke();
+        m.Seconds(4.5f);
+        var record = m.Missions.missions_Range[room.ID];
+        record.weaponUI!.GetComponent<WaitTakeWeapon>()!.OnPointerClick(null!);
+        m.Seconds(45f);
+        Assert.Equal(1, m.Count("mis_ShootingRange_end"));
+        m.Seconds(10f);
+        Assert.False(m.Missions.missionOn);
+        Assert.Equal(100 + 333, m.F.State.money);
+        Assert.True(room.lockImage!.ActiveSelf);
+        Assert.False(room.btn.Interactable);
+        int ammo = 0;
+        Assert.False(m.F.State.HaveWeapon(record.weaponID, ref ammo));
+    }
+}
