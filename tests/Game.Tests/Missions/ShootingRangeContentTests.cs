@@ -70,3 +70,33 @@ public class ShootingRangeContentTests
         Assert.False(m.F.State.HaveWeapon(record.weaponID, ref ammo));
     }
 }
+
+public class SniperContentTests
+{
+    static CitySlot Slot(string name, Vector3 p) => new(name, SlotKind.MissionPoint, SlotSurface.Walkable, p, 0f);
+
+    [Theory]
+    [InlineData(2, true)]
+    [InlineData(1, false)]
+    public void TheSniperRoundTakesItsRoutesFromTheSlotsAndNeedsTwo(int routes, bool built)
+    {
+        using var f = new PlayerFixture();
+        var slots = new List<CitySlot>
+        {
+            Slot(SlotNames.MissionMarker(ChallengesContent.SniperType), new Vector3(20f, 0f, 0f)),
+            Slot(SlotNames.MissionStart(ChallengesContent.SniperType), new Vector3(0f, 10f, 0f)),
+            Slot(SlotNames.MissionPlayerEnd(ChallengesContent.SniperType), new Vector3(18f, 0f, 0f)),
+            Slot(SlotNames.MissionCarEnd(ChallengesContent.SniperType), new Vector3(22f, 0f, -6f)),
+        };
+        for (int w = 0; w < routes; w++)
+            for (int p = 0; p < 2; p++) slots.Add(Slot(SlotNames.WayPoint(ChallengesContent.SniperType, w, p), new Vector3(w * 10f, 0f, p * 40f)));
+        var missions = RepeatMissionManager.inst!;
+        var giver = ChallengesContent.BuildSniper(missions, slots.ToDictionary(s => s.Name));
+        Assert.Equal(built, EngineObject.IsAlive(giver));
+        if (!built) return;
+        var s = missions.missions_Sniper.Single();
+        Assert.Equal(2, s.sniper_ways.Count);
+        Assert.True(s.sniper_targets.Count >= 2);
+        Assert.All(s.sniper_targets, t => Assert.True(EngineObject.IsAlive(t.Instantiate().GetComponent<AIMovepoint>()!.arrow)));
+    }
+}

@@ -159,6 +159,72 @@ public static class ChallengesContent
         return new MissionDialogManager.ShootingUI { btn = button, lockImage = lockRt.Entity, timerUI = timer, ID = id };
     }
 
+    /// <summary>Walkers a sniper round sends, one a wave.</summary>
+    public const int SniperWaves = 6;
+
+    static Mesh? markMesh;
+    static readonly Material MarkPaint = new(new Color(0.95f, 0.15f, 0.1f), "walker mark") { Lit = false };
+
+    /// <summary>The sniper's walkers: two looks of a passer-by, strolling their route, with a red mark over the head.</summary>
+    public static readonly Template[] Walkers =
+    [
+        new("Sniper Walker 0", () => Walker(PedestrianTemplate.Looks[1])),
+        new("Sniper Walker 1", () => Walker(PedestrianTemplate.Looks[3])),
+    ];
+
+    static Entity Walker(Engine.Animation.HumanoidLook look)
+    {
+        var brain = StreetHumanBuilder.Build("Sniper Walker", look, CityMetrics.PedestrianAreas);
+        var walker = brain.Entity.AddComponent<AIMovepoint>();
+        walker.speed = 0.3f;
+        var mark = new Entity("Mark", brain.Transform);
+        mark.Transform.LocalPosition = new Vector3(0f, 2.3f, 0f);
+        mark.AddComponent<MeshFilter>().SharedMesh = markMesh ??= MeshBuilder.Box(new Vector3(0.25f, 0.25f, 0.25f), new Color32(240, 40, 30, 255), "walker mark");
+        var renderer = mark.AddComponent<MeshRenderer>();
+        renderer.SharedMaterial = MarkPaint;
+        renderer.ShadowCastingMode = ShadowCastingMode.Off;
+        walker.arrow = mark;
+        return brain.Entity;
+    }
+
+    /// <summary>
+    /// The sniper round on the roof at "Mission_Sniper_Start": walkers on the routes along the block's
+    /// sidewalks below, and its giver. None when the city has no roof or fewer than two routes.
+    /// </summary>
+    public static MissionTimer? BuildSniper(RepeatMissionManager missions, IReadOnlyDictionary<string, CitySlot> slots)
+    {
+        ArgumentNullException.ThrowIfNull(missions);
+        ArgumentNullException.ThrowIfNull(slots);
+        if (!slots.TryGetValue(SlotNames.MissionMarker(SniperType), out var marker)
+            || !slots.TryGetValue(SlotNames.MissionStart(SniperType), out var start)
+            || !slots.TryGetValue(SlotNames.MissionPlayerEnd(SniperType), out var playerEnd)
+            || !slots.TryGetValue(SlotNames.MissionCarEnd(SniperType), out var carEnd))
+            return null;
+        var ways = new List<Way>();
+        for (int w = 0; slots.ContainsKey(SlotNames.WayPoint(SniperType, w, 0)); w++)
+        {
+            var way = new Way();
+            for (int p = 0; slots.TryGetValue(SlotNames.WayPoint(SniperType, w, p), out var slot); p++)
+                way.points.Add(Point("Sniper Way " + w.ToString(CultureInfo.InvariantCulture) + " Point " + p.ToString(CultureInfo.InvariantCulture), slot.Position, slot.Yaw).Entity);
+            if (way.points.Count >= 2) ways.Add(way);
+        }
+        if (ways.Count < 2) return null;
+        int id = missions.missions_Sniper.Count;
+        missions.missions_Sniper.Add(new Sniper
+        {
+            ID = id,
+            sniper_ways = ways,
+            sniper_targets = [.. Walkers],
+            waves = SniperWaves,
+            sniper_player_pos = Point("Sniper Roof", start.Position, start.Yaw),
+            sniper_end_player_pos = Point("Sniper Player End", playerEnd.Position, playerEnd.Yaw),
+            sniper_end_car_pos = Point("Sniper Car End", carEnd.Position, carEnd.Yaw),
+            music = SoundLibrary.Get(SoundNames.MusicMissionPursuit),
+        });
+        return MissionGivers.Build(RepeatMissions.Sniper, id, new Placement(marker.Position, marker.Yaw), "Sniper", IconNames.Sniper, null,
+            new EndDialoge_2 { mis = RepeatMissions.Sniper, ID = id });
+    }
+
     /// <summary>The sniper rifle's and the rocket launcher's menu buttons, watched while those challenges lend them.</summary>
     public static void WeaponButtons(RepeatMissionManager missions, PlayerManager state)
     {

@@ -52,6 +52,7 @@ public sealed partial class CityGenerator
         Start("ShootingRange", Ground(harbourPlaza.Inner.CenterX, harbourPlaza.Inner.MinZ + 6f), 0f, SlotSurface.Walkable);
         var perch = SniperRoof();
         Start("Sniper", new Vector3(perch.Footprint.CenterX, perch.RoofY, perch.Footprint.CenterZ), 0f, SlotSurface.Roof);
+        SniperWays(city.Blocks[perch.BlockId]);
         Start("RPG", Ground(-120f, CityMetrics.HarbourEdge + 3f), 0f, SlotSurface.Walkable);
         Start("KillingBandits", Ground(parks[^1].Inner.CenterX, parks[^1].Inner.CenterZ - 2f), 0f, SlotSurface.Walkable);
         Start("BattleHelic", Ground(tankYard.Inner.CenterX, tankYard.Inner.CenterZ), 0f, SlotSurface.Walkable);
@@ -67,6 +68,18 @@ public sealed partial class CityGenerator
 
     void Start(string type, Vector3 p, float yaw, SlotSurface surface) =>
         Slot(SlotNames.MissionStart(type), SlotKind.MissionPoint, surface, p, yaw, Array.IndexOf(SlotNames.MissionTypes, type) + 1, type);
+
+    /// <summary>The sniper's walker routes: one along each sidewalk of the roof's own block, end to end.</summary>
+    void SniperWays(CityBlock block)
+    {
+        for (int side = 0; side < 4; side++)
+        {
+            var (from, yaw) = OnSidewalk(block, side, side < 2 ? 0.1f : 0.9f);
+            var (to, _) = OnSidewalk(block, side, side < 2 ? 0.9f : 0.1f);
+            Slot(SlotNames.WayPoint("Sniper", side, 0), SlotKind.MissionPoint, SlotSurface.Walkable, from, yaw, side, "Sniper");
+            Slot(SlotNames.WayPoint("Sniper", side, 1), SlotKind.MissionPoint, SlotSurface.Walkable, to, yaw, side, "Sniper");
+        }
+    }
 
     Building SniperRoof()
     {

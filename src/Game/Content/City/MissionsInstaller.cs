@@ -35,6 +35,7 @@ public static class MissionsInstaller
         Queue(givers, queue, CarRaceContent.Build(missions, slots));
         ChallengesContent.WeaponButtons(missions, state);
         Queue(givers, queue, ChallengesContent.BuildRange(missions, state, panels, slots));
+        Queue(givers, queue, ChallengesContent.BuildSniper(missions, slots));
         hub.missions = [.. hub.missions, .. givers];
         return missions;
     }

@@ -46,4 +46,5 @@ public static class SlotNames
     public static string MissionCarEnd(string type) => $"Mission_{type}_CarEnd";
     public static string MissionStart(string type) => $"Mission_{type}_Start";
     public static string Checkpoint(string type, int i) => $"{type}_Checkpoint{i}";
+    public static string WayPoint(string type, int way, int point) => $"{type}_Way{way}_Point{point}";
 }
