@@ -48,9 +48,9 @@ public static class ChallengesContent
     public const int TargetsPerRoom = 12;
 
     static Mesh? boardMesh;
-    static readonly Material BoardPaint = new(new Color(0.92f, 0.9f, 0.84f), "range target");
+    static readonly Material BoardPaint = new(Color.White, "range target");
 
-    /// <summary>A pop-up target: a board on a hinge at its foot, broad face along its forward axis.</summary>
+    /// <summary>A pop-up target: a yellow board with a red and black bull's-eye, on a hinge at its foot, broad face along its forward axis.</summary>
     public static readonly Template Target = new("Range Target", () =>
     {
         var e = new Entity("Range Target");
@@ -68,7 +68,7 @@ public static class ChallengesContent
     static Mesh Board()
     {
         var b = new MeshBuilder();
-        b.AddBox(new Vector3(0f, 0.8f, 0f), new Vector3(0.08f, 1.6f, 0.8f), new Color32(235, 230, 215, 255));
+        b.AddBox(new Vector3(0f, 0.8f, 0f), new Vector3(0.08f, 1.6f, 0.8f), new Color32(250, 205, 40, 255));
         b.AddBox(new Vector3(-0.045f, 1.1f, 0f), new Vector3(0.02f, 0.4f, 0.4f), new Color32(200, 30, 30, 255));
         b.AddBox(new Vector3(-0.05f, 1.1f, 0f), new Vector3(0.02f, 0.16f, 0.16f), new Color32(20, 20, 20, 255));
         b.AddBox(new Vector3(0.045f, 1.1f, 0f), new Vector3(0.02f, 0.4f, 0.4f), new Color32(200, 30, 30, 255));
