@@ -100,3 +100,39 @@ public class SniperContentTests
         Assert.All(s.sniper_targets, t => Assert.True(EngineObject.IsAlive(t.Instantiate().GetComponent<AIMovepoint>()!.arrow)));
     }
 }
+
+public class SniperWalkerTests
+{
+    [Fact]
+    public void ACitySniperWalkerWalksItsRouteAndBreaksIntoARunAtTheFirstShot()
+    {
+        using var m = new MissionFixture();
+        static Way Route(float x)
+        {
+            var a = new Entity("A");
+            a.Transform.Position = new Vector3(x, 0.02f, 20f);
+            var b = new Entity("B");
+            b.Transform.Position = new Vector3(x, 0.02f, 80f);
+            return new Way { points = [a, b] };
+        }
+        m.Missions.missions_Sniper.Add(new Sniper
+        {
+            waves = 1,
+            sniper_ways = [Route(-10f), Route(10f)],
+            sniper_targets = [.. ChallengesContent.Walkers],
+            sniper_player_pos = MissionFixture.Point("Roof", new Vector3(0f, 0.02f, 0f)),
+        });
+        m.Missions.StartMission(RepeatMissions.Sniper, 0);
+        m.Seconds(4.2f);
+        m.F.Player.EquipRuntimeWeapon(RepeatMissionManager.SniperRifleId);
+        m.Seconds(0.5f);
+        var walker = m.Missions.go!.GetComponent<AIMovepoint>()!;
+        Assert.Equal(1, walker.currentPoint);
+        float z = walker.Transform.Position.Z;
+        m.Seconds(3f);
+        Assert.True(walker.Transform.Position.Z > z + 1f, "the walker did not walk its route");
+        Assert.False(walker.shooting);
+        walker.Shoot(m.F.Player, null, true, false);
+        Assert.Equal(AIMovepoint.RunAmount, walker.GetComponent<HarborCity.Game.Character.StatesManager>()!.inp.moveAmount);
+    }
+}
