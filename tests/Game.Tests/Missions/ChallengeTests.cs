@@ -218,4 +218,28 @@ public class ChallengeTests
         Assert.False(m.F.State.HaveWeapon(RepeatMissionManager.SniperRifleId, ref ammo));
         Assert.Equal(1, m.Count("mis_Sniper_end"));
     }
+
+    [Fact]
+    public void ADeathOnTheRangeTakesTheLoanBackAndTheRetryLendsItAgainWithSpawningStillOff()
+    {
+        using var m = new MissionFixture();
+        var room = Range(m, RepeatMissionManager.RifleId, 4);
+        m.Missions.StartMission(RepeatMissions.ShootingRange, room.ID);
+        m.Seconds(4.2f);
+        m.F.Player.EquipRuntimeWeapon(RepeatMissionManager.RifleId);
+        m.Seconds(4f);
+        Assert.True(Holds(m, RepeatMissionManager.RifleId));
+        m.F.State.Death(false);
+        m.Seconds(6f);
+        m.F.State.RepeatMis();
+        for (int i = 0; i < 120 && m.Count("mis_ShootingRange_start") < 2; i++) m.Frames(1);
+        Assert.False(Holds(m, RepeatMissionManager.RifleId));           // the snapshot has no rifle
+        m.Seconds(3f);
+        Assert.True(m.Missions.missionOn);
+        Assert.Equal(2, m.Count("mis_ShootingRange_start"));
+        Assert.True(Holds(m, RepeatMissionManager.RifleId));            // lent again
+        Assert.False(m.Missions.takeWeapon);
+        var spawner = HarborCity.Game.World.CreateAI.inst!;
+        Assert.False(spawner.createHumans || spawner.createVehicles);
+    }
 }
