@@ -242,4 +242,53 @@ public class ChallengeTests
         var spawner = HarborCity.Game.World.CreateAI.inst!;
         Assert.False(spawner.createHumans || spawner.createVehicles);
     }
+
+    [Fact]
+    public void TheRocketRoundEndsAWaveEarlyOnlyWhileNoCarHasGotAwayAndPaysAHundredACar()
+    {
+        using var m = new MissionFixture(beforeLoad: () => HarborCity.Engine.Storage.Prefs.SetInt("money", 0));
+        static Template Car(string name) => new(name, () => { var e = new Entity(name); e.AddComponent<CarRPGMove>(); return e; });
+        static Way Route(float x)
+        {
+            var a = new Entity("A");
+            a.Transform.Position = new Vector3(x, 0f, 30f);
+            var b = new Entity("B");
+            b.Transform.Position = new Vector3(x, 0f, 90f);
+            return new Way { points = [a, b] };
+        }
+        m.Missions.missions_RPG.Add(new RPG
+        {
+            waves = 3,
+            rpg_ways = [Route(-15f), Route(15f)],
+            rpg_targets = [Car("Target A"), Car("Target B")],
+            rpg_player_pos = MissionFixture.Point("Spot", new Vector3(0f, 0.02f, 0f)),
+        });
+        m.Missions.StartMission(RepeatMissions.RPG, 0);
+        m.Seconds(4.2f);
+        Assert.Equal("Take RPG and get ready", m.F.State.messageLine);
+        Assert.False(HarborCity.Game.World.PoliceManager.inst!.canStars);
+        m.F.Player.EquipRuntimeWeapon(RepeatMissionManager.RocketLauncherId);
+
+        var spawned = new List<float>();
+        Entity? last = null;
+        float t = 0f;
+        for (int frame = 0; frame < 60 * 30 && spawned.Count < 3; frame++)
+        {
+            m.Frames(1);
+            t += 1f / 60f;
+            var car = m.Missions.go;
+            if (!EngineObject.IsAlive(car) || ReferenceEquals(car, last)) continue;
+            last = car;
+            spawned.Add(t);
+            if (spawned.Count == 2) car.GetComponent<CarRPGMove>()!.OnPoint();   // the second gets away
+            else EngineObject.Destroy(car);
+        }
+        Assert.Equal(3, spawned.Count);
+        Assert.InRange(spawned[1] - spawned[0], 0.9f, 1.3f);       // destroyed: the wave ended at once
+        Assert.InRange(spawned[2] - spawned[1], 10.9f, 11.3f);     // after an escape the clock runs out
+        m.Seconds(20f);
+        Assert.False(m.Missions.missionOn);
+        Assert.Equal(200, m.F.State.money);
+        Assert.Equal(1, m.Count("mis_RPG_end"));
+    }
 }

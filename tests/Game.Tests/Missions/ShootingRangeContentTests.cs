@@ -136,3 +136,28 @@ public class SniperWalkerTests
         Assert.Equal(AIMovepoint.RunAmount, walker.GetComponent<HarborCity.Game.Character.StatesManager>()!.inp.moveAmount);
     }
 }
+
+public class RocketContentTests
+{
+    [Fact]
+    public void TheCityRocketRoundHasTwoRoadRoutesAndTargetCarsThatAreDestroyedWhenWreckedAndCountedWhenGone()
+    {
+        using var f = new PlayerFixture();
+        var missions = RepeatMissionManager.inst!;
+        var city = CityGenerator.Generate();
+        var slots = new Dictionary<string, CitySlot>();
+        foreach (var s in city.Slots) slots[s.Name] = s;
+        var giver = ChallengesContent.BuildRocket(missions, slots);
+        Assert.True(EngineObject.IsAlive(giver));
+        var r = missions.missions_RPG.Single();
+        Assert.True(r.rpg_ways.Count >= 2);
+        Assert.All(r.rpg_ways, w => Assert.True(w.points.Count >= 2));
+        Assert.True(r.rpg_targets.Count >= 2);
+        foreach (var t in r.rpg_targets)
+        {
+            var car = t.Instantiate();
+            Assert.True(EngineObject.IsAlive(car.GetComponent<CarRPGMove>()));
+            Assert.True(car.GetComponent<HarborCity.Game.World.AIVehicle>()!.destroyAfterCrash);
+        }
+    }
+}

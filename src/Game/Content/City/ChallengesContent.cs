@@ -1,6 +1,7 @@
 // The weapon challenges of the city: the shooting range on the harbour plaza with its three rooms
 // (pistol, AK-47, sniper rifle) offered on the choice panel, its pop-up targets and their stands;
-// and the sniper roof downtown, whose walkers cross the streets below along routes of their own.
+// the sniper roof downtown, whose walkers cross the streets below along routes of their own; and the
+// rocket round by the harbour, whose target cars drive the roads nearby.
 using System.Globalization;
 using System.Numerics;
 using HarborCity.Engine.Audio;
@@ -12,6 +13,7 @@ using HarborCity.Engine.UI.Icons;
 using HarborCity.Game.Content.Audio;
 using HarborCity.Game.Content.Characters;
 using HarborCity.Game.Content.Icons;
+using HarborCity.Game.Content.Vehicles;
 using HarborCity.Game.Game;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
@@ -200,14 +202,7 @@ public static class ChallengesContent
             || !slots.TryGetValue(SlotNames.MissionPlayerEnd(SniperType), out var playerEnd)
             || !slots.TryGetValue(SlotNames.MissionCarEnd(SniperType), out var carEnd))
             return null;
-        var ways = new List<Way>();
-        for (int w = 0; slots.ContainsKey(SlotNames.WayPoint(SniperType, w, 0)); w++)
-        {
-            var way = new Way();
-            for (int p = 0; slots.TryGetValue(SlotNames.WayPoint(SniperType, w, p), out var slot); p++)
-                way.points.Add(Point("Sniper Way " + w.ToString(CultureInfo.InvariantCulture) + " Point " + p.ToString(CultureInfo.InvariantCulture), slot.Position, slot.Yaw).Entity);
-            if (way.points.Count >= 2) ways.Add(way);
-        }
+        var ways = Ways(SniperType, slots);
         if (ways.Count < 2) return null;
         int id = missions.missions_Sniper.Count;
         missions.missions_Sniper.Add(new Sniper
@@ -223,6 +218,75 @@ public static class ChallengesContent
         });
         return MissionGivers.Build(RepeatMissions.Sniper, id, new Placement(marker.Position, marker.Yaw), "Sniper", IconNames.Sniper, null,
             new EndDialoge_2 { mis = RepeatMissions.Sniper, ID = id });
+    }
+
+    public const string RocketType = "RPG";
+
+    /// <summary>Target cars a rocket round sends, one a wave.</summary>
+    public const int RocketWaves = 5;
+
+    /// <summary>
+    /// The rocket targets: a sedan and a van in dark paint, each counted when it goes. Not pooled, so a
+    /// wreck is destroyed, which is what counts it.
+    /// </summary>
+    public static readonly Template[] RocketCars =
+    [
+        new("Rocket Target Sedan", () => RocketCar(CarModels.Sedan, new Color(0.15f, 0.15f, 0.17f))),
+        new("Rocket Target Van", () => RocketCar(CarModels.Van, new Color(0.3f, 0.08f, 0.08f))),
+    ];
+
+    static Entity RocketCar(CarModel model, Color paint)
+    {
+        var car = CarTemplates.Build(model, paint, parked: false);
+        car.Name = "Rocket Target";
+        car.AddComponent<CarRPGMove>();
+        return car;
+    }
+
+    /// <summary>
+    /// The rocket round by the harbour at "Mission_RPG_Start": target cars driven by gang members
+    /// along the roads nearby, and its giver. None when the city has fewer than two such roads.
+    /// </summary>
+    public static MissionTimer? BuildRocket(RepeatMissionManager missions, IReadOnlyDictionary<string, CitySlot> slots)
+    {
+        ArgumentNullException.ThrowIfNull(missions);
+        ArgumentNullException.ThrowIfNull(slots);
+        if (!slots.TryGetValue(SlotNames.MissionMarker(RocketType), out var marker)
+            || !slots.TryGetValue(SlotNames.MissionStart(RocketType), out var start)
+            || !slots.TryGetValue(SlotNames.MissionPlayerEnd(RocketType), out var playerEnd)
+            || !slots.TryGetValue(SlotNames.MissionCarEnd(RocketType), out var carEnd))
+            return null;
+        var ways = Ways(RocketType, slots);
+        if (ways.Count < 2) return null;
+        int id = missions.missions_RPG.Count;
+        missions.missions_RPG.Add(new RPG
+        {
+            ID = id,
+            rpg_ways = ways,
+            rpg_targets = [.. RocketCars],
+            rpg_drivers = [.. GangTemplates.All],
+            waves = RocketWaves,
+            rpg_player_pos = Point("Rocket Start", start.Position, start.Yaw),
+            rpg_end_player_pos = Point("Rocket Player End", playerEnd.Position, playerEnd.Yaw),
+            rpg_end_car_pos = Point("Rocket Car End", carEnd.Position, carEnd.Yaw),
+            music = SoundLibrary.Get(SoundNames.MusicMissionPursuit),
+        });
+        return MissionGivers.Build(RepeatMissions.RPG, id, new Placement(marker.Position, marker.Yaw), "Rocket launcher", IconNames.RocketLauncher, null,
+            new EndDialoge_2 { mis = RepeatMissions.RPG, ID = id });
+    }
+
+    /// <summary>The routes of a mission type from its "{type}_Way{w}_Point{p}" places; a route needs two points.</summary>
+    static List<Way> Ways(string type, IReadOnlyDictionary<string, CitySlot> slots)
+    {
+        var ways = new List<Way>();
+        for (int w = 0; slots.ContainsKey(SlotNames.WayPoint(type, w, 0)); w++)
+        {
+            var way = new Way();
+            for (int p = 0; slots.TryGetValue(SlotNames.WayPoint(type, w, p), out var slot); p++)
+                way.points.Add(Point(type + " Way " + w.ToString(CultureInfo.InvariantCulture) + " Point " + p.ToString(CultureInfo.InvariantCulture), slot.Position, slot.Yaw).Entity);
+            if (way.points.Count >= 2) ways.Add(way);
+        }
+        return ways;
     }
 
     /// <summary>The sniper rifle's and the rocket launcher's menu buttons, watched while those challenges lend them.</summary>

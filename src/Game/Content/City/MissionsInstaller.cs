@@ -36,6 +36,7 @@ public static class MissionsInstaller
         ChallengesContent.WeaponButtons(missions, state);
         Queue(givers, queue, ChallengesContent.BuildRange(missions, state, panels, slots));
         Queue(givers, queue, ChallengesContent.BuildSniper(missions, slots));
+        Queue(givers, queue, ChallengesContent.BuildRocket(missions, slots));
         hub.missions = [.. hub.missions, .. givers];
         return missions;
     }
