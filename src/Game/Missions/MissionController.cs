@@ -1,6 +1,6 @@
 // The side-job controller: offers the taxi or cargo job while the player sits in a job car, and
-// ends a running job when he leaves it. The jobs themselves (their objects, the start and action
-// buttons' handlers, payment) come with the side jobs' own code.
+// ends a running job when he leaves it. Starting, the action button, payment and failure are in
+// MissionController.Jobs.cs; the jobs themselves are MissionTaxi and MissionCargo.
 using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
@@ -10,7 +10,7 @@ using HarborCity.Game.World;
 
 namespace HarborCity.Game.Missions;
 
-public sealed class MissionController : Behaviour
+public sealed partial class MissionController : Behaviour
 {
     public static MissionController? inst;
 
@@ -19,6 +19,9 @@ public sealed class MissionController : Behaviour
 
     /// <summary>The cooldown clock; carries a text element.</summary>
     public Entity? timerObj;
+
+    /// <summary>The route ribbon to the job's parking place.</summary>
+    public CarLine? carLine;
 
     public Sprite? taxiS;
     public Sprite? cargoS;
@@ -41,7 +44,7 @@ public sealed class MissionController : Behaviour
     protected override void OnCreate()
     {
         inst = this;
-        timerText = timerObj?.GetComponentInChildren<Text>(includeInactive: true);
+        if (IsAlive(timerObj)) timerText = timerObj.GetComponentInChildren<Text>(includeInactive: true);
         DisableCurMission(false);
     }
 
@@ -52,7 +55,9 @@ public sealed class MissionController : Behaviour
 
     protected override void OnFrame()
     {
+        // Real time: the cooldown runs on while the game is paused.
         timer = timer > 0f ? timer - Time.UnscaledDeltaTime : 0f;
+        ButtonKeys();
     }
 
     /// <summary>
@@ -61,8 +66,9 @@ public sealed class MissionController : Behaviour
     /// </summary>
     public void ShowStartMission(bool show, AIVehicle? aIVehicle)
     {
-        if (aIVehicle is null || aIVehicle.vehicleType is not (VehicleType.Taxi or VehicleType.Cargo)) return;
-        if (RepeatMissionManager.inst is { missionOn: true }) return;
+        if (!IsAlive(aIVehicle) || aIVehicle.vehicleType is not (VehicleType.Taxi or VehicleType.Cargo)) return;
+        var missions = RepeatMissionManager.inst;
+        if (IsAlive(missions) && missions.missionOn) return;
         if (missionInProgress)
         {
             if (!show) DisableCurMission(true);
@@ -71,14 +77,19 @@ public sealed class MissionController : Behaviour
         vehicleType = aIVehicle.vehicleType;
         if (timer > 0f)
         {
-            timerObj?.SetActive(show);
-            if (timerText is not null) timerText.Value = Clock(timer);
+            if (IsAlive(timerObj)) timerObj.SetActive(show);
+            if (IsAlive(timerText)) timerText.Value = Clock(timer);
             return;
         }
-        if (btnStartMission?.GetComponentInChildren<Image>(includeInactive: true) is { } icon)
-            icon.Sprite = vehicleType == VehicleType.Taxi ? taxiS : cargoS;
-        btnStartMission?.SetActive(show);
-        timerObj?.SetActive(false);
+        if (IsAlive(btnStartMission))
+        {
+            // The picture is the button's "Icon" child when it has one (a round face behind it), else its own image.
+            var child = btnStartMission.Transform.Find("Icon");
+            var icon = IsAlive(child) ? child.Entity.GetComponent<Image>() : btnStartMission.GetComponentInChildren<Image>(includeInactive: true);
+            if (IsAlive(icon)) icon.Sprite = vehicleType == VehicleType.Taxi ? taxiS : cargoS;
+            btnStartMission.SetActive(show);
+        }
+        if (IsAlive(timerObj)) timerObj.SetActive(false);
     }
 
     /// <summary>The cooldown as minutes:seconds, seconds with a leading zero below 10.</summary>
@@ -88,27 +99,32 @@ public sealed class MissionController : Behaviour
     public void DisableCurMission(bool cancel)
     {
         missionInProgress = false;
-        if (currentMission is not null && IsAlive(currentMission))
+        var arrow = NavigationArrow.inst;
+        if (IsAlive(arrow)) arrow.RotateOnOff(null, false);
+        if (IsAlive(currentMission))
         {
             currentMission.SendMessage("Deactivate");
-            if (cancel) PlayerManager.inst?.StopMes(4f, "Mission canceled");
+            var player = PlayerManager.inst;
+            if (cancel && IsAlive(player)) player.StopMes(4f, "Mission canceled");
         }
         DisableAllMissions();
-        stopPlace?.SetActive(false);
+        if (IsAlive(stopPlace)) stopPlace.SetActive(false);
         DisableMissionGui();
         currentMission = null;
     }
 
     public void DisableAllMissions()
     {
-        missionTaxi?.SetActive(false);
-        missionCargo?.SetActive(false);
+        if (IsAlive(missionTaxi)) missionTaxi.SetActive(false);
+        if (IsAlive(missionCargo)) missionCargo.SetActive(false);
     }
 
+    /// <summary>Hides the start and action buttons and the clock, and clears the route ribbon.</summary>
     public void DisableMissionGui()
     {
-        btnStartMission?.SetActive(false);
-        btnAction?.SetActive(false);
-        timerObj?.SetActive(false);
+        if (IsAlive(btnStartMission)) btnStartMission.SetActive(false);
+        if (IsAlive(btnAction)) btnAction.SetActive(false);
+        if (IsAlive(timerObj)) timerObj.SetActive(false);
+        if (IsAlive(carLine)) carLine.Clear();
     }
 }

@@ -27,7 +27,7 @@ public class ShootingRangeRunTests
             store.SetInt("PP", 1);
             store.SetInt("FirstPlay", 1);
             store.SetInt("money", 500);
-            store.SetInt("QueueMis", 1);
+            store.SetInt("QueueMis", 99);                 // past the last entry: every giver is in the city
             store.Flush();
         }
         File.WriteAllText(timeline, Timeline);

@@ -33,6 +33,7 @@ internal sealed class GameTest : IDisposable
         HarborCity.Game.Game.LoadingManager.sceneToLoad = -1;
         HarborCity.Game.Services.AdsManager.Instance = null;
         HarborCity.Game.Services.SocialInstance.Instance = null;
+        HarborCity.Game.Services.ServiceOverlay.Reset();
         Runtime = new EngineRuntime(new EngineOptions { FixedFrameDelta = dt, Seed = seed, RethrowErrors = true, Headless = headless });
     }
 

@@ -96,7 +96,8 @@ public static class CityPlayerContent
         WireHud(hud, hub, state, rig, states, input, assets);
         yield return 0.5f;
         var menu = PauseMenuBuilder.Build(hud.MenuButtons, player.Transform, settings);
-        MissionsInstaller.Install(site, hub, state, hud);
+        var missions = MissionsInstaller.Install(site, hub, state, hud, out var arrow);
+        SideJobsInstaller.Install(site, hud.CarUi.Transform);
         CityServicesInstaller.Install(hub, state, menu);
         ShopInstaller.Install(hud, menu, hub, state, map);
         DailyGiftsBuilder.Build();
@@ -110,13 +111,15 @@ public static class CityPlayerContent
         SavePoints(site, hub, state);
         CityCars.Build(site, state);
         CityBikes.Build(site, hub, settings);
+        if (EngineObject.IsAlive(hub.vehicleCamera)) NavigationArrowRig.AddVehicleModel(arrow, hub.vehicleCamera.Transform);
         CashMachines(site);
         foreach (var volume in site.Water) WaterVolume(volume);
         if (site.JoinCity) hubObject.AddComponent<CityHandover>();
         CitySounds.Build();
         EffectPools.Build();
-        VehiclesInstaller.Install(site, hub, state, hud);
+        AirSeaRaceContent.HideDuringFlight(missions, VehiclesInstaller.Install(site, hub, state, hud));
         CarServicesInstaller.Install(site, hubObject, hub, hud);
+        SaleGarageInstaller.Install(site);
         PopulationInstaller.Install(site, hubObject, states, rig);
         WorldPartsInstaller.Install(site);
         done(settings);

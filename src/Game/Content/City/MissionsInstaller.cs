@@ -12,7 +12,10 @@ namespace HarborCity.Game.Content.City;
 
 public static class MissionsInstaller
 {
-    public static RepeatMissionManager Install(PlayerSite site, GameManager hub, PlayerManager state, HudView hud)
+    public static RepeatMissionManager Install(PlayerSite site, GameManager hub, PlayerManager state, HudView hud) => Install(site, hub, state, hud, out _);
+
+    /// <summary>As <see cref="Install(PlayerSite, GameManager, PlayerManager, HudView)"/>, handing back the target arrow for the vehicle views joined later.</summary>
+    public static RepeatMissionManager Install(PlayerSite site, GameManager hub, PlayerManager state, HudView hud, out NavigationArrow arrow)
     {
         ArgumentNullException.ThrowIfNull(site);
         ArgumentNullException.ThrowIfNull(hub);
@@ -25,28 +28,41 @@ public static class MissionsInstaller
         state.repeatPanel = RepeatPanel.Build(state);
         var rig = hub.playerCamera;
         var onFoot = IsAlive(rig) && IsAlive(rig.mainCamera) ? rig.mainCamera.Transform : null;
-        NavigationArrowRig.Build(onFoot, IsAlive(hub.cam) ? hub.cam.Transform : null, hud.Canvas.Transform);
+        arrow = NavigationArrowRig.Build(onFoot, IsAlive(hub.cam) ? hub.cam.Transform : null, hud.Canvas.Transform);
         missions.carLine = RouteRibbon.Build(site.PlayerStart.Position);
 
         var slots = new Dictionary<string, CitySlot>();
         foreach (var s in site.Missions) slots[s.Name] = s;
         var givers = new List<MissionTimer>();
         var queue = new Entity("Story Queue").AddComponent<QueueMissions>();
-        Queue(givers, queue, CarRaceContent.Build(missions, slots));
+        var race = CarRaceContent.Build(missions, slots);
+        if (IsAlive(race))
+        {
+            givers.Add(race);
+            queue.missions.Add(new QueueMissions.MissionData { misStart = race.Entity, misName = RepeatMissions.CarPoints, misID = race.mis_ID });
+        }
+        GunshipBars.Build(hud.Canvas.Transform, missions);
+        foreach (var battle in HeliBattleContent.Build(missions, slots))
+        {
+            givers.Add(battle);
+            queue.missions.Add(new QueueMissions.MissionData { misStart = battle.Entity, misName = battle.missionName, misID = battle.mis_ID });
+        }
+        Queue(queue, givers, AirSeaRaceContent.BuildHeli(missions, slots), RepeatMissions.HeliPoints);
+        Queue(queue, givers, AirSeaRaceContent.BuildBoat(missions, slots), RepeatMissions.Boat);
         ChallengesContent.WeaponButtons(missions, state);
-        Queue(givers, queue, ChallengesContent.BuildRange(missions, state, panels, slots));
-        Queue(givers, queue, ChallengesContent.BuildSniper(missions, slots));
-        Queue(givers, queue, ChallengesContent.BuildRocket(missions, slots));
+        Queue(queue, givers, ChallengesContent.BuildRange(missions, state, panels, slots), RepeatMissions.ShootingRange);
+        Queue(queue, givers, ChallengesContent.BuildSniper(missions, slots), RepeatMissions.Sniper);
+        Queue(queue, givers, ChallengesContent.BuildRocket(missions, slots), RepeatMissions.RPG);
         hub.missions = [.. hub.missions, .. givers];
         return missions;
     }
 
-    /// <summary>A giver built (none when the city lacks its places) joins the givers and the end of the story queue.</summary>
-    static void Queue(List<MissionTimer> givers, QueueMissions queue, MissionTimer? giver)
+    /// <summary>A giver joins the givers and, in that order, the story queue.</summary>
+    static void Queue(QueueMissions queue, List<MissionTimer> givers, MissionTimer? giver, RepeatMissions type)
     {
         if (!IsAlive(giver)) return;
         givers.Add(giver);
-        queue.missions.Add(new QueueMissions.MissionData { misStart = giver.Entity, misName = giver.missionName, misID = giver.mis_ID });
+        queue.missions.Add(new QueueMissions.MissionData { misStart = giver.Entity, misName = type, misID = giver.mis_ID });
     }
 
     /// <summary>The spawner's road nodes come from the city's paths, a root of the scene being built.</summary>
