@@ -4,6 +4,7 @@
 using System.Collections;
 using System.Globalization;
 using HarborCity.Engine.Core;
+using HarborCity.Engine.Diagnostics;
 using HarborCity.Engine.Services;
 using HarborCity.Game.Character;
 using HarborCity.Game.Game;
@@ -132,7 +133,8 @@ public sealed partial class RepeatMissionManager
         int lastWay = -1, lastTemplate = -1;
         trig = false;
         var map = Minimap.Inst;
-        for (int i = 0; i < s.waves; i++)
+        int waves = Playable(s.sniper_ways.Count, s.sniper_targets.Count, s.waves, "sniper");
+        for (int i = 0; i < waves; i++)
         {
             int way = -1, template = -1;
             while ((way = Draw(s.sniper_ways.Count, lastWay)) < 0) yield return null;
@@ -173,7 +175,8 @@ public sealed partial class RepeatMissionManager
 
         int lastWay = -1, lastTemplate = -1;
         trig = false;
-        for (int i = 0; i < r.waves; i++)
+        int waves = Playable(r.rpg_ways.Count, r.rpg_targets.Count, r.waves, "rocket");
+        for (int i = 0; i < waves; i++)
         {
             int way = -1, template = -1;
             while ((way = Draw(r.rpg_ways.Count, lastWay)) < 0) yield return null;
@@ -227,6 +230,18 @@ public sealed partial class RepeatMissionManager
             if (rockets && hits > wave && trig) timer = 0f;
             yield return null;
         }
+    }
+
+    /// <summary>
+    /// The waves a record can send: none without a route or a target template, and then every wave
+    /// counts as gone, so the round ends with what was scored instead of waiting for ever.
+    /// </summary>
+    int Playable(int ways, int templates, int waves, string kind)
+    {
+        if (ways > 0 && templates > 0) return waves;
+        Log.Warning($"the {kind} round has {ways} routes and {templates} targets: it sends nothing");
+        counter = waves;
+        return 0;
     }
 
     /// <summary>

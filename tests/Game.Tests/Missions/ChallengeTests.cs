@@ -291,4 +291,19 @@ public class ChallengeTests
         Assert.Equal(200, m.F.State.money);
         Assert.Equal(1, m.Count("mis_RPG_end"));
     }
+
+    [Fact]
+    public void ASniperRoundWithNoRoutesEndsWithNothingScoredInsteadOfWaitingForEver()
+    {
+        using var m = new MissionFixture(beforeLoad: () => HarborCity.Engine.Storage.Prefs.SetInt("money", 0));
+        m.Missions.missions_Sniper.Add(new Sniper { waves = 3, sniper_targets = [Walker], sniper_player_pos = MissionFixture.Point("Roof", new Vector3(0f, 0.02f, 0f)) });
+        m.Missions.StartMission(RepeatMissions.Sniper, 0);
+        m.Seconds(4.2f);
+        m.F.Player.EquipRuntimeWeapon(RepeatMissionManager.SniperRifleId);
+        m.Seconds(3f);
+        Assert.Equal("0 killed from 3", m.F.State.messageLine);
+        m.Seconds(15f);
+        Assert.False(m.Missions.missionOn);
+        Assert.Equal(1, m.Count("mis_Sniper_end"));
+    }
 }
