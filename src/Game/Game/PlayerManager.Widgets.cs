@@ -56,7 +56,8 @@ public sealed partial class PlayerManager
         if (moneyText is not null) moneyText.Value = moneyLine;
     }
 
-    void SetMessageText(string text)
+    /// <summary>Rewrites the message box's text without opening, closing or timing it anew.</summary>
+    internal void SetMessageText(string text)
     {
         messageLine = text;
         FindLabels();

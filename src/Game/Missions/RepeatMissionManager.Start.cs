@@ -85,7 +85,7 @@ public sealed partial class RepeatMissionManager
                 break;
             case RepeatMissions.ShootingRange:
                 foreach (var r in missions_Range)
-                    yield return Entry(r.ID, end_range_player_pos, end_range_car_pos, refuze_range_pl_pos, refuze_range_car_pos);
+                    yield return Entry(r.ID, end_range_player_pos, end_range_car_pos, refuze_range_pl_pos, refuze_range_car_pos, play: () => ShootingRange(r));
                 break;
             case RepeatMissions.KillingBandits:
                 foreach (var r in missions_Bands)
@@ -93,11 +93,11 @@ public sealed partial class RepeatMissionManager
                 break;
             case RepeatMissions.RPG:
                 foreach (var r in missions_RPG)
-                    yield return Entry(r.ID, r.rpg_end_player_pos, r.rpg_end_car_pos, r.refuze_pl_pos, r.refuze_car_pos);
+                    yield return Entry(r.ID, r.rpg_end_player_pos, r.rpg_end_car_pos, r.refuze_pl_pos, r.refuze_car_pos, play: () => RPG(r));
                 break;
             case RepeatMissions.Sniper:
                 foreach (var r in missions_Sniper)
-                    yield return Entry(r.ID, r.sniper_end_player_pos, r.sniper_end_car_pos, r.refuze_pl_pos, r.refuze_car_pos);
+                    yield return Entry(r.ID, r.sniper_end_player_pos, r.sniper_end_car_pos, r.refuze_pl_pos, r.refuze_car_pos, play: () => Sniper(r));
                 break;
             case RepeatMissions.HeliPoints:
                 foreach (var r in missions_HeliPoints)

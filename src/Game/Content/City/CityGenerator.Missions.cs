@@ -52,7 +52,9 @@ public sealed partial class CityGenerator
         Start("ShootingRange", Ground(harbourPlaza.Inner.CenterX, harbourPlaza.Inner.MinZ + 6f), 0f, SlotSurface.Walkable);
         var perch = SniperRoof();
         Start("Sniper", new Vector3(perch.Footprint.CenterX, perch.RoofY, perch.Footprint.CenterZ), 0f, SlotSurface.Roof);
+        SniperWays(city.Blocks[perch.BlockId]);
         Start("RPG", Ground(-120f, CityMetrics.HarbourEdge + 3f), 0f, SlotSurface.Walkable);
+        RocketWays(new Vector3(-120f, 0f, CityMetrics.HarbourEdge + 3f), 3);
         Start("KillingBandits", Ground(parks[^1].Inner.CenterX, parks[^1].Inner.CenterZ - 2f), 0f, SlotSurface.Walkable);
         Start("BattleHelic", Ground(tankYard.Inner.CenterX, tankYard.Inner.CenterZ), 0f, SlotSurface.Walkable);
         Start("TwoHelic", Ground(helipad.Inner.CenterX, helipad.Inner.MinZ + 8f), 0f, SlotSurface.Walkable);
@@ -68,6 +70,54 @@ public sealed partial class CityGenerator
 
     void Start(string type, Vector3 p, float yaw, SlotSurface surface) =>
         Slot(SlotNames.MissionStart(type), SlotKind.MissionPoint, surface, p, yaw, Array.IndexOf(SlotNames.MissionTypes, type) + 1, type);
+
+    /// <summary>Metres of road a rocket target drives before it gets away.</summary>
+    public const float RocketRun = 160f;
+
+    /// <summary>
+    /// The rocket targets' routes: up to <paramref name="count"/> roads nearest the shooter's spot,
+    /// each from its node nearest the spot onward in driving order, for about <see cref="RocketRun"/> metres.
+    /// </summary>
+    void RocketWays(Vector3 spot, int count)
+    {
+        var paths = new List<(RoadPath Path, int Node, float Sq)>();
+        foreach (var p in city.Network.Paths)
+        {
+            int best = -1;
+            float bestSq = float.MaxValue;
+            // The end nodes lie in the junctions, off the road's own area; a route keeps to the street between.
+            for (int k = 1; k + 2 < p.Nodes.Length; k++)
+            {
+                float d = Vector3.DistanceSquared(p.Nodes[k], spot);
+                if (p.Nodes[k].Y == 0f && d < bestSq) (best, bestSq) = (k, d);
+            }
+            if (best >= 0 && p.LastIndex - best >= 2) paths.Add((p, best, bestSq));
+        }
+        paths.Sort((a, b) => a.Sq.CompareTo(b.Sq));
+        for (int w = 0; w < count && w < paths.Count; w++)
+        {
+            var (path, node, _) = paths[w];
+            float run = 0f;
+            int point = 0;
+            for (int k = node; k < path.LastIndex && run <= RocketRun; k++)
+            {
+                if (k > node) run += Vector3.Distance(path.Nodes[k - 1], path.Nodes[k]);
+                Slot(SlotNames.WayPoint("RPG", w, point++), SlotKind.MissionPoint, SlotSurface.Road, path.Nodes[k], 0f, w, "RPG");
+            }
+        }
+    }
+
+    /// <summary>The sniper's walker routes: one along each sidewalk of the roof's own block, end to end.</summary>
+    void SniperWays(CityBlock block)
+    {
+        for (int side = 0; side < 4; side++)
+        {
+            var (from, yaw) = OnSidewalk(block, side, side < 2 ? 0.1f : 0.9f);
+            var (to, _) = OnSidewalk(block, side, side < 2 ? 0.9f : 0.1f);
+            Slot(SlotNames.WayPoint("Sniper", side, 0), SlotKind.MissionPoint, SlotSurface.Walkable, from, yaw, side, "Sniper");
+            Slot(SlotNames.WayPoint("Sniper", side, 1), SlotKind.MissionPoint, SlotSurface.Walkable, to, yaw, side, "Sniper");
+        }
+    }
 
     Building SniperRoof()
     {

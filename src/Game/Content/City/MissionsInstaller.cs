@@ -24,7 +24,7 @@ public static class MissionsInstaller
         var missions = new Entity("Mission Manager").AddComponent<RepeatMissionManager>();
         LinkRoadNetwork(hub);
         DialoguePanel.Build();
-        MissionPanels.Build();
+        var panels = MissionPanels.Build();
         state.repeatPanel = RepeatPanel.Build(state);
         var rig = hub.playerCamera;
         var onFoot = IsAlive(rig) && IsAlive(rig.mainCamera) ? rig.mainCamera.Transform : null;
@@ -50,6 +50,10 @@ public static class MissionsInstaller
         Queue(queue, givers, AirSeaRaceContent.BuildHeli(missions, slots), RepeatMissions.HeliPoints);
         Queue(queue, givers, AirSeaRaceContent.BuildBoat(missions, slots), RepeatMissions.Boat);
         Queue(queue, givers, TrailerContent.Build(missions, slots), RepeatMissions.Trailer);
+        ChallengesContent.WeaponButtons(missions, state);
+        Queue(queue, givers, ChallengesContent.BuildRange(missions, state, panels, slots), RepeatMissions.ShootingRange);
+        Queue(queue, givers, ChallengesContent.BuildSniper(missions, slots), RepeatMissions.Sniper);
+        Queue(queue, givers, ChallengesContent.BuildRocket(missions, slots), RepeatMissions.RPG);
         hub.missions = [.. hub.missions, .. givers];
         return missions;
     }

@@ -47,4 +47,5 @@ public static class SlotNames
     public static string MissionStart(string type) => $"Mission_{type}_Start";
     public static string Checkpoint(string type, int i) => $"{type}_Checkpoint{i}";
     public static string Delivery(string type, int i) => $"{type}_Delivery{i}";
+    public static string WayPoint(string type, int way, int point) => $"{type}_Way{way}_Point{point}";
 }
