@@ -17,6 +17,13 @@ public sealed partial class Minimap : Behaviour
     /// <summary>The map's own transform, parent of every icon.</summary>
     public static Transform? tr;
 
+    internal static void ResetStatics()
+    {
+        _inst = null;
+        isCarCam = false;
+        tr = null;
+    }
+
     public Transform? playerIndicatorTransform;
     public Transform? player;
 

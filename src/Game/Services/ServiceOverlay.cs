@@ -10,6 +10,12 @@ public static class ServiceOverlay
     static int count;
     static int closedFrame = -1;
 
+    internal static void ResetStatics()
+    {
+        count = 0;
+        closedFrame = -1;
+    }
+
     /// <summary>Panels up now.</summary>
     public static int Count => count;
 

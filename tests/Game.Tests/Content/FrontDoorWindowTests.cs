@@ -21,7 +21,7 @@ public sealed class FrontDoorWindowTests : IDisposable
     public FrontDoorWindowTests()
     {
         Prefs.Current = KeyValueStore.InMemory();
-        LoadingManager.sceneToLoad = -1;
+        GameContent.Register();
         runtime = new EngineRuntime(new EngineOptions { Headless = false, RethrowErrors = true, FixedFrameDelta = 1f / 60f });
         window = WindowTestRule.Open(runtime, new WindowOptions { Title = "Front door", Width = 1280, Height = 720, VSync = false, Resizable = false });
         Directory.CreateDirectory(Folder);

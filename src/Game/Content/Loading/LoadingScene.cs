@@ -31,6 +31,9 @@ public static class LoadingScene
 
     static int tip;
 
+    /// <summary>Each run starts its tips from the first.</summary>
+    internal static void ResetStatics() => tip = 0;
+
     public static IEnumerable<float> Build(Scene scene)
     {
         var cameraEntity = new Entity("Loading Camera");
