@@ -13,12 +13,6 @@ namespace HarborCity.Game.Character;
 
 public sealed class Bullet : Behaviour, ICollisionHandler
 {
-    /// <summary>Layers the blast damages: the non-player humans, the player and the vehicles.</summary>
-    public const int DamageMask = (1 << 9) | (1 << 10) | (1 << 14);
-
-    /// <summary>The non-player ragdoll bones the blast throws about.</summary>
-    public const int LooseMask = 1 << StatesManager.RagdollLayer;
-
     public BulletObject bullet = new();
     public bool _isFlying;
     public Vector3 _velocity;
@@ -83,7 +77,7 @@ public sealed class Bullet : Behaviour, ICollisionHandler
 
         float radius = bullet.explosionRadius;
         var shooter = PlayerManager.inst?.player;
-        int n = Physics.OverlapSphereNonAlloc(at, radius, Found, DamageMask);
+        int n = Physics.OverlapSphereNonAlloc(at, radius, Found, GameLayers.ExplosionMask);
         HitReceivers.Clear();
         for (int i = 0; i < n; i++)
         {
@@ -100,7 +94,7 @@ public sealed class Bullet : Behaviour, ICollisionHandler
         }
         HitReceivers.Clear();
 
-        n = Physics.OverlapSphereNonAlloc(at, radius, Found, LooseMask);
+        n = Physics.OverlapSphereNonAlloc(at, radius, Found, GameLayers.RagdollMask);
         for (int i = 0; i < n; i++)
         {
             var body = Found[i].Entity.GetComponent<Rigidbody>();

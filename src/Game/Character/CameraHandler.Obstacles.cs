@@ -5,14 +5,12 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Game;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Character;
 
 public sealed partial class CameraHandler
 {
-    /// <summary>Layers 0, 9 and 14: what the camera keeps out of.</summary>
-    public const int ObstacleMask = 16897;
-
     readonly RaycastHit[] _hits = new RaycastHit[64];
 
     /// <summary>Each frame, after the rig moved: keeps the camera in front of what stands between it and the head.</summary>
@@ -41,7 +39,7 @@ public sealed partial class CameraHandler
         var toCamera = camera - target;
         float distance = toCamera.Length();
         if (distance <= 0f) return 0f;
-        int count = Physics.SphereCastNonAlloc(target, radius, toCamera / distance, _hits, distance, ObstacleMask, QueryTriggerInteraction.Ignore);
+        int count = Physics.SphereCastNonAlloc(target, radius, toCamera / distance, _hits, distance, GameLayers.CameraObstacleMask, QueryTriggerInteraction.Ignore);
         var playerObject = GameManager.instance?.player?.Entity;
         float best = 0f;
         for (int i = 0; i < count; i++)

@@ -11,9 +11,6 @@ namespace HarborCity.Game.Character;
 
 public sealed class MeleeFight : Behaviour
 {
-    /// <summary>The layers of the people a blow can reach: non-player humans and the player.</summary>
-    public const int VictimMask = (1 << 9) | (1 << 10);
-
     public StatesManager? states;
     public Vector3 area = new(0.45f, 0.6f, 0.45f);
 
@@ -32,7 +29,7 @@ public sealed class MeleeFight : Behaviour
         if (states is null) return;
         var centre = Transform.Position + Vector3.UnitY * 1.5f + Transform.Forward * 0.8f;
         if (!states.isAI) centre += Transform.Right * 0.4f;
-        int n = Physics.OverlapBoxNonAlloc(centre, area, Found, Transform.Rotation, VictimMask, QueryTriggerInteraction.Ignore);
+        int n = Physics.OverlapBoxNonAlloc(centre, area, Found, Transform.Rotation, GameLayers.MeleeMask, QueryTriggerInteraction.Ignore);
         Struck.Clear();
         for (int i = 0; i < n; i++)
         {

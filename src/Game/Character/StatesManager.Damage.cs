@@ -38,7 +38,7 @@ public sealed partial class StatesManager
     // A killing shot throws the non-player ragdoll bones near the hit point away from it.
     static void PushBones(Vector3 h)
     {
-        int n = Physics.OverlapSphereNonAlloc(h, 1f, NearBones, 1 << RagdollLayer);
+        int n = Physics.OverlapSphereNonAlloc(h, 1f, NearBones, GameLayers.RagdollMask);
         for (int i = 0; i < n; i++)
         {
             var bone = NearBones[i];

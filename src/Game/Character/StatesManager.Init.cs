@@ -8,6 +8,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Diagnostics;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Character;
 
@@ -28,9 +29,6 @@ public sealed partial class StatesManager
     public int ignorePlayerLayers;
     public int ignoreEnemiesLayers;
 
-    /// <summary>Layer of the player's ragdoll bones, and of everyone else's.</summary>
-    public const int PlayerRagdollLayer = 21;
-    public const int RagdollLayer = 12;
 
     /// <summary>Standing capsule: centre height and height, metres.</summary>
     public static readonly Vector3 StandingCenter = new(0f, 0.9f, 0f);
@@ -188,7 +186,7 @@ public sealed partial class StatesManager
             if (isAI)
             {
                 body.Velocity = Vector3.Zero;
-                body.Entity.Layer = RagdollLayer;
+                body.Entity.Layer = GameLayers.Ragdoll;
                 continue;
             }
             // The two lists stay index-aligned: a bone body without a collider is not ragdoll.
@@ -200,7 +198,7 @@ public sealed partial class StatesManager
             ragdollColliders.Add(bone);
             body.IsKinematic = true;
             body.Drag = 1f;
-            body.Entity.Layer = PlayerRagdollLayer;
+            body.Entity.Layer = GameLayers.PlayerRagdoll;
         }
         BodyBuffer.Clear();
         if (isAI) root?.SetActive(false);

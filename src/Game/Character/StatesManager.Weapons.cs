@@ -11,9 +11,6 @@ namespace HarborCity.Game.Character;
 
 public sealed partial class StatesManager
 {
-    /// <summary>Layer of a scoped weapon's model parts (the scope view's camera mask leaves it out).</summary>
-    public const int ScopeLayer = 11;
-
     public AudioClip?[] footstepAudio = [];
     public AudioClip?[] hitAudio = [];
     public AudioClip?[] screamAudio = [];
@@ -59,7 +56,7 @@ public sealed partial class StatesManager
         if (w.scope && model.Transform.ChildCount > 0)
         {
             var first = model.Transform.GetChild(0);
-            for (int i = 0; i < first.ChildCount; i++) first.GetChild(i).Entity.Layer = ScopeLayer;
+            for (int i = 0; i < first.ChildCount; i++) first.GetChild(i).Entity.Layer = GameLayers.Scope;
         }
         if (rw.w_hook is { scope: null } hook) hook.scope = scopeView;
         rw.w_hook?.Init();

@@ -6,6 +6,7 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Game.Game;
 using HarborCity.Game.World;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Vehicles;
 
@@ -74,7 +75,7 @@ public sealed partial class DriveVehicle
         if (sitPoint!.ChildCount == 0)
         {
             SeatParent();
-            SetBikeStatus(isLeftDoor ? 1 : 4);
+            SetBikeStatus(isLeftDoor ? BikeClip.MountLeft : BikeClip.MountRight);
             m_Animator?.SetBool("DriveBike", true);
             t = 0f;
             waitOut = false;
@@ -84,7 +85,7 @@ public sealed partial class DriveVehicle
         // A rider sits on it: pull him off once, then wait aligned (the give-up timer stands still)
         // until the seat is free.
         if (waitOut) return;
-        SetBikeStatus(isLeftDoor ? 5 : 6);
+        SetBikeStatus(isLeftDoor ? BikeClip.PullRiderOffLeft : BikeClip.PullRiderOffRight);
         m_Animator?.SetBool("DriveBike", true);
         TellToGetOut(sitPoint.GetChild(0));
         RaiseInOut(true);
@@ -104,7 +105,7 @@ public sealed partial class DriveVehicle
         }
         Transform.Position = sitPoint!.Position;
         RaiseInOut(false);
-        SetBikeStatus(2);
+        SetBikeStatus(BikeClip.Seated);
         if (hub is not null)
         {
             Show(hub.TPS_UI, false);
@@ -126,7 +127,7 @@ public sealed partial class DriveVehicle
     void BikeSit(GameManager? hub, float progress)
     {
         if (progress < 1f || GameManager.driving) return;
-        SetBikeStatus(3);
+        SetBikeStatus(BikeClip.Dismount);
         gettingIntoOut = true;
         if (!MissionRuns) hub?.OnOffGarage(false);
         if (hub is not null) hub.canCheckObstcl = false;
@@ -177,10 +178,10 @@ public sealed partial class DriveVehicle
     }
 
     /// <summary>Selects a motorbike clip and starts it at once from its beginning.</summary>
-    void SetBikeStatus(int value)
+    void SetBikeStatus(BikeClip clip)
     {
         if (m_Animator is not { } a || !IsAlive(a)) return;
-        a.SetFloat("BikeStatus", value);
+        a.SetFloat("BikeStatus", (float)clip);
         a.CrossFade("Drive Bike", 0f, -1, 0f);
     }
 

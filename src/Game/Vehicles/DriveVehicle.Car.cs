@@ -9,6 +9,7 @@ using HarborCity.Game.Game;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Services;
 using HarborCity.Game.World;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Vehicles;
 
@@ -77,12 +78,12 @@ public sealed partial class DriveVehicle
         if (SideDoor is { open: true })
         {
             SeatParent();
-            SetCarStatus(isLeftDoor ? 2 : 8);
+            SetCarStatus(isLeftDoor ? CarClip.GetInLeft : CarClip.GetInRight);
             playerCarStatus = PlayerCarStatus.inCar;
         }
         else
         {
-            SetCarStatus(isLeftDoor ? 1 : 7);
+            SetCarStatus(isLeftDoor ? CarClip.OpenDoorLeft : CarClip.OpenDoorRight);
             Play(carComponents!.openDoor);
             playerCarStatus = PlayerCarStatus.OpenDoor;
         }
@@ -101,7 +102,7 @@ public sealed partial class DriveVehicle
             // Somebody sits at the wheel: pull him out, then wait, however long, for the seat.
             if (!waitOut)
             {
-                SetCarStatus(10);
+                SetCarStatus(CarClip.PullDriverOut);
                 TellToGetOut(sitPoint.GetChild(0));
                 waitOut = true;
             }
@@ -110,7 +111,7 @@ public sealed partial class DriveVehicle
         if (handleTrigger is not null && System.Numerics.Vector3.DistanceSquared(Transform.Position, handleTrigger.Position) < HandleReachSq)
         {
             SeatParent();
-            SetCarStatus(isLeftDoor ? 2 : 8);
+            SetCarStatus(isLeftDoor ? CarClip.GetInLeft : CarClip.GetInRight);
             waitOut = false;
             playerCarStatus = PlayerCarStatus.inCar;
             return;
@@ -118,7 +119,7 @@ public sealed partial class DriveVehicle
         // Pushed away from the door while it opened: the boarding is abandoned.
         ComponentsStatus(true);
         m_Animator?.SetBool("DriveCar", false);
-        m_Animator?.CrossFade("Empty Override", 0f, VehicleLayer, 0f);
+        m_Animator?.CrossFade("Empty Override", 0f, AnimatorLayers.Vehicle, 0f);
         gettingIntoOut = false;
         GameManager.driving = false;
         waitOut = false;
@@ -132,7 +133,7 @@ public sealed partial class DriveVehicle
     {
         if (progress >= 1f)
         {
-            SetCarStatus(isLeftDoor ? 3 : 9);
+            SetCarStatus(isLeftDoor ? CarClip.CloseDoorInsideLeft : CarClip.CloseDoorInsideRight);
             if (sitPoint is not null) Transform.SetPositionAndRotation(sitPoint.Position, sitPoint.Rotation);
             playerCarStatus = PlayerCarStatus.RollDoor;
             return;
@@ -154,7 +155,7 @@ public sealed partial class DriveVehicle
         }
         if (SideDoor is { } d) d.open = false;
         RaiseInOut(false);
-        SetCarStatus(4);
+        SetCarStatus(CarClip.Seated);
         Play(carComponents!.closeDoor);
         SeatedViews(hub, seated: true);
         var car = carComponents.Entity;
@@ -194,7 +195,7 @@ public sealed partial class DriveVehicle
         LightsOff();
         if (!MissionRuns) hub?.OnOffGarage(false);
         if (hub is not null) hub.canCheckObstcl = false;
-        SetCarStatus(5);
+        SetCarStatus(CarClip.GetOutLeft);
         if (m_AIVehicle is not null) m_AIVehicle.vehicleStatus = VehicleStatus.EmptyOn;
         Play(carComponents.openDoor);
         playerCarStatus = PlayerCarStatus.OutCar;
@@ -204,7 +205,7 @@ public sealed partial class DriveVehicle
     {
         if (progress >= 1f)
         {
-            SetCarStatus(6);
+            SetCarStatus(CarClip.CloseDoorOutside);
             SeatedViews(hub, seated: false, huds: false);
             hub?.CarCam(false);
             if (m_CarControl is { } control)

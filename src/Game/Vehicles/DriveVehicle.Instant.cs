@@ -5,6 +5,7 @@ using HarborCity.Engine.Vehicles;
 using HarborCity.Game.Game;
 using HarborCity.Game.Missions;
 using HarborCity.Game.World;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Vehicles;
 
@@ -59,7 +60,7 @@ public sealed partial class DriveVehicle
         gettingOnCar = true;
         lastPosition = Transform.Position;
         SetDriveCar(true);
-        SetCarStatus(4);
+        SetCarStatus(CarClip.Seated);
         if (IsAlive(m_AIVehicle)) m_AIVehicle.vehicleStatus = VehicleStatus.Player;
         playerCarStatus = PlayerCarStatus.Sit;
         if (IsAlive(sitPoint)) Transform.SetPositionAndRotation(sitPoint.Position, sitPoint.Rotation);
@@ -81,7 +82,7 @@ public sealed partial class DriveVehicle
         TakeBike(bike, vehObject);
         SeatParent();
         SetDriveBike(true);
-        SetBikeStatus(2);
+        SetBikeStatus(BikeClip.Seated);
         if (IsAlive(m_AIVehicle)) m_AIVehicle.vehicleStatus = VehicleStatus.Player;
         playerBikeStatus = PlayerBikeStatus.Sit;
         if (IsAlive(sitPoint)) Transform.SetPositionAndRotation(sitPoint.Position, sitPoint.Rotation);

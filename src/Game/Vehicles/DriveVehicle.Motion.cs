@@ -4,6 +4,7 @@ using System.Numerics;
 using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Game.Game;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Vehicles;
 
@@ -13,13 +14,13 @@ public sealed partial class DriveVehicle
     const float TurnTolerance = 0.05f;
 
     /// <summary>Progress of the vehicle layer's current clip: 1 once it has played once. Without an animator every clip is done at once.</summary>
-    float Progress() => m_Animator is { } a && IsAlive(a) ? a.GetCurrentAnimatorStateInfo(VehicleLayer).NormalizedTime : 1f;
+    float Progress() => m_Animator is { } a && IsAlive(a) ? a.GetCurrentAnimatorStateInfo(AnimatorLayers.Vehicle).NormalizedTime : 1f;
 
     /// <summary>Selects a car clip and starts it at once from its beginning.</summary>
-    void SetCarStatus(int value)
+    void SetCarStatus(CarClip clip)
     {
         if (m_Animator is not { } a || !IsAlive(a)) return;
-        a.SetFloat("CarStatus", value);
+        a.SetFloat("CarStatus", (float)clip);
         a.CrossFade("Drive Car", 0f, -1, 0f);
     }
 

@@ -38,9 +38,6 @@ public sealed partial class DriveVehicle : Behaviour
         Boat = 4,
     }
 
-    /// <summary>The animator layer the boarding clips play on.</summary>
-    public const int VehicleLayer = 4;
-
     /// <summary>The saved travelled distance, metres.</summary>
     public const string DistTravelKey = "DistTravel";
 

@@ -10,9 +10,6 @@ namespace HarborCity.Game.World;
 
 public sealed partial class AIManager
 {
-    /// <summary>The animator's vehicle layer.</summary>
-    public const int VehicleLayer = 4;
-
     /// <summary>
     /// Seats the human now in seat <paramref name="sit"/> of the car or motorbike at
     /// <paramref name="car"/>'s root, as its seat's child in the driving pose. A vehicle without
@@ -43,16 +40,16 @@ public sealed partial class AIManager
         var anim = states?.anim;
         if (carComponents is not null && gettingOnCar)
         {
-            anim?.SetFloat("CarStatus", 4f);
+            anim?.SetFloat("CarStatus", (float)CarClip.Seated);
             anim?.SetBool("DriveCar", true);
-            anim?.CrossFade("Drive Car", 0f, VehicleLayer, 0f);
+            anim?.CrossFade("Drive Car", 0f, AnimatorLayers.Vehicle, 0f);
             carStat = AICarStatus.Sit;
         }
         if (bikeComponents is not null && gettingOnBike)
         {
-            anim?.SetFloat("BikeStatus", 2f);
+            anim?.SetFloat("BikeStatus", (float)BikeClip.Seated);
             anim?.SetBool("DriveBike", true);
-            anim?.CrossFade("Drive Bike", 0f, VehicleLayer, 0f);
+            anim?.CrossFade("Drive Bike", 0f, AnimatorLayers.Vehicle, 0f);
             bikeStat = AIBikeStatus.Sit;
         }
     }

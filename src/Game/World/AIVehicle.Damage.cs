@@ -22,8 +22,6 @@ public sealed partial class AIVehicle
     /// <summary>Layers 9 and 10: the characters a wreck's blast hurts.</summary>
     public const int BlastMask = (1 << GameLayers.Humans) | (1 << GameLayers.Player);
 
-    /// <summary>Layer 12: the loose ragdoll bones the blast throws.</summary>
-    public const int LooseMask = 1 << GameLayers.Ragdoll;
 
     /// <summary>Upward force, in newtons for one step, that lifts the fresh wreck.</summary>
     public const float WreckLift = 15000f;
@@ -103,7 +101,7 @@ public sealed partial class AIVehicle
             float d2 = Vector3.DistanceSquared(who.Transform.Position, at);
             if (d2 < r2) who.ExplosionHit(BlastDamage * (1f - d2 / (2f * r2)), fract, StatesManager.ExplosFrom.Vehicle, true);
         }
-        n = Physics.OverlapSphereNonAlloc(at, explsRadius, Near, LooseMask);
+        n = Physics.OverlapSphereNonAlloc(at, explsRadius, Near, GameLayers.RagdollMask);
         for (int i = 0; i < n; i++)
         {
             var body = Near[i].Entity.GetComponent<Rigidbody>();

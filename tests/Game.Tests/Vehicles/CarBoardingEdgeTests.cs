@@ -6,6 +6,7 @@ using HarborCity.Game.Content.Vehicles;
 using HarborCity.Game.Game;
 using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Tests.Vehicles;
 
@@ -80,7 +81,7 @@ public class CarBoardingEdgeTests
         Assert.False(f.Drive.gettingOnCar);
         Assert.False(GameManager.driving);
         Assert.True(f.Parts.doors[0].open);
-        Assert.Equal("Empty Override", f.Animator.GetCurrentAnimatorStateInfo(DriveVehicle.VehicleLayer).Name);
+        Assert.Equal("Empty Override", f.Animator.GetCurrentAnimatorStateInfo(AnimatorLayers.Vehicle).Name);
         Assert.Equal([true], f.InOut);
     }
 

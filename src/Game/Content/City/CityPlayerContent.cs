@@ -19,13 +19,12 @@ using HarborCity.Game.Menus;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Content.City;
 
 public static class CityPlayerContent
 {
-    public const int TriggerLayer = 15;
-    public const int WaterLayer = 4;
 
     /// <summary>Everything the player's side needs, placed on <paramref name="site"/>; returns the hub's settings for the city's look to wire.</summary>
     public static Settings Build(PlayerSite site)
@@ -211,7 +210,7 @@ public static class CityPlayerContent
         {
             string index = i.ToString(CultureInfo.InvariantCulture);
             var pickUp = Posed("Save Point " + index, site.SavePoints[i]);
-            pickUp.Layer = TriggerLayer;
+            pickUp.Layer = GameLayers.Triggers;
             var box = pickUp.AddComponent<BoxCollider>();
             box.Size = new Vector3(1.4f, 2f, 1.4f);
             box.Center = new Vector3(0f, 1f, 0f);
@@ -238,7 +237,7 @@ public static class CityPlayerContent
 
     static void WaterVolume(WaterVolume volume)
     {
-        var e = new Entity("Water") { Layer = WaterLayer };
+        var e = new Entity("Water") { Layer = GameLayers.Water };
         e.Transform.Position = volume.Center;
         var box = e.AddComponent<BoxCollider>();
         box.Size = volume.Size;

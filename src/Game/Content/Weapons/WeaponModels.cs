@@ -123,7 +123,7 @@ public static class WeaponModels
         ps.SimulationSpace = ParticleSimulationSpace.World;
         ps.Material = Flash;
         ps.Collision.Enabled = true;
-        ps.Collision.CollidesWith = FlameTargets;
+        ps.Collision.CollidesWith = GameLayers.FlameTargetMask;
         ps.Collision.SendCollisionMessages = true;
         e.AddComponent<FlameDamage>();
     }
@@ -139,7 +139,4 @@ public static class WeaponModels
         sound.source = source;
         sound.gunClips = [SoundLibrary.Get(SoundNames.MinigunSpinUp), SoundLibrary.Get(SoundNames.MinigunLoop), SoundLibrary.Get(SoundNames.MinigunSpinDown)];
     }
-
-    /// <summary>What the flame touches: the ground, the humans and the vehicles.</summary>
-    const int FlameTargets = 1 | (1 << 9) | (1 << 14);
 }
