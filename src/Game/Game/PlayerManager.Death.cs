@@ -70,41 +70,30 @@ public sealed partial class PlayerManager
         }
 
         // The fade to black waits in game time, so a pause holds it.
-        ShowBlack(true);
-        SetBlack(0f);
-        while (blackTime < 1f)
-        {
-            SetBlack(blackTime + 2f * step);
-            yield return d;
-        }
+        yield return FadeToBlack(d, () => 2f * step);
 
         // Out of any vehicle at once, then every boarding machine back to rest.
         var drive = player?.GetComponent<DriveVehicle>();
         if (player is { curState: CharState.car }) drive?.FastOut();
-        if (PoliceManager.inst is { } police) police.MinusStar(police.stars, false);
-        drive?.Init();
-        player?.Init();
-        hub?.ReInit();
+        ClearStars();
+        ResetPlayer(drive);
         hub?.TeleportPlayer(saveID);
         hub?.Fog(false);
-        var rig = hub?.playerCamera ?? FindAnyObjectOfType<CameraHandler>();
-        rig?.ReInit();
-        ih?.ReInit();
-        FindAnyObjectOfType<AnimationWeapon>()?.ReInit();
-        Minimap.Inst?.RemoveAll();
+        ResetControls();
+        ClearMinimap();
         DestroingObjects(true);
-        AudioManager.inst?.StopMisMusic();
+        StopMissionMusic();
         if (hideMesh) SetAll(hideMeshes, true);
 
         if (inMission)
         {
-            missions!.MisObjsClear();
+            ClearMissionObjects();
             yield return Wait.EndOfFrame;
             Init(false, true);
             if (ShowDeathAd()) yield return AdWait;
             dying = false;
             // The panel stays black: the mission's start fades it out.
-            missions.StartMission(missions.currentMission);
+            missions!.StartMission(missions.currentMission);
             yield break;
         }
 

@@ -104,23 +104,7 @@ public sealed partial class PlayerManager
     IEnumerator BlackPanelIE(bool up)
     {
         var d = new WaitRealSeconds(Time.UnscaledDeltaTime);
-        SetBlack(up ? 0f : 1f);
-        ShowBlack(true);
-        if (up)
-        {
-            while (blackTime < 1f)
-            {
-                SetBlack(blackTime + 2f * Time.UnscaledDeltaTime);
-                yield return d;
-            }
-            yield break;
-        }
-        while (blackTime > 0f)
-        {
-            SetBlack(blackTime - 2f * Time.UnscaledDeltaTime);
-            yield return d;
-        }
-        ShowBlack(false);
+        yield return up ? FadeToBlack(d, TwiceTheFrame) : FadeFromBlack(d, TwiceTheFrame);
     }
 
     /// <summary>Fades to black, moves the player to <paramref name="point"/>, and fades back.</summary>
@@ -130,13 +114,7 @@ public sealed partial class PlayerManager
     public IEnumerator BlackScreenTransformIE(Transform point)
     {
         var d = new WaitRealSeconds(Time.UnscaledDeltaTime);
-        ShowBlack(true);
-        SetBlack(0f);
-        while (blackTime < 1f)
-        {
-            SetBlack(blackTime + 2f * Time.UnscaledDeltaTime);
-            yield return d;
-        }
+        yield return FadeToBlack(d, TwiceTheFrame);
         var hub = GameManager.instance;
         if (hub?.player is { } body && IsAlive(point))
         {
@@ -149,13 +127,7 @@ public sealed partial class PlayerManager
             }
         }
         yield return TeleportHold;
-        SetBlack(1f);
-        while (blackTime > 0f)
-        {
-            SetBlack(blackTime - 2f * Time.UnscaledDeltaTime);
-            yield return d;
-        }
-        ShowBlack(false);
+        yield return FadeFromBlack(d, TwiceTheFrame);
     }
 
     /// <summary>Moves the fade and the panel's alpha together.</summary>

@@ -20,13 +20,7 @@ public sealed partial class PlayerManager
     {
         float d = Time.UnscaledDeltaTime;
         var step = new WaitRealSeconds(d);
-        ShowBlack(true);
-        SetBlack(0f);
-        while (blackTime < 1f)
-        {
-            SetBlack(blackTime + 2f * Time.UnscaledDeltaTime);
-            yield return step;
-        }
+        yield return FadeToBlack(step, TwiceTheFrame);
 
         var drive = player?.GetComponent<DriveVehicle>();
         if (player is { curState: CharState.car }) drive?.FastOut();
@@ -40,33 +34,23 @@ public sealed partial class PlayerManager
         StopMes(0f, null);
         massiveText?.SetActive(false);
         SetAll(hideMeshes, true);
-        Minimap.Inst?.RemoveAll();
+        ClearMinimap();
         DestroingObjects(true);
-        missions?.MisObjsClear();
-        AudioManager.inst?.StopMisMusic();
+        ClearMissionObjects();
+        StopMissionMusic();
         // The pause menu, when it closes, also starts time again.
         Time.TimeScale = 1f;
 
-        if (PoliceManager.inst is { } police) police.MinusStar(police.stars, false);
+        ClearStars();
         var hub = GameManager.instance;
-        drive?.Init();
-        player?.Init();
-        hub?.ReInit();
-        (hub?.playerCamera ?? FindAnyObjectOfType<CameraHandler>())?.ReInit();
-        ih?.ReInit();
-        FindAnyObjectOfType<AnimationWeapon>()?.ReInit();
+        ResetPlayer(drive);
+        ResetControls();
 
         Init(false, true);
         CreateAI.inst?.CreateObjects(true);
-        if (PoliceManager.inst is { } stars) stars.canStars = true;
+        AllowStars();
         MinimapIcons();
-        var machines = new List<ATM>();
-        FindObjectsOfType(machines);
-        foreach (var atm in machines) atm.Init();
-        hub?.OnMissions(RepeatMissions.None, -1);
-        var queue = QueueMissions.Instance;
-        if (IsAlive(queue)) queue.ColorCurMis(false);
-        hub?.Fog(false);
+        ResetWorld(RepeatMissions.None, -1, passed: false);
 
         var cm = missions?.currentMission;
         if (cm?.refuze_pl_pos is { } back) hub?.TeleportPlayer(back);
@@ -75,12 +59,7 @@ public sealed partial class PlayerManager
         if (!ShowDeathAd()) Time.TimeScale = 1f;
         yield return AdWait;
 
-        blackTime = 1f;
-        while (blackTime > 0f)
-        {
-            SetBlack(blackTime - d);
-            yield return step;
-        }
-        ShowBlack(false);
+        // Back in at half the pace: one frame's delta per step.
+        yield return FadeFromBlack(step, () => d);
     }
 }

@@ -66,13 +66,7 @@ public sealed partial class PlayerManager
         PlayState(rewardText, "Up");
         yield return SuccessHold;
 
-        ShowBlack(true);
-        SetBlack(0f);
-        while (blackTime < 1f)
-        {
-            SetBlack(blackTime + 2f * Time.UnscaledDeltaTime);
-            yield return step;
-        }
+        yield return FadeToBlack(step, TwiceTheFrame);
         massiveText?.SetActive(false);
         rewardText?.SetActive(false);
 
@@ -81,14 +75,11 @@ public sealed partial class PlayerManager
         if (point is not null) hub?.TeleportPlayer(point);
         var missions = RepeatMissionManager.inst;
         DestroingObjects(true);
-        missions?.MisObjsClear();
-        AudioManager.inst?.StopMisMusic();
+        ClearMissionObjects();
+        StopMissionMusic();
         CreateAI.inst?.CreateObjects(true);
-        if (PoliceManager.inst is { } police)
-        {
-            police.MinusStar(police.stars, false);
-            police.canStars = true;
-        }
+        ClearStars();
+        AllowStars();
         TakeMoney(money);
         if (missions is not null)
         {
@@ -100,27 +91,15 @@ public sealed partial class PlayerManager
         if (carPoint is not null) PlaceOwnCar(carPoint);
         TakeTank();
         BandManager.Instance?.Enable();
-        var machines = new List<ATM>();
-        FindObjectsOfType(machines);
-        foreach (var atm in machines) atm.Init();
-        var queue = QueueMissions.Instance;
-        if (IsAlive(queue)) queue.CheckQueue(mission, id);
-        hub?.OnMissions(mission, id);
-        if (IsAlive(queue)) queue.ColorCurMis(true);
-        hub?.Fog(false);
+        ResetWorld(mission, id, passed: true);
 
         yield return SaveSettle;
         Save(true);
         yield return SaveShown;
 
         Time.TimeScale = 1f;
-        blackTime = 1f;
-        while (blackTime > 0f)
-        {
-            SetBlack(blackTime - d);
-            yield return step;
-        }
-        ShowBlack(false);
+        // Back in at half the pace: one frame's delta per step.
+        yield return FadeFromBlack(step, () => d);
         var rate = RateGameTimer.inst;
         if (IsAlive(rate)) rate.StartRatePanel();
     }
