@@ -3,7 +3,9 @@ using HarborCity.Engine.Storage;
 using HarborCity.Game.Content;
 using HarborCity.Game.Content.Menu;
 using HarborCity.Game.Content.Startup;
+using HarborCity.Engine.UI;
 using HarborCity.Game.Game;
+using HarborCity.Game.Menus;
 using HarborCity.Game.Services;
 using HarborCity.Game.Tests.Support;
 
@@ -74,6 +76,50 @@ public class StartupTests
         test.Seconds(0.4f);
         Assert.Equal(GameScenes.Loading, SceneManager.ActiveScene.Index);
         Assert.Equal(GameScenes.MainMenu, LoadingManager.sceneToLoad);
+    }
+
+    [Fact]
+    public void TheStartUpScreenShowsWhatTheStoreFoundAndTheLogoWaitsUntilItCanBeRead()
+    {
+        var dir = Directory.CreateTempSubdirectory("hc-startup-notice").FullName;
+        var path = Path.Combine(dir, KeyValueStore.FileName);
+        try
+        {
+            using (var first = KeyValueStore.OpenFile(path))
+            {
+                first.SetInt("money", 900);
+                first.Flush();
+                first.SetInt("money", 50);
+            }
+            var bytes = File.ReadAllBytes(path);
+            bytes[^25] ^= 0x20;
+            File.WriteAllBytes(path, [.. bytes, 0x01]);
+
+            using var test = new GameTest();
+            using var store = KeyValueStore.OpenFile(path);
+            Prefs.Current = store;
+            FrontDoor.RegisterWithStandInCity();
+            Prefs.SetInt(ScreenFader.PrivacyKey, 1);
+            SceneManager.LoadScene(GameScenes.Startup);
+            test.Frames(2);
+
+            var strip = Entity.Find("Save Notice");
+            Assert.True(EngineObject.IsAlive(strip) && strip.ActiveInHierarchy);
+            Assert.Contains(SaveNotices.PartLost, strip.GetComponentInChildren<Text>()!.Value);
+            Assert.Equal(StoreNotice.None, Prefs.Current.TakeNotices());    // taken: the city will not repeat it
+
+            test.Seconds(6f);
+            Assert.Equal(GameScenes.Startup, SceneManager.ActiveScene.Index);
+            test.Seconds(2f);
+            Assert.False(strip.ActiveInHierarchy);
+            FrontDoor.RunUntil(test, () => SceneManager.ActiveScene.Index == GameScenes.MainMenu);
+            Assert.Equal(900, Prefs.GetInt("money"));
+            Prefs.Current = KeyValueStore.InMemory();
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     [Theory]

@@ -74,6 +74,7 @@ public static class MainMenuScene
             privacy.Entity.SetActive(true);
         });
         MenuServicesInstaller.Install(menu, panels);
+        SaveNoticeBanner.Build(canvas.Transform);
         yield return 1f;
     }
 

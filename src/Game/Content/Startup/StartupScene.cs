@@ -6,6 +6,7 @@ using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI;
 using HarborCity.Game.Content.Services;
 using HarborCity.Game.Game;
+using HarborCity.Game.Menus;
 using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Content.Startup;
@@ -54,6 +55,9 @@ public static class StartupScene
         tagline.Color = tagline.Color.WithAlpha(0f);
 
         fader.panelPrivacy = PrivacyPanel(canvas.Transform, fader.Accept, fader.Renouncement, () => utils.OpenUrl(PolicyAddress)).Entity;
+        // What the store found shows over everything, and the logo waits until it could be read.
+        var notice = SaveNoticeBanner.Build(canvas.Transform);
+        if (EngineObject.IsAlive(notice)) fader.showLogoDelay = MathF.Max(fader.showLogoDelay, notice.showTime);
         yield return 1f;
     }
 
