@@ -19,6 +19,7 @@ public sealed class AnimatorHook : Behaviour, IAnimatorRootMotionHandler, IAnima
     public float l_weight;
     public float b_weight;
     public Transform? rh_target;
+    [Unwired("the held weapon's left-hand grip, set on each weapon change")]
     public Transform? lh_target;
     public Transform? shoulder;
     public Transform? aimPivot;

@@ -18,6 +18,7 @@ public sealed class BulletPath : Behaviour
     public BoolVariable? isAiming;
     public Vector3[] grenadePath = new Vector3[128];
     public int grenadePathLength;
+    [Unwired("the throw preview, made while the player aims a grenade")]
     public Entity? _pathPreview;
 
     protected override void OnStart()

@@ -12,10 +12,12 @@ public sealed class FlameDamage : Behaviour, IParticleCollisionHandler
     /// <summary>Damage one particle touch deals a vehicle.</summary>
     public const float VehicleDamage = 8f;
 
+    [Unwired("taken from the object at start-up")]
     public ParticleSystem? ps;
     public List<ParticleCollisionEvent> coll = [];
 
     /// <summary>The wielder: the character on the root of the model's hierarchy.</summary>
+    [Unwired("the carrier, found at start-up")]
     public StatesManager? sm;
 
     InputHandler? input;

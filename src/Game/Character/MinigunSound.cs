@@ -4,6 +4,7 @@
 using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Character;
 
@@ -12,6 +13,7 @@ public sealed class MinigunSound : Behaviour
     /// <summary>Seconds of the spin-up before the loop starts.</summary>
     public const float SpinUpTime = 0.6f;
 
+    [Unwired("the carrier, found at start-up")]
     public StatesManager? sm;
     public AudioSource? source;
 

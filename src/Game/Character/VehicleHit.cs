@@ -16,7 +16,9 @@ public sealed class VehicleHit : Behaviour
     public ATM? atm;
     public HelicopterController? hc;
     public AIVehicle? v;
+    [Unwired("taken from the vehicle at start-up")]
     public Helicopter? h;
+    [Unwired("taken from the vehicle at start-up")]
     public Tank? t;
     public ShootingAch? sa;
 

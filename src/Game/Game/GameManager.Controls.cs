@@ -6,6 +6,7 @@ using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI;
 using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Game;
 
@@ -23,12 +24,14 @@ public sealed partial class GameManager
     public Text? gearText;
 
     /// <summary>The dashboard's source vehicle.</summary>
+    [Unwired("the vehicle the player is in, set on boarding")]
     public AIVehicle? AIVehicleComponent;
 
     public Slider? heightSlider;
     public Text? heightText;
 
     /// <summary>The helicopter the player flies (boarding sets it); the altimeter's source.</summary>
+    [Unwired("the helicopter the player flies, set on boarding")]
     public HelicopterController? heliCont;
 
     /// <summary>Takes <paramref name="cont"/> as the helicopter the player flies.</summary>

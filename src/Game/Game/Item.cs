@@ -8,6 +8,7 @@ using HarborCity.Engine.Physics;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Character;
 using HarborCity.Game.World;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Game;
 
@@ -32,6 +33,7 @@ public sealed class Item : Behaviour, ITriggerHandler
     /// <summary>Age of expiring loot, seconds.</summary>
     public float t;
 
+    [Unwired("whoever touched the pick-up, set on touch")]
     public StatesManager? sm;
 
     /// <summary>Seconds of game time before dropped loot vanishes.</summary>

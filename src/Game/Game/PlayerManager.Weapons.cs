@@ -3,6 +3,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Character;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Game;
 
@@ -118,6 +119,7 @@ public sealed partial class PlayerManager
     }
 
     /// <summary>The bought tank placed in the world, kept so a respawn moves it back instead of adding another.</summary>
+    [Unwired("the tank placed for the player, made on demand")]
     public Entity? placedTank;
 
     /// <summary>Places the bought tank (or moves the one already placed) and lists it on the map.</summary>

@@ -4,12 +4,14 @@
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Navigation;
 using System.Numerics;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Missions;
 
 public sealed class CarNavMesh : Behaviour
 {
     /// <summary>What the anchor follows (the player's root); none while idle.</summary>
+    [Unwired("set when a mission draws its route")]
     public Transform? car;
 
     public NavMeshAgent? agent;

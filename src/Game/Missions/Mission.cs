@@ -9,6 +9,7 @@ using HarborCity.Engine.Physics;
 using HarborCity.Game.Game;
 using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Missions;
 
@@ -51,6 +52,7 @@ public sealed class Mission : Behaviour, ITriggerHandler
     public bool cantTake;
 
     /// <summary>The car body last seen inside a car marker.</summary>
+    [Unwired("taken from the object at start-up")]
     public Rigidbody? rb;
 
     /// <summary>A car marker has fired; cleared by <see cref="InitTrig"/>.</summary>

@@ -12,6 +12,7 @@ using HarborCity.Engine.Storage;
 using HarborCity.Game.Character;
 using HarborCity.Game.Game;
 using HarborCity.Game.World;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Vehicles;
 
@@ -58,22 +59,35 @@ public sealed partial class DriveVehicle : Behaviour
     public Animator? m_Animator;
 
     // The current vehicle's parts.
+    [Unwired("set while the player boards or drives a car")]
     public CarComponents? carComponents;
+    [Unwired("set while the player boards or rides a motorbike")]
     public BikeComponents? bikeComponents;
+    [Unwired("set while the player boards or drives a vehicle")]
     public AIVehicle? m_AIVehicle;
+    [Unwired("set while the player flies a helicopter")]
     public HelicopterController? m_HelicControl;
+    [Unwired("set while the player drives a tank")]
     public Tank? m_tankControl;
+    [Unwired("set while the player steers a boat")]
     public BoatController? m_boatControl;
+    [Unwired("set while the player drives a car")]
     public CarPhysics? m_CarControl;
 
     /// <summary>The motorbike's motion model: kept while it is ridden, read by nothing here.</summary>
+    [Unwired("set while the player rides a motorbike")]
     public BikeControl? m_BikeControl;
 
     /// <summary>The handle he boards by, the driver-side handle (where he always gets out), the doors and his seat.</summary>
+    [Unwired("set when the player reaches a vehicle's handle")]
     public Transform? handleTrigger;
+    [Unwired("set while the player boards a car")]
     public Transform? leftHandle;
+    [Unwired("set while the player boards a car")]
     public Transform? door;
+    [Unwired("set while the player boards a car")]
     public Transform? leftDoor;
+    [Unwired("set while the player boards a vehicle")]
     public Transform? sitPoint;
 
     public bool isLeftDoor;
@@ -90,6 +104,7 @@ public sealed partial class DriveVehicle : Behaviour
     public float t;
 
     /// <summary>The vehicle he is in or boarding, of whatever kind; none on foot.</summary>
+    [Unwired("set while the player boards or drives a vehicle")]
     public Entity? currentVehicle;
 
     /// <summary>The kind of <see cref="currentVehicle"/>.</summary>
@@ -101,6 +116,7 @@ public sealed partial class DriveVehicle : Behaviour
 
     /// <summary>The HUD siren button, and the light bar of the current car.</summary>
     public Entity? migalkaBtn;
+    [Unwired("set while the player boards a vehicle")]
     public PoliceLight? pl;
 
     protected override void OnCreate()

@@ -35,6 +35,7 @@ public sealed class MoverBullet : Behaviour, ICollisionHandler
     public float bulDamage = 300f;
 
     /// <summary>The damage receiver of the tank that fired it.</summary>
+    [Unwired("the vehicle that fired, set on each shot")]
     public VehicleHit? vh;
 
     public Rigidbody? rb;

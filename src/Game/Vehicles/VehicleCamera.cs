@@ -8,6 +8,7 @@ using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Vehicles;
 
@@ -26,6 +27,7 @@ public sealed partial class VehicleCamera : Behaviour
     /// <summary>The field of view the exits from the tank and boat views restore.</summary>
     public const float DefaultFov = 45f;
 
+    [Unwired("the vehicle followed, set on boarding")]
     public Transform? target;
     public Transform? camObst;
     public Transform? camTrans;

@@ -4,6 +4,7 @@ using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Vehicles;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.World;
 
@@ -42,12 +43,14 @@ public sealed partial class AIVehicle
     public bool waysActive;
     public bool RearGear;
     public Transform? player;
+    [Unwired("set when the car joins the road network")]
     public Node? nodeComponenet;
 
     /// <summary>Current health.</summary>
     public float mHealth;
 
     public bool init;
+    [Unwired("set when the car takes a lane")]
     public PoliceCarForSale? pcfs;
     public float hittingTimer;
     public bool hitting;

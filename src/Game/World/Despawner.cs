@@ -9,6 +9,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using HarborCity.Game.Character;
 using HarborCity.Game.Vehicles;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.World;
 
@@ -42,8 +43,11 @@ public sealed partial class Despawner : Behaviour
     public bool dontPooling;
 
     public CarComponents? cc;
+    [Unwired("taken from the object at start-up")]
     public BikeComponents? bc;
+    [Unwired("taken from the object at start-up")]
     public StatesManager? sm;
+    [Unwired("taken from the object at start-up")]
     public AIManager? aim;
     public AIVehicle? aiv;
 

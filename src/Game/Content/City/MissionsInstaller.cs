@@ -7,6 +7,7 @@ using HarborCity.Game.Game;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
 using HarborCity.Game.World;
+using HarborCity.Game.Content.Weapons;
 
 namespace HarborCity.Game.Content.City;
 
@@ -27,6 +28,9 @@ public static class MissionsInstaller
         var onFoot = IsAlive(rig) && IsAlive(rig.mainCamera) ? rig.mainCamera.Transform : null;
         NavigationArrowRig.Build(onFoot, IsAlive(hub.cam) ? hub.cam.Transform : null, hud.Canvas.Transform);
         missions.carLine = RouteRibbon.Build(site.PlayerStart.Position);
+        // The lent-weapon missions watch the weapon menu's own buttons of their weapons.
+        missions.weaponUI_sniper = MenuButton(state, WeaponCatalogue.Sniper);
+        missions.weaponUI_rpg = MenuButton(state, WeaponCatalogue.RocketLauncher);
 
         var slots = new Dictionary<string, CitySlot>();
         foreach (var s in site.Missions) slots[s.Name] = s;
@@ -40,6 +44,13 @@ public static class MissionsInstaller
         }
         hub.missions = [.. hub.missions, .. givers];
         return missions;
+    }
+
+    static Entity? MenuButton(PlayerManager state, int weapon)
+    {
+        foreach (var slot in state.weapons)
+            if (slot.ID == weapon) return slot.weapUI;
+        return null;
     }
 
     /// <summary>The spawner's road nodes come from the city's paths, a root of the scene being built.</summary>
