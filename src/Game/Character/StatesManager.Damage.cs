@@ -1,6 +1,7 @@
 // The character's damage model: armour before health, whole-number damage (halves to even), the
 // hit reaction, the death check with its sound, ragdoll and events, and the hand-over of the
 // player's death to the player state. Falls and kill volumes come in as explosion hits.
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
@@ -55,6 +56,7 @@ public sealed partial class StatesManager
     /// Explosion, fall and kill-volume damage from a source of side <paramref name="fract"/>. Friendly
     /// explosions on the player's side take a fifth.
     /// </summary>
+    [SuppressMessage("Style", "IDE0060:Remove unused parameter", Justification = "part of the blast call every explosion source makes; the damage does not depend on it")]
     public void ExplosionHit(float damage, Fraction fract, ExplosFrom explos, bool realExpl)
     {
         if (states.isDead) return;

@@ -3,7 +3,6 @@
 // so gravity and jumps keep the vertical part.
 using System.Numerics;
 using HarborCity.Engine.Core;
-using HarborCity.Engine.Physics;
 using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Character;

@@ -1,6 +1,7 @@
 // The player's hitscan: the target point comes from the camera (what lies under the crosshair, or
 // 30 m ahead), each pellet's ray leaves the aim pivot toward a point offset by the spread, and a
 // hit damages a character of the other side, a vehicle or a range target.
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
@@ -51,6 +52,7 @@ public sealed partial class StatesManager
     }
 
     /// <summary>Applies one ray hit of the player's hitscan.</summary>
+    [SuppressMessage("Style", "IDE0060:Remove unused parameter", Justification = "the shot direction is part of the hitscan call; the hit point and normal carry what the damage needs")]
     public void HandleDamage(RaycastHit h, RuntimeWeapon c, Vector3 d)
     {
         ArgumentNullException.ThrowIfNull(c);

@@ -1,7 +1,6 @@
 // The character's frame tick: state dispatch, animator parameters, the water check, the crouch
 // capsule and the interaction lock.
 using System.Numerics;
-using HarborCity.Engine.Core;
 using HarborCity.Game.Game;
 using HarborCity.Game.Shared;
 

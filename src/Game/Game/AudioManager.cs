@@ -2,7 +2,6 @@
 // mission and pause-menu music with their fades, interface clicks, one-shots, police radio, the
 // siren loop, the dialogue typing loop, the fanfare and short-lived positional sounds. It also
 // holds the mixer group and the weapon roll-off curve other sound sources take.
-using System.Collections;
 using System.Numerics;
 using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;

@@ -1,12 +1,10 @@
 // The hub's touch controls and vehicle dashboard: the sticks and held buttons it lets go of when
 // the HUD comes back, the speed and gear display and the needle, and the altimeter.
-using System.Numerics;
 using HarborCity.Engine.Core;
-using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI;
+using HarborCity.Game.Shared;
 using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;
-using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Game;
 

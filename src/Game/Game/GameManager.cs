@@ -5,8 +5,8 @@
 using HarborCity.Engine.Core;
 using HarborCity.Game.Character;
 using HarborCity.Game.Menus;
-using HarborCity.Game.World;
 using HarborCity.Game.Shared;
+using HarborCity.Game.World;
 
 namespace HarborCity.Game.Game;
 

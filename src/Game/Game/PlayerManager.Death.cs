@@ -1,6 +1,7 @@
 // The free-roam death sequence (banner, fade to black in game time, everything reset at the save
 // point with a money penalty and full health) and the opening cinematic of the very first play.
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using HarborCity.Engine.Animation;
 using HarborCity.Engine.Core;
 using HarborCity.Game.Character;
@@ -143,6 +144,7 @@ public sealed partial class PlayerManager
     /// <summary>
     /// Returns the spawned population to its pools and removes dropped loot; the argument is ignored.
     /// </summary>
+    [SuppressMessage("Style", "IDE0060:Remove unused parameter", Justification = "every caller passes it; everything spawned is taken back whatever it says")]
     public void DestroingObjects(bool all)
     {
         // Gathered first: taking one back may pool or destroy others (a car's occupants).

@@ -3,7 +3,6 @@
 // the game is paused meanwhile.
 using System.Collections;
 using HarborCity.Engine.Core;
-using HarborCity.Game.Character;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Vehicles;

@@ -1,7 +1,6 @@
 // The steps that put the world back to free play after a death, a given-up mission or a finished
 // one. Each end-of-play sequence calls them in its own order; they are small so that order stays
 // visible in the sequence.
-using HarborCity.Engine.Core;
 using HarborCity.Game.Character;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;

@@ -1,9 +1,9 @@
 // The route ribbon's anchor: a navigation agent that follows the player (or his car) along the
 // ground and warps back onto the navigation mesh near him whenever the ribbon found no path from
 // where it stands.
+using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Navigation;
-using System.Numerics;
 using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Missions;

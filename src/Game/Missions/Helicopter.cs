@@ -3,7 +3,6 @@
 // explosions goes off and it starts to smoke; at zero it counts a kill for the mission, stops
 // turning and attacking, explodes and falls spinning under physics until its wreck hits something.
 // Its flight and attack sequences come with the battles; the fields they share are here.
-using System.Numerics;
 using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;

@@ -5,8 +5,8 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Game.Game;
-using HarborCity.Game.World;
 using HarborCity.Game.Shared;
+using HarborCity.Game.World;
 
 namespace HarborCity.Game.Vehicles;
 

@@ -8,8 +8,8 @@ using HarborCity.Engine.Vehicles;
 using HarborCity.Game.Game;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Services;
-using HarborCity.Game.World;
 using HarborCity.Game.Shared;
+using HarborCity.Game.World;
 
 namespace HarborCity.Game.Vehicles;
 

@@ -4,8 +4,8 @@ using HarborCity.Engine.Diagnostics;
 using HarborCity.Engine.Vehicles;
 using HarborCity.Game.Game;
 using HarborCity.Game.Missions;
-using HarborCity.Game.World;
 using HarborCity.Game.Shared;
+using HarborCity.Game.World;
 
 namespace HarborCity.Game.Vehicles;
 

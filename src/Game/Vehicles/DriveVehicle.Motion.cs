@@ -41,8 +41,6 @@ public sealed partial class DriveVehicle
         door.LocalRotation = Rotation.RotateTowards(door.LocalRotation, Rotation.Euler(0f, yaw, 0f), degreesPerSecond * dt);
     }
 
-    static float Sq(float x) => x * x;
-
     /// <summary>Parents the player to the driver's seat, keeping where he is.</summary>
     void SeatParent()
     {

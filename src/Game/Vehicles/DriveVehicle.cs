@@ -10,9 +10,8 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Character;
-using HarborCity.Game.Game;
-using HarborCity.Game.World;
 using HarborCity.Game.Shared;
+using HarborCity.Game.World;
 
 namespace HarborCity.Game.Vehicles;
 

@@ -1,7 +1,6 @@
 // The tank's guns and its weight: the selected launcher fires (the player's shot is heard by the
 // bystanders), the gun selection cycles, and a tank that runs into a vehicle or a person at speed
 // wrecks or crushes it, in the name of whoever drives the tank.
-using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Character;
 using HarborCity.Game.Game;

@@ -6,7 +6,6 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Services;
 using HarborCity.Engine.Storage;
-using HarborCity.Game.Character;
 using HarborCity.Game.Game;
 using HarborCity.Game.Services;
 using HarborCity.Game.Shared;

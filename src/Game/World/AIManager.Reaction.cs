@@ -6,7 +6,6 @@ using System.Numerics;
 using HarborCity.Engine.Animation;
 using HarborCity.Engine.Core;
 using HarborCity.Game.Character;
-using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.World;
 

@@ -1,7 +1,6 @@
 // Handing a car to the traffic driver: the spawners place it on a road node, set its node fields
 // and lane, and call Init; CheckWays reads which of its two nodes are junctions. The driving that
 // follows comes with the traffic code.
-using HarborCity.Engine.Core;
 using HarborCity.Game.Vehicles;
 
 namespace HarborCity.Game.World;

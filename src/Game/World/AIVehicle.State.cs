@@ -3,8 +3,8 @@
 using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
-using HarborCity.Game.Vehicles;
 using HarborCity.Game.Shared;
+using HarborCity.Game.Vehicles;
 
 namespace HarborCity.Game.World;
 

@@ -8,8 +8,8 @@ using System.Collections;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using HarborCity.Game.Character;
-using HarborCity.Game.Vehicles;
 using HarborCity.Game.Shared;
+using HarborCity.Game.Vehicles;
 
 namespace HarborCity.Game.World;
 

@@ -4,7 +4,7 @@ namespace HarborCity.Engine.Tests.Core;
 
 public class LifecycleTests
 {
-    static IEnumerable<float> BuildTwoObjects(Scene scene, List<string> log)
+    static IEnumerable<float> BuildTwoObjects(Scene _, List<string> log)
     {
         var a = new Entity("A");
         var ra = a.AddComponent<LifecycleRecorder>();

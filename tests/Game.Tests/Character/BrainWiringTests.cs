@@ -2,11 +2,10 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Character;
-using HarborCity.Game.Content.Characters;
 using HarborCity.Game.Missions;
+using HarborCity.Game.Shared;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.World;
-using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Tests.Character;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Character;
 using HarborCity.Game.Shared;

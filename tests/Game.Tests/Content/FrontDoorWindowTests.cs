@@ -6,7 +6,6 @@ using HarborCity.Engine.Desktop;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Content;
-using HarborCity.Game.Content.Menu;
 using HarborCity.Game.Content.City;
 using HarborCity.Game.Game;
 

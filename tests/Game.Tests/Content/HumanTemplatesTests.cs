@@ -1,5 +1,4 @@
 using HarborCity.Engine.Animation;
-using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Character;
 using HarborCity.Game.Content.Characters;

@@ -1,8 +1,7 @@
 using HarborCity.Engine.Core;
-using HarborCity.Game.Content;
 using HarborCity.Engine.Storage;
+using HarborCity.Game.Content;
 using HarborCity.Game.Game;
-using HarborCity.Game.Menus;
 
 namespace HarborCity.Game.Tests.Support;
 

@@ -5,7 +5,6 @@ using HarborCity.Game.Character;
 using HarborCity.Game.Content.City;
 using HarborCity.Game.Game;
 using HarborCity.Game.Vehicles;
-using HarborCity.Game.World;
 
 namespace HarborCity.Game.Tests.Support;
 

@@ -4,9 +4,9 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Game.Content.Vehicles;
 using HarborCity.Game.Game;
+using HarborCity.Game.Shared;
 using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;
-using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Tests.Vehicles;
 

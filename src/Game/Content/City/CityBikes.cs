@@ -5,7 +5,6 @@ using System.Globalization;
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.UI;
-using HarborCity.Engine.UI.Icons;
 using HarborCity.Game.Content.Hud;
 using HarborCity.Game.Content.Icons;
 using HarborCity.Game.Content.Vehicles;

@@ -10,10 +10,9 @@ using HarborCity.Engine.Rendering;
 using HarborCity.Game.Content.Audio;
 using HarborCity.Game.Game;
 using HarborCity.Game.Menus;
-using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
-using HarborCity.Game.World;
 using HarborCity.Game.Vehicles;
+using HarborCity.Game.World;
 
 namespace HarborCity.Game.Content.City;
 

@@ -24,7 +24,7 @@ public static class HudInstaller
         var (mapCamera, mapPicture) = MinimapRig.Camera();
         map.mapCam = mapCamera.Transform;
         MinimapRig.Icons(map);
-        var hud = HudBuilder.Build(mapPicture, hub.GetInOut);
+        var hud = HudBuilder.Build(hub.GetInOut);
         map.map = hud.Map.Transform;
         hud.Map.Texture = mapPicture;
         c.Hud = hud;

@@ -3,11 +3,11 @@
 // of the missions built so far with their records, and the story queue that reveals them in order.
 using HarborCity.Engine.Core;
 using HarborCity.Game.Content.Hud;
+using HarborCity.Game.Content.Weapons;
 using HarborCity.Game.Game;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
 using HarborCity.Game.World;
-using HarborCity.Game.Content.Weapons;
 
 namespace HarborCity.Game.Content.City;
 

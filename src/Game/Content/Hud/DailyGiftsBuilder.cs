@@ -3,7 +3,6 @@
 // start-up what is due; the panel shows only when a gift is.
 using System.Globalization;
 using System.Numerics;
-using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI;
 using HarborCity.Game.Game;

@@ -27,8 +27,8 @@ public static class HudBuilder
     /// <summary>Diameter of the minimap's round picture in canvas units, inside the 270-unit frame disc.</summary>
     public const float MapDiameter = 250f;
 
-    /// <summary>Builds the HUD; <paramref name="mapView"/> is the minimap camera's picture.</summary>
-    public static HudView Build(Texture mapView, Action<int> getInOut)
+    /// <summary>Builds the HUD; its map element shows the minimap camera's picture once the caller gives it.</summary>
+    public static HudView Build(Action<int> getInOut)
     {
         var canvas = UIFactory.Canvas("HUD");
         var root = canvas.Transform;

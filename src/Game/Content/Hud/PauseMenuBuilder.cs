@@ -6,10 +6,9 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI;
-using HarborCity.Engine.UI.Icons;
 using HarborCity.Game.Content.City;
-using HarborCity.Game.Content.Menu;
 using HarborCity.Game.Content.Icons;
+using HarborCity.Game.Content.Menu;
 using HarborCity.Game.Menus;
 using HarborCity.Game.Shared;
 

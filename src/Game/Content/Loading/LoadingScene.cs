@@ -34,7 +34,7 @@ public static class LoadingScene
     /// <summary>Each run starts its tips from the first.</summary>
     internal static void ResetStatics() => tip = 0;
 
-    public static IEnumerable<float> Build(Scene scene)
+    public static IEnumerable<float> Build(Scene _)
     {
         var cameraEntity = new Entity("Loading Camera");
         var camera = cameraEntity.AddComponent<Camera>();

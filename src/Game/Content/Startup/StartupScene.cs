@@ -29,7 +29,7 @@ public static class StartupScene
 
     static readonly Vector2 Center = new(0.5f, 0.5f);
 
-    public static IEnumerable<float> Build(Scene scene)
+    public static IEnumerable<float> Build(Scene _)
     {
         ServicesInstaller.Build();
         var cameraEntity = new Entity("Startup Camera");
