@@ -189,4 +189,22 @@ public class LifecycleTests
         rt.RunFrame();
         Assert.False(EngineObject.IsAlive(e));
     }
+
+    [Fact]
+    public void AliveGivesTheObjectUntilItsDestroyCallAndNullFromThenOn()
+    {
+        using var rt = TestRuntime.Create();
+        var e = new Entity("E");
+        var c = e.Transform;
+        Entity? missing = null;
+        Assert.Same(e, e.Alive());
+        Assert.Same(c, c.Alive());
+        Assert.Null(missing.Alive());
+        EngineObject.Destroy(e);
+        // Still in memory until the frame ends, but absent to the chain form at once.
+        Assert.Null(e.Alive());
+        Assert.Equal("fallback", e.Alive()?.Name ?? "fallback");
+        rt.RunFrame();
+        Assert.Null(c.Alive());
+    }
 }
