@@ -35,7 +35,7 @@ public sealed class LivenessCodeFix : CodeFixProvider
         {
             if (!diagnostic.Properties.TryGetValue(LivenessAnalyzer.FormKey, out var form) || form is null) continue;
             context.RegisterCodeFix(
-                CodeAction.Create("Test liveness through the engine", ct => Fix(context.Document, diagnostic.Location.SourceSpan, form, ct), nameof(LivenessCodeFix) + form),
+                CodeAction.Create("Test liveness through the engine", ct => Fix(context.Document, diagnostic.Location.SourceSpan, form, ct), nameof(LivenessCodeFix)),
                 diagnostic);
         }
     }
@@ -133,6 +133,10 @@ public sealed class LivenessCodeFix : CodeFixProvider
         return ns != CoreNamespace && !ns.StartsWith(CoreNamespace + ".", System.StringComparison.Ordinal);
     }
 
+    static bool IsPlain(UsingDirectiveSyntax u) => u.Alias is null && u.StaticKeyword.IsKind(SyntaxKind.None);
+
+    static bool IsSystem(UsingDirectiveSyntax u) => u.Name?.ToString() is { } name && (name == "System" || name.StartsWith("System.", System.StringComparison.Ordinal));
+
     static CompilationUnitSyntax AddUsing(CompilationUnitSyntax unit)
     {
         var directive = UsingDirective(ParseName(CoreNamespace)).WithTrailingTrivia(LineFeed);
@@ -146,9 +150,11 @@ public sealed class LivenessCodeFix : CodeFixProvider
             return unit.ReplaceNode(first, first.WithLeadingTrivia(LineFeed))
                 .WithUsings(usings.Add(directive.WithLeadingTrivia(header)));
         }
+        // System directives first, then in order by name, ahead of static and alias directives.
         int index = 0;
-        while (index < usings.Count && string.CompareOrdinal(usings[index].Name?.ToString(), CoreNamespace) < 0
-               && !usings[index].StaticKeyword.IsKind(SyntaxKind.StaticKeyword) && usings[index].Alias is null) index++;
+        while (index < usings.Count && IsPlain(usings[index]) && IsSystem(usings[index])) index++;
+        while (index < usings.Count && IsPlain(usings[index]) && !IsSystem(usings[index])
+               && string.CompareOrdinal(usings[index].Name?.ToString(), CoreNamespace) < 0) index++;
         if (index == 0)
         {
             var header = usings[0].GetLeadingTrivia();

@@ -55,4 +55,12 @@ public sealed class LivenessAnalyzerTests
         const string after = "// Reads a found object.\nusing HarborCity.Engine.Core;\n\nnamespace Game;\npublic static class Helper\n{\n    public static bool Has(HarborCity.Engine.Core.Entity? e) => EngineObject.IsAlive(e) && e.Alive()?.Name.Length > 0;\n}\n";
         Assert.Equal(after, await LivenessFixture.Fixed(before));
     }
+
+    [Fact]
+    public async Task TheAddedUsingGoesAfterTheSystemOnesInOrder()
+    {
+        const string before = "// Lengths.\nusing System.Numerics;\nusing HarborCity.Engine.Rendering;\nnamespace Game;\npublic static class Helper\n{\n    public static float Of(HarborCity.Engine.Core.Transform? t) => t?.Position.Length() ?? 0f;\n}\n";
+        const string after = "// Lengths.\nusing System.Numerics;\nusing HarborCity.Engine.Core;\nusing HarborCity.Engine.Rendering;\nnamespace Game;\npublic static class Helper\n{\n    public static float Of(HarborCity.Engine.Core.Transform? t) => t.Alive()?.Position.Length() ?? 0f;\n}\n";
+        Assert.Equal(after, await LivenessFixture.Fixed(before));
+    }
 }

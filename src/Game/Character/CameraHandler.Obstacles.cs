@@ -16,9 +16,9 @@ public sealed partial class CameraHandler
     /// <summary>Each frame, after the rig moved: keeps the camera in front of what stands between it and the head.</summary>
     void CheckObstacles()
     {
-        if (camObst is null) return;
+        if (!IsAlive(camObst)) return;
         var hub = GameManager.instance;
-        if (hub is null || !hub.canCheckObstcl || hub.player is null || camTrans is null)
+        if (!IsAlive(hub) || !hub.canCheckObstcl || !IsAlive(hub.player) || !IsAlive(camTrans))
         {
             camObst.LocalPosition = Vectors.Lerp(camObst.LocalPosition, Vector3.Zero, 16f * Time.DeltaTime);
             return;
@@ -40,12 +40,12 @@ public sealed partial class CameraHandler
         float distance = toCamera.Length();
         if (distance <= 0f) return 0f;
         int count = Physics.SphereCastNonAlloc(target, radius, toCamera / distance, _hits, distance, GameLayers.CameraObstacleMask, QueryTriggerInteraction.Ignore);
-        var playerObject = GameManager.instance?.player?.Entity;
+        var playerObject = GameManager.instance.Alive()?.player.Alive()?.Entity;
         float best = 0f;
         for (int i = 0; i < count; i++)
         {
             var hit = _hits[i];
-            if (hit.Collider is null || hit.Collider.IsTrigger) continue;
+            if (!IsAlive(hit.Collider) || hit.Collider.IsTrigger) continue;
             if (InHiearchyOf(hit.Collider.Entity, playerObject)) continue;
             float d = Vector3.Distance(camera, hit.Point);
             if (d > best) best = d;

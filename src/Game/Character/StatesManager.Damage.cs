@@ -44,7 +44,7 @@ public sealed partial class StatesManager
         {
             var bone = NearBones[i];
             var body = bone.Entity.GetComponent<Rigidbody>();
-            if (body is null || body.IsKinematic) continue;
+            if (!IsAlive(body) || body.IsKinematic) continue;
             var dir = bone.Transform.Position - h;
             if (dir != Vector3.Zero) dir = Vector3.Normalize(dir);
             body.AddForceAtPosition(dir * GameRandom.Range(15, 30), h, ForceMode.Impulse);
@@ -62,7 +62,7 @@ public sealed partial class StatesManager
         if (states.isDead) return;
         bool friendly = fract == Fraction.Friend && fraction == Fraction.Friend;
         TakeDamage(Mathx.RoundToInt(friendly ? damage / 5f : damage));
-        hitEvent?.Invoke(PlayerManager.inst?.player?.curWeapon.w_actual?.id ?? 0);
+        hitEvent?.Invoke(PlayerManager.inst.Alive()?.player.Alive()?.curWeapon.w_actual?.id ?? 0);
         if (CheckDeath(fract, explos == ExplosFrom.Tank ? 3 : 2)) return;
         HitReaction();
     }
@@ -87,9 +87,9 @@ public sealed partial class StatesManager
 
     void HitReaction()
     {
-        blood?.Blood();
+        blood.Alive()?.Blood();
         if (GameRandom.Range(0, 5) > 2) PlayAudioShot(hitAudio);
-        if (anim is null) return;
+        if (!IsAlive(anim)) return;
         anim.SetFloat(hashAnim.damageRandom, GameRandom.Range(0, 3));
         anim.SetTrigger(hashAnim.damage);
     }
@@ -111,28 +111,28 @@ public sealed partial class StatesManager
         }
         PlayAudioShot(deathAudio);
         states.isDead = true;
-        if (a_hook is not null) a_hook.Enabled = false;
-        if (anim is not null) anim.Enabled = false;
-        shadow?.SetActive(false);
-        if (flameParticle is not null && pelColPos is not null) flameParticle.Transform.SetParent(pelColPos);
+        if (IsAlive(a_hook)) a_hook.Enabled = false;
+        if (IsAlive(anim)) anim.Enabled = false;
+        shadow.Alive()?.SetActive(false);
+        if (IsAlive(flameParticle) && IsAlive(pelColPos)) flameParticle.Transform.SetParent(pelColPos);
         EnableRagdoolActual();
         if (isAI)
         {
-            Brain?.AIDeath(fract);
+            Brain.Alive()?.AIDeath(fract);
             deathEvent?.Invoke(fract);
             return true;
         }
         deathEvent?.Invoke(Fraction.Enemy);
         SendMissionDeath();
-        FindAnyObjectOfType<CameraHandler>()?.DeathCamera(3.2f);
-        PlayerManager.inst?.Death(false);
+        FindAnyObjectOfType<CameraHandler>().Alive()?.DeathCamera(3.2f);
+        PlayerManager.inst.Alive()?.Death(false);
         return true;
     }
 
     static void SendMissionDeath()
     {
         var missions = RepeatMissionManager.inst;
-        if (missions is null || !missions.missionOn)
+        if (!IsAlive(missions) || !missions.missionOn)
         {
             Host.Analytics.SendEvent(AnalyticsEvent.DEATH_WITHOUT_MIS);
             return;
@@ -143,9 +143,9 @@ public sealed partial class StatesManager
     /// <summary>Hands the body to the ragdoll.</summary>
     public void EnableRagdoolActual()
     {
-        root?.SetActive(true);
-        if (controllerCollider is not null) controllerCollider.Enabled = false;
-        if (rigid is not null) rigid.IsKinematic = true;
+        root.Alive()?.SetActive(true);
+        if (IsAlive(controllerCollider)) controllerCollider.Enabled = false;
+        if (IsAlive(rigid)) rigid.IsKinematic = true;
         for (int i = 0; i < ragdollColliders.Count; i++)
         {
             ragdollColliders[i].Enabled = true;

@@ -19,8 +19,8 @@ public sealed partial class StatesManager
     {
         ArgumentNullException.ThrowIfNull(c);
         var w = c.w_actual;
-        var rig = GameManager.instance?.playerCamera;
-        if (w is null || a_hook?.aimPivot is not { } pivot || rig?.camObst is not { } cam) return;
+        var rig = GameManager.instance.Alive()?.playerCamera;
+        if (w is null || a_hook.Alive()?.aimPivot.Alive() is not { } pivot || rig.Alive()?.camObst.Alive() is not { } cam) return;
 
         var o = pivot.Position + pivot.Forward * 0.5f;
         var camForward = cam.Forward;
@@ -58,19 +58,19 @@ public sealed partial class StatesManager
         ArgumentNullException.ThrowIfNull(c);
         var look = h.Normal == Vector3.Zero ? Quaternion.Identity : Rotation.LookRotation(h.Normal, Vector3.UnitY);
         var target = h.Entity.GetComponent<StatesManager>();
-        if (target is not null)
+        if (IsAlive(target))
         {
             if (target.fraction == fraction) return;
-            ObjectPooler.instance?.SpawnAndPlay("Blood", h.Point, look);
+            ObjectPooler.instance.Alive()?.SpawnAndPlay("Blood", h.Point, look);
             target.GetHit(c, fraction, 1, h.Point);
-            target.Brain?.Reaction(this, null, true, true);
+            target.Brain.Alive()?.Reaction(this, null, true, true);
             targetEvent?.Invoke(target, true);
             return;
         }
         // The receiver on the hit object's root, else the nearest one up from the hit object.
-        var receiver = h.Entity.Transform.Root.Entity.GetComponent<VehicleHit>() ?? h.Entity.GetComponentInParent<VehicleHit>();
-        if (receiver is not null) receiver.HitVehicle(c.w_actual?.damage ?? 0f, this, Fraction.Friend, false);
-        else h.Entity.GetComponent<TargetAI>()?.Hit();
-        ObjectPooler.instance?.SpawnAndPlay("Hit", h.Point, look);
+        var receiver = h.Entity.Transform.Root.Entity.GetComponent<VehicleHit>().Alive() ?? h.Entity.GetComponentInParent<VehicleHit>();
+        if (IsAlive(receiver)) receiver.HitVehicle(c.w_actual?.damage ?? 0f, this, Fraction.Friend, false);
+        else h.Entity.GetComponent<TargetAI>().Alive()?.Hit();
+        ObjectPooler.instance.Alive()?.SpawnAndPlay("Hit", h.Point, look);
     }
 }

@@ -24,12 +24,12 @@ public sealed class VehicleHit : Behaviour
 
     protected override void OnStart()
     {
-        hc ??= GetComponent<HelicopterController>();
-        v ??= GetComponent<AIVehicle>();
-        h ??= GetComponent<Helicopter>();
-        t ??= GetComponent<Tank>();
-        sa ??= GetComponent<ShootingAch>();
-        atm ??= GetComponentInParent<ATM>();
+        hc = hc.Alive() ?? GetComponent<HelicopterController>();
+        v = v.Alive() ?? GetComponent<AIVehicle>();
+        h = h.Alive() ?? GetComponent<Helicopter>();
+        t = t.Alive() ?? GetComponent<Tank>();
+        sa = sa.Alive() ?? GetComponent<ShootingAch>();
+        atm = atm.Alive() ?? GetComponentInParent<ATM>();
     }
 
     /// <summary>

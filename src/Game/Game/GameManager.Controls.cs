@@ -37,8 +37,8 @@ public sealed partial class GameManager
 
     void ReleaseTouchControls()
     {
-        jsk?.Release();
-        jskFire?.Release();
+        jsk.Alive()?.Release();
+        jskFire.Alive()?.Release();
         foreach (var button in btnsForRe)
             if (IsAlive(button)) button.Release();
     }
@@ -48,8 +48,8 @@ public sealed partial class GameManager
     {
         if (!IsAlive(heliCont)) return;
         float h = heliCont.Transform.Position.Y - 7f;
-        heightSlider?.SetValueWithoutNotify(h);
-        if (heightText is not null) heightText.Value = NumberText.Of((int)h);
+        heightSlider.Alive()?.SetValueWithoutNotify(h);
+        if (IsAlive(heightText)) heightText.Value = NumberText.Of((int)h);
     }
 
     /// <summary>
@@ -60,10 +60,10 @@ public sealed partial class GameManager
     public void TachometerTick()
     {
         var v = AIVehicleComponent;
-        if (v is null || !IsAlive(v)) return;
+        if (!IsAlive(v)) return;
         (gearst, thisAngle) = Dashboard.Show(v, speedText, gearText, tachometerNeedle);
     }
 
     /// <summary>Takes the followed vehicle's driving state as the dashboard's source.</summary>
-    public void TakeTargetVehicle(Transform? followed) => AIVehicleComponent = followed?.GetComponent<AIVehicle>();
+    public void TakeTargetVehicle(Transform? followed) => AIVehicleComponent = followed.Alive()?.GetComponent<AIVehicle>();
 }

@@ -49,6 +49,6 @@ public sealed partial class GameManager
 
     static void SetActive(Entity? e, bool value)
     {
-        if (e is not null && EngineObject.IsAlive(e)) e.SetActive(value);
+        if (IsAlive(e)) e.SetActive(value);
     }
 }

@@ -95,10 +95,10 @@ public sealed partial class GameManager : Behaviour
         driving = helicFlying = tank = boat = false;
         accelFwd = accelBack = steerAmount = 0f;
         shift = brake = false;
-        player = Entity.FindWithTag(PlayerTag)?.Transform;
+        player = Entity.FindWithTag(PlayerTag).Alive()?.Transform;
         // The settings write the caps and the wanted level records them: this order is the contract.
-        GetComponent<Settings>()?.Init();
-        GetComponent<PoliceManager>()?.Init();
+        GetComponent<Settings>().Alive()?.Init();
+        GetComponent<PoliceManager>().Alive()?.Init();
         Fog(false);
     }
 
@@ -106,8 +106,8 @@ public sealed partial class GameManager : Behaviour
     {
         // Counts game time, so the guard holds while the game is paused.
         drivingTimer = Mathx.MoveTowards(drivingTimer, 0f, Time.DeltaTime);
-        if (Heli_UI is not null && Heli_UI.ActiveInHierarchy) HeliHeightTick();
-        if (Car_UI is not null && Car_UI.ActiveInHierarchy) TachometerTick();
+        if (IsAlive(Heli_UI) && Heli_UI.ActiveInHierarchy) HeliHeightTick();
+        if (IsAlive(Car_UI) && Car_UI.ActiveInHierarchy) TachometerTick();
     }
 
     protected override void OnDestroy()

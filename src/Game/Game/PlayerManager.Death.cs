@@ -47,22 +47,22 @@ public sealed partial class PlayerManager
         var d = new WaitSeconds(Time.UnscaledDeltaTime);
         float step = Time.UnscaledDeltaTime;
         var hub = GameManager.instance;
-        hub?.OffGUI();
-        CreateAI.inst?.CreateObjects(false);
+        hub.Alive()?.OffGUI();
+        CreateAI.inst.Alive()?.CreateObjects(false);
         if (hideMesh) SetAll(hideMeshes, false);
 
         var missions = RepeatMissionManager.inst;
-        bool inMission = missions is { missionOn: true };
+        bool inMission = missions.Alive() is { missionOn: true };
         if (inMission)
         {
             StartSequence(MassiveTextIE("Mission\nFailed"));
-            AudioManager.inst?.ActionSound(clipLose, 1f);
+            AudioManager.inst.Alive()?.ActionSound(clipLose, 1f);
             missions!.StopMission();
             yield return BannerHold;
             // The repeat panel holds the game: its repeat button resumes this sequence, its give-up
             // button ends it.
             Time.TimeScale = 0f;
-            repeatPanel?.SetActive(true);
+            repeatPanel.Alive()?.SetActive(true);
             yield return AdWait;
         }
         else
@@ -75,12 +75,12 @@ public sealed partial class PlayerManager
         yield return FadeToBlack(d, () => 2f * step);
 
         // Out of any vehicle at once, then every boarding machine back to rest.
-        var drive = player?.GetComponent<DriveVehicle>();
-        if (player is { curState: CharState.car }) drive?.FastOut();
+        var drive = player.Alive()?.GetComponent<DriveVehicle>();
+        if (player.Alive() is { curState: CharState.car }) drive.Alive()?.FastOut();
         ClearStars();
         ResetPlayer(drive);
-        hub?.TeleportPlayer(saveID);
-        hub?.Fog(false);
+        hub.Alive()?.TeleportPlayer(saveID);
+        hub.Alive()?.Fog(false);
         ResetControls();
         ClearMinimap();
         DestroingObjects(true);
@@ -100,10 +100,10 @@ public sealed partial class PlayerManager
         }
 
         TakeMoney(-DeathPenalty);
-        player?.TakeHeal(999);
+        player.Alive()?.TakeHeal(999);
         Save(false);
         Init(true, false);
-        CreateAI.inst?.CreateObjects(true);
+        CreateAI.inst.Alive()?.CreateObjects(true);
         // The wait is in game time: an advertisement that stops time holds the sequence until it ends.
         if (ShowDeathAd()) yield return AdWait;
         BlackPanel(false);
@@ -122,8 +122,8 @@ public sealed partial class PlayerManager
     /// <summary>The repeat panel's repeat button: the death sequence goes on and the mission starts again.</summary>
     public void RepeatMis()
     {
-        AudioManager.inst?.Click();
-        repeatPanel?.SetActive(false);
+        AudioManager.inst.Alive()?.Click();
+        repeatPanel.Alive()?.SetActive(false);
         Time.TimeScale = 1f;
     }
 
@@ -133,8 +133,8 @@ public sealed partial class PlayerManager
     /// </summary>
     public void StopDeath()
     {
-        repeatPanel?.SetActive(false);
-        AudioManager.inst?.Click();
+        repeatPanel.Alive()?.SetActive(false);
+        AudioManager.inst.Alive()?.Click();
         if (deathIE is not null) StopSequence(deathIE);
         deathIE = null;
         dying = false;
@@ -164,21 +164,21 @@ public sealed partial class PlayerManager
 
     IEnumerator FirstPlayCinema()
     {
-        CreateAI.inst?.CreateObjects(false);
+        CreateAI.inst.Alive()?.CreateObjects(false);
         var rig = FindAnyObjectOfType<CameraHandler>();
-        rig?.mainCamera?.Entity.SetActive(false);
-        groupUI?.SetActive(false);
-        if (cinema is not null)
+        rig.Alive()?.mainCamera.Alive()?.Entity.SetActive(false);
+        groupUI.Alive()?.SetActive(false);
+        if (IsAlive(cinema))
         {
             cinema.Entity.SetActive(true);
             cinema.CrossFade("Start", 0f);
         }
         yield return CinemaLength;
         BlackPanel(false);
-        CreateAI.inst?.CreateObjects(true);
-        cinema?.Entity.SetActive(false);
-        groupUI?.SetActive(true);
-        rig?.mainCamera?.Entity.SetActive(true);
+        CreateAI.inst.Alive()?.CreateObjects(true);
+        cinema.Alive()?.Entity.SetActive(false);
+        groupUI.Alive()?.SetActive(true);
+        rig.Alive()?.mainCamera.Alive()?.Entity.SetActive(true);
     }
 
     static void SetAll(Entity[] objects, bool active)

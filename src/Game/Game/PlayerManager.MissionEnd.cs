@@ -21,17 +21,17 @@ public sealed partial class PlayerManager
         var step = new WaitRealSeconds(d);
         yield return FadeToBlack(step, TwiceTheFrame);
 
-        var drive = player?.GetComponent<DriveVehicle>();
-        if (player is { curState: CharState.car }) drive?.FastOut();
+        var drive = player.Alive()?.GetComponent<DriveVehicle>();
+        if (player.Alive() is { curState: CharState.car }) drive.Alive()?.FastOut();
         var missions = RepeatMissionManager.inst;
-        missions?.StopMission();
-        if (missions is not null)
+        missions.Alive()?.StopMission();
+        if (IsAlive(missions))
         {
             missions.second = false;
             missions.missionOn = false;
         }
         StopMes(0f, null);
-        massiveText?.SetActive(false);
+        massiveText.Alive()?.SetActive(false);
         SetAll(hideMeshes, true);
         ClearMinimap();
         DestroingObjects(true);
@@ -46,14 +46,14 @@ public sealed partial class PlayerManager
         ResetControls();
 
         Init(false, true);
-        CreateAI.inst?.CreateObjects(true);
+        CreateAI.inst.Alive()?.CreateObjects(true);
         AllowStars();
         MinimapIcons();
         ResetWorld(RepeatMissions.None, -1, passed: false);
 
-        var cm = missions?.currentMission;
-        if (cm?.refuze_pl_pos is { } back) hub?.TeleportPlayer(back);
-        if (cm?.refuze_car_pos is { } carBack) PlaceOwnCar(carBack);
+        var cm = missions.Alive()?.currentMission;
+        if (cm?.refuze_pl_pos.Alive() is { } back) hub.Alive()?.TeleportPlayer(back);
+        if (cm?.refuze_car_pos.Alive() is { } carBack) PlaceOwnCar(carBack);
         TakeTank();
         if (!ShowDeathAd()) Time.TimeScale = 1f;
         yield return AdWait;

@@ -49,7 +49,7 @@ public sealed partial class Settings : Behaviour
         var hub = GameManager.instance;
         int traffic = Prefs.GetInt(TrafficKey, limits.defaultVehicleValue);
         int people = Prefs.GetInt(PeopleKey, limits.defaultCitizenValue);
-        if (hub is not null && IsAlive(hub))
+        if (IsAlive(hub))
         {
             hub.maxVehicles = traffic;
             hub.maxHumans = people;
@@ -80,7 +80,7 @@ public sealed partial class Settings : Behaviour
     public void TrafficVehicle(float i)
     {
         int value = (int)i;
-        if (GameManager.instance is { } hub && IsAlive(hub)) hub.maxVehicles = value;
+        if (GameManager.instance.Alive() is { } hub) hub.maxVehicles = value;
         Prefs.SetInt(TrafficKey, value);
     }
 
@@ -88,7 +88,7 @@ public sealed partial class Settings : Behaviour
     public void TrafficPeople(float i)
     {
         int value = (int)i;
-        if (GameManager.instance is { } hub && IsAlive(hub)) hub.maxHumans = value;
+        if (GameManager.instance.Alive() is { } hub) hub.maxHumans = value;
         Prefs.SetInt(PeopleKey, value);
     }
 }

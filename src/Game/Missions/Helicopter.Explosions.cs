@@ -26,7 +26,7 @@ public sealed partial class Helicopter
         changePosition = true;
         DestroyExplosionTemplate();
         for (int i = 0; i < smokes.Length && i < 2; i++)
-            if (smokes[i] is { } smoke && IsAlive(smoke)) smoke.SetActive(true);
+            if (smokes[i].Alive() is { } smoke) smoke.SetActive(true);
     }
 
     /// <summary>The death series, a little quicker than the first.</summary>
@@ -48,9 +48,9 @@ public sealed partial class Helicopter
         while (IsActiveAndEnabled)
         {
             float dt = Time.FixedDeltaTime;
-            if (nose is not null && IsAlive(nose)) nose.LocalRotation = Rotation.Slerp(nose.LocalRotation, pitched, dt * speedRotNose);
+            if (IsAlive(nose)) nose.LocalRotation = Rotation.Slerp(nose.LocalRotation, pitched, dt * speedRotNose);
             Transform.Rotate(new System.Numerics.Vector3(0f, dt * FallSpin, 0f));
-            if (body is not null && IsAlive(body))
+            if (IsAlive(body))
             {
                 body.UseGravity = true;
                 body.IsKinematic = false;
@@ -61,7 +61,7 @@ public sealed partial class Helicopter
 
     void Blast(int index, float volume)
     {
-        if (index < expls.Length && expls[index] is { } effect && IsAlive(effect)) effect.Play();
-        if (source is not null && IsAlive(source)) source.PlayOneShot(explClip, volume);
+        if (index < expls.Length && expls[index].Alive() is { } effect) effect.Play();
+        if (IsAlive(source)) source.PlayOneShot(explClip, volume);
     }
 }

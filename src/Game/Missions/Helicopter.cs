@@ -73,14 +73,14 @@ public sealed partial class Helicopter : Behaviour, ICollisionHandler
 
     protected override void OnStart()
     {
-        source ??= GetComponent<AudioSource>();
+        source = source.Alive() ?? GetComponent<AudioSource>();
         body = GetComponent<Rigidbody>();
         _hp = hp;
     }
 
     protected override void OnDestroy()
     {
-        if (Minimap.Inst is { } map) map.RemoveObject(Transform);
+        if (Minimap.Inst.Alive() is { } map) map.RemoveObject(Transform);
     }
 
     /// <summary>One hit of <paramref name="hit"/> health; ignored before the approach ends and after death.</summary>
@@ -88,17 +88,17 @@ public sealed partial class Helicopter : Behaviour, ICollisionHandler
     {
         if (death || !canHit) return;
         _hp -= hit;
-        if (hpBar is not null && IsAlive(hpBar)) hpBar.FillAmount = _hp / hp;
+        if (IsAlive(hpBar)) hpBar.FillAmount = _hp / hp;
         if (!halfHP && _hp <= hp * 0.5f)
         {
             halfHP = true;
             StartSequence(FirstExpl(), nameof(FirstExpl));
         }
         if (_hp > 0f) return;
-        if (RepeatMissionManager.inst is { } missions)
+        if (RepeatMissionManager.inst.Alive() is { } missions)
         {
             var bar = ID == 0 ? missions.heliBar : missions.heliBar2;
-            if (bar is not null && IsAlive(bar)) bar.SetActive(false);
+            if (IsAlive(bar)) bar.SetActive(false);
             missions.counter++;
         }
         death = true;
@@ -116,16 +116,16 @@ public sealed partial class Helicopter : Behaviour, ICollisionHandler
             StopSequence(shooting);
             shooting = null;
         }
-        if (source is not null && IsAlive(source)) source.Stop();
+        if (IsAlive(source)) source.Stop();
         if (d) DestroyExplosionTemplate();
-        if (gun1 is not null && IsAlive(gun1)) gun1.SetActive(false);
-        if (gun2 is not null && IsAlive(gun2)) gun2.SetActive(false);
+        if (IsAlive(gun1)) gun1.SetActive(false);
+        if (IsAlive(gun2)) gun2.SetActive(false);
     }
 
     /// <summary>Removes the impact marker now shown, if any.</summary>
     public void DestroyExplosionTemplate()
     {
-        if (_explosion is null) return;
+        if (!IsAlive(_explosion)) return;
         if (IsAlive(_explosion)) Destroy(_explosion);
         _explosion = null;
     }
@@ -144,13 +144,13 @@ public sealed partial class Helicopter : Behaviour, ICollisionHandler
     {
         if (!death || crashed) return;
         crashed = true;
-        if (finalExplosion is not null && IsAlive(finalExplosion))
+        if (IsAlive(finalExplosion))
         {
             finalExplosion.Transform.SetParent(null);
             finalExplosion.SetActive(true);
             Destroy(finalExplosion, 5f);
         }
-        if (RepeatMissionManager.inst is { } missions) missions.trig = true;
+        if (RepeatMissionManager.inst.Alive() is { } missions) missions.trig = true;
         Destroy(Entity, 0.2f);
     }
 }

@@ -41,7 +41,7 @@ public sealed class MissionController : Behaviour
     protected override void OnCreate()
     {
         inst = this;
-        timerText = timerObj?.GetComponentInChildren<Text>(includeInactive: true);
+        timerText = timerObj.Alive()?.GetComponentInChildren<Text>(includeInactive: true);
         DisableCurMission(false);
     }
 
@@ -61,8 +61,8 @@ public sealed class MissionController : Behaviour
     /// </summary>
     public void ShowStartMission(bool show, AIVehicle? aIVehicle)
     {
-        if (aIVehicle is null || aIVehicle.vehicleType is not (VehicleType.Taxi or VehicleType.Cargo)) return;
-        if (RepeatMissionManager.inst is { missionOn: true }) return;
+        if (!IsAlive(aIVehicle) || aIVehicle.vehicleType is not (VehicleType.Taxi or VehicleType.Cargo)) return;
+        if (RepeatMissionManager.inst.Alive() is { missionOn: true }) return;
         if (missionInProgress)
         {
             if (!show) DisableCurMission(true);
@@ -71,14 +71,14 @@ public sealed class MissionController : Behaviour
         vehicleType = aIVehicle.vehicleType;
         if (timer > 0f)
         {
-            timerObj?.SetActive(show);
-            if (timerText is not null) timerText.Value = Clock(timer);
+            timerObj.Alive()?.SetActive(show);
+            if (IsAlive(timerText)) timerText.Value = Clock(timer);
             return;
         }
-        if (btnStartMission?.GetComponentInChildren<Image>(includeInactive: true) is { } icon)
+        if (btnStartMission.Alive()?.GetComponentInChildren<Image>(includeInactive: true).Alive() is { } icon)
             icon.Sprite = vehicleType == VehicleType.Taxi ? taxiS : cargoS;
-        btnStartMission?.SetActive(show);
-        timerObj?.SetActive(false);
+        btnStartMission.Alive()?.SetActive(show);
+        timerObj.Alive()?.SetActive(false);
     }
 
     /// <summary>The cooldown as minutes:seconds, seconds with a leading zero below 10.</summary>
@@ -88,27 +88,27 @@ public sealed class MissionController : Behaviour
     public void DisableCurMission(bool cancel)
     {
         missionInProgress = false;
-        if (currentMission is not null && IsAlive(currentMission))
+        if (IsAlive(currentMission))
         {
             currentMission.SendMessage("Deactivate");
-            if (cancel) PlayerManager.inst?.StopMes(4f, "Mission canceled");
+            if (cancel) PlayerManager.inst.Alive()?.StopMes(4f, "Mission canceled");
         }
         DisableAllMissions();
-        stopPlace?.SetActive(false);
+        stopPlace.Alive()?.SetActive(false);
         DisableMissionGui();
         currentMission = null;
     }
 
     public void DisableAllMissions()
     {
-        missionTaxi?.SetActive(false);
-        missionCargo?.SetActive(false);
+        missionTaxi.Alive()?.SetActive(false);
+        missionCargo.Alive()?.SetActive(false);
     }
 
     public void DisableMissionGui()
     {
-        btnStartMission?.SetActive(false);
-        btnAction?.SetActive(false);
-        timerObj?.SetActive(false);
+        btnStartMission.Alive()?.SetActive(false);
+        btnAction.Alive()?.SetActive(false);
+        timerObj.Alive()?.SetActive(false);
     }
 }

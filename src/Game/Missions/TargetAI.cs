@@ -37,8 +37,8 @@ public sealed class TargetAI : Behaviour
     /// <summary>Sets a fresh target up: lying down, about to rise, then sliding by <paramref name="offset"/>.</summary>
     public void Init(float speedMove, Vector3 offset, float time)
     {
-        mc ??= GetComponent<Collider>();
-        source ??= GetComponent<AudioSource>();
+        mc = mc.Alive() ?? GetComponent<Collider>();
+        source = source.Alive() ?? GetComponent<AudioSource>();
         var e = Transform.LocalEulerAngles;
         Transform.LocalEulerAngles = new Vector3(e.X, e.Y, 90f);
         hit = false;
@@ -75,7 +75,7 @@ public sealed class TargetAI : Behaviour
         else if (time < 0f)
         {
             hit = true;
-            if (mc is not null) mc.Enabled = false;
+            if (IsAlive(mc)) mc.Enabled = false;
         }
         else
         {
@@ -86,9 +86,9 @@ public sealed class TargetAI : Behaviour
     /// <summary>A shot struck the target: it scores once and falls.</summary>
     public void Hit()
     {
-        source?.Play();
-        if (RepeatMissionManager.inst is { } missions) missions.hits++;
+        source.Alive()?.Play();
+        if (RepeatMissionManager.inst.Alive() is { } missions) missions.hits++;
         hit = true;
-        if (mc is not null) mc.Enabled = false;
+        if (IsAlive(mc)) mc.Enabled = false;
     }
 }

@@ -120,9 +120,9 @@ public sealed partial class DriveVehicle : Behaviour
 
     protected override void OnCreate()
     {
-        characterComponents.states ??= GetComponent<StatesManager>();
-        characterComponents.myRigidbody ??= GetComponent<Rigidbody>();
-        characterComponents.myCollider ??= characterComponents.states?.controllerCollider ?? GetComponent<CapsuleCollider>();
+        characterComponents.states = characterComponents.states.Alive() ?? GetComponent<StatesManager>();
+        characterComponents.myRigidbody = characterComponents.myRigidbody.Alive() ?? GetComponent<Rigidbody>();
+        characterComponents.myCollider = characterComponents.myCollider.Alive() ?? characterComponents.states.Alive()?.controllerCollider.Alive() ?? GetComponent<CapsuleCollider>();
         distanceTravelled = Prefs.GetFloat(DistTravelKey, 0f);
         lastSaveDist = distanceTravelled;
         lastPosition = Transform.Position;
@@ -136,7 +136,7 @@ public sealed partial class DriveVehicle : Behaviour
     /// <summary>The HUD siren button: toggles the current car's light bar and siren.</summary>
     public void LightOffOn()
     {
-        if (pl is not null && IsAlive(pl)) pl.LightOnOff();
+        if (IsAlive(pl)) pl.LightOnOff();
     }
 
     /// <summary>True while someone listens to <see cref="inOutEvent"/>.</summary>
@@ -149,24 +149,24 @@ public sealed partial class DriveVehicle : Behaviour
     public void ComponentsStatus(bool active)
     {
         var states = characterComponents.states;
-        if (states is not null)
+        if (IsAlive(states))
         {
-            if (states.curWeapon.m_instance is { } weapon && IsAlive(weapon)) weapon.SetActive(active);
-            if (states.waterSplash is { } splash && IsAlive(splash)) splash.SetActive(false);
+            if (states.curWeapon.m_instance.Alive() is { } weapon) weapon.SetActive(active);
+            if (states.waterSplash.Alive() is { } splash) splash.SetActive(false);
             states.states.isSwiming = false;
             states.curState = active ? Shared.CharState.normal : Shared.CharState.car;
-            if (states.shadow is { } shadow && IsAlive(shadow)) shadow.SetActive(active);
+            if (states.shadow.Alive() is { } shadow) shadow.SetActive(active);
         }
-        if (characterComponents.myRigidbody is { } body)
+        if (characterComponents.myRigidbody.Alive() is { } body)
         {
             if (!active) body.Velocity = Vector3.Zero;
             body.IsKinematic = !active;
         }
-        if (characterComponents.myCollider is { } collider) collider.Enabled = active;
+        if (characterComponents.myCollider.Alive() is { } collider) collider.Enabled = active;
     }
 
     static void Show(Entity? e, bool on)
     {
-        if (e is not null && IsAlive(e) && e.ActiveSelf != on) e.SetActive(on);
+        if (IsAlive(e) && e.ActiveSelf != on) e.SetActive(on);
     }
 }

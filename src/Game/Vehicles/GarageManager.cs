@@ -20,7 +20,7 @@ public sealed class GarageManager : Behaviour
     {
         instante = this;
         for (int i = 0; i < garageCars.Count; i++)
-            if (garageCars[i] is { } car && IsAlive(car) && Prefs.GetInt(GoneKey(i), 0) == 1) car.SetActive(false);
+            if (garageCars[i].Alive() is { } car && Prefs.GetInt(GoneKey(i), 0) == 1) car.SetActive(false);
     }
 
     protected override void OnDestroy()
@@ -31,7 +31,7 @@ public sealed class GarageManager : Behaviour
     /// <summary>Saves a garage car as gone for good; any other car is ignored.</summary>
     public void DestroyCar(Entity car)
     {
-        int i = car is null ? -1 : garageCars.IndexOf(car);
+        int i = !IsAlive(car) ? -1 : garageCars.IndexOf(car);
         if (i >= 0) Prefs.SetInt(GoneKey(i), 1);
     }
 }

@@ -24,14 +24,14 @@ public sealed class PoliceLight : Behaviour
 
     protected override void OnStart()
     {
-        source ??= GetComponent<AudioSource>();
+        source = source.Alive() ?? GetComponent<AudioSource>();
         if (!work) LightOff();
     }
 
     public void LightOff()
     {
         work = false;
-        source?.Stop();
+        source.Alive()?.Stop();
         SetFlares(0f, 0f);
     }
 
@@ -40,12 +40,12 @@ public sealed class PoliceLight : Behaviour
         work = !work;
         if (work)
         {
-            source?.Play();
+            source.Alive()?.Play();
             SetFlares(0.9f, 0.2f);
         }
         else
         {
-            source?.Stop();
+            source.Alive()?.Stop();
             SetFlares(0f, 0f);
         }
         change = true;
@@ -53,7 +53,7 @@ public sealed class PoliceLight : Behaviour
 
     protected override void OnFrame()
     {
-        if (!work || blue is null) return;
+        if (!work || !IsAlive(blue)) return;
         if (blue.Brightness > 0.6f) change = true;
         if (blue.Brightness < 0.1f) change = false;
         float b = blue.Brightness + (change ? -1f : 1f) * Time.DeltaTime * speed;
@@ -62,7 +62,7 @@ public sealed class PoliceLight : Behaviour
 
     void SetFlares(float b, float r)
     {
-        if (blue is not null) blue.Brightness = b;
-        if (red is not null) red.Brightness = r;
+        if (IsAlive(blue)) blue.Brightness = b;
+        if (IsAlive(red)) red.Brightness = r;
     }
 }

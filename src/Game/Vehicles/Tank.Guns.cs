@@ -1,6 +1,7 @@
 // The tank's guns and its weight: the selected launcher fires (the player's shot is heard by the
 // bystanders), the gun selection cycles, and a tank that runs into a vehicle or a person at speed
 // wrecks or crushes it, in the name of whoever drives the tank.
+using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Character;
 using HarborCity.Game.Game;
@@ -39,8 +40,8 @@ public sealed partial class Tank : ICollisionHandler
         ArgumentNullException.ThrowIfNull(collision);
         if (!IsAlive(tankModel) || tankModel.Velocity.LengthSquared() < RamSpeedSq) return;
         var other = collision.Entity;
-        if (other.GetComponent<VehicleHit>() is { } vehicle && IsAlive(vehicle)) vehicle.HitVehicle(RamVehicleDamage, Shooter, Side, false);
-        if (other.GetComponent<StatesManager>() is { } person && IsAlive(person) && person.fraction == Fraction.Enemy)
+        if (other.GetComponent<VehicleHit>().Alive() is { } vehicle) vehicle.HitVehicle(RamVehicleDamage, Shooter, Side, false);
+        if (other.GetComponent<StatesManager>().Alive() is { } person && person.fraction == Fraction.Enemy)
             person.ExplosionHit(RamCharacterDamage, Side, StatesManager.ExplosFrom.Tank, true);
     }
 

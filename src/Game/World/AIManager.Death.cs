@@ -37,30 +37,30 @@ public sealed partial class AIManager
             Host.Analytics.SendEvent(mission ? AnalyticsEvent.BANDITS_DEATH : AnalyticsEvent.PEOPLE_DEATH);
         }
         LeavePoliceSight();
-        Minimap.Inst?.RemoveObject(Transform);
+        Minimap.Inst.Alive()?.RemoveObject(Transform);
         RemoveDelegates();
         if (fract == Fraction.Friend && policeReaction) CrimeByPlayer();
-        if (m_AIVehicle is { } vehicle && IsAlive(vehicle)) LeaveSeat(vehicle);
-        if (dgo is not null) dgo.Enabled = true;
-        if (navAgent is not null) navAgent.Enabled = false;
+        if (m_AIVehicle.Alive() is { } vehicle) LeaveSeat(vehicle);
+        if (IsAlive(dgo)) dgo.Enabled = true;
+        if (IsAlive(navAgent)) navAgent.Enabled = false;
         if (!notDrop) DropItem();
         dead = true;
     }
 
     void CrimeByPlayer()
     {
-        if (CreateAI.inst is { } spawner) spawner.createPolice = true;
-        if (PoliceManager.inst is { } police && (policeAI || police.stars == 0)) police.Killing(1);
+        if (CreateAI.inst.Alive() is { } spawner) spawner.createPolice = true;
+        if (PoliceManager.inst.Alive() is { } police && (policeAI || police.stars == 0)) police.Killing(1);
         // The body is where the danger is: bystanders near it react as to a shot.
-        if (Side == Fraction.Enemy && pl is not null && IsAlive(pl)) pl.RaiseShootEvent(pl, Transform, true, false);
+        if (Side == Fraction.Enemy && IsAlive(pl)) pl.RaiseShootEvent(pl, Transform, true, false);
     }
 
     void LeaveSeat(AIVehicle vehicle)
     {
         vehicle.vehicleStatus = VehicleStatus.EmptyOn;
         vehicle.AIActive = false;
-        if (vehicle.GetComponent<Vehicles.CarComponents>() is not null) Transform.Position -= Transform.Right;
-        if (dgo is not null)
+        if (IsAlive(vehicle.GetComponent<Vehicles.CarComponents>())) Transform.Position -= Transform.Right;
+        if (IsAlive(dgo))
         {
             dgo.wait = false;
             dgo.StopSequence(nameof(Despawner.Wait));
@@ -75,7 +75,7 @@ public sealed partial class AIManager
     /// </summary>
     public void DropItem()
     {
-        var items = states?.r_manager;
+        var items = states.Alive()?.r_manager;
         if (items is null) return;
         var at = Transform.Position;
         bool ammo = false;
@@ -99,7 +99,7 @@ public sealed partial class AIManager
                 place += new Vector3(offset.X, 0f, offset.Y);
             }
             var drop = template.Instantiate(place, Quaternion.Identity).GetComponent<Item>();
-            if (drop is not null && money != -1) drop.valueEffect = money;
+            if (IsAlive(drop) && money != -1) drop.valueEffect = money;
         }
     }
 }

@@ -23,7 +23,7 @@ public sealed partial class AIManager
     /// </summary>
     public void Reaction(StatesManager fighter, Transform? deathPoint, bool shoot, bool getHit)
     {
-        if (fear || fighter is null) return;
+        if (fear || !IsAlive(fighter)) return;
         // Tested here as well as in the sequence: every brain hears every shot of the player, and
         // most are too far away to need a sequence at all.
         if (!getHit && !Notices(DangerPoint(fighter, deathPoint))) return;
@@ -31,7 +31,7 @@ public sealed partial class AIManager
     }
 
     static Vector3 DangerPoint(StatesManager fighter, Transform? deathPoint) =>
-        deathPoint is not null && IsAlive(deathPoint) ? deathPoint.Position : fighter.Transform.Position;
+        IsAlive(deathPoint) ? deathPoint.Position : fighter.Transform.Position;
 
     // Officers notice a shot at any distance.
     bool Notices(Vector3 danger) => policeAI || Vector3.DistanceSquared(danger, Transform.Position) <= sqrReactDis;
@@ -40,10 +40,10 @@ public sealed partial class AIManager
     public IEnumerator ReactionIE(StatesManager fighter, Transform? deathPoint, bool shoot, bool getHit)
     {
         var s = states;
-        if (s is null || fighter is null) yield break;
+        if (!IsAlive(s) || !IsAlive(fighter)) yield break;
         var danger = DangerPoint(fighter, deathPoint);
         if (!getHit && !Notices(danger)) yield break;
-        s.anim?.SetTrigger(FearTrigger);
+        s.anim.Alive()?.SetTrigger(FearTrigger);
         yield return new WaitSeconds(GameRandom.Range(0.25f, 0.35f));
         if (s.states.isDead) yield break;
         if (shoot) AnswerShot(s, fighter, danger);
@@ -54,7 +54,7 @@ public sealed partial class AIManager
     {
         if (aiState == AIStates.inCar)
         {
-            if (m_AIVehicle is { } vehicle) vehicle.react = true;
+            if (m_AIVehicle.Alive() is { } vehicle) vehicle.react = true;
             if (aiAgressive == AIAgressive.shooter)
             {
                 outShooting = true;
@@ -62,7 +62,7 @@ public sealed partial class AIManager
             }
             else if (aiAgressive is AIAgressive.passive or AIAgressive.puncher)
             {
-                if (m_AIVehicle is { } car)
+                if (m_AIVehicle.Alive() is { } car)
                 {
                     car.forwardSpeed = 8f;
                     car.maxSpeed = 50f;
@@ -113,7 +113,7 @@ public sealed partial class AIManager
     // An officer whose wanted level had dropped to zero raises it again before opening fire.
     void ShootBack(StatesManager fighter)
     {
-        if (policeAI && PoliceManager.inst is { canStars: true, stars: 0 } police) police.PlusStar(1);
+        if (policeAI && PoliceManager.inst.Alive() is { canStars: true, stars: 0 } police) police.PlusStar(1);
         fear = true;
         target = fighter;
         ChangeAIState(AIStates.shoot);
@@ -126,7 +126,7 @@ public sealed partial class AIManager
     public void ReactionFriend(StatesManager targ, bool fromPlayer)
     {
         // On its way back to the player the partner ignores the fight.
-        if (navAgent is { } agent && agent.IsActiveAndEnabled && !agent.IsStopped) return;
+        if (navAgent.Alive() is { } agent && agent.IsActiveAndEnabled && !agent.IsStopped) return;
         // Any report gives a partner with no live target one; only the player's own victims take it
         // away from a live one.
         if (!HasLiveTarget) target = targ;
@@ -139,7 +139,7 @@ public sealed partial class AIManager
         }
     }
 
-    bool HasLiveTarget => target is not null && IsAlive(target) && !target.states.isDead;
+    bool HasLiveTarget => IsAlive(target) && !target.states.isDead;
 
     /// <summary>The fire is out: flee from the player, or, with attackAfterFlame, shoot the current target.</summary>
     public void Run()
@@ -150,7 +150,7 @@ public sealed partial class AIManager
             return;
         }
         AgentOff();
-        if (states is { } s)
+        if (states.Alive() is { } s)
         {
             s.inp.moveDirection = AwayFromPlayer();
             s.states.isAiming = false;

@@ -172,12 +172,12 @@ public sealed partial class AIManager : Behaviour
         dgo = GetComponent<Despawner>();
         states = GetComponent<StatesManager>();
         navAgent = GetComponent<NavMeshAgent>();
-        if (navAgent is not null)
+        if (IsAlive(navAgent))
         {
             navAgent.UpdateRotation = false;
             navAgent.UpdatePosition = true;
         }
-        if (states is not null) states.aiManager = this;
+        if (IsAlive(states)) states.aiManager = this;
         else Engine.Diagnostics.Log.Error($"AIManager on {Entity.Name}: no character controller beside it; the brain stays idle");
     }
 
@@ -194,7 +194,7 @@ public sealed partial class AIManager : Behaviour
     void LeavePoliceSight()
     {
         if (!policeAI) return;
-        if (PoliceManager.inst is { } police) police.inSightEvent -= InSight;
-        if (polFlash) Minimap.Inst?.RemovePolice(Transform);
+        if (PoliceManager.inst.Alive() is { } police) police.inSightEvent -= InSight;
+        if (polFlash) Minimap.Inst.Alive()?.RemovePolice(Transform);
     }
 }

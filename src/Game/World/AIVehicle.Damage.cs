@@ -35,9 +35,9 @@ public sealed partial class AIVehicle
     public void HitVehicle(float damage, StatesManager? shooter, Fraction fr)
     {
         mHealth -= damage;
-        if (missionMove && agression && missionPoints.Count > 0 && currentPoint == missionPoints.Count - 1 && Seats is { sitPoint.Count: > 0 })
+        if (missionMove && agression && missionPoints.Count > 0 && currentPoint == missionPoints.Count - 1 && Seats.Alive() is { sitPoint.Count: > 0 })
             nextNode = null; // the last leg is cut short, so the crew gets out and fights
-        if (vehicleStatus == VehicleStatus.AI && !react && shooter is not null && IsAlive(shooter))
+        if (vehicleStatus == VehicleStatus.AI && !react && IsAlive(shooter))
         {
             react = true;
             OccupantsReact(shooter);
@@ -45,7 +45,7 @@ public sealed partial class AIVehicle
         if (mHealth < health / 3f && !smoke)
         {
             smoke = true;
-            if (smokeParticle is not null && IsAlive(smokeParticle)) smokeParticle.SetActive(true);
+            if (IsAlive(smokeParticle)) smokeParticle.SetActive(true);
         }
         if (mHealth <= 0f && !dead)
         {
@@ -59,7 +59,7 @@ public sealed partial class AIVehicle
     {
         smoke = false;
         mHealth = health;
-        if (smokeParticle is not null && IsAlive(smokeParticle)) smokeParticle.SetActive(false);
+        if (IsAlive(smokeParticle)) smokeParticle.SetActive(false);
     }
 
     /// <summary>The explosion and the wreck; <paramref name="fract"/> is the side the deaths and the blast are counted to.</summary>
@@ -67,28 +67,28 @@ public sealed partial class AIVehicle
     {
         var at = Transform.Position;
         var hub = GameManager.instance;
-        Minimap.Inst?.RemoveObject(Transform);
+        Minimap.Inst.Alive()?.RemoveObject(Transform);
         // A parked car's record never started, so the marker is looked up here too.
-        if ((pcfs ??= GetComponent<PoliceCarForSale>()) is { } forSale && IsAlive(forSale)) PoliceStationManager.instante?.DestroyCar(forSale);
-        else GarageManager.instante?.DestroyCar(Entity);
-        if (hub?.player is { } player && IsAlive(player) && Vector3.DistanceSquared(player.Root.Position, at) < 625f)
+        if ((pcfs = pcfs.Alive() ?? GetComponent<PoliceCarForSale>()).Alive() is { } forSale) PoliceStationManager.instante.Alive()?.DestroyCar(forSale);
+        else GarageManager.instante.Alive()?.DestroyCar(Entity);
+        if (hub.Alive()?.player.Alive() is { } player && Vector3.DistanceSquared(player.Root.Position, at) < 625f)
             CameraShaker.Shake(4f, 6f, 0.2f, 1.2f);
         Blast(at, fract);
         var wreck = Wreck(at);
         SeatedDie(hub, fract);
         RiderDies(hub, fract, wreck);
-        if (wreck is not null)
+        if (IsAlive(wreck))
         {
-            if (smokeParticle is not null && IsAlive(smokeParticle)) Instantiate(smokeParticle, wreck.Transform).SetActive(true);
-            wreck.GetComponent<Rigidbody>()?.AddForce(new Vector3(0f, WreckLift, 0f), ForceMode.Force);
+            if (IsAlive(smokeParticle)) Instantiate(smokeParticle, wreck.Transform).SetActive(true);
+            wreck.GetComponent<Rigidbody>().Alive()?.AddForce(new Vector3(0f, WreckLift, 0f), ForceMode.Force);
         }
-        if (hub?.getInVehicle is { } button && IsAlive(button)) button.SetActive(false);
+        if (hub.Alive()?.getInVehicle.Alive() is { } button) button.SetActive(false);
         PutAway();
     }
 
-    CarComponents? Seats => seats ??= GetComponent<CarComponents>();
+    CarComponents? Seats => seats = seats.Alive() ?? GetComponent<CarComponents>();
 
-    BikeComponents? Saddle => saddle ??= GetComponent<BikeComponents>();
+    BikeComponents? Saddle => saddle = saddle.Alive() ?? GetComponent<BikeComponents>();
 
     void Blast(Vector3 at, Fraction fract)
     {
@@ -97,7 +97,7 @@ public sealed partial class AIVehicle
         for (int i = 0; i < n; i++)
         {
             var who = Near[i].Entity.GetComponent<StatesManager>();
-            if (who is null) continue;
+            if (!IsAlive(who)) continue;
             float d2 = Vector3.DistanceSquared(who.Transform.Position, at);
             if (d2 < r2) who.ExplosionHit(BlastDamage * (1f - d2 / (2f * r2)), fract, StatesManager.ExplosFrom.Vehicle, true);
         }
@@ -105,7 +105,7 @@ public sealed partial class AIVehicle
         for (int i = 0; i < n; i++)
         {
             var body = Near[i].Entity.GetComponent<Rigidbody>();
-            if (body is null || body.IsKinematic) continue;
+            if (!IsAlive(body) || body.IsKinematic) continue;
             body.AddForceAtPosition(30f * (Near[i].Transform.Position - at), at, ForceMode.Impulse);
         }
         Array.Clear(Near, 0, Near.Length);
@@ -114,30 +114,30 @@ public sealed partial class AIVehicle
     Entity? Wreck(Vector3 at)
     {
         Entity? wreck = null;
-        if (destrBody is not null && IsAlive(destrBody))
+        if (IsAlive(destrBody))
             wreck = Instantiate(destrBody, destrBody.Transform.Position, destrBody.Transform.Rotation);
-        ObjectPooler.instance?.SpawnAndPlay("BigExpl", at + Vector3.UnitY, Quaternion.Identity);
-        wreck?.SetActive(true);
+        ObjectPooler.instance.Alive()?.SpawnAndPlay("BigExpl", at + Vector3.UnitY, Quaternion.Identity);
+        wreck.Alive()?.SetActive(true);
         return wreck;
     }
 
     // Everybody in a car's seats, in seat order, leaves the seat dead; the player's view goes back on foot.
     void SeatedDie(GameManager? hub, Fraction fract)
     {
-        if (Seats is not { } car) return;
+        if (Seats.Alive() is not { } car) return;
         foreach (var seat in car.sitPoint)
         {
-            if (seat is null || !IsAlive(seat) || seat.ChildCount == 0) continue;
+            if (!IsAlive(seat) || seat.ChildCount == 0) continue;
             var occupant = seat.GetChild(0);
             occupant.SetParent(null);
-            if (occupant.GetComponent<StatesManager>() is not { } who) continue;
+            if (occupant.GetComponent<StatesManager>().Alive() is not { } who) continue;
             if (who.isAI)
             {
                 who.DeathInVehicle(fract);
                 continue;
             }
             who.DeathInVehicle(Fraction.Enemy);
-            if (hub is null) continue;
+            if (!IsAlive(hub)) continue;
             // The car camera's ears go before the on-foot camera's come back.
             hub.CarCam(false);
             PlayerCarRegistry.Current.CurrentPlayerCar = null;
@@ -148,10 +148,10 @@ public sealed partial class AIVehicle
     // A motorbike's rider stays with the wreck as a body.
     void RiderDies(GameManager? hub, Fraction fract, Entity? wreck)
     {
-        if (Saddle?.sitPoint is not { } seat || !IsAlive(seat) || seat.ChildCount == 0) return;
+        if (Saddle.Alive()?.sitPoint.Alive() is not { } seat || seat.ChildCount == 0) return;
         var rider = seat.GetChild(0);
-        rider.SetParent(wreck?.Transform);
-        if (rider.GetComponent<StatesManager>() is not { } who) return;
+        rider.SetParent(wreck.Alive()?.Transform);
+        if (rider.GetComponent<StatesManager>().Alive() is not { } who) return;
         if (who.isAI)
         {
             who.DeathInVehicle(fract);
@@ -173,7 +173,7 @@ public sealed partial class AIVehicle
         PopulationCounters.Lower(Entity);
         // Without a pool the car is only put away, so it never stands beside its own wreck.
         var kind = policeAI ? Despawner.PoliceVehiclePool(hashPolVehicle) : PoolObjs.vehicles;
-        if (pooler is not null) pooler.ReturnInPool(kind, Entity);
+        if (IsAlive(pooler)) pooler.ReturnInPool(kind, Entity);
         else Entity.SetActive(false);
     }
 }

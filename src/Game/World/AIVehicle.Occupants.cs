@@ -10,18 +10,18 @@ public sealed partial class AIVehicle
     /// <summary>Every seated non-player (a car's seats, a motorbike's rider) reacts to <paramref name="shooter"/>.</summary>
     public void OccupantsReact(StatesManager shooter)
     {
-        if (Seats is { } car)
+        if (Seats.Alive() is { } car)
         {
             foreach (var seat in car.sitPoint) SeatReacts(seat, shooter);
             return;
         }
-        SeatReacts(Saddle?.sitPoint, shooter);
+        SeatReacts(Saddle.Alive()?.sitPoint, shooter);
     }
 
     static void SeatReacts(Transform? seat, StatesManager shooter)
     {
-        if (seat is null || !IsAlive(seat)) return;
+        if (!IsAlive(seat)) return;
         for (int i = 0; i < seat.ChildCount; i++)
-            if (seat.GetChild(i).Entity.GetComponent<AIManager>() is { } brain && IsAlive(brain)) brain.Reaction(shooter, null, true, true);
+            if (seat.GetChild(i).Entity.GetComponent<AIManager>().Alive() is { } brain) brain.Reaction(shooter, null, true, true);
     }
 }

@@ -83,21 +83,21 @@ public sealed partial class AIVehicle
     protected override void OnCreate()
     {
         // Boarding may read the controller before this component's first start.
-        rb ??= GetComponent<Rigidbody>();
-        carCon ??= GetComponent<CarPhysics>();
+        rb = rb.Alive() ?? GetComponent<Rigidbody>();
+        carCon = carCon.Alive() ?? GetComponent<CarPhysics>();
     }
 
     protected override void OnStart()
     {
-        rb ??= GetComponent<Rigidbody>();
-        carCon ??= GetComponent<CarPhysics>();
+        rb = rb.Alive() ?? GetComponent<Rigidbody>();
+        carCon = carCon.Alive() ?? GetComponent<CarPhysics>();
         pcfs = GetComponent<PoliceCarForSale>();
         offsetMaxSpeed = maxSpeed;
         // A pooled car is set up by its driver before this first start; init keeps that.
         if (awakeInit && !init)
         {
             stop = notPol = AIActive = smoke = dead = hitting = inWater = false;
-            player = Game.GameManager.instance?.player;
+            player = Game.GameManager.instance.Alive()?.player;
             mHealth = health;
         }
     }

@@ -1,6 +1,7 @@
 // The wanted level's HUD stars and sounds: one star icon per level (its animator plays "PlusStar"
 // and "MinusStar"), the siren loop and the police radio lines.
 using HarborCity.Engine.Animation;
+using HarborCity.Engine.Core;
 using HarborCity.Game.Game;
 
 namespace HarborCity.Game.World;
@@ -14,10 +15,10 @@ public sealed partial class PoliceManager
 
     void PlayStarIcon(int index, string state)
     {
-        if (index >= 0 && index < UIStars.Length && UIStars[index] is { } icon) icon.CrossFade(state, 0f);
+        if (index >= 0 && index < UIStars.Length && UIStars[index].Alive() is { } icon) icon.CrossFade(state, 0f);
     }
 
-    static void Siren(bool on) => AudioManager.inst?.SirenSound(on);
+    static void Siren(bool on) => AudioManager.inst.Alive()?.SirenSound(on);
 
-    static void Radio(int clip) => AudioManager.inst?.PoliceTalk(clip);
+    static void Radio(int clip) => AudioManager.inst.Alive()?.PoliceTalk(clip);
 }

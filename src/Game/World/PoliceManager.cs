@@ -54,7 +54,7 @@ public sealed partial class PoliceManager : Behaviour
     {
         inst = this;
         var hub = GameManager.instance;
-        if (hub is not null)
+        if (IsAlive(hub))
         {
             startMaxHum = hub.maxHumans;
             startMaxVeh = hub.maxVehicles;

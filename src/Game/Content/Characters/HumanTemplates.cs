@@ -56,7 +56,7 @@ public static class HumanTemplates
         var ragdoll = new Entity("Ragdoll", root.Transform);
         ragdoll.SetActive(false);
         var switcher = ragdoll.AddComponent<RagdollSwitch>();
-        if (states.activeModel is { } model) switcher.Gather(model);
+        if (states.activeModel.Alive() is { } model) switcher.Gather(model);
         states.root = ragdoll;
         return root;
     }

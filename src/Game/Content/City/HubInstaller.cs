@@ -28,7 +28,7 @@ public static class HubInstaller
         hubObject.AddComponent<PoliceManager>();
         hubObject.AddComponent<CreateAI>();
         settings.camHandler = rig;
-        if (rig.mainCamera?.GetComponent<LayerCullDistances>() is { } culling) settings.cam = [culling];
+        if (rig.mainCamera.Alive()?.GetComponent<LayerCullDistances>().Alive() is { } culling) settings.cam = [culling];
         hub.playerCamera = rig;
         hub.cam = ChaseCamera.Build(rig);
         hub.waterLevel = c.Site.WaterLevel;

@@ -68,7 +68,7 @@ public static class HudInstaller
         hub.tachometerNeedle = hud.Needle;
         hub.heightSlider = hud.HeightSlider;
         hub.heightText = hud.HeightText;
-        if (hub.GetComponent<PoliceManager>() is { } police) police.UIStars = hud.StarIcons;
+        if (hub.GetComponent<PoliceManager>().Alive() is { } police) police.UIStars = hud.StarIcons;
 
         state.healthBar = hud.Health;
         state.armorBar = hud.Armor;
@@ -87,7 +87,7 @@ public static class HudInstaller
         rig.crouchBut = hud.CrouchButton;
         rig.sprintBut = hud.RunButton;
         rig.crosshair = hud.Crosshair.Entity;
-        if (player.GetComponent<BloodScreen>() is { } blood) blood.gridBlood = hud.Blood;
+        if (player.GetComponent<BloodScreen>().Alive() is { } blood) blood.gridBlood = hud.Blood;
 
         var crosshair = hud.Canvas.Entity.AddComponent<Crosshair>();
         crosshair.targetSpread = assets.References.targetSpread;

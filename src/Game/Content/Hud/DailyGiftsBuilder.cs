@@ -3,6 +3,7 @@
 // start-up what is due; the panel shows only when a gift is.
 using System.Globalization;
 using System.Numerics;
+using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI;
 using HarborCity.Game.Game;
@@ -45,7 +46,7 @@ public static class DailyGiftsBuilder
                 imageReceived = mark.Entity,
             });
         }
-        UIFactory.Button(panel.Transform, "GiftClose", "Close", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(160f, 64f), () => gifts.panelGifts?.SetActive(false))
+        UIFactory.Button(panel.Transform, "GiftClose", "Close", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(160f, 64f), () => gifts.panelGifts.Alive()?.SetActive(false))
             .GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 1f);
         gifts.panelGifts = panel.Entity;
         panel.Entity.AddComponent<CursorPanel>();

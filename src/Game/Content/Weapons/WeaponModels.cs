@@ -98,7 +98,7 @@ public static class WeaponModels
             ps.Material = Flash;
             if (weapon.weaponType == WeaponType.flame) FlameJet(muzzle.Transform);
             if (weapon.weaponType == WeaponType.minigun) BarrelSound(root);
-            if (root.GetComponent<BulletPath>() is { } launcher) launcher.aim = muzzle.Transform;
+            if (root.GetComponent<BulletPath>().Alive() is { } launcher) launcher.aim = muzzle.Transform;
         }
         return root;
     }
