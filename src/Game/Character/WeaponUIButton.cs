@@ -7,7 +7,6 @@ using HarborCity.Engine.UI;
 using HarborCity.Game.Game;
 using HarborCity.Game.Menus;
 using HarborCity.Game.Missions;
-using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Character;
 
@@ -20,9 +19,7 @@ public sealed class WeaponUIButton : Behaviour
     public int weaponID;
 
     /// <summary>The shop's buttons pressed on the player's behalf for a weapon not held: its page, then its item.</summary>
-    [Unwired("the shop's page button for this weapon, set when the shop builds its pages; until then a weapon not held opens the shop alone")]
     public Button? firstBtn;
-    [Unwired("the shop's item button for this weapon, set when the shop builds its pages; until then a weapon not held opens the shop alone")]
     public Button? shopBtn;
 
     /// <summary>The button's picture; it becomes the menu icon when equipped.</summary>

@@ -65,5 +65,12 @@ public sealed partial class GameManager
     }
 
     /// <summary>Takes the followed vehicle's driving state as the dashboard's source.</summary>
-    public void TakeTargetVehicle(Transform? followed) => AIVehicleComponent = followed.Alive()?.GetComponent<AIVehicle>();
+    public void TakeTargetVehicle(Transform? followed)
+    {
+        AIVehicleComponent = IsAlive(followed) ? followed.GetComponent<AIVehicle>() : null;
+        if (IsAlive(carHP)) carHP.car = AIVehicleComponent;
+    }
+
+    /// <summary>The car's health bar on the HUD; it shows the dashboard's vehicle.</summary>
+    public CarHP? carHP;
 }

@@ -61,9 +61,7 @@ public sealed partial class GameManager : Behaviour
     public Entity? Stars;
     [Unwired("shown only by StartHelpPanel, which nothing in the city calls (the main menu has its own help bubble)")]
     public Entity? helpPanel;
-    [Unwired("the shop's page-tab highlight, set when the shop builds its pages (the city has no shop page yet)")]
     public Transform? tipsTarget;
-    [Unwired("the shop's item highlight, set when the shop builds its pages (the city has no shop page yet)")]
     public Transform? itemsTarget;
     public int gearst;
     public float thisAngle = -150f;

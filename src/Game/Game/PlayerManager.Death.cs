@@ -19,7 +19,7 @@ public sealed partial class PlayerManager
     public const int DeathPenalty = 150;
 
     /// <summary>The opening cinematic's animator (its object shows only while it plays).</summary>
-    [Unwired("the opening cinematic's animator, optional: without it the first play holds the view for the cinematic's length and goes on")]
+    [Unwired("the opening cinematic's animator, read only when cinematic is set; the city plays no opening cinematic")]
     public Animator? cinema;
 
     /// <summary>The panel that offers to repeat a mission the player died in.</summary>

@@ -46,6 +46,9 @@ public sealed partial class GameMenu : Behaviour
     /// <summary>The weapon menu the keyboard's Q toggles (found at start when the HUD has one).</summary>
     public AnimationWeapon? weaponMenu;
 
+    /// <summary>The shop over the menu; Escape closes it back to the menu.</summary>
+    public GunShop? shop;
+
     /// <summary>The menu is open.</summary>
     public bool IsOpen => IsAlive(menu_UI) && menu_UI.ActiveSelf;
 
@@ -78,10 +81,11 @@ public sealed partial class GameMenu : Behaviour
         {
             // Escape backs out of the settings panel first, as its Cancel does.
             if (IsAlive(settings) && settings.IsOpen) settings.Cancel();
+            else if (IsAlive(shop) && shop!.IsOpen) shop.OnOffGunShop(false);
             else if (IsOpen) MenuDown();
             else if (Time.TimeScale > 0f) MenuUp();
         }
-        else if (Input.GetKeyDown(KeyCode.M))
+        else if (Input.GetKeyDown(KeyCode.M) && !(IsAlive(shop) && shop!.IsOpen))
         {
             if (IsOpen) MenuDown();
             else if (Time.TimeScale > 0f) MenuUp();

@@ -60,6 +60,8 @@ public sealed partial class MenuManager
         int total = Prefs.GetInt(SaveKeys.Money, SaveKeys.DefaultMoney) + FreeMoneyReward;
         Prefs.SetInt(SaveKeys.Money, total);
         ShowMoney(total);
+        var shop = FindAnyObjectOfType<GunShopMenu>();
+        if (IsAlive(shop)) shop!.SetMoney(total);
         Shown.Set(panelADFree, false);
     }
 

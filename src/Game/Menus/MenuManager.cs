@@ -50,7 +50,6 @@ public sealed partial class MenuManager : Behaviour
     public Entity? privacyPanel;
 
     /// <summary>The menu shop's page-tab highlight and item highlight.</summary>
-    [Unwired("the shop's page-tab and item highlights, set when the shop builds its pages (the menu scene has no shop page yet)")]
     public RectTransform? tipsTarget, itemsTarget;
 
     protected override void OnCreate()

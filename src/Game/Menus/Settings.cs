@@ -7,6 +7,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Character;
 using HarborCity.Game.Game;
+using HarborCity.Game.World;
 
 namespace HarborCity.Game.Menus;
 
@@ -80,7 +81,10 @@ public sealed partial class Settings : Behaviour
     public void TrafficVehicle(float i)
     {
         int value = (int)i;
-        if (GameManager.instance.Alive() is { } hub) hub.maxVehicles = value;
+        // With a wanted level up the stars own the caps; the new value is their base from now on.
+        var police = PoliceManager.inst;
+        if (IsAlive(police)) police.BaseTraffic(value);
+        else if (GameManager.instance.Alive() is { } hub) hub.maxVehicles = value;
         Prefs.SetInt(TrafficKey, value);
     }
 
@@ -88,7 +92,9 @@ public sealed partial class Settings : Behaviour
     public void TrafficPeople(float i)
     {
         int value = (int)i;
-        if (GameManager.instance.Alive() is { } hub) hub.maxHumans = value;
+        var police = PoliceManager.inst;
+        if (IsAlive(police)) police.BasePeople(value);
+        else if (GameManager.instance.Alive() is { } hub) hub.maxHumans = value;
         Prefs.SetInt(PeopleKey, value);
     }
 }

@@ -14,6 +14,9 @@ public static class GameLayers
     /// <summary>Breakable street props (lamps, benches, bins, hydrants, trees); the map-area streamer gathers them with mask 4.</summary>
     public const int Props = 2;
 
+    /// <summary>The shops' preview models, seen only by a shop's preview camera.</summary>
+    public const int ShopPreview = 5;
+
     /// <summary>Water volumes (triggers); characters and vehicles read them to swim, float and drown.</summary>
     public const int Water = 4;
 
@@ -91,6 +94,7 @@ public static class GameLayers
     [
         (Default, "Default"),
         (Props, "Props"),
+        (ShopPreview, "ShopPreview"),
         (Water, "Water"),
         (Wheels, "Wheels"),
         (Humans, "Humans"),

@@ -20,7 +20,7 @@ public sealed class GarageManager : Behaviour
     {
         instante = this;
         for (int i = 0; i < garageCars.Count; i++)
-            if (garageCars[i].Alive() is { } car && Prefs.GetInt(GoneKey(i), 0) == 1) car.SetActive(false);
+            if (IsAlive(garageCars[i]) && Prefs.GetInt(GoneKey(i), 0) == 1) garageCars[i].SetActive(false);
     }
 
     protected override void OnDestroy()
@@ -31,7 +31,13 @@ public sealed class GarageManager : Behaviour
     /// <summary>Saves a garage car as gone for good; any other car is ignored.</summary>
     public void DestroyCar(Entity car)
     {
-        int i = !IsAlive(car) ? -1 : garageCars.IndexOf(car);
+        int i = IsAlive(car) ? garageCars.IndexOf(car) : -1;
         if (i >= 0) Prefs.SetInt(GoneKey(i), 1);
+    }
+
+    /// <summary>Brings every garage car back at the next start: stores 0 under each one's key.</summary>
+    public void ResetPoliceCar()
+    {
+        for (int i = 0; i < garageCars.Count; i++) Prefs.SetInt(GoneKey(i), 0);
     }
 }

@@ -24,14 +24,16 @@ public sealed class PoliceLight : Behaviour
 
     protected override void OnStart()
     {
-        source = source.Alive() ?? GetComponent<AudioSource>();
+        if (!IsAlive(source)) source = GetComponent<AudioSource>();
+        // A bar that starts switched on sounds its siren too: the siren always follows the lights.
         if (!work) LightOff();
+        else if (IsAlive(source) && !source.IsPlaying) source.Play();
     }
 
     public void LightOff()
     {
         work = false;
-        source.Alive()?.Stop();
+        if (IsAlive(source)) source.Stop();
         SetFlares(0f, 0f);
     }
 
@@ -40,12 +42,12 @@ public sealed class PoliceLight : Behaviour
         work = !work;
         if (work)
         {
-            source.Alive()?.Play();
+            if (IsAlive(source)) source.Play();
             SetFlares(0.9f, 0.2f);
         }
         else
         {
-            source.Alive()?.Stop();
+            if (IsAlive(source)) source.Stop();
             SetFlares(0f, 0f);
         }
         change = true;

@@ -13,12 +13,26 @@ public sealed partial class PoliceManager
 
     int UIStarCount => UIStars.Length;
 
-    void PlayStarIcon(int index, string state)
+    /// <summary>The HUD's police blinker, shown while the stars are up (optional).</summary>
+    public Entity? flashingLight;
+
+    void ShowFlashingLight()
     {
-        if (index >= 0 && index < UIStars.Length && UIStars[index].Alive() is { } icon) icon.CrossFade(state, 0f);
+        if (IsAlive(flashingLight) && flashingLight.ActiveSelf != (stars > 0)) flashingLight.SetActive(stars > 0);
     }
 
-    static void Siren(bool on) => AudioManager.inst.Alive()?.SirenSound(on);
+    void PlayStarIcon(int index, string state)
+    {
+        if (index >= 0 && index < UIStars.Length && IsAlive(UIStars[index])) UIStars[index]!.CrossFade(state, 0f);
+    }
 
-    static void Radio(int clip) => AudioManager.inst.Alive()?.PoliceTalk(clip);
+    static void Siren(bool on)
+    {
+        if (IsAlive(AudioManager.inst)) AudioManager.inst.SirenSound(on);
+    }
+
+    static void Radio(int clip)
+    {
+        if (IsAlive(AudioManager.inst)) AudioManager.inst.PoliceTalk(clip);
+    }
 }

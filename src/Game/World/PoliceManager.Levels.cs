@@ -22,6 +22,7 @@ public sealed partial class PoliceManager
             stars++;
         }
         ApplyRaise(stars);
+        ShowFlashingLight();
         curKill = 0;
     }
 
@@ -36,6 +37,7 @@ public sealed partial class PoliceManager
             PlayStarIcon(stars, "MinusStar");
         }
         ApplyLower(stars, talk);
+        ShowFlashingLight();
     }
 
     void ApplyRaise(int level)

@@ -67,6 +67,23 @@ public sealed partial class PoliceManager : Behaviour
         if (ReferenceEquals(inst, this)) inst = null;
     }
 
+    /// <summary>
+    /// A pedestrian cap chosen in the settings: the base every level's cut is reckoned from. At 0 stars
+    /// it applies at once; above 0 the current level keeps its caps until the stars change.
+    /// </summary>
+    public void BasePeople(int value)
+    {
+        startMaxHum = value;
+        if (stars == 0 && GameManager.instance.Alive() is { } hub) hub.maxHumans = value;
+    }
+
+    /// <summary>A traffic cap chosen in the settings, kept the same way as <see cref="BasePeople"/>.</summary>
+    public void BaseTraffic(int value)
+    {
+        startMaxVeh = value;
+        if (stars == 0 && GameManager.instance.Alive() is { } hub) hub.maxVehicles = value;
+    }
+
     /// <summary>Counts crimes; the frame step turns them into stars.</summary>
     public void Killing(int value)
     {

@@ -23,7 +23,9 @@ public class InputNamesTests
 
         var written = buttons.Select(b => b.ButtonName).Concat(sticks.Select(s => s.HeldButton)).OfType<string>().Distinct();
         Assert.Empty(written.Except(InputNames.Buttons));
-        var axes = sticks.SelectMany(s => new[] { s.HorizontalAxis, s.VerticalAxis }).Concat(pads.SelectMany(p => new[] { p.HorizontalAxis, p.VerticalAxis }));
+        // A drag area with no vertical axis (the shop's turning picture) writes no name for it.
+        var axes = sticks.SelectMany(s => new[] { s.HorizontalAxis, s.VerticalAxis }).Concat(pads.SelectMany(p => new[] { p.HorizontalAxis, p.VerticalAxis }))
+            .Where(name => !string.IsNullOrEmpty(name));
         Assert.Empty(axes.Distinct().Except(InputNames.Axes));
         Assert.Contains(InputNames.BoostButton, buttons.Select(b => b.ButtonName));
     }

@@ -1,6 +1,7 @@
 using HarborCity.Engine.Animation;
 using HarborCity.Engine.Core;
 using HarborCity.Game.Game;
+using HarborCity.Game.Menus;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.World;
 
@@ -99,5 +100,25 @@ public class PoliceManagerTests
         police.PlusStar(2);
         t.Seconds(30f);
         Assert.Equal(2, police.stars);
+    }
+
+    [Fact]
+    public void APopulationLimitSetInTheSettingsIsTheBaseOfEveryLevelAndSurvivesTheStars()
+    {
+        var (t, hub, police) = Level();
+        using var _ = t;
+        var settings = hub.Entity.AddComponent<Settings>();
+        settings.TrafficPeople(20);
+        settings.TrafficVehicle(9);
+        Assert.Equal((20, 9), (hub.maxHumans, hub.maxVehicles));
+
+        police.PlusStar(2);
+        Assert.Equal((10, 5), (hub.maxHumans, hub.maxVehicles));
+        settings.TrafficPeople(12);            // while stars are up the level keeps its caps
+        Assert.Equal((10, 5), (hub.maxHumans, hub.maxVehicles));
+        police.MinusStar(1, false);
+        Assert.Equal((10 + 12 / 2, 5 + 9 / 2), (hub.maxHumans, hub.maxVehicles));
+        police.MinusStar(1, false);
+        Assert.Equal((12, 9), (hub.maxHumans, hub.maxVehicles));
     }
 }

@@ -12,7 +12,7 @@ namespace HarborCity.Game.Content.City;
 public static class CameraRig
 {
     /// <summary>Layers the camera never draws: map icons (seen by the map cameras only) and road nodes.</summary>
-    public const int HiddenLayers = (1 << GameLayers.MapIcons) | (1 << GameLayers.RoadNodes);
+    public const int HiddenLayers = (1 << GameLayers.MapIcons) | (1 << GameLayers.RoadNodes) | (1 << GameLayers.ShopPreview);
 
     public static CameraHandler Build(PlayerAssets assets, Placement at)
     {

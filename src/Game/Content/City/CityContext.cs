@@ -23,6 +23,7 @@ public sealed class CityContext(PlayerSite site)
     PlayerManager? state;
     InputHandler? input;
     HudView? hud;
+    Minimap? minimap;
 
     /// <summary>The player's character (set by <see cref="PlayerInstaller.Body"/>).</summary>
     public Entity Player { get => Made(player); set => player = value; }
@@ -44,6 +45,9 @@ public sealed class CityContext(PlayerSite site)
     public PlayerManager State { get => Made(state); set => state = value; }
 
     public InputHandler Input { get => Made(input); set => input = value; }
+
+    /// <summary>The minimap (set by <see cref="HudInstaller.Install"/>).</summary>
+    public Minimap Minimap { get => Made(minimap); set => minimap = value; }
 
     /// <summary>The HUD (set by <see cref="HudInstaller.Install"/>).</summary>
     public HudView Hud { get => Made(hud); set => hud = value; }

@@ -1,7 +1,7 @@
 // The player's side of the city scene, installer by installer: the player and his camera rig, the
-// hub, his state and input, the HUD, the pause menu with the missions and the outside services, the
-// save points, the parked vehicles, the cash machines and water, the sounds and effect pools, the
-// vehicles' wiring and the living population. Each installer takes the city's context; the order
+// hub, his state and input, the HUD, the pause menu with the missions, the outside services and the
+// shop, the save points, the parked vehicles, the cash machines and water, the sounds and effect pools, the
+// vehicles' wiring with the car services, and the living population. Each installer takes the city's context; the order
 // below is the order they read each other's pieces in.
 using HarborCity.Game.Content.Hud;
 using HarborCity.Game.Content.Services;
@@ -34,6 +34,7 @@ public static class CityPlayerContent
         var menu = PauseMenuBuilder.Build(c.Hud.MenuButtons, c.Player.Transform, c.Settings);
         MissionsInstaller.Install(site, c.Hub, c.State, c.Hud);
         CityServicesInstaller.Install(c.Hub, c.State, menu);
+        ShopInstaller.Install(c.Hud, menu, c.Hub, c.State, c.Minimap);
         DailyGiftsBuilder.Build();
         HudInstaller.CarButtons(c);
         yield return 0.75f;
@@ -45,6 +46,7 @@ public static class CityPlayerContent
         CitySounds.Build();
         EffectPools.Build();
         VehiclesInstaller.Install(site, c.Hub, c.State, c.Hud);
+        CarServicesInstaller.Install(site, c.HubObject, c.Hub, c.Hud);
         PopulationInstaller.Install(site, c.HubObject, c.States, c.Rig);
         done(c.Settings);
         yield return 1f;

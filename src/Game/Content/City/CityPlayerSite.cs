@@ -7,6 +7,9 @@ namespace HarborCity.Game.Content.City;
 
 public static class CityPlayerSite
 {
+    /// <summary>How many cars the player keeps at his garage.</summary>
+    public const int GarageCarCount = 2;
+
     /// <summary>The player's site of <paramref name="layout"/>; the city's own water volumes and camera are joined once the scene exists.</summary>
     public static PlayerSite From(CityLayout layout)
     {
@@ -20,6 +23,17 @@ public static class CityPlayerSite
             var nearest = parked.MinBy(p => System.Numerics.Vector3.DistanceSquared(p.Position, start.Position));
             parked.Remove(nearest);
             ourCar = nearest;
+        }
+        // His garage cars stand in the parking spots nearest his garage.
+        var garage = layout.FindSlot(SlotNames.PlayerGarage);
+        var garageCars = new List<Placement>();
+        if (garage is not null)
+        {
+            foreach (var spot in parked.OrderBy(p => System.Numerics.Vector3.DistanceSquared(p.Position, garage.Position)).Take(GarageCarCount).ToList())
+            {
+                parked.Remove(spot);
+                garageCars.Add(spot);
+            }
         }
         return new PlayerSite
         {
@@ -35,8 +49,27 @@ public static class CityPlayerSite
             CashMachines = Of(layout, SlotKind.CashMachine),
             WaterLevel = CityMetrics.WaterLevel,
             Missions = [.. layout.Slots.Where(s => s.Kind is SlotKind.MissionMarker or SlotKind.MissionPoint or SlotKind.Checkpoint)],
+            RepairPoints = Of(layout, SlotKind.RepairPoint),
+            PlayerGarage = At(layout, SlotNames.PlayerGarage),
+            GarageCars = garageCars,
+            GarageFront = garage is null ? null : FrontFace(layout, "PlayerGarage", garage.Position.Y),
             JoinCity = true,
             Populated = true,
+        };
+    }
+
+    /// <summary>The middle of the street face of the building housing <paramref name="purpose"/>, facing out.</summary>
+    static Placement? FrontFace(CityLayout layout, string purpose, float ground)
+    {
+        var b = layout.Buildings.Find(b => b.Purpose == purpose);
+        if (b is null) return null;
+        var f = b.Footprint;
+        return b.Front switch
+        {
+            Junction.North => new Placement(new System.Numerics.Vector3(f.CenterX, ground, f.MaxZ), 0f),
+            Junction.East => new Placement(new System.Numerics.Vector3(f.MaxX, ground, f.CenterZ), 90f),
+            Junction.South => new Placement(new System.Numerics.Vector3(f.CenterX, ground, f.MinZ), 180f),
+            _ => new Placement(new System.Numerics.Vector3(f.MinX, ground, f.CenterZ), 270f),
         };
     }
 

@@ -17,6 +17,7 @@ public static class HudInstaller
     {
         var hub = c.Hub;
         var map = new Entity("Minimap").AddComponent<Minimap>();
+        c.Minimap = map;
         map.player = c.Player.Transform;
         map.cam = c.Rig.Transform;
         // While the player drives a car the map turns with the chase camera that then shows the view.

@@ -19,7 +19,8 @@ public static partial class PlacementCatalogue
 
     /// <summary>Named spots that are no slot of the layout: each stands a few steps from a vehicle's door.</summary>
     public static readonly string[] ApproachSpots =
-        [CityCars.OurCarApproach, CityBikes.BikeApproach, VehiclesInstaller.HelicopterApproach, VehiclesInstaller.TankApproach, VehiclesInstaller.BoatApproach];
+        [CityCars.OurCarApproach, CityBikes.BikeApproach, VehiclesInstaller.HelicopterApproach, VehiclesInstaller.TankApproach, VehiclesInstaller.BoatApproach,
+         CarServicesInstaller.RepairApproach, CarServicesInstaller.GarageApproach];
 
     /// <summary>Every name --at accepts, slots first in the generator's order.</summary>
     public static IEnumerable<string> Names => Slots.Select(s => s.Name).Concat(ApproachSpots);

@@ -51,6 +51,18 @@ public sealed class PlayerSite
     /// <summary>The mission slots (markers, start and end points, checkpoints), by name.</summary>
     public IReadOnlyList<CitySlot> Missions { get; init; } = [];
 
+    /// <summary>The paid repair points, at the kerb of a street.</summary>
+    public IReadOnlyList<Placement> RepairPoints { get; init; } = [];
+
+    /// <summary>The sidewalk in front of the player's garage, facing the street.</summary>
+    public Placement? PlayerGarage { get; init; }
+
+    /// <summary>The middle of the garage building's street face at ground level, facing the street.</summary>
+    public Placement? GarageFront { get; init; }
+
+    /// <summary>The parking spots of the player's garage cars, the ones nearest his garage.</summary>
+    public IReadOnlyList<Placement> GarageCars { get; init; } = [];
+
     /// <summary>The scene is the generated city: its water volumes and overview camera are joined at creation.</summary>
     public bool JoinCity { get; init; }
 

@@ -42,6 +42,8 @@ public static class PopulationInstaller
         if (!EngineObject.IsAlive(spawner)) spawner = hubObject.AddComponent<CreateAI>();
         if (!EngineObject.IsAlive(spawner.paths)) spawner.paths = SceneRoot(hubObject.Scene, CitySceneBuilder.PathsRoot);
         spawner.cam = rig.mainCamera;
+        // The city sends its police from the first star on: officers on foot and police cars.
+        spawner.createPolice = spawner.createPoliceVeh = true;
         spawner.checkBound = ViewProbe();
         AvoidedByWalkers(player);
     }

@@ -7,7 +7,7 @@ namespace HarborCity.Game.Content.Hud;
 public static class InputNames
 {
     /// <summary>The engine's movement and mouse axes, then the touch controls' own.</summary>
-    public static readonly string[] Axes = [.. new[] { "Horizontal", "Vertical", "Mouse X", "Mouse Y", "Mouse ScrollWheel" }.Union(TouchLayout.Axes).Union(VehicleTouchControls.TankAxes)];
+    public static readonly string[] Axes = [.. new[] { "Horizontal", "Vertical", "Mouse X", "Mouse Y", "Mouse ScrollWheel", Menus.RotateItemShop.Axis }.Union(TouchLayout.Axes).Union(VehicleTouchControls.TankAxes)];
 
     /// <summary>The on-foot touch buttons, the car HUD's driving buttons, the motorbike's boost and the helicopter's, tank's and boat's buttons.</summary>
     public static readonly string[] Buttons =

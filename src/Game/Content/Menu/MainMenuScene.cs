@@ -25,6 +25,7 @@ public static class MainMenuScene
     public const string StartButton = "StartButton";
     public const string NewGameButton = "NewGameButton";
     public const string FreeMoneyButton = "FreeMoneyButton";
+    public const string ShopButton = "ShopButton";
     public const string SettingsButton = "SettingsButton";
     public const string PrivacyButton = "PrivacyButton";
     public const string ExitButton = "ExitButton";
@@ -55,7 +56,7 @@ public static class MainMenuScene
         var canvas = UIFactory.Canvas("Menu Canvas");
         DragAreas(canvas.Transform);
         Header(canvas.Transform, menu);
-        Buttons(canvas.Transform, menu, out var settingsButton, out var privacyButton);
+        Buttons(canvas.Transform, menu, out var settingsButton, out var privacyButton, out var shopButton);
 
         var panels = canvas.Transform;
         FreeMoneyPanel(panels, menu);
@@ -75,6 +76,8 @@ public static class MainMenuScene
         });
         MenuServicesInstaller.Install(menu, panels);
         SaveNoticeBanner.Build(canvas.Transform);
+        var shop = MenuShopInstaller.Install(menu, canvas.Entity);
+        shopButton.OnClick.AddListener(() => shop.OnOffGunShop(true));
         yield return 1f;
     }
 
@@ -121,7 +124,7 @@ public static class MainMenuScene
         UIFactory.Text(UIFactory.Fill(bubble.Transform, "Text"), "Drag or press A / D to turn", 32f, TextAnchor.MiddleCenter, UIStyle.TextDim);
     }
 
-    static void Buttons(Transform canvas, MenuManager menu, out Button settingsButton, out Button privacyButton)
+    static void Buttons(Transform canvas, MenuManager menu, out Button settingsButton, out Button privacyButton, out Button shopButton)
     {
         // A column that closes up round the New Game button while a new player's menu hides it.
         var column = UIFactory.Element(canvas, "Menu Buttons", TopLeft, new Vector2(80f, -250f), new Vector2(560f, 760f));
@@ -143,6 +146,8 @@ public static class MainMenuScene
         privacyButton = Button(column.Transform, PrivacyButton, "Privacy", null, UIStyle.AccentDark, IconNames.Lock);
         Button(column.Transform, ExitButton, "Exit", menu.Exit, new Color(0.45f, 0.16f, 0.16f), IconNames.Exit);
 
+        // The shop's button stands by the showcase, apart from the column of the game's own buttons.
+        shopButton = UIFactory.Button(canvas, ShopButton, "Shop", BottomRight, new Vector2(-60f, 160f), new Vector2(520f, 110f), null, IconAtlas.Get(IconNames.Shop), new Color(0.85f, 0.55f, 0.12f));
         UIFactory.IconButton(canvas, AchievementsButton, IconNames.Achievements, BottomLeft, new Vector2(80f, 60f), 110f, menu.OpenAchiv);
         UIFactory.IconButton(canvas, LeaderboardsButton, IconNames.Leaderboard, BottomLeft, new Vector2(210f, 60f), 110f, menu.OpenLeadBoard);
     }

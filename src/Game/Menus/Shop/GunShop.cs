@@ -1,0 +1,56 @@
+// The city's shop, opened from the pause menu (its shop button, the HUD's shop icon, or a weapon
+// menu button of a weapon not owned) and closed back to it. Purchases act on the live player, and
+// each paid one ends with a save of the game. Every change of the player's money elsewhere sets its
+// counter at once.
+using HarborCity.Engine.Core;
+using HarborCity.Game.Game;
+using HarborCity.Game.Shared;
+
+namespace HarborCity.Game.Menus;
+
+public sealed class GunShop : ShopCore
+{
+    /// <summary>The minimap and the HUD canvas, hidden while the shop is open.</summary>
+    public Entity? minimap;
+    public Entity? canvasUI;
+
+    /// <summary>The preview models' camera rig, running only while the shop is open.</summary>
+    public Entity? previewRig;
+
+    /// <summary>The pause menu the shop opens over; the tank renders its big map once more.</summary>
+    public GameMenu? gameMenu;
+
+    PlayerShopBackend? backend;
+
+    protected override IShopBackend Backend => backend ??= new PlayerShopBackend(this);
+
+    protected override void ResetMoney()
+    {
+        var manager = PlayerManager.inst;
+        ShowMoney(IsAlive(manager) ? manager!.money : 0);
+    }
+
+    protected override void CurrentIcon(bool tips, Transform target)
+    {
+        var hub = GameManager.instance;
+        if (IsAlive(hub)) hub!.CurrentIcon(tips, target);
+    }
+
+    protected override void ShowSurroundings(bool shown)
+    {
+        Shown.Set(minimap, shown);
+        Shown.Set(canvasUI, shown);
+        Shown.Set(previewRig, !shown);
+    }
+
+    /// <summary>Opens the shop over the pause menu, bringing the menu up first when it is down; nothing while the menu refuses to open.</summary>
+    public void OpenFromMenu()
+    {
+        if (IsAlive(gameMenu) && !gameMenu!.IsOpen)
+        {
+            gameMenu.MenuUp();
+            if (!gameMenu.IsOpen) return;
+        }
+        OnOffGunShop(true);
+    }
+}

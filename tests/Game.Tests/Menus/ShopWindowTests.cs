@@ -1,0 +1,80 @@
+// Draws the main menu's shop in a real window: the tank and the mannequin in an outfit must show in
+// the preview picture, turned by a drag. The pictures are saved to the temp folder's
+// "harbor-city-shop" for a person to look at; their pixels are checked here.
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Desktop;
+using HarborCity.Engine.Rendering;
+using HarborCity.Engine.Storage;
+using HarborCity.Game.Content;
+using HarborCity.Game.Game;
+using HarborCity.Game.Menus;
+
+namespace HarborCity.Game.Tests.Menus;
+
+public sealed class ShopWindowTests : IDisposable
+{
+    static readonly string Folder = Path.Combine(Path.GetTempPath(), "harbor-city-shop");
+    readonly EngineRuntime runtime;
+    readonly WindowHost? window;
+
+    public ShopWindowTests()
+    {
+        Prefs.Current = KeyValueStore.InMemory();
+        LoadingManager.sceneToLoad = -1;
+        runtime = new EngineRuntime(new EngineOptions { Headless = false, RethrowErrors = true, FixedFrameDelta = 1f / 60f });
+        window = WindowTestRule.Open(runtime, new WindowOptions { Title = "Shop", Width = 1280, Height = 720, VSync = false, Resizable = false });
+        Directory.CreateDirectory(Folder);
+        GameScenes.Register();
+    }
+
+    public void Dispose()
+    {
+        window?.Dispose();
+        runtime.Dispose();
+    }
+
+    PngImage Shot(string name)
+    {
+        string path = Path.Combine(Folder, name + ".png");
+        File.Delete(path);
+        var render = runtime.GetSystem<RenderSystem>()!;
+        render.RequestScreenshot(path);
+        runtime.RunFrame();
+        Assert.True(render.LastScreenshotSaved, $"no picture of {name}");
+        return PngImage.Load(path);
+    }
+
+    /// <summary>Pixels of the preview picture (the middle of the screen) that match.</summary>
+    static int InPreview(PngImage image, Func<byte, byte, byte, bool> match)
+    {
+        int n = 0;
+        for (int y = image.Height * 25 / 108; y < image.Height * 85 / 108; y += 2)
+            for (int x = image.Width * 63 / 192; x < image.Width * 135 / 192; x += 2)
+            {
+                var (r, g, b) = image[x, y];
+                if (match(r, g, b)) n++;
+            }
+        return n;
+    }
+
+    [WindowFact]
+    public void TheShopPreviewShowsTheTankAndTheMannequinInItsOutfit()
+    {
+        SceneManager.LoadScene(GameScenes.MainMenu);
+        runtime.RunFrames(3);
+        var shop = EngineObject.FindAnyObjectOfType<GunShopMenu>()!;
+        shop.OnOffGunShop(true);
+        shop.OnItemShop(ShopIds.Tank);
+        runtime.RunFrames(3);
+        var tank = Shot("tank");
+        int olive = InPreview(tank, (r, g, b) => g > 90 && g > b + 40 && r > b);
+        Assert.True(olive > 400, $"the tank shows {olive} olive pixels");
+
+        shop.OnItemShop(26);
+        runtime.RunFrames(3);
+        var white = Shot("white-jacket");
+        int jacket = InPreview(white, (r, g, b) => r > 200 && g > 200 && b > 190);
+        Assert.True(jacket > 150, $"the white jacket shows {jacket} white pixels");
+        Assert.True(InPreview(white, (r, g, b) => g > 90 && g > b + 40 && r > b) < olive / 4, "the tank still shows behind the mannequin");
+    }
+}

@@ -1,0 +1,50 @@
+// The stars bring the police: officers on foot and police cars of the star table's kind come round
+// the player in the real city, and go when the level drops to nothing.
+using HarborCity.Engine.Core;
+using HarborCity.Game.Game;
+using HarborCity.Game.Tests.Support;
+using HarborCity.Game.World;
+using Xunit.Abstractions;
+
+namespace HarborCity.Game.Tests.World;
+
+public class PoliceSpawnTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void OfficersComeWithTheStarsAndGoWhenTheyFall()
+    {
+        using var t = new GameTest(dt: 1f / 30f);
+        t.LoadCity(3);
+        var police = PoliceManager.inst!;
+        police.PlusStar(1);
+        Assert.True(AudioManager.inst!.policeSiren!.IsPlaying);
+        Assert.True(police.flashingLight!.ActiveSelf);    // the HUD's blinker by the stars
+        for (int i = 0; i < 30 * 20 && police.curPolice == 0; i++)
+        {
+            police.t = 15f;                    // held: this test is about who comes, not the countdown
+            t.Runtime.RunFrame();
+        }
+        output.WriteLine($"officers {police.curPolice}/{police.maxPolice}");
+        Assert.Equal(1, police.curPolice);
+        var brains = new List<AIManager>();
+        EngineObject.FindObjectsOfType(brains);
+        var officer = brains.Single(b => b.policeAI && b.Entity.ActiveInHierarchy);
+        Assert.Equal(police.hashWeapon, officer.hashWeapon);
+
+        police.PlusStar(1);                    // two stars: a police car joins the hunt
+        for (int i = 0; i < 30 * 40 && police.curPoliceCars == 0; i++)
+        {
+            police.t = 10f;
+            t.Runtime.RunFrame();
+        }
+        output.WriteLine($"officers {police.curPolice}/{police.maxPolice}, police cars {police.curPoliceCars}/{police.maxPoliceCars}");
+        Assert.Equal(1, police.curPoliceCars);
+
+        police.MinusStar(police.stars, false); // cleared: nobody more comes and those on foot walk away
+        t.Frames(2);
+        Assert.Equal((0, 0), (police.maxPolice, police.maxPoliceCars));
+        Assert.Equal(AIStates.walkAway, officer.aiState);
+        Assert.False(AudioManager.inst.policeSiren.IsPlaying);
+        Assert.False(police.flashingLight.ActiveSelf);
+    }
+}
