@@ -52,8 +52,16 @@ public sealed class LivenessCodeFix : CodeFixProvider
             case LivenessAnalyzer.ConditionalAccess:
                 if (Find<ConditionalAccessExpressionSyntax>(node, span) is { } access)
                 {
-                    target = access;
-                    replacement = access.WithExpression(Wrap(access.Expression));
+                    if (GuardedStatement(model, access) is { } guarded)
+                    {
+                        target = access.Parent;
+                        replacement = guarded;
+                    }
+                    else
+                    {
+                        target = access;
+                        replacement = access.WithExpression(Wrap(access.Expression));
+                    }
                 }
                 break;
             case LivenessAnalyzer.Coalesce:
@@ -96,6 +104,26 @@ public sealed class LivenessCodeFix : CodeFixProvider
         var newRoot = root.ReplaceNode(target, replacement);
         if (newRoot is CompilationUnitSyntax unit && NeedsUsing(unit, model, target)) newRoot = AddUsing(unit);
         return document.WithSyntaxRoot(newRoot);
+    }
+
+    /// <summary>
+    /// <c>x?.M(x.a);</c> as a statement of a block, whose call reads the receiver again, becomes
+    /// <c>if (IsAlive(x)) x.M(x.a);</c>: after <c>x.Alive()?.</c> the compiler would no longer know
+    /// <c>x</c> is there inside the call. Null when the form does not apply.
+    /// </summary>
+    static StatementSyntax? GuardedStatement(SemanticModel model, ConditionalAccessExpressionSyntax access)
+    {
+        if (access.Parent is not ExpressionStatementSyntax statement || statement.Parent is not BlockSyntax) return null;
+        if (access.Expression is not (IdentifierNameSyntax or MemberAccessExpressionSyntax { Expression: IdentifierNameSyntax or ThisExpressionSyntax })) return null;
+        var receiver = access.Expression.WithoutTrivia().ToString();
+        var lastName = access.Expression is MemberAccessExpressionSyntax m ? m.Name.Identifier.Text : receiver;
+        if (!access.WhenNotNull.DescendantTokens().Any(t => t.IsKind(SyntaxKind.IdentifierToken) && t.Text == lastName)) return null;
+        var call = ParseExpression(receiver + access.WhenNotNull.ToString());
+        var test = InvocationExpression(IsAliveName(model, access), ArgumentList(SingletonSeparatedList(Argument(access.Expression.WithoutTrivia()))));
+        return IfStatement(test, ExpressionStatement(call).WithTrailingTrivia(statement.GetTrailingTrivia()))
+            .WithLeadingTrivia(statement.GetLeadingTrivia())
+            .WithIfKeyword(Token(SyntaxKind.IfKeyword).WithTrailingTrivia(Space))
+            .WithCloseParenToken(Token(SyntaxKind.CloseParenToken).WithTrailingTrivia(Space));
     }
 
     /// <summary>The node of the diagnostic's span: the found node or the nearest ancestor of the kind with that span.</summary>

@@ -41,6 +41,9 @@ public sealed class LivenessAnalyzerTests
         { "var n = t?.Parent?.Entity;", "var n = t.Alive()?.Parent.Alive()?.Entity;" },
         { "var n = (o as Entity)?.Name;", "var n = (o as Entity).Alive()?.Name;" },
         { "var n = a?.Transform ?? t;", "var n = a.Alive()?.Transform.Alive() ?? t;" },
+        // A call that reads its receiver again keeps the compiler's knowledge that it is there.
+        { "a?.SetActive(a.ActiveSelf);", "if (IsAlive(a)) a.SetActive(a.ActiveSelf);" },
+        { "t?.SetParent(t.Parent);", "if (IsAlive(t)) t.SetParent(t.Parent);" },
     };
 
     [Theory]
