@@ -9,7 +9,8 @@ namespace HarborCity.Engine.Vehicles;
 
 /// <summary>
 /// Sits on a camera's entity. <see cref="SetTargetCar"/> picks the car (the <see cref="CarController"/>
-/// on the given entity or above or below it) and its <see cref="CarCameraSettings"/>;
+/// on the given entity or above or below it, else the entity's root body for a car on another
+/// motion model) and its <see cref="CarCameraSettings"/>;
 /// <see cref="SetRendering"/> switches the camera, which draws only while on. After each frame (once
 /// physics and animation are done) the camera moves behind the car: its heading follows the car's
 /// with <see cref="TurnSharpness"/>, and a sphere cast against <see cref="ObstacleMask"/> from the
@@ -20,12 +21,19 @@ public sealed class CarFollowCamera : Behaviour
     readonly RaycastHit[] hits = new RaycastHit[8];
     Camera? view;
     CarController? target;
+
+    // A car on another motion model: followed by its transform and body.
+    Transform? followed;
+    Rigidbody? followedBody;
     CarCameraSettings? settings;
     float yaw;
     float pulledDistance = -1f;
     bool snap = true;
 
     public CarController? Target => IsAlive(target) ? target : null;
+
+    /// <summary>Top speed, metres per second, that a car without a car controller counts for the speed's widening of the view.</summary>
+    public float OtherTopSpeed { get; set; } = 40f;
 
     // Defaults for a car without enabled settings; metres and degrees.
     public float Distance { get; set; } = 6.2f;
@@ -61,15 +69,27 @@ public sealed class CarFollowCamera : Behaviour
         if (on) snap = true;
     }
 
-    /// <summary>Follows the car of this entity (or none when it carries no car controller).</summary>
+    /// <summary>Follows the car of this entity: its car controller, or else its root body.</summary>
     public void SetTargetCar(Entity? car)
     {
         target = null;
+        followed = null;
+        followedBody = null;
         settings = null;
         if (car is null || !IsAlive(car)) return;
         target = car.GetComponent<CarController>() ?? car.GetComponentInParent<CarController>(includeInactive: true)
             ?? car.GetComponentInChildren<CarController>(includeInactive: true);
-        if (target is not null) settings = target.GetComponentInChildren<CarCameraSettings>(includeInactive: true);
+        if (IsAlive(target))
+        {
+            settings = target.GetComponentInChildren<CarCameraSettings>(includeInactive: true);
+        }
+        else
+        {
+            // No car controller: a car on its own motion model, followed by its root body.
+            followed = car.Transform.Root;
+            followedBody = followed.Entity.GetComponent<Rigidbody>();
+            settings = followed.Entity.GetComponentInChildren<CarCameraSettings>(includeInactive: true);
+        }
         snap = true;
     }
 
@@ -77,15 +97,31 @@ public sealed class CarFollowCamera : Behaviour
 
     protected internal override void OnAfterFrame()
     {
-        if (!Rendering || Target is not { } car) return;
+        if (!Rendering) return;
+        var car = Target;
+        Transform carTransform;
+        float speedShare;
+        if (IsAlive(car))
+        {
+            carTransform = car.Transform;
+            speedShare = Mathx.Clamp01(car.Speed / MathF.Max(1f, car.Tuning.TopSpeed));
+        }
+        else if (IsAlive(followed))
+        {
+            carTransform = followed;
+            speedShare = IsAlive(followedBody) ? Mathx.Clamp01(followedBody.Velocity.Length() / MathF.Max(1f, OtherTopSpeed)) : 0f;
+        }
+        else
+        {
+            return;
+        }
         var s = settings is not null && IsAlive(settings) && settings.IsActiveAndEnabled ? settings : null;
         float distance = s?.Distance ?? Distance, height = s?.Height ?? Height, look = s?.LookHeight ?? LookHeight;
-        float speedShare = Mathx.Clamp01(car.Speed / MathF.Max(1f, car.Tuning.TopSpeed));
         distance += (s?.SpeedDistance ?? SpeedDistance) * speedShare;
         view!.FieldOfView = (s?.FieldOfView ?? FieldOfView) + (s?.SpeedFieldOfView ?? SpeedFieldOfView) * speedShare;
 
         // The car as it is drawn this frame (between physics steps), so car and view move together.
-        Physics.Physics.GetDrawnPose(car.Transform, out var carPosition, out var carRotation);
+        Physics.Physics.GetDrawnPose(carTransform, out var carPosition, out var carRotation);
         Vector3 forward = Vectors.Flat(Vector3.Transform(Vector3.UnitZ, carRotation));
         float heading = forward.LengthSquared() > 1e-6f ? MathF.Atan2(forward.X, forward.Z) * Mathx.Rad2Deg : yaw;
         float dt = Time.UnscaledDeltaTime;
@@ -103,7 +139,7 @@ public sealed class CarFollowCamera : Behaviour
         Vector3 pivot = carPosition + Vector3.UnitY * look;
         Vector3 back = Vector3.Transform(new Vector3(0f, height - look, -distance), Rotation.Euler(0f, yaw, 0f));
         float length = back.Length();
-        float reach = ClearDistance(car, pivot, back / length, length);
+        float reach = ClearDistance(carTransform, IsAlive(car) ? car.Body : followedBody, pivot, back / length, length);
         // Pull in at once, ease back out, so the view neither clips walls nor pops.
         pulledDistance = pulledDistance < 0f || reach < pulledDistance ? reach : Mathx.MoveTowards(pulledDistance, reach, 6f * dt);
         Vector3 position = pivot + back / length * pulledDistance;
@@ -112,16 +148,15 @@ public sealed class CarFollowCamera : Behaviour
     }
 
     /// <summary>How far from the pivot the camera may stand along the direction, metres.</summary>
-    float ClearDistance(CarController car, Vector3 pivot, Vector3 direction, float length)
+    float ClearDistance(Transform car, Rigidbody? own, Vector3 pivot, Vector3 direction, float length)
     {
         int n = Physics.Physics.SphereCastNonAlloc(pivot, ObstacleRadius, direction, hits, length, ObstacleMask, QueryTriggerInteraction.Ignore);
         float best = length;
-        var own = car.Body;
         for (int i = 0; i < n; i++)
         {
             var hit = hits[i];
             if (hit.Collider is null || (own is not null && hit.Collider.AttachedRigidbody == own)) continue;
-            if (hit.Collider.Transform.IsChildOf(car.Transform)) continue;
+            if (hit.Collider.Transform.IsChildOf(car)) continue;
             best = MathF.Min(best, MathF.Max(0.5f, hit.Distance - 0.1f));
         }
         return best;

@@ -45,6 +45,28 @@ public class CarFollowCameraTests
     }
 
     [Fact]
+    public void ACarOnAnotherMotionModelIsFollowedByItsRootBodyWithItsOwnSettings()
+    {
+        using var runtime = new EngineRuntime(new EngineOptions { FixedFrameDelta = 0.02f, RethrowErrors = true });
+        var car = new Entity("Other Car");
+        car.Transform.SetPositionAndRotation(new Vector3(10f, 0f, 20f), Rotation.Euler(0f, 90f, 0f));
+        var body = car.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        car.AddComponent<BoxCollider>().Size = new Vector3(2f, 1.5f, 5f);
+        var settings = car.AddComponent<CarCameraSettings>();
+        (settings.Distance, settings.Height, settings.LookHeight, settings.SpeedDistance) = (7f, 3f, 1.5f, 0f);
+        var part = new Entity("Door", car.Transform);
+        var cam = ChaseCamera();
+        cam.SetTargetCar(part);                                               // asked for by one of its parts
+        cam.SetRendering(true);
+        for (int i = 0; i < 30; i++) runtime.RunFrame();
+        Vector3 camPos = cam.Transform.Position, carPos = car.Transform.Position;
+        Assert.True(Vector3.Dot(Vector3.Normalize(Vectors.Flat(camPos - carPos)), Vector3.UnitX) < -0.99f, "behind the car");
+        Assert.Equal(7f, HorizontalDistance(camPos, carPos), 1);
+        Assert.Equal(3f, camPos.Y - carPos.Y, 1);
+    }
+
+    [Fact]
     public void AtSixtyFramesASecondTheCameraMovesWithTheDrawnCarInEveryFrame()
     {
         // Physics steps 50 times a second: one frame in six owes no step.

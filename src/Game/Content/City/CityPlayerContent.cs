@@ -1,8 +1,9 @@
 // The player's side of the city scene, installer by installer: the player and his camera rig, the
 // hub, his state and input, the HUD, the pause menu with the missions, the outside services and the
-// shop, the save points, the parked vehicles, the cash machines and water, the sounds and effect pools, the
-// vehicles' wiring with the car services, and the living population. Each installer takes the city's context; the order
-// below is the order they read each other's pieces in.
+// shop, the save points, the parked vehicles, the cash machines and water, the sounds and effect
+// pools, the vehicles' wiring with the car services, the living population, and the world's moving
+// and breakable parts. Each installer takes the city's context; the order below is the order they
+// read each other's pieces in.
 using HarborCity.Game.Content.Hud;
 using HarborCity.Game.Content.Services;
 using HarborCity.Game.Menus;
@@ -48,6 +49,7 @@ public static class CityPlayerContent
         VehiclesInstaller.Install(site, c.Hub, c.State, c.Hud);
         CarServicesInstaller.Install(site, c.HubObject, c.Hub, c.Hud);
         PopulationInstaller.Install(site, c.HubObject, c.States, c.Rig);
+        WorldPartsInstaller.Install(site);
         done(c.Settings);
         yield return 1f;
     }

@@ -53,6 +53,7 @@ public static class CityPlayerSite
             PlayerGarage = At(layout, SlotNames.PlayerGarage),
             GarageCars = garageCars,
             GarageFront = garage is null ? null : FrontFace(layout, "PlayerGarage", garage.Position.Y),
+            Train = layout.Train,
             JoinCity = true,
             Populated = true,
         };

@@ -1,33 +1,22 @@
-// Street props as separate objects on the breakable-props layer: each shares its kind's mesh and
-// the one props material, so the renderer draws every kind in one instanced call, and each has its
-// own static box to collide with until something knocks it over.
-using HarborCity.Engine.Core;
-using HarborCity.Engine.Physics;
-using HarborCity.Engine.Rendering;
-using HarborCity.Game.Shared;
-
+// Street props as separate objects on the breakable-props layer (StreetProps): each shares its
+// kind's mesh and the one props material, so the renderer draws every kind in one instanced call.
+// Their colliders start off: the map-area streamer (WorldPartsInstaller) switches them on by area.
 namespace HarborCity.Game.Content.City;
 
 public sealed partial class CitySceneBuilder
 {
+    public const string PropsRootName = "Props";
+
     void BuildProps()
     {
-        var meshes = new PropMeshes();
-        var root = Root("Props");
+        var props = new StreetProps(materials.Props);
+        var root = Root(PropsRootName);
         foreach (var p in city.Props)
         {
-            var e = Counted(new Entity(p.Kind.ToString(), root.Transform));
-            e.Layer = GameLayers.Props;
-            e.Transform.SetPositionAndRotation(p.Position, Rotation.Euler(0f, p.Yaw, 0f));
-            e.AddComponent<MeshFilter>().SharedMesh = meshes[p.Kind];
-            var r = e.AddComponent<MeshRenderer>();
-            r.SharedMaterial = materials.Props;
-            var (center, size) = PropMeshes.Extent(p.Kind);
-            var box = e.AddComponent<BoxCollider>();
-            box.Center = center;
-            box.Size = size;
+            Counted(props.Make(p, root.Transform, streamed: WorldPartsInstaller.StreamProps));
             Report.PropEntities++;
             Report.StaticColliders++;
+            Report.Triggers++;
         }
     }
 }

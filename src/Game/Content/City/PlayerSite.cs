@@ -1,7 +1,7 @@
 // What the city gives the player's side of the scene: where the player starts, the save points
 // with their arrival points, the cash machines, the sea level, the water volumes, his own car's
 // spot, the parked cars and motorbikes, the helipad, the tank's spot, the boat moorings, the
-// mission slots and whether the streets get their population.
+// mission slots, the train's line and whether the streets get their population.
 using System.Numerics;
 
 namespace HarborCity.Game.Content.City;
@@ -62,6 +62,9 @@ public sealed class PlayerSite
 
     /// <summary>The parking spots of the player's garage cars, the ones nearest his garage.</summary>
     public IReadOnlyList<Placement> GarageCars { get; init; } = [];
+
+    /// <summary>The shuttle train's line (its stations and track); none runs no train.</summary>
+    public TrainLine? Train { get; init; }
 
     /// <summary>The scene is the generated city: its water volumes and overview camera are joined at creation.</summary>
     public bool JoinCity { get; init; }

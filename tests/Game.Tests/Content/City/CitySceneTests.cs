@@ -228,8 +228,15 @@ public sealed class CitySceneTests(CitySceneFixture fixture) : IClassFixture<Cit
         Assert.True(Physics.Raycast(new Vector3(rampX, 30f, station.Ramp.CenterZ), -Vector3.UnitY, out var ramp, 100f));
         Assert.Equal(station.RampHeightAt(rampX), ramp.Point.Y, 1);
 
-        // Props stand on the breakable-props layer, which rays that name no layer leave out.
+        // Props stand on the breakable-props layer, which rays that name no layer leave out. Their
+        // colliders are built off and streamed in by map area; this lamp's are on as around the player.
         var lamp = city.Props.First(p => p.Kind == PropKind.Lamp);
+        var props = fixture.Root(CitySceneBuilder.PropsRootName).Transform;
+        var standing = Enumerable.Range(0, props.ChildCount).Select(props.GetChild).First(t => Vector3.Distance(t.Position, lamp.Position) < 0.01f).Entity;
+        var own = new List<Collider>();
+        standing.GetComponents(own);
+        Assert.All(own, c => Assert.False(c.Enabled));
+        foreach (var c in own) c.Enabled = true;
         var side = lamp.Position + new Vector3(-3f, 2f, 0f);
         Assert.True(Physics.Raycast(side, Vector3.UnitX, out var hitLamp, 6f, GameLayers.PropsMask));
         Assert.Equal(GameLayers.Props, hitLamp.Collider.Entity.Layer);

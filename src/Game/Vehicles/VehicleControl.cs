@@ -1,0 +1,203 @@
+// A four-wheel car motion model on wheel colliders, on the scheme of the motorbike model: who
+// drives is read from the car's AIVehicle record (which also gets the road speed and the dashboard
+// values), the same gearbox, engine-efficiency table, torque and boost, with the differences of a
+// car: four wheels (front pair steering), both axles optionally driven, brake and reverse lights,
+// a steering wheel, tyres that loosen after a sudden stop or a knock from another such car, and a
+// forced stop (LongBrake, ShortBrake). Depends on the physics layer's wheel colliders, the hub's
+// driving statics and the keyboard axes.
+using System.Collections;
+using System.Numerics;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Diagnostics;
+using HarborCity.Engine.Physics;
+using HarborCity.Game.Shared;
+using HarborCity.Game.World;
+
+namespace HarborCity.Game.Vehicles;
+
+/// <summary>
+/// Speeds (<see cref="speed"/> and every threshold compared with it) are the body's speed in metres
+/// per second times 2.7, as on the motorbike. Frame work (sounds, the dashboard copy, manual gear
+/// keys) runs in <c>OnFrame</c>; driving runs in the physics step.
+/// </summary>
+public sealed partial class VehicleControl : Behaviour, ICollisionHandler
+{
+    public const float SpeedPerMetre = BikeControl.SpeedPerMetre;
+    public const string ColliderSuffix = "_Collider";
+
+    /// <summary>The most a knock from another car loosens the tyres.</summary>
+    public const float MaxKnockSlip = 10f;
+
+    public AIVehicle? AIVScript;
+    public CarWheels carWheels = new();
+    public CarLights carLights = new();
+    public CarSounds carSounds = new();
+    public CarParticles carParticles = new();
+    public CarSetting carSetting = new();
+
+    /// <summary>-1 to 1.</summary>
+    public float steer;
+
+    /// <summary>Throttle, -1 to 1 (negative brakes, or drives backward in reverse).</summary>
+    public float accel;
+    public bool brake;
+    public bool shifmotor;
+    public float curTorque = 100f;
+    public float powerShift = 100f;
+    public bool shift;
+    public float speed;
+    public float lastSpeed = -10f;
+    public bool shifting;
+    public bool carOff = true;
+
+    public float[] efficiencyTable =
+        [0.6f, 0.65f, 0.7f, 0.75f, 0.8f, 0.85f, 0.9f, 1.0f, 1.0f, 0.95f, 0.8f, 0.7f, 0.6f, 0.5f, 0.45f, 0.4f, 0.36f, 0.33f, 0.3f, 0.2f, 0.1f, 0.05f];
+    public float efficiencyTableStep = 250f;
+    public float shiftDelay;
+
+    /// <summary>0 is reverse.</summary>
+    public int currentGear;
+    public bool NeutralGear = true;
+    public float motorRPM;
+    public bool Backward;
+    public float wantedRPM;
+    public float w_rotate;
+
+    /// <summary>Tyre slip: the forward stiffness is divided by slip plus slip2.</summary>
+    public float slip;
+
+    /// <summary>Slip from a knock by another car; eases back to 0.</summary>
+    public float slip2;
+
+    /// <summary>The skid effect of each wheel, made the first time that wheel touches the ground.</summary>
+    public Entity?[] Particle = new Entity?[4];
+
+    /// <summary>The steering wheel's local angles at rest, degrees.</summary>
+    public Vector3 steerCurAngle;
+    public Rigidbody? myRigidbody;
+
+    /// <summary>Front right, front left, back right, back left.</summary>
+    public WheelComponent[] wheels = new WheelComponent[4];
+    public WheelHit hit;
+    public WheelCollider? col;
+    public WheelFrictionCurve fc;
+    public float rpm;
+    public int motorizedWheels;
+    public int currentWheel;
+
+    /// <summary>Forced stop: the player's brake is held and his throttle ignored.</summary>
+    public bool stopCar;
+
+    SequenceHandle? shortBrake;
+    bool built;
+    static readonly WaitSeconds OneSecond = new(1f);
+
+    VehicleStatus Status => IsAlive(AIVScript) ? AIVScript.vehicleStatus : VehicleStatus.EmptyOff;
+
+    protected override void OnCreate()
+    {
+        var s = carSetting;
+        if (s.automaticGear) NeutralGear = false;
+        AIVScript = GetComponent<AIVehicle>();
+        if (!IsAlive(AIVScript)) Log.Warning($"car {Name}: no AIVehicle beside it; it stays parked");
+        else if (IsAlive(carSounds.horn)) AIVScript.horn = carSounds.horn;
+        carOff = Status == VehicleStatus.EmptyOff;
+        if (carOff)
+        {
+            foreach (var light in carLights.brakeLights)
+                if (IsAlive(light)) light.Enabled = false;
+            foreach (var light in carLights.reverseLights)
+                if (IsAlive(light)) light.Enabled = false;
+        }
+        myRigidbody = GetComponent<Rigidbody>();
+        var w = carWheels.wheels;
+        if (!IsAlive(myRigidbody) || !IsAlive(w.frontRight) || !IsAlive(w.frontLeft) || !IsAlive(w.backRight) || !IsAlive(w.backLeft))
+        {
+            Log.Warning($"car {Name}: needs a rigid body and four wheel meshes; it will not drive");
+            return;
+        }
+        wheels[0] = SetWheelComponent(w.frontRight, s.maxSteerAngle, w.frontWheelDrive, w.frontRight.LocalPosition.Y, w.wcFR);
+        wheels[1] = SetWheelComponent(w.frontLeft, s.maxSteerAngle, w.frontWheelDrive, w.frontLeft.LocalPosition.Y, w.wcFL);
+        wheels[2] = SetWheelComponent(w.backRight, 0f, w.backWheelDrive, w.backRight.LocalPosition.Y, w.wcBR);
+        wheels[3] = SetWheelComponent(w.backLeft, 0f, w.backWheelDrive, w.backLeft.LocalPosition.Y, w.wcBL);
+        if (IsAlive(s.carSteer)) steerCurAngle = s.carSteer.LocalEulerAngles;
+        foreach (var wheel in wheels) ConfigureCollider(wheel.collider);
+        built = true;
+    }
+
+    /// <summary>
+    /// A wheel of this car on <paramref name="wc"/> when one is configured (its local position is
+    /// kept and <paramref name="pos_y"/> taken as given), otherwise on a new collider at the wheel
+    /// mesh (its own local height becomes pos_y). The collider's object goes on the wheels' layer.
+    /// </summary>
+    public WheelComponent SetWheelComponent(Transform wheel, float maxSteer, bool drive, float pos_y, WheelCollider? wc)
+    {
+        ArgumentNullException.ThrowIfNull(wheel);
+        if (!IsAlive(wc))
+        {
+            string name = wheel.Name + ColliderSuffix;
+            var found = Transform.Find(name);
+            var holder = IsAlive(found) ? found.Entity : new Entity(name, Transform);
+            if (!IsAlive(found)) holder.Transform.SetPositionAndRotation(wheel.Position, Transform.Rotation);
+            wc = holder.GetComponent<WheelCollider>();
+            if (!IsAlive(wc)) wc = holder.AddComponent<WheelCollider>();
+            pos_y = holder.Transform.LocalPosition.Y;
+        }
+        wc.Entity.Layer = GameLayers.Wheels;
+        return new WheelComponent
+        {
+            wheel = wheel,
+            collider = wc,
+            startPos = wc.Transform.LocalPosition,
+            maxSteer = maxSteer,
+            drive = drive,
+            pos_y = pos_y,
+        };
+    }
+
+    void ConfigureCollider(WheelCollider c)
+    {
+        var setting = carWheels.setting;
+        c.SuspensionDistance = setting.Distance;
+        var spring = c.SuspensionSpring;
+        spring.Spring = carSetting.springs;
+        spring.Damper = carSetting.dampers;
+        c.SuspensionSpring = spring;
+        c.Radius = setting.Radius;
+        c.Mass = setting.Weight;
+        var forward = c.ForwardFriction;
+        forward.AsymptoteValue = 5000f;
+        forward.ExtremumSlip = 2f;
+        forward.AsymptoteSlip = 20f;
+        forward.Stiffness = carSetting.stiffness;
+        c.ForwardFriction = forward;
+        var sideways = c.SidewaysFriction;
+        sideways.AsymptoteValue = 7500f;
+        sideways.AsymptoteSlip = 2f;
+        sideways.Stiffness = carSetting.stiffness;
+        c.SidewaysFriction = sideways;
+    }
+
+    /// <summary>Holds the car stopped until released; a running short brake ends.</summary>
+    public void LongBrake()
+    {
+        if (shortBrake is not null) StopSequence(shortBrake);
+        shortBrake = null;
+        stopCar = true;
+    }
+
+    /// <summary>Stops the car for one second, unless it is held stopped already.</summary>
+    public void ShortBrake()
+    {
+        if (stopCar) return;
+        shortBrake = StartSequence(ShortBrakeSequence(), nameof(ShortBrakeSequence));
+    }
+
+    public IEnumerator ShortBrakeSequence()
+    {
+        stopCar = true;
+        yield return OneSecond;
+        stopCar = false;
+        shortBrake = null;
+    }
+}

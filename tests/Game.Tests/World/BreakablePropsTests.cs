@@ -1,0 +1,132 @@
+using System.Numerics;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Physics;
+using HarborCity.Engine.Rendering;
+using HarborCity.Game.Content.City;
+using HarborCity.Game.Tests.Support;
+using HarborCity.Game.World;
+
+namespace HarborCity.Game.Tests.World;
+
+public class BreakablePropsTests
+{
+    static List<Rigidbody> Bodies(Entity prop)
+    {
+        var all = new List<Rigidbody>();
+        prop.GetComponentsInChildren(all, true);
+        return all;
+    }
+
+    static List<T> Own<T>(Entity e) where T : class
+    {
+        var all = new List<T>();
+        e.GetComponents(all);
+        return all;
+    }
+
+    [Theory]
+    [InlineData(PropKind.Hydrant)]
+    [InlineData(PropKind.Bench)]
+    [InlineData(PropKind.Bin)]
+    [InlineData(PropKind.Lamp)]
+    public void ACarDrivingThroughAPropBurstsItIntoLoosePartsOnce(PropKind kind)
+    {
+        Entity prop = null!;
+        Ram ram = null!;
+        using var f = new PlayerFixture(() =>
+        {
+            prop = new StreetProps(new Material("props")).Make(new PropPlacement(kind, new Vector3(10f, 0f, 0f), 90f), null);
+            ram = Ram.Make(new Vector3(10f, 0.7f, -12f), new Vector3(0f, 0f, 15f));
+        });
+        var destr = prop.GetComponent<DestrObj>()!;
+        f.Frames(70);
+
+        Assert.True(destr.broken);
+        var bodies = Bodies(prop);
+        Assert.Equal(destr.pieces.Length, bodies.Count);
+        Assert.All(bodies, b => Assert.False(b.IsKinematic));
+        Assert.True(ram.Transform.Position.Z > 4f, "the car went through");
+        Assert.True(bodies.Max(b => Vector3.Distance(b.Transform.Position, prop.Transform.Position)) > 1.5f, "parts flew off");
+        Assert.False(prop.GetComponent<MeshRenderer>()!.Enabled);
+
+        // A second car through the broken prop adds nothing: no second body on any part.
+        var second = Ram.Make(new Vector3(10f, 0.7f, -12f), new Vector3(0f, 0f, 15f));
+        f.Frames(70);
+        Assert.Equal(destr.pieces.Length, Bodies(prop).Count);
+        for (int i = 0; i < prop.Transform.ChildCount; i++)
+            Assert.Single(Own<Rigidbody>(prop.Transform.GetChild(i).Entity));
+        Assert.True(second.Transform.Position.Z > 4f);
+    }
+
+    [Fact]
+    public void ACarParkedBesideAPropOrCreepingIntoItLeavesItStanding()
+    {
+        Entity parked = null!, crept = null!;
+        using var f = new PlayerFixture(() =>
+        {
+            var props = new StreetProps(new Material("props"));
+            parked = props.Make(new PropPlacement(PropKind.Bench, new Vector3(10f, 0f, 0f), 0f), null);
+            crept = props.Make(new PropPlacement(PropKind.Tree, new Vector3(-10f, 0f, 0f), 0f), null);
+            Ram.Make(new Vector3(10f, 0.7f, 1.6f), Vector3.Zero).body.IsKinematic = true;
+            Ram.Make(new Vector3(-10f, 0.7f, -5f), new Vector3(0f, 0f, 1f));
+        });
+        f.Frames(120);
+        Assert.False(parked.GetComponent<DestrObj>()!.broken);
+        Assert.False(crept.GetComponent<Trees>()!.broken);
+    }
+
+    [Fact]
+    public void ABoxTriggeredPropBreaksOnceAndItsEffectGoesUpOneUnitAboveIt()
+    {
+        Entity prop = null!;
+        using var f = new PlayerFixture(() =>
+        {
+            prop = new Entity("Crate") { Layer = 2 };
+            prop.Transform.Position = new Vector3(6f, 0f, 6f);
+            var trigger = prop.AddComponent<BoxCollider>();
+            trigger.Size = new Vector3(2f, 2f, 2f);
+            trigger.IsTrigger = true;
+            var part = new Entity("Plank", prop.Transform);
+            part.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
+            part.AddComponent<BoxCollider>().Size = new Vector3(1f, 0.2f, 0.3f);
+            part.AddComponent<Rigidbody>();                                   // made with a body: gone at start
+            var destr = prop.AddComponent<DestrObj>();
+            destr.obj = "Expl";
+            destr.up = true;
+        });
+        var destr = prop.GetComponent<DestrObj>()!;
+        f.Frames(2);
+        Assert.Empty(Bodies(prop));
+        destr.Break(Vector3.Zero);
+        destr.broken = false;                                                 // even when asked again, the trigger is off
+        f.Frames(1);
+        Ram.Make(new Vector3(6f, 0.7f, 0f), new Vector3(0f, 0f, 12f));
+        f.Frames(60);
+        Assert.Single(Bodies(prop));
+        Assert.False(prop.GetComponent<BoxCollider>()!.Enabled);
+        Assert.Contains(ObjectPooler.instance!.poolDictionaty["Expl"], e => e.ActiveSelf && Vector3.Distance(e.Transform.Position, new Vector3(6f, 1f, 6f)) < 0.01f);
+    }
+
+    [Fact]
+    public void ACarKnocksATreeOverItsCrownFallsAndIsGoneTwoSecondsLater()
+    {
+        Entity tree = null!;
+        using var f = new PlayerFixture(() =>
+        {
+            tree = new StreetProps(new Material("props")).Make(new PropPlacement(PropKind.Tree, new Vector3(-10f, 0f, 0f), 0f), null);
+            Ram.Make(new Vector3(-10f, 0.7f, -12f), new Vector3(0f, 0f, 12f));
+        });
+        var trees = tree.GetComponent<Trees>()!;
+        f.Frames(50);
+        Assert.True(trees.broken);
+        var crown = trees.rbGreen!;
+        Assert.True(EngineObject.IsAlive(crown) && !crown.IsKinematic);
+        var trunk = tree.Transform.Find("Trunk")!.Entity.GetComponent<Rigidbody>()!;
+        Assert.False(trunk.IsKinematic);
+        Assert.All(Own<Collider>(tree), c => Assert.False(c.Enabled));
+        f.Seconds(2.1f);
+        Assert.False(EngineObject.IsAlive(crown));
+        Assert.True(trunk.Transform.Position.Y > -0.5f, "the trunk lies on the ground");
+        Assert.True(Vector3.Transform(Vector3.UnitY, trunk.Transform.Rotation).Y < 0.95f, "the trunk leans over");
+    }
+}
