@@ -68,6 +68,8 @@ public sealed partial class PlayerManager
         else
         {
             StartSequence(MassiveTextIE("Wasted"));
+            var sideJobs = MissionController.inst;
+            if (IsAlive(sideJobs)) sideJobs.MissionFailed(0f);
             yield return BannerHold;
         }
 

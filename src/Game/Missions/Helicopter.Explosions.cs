@@ -26,7 +26,7 @@ public sealed partial class Helicopter
         changePosition = true;
         DestroyExplosionTemplate();
         for (int i = 0; i < smokes.Length && i < 2; i++)
-            if (smokes[i].Alive() is { } smoke) smoke.SetActive(true);
+            if (IsAlive(smokes[i])) smokes[i].SetActive(true);
     }
 
     /// <summary>The death series, a little quicker than the first.</summary>
@@ -61,7 +61,7 @@ public sealed partial class Helicopter
 
     void Blast(int index, float volume)
     {
-        if (index < expls.Length && expls[index].Alive() is { } effect) effect.Play();
+        if (index < expls.Length && IsAlive(expls[index])) expls[index].Play();
         if (IsAlive(source)) source.PlayOneShot(explClip, volume);
     }
 }

@@ -2,7 +2,8 @@
 // count in full (the receiver passes a tenth of a blast); at half health a first series of
 // explosions goes off and it starts to smoke; at zero it counts a kill for the mission, stops
 // turning and attacking, explodes and falls spinning under physics until its wreck hits something.
-// Its flight and attack sequences come with the battles; the fields they share are here.
+// It flies in along its approach route, then hovers facing the player on its circling route, fires
+// minigun bursts and aimed rockets, and relocates when the player comes close or it is asked to.
 using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
@@ -14,14 +15,26 @@ namespace HarborCity.Game.Missions;
 
 public sealed partial class Helicopter : Behaviour, ICollisionHandler
 {
+    /// <summary>The route being flown or hovered on.</summary>
+    public HeliWay? currentWay;
+
     /// <summary>The body part that pitches down in forward flight.</summary>
     public Transform? nose;
 
     /// <summary>Damage is accepted (the approach is over).</summary>
     public bool canHit;
 
-    /// <summary>Rate factor of the nose pitch and of the body's turns.</summary>
+    /// <summary>The player, found at start by its tag.</summary>
+    public Transform? player;
+
+    /// <summary>Flying speed, units per second.</summary>
+    public float speedMove = 12f;
+
+    /// <summary>Rate factor of the nose pitch and of the body's turns (doubled for the guns).</summary>
     public float speedRotNose = 1f;
+
+    /// <summary>Seconds one turn towards a route point takes.</summary>
+    public float LerpTime = 1f;
 
     /// <summary>Full health.</summary>
     public float hp = 1000f;
@@ -29,12 +42,25 @@ public sealed partial class Helicopter : Behaviour, ICollisionHandler
     /// <summary>Shot down.</summary>
     public bool death;
 
+    /// <summary>The player's distance below which the gunship relocates.</summary>
+    public float radiusReact = 25f;
+
+    /// <summary>The impact marker's scale on all three axes.</summary>
+    public float radiusExpl = 6f;
+
     /// <summary>The guns, shown only during a burst; <see cref="gun2"/> is optional.</summary>
     public Entity? gun1;
     public Entity? gun2;
 
+    /// <summary>The impact marker shown where a rocket will land.</summary>
+    public Template? explosionPreview;
+
+    /// <summary>The rocket: a particle system with its <see cref="Rocket"/>.</summary>
+    public Template? rocketTemplate;
+
     /// <summary>The gunship's own audio source (the minigun's wind-up, the rockets, the blasts).</summary>
     public AudioSource? source;
+    public AudioClip? rocketClip;
     public AudioClip? explClip;
 
     /// <summary>Smoke effects; the first two come on at half health.</summary>
@@ -45,6 +71,19 @@ public sealed partial class Helicopter : Behaviour, ICollisionHandler
 
     /// <summary>The effect left behind where the wreck crashes.</summary>
     public Entity? finalExplosion;
+
+    /// <summary>Route 0 the approach, route 1 the circling route; filled before the start step.</summary>
+    public List<HeliWay> ways = [];
+
+    /// <summary>Index of the approach point being flown to.</summary>
+    public int currentPoint;
+
+    /// <summary>Bobbing direction (true rising) and the seconds before it flips.</summary>
+    public bool up;
+    public float high;
+
+    /// <summary>A turn towards a route point is in progress.</summary>
+    public bool rotate;
 
     /// <summary>A relocation is asked for.</summary>
     public bool changePosition;
@@ -68,19 +107,30 @@ public sealed partial class Helicopter : Behaviour, ICollisionHandler
     /// <summary>The half-health explosions have been started.</summary>
     public bool halfHP;
 
+    /// <summary>Every draw the gunship makes (bobbing, phases, rockets, relocations); tests seed their own.</summary>
+    public Rng random = GameRandom.Shared;
+
     Rigidbody? body;
     bool crashed;
 
     protected override void OnStart()
     {
-        source = source.Alive() ?? GetComponent<AudioSource>();
+        if (!IsAlive(source)) source = GetComponent<AudioSource>();
         body = GetComponent<Rigidbody>();
         _hp = hp;
+        high = random.Range(0.5f, 1f);
+        up = true;
+        var found = Entity.FindWithTag(GameManager.PlayerTag);
+        player = IsAlive(found) ? found.Transform : null;
+        if (ways.Count > 0) Move(ways[0]);
     }
 
     protected override void OnDestroy()
     {
-        if (Minimap.Inst.Alive() is { } map) map.RemoveObject(Transform);
+        // The marker is the gunship's own: it goes with it, whatever removed the gunship.
+        DestroyExplosionTemplate();
+        var map = Minimap.Inst;
+        if (IsAlive(map)) map.RemoveObject(Transform);
     }
 
     /// <summary>One hit of <paramref name="hit"/> health; ignored before the approach ends and after death.</summary>
@@ -95,14 +145,15 @@ public sealed partial class Helicopter : Behaviour, ICollisionHandler
             StartSequence(FirstExpl(), nameof(FirstExpl));
         }
         if (_hp > 0f) return;
-        if (RepeatMissionManager.inst.Alive() is { } missions)
+        var missions = RepeatMissionManager.inst;
+        if (IsAlive(missions))
         {
             var bar = ID == 0 ? missions.heliBar : missions.heliBar2;
             if (IsAlive(bar)) bar.SetActive(false);
             missions.counter++;
         }
         death = true;
-        if (rotateIE is not null) StopSequence(rotateIE);
+        StopSequence(rotateIE);
         StopAttack(true);
         StartSequence(FinalExpl(), nameof(FinalExpl));
         StartSequence(Falling(), nameof(Falling));
@@ -125,7 +176,6 @@ public sealed partial class Helicopter : Behaviour, ICollisionHandler
     /// <summary>Removes the impact marker now shown, if any.</summary>
     public void DestroyExplosionTemplate()
     {
-        if (!IsAlive(_explosion)) return;
         if (IsAlive(_explosion)) Destroy(_explosion);
         _explosion = null;
     }
@@ -150,7 +200,8 @@ public sealed partial class Helicopter : Behaviour, ICollisionHandler
             finalExplosion.SetActive(true);
             Destroy(finalExplosion, 5f);
         }
-        if (RepeatMissionManager.inst.Alive() is { } missions) missions.trig = true;
+        var missions = RepeatMissionManager.inst;
+        if (IsAlive(missions)) missions.trig = true;
         Destroy(Entity, 0.2f);
     }
 }

@@ -1,16 +1,17 @@
 // The side-job controller: offers the taxi or cargo job while the player sits in a job car, and
-// ends a running job when he leaves it. The jobs themselves (their objects, the start and action
-// buttons' handlers, payment) come with the side jobs' own code.
+// ends a running job when he leaves it. Starting, the action button, payment and failure are in
+// MissionController.Jobs.cs; the jobs themselves are MissionTaxi and MissionCargo.
 using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI;
 using HarborCity.Game.Game;
 using HarborCity.Game.World;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Missions;
 
-public sealed class MissionController : Behaviour
+public sealed partial class MissionController : Behaviour
 {
     public static MissionController? inst;
 
@@ -19,6 +20,9 @@ public sealed class MissionController : Behaviour
 
     /// <summary>The cooldown clock; carries a text element.</summary>
     public Entity? timerObj;
+
+    /// <summary>The route ribbon to the job's parking place.</summary>
+    public CarLine? carLine;
 
     public Sprite? taxiS;
     public Sprite? cargoS;
@@ -36,12 +40,13 @@ public sealed class MissionController : Behaviour
     /// <summary>The job type of the last car that offered a job.</summary>
     public VehicleType vehicleType;
 
+    [Unwired("the running side job")]
     public Entity? currentMission;
 
     protected override void OnCreate()
     {
         inst = this;
-        timerText = timerObj.Alive()?.GetComponentInChildren<Text>(includeInactive: true);
+        if (IsAlive(timerObj)) timerText = timerObj.GetComponentInChildren<Text>(includeInactive: true);
         DisableCurMission(false);
     }
 
@@ -52,7 +57,9 @@ public sealed class MissionController : Behaviour
 
     protected override void OnFrame()
     {
+        // Real time: the cooldown runs on while the game is paused.
         timer = timer > 0f ? timer - Time.UnscaledDeltaTime : 0f;
+        ButtonKeys();
     }
 
     /// <summary>
@@ -62,7 +69,8 @@ public sealed class MissionController : Behaviour
     public void ShowStartMission(bool show, AIVehicle? aIVehicle)
     {
         if (!IsAlive(aIVehicle) || aIVehicle.vehicleType is not (VehicleType.Taxi or VehicleType.Cargo)) return;
-        if (RepeatMissionManager.inst.Alive() is { missionOn: true }) return;
+        var missions = RepeatMissionManager.inst;
+        if (IsAlive(missions) && missions.missionOn) return;
         if (missionInProgress)
         {
             if (!show) DisableCurMission(true);
@@ -71,14 +79,19 @@ public sealed class MissionController : Behaviour
         vehicleType = aIVehicle.vehicleType;
         if (timer > 0f)
         {
-            timerObj.Alive()?.SetActive(show);
+            if (IsAlive(timerObj)) timerObj.SetActive(show);
             if (IsAlive(timerText)) timerText.Value = Clock(timer);
             return;
         }
-        if (btnStartMission.Alive()?.GetComponentInChildren<Image>(includeInactive: true).Alive() is { } icon)
-            icon.Sprite = vehicleType == VehicleType.Taxi ? taxiS : cargoS;
-        btnStartMission.Alive()?.SetActive(show);
-        timerObj.Alive()?.SetActive(false);
+        if (IsAlive(btnStartMission))
+        {
+            // The picture is the button's "Icon" child when it has one (a round face behind it), else its own image.
+            var child = btnStartMission.Transform.Find("Icon");
+            var icon = IsAlive(child) ? child.Entity.GetComponent<Image>() : btnStartMission.GetComponentInChildren<Image>(includeInactive: true);
+            if (IsAlive(icon)) icon.Sprite = vehicleType == VehicleType.Taxi ? taxiS : cargoS;
+            btnStartMission.SetActive(show);
+        }
+        if (IsAlive(timerObj)) timerObj.SetActive(false);
     }
 
     /// <summary>The cooldown as minutes:seconds, seconds with a leading zero below 10.</summary>
@@ -88,27 +101,32 @@ public sealed class MissionController : Behaviour
     public void DisableCurMission(bool cancel)
     {
         missionInProgress = false;
+        var arrow = NavigationArrow.inst;
+        if (IsAlive(arrow)) arrow.RotateOnOff(null, false);
         if (IsAlive(currentMission))
         {
             currentMission.SendMessage("Deactivate");
-            if (cancel) PlayerManager.inst.Alive()?.StopMes(4f, "Mission canceled");
+            var player = PlayerManager.inst;
+            if (cancel && IsAlive(player)) player.StopMes(4f, "Mission canceled");
         }
         DisableAllMissions();
-        stopPlace.Alive()?.SetActive(false);
+        if (IsAlive(stopPlace)) stopPlace.SetActive(false);
         DisableMissionGui();
         currentMission = null;
     }
 
     public void DisableAllMissions()
     {
-        missionTaxi.Alive()?.SetActive(false);
-        missionCargo.Alive()?.SetActive(false);
+        if (IsAlive(missionTaxi)) missionTaxi.SetActive(false);
+        if (IsAlive(missionCargo)) missionCargo.SetActive(false);
     }
 
+    /// <summary>Hides the start and action buttons and the clock, and clears the route ribbon.</summary>
     public void DisableMissionGui()
     {
-        btnStartMission.Alive()?.SetActive(false);
-        btnAction.Alive()?.SetActive(false);
-        timerObj.Alive()?.SetActive(false);
+        if (IsAlive(btnStartMission)) btnStartMission.SetActive(false);
+        if (IsAlive(btnAction)) btnAction.SetActive(false);
+        if (IsAlive(timerObj)) timerObj.SetActive(false);
+        if (IsAlive(carLine)) carLine.Clear();
     }
 }

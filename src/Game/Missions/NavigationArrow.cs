@@ -19,6 +19,9 @@ public sealed class NavigationArrow : Behaviour
     public Transform? arrow;
     public Transform? arrowCar;
 
+    /// <summary>The model floating before the helicopter's, tank's and boat's camera, used while one of them is ridden.</summary>
+    public Transform? arrowVehicle;
+
     /// <summary>What the arrow points at; it stays set when the arrow is turned off.</summary>
     [Unwired("set when a mission points the way")]
     public Transform? target;
@@ -68,13 +71,14 @@ public sealed class NavigationArrow : Behaviour
             Hide();
             return;
         }
-        var shown = Minimap.isCarCam ? arrowCar : arrow;
-        var other = Minimap.isCarCam ? arrow : arrowCar;
+        var shown = Minimap.isCarCam ? arrowCar : InVehicleView && IsAlive(arrowVehicle) ? arrowVehicle : arrow;
         if (!IsAlive(shown)) return;
         if (!shown.Entity.ActiveSelf)
         {
             shown.Entity.SetActive(true);
-            if (IsAlive(other)) other.Entity.SetActive(false);
+            if (IsAlive(arrow) && arrow != shown) arrow.Entity.SetActive(false);
+            if (IsAlive(arrowCar) && arrowCar != shown) arrowCar.Entity.SetActive(false);
+            if (IsAlive(arrowVehicle) && arrowVehicle != shown) arrowVehicle.Entity.SetActive(false);
         }
         var to = target.Position - shown.Position;
         shown.Rotation = Rotation.LookRotation(to, Vector3.UnitY);
@@ -89,8 +93,12 @@ public sealed class NavigationArrow : Behaviour
         return Readouts[whole] ??= whole.ToString("00", CultureInfo.InvariantCulture) + " m";
     }
 
+    /// <summary>The helicopter, the tank or a boat is ridden: the vehicle camera shows the world.</summary>
+    static bool InVehicleView => GameManager.helicFlying || GameManager.tank || GameManager.boat;
+
     void Hide()
     {
+        if (IsAlive(arrowVehicle)) arrowVehicle.Entity.SetActive(false);
         if (IsAlive(arrow)) arrow.Entity.SetActive(false);
         if (IsAlive(arrowCar)) arrowCar.Entity.SetActive(false);
         if (IsAlive(meter)) meter.SetActive(false);

@@ -102,7 +102,7 @@ public sealed partial class RepeatMissionManager
             case RepeatMissions.HeliPoints:
                 foreach (var r in missions_HeliPoints)
                     yield return Entry(r.ID, r.helic_player_pos, r.helic_our_car_pos, r.refuze_pl_pos, r.refuze_car_pos,
-                        () => r.mis_helic_points = Fresh(r.helic_points.Length));
+                        () => r.mis_helic_points = Fresh(r.helic_points.Length), () => HeliPoints(r));
                 break;
             case RepeatMissions.Trailer:
                 foreach (var r in missions_Trailer)
@@ -114,7 +114,7 @@ public sealed partial class RepeatMissionManager
                 break;
             case RepeatMissions.BattleHelic:
                 foreach (var r in missions_BattleHelic)
-                    yield return Entry(r.ID, r.end_player_pos, r.end_car_pos, r.refuze_pl_pos, r.refuze_car_pos);
+                    yield return Entry(r.ID, r.end_player_pos, r.end_car_pos, r.refuze_pl_pos, r.refuze_car_pos, play: () => BattleHelic(r));
                 break;
             case RepeatMissions.Tanks:
                 foreach (var r in missions_Tanks)
@@ -127,11 +127,11 @@ public sealed partial class RepeatMissionManager
             case RepeatMissions.Boat:
                 foreach (var r in missions_Boat)
                     yield return Entry(r.ID, r.end_player_pos, r.end_car_pos, r.refuze_pl_pos, r.refuze_car_pos,
-                        () => r.mis_boat_points = Fresh(r.boat_points.Length));
+                        () => r.mis_boat_points = Fresh(r.boat_points.Length), () => Boat(r));
                 break;
             case RepeatMissions.TwoHelic:
                 foreach (var r in missions_TwoHelic)
-                    yield return Entry(r.ID, r.end_player_pos, r.end_car_pos, r.refuze_pl_pos, r.refuze_car_pos);
+                    yield return Entry(r.ID, r.end_player_pos, r.end_car_pos, r.refuze_pl_pos, r.refuze_car_pos, play: () => TwoHelic(r));
                 break;
         }
     }

@@ -57,7 +57,7 @@ public static class GameStatics
         InputMode.PanelsOpen = 0;
         InputMode.PagesOpen = 0;
         InputMode.ForcedTouch = null;
-        ServiceOverlay.ResetStatics();
+        ServiceOverlay.Reset();
 
         LoadingManager.sceneToLoad = -1;
         LoadingManager.loadingSceneIndex = BuildScenes.Loading;

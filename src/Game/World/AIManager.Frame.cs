@@ -79,7 +79,8 @@ public sealed partial class AIManager
                 break;
             case AIStates.taxi:
                 AimPosition();
-                if (!onTaxi) s.AITick(delta);
+                if (onTaxi) GetInTaxi();
+                else s.AITick(delta);
                 break;
             case AIStates.follow:
                 FullTail(s);

@@ -4,9 +4,7 @@
 // look at; their pixels are checked for the panel, the arrow and the banner.
 using System.Numerics;
 using HarborCity.Engine.Core;
-using HarborCity.Engine.Desktop;
 using HarborCity.Engine.Input;
-using HarborCity.Engine.Rendering;
 using HarborCity.Game.Content.City;
 using HarborCity.Game.Game;
 using HarborCity.Game.Missions;
@@ -18,45 +16,6 @@ namespace HarborCity.Game.Tests.Missions;
 public sealed class CarRaceWindowTests
 {
     static readonly string Folder = Path.Combine(Path.GetTempPath(), "harbor-city-car-race");
-
-    sealed class Window : IDisposable
-    {
-        // Twenty frames a second: the game runs the same (physics keeps its own step) with fewer pictures to draw.
-        public readonly GameTest Test = new(dt: 0.05f, headless: false);
-        public readonly WindowHost Host;
-
-        public Window()
-        {
-            Host = WindowTestRule.Open(Test.Runtime, new WindowOptions { Title = "Car race", Width = 640, Height = 360, VSync = false, Resizable = false });
-            Directory.CreateDirectory(Folder);
-            Test.LoadCity();
-            CloseGift();
-        }
-
-        /// <summary>Puts the daily gift away, which a fresh store offers at start and after a mission.</summary>
-        public void CloseGift()
-        {
-            var gifts = EngineObject.FindAnyObjectOfType<DailyGifts>();
-            if (EngineObject.IsAlive(gifts) && EngineObject.IsAlive(gifts.panelGifts)) gifts.panelGifts.SetActive(false);
-        }
-
-        public PngImage Shot(string name)
-        {
-            string path = Path.Combine(Folder, name + ".png");
-            File.Delete(path);
-            var render = Test.Runtime.GetSystem<RenderSystem>()!;
-            render.RequestScreenshot(path);
-            Test.Frames(1);
-            Assert.True(render.LastScreenshotSaved, $"no picture of {name}");
-            return PngImage.Load(path);
-        }
-
-        public void Dispose()
-        {
-            Host.Dispose();
-            Test.Dispose();
-        }
-    }
 
     static RepeatMissionManager Missions => RepeatMissionManager.inst!;
 
@@ -75,7 +34,7 @@ public sealed class CarRaceWindowTests
     }
 
     /// <summary>Walks the player into the race giver and taps through the call; the race car waits at the first checkpoint's straight.</summary>
-    static (CarPoints Race, MissionTimer Giver) TakeTheRace(Window w, bool shoot)
+    static (CarPoints Race, MissionTimer Giver) TakeTheRace(CityWindow w, bool shoot)
     {
         var giver = GameManager.instance!.missions.Single(g => g.missionName == RepeatMissions.CarPoints);
         GameManager.instance.TeleportPlayer(giver.Transform);
@@ -109,7 +68,7 @@ public sealed class CarRaceWindowTests
     [WindowFact]
     public void ThePlayerLosesToTheClockRepeatsGivesUpThenTakesTheRaceAgainAndWins()
     {
-        using var w = new Window();
+        using var w = new CityWindow("Car race", Folder);
 
         // A first run lost to the clock, repeated from the panel and given up from the pause menu.
         TakeTheRace(w, shoot: true);

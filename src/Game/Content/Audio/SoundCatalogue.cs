@@ -29,6 +29,7 @@ internal static class SoundCatalogue
             Effect(MinigunSpinUp, 0.6f, c => WeaponSounds.MinigunSpin(c, 25f, 240f, 0.25f)),
             Effect(MinigunLoop, 1.0f, WeaponSounds.MinigunLoop),
             Effect(MinigunSpinDown, 1.2f, c => WeaponSounds.MinigunSpin(c, 240f, 15f, 0.4f)),
+            Effect(GunshipMinigun, 4.4f, c => WeaponSounds.GunshipMinigun(c, 1.5f, 2.8f)),
             Effect(FlameLoop, 3.0f, WorldSounds.FlameLoop, loopOverlap: 0.5f),
 
             Effect(ReloadPistol, 1.2f, c => WeaponSounds.Reload(c, 1.1f, rifle: false)),

@@ -20,6 +20,9 @@ public static class SoundNames
     public const string MinigunSpinUp = "minigun_spin_up";
     public const string MinigunLoop = "minigun_loop";
     public const string MinigunSpinDown = "minigun_spin_down";
+
+    /// <summary>The enemy gunship's minigun: a wind-up, then a burst.</summary>
+    public const string GunshipMinigun = "gunship_minigun";
     public const string FlameLoop = "flame_loop";
 
     // Weapon handling.

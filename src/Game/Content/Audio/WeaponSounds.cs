@@ -116,6 +116,30 @@ internal static class WeaponSounds
         Fx.Finish(c, 1.3f, 0.7f);
     }
 
+    /// <summary>
+    /// A gunship's minigun: the barrels wind up for <paramref name="windUp"/> seconds, then fire
+    /// twenty shots a second for <paramref name="burst"/> seconds over the motor.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static void GunshipMinigun(SoundContext c, float windUp, float burst)
+    {
+        double phase = 0;
+        for (int i = 0; i < c.Frames; i++)
+        {
+            float t = (float)i / c.Rate;
+            float hz = 30f + 210f * MathF.Min(1f, t / windUp);
+            phase += hz / c.Rate;
+            float p = (float)(phase - Math.Floor(phase));
+            float fade = t > windUp + burst ? MathF.Max(0f, 1f - (t - windUp - burst) * 4f) : 1f;
+            c.Buffer[i] = (MathF.Sin(Dsp.TwoPi * p) * 0.12f + MathF.Sin(Dsp.TwoPi * p * 6f) * 0.05f) * fade;
+        }
+        int shots = (int)(burst * 20f);
+        for (int k = 0; k < shots; k++)
+            Fire(c, Minigun, windUp + k / 20f, 0.8f + 0.2f * c.Rng.Value);
+        for (int i = 0; i < c.Buffer.Length; i++) c.Buffer[i] = Dsp.SoftClip(c.Buffer[i] * 1.6f);
+        Dsp.Normalize(c.Buffer, 0.9f);
+    }
+
     /// <summary>The spinning minigun firing: shots at a fixed rate over the motor whine, seamless.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void MinigunLoop(SoundContext c)

@@ -18,10 +18,10 @@ public static class HumanAnimator
     static AnimatorController Build()
     {
         var c = new AnimatorController("Human");
-        foreach (var name in (string[])["vertical", "horizontal", "damageRandom", "punchRandom", "CarStatus", "BikeStatus"])
+        foreach (var name in (string[])["vertical", "horizontal", "damageRandom", "punchRandom", "CarStatus", "BikeStatus", "PasStatus"])
             c.AddParameter(name, AnimatorParameterType.Float);
         c.AddParameter("weaponType", AnimatorParameterType.Int);
-        foreach (var name in (string[])["crouch", "aiming", "sprint", "punch", "Flame", "Falling", "Water", "DriveCar", "DriveBike"])
+        foreach (var name in (string[])["crouch", "aiming", "sprint", "punch", "Flame", "Falling", "Water", "DriveCar", "DriveBike", "PasTaxi"])
             c.AddParameter(name, AnimatorParameterType.Bool);
         c.AddParameter("damage", AnimatorParameterType.Trigger);
         c.AddParameter("Fear", AnimatorParameterType.Trigger);
@@ -130,7 +130,12 @@ public static class HumanAnimator
             .Add((int)BikeClip.Seated, RiderClips.Seated()).Add((int)BikeClip.Dismount, HumanClips.BikeDismount())
             .Add((int)BikeClip.MountRight, HumanClips.BikeMountRight()).Add((int)BikeClip.PullRiderOffLeft, HumanClips.PullRiderOffLeft())
             .Add((int)BikeClip.PullRiderOffRight, HumanClips.PullRiderOffRight()));
+        // The taxi passenger's ride through the rear door on the right.
+        var passenger = layer.AddState("Passenger", new MotionSelector("PasStatus")
+            .Add(0, HumanClips.OpenDoorRight()).Add(1, HumanClips.GetInRight()).Add(2, HumanClips.CloseDoorInsideRight())
+            .Add(3, HumanClips.SitPassenger()).Add(4, HumanClips.GetOutLeft()).Add(5, HumanClips.CloseDoorOutside()));
         layer.DefaultState = empty;
+        passenger.AddTransition(empty).When("PasTaxi", AnimatorConditionMode.IfNot).Timing(0.2f, true);
         empty.AddTransition(car).When("DriveCar", AnimatorConditionMode.If).Timing(0.2f, true);
         car.AddTransition(empty).When("DriveCar", AnimatorConditionMode.IfNot).Timing(0.2f, true);
         empty.AddTransition(bike).When("DriveBike", AnimatorConditionMode.If).Timing(0.2f, true);

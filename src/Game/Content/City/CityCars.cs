@@ -19,17 +19,24 @@ public static class CityCars
     /// <summary>The spot beside the player's own car (see <see cref="ApproachSteps"/>).</summary>
     public const string OurCarApproach = "OurCarApproach";
 
+    /// <summary>The spots beside the first parked taxi and the first parked van, for the side jobs.</summary>
+    public const string TaxiApproach = "TaxiApproach", VanApproach = "VanApproach";
+
     /// <summary>Metres from the spot to the car's driver handle, walking toward the car.</summary>
     public const float ApproachSteps = 3f;
 
     public static void Build(PlayerSite site, PlayerManager state)
     {
         // Each car is a root object of its own: boarding takes the vehicle as the root of its handle.
+        bool taxi = false, van = false;
         for (int i = 0; i < site.ParkedCars.Count; i++)
         {
             var p = site.ParkedCars[i];
-            var car = CarTemplates.Parked(ParkedKinds[i % ParkedKinds.Length]).Instantiate(p.Position + new Vector3(0f, Lift, 0f), Rotation.Euler(0f, p.Yaw, 0f));
+            var kind = ParkedKinds[i % ParkedKinds.Length];
+            var car = CarTemplates.Parked(kind).Instantiate(p.Position + new Vector3(0f, Lift, 0f), Rotation.Euler(0f, p.Yaw, 0f));
             car.Name = "Parked Car " + i.ToString(CultureInfo.InvariantCulture);
+            if (kind == CarKind.Taxi && !taxi) taxi = Approach(TaxiApproach, car.Transform, CarModels.Of(kind));
+            if (kind == CarKind.Van && !van) van = Approach(VanApproach, car.Transform, CarModels.Of(kind));
         }
         if (site.OurCar is { } spot)
         {
@@ -45,5 +52,14 @@ public static class CityCars
                 point.Transform.TransformPoint(handle + new Vector3(-ApproachSteps, 0f, 0f)),
                 point.Transform.Rotation * Rotation.Euler(0f, 90f, 0f));
         }
+    }
+
+    /// <summary>A named spot a few steps from <paramref name="car"/>'s driver door, facing it.</summary>
+    static bool Approach(string name, Transform car, CarModel model)
+    {
+        var handle = new Vector3(-(model.Width / 2f + 0.5f), 0f, model.FrontDoorZ - 0.55f);
+        var near = new Entity(name);
+        near.Transform.SetPositionAndRotation(car.TransformPoint(handle + new Vector3(-ApproachSteps, 0f, 0f)), car.Rotation * Rotation.Euler(0f, 90f, 0f));
+        return true;
     }
 }

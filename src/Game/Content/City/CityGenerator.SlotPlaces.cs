@@ -46,7 +46,7 @@ public sealed partial class CityGenerator
     /// A point in the kerbside parking lane of a segment at fraction t of its carriageway, on the
     /// side given by `positiveSide` (toward growing x or z), facing the way traffic runs in that lane.
     /// </summary>
-    static (Vector3 Position, float Yaw) AtKerb(StreetSegment s, float t, bool positiveSide)
+    internal static (Vector3 Position, float Yaw) AtKerb(StreetSegment s, float t, bool positiveSide)
     {
         float along = s.CarriageFrom + 10f + (s.CarriageTo - s.CarriageFrom - 20f) * t;
         float lateral = positiveSide ? s.Profile.ParkingOffset : -s.Profile.ParkingOffset;

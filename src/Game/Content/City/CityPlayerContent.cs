@@ -1,9 +1,10 @@
 // The player's side of the city scene, installer by installer: the player and his camera rig, the
 // hub, his state and input, the HUD, the pause menu with the missions, the outside services and the
-// shop, the save points, the parked vehicles, the cash machines and water, the sounds and effect
+// shop, the side jobs, the save points, the parked vehicles, the cash machines and water, the sounds and effect
 // pools, the vehicles' wiring with the car services, the living population, and the world's moving
 // and breakable parts. Each installer takes the city's context; the order below is the order they
 // read each other's pieces in.
+using HarborCity.Engine.Core;
 using HarborCity.Game.Content.Hud;
 using HarborCity.Game.Content.Services;
 using HarborCity.Game.Menus;
@@ -33,7 +34,8 @@ public static class CityPlayerContent
         yield return 0.5f;
 
         var menu = PauseMenuBuilder.Build(c.Hud.MenuButtons, c.Player.Transform, c.Settings);
-        MissionsInstaller.Install(site, c.Hub, c.State, c.Hud);
+        var missions = MissionsInstaller.Install(site, c.Hub, c.State, c.Hud, out var arrow);
+        SideJobsInstaller.Install(site, c.Hud.CarUi.Transform);
         CityServicesInstaller.Install(c.Hub, c.State, menu);
         ShopInstaller.Install(c.Hud, menu, c.Hub, c.State, c.Minimap);
         DailyGiftsBuilder.Build();
@@ -43,11 +45,13 @@ public static class CityPlayerContent
         HubInstaller.SavePoints(c);
         CityCars.Build(site, c.State);
         CityBikes.Build(site, c.Hub, c.Settings);
+        if (EngineObject.IsAlive(c.Hub.vehicleCamera)) NavigationArrowRig.AddVehicleModel(arrow, c.Hub.vehicleCamera.Transform);
         HubInstaller.WorldPoints(c);
         CitySounds.Build();
         EffectPools.Build();
-        VehiclesInstaller.Install(site, c.Hub, c.State, c.Hud);
+        AirSeaRaceContent.HideDuringFlight(missions, VehiclesInstaller.Install(site, c.Hub, c.State, c.Hud));
         CarServicesInstaller.Install(site, c.HubObject, c.Hub, c.Hud);
+        SaleGarageInstaller.Install(site);
         PopulationInstaller.Install(site, c.HubObject, c.States, c.Rig);
         WorldPartsInstaller.Install(site);
         done(c.Settings);

@@ -13,7 +13,10 @@ namespace HarborCity.Game.Content.City;
 
 public static class MissionsInstaller
 {
-    public static RepeatMissionManager Install(PlayerSite site, GameManager hub, PlayerManager state, HudView hud)
+    public static RepeatMissionManager Install(PlayerSite site, GameManager hub, PlayerManager state, HudView hud) => Install(site, hub, state, hud, out _);
+
+    /// <summary>As <see cref="Install(PlayerSite, GameManager, PlayerManager, HudView)"/>, handing back the target arrow for the vehicle views joined later.</summary>
+    public static RepeatMissionManager Install(PlayerSite site, GameManager hub, PlayerManager state, HudView hud, out NavigationArrow arrow)
     {
         ArgumentNullException.ThrowIfNull(site);
         ArgumentNullException.ThrowIfNull(hub);
@@ -26,7 +29,7 @@ public static class MissionsInstaller
         state.repeatPanel = RepeatPanel.Build(state);
         var rig = hub.playerCamera;
         var onFoot = IsAlive(rig) && IsAlive(rig.mainCamera) ? rig.mainCamera.Transform : null;
-        NavigationArrowRig.Build(onFoot, IsAlive(hub.cam) ? hub.cam.Transform : null, hud.Canvas.Transform);
+        arrow = NavigationArrowRig.Build(onFoot, IsAlive(hub.cam) ? hub.cam.Transform : null, hud.Canvas.Transform);
         missions.carLine = RouteRibbon.Build(site.PlayerStart.Position);
         // The lent-weapon missions watch the weapon menu's own buttons of their weapons.
         missions.weaponUI_sniper = MenuButton(state, WeaponCatalogue.Sniper);
@@ -42,6 +45,14 @@ public static class MissionsInstaller
             givers.Add(race);
             queue.missions.Add(new QueueMissions.MissionData { misStart = race.Entity, misName = RepeatMissions.CarPoints, misID = race.mis_ID });
         }
+        GunshipBars.Build(hud.Canvas.Transform, missions);
+        foreach (var battle in HeliBattleContent.Build(missions, slots))
+        {
+            givers.Add(battle);
+            queue.missions.Add(new QueueMissions.MissionData { misStart = battle.Entity, misName = battle.missionName, misID = battle.mis_ID });
+        }
+        Queue(queue, givers, AirSeaRaceContent.BuildHeli(missions, slots), RepeatMissions.HeliPoints);
+        Queue(queue, givers, AirSeaRaceContent.BuildBoat(missions, slots), RepeatMissions.Boat);
         hub.missions = [.. hub.missions, .. givers];
         return missions;
     }
@@ -51,6 +62,14 @@ public static class MissionsInstaller
         foreach (var slot in state.weapons)
             if (slot.ID == weapon) return slot.weapUI;
         return null;
+    }
+
+    /// <summary>A giver joins the givers and, in that order, the story queue.</summary>
+    static void Queue(QueueMissions queue, List<MissionTimer> givers, MissionTimer? giver, RepeatMissions type)
+    {
+        if (!IsAlive(giver)) return;
+        givers.Add(giver);
+        queue.missions.Add(new QueueMissions.MissionData { misStart = giver.Entity, misName = type, misID = giver.mis_ID });
     }
 
     /// <summary>The spawner's road nodes come from the city's paths, a root of the scene being built.</summary>

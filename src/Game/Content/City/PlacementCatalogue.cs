@@ -1,6 +1,7 @@
 // The names --at accepts: the city's placement slots, as its generator makes them from the city's
-// seed, and the spots the content sets beside the player's car, the first parked motorbike, the
-// helicopter, the tank's spot, the speedboat off the launch shore and the heavy pick-up. A
+// seed, and the spots the content sets beside the player's car, the first parked taxi and van, the
+// first parked motorbike, the helicopter, the tank's spot, the speedboat off the launch shore and the
+// heavy pick-up. A
 // slot in the open air or on the train's track is no place to stand, so it is refused; a slot that
 // a vehicle or a machine stands on is accepted, and the player is put beside what stands there
 // (see SlotPlacement).
@@ -19,8 +20,9 @@ public static partial class PlacementCatalogue
 
     /// <summary>Named spots that are no slot of the layout: each stands a few steps from a vehicle's door.</summary>
     public static readonly string[] ApproachSpots =
-        [CityCars.OurCarApproach, CityBikes.BikeApproach, VehiclesInstaller.HelicopterApproach, VehiclesInstaller.TankApproach, VehiclesInstaller.BoatApproach,
-         CarServicesInstaller.RepairApproach, CarServicesInstaller.GarageApproach, WorldPartsInstaller.PickupApproach];
+        [CityCars.OurCarApproach, CityCars.TaxiApproach, CityCars.VanApproach, CityBikes.BikeApproach, VehiclesInstaller.HelicopterApproach, VehiclesInstaller.TankApproach, VehiclesInstaller.BoatApproach,
+         CarServicesInstaller.RepairApproach, CarServicesInstaller.GarageApproach, WorldPartsInstaller.PickupApproach,
+         SaleGarageInstaller.Approach];
 
     /// <summary>Every name --at accepts, slots first in the generator's order.</summary>
     public static IEnumerable<string> Names => Slots.Select(s => s.Name).Concat(ApproachSpots);

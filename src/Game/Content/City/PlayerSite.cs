@@ -51,6 +51,9 @@ public sealed class PlayerSite
     /// <summary>The mission slots (markers, start and end points, checkpoints), by name.</summary>
     public IReadOnlyList<CitySlot> Missions { get; init; } = [];
 
+    /// <summary>The side jobs' stops; none in a fixture without streets.</summary>
+    public JobSites Jobs { get; init; } = new();
+
     /// <summary>The paid repair points, at the kerb of a street.</summary>
     public IReadOnlyList<Placement> RepairPoints { get; init; } = [];
 
@@ -59,6 +62,12 @@ public sealed class PlayerSite
 
     /// <summary>The middle of the garage building's street face at ground level, facing the street.</summary>
     public Placement? GarageFront { get; init; }
+
+    /// <summary>The sidewalk in front of the garage that buys cars, facing the street.</summary>
+    public Placement? SaleGarage { get; init; }
+
+    /// <summary>The middle of the sale garage's street face at ground level, facing the street.</summary>
+    public Placement? SaleGarageFront { get; init; }
 
     /// <summary>The parking spots of the player's garage cars, the ones nearest his garage.</summary>
     public IReadOnlyList<Placement> GarageCars { get; init; } = [];

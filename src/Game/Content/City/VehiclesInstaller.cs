@@ -29,25 +29,28 @@ public static class VehiclesInstaller
     /// <summary>Metres from a spot to the vehicle's boarding trigger, walking toward it.</summary>
     public const float ApproachSteps = 3f;
 
-    public static void Install(PlayerSite site, GameManager hub, PlayerManager state, HudView hud)
+    /// <summary>Builds the vehicles; returns the helicopter parked on the helipad, if the city has one.</summary>
+    public static Entity? Install(PlayerSite site, GameManager hub, PlayerManager state, HudView hud)
     {
         ArgumentNullException.ThrowIfNull(site);
         ArgumentNullException.ThrowIfNull(state);
         var player = state.player;
         if (EngineObject.IsAlive(player) && !EngineObject.IsAlive(player.GetComponent<TankController>())) player.Entity.AddComponent<TankController>();
-        if (site.Helipad is { } pad) Helicopter(pad);
+        var parked = site.Helipad is { } pad ? Helicopter(pad) : null;
         if (site.TankSpot is { } spot) TankSpot(spot, state);
         Boats(site);
         Hud(hub, hud, EngineObject.IsAlive(player) ? player.GetComponent<DriveVehicle>() : null);
+        return parked;
     }
 
-    static void Helicopter(Placement pad)
+    static Entity Helicopter(Placement pad)
     {
         var heli = HelicopterTemplate.Helicopter.Instantiate(pad.Position + new Vector3(0f, Lift, 0f), Rotation.Euler(0f, pad.Yaw, 0f));
         heli.Name = "Helicopter";
         // Beyond the exit point, facing the cabin's left door.
         var side = heli.Transform.TransformDirection(-Vector3.UnitX);
         Approach(HelicopterApproach, heli.Transform.TransformPoint(HelicopterTemplate.ExitPoint) + side * ApproachSteps, -side);
+        return heli;
     }
 
     static void TankSpot(Placement spot, PlayerManager state)

@@ -32,6 +32,16 @@ public static class NavigationArrowRig
         return arrow;
     }
 
+    /// <summary>The third model, before the helicopter's, tank's and boat's camera (made after the arrow, with that camera).</summary>
+    public static void AddVehicleModel(NavigationArrow arrow, Transform? vehicleCamera)
+    {
+        ArgumentNullException.ThrowIfNull(arrow);
+        if (EngineObject.IsAlive(vehicleCamera)) arrow.arrowVehicle = Model("Arrow Vehicle", vehicleCamera, VehicleOffset, 1.8f);
+    }
+
+    /// <summary>Where the vehicle camera's model floats: higher and farther, over the helicopter's rotor and the boat's bow.</summary>
+    public static readonly Vector3 VehicleOffset = new(0f, 1.3f, 4.2f);
+
     static Transform Model(string name, Transform? camera, Vector3 offset, float size)
     {
         var e = new Entity(name, camera) { Layer = GameLayers.Triggers };

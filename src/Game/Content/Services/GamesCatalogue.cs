@@ -30,6 +30,9 @@ public static class GamesCatalogue
         yield return new GamesAchievementDefinition(SocialIds.FirstPoliceKill, "Badge down", "Take down a police officer.");
         foreach (var (type, title, line) in Missions)
             if (SocialIds.MissionAchievement(type) is { } id) yield return new GamesAchievementDefinition(id, title, line);
+        yield return new GamesAchievementDefinition(SocialIds.TaxiJob, "Fare play", "Drive a taxi passenger to the drop-off.");
+        yield return new GamesAchievementDefinition(SocialIds.CargoJob, "Special delivery", "Deliver a crate with a van.");
+        yield return new GamesAchievementDefinition(SocialIds.CarSold, "Chop shop", "Sell a vehicle at the garage.");
         yield return new GamesAchievementDefinition(SocialIds.AllHiddenTargets, "Treasure hunter", "Find all fifteen hidden targets.");
     }
 
@@ -38,6 +41,7 @@ public static class GamesCatalogue
     {
         yield return new GamesBoardDefinition(SocialIds.KillsBoard, "People taken down", "");
         yield return new GamesBoardDefinition(SocialIds.DistanceBoard, "Distance driven", "km");
+        yield return new GamesBoardDefinition(SocialIds.CarsSoldBoard, "Vehicles sold", "");
     }
 
     /// <summary>Tells <paramref name="service"/> the whole catalogue (again is harmless).</summary>

@@ -91,7 +91,7 @@ public static class CarTemplates
         var ai = root.AddComponent<AIVehicle>();
         ai.carCon = physics;
         ai.vehicleStatus = own ? VehicleStatus.EmptyOn : VehicleStatus.EmptyOff;
-        ai.vehicleType = m.Kind == CarKind.Taxi ? VehicleType.Taxi : VehicleType.None;
+        ai.vehicleType = m.Kind switch { CarKind.Taxi => VehicleType.Taxi, CarKind.Van => VehicleType.Cargo, _ => VehicleType.None };
         ai.policeAI = m.PoliceKind > 0;
         ai.hashPolVehicle = m.PoliceKind;
         ai.react = ai.policeAI;

@@ -52,7 +52,7 @@ public class CarTemplatesTests
         Assert.Equal(kind is CarKind.Police or CarKind.Swat or CarKind.Army, ai.policeAI);
         Assert.Equal(model.PoliceKind, ai.hashPolVehicle);
         Assert.Equal(kind is CarKind.Police or CarKind.Swat, parts.policeLight is not null);
-        Assert.Equal(kind == CarKind.Taxi ? VehicleType.Taxi : VehicleType.None, ai.vehicleType);
+        Assert.Equal(kind switch { CarKind.Taxi => VehicleType.Taxi, CarKind.Van => VehicleType.Cargo, _ => VehicleType.None }, ai.vehicleType);
     }
 
     [Theory]

@@ -1,0 +1,69 @@
+// One volume of a parking place: it holds when the player's car puts the wanted part inside it (its
+// left boarding trigger, its right one, or any other collider of the car) and tells its place.
+// A holding volume ignores further entries and a free one ignores exits, so several colliders of the
+// car inside one volume count once.
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Physics;
+using HarborCity.Game.Game;
+using HarborCity.Game.Vehicles;
+using HarborCity.Game.Shared;
+
+namespace HarborCity.Game.Missions;
+
+public sealed class TriggerPlace : Behaviour, ITriggerHandler
+{
+    /// <summary>The volume holds its part of the car.</summary>
+    public bool triggered;
+
+    /// <summary>The volume wants the car's left boarding trigger.</summary>
+    public bool left;
+
+    /// <summary>The volume wants the car's right boarding trigger.</summary>
+    public bool right;
+
+    /// <summary>The car the player sat in when the volume was enabled.</summary>
+    [Unwired("the player's car, taken when he enters the volume")]
+    public Transform? playerCar;
+
+    protected override void OnEnable()
+    {
+        var hub = GameManager.instance;
+        playerCar = IsAlive(hub) && IsAlive(hub.player) ? hub.player.Root : null;
+    }
+
+    /// <summary>True when <paramref name="tag"/> is the part this volume wants.</summary>
+    public bool Accepts(string tag)
+    {
+        if (left) return tag == DriveVehicle.LeftHandleTag;
+        if (right) return tag == DriveVehicle.RightHandleTag;
+        return tag != DriveVehicle.RightHandleTag && tag != DriveVehicle.LeftHandleTag;
+    }
+
+    public void OnTriggerEnter(Collider other)
+    {
+        if (triggered || !Ours(other) || !Accepts(other.Entity.Tag)) return;
+        triggered = true;
+        Tell(true);
+    }
+
+    public void OnTriggerStay(Collider other)
+    {
+    }
+
+    public void OnTriggerExit(Collider other)
+    {
+        if (!triggered || !Ours(other) || !Accepts(other.Entity.Tag)) return;
+        triggered = false;
+        Tell(false);
+    }
+
+    public void Reset() => triggered = false;
+
+    bool Ours(Collider other) => IsAlive(other) && IsAlive(playerCar) && ReferenceEquals(other.Transform.Root, playerCar);
+
+    void Tell(bool value)
+    {
+        var parent = Transform.Parent;
+        if (IsAlive(parent)) parent.Entity.SendMessage(nameof(StopPlace.Triggered), value);
+    }
+}

@@ -1,0 +1,101 @@
+using System.Text.Json;
+using HarborCity.App;
+using HarborCity.Game.Character;
+
+namespace HarborCity.Game.Tests.App;
+
+// Headless runs of the program beside the parked van (and the parked taxi): get in, take the job with
+// its key, and then quit there, get out, or get out and in again; the dump says what is left of the job.
+public class SideJobRunTests
+{
+    const string GetInAndStart = """
+        { "t": 0.5, "key": "W", "down": true }, { "t": 1.6, "key": "W", "down": false },
+        { "t": 2.0, "key": "E", "down": true }, { "t": 2.1, "key": "E", "down": false },
+        { "t": 8.5, "key": "J", "down": true }, { "t": 8.6, "key": "J", "down": false }
+        """;
+
+    const string GetOut = """
+        , { "t": 10.0, "key": "F", "down": true }, { "t": 10.1, "key": "F", "down": false }
+        """;
+
+    const string GetInAgain = """
+        , { "t": 15.0, "key": "E", "down": true }, { "t": 15.1, "key": "E", "down": false }
+        """;
+
+    [Theory]
+    [InlineData("quit", "", 10f, "VanApproach")]
+    [InlineData("out", GetOut, 14f, "VanApproach")]
+    [InlineData("again", GetOut + GetInAgain, 23f, "VanApproach")]
+    [InlineData("quit", "", 10f, "TaxiApproach")]
+    public void ADriverTakesTheJobOfHisCarAndWhatIsLeftOfItDependsOnWhetherHeGetsOut(string name, string more, float quit, string spot)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "hc-side-job-run-" + Environment.ProcessId + "-" + spot + "-" + name);
+        if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        Directory.CreateDirectory(folder);
+        string timeline = Path.Combine(folder, "input.json"), dump = Path.Combine(folder, "dump.json");
+        File.WriteAllText(timeline, "{ \"mode\": \"mouse\", \"events\": [" + GetInAndStart + more
+            + ", { \"t\": " + quit.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", \"quit\": true } ] }");
+        var options = CommandLine.Parse(["--headless", "--scene", "2", "--frames", "3000", "--at", spot,
+            "--input", timeline, "--dump", dump, "--data-dir", Path.Combine(folder, "data")], out _)!;
+        try
+        {
+            Assert.Equal(0, Program.Run(options));
+        }
+        finally
+        {
+            InputMode.ForcedTouch = null;
+        }
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        var objects = doc.RootElement.GetProperty("objects").EnumerateArray().ToList();
+        JsonElement Obj(string path) => objects.Single(o => o.GetProperty("path").GetString() == path);
+        JsonElement Fields(string path, string type) =>
+            Obj(path).GetProperty("components").EnumerateArray().Single(c => c.GetProperty("type").GetString() == type).GetProperty("fields");
+        var jobs = Fields("Side Jobs", "MissionController");
+        var arrow = Fields("Navigation Arrow", "NavigationArrow");
+        var ribbon = Fields("Job Route Ribbon", "CarLine");
+        bool running = name == "quit";
+        Assert.Equal(running, jobs.GetProperty("missionInProgress").GetBoolean());
+        Assert.Equal(running, Obj("Job Parking Place").GetProperty("active").GetBoolean());
+        Assert.Equal(running, arrow.GetProperty("rotate").GetBoolean());
+        Assert.Equal(running ? "Job Parking Place" : null, ribbon.GetProperty("target").GetString());
+        Assert.Equal(0f, jobs.GetProperty("timer").GetSingle());
+        Assert.Equal(name == "again", Obj("HUD/Car_UI/Job Start Button").GetProperty("active").GetBoolean());
+        Assert.Equal(running && spot == "TaxiApproach", Obj("Side Jobs/Taxi Job").GetProperty("active").GetBoolean());
+        Assert.Equal(running && spot == "VanApproach", Obj("Side Jobs/Cargo Job").GetProperty("active").GetBoolean());
+        // The taxi's passenger waits as a pedestrian from the pool, tied to the job.
+        bool waiting = objects.Any(o => o.GetProperty("components").EnumerateArray().Any(c => c.GetProperty("type").GetString() == "Passenger"));
+        Assert.Equal(running && spot == "TaxiApproach", waiting);
+        Directory.Delete(folder, true);
+    }
+
+    [Fact]
+    public void AJobIsNotSavedSoASaveDuringItAndARestartLeaveNoJob()
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "hc-side-job-save-" + Environment.ProcessId);
+        if (Directory.Exists(folder)) Directory.Delete(folder, true);
+        Directory.CreateDirectory(folder);
+        string timeline = Path.Combine(folder, "input.json"), dump = Path.Combine(folder, "dump.json"), data = Path.Combine(folder, "data");
+        // The pause menu saves in free roam; the run ends with it open.
+        File.WriteAllText(timeline, "{ \"mode\": \"mouse\", \"events\": [" + GetInAndStart
+            + ", { \"t\": 9.5, \"key\": \"Escape\", \"down\": true }, { \"t\": 9.6, \"key\": \"Escape\", \"down\": false }, { \"t\": 10.5, \"quit\": true } ] }");
+        try
+        {
+            Assert.Equal(0, Program.Run(CommandLine.Parse(["--headless", "--scene", "2", "--frames", "3000", "--at", "VanApproach",
+                "--input", timeline, "--data-dir", data], out _)!));
+            Assert.Equal(0, Program.Run(CommandLine.Parse(["--headless", "--scene", "2", "--frames", "120", "--dump", dump, "--data-dir", data], out _)!));
+        }
+        finally
+        {
+            InputMode.ForcedTouch = null;
+        }
+        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
+        var objects = doc.RootElement.GetProperty("objects").EnumerateArray().ToList();
+        var jobs = objects.Single(o => o.GetProperty("path").GetString() == "Side Jobs").GetProperty("components").EnumerateArray()
+            .Single(c => c.GetProperty("type").GetString() == "MissionController").GetProperty("fields");
+        Assert.False(jobs.GetProperty("missionInProgress").GetBoolean());
+        Assert.DoesNotContain(objects, o => o.GetProperty("path").GetString() is "Small Crate" or "Long Crate");
+        Assert.False(objects.Single(o => o.GetProperty("path").GetString() == "Job Parking Place").GetProperty("active").GetBoolean());
+        Directory.Delete(folder, true);
+    }
+}

@@ -1,0 +1,50 @@
+// The real city in a small game window at twenty frames a second, for the window tests that play
+// through it: the daily gift put away, and pictures saved to a folder for a person to look at.
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Desktop;
+using HarborCity.Engine.Rendering;
+using HarborCity.Game.Game;
+
+namespace HarborCity.Game.Tests.Support;
+
+internal sealed class CityWindow : IDisposable
+{
+    // Twenty frames a second: the game runs the same (physics keeps its own step) with fewer pictures to draw.
+    public readonly GameTest Test = new(dt: 0.05f, headless: false);
+    public readonly WindowHost Host;
+
+    readonly string folder;
+
+    public CityWindow(string title, string folder)
+    {
+        this.folder = folder;
+        Host = WindowTestRule.Open(Test.Runtime, new WindowOptions { Title = title, Width = 640, Height = 360, VSync = false, Resizable = false });
+        Directory.CreateDirectory(folder);
+        Test.LoadCity();
+        CloseGift();
+    }
+
+    /// <summary>Puts the daily gift away, which a fresh store offers at start and after a mission.</summary>
+    public void CloseGift()
+    {
+        var gifts = EngineObject.FindAnyObjectOfType<DailyGifts>();
+        if (EngineObject.IsAlive(gifts) && EngineObject.IsAlive(gifts.panelGifts)) gifts.panelGifts.SetActive(false);
+    }
+
+    public PngImage Shot(string name)
+    {
+        string path = Path.Combine(folder, name + ".png");
+        File.Delete(path);
+        var render = Test.Runtime.GetSystem<RenderSystem>()!;
+        render.RequestScreenshot(path);
+        Test.Frames(1);
+        Assert.True(render.LastScreenshotSaved, $"no picture of {name}");
+        return PngImage.Load(path);
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Test.Dispose();
+    }
+}
