@@ -1,4 +1,5 @@
 // Harbor City's executable: reads the command line, sets up the engine and the game, runs frames.
+using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Desktop;
 using HarborCity.Engine.Diagnostics;
@@ -21,8 +22,12 @@ public static class Program
     public const int ExitError = 1;
     public const int ExitUsage = 2;
 
+    /// <summary>Real time since the executable entered its code, for the start-up figure it logs.</summary>
+    static readonly System.Diagnostics.Stopwatch SinceLaunch = new();
+
     public static int Main(string[] args)
     {
+        SinceLaunch.Start();
         var options = CommandLine.Parse(args, out string? error);
         if (options is null)
         {
@@ -98,6 +103,22 @@ public static class Program
         return ExitUsage;
     }
 
+    static Scene? trimmedFor;
+
+    /// <summary>
+    /// Once a newly loaded scene runs and the sounds are made, gives the memory of the build's and
+    /// the synthesis' temporary data back to the system in one collection: the garbage collector
+    /// otherwise keeps it committed for the rest of the run (about 150 MB after the city's build).
+    /// It costs one pause of a tenth of a second, where a scene has just been loaded anyway.
+    /// </summary>
+    static void TrimAfterLoad()
+    {
+        var scene = SceneManager.ActiveScene;
+        if (ReferenceEquals(scene, trimmedFor) || !scene.IsLoaded || !SoundLibrary.WarmUpDone) return;
+        trimmedFor = scene;
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+    }
+
     static int RunFrames(LaunchOptions options, bool headless, int scene, InputTimeline? timeline, DumpFile? dump)
     {
         using var runtime = new EngineRuntime(new EngineOptions
@@ -138,6 +159,9 @@ public static class Program
 
         SceneManager.LoadScene(scene);
         int frames = 0;
+        var times = new FrameTimes();
+        bool cityShown = false;
+        long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
         while (options.Frames is null || frames < options.Frames)
         {
             // The last frame's picture is read just before it is shown.
@@ -148,6 +172,15 @@ public static class Program
             }
             runtime.RunFrame();
             frames++;
+            long now = System.Diagnostics.Stopwatch.GetTimestamp();
+            times.Add(System.Diagnostics.Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds);
+            frameStart = now;
+            if (!cityShown && SceneManager.ActiveScene is { Index: GameScenes.City, IsLoaded: true })
+            {
+                cityShown = true;
+                Log.Info($"start: the first city frame ran {SinceLaunch.Elapsed.TotalSeconds:0.00} s after launch");
+            }
+            TrimAfterLoad();
             if (runtime.ErrorCount > 0)
             {
                 Log.Error($"stopping after frame {frames}: {runtime.ErrorCount} unhandled error(s)");
@@ -156,6 +189,7 @@ public static class Program
             }
             if (scripted is { QuitRequested: true } || Host.Application.QuitRequested || window is { CloseRequested: true }) break;
         }
+        Log.Info($"frame times: {times.Summary()}; resident memory {Environment.WorkingSet / 1048576.0:0} MB");
         if (screenshot is not null && !shot)
         {
             // Stopped early (quit or the window closed): one more frame carries the picture.

@@ -56,6 +56,7 @@ internal sealed class AllocationProbe
         {
             clock.InPhysicsStep = true;
             Measure("starts", flushStarts);
+            Phase(systems, 11);
             Walk(physicsHooks, 1);
             for (int i = 0; i < systems.Count; i++)
             {
@@ -118,6 +119,7 @@ internal sealed class AllocationProbe
                 case 7: sys.OnRender(); break;
                 case 8: sys.OnEndFrame(); break;
                 case 9: sys.OnPresent(); break;
+                case 11: sys.OnBeforeSimulate(); break;
             }
             long after = GC.GetAllocatedBytesForCurrentThread();
             Add(Key(sys.GetType(), phase), after - before, Stopwatch.GetTimestamp() - start);
@@ -152,7 +154,7 @@ internal sealed class AllocationProbe
     }
 
     static readonly string[] PhaseNames =
-        ["OnBeginFrame", "OnPhysicsStep", "OnAfterSimulate", "OnFrame", "OnAnimate", "OnAfterFrame", "OnLateFrame", "OnRender", "OnEndFrame", "OnPresent", "OnSimulate"];
+        ["OnBeginFrame", "OnPhysicsStep", "OnAfterSimulate", "OnFrame", "OnAnimate", "OnAfterFrame", "OnLateFrame", "OnRender", "OnEndFrame", "OnPresent", "OnSimulate", "OnBeforeSimulate"];
 
     string Key(Type type, int phase)
     {

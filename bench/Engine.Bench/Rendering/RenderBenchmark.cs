@@ -1,5 +1,7 @@
-// Frames per second and draw calls in the real window (software rendering under Xvfb) for the
-// test city, at quality 0 and 3, from the street and from above; and the headless visibility pass.
+// Frames per second and draw calls in the real window (software rendering under Xvfb) for a
+// synthetic test city, at quality 0 and 3, from the street and from above; and the headless
+// visibility pass. It has a sixth of the real city's triangles and no interface or minimap, so it
+// flatters the game: the city-frame benchmark plays the real city and is the figure to quote.
 using System.Diagnostics;
 using System.Numerics;
 using HarborCity.Engine.Core;

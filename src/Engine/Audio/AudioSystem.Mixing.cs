@@ -92,7 +92,9 @@ public sealed partial class AudioSystem
 
     /// <summary>
     /// Adds one voice into the block, resampling with linear interpolation; returns true when a
-    /// non-looping clip ran out (the position is then left at the end).
+    /// non-looping clip ran out (the position is then left at the end). A generated clip whose
+    /// samples are still being made is asked for on a worker thread and sounds silent meanwhile,
+    /// its position moving on as if heard, so play state never depends on how fast a worker is.
     /// </summary>
     bool MixVoice(AudioClip clip, ref double position, double step, bool loop, int frames,
         float left0, float right0, float left1, float right1)
@@ -100,9 +102,52 @@ public sealed partial class AudioSystem
         int length = clip.Samples;
         if (length <= 0) return true;
         if (step <= 0.0) return false;
-        var data = clip.Data;
+        var floats = clip.Floats;
+        if (floats is not null) return Mix(new FloatSamples(floats), clip.Channels == 2, length, ref position, step, loop, frames, left0, right0, left1, right1);
+        var pcm = clip.ReadyPcm;
+        if (pcm is not null) return Mix(new PcmSamples(pcm), clip.Channels == 2, length, ref position, step, loop, frames, left0, right0, left1, right1);
+        clip.RequestLoad();
+        return Skip(length, ref position, step, loop, frames);
+    }
+
+    /// <summary>Moves the position on exactly as mixing would (step by step, the same rounding).</summary>
+    static bool Skip(int length, ref double position, double step, bool loop, int frames)
+    {
+        double pos = position;
+        for (int i = 0; i < frames; i++)
+        {
+            pos += step;
+            if (pos < length) continue;
+            if (!loop)
+            {
+                position = length;
+                return true;
+            }
+            pos %= length;
+        }
+        position = pos;
+        return false;
+    }
+
+    interface ISamples
+    {
+        float this[int index] { get; }
+    }
+
+    readonly struct FloatSamples(float[] data) : ISamples
+    {
+        public float this[int index] => data[index];
+    }
+
+    readonly struct PcmSamples(short[] data) : ISamples
+    {
+        public float this[int index] => data[index] * AudioClip.PcmScale;
+    }
+
+    bool Mix<T>(T data, bool stereo, int length, ref double position, double step, bool loop, int frames,
+        float left0, float right0, float left1, float right1) where T : struct, ISamples
+    {
         float dl = (left1 - left0) / frames, dr = (right1 - right0) / frames;
-        bool stereo = clip.Channels == 2;
         double pos = position;
         for (int i = 0; i < frames; i++)
         {

@@ -77,6 +77,15 @@ public static class SoundLibrary
     /// <summary>A tenth of a second of silence, the stand-in for a missing sound.</summary>
     public static AudioClip Silence { get; } = new("silence", new float[Dsp.EffectRate / 10], 1, Dsp.EffectRate) { IsReadOnly = true };
 
+    /// <summary>True when no warm-up is making sounds (nothing was started, or all it started is made).</summary>
+    public static bool WarmUpDone
+    {
+        get
+        {
+            lock (Gate) return warmUp.IsCompleted;
+        }
+    }
+
     /// <summary>
     /// Starts making, on worker threads, every sound registered since the last call; returns the
     /// task that completes when all of them (and those of earlier calls) are made. The longest (the

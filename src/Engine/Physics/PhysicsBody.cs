@@ -49,6 +49,12 @@ internal sealed partial class PhysicsBody
     /// <summary>Centre of mass in the transform's rotation frame, metres from its origin.</summary>
     public Vector3 ComLocal;
 
+    /// <summary>Steps in a row the wheel solver found this body standing still on all its wheels.</summary>
+    public int WheelRestSteps;
+
+    /// <summary>The wheels' summed brake torque when the wheel solver put the body to sleep, newton metres.</summary>
+    public float SleepBrakeTorque;
+
     /// <summary>Number of transforms above this body's, for parent-first write-back.</summary>
     public int Depth;
 

@@ -159,14 +159,39 @@ public sealed partial class PhysicsSystem
 
         // A tree grown one insertion at a time (a scene load) answers queries several times slower
         // than a regrouped one; regroup once enough has been added. Seeded, so runs stay repeatable.
+        // A whole scene's worth (the city's eleven thousand statics) would take a tenth of a second
+        // or more in its first frame: that is regrouped a slice per step instead (OnSimulate).
         if (addedSinceRegroup >= RegroupAfter)
         {
-            addedSinceRegroup = 0;
             regroupDraw ??= () => Math.Min(regroupRandom.Value, 0.9999999f);
-            World.DynamicTree.Optimize(regroupDraw, 2, 0.5f, false);
+            if (addedSinceRegroup >= BulkRegroup) regroupOwed += 2 * World.DynamicTree.Proxies.Count;
+            else World.DynamicTree.Optimize(regroupDraw, 2, 0.5f, false);
             triggerTree.Optimize(regroupDraw, 2, 0.5f, false);
+            addedSinceRegroup = 0;
         }
     }
+
+    /// <summary>
+    /// While a bulk regroup is owed, reinserts about a slice of the tree's leaves, picked by the
+    /// seeded draw (so runs stay repeatable), in one step.
+    /// </summary>
+    void RegroupSlice()
+    {
+        if (regroupOwed <= 0) return;
+        int count = World.DynamicTree.Proxies.Count;
+        if (count == 0)
+        {
+            regroupOwed = 0;
+            return;
+        }
+        regroupDraw ??= () => Math.Min(regroupRandom.Value, 0.9999999f);
+        World.DynamicTree.Optimize(regroupDraw, 1, Math.Min(1f, RegroupSliceSize / (float)count), true);
+        regroupOwed -= RegroupSliceSize;
+    }
+
+    const int BulkRegroup = 2048;
+    const int RegroupSliceSize = 256;
+    int regroupOwed;
 
     const int RegroupAfter = 256;
     int addedSinceRegroup;

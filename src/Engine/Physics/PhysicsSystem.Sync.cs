@@ -50,6 +50,22 @@ public sealed partial class PhysicsSystem
         lastSyncStamp = Transform.LatestStamp;
     }
 
+    /// <summary>
+    /// Brings one body up to its transform before a read of its own pose, without the walk over
+    /// the city's bodies and statics that a query needs: a car reading its centre of mass each
+    /// step would otherwise pay for every moved transform in the scene. Pending colliders,
+    /// re-gripped joints or a changed hierarchy depth still take the full sync.
+    /// </summary>
+    internal void SyncBody(PhysicsBody body)
+    {
+        if (anyPending || depthsChanged || regripJoints.Count > 0)
+        {
+            SyncTransforms(full: false);
+            return;
+        }
+        if (body.Transform.ChangeStamp != body.Stamp) SyncRigid(body);
+    }
+
     void SyncRigid(PhysicsBody body)
     {
         if (body.Transform.ChangeStamp != body.Stamp)

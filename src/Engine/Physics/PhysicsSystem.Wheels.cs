@@ -21,10 +21,18 @@ public sealed partial class PhysicsSystem
             if (body.Wheels.Count == 0 || !body.IsDynamic) continue;
             if (!body.Jitter.IsActive)
             {
+                // Asleep on its wheels: nothing to solve until a motor turns or the brakes change
+                // (contacts and pushes wake the body through the world itself).
                 bool driven = false;
-                foreach (var w in body.Wheels) driven |= w.Enabled && w.MotorTorque != 0f;
-                if (!driven) continue;
+                float brake = 0f;
+                foreach (var w in body.Wheels)
+                {
+                    driven |= w.Enabled && w.MotorTorque != 0f;
+                    brake += w.Enabled ? w.BrakeTorque : 0f;
+                }
+                if (!driven && brake == body.SleepBrakeTorque) continue;
                 body.Jitter.SetActivationState(true);
+                body.WheelRestSteps = 0;
             }
             SolveWheels(body, dt);
         }
@@ -98,6 +106,39 @@ public sealed partial class PhysicsSystem
 
         jitter.Velocity = (v - gravity * dt).ToJ();
         jitter.AngularVelocity = body.RemoveLockedLocalSpin(w).ToJ();
+        RestOrWake(body, v, w);
+    }
+
+    // Below these for a second the body stands still on its wheels (m/s, rad/s).
+    const float RestSpeed = 0.03f;
+    const float RestSpin = 0.03f;
+    const int RestStepsToSleep = 50;
+
+    /// <summary>
+    /// Puts a body that has stood still on all its grounded wheels for a second to sleep. The
+    /// solver writes a velocity every step (gravity's share included), and a written velocity keeps
+    /// the world from ever letting the body rest, so a parked car would otherwise cost its wheel
+    /// casts, contacts and broad-phase update every step for as long as it stands.
+    /// </summary>
+    static void RestOrWake(PhysicsBody body, Vector3 v, Vector3 w)
+    {
+        bool still = v.LengthSquared() < RestSpeed * RestSpeed && w.LengthSquared() < RestSpin * RestSpin;
+        float brake = 0f;
+        foreach (var wheel in body.Wheels)
+        {
+            if (!wheel.Enabled) continue;
+            if (!wheel.grounded || wheel.MotorTorque != 0f || MathF.Abs(wheel.spin * wheel.Radius) > RestSpeed) still = false;
+            brake += wheel.BrakeTorque;
+        }
+        if (!still)
+        {
+            body.WheelRestSteps = 0;
+            return;
+        }
+        if (++body.WheelRestSteps < RestStepsToSleep) return;
+        body.WheelRestSteps = 0;
+        body.SleepBrakeTorque = brake;
+        body.Jitter.SetActivationState(false);
     }
 
     /// <summary>Casts the suspension ray and applies the suspension's impulse; sets the tyre's frame and load.</summary>

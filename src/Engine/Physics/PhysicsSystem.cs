@@ -33,10 +33,13 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     /// <summary>
     /// Steps on Jitter2's worker threads when true; the deterministic solve mode keeps the result
-    /// the same either way. Threads are the default: on the city benchmark (2,000 buildings, 300
-    /// loose bodies, 40 cars) a step took about 2.2 ms with them against 3.5 ms without.
+    /// the same either way. One thread is the default, chosen by measurement on the city as it is
+    /// played (about 11,000 static colliders, two dozen awake bodies, the player walking): a frame
+    /// took 0.81 ms median and 5.2 ms at the 99th percentile on one thread against 0.99 and 12.3 ms
+    /// on the workers, whose hand-off costs more than the little there is to share and stalls
+    /// whenever the shared machine is busy. Fixed here, never switched while playing.
     /// </summary>
-    public bool MultiThreaded { get; set; } = true;
+    public bool MultiThreaded { get; set; }
 
     /// <summary>
     /// Solver substeps per physics step. More substeps make joints and stacks stiffer (a joint limit
@@ -81,6 +84,21 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     public int StaticColliderCount => statics.Count;
 
+    /// <summary>Dynamic bodies awake now, and those of them with wheels (for tools and benchmarks; a walk over the bodies).</summary>
+    public (int Awake, int AwakeWithWheels, int Dynamic) CountAwake()
+    {
+        int awake = 0, wheeled = 0, dynamic = 0;
+        foreach (var body in bodies)
+        {
+            if (!body.IsDynamic) continue;
+            dynamic++;
+            if (!body.Jitter.IsActive) continue;
+            awake++;
+            if (body.Wheels.Count > 0) wheeled++;
+        }
+        return (awake, wheeled, dynamic);
+    }
+
     protected internal override void OnAttached()
     {
         World = new World
@@ -102,6 +120,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         }
         Profile.Begin();
         SyncTransforms(full: true);
+        RegroupSlice();
         Profile.Mark(StepPhase.Sync);
         PrepareBodies(fixedDelta);
         StepWheels(fixedDelta);

@@ -141,7 +141,7 @@ public sealed partial class Rigidbody : Component
         get
         {
             if (body is null) return Transform.TransformPoint(Vector3.Zero) + Vector3.Transform(centerOfMass, Transform.Rotation);
-            PhysicsSystem.Current.SyncTransforms();
+            PhysicsSystem.Current.SyncBody(body);
             return body.Jitter.Position.ToNumerics();
         }
     }

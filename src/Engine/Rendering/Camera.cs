@@ -49,6 +49,13 @@ public sealed partial class Camera : Behaviour, IRegistryItem
 
     public Color BackgroundColor { get; set; } = new(0.19f, 0.30f, 0.47f);
 
+    /// <summary>
+    /// Whether this view gets the sun's shadow map where the quality level draws shadows. Views that
+    /// show no shadows worth the extra depth pass of the whole shadow box (a map looking straight
+    /// down) turn it off.
+    /// </summary>
+    public bool DrawShadows { get; set; } = true;
+
     /// <summary>Draw into this texture instead of the screen.</summary>
     public RenderTexture? TargetTexture { get; set; }
 

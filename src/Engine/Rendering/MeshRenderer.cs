@@ -15,6 +15,15 @@ public sealed class MeshRenderer : Renderer
 
     StaticBatch[]? batches;
 
+    // Visibility by cell (RenderSystem.Cells.cs): the cell held in, the slot there, and what the
+    // renderer looked like when last seen unchanged, with how many passes in a row it stayed so.
+    internal RenderSystem.VisibilityCell? cell;
+    internal int cellSlot = -1;
+    internal ulong settleStamp = ulong.MaxValue;
+    internal Mesh? settleMesh;
+    internal int settleVersion;
+    internal int settlePasses;
+
     /// <summary>The mesh drawn (from the filter), or null.</summary>
     public Mesh? Mesh => Filter?.SharedMesh;
 
@@ -57,6 +66,11 @@ public sealed class MeshRenderer : Renderer
         batches = null;
         cachedStamp = ulong.MaxValue;
         cachedMesh = null;
+        cell = null;
+        cellSlot = -1;
+        settleStamp = ulong.MaxValue;
+        settleMesh = null;
+        settlePasses = 0;
     }
 
     protected internal override void OnEnable()

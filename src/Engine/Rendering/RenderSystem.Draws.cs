@@ -165,7 +165,7 @@ public sealed partial class RenderSystem
     void GatherShadows(RenderView view)
     {
         var quality = QualitySettings.Levels[QualityIndex];
-        if (!quality.Shadows || view.SunColor == Vector3.Zero) return;
+        if (!quality.Shadows || !view.Camera.DrawShadows || view.SunColor == Vector3.Zero) return;
         var sun = FindSun();
         if (sun is null || sun.Shadows == LightShadows.None) return;
 

@@ -29,7 +29,7 @@ public sealed partial class RenderSystem
         for (int i = 0; i < items.Count; i++)
         {
             var r = items[i];
-            if (!EngineObject.IsAlive(r) || !r.IsActiveAndEnabled) continue;
+            if (!EngineObject.IsAlive(r) || !r.IsActiveAndEnabled || HeldByCell(r)) continue;
             Bounds b = r.Bounds;
             int layer = r.Entity.Layer;
             for (int v = 0; v < frameViews.Count; v++)
@@ -40,6 +40,7 @@ public sealed partial class RenderSystem
                 view.Visible.Add(r);
             }
         }
+        CellVisibility(pass);
 
         DropOrphanedBatches();
         foreach (var batch in batches)

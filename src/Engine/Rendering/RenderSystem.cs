@@ -69,6 +69,9 @@ public sealed partial class RenderSystem : EngineSystem
 
     public int RendererCount => renderers.Count;
 
+    /// <summary>The enabled renderers (for tools and benchmarks).</summary>
+    internal IReadOnlyList<Renderer> Renderers => renderers.Items;
+
     public IReadOnlyList<StaticBatch> StaticBatches => batches;
 
     /// <summary>This frame's views, in drawing order (render textures first, then by depth).</summary>
@@ -109,7 +112,11 @@ public sealed partial class RenderSystem : EngineSystem
 
     internal void Register(Renderer r) => renderers.Add(r);
 
-    internal void Unregister(Renderer r) => renderers.Remove(r);
+    internal void Unregister(Renderer r)
+    {
+        renderers.Remove(r);
+        if (r is MeshRenderer mr) LeaveCell(mr);
+    }
 
     internal void Register(Camera c) => cameras.Add(c);
 

@@ -85,6 +85,18 @@ public sealed class RenderView
     }
 
     /// <summary>Whether a renderer on the layer, with these bounds, passes this camera's mask, distance and frustum.</summary>
+    /// <summary>
+    /// Whether any renderer of the layer inside a cell could be accepted: false when the layer is
+    /// masked, every centre lies past the layer's cull distance, or the cell's bounds miss the frustum.
+    /// </summary>
+    internal bool AcceptsCell(int layer, in Bounds box, in Bounds centers)
+    {
+        if ((CullingMask & (1 << layer)) == 0) return false;
+        float limit = cullDistanceSq[layer];
+        if (limit > 0f && centers.SqrDistance(CullOrigin) > limit) return false;
+        return Frustum.Intersects(box);
+    }
+
     internal bool Accepts(int layer, in Bounds bounds)
     {
         if ((CullingMask & (1 << layer)) == 0) return false;

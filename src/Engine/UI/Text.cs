@@ -12,7 +12,11 @@ namespace HarborCity.Engine.UI;
 /// </summary>
 public sealed class Text : Graphic, ILayoutElement
 {
-    string text = "";
+    // The shown characters: the set string, or (text null) the first charCount of chars, written
+    // by SetValue for a line that changes often (a counter) without a string each time.
+    string? text = "";
+    char[] chars = [];
+    int charCount;
     Font? font;
     FontStyle style;
     float fontSize = 28f;
@@ -26,16 +30,38 @@ public sealed class Text : Graphic, ILayoutElement
     bool layoutStale = true;
     Vector2 layoutRectSize;
 
+    /// <summary>The text shown. Reading it after <see cref="SetValue"/> makes the string once.</summary>
     public string Value
     {
-        get => text;
+        get => text ??= new string(chars, 0, charCount);
         set
         {
             value ??= "";
             if (text == value) return;
+            if (text is null && Shown.SequenceEqual(value))
+            {
+                text = value;
+                return;
+            }
             text = value;
             Changed();
         }
+    }
+
+    ReadOnlySpan<char> Shown => text is not null ? text.AsSpan() : chars.AsSpan(0, charCount);
+
+    /// <summary>
+    /// Shows these characters, copied into the text's own buffer: a line rebuilt often (an
+    /// ammunition count) changes without a new string each time. Unchanged characters do nothing.
+    /// </summary>
+    public void SetValue(ReadOnlySpan<char> value)
+    {
+        if (Shown.SequenceEqual(value)) return;
+        if (chars.Length < value.Length) chars = new char[Math.Max(value.Length, 16)];
+        value.CopyTo(chars);
+        charCount = value.Length;
+        text = null;
+        Changed();
     }
 
     /// <summary>The face; null is DejaVu Sans (bold with <see cref="FontStyle.Bold"/>).</summary>
@@ -162,7 +188,7 @@ public sealed class Text : Graphic, ILayoutElement
     {
         var size = RectTransform.Rect.Size;
         if (!layoutStale && size == layoutRectSize) return;
-        layout.Run(text, Font, fontSize, size.X, size.Y, alignment, horizontalOverflow, verticalOverflow,
+        layout.Run(Shown, Font, fontSize, size.X, size.Y, alignment, horizontalOverflow, verticalOverflow,
             lineSpacing, bestFit, minSize, maxSize);
         layoutRectSize = size;
         layoutStale = false;
@@ -193,6 +219,10 @@ public sealed class Text : Graphic, ILayoutElement
     {
         base.OnCopied();
         layout = new TextLayout();
+        // The copy shares the source's buffer: give it its own string.
+        text = Value;
+        chars = [];
+        charCount = 0;
         layoutStale = true;
     }
 }

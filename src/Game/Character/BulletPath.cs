@@ -1,6 +1,6 @@
 // The grenade weapon's throw: while aiming it computes the path the grenade will fly from the
 // camera's throw angles and shows it as a ribbon; firing launches a pooled grenade along the path
-// last shown.
+// last shown. The ribbon is made once and hidden between aims, so aiming again allocates nothing.
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Game.Shared;
@@ -36,7 +36,14 @@ public sealed class BulletPath : Behaviour
 
     protected override void OnFrame() => BulletPreview();
 
-    protected override void OnDisable() => DropRibbon();
+    protected override void OnDisable() => HideRibbon();
+
+    protected override void OnDestroy()
+    {
+        // The ribbon hangs at the scene's root, not under the weapon: it goes with its launcher.
+        if (IsAlive(_pathPreview)) Destroy(_pathPreview!);
+        _pathPreview = null;
+    }
 
     /// <summary>Launch speed at a throw pitch: full from -15 degrees up, none at -45 and below.</summary>
     public static float SpeedAtPitch(float velocity, float pitch) =>
@@ -46,7 +53,7 @@ public sealed class BulletPath : Behaviour
     {
         if (isAiming is null || !isAiming.value)
         {
-            DropRibbon();
+            HideRibbon();
             return;
         }
         float pitch = grenadeVerticalAngleInput?.value ?? 0f;
@@ -60,7 +67,8 @@ public sealed class BulletPath : Behaviour
             _pathPreview.SetActive(true);
         }
         if (!IsAlive(_pathPreview)) return;
-        _pathPreview!.Transform.Position = grenadePath[0];
+        if (!_pathPreview!.ActiveSelf) _pathPreview.SetActive(true);
+        _pathPreview.Transform.Position = grenadePath[0];
         if (_pathPreview.GetComponent<PathPreview>().Alive() is { } ribbon)
         {
             ribbon.points = grenadePath;
@@ -77,9 +85,8 @@ public sealed class BulletPath : Behaviour
         grenade.Fly(grenadePath[0], (grenadePath[1] - grenadePath[0]) / bullet.step);
     }
 
-    void DropRibbon()
+    void HideRibbon()
     {
-        if (IsAlive(_pathPreview)) Destroy(_pathPreview!);
-        _pathPreview = null;
+        if (IsAlive(_pathPreview) && _pathPreview!.ActiveSelf) _pathPreview.SetActive(false);
     }
 }

@@ -1,6 +1,7 @@
 // The throw path's ribbon: a strip of quads along the path, edge-on to the camera's up direction,
-// fading in over its first metres. Its buffers are kept and only resized when the path's length
-// changes, so aiming allocates nothing frame after frame.
+// fading in over its first metres. Its buffers are sized for the longest path the points hold and
+// the unused tail folds onto the last point (empty quads), so a path that grows or shrinks as the
+// aim moves allocates nothing.
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
@@ -39,11 +40,12 @@ public sealed class PathPreview : Behaviour
     {
         int n = Math.Min(pointCount, points.Length);
         if (_mesh is null || n < 2) return;
-        if (_positions.Length != 2 * n)
+        int capacity = Math.Max(n, points.Length);
+        if (_positions.Length != 2 * capacity)
         {
-            _positions = new Vector3[2 * n];
-            _colors = new Color32[2 * n];
-            _uv = new Vector2[2 * n];
+            _positions = new Vector3[2 * capacity];
+            _colors = new Color32[2 * capacity];
+            _uv = new Vector2[2 * capacity];
         }
         var up = IsAlive(cam) ? cam.Transform.Up : Vector3.UnitY;
         var half = up * (width * 0.5f);
@@ -59,10 +61,16 @@ public sealed class PathPreview : Behaviour
             byte alpha = length < fade ? (byte)(255f * length / fade) : (byte)255;
             _colors[2 * i] = _colors[2 * i + 1] = new Color32(255, 255, 255, alpha);
         }
-        if (_indices.Length != 6 * (n - 1))
+        for (int i = 2 * n; i < _positions.Length; i++)
         {
-            _indices = new int[6 * (n - 1)];
-            for (int k = 0; k < n - 1; k++)
+            _positions[i] = _positions[(i & 1) == 0 ? 2 * n - 2 : 2 * n - 1];
+            _uv[i] = new Vector2(i & 1, 1f);
+            _colors[i] = default;
+        }
+        if (_indices.Length != 6 * (capacity - 1))
+        {
+            _indices = new int[6 * (capacity - 1)];
+            for (int k = 0; k < capacity - 1; k++)
             {
                 int o = 6 * k;
                 _indices[o] = 2 * k;

@@ -27,7 +27,8 @@ public sealed partial class PlayerManager
             SetArmorFill(player.maxArmor > 0 ? (float)player.curArmor / player.maxArmor * ArmorFillFull : 0f);
         }
         var w = player.curWeapon;
-        SetAmmoText(w.Type == WeaponType.melee ? "" : AmmoLine(w.curAmmo, w.curCarrying));
+        if (w.Type == WeaponType.melee) ShowAmmo(-1, -1);
+        else ShowAmmo(w.curAmmo, w.curCarrying);
         StaminaTick();
         ShowStamina();
     }
@@ -71,16 +72,25 @@ public sealed partial class PlayerManager
         timertr = false;
     }
 
-    // The ammunition line is rebuilt only when the numbers change, so the frame allocates nothing.
-    int shownAmmo = -1, shownCarried = -1;
-    string ammoCache = "";
+    // The ammunition line is written only when the numbers change, into the text's own buffer, so
+    // a shot (which changes the count) allocates nothing. -1, -1 is the empty line of the fists.
+    int shownAmmo = -2, shownCarried = -2;
 
-    string AmmoLine(int ammo, int carried)
+    void ShowAmmo(int ammo, int carried)
     {
-        if (ammo == shownAmmo && carried == shownCarried) return ammoCache;
+        if (ammo == shownAmmo && carried == shownCarried) return;
         shownAmmo = ammo;
         shownCarried = carried;
-        ammoCache = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", ammo, carried);
-        return ammoCache;
+        if (!IsAlive(ammoText)) return;
+        if (ammo < 0)
+        {
+            ammoText.SetValue([]);
+            return;
+        }
+        Span<char> line = stackalloc char[24];
+        ammo.TryFormat(line, out int n, provider: CultureInfo.InvariantCulture);
+        line[n++] = '/';
+        carried.TryFormat(line[n..], out int m, provider: CultureInfo.InvariantCulture);
+        ammoText.SetValue(line[..(n + m)]);
     }
 }

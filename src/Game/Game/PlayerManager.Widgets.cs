@@ -27,7 +27,8 @@ public sealed partial class PlayerManager
 
     public float healthFill;
     public float armorFill;
-    public string ammoLine = "";
+    /// <summary>The ammunition line as the HUD shows it (made into a string only when read).</summary>
+    public string ammoLine => IsAlive(ammoText) ? ammoText.Value : "";
     public string moneyLine = "0";
     public string messageLine = "";
     public string bannerLine = "";
@@ -46,13 +47,6 @@ public sealed partial class PlayerManager
     {
         armorFill = fill;
         if (IsAlive(armorBar)) armorBar.FillAmount = fill;
-    }
-
-    void SetAmmoText(string text)
-    {
-        if (ReferenceEquals(text, ammoLine)) return;
-        ammoLine = text;
-        if (IsAlive(ammoText)) ammoText.Value = text;
     }
 
     void ShowMoney(int value)

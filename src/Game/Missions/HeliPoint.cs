@@ -2,8 +2,8 @@
 // trigger marks it reached in its flight's progress. Checkpoints are shown one at a time.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
-using HarborCity.Game.Vehicles;
 using HarborCity.Game.Shared;
+using HarborCity.Game.Vehicles;
 
 namespace HarborCity.Game.Missions;
 

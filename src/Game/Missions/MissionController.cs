@@ -6,8 +6,8 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI;
 using HarborCity.Game.Game;
-using HarborCity.Game.World;
 using HarborCity.Game.Shared;
+using HarborCity.Game.World;
 
 namespace HarborCity.Game.Missions;
 

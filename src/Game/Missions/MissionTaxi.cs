@@ -7,9 +7,9 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Services;
 using HarborCity.Game.Game;
 using HarborCity.Game.Services;
+using HarborCity.Game.Shared;
 using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;
-using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Missions;
 

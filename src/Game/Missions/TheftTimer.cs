@@ -3,6 +3,7 @@
 // cleared, the player is put down outside and paid, the vehicle goes, the game is saved, and the
 // garage stays shut for a cool-down shown as a countdown over the door.
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using HarborCity.Engine.Animation;
 using HarborCity.Engine.Core;
@@ -12,7 +13,6 @@ using HarborCity.Game.Game;
 using HarborCity.Game.Services;
 using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;
-using System.Diagnostics.CodeAnalysis;
 
 namespace HarborCity.Game.Missions;
 

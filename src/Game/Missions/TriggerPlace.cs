@@ -5,8 +5,8 @@
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Game;
-using HarborCity.Game.Vehicles;
 using HarborCity.Game.Shared;
+using HarborCity.Game.Vehicles;
 
 namespace HarborCity.Game.Missions;
 

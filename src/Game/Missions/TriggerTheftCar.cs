@@ -2,8 +2,8 @@
 // runs; his getting out inside the gate, or the vehicle leaving it, shuts the door again.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
-using HarborCity.Game.World;
 using HarborCity.Game.Shared;
+using HarborCity.Game.World;
 
 namespace HarborCity.Game.Missions;
 

@@ -1,7 +1,9 @@
 // The sound library holds what content registers: made on first use or by the warm-up, shared,
 // read-only, one recipe per name, and silence for a name nobody registered.
+using System.Numerics;
 using HarborCity.Engine.Audio;
 using HarborCity.Engine.Audio.Synthesis;
+using HarborCity.Engine.Core;
 using HarborCity.Engine.Diagnostics;
 using HarborCity.Engine.Tests.Support;
 
@@ -26,10 +28,42 @@ public class SoundRegistrationTests
         Assert.Equal(recipe.Frames, clip.Samples);
         var data = new float[clip.Samples];
         Assert.True(clip.GetData(data, 0));
-        // The recipe is seeded by its name, so making it again gives the same samples.
-        Assert.Equal(recipe.Make(), data);
+        // The recipe is seeded by its name, so making it again gives the same samples (kept at
+        // 16 bits: within half a step of a 16-bit sample).
+        var made = recipe.Make();
+        Assert.Equal(made.Length, data.Length);
+        for (int i = 0; i < made.Length; i++) Assert.True(MathF.Abs(Math.Clamp(made[i], -1f, 1f) - data[i]) <= 0.6f / 32767f, $"sample {i}: {data[i]} for {made[i]}");
         Assert.Contains(data, s => MathF.Abs(s) > 0.05f);
         Assert.False(clip.SetData(new float[4], 0));
+    }
+
+    [Fact]
+    public void ASoundPlayedBeforeItIsMadeIsMadeOnAWorkerWhileItsTimeRunsOnSilentlyThenItIsHeard()
+    {
+        using var gate = new ManualResetEventSlim();
+        var recipe = Blip("registration test slow", 2f, 330f);
+        // A recipe that cannot finish until the test lets it: a frame that waited for it would
+        // wait out the timeout and find it made.
+        SoundLibrary.Register(recipe with { Make = () => { gate.Wait(TimeSpan.FromSeconds(10)); return recipe.Make(); } });
+        using var rt = new EngineRuntime(new EngineOptions { Headless = true, FixedFrameDelta = 1f / 60f });
+        var capture = AudioFixtures.Capture();
+        AudioFixtures.Listener(Vector3.Zero);
+        var clip = SoundLibrary.Get("registration test slow");
+        var source = AudioFixtures.Source(clip);
+        source.Loop = true;
+        source.Play();
+        rt.RunFrames(30);
+        Assert.False(clip.IsLoaded, "a frame made the sound on its own thread");
+        Assert.Equal(0f, capture.Rms(0));
+        Assert.Equal(0.5f, source.Time, 0.02f);
+        Assert.True(source.IsPlaying);
+
+        gate.Set();
+        SpinWait.SpinUntil(() => clip.IsLoaded, TimeSpan.FromSeconds(10));
+        capture.Clear();
+        rt.RunFrames(30);
+        Assert.True(capture.Rms(0) > 0.01f, "the sound was not heard once made");
+        Assert.Equal(1f, source.Time, 0.02f);
     }
 
     [Fact]

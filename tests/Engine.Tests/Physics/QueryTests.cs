@@ -51,6 +51,37 @@ public class QueryTests
         Assert.Equal(0.3f, hit.Point.Y, 0.01f);
     }
 
+    /// <summary>
+    /// A city's worth of statics arrives at once; their tree is then regrouped a slice per step.
+    /// Every ray finds its own box right after the load, while the regroup runs and after it, and
+    /// a box falling among them lands on the one below it.
+    /// </summary>
+    [Fact]
+    public void RaysFindTheirBoxWhileALoadOfThousandsOfStaticsIsRegroupedStepByStep()
+    {
+        using var world = new PhysicsWorld();
+        const int Side = 60;
+        for (int x = 0; x < Side; x++)
+            for (int z = 0; z < Side; z++)
+                PhysicsWorld.Box($"Block {x} {z}", new Vector3(x * 4f, (x + z) % 3, z * 4f), new Vector3(2f, 1f, 2f));
+        var crate = PhysicsWorld.Box("Crate", new Vector3(41f * 4f, 6f, 17f * 4f), new Vector3(0.5f, 0.5f, 0.5f), mass: 5f);
+        var rng = new Rng(3);
+        for (int step = 0; step < 150; step++)
+        {
+            for (int i = 0; i < 8; i++)
+            {
+                int x = rng.Range(0, Side), z = rng.Range(0, Side);
+                if (x == 41 && z == 17) continue; // under the crate
+                Assert.True(Physics.Raycast(new Vector3(x * 4f, 10f, z * 4f), -Vector3.UnitY, out var hit, 20f), $"step {step}: no hit over block {x} {z}");
+                Assert.Equal($"Block {x} {z}", hit.Collider!.Name);
+                Assert.Equal((x + z) % 3 + 0.5f, hit.Point.Y, 3);
+            }
+            world.Step();
+        }
+        // Block 41 17 stands 1 m up ((41 + 17) % 3), its top at 1.5 m: the crate rests on it.
+        Assert.InRange(crate.Transform.Position.Y, 1.7f, 1.8f);
+    }
+
     [Fact]
     public void AHitNamesTheBodyAndFacesTheRay()
     {

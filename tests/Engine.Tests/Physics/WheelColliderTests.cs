@@ -1,5 +1,6 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
+using HarborCity.Engine.Physics;
 
 namespace HarborCity.Engine.Tests.Physics;
 
@@ -72,6 +73,44 @@ public class WheelColliderTests
         Assert.True(MathF.Sign(forward.X) == MathF.Sign(steer) && MathF.Abs(forward.X) > 0.3f, $"heading {forward}");
         Assert.Equal(MathF.Sign(steer), MathF.Sign(car.Root.Transform.Position.X));
         Assert.True(car.Root.Transform.Up.Y > 0.98f, "stays on its wheels");
+    }
+
+    public enum Wake { Nothing, Motor, Hit, Push }
+
+    [Theory]
+    [InlineData(Wake.Nothing, 0f)]
+    [InlineData(Wake.Nothing, 10f)]
+    [InlineData(Wake.Motor, 0f)]
+    [InlineData(Wake.Hit, 0f)]
+    [InlineData(Wake.Push, 0f)]
+    public void AParkedCarFallsAsleepWhereItStandsAndWakesWhenDrivenHitOrPushed(Wake wake, float slope)
+    {
+        using var world = Parked(out var car, slope);
+        car.Brake(3000f);
+        world.StepSeconds(3f);
+        Assert.True(car.Body.IsSleeping, $"awake after 3 s parked, speed {car.Body.Velocity.Length()} m/s");
+        Vector3 parked = car.Root.Transform.Position;
+        world.StepSeconds(2f);
+        Assert.Equal(parked, car.Root.Transform.Position, new Vector3Comparer(0.001f));
+        foreach (var wheel in car.Wheels) Assert.True(wheel.GetGroundHit(out _), "a sleeping car's wheel lost its ground");
+
+        switch (wake)
+        {
+            case Wake.Motor:
+                car.Brake(0f);
+                car.Drive(800f);
+                break;
+            case Wake.Hit:
+                var box = PhysicsWorld.Box("Crate", parked + new Vector3(0f, 3f, 0f), new Vector3(0.6f, 0.6f, 0.6f), mass: 200f);
+                box.GetComponent<Rigidbody>()!.Velocity = new Vector3(0f, -6f, 0f);
+                break;
+            case Wake.Push:
+                car.Body.AddForce(new Vector3(0f, 0f, 6000f), ForceMode.Impulse);
+                break;
+        }
+        world.StepSeconds(1f);
+        if (wake == Wake.Nothing) Assert.True(car.Body.IsSleeping);
+        else Assert.True(Vector3.Distance(parked, car.Root.Transform.Position) > 0.01f, $"{wake} did not move the car");
     }
 
     [Theory]

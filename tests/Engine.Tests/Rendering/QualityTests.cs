@@ -34,6 +34,30 @@ public class QualityTests
     }
 
     [Fact]
+    public void AViewThatDrawsNoShadowsMakesNoShadowPassBesideOneThatDoes()
+    {
+        using var rt = Runtime();
+        var main = Camera(new Vector3(0, 2, -10), Vector3.Zero);
+        var map = Camera(new Vector3(0, 40, 0), Vector3.Zero);
+        map.TargetTexture = new RenderTexture(64, 64);
+        map.DrawShadows = false;
+        var sun = new Entity("Sun").AddComponent<Light>();
+        sun.Type = LightType.Directional;
+        sun.Shadows = LightShadows.Hard;
+        sun.Transform.Rotation = Rotation.Euler(50, 30, 0);
+        Box(Vector3.Zero);
+        QualitySettings.SetQualityLevel(3);
+        rt.RunFrame();
+        RenderSystem.Current.BuildDraws(main.view!);
+        RenderSystem.Current.BuildDraws(map.view!);
+        Assert.True(main.view!.Shadows);
+        Assert.Equal(1, main.view.ShadowCasters.Count);
+        Assert.False(map.view!.Shadows);
+        Assert.Equal(0, map.view.ShadowCasters.Count);
+        Assert.Equal(1, map.view.Opaque.Count);
+    }
+
+    [Fact]
     public void LevelsOutOfRangeAreClampedWithAWarning()
     {
         using var rt = Runtime();

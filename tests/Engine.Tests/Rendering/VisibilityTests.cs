@@ -108,6 +108,78 @@ public class VisibilityTests
         Assert.Equal(300f, cam.LayerCullDistances[8]);
     }
 
+    public enum Change { Moved, MeshGrown, Disabled, LayerChanged, Destroyed }
+
+    /// <summary>
+    /// Still renderers are held in cells after a while; what counts as seen must stay exactly what
+    /// each renderer's own test says, for a turning camera with a cull distance and a second camera
+    /// with a layer mask, and when a long-still renderer moves, grows, is disabled, changes layer
+    /// or is destroyed.
+    /// </summary>
+    [Theory]
+    [InlineData(Change.Moved)]
+    [InlineData(Change.MeshGrown)]
+    [InlineData(Change.Disabled)]
+    [InlineData(Change.LayerChanged)]
+    [InlineData(Change.Destroyed)]
+    public void StillRenderersAreSeenExactlyAsTheirOwnTestsSayAfterTheyChange(Change change)
+    {
+        using var rt = Runtime();
+        var main = Camera(new Vector3(0, 2, 0), new Vector3(0, 2, 10));
+        main.FarClipPlane = 600f;
+        main.LayerCullDistances[3] = 150f;
+        var map = Camera(new Vector3(0, 80, 0), Vector3.Zero, "Map");
+        map.TargetTexture = new RenderTexture(32, 32);
+        map.CullingMask = 1 << 3;
+        var props = new List<MeshRenderer>();
+        for (int x = -12; x <= 12; x++)
+            for (int z = -12; z <= 12; z++)
+                props.Add(Box(new Vector3(x * 23f, 0, z * 23f), layer: (x + z) % 2 == 0 ? 3 : 0, name: $"Prop {x} {z}"));
+        // Behind the camera and beyond the cull distance: never seen until it changes.
+        var subject = Box(new Vector3(0, 0, -400), layer: 3, name: "Subject");
+        var big = MeshBuilder.Box(new Vector3(2000f, 1f, 2000f), Color32.White);
+
+        void Check(string when)
+        {
+            foreach (var r in props.Append(subject))
+            {
+                if (!EngineObject.IsAlive(r)) continue;
+                bool expected = r.IsActiveAndEnabled && (main.view!.Accepts(r.Entity.Layer, r.Bounds) || map.view!.Accepts(r.Entity.Layer, r.Bounds));
+                Assert.True(expected == r.IsVisible, $"{when}: {r.Entity.Name} seen {r.IsVisible}, its own test says {expected}");
+            }
+        }
+        for (int f = 0; f < 90; f++)
+        {
+            main.Transform.Rotation = Rotation.Euler(0f, f * 4f, 0f);
+            rt.RunFrame();
+            Check($"turning, frame {f}");
+        }
+        Assert.True(RenderSystem.Current.CelledRendererCount > props.Count / 2, "the still renderers were never held in cells");
+        Assert.False(subject.IsVisible);
+
+        switch (change)
+        {
+            case Change.Moved: subject.Transform.Position = main.Transform.Position + main.Transform.Forward * 20f; break;
+            case Change.MeshGrown: subject.GetComponent<MeshFilter>()!.SharedMesh = big; break;
+            case Change.Disabled: props.ForEach(p => p.Enabled = false); break;
+            case Change.LayerChanged: props.ForEach(p => p.Entity.Layer = p.Entity.Layer == 3 ? 0 : 3); break;
+            case Change.Destroyed: props.ForEach(p => EngineObject.Destroy(p.Entity)); break;
+        }
+        for (int f = 0; f < 40; f++)
+        {
+            main.Transform.Rotation = Rotation.Euler(0f, 360f - f * 3f, 0f);
+            rt.RunFrame();
+            Check($"after {change}, frame {f}");
+        }
+        if (change is Change.Moved or Change.MeshGrown) Assert.True(subject.IsVisible, $"{change}: the subject was not seen");
+        if (change == Change.Disabled)
+        {
+            props.ForEach(p => p.Enabled = true);
+            rt.RunFrame();
+            Check("enabled again");
+        }
+    }
+
     [Fact]
     public void FrustumPlanesPointInwardAndTestBoxes()
     {

@@ -47,6 +47,39 @@ public class FrameAllocationTests
     }
 
     [Fact]
+    public void ACounterWrittenAsCharactersAllocatesNothingForValuesNeverShownAndReadsBackAsShown()
+    {
+        using var ui = new UIFixture();
+        UISystem.Current.RecordWithoutWindow = true;
+        var canvas = UIFactory.Canvas();
+        var text = UIFactory.Text(UIFactory.Element(canvas.Transform, "Ammo", new Vector2(1f, 1f), new Vector2(-220f, -60f), new Vector2(400f, 80f)), "", 44f);
+        var line = new char[16];
+        int shots = 0;
+        void Shoot(int count)
+        {
+            for (int f = 0; f < count; f++, shots++)
+            {
+                // Counting down from 900/300 (digits already in the glyph atlas), one shot a frame.
+                (900 - shots).TryFormat(line, out int n);
+                line[n++] = '/';
+                300.TryFormat(line.AsSpan(n), out int m);
+                text.SetValue(line.AsSpan(0, n + m));
+                ui.Frame();
+            }
+        }
+        Shoot(WarmFrames);
+        long allocated = AllocatedBy(() => Shoot(120));
+        Assert.Equal(0, allocated);
+        Assert.Equal($"{900 - shots + 1}/300", text.Value);
+        Assert.True(text.Mesh.Count >= 6 * 6, "the text was drawn");
+        // A string equal to what is shown changes nothing; a copy keeps its own characters.
+        var copy = Engine.Core.EngineObject.Instantiate(text.Entity, Vector3.Zero, Quaternion.Identity).GetComponent<Text>()!;
+        text.SetValue("1/2");
+        Assert.Equal("1/2", text.Value);
+        Assert.Equal($"{900 - shots + 1}/300", copy.Value);
+    }
+
+    [Fact]
     public void APointerCrossingButtonsAllocatesNothingForTheirEnterAndExit()
     {
         using var ui = new UIFixture();

@@ -164,7 +164,7 @@ public class AimAtDeathTests
         Assert.True(refs.isAiming.value);
         Assert.Equal(scoped, refs.isScope.value);
         if (scoped) Assert.True(f.Camera.scopeImage!.ActiveSelf);
-        else Assert.NotNull(path!._pathPreview);
+        else Assert.True(path!._pathPreview!.ActiveInHierarchy, "the ribbon shows");
 
         f.Player.curHealth = 0;
         Assert.True(f.Player.CheckDeath(Fraction.Enemy, 1));
@@ -175,6 +175,6 @@ public class AimAtDeathTests
         Assert.False(f.Camera.scopeImage!.ActiveSelf);
         Assert.Equal(f.Camera.normalMask, f.Camera.mainCamera!.CullingMask);
         Assert.Equal(f.Camera.values.normalFOV, f.Camera.mainCamera.FieldOfView, 1);
-        if (path is not null) Assert.Null(path._pathPreview);
+        if (path is not null) Assert.False(EngineObject.IsAlive(path._pathPreview) && path._pathPreview.ActiveInHierarchy, "the ribbon still shows");
     }
 }

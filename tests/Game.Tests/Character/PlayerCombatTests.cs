@@ -83,7 +83,7 @@ public class PlayerLauncherTests
         HarborCity.Engine.Input.VirtualInput.PressButton("Zoom");
         f.Frames(3);
         Assert.True(path.grenadePathLength > 2);
-        Assert.NotNull(path._pathPreview);                     // the ribbon shows
+        Assert.True(path._pathPreview!.ActiveInHierarchy);     // the ribbon shows
         Assert.True(f.Player.ShootWeapon(100f));
         var rockets = new List<HarborCity.Game.Character.Bullet>();
         EngineObject.FindObjectsOfType(rockets);
@@ -92,7 +92,19 @@ public class PlayerLauncherTests
         Assert.Equal(0, f.Player.curWeapon.curAmmo);
         HarborCity.Engine.Input.VirtualInput.ReleaseButton("Zoom");
         f.Frames(3);
-        Assert.Null(path._pathPreview);
+        Assert.False(path._pathPreview.ActiveInHierarchy);     // hidden, kept for the next aim
+        var ribbon = path._pathPreview;
+        f.Player.curWeapon.curAmmo = 1;
+        f.Seconds(0.5f);
+        HarborCity.Engine.Input.VirtualInput.PressButton("Zoom");
+        f.Frames(3);
+        Assert.True(path.isAiming!.value, "not aiming again");
+        Assert.Same(ribbon, path._pathPreview);
+        Assert.True(ribbon.ActiveInHierarchy);
+        HarborCity.Engine.Input.VirtualInput.ReleaseButton("Zoom");
+        EngineObject.Destroy(path.Entity);
+        f.Frames(2);
+        Assert.False(EngineObject.IsAlive(ribbon), "the ribbon outlived its launcher");
     }
 }
 

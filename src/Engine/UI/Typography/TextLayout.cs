@@ -22,11 +22,10 @@ internal sealed class TextLayout
 
     public int LineCount => lines.Count;
 
-    public void Run(string text, Font font, float size, float width, float height, TextAnchor anchor,
+    public void Run(ReadOnlySpan<char> text, Font font, float size, float width, float height, TextAnchor anchor,
         HorizontalWrapMode wrap, VerticalWrapMode vertical, float lineSpacing, bool bestFit, float minSize, float maxSize)
     {
         Glyphs.Clear();
-        text ??= "";
         size = MathF.Max(0.01f, size);
         if (bestFit)
         {
@@ -64,7 +63,7 @@ internal sealed class TextLayout
     float BlockHeight(Font font, float size, float spacing) =>
         lines.Count == 0 ? 0f : font.Ascent(size) + font.Descent(size) + (lines.Count - 1) * font.LineHeight(size) * spacing;
 
-    void Break(string text, Font font, float size, float width, HorizontalWrapMode wrap)
+    void Break(ReadOnlySpan<char> text, Font font, float size, float width, HorizontalWrapMode wrap)
     {
         lines.Clear();
         int lineStart = 0;
@@ -73,13 +72,13 @@ internal sealed class TextLayout
             if (i < text.Length && text[i] != '\n') continue;
             int end = i > lineStart && text[i - 1] == '\r' ? i - 1 : i;
             if (wrap == HorizontalWrapMode.Wrap && !float.IsInfinity(width)) Wrap(text, lineStart, end, font, size, width);
-            else lines.Add((lineStart, end, font.Measure(text.AsSpan(lineStart, end - lineStart), size)));
+            else lines.Add((lineStart, end, font.Measure(text.Slice(lineStart, end - lineStart), size)));
             lineStart = i + 1;
         }
     }
 
     /// <summary>Greedy breaking between words; a word longer than the line breaks between letters.</summary>
-    void Wrap(string text, int start, int end, Font font, float size, float width)
+    void Wrap(ReadOnlySpan<char> text, int start, int end, Font font, float size, float width)
     {
         int lineStart = start;
         float lineWidth = 0f;
@@ -100,7 +99,7 @@ internal sealed class TextLayout
                 {
                     lines.Add((lineStart, lastBreak, widthAtBreak));
                     lineStart = lastBreak + 1;
-                    lineWidth = font.Measure(text.AsSpan(lineStart, i - lineStart), size);
+                    lineWidth = font.Measure(text.Slice(lineStart, i - lineStart), size);
                 }
                 else
                 {
@@ -115,10 +114,10 @@ internal sealed class TextLayout
         // Trailing spaces do not count towards the line's width.
         int trimmed = end;
         while (trimmed > lineStart && text[trimmed - 1] == ' ') trimmed--;
-        lines.Add((lineStart, end, font.Measure(text.AsSpan(lineStart, trimmed - lineStart), size)));
+        lines.Add((lineStart, end, font.Measure(text.Slice(lineStart, trimmed - lineStart), size)));
     }
 
-    void Place(string text, Font font, float size, float width, float height, TextAnchor anchor, VerticalWrapMode vertical, float spacing)
+    void Place(ReadOnlySpan<char> text, Font font, float size, float width, float height, TextAnchor anchor, VerticalWrapMode vertical, float spacing)
     {
         if (lines.Count == 0) return;
         float ascent = font.Ascent(size), descent = font.Descent(size), step = font.LineHeight(size) * spacing;

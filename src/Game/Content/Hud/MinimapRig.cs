@@ -34,6 +34,9 @@ public static class MinimapRig
         camera.BackgroundColor = HudBuilder.MapGround;
         camera.TargetTexture = picture;
         camera.Depth = -10f;
+        // Looking straight down at flat icons and roofs: the sun's shadow pass would cost a whole
+        // frame's worth of depth drawing for shadows nobody reads on a 256-pixel map.
+        camera.DrawShadows = false;
         // The icons lie below the city, so the streets come from a second camera drawn first, and
         // the icon camera only clears depth to draw over them.
         camera.ClearFlags = CameraClearFlags.Depth;
@@ -46,6 +49,7 @@ public static class MinimapRig
         streets.BackgroundColor = HudBuilder.MapGround;
         streets.TargetTexture = picture;
         streets.Depth = -11f;
+        streets.DrawShadows = false;
         return (camera, picture);
     }
 

@@ -1,0 +1,295 @@
+// The real city driven like a player, the figure to quote for the frame budget: the gift panel
+// closed, walking a street, driving the avenues in a car, flying above in the helicopter and firing
+// each kind of weapon. Per quality level (0 and 3 windowed, with a display; headless once): frames
+// per second, the median and 99th-percentile frame, draws, triangles, the time of the heaviest
+// systems and hooks, the bytes a frame allocates and the resident memory. Timing lives here, never
+// in a test. Run under `xvfb-run -n N -s "-screen 0 1280x720x24"`; the environment narrows it:
+// CITY_FRAME_ONLY=headless|q0|q3, CITY_FRAME_CASES=walk,fire,drive,above.
+using System.Diagnostics;
+using System.Numerics;
+using HarborCity.Bench.Core;
+using HarborCity.Engine.Audio;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Desktop;
+using HarborCity.Engine.Input;
+using HarborCity.Engine.Physics;
+using HarborCity.Engine.Rendering;
+using HarborCity.Engine.Storage;
+using HarborCity.Game.Character;
+using HarborCity.Game.Content;
+using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.Vehicles;
+using HarborCity.Game.Content.Weapons;
+using HarborCity.Game.Game;
+using HarborCity.Game.Menus;
+using HarborCity.Game.Vehicles;
+
+namespace HarborCity.Bench.Game;
+
+public sealed class CityFrameBenchmark : IBenchmark
+{
+    const float Dt = 1f / 60f;
+
+    public string Name => "city-frame";
+
+    /// <summary>Narrows the run: "headless", "q0", "q3" (from the environment, the runner takes names only).</summary>
+    static string Only => Environment.GetEnvironmentVariable("CITY_FRAME_ONLY") ?? "";
+
+    public void Run(TextWriter report)
+    {
+        report.WriteLine($"city-frame.load_average: {LoadAverage()}");
+        string only = Only;
+        if (only.Length == 0 || only == "headless") Measure(report, quality: 0, windowed: false, frames: 600);
+        if (!WindowHost.HasDisplay())
+        {
+            report.WriteLine("city-frame: no display, the windowed cases were skipped (run under xvfb-run)");
+            return;
+        }
+        if (only.Length == 0 || only == "q0") Measure(report, quality: 0, windowed: true, frames: 300);
+        if (only.Length == 0 || only == "q3") Measure(report, quality: 3, windowed: true, frames: 300);
+    }
+
+    enum Play { Walk, Drive, Above, Fire }
+
+    static void Measure(TextWriter report, int quality, bool windowed, int frames)
+    {
+        GameContent.Register();
+        SoundLibrary.WarmUp().Wait();
+        Prefs.Current = KeyValueStore.InMemory();
+        Prefs.SetInt(Settings.GraphKey, quality);
+        InputMode.ForcedTouch = false;
+        using var runtime = new EngineRuntime(new EngineOptions { FixedFrameDelta = Dt, Headless = !windowed });
+        using var window = windowed ? WindowHost.Open(runtime, new WindowOptions { Width = 1280, Height = 720, VSync = false }) : null;
+        if (windowed && window is null)
+        {
+            report.WriteLine("city-frame: the window could not be opened");
+            return;
+        }
+        Screen.SetResolution(1280, 720);
+        GameScenes.Register();
+        SceneManager.LoadScene(GameScenes.City);
+        runtime.RunFrames(3);
+        var gifts = EngineObject.FindAnyObjectOfType<DailyGifts>();
+        if (EngineObject.IsAlive(gifts) && EngineObject.IsAlive(gifts.panelGifts)) gifts.panelGifts.SetActive(false);
+        string mode = windowed ? $"q{quality}" : "headless";
+        int merged = 0;
+        foreach (var r in RenderSystem.Current.Renderers) if (r is MeshRenderer { IsStaticBatched: true }) merged++;
+        report.WriteLine($"city-frame.{mode}.renderers: {RenderSystem.Current.RendererCount} enabled ({merged} merged into static batches)");
+        if (Environment.GetEnvironmentVariable("CITY_FRAME_RENDERERS") is not null)
+            foreach (var g in RenderSystem.Current.Renderers.GroupBy(r => (r.Entity.Layer, r.Transform.Root.Entity.Name, r.GetType().Name)).OrderByDescending(g => g.Count()).Take(25))
+                report.WriteLine($"  renderers {g.Key}: {g.Count()}");
+        var runner = new Runner(runtime, report, mode, frames, window);
+        var drive = EngineObject.FindAnyObjectOfType<DriveVehicle>()!;
+
+        runner.Case("walk", Play.Walk);
+        runner.Case("fire", Play.Fire);
+        var car = CarTemplates.Car(CarKind.Sedan).Instantiate(drive.Transform.Position + drive.Transform.Right * 4f + new Vector3(0f, 0.3f, 0f), drive.Transform.Rotation);
+        drive.FastIn(DriveVehicle.Vehicle.Car, car);
+        runner.Case("drive", Play.Drive);
+        drive.FastOut();
+        runtime.RunFrames(30);
+        // The city's own helicopter on its pad (open ground), or one made there.
+        var pad = PlacementCatalogue.Slots.First(s => s.Name == SlotNames.Helipad);
+        var parked = EngineObject.FindAnyObjectOfType<HelicopterController>();
+        var heli = EngineObject.IsAlive(parked) ? parked.Entity
+            : HelicopterTemplate.Helicopter.Instantiate(pad.Position + new Vector3(0f, 0.2f, 0f), Rotation.Euler(0f, pad.Yaw, 0f));
+        drive.FastIn(DriveVehicle.Vehicle.Heli, heli);
+        runner.Case("above", Play.Above);
+        if (!windowed) runner.Threads();
+        var gc = GC.GetGCMemoryInfo();
+        long sound = 0;
+        foreach (var name in SoundLibrary.Names)
+            if (SoundLibrary.TryGet(name, out var clip) && clip.IsLoaded) sound += (long)clip.Samples * clip.Channels;
+        report.WriteLine($"city-frame.{mode}.resident: {ResidentMegabytes():0} MB resident, {GC.GetTotalMemory(false) / 1048576.0:0} MB managed heap "
+            + $"({gc.TotalCommittedBytes / 1048576.0:0} MB committed), sounds {SoundLibrary.Names.Count} holding {sound / 1048576.0:0.0} M samples");
+        // The executable gives the load's garbage back in one collection once a scene runs and the
+        // sounds are made; this process does not, so the figure after the same collection is the game's.
+        var watch = Stopwatch.StartNew();
+        GC.Collect(2, GCCollectionMode.Aggressive, true, true);
+        report.WriteLine($"city-frame.{mode}.resident-as-the-game: {ResidentMegabytes():0} MB resident after the game's {watch.Elapsed.TotalMilliseconds:0} ms collection, {GC.GetGCMemoryInfo().TotalCommittedBytes / 1048576.0:0} MB committed");
+        Release();
+    }
+
+    static void Release()
+    {
+        VirtualInput.SetAxis("Vertical", 0f);
+        VirtualInput.SetAxis("Horizontal", 0f);
+        foreach (var b in (string[])["HUp", "HForward", "HRight"]) VirtualInput.ReleaseButton(b);
+        InputSystem.Current.ScriptMouseButton(0, false);
+        InputMode.ForcedTouch = null;
+    }
+
+    sealed class Runner(EngineRuntime runtime, TextWriter report, string mode, int frames, WindowHost? window)
+    {
+        readonly AllocationProbe probe = new(runtime);
+        readonly double[] times = new double[frames];
+        int frame;
+
+        public void Case(string name, Play play)
+        {
+            string cases = Environment.GetEnvironmentVariable("CITY_FRAME_CASES") ?? "";
+            if (cases.Length > 0 && !cases.Split(',').Contains(name)) return;
+            frame = 0;
+            // Past the case's own start (the car's or the helicopter's first seconds, a climb).
+            int warm = play == Play.Above ? 300 : 120;
+            for (int f = 0; f < warm; f++) Frame(play);
+            var stats = RenderSystem.Current.Stats;
+            long draws = 0, triangles = 0, shadowCasters = 0;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long beforeAll = GC.GetTotalAllocatedBytes(false);
+            var total = Stopwatch.StartNew();
+            for (int f = 0; f < frames; f++)
+            {
+                long start = Stopwatch.GetTimestamp();
+                Frame(play);
+                times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                draws += stats.DrawCalls;
+                triangles += stats.Triangles;
+                shadowCasters += stats.ShadowCasters;
+            }
+            total.Stop();
+            double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+            double all = (GC.GetTotalAllocatedBytes(false) - beforeAll) / (double)frames;
+            Array.Sort(times);
+            double median = times[frames / 2], p99 = times[(int)(frames * 0.99)];
+            string key = $"city-frame.{mode}.{name}";
+            report.WriteLine($"{key}: {frames / total.Elapsed.TotalSeconds:0.0} fps, median {median:0.00} ms, p99 {p99:0.00} ms ({p99 / median:0.0}x), "
+                + $"{draws / (double)frames:0} draws, {triangles / (double)frames:0} triangles, {shadowCasters / (double)frames:0} shadow casters, "
+                + $"{bytes:0.0} bytes/frame ({all:0.0} on all threads)");
+            for (int f = 0; f < frames / 3; f++)
+            {
+                Steer(play);
+                probe.Frame(Dt);
+            }
+            var (awake, wheeled, dynamic) = PhysicsSystem.Current.CountAwake();
+            report.WriteLine($"  {key}.bodies: {awake} of {dynamic} dynamic bodies awake, {wheeled} of them on wheels; {PhysicsSystem.Current.StaticColliderCount} statics; "
+                + $"{RenderSystem.Current.CelledRendererCount} of {RenderSystem.Current.RendererCount} renderers held in visibility cells");
+            probe.ReportTime(report, $"  {key}.", 8);
+            probe.Report(report, $"  {key}.", 5);
+            // The last picture of the case, to compare builds by eye (the frame delta is fixed, so
+            // two builds that simulate alike show the same moment).
+            if (window is not null && Environment.GetEnvironmentVariable("CITY_FRAME_SHOTS") is { Length: > 0 } dir)
+            {
+                window.RequestScreenshot(Path.Combine(dir, $"{mode}-{name}.png"));
+                Frame(play);
+            }
+        }
+
+        /// <summary>
+        /// The physics on the library's worker threads against one thread, alternated in rounds on
+        /// the helicopter's flight (the world streams past): median and 99th-percentile frame.
+        /// </summary>
+        public void Threads()
+        {
+            string cases = Environment.GetEnvironmentVariable("CITY_FRAME_CASES") ?? "";
+            if (cases.Length > 0 && !cases.Split(',').Contains("threads")) return;
+            var physics = PhysicsSystem.Current;
+            bool was = physics.MultiThreaded;
+            var medians = new List<double>[2];
+            var tails = new List<double>[2];
+            for (int m = 0; m < 2; m++)
+            {
+                medians[m] = [];
+                tails[m] = [];
+            }
+            for (int round = 0; round < 4; round++)
+                for (int m = 0; m < 2; m++)
+                {
+                    physics.MultiThreaded = m == 1;
+                    for (int f = 0; f < 60; f++) Frame(Play.Walk);
+                    for (int f = 0; f < times.Length; f++)
+                    {
+                        long start = Stopwatch.GetTimestamp();
+                        Frame(Play.Walk);
+                        times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                    }
+                    Array.Sort(times);
+                    medians[m].Add(times[times.Length / 2]);
+                    tails[m].Add(times[(int)(times.Length * 0.99)]);
+                }
+            physics.MultiThreaded = was;
+            for (int m = 0; m < 2; m++)
+            {
+                medians[m].Sort();
+                tails[m].Sort();
+                report.WriteLine($"city-frame.{mode}.physics-{(m == 1 ? "threads" : "one-thread")}: frame median {medians[m][2]:0.00} ms, p99 {tails[m][2]:0.00} ms (median of 4 rounds; rounds {string.Join(" ", medians[m].Select(x => x.ToString("0.00")))})");
+            }
+        }
+
+        void Frame(Play play)
+        {
+            Steer(play);
+            runtime.RunFrame();
+        }
+
+        void Steer(Play play)
+        {
+            int f = frame++;
+            switch (play)
+            {
+                case Play.Walk:
+                    VirtualInput.SetAxis("Vertical", 1f);
+                    VirtualInput.SetAxis("Horizontal", f % 240 < 50 ? 0.6f : 0f);
+                    break;
+                case Play.Drive:
+                    VirtualInput.SetAxis("Vertical", f % 400 < 320 ? 1f : -1f);
+                    VirtualInput.SetAxis("Horizontal", 0.35f * MathF.Sin(f * 0.015f));
+                    break;
+                case Play.Above:
+                    VirtualInput.SetAxis("Vertical", 0f);
+                    VirtualInput.SetAxis("Horizontal", 0f);
+                    Set("HUp", f < 200);
+                    Set("HForward", f >= 200);
+                    Set("HRight", f >= 200 && f % 400 < 120);
+                    break;
+                case Play.Fire:
+                    // Each kind in turn for a second and a half: pistol, rifle, shotgun, launcher,
+                    // flame, minigun, grenade; the trigger held, walking slowly.
+                    int step = f / 90 % Kinds.Length;
+                    if (f % 90 == 0) PlayerManager.inst!.TakeWeapon(Kinds[step], 3, true);
+                    VirtualInput.SetAxis("Vertical", 0.4f);
+                    VirtualInput.SetAxis("Horizontal", 0f);
+                    InputSystem.Current.ScriptMouseButton(0, f % 90 is > 5 and < 80);
+                    break;
+            }
+        }
+
+        static readonly int[] Kinds =
+        [
+            WeaponCatalogue.Pistol, WeaponCatalogue.AssaultRifle, WeaponCatalogue.Shotgun, WeaponCatalogue.RocketLauncher,
+            WeaponCatalogue.Flamethrower, WeaponCatalogue.Minigun, WeaponCatalogue.Grenade,
+        ];
+
+        static void Set(string button, bool down)
+        {
+            if (down) VirtualInput.PressButton(button);
+            else VirtualInput.ReleaseButton(button);
+        }
+    }
+
+    static double ResidentMegabytes()
+    {
+        try
+        {
+            foreach (var line in File.ReadLines("/proc/self/status"))
+                if (line.StartsWith("VmRSS:", StringComparison.Ordinal))
+                    return long.Parse(line.AsSpan(6).Trim().TrimEnd("kB").Trim()) / 1024.0;
+        }
+        catch (IOException)
+        {
+        }
+        return Environment.WorkingSet / 1048576.0;
+    }
+
+    static string LoadAverage()
+    {
+        try
+        {
+            return File.Exists("/proc/loadavg") ? File.ReadAllText("/proc/loadavg").Trim() : "unknown";
+        }
+        catch (IOException)
+        {
+            return "unknown";
+        }
+    }
+}
