@@ -3,8 +3,8 @@ using System.Diagnostics;
 using System.Numerics;
 using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
-using HarborCity.Game.Content.Audio;
 using HarborCity.Game.Content;
+using HarborCity.Game.Content.Audio;
 
 namespace HarborCity.Bench;
 

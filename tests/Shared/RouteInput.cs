@@ -24,7 +24,7 @@ public sealed class RouteInput
     /// <summary>Metres covered on the ground so far.</summary>
     public float Travelled { get; private set; }
 
-    /// <summary>The route's corners from <paramref name="from"/> to the mesh point nearest <paramref name="to"/> over the areas of <paramref name="areaMask"/>.</summary>
+    /// <summary>The route's corners from the mover's start to the mesh point nearest the target, over the areas the route was made for.</summary>
     public IReadOnlyList<Vector3> Corners => corners;
 
     public RouteInput(Transform mover, Vector3 to, int areaMask)

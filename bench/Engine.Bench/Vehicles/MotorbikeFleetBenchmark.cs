@@ -12,8 +12,8 @@ using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
-using HarborCity.Game.Content.Vehicles;
 using HarborCity.Game.Content;
+using HarborCity.Game.Content.Vehicles;
 using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;
 

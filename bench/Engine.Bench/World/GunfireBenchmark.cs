@@ -14,7 +14,6 @@ using HarborCity.Game.Character;
 using HarborCity.Game.Content;
 using HarborCity.Game.Content.Characters;
 using HarborCity.Game.Content.City;
-using HarborCity.Game.Game;
 using HarborCity.Game.World;
 
 namespace HarborCity.Bench.World;

@@ -8,7 +8,6 @@ using System.Numerics;
 using HarborCity.Bench.Core;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
-using HarborCity.Engine.Navigation;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Content;
 using HarborCity.Game.Content.City;

@@ -1,6 +1,4 @@
 // Play, stop, pause and one-shots: the state the mixer reads and advances.
-using HarborCity.Engine.Core;
-
 namespace HarborCity.Engine.Audio;
 
 public sealed partial class AudioSource

@@ -1,7 +1,6 @@
 // The audio service of a runtime: the mixer groups, the listeners, the playing sources and the
 // output. Each frame, after the frame's logic, it mixes as much sound as real time has advanced.
 using HarborCity.Engine.Audio.Output;
-using HarborCity.Engine.Audio.Synthesis;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Diagnostics;
 

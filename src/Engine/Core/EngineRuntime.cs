@@ -30,12 +30,20 @@ public sealed partial class EngineRuntime : IDisposable
     /// <summary>Grows each time a runtime is made, so cached lookups can tell a new runtime.</summary>
     public static int Generation => generation;
 
+    /// <summary>
+    /// Raised by each new runtime once it is <see cref="Current"/>, before any system, scene or
+    /// sequence exists: the one place a game clears the statics it keeps across scene loads, so a
+    /// run (a process, a test) never starts with the last run's values. Scene loads do not raise it.
+    /// </summary>
+    public static event Action? Created;
+
     public EngineRuntime(EngineOptions options)
     {
         Options = options;
         current?.Dispose();
         current = this;
         generation++;
+        Created?.Invoke();
         Scenes = new SceneController(this);
         Sequences = new SequenceScheduler(this);
         DelayedCalls = new DelayedCalls(this);

@@ -4,7 +4,6 @@
 using System.Numerics;
 using HarborCity.Engine.Rendering;
 using Raylib_cs;
-using RL = Raylib_cs.Raylib;
 
 namespace HarborCity.Engine.Desktop;
 

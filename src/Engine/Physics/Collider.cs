@@ -49,7 +49,7 @@ public abstract class Collider : Behaviour
         {
             if (isTrigger == value) return;
             isTrigger = value;
-            if (registered) PhysicsSystem.Current.OnColliderChanged(this, massChanged: true);
+            if (registered) PhysicsSystem.Current.OnColliderChanged(this);
         }
     }
 
@@ -117,7 +117,7 @@ public abstract class Collider : Behaviour
     /// <summary>Subclasses call this when a size, centre or axis changes.</summary>
     protected void GeometryChanged()
     {
-        if (registered) PhysicsSystem.Current.OnColliderChanged(this, massChanged: true);
+        if (registered) PhysicsSystem.Current.OnColliderChanged(this);
     }
 
     /// <summary>

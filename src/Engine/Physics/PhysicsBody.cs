@@ -1,7 +1,6 @@
 // The Jitter2 body behind a Rigidbody or behind one static collider, and the shapes placed in it.
 using System.Numerics;
 using HarborCity.Engine.Core;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 

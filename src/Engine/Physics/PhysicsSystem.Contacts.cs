@@ -1,7 +1,6 @@
 // Solver contacts: materials set as contacts begin, impact speeds taken before the solver, and
 // the contact set read back from Jitter2 after each step.
 using System.Numerics;
-using HarborCity.Engine.Core;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 

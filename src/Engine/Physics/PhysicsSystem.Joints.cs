@@ -1,6 +1,4 @@
 // Joints in the world: built when both bodies are present, taken down when either leaves.
-using HarborCity.Engine.Core;
-
 namespace HarborCity.Engine.Physics;
 
 public sealed partial class PhysicsSystem

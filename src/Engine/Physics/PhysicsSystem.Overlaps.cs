@@ -1,7 +1,6 @@
 // The layer's own overlap pass: trigger overlaps, and contacts that Jitter2's solver does not make
 // (kinematic or transform-moved colliders against static ones).
 using System.Numerics;
-using HarborCity.Engine.Core;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;

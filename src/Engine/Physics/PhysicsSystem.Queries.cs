@@ -1,6 +1,5 @@
 // Ray casts, sphere casts and overlap tests against the physics world.
 using System.Numerics;
-using HarborCity.Engine.Core;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;

@@ -81,7 +81,7 @@ public sealed partial class PhysicsSystem
     }
 
     /// <summary>Called when a collider's shape, size or trigger flag changed.</summary>
-    internal void OnColliderChanged(Collider collider, bool massChanged)
+    internal void OnColliderChanged(Collider collider)
     {
         MarkFresh(collider);
         if (collider.geometryDirty) return;

@@ -1,7 +1,5 @@
 // Colliders' shapes in their bodies: attaching, building, rebuilding after a change, detaching.
 using System.Numerics;
-using HarborCity.Engine.Core;
-using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
 namespace HarborCity.Engine.Physics;

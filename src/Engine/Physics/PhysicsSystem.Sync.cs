@@ -111,7 +111,7 @@ public sealed partial class PhysicsSystem
         MarkFresh(collider);
         Regroup(body);
         if (!movingStatics.Contains(body)) movingStatics.Add(body);
-        if (collider.Transform.LossyScale != collider.placedScale) OnColliderChanged(collider, massChanged: false);
+        if (collider.Transform.LossyScale != collider.placedScale) OnColliderChanged(collider);
     }
 
     /// <summary>A child collider of a body whose transform changed: re-place it if it moved within the body.</summary>
@@ -125,7 +125,7 @@ public sealed partial class PhysicsSystem
         }
         if (t.LossyScale != collider.placedScale)
         {
-            OnColliderChanged(collider, massChanged: true);
+            OnColliderChanged(collider);
             collider.RecordPlacementStamp();
             return;
         }

@@ -2,7 +2,6 @@
 // small velocity constraints on the body before the world step.
 using System.Numerics;
 using HarborCity.Engine.Core;
-using Jitter2.LinearMath;
 
 namespace HarborCity.Engine.Physics;
 

@@ -5,7 +5,6 @@
 // view accepts, so what counts as visible is exactly what the renderer-by-renderer pass finds; a
 // member that moves, changes its mesh or is disabled leaves its cell at once.
 using System.Numerics;
-using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 
 namespace HarborCity.Engine.Rendering;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
-using HarborCity.Engine.Physics;
 
 namespace HarborCity.Engine.Rendering;
 

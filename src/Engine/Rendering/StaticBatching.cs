@@ -3,7 +3,6 @@
 // drawing moves to the batch.
 using System.Numerics;
 using HarborCity.Engine.Core;
-using HarborCity.Engine.Physics;
 
 namespace HarborCity.Engine.Rendering;
 

@@ -5,7 +5,6 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
 using HarborCity.Engine.Rendering;
-using HarborCity.Engine.UI.Events;
 
 namespace HarborCity.Engine.UI;
 

@@ -17,7 +17,7 @@ public sealed class AmmoMelee : Behaviour
 
     protected override void OnFrame()
     {
-        if (states is null) return;
+        if (!IsAlive(states)) return;
         var colour = states.curWeapon.Type == WeaponType.melee ? Color.Clear : Color.White;
         Paint(curAmmo, colour);
         Paint(curCar, colour);
@@ -25,6 +25,6 @@ public sealed class AmmoMelee : Behaviour
 
     static void Paint(Text? text, Color colour)
     {
-        if (text is not null && text.Color != colour) text.Color = colour;
+        if (IsAlive(text) && text.Color != colour) text.Color = colour;
     }
 }

@@ -43,21 +43,21 @@ public sealed class AnimationWeapon : Behaviour
 
     protected override void OnCreate()
     {
-        animator ??= GetComponent<Animator>();
-        curWeap ??= GetComponent<Image>();
+        animator = animator.Alive() ?? GetComponent<Animator>();
+        curWeap = curWeap.Alive() ?? GetComponent<Image>();
     }
 
     protected override void OnStart()
     {
-        player ??= Entity.FindWithTag(GameManager.PlayerTag)?.GetComponent<StatesManager>();
+        player = player.Alive() ?? Entity.FindWithTag(GameManager.PlayerTag).Alive()?.GetComponent<StatesManager>();
         var buttons = new List<WeaponUIButton>();
         Entity.GetComponentsInChildren(buttons, true);
-        foreach (var b in buttons) pictures[b.weaponID] = b.sprite ?? b.GetComponent<Image>()?.Sprite;
+        foreach (var b in buttons) pictures[b.weaponID] = b.sprite ?? b.GetComponent<Image>().Alive()?.Sprite;
     }
 
     protected override void OnFrame()
     {
-        if (player is null || !IsAlive(player)) return;
+        if (!IsAlive(player)) return;
         int id = player.curWeapon.w_actual?.id ?? 0;
         if (id == shownId || !pictures.TryGetValue(id, out var picture)) return;
         shownId = id;
@@ -65,12 +65,12 @@ public sealed class AnimationWeapon : Behaviour
     }
 
     /// <summary>The menu is open (its category strip shown or on its way).</summary>
-    public bool IsOpen => animator is not null && animator.GetBool(WT);
+    public bool IsOpen => IsAlive(animator) && animator.GetBool(WT);
 
     /// <summary>The current-weapon icon shows <paramref name="sprite"/>.</summary>
     public void SpriteWeapon(Sprite? sprite)
     {
-        if (curWeap is not null) curWeap.Sprite = sprite;
+        if (IsAlive(curWeap)) curWeap.Sprite = sprite;
     }
 
     /// <summary>Closes the menu and its panels and shows the fists.</summary>
@@ -78,7 +78,7 @@ public sealed class AnimationWeapon : Behaviour
     {
         SpriteWeapon(fist);
         shownId = 0;
-        if (animator is null) return;
+        if (!IsAlive(animator)) return;
         foreach (int p in (ReadOnlySpan<int>)[WT, MP, PP, LWP, HWP]) animator.SetBool(p, false);
         animator.CrossFade("Idle", 0f);
     }
@@ -99,7 +99,7 @@ public sealed class AnimationWeapon : Behaviour
             Host.Analytics.SendEvent(FirstUseEvent);
         }
         WeaponType();
-        if (click == 1) AudioManager.inst?.Click();
+        if (click == 1) AudioManager.inst.Alive()?.Click();
     }
 
     public void Melee() => Panel(MP, PP, LWP, HWP);
@@ -114,17 +114,17 @@ public sealed class AnimationWeapon : Behaviour
     {
         Flip(open);
         Close(a, b, c);
-        AudioManager.inst?.Click();
+        AudioManager.inst.Alive()?.Click();
     }
 
     void Flip(int id)
     {
-        if (animator is not null) animator.SetBool(id, !animator.GetBool(id));
+        if (IsAlive(animator)) animator.SetBool(id, !animator.GetBool(id));
     }
 
     void Close(params ReadOnlySpan<int> ids)
     {
-        if (animator is null) return;
+        if (!IsAlive(animator)) return;
         foreach (int id in ids) animator.SetBool(id, false);
     }
 }

@@ -19,6 +19,7 @@ public sealed class AnimatorHook : Behaviour, IAnimatorRootMotionHandler, IAnima
     public float l_weight;
     public float b_weight;
     public Transform? rh_target;
+    [Unwired("the held weapon's left-hand grip, set on each weapon change")]
     public Transform? lh_target;
     public Transform? shoulder;
     public Transform? aimPivot;
@@ -41,11 +42,11 @@ public sealed class AnimatorHook : Behaviour, IAnimatorRootMotionHandler, IAnima
         ArgumentNullException.ThrowIfNull(st);
         states = st;
         anim = st.anim;
-        shoulder = anim?.GetBoneTransform(HumanBone.RightUpperArm);
+        shoulder = anim.Alive()?.GetBoneTransform(HumanBone.RightUpperArm);
         var pivot = new Entity("aim pivot", st.Transform);
         aimPivot = pivot.Transform;
         rh_target = new Entity("right hand target", aimPivot).Transform;
-        var model = st.activeModel?.Transform ?? st.Transform;
+        var model = st.activeModel.Alive()?.Transform.Alive() ?? st.Transform;
         st.inp.aimPosition = st.Transform.Position + model.Forward * 15f + Vector3.UnitY * 1.4f;
         init = true;
     }
@@ -55,9 +56,9 @@ public sealed class AnimatorHook : Behaviour, IAnimatorRootMotionHandler, IAnima
     {
         ArgumentNullException.ThrowIfNull(rw);
         var w = rw.w_actual;
-        lh_target = rw.w_hook?.leftHandIK;
+        lh_target = rw.w_hook.Alive()?.leftHandIK;
         if (w is null) return;
-        if (rh_target is not null)
+        if (IsAlive(rh_target))
         {
             rh_target.LocalPosition = w.m_h_ik.pos;
             rh_target.LocalEulerAngles = w.m_h_ik.rot;
@@ -83,7 +84,7 @@ public sealed class AnimatorHook : Behaviour, IAnimatorRootMotionHandler, IAnima
     /// <summary>Advances the running recoil: a third of a second along the weapon's curves.</summary>
     public void RecoilActual()
     {
-        if (!recoilIsInit || states is null) return;
+        if (!recoilIsInit || !IsAlive(states)) return;
         recoilT += states.delta * 3f;
         if (recoilT >= 1f)
         {
@@ -94,25 +95,25 @@ public sealed class AnimatorHook : Behaviour, IAnimatorRootMotionHandler, IAnima
         if (w is null) return;
         offsetPosition = new Vector3(0f, 0f, w.recoilZ.Evaluate(recoilT));
         offsetRotation = new Vector3(-90f * w.recoilY.Evaluate(recoilT), 0f, 0f);
-        if (rh_target is null) return;
+        if (!IsAlive(rh_target)) return;
         rh_target.LocalPosition = basePosition + offsetPosition;
         rh_target.LocalEulerAngles = baseRotation + offsetRotation;
     }
 
     public void OnAnimatorMove()
     {
-        if (!init || states is null || aimPivot is null) return;
+        if (!init || !IsAlive(states) || !IsAlive(aimPivot)) return;
         lookDir = states.inp.aimPosition - aimPivot.Position;
         HandleShoulder();
     }
 
     public void OnAnimatorIK(int layerIndex)
     {
-        if (!init || anim is null || states is null) return;
+        if (!init || !IsAlive(anim) || !IsAlive(states)) return;
         anim.SetLookAtWeight(l_weight, b_weight, 1f, 1f, 1f);
         anim.SetLookAtPosition(states.inp.aimPosition);
-        if (lh_target is not null && EngineObject.IsAlive(lh_target)) UpdateIK(IKGoal.LeftHand, lh_target, o_h_weight);
-        if (!meleeWeapon && rh_target is not null) UpdateIK(IKGoal.RightHand, rh_target, m_h_weight);
+        if (IsAlive(lh_target)) UpdateIK(IKGoal.LeftHand, lh_target, o_h_weight);
+        if (!meleeWeapon && IsAlive(rh_target)) UpdateIK(IKGoal.RightHand, rh_target, m_h_weight);
         HandleWeights();
     }
 
@@ -124,7 +125,7 @@ public sealed class AnimatorHook : Behaviour, IAnimatorRootMotionHandler, IAnima
 
     void HandleShoulderPosition()
     {
-        if (shoulder is not null) aimPivot!.Position = shoulder.Position;
+        if (IsAlive(shoulder)) aimPivot!.Position = shoulder.Position;
     }
 
     void HandleShoulderRotation()
@@ -152,7 +153,7 @@ public sealed class AnimatorHook : Behaviour, IAnimatorRootMotionHandler, IAnima
         }
         bool aiming = s.states.isAiming;
         b_weight = aiming ? 0.4f : 0.3f;
-        o_h_weight = lh_target is not null && !disable_o_h ? 1f : 0f;
+        o_h_weight = IsAlive(lh_target) && !disable_o_h ? 1f : 0f;
         var toAim = s.inp.aimPosition - s.Transform.Position;
         float angle = Vectors.Angle(s.Transform.Forward, toAim);
         if (!aiming && OnIdleDisableOh) o_h_weight = 0f;

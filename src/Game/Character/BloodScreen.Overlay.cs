@@ -11,6 +11,6 @@ public sealed partial class BloodScreen
     void SetAlpha(float value)
     {
         alpha = value;
-        if (gridBlood is not null) gridBlood.Alpha = value;
+        if (IsAlive(gridBlood)) gridBlood.Alpha = value;
     }
 }

@@ -13,12 +13,6 @@ namespace HarborCity.Game.Character;
 
 public sealed class Bullet : Behaviour, ICollisionHandler
 {
-    /// <summary>Layers the blast damages: the non-player humans, the player and the vehicles.</summary>
-    public const int DamageMask = (1 << 9) | (1 << 10) | (1 << 14);
-
-    /// <summary>The non-player ragdoll bones the blast throws about.</summary>
-    public const int LooseMask = 1 << StatesManager.RagdollLayer;
-
     public BulletObject bullet = new();
     public bool _isFlying;
     public Vector3 _velocity;
@@ -76,35 +70,35 @@ public sealed class Bullet : Behaviour, ICollisionHandler
         if (expl) return;
         expl = true;
         var at = Transform.Position;
-        if (GameManager.instance?.player is { } player && Vector3.DistanceSquared(at, player.Position) < 400f)
+        if (GameManager.instance.Alive()?.player.Alive() is { } player && Vector3.DistanceSquared(at, player.Position) < 400f)
             CameraShaker.Shake(2.5f, 4f, 0.2f, 0.7f);
         _isFlying = false;
-        ObjectPooler.instance?.SpawnAndPlay("Expl", at, Quaternion.Identity);
+        ObjectPooler.instance.Alive()?.SpawnAndPlay("Expl", at, Quaternion.Identity);
 
         float radius = bullet.explosionRadius;
-        var shooter = PlayerManager.inst?.player;
-        int n = Physics.OverlapSphereNonAlloc(at, radius, Found, DamageMask);
+        var shooter = PlayerManager.inst.Alive()?.player;
+        int n = Physics.OverlapSphereNonAlloc(at, radius, Found, GameLayers.ExplosionMask);
         HitReceivers.Clear();
         for (int i = 0; i < n; i++)
         {
             var entity = Found[i].Entity;
-            if (entity.GetComponent<StatesManager>() is { } character)
+            if (entity.GetComponent<StatesManager>().Alive() is { } character)
             {
                 float d = Vector3.Distance(at, entity.Transform.Position);
                 if (d < radius) character.ExplosionHit(BlastDamage(bullet.centerDamage, radius, d), Fraction.Friend, StatesManager.ExplosFrom.Rocket, true);
             }
-            var receiver = entity.Transform.Root.Entity.GetComponent<VehicleHit>() ?? entity.GetComponentInParent<VehicleHit>();
-            if (receiver is null || HitReceivers.Contains(receiver)) continue;
+            var receiver = entity.Transform.Root.Entity.GetComponent<VehicleHit>().Alive() ?? entity.GetComponentInParent<VehicleHit>();
+            if (!IsAlive(receiver) || HitReceivers.Contains(receiver)) continue;
             HitReceivers.Add(receiver);
             receiver.HitVehicle(bullet.centerDamage * 20f, shooter, Fraction.Friend, true);
         }
         HitReceivers.Clear();
 
-        n = Physics.OverlapSphereNonAlloc(at, radius, Found, LooseMask);
+        n = Physics.OverlapSphereNonAlloc(at, radius, Found, GameLayers.RagdollMask);
         for (int i = 0; i < n; i++)
         {
             var body = Found[i].Entity.GetComponent<Rigidbody>();
-            if (body is null || body.IsKinematic) continue;
+            if (!IsAlive(body) || body.IsKinematic) continue;
             body.AddForceAtPosition((body.Position - at) * 40f, at, ForceMode.Impulse);
         }
         Array.Clear(Found);

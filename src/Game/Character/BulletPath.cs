@@ -18,6 +18,7 @@ public sealed class BulletPath : Behaviour
     public BoolVariable? isAiming;
     public Vector3[] grenadePath = new Vector3[128];
     public int grenadePathLength;
+    [Unwired("the throw preview, made while the player aims a grenade")]
     public Entity? _pathPreview;
 
     protected override void OnStart()
@@ -25,9 +26,9 @@ public sealed class BulletPath : Behaviour
         // A launcher carried by the player takes the throw angles and the aiming flag the camera shares.
         if (grenadeVerticalAngleInput is not null && isAiming is not null) return;
         var owner = GetComponentInParent<StatesManager>(true);
-        if (owner is null || owner.isAI) return;
+        if (!IsAlive(owner) || owner.isAI) return;
         var rig = FindAnyObjectOfType<CameraHandler>();
-        if (rig is null) return;
+        if (!IsAlive(rig)) return;
         grenadeVerticalAngleInput ??= rig.grenadeVerticalAngleInput;
         grenadeHorizontalAngleInput ??= rig.grenadeHorizontalAngleInput;
         isAiming ??= rig.isAiming;
@@ -56,7 +57,7 @@ public sealed class BulletPath : Behaviour
             return;
         }
         float pitch = grenadeVerticalAngleInput?.value ?? 0f;
-        var start = (aim ?? Transform).Position;
+        var start = (aim.Alive() ?? Transform).Position;
         grenadePathLength = GrenadePath.Calculate(start, grenadeHorizontalAngleInput?.value ?? 0f, pitch, SpeedAtPitch(bullet.velocity, pitch),
             new GrenadeDescription(bullet.gravity, bullet.destroyTime), grenadePath, bullet.step);
         if (!IsAlive(_pathPreview) && pathPreview is not null)
@@ -68,7 +69,7 @@ public sealed class BulletPath : Behaviour
         if (!IsAlive(_pathPreview)) return;
         if (!_pathPreview!.ActiveSelf) _pathPreview.SetActive(true);
         _pathPreview.Transform.Position = grenadePath[0];
-        if (_pathPreview.GetComponent<PathPreview>() is { } ribbon)
+        if (_pathPreview.GetComponent<PathPreview>().Alive() is { } ribbon)
         {
             ribbon.points = grenadePath;
             ribbon.pointCount = grenadePathLength;
@@ -78,9 +79,9 @@ public sealed class BulletPath : Behaviour
     /// <summary>Launches a grenade from the pool along the path last previewed.</summary>
     public void ShootGrenade()
     {
-        var at = aim ?? Transform;
-        var shot = ObjectPooler.instance?.SpawnFromPool(bullet.name, at.Position, at.Rotation);
-        if (shot?.GetComponent<Bullet>() is not { } grenade || bullet.step <= 0f) return;
+        var at = aim.Alive() ?? Transform;
+        var shot = ObjectPooler.instance.Alive()?.SpawnFromPool(bullet.name, at.Position, at.Rotation);
+        if (shot.Alive()?.GetComponent<Bullet>().Alive() is not { } grenade || bullet.step <= 0f) return;
         grenade.Fly(grenadePath[0], (grenadePath[1] - grenadePath[0]) / bullet.step);
     }
 

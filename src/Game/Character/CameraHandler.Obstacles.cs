@@ -5,22 +5,20 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Game;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Character;
 
 public sealed partial class CameraHandler
 {
-    /// <summary>Layers 0, 9 and 14: what the camera keeps out of.</summary>
-    public const int ObstacleMask = 16897;
-
     readonly RaycastHit[] _hits = new RaycastHit[64];
 
     /// <summary>Each frame, after the rig moved: keeps the camera in front of what stands between it and the head.</summary>
     void CheckObstacles()
     {
-        if (camObst is null) return;
+        if (!IsAlive(camObst)) return;
         var hub = GameManager.instance;
-        if (hub is null || !hub.canCheckObstcl || hub.player is null || camTrans is null)
+        if (!IsAlive(hub) || !hub.canCheckObstcl || !IsAlive(hub.player) || !IsAlive(camTrans))
         {
             camObst.LocalPosition = Vectors.Lerp(camObst.LocalPosition, Vector3.Zero, 16f * Time.DeltaTime);
             return;
@@ -41,13 +39,13 @@ public sealed partial class CameraHandler
         var toCamera = camera - target;
         float distance = toCamera.Length();
         if (distance <= 0f) return 0f;
-        int count = Physics.SphereCastNonAlloc(target, radius, toCamera / distance, _hits, distance, ObstacleMask, QueryTriggerInteraction.Ignore);
-        var playerObject = GameManager.instance?.player?.Entity;
+        int count = Physics.SphereCastNonAlloc(target, radius, toCamera / distance, _hits, distance, GameLayers.CameraObstacleMask, QueryTriggerInteraction.Ignore);
+        var playerObject = GameManager.instance.Alive()?.player.Alive()?.Entity;
         float best = 0f;
         for (int i = 0; i < count; i++)
         {
             var hit = _hits[i];
-            if (hit.Collider is null || hit.Collider.IsTrigger) continue;
+            if (!IsAlive(hit.Collider) || hit.Collider.IsTrigger) continue;
             if (InHiearchyOf(hit.Collider.Entity, playerObject)) continue;
             float d = Vector3.Distance(camera, hit.Point);
             if (d > best) best = d;

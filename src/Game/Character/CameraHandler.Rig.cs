@@ -45,7 +45,7 @@ public sealed partial class CameraHandler
     void UpdateRig()
     {
         delta = Time.DeltaTime;
-        if (target is null || !IsAlive(target) || mTransform is null) return;
+        if (!IsAlive(target) || !IsAlive(mTransform)) return;
         if (dead)
         {
             // Still while the game is paused, as the body it circles is.
@@ -92,26 +92,26 @@ public sealed partial class CameraHandler
         if (isLeftPivot is { value: true }) side = -side;
 
         float k = delta * v.adaptSpeed;
-        if (mainCamera is not null) mainCamera.FieldOfView = Mathx.Lerp(mainCamera.FieldOfView, fov, k);
-        if (pivot is not null)
+        if (IsAlive(mainCamera)) mainCamera.FieldOfView = Mathx.Lerp(mainCamera.FieldOfView, fov, k);
+        if (IsAlive(pivot))
         {
             var p = pivot.LocalPosition;
             pivot.LocalPosition = Vectors.Lerp(p, new Vector3(side, height, p.Z), k);
         }
-        if (camTrans is not null)
+        if (IsAlive(camTrans))
         {
             var c = camTrans.LocalPosition;
             camTrans.LocalPosition = Vectors.Lerp(c, new Vector3(c.X, c.Y, distance), k);
         }
 
-        bool scopeView = scope && mainCamera is not null && mainCamera.FieldOfView <= fov + 2f;
-        if (mainCamera is not null) mainCamera.CullingMask = scopeView ? scopeMask : normalMask;
+        bool scopeView = scope && IsAlive(mainCamera) && mainCamera.FieldOfView <= fov + 2f;
+        if (IsAlive(mainCamera)) mainCamera.CullingMask = scopeView ? scopeMask : normalMask;
         SetShown(scopeImage, scopeView);
         SetShown(crouchBut, !scopeView);
         SetShown(sprintBut, !scopeView);
         SetShown(crosshair, !scopeView);
 
-        if (camTrans is not null)
+        if (IsAlive(camTrans))
         {
             var forward = camTrans.Forward;
             if (grenadeHorizontalAngleInput is not null) grenadeHorizontalAngleInput.value = GrenadePath.AngleOfVector(forward);
@@ -122,7 +122,7 @@ public sealed partial class CameraHandler
 
     static void SetShown(Entity? e, bool shown)
     {
-        if (e is not null && e.ActiveSelf != shown) e.SetActive(shown);
+        if (IsAlive(e) && e.ActiveSelf != shown) e.SetActive(shown);
     }
 
     void HandleRotation()
@@ -154,20 +154,20 @@ public sealed partial class CameraHandler
             smoothY /= 1.3f;
         }
 
-        if (timeOffset > IdleRecentre && target is not null)
+        if (timeOffset > IdleRecentre && IsAlive(target))
         {
             float f = offsetSpeed * delta;
             mTransform!.LocalRotation = Rotation.Slerp(mTransform.LocalRotation, target.LocalRotation, f);
-            if (pivot is not null) pivot.LocalRotation = Rotation.Slerp(pivot.LocalRotation, Quaternion.Identity, f);
+            if (IsAlive(pivot)) pivot.LocalRotation = Rotation.Slerp(pivot.LocalRotation, Quaternion.Identity, f);
             lookAngle = mTransform.LocalEulerAngles.Y;
-            float pitch = pivot?.LocalEulerAngles.X ?? 0f;
+            float pitch = pivot.Alive()?.LocalEulerAngles.X ?? 0f;
             tiltAngle = pitch > 180f ? pitch - 360f : pitch;
             return;
         }
         lookAngle += smoothX * v.y_rotate_speed;
         mTransform!.Rotation = Rotation.Euler(0f, lookAngle, 0f);
         tiltAngle = Math.Clamp(tiltAngle - smoothY * v.x_rotate_speed, v.minAngle, v.maxAngle);
-        if (pivot is not null) pivot.LocalRotation = Rotation.Euler(tiltAngle, 0f, 0f);
+        if (IsAlive(pivot)) pivot.LocalRotation = Rotation.Euler(tiltAngle, 0f, 0f);
     }
 
     void ReadLook()

@@ -69,7 +69,7 @@ public sealed partial class CameraHandler : Behaviour
     {
         ArgumentNullException.ThrowIfNull(inp);
         mTransform = Transform;
-        target = inp.states?.Transform;
+        target = inp.states.Alive()?.Transform;
     }
 
     /// <summary>The rig's yaw; teleports set it to the destination's.</summary>
@@ -84,22 +84,22 @@ public sealed partial class CameraHandler : Behaviour
     IEnumerator DeathCameraIE(float z)
     {
         yield return DeathDelay;
-        if (pivot is not null)
+        if (IsAlive(pivot))
         {
             pivot.LocalPosition = Vector3.Zero;
             pivot.LocalRotation = Quaternion.Identity;
         }
-        if (camTrans is not null)
+        if (IsAlive(camTrans))
         {
             camTrans.LocalPosition = new Vector3(0f, 2.5f, -z);
             camTrans.LocalRotation = Rotation.Euler(30f, 0f, 0f);
         }
-        if (target is not null && mTransform is not null)
+        if (IsAlive(target) && IsAlive(mTransform))
         {
             mTransform.Position = target.Position;
             mTransform.Rotation = Quaternion.Identity;
         }
-        crosshair?.SetActive(false);
+        crosshair.Alive()?.SetActive(false);
         dead = true;
     }
 
@@ -110,7 +110,7 @@ public sealed partial class CameraHandler : Behaviour
     /// </summary>
     public void NormalView()
     {
-        if (mainCamera is not null)
+        if (IsAlive(mainCamera))
         {
             mainCamera.FieldOfView = values.normalFOV;
             mainCamera.CullingMask = normalMask;
@@ -124,25 +124,25 @@ public sealed partial class CameraHandler : Behaviour
     public void ReInit()
     {
         tiltAngle = 0f;
-        if (pivot is not null)
+        if (IsAlive(pivot))
         {
             pivot.LocalPosition = Vector3.Zero;
             pivot.LocalRotation = Quaternion.Identity;
         }
-        if (camTrans is not null)
+        if (IsAlive(camTrans))
         {
             camTrans.LocalPosition = new Vector3(0f, 0f, -2.5f);
             camTrans.LocalRotation = Quaternion.Identity;
         }
-        crosshair?.SetActive(true);
+        crosshair.Alive()?.SetActive(true);
         dead = false;
     }
 
     /// <summary>True when <paramref name="target"/> is <paramref name="parent"/> or lies below it.</summary>
     public static bool InHiearchyOf(Entity? target, Entity? parent)
     {
-        if (target is null || parent is null) return false;
-        for (var t = target.Transform; t is not null; t = t.Parent)
+        if (!IsAlive(target) || !IsAlive(parent)) return false;
+        for (var t = target.Transform; IsAlive(t); t = t.Parent)
             if (ReferenceEquals(t.Entity, parent)) return true;
         return false;
     }

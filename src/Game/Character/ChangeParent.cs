@@ -29,7 +29,7 @@ public sealed class ChangeParent : Behaviour
     {
         foreach (var o in objects)
         {
-            if (o.obj is not { } obj) continue;
+            if (o.obj.Alive() is not { } obj) continue;
             o.copyObj = Proxy(obj, " Here");
             obj.Transform.SetParent(newParent, true);
         }
@@ -40,7 +40,7 @@ public sealed class ChangeParent : Behaviour
     public void AddObject(Entity go)
     {
         ArgumentNullException.ThrowIfNull(go);
-        newParent ??= Transform;
+        newParent = newParent.Alive() ?? Transform;
         mObjects.Add(new TransformObject { obj = go, copyObj = Proxy(go, " Copy") });
         go.Transform.SetParent(newParent, true);
     }

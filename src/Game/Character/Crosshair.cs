@@ -23,7 +23,7 @@ public sealed class Crosshair : Behaviour
         t = Time.DeltaTime * spreadSpeed;
         if (targetSpread.value.X > maxSpread.X) targetSpread.value = maxSpread;
         curSpread = Vector2.Lerp(curSpread, targetSpread.value, Mathx.Clamp01(t));
-        if (cross is not null) cross.SizeDelta = curSpread;
+        if (IsAlive(cross)) cross.SizeDelta = curSpread;
         targetSpread.value = Vector2.Lerp(targetSpread.value, defaultSpread, Mathx.Clamp01(Time.DeltaTime));
     }
 }

@@ -12,10 +12,12 @@ public sealed class FlameDamage : Behaviour, IParticleCollisionHandler
     /// <summary>Damage one particle touch deals a vehicle.</summary>
     public const float VehicleDamage = 8f;
 
+    [Unwired("taken from the object at start-up")]
     public ParticleSystem? ps;
     public List<ParticleCollisionEvent> coll = [];
 
     /// <summary>The wielder: the character on the root of the model's hierarchy.</summary>
+    [Unwired("the carrier, found at start-up")]
     public StatesManager? sm;
 
     InputHandler? input;
@@ -23,25 +25,25 @@ public sealed class FlameDamage : Behaviour, IParticleCollisionHandler
     protected override void OnStart()
     {
         ps = GetComponent<ParticleSystem>();
-        sm = Transform.Root.Entity.GetComponentInChildren<StatesManager>(true) ?? GetComponentInParent<StatesManager>(true);
-        if (sm is not null && !sm.isAI)
+        sm = Transform.Root.Entity.GetComponentInChildren<StatesManager>(true).Alive() ?? GetComponentInParent<StatesManager>(true);
+        if (IsAlive(sm) && !sm.isAI)
         {
             var found = FindAnyObjectOfType<InputHandler>();
-            if (found is not null && ReferenceEquals(found.states, sm)) input = found;
+            if (IsAlive(found) && ReferenceEquals(found.states, sm)) input = found;
         }
     }
 
     protected override void OnFrame()
     {
-        if (ps is null || !ps.IsPlaying) return;
+        if (!IsAlive(ps) || !ps.IsPlaying) return;
         if (!WielderFiring(Time.RealtimeSinceStartup)) ps.Stop();
     }
 
     /// <summary>Whether the wielder is still firing at <paramref name="now"/> (the shooters' clock, real seconds).</summary>
     public bool WielderFiring(float now)
     {
-        if (sm is null) return false;
-        if (input is not null) return input.shootInput;
+        if (!IsAlive(sm)) return false;
+        if (IsAlive(input)) return input.shootInput;
         if (sm.curWeapon.w_actual is not { } w) return false;
         return now - sm.curWeapon.lastFired <= w.fireRate;
     }
@@ -49,9 +51,9 @@ public sealed class FlameDamage : Behaviour, IParticleCollisionHandler
     public void OnParticleCollision(Entity other)
     {
         ArgumentNullException.ThrowIfNull(other);
-        other.GetComponent<StatesManager>()?.FlameHit();
+        other.GetComponent<StatesManager>().Alive()?.FlameHit();
         if (!other.CompareTag("Vehicle")) return;
         var receiver = other.GetComponentInParent<VehicleHit>();
-        receiver?.HitVehicle(VehicleDamage, sm, Fraction.Friend, false);
+        receiver.Alive()?.HitVehicle(VehicleDamage, sm, Fraction.Friend, false);
     }
 }

@@ -31,12 +31,12 @@ public sealed partial class InputHandler
     protected override void OnFrame()
     {
         InputMode.UpdateCursor(mouse);
-        if (!isInit || states is null || states.states.isDead) return;
+        if (!isInit || !IsAlive(states) || states.states.isDead) return;
         var s = states.states;
         delta = Time.DeltaTime;
         ReadButtons();
 
-        if (camHandler?.camObst is { } cam) states.inp.aimPosition = cam.Position + cam.Forward * 30f;
+        if (camHandler.Alive()?.camObst.Alive() is { } cam) states.inp.aimPosition = cam.Position + cam.Forward * 30f;
 
         if (s.isInteracting || GameManager.driving)
         {
@@ -115,7 +115,7 @@ public sealed partial class InputHandler
     void Sprint()
     {
         var s = states!.states;
-        var meter = p_manager?.sprintUI;
+        var meter = p_manager.Alive()?.sprintUI;
         if (!sprintInput || meter is null || !meter.canSp)
         {
             s.isRunning = false;
@@ -131,7 +131,7 @@ public sealed partial class InputHandler
         aimInput = false;
         s.isCrouching = false;
         if (p_references is not null) p_references.isCrouching.value = false;
-        meter.canvasSp?.SetActive(true);
+        meter.canvasSp.Alive()?.SetActive(true);
         meter.value = MathF.Max(0f, meter.value - SprintDrain * delta);
     }
 
@@ -142,7 +142,7 @@ public sealed partial class InputHandler
         bool paused = Time.TimeScale == 0f;
         if ((!shootInput && !oneShot) || s.isInteracting || paused)
         {
-            if (states.anim is not null) states.anim.SetBool(states.hashAnim.punch, false);
+            if (IsAlive(states.anim)) states.anim.SetBool(states.hashAnim.punch, false);
             idle = false;
             t = 0f;
             r = 0f;
@@ -190,7 +190,7 @@ public sealed partial class InputHandler
     void EquipNextHeldWeapon()
     {
         var list = states!.runtime?.runtime_weapons;
-        if (list is null || list.Count == 0 || p_manager is null) return;
+        if (list is null || list.Count == 0 || !IsAlive(p_manager)) return;
         int start = list.IndexOf(states.curWeapon);
         for (int step = 1; step <= list.Count; step++)
         {

@@ -14,11 +14,11 @@ public sealed partial class InputHandler
 
     protected override void OnPhysicsStep()
     {
-        if (!isInit || states is null || states.states.isDead) return;
+        if (!isInit || !IsAlive(states) || states.states.isDead) return;
         delta = Time.DeltaTime;
         if (canInput) ReadMovement();
         states.FixedTick(delta);
-        if (p_references is not null && states.rigid is not null && states.rigid.Velocity.LengthSquared() > MovingSpread)
+        if (p_references is not null && IsAlive(states.rigid) && states.rigid.Velocity.LengthSquared() > MovingSpread)
             p_references.targetSpread.value = new Vector2(180f, 180f);
     }
 
@@ -38,8 +38,8 @@ public sealed partial class InputHandler
         inp.horizontal = horizontal;
         inp.vertical = vertical;
         inp.moveAmount = Mathx.Clamp01(MathF.Abs(horizontal) + MathF.Abs(vertical));
-        var rig = camHandler?.mTransform;
-        if (rig is null) return;
+        var rig = camHandler.Alive()?.mTransform;
+        if (!IsAlive(rig)) return;
         inp.moveDirection = Vectors.SafeNormalize(rig.Forward * vertical + rig.Right * horizontal);
         inp.rotateDirection = rig.Forward;
     }

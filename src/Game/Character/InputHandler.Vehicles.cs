@@ -18,7 +18,7 @@ public sealed partial class InputHandler
     void VehicleKeys()
     {
         var hub = GameManager.instance;
-        if (hub is null) return;
+        if (!IsAlive(hub)) return;
         if (Input.GetKeyDown(enterKey)) Press(hub, (hub.getInVehicle, 0), (hub.getInHelic, 2), (hub.getInTank, 4), (hub.getInBoat, 6));
         if (Input.GetKeyDown(exitKey)) Press(hub, (hub.outVeh, 1), (hub.outHeli, 3), (hub.outTank, 5), (hub.outBoat, 7));
     }
@@ -27,7 +27,7 @@ public sealed partial class InputHandler
     {
         foreach (var (button, code) in buttons)
         {
-            if (button is null || !EngineObject.IsAlive(button) || !button.ActiveInHierarchy) continue;
+            if (!IsAlive(button) || !button.ActiveInHierarchy) continue;
             hub.GetInOut(code);
             return;
         }

@@ -61,14 +61,14 @@ public sealed partial class InputHandler : Behaviour
     /// </summary>
     public void InitInGame()
     {
-        if (states is not null && !listening)
+        if (IsAlive(states) && !listening)
         {
             states.deathEvent += OnDeath;
             listening = true;
         }
-        states?.Init();
-        camHandler?.Init(this);
-        p_manager?.Init(true, false);
+        states.Alive()?.Init();
+        camHandler.Alive()?.Init(this);
+        p_manager.Alive()?.Init(true, false);
         isInit = true;
     }
 
@@ -76,7 +76,7 @@ public sealed partial class InputHandler : Behaviour
 
     protected override void OnDestroy()
     {
-        if (listening && states is not null) states.deathEvent -= OnDeath;
+        if (listening && IsAlive(states)) states.deathEvent -= OnDeath;
         listening = false;
     }
 
@@ -90,19 +90,19 @@ public sealed partial class InputHandler : Behaviour
         aimInput = shootInput = false;
         idle = oneShot = false;
         t = r = 0f;
-        if (states is not null) states.states.isAiming = false;
+        if (IsAlive(states)) states.states.isAiming = false;
         if (p_references is not null)
         {
             p_references.isAiming.value = false;
             p_references.isScope.value = false;
         }
-        camHandler?.NormalView();
+        camHandler.Alive()?.NormalView();
     }
 
     /// <summary>Puts the controls back after death or an abandoned mission.</summary>
     public void ReInit()
     {
-        if (states is not null)
+        if (IsAlive(states))
         {
             states.states.isCrouching = false;
             states.states.isAiming = false;

@@ -21,8 +21,8 @@ public static class InputMode
     /// <summary>Sets both components' mode from <paramref name="touch"/>.</summary>
     public static void Apply(InputHandler? input, CameraHandler? camera, bool touch)
     {
-        if (input is not null) input.mouse = !touch;
-        if (camera is not null) camera.mouse = !touch;
+        if (EngineObject.IsAlive(input)) input.mouse = !touch;
+        if (EngineObject.IsAlive(camera)) camera.mouse = !touch;
     }
 
     /// <summary>The settings control: switches the mode, stores it, and applies it to the scene's player.</summary>
@@ -31,7 +31,7 @@ public static class InputMode
         Prefs.SetInt(TouchKey, touch ? 1 : 0);
         ForcedTouch = null;
         var input = EngineObject.FindAnyObjectOfType<InputHandler>();
-        Apply(input, input?.camHandler ?? EngineObject.FindAnyObjectOfType<CameraHandler>(), touch);
+        Apply(input, input.Alive()?.camHandler.Alive() ?? EngineObject.FindAnyObjectOfType<CameraHandler>(), touch);
     }
 
     /// <summary>Interface panels now open over the game (each panel adds one while it shows).</summary>

@@ -11,9 +11,6 @@ namespace HarborCity.Game.Character;
 
 public sealed class MeleeFight : Behaviour
 {
-    /// <summary>The layers of the people a blow can reach: non-player humans and the player.</summary>
-    public const int VictimMask = (1 << 9) | (1 << 10);
-
     public StatesManager? states;
     public Vector3 area = new(0.45f, 0.6f, 0.45f);
 
@@ -22,32 +19,32 @@ public sealed class MeleeFight : Behaviour
 
     protected override void OnStart()
     {
-        states ??= GetComponentInParent<StatesManager>(true);
+        states = states.Alive() ?? GetComponentInParent<StatesManager>(true);
         area = new Vector3(0.45f, 0.6f, 0.45f);
     }
 
     /// <summary>The impact frame of a blow.</summary>
     public void CheckForHit()
     {
-        if (states is null) return;
+        if (!IsAlive(states)) return;
         var centre = Transform.Position + Vector3.UnitY * 1.5f + Transform.Forward * 0.8f;
         if (!states.isAI) centre += Transform.Right * 0.4f;
-        int n = Physics.OverlapBoxNonAlloc(centre, area, Found, Transform.Rotation, VictimMask, QueryTriggerInteraction.Ignore);
+        int n = Physics.OverlapBoxNonAlloc(centre, area, Found, Transform.Rotation, GameLayers.MeleeMask, QueryTriggerInteraction.Ignore);
         Struck.Clear();
         for (int i = 0; i < n; i++)
         {
             var victim = Found[i].Entity.GetComponent<StatesManager>();
-            if (victim is null || ReferenceEquals(victim, states) || victim.curState == CharState.car || victim.fraction == states.fraction) continue;
+            if (!IsAlive(victim) || ReferenceEquals(victim, states) || victim.curState == CharState.car || victim.fraction == states.fraction) continue;
             if (Struck.Contains(victim)) continue;
             Struck.Add(victim);
             var local = victim.Transform.LocalPosition;
             var look = local == Vector3.Zero ? Quaternion.Identity : Rotation.LookRotation(local, Vector3.UnitY);
-            ObjectPooler.instance?.SpawnAndPlay("Blood", victim.Transform.Position + Vector3.UnitY * 1.5f, look);
+            ObjectPooler.instance.Alive()?.SpawnAndPlay("Blood", victim.Transform.Position + Vector3.UnitY * 1.5f, look);
             victim.GetHit(states.curWeapon, states.fraction, 1, Vector3.Zero);
             if (victim.isAI)
             {
                 states.RaiseTargetEvent(victim, true);
-                victim.Brain?.Reaction(states, null, false, true);
+                victim.Brain.Alive()?.Reaction(states, null, false, true);
             }
             else
             {
@@ -59,5 +56,5 @@ public sealed class MeleeFight : Behaviour
     }
 
     /// <summary>The swing's sound.</summary>
-    public void PlaySFX() => states?.PunchSound();
+    public void PlaySFX() => states.Alive()?.PunchSound();
 }

@@ -4,6 +4,7 @@
 using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Character;
 
@@ -12,6 +13,7 @@ public sealed class MinigunSound : Behaviour
     /// <summary>Seconds of the spin-up before the loop starts.</summary>
     public const float SpinUpTime = 0.6f;
 
+    [Unwired("the carrier, found at start-up")]
     public StatesManager? sm;
     public AudioSource? source;
 
@@ -30,20 +32,20 @@ public sealed class MinigunSound : Behaviour
     InputHandler? input;
     bool inputLooked;
 
-    protected override void OnCreate() => source ??= GetComponent<AudioSource>();
+    protected override void OnCreate() => source = source.Alive() ?? GetComponent<AudioSource>();
 
     protected override void OnFrame()
     {
         // The model hangs on every wielder's hand (the nearest character up is the wielder, wherever
         // that character sits in the scene); only the player's trigger drives it.
-        sm ??= GetComponentInParent<StatesManager>(true);
-        if (sm is null || sm.isAI) return;
+        sm = sm.Alive() ?? GetComponentInParent<StatesManager>(true);
+        if (!IsAlive(sm) || sm.isAI) return;
         if (!inputLooked)
         {
             inputLooked = true;
             input = FindAnyObjectOfType<InputHandler>();
         }
-        if (input is not null && IsAlive(input)) mouse = input.mouse;
+        if (IsAlive(input)) mouse = input.mouse;
 
         var state = sm.states;
         bool canFire = !state.isDead && sm.curWeapon.curAmmo > 0 && !state.isInteracting;
@@ -73,7 +75,7 @@ public sealed class MinigunSound : Behaviour
 
     void Play(int clip, bool loop)
     {
-        if (source is null || clip >= gunClips.Length) return;
+        if (!IsAlive(source) || clip >= gunClips.Length) return;
         source.Clip = gunClips[clip];
         source.Loop = loop;
         source.Play();

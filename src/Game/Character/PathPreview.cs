@@ -25,7 +25,7 @@ public sealed class PathPreview : Behaviour
     protected override void OnCreate()
     {
         var filter = GetComponent<MeshFilter>();
-        if (filter is not null)
+        if (IsAlive(filter))
         {
             _mesh = filter.Mesh ?? new Mesh("Throw path");
             _mesh.MarkDynamic();
@@ -47,7 +47,7 @@ public sealed class PathPreview : Behaviour
             _colors = new Color32[2 * capacity];
             _uv = new Vector2[2 * capacity];
         }
-        var up = cam is not null ? cam.Transform.Up : Vector3.UnitY;
+        var up = IsAlive(cam) ? cam.Transform.Up : Vector3.UnitY;
         var half = up * (width * 0.5f);
         float length = 0f;
         for (int i = 0; i < n; i++)

@@ -23,35 +23,35 @@ public sealed class PunchHit : Behaviour, ITriggerHandler
 
     protected override void OnStart()
     {
-        states ??= GetComponentInParent<StatesManager>(true);
-        cc ??= GetComponent<CapsuleCollider>();
-        if (cc is not null) cc.Enabled = hit;
+        states = states.Alive() ?? GetComponentInParent<StatesManager>(true);
+        cc = cc.Alive() ?? GetComponent<CapsuleCollider>();
+        if (IsAlive(cc)) cc.Enabled = hit;
     }
 
     /// <summary>Animation event: the blow's fist starts to travel.</summary>
     public void HitTrue()
     {
         hit = true;
-        if (cc is not null) cc.Enabled = true;
+        if (IsAlive(cc)) cc.Enabled = true;
     }
 
     /// <summary>Animation event: the blow is over.</summary>
     public void HitFalse()
     {
         hit = false;
-        if (cc is not null) cc.Enabled = false;
+        if (IsAlive(cc)) cc.Enabled = false;
     }
 
     public void OnTriggerEnter(Collider other)
     {
         ArgumentNullException.ThrowIfNull(other);
-        if (!hit || states is null || other.Entity.GetComponent<StatesManager>() is not { } victim) return;
+        if (!hit || !IsAlive(states) || other.Entity.GetComponent<StatesManager>().Alive() is not { } victim) return;
         if (victim.curState == CharState.car || ReferenceEquals(victim, states) || victim.fraction == states.fraction) return;
         var local = victim.Transform.LocalPosition;
         var look = local == Vector3.Zero ? Quaternion.Identity : Rotation.LookRotation(local, Vector3.UnitY);
-        ObjectPooler.instance?.SpawnAndPlay("Blood", victim.Transform.Position + Vector3.UnitY * 1.5f, look);
+        ObjectPooler.instance.Alive()?.SpawnAndPlay("Blood", victim.Transform.Position + Vector3.UnitY * 1.5f, look);
         victim.GetHit(states.curWeapon, states.fraction, 1, Vector3.Zero);
-        if (victim.isAI) victim.Brain?.Reaction(states, null, false, true);
+        if (victim.isAI) victim.Brain.Alive()?.Reaction(states, null, false, true);
         // One victim per arming; the trigger stays on until the blow ends.
         hit = false;
     }

@@ -20,7 +20,7 @@ public sealed partial class ResourcesManager
         var holder = new Entity("Pick-up probe");
         holder.SetActive(false);
         var copy = template.Instantiate(holder.Transform);
-        ItemInfo? info = copy.GetComponent<Item>() is { } item ? new ItemInfo(item.item, item.weapon?.id ?? -1) : null;
+        ItemInfo? info = copy.GetComponent<Item>().Alive() is { } item ? new ItemInfo(item.item, item.weapon?.id ?? -1) : null;
         EngineObject.DestroyImmediate(holder);
         if (info is null) Engine.Diagnostics.Log.Warning($"Pick-up template {template.Name} carries no pick-up; it is never dropped");
         itemInfos[template] = info;

@@ -33,7 +33,7 @@ public sealed partial class StatesManager
 
     void HandleAnimationsAll()
     {
-        if (anim is null) return;
+        if (!IsAlive(anim)) return;
         anim.SetBool(hashAnim.sprint, states.isRunning);
         anim.SetBool(hashAnim.aiming, states.isAiming);
         anim.SetBool(hashAnim.crouch, states.isCrouching);
@@ -57,5 +57,5 @@ public sealed partial class StatesManager
 
     /// <summary>The phase of the current state on layer 0, wrapped into [0, 1).</summary>
     float AnimationPhase() =>
-        anim is null ? 0f : CharacterRules.Phase(anim.GetCurrentAnimatorStateInfo(0).NormalizedTime);
+        !IsAlive(anim) ? 0f : CharacterRules.Phase(anim.GetCurrentAnimatorStateInfo(0).NormalizedTime);
 }

@@ -1,6 +1,7 @@
 // The character's damage model: armour before health, whole-number damage (halves to even), the
 // hit reaction, the death check with its sound, ragdoll and events, and the hand-over of the
 // player's death to the player state. Falls and kill volumes come in as explosion hits.
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
@@ -38,12 +39,12 @@ public sealed partial class StatesManager
     // A killing shot throws the non-player ragdoll bones near the hit point away from it.
     static void PushBones(Vector3 h)
     {
-        int n = Physics.OverlapSphereNonAlloc(h, 1f, NearBones, 1 << RagdollLayer);
+        int n = Physics.OverlapSphereNonAlloc(h, 1f, NearBones, GameLayers.RagdollMask);
         for (int i = 0; i < n; i++)
         {
             var bone = NearBones[i];
             var body = bone.Entity.GetComponent<Rigidbody>();
-            if (body is null || body.IsKinematic) continue;
+            if (!IsAlive(body) || body.IsKinematic) continue;
             var dir = bone.Transform.Position - h;
             if (dir != Vector3.Zero) dir = Vector3.Normalize(dir);
             body.AddForceAtPosition(dir * GameRandom.Range(15, 30), h, ForceMode.Impulse);
@@ -55,12 +56,13 @@ public sealed partial class StatesManager
     /// Explosion, fall and kill-volume damage from a source of side <paramref name="fract"/>. Friendly
     /// explosions on the player's side take a fifth.
     /// </summary>
+    [SuppressMessage("Style", "IDE0060:Remove unused parameter", Justification = "part of the blast call every explosion source makes; the damage does not depend on it")]
     public void ExplosionHit(float damage, Fraction fract, ExplosFrom explos, bool realExpl)
     {
         if (states.isDead) return;
         bool friendly = fract == Fraction.Friend && fraction == Fraction.Friend;
         TakeDamage(Mathx.RoundToInt(friendly ? damage / 5f : damage));
-        hitEvent?.Invoke(PlayerManager.inst?.player?.curWeapon.w_actual?.id ?? 0);
+        hitEvent?.Invoke(PlayerManager.inst.Alive()?.player.Alive()?.curWeapon.w_actual?.id ?? 0);
         if (CheckDeath(fract, explos == ExplosFrom.Tank ? 3 : 2)) return;
         HitReaction();
     }
@@ -85,9 +87,9 @@ public sealed partial class StatesManager
 
     void HitReaction()
     {
-        blood?.Blood();
+        blood.Alive()?.Blood();
         if (GameRandom.Range(0, 5) > 2) PlayAudioShot(hitAudio);
-        if (anim is null) return;
+        if (!IsAlive(anim)) return;
         anim.SetFloat(hashAnim.damageRandom, GameRandom.Range(0, 3));
         anim.SetTrigger(hashAnim.damage);
     }
@@ -109,28 +111,28 @@ public sealed partial class StatesManager
         }
         PlayAudioShot(deathAudio);
         states.isDead = true;
-        if (a_hook is not null) a_hook.Enabled = false;
-        if (anim is not null) anim.Enabled = false;
-        shadow?.SetActive(false);
-        if (flameParticle is not null && pelColPos is not null) flameParticle.Transform.SetParent(pelColPos);
+        if (IsAlive(a_hook)) a_hook.Enabled = false;
+        if (IsAlive(anim)) anim.Enabled = false;
+        shadow.Alive()?.SetActive(false);
+        if (IsAlive(flameParticle) && IsAlive(pelColPos)) flameParticle.Transform.SetParent(pelColPos);
         EnableRagdoolActual();
         if (isAI)
         {
-            Brain?.AIDeath(fract);
+            Brain.Alive()?.AIDeath(fract);
             deathEvent?.Invoke(fract);
             return true;
         }
         deathEvent?.Invoke(Fraction.Enemy);
         SendMissionDeath();
-        FindAnyObjectOfType<CameraHandler>()?.DeathCamera(3.2f);
-        PlayerManager.inst?.Death(false);
+        FindAnyObjectOfType<CameraHandler>().Alive()?.DeathCamera(3.2f);
+        PlayerManager.inst.Alive()?.Death(false);
         return true;
     }
 
     static void SendMissionDeath()
     {
         var missions = RepeatMissionManager.inst;
-        if (missions is null || !missions.missionOn)
+        if (!IsAlive(missions) || !missions.missionOn)
         {
             Host.Analytics.SendEvent(AnalyticsEvent.DEATH_WITHOUT_MIS);
             return;
@@ -141,9 +143,9 @@ public sealed partial class StatesManager
     /// <summary>Hands the body to the ragdoll.</summary>
     public void EnableRagdoolActual()
     {
-        root?.SetActive(true);
-        if (controllerCollider is not null) controllerCollider.Enabled = false;
-        if (rigid is not null) rigid.IsKinematic = true;
+        root.Alive()?.SetActive(true);
+        if (IsAlive(controllerCollider)) controllerCollider.Enabled = false;
+        if (IsAlive(rigid)) rigid.IsKinematic = true;
         for (int i = 0; i < ragdollColliders.Count; i++)
         {
             ragdollColliders[i].Enabled = true;

@@ -33,7 +33,7 @@ public sealed partial class StatesManager
     public IEnumerator Flame()
     {
         flame = true;
-        flameParticle?.Play();
+        flameParticle.Alive()?.Play();
         while (fl > 0)
         {
             if (!states.isDead)
@@ -43,18 +43,18 @@ public sealed partial class StatesManager
             }
             if (!states.isDead)
             {
-                Brain?.ChangeAIState(AIStates.onFire);
+                Brain.Alive()?.ChangeAIState(AIStates.onFire);
                 Interact(FlameTickInterval);
-                anim?.SetBool(hashAnim.flame, true);
+                anim.Alive()?.SetBool(hashAnim.flame, true);
             }
             fl--;
             yield return FlameTick;
         }
-        flameParticle?.Stop();
+        flameParticle.Alive()?.Stop();
         if (!states.isDead)
         {
-            Brain?.Run();
-            anim?.SetBool(hashAnim.flame, false);
+            Brain.Alive()?.Run();
+            anim.Alive()?.SetBool(hashAnim.flame, false);
         }
         flame = false;
     }

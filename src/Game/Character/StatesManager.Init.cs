@@ -8,6 +8,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Diagnostics;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Character;
 
@@ -28,9 +29,6 @@ public sealed partial class StatesManager
     public int ignorePlayerLayers;
     public int ignoreEnemiesLayers;
 
-    /// <summary>Layer of the player's ragdoll bones, and of everyone else's.</summary>
-    public const int PlayerRagdollLayer = 21;
-    public const int RagdollLayer = 12;
 
     /// <summary>Standing capsule: centre height and height, metres.</summary>
     public static readonly Vector3 StandingCenter = new(0f, 0.9f, 0f);
@@ -52,7 +50,7 @@ public sealed partial class StatesManager
         }
         else
         {
-            FindAnyObjectOfType<InputHandler>()?.p_references?.Init();
+            FindAnyObjectOfType<InputHandler>().Alive()?.p_references?.Init();
         }
         isFalling = false;
         crouch = false;
@@ -63,45 +61,45 @@ public sealed partial class StatesManager
         }
         mTransform = Transform;
         SetupAnimator();
-        rigid ??= GetComponent<Rigidbody>();
-        if (rigid is not null)
+        rigid = rigid.Alive() ?? GetComponent<Rigidbody>();
+        if (IsAlive(rigid))
         {
             rigid.IsKinematic = false;
             rigid.AngularDrag = 999f;
             rigid.Constraints = RigidbodyConstraints.FreezeRotation;
         }
-        waterSplash?.SetActive(false);
+        waterSplash.Alive()?.SetActive(false);
         SetupPelvis();
-        cc ??= GetComponent<CapsuleCollider>();
-        if (cc is not null)
+        cc = cc.Alive() ?? GetComponent<CapsuleCollider>();
+        if (IsAlive(cc))
         {
             cc.Center = StandingCenter;
             cc.Height = StandingHeight;
             m_center = cc.Center;
             m_height = cc.Height;
         }
-        controllerCollider ??= GetComponent<Collider>();
-        if (controllerCollider is not null) controllerCollider.Enabled = true;
-        source ??= GetComponent<AudioSource>();
-        flameParticle ??= GetComponentInChildren<ParticleSystem>(true);
-        if (flameParticle is not null && activeModel is not null) flameParticle.Transform.SetParent(activeModel.Transform);
+        controllerCollider = controllerCollider.Alive() ?? GetComponent<Collider>();
+        if (IsAlive(controllerCollider)) controllerCollider.Enabled = true;
+        source = source.Alive() ?? GetComponent<AudioSource>();
+        flameParticle = flameParticle.Alive() ?? GetComponentInChildren<ParticleSystem>(true);
+        if (IsAlive(flameParticle) && IsAlive(activeModel)) flameParticle.Transform.SetParent(activeModel.Transform);
         SetupRagdoll();
         ignorePlayerLayers = ~LayerMask(8, 10, 12, 15, 17, 19, 20);
         ignoreEnemiesLayers = ~LayerMask(8, 9, 12, 15, 17, 19, 20);
         ignoreLayers = isAI ? ignoreEnemiesLayers : ignorePlayerLayers;
         if (!isAI) blood = GetComponent<BloodScreen>();
-        if (a_hook is null && activeModel is not null)
+        if (!IsAlive(a_hook) && IsAlive(activeModel))
         {
             a_hook = activeModel.AddComponent<AnimatorHook>();
             a_hook.Init(this);
         }
-        else if (a_hook is not null)
+        else if (IsAlive(a_hook))
         {
             a_hook.Enabled = true;
         }
         Init_WeaponManager();
-        shadow ??= Transform.Find("Sprites")?.Entity;
-        shadow?.SetActive(QualitySettings.GetQualityLevel() < 2);
+        shadow = shadow.Alive() ?? Transform.Find("Sprites").Alive()?.Entity;
+        shadow.Alive()?.SetActive(QualitySettings.GetQualityLevel() < 2);
     }
 
     static int LayerMask(params int[] layers)
@@ -113,14 +111,14 @@ public sealed partial class StatesManager
 
     void SetupAnimator()
     {
-        if (activeModel is null)
+        if (!IsAlive(activeModel))
         {
             anim = GetComponentInChildren<Animator>(true);
-            if (anim is not null && ReferenceEquals(anim.Entity, Entity)) anim = FirstChildAnimator();
-            activeModel = anim?.Entity;
+            if (IsAlive(anim) && ReferenceEquals(anim.Entity, Entity)) anim = FirstChildAnimator();
+            activeModel = anim.Alive()?.Entity;
         }
-        if (anim is null && activeModel is not null) anim = activeModel.GetComponent<Animator>();
-        if (anim is null) return;
+        if (!IsAlive(anim) && IsAlive(activeModel)) anim = activeModel.GetComponent<Animator>();
+        if (!IsAlive(anim)) return;
         anim.Enabled = true;
         anim.ApplyRootMotion = false;
     }
@@ -128,13 +126,13 @@ public sealed partial class StatesManager
     Animator? FirstChildAnimator()
     {
         for (int i = 0; i < Transform.ChildCount; i++)
-            if (Transform.GetChild(i).Entity.GetComponentInChildren<Animator>(true) is { } a) return a;
+            if (Transform.GetChild(i).Entity.GetComponentInChildren<Animator>(true).Alive() is { } a) return a;
         return null;
     }
 
     void SetupPelvis()
     {
-        if (pelColPos is null) return;
+        if (!IsAlive(pelColPos)) return;
         if (offsetPelPos != Vector3.Zero)
         {
             pelColPos.LocalPosition = offsetPelPos;
@@ -172,7 +170,7 @@ public sealed partial class StatesManager
 
     void SetupRagdoll()
     {
-        if (activeModel is null) return;
+        if (!IsAlive(activeModel)) return;
         BodyBuffer.Clear();
         activeModel.GetComponentsInChildren(BodyBuffer, true);
         if (!isAI)
@@ -188,27 +186,27 @@ public sealed partial class StatesManager
             if (isAI)
             {
                 body.Velocity = Vector3.Zero;
-                body.Entity.Layer = RagdollLayer;
+                body.Entity.Layer = GameLayers.Ragdoll;
                 continue;
             }
             // The two lists stay index-aligned: a bone body without a collider is not ragdoll.
             var bone = body.GetComponent<Collider>();
-            if (bone is null) continue;
+            if (!IsAlive(bone)) continue;
             bone.Enabled = false;
             bone.IsTrigger = true;
             ragdollRigids.Add(body);
             ragdollColliders.Add(bone);
             body.IsKinematic = true;
             body.Drag = 1f;
-            body.Entity.Layer = PlayerRagdollLayer;
+            body.Entity.Layer = GameLayers.PlayerRagdoll;
         }
         BodyBuffer.Clear();
-        if (isAI) root?.SetActive(false);
+        if (isAI) root.Alive()?.SetActive(false);
     }
 
     void Init_WeaponManager()
     {
-        if (curWeapon.m_instance is null && runtime!.runtime_weapons.Count == 0) CreateRuntimeWeapon();
+        if (!IsAlive(curWeapon.m_instance) && runtime!.runtime_weapons.Count == 0) CreateRuntimeWeapon();
         if (!HasRuntimeWeapon(startWeaponID))
         {
             // An unknown id would leave the hand holding an empty record that later code dereferences.

@@ -3,7 +3,6 @@
 // so gravity and jumps keep the vertical part.
 using System.Numerics;
 using HarborCity.Engine.Core;
-using HarborCity.Engine.Physics;
 using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Character;
@@ -31,7 +30,7 @@ public sealed partial class StatesManager
 
     void DragRule()
     {
-        if (rigid is null) return;
+        if (!IsAlive(rigid)) return;
         bool moving = inp.moveAmount > CharacterRules.MoveThreshold;
         float drag = CharacterRules.Drag(inp.moveAmount);
         if (rigid.Drag != drag) rigid.Drag = drag;
@@ -40,10 +39,10 @@ public sealed partial class StatesManager
 
     void MovementNormal()
     {
-        if (rigid is null) return;
+        if (!IsAlive(rigid)) return;
         if (!rigid.UseGravity) rigid.UseGravity = true;
         // Swimming leaves the capsule frictionless; give it its grip back on land.
-        if (cc?.Material is { } m && m.DynamicFriction == 0f)
+        if (cc.Alive()?.Material is { } m && m.DynamicFriction == 0f)
         {
             m.DynamicFriction = 2f;
             m.StaticFriction = 1f;
@@ -55,7 +54,7 @@ public sealed partial class StatesManager
 
     void MovementAiming()
     {
-        if (rigid is null) return;
+        if (!IsAlive(rigid)) return;
         DragRule();
         SetHorizontalVelocity(inp.moveDirection * stats.aimSpeed);
     }
@@ -78,9 +77,9 @@ public sealed partial class StatesManager
     void Swimming()
     {
         isFalling = false;
-        if (rigid is null) return;
+        if (!IsAlive(rigid)) return;
         if (rigid.Drag != 0f) rigid.Drag = 0f;
-        if (cc?.Material is { } m && m.DynamicFriction == 2f)
+        if (cc.Alive()?.Material is { } m && m.DynamicFriction == 2f)
         {
             m.DynamicFriction = 0f;
             m.StaticFriction = 0f;
@@ -108,7 +107,7 @@ public sealed partial class StatesManager
                 if (damage > 0f) ExplosionHit(damage, Fraction.Enemy, ExplosFrom.Ground, false);
             }
         }
-        else if (!GroundStay.ground && rigid is not null && rigid.Velocity.Y < CharacterRules.FallStartSpeed)
+        else if (!GroundStay.ground && IsAlive(rigid) && rigid.Velocity.Y < CharacterRules.FallStartSpeed)
         {
             // The drop counts from where the fall was detected, not from the top of a jump.
             isFalling = true;
@@ -130,7 +129,7 @@ public sealed partial class StatesManager
         int foot = CharacterRules.FootAt(AnimationPhase(), 0.4f);
         if (foot < 0 || lastFoot == foot) return;
         lastFoot = foot;
-        if (foot != 1 || source is null) return;
+        if (foot != 1 || !IsAlive(source)) return;
         source.Pitch = 1.4f;
         source.PlayOneShot(swimmAudio);
     }

@@ -1,6 +1,7 @@
 // The player's hitscan: the target point comes from the camera (what lies under the crosshair, or
 // 30 m ahead), each pellet's ray leaves the aim pivot toward a point offset by the spread, and a
 // hit damages a character of the other side, a vehicle or a range target.
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
@@ -18,8 +19,8 @@ public sealed partial class StatesManager
     {
         ArgumentNullException.ThrowIfNull(c);
         var w = c.w_actual;
-        var rig = GameManager.instance?.playerCamera;
-        if (w is null || a_hook?.aimPivot is not { } pivot || rig?.camObst is not { } cam) return;
+        var rig = GameManager.instance.Alive()?.playerCamera;
+        if (w is null || a_hook.Alive()?.aimPivot.Alive() is not { } pivot || rig.Alive()?.camObst.Alive() is not { } cam) return;
 
         var o = pivot.Position + pivot.Forward * 0.5f;
         var camForward = cam.Forward;
@@ -51,24 +52,25 @@ public sealed partial class StatesManager
     }
 
     /// <summary>Applies one ray hit of the player's hitscan.</summary>
+    [SuppressMessage("Style", "IDE0060:Remove unused parameter", Justification = "the shot direction is part of the hitscan call; the hit point and normal carry what the damage needs")]
     public void HandleDamage(RaycastHit h, RuntimeWeapon c, Vector3 d)
     {
         ArgumentNullException.ThrowIfNull(c);
         var look = h.Normal == Vector3.Zero ? Quaternion.Identity : Rotation.LookRotation(h.Normal, Vector3.UnitY);
         var target = h.Entity.GetComponent<StatesManager>();
-        if (target is not null)
+        if (IsAlive(target))
         {
             if (target.fraction == fraction) return;
-            ObjectPooler.instance?.SpawnAndPlay("Blood", h.Point, look);
+            ObjectPooler.instance.Alive()?.SpawnAndPlay("Blood", h.Point, look);
             target.GetHit(c, fraction, 1, h.Point);
-            target.Brain?.Reaction(this, null, true, true);
+            target.Brain.Alive()?.Reaction(this, null, true, true);
             targetEvent?.Invoke(target, true);
             return;
         }
         // The receiver on the hit object's root, else the nearest one up from the hit object.
-        var receiver = h.Entity.Transform.Root.Entity.GetComponent<VehicleHit>() ?? h.Entity.GetComponentInParent<VehicleHit>();
-        if (receiver is not null) receiver.HitVehicle(c.w_actual?.damage ?? 0f, this, Fraction.Friend, false);
-        else h.Entity.GetComponent<TargetAI>()?.Hit();
-        ObjectPooler.instance?.SpawnAndPlay("Hit", h.Point, look);
+        var receiver = h.Entity.Transform.Root.Entity.GetComponent<VehicleHit>().Alive() ?? h.Entity.GetComponentInParent<VehicleHit>();
+        if (IsAlive(receiver)) receiver.HitVehicle(c.w_actual?.damage ?? 0f, this, Fraction.Friend, false);
+        else h.Entity.GetComponent<TargetAI>().Alive()?.Hit();
+        ObjectPooler.instance.Alive()?.SpawnAndPlay("Hit", h.Point, look);
     }
 }

@@ -24,23 +24,23 @@ public sealed partial class StatesManager
         switch (curState)
         {
             case CharState.water:
-                if (waterSplash is not null && !waterSplash.ActiveSelf) waterSplash.SetActive(true);
-                if (a_hook is not null) a_hook.Enabled = false;
+                if (IsAlive(waterSplash) && !waterSplash.ActiveSelf) waterSplash.SetActive(true);
+                if (IsAlive(a_hook)) a_hook.Enabled = false;
                 HandleAnimationsAll();
                 CheckWater();
-                if (curState == CharState.water && cc is not null && cc.Height != SwimHeight)
+                if (curState == CharState.water && IsAlive(cc) && cc.Height != SwimHeight)
                 {
                     cc.Center = SwimCenter;
                     cc.Height = SwimHeight;
                 }
                 break;
             case CharState.car:
-                if (a_hook is not null) a_hook.Enabled = false;
+                if (IsAlive(a_hook)) a_hook.Enabled = false;
                 break;
             case CharState.normal:
-                if (a_hook is not null) a_hook.Enabled = true;
+                if (IsAlive(a_hook)) a_hook.Enabled = true;
                 HandleAnimationsAll();
-                a_hook?.Tick();
+                a_hook.Alive()?.Tick();
                 CheckWater();
                 CrouchSwitch();
                 InteractionLock();
@@ -55,7 +55,7 @@ public sealed partial class StatesManager
     void CrouchSwitch()
     {
         if (states.isCrouching != crouch) return;
-        if (cc is not null)
+        if (IsAlive(cc))
         {
             cc.Center = states.isCrouching ? CrouchCenter : m_center;
             cc.Height = states.isCrouching ? CrouchHeight : m_height;
@@ -90,15 +90,15 @@ public sealed partial class StatesManager
             return;
         }
         SetAgentOffset(AIWaterNavMeshOffset);
-        float waterLevel = GameManager.instance?.waterLevel ?? float.NegativeInfinity;
-        var t = mTransform ?? Transform;
+        float waterLevel = GameManager.instance.Alive()?.waterLevel ?? float.NegativeInfinity;
+        var t = mTransform.Alive() ?? Transform;
         var p = t.Position;
         if (p.Y < waterLevel + waterLevelDelta)
         {
             t.Position = new Vector3(p.X, waterLevel - waterLevelDeltaPos, p.Z);
             states.isSwiming = true;
             curState = CharState.water;
-            waterSplash?.SetActive(true);
+            waterSplash.Alive()?.SetActive(true);
         }
         else
         {
@@ -109,15 +109,15 @@ public sealed partial class StatesManager
     /// <summary>A non-player's navigation agent, while enabled, sits at <paramref name="offset"/> above the mesh.</summary>
     void SetAgentOffset(float offset)
     {
-        if (Brain?.navAgent is { } agent && IsAlive(agent) && agent.Enabled && agent.BaseOffset != offset) agent.BaseOffset = offset;
+        if (Brain.Alive()?.navAgent.Alive() is { } agent && agent.Enabled && agent.BaseOffset != offset) agent.BaseOffset = offset;
     }
 
     void LeaveWater()
     {
         curState = CharState.normal;
         states.isSwiming = false;
-        waterSplash?.SetActive(false);
-        if (cc is null) return;
+        waterSplash.Alive()?.SetActive(false);
+        if (!IsAlive(cc)) return;
         cc.Center = m_center;
         cc.Height = m_height;
     }

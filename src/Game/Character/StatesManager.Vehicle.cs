@@ -21,24 +21,24 @@ public sealed partial class StatesManager
         if (states.isDead) return;
         curHealth = 0;
         states.isDead = true;
-        if (anim is not null) anim.Enabled = false;
-        if (a_hook is not null) a_hook.Enabled = false;
-        if (controllerCollider is not null) controllerCollider.Enabled = false;
-        shadow?.SetActive(false);
+        if (IsAlive(anim)) anim.Enabled = false;
+        if (IsAlive(a_hook)) a_hook.Enabled = false;
+        if (IsAlive(controllerCollider)) controllerCollider.Enabled = false;
+        shadow.Alive()?.SetActive(false);
         EnableRagdoolActual();
         if (isAI)
         {
-            Brain?.AIDeath(fract);
+            Brain.Alive()?.AIDeath(fract);
             deathEvent?.Invoke(fract);
             return;
         }
         deathEvent?.Invoke(Fraction.Enemy);
         Host.Analytics.SendEvent(AnalyticsEvent.DEATH_IN_CAR);
         Transform.Position -= Transform.Right;
-        FindAnyObjectOfType<CameraHandler>()?.DeathCamera(6f);
-        GameManager.instance?.OffGUI();
-        CreateAI.inst?.CreateObjects(false);
-        GetComponent<DriveVehicle>()?.DeathInCar();
-        PlayerManager.inst?.Death(false);
+        FindAnyObjectOfType<CameraHandler>().Alive()?.DeathCamera(6f);
+        GameManager.instance.Alive()?.OffGUI();
+        CreateAI.inst.Alive()?.CreateObjects(false);
+        GetComponent<DriveVehicle>().Alive()?.DeathInCar();
+        PlayerManager.inst.Alive()?.Death(false);
     }
 }

@@ -11,9 +11,6 @@ namespace HarborCity.Game.Character;
 
 public sealed partial class StatesManager
 {
-    /// <summary>Layer of a scoped weapon's model parts (the scope view's camera mask leaves it out).</summary>
-    public const int ScopeLayer = 11;
-
     public AudioClip?[] footstepAudio = [];
     public AudioClip?[] hitAudio = [];
     public AudioClip?[] screamAudio = [];
@@ -30,14 +27,14 @@ public sealed partial class StatesManager
     {
         runtime ??= new RuntimeReferences();
         if (r_manager is null) return;
-        var hand = anim?.GetBoneTransform(HumanBone.RightHand) ?? Transform;
-        var scopeView = isAI ? null : FindAnyObjectOfType<InputHandler>()?.p_references?.isScope;
+        var hand = anim.Alive()?.GetBoneTransform(HumanBone.RightHand).Alive() ?? Transform;
+        var scopeView = isAI ? null : FindAnyObjectOfType<InputHandler>().Alive()?.p_references?.isScope;
         var proxies = isAI ? GetComponent<ChangeParent>() : null;
         foreach (var w in r_manager.all_weapons)
         {
-            var model = w.modelPrototype?.Instantiate(Vector3.Zero, Quaternion.Identity, hand) ?? new Entity(w.id.ToString(System.Globalization.CultureInfo.InvariantCulture), hand);
+            var model = w.modelPrototype?.Instantiate(Vector3.Zero, Quaternion.Identity, hand).Alive() ?? new Entity(w.id.ToString(System.Globalization.CultureInfo.InvariantCulture), hand);
             WeaponToRuntimeWeapon(w, model, hand, scopeView);
-            proxies?.AddObject(model);
+            proxies.Alive()?.AddObject(model);
         }
     }
 
@@ -59,10 +56,10 @@ public sealed partial class StatesManager
         if (w.scope && model.Transform.ChildCount > 0)
         {
             var first = model.Transform.GetChild(0);
-            for (int i = 0; i < first.ChildCount; i++) first.GetChild(i).Entity.Layer = ScopeLayer;
+            for (int i = 0; i < first.ChildCount; i++) first.GetChild(i).Entity.Layer = GameLayers.Scope;
         }
-        if (rw.w_hook is { scope: null } hook) hook.scope = scopeView;
-        rw.w_hook?.Init();
+        if (rw.w_hook.Alive() is { scope: null } hook) hook.scope = scopeView;
+        rw.w_hook.Alive()?.Init();
         runtime!.runtime_weapons.Add(rw);
     }
 
@@ -71,8 +68,8 @@ public sealed partial class StatesManager
     {
         if (curWeapon.w_actual is { } held && held.id == w_id)
         {
-            anim?.SetInteger(hashAnim.weaponType, (int)held.weaponType);
-            curWeapon.m_instance?.SetActive(true);
+            anim.Alive()?.SetInteger(hashAnim.weaponType, (int)held.weaponType);
+            curWeapon.m_instance.Alive()?.SetActive(true);
             return;
         }
         Interact(0.3f);
@@ -89,8 +86,8 @@ public sealed partial class StatesManager
     public void UnEquipWeapon(RuntimeWeapon rw)
     {
         ArgumentNullException.ThrowIfNull(rw);
-        rw.m_instance?.SetActive(false);
-        anim?.SetInteger(hashAnim.weaponType, 0);
+        rw.m_instance.Alive()?.SetActive(false);
+        anim.Alive()?.SetInteger(hashAnim.weaponType, 0);
     }
 
     /// <summary>Equips the next runtime weapon in list order (ownership is not tested here).</summary>
@@ -106,9 +103,9 @@ public sealed partial class StatesManager
 
     void Show(RuntimeWeapon entry)
     {
-        entry.m_instance?.SetActive(true);
-        a_hook?.EquipWeapon(entry);
-        anim?.SetInteger(hashAnim.weaponType, (int)entry.Type);
+        entry.m_instance.Alive()?.SetActive(true);
+        a_hook.Alive()?.EquipWeapon(entry);
+        anim.Alive()?.SetInteger(hashAnim.weaponType, (int)entry.Type);
         curWeapon = entry;
     }
 
@@ -121,7 +118,7 @@ public sealed partial class StatesManager
         var w = curWeapon.w_actual;
         if (curWeapon.curAmmo <= 0)
         {
-            curWeapon.w_hook?.StopParticle();
+            curWeapon.w_hook.Alive()?.StopParticle();
             Reload();
             return false;
         }
@@ -129,7 +126,7 @@ public sealed partial class StatesManager
         curWeapon.lastFired = t;
         shootEvent?.Invoke(this, null, true, false);
         curWeapon.ShootWeapon();
-        a_hook?.RecoilAnim();
+        a_hook.Alive()?.RecoilAnim();
         if (!w.useGren) HandleShootingLogic(curWeapon);
         return true;
     }
@@ -144,7 +141,7 @@ public sealed partial class StatesManager
             e += delta;
             if (e > 0.8f)
             {
-                if (w.audio.empty is not null) curWeapon.w_hook?.PlayAudio(w.audio.empty, 1f);
+                if (w.audio.empty is not null) curWeapon.w_hook.Alive()?.PlayAudio(w.audio.empty, 1f);
                 e = 0f;
             }
             return;
@@ -160,15 +157,15 @@ public sealed partial class StatesManager
             curWeapon.curCarrying = sum - w.magazineAmmo;
             curWeapon.curAmmo = w.magazineAmmo;
         }
-        anim?.CrossFade(w.weaponType == WeaponType.rocket ? "RPG_Reload" : "Rifle Reload", 0.2f);
-        if (w.audio.reload is not null) curWeapon.w_hook?.PlayAudio(w.audio.reload, 1f);
+        anim.Alive()?.CrossFade(w.weaponType == WeaponType.rocket ? "RPG_Reload" : "Rifle Reload", 0.2f);
+        if (w.audio.reload is not null) curWeapon.w_hook.Alive()?.PlayAudio(w.audio.reload, 1f);
         Interact(1.5f);
     }
 
     /// <summary>One random clip of the set on the character's source, at a pitch between 0.9 and 1.1.</summary>
     public void PlayAudioShot(AudioClip?[] clips)
     {
-        if (source is null || clips is null || clips.Length == 0) return;
+        if (!IsAlive(source) || clips is null || clips.Length == 0) return;
         var clip = clips[GameRandom.Range(0, clips.Length)];
         if (clip is null) return;
         source.Pitch = GameRandom.Range(0.9f, 1.1f);
@@ -186,13 +183,13 @@ public sealed partial class StatesManager
         if (t - curWeapon.lastFired > rate)
         {
             curWeapon.lastFired = t;
-            anim?.SetFloat(hashAnim.punchRandom, GameRandom.Range(0, 5));
-            anim?.SetBool(hashAnim.punch, true);
+            anim.Alive()?.SetFloat(hashAnim.punchRandom, GameRandom.Range(0, 5));
+            anim.Alive()?.SetBool(hashAnim.punch, true);
             a = 0f;
         }
         else if (a > 0.1f)
         {
-            anim?.SetBool(hashAnim.punch, false);
+            anim.Alive()?.SetBool(hashAnim.punch, false);
         }
         else
         {

@@ -81,5 +81,5 @@ public sealed partial class StatesManager : Behaviour
     public float lastFoot;
 
     /// <summary>The character's current height, metres.</summary>
-    float Height => (mTransform ?? Transform).Position.Y;
+    float Height => (mTransform.Alive() ?? Transform).Position.Y;
 }

@@ -16,18 +16,20 @@ public sealed class VehicleHit : Behaviour
     public ATM? atm;
     public HelicopterController? hc;
     public AIVehicle? v;
+    [Unwired("taken from the vehicle at start-up")]
     public Helicopter? h;
+    [Unwired("taken from the vehicle at start-up")]
     public Tank? t;
     public ShootingAch? sa;
 
     protected override void OnStart()
     {
-        hc ??= GetComponent<HelicopterController>();
-        v ??= GetComponent<AIVehicle>();
-        h ??= GetComponent<Helicopter>();
-        t ??= GetComponent<Tank>();
-        sa ??= GetComponent<ShootingAch>();
-        atm ??= GetComponentInParent<ATM>();
+        hc = hc.Alive() ?? GetComponent<HelicopterController>();
+        v = v.Alive() ?? GetComponent<AIVehicle>();
+        h = h.Alive() ?? GetComponent<Helicopter>();
+        t = t.Alive() ?? GetComponent<Tank>();
+        sa = sa.Alive() ?? GetComponent<ShootingAch>();
+        atm = atm.Alive() ?? GetComponentInParent<ATM>();
     }
 
     /// <summary>

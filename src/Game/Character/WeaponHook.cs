@@ -27,14 +27,14 @@ public sealed class WeaponHook : Behaviour
     /// <summary>Makes the sound holder (once) and gathers the muzzle effects.</summary>
     public void Init()
     {
-        if (source is null)
+        if (!IsAlive(source))
         {
             var holder = new Entity("audio holder", Transform);
             holder.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
             source = holder.AddComponent<AudioSource>();
             source.SpatialBlend = 1f;
-            source.OutputGroup = mixer ?? AudioManager.inst?.mixerGroup;
-            if (AudioManager.inst?.soundWeapon is { } curve)
+            source.OutputGroup = mixer ?? AudioManager.inst.Alive()?.mixerGroup;
+            if (AudioManager.inst.Alive()?.soundWeapon is { } curve)
             {
                 source.RolloffMode = AudioRolloffMode.Custom;
                 source.CustomRolloff = curve;
@@ -48,7 +48,7 @@ public sealed class WeaponHook : Behaviour
     public void Shoot()
     {
         // A launcher sends its grenade or rocket along the path it shows.
-        GetComponent<BulletPath>()?.ShootGrenade();
+        GetComponent<BulletPath>().Alive()?.ShootGrenade();
         if (scope is not null && scope.value) return;
         foreach (var p in particles) p.Play();
     }
@@ -62,7 +62,7 @@ public sealed class WeaponHook : Behaviour
     public void PlayAudio(AudioHolder a, float s)
     {
         ArgumentNullException.ThrowIfNull(a);
-        if (source is null) return;
+        if (!IsAlive(source)) return;
         source.Pitch = a.GetPitch();
         source.SpatialBlend = s;
         source.PlayOneShot(a.GetClip());

@@ -38,9 +38,9 @@ public sealed class WeaponUIButton : Behaviour
     {
         if (resolved) return;
         resolved = true;
-        player ??= Entity.FindWithTag(GameManager.PlayerTag)?.GetComponent<StatesManager>();
-        animWeapon ??= Transform.Parent?.Parent?.Entity.GetComponent<AnimationWeapon>();
-        sprite ??= GetComponent<Image>()?.Sprite;
+        player = player.Alive() ?? Entity.FindWithTag(GameManager.PlayerTag).Alive()?.GetComponent<StatesManager>();
+        animWeapon = animWeapon.Alive() ?? Transform.Parent.Alive()?.Parent.Alive()?.Entity.GetComponent<AnimationWeapon>();
+        sprite ??= GetComponent<Image>().Alive()?.Sprite;
         menu = FindAnyObjectOfType<GameMenu>();
     }
 
@@ -48,11 +48,11 @@ public sealed class WeaponUIButton : Behaviour
     {
         Resolve();
         int ammo = 0;
-        bool owned = PlayerManager.inst?.HaveWeapon(weaponID, ref ammo) ?? false;
+        bool owned = PlayerManager.inst.Alive()?.HaveWeapon(weaponID, ref ammo) ?? false;
         if (!owned && weaponID != 0)
         {
-            animWeapon?.WeaponType(0);
-            if (RepeatMissionManager.inst is { missionOn: true }) return;
+            animWeapon.Alive()?.WeaponType(0);
+            if (RepeatMissionManager.inst.Alive() is { missionOn: true }) return;
             // The menu was found once; it may have been destroyed since, which only IsAlive sees.
             if (!IsAlive(menu)) return;
             menu!.MenuUp();
@@ -61,10 +61,10 @@ public sealed class WeaponUIButton : Behaviour
             if (IsAlive(shopBtn)) shopBtn!.OnClick.Invoke();
             return;
         }
-        player?.EquipRuntimeWeapon(weaponID);
-        animWeapon?.WeaponType(0);
-        animWeapon?.SpriteWeapon(sprite);
-        if (weaponID != 0) AudioManager.inst?.WeaponClick();
-        else AudioManager.inst?.Click();
+        player.Alive()?.EquipRuntimeWeapon(weaponID);
+        animWeapon.Alive()?.WeaponType(0);
+        animWeapon.Alive()?.SpriteWeapon(sprite);
+        if (weaponID != 0) AudioManager.inst.Alive()?.WeaponClick();
+        else AudioManager.inst.Alive()?.Click();
     }
 }

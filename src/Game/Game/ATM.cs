@@ -52,7 +52,7 @@ public sealed class ATM : Behaviour
     /// <summary>Lists the machine on the map and restores its cool-downs from the saved times.</summary>
     public void Init()
     {
-        Minimap.Inst?.AddObject(Transform, 5);
+        Minimap.Inst.Alive()?.AddObject(Transform, 5);
         curHP = hp;
         lastCashTime = ReadTicks(CashKey);
         destroyTime = ReadTicks(DestroyKey);
@@ -94,8 +94,8 @@ public sealed class ATM : Behaviour
 
     void ShowBroken(bool broken)
     {
-        brokenATM?.SetActive(broken);
-        atm?.SetActive(!broken);
+        brokenATM.Alive()?.SetActive(broken);
+        atm.Alive()?.SetActive(!broken);
     }
 
     /// <summary>Damage from a shot or an explosion; at 0 the machine breaks.</summary>
@@ -105,26 +105,26 @@ public sealed class ATM : Behaviour
         curHP -= damage;
         if (curHP > 0f) return;
         var audio = GetComponent<AudioSource>();
-        audio?.PlayOneShot(crash);
-        audio?.PlayOneShot(electro);
+        audio.Alive()?.PlayOneShot(crash);
+        audio.Alive()?.PlayOneShot(electro);
         if (item is not null)
         {
-            if (pos_1 is not null) item.Instantiate(pos_1.Position, Quaternion.Identity);
-            if (pos_2 is not null) item.Instantiate(pos_2.Position, Quaternion.Identity);
+            if (IsAlive(pos_1)) item.Instantiate(pos_1.Position, Quaternion.Identity);
+            if (IsAlive(pos_2)) item.Instantiate(pos_2.Position, Quaternion.Identity);
         }
-        ObjectPooler.instance?.SpawnFromPool("Light", Transform.Position + Vector3.UnitY * 1.5f, Quaternion.Identity);
+        ObjectPooler.instance.Alive()?.SpawnFromPool("Light", Transform.Position + Vector3.UnitY * 1.5f, Quaternion.Identity);
         ShowBroken(true);
         destroyTime = Now;
         Prefs.SetString(DestroyKey, destroyTime.ToString(CultureInfo.InvariantCulture));
         destroy = true;
-        PoliceManager.inst?.PlusStar(1);
+        PoliceManager.inst.Alive()?.PlusStar(1);
     }
 
     /// <summary>The player touched the machine: it answers with a 4-s message.</summary>
     public void ATMMessage()
     {
         var manager = PlayerManager.inst;
-        if (manager is null) return;
+        if (!IsAlive(manager)) return;
         if (destroy)
         {
             manager.TextMessage(4f, "ATM is broken, wait " + CheckTime(0), true);
@@ -144,7 +144,7 @@ public sealed class ATM : Behaviour
     /// <summary>Pays out and starts the cool-down.</summary>
     public void GiveMoney()
     {
-        PlayerManager.inst?.TakeMoney(cashMoney);
+        PlayerManager.inst.Alive()?.TakeMoney(cashMoney);
         lastCashTime = Now;
         Prefs.SetString(CashKey, lastCashTime.ToString(CultureInfo.InvariantCulture));
         cashes = true;

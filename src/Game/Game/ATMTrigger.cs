@@ -12,7 +12,7 @@ public sealed class ATMTrigger : Behaviour, ITriggerHandler
 
     public void OnTriggerEnter(Collider other)
     {
-        if (other.Entity.CompareTag(GameManager.PlayerTag)) atm?.ATMMessage();
+        if (other.Entity.CompareTag(GameManager.PlayerTag)) atm.Alive()?.ATMMessage();
     }
 
     public void OnTriggerStay(Collider other)

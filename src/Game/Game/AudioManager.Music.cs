@@ -17,7 +17,7 @@ public sealed partial class AudioManager
     /// <summary>Mission music on: a fade-in of <paramref name="clip"/> looping, or a fade-out to silence.</summary>
     public void MissionMusic(AudioClip? clip)
     {
-        if (music is not null)
+        if (IsAlive(music))
         {
             if (clip is not null)
             {
@@ -35,7 +35,7 @@ public sealed partial class AudioManager
     /// <summary>Back to the playlist: the current track begins again with a fade-in.</summary>
     public void StopMisMusic()
     {
-        if (music is not null)
+        if (IsAlive(music))
         {
             Fade(music, SmoothVolumeStart(music, ClipAt(musicClips, Playlist.Wrap(curMusic, musicClips.Length))));
             music.Loop = false;
@@ -46,19 +46,19 @@ public sealed partial class AudioManager
     /// <summary>The pause menu opened: the music pauses and the menu music fades in.</summary>
     public void PlayMenuMusic()
     {
-        music?.Pause();
-        if (menuMus is not null) Fade(menuMus, SmoothVolumeStart(menuMus, null));
+        music.Alive()?.Pause();
+        if (IsAlive(menuMus)) Fade(menuMus, SmoothVolumeStart(menuMus, null));
     }
 
     /// <summary>The pause menu closed: during a mission its music fades back in, otherwise the menu music fades out.</summary>
     public void ExitMenu()
     {
-        menuMus?.Pause();
+        menuMus.Alive()?.Pause();
         if (inMis)
         {
-            if (music is not null) Fade(music, SmoothVolumeStart(music, null));
+            if (IsAlive(music)) Fade(music, SmoothVolumeStart(music, null));
         }
-        else if (menuMus is not null)
+        else if (IsAlive(menuMus))
         {
             Fade(menuMus, SmoothStop(menuMus));
         }
@@ -68,10 +68,10 @@ public sealed partial class AudioManager
 
     IEnumerator PF()
     {
-        if (music is not null) music.Volume = 0f;
+        if (IsAlive(music)) music.Volume = 0f;
         PlayAction(fanfars, 1f);
         if (fanfars is not null) yield return new WaitSeconds(fanfars.Length);
-        if (music is not null) Fade(music, SmoothVolumeStart(music, null));
+        if (IsAlive(music)) Fade(music, SmoothVolumeStart(music, null));
     }
 
     void Fade(AudioSource target, IEnumerator routine)

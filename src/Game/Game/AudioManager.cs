@@ -2,7 +2,6 @@
 // mission and pause-menu music with their fades, interface clicks, one-shots, police radio, the
 // siren loop, the dialogue typing loop, the fanfare and short-lived positional sounds. It also
 // holds the mixer group and the weapon roll-off curve other sound sources take.
-using System.Collections;
 using System.Numerics;
 using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
@@ -72,8 +71,8 @@ public sealed partial class AudioManager : Behaviour
     /// </remarks>
     protected override void OnFrame()
     {
-        if (music is null) return;
-        if ((menuMus is not null && menuMus.IsPlaying) || music.IsPlaying || inMis) return;
+        if (!IsAlive(music)) return;
+        if ((IsAlive(menuMus) && menuMus.IsPlaying) || music.IsPlaying || inMis) return;
         int next = Playlist.Next(curMusic, musicClips.Length);
         if (next < 0 || musicClips[next] is not { } clip) return;
         curMusic = next;
@@ -93,7 +92,7 @@ public sealed partial class AudioManager : Behaviour
     /// <summary>Starts the siren loop unless it plays; off stops it.</summary>
     public void SirenSound(bool on)
     {
-        if (policeSiren is null) return;
+        if (!IsAlive(policeSiren)) return;
         if (on && !policeSiren.IsPlaying) policeSiren.Play();
         else if (!on && policeSiren.IsPlaying) policeSiren.Stop();
     }
@@ -101,7 +100,7 @@ public sealed partial class AudioManager : Behaviour
     /// <summary>The dialogue typing loop.</summary>
     public void TextAudio(bool play)
     {
-        if (text is null) return;
+        if (!IsAlive(text)) return;
         if (play) text.Play();
         else text.Stop();
     }
@@ -109,17 +108,17 @@ public sealed partial class AudioManager : Behaviour
     /// <summary>A positional one-shot at <paramref name="position"/>, removed when its clip has played (in game time).</summary>
     public void InstSource(AudioClip? clip, Vector3 position)
     {
-        if (source is null || clip is null) return;
+        if (!IsAlive(source) || clip is null) return;
         source.Clip = clip;
         var copy = Instantiate(source.Entity, position, Quaternion.Identity);
         copy.SetActive(true);
-        if (copy.GetComponent<AudioSource>() is { PlayOnCreate: false } s) s.Play();
+        if (copy.GetComponent<AudioSource>().Alive() is { PlayOnCreate: false } s) s.Play();
         Destroy(copy, clip.Length);
     }
 
     void PlayAction(AudioClip? clip, float volume)
     {
-        if (action is not null && clip is not null) action.PlayOneShot(clip, volume);
+        if (IsAlive(action) && clip is not null) action.PlayOneShot(clip, volume);
     }
 
     static AudioClip? ClipAt(AudioClip?[] clips, int index) =>

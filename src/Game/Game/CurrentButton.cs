@@ -10,7 +10,7 @@ public sealed class CurrentButton : Behaviour
     /// <summary>Bound to the button's events: the tips marker (true) or the item highlight.</summary>
     public void Current(bool tips)
     {
-        if (GameManager.instance is { } hub && IsAlive(hub)) hub.CurrentIcon(tips, Transform);
-        else if (MenuManager.inst is { } menu && IsAlive(menu)) menu.CurrentIcon(tips, Transform);
+        if (GameManager.instance.Alive() is { } hub) hub.CurrentIcon(tips, Transform);
+        else if (MenuManager.inst.Alive() is { } menu) menu.CurrentIcon(tips, Transform);
     }
 }

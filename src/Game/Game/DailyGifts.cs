@@ -38,7 +38,7 @@ public sealed class DailyGifts : Behaviour
         string stored = Prefs.GetString(DateKey, "");
         // No stored date (or one this build cannot read) counts as yesterday: the gift is due now.
         var last = stored.Length > 0 && clock.TryParseLongDate(stored, out var date) ? date.Date : clock.AddDays(clock.Today, -1).Date;
-        panelGifts?.SetActive(true);
+        panelGifts.Alive()?.SetActive(true);
         foreach (var gift in dayGifts)
         {
             if (gift.day == lastDay)
@@ -46,7 +46,7 @@ public sealed class DailyGifts : Behaviour
                 bool due = clock.Today.Date > last;
                 Set(gift, take: due, received: false, interactable: due);
                 if (due) continue;
-                panelGifts?.SetActive(false);
+                panelGifts.Alive()?.SetActive(false);
                 break;
             }
             if (gift.day < lastDay) Set(gift, take: false, received: true, interactable: false);
@@ -56,9 +56,9 @@ public sealed class DailyGifts : Behaviour
 
     static void Set(DayGift gift, bool take, bool received, bool interactable)
     {
-        gift.btnTake?.SetActive(take);
-        gift.imageReceived?.SetActive(received);
-        gift.receivedText?.SetActive(received);
+        gift.btnTake.Alive()?.SetActive(take);
+        gift.imageReceived.Alive()?.SetActive(received);
+        gift.receivedText.Alive()?.SetActive(received);
         gift.interactable = interactable;
     }
 
@@ -69,11 +69,11 @@ public sealed class DailyGifts : Behaviour
         foreach (var gift in dayGifts)
         {
             if (gift.day != lastDay) continue;
-            manager?.TakeMoney(gift.money);
+            manager.Alive()?.TakeMoney(gift.money);
             Prefs.SetInt(DayKey, lastDay == 5 ? 1 : lastDay + 1);
             Prefs.SetString(DateKey, Host.Clock.LongDateText);
-            panelGifts?.SetActive(false);
-            manager?.Save(true);
+            panelGifts.Alive()?.SetActive(false);
+            manager.Alive()?.Save(true);
             break;
         }
     }

@@ -46,15 +46,15 @@ public static class Dashboard
     public static (int Gear, float Angle) Show(AIVehicle v, Text? speed, Text? gear, Image? needle)
     {
         var reading = DashboardSource.Read(v);
-        if (speed is not null) speed.Value = SpeedText(reading.Kmh);
+        if (EngineObject.IsAlive(speed)) speed.Value = SpeedText(reading.Kmh);
         var (text, colour) = Gear(reading.Gear, reading.Speed, reading.Automatic, reading.Neutral);
-        if (gear is not null)
+        if (EngineObject.IsAlive(gear))
         {
             gear.Value = text;
             gear.Color = colour switch { GearColour.Green => Color.Green, GearColour.Red => Color.Red, _ => Color.White };
         }
         float angle = NeedleAngle(reading.Rpm);
-        if (needle is not null) needle.Transform.LocalRotation = Rotation.Euler(0f, 0f, -angle);
+        if (EngineObject.IsAlive(needle)) needle.Transform.LocalRotation = Rotation.Euler(0f, 0f, -angle);
         return (reading.Gear, angle);
     }
 }

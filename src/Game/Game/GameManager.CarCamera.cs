@@ -19,12 +19,12 @@ public sealed partial class GameManager
     public void CarCam(bool state, Entity? pl = null)
     {
         Minimap.isCarCam = state;
-        if (cam is null || !IsAlive(cam)) return;
+        if (!IsAlive(cam)) return;
         cam.SetRendering(state);
-        if (cam.GetComponent<AudioListener>() is { } listener) listener.Enabled = state;
+        if (cam.GetComponent<AudioListener>().Alive() is { } listener) listener.Enabled = state;
         if (!state) return;
         cam.SetTargetCar(pl);
         // A car gets no dashboard hand-over of its own: the car the camera follows is the one shown.
-        if (pl is not null && IsAlive(pl) && pl.GetComponent<AIVehicle>() is { } car) AIVehicleComponent = car;
+        if (IsAlive(pl) && pl.GetComponent<AIVehicle>().Alive() is { } car) AIVehicleComponent = car;
     }
 }

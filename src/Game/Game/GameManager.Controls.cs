@@ -1,9 +1,8 @@
 // The hub's touch controls and vehicle dashboard: the sticks and held buttons it lets go of when
 // the HUD comes back, the speed and gear display and the needle, and the altimeter.
-using System.Numerics;
 using HarborCity.Engine.Core;
-using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI;
+using HarborCity.Game.Shared;
 using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;
 
@@ -23,12 +22,14 @@ public sealed partial class GameManager
     public Text? gearText;
 
     /// <summary>The dashboard's source vehicle.</summary>
+    [Unwired("the vehicle the player is in, set on boarding")]
     public AIVehicle? AIVehicleComponent;
 
     public Slider? heightSlider;
     public Text? heightText;
 
     /// <summary>The helicopter the player flies (boarding sets it); the altimeter's source.</summary>
+    [Unwired("the helicopter the player flies, set on boarding")]
     public HelicopterController? heliCont;
 
     /// <summary>Takes <paramref name="cont"/> as the helicopter the player flies.</summary>
@@ -36,8 +37,8 @@ public sealed partial class GameManager
 
     void ReleaseTouchControls()
     {
-        jsk?.Release();
-        jskFire?.Release();
+        jsk.Alive()?.Release();
+        jskFire.Alive()?.Release();
         foreach (var button in btnsForRe)
             if (IsAlive(button)) button.Release();
     }
@@ -47,8 +48,8 @@ public sealed partial class GameManager
     {
         if (!IsAlive(heliCont)) return;
         float h = heliCont.Transform.Position.Y - 7f;
-        heightSlider?.SetValueWithoutNotify(h);
-        if (heightText is not null) heightText.Value = NumberText.Of((int)h);
+        heightSlider.Alive()?.SetValueWithoutNotify(h);
+        if (IsAlive(heightText)) heightText.Value = NumberText.Of((int)h);
     }
 
     /// <summary>
@@ -59,7 +60,7 @@ public sealed partial class GameManager
     public void TachometerTick()
     {
         var v = AIVehicleComponent;
-        if (v is null || !IsAlive(v)) return;
+        if (!IsAlive(v)) return;
         (gearst, thisAngle) = Dashboard.Show(v, speedText, gearText, tachometerNeedle);
     }
 

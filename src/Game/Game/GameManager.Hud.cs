@@ -1,9 +1,7 @@
 // Hiding and restoring the HUD roots around death and mission ends, the highlight markers and the
 // help panel.
 using System.Collections;
-using System.Numerics;
 using HarborCity.Engine.Core;
-using HarborCity.Engine.UI;
 
 namespace HarborCity.Game.Game;
 
@@ -51,6 +49,6 @@ public sealed partial class GameManager
 
     static void SetActive(Entity? e, bool value)
     {
-        if (e is not null && EngineObject.IsAlive(e)) e.SetActive(value);
+        if (IsAlive(e)) e.SetActive(value);
     }
 }

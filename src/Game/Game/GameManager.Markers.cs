@@ -19,7 +19,7 @@ public sealed partial class GameManager
         foreach (var save in saves)
         {
             if (!IsAlive(save)) continue;
-            Minimap.Inst?.RemoveObject(save.Transform);
+            Minimap.Inst.Alive()?.RemoveObject(save.Transform);
             save.SetActive(false);
         }
     }
@@ -30,14 +30,14 @@ public sealed partial class GameManager
         foreach (var giver in missions)
         {
             if (!IsAlive(giver)) continue;
-            if (giver.mission is { } marker)
+            if (giver.mission.Alive() is { } marker)
             {
-                Minimap.Inst?.RemoveObject(marker.Transform);
-                marker.GetComponent<Mission>()?.InitTrig();
+                Minimap.Inst.Alive()?.RemoveObject(marker.Transform);
+                marker.GetComponent<Mission>().Alive()?.InitTrig();
                 marker.SetActive(false);
             }
             giver.Vision(true);
-            giver.canvas?.SetActive(false);
+            giver.canvas.Alive()?.SetActive(false);
         }
     }
 
@@ -70,8 +70,8 @@ public sealed partial class GameManager
         foreach (var point in points)
         {
             if (!IsAlive(point)) continue;
-            Minimap.Inst?.RemoveObject(point.Transform);
-            point.GetComponent<Mission>()?.InitTrig();
+            Minimap.Inst.Alive()?.RemoveObject(point.Transform);
+            point.GetComponent<Mission>().Alive()?.InitTrig();
             point.SetActive(false);
         }
     }
@@ -82,8 +82,8 @@ public sealed partial class GameManager
         foreach (var garage in garages)
         {
             if (!IsAlive(garage)) continue;
-            if (on) Minimap.Inst?.AddObject(garage, 4);
-            else Minimap.Inst?.RemoveObject(garage);
+            if (on) Minimap.Inst.Alive()?.AddObject(garage, 4);
+            else Minimap.Inst.Alive()?.RemoveObject(garage);
         }
     }
 }

@@ -11,7 +11,7 @@ public sealed partial class GameManager
     public void TeleportPlayer(string point)
     {
         var target = Entity.Find(point);
-        if (target is not null) TeleportPlayer(target.Transform);
+        if (IsAlive(target)) TeleportPlayer(target.Transform);
     }
 
     /// <summary>To save point <paramref name="saveID"/>; an index outside the list (such as -1, no save yet) does nothing.</summary>
@@ -26,12 +26,12 @@ public sealed partial class GameManager
     public void TeleportPlayer(Transform point)
     {
         if (!EngineObject.IsAlive(point)) return;
-        if (player is not null && EngineObject.IsAlive(player))
+        if (IsAlive(player))
         {
             player.Position = point.Position;
             player.Rotation = point.Rotation;
         }
-        if (playerCamera is not null && EngineObject.IsAlive(playerCamera))
+        if (IsAlive(playerCamera))
         {
             playerCamera.Transform.Position = point.Position;
             playerCamera.Transform.Rotation = point.Rotation;

@@ -1,5 +1,6 @@
 // The hub's vehicle follow camera (the motorbike's, helicopter's, tank's and boat's view) and the
 // dashboard's source taken from what it follows.
+using HarborCity.Engine.Core;
 using HarborCity.Game.Vehicles;
 
 namespace HarborCity.Game.Game;
@@ -10,5 +11,5 @@ public sealed partial class GameManager
     public VehicleCamera? vehicleCamera;
 
     /// <summary>The dashboard's source: the driving record of what the vehicle camera follows.</summary>
-    public void TakeTargetVehicle() => TakeTargetVehicle(vehicleCamera?.target);
+    public void TakeTargetVehicle() => TakeTargetVehicle(vehicleCamera.Alive()?.target);
 }

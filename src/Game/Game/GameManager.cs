@@ -5,6 +5,7 @@
 using HarborCity.Engine.Core;
 using HarborCity.Game.Character;
 using HarborCity.Game.Menus;
+using HarborCity.Game.Shared;
 using HarborCity.Game.World;
 
 namespace HarborCity.Game.Game;
@@ -58,6 +59,7 @@ public sealed partial class GameManager : Behaviour
     public Entity? BorderMap;
     public Entity? HealthBar;
     public Entity? Stars;
+    [Unwired("shown only by StartHelpPanel, which nothing in the city calls (the main menu has its own help bubble)")]
     public Entity? helpPanel;
     public Transform? tipsTarget;
     public Transform? itemsTarget;
@@ -91,10 +93,10 @@ public sealed partial class GameManager : Behaviour
         driving = helicFlying = tank = boat = false;
         accelFwd = accelBack = steerAmount = 0f;
         shift = brake = false;
-        player = Entity.FindWithTag(PlayerTag)?.Transform;
+        player = Entity.FindWithTag(PlayerTag).Alive()?.Transform;
         // The settings write the caps and the wanted level records them: this order is the contract.
-        GetComponent<Settings>()?.Init();
-        GetComponent<PoliceManager>()?.Init();
+        GetComponent<Settings>().Alive()?.Init();
+        GetComponent<PoliceManager>().Alive()?.Init();
         Fog(false);
     }
 
@@ -102,8 +104,8 @@ public sealed partial class GameManager : Behaviour
     {
         // Counts game time, so the guard holds while the game is paused.
         drivingTimer = Mathx.MoveTowards(drivingTimer, 0f, Time.DeltaTime);
-        if (Heli_UI is not null && Heli_UI.ActiveInHierarchy) HeliHeightTick();
-        if (Car_UI is not null && Car_UI.ActiveInHierarchy) TachometerTick();
+        if (IsAlive(Heli_UI) && Heli_UI.ActiveInHierarchy) HeliHeightTick();
+        if (IsAlive(Car_UI) && Car_UI.ActiveInHierarchy) TachometerTick();
     }
 
     protected override void OnDestroy()

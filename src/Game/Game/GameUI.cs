@@ -54,14 +54,14 @@ public sealed class GameUI : Behaviour
     /// <summary>The dashboard rules on this component's widgets; nothing while it has no vehicle.</summary>
     public void ShowVehicleUI()
     {
-        if (AIVehicleComponent is not { } v || !IsAlive(v)) return;
+        if (AIVehicleComponent.Alive() is not { } v) return;
         (gearst, thisAngle) = Dashboard.Show(v, vehicleUI.speedText, vehicleUI.gearText, vehicleUI.tachometerNeedle);
     }
 
     /// <summary>Takes the vehicle the scene controller's vehicle camera follows (none without a controller).</summary>
     public void TakeTargetVehicle()
     {
-        var followed = AIContoller.manager is { } controller && IsAlive(controller) && controller.vehicleCamera is { } view && IsAlive(view) ? view.target : null;
-        AIVehicleComponent = followed is not null && IsAlive(followed) ? followed.GetComponent<AIVehicle>() : null;
+        var followed = AIContoller.manager.Alive() is { } controller && controller.vehicleCamera.Alive() is { } view ? view.target : null;
+        AIVehicleComponent = IsAlive(followed) ? followed.GetComponent<AIVehicle>() : null;
     }
 }

@@ -22,7 +22,7 @@ public sealed class HeightFromWidth : Behaviour
     {
         buttons.Clear();
         for (int i = 0; i < Transform.ChildCount; i++)
-            if (Transform.GetChild(i).Entity.GetComponent<RectTransform>() is { } rt) buttons.Add(rt);
+            if (Transform.GetChild(i).Entity.GetComponent<RectTransform>().Alive() is { } rt) buttons.Add(rt);
     }
 
     protected override void OnFrame()
@@ -37,7 +37,7 @@ public sealed class HeightFromWidth : Behaviour
             height += RowAspect * width;
         }
         height += buttons.Count + 3;
-        if (GetComponent<RectTransform>() is { } own) own.SetSizeWithCurrentAnchors(1, height);
+        if (GetComponent<RectTransform>().Alive() is { } own) own.SetSizeWithCurrentAnchors(1, height);
     }
 
     /// <summary>The width the element has now: its size difference when anchored at one point across, else its last laid-out width.</summary>

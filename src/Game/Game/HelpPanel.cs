@@ -39,7 +39,7 @@ public sealed class HelpPanel : Behaviour, IPointerClickHandler
     public void OnPointerClick(PointerEventData eventData)
     {
         if (!touch) return;
-        AudioManager.inst?.Click();
-        if (Transform.Parent is { } parent) parent.Entity.SetActive(false);
+        AudioManager.inst.Alive()?.Click();
+        if (Transform.Parent.Alive() is { } parent) parent.Entity.SetActive(false);
     }
 }

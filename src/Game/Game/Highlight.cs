@@ -14,7 +14,7 @@ public static class Highlight
         if (!EngineObject.IsAlive(marker) || !EngineObject.IsAlive(tr)) return;
         var t = marker!.Transform;
         t.SetParent(tr, false);
-        if (t.Entity.GetComponent<RectTransform>() is { } rect)
+        if (t.Entity.GetComponent<RectTransform>().Alive() is { } rect)
         {
             rect.OffsetMax = Vector2.Zero;
             rect.OffsetMin = Vector2.Zero;

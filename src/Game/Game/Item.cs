@@ -7,6 +7,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Character;
+using HarborCity.Game.Shared;
 using HarborCity.Game.World;
 
 namespace HarborCity.Game.Game;
@@ -32,6 +33,7 @@ public sealed class Item : Behaviour, ITriggerHandler
     /// <summary>Age of expiring loot, seconds.</summary>
     public float t;
 
+    [Unwired("whoever touched the pick-up, set on touch")]
     public StatesManager? sm;
 
     /// <summary>Seconds of game time before dropped loot vanishes.</summary>
@@ -62,10 +64,10 @@ public sealed class Item : Behaviour, ITriggerHandler
         if (!other.Transform.Root.Entity.CompareTag(GameManager.PlayerTag)) return;
         var manager = PlayerManager.inst;
         sm = other.GetComponentInParent<StatesManager>();
-        if (manager is null || sm is null) return;
+        if (!IsAlive(manager) || !IsAlive(sm)) return;
         if (!Take(manager, sm)) return;
         if (onlyOneTake) Prefs.SetInt(key.Length > 0 ? key : KeyOf(Transform.GetSiblingIndex()), 1);
-        AudioManager.inst?.InstSource(clip, Transform.Position);
+        AudioManager.inst.Alive()?.InstSource(clip, Transform.Position);
         Destroy(Entity);
     }
 
@@ -98,7 +100,7 @@ public sealed class Item : Behaviour, ITriggerHandler
                 character.TakeHeal(valueEffect);
                 return true;
             case Items.star:
-                if (police is null || police.stars <= 0) return false;
+                if (!IsAlive(police) || police.stars <= 0) return false;
                 police.MinusStar(1, true);
                 return true;
             case Items.money:
@@ -114,7 +116,7 @@ public sealed class Item : Behaviour, ITriggerHandler
     {
         // A body falling onto a save point while the death sequence runs saves nothing.
         if (manager.dying) return;
-        if (police is not null && police.stars > 0)
+        if (IsAlive(police) && police.stars > 0)
         {
             manager.TextMessage(4f, "Lose your police tail to save", false);
             return;
@@ -135,7 +137,7 @@ public sealed class Item : Behaviour, ITriggerHandler
     public void ResetItems()
     {
         var parent = Transform.Parent;
-        int count = parent?.ChildCount ?? 0;
+        int count = parent.Alive()?.ChildCount ?? 0;
         for (int i = 0; i < count; i++) Prefs.SetInt(KeyOf(i), 0);
     }
 }

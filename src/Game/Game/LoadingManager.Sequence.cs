@@ -5,7 +5,6 @@ using System.Collections;
 using System.Diagnostics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Diagnostics;
-using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI;
 
 namespace HarborCity.Game.Game;

@@ -9,19 +9,19 @@ public sealed partial class Minimap
 {
     protected override void OnFrame()
     {
-        if (player is null || !EngineObject.IsAlive(player)) return;
-        var c = isCarCam && carCam is not null ? carCam : cam;
-        float yaw = c is not null && EngineObject.IsAlive(c) ? c.EulerAngles.Y : 0f;
-        if (map is not null) map.LocalEulerAngles = new Vector3(0f, 0f, yaw);
+        if (!IsAlive(player)) return;
+        var c = isCarCam && IsAlive(carCam) ? carCam : cam;
+        float yaw = IsAlive(c) ? c.EulerAngles.Y : 0f;
+        if (IsAlive(map)) map.LocalEulerAngles = new Vector3(0f, 0f, yaw);
 
         var p = player.Position;
         var indicator = new Vector3(p.X, -20f, p.Z);
-        if (playerIndicatorTransform is not null)
+        if (IsAlive(playerIndicatorTransform))
         {
             playerIndicatorTransform.Position = indicator;
             playerIndicatorTransform.Rotation = Rotation.Euler(90f, player.EulerAngles.Y, 0f);
         }
-        if (mapCam is not null) mapCam.Position = new Vector3(p.X, 40f, p.Z);
+        if (IsAlive(mapCam)) mapCam.Position = new Vector3(p.X, 40f, p.Z);
 
         DropDead(police, policeRadius);
         DropDead(objs, objsIcons);
@@ -74,7 +74,7 @@ public sealed partial class Minimap
     {
         if (high)
         {
-            if (playerIndicatorTransform is not null) playerIndicatorTransform.LocalScale = new Vector3(mapIconScale, mapIconScale, 1f);
+            if (IsAlive(playerIndicatorTransform)) playerIndicatorTransform.LocalScale = new Vector3(mapIconScale, mapIconScale, 1f);
             var rotation = Rotation.Euler(90f, rotateOnBigMap, 0f);
             for (int i = 0; i < objsIcons.Count; i++)
             {
@@ -88,7 +88,7 @@ public sealed partial class Minimap
             return;
         }
         var scale = new Vector3(miniMapScale, miniMapScale, 1f);
-        if (playerIndicatorTransform is not null) playerIndicatorTransform.LocalScale = scale;
+        if (IsAlive(playerIndicatorTransform)) playerIndicatorTransform.LocalScale = scale;
         foreach (var icon in objsIcons)
             if (EngineObject.IsAlive(icon)) icon.LocalScale = scale;
     }

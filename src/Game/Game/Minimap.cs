@@ -17,6 +17,13 @@ public sealed partial class Minimap : Behaviour
     /// <summary>The map's own transform, parent of every icon.</summary>
     public static Transform? tr;
 
+    internal static void ResetStatics()
+    {
+        _inst = null;
+        isCarCam = false;
+        tr = null;
+    }
+
     public Transform? playerIndicatorTransform;
     public Transform? player;
 
@@ -67,7 +74,7 @@ public sealed partial class Minimap : Behaviour
     {
         _inst = this;
         tr = Transform;
-        if (playerIndicatorTransform is not null) playerIndicatorTransform.LocalScale = new Vector3(miniMapScale, miniMapScale, 1f);
+        if (IsAlive(playerIndicatorTransform)) playerIndicatorTransform.LocalScale = new Vector3(miniMapScale, miniMapScale, 1f);
     }
 
     Template? IconOf(int id) => id switch
@@ -87,14 +94,14 @@ public sealed partial class Minimap : Behaviour
     /// <summary>Tracks <paramref name="pol"/> with an icon of kind <paramref name="id"/> (0 to 8), at most once.</summary>
     public void AddObject(Transform pol, int id)
     {
-        if (pol is null || objs.Contains(pol) || id is < 0 or > 8) return;
+        if (!IsAlive(pol) || objs.Contains(pol) || id is < 0 or > 8) return;
         Track(pol, IconOf(id), null);
     }
 
     /// <summary>Tracks a mission giver with the picture of mission type <paramref name="id"/> + 1.</summary>
     public void AddMisObject(Transform pol, int id)
     {
-        if (pol is null || objs.Contains(pol)) return;
+        if (!IsAlive(pol) || objs.Contains(pol)) return;
         var sprite = id >= 0 && id < repMisSprts.Length ? repMisSprts[id] : null;
         Track(pol, repMisPref, sprite);
     }
@@ -105,7 +112,7 @@ public sealed partial class Minimap : Behaviour
         objs.Add(pol);
         objsIcons.Add(icon);
         icon.LocalScale = new Vector3(miniMapScale, miniMapScale, 1f);
-        if (picture is not null && icon.Entity.GetComponentInChildren<SpriteRenderer>() is { } sr) sr.Sprite = picture;
+        if (picture is not null && icon.Entity.GetComponentInChildren<SpriteRenderer>().Alive() is { } sr) sr.Sprite = picture;
     }
 
     Transform MakeIcon(Template? template)
@@ -120,7 +127,7 @@ public sealed partial class Minimap : Behaviour
     /// <summary>Stops tracking <paramref name="pol"/> and destroys its icon.</summary>
     public void RemoveObject(Transform pol)
     {
-        int i = pol is null ? -1 : objs.IndexOf(pol);
+        int i = !IsAlive(pol) ? -1 : objs.IndexOf(pol);
         if (i < 0) return;
         objs.RemoveAt(i);
         var icon = objsIcons[i];
@@ -167,7 +174,7 @@ public sealed partial class Minimap : Behaviour
     /// <summary>Removes the first radius icon of an officer.</summary>
     public void RemovePolice(Transform pol)
     {
-        int i = pol is null ? -1 : police.IndexOf(pol);
+        int i = !IsAlive(pol) ? -1 : police.IndexOf(pol);
         if (i < 0) return;
         police.RemoveAt(i);
         var icon = policeRadius[i];

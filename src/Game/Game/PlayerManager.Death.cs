@@ -1,6 +1,7 @@
 // The free-roam death sequence (banner, fade to black in game time, everything reset at the save
 // point with a money penalty and full health) and the opening cinematic of the very first play.
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using HarborCity.Engine.Animation;
 using HarborCity.Engine.Core;
 using HarborCity.Game.Character;
@@ -18,6 +19,7 @@ public sealed partial class PlayerManager
     public const int DeathPenalty = 150;
 
     /// <summary>The opening cinematic's animator (its object shows only while it plays).</summary>
+    [Unwired("the opening cinematic's animator, read only when cinematic is set; the city plays no opening cinematic")]
     public Animator? cinema;
 
     /// <summary>The panel that offers to repeat a mission the player died in.</summary>
@@ -45,22 +47,22 @@ public sealed partial class PlayerManager
         var d = new WaitSeconds(Time.UnscaledDeltaTime);
         float step = Time.UnscaledDeltaTime;
         var hub = GameManager.instance;
-        hub?.OffGUI();
-        CreateAI.inst?.CreateObjects(false);
+        hub.Alive()?.OffGUI();
+        CreateAI.inst.Alive()?.CreateObjects(false);
         if (hideMesh) SetAll(hideMeshes, false);
 
         var missions = RepeatMissionManager.inst;
-        bool inMission = missions is { missionOn: true };
+        bool inMission = missions.Alive() is { missionOn: true };
         if (inMission)
         {
             StartSequence(MassiveTextIE("Mission\nFailed"));
-            AudioManager.inst?.ActionSound(clipLose, 1f);
+            AudioManager.inst.Alive()?.ActionSound(clipLose, 1f);
             missions!.StopMission();
             yield return BannerHold;
             // The repeat panel holds the game: its repeat button resumes this sequence, its give-up
             // button ends it.
             Time.TimeScale = 0f;
-            repeatPanel?.SetActive(true);
+            repeatPanel.Alive()?.SetActive(true);
             yield return AdWait;
         }
         else
@@ -72,49 +74,38 @@ public sealed partial class PlayerManager
         }
 
         // The fade to black waits in game time, so a pause holds it.
-        ShowBlack(true);
-        SetBlack(0f);
-        while (blackTime < 1f)
-        {
-            SetBlack(blackTime + 2f * step);
-            yield return d;
-        }
+        yield return FadeToBlack(d, () => 2f * step);
 
         // Out of any vehicle at once, then every boarding machine back to rest.
-        var drive = player?.GetComponent<DriveVehicle>();
-        if (player is { curState: CharState.car }) drive?.FastOut();
-        if (PoliceManager.inst is { } police) police.MinusStar(police.stars, false);
-        drive?.Init();
-        player?.Init();
-        hub?.ReInit();
-        hub?.TeleportPlayer(saveID);
-        hub?.Fog(false);
-        var rig = hub?.playerCamera ?? FindAnyObjectOfType<CameraHandler>();
-        rig?.ReInit();
-        ih?.ReInit();
-        FindAnyObjectOfType<AnimationWeapon>()?.ReInit();
-        Minimap.Inst?.RemoveAll();
+        var drive = player.Alive()?.GetComponent<DriveVehicle>();
+        if (player.Alive() is { curState: CharState.car }) drive.Alive()?.FastOut();
+        ClearStars();
+        ResetPlayer(drive);
+        hub.Alive()?.TeleportPlayer(saveID);
+        hub.Alive()?.Fog(false);
+        ResetControls();
+        ClearMinimap();
         DestroingObjects(true);
-        AudioManager.inst?.StopMisMusic();
+        StopMissionMusic();
         if (hideMesh) SetAll(hideMeshes, true);
 
         if (inMission)
         {
-            missions!.MisObjsClear();
+            ClearMissionObjects();
             yield return Wait.EndOfFrame;
             Init(false, true);
             if (ShowDeathAd()) yield return AdWait;
             dying = false;
             // The panel stays black: the mission's start fades it out.
-            missions.StartMission(missions.currentMission);
+            missions!.StartMission(missions.currentMission);
             yield break;
         }
 
         TakeMoney(-DeathPenalty);
-        player?.TakeHeal(999);
+        player.Alive()?.TakeHeal(999);
         Save(false);
         Init(true, false);
-        CreateAI.inst?.CreateObjects(true);
+        CreateAI.inst.Alive()?.CreateObjects(true);
         // The wait is in game time: an advertisement that stops time holds the sequence until it ends.
         if (ShowDeathAd()) yield return AdWait;
         BlackPanel(false);
@@ -133,8 +124,8 @@ public sealed partial class PlayerManager
     /// <summary>The repeat panel's repeat button: the death sequence goes on and the mission starts again.</summary>
     public void RepeatMis()
     {
-        AudioManager.inst?.Click();
-        repeatPanel?.SetActive(false);
+        AudioManager.inst.Alive()?.Click();
+        repeatPanel.Alive()?.SetActive(false);
         Time.TimeScale = 1f;
     }
 
@@ -144,8 +135,8 @@ public sealed partial class PlayerManager
     /// </summary>
     public void StopDeath()
     {
-        repeatPanel?.SetActive(false);
-        AudioManager.inst?.Click();
+        repeatPanel.Alive()?.SetActive(false);
+        AudioManager.inst.Alive()?.Click();
         if (deathIE is not null) StopSequence(deathIE);
         deathIE = null;
         dying = false;
@@ -155,6 +146,7 @@ public sealed partial class PlayerManager
     /// <summary>
     /// Returns the spawned population to its pools and removes dropped loot; the argument is ignored.
     /// </summary>
+    [SuppressMessage("Style", "IDE0060:Remove unused parameter", Justification = "every caller passes it; everything spawned is taken back whatever it says")]
     public void DestroingObjects(bool all)
     {
         // Gathered first: taking one back may pool or destroy others (a car's occupants).
@@ -174,21 +166,21 @@ public sealed partial class PlayerManager
 
     IEnumerator FirstPlayCinema()
     {
-        CreateAI.inst?.CreateObjects(false);
+        CreateAI.inst.Alive()?.CreateObjects(false);
         var rig = FindAnyObjectOfType<CameraHandler>();
-        rig?.mainCamera?.Entity.SetActive(false);
-        groupUI?.SetActive(false);
-        if (cinema is not null)
+        rig.Alive()?.mainCamera.Alive()?.Entity.SetActive(false);
+        groupUI.Alive()?.SetActive(false);
+        if (IsAlive(cinema))
         {
             cinema.Entity.SetActive(true);
             cinema.CrossFade("Start", 0f);
         }
         yield return CinemaLength;
         BlackPanel(false);
-        CreateAI.inst?.CreateObjects(true);
-        cinema?.Entity.SetActive(false);
-        groupUI?.SetActive(true);
-        rig?.mainCamera?.Entity.SetActive(true);
+        CreateAI.inst.Alive()?.CreateObjects(true);
+        cinema.Alive()?.Entity.SetActive(false);
+        groupUI.Alive()?.SetActive(true);
+        rig.Alive()?.mainCamera.Alive()?.Entity.SetActive(true);
     }
 
     static void SetAll(Entity[] objects, bool active)

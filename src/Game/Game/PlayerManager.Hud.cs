@@ -15,7 +15,7 @@ public sealed partial class PlayerManager
     /// <summary>The HUD meters each frame.</summary>
     public void UITick()
     {
-        if (player is null) return;
+        if (!IsAlive(player)) return;
         if (player.curHealth != pastHealth)
         {
             pastHealth = player.curHealth;
@@ -36,16 +36,16 @@ public sealed partial class PlayerManager
     void StaminaTick()
     {
         var meter = sprintUI;
-        if (player is not null && !player.states.isRunning)
+        if (IsAlive(player) && !player.states.isRunning)
         {
             if (meter.value == meter.maxValue)
             {
-                meter.canvasSp?.SetActive(false);
+                meter.canvasSp.Alive()?.SetActive(false);
                 meter.canSp = true;
             }
             else
             {
-                bool moving = ih is not null && (ih.horizontal != 0f || ih.vertical != 0f);
+                bool moving = IsAlive(ih) && (ih.horizontal != 0f || ih.vertical != 0f);
                 float rate = moving ? 0.1f : 0.2f;
                 meter.value = MathF.Min(meter.maxValue, meter.value + Time.DeltaTime * rate * meter.maxValue);
             }

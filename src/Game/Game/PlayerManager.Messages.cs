@@ -53,14 +53,14 @@ public sealed partial class PlayerManager
     {
         mes = true;
         SetMessageText(text);
-        message?.SetActive(true);
+        message.Alive()?.SetActive(true);
         yield return OpenDelay;
-        AudioManager.inst?.ActionSound(clipMessage, 0.8f);
+        AudioManager.inst.Alive()?.ActionSound(clipMessage, 0.8f);
         PlayState(message, "Up");
         yield return new WaitSeconds(time);
         PlayState(message, "Down");
         yield return SlideTime;
-        message?.SetActive(false);
+        message.Alive()?.SetActive(false);
         mes = false;
     }
 
@@ -79,7 +79,7 @@ public sealed partial class PlayerManager
         PlayState(message, "Down");
         yield return SlideTime;
         if (time != 0f) TextMessage(time, text ?? "", true);
-        else message?.SetActive(false);
+        else message.Alive()?.SetActive(false);
     }
 
     /// <summary>Shows the big banner for 2.5 s of real time.</summary>
@@ -88,10 +88,10 @@ public sealed partial class PlayerManager
     IEnumerator MassiveTextIE(string text)
     {
         SetBannerText(text);
-        massiveText?.SetActive(true);
+        massiveText.Alive()?.SetActive(true);
         PlayState(massiveText, "Up");
         yield return BannerTime;
-        massiveText?.SetActive(false);
+        massiveText.Alive()?.SetActive(false);
     }
 
     /// <summary>Fades the black panel in (true) or out; a new fade stops the previous one started here.</summary>
@@ -104,23 +104,7 @@ public sealed partial class PlayerManager
     IEnumerator BlackPanelIE(bool up)
     {
         var d = new WaitRealSeconds(Time.UnscaledDeltaTime);
-        SetBlack(up ? 0f : 1f);
-        ShowBlack(true);
-        if (up)
-        {
-            while (blackTime < 1f)
-            {
-                SetBlack(blackTime + 2f * Time.UnscaledDeltaTime);
-                yield return d;
-            }
-            yield break;
-        }
-        while (blackTime > 0f)
-        {
-            SetBlack(blackTime - 2f * Time.UnscaledDeltaTime);
-            yield return d;
-        }
-        ShowBlack(false);
+        yield return up ? FadeToBlack(d, TwiceTheFrame) : FadeFromBlack(d, TwiceTheFrame);
     }
 
     /// <summary>Fades to black, moves the player to <paramref name="point"/>, and fades back.</summary>
@@ -130,32 +114,20 @@ public sealed partial class PlayerManager
     public IEnumerator BlackScreenTransformIE(Transform point)
     {
         var d = new WaitRealSeconds(Time.UnscaledDeltaTime);
-        ShowBlack(true);
-        SetBlack(0f);
-        while (blackTime < 1f)
-        {
-            SetBlack(blackTime + 2f * Time.UnscaledDeltaTime);
-            yield return d;
-        }
+        yield return FadeToBlack(d, TwiceTheFrame);
         var hub = GameManager.instance;
-        if (hub?.player is { } body && IsAlive(point))
+        if (IsAlive(hub) && hub.player.Alive() is { } body && IsAlive(point))
         {
             body.Position = point.Position;
             body.Rotation = point.Rotation;
-            if (hub.playerCamera is { } rig)
+            if (hub.playerCamera.Alive() is { } rig)
             {
                 rig.Transform.Rotation = point.Rotation;
                 rig.LookAngle = point.EulerAngles.Y;
             }
         }
         yield return TeleportHold;
-        SetBlack(1f);
-        while (blackTime > 0f)
-        {
-            SetBlack(blackTime - 2f * Time.UnscaledDeltaTime);
-            yield return d;
-        }
-        ShowBlack(false);
+        yield return FadeFromBlack(d, TwiceTheFrame);
     }
 
     /// <summary>Moves the fade and the panel's alpha together.</summary>
@@ -168,6 +140,6 @@ public sealed partial class PlayerManager
 
     static void PlayState(Entity? e, string state)
     {
-        if (e?.GetComponent<Animator>() is { } animator) animator.CrossFade(state, 0f);
+        if (e.Alive()?.GetComponent<Animator>().Alive() is { } animator) animator.CrossFade(state, 0f);
     }
 }

@@ -3,7 +3,6 @@
 // the game is paused meanwhile.
 using System.Collections;
 using HarborCity.Engine.Core;
-using HarborCity.Game.Character;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Vehicles;
@@ -20,67 +19,46 @@ public sealed partial class PlayerManager
     {
         float d = Time.UnscaledDeltaTime;
         var step = new WaitRealSeconds(d);
-        ShowBlack(true);
-        SetBlack(0f);
-        while (blackTime < 1f)
-        {
-            SetBlack(blackTime + 2f * Time.UnscaledDeltaTime);
-            yield return step;
-        }
+        yield return FadeToBlack(step, TwiceTheFrame);
 
-        var drive = player?.GetComponent<DriveVehicle>();
-        if (player is { curState: CharState.car }) drive?.FastOut();
+        var drive = player.Alive()?.GetComponent<DriveVehicle>();
+        if (player.Alive() is { curState: CharState.car }) drive.Alive()?.FastOut();
         var missions = RepeatMissionManager.inst;
-        missions?.StopMission();
-        if (missions is not null)
+        missions.Alive()?.StopMission();
+        if (IsAlive(missions))
         {
             missions.second = false;
             missions.missionOn = false;
         }
         StopMes(0f, null);
-        massiveText?.SetActive(false);
+        massiveText.Alive()?.SetActive(false);
         SetAll(hideMeshes, true);
-        Minimap.Inst?.RemoveAll();
+        ClearMinimap();
         DestroingObjects(true);
-        missions?.MisObjsClear();
-        AudioManager.inst?.StopMisMusic();
+        ClearMissionObjects();
+        StopMissionMusic();
         // The pause menu, when it closes, also starts time again.
         Time.TimeScale = 1f;
 
-        if (PoliceManager.inst is { } police) police.MinusStar(police.stars, false);
+        ClearStars();
         var hub = GameManager.instance;
-        drive?.Init();
-        player?.Init();
-        hub?.ReInit();
-        (hub?.playerCamera ?? FindAnyObjectOfType<CameraHandler>())?.ReInit();
-        ih?.ReInit();
-        FindAnyObjectOfType<AnimationWeapon>()?.ReInit();
+        ResetPlayer(drive);
+        ResetControls();
 
         Init(false, true);
-        CreateAI.inst?.CreateObjects(true);
-        if (PoliceManager.inst is { } stars) stars.canStars = true;
+        CreateAI.inst.Alive()?.CreateObjects(true);
+        AllowStars();
         MinimapIcons();
-        var machines = new List<ATM>();
-        FindObjectsOfType(machines);
-        foreach (var atm in machines) atm.Init();
-        hub?.OnMissions(RepeatMissions.None, -1);
-        var queue = QueueMissions.Instance;
-        if (IsAlive(queue)) queue.ColorCurMis(false);
-        hub?.Fog(false);
+        ResetWorld(RepeatMissions.None, -1, passed: false);
 
-        var cm = missions?.currentMission;
-        if (cm?.refuze_pl_pos is { } back) hub?.TeleportPlayer(back);
-        if (cm?.refuze_car_pos is { } carBack) PlaceOwnCar(carBack);
+        var cm = missions.Alive()?.currentMission;
+        if (cm?.refuze_pl_pos.Alive() is { } back) hub.Alive()?.TeleportPlayer(back);
+        if (cm?.refuze_car_pos.Alive() is { } carBack) PlaceOwnCar(carBack);
         TakeTank();
         if (!ShowDeathAd()) Time.TimeScale = 1f;
         yield return AdWait;
 
-        blackTime = 1f;
-        while (blackTime > 0f)
-        {
-            SetBlack(blackTime - d);
-            yield return step;
-        }
-        ShowBlack(false);
+        // Back in at half the pace: one frame's delta per step.
+        yield return FadeFromBlack(step, () => d);
     }
 }

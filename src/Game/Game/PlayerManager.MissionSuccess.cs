@@ -29,7 +29,7 @@ public sealed partial class PlayerManager
     /// </summary>
     public void FastSuccess()
     {
-        var points = GameManager.instance?.savePoints;
+        var points = GameManager.instance.Alive()?.savePoints;
         var first = points is { Length: > 0 } && IsAlive(points[0]) ? points[0].Transform : null;
         MissionSuccess(0, RepeatMissions.None, 0, first, respOurCar, true);
     }
@@ -39,9 +39,9 @@ public sealed partial class PlayerManager
         float d = Time.UnscaledDeltaTime;
         var step = new WaitRealSeconds(d);
         SetBannerText("Mission\nsuccess");
-        massiveText?.SetActive(true);
+        massiveText.Alive()?.SetActive(true);
         PlayState(massiveText, "Up");
-        AudioManager.inst?.ActionSound(clipWin, 1f);
+        AudioManager.inst.Alive()?.ActionSound(clipWin, 1f);
         Time.TimeScale = 0f;
         yield return SuccessHold;
 
@@ -61,66 +61,45 @@ public sealed partial class PlayerManager
             doubleMoney = false;
         }
         rewardLine = "+ " + money.ToString(CultureInfo.InvariantCulture) + " $";
-        if (rewardText?.GetComponentInChildren<Text>(true) is { } label) label.Value = rewardLine;
-        rewardText?.SetActive(true);
+        if (rewardText.Alive()?.GetComponentInChildren<Text>(true).Alive() is { } label) label.Value = rewardLine;
+        rewardText.Alive()?.SetActive(true);
         PlayState(rewardText, "Up");
         yield return SuccessHold;
 
-        ShowBlack(true);
-        SetBlack(0f);
-        while (blackTime < 1f)
-        {
-            SetBlack(blackTime + 2f * Time.UnscaledDeltaTime);
-            yield return step;
-        }
-        massiveText?.SetActive(false);
-        rewardText?.SetActive(false);
+        yield return FadeToBlack(step, TwiceTheFrame);
+        massiveText.Alive()?.SetActive(false);
+        rewardText.Alive()?.SetActive(false);
 
-        if (outCar) player?.GetComponent<DriveVehicle>()?.FastOut();
+        if (outCar) player.Alive()?.GetComponent<DriveVehicle>().Alive()?.FastOut();
         var hub = GameManager.instance;
-        if (point is not null) hub?.TeleportPlayer(point);
+        if (IsAlive(point)) hub.Alive()?.TeleportPlayer(point);
         var missions = RepeatMissionManager.inst;
         DestroingObjects(true);
-        missions?.MisObjsClear();
-        AudioManager.inst?.StopMisMusic();
-        CreateAI.inst?.CreateObjects(true);
-        if (PoliceManager.inst is { } police)
-        {
-            police.MinusStar(police.stars, false);
-            police.canStars = true;
-        }
+        ClearMissionObjects();
+        StopMissionMusic();
+        CreateAI.inst.Alive()?.CreateObjects(true);
+        ClearStars();
+        AllowStars();
         TakeMoney(money);
-        if (missions is not null)
+        if (IsAlive(missions))
         {
             missions.missionOn = false;
             missions.second = false;
             missions.StopMission();
         }
         MinimapIcons();
-        if (carPoint is not null) PlaceOwnCar(carPoint);
+        if (IsAlive(carPoint)) PlaceOwnCar(carPoint);
         TakeTank();
-        BandManager.Instance?.Enable();
-        var machines = new List<ATM>();
-        FindObjectsOfType(machines);
-        foreach (var atm in machines) atm.Init();
-        var queue = QueueMissions.Instance;
-        if (IsAlive(queue)) queue.CheckQueue(mission, id);
-        hub?.OnMissions(mission, id);
-        if (IsAlive(queue)) queue.ColorCurMis(true);
-        hub?.Fog(false);
+        BandManager.Instance.Alive()?.Enable();
+        ResetWorld(mission, id, passed: true);
 
         yield return SaveSettle;
         Save(true);
         yield return SaveShown;
 
         Time.TimeScale = 1f;
-        blackTime = 1f;
-        while (blackTime > 0f)
-        {
-            SetBlack(blackTime - d);
-            yield return step;
-        }
-        ShowBlack(false);
+        // Back in at half the pace: one frame's delta per step.
+        yield return FadeFromBlack(step, () => d);
         var rate = RateGameTimer.inst;
         if (IsAlive(rate)) rate.StartRatePanel();
     }

@@ -18,10 +18,10 @@ public sealed partial class PlayerManager
     public void TakeMoney(int value)
     {
         money += value;
-        AudioManager.inst?.ActionSound(clipMoney, MoneySoundVolume);
+        AudioManager.inst.Alive()?.ActionSound(clipMoney, MoneySoundVolume);
         if (money < 0) money = 0;
         Prefs.SetInt(SaveKeys.Money, money);
-        if (FindAnyObjectOfType<GunShop>() is { } shop) shop.ShowMoney(money);
+        if (FindAnyObjectOfType<GunShop>().Alive() is { } shop) shop.ShowMoney(money);
         if (!cash) StartSequence(TakeMoneyIE(), nameof(TakeMoneyIE));
     }
 

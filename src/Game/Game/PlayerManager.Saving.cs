@@ -20,14 +20,14 @@ public sealed partial class PlayerManager
     {
         // A save from before the weapons took the shop catalogue's ids is mapped once, before it is read.
         WeaponIdMap.Run();
-        if (inst is null || !IsAlive(inst))
+        if (!IsAlive(inst))
         {
-            FindAnyObjectOfType<AnimationWeapon>()?.WeaponType();
+            FindAnyObjectOfType<AnimationWeapon>().Alive()?.WeaponType();
             inst = this;
         }
         ChangeMaterial(Outfit(Prefs.GetInt(SaveKeys.Cloth, 0)));
 
-        if (player is not null)
+        if (IsAlive(player))
         {
             player.maxHealth = Prefs.GetInt(SaveKeys.Select(SaveKeys.HealthMax, mission), SaveKeys.DefaultHealthMax);
             player.curHealth = Prefs.GetInt(SaveKeys.Select(SaveKeys.Health, mission), SaveKeys.DefaultHealth);
@@ -38,14 +38,14 @@ public sealed partial class PlayerManager
         money = uiMoney = Prefs.GetInt(SaveKeys.Money, SaveKeys.DefaultMoney);
         ShowMoney(money);
 
-        if (RepeatMissionManager.inst is { } missions) missions.missionOn = false;
-        BandManager.Instance?.Enable();
+        if (RepeatMissionManager.inst.Alive() is { } missions) missions.missionOn = false;
+        BandManager.Instance.Alive()?.Enable();
 
         saveID = Prefs.GetInt(SaveKeys.SaveID, SaveKeys.DefaultSaveID);
         if (start)
         {
             MinimapIcons();
-            if (saveID != SaveKeys.NoSavePoint) GameManager.instance?.TeleportPlayer(saveID);
+            if (saveID != SaveKeys.NoSavePoint) GameManager.instance.Alive()?.TeleportPlayer(saveID);
         }
 
         foreach (var slot in weapons) LoadSlot(slot, mission);
@@ -93,7 +93,7 @@ public sealed partial class PlayerManager
 
     void PlaceOwnCar()
     {
-        if (ourCar is null || respOurCar is null) return;
+        if (ourCar is null || !IsAlive(respOurCar)) return;
         PlaceOwnCar(respOurCar);
     }
 
@@ -109,7 +109,7 @@ public sealed partial class PlayerManager
     static void PutBack(Entity vehicle, Transform at)
     {
         vehicle.Transform.SetPositionAndRotation(at.Position, at.Rotation);
-        if (vehicle.GetComponent<HarborCity.Engine.Physics.Rigidbody>() is { IsKinematic: false } body)
+        if (vehicle.GetComponent<HarborCity.Engine.Physics.Rigidbody>().Alive() is { IsKinematic: false } body)
         {
             body.Velocity = System.Numerics.Vector3.Zero;
             body.AngularVelocity = System.Numerics.Vector3.Zero;
@@ -123,12 +123,12 @@ public sealed partial class PlayerManager
         FindObjectsOfType(machines);
         foreach (var atm in machines) atm.Init();
         // Save points on the map, so the player can find one after the first.
-        if (GameManager.instance is { } hub && Minimap.Inst is { } map)
+        if (GameManager.instance.Alive() is { } hub && Minimap.Inst.Alive() is { } map)
             foreach (var save in hub.saves)
                 if (EngineObject.IsAlive(save)) map.AddObject(save.Transform, 2);
         var queue = QueueMissions.Instance;
         if (IsAlive(queue)) queue.Init();
-        GameManager.instance?.OnMissions(Shared.RepeatMissions.None, -1);
+        GameManager.instance.Alive()?.OnMissions(Shared.RepeatMissions.None, -1);
         if (IsAlive(queue)) queue.ColorCurMis(false);
         TakeTank();
         if (Prefs.GetInt(SaveKeys.FirstPlay, 0) == 0)
@@ -151,7 +151,7 @@ public sealed partial class PlayerManager
 
     void WriteState(bool mission)
     {
-        if (player is not null)
+        if (IsAlive(player))
         {
             Prefs.SetInt(SaveKeys.Select(SaveKeys.HealthMax, mission), player.maxHealth);
             Prefs.SetInt(SaveKeys.Select(SaveKeys.Health, mission), player.curHealth);
@@ -170,7 +170,7 @@ public sealed partial class PlayerManager
     /// <summary>The player's runtime weapons whose definition has this id.</summary>
     IEnumerable<RuntimeWeapon> RuntimeWeapons(int id)
     {
-        var list = player?.runtime?.runtime_weapons;
+        var list = player.Alive()?.runtime?.runtime_weapons;
         if (list is null) yield break;
         foreach (var rw in list)
             if (rw.w_actual is not null && rw.w_actual.id == id) yield return rw;

@@ -3,6 +3,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Character;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Game;
 
@@ -15,7 +16,7 @@ public sealed partial class PlayerManager
         foreach (var slot in weapons)
         {
             if (slot.ID != weap.id) continue;
-            foreach (var rw in player?.runtime?.runtime_weapons ?? [])
+            foreach (var rw in player.Alive()?.runtime?.runtime_weapons ?? [])
             {
                 if (!ReferenceEquals(rw.w_actual, weap)) continue;
                 if (slot.have) rw.curCarrying += weap.magazineAmmo;
@@ -64,13 +65,13 @@ public sealed partial class PlayerManager
             ShowSlot(slot, true);
         }
         foreach (var slot in weapons)
-            if (slot.ID == id) slot.weapUI?.GetComponent<WeaponUIButton>()?.Click();
+            if (slot.ID == id) slot.weapUI.Alive()?.GetComponent<WeaponUIButton>().Alive()?.Click();
     }
 
     int MagazineOf(int id)
     {
         foreach (var rw in RuntimeWeapons(id)) return rw.w_actual!.magazineAmmo;
-        return player?.r_manager?.Find(id)?.magazineAmmo ?? 0;
+        return player.Alive()?.r_manager?.Find(id)?.magazineAmmo ?? 0;
     }
 
     /// <summary>
@@ -79,8 +80,8 @@ public sealed partial class PlayerManager
     /// </summary>
     public void GiveWeaponForTime(int ID, int magazine)
     {
-        FindAnyObjectOfType<AnimationWeapon>()?.ReInit();
-        player?.EquipRuntimeWeapon(0);
+        FindAnyObjectOfType<AnimationWeapon>().Alive()?.ReInit();
+        player.Alive()?.EquipRuntimeWeapon(0);
         foreach (var slot in weapons) ShowSlot(slot, slot.ID == ID);
         foreach (var rw in RuntimeWeapons(ID))
         {
@@ -100,7 +101,7 @@ public sealed partial class PlayerManager
             return true;
         }
         foreach (var slot in weapons)
-            if (slot.ID == id && slot.block is not null && !slot.block.ActiveSelf) return true;
+            if (slot.ID == id && IsAlive(slot.block) && !slot.block.ActiveSelf) return true;
         return false;
     }
 
@@ -118,21 +119,22 @@ public sealed partial class PlayerManager
     }
 
     /// <summary>The bought tank placed in the world, kept so a respawn moves it back instead of adding another.</summary>
+    [Unwired("the tank placed for the player, made on demand")]
     public Entity? placedTank;
 
     /// <summary>Places the bought tank (or moves the one already placed) and lists it on the map.</summary>
     public void TakeTank()
     {
-        if (Prefs.GetInt(SaveKeys.Tank, 0) != 1 || tankPref is null || tankPos is null) return;
+        if (Prefs.GetInt(SaveKeys.Tank, 0) != 1 || tankPref is null || !IsAlive(tankPos)) return;
         if (IsAlive(placedTank)) PutBack(placedTank!, tankPos);
         else placedTank = tankPref.Instantiate(tankPos.Position, tankPos.Rotation);
-        Minimap.Inst?.AddObject(placedTank!.Transform, 6);
+        Minimap.Inst.Alive()?.AddObject(placedTank!.Transform, 6);
     }
 
     /// <summary>Clears the map icons and opens the daily-gift panel again.</summary>
     public void MinimapIcons()
     {
-        Minimap.Inst?.RemoveAll();
-        FindAnyObjectOfType<DailyGifts>()?.Init();
+        Minimap.Inst.Alive()?.RemoveAll();
+        FindAnyObjectOfType<DailyGifts>().Alive()?.Init();
     }
 }

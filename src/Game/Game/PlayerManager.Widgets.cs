@@ -40,20 +40,20 @@ public sealed partial class PlayerManager
     void SetHealthFill(float fill)
     {
         healthFill = fill;
-        if (healthBar is not null) healthBar.FillAmount = fill;
+        if (IsAlive(healthBar)) healthBar.FillAmount = fill;
     }
 
     void SetArmorFill(float fill)
     {
         armorFill = fill;
-        if (armorBar is not null) armorBar.FillAmount = fill;
+        if (IsAlive(armorBar)) armorBar.FillAmount = fill;
     }
 
     void ShowMoney(int value)
     {
         // The counter rolls toward a new amount over many frames.
         moneyLine = NumberText.Of(value);
-        if (moneyText is not null) moneyText.Value = moneyLine;
+        if (IsAlive(moneyText)) moneyText.Value = moneyLine;
     }
 
     /// <summary>Rewrites the message box's text without opening, closing or timing it anew.</summary>
@@ -61,50 +61,50 @@ public sealed partial class PlayerManager
     {
         messageLine = text;
         FindLabels();
-        if (messageLabel is not null) messageLabel.Value = text;
+        if (IsAlive(messageLabel)) messageLabel.Value = text;
     }
 
     void SetBannerText(string text)
     {
         bannerLine = text;
         FindLabels();
-        if (bannerLabel is not null) bannerLabel.Value = text;
+        if (IsAlive(bannerLabel)) bannerLabel.Value = text;
     }
 
     void FindLabels()
     {
         if (labelsFound) return;
         labelsFound = true;
-        messageLabel = message?.GetComponentInChildren<Text>(true);
-        bannerLabel = massiveText?.GetComponentInChildren<Text>(true);
+        messageLabel = message.Alive()?.GetComponentInChildren<Text>(true);
+        bannerLabel = massiveText.Alive()?.GetComponentInChildren<Text>(true);
     }
 
     void ShowBlack(bool shown)
     {
-        if (blackPanel is not null) blackPanel.Entity.SetActive(shown);
+        if (IsAlive(blackPanel)) blackPanel.Entity.SetActive(shown);
     }
 
     void ApplyBlack()
     {
-        if (blackPanel is not null) blackPanel.Color = black;
+        if (IsAlive(blackPanel)) blackPanel.Color = black;
     }
 
     void ShowStamina()
     {
         var meter = sprintUI;
-        if (meter.sliderSp is { } slider)
+        if (meter.sliderSp.Alive() is { } slider)
         {
             if (slider.MaxValue != meter.maxValue) slider.MaxValue = meter.maxValue;
             if (slider.Value != meter.value) slider.SetValueWithoutNotify(meter.value);
         }
-        if (meter.canvasGroup is { } group && group.Alpha != meter.alpha) group.Alpha = meter.alpha;
+        if (meter.canvasGroup.Alive() is { } group && group.Alpha != meter.alpha) group.Alpha = meter.alpha;
     }
 
     /// <summary>A slot's look: its icon at full or half strength, its lock shown when not usable.</summary>
     void ShowSlot(UIWeapon slot, bool usable)
     {
         slot.iconAlpha = usable ? 1f : 0.5f;
-        if (slot.weapUI?.GetComponent<Image>() is { } icon) icon.Color = new Color(1f, 1f, 1f, slot.iconAlpha);
-        slot.block?.SetActive(!usable);
+        if (slot.weapUI.Alive()?.GetComponent<Image>().Alive() is { } icon) icon.Color = new Color(1f, 1f, 1f, slot.iconAlpha);
+        slot.block.Alive()?.SetActive(!usable);
     }
 }

@@ -27,7 +27,7 @@ public sealed class SaveNoticeMessages : Behaviour
         yield return new WaitSeconds(delay);
         foreach (var text in texts)
         {
-            if (manager is null || !IsAlive(manager)) yield break;
+            if (!IsAlive(manager)) yield break;
             // Replaces whatever shows: this is the one thing the player must not miss.
             manager.TextMessage(showTime, text, true);
             yield return new WaitSeconds(showTime + 1.5f);

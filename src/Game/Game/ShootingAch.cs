@@ -41,19 +41,19 @@ public sealed class ShootingAch : Behaviour
         // The object is only deactivated, and a blast's later hits of the same frame still land here.
         if (found || Prefs.GetInt(Key(id), 0) == 1) return;
         found = true;
-        ObjectPooler.instance?.SpawnAndPlay("News", Transform.Position, Quaternion.Identity);
+        ObjectPooler.instance.Alive()?.SpawnAndPlay("News", Transform.Position, Quaternion.Identity);
         var audio = AudioManager.inst;
-        audio?.ActionSound(audio.bzdin, 1f);
+        if (IsAlive(audio)) audio.ActionSound(audio.bzdin, 1f);
         Prefs.SetInt(Key(id), 1);
         int n = Prefs.GetInt(FoundKey, 0) + 1;
         Prefs.SetInt(FoundKey, n);
         var manager = PlayerManager.inst;
-        manager?.TextMessage(3f, n.ToString(CultureInfo.InvariantCulture) + "/" + Count.ToString(CultureInfo.InvariantCulture), false);
+        manager.Alive()?.TextMessage(3f, n.ToString(CultureInfo.InvariantCulture) + "/" + Count.ToString(CultureInfo.InvariantCulture), false);
         if (n == Count)
         {
             SocialInstance.Instance?.UnlockAchievement(SocialIds.AllHiddenTargets);
-            manager?.TakeMoney(Reward);
-            audio?.PlayFanfars();
+            manager.Alive()?.TakeMoney(Reward);
+            audio.Alive()?.PlayFanfars();
             Host.Analytics.SendEvent(AllEvent);
         }
         else if (n == Count / 2 + 1)

@@ -29,53 +29,53 @@ public sealed partial class GameMenu
         var manager = PlayerManager.inst;
         if (Time.TimeScale != 0f)
         {
-            if (manager is not null) manager.freeMoneyFromMenu = false;
+            if (IsAlive(manager)) manager.freeMoneyFromMenu = false;
             Time.TimeScale = 0f;
         }
-        else if (manager is not null)
+        else if (IsAlive(manager))
         {
             manager.freeMoneyFromMenu = true;
         }
-        AudioManager.inst?.Click();
+        AudioManager.inst.Alive()?.Click();
         var ads = AdsManager.Instance;
         bool video = probe.Online && ads is not null && ads.CheckVideo();
-        if (textAD is not null) textAD.Value = video ? WatchText : NoVideoText;
-        watchBtn?.SetActive(video);
-        panelADFree?.SetActive(true);
+        if (IsAlive(textAD)) textAD.Value = video ? WatchText : NoVideoText;
+        watchBtn.Alive()?.SetActive(video);
+        panelADFree.Alive()?.SetActive(true);
         check = false;
     }
 
     /// <summary>The watch button: the video runs behind the hub's blocker; the service pays when it completes.</summary>
     public void FreeMoney()
     {
-        AudioManager.inst?.Click();
-        if (PlayerManager.inst is { } manager) manager.freeMoney = true;
+        AudioManager.inst.Alive()?.Click();
+        if (PlayerManager.inst.Alive() is { } manager) manager.freeMoney = true;
         AdsManager.Instance?.ShowAdsReward();
-        GameManager.instance?.stopPanel?.SetActive(true);
-        panelADFree?.SetActive(false);
+        GameManager.instance.Alive()?.stopPanel.Alive()?.SetActive(true);
+        panelADFree.Alive()?.SetActive(false);
     }
 
     /// <summary>Closes the panel; the game resumes unless the pause menu had paused it.</summary>
     public void CloseFreePanel()
     {
-        AudioManager.inst?.Click();
-        if (PlayerManager.inst is not { freeMoneyFromMenu: true }) Time.TimeScale = 1f;
-        panelADFree?.SetActive(false);
+        AudioManager.inst.Alive()?.Click();
+        if (PlayerManager.inst.Alive() is not { freeMoneyFromMenu: true }) Time.TimeScale = 1f;
+        panelADFree.Alive()?.SetActive(false);
     }
 
     /// <summary>The double-reward offer's watch button.</summary>
     public void WatchAD()
     {
         AdsManager.Instance?.ShowAdsReward();
-        GameManager.instance?.stopPanel?.SetActive(true);
-        PlayerManager.inst?.panelAD?.SetActive(false);
+        GameManager.instance.Alive()?.stopPanel.Alive()?.SetActive(true);
+        PlayerManager.inst.Alive()?.panelAD.Alive()?.SetActive(false);
     }
 
     /// <summary>The double-reward offer's close button: the single reward stands and time runs again.</summary>
     public void CloseAD()
     {
-        AudioManager.inst?.Click();
-        PlayerManager.inst?.panelAD?.SetActive(false);
+        AudioManager.inst.Alive()?.Click();
+        PlayerManager.inst.Alive()?.panelAD.Alive()?.SetActive(false);
         Time.TimeScale = 1f;
     }
 }

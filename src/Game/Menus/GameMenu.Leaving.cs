@@ -17,11 +17,11 @@ public sealed partial class GameMenu
     /// <summary>Shows the confirmation for quitting (true) or for the main menu (false).</summary>
     public void OpenExitMenu(bool exit)
     {
-        AudioManager.inst?.Click();
-        if (textExit is not null) textExit.Value = exit ? "Exit" : "Main Menu";
-        exitBtn?.SetActive(exit);
-        menuBtn?.SetActive(!exit);
-        exitPanel?.SetActive(true);
+        AudioManager.inst.Alive()?.Click();
+        if (IsAlive(textExit)) textExit.Value = exit ? "Exit" : "Main Menu";
+        exitBtn.Alive()?.SetActive(exit);
+        menuBtn.Alive()?.SetActive(!exit);
+        exitPanel.Alive()?.SetActive(true);
     }
 
     /// <summary>Back to the main menu with time running and the effects audible again.</summary>
@@ -35,14 +35,14 @@ public sealed partial class GameMenu
     /// <summary>The achievements button: the games service's screen, when the service runs.</summary>
     public void OpenAchiv()
     {
-        AudioManager.inst?.Click();
+        AudioManager.inst.Alive()?.Click();
         SocialInstance.Instance?.ShowAchievements();
     }
 
     /// <summary>The leaderboards button: the games service's screen, when the service runs.</summary>
     public void OpenLeadBoard()
     {
-        AudioManager.inst?.Click();
+        AudioManager.inst.Alive()?.Click();
         SocialInstance.Instance?.ShowLeaderboards();
     }
 
@@ -52,7 +52,7 @@ public sealed partial class GameMenu
     /// <summary>Hides the leave confirmation.</summary>
     public void CloseExitMenu()
     {
-        AudioManager.inst?.Click();
-        exitPanel?.SetActive(false);
+        AudioManager.inst.Alive()?.Click();
+        exitPanel.Alive()?.SetActive(false);
     }
 }

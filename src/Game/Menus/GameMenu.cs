@@ -50,7 +50,7 @@ public sealed partial class GameMenu : Behaviour
     public GunShop? shop;
 
     /// <summary>The menu is open.</summary>
-    public bool IsOpen => menu_UI is not null && menu_UI.ActiveSelf;
+    public bool IsOpen => IsAlive(menu_UI) && menu_UI.ActiveSelf;
 
     /// <summary>Raised by the abandon button, after the menu closed: the mission flow ends the running mission.</summary>
     public event Action? Abandoned;
@@ -63,24 +63,24 @@ public sealed partial class GameMenu : Behaviour
     {
         settings = FindAnyObjectOfType<Settings>();
         input = FindAnyObjectOfType<InputHandler>();
-        weaponMenu ??= FindAnyObjectOfType<AnimationWeapon>();
+        weaponMenu = weaponMenu.Alive() ?? FindAnyObjectOfType<AnimationWeapon>();
     }
 
-    static bool MissionOn => RepeatMissionManager.inst is { } m && m.missionOn;
+    static bool MissionOn => RepeatMissionManager.inst.Alive() is { } m && m.missionOn;
 
-    static bool Wanted => PoliceManager.inst is { } p && p.stars > 0;
+    static bool Wanted => PoliceManager.inst.Alive() is { } p && p.stars > 0;
 
     protected override void OnFrame()
     {
-        shopIcon?.SetActive(!MissionOn && !Wanted);
-        if (input is null || !input.mouse) return;
+        shopIcon.Alive()?.SetActive(!MissionOn && !Wanted);
+        if (!IsAlive(input) || !input.mouse) return;
         // An advertisement or the games service's screen over the game has the keys to itself.
         var hub = GameManager.instance;
         if (ServiceOverlay.IsOpen || (IsAlive(hub) && Shown.Is(hub.stopPanel))) return;
         if (Input.GetKeyDown(KeyCode.Escape))
         {
             // Escape backs out of the settings panel first, as its Cancel does.
-            if (settings is not null && IsAlive(settings) && settings.IsOpen) settings.Cancel();
+            if (IsAlive(settings) && settings.IsOpen) settings.Cancel();
             else if (IsAlive(shop) && shop!.IsOpen) shop.OnOffGunShop(false);
             else if (IsOpen) MenuDown();
             else if (Time.TimeScale > 0f) MenuUp();
@@ -90,7 +90,7 @@ public sealed partial class GameMenu : Behaviour
             if (IsOpen) MenuDown();
             else if (Time.TimeScale > 0f) MenuUp();
         }
-        else if (Input.GetKeyDown(KeyCode.Q) && !IsOpen && Time.TimeScale > 0f && weaponMenu is not null && weaponMenu.Entity.ActiveInHierarchy)
+        else if (Input.GetKeyDown(KeyCode.Q) && !IsOpen && Time.TimeScale > 0f && IsAlive(weaponMenu) && weaponMenu.Entity.ActiveInHierarchy)
         {
             // Q is the keyboard's menu button: its first use counts as the button's.
             weaponMenu.WeaponType(1);
@@ -104,48 +104,48 @@ public sealed partial class GameMenu : Behaviour
     /// </remarks>
     public void MenuUp()
     {
-        if (PlayerManager.inst is { } dead && IsAlive(dead) && dead.dying) return;
+        if (PlayerManager.inst.Alive() is { } dead && dead.dying) return;
         if (Prefs.GetInt(MapButtonKey, 0) == 0)
         {
             Prefs.SetInt(MapButtonKey, 1);
             Host.Analytics.SendEvent(MapButtonEvent);
         }
-        if (textCubes is not null)
+        if (IsAlive(textCubes))
             textCubes.Value = Prefs.GetInt(ShootingAch.FoundKey, 0).ToString(CultureInfo.InvariantCulture) + " / " + ShootingAch.Count.ToString(CultureInfo.InvariantCulture);
         var audio = AudioManager.inst;
-        audio?.PlayMenuMusic();
-        audio?.Click();
+        audio.Alive()?.PlayMenuMusic();
+        audio.Alive()?.Click();
         AudioMixer.Main.SetFloat("SFX", MutedDecibels);
         var manager = PlayerManager.inst;
-        manager?.UpdateAmmo();
+        manager.Alive()?.UpdateAmmo();
         bool safe = !MissionOn && !Wanted;
-        if (safe) manager?.Save(true);
-        shopButton?.SetActive(safe);
-        refuseButton?.SetActive(MissionOn);
+        if (safe) manager.Alive()?.Save(true);
+        shopButton.Alive()?.SetActive(safe);
+        refuseButton.Alive()?.SetActive(MissionOn);
         Time.TimeScale = 0f;
         ScreenForMap();
-        if (bigCam?.GetComponent<Camera>() is { } camera) pinchOfZoom?.DefaultPivot(camera);
-        menu_UI?.SetActive(true);
+        if (bigCam.Alive()?.GetComponent<Camera>().Alive() is { } camera) pinchOfZoom.Alive()?.DefaultPivot(camera);
+        menu_UI.Alive()?.SetActive(true);
     }
 
     /// <summary>Closes the menu: time runs, the music returns, the effects come back to their saved level.</summary>
     public void MenuDown()
     {
         var audio = AudioManager.inst;
-        audio?.Click();
-        audio?.ExitMenu();
+        audio.Alive()?.Click();
+        audio.Alive()?.ExitMenu();
         Time.TimeScale = 1f;
         RestoreEffects();
         var rate = RateGameTimer.inst;
         if (IsAlive(rate)) rate.StartRatePanel();
-        exitPanel?.SetActive(false);
-        menu_UI?.SetActive(false);
+        exitPanel.Alive()?.SetActive(false);
+        menu_UI.Alive()?.SetActive(false);
     }
 
     /// <summary>The effects group back to the saved level (the settings' own when the scene has them).</summary>
     void RestoreEffects()
     {
-        if (settings is not null) settings.SFXVolumeInGame();
+        if (IsAlive(settings)) settings.SFXVolumeInGame();
         else AudioMixer.Main.SetFloat("SFX", Prefs.GetFloat(Settings.SfxKey, Settings.DefaultSfx));
     }
 
@@ -153,8 +153,8 @@ public sealed partial class GameMenu : Behaviour
     public void ScreenForMap()
     {
         var map = Minimap.Inst;
-        map?.ForBigMap(true);
-        if (bigCam is not null)
+        map.Alive()?.ForBigMap(true);
+        if (IsAlive(bigCam))
         {
             bigCam.SetActive(true);
             // The streets camera first, then the icons drawn over them.
@@ -163,7 +163,7 @@ public sealed partial class GameMenu : Behaviour
             foreach (var camera in bigCams) camera.Render();
             bigCam.SetActive(false);
         }
-        map?.ForBigMap(false);
+        map.Alive()?.ForBigMap(false);
     }
 
     /// <summary>Raised by the shop buttons: the shop opens its panel.</summary>
@@ -172,7 +172,7 @@ public sealed partial class GameMenu : Behaviour
     /// <summary>The shop buttons (the HUD's icon and the menu's button).</summary>
     public void OpenShop()
     {
-        AudioManager.inst?.Click();
+        AudioManager.inst.Alive()?.Click();
         ShopRequested?.Invoke();
     }
 
@@ -181,7 +181,7 @@ public sealed partial class GameMenu : Behaviour
     {
         if (!MissionOn) return;
         MenuDown();
-        if (PlayerManager.inst is { } player && IsAlive(player)) player.RefuseMission();
+        if (PlayerManager.inst.Alive() is { } player) player.RefuseMission();
         Abandoned?.Invoke();
     }
 }

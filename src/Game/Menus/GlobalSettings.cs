@@ -43,7 +43,7 @@ public sealed class GlobalSettings
     }
 
     /// <summary>Forgets the loaded asset (a new run or a test that registers another one).</summary>
-    internal static void ResetForTests()
+    internal static void ResetStatics()
     {
         _instance = null;
         warned = false;

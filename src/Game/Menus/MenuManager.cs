@@ -3,7 +3,6 @@
 // dresses the menu character in the worn outfit, answers the privacy panel and quits. Nothing here
 // stops time. The free money and the games-service buttons are in the other parts of this class.
 using System.Globalization;
-using System.Numerics;
 using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Diagnostics;

@@ -58,7 +58,7 @@ public sealed class PinchOfZoom : ScrollRect
             _currentZoom = Math.Clamp(_currentZoom * (wheel * _mouseWheelSensitivity + 1f), _minZoom, _maxZoom);
             PivotUnderMouse();
         }
-        if (Content is null) return;
+        if (!IsAlive(Content)) return;
         float scale = Content.Transform.LocalScale.X;
         if (MathF.Abs(scale - _currentZoom) <= 0.001f) return;
         float next = Mathx.Lerp(scale, _currentZoom, _zoomLerpSpeed * Time.UnscaledDeltaTime);
@@ -73,7 +73,7 @@ public sealed class PinchOfZoom : ScrollRect
     {
         var mouse = Input.MousePosition;
         _startPinchScreenPosition = new Vector2(mouse.X, mouse.Y);
-        if (Content is null) return;
+        if (!IsAlive(Content)) return;
         var local = Content.Transform.InverseTransformPoint(mouse);
         _startPinchCenterPosition = new Vector2(local.X, local.Y);
         var size = Content.Size;
@@ -97,9 +97,9 @@ public sealed class PinchOfZoom : ScrollRect
     {
         ArgumentNullException.ThrowIfNull(cam);
         _currentZoom = DefaultZoom;
-        if (Content is null) return;
+        if (!IsAlive(Content)) return;
         Content.Transform.LocalScale = new Vector3(DefaultZoom, DefaultZoom, 1f);
-        if (player is null || !EngineObject.IsAlive(player)) return;
+        if (!IsAlive(player)) return;
         var point = cam.WorldToViewportPoint(player.Position);
         var pivot = new Vector2(Math.Clamp(point.X, 0f, 1f), Math.Clamp(point.Y, 0f, 1f));
         Content.Pivot = pivot;
@@ -109,7 +109,7 @@ public sealed class PinchOfZoom : ScrollRect
     /// <summary>Moves <paramref name="rect"/>'s pivot without moving it on screen.</summary>
     public static void SetPivot(RectTransform? rect, Vector2 pivot)
     {
-        if (rect is null) return;
+        if (!IsAlive(rect)) return;
         var delta = (rect.Pivot - pivot) * rect.Size * rect.Transform.LocalScale.X;
         rect.Pivot = pivot;
         rect.Transform.LocalPosition -= new Vector3(delta, 0f);

@@ -50,7 +50,7 @@ public sealed partial class Settings
         Characters.Clear();
         FindObjectsOfType(Characters);
         foreach (var character in Characters)
-            if (character.Transform.Find(SpritesChild) is { } sprites) sprites.Entity.SetActive(value < 2);
+            if (character.Transform.Find(SpritesChild).Alive() is { } sprites) sprites.Entity.SetActive(value < 2);
         Characters.Clear();
     }
 

@@ -36,7 +36,7 @@ public sealed partial class Settings
         mRend = ValueOf(rend);
         mGraph = IsAlive(graph) ? graph!.Value : 0;
         if (IsAlive(settings)) settings!.SetActive(true);
-        AudioManager.inst?.Click();
+        AudioManager.inst.Alive()?.Click();
     }
 
     public void SaveChange()
@@ -60,7 +60,7 @@ public sealed partial class Settings
     void Close()
     {
         if (IsAlive(settings)) settings!.SetActive(false);
-        AudioManager.inst?.Click();
+        AudioManager.inst.Alive()?.Click();
     }
 
     static float ValueOf(Slider? slider) => IsAlive(slider) ? slider!.Value : 0f;

@@ -50,7 +50,7 @@ public sealed partial class Settings : Behaviour
         var hub = GameManager.instance;
         int traffic = Prefs.GetInt(TrafficKey, limits.defaultVehicleValue);
         int people = Prefs.GetInt(PeopleKey, limits.defaultCitizenValue);
-        if (hub is not null && IsAlive(hub))
+        if (IsAlive(hub))
         {
             hub.maxVehicles = traffic;
             hub.maxHumans = people;
@@ -84,7 +84,7 @@ public sealed partial class Settings : Behaviour
         // With a wanted level up the stars own the caps; the new value is their base from now on.
         var police = PoliceManager.inst;
         if (IsAlive(police)) police.BaseTraffic(value);
-        else if (GameManager.instance is { } hub && IsAlive(hub)) hub.maxVehicles = value;
+        else if (GameManager.instance.Alive() is { } hub) hub.maxVehicles = value;
         Prefs.SetInt(TrafficKey, value);
     }
 
@@ -94,7 +94,7 @@ public sealed partial class Settings : Behaviour
         int value = (int)i;
         var police = PoliceManager.inst;
         if (IsAlive(police)) police.BasePeople(value);
-        else if (GameManager.instance is { } hub && IsAlive(hub)) hub.maxHumans = value;
+        else if (GameManager.instance.Alive() is { } hub) hub.maxHumans = value;
         Prefs.SetInt(PeopleKey, value);
     }
 }

@@ -1,7 +1,6 @@
 // A sniper challenge's walker: it strolls its route point by point and breaks into a run the first
 // time the player fires. Its death scores a kill for the running challenge (the body stays); reaching
 // the route's end counts it as escaped and takes it away.
-using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Game.Character;
 using HarborCity.Game.Game;

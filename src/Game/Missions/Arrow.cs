@@ -4,6 +4,7 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.UI;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Missions;
 
@@ -12,6 +13,7 @@ public sealed class Arrow : Behaviour
     /// <summary>The upper turning point.</summary>
     public RectTransform? upRT;
 
+    [Unwired("taken from the object at start-up")]
     public RectTransform? rt;
 
     /// <summary>The resting local position, taken at start.</summary>

@@ -7,6 +7,7 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Navigation;
 using HarborCity.Engine.Rendering;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Missions;
 
@@ -19,6 +20,7 @@ public sealed class CarLine : Behaviour
     public const int RoadMask = (1 << 2) | (1 << 1);
 
     /// <summary>Where the ribbon leads; none while idle.</summary>
+    [Unwired("set when a mission draws its route")]
     public Transform? target;
 
     /// <summary>The anchor the ribbon starts at.</summary>

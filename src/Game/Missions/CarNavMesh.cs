@@ -1,15 +1,17 @@
 // The route ribbon's anchor: a navigation agent that follows the player (or his car) along the
 // ground and warps back onto the navigation mesh near him whenever the ribbon found no path from
 // where it stands.
+using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Navigation;
-using System.Numerics;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Missions;
 
 public sealed class CarNavMesh : Behaviour
 {
     /// <summary>What the anchor follows (the player's root); none while idle.</summary>
+    [Unwired("set when a mission draws its route")]
     public Transform? car;
 
     public NavMeshAgent? agent;

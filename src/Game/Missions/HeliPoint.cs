@@ -2,6 +2,7 @@
 // trigger marks it reached in its flight's progress. Checkpoints are shown one at a time.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
+using HarborCity.Game.Shared;
 using HarborCity.Game.Vehicles;
 
 namespace HarborCity.Game.Missions;
@@ -15,6 +16,7 @@ public sealed class HeliPoint : Behaviour, ITriggerHandler
     public int pointID;
 
     /// <summary>The player, found at start.</summary>
+    [Unwired("the flying player, set when he passes the hoop")]
     public Transform? player;
 
     protected override void OnStart()

@@ -1,7 +1,6 @@
 // The gunship's explosion series and its fall: timed sequences a hit starts.
 using System.Collections;
 using HarborCity.Engine.Core;
-using HarborCity.Engine.Rendering;
 
 namespace HarborCity.Game.Missions;
 

@@ -4,7 +4,6 @@
 // turning and attacking, explodes and falls spinning under physics until its wreck hits something.
 // It flies in along its approach route, then hovers facing the player on its circling route, fires
 // minigun bursts and aimed rockets, and relocates when the player comes close or it is asked to.
-using System.Numerics;
 using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;

@@ -7,6 +7,7 @@
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Game;
+using HarborCity.Game.Shared;
 using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;
 
@@ -51,6 +52,7 @@ public sealed class Mission : Behaviour, ITriggerHandler
     public bool cantTake;
 
     /// <summary>The car body last seen inside a car marker.</summary>
+    [Unwired("taken from the object at start-up")]
     public Rigidbody? rb;
 
     /// <summary>A car marker has fired; cleared by <see cref="InitTrig"/>.</summary>

@@ -6,6 +6,7 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Services;
 using HarborCity.Game.Services;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Missions;
 
@@ -30,16 +31,19 @@ public sealed class MissionCargo : Behaviour
     public bool cargoTaked;
 
     /// <summary>The crate waiting at the pick-up (hidden once loaded).</summary>
+    [Unwired("the crate made when a cargo job starts")]
     public Entity? cargo;
 
     public List<Transform> carGetPoints = [];
     public List<Transform> carSetPoints = [];
+    [Unwired("drawn when a cargo job starts")]
     public Transform? carGetPoint, carSetPoint;
     public Vector3 carGetPos, carSetPos;
 
     /// <summary>Straight-line metres from the pick-up point to the drop-off point, the pay basis.</summary>
     public float distance;
 
+    [Unwired("the job controller, found on first use")]
     public MissionController? mc;
 
     readonly List<Transform> candidates = [];

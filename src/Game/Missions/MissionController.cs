@@ -6,6 +6,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI;
 using HarborCity.Game.Game;
+using HarborCity.Game.Shared;
 using HarborCity.Game.World;
 
 namespace HarborCity.Game.Missions;
@@ -39,6 +40,7 @@ public sealed partial class MissionController : Behaviour
     /// <summary>The job type of the last car that offered a job.</summary>
     public VehicleType vehicleType;
 
+    [Unwired("the running side job")]
     public Entity? currentMission;
 
     protected override void OnCreate()

@@ -27,14 +27,18 @@ public sealed class MissionTaxi : Behaviour
     /// <summary>The passenger has been picked up (from the action press on).</summary>
     public bool passengerSeated;
 
+    [Unwired("the passenger made when a taxi job starts")]
     public Entity? passenger;
 
     /// <summary>The player's car, taken at pick-up.</summary>
+    [Unwired("the player's car, taken when a taxi job starts")]
     public CarPhysics? playerCar;
 
     public List<Transform> carGetPoints = [];
+    [Unwired("drawn when a taxi job starts")]
     public Transform? carGetPoint, carSetPoint;
     public Vector3 carGetPos, carSetPos;
+    [Unwired("the job controller, found on first use")]
     public MissionController? mc;
 
     /// <summary>Straight-line metres from the pick-up point to the drop-off point, the pay basis.</summary>

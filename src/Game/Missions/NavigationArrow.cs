@@ -7,6 +7,7 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.UI;
 using HarborCity.Game.Game;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Missions;
 
@@ -22,6 +23,7 @@ public sealed class NavigationArrow : Behaviour
     public Transform? arrowVehicle;
 
     /// <summary>What the arrow points at; it stays set when the arrow is turned off.</summary>
+    [Unwired("set when a mission points the way")]
     public Transform? target;
 
     /// <summary>The distance read-out; it carries a text element.</summary>

@@ -1,6 +1,7 @@
 // The blackboard: what mission objects write while a mission runs and the sequences read, and the
 // mission clocks. The sequences reset what they use.
 using HarborCity.Engine.Core;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Missions;
 
@@ -10,6 +11,7 @@ public sealed partial class RepeatMissionManager
     public List<Entity> missionObjects = [];
 
     /// <summary>The sequence's current main object (its vehicle, gunship, target car or target).</summary>
+    [Unwired("the running mission's main object")]
     public Entity? go;
 
     /// <summary>The sequence the last start began; a stop ends it.</summary>

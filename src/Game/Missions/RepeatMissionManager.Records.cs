@@ -2,6 +2,7 @@
 // order (checkpoints and gates address a record by its position), and the objects and points the
 // shooting range, the weapon challenges, the thefts and the arena share across their records.
 using HarborCity.Engine.Core;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Missions;
 
@@ -13,8 +14,11 @@ public sealed partial class RepeatMissionManager
     public Template? targetTire;
 
     /// <summary>The shooting range's start point for the player and its end points for player and car.</summary>
+    [Unwired("the shooting range's points, set by that mission's installer when it is built")]
     public Transform? range_player_pos;
+    [Unwired("the shooting range's points, set by that mission's installer when it is built")]
     public Transform? end_range_player_pos;
+    [Unwired("the shooting range's points, set by that mission's installer when it is built")]
     public Transform? end_range_car_pos;
 
     /// <summary>The shooting range's target spawn points, indexed by a target's id.</summary>
@@ -26,7 +30,9 @@ public sealed partial class RepeatMissionManager
     public Template? tireObj;
 
     /// <summary>The shooting range's abandon points (optional).</summary>
+    [Unwired("optional abandon point of the shooting range")]
     public Transform? refuze_range_pl_pos;
+    [Unwired("optional abandon point of the shooting range")]
     public Transform? refuze_range_car_pos;
 
     /// <summary>The shooting range's scene objects switched on and off while it runs.</summary>
@@ -44,6 +50,7 @@ public sealed partial class RepeatMissionManager
     public Template? cartheft_key;
 
     /// <summary>The delivery garage's marker of the car thefts.</summary>
+    [Unwired("the car thefts' delivery garage, set by those missions' installer when they are built")]
     public Entity? garage;
 
     public List<CarTheftOnPoint> missions_CarTheft = [];
@@ -60,6 +67,7 @@ public sealed partial class RepeatMissionManager
     public Template? CarHeal;
 
     /// <summary>The arena's clock panel.</summary>
+    [Unwired("the arena's clock panel, set by the arena mission's installer when it is built")]
     public Entity? arenaTimer;
 
     public List<Carmageddon> missions_Carmageddon = [];

@@ -5,6 +5,7 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Game;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Missions;
 
@@ -17,8 +18,10 @@ public sealed class StopPlace : Behaviour
     public BoxCollider[] boxCollider = [];
 
     /// <summary>The car the player sat in when the place was enabled.</summary>
+    [Unwired("the player's car, taken when he stops in the place")]
     public Transform? playerCar;
 
+    [Unwired("the job controller, found at start-up")]
     public MissionController? missionController;
 
     TriggerPlace[] volumes = [];

@@ -3,6 +3,7 @@
 // cleared, the player is put down outside and paid, the vehicle goes, the game is saved, and the
 // garage stays shut for a cool-down shown as a countdown over the door.
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 using System.Globalization;
 using HarborCity.Engine.Animation;
 using HarborCity.Engine.Core;
@@ -58,6 +59,7 @@ public sealed class TheftTimer : Behaviour
     static readonly string?[] Clock = new string?[3600];
 
     /// <summary>Sells <paramref name="carObj"/> unless a sale runs; <paramref name="car"/> (car or motorbike) changes nothing.</summary>
+    [SuppressMessage("Style", "IDE0060:Remove unused parameter", Justification = "the sale trigger says whether a car or a motorbike is sold; the sale is the same")]
     public void SellCar(bool car, Entity carObj)
     {
         if (sell) return;

@@ -5,6 +5,7 @@
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Game;
+using HarborCity.Game.Shared;
 using HarborCity.Game.Vehicles;
 
 namespace HarborCity.Game.Missions;
@@ -21,6 +22,7 @@ public sealed class TriggerPlace : Behaviour, ITriggerHandler
     public bool right;
 
     /// <summary>The car the player sat in when the volume was enabled.</summary>
+    [Unwired("the player's car, taken when he enters the volume")]
     public Transform? playerCar;
 
     protected override void OnEnable()

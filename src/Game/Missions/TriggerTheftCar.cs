@@ -2,6 +2,7 @@
 // runs; his getting out inside the gate, or the vehicle leaving it, shuts the door again.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
+using HarborCity.Game.Shared;
 using HarborCity.Game.World;
 
 namespace HarborCity.Game.Missions;
@@ -11,7 +12,9 @@ public sealed class TriggerTheftCar : Behaviour, ITriggerHandler
     public TheftTimer? tt;
 
     /// <summary>The vehicle that opened the door, and its collider that entered.</summary>
+    [Unwired("the vehicle at the gate, set while it is there")]
     public AIVehicle? veh;
+    [Unwired("the collider at the gate, set while a vehicle is there")]
     public Collider? col;
 
     public void OnTriggerEnter(Collider other)

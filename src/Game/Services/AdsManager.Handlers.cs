@@ -1,5 +1,6 @@
 // What the networks tell the manager as their advertisements load, pay, expire and close. Each
 // advertisement's end takes the stop panels down and gives back the time it held, once.
+using System.Diagnostics.CodeAnalysis;
 using HarborCity.Engine.Diagnostics;
 using HarborCity.Engine.Services.Advertising;
 
@@ -28,6 +29,7 @@ public sealed partial class AdsManager
     }
 
     /// <summary>The second network's reward: pays on success; a free-money video's pause ends here, others at the close.</summary>
+    [SuppressMessage("Style", "IDE0060:Remove unused parameter", Justification = "the network's reward callback passes the zone and reward; the payout is the game's own")]
     public void OnAdNetworkBRewardResult(string zoneId, bool success, string name, int amount)
     {
         if (success) RewardUser();

@@ -25,6 +25,13 @@ public sealed class SocialInstance : SocialBehaviour
         set => instance = value;
     }
 
+    /// <summary>A new run has no wrapper and no listeners of the last run's sign-ins.</summary>
+    internal static void ResetStatics()
+    {
+        instance = null;
+        onAuthResult = null;
+    }
+
     public delegate void AuthResultDelegate(bool success);
 
     /// <summary>Raised with the result of each sign-in.</summary>

@@ -71,6 +71,12 @@ public static class GameLayers
     /// <summary>Layers 0, 8, 9 and 14 (17153): what a walking non-player steers around.</summary>
     public const int WalkerObstacleMask = (1 << Default) | (1 << Wheels) | (1 << Humans) | (1 << Vehicles);
 
+    /// <summary>Layers 0, 9 and 14 (16897): what the flamethrower's particles collide with.</summary>
+    public const int FlameTargetMask = (1 << Default) | (1 << Humans) | (1 << Vehicles);
+
+    /// <summary>Layer 12 alone (4096): the non-player ragdoll bones a blast or a death pushes loose.</summary>
+    public const int RagdollMask = 1 << Ragdoll;
+
     /// <summary>Layer 14 alone (16384).</summary>
     public const int VehicleMask = 1 << Vehicles;
 

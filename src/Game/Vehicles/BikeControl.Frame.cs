@@ -26,7 +26,7 @@ public sealed partial class BikeControl
         float dt = Time.DeltaTime;
         EngineSounds(status);
 
-        if (AIVScript is not null)
+        if (IsAlive(AIVScript))
         {
             AIVScript.AIActive = status == VehicleStatus.AI;
             if (status == VehicleStatus.Player)
@@ -48,12 +48,12 @@ public sealed partial class BikeControl
         MotorRotation = Mathx.LerpAngle(MotorRotation, steer2 * s.maxTurn * Mathx.Clamp(speed / 100f, 0f, 1f), dt * 5f);
 
         float steerAngle = wheels[0].collider.SteerAngle;
-        if (s.bikeSteer is not null) s.bikeSteer.LocalRotation = SteerRotation * Rotation.Euler(0f, 0f, -steerAngle);
+        if (IsAlive(s.bikeSteer)) s.bikeSteer.LocalRotation = SteerRotation * Rotation.Euler(0f, 0f, -steerAngle);
         wheels[0].wheel.LocalRotation = SteerRotation * Rotation.Euler(0f, steerAngle, 0f);
 
         if (crash)
         {
-            if (s.MainBody is not null) s.MainBody.LocalRotation = Quaternion.Identity;
+            if (IsAlive(s.MainBody)) s.MainBody.LocalRotation = Quaternion.Identity;
             Wheelie = 0f;
             return;
         }
@@ -67,9 +67,9 @@ public sealed partial class BikeControl
         deltaRotation1 = Rotation.Euler(-Wheelie, 0f, flipRotate - localRoll + MotorRotation);
         deltaRotation2 = Rotation.Euler(0f, 0f, flipRotate - localRoll);
         // An upright bike needs no turn: leaving its pose alone keeps a parked bike asleep.
-        if (myRigidbody is not null && MathF.Abs(Mathx.DeltaAngle(localRoll, flipRotate)) > RollTolerance)
+        if (IsAlive(myRigidbody) && MathF.Abs(Mathx.DeltaAngle(localRoll, flipRotate)) > RollTolerance)
             myRigidbody.MoveRotation(myRigidbody.Rotation * deltaRotation2);
-        if (s.MainBody is not null) s.MainBody.LocalRotation = deltaRotation1;
+        if (IsAlive(s.MainBody)) s.MainBody.LocalRotation = deltaRotation1;
     }
 
     void EngineSounds(VehicleStatus status)
@@ -78,13 +78,13 @@ public sealed partial class BikeControl
         var nitro = bikeSounds.nitro;
         if (status == VehicleStatus.EmptyOff)
         {
-            if (idle is not null) idle.Mute = true;
-            if (nitro is not null) nitro.Mute = true;
+            if (IsAlive(idle)) idle.Mute = true;
+            if (IsAlive(nitro)) nitro.Mute = true;
             return;
         }
         if (!bikeOff) return;
-        if (idle is not null) idle.Mute = false;
-        if (nitro is not null) nitro.Mute = false;
+        if (IsAlive(idle)) idle.Mute = false;
+        if (IsAlive(nitro)) nitro.Mute = false;
         bikeOff = false;
     }
 
@@ -93,7 +93,7 @@ public sealed partial class BikeControl
     {
         ArgumentNullException.ThrowIfNull(collision);
         var crashSound = bikeSounds.crash;
-        if (crashSound is null || crashSound.IsPlaying) return;
+        if (!IsAlive(crashSound) || crashSound.IsPlaying) return;
         crashSound.Volume = Mathx.Clamp(collision.RelativeVelocity.Length() / 10f, 0.1f, 1f);
         crashSound.Play();
     }

@@ -30,12 +30,12 @@ public sealed partial class BikeControl
 
     protected override void OnPhysicsStep()
     {
-        if (!built || myRigidbody is null) return;
+        if (!built || !IsAlive(myRigidbody)) return;
         var s = bikeSetting;
         var status = Status;
         float dt = Time.DeltaTime;
         speed = myRigidbody.Velocity.Length() * SpeedPerMetre;
-        if (AIVScript is not null) AIVScript.vehicleSpeed = speed;
+        if (IsAlive(AIVScript)) AIVScript.vehicleSpeed = speed;
 
         if (!crash)
         {
@@ -77,7 +77,7 @@ public sealed partial class BikeControl
         foreach (var w in wheels) Drive(w, efficiency);
 
         var idle = bikeSounds.IdleEngine;
-        if (status != VehicleStatus.EmptyOff && idle is not null)
+        if (status != VehicleStatus.EmptyOff && IsAlive(idle))
         {
             idle.Pitch = Mathx.Clamp((motorRPM - s.idleRPM) / (s.shiftUpRPM - s.idleRPM) * 0.5f + 0.6f, 0f, 10f);
             idle.Volume = Mathx.MoveTowards(idle.Volume, MathF.Abs(accel) + 0.5f, 0.01f);
@@ -95,7 +95,7 @@ public sealed partial class BikeControl
                 brake = GameManager.brake || Input.GetKey(BrakeKey);
                 shift = GameManager.shift || Input.GetKey(BoostKey);
                 break;
-            case VehicleStatus.AI when AIVScript is not null:
+            case VehicleStatus.AI when IsAlive(AIVScript):
                 accel = AIVScript.AIAccel;
                 steer = AIVScript.AISteer;
                 brake = AIVScript.AIBrake;
@@ -114,7 +114,7 @@ public sealed partial class BikeControl
         float target = accel < 0f || speed < 1f ? 8f : 0f;
         foreach (var light in bikeLights.brakeLights)
         {
-            if (light is null) continue;
+            if (!IsAlive(light)) continue;
             light.Intensity = Mathx.Lerp(light.Intensity, target, 0.1f);
             light.Enabled = light.Intensity != 0f;
         }

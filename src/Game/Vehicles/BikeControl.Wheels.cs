@@ -31,7 +31,7 @@ public sealed partial class BikeControl
         }
 
         c.Enabled = !crash;
-        if (w.meshCollider is not null) w.meshCollider.Enabled = crash;
+        if (IsAlive(w.meshCollider)) w.meshCollider.Enabled = crash;
 
         if (accel < 0f || (brake && rear))
         {
@@ -77,7 +77,7 @@ public sealed partial class BikeControl
         else
         {
             grounded = false;
-            if (skidParticles[currentWheel] is { } particles) particles.Stop();
+            if (skidParticles[currentWheel].Alive() is { } particles) particles.Stop();
             height = w.startPos.Y - bikeWheels.setting.Distance;
         }
         w.axle.LocalPosition = axlePosition with { Y = height };
@@ -95,7 +95,7 @@ public sealed partial class BikeControl
             shifting = true;
             if (powerShift == 0f) shifmotor = false;
             powerShift = Mathx.MoveTowards(powerShift, 0f, 10f * dt);
-            if (nitro is not null)
+            if (IsAlive(nitro))
             {
                 nitro.Volume = Mathx.Lerp(nitro.Volume, 0.3f, 10f * dt);
                 if (!nitro.IsPlaying) nitro.Play();
@@ -107,7 +107,7 @@ public sealed partial class BikeControl
         {
             shifting = false;
             if (powerShift > BoostRearm) shifmotor = true;
-            if (nitro is not null)
+            if (IsAlive(nitro))
             {
                 nitro.Volume = Mathx.MoveTowards(nitro.Volume, 0f, 2f * dt);
                 if (nitro.Volume == 0f && nitro.IsPlaying) nitro.Stop();
@@ -122,7 +122,7 @@ public sealed partial class BikeControl
 
     static void Exhaust(ParticleSystem? exhaust, float target, float dt)
     {
-        if (exhaust is null) return;
+        if (!IsAlive(exhaust)) return;
         exhaust.RateOverTime = Mathx.Lerp(exhaust.RateOverTime, target, 10f * dt);
     }
 
@@ -133,27 +133,27 @@ public sealed partial class BikeControl
         var grounds = bikeSetting.hitGround;
         if (prototype is null || grounds.Length == 0 || grounds[0] is not { } ground) return;
         int i = currentWheel;
-        if (Particle[i] is null || !IsAlive(Particle[i])) MakeSkidEffect(prototype, w, i);
+        if (!IsAlive(Particle[i]) || !IsAlive(Particle[i])) MakeSkidEffect(prototype, w, i);
         var sound = skidSounds[i]!;
         var particles = skidParticles[i];
 
         float sideways = MathF.Abs(hit.SidewaysSlip);
         if ((brake || sideways > 0.5f) && speed > 1f) sound.Clip = ground.brakeSound;
         else if (!ReferenceEquals(sound.Clip, ground.groundSound) && !sound.IsPlaying) sound.Clip = ground.groundSound;
-        if (particles is not null) particles.StartColor = ground.brakeColor;
+        if (IsAlive(particles)) particles.StartColor = ground.brakeColor;
 
         if ((brake || sideways > 0.6f) && speed > 1f)
         {
             if (accel < 0f || rear)
             {
                 if (!sound.IsPlaying) sound.Play();
-                if (particles is not null && !particles.IsEmitting) particles.Play();
+                if (IsAlive(particles) && !particles.IsEmitting) particles.Play();
                 sound.Volume = Mathx.Clamp(speed / 60f, 0f, 0.5f);
             }
         }
         else
         {
-            particles?.Stop();
+            particles.Alive()?.Stop();
             sound.Volume = Mathx.Lerp(sound.Volume, 0f, 10f * Time.DeltaTime);
         }
     }
@@ -173,7 +173,7 @@ public sealed partial class BikeControl
         Particle[i] = effect;
         skidSounds[i] = sound;
         skidParticles[i] = effect.GetComponentInChildren<ParticleSystem>();
-        skidParticles[i]?.Stop();
+        skidParticles[i].Alive()?.Stop();
     }
 
     // Full up close, fading to nothing at the maximum distance with most of the drop early.

@@ -120,30 +120,30 @@ public sealed partial class BikeControl : Behaviour, ICollisionHandler
     bool built;
 
     /// <summary>Who rides the bike; a bike without its record counts as parked.</summary>
-    VehicleStatus Status => AIVScript is not null ? AIVScript.vehicleStatus : VehicleStatus.EmptyOff;
+    VehicleStatus Status => IsAlive(AIVScript) ? AIVScript.vehicleStatus : VehicleStatus.EmptyOff;
 
     protected override void OnCreate()
     {
         var s = bikeSetting;
         if (s.automaticGear) NeutralGear = false;
         AIVScript = GetComponent<AIVehicle>();
-        if (AIVScript is null) Log.Warning($"motorbike {Name}: no AIVehicle beside it; it stays parked");
-        else if (bikeSounds.horn is not null) AIVScript.horn = bikeSounds.horn;
+        if (!IsAlive(AIVScript)) Log.Warning($"motorbike {Name}: no AIVehicle beside it; it stays parked");
+        else if (IsAlive(bikeSounds.horn)) AIVScript.horn = bikeSounds.horn;
         if (Status == VehicleStatus.EmptyOff)
         {
             bikeOff = true;
             foreach (var light in bikeLights.brakeLights)
-                if (light is not null) light.Enabled = false;
+                if (IsAlive(light)) light.Enabled = false;
         }
         else
         {
             bikeOff = false;
         }
         myRigidbody = GetComponent<Rigidbody>();
-        if (s.bikeSteer is not null) SteerRotation = s.bikeSteer.LocalRotation;
+        if (IsAlive(s.bikeSteer)) SteerRotation = s.bikeSteer.LocalRotation;
 
         var connect = bikeWheels.wheels;
-        if (myRigidbody is null || connect.wheelFront is null || connect.wheelBack is null || connect.AxleFront is null || connect.AxleBack is null)
+        if (!IsAlive(myRigidbody) || !IsAlive(connect.wheelFront) || !IsAlive(connect.wheelBack) || !IsAlive(connect.AxleFront) || !IsAlive(connect.AxleBack))
         {
             Log.Warning($"motorbike {Name}: needs a rigid body, both wheel meshes and both axles; it will not drive");
             return;
@@ -171,13 +171,13 @@ public sealed partial class BikeControl : Behaviour, ICollisionHandler
         ArgumentNullException.ThrowIfNull(axle);
         _ = pos_y;
         string name = wheel.Name + ColliderSuffix;
-        var holder = Transform.Find(name)?.Entity;
-        if (holder is null)
+        var holder = Transform.Find(name).Alive()?.Entity;
+        if (!IsAlive(holder))
         {
             holder = new Entity(name, Transform) { Layer = GameLayers.Wheels };
             holder.Transform.SetPositionAndRotation(wheel.Position, Transform.Rotation);
         }
-        var collider = holder.GetComponent<WheelCollider>() ?? holder.AddComponent<WheelCollider>();
+        var collider = holder.GetComponent<WheelCollider>().Alive() ?? holder.AddComponent<WheelCollider>();
         return new WheelComponent
         {
             wheel = wheel,

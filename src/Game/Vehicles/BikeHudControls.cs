@@ -25,7 +25,7 @@ public sealed class BikeHudControls : Behaviour
 
     protected override void OnFrame()
     {
-        if (GameManager.instance is not { } hub) return;
+        if (GameManager.instance.Alive() is not { } hub) return;
         // Pressing and letting go of a control writes its input, as a bound button does; in
         // between the hub keeps whatever wrote last (the keyboard goes straight to the bike).
         if (Edge(gasPedal, out bool gas)) hub.VehicleAccelForward(gas ? 1f : 0f);
@@ -38,8 +38,8 @@ public sealed class BikeHudControls : Behaviour
         if (!ReferenceEquals(followed, shownFor))
         {
             shownFor = followed;
-            bool bike = followed is not null && IsAlive(followed) && followed.GetComponent<BikeControl>() is not null;
-            if (boostButton is not null && IsAlive(boostButton) && boostButton.ActiveSelf != bike) boostButton.SetActive(bike);
+            bool bike = IsAlive(followed) && IsAlive(followed.GetComponent<BikeControl>());
+            if (IsAlive(boostButton) && boostButton.ActiveSelf != bike) boostButton.SetActive(bike);
         }
     }
 
@@ -53,7 +53,7 @@ public sealed class BikeHudControls : Behaviour
     protected override void OnDisable()
     {
         shownFor = null;
-        if (GameManager.instance is not { } hub) return;
+        if (GameManager.instance.Alive() is not { } hub) return;
         hub.VehicleAccelForward(0f);
         hub.VehicleAccelBack(0f);
         hub.VehicleSteer(0f);

@@ -17,7 +17,7 @@ public sealed class CameraMove : Behaviour
 
     protected override void OnAfterFrame()
     {
-        if (boat is null || !IsAlive(boat)) return;
+        if (!IsAlive(boat)) return;
         // The boat as it is drawn this frame, so the two move together.
         Physics.GetDrawnPose(boat, out var at, out var rotation);
         Transform.Position = Vectors.Lerp(Transform.Position, at - Vector3.Transform(Vector3.UnitZ, rotation) * dist + offset, 2f * Time.DeltaTime);

@@ -35,7 +35,7 @@ public sealed class CarComponents : Behaviour
         if (block || doors.Count < 2 || sitPoint.Count == 0) return;
         var passengerHandle = doors[1].exit;
         var driverSeat = sitPoint[0];
-        if (passengerHandle is null || driverSeat is null || !IsAlive(passengerHandle) || !IsAlive(driverSeat)) return;
+        if (!IsAlive(passengerHandle) || !IsAlive(driverSeat) || !IsAlive(passengerHandle) || !IsAlive(driverSeat)) return;
         bool free = driverSeat.ChildCount == 0;
         if (passengerHandle.Entity.ActiveSelf != free) passengerHandle.Entity.SetActive(free);
     }
@@ -45,6 +45,6 @@ public sealed class CarComponents : Behaviour
     {
         block = true;
         foreach (var d in doors)
-            if (d.exit is not null && IsAlive(d.exit)) d.exit.Entity.SetActive(false);
+            if (IsAlive(d.exit)) d.exit.Entity.SetActive(false);
     }
 }

@@ -24,12 +24,12 @@ public sealed class CarEnable : Behaviour
 
     void TakeParts()
     {
-        rb ??= GetComponent<Rigidbody>();
-        carCon ??= GetComponent<CarPhysics>();
-        camConf ??= GetComponent<CarCameraSettings>();
-        comp ??= GetComponent<CarComponents>();
-        aiV ??= GetComponent<AIVehicle>();
-        dgo ??= GetComponent<Despawner>();
+        rb = rb.Alive() ?? GetComponent<Rigidbody>();
+        carCon = carCon.Alive() ?? GetComponent<CarPhysics>();
+        camConf = camConf.Alive() ?? GetComponent<CarCameraSettings>();
+        comp = comp.Alive() ?? GetComponent<CarComponents>();
+        aiV = aiV.Alive() ?? GetComponent<AIVehicle>();
+        dgo = dgo.Alive() ?? GetComponent<Despawner>();
     }
 
     /// <summary>Wakes the car (wheels, body, then its components in a fixed order) and removes this component.</summary>
@@ -37,13 +37,13 @@ public sealed class CarEnable : Behaviour
     {
         // The boarding trigger may ask before this component's first start.
         TakeParts();
-        wheels?.SetActive(true);
-        if (rb is not null) rb.IsKinematic = false;
-        if (comp is not null) comp.Enabled = true;
-        if (aiV is not null) aiV.Enabled = true;
-        if (carCon is not null) carCon.Enabled = true;
-        if (camConf is not null) camConf.Enabled = true;
-        if (dgo is not null) dgo.Enabled = true;
+        wheels.Alive()?.SetActive(true);
+        if (IsAlive(rb)) rb.IsKinematic = false;
+        if (IsAlive(comp)) comp.Enabled = true;
+        if (IsAlive(aiV)) aiV.Enabled = true;
+        if (IsAlive(carCon)) carCon.Enabled = true;
+        if (IsAlive(camConf)) camConf.Enabled = true;
+        if (IsAlive(dgo)) dgo.Enabled = true;
         Destroy(this);
     }
 
@@ -51,12 +51,12 @@ public sealed class CarEnable : Behaviour
     public void MakeDormant()
     {
         TakeParts();
-        wheels?.SetActive(false);
-        if (rb is not null) rb.IsKinematic = true;
-        if (comp is not null) comp.Enabled = false;
-        if (aiV is not null) aiV.Enabled = false;
-        if (carCon is not null) carCon.Enabled = false;
-        if (camConf is not null) camConf.Enabled = false;
-        if (dgo is not null) dgo.Enabled = false;
+        wheels.Alive()?.SetActive(false);
+        if (IsAlive(rb)) rb.IsKinematic = true;
+        if (IsAlive(comp)) comp.Enabled = false;
+        if (IsAlive(aiV)) aiV.Enabled = false;
+        if (IsAlive(carCon)) carCon.Enabled = false;
+        if (IsAlive(camConf)) camConf.Enabled = false;
+        if (IsAlive(dgo)) dgo.Enabled = false;
     }
 }

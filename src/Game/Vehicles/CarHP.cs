@@ -3,6 +3,7 @@
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI;
+using HarborCity.Game.Shared;
 using HarborCity.Game.World;
 
 namespace HarborCity.Game.Vehicles;
@@ -14,6 +15,7 @@ public sealed class CarHP : Behaviour
     public static readonly Color Red = new(0.9f, 0.2f, 0.15f);
 
     public Image? hp;
+    [Unwired("the car the player drives, set by the hub on boarding")]
     public AIVehicle? car;
 
     protected override void OnFrame()

@@ -4,7 +4,6 @@ using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Game;
-using HarborCity.Game.World;
 
 namespace HarborCity.Game.Vehicles;
 
@@ -16,7 +15,7 @@ public sealed class CarHeal : Behaviour, ITriggerHandler
     {
         var car = CarServices.PlayerVehicle(other);
         if (!IsAlive(car)) return;
-        AudioManager.inst?.ActionSound(sound, 1f);
+        AudioManager.inst.Alive()?.ActionSound(sound, 1f);
         car.Heal();
         Destroy(Entity);
     }

@@ -25,7 +25,7 @@ public sealed class CarKey : Behaviour, ITriggerHandler
             Log.Warning("car key " + Entity.Name + ": its car is missing, nothing to unlock");
             return;
         }
-        AudioManager.inst?.InstSource(clip, Transform.Position);
+        AudioManager.inst.Alive()?.InstSource(clip, Transform.Position);
         parts.block = false;
         foreach (var door in parts.doors)
             if (IsAlive(door.exit)) door.exit.Entity.SetActive(true);

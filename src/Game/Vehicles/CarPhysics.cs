@@ -99,7 +99,7 @@ public sealed class CarPhysics : CarController, World.ICarPedals
     /// </summary>
     protected override void OnStart()
     {
-        if (AudioManager.inst is { } audio && IsAlive(audio) && audio.mixerGroup is { } group && GetComponent<CarAudio>() is { } sounds)
+        if (AudioManager.inst.Alive() is { } audio && audio.mixerGroup is { } group && GetComponent<CarAudio>().Alive() is { } sounds)
             sounds.OutputGroup = group;
     }
 

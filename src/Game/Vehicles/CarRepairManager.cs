@@ -30,7 +30,7 @@ public sealed class CarRepairManager : Behaviour
         var player = PlayerManager.inst;
         if (!IsAlive(player) || player.money < cost) return;
         player.TakeMoney(-cost);
-        AudioManager.inst?.ActionSound(sound, 1f);
+        AudioManager.inst.Alive()?.ActionSound(sound, 1f);
         var vehicle = IsAlive(car) ? car.GetComponent<AIVehicle>() : null;
         if (IsAlive(vehicle)) vehicle.Heal();
         waitRepairs.Add(new RepairWait { timer = waitTime, item = item });

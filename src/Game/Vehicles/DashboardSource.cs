@@ -19,8 +19,8 @@ public static class DashboardSource
     /// <summary>The reading for <paramref name="v"/>: from its car controller when it has one, else from its published fields.</summary>
     public static DashboardReading Read(AIVehicle v)
     {
-        var car = v.carCon is { } c && EngineObject.IsAlive(c) ? c : v.GetComponent<CarPhysics>();
-        if (car is null)
+        var car = v.carCon.Alive() is { } c ? c : v.GetComponent<CarPhysics>();
+        if (!EngineObject.IsAlive(car))
             return new DashboardReading(v.vehicleSpeed, v.vehicleSpeed / BikeControl.SpeedPerMetre * KmhPerMetre, v.currentGear, v.automaticGear, v.neutralGear, v.motorRPM);
         // The controller counts reverse as -1 and neutral (engine off) as 0; the dashboard counts
         // reverse as 0 and shows neutral through the manual box's neutral flag.

@@ -5,6 +5,7 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Game.Game;
+using HarborCity.Game.Shared;
 using HarborCity.Game.World;
 
 namespace HarborCity.Game.Vehicles;
@@ -35,7 +36,7 @@ public sealed partial class DriveVehicle
     /// <summary>One step of the motorbike machine.</summary>
     public void GetinBike()
     {
-        if (bikeComponents is null || !IsAlive(bikeComponents) || sitPoint is null || !IsAlive(sitPoint))
+        if (!IsAlive(bikeComponents) || !IsAlive(sitPoint))
         {
             // The bike went away under him (pooled, destroyed): he is simply on foot again.
             BikeGiveUp();
@@ -56,9 +57,9 @@ public sealed partial class DriveVehicle
     void BikeIdle(GameManager? hub, float dt)
     {
         gettingIntoOut = true;
-        if (hub is not null) hub.canCheckObstcl = false;
+        if (IsAlive(hub)) hub.canCheckObstcl = false;
         ComponentsStatus(false);
-        if (handleTrigger is null || !IsAlive(handleTrigger))
+        if (!IsAlive(handleTrigger))
         {
             BikeGiveUp();
             return;
@@ -74,8 +75,8 @@ public sealed partial class DriveVehicle
         if (sitPoint!.ChildCount == 0)
         {
             SeatParent();
-            SetBikeStatus(isLeftDoor ? 1 : 4);
-            m_Animator?.SetBool("DriveBike", true);
+            SetBikeStatus(isLeftDoor ? BikeClip.MountLeft : BikeClip.MountRight);
+            m_Animator.Alive()?.SetBool("DriveBike", true);
             t = 0f;
             waitOut = false;
             playerBikeStatus = PlayerBikeStatus.GettingOn;
@@ -84,8 +85,8 @@ public sealed partial class DriveVehicle
         // A rider sits on it: pull him off once, then wait aligned (the give-up timer stands still)
         // until the seat is free.
         if (waitOut) return;
-        SetBikeStatus(isLeftDoor ? 5 : 6);
-        m_Animator?.SetBool("DriveBike", true);
+        SetBikeStatus(isLeftDoor ? BikeClip.PullRiderOffLeft : BikeClip.PullRiderOffRight);
+        m_Animator.Alive()?.SetBool("DriveBike", true);
         TellToGetOut(sitPoint.GetChild(0));
         RaiseInOut(true);
         waitOut = true;
@@ -104,34 +105,34 @@ public sealed partial class DriveVehicle
         }
         Transform.Position = sitPoint!.Position;
         RaiseInOut(false);
-        SetBikeStatus(2);
-        if (hub is not null)
+        SetBikeStatus(BikeClip.Seated);
+        if (IsAlive(hub))
         {
             Show(hub.TPS_UI, false);
             Show(hub.Car_UI, true);
         }
         OnFootCamera(hub, false);
         FollowBike(hub);
-        if (m_AIVehicle is not null)
+        if (IsAlive(m_AIVehicle))
         {
             m_AIVehicle.vehicleStatus = VehicleStatus.Player;
             m_AIVehicle.react = true;
         }
-        if (!MissionRuns) hub?.OnOffGarage(true);
+        if (!MissionRuns) hub.Alive()?.OnOffGarage(true);
         gettingIntoOut = false;
-        if (hub is not null) hub.canCheckObstcl = true;
+        if (IsAlive(hub)) hub.canCheckObstcl = true;
         playerBikeStatus = PlayerBikeStatus.Sit;
     }
 
     void BikeSit(GameManager? hub, float progress)
     {
         if (progress < 1f || GameManager.driving) return;
-        SetBikeStatus(3);
+        SetBikeStatus(BikeClip.Dismount);
         gettingIntoOut = true;
-        if (!MissionRuns) hub?.OnOffGarage(false);
-        if (hub is not null) hub.canCheckObstcl = false;
+        if (!MissionRuns) hub.Alive()?.OnOffGarage(false);
+        if (IsAlive(hub)) hub.canCheckObstcl = false;
         VehicleCameraToOnFoot(hub);
-        if (m_AIVehicle is not null) m_AIVehicle.vehicleStatus = VehicleStatus.EmptyOn;
+        if (IsAlive(m_AIVehicle)) m_AIVehicle.vehicleStatus = VehicleStatus.EmptyOn;
         Transform.Position -= new Vector3(0f, SaddleDrop, 0f);
         playerBikeStatus = PlayerBikeStatus.GettingOff;
     }
@@ -140,15 +141,15 @@ public sealed partial class DriveVehicle
     {
         if (progress <= 0.8f)
         {
-            if (progress > 0.4f && leftHandle is not null && IsAlive(leftHandle))
+            if (progress > 0.4f && IsAlive(leftHandle))
             {
                 MoveTo(leftHandle, WalkSpeed, dt);
                 TurnTo(leftHandle, TurnSpeed, dt);
-                m_Animator?.SetBool("DriveBike", false);
+                m_Animator.Alive()?.SetBool("DriveBike", false);
             }
             return;
         }
-        if (hub is not null)
+        if (IsAlive(hub))
         {
             Show(hub.TPS_UI, true);
             Show(hub.Car_UI, false);
@@ -168,19 +169,19 @@ public sealed partial class DriveVehicle
     {
         ComponentsStatus(true);
         gettingIntoOut = false;
-        m_Animator?.SetBool("DriveBike", false);
+        m_Animator.Alive()?.SetBool("DriveBike", false);
         GameManager.driving = false;
-        if (GameManager.instance is { } hub) hub.canCheckObstcl = true;
+        if (GameManager.instance.Alive() is { } hub) hub.canCheckObstcl = true;
         t = 0f;
         gettingOnBike = false;
         ReleaseVehicle();
     }
 
     /// <summary>Selects a motorbike clip and starts it at once from its beginning.</summary>
-    void SetBikeStatus(int value)
+    void SetBikeStatus(BikeClip clip)
     {
-        if (m_Animator is not { } a || !IsAlive(a)) return;
-        a.SetFloat("BikeStatus", value);
+        if (m_Animator.Alive() is not { } a) return;
+        a.SetFloat("BikeStatus", (float)clip);
         a.CrossFade("Drive Bike", 0f, -1, 0f);
     }
 
@@ -190,7 +191,7 @@ public sealed partial class DriveVehicle
     /// </summary>
     internal static void OnFootCamera(GameManager? hub, bool on)
     {
-        if (hub?.playerCamera is not { } rig || !IsAlive(rig)) return;
+        if (hub.Alive()?.playerCamera.Alive() is not { } rig) return;
         rig.Enabled = on;
         SeatedViews(hub, seated: !on, huds: false);
     }
@@ -202,14 +203,14 @@ public sealed partial class DriveVehicle
     /// </summary>
     internal static void VehicleCameraToOnFoot(GameManager? hub)
     {
-        if (hub?.vehicleCamera is { } view && IsAlive(view)) view.Enabled = false;
+        if (hub.Alive()?.vehicleCamera.Alive() is { } view) view.Enabled = false;
         OnFootCamera(hub, true);
     }
 
     /// <summary>The vehicle camera takes the bike's follow view and follows it; the dashboard reads it.</summary>
     void FollowBike(GameManager? hub)
     {
-        if (hub?.vehicleCamera is not { } view || !IsAlive(view) || bikeComponents is null) return;
+        if (!IsAlive(hub) || hub.vehicleCamera.Alive() is not { } view || !IsAlive(bikeComponents)) return;
         var setting = bikeComponents.cameraViewSetting;
         view.distance = setting.distance;
         view.height = setting.height;

@@ -8,6 +8,7 @@ using HarborCity.Engine.Vehicles;
 using HarborCity.Game.Game;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Services;
+using HarborCity.Game.Shared;
 using HarborCity.Game.World;
 
 namespace HarborCity.Game.Vehicles;
@@ -25,14 +26,14 @@ public sealed partial class DriveVehicle
 
     int Side => isLeftDoor ? 0 : 1;
 
-    Door? SideDoor => carComponents is { } c && c.doors.Count > Side ? c.doors[Side] : null;
+    Door? SideDoor => carComponents.Alive() is { } c && c.doors.Count > Side ? c.doors[Side] : null;
 
-    Door? DriverDoor => carComponents is { doors.Count: > 0 } c ? c.doors[0] : null;
+    Door? DriverDoor => carComponents.Alive() is { doors.Count: > 0 } c ? c.doors[0] : null;
 
     /// <summary>One step of the car machine.</summary>
     public void GetinCar()
     {
-        if (carComponents is null || !IsAlive(carComponents))
+        if (!IsAlive(carComponents))
         {
             // The car went away under him (pooled, destroyed): he is simply on foot again.
             GiveUp();
@@ -56,9 +57,9 @@ public sealed partial class DriveVehicle
     void CarIdle(GameManager? hub, float dt)
     {
         gettingIntoOut = true;
-        if (hub is not null) hub.canCheckObstcl = false;
+        if (IsAlive(hub)) hub.canCheckObstcl = false;
         ComponentsStatus(false);
-        if (handleTrigger is null || !IsAlive(handleTrigger))
+        if (!IsAlive(handleTrigger))
         {
             GiveUp();
             return;
@@ -73,16 +74,16 @@ public sealed partial class DriveVehicle
         }
         RaiseInOut(true);
         t = 0f;
-        m_Animator?.SetBool("DriveCar", true);
+        m_Animator.Alive()?.SetBool("DriveCar", true);
         if (SideDoor is { open: true })
         {
             SeatParent();
-            SetCarStatus(isLeftDoor ? 2 : 8);
+            SetCarStatus(isLeftDoor ? CarClip.GetInLeft : CarClip.GetInRight);
             playerCarStatus = PlayerCarStatus.inCar;
         }
         else
         {
-            SetCarStatus(isLeftDoor ? 1 : 7);
+            SetCarStatus(isLeftDoor ? CarClip.OpenDoorLeft : CarClip.OpenDoorRight);
             Play(carComponents!.openDoor);
             playerCarStatus = PlayerCarStatus.OpenDoor;
         }
@@ -96,34 +97,34 @@ public sealed partial class DriveVehicle
             return;
         }
         if (SideDoor is { } d) d.open = true;
-        if (sitPoint is not null && sitPoint.ChildCount > 0)
+        if (IsAlive(sitPoint) && sitPoint.ChildCount > 0)
         {
             // Somebody sits at the wheel: pull him out, then wait, however long, for the seat.
             if (!waitOut)
             {
-                SetCarStatus(10);
+                SetCarStatus(CarClip.PullDriverOut);
                 TellToGetOut(sitPoint.GetChild(0));
                 waitOut = true;
             }
             return;
         }
-        if (handleTrigger is not null && System.Numerics.Vector3.DistanceSquared(Transform.Position, handleTrigger.Position) < HandleReachSq)
+        if (IsAlive(handleTrigger) && System.Numerics.Vector3.DistanceSquared(Transform.Position, handleTrigger.Position) < HandleReachSq)
         {
             SeatParent();
-            SetCarStatus(isLeftDoor ? 2 : 8);
+            SetCarStatus(isLeftDoor ? CarClip.GetInLeft : CarClip.GetInRight);
             waitOut = false;
             playerCarStatus = PlayerCarStatus.inCar;
             return;
         }
         // Pushed away from the door while it opened: the boarding is abandoned.
         ComponentsStatus(true);
-        m_Animator?.SetBool("DriveCar", false);
-        m_Animator?.CrossFade("Empty Override", 0f, VehicleLayer, 0f);
+        m_Animator.Alive()?.SetBool("DriveCar", false);
+        m_Animator.Alive()?.CrossFade("Empty Override", 0f, AnimatorLayers.Vehicle, 0f);
         gettingIntoOut = false;
         GameManager.driving = false;
         waitOut = false;
         gettingOnCar = false;
-        if (hub is not null) hub.canCheckObstcl = true;
+        if (IsAlive(hub)) hub.canCheckObstcl = true;
         ReleaseVehicle();
         playerCarStatus = PlayerCarStatus.Idle;
     }
@@ -132,13 +133,13 @@ public sealed partial class DriveVehicle
     {
         if (progress >= 1f)
         {
-            SetCarStatus(isLeftDoor ? 3 : 9);
-            if (sitPoint is not null) Transform.SetPositionAndRotation(sitPoint.Position, sitPoint.Rotation);
+            SetCarStatus(isLeftDoor ? CarClip.CloseDoorInsideLeft : CarClip.CloseDoorInsideRight);
+            if (IsAlive(sitPoint)) Transform.SetPositionAndRotation(sitPoint.Position, sitPoint.Rotation);
             playerCarStatus = PlayerCarStatus.RollDoor;
             return;
         }
         if (progress <= 0.3f) Transform.LocalRotation = Rotation.RotateTowards(Transform.LocalRotation, System.Numerics.Quaternion.Identity, 500f * dt);
-        else if (sitPoint is not null)
+        else if (IsAlive(sitPoint))
         {
             MoveTo(sitPoint, WalkSpeed, dt);
             TurnTo(sitPoint, TurnSpeed, dt);
@@ -154,48 +155,48 @@ public sealed partial class DriveVehicle
         }
         if (SideDoor is { } d) d.open = false;
         RaiseInOut(false);
-        SetCarStatus(4);
+        SetCarStatus(CarClip.Seated);
         Play(carComponents!.closeDoor);
         SeatedViews(hub, seated: true);
         var car = carComponents.Entity;
-        hub?.CarCam(true, car);
-        if (m_CarControl is { } control)
+        hub.Alive()?.CarCam(true, car);
+        if (m_CarControl.Alive() is { } control)
         {
             control.SetControllable(true);
             control.SetEngineRunning(true);
             control.SetDrivingAids(true);
         }
         PlayerCarRegistry.Current.CurrentPlayerCar = m_CarControl;
-        if (!MissionRuns) hub?.OnOffGarage(true);
-        if (m_AIVehicle is { policeAI: true } police)
+        if (!MissionRuns) hub.Alive()?.OnOffGarage(true);
+        if (m_AIVehicle.Alive() is { policeAI: true } police)
         {
             // His now: no longer one of the police vehicles the spawner keeps count of.
             PopulationCounters.Lower(police.Entity);
             police.notPol = true;
         }
         gettingIntoOut = false;
-        if (m_AIVehicle is not null) m_AIVehicle.vehicleStatus = VehicleStatus.Player;
+        if (IsAlive(m_AIVehicle)) m_AIVehicle.vehicleStatus = VehicleStatus.Player;
         playerCarStatus = PlayerCarStatus.Sit;
     }
 
     void CarSit(GameManager? hub, float progress)
     {
         if (progress < 1f) return;
-        MissionController.inst?.ShowStartMission(true, m_AIVehicle);
+        MissionController.inst.Alive()?.ShowStartMission(true, m_AIVehicle);
         if (GameManager.driving) return;
-        if (carComponents!.GetComponent<PoliceCarForSale>() is not null)
+        if (IsAlive(carComponents!.GetComponent<PoliceCarForSale>()))
         {
-            PoliceStationManager.instante?.TargetUp(false);
+            PoliceStationManager.instante.Alive()?.TargetUp(false);
             Host.Analytics.SendEvent(AnalyticsEvent.Others.SIT_IN_POLICE_CAR);
         }
-        MissionController.inst?.ShowStartMission(false, m_AIVehicle);
+        MissionController.inst.Alive()?.ShowStartMission(false, m_AIVehicle);
         RaiseInOut(true);
         gettingIntoOut = true;
         LightsOff();
-        if (!MissionRuns) hub?.OnOffGarage(false);
-        if (hub is not null) hub.canCheckObstcl = false;
-        SetCarStatus(5);
-        if (m_AIVehicle is not null) m_AIVehicle.vehicleStatus = VehicleStatus.EmptyOn;
+        if (!MissionRuns) hub.Alive()?.OnOffGarage(false);
+        if (IsAlive(hub)) hub.canCheckObstcl = false;
+        SetCarStatus(CarClip.GetOutLeft);
+        if (IsAlive(m_AIVehicle)) m_AIVehicle.vehicleStatus = VehicleStatus.EmptyOn;
         Play(carComponents.openDoor);
         playerCarStatus = PlayerCarStatus.OutCar;
     }
@@ -204,10 +205,10 @@ public sealed partial class DriveVehicle
     {
         if (progress >= 1f)
         {
-            SetCarStatus(6);
+            SetCarStatus(CarClip.CloseDoorOutside);
             SeatedViews(hub, seated: false, huds: false);
-            hub?.CarCam(false);
-            if (m_CarControl is { } control)
+            hub.Alive()?.CarCam(false);
+            if (m_CarControl.Alive() is { } control)
             {
                 control.SetControllable(false);
                 control.SetDrivingAids(false);
@@ -220,7 +221,7 @@ public sealed partial class DriveVehicle
         if (progress > 0.3f)
         {
             if (driverDoor is not null) driverDoor.open = true;
-            if (leftHandle is not null)
+            if (IsAlive(leftHandle))
             {
                 MoveTo(leftHandle, WalkSpeed, dt);
                 TurnTo(leftHandle, TurnSpeed, dt);
@@ -239,14 +240,14 @@ public sealed partial class DriveVehicle
             if (progress > 0.2f)
             {
                 Swing(leftDoor, 0f, 250f, dt);
-                m_Animator?.SetBool("DriveCar", false);
+                m_Animator.Alive()?.SetBool("DriveCar", false);
             }
             return;
         }
         RaiseInOut(false);
         gettingIntoOut = false;
         if (DriverDoor is { } d) d.open = false;
-        if (hub is not null)
+        if (IsAlive(hub))
         {
             hub.canCheckObstcl = true;
             Show(hub.TPS_UI, true);
@@ -265,10 +266,10 @@ public sealed partial class DriveVehicle
     void GiveUp()
     {
         ComponentsStatus(true);
-        m_Animator?.SetBool("DriveCar", false);
+        m_Animator.Alive()?.SetBool("DriveCar", false);
         gettingIntoOut = false;
         GameManager.driving = false;
-        if (GameManager.instance is { } hub) hub.canCheckObstcl = true;
+        if (GameManager.instance.Alive() is { } hub) hub.canCheckObstcl = true;
         t = 0f;
         gettingOnCar = false;
         ReleaseVehicle();
@@ -284,16 +285,16 @@ public sealed partial class DriveVehicle
         brain.target = characterComponents.states;
     }
 
-    static bool MissionRuns => RepeatMissionManager.inst is { missionOn: true };
+    static bool MissionRuns => RepeatMissionManager.inst.Alive() is { missionOn: true };
 
     static void Play(AudioSource? source)
     {
-        if (source is not null && IsAlive(source)) source.Play();
+        if (IsAlive(source)) source.Play();
     }
 
     void LightsOff()
     {
-        if (pl is null) return;
+        if (!IsAlive(pl)) return;
         if (IsAlive(pl)) pl.LightOff();
         pl = null;
         Show(migalkaBtn, false);

@@ -22,9 +22,9 @@ public sealed partial class DriveVehicle
         else if (gettingOnBoat) GetinBoat();
         if (gettingOnCar || gettingOnBike) CountDistance();
         if (gettingOnTank) TankAim();
-        if (gettingIntoOut && m_AIVehicle is { dead: true } wreck && IsAlive(wreck))
+        if (gettingIntoOut && m_AIVehicle.Alive() is { dead: true } wreck && IsAlive(wreck))
         {
-            characterComponents.states?.DeathInVehicle(Fraction.Enemy);
+            characterComponents.states.Alive()?.DeathInVehicle(Fraction.Enemy);
             gettingIntoOut = false;
         }
     }

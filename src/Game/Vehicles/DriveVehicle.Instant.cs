@@ -4,6 +4,7 @@ using HarborCity.Engine.Diagnostics;
 using HarborCity.Engine.Vehicles;
 using HarborCity.Game.Game;
 using HarborCity.Game.Missions;
+using HarborCity.Game.Shared;
 using HarborCity.Game.World;
 
 namespace HarborCity.Game.Vehicles;
@@ -40,8 +41,8 @@ public sealed partial class DriveVehicle
         {
             Vehicle.Car => IsAlive(vehObject) && IsAlive(vehObject.GetComponent<CarComponents>()),
             Vehicle.Bike => IsAlive(vehObject) && IsAlive(vehObject.GetComponent<BikeComponents>()),
-            Vehicle.Heli => IsAlive(vehObject) && vehObject.GetComponent<HelicopterController>() is { } heli && IsAlive(heli) && !heli.dead,
-            Vehicle.Tank => IsAlive(vehObject) && vehObject.GetComponent<Tank>() is { } tank && IsAlive(tank) && !tank.dead,
+            Vehicle.Heli => IsAlive(vehObject) && vehObject.GetComponent<HelicopterController>().Alive() is { } heli && !heli.dead,
+            Vehicle.Tank => IsAlive(vehObject) && vehObject.GetComponent<Tank>().Alive() is { } tank && !tank.dead,
             Vehicle.Boat => IsAlive(vehObject) && IsAlive(vehObject.GetComponent<BoatController>()),
             _ => false,
         };
@@ -51,7 +52,7 @@ public sealed partial class DriveVehicle
 
     void FastInCar(GameManager? hub, Entity vehObject)
     {
-        if (vehObject.GetComponent<CarEnable>() is { } dormant && IsAlive(dormant)) dormant.Enable();
+        if (vehObject.GetComponent<CarEnable>().Alive() is { } dormant) dormant.Enable();
         var car = vehObject.GetComponent<CarComponents>()!;
         GameManager.driving = true;
         TakeCar(car, vehObject);
@@ -59,7 +60,7 @@ public sealed partial class DriveVehicle
         gettingOnCar = true;
         lastPosition = Transform.Position;
         SetDriveCar(true);
-        SetCarStatus(4);
+        SetCarStatus(CarClip.Seated);
         if (IsAlive(m_AIVehicle)) m_AIVehicle.vehicleStatus = VehicleStatus.Player;
         playerCarStatus = PlayerCarStatus.Sit;
         if (IsAlive(sitPoint)) Transform.SetPositionAndRotation(sitPoint.Position, sitPoint.Rotation);
@@ -81,7 +82,7 @@ public sealed partial class DriveVehicle
         TakeBike(bike, vehObject);
         SeatParent();
         SetDriveBike(true);
-        SetBikeStatus(2);
+        SetBikeStatus(BikeClip.Seated);
         if (IsAlive(m_AIVehicle)) m_AIVehicle.vehicleStatus = VehicleStatus.Player;
         playerBikeStatus = PlayerBikeStatus.Sit;
         if (IsAlive(sitPoint)) Transform.SetPositionAndRotation(sitPoint.Position, sitPoint.Rotation);
@@ -236,7 +237,7 @@ public sealed partial class DriveVehicle
         GameManager.driving = GameManager.helicFlying = GameManager.tank = GameManager.boat = false;
         // Off the seat first: taking a held vehicle back may remove it with what sits on it.
         Transform.SetParent(null);
-        if (IsAlive(m_AIVehicle) && m_AIVehicle.GetComponent<Despawner>() is { } despawner && IsAlive(despawner)) despawner.Pooling();
+        if (IsAlive(m_AIVehicle) && m_AIVehicle.GetComponent<Despawner>().Alive() is { } despawner) despawner.Pooling();
         ReleaseVehicle();
         ComponentsStatus(true);
         blackTime = 0f;

@@ -4,6 +4,7 @@ using System.Numerics;
 using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Game.Game;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Vehicles;
 
@@ -13,13 +14,13 @@ public sealed partial class DriveVehicle
     const float TurnTolerance = 0.05f;
 
     /// <summary>Progress of the vehicle layer's current clip: 1 once it has played once. Without an animator every clip is done at once.</summary>
-    float Progress() => m_Animator is { } a && IsAlive(a) ? a.GetCurrentAnimatorStateInfo(VehicleLayer).NormalizedTime : 1f;
+    float Progress() => m_Animator.Alive() is { } a ? a.GetCurrentAnimatorStateInfo(AnimatorLayers.Vehicle).NormalizedTime : 1f;
 
     /// <summary>Selects a car clip and starts it at once from its beginning.</summary>
-    void SetCarStatus(int value)
+    void SetCarStatus(CarClip clip)
     {
-        if (m_Animator is not { } a || !IsAlive(a)) return;
-        a.SetFloat("CarStatus", value);
+        if (m_Animator.Alive() is not { } a) return;
+        a.SetFloat("CarStatus", (float)clip);
         a.CrossFade("Drive Car", 0f, -1, 0f);
     }
 
@@ -36,16 +37,14 @@ public sealed partial class DriveVehicle
     /// <summary>Turns a door's local yaw toward <paramref name="yaw"/> (pitch and roll 0).</summary>
     static void Swing(Transform? door, float yaw, float degreesPerSecond, float dt)
     {
-        if (door is null || !IsAlive(door)) return;
+        if (!IsAlive(door)) return;
         door.LocalRotation = Rotation.RotateTowards(door.LocalRotation, Rotation.Euler(0f, yaw, 0f), degreesPerSecond * dt);
     }
-
-    static float Sq(float x) => x * x;
 
     /// <summary>Parents the player to the driver's seat, keeping where he is.</summary>
     void SeatParent()
     {
-        if (sitPoint is not null && IsAlive(sitPoint)) Transform.SetParent(sitPoint, true);
+        if (IsAlive(sitPoint)) Transform.SetParent(sitPoint, true);
     }
 
     /// <summary>Keeps only the yaw of his rotation: upright again after a ride.</summary>
@@ -57,16 +56,16 @@ public sealed partial class DriveVehicle
     /// </summary>
     static void SeatedViews(GameManager? hub, bool seated, bool huds = true)
     {
-        if (hub is null) return;
+        if (!IsAlive(hub)) return;
         if (huds)
         {
             Show(hub.TPS_UI, !seated);
             Show(hub.Car_UI, seated);
         }
-        if (hub.playerCamera?.mainCamera is { } camera && IsAlive(camera))
+        if (hub.playerCamera.Alive()?.mainCamera.Alive() is { } camera)
         {
             camera.Enabled = !seated;
-            if (camera.GetComponent<AudioListener>() is { } ears) ears.Enabled = !seated;
+            if (camera.GetComponent<AudioListener>().Alive() is { } ears) ears.Enabled = !seated;
         }
     }
 }

@@ -4,6 +4,7 @@
 // link). Also the seating moves the helicopter, tank and boat share.
 using HarborCity.Engine.Core;
 using HarborCity.Game.Game;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Vehicles;
 
@@ -50,7 +51,7 @@ public sealed partial class DriveVehicle
         Transform.SetParent(sitPoint, true);
         Transform.SetPositionAndRotation(sitPoint.Position, sitPoint.Rotation);
         SetDriveCar(true);
-        SetCarStatus(4);
+        SetCarStatus(CarClip.Seated);
     }
 
     /// <summary>Puts him at <paramref name="point"/> upright (only its yaw), or leaves him where he is without one.</summary>

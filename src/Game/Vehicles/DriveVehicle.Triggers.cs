@@ -20,7 +20,7 @@ public sealed partial class DriveVehicle : ITriggerHandler
     {
         // Only his own collider meets handles, and it is off from the start of a boarding until he
         // is out again: a seated player touches no handle.
-        if (characterComponents.myCollider is not { } own || !own.IsActiveAndEnabled) return;
+        if (characterComponents.myCollider.Alive() is not { } own || !own.IsActiveAndEnabled) return;
         if (other.CompareTag(HelicHandleTag))
         {
             if (!Boarding) HeliHandle(other.Transform.Root.Entity.GetComponent<HelicopterController>());
@@ -39,17 +39,17 @@ public sealed partial class DriveVehicle : ITriggerHandler
         bool left = other.CompareTag(LeftHandleTag);
         if (!left && !other.CompareTag(RightHandleTag)) return;
         var hub = GameManager.instance;
-        Show(hub?.getInVehicle, true);
+        Show(hub.Alive()?.getInVehicle, true);
         if (!GameManager.driving || Boarding) return;
         isLeftDoor = left;
         var root = other.Transform.Root.Entity;
-        if (root.GetComponent<CarEnable>() is { } dormant) dormant.Enable();
-        if (root.GetComponent<CarComponents>() is { } car)
+        if (root.GetComponent<CarEnable>().Alive() is { } dormant) dormant.Enable();
+        if (root.GetComponent<CarComponents>().Alive() is { } car)
         {
-            if (root.GetComponent<PoliceCarForSale>() is not null) PoliceStationManager.instante?.TargetUp(true);
+            if (IsAlive(root.GetComponent<PoliceCarForSale>())) PoliceStationManager.instante.Alive()?.TargetUp(true);
             TakeCar(car, root);
         }
-        else if (root.GetComponent<BikeComponents>() is { } bike)
+        else if (root.GetComponent<BikeComponents>().Alive() is { } bike)
         {
             TakeBike(bike, root);
         }
@@ -57,8 +57,8 @@ public sealed partial class DriveVehicle : ITriggerHandler
         {
             return;
         }
-        if (root.GetComponent<Despawner>() is { } despawner) despawner.Enabled = true;
-        Show(hub?.getInVehicle, false);
+        if (root.GetComponent<Despawner>().Alive() is { } despawner) despawner.Enabled = true;
+        Show(hub.Alive()?.getInVehicle, false);
     }
 
     public void OnTriggerExit(Collider other)
@@ -95,7 +95,7 @@ public sealed partial class DriveVehicle : ITriggerHandler
         }
         sitPoint = car.sitPoint.Count > 0 ? car.sitPoint[0] : null;
         pl = car.policeLight;
-        Show(migalkaBtn, pl is not null);
+        Show(migalkaBtn, IsAlive(pl));
         gettingOnCar = true;
         gettingOnBike = false;
         lastPosition = Transform.Position;

@@ -10,7 +10,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Character;
-using HarborCity.Game.Game;
+using HarborCity.Game.Shared;
 using HarborCity.Game.World;
 
 namespace HarborCity.Game.Vehicles;
@@ -38,9 +38,6 @@ public sealed partial class DriveVehicle : Behaviour
         Boat = 4,
     }
 
-    /// <summary>The animator layer the boarding clips play on.</summary>
-    public const int VehicleLayer = 4;
-
     /// <summary>The saved travelled distance, metres.</summary>
     public const string DistTravelKey = "DistTravel";
 
@@ -61,22 +58,35 @@ public sealed partial class DriveVehicle : Behaviour
     public Animator? m_Animator;
 
     // The current vehicle's parts.
+    [Unwired("set while the player boards or drives a car")]
     public CarComponents? carComponents;
+    [Unwired("set while the player boards or rides a motorbike")]
     public BikeComponents? bikeComponents;
+    [Unwired("set while the player boards or drives a vehicle")]
     public AIVehicle? m_AIVehicle;
+    [Unwired("set while the player flies a helicopter")]
     public HelicopterController? m_HelicControl;
+    [Unwired("set while the player drives a tank")]
     public Tank? m_tankControl;
+    [Unwired("set while the player steers a boat")]
     public BoatController? m_boatControl;
+    [Unwired("set while the player drives a car")]
     public CarPhysics? m_CarControl;
 
     /// <summary>The motorbike's motion model: kept while it is ridden, read by nothing here.</summary>
+    [Unwired("set while the player rides a motorbike")]
     public BikeControl? m_BikeControl;
 
     /// <summary>The handle he boards by, the driver-side handle (where he always gets out), the doors and his seat.</summary>
+    [Unwired("set when the player reaches a vehicle's handle")]
     public Transform? handleTrigger;
+    [Unwired("set while the player boards a car")]
     public Transform? leftHandle;
+    [Unwired("set while the player boards a car")]
     public Transform? door;
+    [Unwired("set while the player boards a car")]
     public Transform? leftDoor;
+    [Unwired("set while the player boards a vehicle")]
     public Transform? sitPoint;
 
     public bool isLeftDoor;
@@ -93,6 +103,7 @@ public sealed partial class DriveVehicle : Behaviour
     public float t;
 
     /// <summary>The vehicle he is in or boarding, of whatever kind; none on foot.</summary>
+    [Unwired("set while the player boards or drives a vehicle")]
     public Entity? currentVehicle;
 
     /// <summary>The kind of <see cref="currentVehicle"/>.</summary>
@@ -104,13 +115,14 @@ public sealed partial class DriveVehicle : Behaviour
 
     /// <summary>The HUD siren button, and the light bar of the current car.</summary>
     public Entity? migalkaBtn;
+    [Unwired("set while the player boards a vehicle")]
     public PoliceLight? pl;
 
     protected override void OnCreate()
     {
-        characterComponents.states ??= GetComponent<StatesManager>();
-        characterComponents.myRigidbody ??= GetComponent<Rigidbody>();
-        characterComponents.myCollider ??= characterComponents.states?.controllerCollider ?? GetComponent<CapsuleCollider>();
+        characterComponents.states = characterComponents.states.Alive() ?? GetComponent<StatesManager>();
+        characterComponents.myRigidbody = characterComponents.myRigidbody.Alive() ?? GetComponent<Rigidbody>();
+        characterComponents.myCollider = characterComponents.myCollider.Alive() ?? characterComponents.states.Alive()?.controllerCollider.Alive() ?? GetComponent<CapsuleCollider>();
         distanceTravelled = Prefs.GetFloat(DistTravelKey, 0f);
         lastSaveDist = distanceTravelled;
         lastPosition = Transform.Position;
@@ -124,7 +136,7 @@ public sealed partial class DriveVehicle : Behaviour
     /// <summary>The HUD siren button: toggles the current car's light bar and siren.</summary>
     public void LightOffOn()
     {
-        if (pl is not null && IsAlive(pl)) pl.LightOnOff();
+        if (IsAlive(pl)) pl.LightOnOff();
     }
 
     /// <summary>True while someone listens to <see cref="inOutEvent"/>.</summary>
@@ -137,24 +149,24 @@ public sealed partial class DriveVehicle : Behaviour
     public void ComponentsStatus(bool active)
     {
         var states = characterComponents.states;
-        if (states is not null)
+        if (IsAlive(states))
         {
-            if (states.curWeapon.m_instance is { } weapon && IsAlive(weapon)) weapon.SetActive(active);
-            if (states.waterSplash is { } splash && IsAlive(splash)) splash.SetActive(false);
+            if (states.curWeapon.m_instance.Alive() is { } weapon) weapon.SetActive(active);
+            if (states.waterSplash.Alive() is { } splash) splash.SetActive(false);
             states.states.isSwiming = false;
             states.curState = active ? Shared.CharState.normal : Shared.CharState.car;
-            if (states.shadow is { } shadow && IsAlive(shadow)) shadow.SetActive(active);
+            if (states.shadow.Alive() is { } shadow) shadow.SetActive(active);
         }
-        if (characterComponents.myRigidbody is { } body)
+        if (characterComponents.myRigidbody.Alive() is { } body)
         {
             if (!active) body.Velocity = Vector3.Zero;
             body.IsKinematic = !active;
         }
-        if (characterComponents.myCollider is { } collider) collider.Enabled = active;
+        if (characterComponents.myCollider.Alive() is { } collider) collider.Enabled = active;
     }
 
     static void Show(Entity? e, bool on)
     {
-        if (e is not null && IsAlive(e) && e.ActiveSelf != on) e.SetActive(on);
+        if (IsAlive(e) && e.ActiveSelf != on) e.SetActive(on);
     }
 }

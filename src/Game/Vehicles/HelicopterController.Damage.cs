@@ -62,7 +62,7 @@ public sealed partial class HelicopterController
         {
             var seated = sitPoint.GetChild(0);
             seated.SetParent(null);
-            if (seated.GetComponent<StatesManager>() is { } states && IsAlive(states)) states.DeathInVehicle(Fraction.Enemy);
+            if (seated.GetComponent<StatesManager>().Alive() is { } states) states.DeathInVehicle(Fraction.Enemy);
         }
         var pools = ObjectPooler.instance;
         if (IsAlive(pools)) pools.SpawnAndPlay("BigExpl", at + Vector3.UnitY, Quaternion.Identity);
@@ -71,7 +71,7 @@ public sealed partial class HelicopterController
             var wreck = Instantiate(destrBody, at, Transform.Rotation);
             if (IsAlive(smokeParticle)) smokeParticle.Transform.SetParent(wreck.Transform);
             wreck.SetActive(true);
-            if (wreck.GetComponent<Rigidbody>() is { } body && IsAlive(body)) body.AddForce(WreckLift);
+            if (wreck.GetComponent<Rigidbody>().Alive() is { } body) body.AddForce(WreckLift);
         }
         // An empty helicopter that blows up leaves the cameras alone: the player was never aboard.
         if (flown) DriveVehicle.VehicleCameraToOnFoot(hub);

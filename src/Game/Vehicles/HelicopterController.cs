@@ -7,6 +7,7 @@ using System.Numerics;
 using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Vehicles;
 
@@ -16,6 +17,7 @@ public sealed partial class HelicopterController : Behaviour
     public AudioSource? HelicopterSound;
 
     /// <summary>The pilot's vehicle controller while somebody flies it (boarding writes it), else none.</summary>
+    [Unwired("the pilot, set on boarding")]
     public DriveVehicle? DriveVehicle;
 
     /// <summary>The helicopter's body.</summary>

@@ -35,6 +35,7 @@ public sealed class MoverBullet : Behaviour, ICollisionHandler
     public float bulDamage = 300f;
 
     /// <summary>The damage receiver of the tank that fired it.</summary>
+    [Unwired("the vehicle that fired, set on each shot")]
     public VehicleHit? vh;
 
     public Rigidbody? rb;
@@ -157,7 +158,7 @@ public sealed class MoverBullet : Behaviour, ICollisionHandler
         {
             var c = InRadius[i];
             if (!IsAlive(c)) continue;
-            if (c.Entity.GetComponent<StatesManager>() is { } person && IsAlive(person))
+            if (c.Entity.GetComponent<StatesManager>().Alive() is { } person)
             {
                 var centre = person.Transform.Position;
                 person.ExplosionHit(bulDamage * (1f - Vector3.Distance(at, centre) / (2f * DamageRadius)), side, StatesManager.ExplosFrom.Tank, true);

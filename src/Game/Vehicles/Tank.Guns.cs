@@ -40,8 +40,8 @@ public sealed partial class Tank : ICollisionHandler
         ArgumentNullException.ThrowIfNull(collision);
         if (!IsAlive(tankModel) || tankModel.Velocity.LengthSquared() < RamSpeedSq) return;
         var other = collision.Entity;
-        if (other.GetComponent<VehicleHit>() is { } vehicle && IsAlive(vehicle)) vehicle.HitVehicle(RamVehicleDamage, Shooter, Side, false);
-        if (other.GetComponent<StatesManager>() is { } person && IsAlive(person) && person.fraction == Fraction.Enemy)
+        if (other.GetComponent<VehicleHit>().Alive() is { } vehicle) vehicle.HitVehicle(RamVehicleDamage, Shooter, Side, false);
+        if (other.GetComponent<StatesManager>().Alive() is { } person && person.fraction == Fraction.Enemy)
             person.ExplosionHit(RamCharacterDamage, Side, StatesManager.ExplosFrom.Tank, true);
     }
 

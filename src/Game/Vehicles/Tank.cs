@@ -155,7 +155,7 @@ public sealed partial class Tank : Behaviour
         {
             var driver = sitPoint.GetChild(0);
             driver.SetParent(null);
-            if (driver.GetComponent<StatesManager>() is { } states && IsAlive(states)) states.DeathInVehicle(Fraction.Enemy);
+            if (driver.GetComponent<StatesManager>().Alive() is { } states) states.DeathInVehicle(Fraction.Enemy);
             DriveVehicle.VehicleCameraToOnFoot(hub);
         }
         var pools = ObjectPooler.instance;
@@ -165,7 +165,7 @@ public sealed partial class Tank : Behaviour
             var wreck = Instantiate(destrBody, destrBody.Transform.Position, destrBody.Transform.Rotation);
             if (IsAlive(smokeParticle)) smokeParticle.Transform.SetParent(wreck.Transform);
             wreck.SetActive(true);
-            if (wreck.Transform.ChildCount > 0 && wreck.Transform.GetChild(0).GetComponent<Rigidbody>() is { } hull && IsAlive(hull))
+            if (wreck.Transform.ChildCount > 0 && wreck.Transform.GetChild(0).GetComponent<Rigidbody>().Alive() is { } hull)
             {
                 hull.AddForce(WreckLift);
                 hull.AddRelativeTorque(WreckSpin);

@@ -6,12 +6,14 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Vehicles;
 
 public sealed class TankController : Behaviour
 {
     /// <summary>The tank the player drives, or none.</summary>
+    [Unwired("the tank driven, set on boarding")]
     public Tank? TargetTank;
 
     public const string FireButton = "FireTank", SwitchButton = "SwitchGunTank";

@@ -26,7 +26,7 @@ public sealed partial class VehicleCamera
         if (Time.TimeScale == 0f) return;
         float dt = Time.DeltaTime;
         PullIn(dt);
-        if (target is not null && IsAlive(target))
+        if (IsAlive(target))
         {
             if (tankCam) TankView(target, dt);
             else if (boatCam) BoatView(target, dt);
@@ -41,9 +41,9 @@ public sealed partial class VehicleCamera
 
     void PullIn(float dt)
     {
-        if (camObst is null) return;
+        if (!IsAlive(camObst)) return;
         var hub = GameManager.instance;
-        if (hub is not null && hub.canCheckObstcl && hub.player is not null && IsAlive(hub.player) && camTrans is not null)
+        if (IsAlive(hub) && hub.canCheckObstcl && IsAlive(hub.player) && IsAlive(camTrans))
         {
             float u = MathF.Min(ObstacleTest(camTrans.Position, hub.player.Position + Vector3.UnitY * TestHeight, TestRadius), distance);
             camObst.LocalPosition = Vectors.Lerp(camObst.LocalPosition, new Vector3(0f, 0f, u), dt * 8f);
@@ -65,12 +65,12 @@ public sealed partial class VehicleCamera
         float length = toCamera.Length();
         if (length <= 1e-4f) return 0f;
         int count = Physics.SphereCastNonAlloc(from, radius, toCamera / length, _hits, length, GameLayers.CameraObstacleMask, QueryTriggerInteraction.Ignore);
-        var own = target is not null && IsAlive(target) ? target.Entity : null;
+        var own = IsAlive(target) ? target.Entity : null;
         float best = 0f;
         for (int i = 0; i < count; i++)
         {
             var hit = _hits[i];
-            if (hit.Collider is null || hit.Collider.IsTrigger) continue;
+            if (!IsAlive(hit.Collider) || hit.Collider.IsTrigger) continue;
             if (CameraHandler.InHiearchyOf(hit.Collider.Entity, own)) continue;
             float d = Vector3.Distance(camera, hit.Point);
             if (d > best) best = d;
@@ -82,13 +82,13 @@ public sealed partial class VehicleCamera
     {
         if (VehicleInput.Zoom)
         {
-            if (cam is not null) cam.FieldOfView = Mathx.Lerp(cam.FieldOfView, 18f, dt * 3f);
+            if (IsAlive(cam)) cam.FieldOfView = Mathx.Lerp(cam.FieldOfView, 18f, dt * 3f);
             distanceSee = Mathx.Lerp(distanceSee, 26f, dt * 3f);
         }
         else
         {
             distanceSee = 10f;
-            if (cam is not null) cam.FieldOfView = DefaultFov;
+            if (IsAlive(cam)) cam.FieldOfView = DefaultFov;
         }
         // The barrel points along the gun's negative forward axis: the camera sits behind and looks past the muzzle.
         var (at, forward) = DrawnAim(gun);
@@ -140,7 +140,7 @@ public sealed partial class VehicleCamera
             var looked = Transform.EulerAngles;
             Transform.Rotation = Rotation.Euler(aim.X + Angle, looked.Y, looked.Z);
         }
-        if (pivot is not null)
+        if (IsAlive(pivot))
         {
             pivot.LocalPosition = Vectors.Lerp(pivot.LocalPosition, Vector3.Zero, dt * 5f);
             pivot.LocalRotation = Rotation.Slerp(pivot.LocalRotation, Quaternion.Identity, dt * 5f);

@@ -8,6 +8,7 @@ using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Vehicles;
 
@@ -26,6 +27,7 @@ public sealed partial class VehicleCamera : Behaviour
     /// <summary>The field of view the exits from the tank and boat views restore.</summary>
     public const float DefaultFov = 45f;
 
+    [Unwired("the vehicle followed, set on boarding")]
     public Transform? target;
     public Transform? camObst;
     public Transform? camTrans;
@@ -87,7 +89,7 @@ public sealed partial class VehicleCamera : Behaviour
 
     protected override void OnCreate()
     {
-        if (cam is not null) listener = cam.GetComponent<AudioListener>();
+        if (IsAlive(cam)) listener = cam.GetComponent<AudioListener>();
         SetViewing(IsActiveAndEnabled);
     }
 
@@ -96,7 +98,7 @@ public sealed partial class VehicleCamera : Behaviour
         // Equal to the reset time, so the orbit view runs this first frame and the follow view from the next.
         timeWhileNotDrag = 2f;
         // The tank and boat modes were switched on before this and set their own view.
-        if (!tankCam && !boatCam && cam is not null && IsAlive(cam)) cam.FieldOfView = followFov;
+        if (!tankCam && !boatCam && IsAlive(cam)) cam.FieldOfView = followFov;
         SetViewing(true);
     }
 
@@ -104,8 +106,8 @@ public sealed partial class VehicleCamera : Behaviour
 
     void SetViewing(bool on)
     {
-        if (cam is not null && IsAlive(cam)) cam.Enabled = on;
-        if (listener is not null && IsAlive(listener)) listener.Enabled = on;
+        if (IsAlive(cam)) cam.Enabled = on;
+        if (IsAlive(listener)) listener.Enabled = on;
     }
 
     /// <summary>A drag on the HUD's drag area: <paramref name="pixels"/> to the right turn the view by pixels x orbitYSpeed x 0.02 degrees.</summary>
@@ -131,7 +133,7 @@ public sealed partial class VehicleCamera : Behaviour
     {
         ResetRig();
         distanceSee = 10f;
-        if (target is not null)
+        if (IsAlive(target))
         {
             var (at, forward) = DrawnAim(target);
             Transform.LookAt(at - forward * distanceTank);
@@ -144,8 +146,8 @@ public sealed partial class VehicleCamera : Behaviour
     public void BoatCamera()
     {
         ResetRig();
-        if (cam is not null) cam.FieldOfView = 60f;
-        if (target is not null)
+        if (IsAlive(cam)) cam.FieldOfView = 60f;
+        if (IsAlive(target))
         {
             var (at, forward) = DrawnAim(target);
             Transform.Position = at - forward * dist + offset;
@@ -156,12 +158,12 @@ public sealed partial class VehicleCamera : Behaviour
 
     void ResetRig()
     {
-        if (pivot is not null)
+        if (IsAlive(pivot))
         {
             pivot.LocalPosition = Vector3.Zero;
             pivot.LocalRotation = Quaternion.Identity;
         }
-        if (camTrans is not null)
+        if (IsAlive(camTrans))
         {
             camTrans.LocalPosition = Vector3.Zero;
             camTrans.LocalRotation = Quaternion.Identity;

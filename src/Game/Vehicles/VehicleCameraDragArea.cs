@@ -1,4 +1,5 @@
 // The HUD's drag area over the vehicle views: a drag on it turns the vehicle camera's orbit.
+using HarborCity.Engine.Core;
 using HarborCity.Engine.UI;
 using HarborCity.Engine.UI.Events;
 
@@ -19,6 +20,6 @@ public sealed class VehicleCameraDragArea : UIBehaviour, IInitializePotentialDra
     public void OnDrag(PointerEventData eventData)
     {
         ArgumentNullException.ThrowIfNull(eventData);
-        vehicleCamera?.Drag(eventData.Delta.X);
+        vehicleCamera.Alive()?.Drag(eventData.Delta.X);
     }
 }

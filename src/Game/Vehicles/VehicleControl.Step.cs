@@ -2,7 +2,6 @@
 // the centre of mass, the driver's inputs (held braking under a forced stop), the steering wheel,
 // brake and reverse lights, the gearbox and reverse, and the engine that turns wheel speed into
 // engine speed and back into torque on the driven wheels.
-using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
 using HarborCity.Game.Game;

@@ -45,8 +45,8 @@ public sealed class Water : Behaviour, ITriggerHandler
         if (!entity.CompareTag(VehicleTag)) return;
         var root = entity.Transform.Root.Entity;
         if (!Count(root, other, entering)) return;
-        if (root.GetComponent<AIVehicle>() is { } car && IsAlive(car)) car.inWater = entering;
-        if (root.GetComponent<Tank>() is { } tank && IsAlive(tank)) tank.inWater = entering;
+        if (root.GetComponent<AIVehicle>().Alive() is { } car) car.inWater = entering;
+        if (root.GetComponent<Tank>().Alive() is { } tank) tank.inWater = entering;
     }
 
     /// <summary>Counts the collider in or out for its owner; true when the owner's state changes (first in, last out).</summary>

@@ -66,7 +66,7 @@ public sealed class WeaponLauncher : Behaviour
             : new System.Numerics.Vector3(GameRandom.Range(-Spread, Spread), GameRandom.Range(-Spread, Spread), GameRandom.Range(-Spread, Spread)) / 100f;
         var direction = Transform.Forward + spread;
         var shell = IsAlive(pools) ? pools.SpawnFromPool(ShellTag, at, Rotation.LookRotation(direction)) : null;
-        if (IsAlive(shell) && shell.GetComponent<MoverBullet>() is { } mover && IsAlive(mover))
+        if (IsAlive(shell) && shell.GetComponent<MoverBullet>().Alive() is { } mover)
         {
             mover.bulDamage = d;
             mover.vh = own;

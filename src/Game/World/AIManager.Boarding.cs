@@ -35,7 +35,7 @@ public sealed partial class AIManager
             Transform.LocalPosition = Vector3.Zero;
             Transform.LocalRotation = Quaternion.Identity;
         }
-        Minimap.Inst?.RemoveObject(Transform);
+        Minimap.Inst.Alive()?.RemoveObject(Transform);
         return true;
     }
 
@@ -101,7 +101,7 @@ public sealed partial class AIManager
     float SeatProgress()
     {
         var anim = IsAlive(states) ? states.anim : null;
-        return IsAlive(anim) ? anim.GetCurrentAnimatorStateInfo(VehicleLayer).NormalizedTime : 1f;
+        return IsAlive(anim) ? anim.GetCurrentAnimatorStateInfo(AnimatorLayers.Vehicle).NormalizedTime : 1f;
     }
 
     void SeatAnim(string parameter, float value, string state)
@@ -109,7 +109,7 @@ public sealed partial class AIManager
         var anim = IsAlive(states) ? states.anim : null;
         if (!IsAlive(anim)) return;
         anim.SetFloat(parameter, value);
-        anim.CrossFade(state, 0f, VehicleLayer, 0f);
+        anim.CrossFade(state, 0f, AnimatorLayers.Vehicle, 0f);
     }
 
     void SeatFlag(string parameter, bool value)

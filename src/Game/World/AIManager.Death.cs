@@ -6,7 +6,6 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Services;
 using HarborCity.Engine.Storage;
-using HarborCity.Game.Character;
 using HarborCity.Game.Game;
 using HarborCity.Game.Services;
 using HarborCity.Game.Shared;
@@ -43,7 +42,7 @@ public sealed partial class AIManager
         if (IsAlive(map)) map.RemoveObject(Transform);
         RemoveDelegates();
         if (fract == Fraction.Friend && policeReaction) CrimeByPlayer();
-        if (m_AIVehicle is { } vehicle && IsAlive(vehicle)) LeaveSeat(vehicle);
+        if (m_AIVehicle.Alive() is { } vehicle) LeaveSeat(vehicle);
         if (IsAlive(dgo)) dgo.Enabled = true;
         if (IsAlive(navAgent)) navAgent.Enabled = false;
         if (!notDrop) DropItem();
@@ -52,8 +51,8 @@ public sealed partial class AIManager
 
     void CrimeByPlayer()
     {
-        if (CreateAI.inst is { } spawner) spawner.createPolice = true;
-        if (PoliceManager.inst is { } police && (policeAI || police.stars == 0)) police.Killing(1);
+        if (CreateAI.inst.Alive() is { } spawner) spawner.createPolice = true;
+        if (PoliceManager.inst.Alive() is { } police && (policeAI || police.stars == 0)) police.Killing(1);
         // The body is where the danger is: bystanders near it react as to a shot.
         if (Side == Fraction.Enemy && IsAlive(pl)) pl.RaiseShootEvent(pl, Transform, true, false);
     }

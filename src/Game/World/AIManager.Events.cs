@@ -1,6 +1,7 @@
 // The brain's handlers of the player's death, of his getting into and out of vehicles, and of the
 // police-vision report that officers answer while the wanted level is up.
 using System.Numerics;
+using HarborCity.Engine.Core;
 using HarborCity.Game.Game;
 using HarborCity.Game.Shared;
 
@@ -13,8 +14,8 @@ public sealed partial class AIManager
     {
         target = null;
         if (Side != Fraction.Enemy) return;
-        if (navAgent is { } agent && agent.IsActiveAndEnabled) agent.Stop();
-        if (states is { } s) s.inp.moveDirection = Vector3.Zero;
+        if (navAgent.Alive() is { } agent && agent.IsActiveAndEnabled) agent.Stop();
+        if (states.Alive() is { } s) s.inp.moveDirection = Vector3.Zero;
         ChangeAIState(AIStates.stay);
     }
 
@@ -35,13 +36,13 @@ public sealed partial class AIManager
         {
             vis.Add(vision);
             if (polFlash) return;
-            Minimap.Inst?.AddPolice(Transform);
+            Minimap.Inst.Alive()?.AddPolice(Transform);
             polFlash = true;
             return;
         }
         if (polFlash)
         {
-            Minimap.Inst?.RemovePolice(Transform);
+            Minimap.Inst.Alive()?.RemovePolice(Transform);
             polFlash = false;
         }
         if (aiState != AIStates.inCar) ChangeAIState(AIStates.walkAway);

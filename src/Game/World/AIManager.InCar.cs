@@ -3,7 +3,6 @@
 // swings open, it climbs out, closes the door behind it or leaves it open, and goes on on foot. A
 // driver the player pulls out is dragged from the seat and stands up. Each stage waits on the
 // progress of its clip on the animator's vehicle layer.
-using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Game;
@@ -291,7 +290,7 @@ public sealed partial class AIManager
                 if (IsAlive(navAgent)) navAgent.Enabled = true;
                 ChangeAIState(AIStates.follow);
                 outShooting = false;
-                Minimap.Inst?.AddObject(Transform, MercenaryIcon);
+                Minimap.Inst.Alive()?.AddObject(Transform, MercenaryIcon);
             }
             else if (outShooting || policeAI)
             {

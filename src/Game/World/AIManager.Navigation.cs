@@ -17,6 +17,13 @@ public sealed partial class AIManager
     /// <summary>The mesh the box was taken from: a new mesh (a new city build) takes it again.</summary>
     static NavMeshData? boundsMesh;
 
+    internal static void ResetBounds()
+    {
+        minBoundsPoint = maxBoundsPoint = Vector3.Zero;
+        boundsSize = float.NegativeInfinity;
+        boundsMesh = null;
+    }
+
     /// <summary>Walkable areas a walk target is sampled on.</summary>
     public const int WalkAreaMask = 1;
 

@@ -6,7 +6,6 @@ using System.Numerics;
 using HarborCity.Engine.Animation;
 using HarborCity.Engine.Core;
 using HarborCity.Game.Character;
-using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.World;
 
@@ -56,7 +55,7 @@ public sealed partial class AIManager
     {
         if (aiState == AIStates.inCar)
         {
-            if (m_AIVehicle is { } vehicle) vehicle.react = true;
+            if (m_AIVehicle.Alive() is { } vehicle) vehicle.react = true;
             if (aiAgressive == AIAgressive.shooter)
             {
                 outShooting = true;
@@ -64,7 +63,7 @@ public sealed partial class AIManager
             }
             else if (aiAgressive is AIAgressive.passive or AIAgressive.puncher)
             {
-                if (m_AIVehicle is { } car)
+                if (m_AIVehicle.Alive() is { } car)
                 {
                     car.forwardSpeed = 8f;
                     car.maxSpeed = 50f;
@@ -115,7 +114,7 @@ public sealed partial class AIManager
     // An officer whose wanted level had dropped to zero raises it again before opening fire.
     void ShootBack(StatesManager fighter)
     {
-        if (policeAI && PoliceManager.inst is { canStars: true, stars: 0 } police) police.PlusStar(1);
+        if (policeAI && PoliceManager.inst.Alive() is { canStars: true, stars: 0 } police) police.PlusStar(1);
         fear = true;
         target = fighter;
         ChangeAIState(AIStates.shoot);
@@ -130,7 +129,7 @@ public sealed partial class AIManager
         // The player's blow on the partner itself is no target for it.
         if (!IsAlive(targ) || targ == states) return;
         // On its way back to the player the partner ignores the fight.
-        if (navAgent is { } agent && agent.IsActiveAndEnabled && !agent.IsStopped) return;
+        if (navAgent.Alive() is { } agent && agent.IsActiveAndEnabled && !agent.IsStopped) return;
         // Any report gives a partner with no live target one; only the player's own victims take it
         // away from a live one.
         if (!HasLiveTarget) target = targ;
@@ -154,7 +153,7 @@ public sealed partial class AIManager
             return;
         }
         AgentOff();
-        if (states is { } s)
+        if (states.Alive() is { } s)
         {
             s.inp.moveDirection = AwayFromPlayer();
             s.states.isAiming = false;

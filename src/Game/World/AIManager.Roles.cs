@@ -1,7 +1,6 @@
 // The set-ups of the roles that do not roam the streets: the taxi job's passenger, the night club's
 // dancers and the hired partner.
 using HarborCity.Engine.Core;
-using HarborCity.Game.Character;
 
 namespace HarborCity.Game.World;
 

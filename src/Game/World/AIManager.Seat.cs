@@ -10,9 +10,6 @@ namespace HarborCity.Game.World;
 
 public sealed partial class AIManager
 {
-    /// <summary>The animator's vehicle layer.</summary>
-    public const int VehicleLayer = 4;
-
     /// <summary>
     /// Seats the human now in seat <paramref name="sit"/> of the car or motorbike at
     /// <paramref name="car"/>'s root, as its seat's child in the driving pose. A vehicle without
@@ -24,8 +21,8 @@ public sealed partial class AIManager
         var root = car.Root.Entity;
         var cars = root.GetComponent<CarComponents>();
         var bike = root.GetComponent<BikeComponents>();
-        bool carSeat = cars is not null && sit >= 0 && sit < cars.sitPoint.Count && sit < cars.doors.Count;
-        if (!carSeat && bike?.sitPoint is null)
+        bool carSeat = IsAlive(cars) && sit >= 0 && sit < cars.sitPoint.Count && sit < cars.doors.Count;
+        if (!carSeat && !IsAlive(bike.Alive()?.sitPoint))
         {
             Engine.Diagnostics.Log.Warning($"{Entity.Name}: {root.Name} has no seat {sit}; the human stays on foot");
             OnFoot(true);
@@ -34,25 +31,25 @@ public sealed partial class AIManager
         AgentOff();
         ComponentsStatus(false);
         TakeVehicleComponent(car, sit);
-        if (sitPoint is not null)
+        if (IsAlive(sitPoint))
         {
             Transform.SetParent(sitPoint, false);
             Transform.LocalPosition = Vector3.Zero;
             Transform.LocalEulerAngles = Vector3.Zero;
         }
-        var anim = states?.anim;
-        if (carComponents is not null && gettingOnCar)
+        var anim = states.Alive()?.anim;
+        if (IsAlive(carComponents) && gettingOnCar)
         {
-            anim?.SetFloat("CarStatus", 4f);
-            anim?.SetBool("DriveCar", true);
-            anim?.CrossFade("Drive Car", 0f, VehicleLayer, 0f);
+            anim.Alive()?.SetFloat("CarStatus", (float)CarClip.Seated);
+            anim.Alive()?.SetBool("DriveCar", true);
+            anim.Alive()?.CrossFade("Drive Car", 0f, AnimatorLayers.Vehicle, 0f);
             carStat = AICarStatus.Sit;
         }
-        if (bikeComponents is not null && gettingOnBike)
+        if (IsAlive(bikeComponents) && gettingOnBike)
         {
-            anim?.SetFloat("BikeStatus", 2f);
-            anim?.SetBool("DriveBike", true);
-            anim?.CrossFade("Drive Bike", 0f, VehicleLayer, 0f);
+            anim.Alive()?.SetFloat("BikeStatus", (float)BikeClip.Seated);
+            anim.Alive()?.SetBool("DriveBike", true);
+            anim.Alive()?.CrossFade("Drive Bike", 0f, AnimatorLayers.Vehicle, 0f);
             bikeStat = AIBikeStatus.Sit;
         }
     }
@@ -62,7 +59,7 @@ public sealed partial class AIManager
     {
         ArgumentNullException.ThrowIfNull(other);
         var root = other.Root.Entity;
-        if (root.GetComponent<CarComponents>() is { } cars && sit >= 0 && sit < cars.doors.Count && sit < cars.sitPoint.Count)
+        if (root.GetComponent<CarComponents>().Alive() is { } cars && sit >= 0 && sit < cars.doors.Count && sit < cars.sitPoint.Count)
         {
             carComponents = cars;
             m_AIVehicle = root.GetComponent<AIVehicle>();
@@ -76,7 +73,7 @@ public sealed partial class AIManager
             ChangeAIState(AIStates.inCar);
         }
         // Independently: an object that is both ends up with the motorbike's handle and seat.
-        if (root.GetComponent<BikeComponents>() is { } bike)
+        if (root.GetComponent<BikeComponents>().Alive() is { } bike)
         {
             bikeComponents = bike;
             m_AIVehicle = root.GetComponent<AIVehicle>();
@@ -97,17 +94,17 @@ public sealed partial class AIManager
     public void ComponentsStatus(bool active)
     {
         var s = states;
-        if (s is null) return;
-        if (s.curWeapon.m_instance is { } weapon && IsAlive(weapon)) weapon.SetActive(active);
-        if (s.fraction == Fraction.Enemy && aiState != AIStates.mission && dgo is not null) dgo.Enabled = active;
+        if (!IsAlive(s)) return;
+        if (s.curWeapon.m_instance.Alive() is { } weapon) weapon.SetActive(active);
+        if (s.fraction == Fraction.Enemy && aiState != AIStates.mission && IsAlive(dgo)) dgo.Enabled = active;
         s.curState = active ? CharState.normal : CharState.car;
-        if (s.shadow is { } shadow && IsAlive(shadow)) shadow.SetActive(active);
-        if (s.rigid is { } body)
+        if (s.shadow.Alive() is { } shadow) shadow.SetActive(active);
+        if (s.rigid.Alive() is { } body)
         {
             if (!active) body.Velocity = Vector3.Zero;
             body.IsKinematic = !active;
         }
-        if (s.controllerCollider is { } collider) collider.Enabled = active;
+        if (s.controllerCollider.Alive() is { } collider) collider.Enabled = active;
     }
 
     /// <summary>Marks the car, motorbike and taxi sequences dead (for scene and animation bindings).</summary>

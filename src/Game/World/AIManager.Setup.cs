@@ -14,14 +14,14 @@ public sealed partial class AIManager
     /// <summary>The common reset of every set-up.</summary>
     public void ResetParam()
     {
-        if (pl is null && GameManager.instance?.player is { } player && IsAlive(player))
+        if (!IsAlive(pl) && GameManager.instance.Alive()?.player.Alive() is { } player)
             pl = player.Entity.GetComponent<StatesManager>();
         // A reaction begun before this set-up belongs to the human's last life.
         StopSequence(nameof(ReactionIE));
         var s = states;
-        s?.Init();
+        s.Alive()?.Init();
         sqrReactDis = reactionDistance * reactionDistance;
-        if (s is not null)
+        if (IsAlive(s))
         {
             s.curState = CharState.normal;
             s.states.isCrouching = false;
@@ -42,25 +42,25 @@ public sealed partial class AIManager
     /// </summary>
     public void InitDelegate()
     {
-        if (pl is null || !IsAlive(pl)) return;
+        if (!IsAlive(pl)) return;
         RemoveDelegates();
         if (Side == Fraction.Enemy) pl.shootEvent += Reaction;
         else pl.targetEvent += ReactionFriend;
         pl.deathEvent += TargetDeath;
-        plDrive ??= pl.GetComponent<DriveVehicle>();
-        if (plDrive is not null) plDrive.inOutEvent += TargetInOutCar;
+        plDrive = plDrive.Alive() ?? pl.GetComponent<DriveVehicle>();
+        if (IsAlive(plDrive)) plDrive.inOutEvent += TargetInOutCar;
     }
 
     void RemoveDelegates()
     {
-        if (pl is null) return;
+        if (!IsAlive(pl)) return;
         pl.shootEvent -= Reaction;
         pl.targetEvent -= ReactionFriend;
         pl.deathEvent -= TargetDeath;
-        if (plDrive is not null) plDrive.inOutEvent -= TargetInOutCar;
+        if (IsAlive(plDrive)) plDrive.inOutEvent -= TargetInOutCar;
     }
 
-    Fraction Side => states?.fraction ?? Fraction.Enemy;
+    Fraction Side => states.Alive()?.fraction ?? Fraction.Enemy;
 
     /// <summary>A pedestrian (no car) or a traffic driver seated at the wheel of <paramref name="car"/>.</summary>
     public void Init(Transform? car)
@@ -68,10 +68,10 @@ public sealed partial class AIManager
         init = false;
         ResetParam();
         if (randomAI) RollTemperament();
-        if (dgo is not null) dgo.Enabled = true;
+        if (IsAlive(dgo)) dgo.Enabled = true;
         shootDis = shootDistanceNormal;
         ChangeAIState(AIStates.walk);
-        if (car is not null) CreateSit(car, 0);
+        if (IsAlive(car)) CreateSit(car, 0);
         else OnFoot(true);
         init = true;
     }
@@ -100,23 +100,23 @@ public sealed partial class AIManager
         ResetParam();
         this.hashPolice = hashPolice;
         var police = PoliceManager.inst;
-        if (police is not null) hashWeapon = police.hashWeapon;
+        if (IsAlive(police)) hashWeapon = police.hashWeapon;
         target = pl;
         attackAfterFlame = true;
         fear = true;
         shortDistance = false;
-        policeShootDis = shootDistanceNormal + (police?.plusShootDis ?? 0);
+        policeShootDis = shootDistanceNormal + (police.Alive()?.plusShootDis ?? 0);
         shootDis = policeShootDis;
         ListenToSight();
-        if (car is not null)
+        if (IsAlive(car))
         {
-            if (dgo is not null) dgo.Enabled = false;
+            if (IsAlive(dgo)) dgo.Enabled = false;
             CreateSit(car, sit);
         }
         else
         {
-            if (dgo is not null) dgo.Enabled = true;
-            if (states is not null) states.curState = CharState.normal;
+            if (IsAlive(dgo)) dgo.Enabled = true;
+            if (IsAlive(states)) states.curState = CharState.normal;
             gettingOnCar = gettingOnBike = false;
             m_AIVehicle = null;
             ChangeAIState(AIStates.shoot);
@@ -132,7 +132,7 @@ public sealed partial class AIManager
     {
         init = false;
         ResetParam();
-        if (dgo is not null) dgo.Enabled = false;
+        if (IsAlive(dgo)) dgo.Enabled = false;
         notDrop = !drop;
         mission = true;
         this.fear = fear;
@@ -141,12 +141,12 @@ public sealed partial class AIManager
         {
             ListenToSight();
             hashPolice = 1;
-            policeShootDis = shootDistanceNormal + (PoliceManager.inst?.plusShootDis ?? 0);
+            policeShootDis = shootDistanceNormal + (PoliceManager.inst.Alive()?.plusShootDis ?? 0);
             shootDis = policeShootDis;
         }
         // Set directly: the mission state has no entry actions, and a seat below still wins.
         if (changeState) aiState = AIStates.mission;
-        if (car is not null) CreateSit(car, sit);
+        if (IsAlive(car)) CreateSit(car, sit);
         else OnFoot(agent);
         init = true;
     }
@@ -156,10 +156,10 @@ public sealed partial class AIManager
     {
         init = false;
         ResetParam();
-        if (dgo is not null) dgo.Enabled = false;
+        if (IsAlive(dgo)) dgo.Enabled = false;
         alwaysStay = staying;
         ChangeAIState(AIStates.stay);
-        states?.InitHP(hp);
+        states.Alive()?.InitHP(hp);
         money = m;
         hashWeapon = weap;
         shootDis = shootDistanceNormal;
@@ -168,7 +168,7 @@ public sealed partial class AIManager
 
     void ListenToSight()
     {
-        if (PoliceManager.inst is not { } police) return;
+        if (PoliceManager.inst.Alive() is not { } police) return;
         police.inSightEvent -= InSight;
         police.inSightEvent += InSight;
     }

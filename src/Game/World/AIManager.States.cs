@@ -13,10 +13,10 @@ public sealed partial class AIManager
         if (state == aiState && init) return;
         aiState = state;
         var s = states;
-        if (s is not null) Enter(state, s);
+        if (IsAlive(s)) Enter(state, s);
         if (!alwaysStay) return;
         m_moveAmount = 0f;
-        if (s is not null) s.inp.moveAmount = 0f;
+        if (IsAlive(s)) s.inp.moveAmount = 0f;
     }
 
     void Enter(AIStates state, Character.StatesManager s)
@@ -32,7 +32,7 @@ public sealed partial class AIManager
                 break;
             case AIStates.run:
                 AgentOff();
-                s.anim?.SetBool(s.hashAnim.sprint, true);
+                s.anim.Alive()?.SetBool(s.hashAnim.sprint, true);
                 s.inp.moveAmount = GameRandom.Range(0.9f, 1.1f);
                 break;
             case AIStates.fight:
@@ -78,11 +78,11 @@ public sealed partial class AIManager
 
     void AgentOff()
     {
-        if (navAgent is not null) navAgent.Enabled = false;
+        if (IsAlive(navAgent)) navAgent.Enabled = false;
     }
 
     /// <summary>The unit vector from the player to this human (zero without a player or at his feet).</summary>
-    Vector3 AwayFromPlayer() => pl is not null && IsAlive(pl) ? UnitFrom(pl.Transform.Position) : Vector3.Zero;
+    Vector3 AwayFromPlayer() => IsAlive(pl) ? UnitFrom(pl.Transform.Position) : Vector3.Zero;
 
     Vector3 UnitFrom(Vector3 from)
     {

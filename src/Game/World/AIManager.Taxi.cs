@@ -46,7 +46,7 @@ public sealed partial class AIManager
         var s = states;
         if (!IsAlive(s) || !IsAlive(handle) || !IsAlive(sitPoint)) return;
         var anim = s.anim;
-        float t = IsAlive(anim) ? anim.GetCurrentAnimatorStateInfo(VehicleLayer).NormalizedTime : 1f;
+        float t = IsAlive(anim) ? anim.GetCurrentAnimatorStateInfo(AnimatorLayers.Vehicle).NormalizedTime : 1f;
         switch (taxiStat)
         {
             case AITaxi.ToCar:
@@ -158,7 +158,7 @@ public sealed partial class AIManager
         if (!IsAlive(s) || !IsAlive(s.anim)) return;
         var anim = s.anim;
         anim.SetFloat("PasStatus", stage);
-        anim.CrossFade("Passenger", 0f, VehicleLayer, 0f);
+        anim.CrossFade("Passenger", 0f, AnimatorLayers.Vehicle, 0f);
     }
 
     void StepTo(Transform point)

@@ -8,6 +8,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Navigation;
 using HarborCity.Game.Character;
 using HarborCity.Game.Game;
+using HarborCity.Game.Shared;
 using HarborCity.Game.Vehicles;
 
 namespace HarborCity.Game.World;
@@ -49,6 +50,7 @@ public sealed partial class AIManager : Behaviour
     public AITaxi taxiStat;
 
     /// <summary>The character aimed at, fought or shot; null when unset.</summary>
+    [Unwired("set when the brain picks someone to chase or flee")]
     public StatesManager? target;
 
     /// <summary>The weapon equipped on entering shoot (0 = fists).</summary>
@@ -58,6 +60,7 @@ public sealed partial class AIManager : Behaviour
     public float shootDistanceNormal;
 
     /// <summary>Configured with the template; nothing reads it.</summary>
+    [Unwired("set when an officer boards a police car")]
     public Entity? policeFlash;
 
     public bool dead;
@@ -114,25 +117,34 @@ public sealed partial class AIManager : Behaviour
     public bool shortDistance;
     public bool getOut;
     public int sitNumber;
+    [Unwired("set when the non-player boards a car")]
     public CarComponents? carComponents;
+    [Unwired("set when the non-player boards a motorbike")]
     public BikeComponents? bikeComponents;
+    [Unwired("set when the non-player boards a vehicle")]
     public AIVehicle? m_AIVehicle;
+    [Unwired("set when the non-player boards a car")]
     public CarPhysics? m_carControl;
 
     /// <summary>Stored when seated on a motorbike; the bike's own model uses nothing of the brain.</summary>
+    [Unwired("set when the non-player boards a motorbike")]
     public BikeControl? m_BikeControl;
 
     /// <summary>The human's despawner, found at creation; enabled, it may recycle the human.</summary>
     public Despawner? dgo;
 
+    [Unwired("set when the non-player boards a car")]
     public Transform? handle;
+    [Unwired("set when the non-player boards a car")]
     public Transform? door;
+    [Unwired("set when the non-player boards a vehicle")]
     public Transform? sitPoint;
 
     /// <summary>Set up: the brain does nothing while this is false.</summary>
     public bool init;
 
     /// <summary>The player's character, found at the first reset.</summary>
+    [Unwired("the player, found when the brain first needs him")]
     public StatesManager? pl;
 
     /// <summary>The partner's count of ignored target reports.</summary>
@@ -160,12 +172,12 @@ public sealed partial class AIManager : Behaviour
         dgo = GetComponent<Despawner>();
         states = GetComponent<StatesManager>();
         navAgent = GetComponent<NavMeshAgent>();
-        if (navAgent is not null)
+        if (IsAlive(navAgent))
         {
             navAgent.UpdateRotation = false;
             navAgent.UpdatePosition = true;
         }
-        if (states is not null) states.aiManager = this;
+        if (IsAlive(states)) states.aiManager = this;
         else Engine.Diagnostics.Log.Error($"AIManager on {Entity.Name}: no character controller beside it; the brain stays idle");
     }
 
@@ -182,7 +194,7 @@ public sealed partial class AIManager : Behaviour
     void LeavePoliceSight()
     {
         if (!policeAI) return;
-        if (PoliceManager.inst is { } police) police.inSightEvent -= InSight;
-        if (polFlash) Minimap.Inst?.RemovePolice(Transform);
+        if (PoliceManager.inst.Alive() is { } police) police.inSightEvent -= InSight;
+        if (polFlash) Minimap.Inst.Alive()?.RemovePolice(Transform);
     }
 }

@@ -22,8 +22,6 @@ public sealed partial class AIVehicle
     /// <summary>Layers 9 and 10: the characters a wreck's blast hurts.</summary>
     public const int BlastMask = (1 << GameLayers.Humans) | (1 << GameLayers.Player);
 
-    /// <summary>Layer 12: the loose ragdoll bones the blast throws.</summary>
-    public const int LooseMask = 1 << GameLayers.Ragdoll;
 
     /// <summary>Upward force, in newtons for one step, that lifts the fresh wreck.</summary>
     public const float WreckLift = 15000f;
@@ -69,28 +67,28 @@ public sealed partial class AIVehicle
     {
         var at = Transform.Position;
         var hub = GameManager.instance;
-        Minimap.Inst?.RemoveObject(Transform);
+        Minimap.Inst.Alive()?.RemoveObject(Transform);
         // A parked car's record never started, so the marker is looked up here too.
-        if ((pcfs ??= GetComponent<PoliceCarForSale>()) is { } forSale && IsAlive(forSale)) PoliceStationManager.instante?.DestroyCar(forSale);
-        else GarageManager.instante?.DestroyCar(Entity);
-        if (hub?.player is { } player && IsAlive(player) && Vector3.DistanceSquared(player.Root.Position, at) < 625f)
+        if ((pcfs = pcfs.Alive() ?? GetComponent<PoliceCarForSale>()).Alive() is { } forSale) PoliceStationManager.instante.Alive()?.DestroyCar(forSale);
+        else GarageManager.instante.Alive()?.DestroyCar(Entity);
+        if (hub.Alive()?.player.Alive() is { } player && Vector3.DistanceSquared(player.Root.Position, at) < 625f)
             CameraShaker.Shake(4f, 6f, 0.2f, 1.2f);
         Blast(at, fract);
         var wreck = Wreck(at);
         SeatedDie(hub, fract);
         RiderDies(hub, fract, wreck);
-        if (wreck is not null)
+        if (IsAlive(wreck))
         {
             if (IsAlive(smokeParticle)) Instantiate(smokeParticle, wreck.Transform).SetActive(true);
-            wreck.GetComponent<Rigidbody>()?.AddForce(new Vector3(0f, WreckLift, 0f), ForceMode.Force);
+            wreck.GetComponent<Rigidbody>().Alive()?.AddForce(new Vector3(0f, WreckLift, 0f), ForceMode.Force);
         }
-        if (hub?.getInVehicle is { } button && IsAlive(button)) button.SetActive(false);
+        if (hub.Alive()?.getInVehicle.Alive() is { } button) button.SetActive(false);
         PutAway();
     }
 
-    CarComponents? Seats => seats ??= GetComponent<CarComponents>();
+    CarComponents? Seats => seats = seats.Alive() ?? GetComponent<CarComponents>();
 
-    BikeComponents? Saddle => saddle ??= GetComponent<BikeComponents>();
+    BikeComponents? Saddle => saddle = saddle.Alive() ?? GetComponent<BikeComponents>();
 
     void Blast(Vector3 at, Fraction fract)
     {
@@ -99,15 +97,15 @@ public sealed partial class AIVehicle
         for (int i = 0; i < n; i++)
         {
             var who = Near[i].Entity.GetComponent<StatesManager>();
-            if (who is null) continue;
+            if (!IsAlive(who)) continue;
             float d2 = Vector3.DistanceSquared(who.Transform.Position, at);
             if (d2 < r2) who.ExplosionHit(BlastDamage * (1f - d2 / (2f * r2)), fract, StatesManager.ExplosFrom.Vehicle, true);
         }
-        n = Physics.OverlapSphereNonAlloc(at, explsRadius, Near, LooseMask);
+        n = Physics.OverlapSphereNonAlloc(at, explsRadius, Near, GameLayers.RagdollMask);
         for (int i = 0; i < n; i++)
         {
             var body = Near[i].Entity.GetComponent<Rigidbody>();
-            if (body is null || body.IsKinematic) continue;
+            if (!IsAlive(body) || body.IsKinematic) continue;
             body.AddForceAtPosition(30f * (Near[i].Transform.Position - at), at, ForceMode.Impulse);
         }
         Array.Clear(Near, 0, Near.Length);
@@ -118,8 +116,8 @@ public sealed partial class AIVehicle
         Entity? wreck = null;
         if (IsAlive(destrBody))
             wreck = Instantiate(destrBody, destrBody.Transform.Position, destrBody.Transform.Rotation);
-        ObjectPooler.instance?.SpawnAndPlay("BigExpl", at + Vector3.UnitY, Quaternion.Identity);
-        wreck?.SetActive(true);
+        ObjectPooler.instance.Alive()?.SpawnAndPlay("BigExpl", at + Vector3.UnitY, Quaternion.Identity);
+        wreck.Alive()?.SetActive(true);
         return wreck;
     }
 
@@ -133,14 +131,14 @@ public sealed partial class AIVehicle
             if (!IsAlive(seat) || seat.ChildCount == 0) continue;
             var occupant = seat.GetChild(0);
             occupant.SetParent(null);
-            if (occupant.GetComponent<StatesManager>() is not { } who) continue;
+            if (occupant.GetComponent<StatesManager>().Alive() is not { } who) continue;
             if (who.isAI)
             {
                 who.DeathInVehicle(fract);
                 continue;
             }
             who.DeathInVehicle(Fraction.Enemy);
-            if (hub is null) continue;
+            if (!IsAlive(hub)) continue;
             // The car camera's ears go before the on-foot camera's come back.
             hub.CarCam(false);
             PlayerCarRegistry.Current.CurrentPlayerCar = null;
@@ -154,8 +152,8 @@ public sealed partial class AIVehicle
         var seat = IsAlive(Saddle) ? Saddle.sitPoint : null;
         if (!IsAlive(seat) || seat.ChildCount == 0) return;
         var rider = seat.GetChild(0);
-        rider.SetParent(wreck?.Transform);
-        if (rider.GetComponent<StatesManager>() is not { } who) return;
+        rider.SetParent(wreck.Alive()?.Transform);
+        if (rider.GetComponent<StatesManager>().Alive() is not { } who) return;
         if (who.isAI)
         {
             who.DeathInVehicle(fract);

@@ -2,7 +2,6 @@
 // and lane, and call Init; CheckWays reads which of its two nodes are junctions. The driving
 // itself is in AIVehicle.Driving.cs and AIVehicle.Roads.cs.
 using System.Numerics;
-using HarborCity.Engine.Core;
 using HarborCity.Game.Vehicles;
 
 namespace HarborCity.Game.World;

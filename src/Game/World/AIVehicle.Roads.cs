@@ -173,7 +173,7 @@ public sealed partial class AIVehicle
         tss -= dt;
         if (tss > 0f || onExit) return;
         onExit = true;
-        Minimap.Inst?.RemoveObject(Transform);
+        Minimap.Inst.Alive()?.RemoveObject(Transform);
         SendCrewOut();
     }
 
@@ -187,11 +187,11 @@ public sealed partial class AIVehicle
         foreach (var seat in car.sitPoint)
         {
             if (!IsAlive(seat) || seat.ChildCount == 0) continue;
-            if (seat.GetChild(0).Entity.GetComponent<AIManager>() is not { } brain || !IsAlive(brain)) continue;
+            if (seat.GetChild(0).Entity.GetComponent<AIManager>().Alive() is not { } brain) continue;
             brain.shortDistance = true;
             brain.outShooting = true;
             brain.target = playerCharacter;
-            Minimap.Inst?.AddObject(brain.Transform, 0);
+            Minimap.Inst.Alive()?.AddObject(brain.Transform, 0);
         }
     }
 }

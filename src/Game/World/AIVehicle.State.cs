@@ -3,6 +3,7 @@
 using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
+using HarborCity.Game.Shared;
 using HarborCity.Game.Vehicles;
 
 namespace HarborCity.Game.World;
@@ -42,12 +43,14 @@ public sealed partial class AIVehicle
     public bool waysActive;
     public bool RearGear;
     public Transform? player;
+    [Unwired("set when the car joins the road network")]
     public Node? nodeComponenet;
 
     /// <summary>Current health.</summary>
     public float mHealth;
 
     public bool init;
+    [Unwired("set when the car takes a lane")]
     public PoliceCarForSale? pcfs;
     public float hittingTimer;
     public bool hitting;
@@ -82,21 +85,21 @@ public sealed partial class AIVehicle
         // A car placed with neither set-up starts whole; its status is its placer's (parked cars are placed empty).
         if (mHealth <= 0f && !dead) mHealth = health;
         // Boarding may read the controller before this component's first start.
-        rb ??= GetComponent<Rigidbody>();
-        carCon ??= GetComponent<CarPhysics>();
+        rb = rb.Alive() ?? GetComponent<Rigidbody>();
+        carCon = carCon.Alive() ?? GetComponent<CarPhysics>();
     }
 
     protected override void OnStart()
     {
-        rb ??= GetComponent<Rigidbody>();
-        carCon ??= GetComponent<CarPhysics>();
+        rb = rb.Alive() ?? GetComponent<Rigidbody>();
+        carCon = carCon.Alive() ?? GetComponent<CarPhysics>();
         pcfs = GetComponent<PoliceCarForSale>();
         offsetMaxSpeed = maxSpeed;
         // A pooled car is set up by its driver before this first start; init keeps that.
         if (awakeInit && !init)
         {
             stop = notPol = AIActive = smoke = dead = hitting = inWater = false;
-            player = Game.GameManager.instance?.player;
+            player = Game.GameManager.instance.Alive()?.player;
             mHealth = health;
         }
 

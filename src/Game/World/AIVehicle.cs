@@ -3,6 +3,7 @@
 // values the wheel models publish. The damage rules are in AIVehicle.Damage.cs; the traffic driving
 // that uses the rest of these fields comes with the traffic code; boarding writes the status.
 using HarborCity.Engine.Core;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.World;
 
@@ -57,8 +58,11 @@ public sealed partial class AIVehicle : Behaviour
     /// <summary>Traffic driving runs.</summary>
     public bool AIActive;
 
+    [Unwired("set when the car joins the road network")]
     public Transform? currentNode;
+    [Unwired("set when the car joins the road network")]
     public Transform? lastNode;
+    [Unwired("set when the car joins the road network")]
     public Transform? nextNode;
     public WayMove wayMove = WayMove.Center;
     public string myStatue = "";

@@ -8,6 +8,8 @@ public sealed class BandManager : Behaviour
 {
     static BandManager? instance;
 
+    internal static void ResetStatics() => instance = null;
+
     /// <summary>The gang spots it switches.</summary>
     public List<Entity> bands = [];
 

@@ -48,7 +48,9 @@ public sealed partial class CreateAI : Behaviour
     public StatesManager? pl;
 
     /// <summary>The last driver or officer, and the last vehicle, taken from a pool.</summary>
+    [Unwired("the last driver the spawner seated")]
     public Entity? humanInCar;
+    [Unwired("the last vehicle the spawner made")]
     public Entity? AiVehicleCreated;
 
     /// <summary>Clearance radius round a road node, metres.</summary>

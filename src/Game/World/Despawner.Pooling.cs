@@ -1,8 +1,6 @@
 // The forced take-back, for callers that clear the world (death and respawn, mission start and end,
 // kill volumes, sunk cars, gang clean-up, car sales): no distance, visibility or wait test. A car
 // stops at a seat holding the player and stays in the world with whoever sits after him.
-using HarborCity.Engine.Core;
-
 namespace HarborCity.Game.World;
 
 public sealed partial class Despawner

@@ -8,6 +8,7 @@ using System.Collections;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using HarborCity.Game.Character;
+using HarborCity.Game.Shared;
 using HarborCity.Game.Vehicles;
 
 namespace HarborCity.Game.World;
@@ -42,8 +43,11 @@ public sealed partial class Despawner : Behaviour
     public bool dontPooling;
 
     public CarComponents? cc;
+    [Unwired("taken from the object at start-up")]
     public BikeComponents? bc;
+    [Unwired("taken from the object at start-up")]
     public StatesManager? sm;
+    [Unwired("taken from the object at start-up")]
     public AIManager? aim;
     public AIVehicle? aiv;
 

@@ -29,7 +29,7 @@ public sealed class ObjectPooler : Behaviour
             var ring = new Queue<Entity>(Math.Max(pool.exampleSize, 0));
             for (int i = 0; i < pool.exampleSize && pool.templateObject is not null; i++)
             {
-                var copy = pool.templateObject.Instantiate(Vector3.Zero, Quaternion.Identity, poolTransform ?? Transform);
+                var copy = pool.templateObject.Instantiate(Vector3.Zero, Quaternion.Identity, poolTransform.Alive() ?? Transform);
                 copy.SetActive(false);
                 ring.Enqueue(copy);
             }
@@ -53,7 +53,7 @@ public sealed class ObjectPooler : Behaviour
             Log.Error($"effect pool \"{tag}\": a pooled copy was destroyed");
             return null;
         }
-        copy.GetComponent<TrailRenderer>()?.Clear();
+        copy.GetComponent<TrailRenderer>().Alive()?.Clear();
         copy.SetActive(true);
         copy.Transform.SetPositionAndRotation(position, rotation);
         return copy;
@@ -63,7 +63,7 @@ public sealed class ObjectPooler : Behaviour
     public Entity? SpawnAndPlay(string tag, Vector3 position, Quaternion rotation)
     {
         var copy = SpawnFromPool(tag, position, rotation);
-        copy?.GetComponent<ParticleSystem>()?.Play();
+        copy.Alive()?.GetComponent<ParticleSystem>().Alive()?.Play();
         return copy;
     }
 }

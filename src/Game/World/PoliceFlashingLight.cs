@@ -3,6 +3,7 @@
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.World;
 
@@ -12,9 +13,11 @@ public sealed class PoliceFlashingLight : Behaviour
     public Color red = new(1f, 0.15f, 0.15f);
 
     /// <summary>The sprite renderer on this object, taken at start.</summary>
+    [Unwired("taken from the object at start-up (a blinker in the world)")]
     public SpriteRenderer? spr;
 
     /// <summary>On the HUD the blinker is an interface image instead; taken at start when there is no sprite.</summary>
+    [Unwired("taken from the object at start-up (the HUD's blinker)")]
     public Image? image;
 
     public float time;

@@ -52,17 +52,17 @@ public sealed partial class PoliceManager
                 break;
             case 2:
                 maxPolice = 4; maxPoliceCars = 1; hashWeapon = 1; t = 10f;
-                if (hub is not null) { hub.maxHumans -= h / 2; hub.maxVehicles -= v / 2; }
+                if (IsAlive(hub)) { hub.maxHumans -= h / 2; hub.maxVehicles -= v / 2; }
                 Radio(1);
                 break;
             case 3:
                 maxPolice = 5; maxPoliceCars = 1; hashWeapon = 6; plusShootDis = 3; t = 10f;
-                if (hub is not null) { hub.maxHumans -= hub.maxHumans / 2; hub.maxVehicles = 0; }
+                if (IsAlive(hub)) { hub.maxHumans -= hub.maxHumans / 2; hub.maxVehicles = 0; }
                 Radio(2);
                 break;
             case 4:
                 maxPolice = 6; maxPoliceCars = 1; hashWeapon = 10; plusShootDis = 6; t = 10f;
-                if (hub is not null) hub.maxHumans = 0;
+                if (IsAlive(hub)) hub.maxHumans = 0;
                 Radio(3);
                 break;
         }
@@ -76,22 +76,22 @@ public sealed partial class PoliceManager
         {
             case 0:
                 maxPolice = 0; maxPoliceCars = 0; hashWeapon = 1; plusShootDis = 0; t = 0f;
-                if (hub is not null) { hub.maxHumans = h; hub.maxVehicles = v; }
+                if (IsAlive(hub)) { hub.maxHumans = h; hub.maxVehicles = v; }
                 Siren(false);
                 inSightEvent?.Invoke(null);
                 if (talk) Radio(4);
                 break;
             case 1:
                 maxPolice = 2; maxPoliceCars = 0; hashWeapon = 1; plusShootDis = 0; t = 15f;
-                if (hub is not null) { hub.maxHumans += h / 2; hub.maxVehicles += v / 2; }
+                if (IsAlive(hub)) { hub.maxHumans += h / 2; hub.maxVehicles += v / 2; }
                 break;
             case 2:
                 maxPolice = 4; maxPoliceCars = 1; hashWeapon = 1; plusShootDis = 0; t = 10f;
-                if (hub is not null) { hub.maxHumans += h / 4; hub.maxVehicles += v / 2; }
+                if (IsAlive(hub)) { hub.maxHumans += h / 4; hub.maxVehicles += v / 2; }
                 break;
             case 3:
                 maxPolice = 5; maxPoliceCars = 1; hashWeapon = 6; plusShootDis = 3; t = 10f;
-                if (hub is not null) hub.maxHumans += h / 4;
+                if (IsAlive(hub)) hub.maxHumans += h / 4;
                 break;
         }
     }

@@ -54,7 +54,7 @@ public sealed partial class PoliceManager : Behaviour
     {
         inst = this;
         var hub = GameManager.instance;
-        if (hub is not null)
+        if (IsAlive(hub))
         {
             startMaxHum = hub.maxHumans;
             startMaxVeh = hub.maxVehicles;
@@ -74,14 +74,14 @@ public sealed partial class PoliceManager : Behaviour
     public void BasePeople(int value)
     {
         startMaxHum = value;
-        if (stars == 0 && GameManager.instance is { } hub && IsAlive(hub)) hub.maxHumans = value;
+        if (stars == 0 && GameManager.instance.Alive() is { } hub) hub.maxHumans = value;
     }
 
     /// <summary>A traffic cap chosen in the settings, kept the same way as <see cref="BasePeople"/>.</summary>
     public void BaseTraffic(int value)
     {
         startMaxVeh = value;
-        if (stars == 0 && GameManager.instance is { } hub && IsAlive(hub)) hub.maxVehicles = value;
+        if (stars == 0 && GameManager.instance.Alive() is { } hub) hub.maxVehicles = value;
     }
 
     /// <summary>Counts crimes; the frame step turns them into stars.</summary>

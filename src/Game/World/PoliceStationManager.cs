@@ -41,7 +41,7 @@ public sealed class PoliceStationManager : Behaviour
     /// </summary>
     public void DestroyCar(PoliceCarForSale car)
     {
-        int i = car is null ? -1 : policeCars.IndexOf(car);
+        int i = !IsAlive(car) ? -1 : policeCars.IndexOf(car);
         if (i < 0) return;
         Prefs.SetInt(SoldKey(i), 1);
         TargetUp(false);
@@ -50,10 +50,10 @@ public sealed class PoliceStationManager : Behaviour
     /// <summary>Shows the delivery marker and tracks it on the map (up), or hides it and stops tracking it.</summary>
     public void TargetUp(bool up)
     {
-        if (sellTarget is null || !IsAlive(sellTarget)) return;
+        if (!IsAlive(sellTarget)) return;
         sellTarget.SetActive(up);
         var map = Minimap.Inst;
-        if (map is null) return;
+        if (!IsAlive(map)) return;
         if (up) map.AddObject(sellTarget.Transform, MapIconKind);
         else map.RemoveObject(sellTarget.Transform);
     }

@@ -6,6 +6,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
 using HarborCity.Game.Game;
+using HarborCity.Game.Shared;
 using HarborCity.Game.Vehicles;
 
 namespace HarborCity.Game.World;
@@ -16,6 +17,7 @@ public sealed class Trees : Behaviour, ITriggerHandler
     public const float CrownLife = 2f;
 
     /// <summary>The crown's body, kinematic until the tree is hit; made from <see cref="crown"/> when not configured.</summary>
+    [Unwired("made from the crown when the tree is first hit")]
     public Rigidbody? rbGreen;
 
     /// <summary>The trunk and the crown made at the break, in the tree's frame.</summary>

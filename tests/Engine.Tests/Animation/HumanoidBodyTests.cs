@@ -1,7 +1,6 @@
 using System.Numerics;
 using HarborCity.Engine.Animation;
 using HarborCity.Engine.Core;
-using HarborCity.Engine.Rendering;
 
 namespace HarborCity.Engine.Tests.Animation;
 

@@ -1,5 +1,4 @@
 // The engine's stock humanoid motions and the catalogue content adds its own clips to.
-using System.Numerics;
 using HarborCity.Engine.Animation;
 using HarborCity.Engine.Core;
 

@@ -6,8 +6,6 @@ namespace HarborCity.Engine.Tests.Audio;
 
 public class AudioSourceTests
 {
-    const float Frame = 1f / 60f;
-
     [Fact]
     public void TimeFollowsTheRealClockAndAPausedSourceIsNotPlaying()
     {

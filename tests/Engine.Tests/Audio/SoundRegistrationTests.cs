@@ -2,8 +2,8 @@
 // read-only, one recipe per name, and silence for a name nobody registered.
 using System.Numerics;
 using HarborCity.Engine.Audio;
-using HarborCity.Engine.Core;
 using HarborCity.Engine.Audio.Synthesis;
+using HarborCity.Engine.Core;
 using HarborCity.Engine.Diagnostics;
 using HarborCity.Engine.Tests.Support;
 

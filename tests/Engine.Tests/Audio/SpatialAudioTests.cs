@@ -1,6 +1,5 @@
 using System.Numerics;
 using HarborCity.Engine.Audio;
-using HarborCity.Engine.Core;
 using HarborCity.Engine.Tests.Core;
 
 namespace HarborCity.Engine.Tests.Audio;

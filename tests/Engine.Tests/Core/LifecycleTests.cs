@@ -4,7 +4,7 @@ namespace HarborCity.Engine.Tests.Core;
 
 public class LifecycleTests
 {
-    static IEnumerable<float> BuildTwoObjects(Scene scene, List<string> log)
+    static IEnumerable<float> BuildTwoObjects(Scene _, List<string> log)
     {
         var a = new Entity("A");
         var ra = a.AddComponent<LifecycleRecorder>();
@@ -188,5 +188,23 @@ public class LifecycleTests
         Assert.True(EngineObject.IsAlive(e));
         rt.RunFrame();
         Assert.False(EngineObject.IsAlive(e));
+    }
+
+    [Fact]
+    public void AliveGivesTheObjectUntilItsDestroyCallAndNullFromThenOn()
+    {
+        using var rt = TestRuntime.Create();
+        var e = new Entity("E");
+        var c = e.Transform;
+        Entity? missing = null;
+        Assert.Same(e, e.Alive());
+        Assert.Same(c, c.Alive());
+        Assert.Null(missing.Alive());
+        EngineObject.Destroy(e);
+        // Still in memory until the frame ends, but absent to the chain form at once.
+        Assert.Null(e.Alive());
+        Assert.Equal("fallback", e.Alive()?.Name ?? "fallback");
+        rt.RunFrame();
+        Assert.Null(c.Alive());
     }
 }

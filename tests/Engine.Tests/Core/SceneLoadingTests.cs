@@ -4,7 +4,7 @@ namespace HarborCity.Engine.Tests.Core;
 
 public class SceneLoadingTests
 {
-    static IEnumerable<float> BigScene(Scene scene, List<string> log)
+    static IEnumerable<float> BigScene(Scene _, List<string> log)
     {
         for (int i = 0; i < 8; i++)
         {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 
 namespace HarborCity.Engine.Tests.Physics;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using static HarborCity.Engine.Tests.Rendering.RenderFixtures;
 

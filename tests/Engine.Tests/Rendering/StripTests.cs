@@ -1,6 +1,5 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
-using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
 using static HarborCity.Engine.Tests.Rendering.RenderFixtures;
 

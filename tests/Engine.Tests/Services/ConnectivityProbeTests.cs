@@ -1,7 +1,7 @@
-using HarborCity.Engine.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using System.Text;
+using HarborCity.Engine.Diagnostics;
 using HarborCity.Engine.Services;
 using HarborCity.Engine.Tests.Support;
 

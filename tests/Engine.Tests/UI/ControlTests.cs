@@ -1,5 +1,4 @@
 using System.Numerics;
-using HarborCity.Engine.Input;
 using HarborCity.Engine.UI;
 
 namespace HarborCity.Engine.Tests.UI;

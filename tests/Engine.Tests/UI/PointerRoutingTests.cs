@@ -1,10 +1,10 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
-using GameInput = HarborCity.Engine.Input.Input;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI;
 using HarborCity.Engine.UI.Events;
+using GameInput = HarborCity.Engine.Input.Input;
 
 namespace HarborCity.Engine.Tests.UI;
 

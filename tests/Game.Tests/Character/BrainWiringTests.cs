@@ -2,8 +2,8 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Character;
-using HarborCity.Game.Content.Characters;
 using HarborCity.Game.Missions;
+using HarborCity.Game.Shared;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.World;
 
@@ -22,7 +22,7 @@ public class BrainWiringTests
         var hurt = new List<StatesManager>();
         f.Player.targetEvent += (t, _) => hurt.Add(t);
         f.Frames(1);
-        Assert.True(Physics.Raycast(new Vector3(0f, 1.2f, 35f), Vector3.UnitZ, out var hit, 10f, 1 << HumanTemplates.HumanLayer));
+        Assert.True(Physics.Raycast(new Vector3(0f, 1.2f, 35f), Vector3.UnitZ, out var hit, 10f, 1 << GameLayers.Humans));
         f.Player.HandleDamage(hit, Gun, Vector3.UnitZ);
         Assert.Equal(90, victim.states!.curHealth);
         Assert.Equal([victim.states!], hurt);

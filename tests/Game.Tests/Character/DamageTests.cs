@@ -1,5 +1,4 @@
 using System.Numerics;
-using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Character;
 using HarborCity.Game.Shared;
@@ -88,7 +87,7 @@ public class DamageTests
         var targets = new List<StatesManager>();
         shooter.targetEvent += (s, _) => targets.Add(s);
         t.Frames(2);
-        Assert.True(Physics.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, out var hit, 20f, 1 << HarborCity.Game.Content.Characters.HumanTemplates.HumanLayer));
+        Assert.True(Physics.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, out var hit, 20f, 1 << HarborCity.Game.Shared.GameLayers.Humans));
         Assert.Same(victim, hit.Entity.GetComponent<StatesManager>());
         var rw = Hit(30f);
         shooter.HandleDamage(hit, rw, Vector3.UnitZ);

@@ -87,7 +87,7 @@ public class DeathTests
         var gun = new RuntimeWeapon { w_actual = Fighter.Gun(damage: 30f) };
         for (int shot = 0; shot < 4; shot++)
         {
-            Assert.True(Physics.Raycast(new Vector3(0f, 1.2f, -4f), Vector3.UnitZ, out var hit, 10f, 1 << HumanTemplates.HumanLayer));
+            Assert.True(Physics.Raycast(new Vector3(0f, 1.2f, -4f), Vector3.UnitZ, out var hit, 10f, 1 << GameLayers.Humans));
             shooter.HandleDamage(hit, gun, Vector3.UnitZ);
             t.Frames(1);
         }

@@ -1,4 +1,3 @@
-using HarborCity.Game.Character;
 using HarborCity.Game.Content.Weapons;
 using HarborCity.Game.Tests.Support;
 

@@ -6,7 +6,6 @@ using HarborCity.Engine.Desktop;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Content;
-using HarborCity.Game.Content.Menu;
 using HarborCity.Game.Content.City;
 using HarborCity.Game.Game;
 
@@ -21,7 +20,7 @@ public sealed class FrontDoorWindowTests : IDisposable
     public FrontDoorWindowTests()
     {
         Prefs.Current = KeyValueStore.InMemory();
-        LoadingManager.sceneToLoad = -1;
+        GameContent.Register();
         runtime = new EngineRuntime(new EngineOptions { Headless = false, RethrowErrors = true, FixedFrameDelta = 1f / 60f });
         window = WindowTestRule.Open(runtime, new WindowOptions { Title = "Front door", Width = 1280, Height = 720, VSync = false, Resizable = false });
         Directory.CreateDirectory(Folder);

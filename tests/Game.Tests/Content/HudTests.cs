@@ -6,7 +6,6 @@ using HarborCity.Engine.UI;
 using HarborCity.Game.Character;
 using HarborCity.Game.Content.Hud;
 using HarborCity.Game.Content.Weapons;
-using HarborCity.Game.Game;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.World;
 

@@ -1,5 +1,4 @@
 using HarborCity.Engine.Animation;
-using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Character;
 using HarborCity.Game.Content.Characters;
@@ -24,7 +23,7 @@ public class HumanTemplatesTests
         var states = root.GetComponent<StatesManager>()!;
         states.Init();
         Assert.Equal("QV", root.Tag);
-        Assert.Equal(HumanTemplates.PlayerLayer, root.Layer);
+        Assert.Equal(GameLayers.Player, root.Layer);
         Assert.False(states.isAI);
         Assert.Equal(Fraction.Friend, states.fraction);
         Assert.NotNull(root.GetComponent<BloodScreen>());
@@ -42,13 +41,13 @@ public class HumanTemplatesTests
 
         var controller = states.anim!.Controller!;
         foreach (var p in Parameters) Assert.True(controller.FindParameter(Animator.StringToHash(p)) >= 0, p);
-        Assert.Equal("Vehicle", controller.Layers[HumanAnimator.VehicleLayer].Name);
-        Assert.NotNull(controller.Layers[HumanAnimator.VehicleLayer].FindState("Empty Override"));
-        Assert.NotNull(controller.Layers[HumanAnimator.VehicleLayer].FindState("Drive Car"));
+        Assert.Equal("Vehicle", controller.Layers[AnimatorLayers.Vehicle].Name);
+        Assert.NotNull(controller.Layers[AnimatorLayers.Vehicle].FindState("Empty Override"));
+        Assert.NotNull(controller.Layers[AnimatorLayers.Vehicle].FindState("Drive Car"));
 
         Assert.Equal(11, states.ragdollRigids.Count);
         Assert.Equal(states.ragdollRigids.Count, states.ragdollColliders.Count);
-        Assert.All(states.ragdollRigids, b => Assert.Equal(StatesManager.PlayerRagdollLayer, b.Entity.Layer));
+        Assert.All(states.ragdollRigids, b => Assert.Equal(GameLayers.PlayerRagdoll, b.Entity.Layer));
         Assert.All(states.ragdollColliders, c => Assert.True(c.IsTrigger && !c.Enabled));
         Assert.Equal(WeaponCatalogue().all_weapons.Length, states.runtime!.runtime_weapons.Count);
         Assert.Equal(0, states.curWeapon.w_actual!.id);            // the fists in hand
@@ -62,13 +61,13 @@ public class HumanTemplatesTests
         var states = root.GetComponent<StatesManager>()!;
         states.Init();
         Assert.Equal("Human", root.Tag);
-        Assert.Equal(HumanTemplates.HumanLayer, root.Layer);
+        Assert.Equal(GameLayers.Humans, root.Layer);
         Assert.True(states.isAI);
         Assert.Equal(states.maxHealth, states.curHealth);
         Assert.False(states.root!.ActiveSelf);
         var bones = new List<Rigidbody>();
         states.activeModel!.GetComponentsInChildren(bones, true);
-        Assert.All(bones, b => Assert.True(b.IsKinematic && b.Entity.Layer == StatesManager.RagdollLayer));
+        Assert.All(bones, b => Assert.True(b.IsKinematic && b.Entity.Layer == GameLayers.Ragdoll));
 
         states.curHealth = 0;
         states.CheckDeath(Fraction.Friend, 1);

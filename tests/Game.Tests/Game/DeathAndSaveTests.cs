@@ -2,9 +2,9 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
 using HarborCity.Engine.Storage;
+using HarborCity.Game.Character;
 using HarborCity.Game.Content.City;
 using HarborCity.Game.Menus;
-using HarborCity.Game.Character;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Tests.Support;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using HarborCity.Engine.Core;
 using HarborCity.Engine.Services;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Content.City;

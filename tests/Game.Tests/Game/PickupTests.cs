@@ -1,6 +1,5 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
-using HarborCity.Engine.Services;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Content.City;
 using HarborCity.Game.Content.Weapons;

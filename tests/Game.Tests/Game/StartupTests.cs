@@ -1,9 +1,9 @@
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Storage;
+using HarborCity.Engine.UI;
 using HarborCity.Game.Content;
 using HarborCity.Game.Content.Menu;
 using HarborCity.Game.Content.Startup;
-using HarborCity.Engine.UI;
 using HarborCity.Game.Game;
 using HarborCity.Game.Menus;
 using HarborCity.Game.Services;

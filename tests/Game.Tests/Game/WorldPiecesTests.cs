@@ -1,7 +1,6 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Services;
-using HarborCity.Engine.Storage;
 using HarborCity.Game.Game;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.World;

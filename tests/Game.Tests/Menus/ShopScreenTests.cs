@@ -1,7 +1,6 @@
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
 using HarborCity.Engine.Storage;
-using HarborCity.Engine.UI;
 using HarborCity.Game.Character;
 using HarborCity.Game.Content.Shop;
 using HarborCity.Game.Content.Vehicles;

@@ -11,7 +11,6 @@ using HarborCity.Game.Missions;
 using HarborCity.Game.Services;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Tests.Support;
-using HarborCity.Game.Vehicles;
 
 namespace HarborCity.Game.Tests.Missions;
 

@@ -4,15 +4,12 @@
 // look at; their pixels are checked for the panel, the arrow and the banner.
 using System.Numerics;
 using HarborCity.Engine.Core;
-using HarborCity.Engine.Desktop;
 using HarborCity.Engine.Input;
-using HarborCity.Engine.Rendering;
 using HarborCity.Game.Content.City;
 using HarborCity.Game.Game;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Tests.Support;
-using HarborCity.Tests.Shared;
 
 namespace HarborCity.Game.Tests.Missions;
 

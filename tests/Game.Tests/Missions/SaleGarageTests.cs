@@ -7,7 +7,6 @@ using HarborCity.Engine.Storage;
 using HarborCity.Game.Content.City;
 using HarborCity.Game.Game;
 using HarborCity.Game.Missions;
-using HarborCity.Game.Services;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;

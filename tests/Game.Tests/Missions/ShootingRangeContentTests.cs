@@ -1,8 +1,6 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
-using HarborCity.Engine.UI;
 using HarborCity.Game.Content.City;
-using HarborCity.Game.Game;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Tests.Support;

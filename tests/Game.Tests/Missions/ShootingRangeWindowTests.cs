@@ -11,7 +11,6 @@ using HarborCity.Game.Game;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Tests.Support;
-using HarborCity.Tests.Shared;
 
 namespace HarborCity.Game.Tests.Missions;
 

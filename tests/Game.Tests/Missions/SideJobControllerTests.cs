@@ -2,7 +2,6 @@ using HarborCity.Engine.Core;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Services;
 using HarborCity.Game.Tests.Support;
-using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;
 
 namespace HarborCity.Game.Tests.Missions;

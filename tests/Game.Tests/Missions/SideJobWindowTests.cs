@@ -12,7 +12,6 @@ using HarborCity.Game.Missions;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;
-using HarborCity.Tests.Shared;
 
 namespace HarborCity.Game.Tests.Missions;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using HarborCity.Engine.Core;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Services;
 using HarborCity.Game.Tests.Support;

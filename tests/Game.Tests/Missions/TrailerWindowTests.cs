@@ -13,7 +13,6 @@ using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.Vehicles;
-using HarborCity.Tests.Shared;
 
 namespace HarborCity.Game.Tests.Missions;
 

@@ -29,7 +29,7 @@ public sealed class ServicesWindowTests : IDisposable
     public ServicesWindowTests()
     {
         Prefs.Current = KeyValueStore.InMemory();
-        LoadingManager.sceneToLoad = -1;
+        GameContent.Register();
         AdsManager.Instance = null;
         SocialInstance.Instance = null;
         var shipped = AdsFixture.Shipped;

@@ -4,7 +4,6 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Desktop;
 using HarborCity.Engine.Rendering;
 using HarborCity.Game.Game;
-using HarborCity.Tests.Shared;
 
 namespace HarborCity.Game.Tests.Support;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using HarborCity.Engine.Core;
 using HarborCity.Engine.Services;
 using HarborCity.Game.Character;
 using HarborCity.Game.Content.Characters;

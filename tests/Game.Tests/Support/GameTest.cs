@@ -1,13 +1,13 @@
 using HarborCity.Engine.Core;
-using HarborCity.Game.Content;
 using HarborCity.Engine.Storage;
+using HarborCity.Game.Content;
 using HarborCity.Game.Game;
-using HarborCity.Game.Menus;
 
 namespace HarborCity.Game.Tests.Support;
 
 /// <summary>
-/// A fresh headless runtime with a fixed frame, an empty memory store and cleared game statics.
+/// A fresh headless runtime with a fixed frame, an empty memory store and cleared game statics
+/// (the new runtime clears them, as the game's does).
 /// Dispose it at the end of the test.
 /// </summary>
 internal sealed class GameTest : IDisposable
@@ -22,18 +22,6 @@ internal sealed class GameTest : IDisposable
         // Tests write their saves with the current weapon ids; the tests of old saves take this away.
         WeaponIdMap.MarkCurrent();
         Resources.UnloadAll();
-        GlobalSettings.ResetForTests();
-        HarborCity.Game.Character.InputMode.PanelsOpen = 0;
-        HarborCity.Game.Character.InputMode.PagesOpen = 0;
-        GameManager.driving = GameManager.helicFlying = GameManager.tank = GameManager.boat = false;
-        // The HUD's vehicle controls are statics too: a test that ends with the brake held must not brake the next one.
-        GameManager.accelFwd = GameManager.accelBack = GameManager.steerAmount = 0f;
-        GameManager.shift = GameManager.brake = false;
-        HarborCity.Game.Game.Minimap.isCarCam = false;
-        HarborCity.Game.Game.LoadingManager.sceneToLoad = -1;
-        HarborCity.Game.Services.AdsManager.Instance = null;
-        HarborCity.Game.Services.SocialInstance.Instance = null;
-        HarborCity.Game.Services.ServiceOverlay.Reset();
         Runtime = new EngineRuntime(new EngineOptions { FixedFrameDelta = dt, Seed = seed, RethrowErrors = true, Headless = headless });
     }
 

@@ -5,7 +5,6 @@ using HarborCity.Game.Character;
 using HarborCity.Game.Content.City;
 using HarborCity.Game.Game;
 using HarborCity.Game.Vehicles;
-using HarborCity.Game.World;
 
 namespace HarborCity.Game.Tests.Support;
 
@@ -52,7 +51,7 @@ internal sealed class PlayerFixture : IDisposable
         return e;
     }
 
-    /// <summary>A water trigger whose top is at <paramref name="surface"/>.</summary>
+    /// <summary>A water trigger box of <paramref name="size"/> around <paramref name="center"/>.</summary>
     public static Entity WaterBox(Vector3 center, Vector3 size)
     {
         var e = new Entity("Water") { Layer = 4 };

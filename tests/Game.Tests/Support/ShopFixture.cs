@@ -9,7 +9,7 @@ namespace HarborCity.Game.Tests.Support;
 
 /// <summary>
 /// One of the two shops open: the city's over the player's side of the city (paused in its menu),
-/// or the main menu's on its own over the saved keys. <paramref name="store"/> writes the saved
+/// or the main menu's on its own over the saved keys. The <c>store</c> action writes the saved
 /// keys before the scene loads. Analytics are recorded from the moment the shop is open.
 /// </summary>
 internal sealed class ShopFixture : IDisposable

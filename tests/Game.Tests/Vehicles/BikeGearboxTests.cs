@@ -3,7 +3,6 @@
 // a shift.
 using HarborCity.Engine.Input;
 using HarborCity.Game.Game;
-using HarborCity.Game.Vehicles;
 
 namespace HarborCity.Game.Tests.Vehicles;
 

@@ -4,6 +4,7 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Game.Content.Vehicles;
 using HarborCity.Game.Game;
+using HarborCity.Game.Shared;
 using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;
 
@@ -80,7 +81,7 @@ public class CarBoardingEdgeTests
         Assert.False(f.Drive.gettingOnCar);
         Assert.False(GameManager.driving);
         Assert.True(f.Parts.doors[0].open);
-        Assert.Equal("Empty Override", f.Animator.GetCurrentAnimatorStateInfo(DriveVehicle.VehicleLayer).Name);
+        Assert.Equal("Empty Override", f.Animator.GetCurrentAnimatorStateInfo(AnimatorLayers.Vehicle).Name);
         Assert.Equal([true], f.InOut);
     }
 

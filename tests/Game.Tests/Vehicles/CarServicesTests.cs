@@ -1,6 +1,5 @@
 // The car services: the police light bar and its siren, the car's health bar, repair points, the
 // heal pick-up, car keys, garage doors and the garage cars' saved gone flags.
-using System.Numerics;
 using HarborCity.Engine.Animation;
 using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;

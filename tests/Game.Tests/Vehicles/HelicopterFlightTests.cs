@@ -4,7 +4,6 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
-using HarborCity.Game.Game;
 using HarborCity.Game.Vehicles;
 
 namespace HarborCity.Game.Tests.Vehicles;

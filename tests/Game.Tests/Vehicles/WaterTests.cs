@@ -1,7 +1,6 @@
 // A water volume marks a vehicle as in the water while any of its colliders is inside, so a tank
 // whose turret comes out of the water while its hull is still in it stays in the water.
 using System.Numerics;
-using HarborCity.Engine.Core;
 using HarborCity.Game.Content.Vehicles;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.Vehicles;

@@ -2,7 +2,6 @@ using System.Numerics;
 using System.Reflection;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Storage;
-using HarborCity.Game.Character;
 using HarborCity.Game.Game;
 using HarborCity.Game.Services;
 using HarborCity.Game.Shared;

@@ -15,7 +15,7 @@ public class AIManagerInCarTests
 {
     static readonly Vector3 Near = new(0f, 0.02f, 12f);
 
-    static AIManager Officer(BrainFixture f, Entity car, int seat)
+    static AIManager Officer(Entity car, int seat)
     {
         var brain = OfficerTemplates.Police.Instantiate(Vector3.Zero, Quaternion.Identity).GetComponent<AIManager>()!;
         brain.InitPolice(car.Transform, 1, seat);
@@ -34,7 +34,7 @@ public class AIManagerInCarTests
         var car = CarTemplates.Car(CarKind.Police).Instantiate(Near, Rotation.Euler(0f, 180f, 0f));
         var ai = car.GetComponent<AIVehicle>()!;
         var parts = car.GetComponent<CarComponents>()!;
-        var crew = new[] { Officer(f, car, 0), Officer(f, car, 1), Officer(f, car, 2) };
+        var crew = new[] { Officer(car, 0), Officer(car, 1), Officer(car, 2) };
         ai.Init();
         var closing = new bool[3];
         Until(f, () =>
@@ -213,7 +213,7 @@ public class AIManagerInCarTests
     {
         using var f = new BrainFixture();
         var car = CarTemplates.Car(CarKind.Police).Instantiate(new Vector3(0f, 0.02f, distance), Quaternion.Identity);
-        var officer = Officer(f, car, 1);
+        var officer = Officer(car, 1);
         if (wall) PlayerFixture.Box("Wall", new Vector3(0f, 1.5f, distance / 2f), new Vector3(6f, 3f, 0.3f));
         f.Frames(3);
         officer.CarVision();

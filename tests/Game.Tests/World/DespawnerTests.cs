@@ -1,9 +1,6 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
-using HarborCity.Engine.Physics;
-using HarborCity.Game.Character;
 using HarborCity.Game.Content.Characters;
-using HarborCity.Game.Game;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;

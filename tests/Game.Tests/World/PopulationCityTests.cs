@@ -1,6 +1,5 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
-using HarborCity.Engine.Input;
 using HarborCity.Engine.Navigation;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;

@@ -2,10 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
-using HarborCity.Game.Character;
 using HarborCity.Game.Content.Weapons;
 using HarborCity.Game.Game;
-using HarborCity.Game.Shared;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.World;
 

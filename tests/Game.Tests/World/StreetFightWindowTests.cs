@@ -12,10 +12,8 @@ using HarborCity.Game.Content.Characters;
 using HarborCity.Game.Content.Weapons;
 using HarborCity.Game.Game;
 using HarborCity.Game.Menus;
-using HarborCity.Game.Shared;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.World;
-using HarborCity.Tests.Shared;
 
 namespace HarborCity.Game.Tests.World;
 

@@ -3,7 +3,6 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Navigation;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Content.City;
-using HarborCity.Game.Game;
 using HarborCity.Game.Menus;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.World;

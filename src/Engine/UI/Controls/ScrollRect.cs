@@ -2,7 +2,6 @@
 // and an elastic or clamped edge. Moves on real time, so it works in the pause menu.
 using System.Numerics;
 using HarborCity.Engine.Core;
-using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI.Events;
 
 namespace HarborCity.Engine.UI;

@@ -1,8 +1,7 @@
 // Every sound the game is given, by name: what it is made from and how long it lasts.
-using HarborCity.Engine.Audio.Synthesis.Music;
-using static HarborCity.Game.Content.Audio.SoundNames;
-using static HarborCity.Engine.Audio.Synthesis.SoundRecipe;
 using HarborCity.Engine.Audio.Synthesis;
+using static HarborCity.Engine.Audio.Synthesis.SoundRecipe;
+using static HarborCity.Game.Content.Audio.SoundNames;
 
 namespace HarborCity.Game.Content.Audio;
 

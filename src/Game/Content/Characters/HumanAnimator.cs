@@ -5,14 +5,12 @@
 using HarborCity.Engine.Animation;
 using HarborCity.Game.Character;
 using HarborCity.Game.Content.Animation;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Content.Characters;
 
 public static class HumanAnimator
 {
-    /// <summary>The layer boarding reads its progress from.</summary>
-    public const int VehicleLayer = 4;
-
     static AnimatorController? shared;
 
     public static AnimatorController Controller => shared ??= Build();
@@ -121,14 +119,17 @@ public static class HumanAnimator
         var layer = c.AddLayer("Vehicle", 1f);
         var empty = layer.AddState("Empty Override");
         var car = layer.AddState("Drive Car", new MotionSelector("CarStatus")
-            .Add(0, HumanClips.Drive()).Add(1, HumanClips.OpenDoorLeft()).Add(2, HumanClips.GetInLeft())
-            .Add(3, HumanClips.CloseDoorInsideLeft()).Add(4, HumanClips.Drive()).Add(5, HumanClips.GetOutLeft())
-            .Add(6, HumanClips.CloseDoorOutside()).Add(7, HumanClips.OpenDoorRight()).Add(8, HumanClips.GetInRight())
-            .Add(9, HumanClips.CloseDoorInsideRight()).Add(10, HumanClips.PullDriverOut()).Add(11, HumanClips.GetOutRight()));
+            .Add((int)CarClip.Drive, HumanClips.Drive()).Add((int)CarClip.OpenDoorLeft, HumanClips.OpenDoorLeft())
+            .Add((int)CarClip.GetInLeft, HumanClips.GetInLeft()).Add((int)CarClip.CloseDoorInsideLeft, HumanClips.CloseDoorInsideLeft())
+            .Add((int)CarClip.Seated, HumanClips.Drive()).Add((int)CarClip.GetOutLeft, HumanClips.GetOutLeft())
+            .Add((int)CarClip.CloseDoorOutside, HumanClips.CloseDoorOutside()).Add((int)CarClip.OpenDoorRight, HumanClips.OpenDoorRight())
+            .Add((int)CarClip.GetInRight, HumanClips.GetInRight()).Add((int)CarClip.CloseDoorInsideRight, HumanClips.CloseDoorInsideRight())
+            .Add((int)CarClip.PullDriverOut, HumanClips.PullDriverOut()).Add((int)CarClip.GetOutRight, HumanClips.GetOutRight()));
         var bike = layer.AddState("Drive Bike", new MotionSelector("BikeStatus")
-            .Add(0, HumanClips.BikeRide()).Add(1, HumanClips.BikeMountLeft()).Add(2, RiderClips.Seated())
-            .Add(3, HumanClips.BikeDismount()).Add(4, HumanClips.BikeMountRight()).Add(5, HumanClips.PullRiderOffLeft())
-            .Add(6, HumanClips.PullRiderOffRight()));
+            .Add((int)BikeClip.Ride, HumanClips.BikeRide()).Add((int)BikeClip.MountLeft, HumanClips.BikeMountLeft())
+            .Add((int)BikeClip.Seated, RiderClips.Seated()).Add((int)BikeClip.Dismount, HumanClips.BikeDismount())
+            .Add((int)BikeClip.MountRight, HumanClips.BikeMountRight()).Add((int)BikeClip.PullRiderOffLeft, HumanClips.PullRiderOffLeft())
+            .Add((int)BikeClip.PullRiderOffRight, HumanClips.PullRiderOffRight()));
         // A driver or rider hauled out by the player, then getting up; and the taxi passenger's
         // boarding and leaving by the right rear door.
         var pulled = layer.AddState("Pulled", new MotionSelector("PulledStatus")

@@ -88,7 +88,7 @@ public static class HumanBuilder
     /// </summary>
     static void Fist(Skeleton skeleton, int layer)
     {
-        if (skeleton.GetBone(HumanBone.RightHand) is not { } hand) return;
+        if (skeleton.GetBone(HumanBone.RightHand).Alive() is not { } hand) return;
         var fist = new Entity("Fist", hand) { Layer = layer };
         fist.Transform.LocalPosition = new Vector3(0f, -0.06f, 0f);
         var trigger = fist.AddComponent<CapsuleCollider>();

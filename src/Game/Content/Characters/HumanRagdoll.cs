@@ -2,6 +2,7 @@
 // the bodies are kinematic and follow the animated bones; death hands the body to them.
 using System.Numerics;
 using HarborCity.Engine.Animation;
+using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 
 namespace HarborCity.Game.Content.Characters;
@@ -31,7 +32,7 @@ public static class HumanRagdoll
         foreach (var (bone, parent, center, size, mass) in Bones)
         {
             var t = skeleton.GetBone(bone);
-            if (t is null) continue;
+            if (!EngineObject.IsAlive(t)) continue;
             var e = t.Entity;
             e.Layer = layer;
             var body = e.AddComponent<Rigidbody>();

@@ -8,15 +8,13 @@ using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
 using HarborCity.Game.Character;
 using HarborCity.Game.Game;
-using HarborCity.Game.Vehicles;
 using HarborCity.Game.Shared;
+using HarborCity.Game.Vehicles;
 
 namespace HarborCity.Game.Content.Characters;
 
 public static class HumanTemplates
 {
-    public const int PlayerLayer = 10;
-    public const int HumanLayer = 9;
     public const string HumanTag = "Human";
 
     /// <summary>The player's look: a red jacket reads at a distance against the crowd.</summary>
@@ -30,14 +28,14 @@ public static class HumanTemplates
     /// <summary>The player's character, not yet set up (the input handler's boot chain does that).</summary>
     public static Entity BuildPlayer()
     {
-        var states = HumanBuilder.Build("Player", PlayerLook, PlayerLayer, StatesManager.PlayerRagdollLayer, isAI: false);
+        var states = HumanBuilder.Build("Player", PlayerLook, GameLayers.Player, GameLayers.PlayerRagdoll, isAI: false);
         var root = states.Entity;
         root.Tag = GameManager.PlayerTag;
         states.startWeaponID = 0;
         root.AddComponent<BloodScreen>();
         root.AddComponent<DriveVehicle>();
 
-        var sensor = new Entity("Ground Sensor", root.Transform) { Layer = PlayerLayer };
+        var sensor = new Entity("Ground Sensor", root.Transform) { Layer = GameLayers.Player };
         sensor.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
         var sphere = sensor.AddComponent<SphereCollider>();
         sphere.Radius = 0.22f;
@@ -49,7 +47,7 @@ public static class HumanTemplates
     /// <summary>A non-player human in <paramref name="look"/>; its brain comes with its role.</summary>
     public static Entity BuildHuman(HumanoidLook look)
     {
-        var states = HumanBuilder.Build("Human", look, HumanLayer, StatesManager.RagdollLayer, isAI: true);
+        var states = HumanBuilder.Build("Human", look, GameLayers.Humans, GameLayers.Ragdoll, isAI: true);
         var root = states.Entity;
         root.Tag = HumanTag;
         states.fraction = Fraction.Enemy;
@@ -58,7 +56,7 @@ public static class HumanTemplates
         var ragdoll = new Entity("Ragdoll", root.Transform);
         ragdoll.SetActive(false);
         var switcher = ragdoll.AddComponent<RagdollSwitch>();
-        if (states.activeModel is { } model) switcher.Gather(model);
+        if (states.activeModel.Alive() is { } model) switcher.Gather(model);
         states.root = ragdoll;
         return root;
     }

@@ -35,7 +35,7 @@ public sealed class RagdollSwitch : Behaviour
     {
         model.GetComponentsInChildren(bones, true);
         foreach (var bone in bones)
-            if (bone.GetComponent<Collider>() is { } collider) colliders.Add(collider);
+            if (bone.GetComponent<Collider>().Alive() is { } collider) colliders.Add(collider);
         Set(dynamic: false);
     }
 }

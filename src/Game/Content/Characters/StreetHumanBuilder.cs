@@ -4,7 +4,6 @@
 // walks itself, steered along the agent's path by the brain, so it moves and animates as the player
 // does. Agent and despawner start off; the set-up a spawner or mission runs switches them on.
 using HarborCity.Engine.Animation;
-using HarborCity.Engine.Core;
 using HarborCity.Engine.Navigation;
 using HarborCity.Game.World;
 

@@ -5,6 +5,7 @@
 // giver at its mission marker and a call that offers it.
 using System.Globalization;
 using System.Numerics;
+using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI.Icons;
@@ -13,7 +14,6 @@ using HarborCity.Game.Content.Icons;
 using HarborCity.Game.Content.Vehicles;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
-using HarborCity.Engine.Audio;
 
 namespace HarborCity.Game.Content.City;
 

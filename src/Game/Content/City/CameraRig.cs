@@ -43,7 +43,7 @@ public static class CameraRig
         rig.values = assets.Camera;
         rig.normalMask = ~HiddenLayers;
         // The scope view leaves out the scoped weapon's own parts.
-        rig.scopeMask = ~HiddenLayers & ~(1 << StatesManager.ScopeLayer);
+        rig.scopeMask = ~HiddenLayers & ~(1 << GameLayers.Scope);
         var flags = assets.References;
         rig.isAiming = flags.isAiming;
         rig.isCrouching = flags.isCrouching;

@@ -172,6 +172,6 @@ public static class CarServicesInstaller
         UIFactory.Image(light, Color.White, IconAtlas.Get(IconNames.Circle), raycast: false);
         light.Entity.AddComponent<PoliceFlashingLight>();
         light.Entity.SetActive(false);
-        if (hub.GetComponent<PoliceManager>() is { } police && EngineObject.IsAlive(police)) police.flashingLight = light.Entity;
+        if (hub.GetComponent<PoliceManager>().Alive() is { } police) police.flashingLight = light.Entity;
     }
 }

@@ -46,7 +46,7 @@ public static class CashMachine
         atm.item = Loot;
         root.AddComponent<VehicleHit>().atm = atm;
 
-        var trigger = new Entity("Touch", root.Transform) { Layer = CityPlayerContent.TriggerLayer };
+        var trigger = new Entity("Touch", root.Transform) { Layer = GameLayers.Triggers };
         trigger.Transform.LocalPosition = new Vector3(0f, 1f, 0.9f);
         var box = trigger.AddComponent<BoxCollider>();
         box.Size = new Vector3(1.2f, 2f, 1f);

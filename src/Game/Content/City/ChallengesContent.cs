@@ -105,7 +105,7 @@ public static class ChallengesContent
             missions.tireSpawns.Add(Point("Range Stand " + i.ToString(CultureInfo.InvariantCulture), at, start.Yaw + 90f));
         }
 
-        var entries = panels is not null && EngineObject.IsAlive(panels) && EngineObject.IsAlive(panels.shootPanel) ? panels.shootPanel.Transform.Find("Entries") : null;
+        var entries = EngineObject.IsAlive(panels) && EngineObject.IsAlive(panels.shootPanel) ? panels.shootPanel.Transform.Find("Entries") : null;
         var buttons = new List<MissionDialogManager.ShootingUI>();
         for (int r = 0; r < Rooms.Length; r++)
         {
@@ -120,9 +120,9 @@ public static class ChallengesContent
                 money = RangeReward,
                 music = SoundLibrary.Get(SoundNames.MusicMissionPursuit),
             });
-            if (entries is not null && panels is not null) buttons.Add(RoomButton(entries, panels, room, id, r));
+            if (EngineObject.IsAlive(entries) && EngineObject.IsAlive(panels)) buttons.Add(RoomButton(entries, panels, room, id, r));
         }
-        if (panels is not null && EngineObject.IsAlive(panels)) panels.rooms = [.. panels.rooms, .. buttons];
+        if (EngineObject.IsAlive(panels)) panels.rooms = [.. panels.rooms, .. buttons];
         return MissionGivers.Build(RepeatMissions.ShootingRange, 0, new Placement(marker.Position, marker.Yaw), "Shooting range", IconNames.Pistol, null, new ShootRange());
     }
 

@@ -17,10 +17,10 @@ public static class ChaseCamera
         var camera = e.AddComponent<Camera>();
         var onFoot = rig.mainCamera;
         camera.NearClipPlane = 0.1f;
-        camera.FarClipPlane = onFoot?.FarClipPlane ?? 1500f;
-        camera.BackgroundColor = onFoot?.BackgroundColor ?? CitySceneBuilder.Sky;
+        camera.FarClipPlane = onFoot.Alive()?.FarClipPlane ?? 1500f;
+        camera.BackgroundColor = onFoot.Alive()?.BackgroundColor ?? CitySceneBuilder.Sky;
         camera.CullingMask = ~CameraRig.HiddenLayers;
-        if (onFoot?.GetComponent<LayerCullDistances>() is { } culling)
+        if (onFoot.Alive()?.GetComponent<LayerCullDistances>().Alive() is { } culling)
         {
             var copy = e.AddComponent<LayerCullDistances>();
             foreach (var entry in culling.Entries) copy.Entries.Add(entry);

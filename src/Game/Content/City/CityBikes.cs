@@ -5,7 +5,6 @@ using System.Globalization;
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.UI;
-using HarborCity.Engine.UI.Icons;
 using HarborCity.Game.Content.Hud;
 using HarborCity.Game.Content.Icons;
 using HarborCity.Game.Content.Vehicles;
@@ -38,7 +37,7 @@ public static class CityBikes
             var bike = template.Instantiate(p.Position + new Vector3(0f, Lift, 0f), Rotation.Euler(0f, p.Yaw, 0f));
             bike.Name = "Parked Bike " + i.ToString(CultureInfo.InvariantCulture);
             // Bikes park on the kerb to their right, so their left side, where the rider mounts, is the road's.
-            if (i == 0 && bike.GetComponent<BikeComponents>()?.leftHandleTrigger is { } handle)
+            if (i == 0 && bike.GetComponent<BikeComponents>().Alive()?.leftHandleTrigger.Alive() is { } handle)
             {
                 var near = new Entity(BikeApproach);
                 near.Transform.SetPositionAndRotation(handle.Position - bike.Transform.Right * ApproachSteps, bike.Transform.Rotation * Rotation.Euler(0f, 90f, 0f));
@@ -47,9 +46,9 @@ public static class CityBikes
 
         var view = VehicleCameraRig.Build();
         hub.vehicleCamera = view;
-        if (settings is not null && view.cam?.GetComponent<Engine.Rendering.LayerCullDistances>() is { } culling)
+        if (EngineObject.IsAlive(settings) && view.cam.Alive()?.GetComponent<Engine.Rendering.LayerCullDistances>().Alive() is { } culling)
             settings.cam = [.. settings.cam, culling];
-        if (hub.Car_UI is { } carUi) Hud(carUi.Transform, view);
+        if (hub.Car_UI.Alive() is { } carUi) Hud(carUi.Transform, view);
     }
 
     static void Hud(Transform carUi, VehicleCamera view)
@@ -62,7 +61,7 @@ public static class CityBikes
 
         var controls = carUi.Entity.AddComponent<BikeHudControls>();
         // With the touch driving controls, so it shows and hides with them by input mode.
-        var touch = carUi.Find(CarControls.RootName) ?? carUi;
+        var touch = carUi.Find(CarControls.RootName).Alive() ?? carUi;
         var boost = UIFactory.TouchButton(touch, "Boost", controls.boost, IconNames.Sprint, new Vector2(1f, 0f), new Vector2(-620f, 330f), 130f);
         boost.Entity.SetActive(false);
         controls.boostButton = boost.Entity;

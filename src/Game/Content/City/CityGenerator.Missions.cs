@@ -8,7 +8,7 @@ namespace HarborCity.Game.Content.City;
 
 public sealed partial class CityGenerator
 {
-    void PlaceMissions(CityBlock plaza)
+    void PlaceMissions()
     {
         var arena = city.BlocksOf(BlockUse.Arena).First();
         var helipad = city.BlocksOf(BlockUse.Helipad).First();

@@ -90,19 +90,6 @@ public sealed partial class CityGenerator
         return best ?? throw new InvalidOperationException("the grid has no street for a slot");
     }
 
-    /// <summary>The street segment running along one side of a block.</summary>
-    StreetSegment SegmentBeside(CityBlock b, int side)
-    {
-        var o = b.Outer;
-        return side switch
-        {
-            Junction.North => NearestSegment(o.CenterX, o.MaxZ, s => !s.Line.ConstantX && s.Line == b.Sides[side]),
-            Junction.South => NearestSegment(o.CenterX, o.MinZ, s => !s.Line.ConstantX && s.Line == b.Sides[side]),
-            Junction.East => NearestSegment(o.MaxX, o.CenterZ, s => s.Line.ConstantX && s.Line == b.Sides[side]),
-            _ => NearestSegment(o.MinX, o.CenterZ, s => s.Line.ConstantX && s.Line == b.Sides[side]),
-        };
-    }
-
     /// <summary>A random walkable spot on a sidewalk away from bridges, with its yaw.</summary>
     (Vector3 Position, float Yaw) RandomSidewalkSpot()
     {

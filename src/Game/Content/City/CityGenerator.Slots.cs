@@ -15,7 +15,7 @@ public sealed partial class CityGenerator
 
         PlaceServices();
         PlaceSavePoints(plaza);
-        PlaceMissions(plaza);
+        PlaceMissions();
         PlaceOpenGround();
         PlaceWater();
         PlaceTrain();

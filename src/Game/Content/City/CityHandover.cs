@@ -16,15 +16,15 @@ public sealed class CityHandover : Behaviour
 
     protected override void OnCreate()
     {
-        if (Entity.Find(waterRoot) is { } water)
+        if (Entity.Find(waterRoot).Alive() is { } water)
         {
             for (int i = 0; i < water.Transform.ChildCount; i++)
             {
                 var volume = water.Transform.GetChild(i).Entity;
-                if (volume.GetComponent<Water>() is null) volume.AddComponent<Water>();
+                if (!IsAlive(volume.GetComponent<Water>())) volume.AddComponent<Water>();
             }
         }
         // The overview camera stays in the scene (tools look for it) but no longer draws.
-        if (Entity.Find(viewCamera)?.GetComponent<Camera>() is { } overview) overview.Enabled = false;
+        if (Entity.Find(viewCamera).Alive()?.GetComponent<Camera>().Alive() is { } overview) overview.Enabled = false;
     }
 }

@@ -42,7 +42,7 @@ public static class CityPickups
     public static Item Pickup(PickupKind kind, Vector3 position, Transform? parent, bool oneTime, int variant = 0)
     {
         crate ??= MeshBuilder.Box(new Vector3(0.45f, 0.45f, 0.45f), new Color32(255, 255, 255, 255), "pick-up");
-        var e = new Entity(kind + " Pick-up", parent) { Layer = CityPlayerContent.TriggerLayer };
+        var e = new Entity(kind + " Pick-up", parent) { Layer = GameLayers.Triggers };
         e.Transform.Position = position;
         var box = e.AddComponent<BoxCollider>();
         box.Size = new Vector3(1f, 1.6f, 1f);

@@ -32,7 +32,7 @@ public sealed partial class CitySceneBuilder
 
     void AddBuildings(int from, int to)
     {
-        geometryRoot ??= Root("Geometry");
+        geometryRoot = geometryRoot.Alive() ?? Root("Geometry");
         var meshes = buildingMeshes ??= new AreaMeshes(MeshCellSize);
         for (int i = from; i < to; i++)
         {

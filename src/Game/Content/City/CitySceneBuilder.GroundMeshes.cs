@@ -1,6 +1,7 @@
 // Ground geometry merged by area: asphalt with lane markings and zebra crossings, sidewalks with
 // their kerbs, and the inside of every block (courtyards, parks with paths, plazas, open ground).
 using System.Numerics;
+using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 
 namespace HarborCity.Game.Content.City;
@@ -22,7 +23,7 @@ public sealed partial class CitySceneBuilder
     /// <summary>The streets: asphalt with its markings, crossings and sidewalks (the first of the two ground steps).</summary>
     void BuildStreetMeshes()
     {
-        geometryRoot ??= Root("Geometry");
+        geometryRoot = geometryRoot.Alive() ?? Root("Geometry");
         groundMeshes ??= new AreaMeshes(MeshCellSize);
         foreach (var j in city.Junctions) Surfaces.Up(GroundAt(j.Square), j.Square, CityMetrics.RoadHeight, Asphalt);
         foreach (var s in city.Segments)

@@ -17,7 +17,7 @@ public sealed partial class CitySceneBuilder
 
     void BuildStructureMeshes()
     {
-        geometryRoot ??= Root("Geometry");
+        geometryRoot = geometryRoot.Alive() ?? Root("Geometry");
         var meshes = new AreaMeshes(MeshCellSize);
         var mat = materials.Ground;
         MeshBuilder At(float x, float z) => meshes.For(x, z, mat);

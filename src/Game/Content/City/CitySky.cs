@@ -27,11 +27,11 @@ public static class CitySky
     /// <summary>Wires the settings to the city's look and builds the sky over it.</summary>
     public static SkyCycle Build(CitySceneBuilder builder, Settings? settings)
     {
-        if (settings is not null)
+        if (EngineObject.IsAlive(settings))
         {
             settings.city = builder.Geometry;
             settings.sun = builder.Sun;
-            if (builder.ViewCulling is { } view) settings.cam = [.. settings.cam, view];
+            if (builder.ViewCulling.Alive() is { } view) settings.cam = [.. settings.cam, view];
         }
 
         var sky = new Entity(SkyName) { Layer = GameLayers.Back };

@@ -7,8 +7,8 @@ using HarborCity.Engine.Animation;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
-using HarborCity.Engine.UI.Icons;
 using HarborCity.Engine.UI;
+using HarborCity.Engine.UI.Icons;
 using HarborCity.Game.Content.Icons;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
@@ -20,7 +20,7 @@ public static class MissionGivers
     /// <summary>The marker's trigger, metres.</summary>
     public static readonly Vector3 MarkerSize = new(2.2f, 2.5f, 2.2f);
 
-    static readonly Vector2 Top = new(0.5f, 1f), Center = new(0.5f, 0.5f), Bottom = new(0.5f, 0f);
+    static readonly Vector2 Center = new(0.5f, 0.5f), Bottom = new(0.5f, 0f);
     static Mesh? arrowMesh;
 
     /// <summary>A giver of mission <paramref name="type"/>, record <paramref name="id"/>, standing at <paramref name="at"/>.</summary>

@@ -3,6 +3,7 @@
 // of the missions built so far with their records, and the story queue that reveals them in order.
 using HarborCity.Engine.Core;
 using HarborCity.Game.Content.Hud;
+using HarborCity.Game.Content.Weapons;
 using HarborCity.Game.Game;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
@@ -30,6 +31,9 @@ public static class MissionsInstaller
         var onFoot = IsAlive(rig) && IsAlive(rig.mainCamera) ? rig.mainCamera.Transform : null;
         arrow = NavigationArrowRig.Build(onFoot, IsAlive(hub.cam) ? hub.cam.Transform : null, hud.Canvas.Transform);
         missions.carLine = RouteRibbon.Build(site.PlayerStart.Position);
+        // The lent-weapon missions watch the weapon menu's own buttons of their weapons.
+        missions.weaponUI_sniper = MenuButton(state, WeaponCatalogue.Sniper);
+        missions.weaponUI_rpg = MenuButton(state, WeaponCatalogue.RocketLauncher);
 
         var slots = new Dictionary<string, CitySlot>();
         foreach (var s in site.Missions) slots[s.Name] = s;
@@ -56,6 +60,13 @@ public static class MissionsInstaller
         Queue(queue, givers, ChallengesContent.BuildRocket(missions, slots), RepeatMissions.RPG);
         hub.missions = [.. hub.missions, .. givers];
         return missions;
+    }
+
+    static Entity? MenuButton(PlayerManager state, int weapon)
+    {
+        foreach (var slot in state.weapons)
+            if (slot.ID == weapon) return slot.weapUI;
+        return null;
     }
 
     /// <summary>A giver joins the givers and, in that order, the story queue.</summary>

@@ -4,12 +4,10 @@
 // and a car parked on the forecourt facing the door, with a named spot by its driver's door.
 using System.Numerics;
 using HarborCity.Engine.Animation;
-using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI;
-using HarborCity.Game.Content.Audio;
 using HarborCity.Game.Content.Vehicles;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;

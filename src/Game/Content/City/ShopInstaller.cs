@@ -2,8 +2,6 @@
 // and the three ways in: the pause menu's shop button and the HUD's shop icon (both through the
 // menu's shop request) and the weapon menu's buttons of weapons not owned, which press the shop's
 // page tab and item button of their weapon. The player's jacket takes the worn outfit.
-using HarborCity.Engine.Core;
-using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI;
 using HarborCity.Game.Content.Characters;
 using HarborCity.Game.Content.Hud;

@@ -34,16 +34,16 @@ public sealed class SlotPlacement : Behaviour
 
     protected override void OnFrame()
     {
-        if (input is null || !input.isInit) return;
+        if (!IsAlive(input) || !input.isInit) return;
         Enabled = false;
         var target = FindSlot(slot, out var marker);
-        if (target is null)
+        if (!IsAlive(target))
         {
             Log.Warning($"--at {slot}: no placement slot has this name; the player stays at his save point");
             return;
         }
-        if (GameManager.instance is not { } hub) return;
-        bool onWater = marker is not null && marker.surface == SlotSurface.Water;
+        if (GameManager.instance.Alive() is not { } hub) return;
+        bool onWater = IsAlive(marker) && marker.surface == SlotSurface.Water;
         if (!FindStandingSpot(target.Position, target.Rotation, onWater, out var spot, out var facing))
         {
             Log.Warning($"--at {slot}: no free ground near the slot; the player stays at his save point");
@@ -62,7 +62,7 @@ public sealed class SlotPlacement : Behaviour
         var slots = new List<PlacementSlot>();
         FindObjectsOfType(slots, includeInactive: true);
         marker = slots.Find(s => s.Entity.Name == name);
-        return marker is not null ? marker.Transform : Entity.Find(name)?.Transform;
+        return IsAlive(marker) ? marker.Transform : Entity.Find(name).Alive()?.Transform;
     }
 
     /// <summary>
@@ -107,7 +107,7 @@ public sealed class SlotPlacement : Behaviour
         ground = at;
         var from = new Vector3(at.X, height + 2f * GroundTolerance + BodyHeights[^1], at.Z);
         if (!Physics.Raycast(from, -Vector3.UnitY, out var hit, 4f * GroundTolerance + BodyHeights[^1], Obstacles, QueryTriggerInteraction.Ignore)) return false;
-        if (hit.Rigidbody is not null || hit.Normal.Y < 0.7f || MathF.Abs(hit.Point.Y - height) > GroundTolerance) return false;
+        if (IsAlive(hit.Rigidbody) || hit.Normal.Y < 0.7f || MathF.Abs(hit.Point.Y - height) > GroundTolerance) return false;
         ground = hit.Point;
         return true;
     }

@@ -83,7 +83,7 @@ public static class VehiclesInstaller
     {
         var boat = template.Instantiate(mooring.Position with { Y = waterLevel }, Rotation.Euler(0f, mooring.Yaw, 0f));
         boat.Name = name;
-        if (boat.GetComponent<BoatController>() is { } motion) motion.waterLevel = waterLevel;
+        if (boat.GetComponent<BoatController>().Alive() is { } motion) motion.waterLevel = waterLevel;
         return boat;
     }
 
@@ -100,7 +100,7 @@ public static class VehiclesInstaller
         var boat = VehicleTouchControls.Boat(hud.BoatUi.Transform, out var boatControls);
         hub.btnsForRe = [.. hub.btnsForRe, .. heli, .. tankButtons, .. boat];
         // Shown only in touch play: mouse-and-keyboard play has keys for all of them.
-        if (hud.Canvas.Entity.GetComponent<InputModeView>() is { } view && EngineObject.IsAlive(view))
+        if (hud.Canvas.Entity.GetComponent<InputModeView>().Alive() is { } view)
             view.vehicleControls = [.. view.vehicleControls, heliControls, tankControls, boatControls];
 
         // The boarding fade draws over the HUD, just below the black panel of death and mission ends.

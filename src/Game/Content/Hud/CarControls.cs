@@ -4,7 +4,6 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.UI;
-using HarborCity.Engine.UI.Icons;
 using HarborCity.Game.Content.Icons;
 
 namespace HarborCity.Game.Content.Hud;

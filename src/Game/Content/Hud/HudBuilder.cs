@@ -27,8 +27,8 @@ public static class HudBuilder
     /// <summary>Diameter of the minimap's round picture in canvas units, inside the 270-unit frame disc.</summary>
     public const float MapDiameter = 250f;
 
-    /// <summary>Builds the HUD; <paramref name="mapView"/> is the minimap camera's picture.</summary>
-    public static HudView Build(Texture mapView, Action<int> getInOut)
+    /// <summary>Builds the HUD; its map element shows the minimap camera's picture once the caller gives it.</summary>
+    public static HudView Build(Action<int> getInOut)
     {
         var canvas = UIFactory.Canvas("HUD");
         var root = canvas.Transform;
@@ -177,7 +177,7 @@ public static class HudBuilder
         UIFactory.Image(icon, new Color(1f, 0.9f, 0.4f), IconAtlas.Get(IconNames.Stamina), raycast: false);
         var slider = UIFactory.Slider(rt.Transform, "Meter", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(250f, 36f), 0f, 1f, 1f, fill: new Color(1f, 0.85f, 0.3f));
         slider.Interactable = false;
-        if (slider.HandleRect is { } handle) handle.Entity.SetActive(false);
+        if (slider.HandleRect.Alive() is { } handle) handle.Entity.SetActive(false);
         rt.Entity.SetActive(false);
         return (rt.Entity, group, slider);
     }

@@ -22,7 +22,7 @@ public sealed class InputModeView : Behaviour
 
     protected override void OnFrame()
     {
-        if (input is null || !IsAlive(input)) return;
+        if (!IsAlive(input)) return;
         bool touch = !input.mouse;
         Show(touchControls, touch);
         Show(drivingControls, touch);
@@ -31,6 +31,6 @@ public sealed class InputModeView : Behaviour
 
     static void Show(Entity? root, bool touch)
     {
-        if (root is not null && IsAlive(root) && root.ActiveSelf != touch) root.SetActive(touch);
+        if (IsAlive(root) && root.ActiveSelf != touch) root.SetActive(touch);
     }
 }

@@ -6,10 +6,9 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI;
-using HarborCity.Engine.UI.Icons;
 using HarborCity.Game.Content.City;
-using HarborCity.Game.Content.Menu;
 using HarborCity.Game.Content.Icons;
+using HarborCity.Game.Content.Menu;
 using HarborCity.Game.Menus;
 using HarborCity.Game.Shared;
 
@@ -54,7 +53,7 @@ public static class PauseMenuBuilder
         menu.shopButton = Button(list, "ShopButton", "Shop", menu.OpenShop);
         menu.refuseButton = Button(list, "AbandonButton", "Abandon mission", menu.Abandon, new Color(0.75f, 0.25f, 0.2f));
         Button(list, "FreeMoneyButton", "Free money", menu.CheckVideo, new Color(0.2f, 0.6f, 0.3f));
-        if (settings is not null) Button(list, "SettingsButton", "Settings", settings.OpenSettings, UIStyle.AccentDark);
+        if (EngineObject.IsAlive(settings)) Button(list, "SettingsButton", "Settings", settings.OpenSettings, UIStyle.AccentDark);
         Button(list, "MainMenuButton", "Main menu", () => menu.OpenExitMenu(false), UIStyle.AccentDark);
         Button(list, "QuitButton", "Quit", () => menu.OpenExitMenu(true), UIStyle.AccentDark);
         // The games service's screens, either side of the title.
@@ -64,7 +63,7 @@ public static class PauseMenuBuilder
 
         ExitPanel(canvas.Transform, menu);
         FreePanel(canvas.Transform, menu);
-        if (settings is not null) SettingsPanel(canvas.Transform, settings);
+        if (EngineObject.IsAlive(settings)) SettingsPanel(canvas.Transform, settings);
         root.Entity.SetActive(false);
 
         UIFactory.IconButton(buttons, "PauseButton", IconNames.Pause, TopRight, Vector2.Zero, 100f, menu.MenuUp);

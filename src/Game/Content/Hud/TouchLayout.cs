@@ -5,7 +5,6 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.UI;
-using HarborCity.Engine.UI.Icons;
 using HarborCity.Game.Character;
 using HarborCity.Game.Content.Icons;
 

@@ -1,6 +1,5 @@
 // Map icons: round badges of strong colours with a white picture, so each kind reads at a glance
 // on the minimap, and the player's arrow.
-using System.Numerics;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI.Icons;
 

@@ -1,5 +1,4 @@
 // Weapon silhouettes, side on with the muzzle to the right, and the three ammunition pictures.
-using System.Numerics;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI.Icons;
 

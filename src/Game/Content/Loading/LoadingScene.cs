@@ -31,7 +31,10 @@ public static class LoadingScene
 
     static int tip;
 
-    public static IEnumerable<float> Build(Scene scene)
+    /// <summary>Each run starts its tips from the first.</summary>
+    internal static void ResetStatics() => tip = 0;
+
+    public static IEnumerable<float> Build(Scene _)
     {
         var cameraEntity = new Entity("Loading Camera");
         var camera = cameraEntity.AddComponent<Camera>();

@@ -10,9 +10,9 @@ using HarborCity.Engine.Storage;
 using HarborCity.Engine.UI;
 using HarborCity.Engine.UI.Icons;
 using HarborCity.Game.Content.Audio;
+using HarborCity.Game.Content.Characters;
 using HarborCity.Game.Content.Icons;
 using HarborCity.Game.Content.Services;
-using HarborCity.Game.Content.Characters;
 using HarborCity.Game.Content.Startup;
 using HarborCity.Game.Content.Weapons;
 using HarborCity.Game.Game;
@@ -34,7 +34,7 @@ public static class MainMenuScene
 
     static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), BottomLeft = new(0f, 0f), BottomRight = new(1f, 0f), Center = new(0.5f, 0.5f);
 
-    public static IEnumerable<float> Build(Scene scene)
+    public static IEnumerable<float> Build(Scene _)
     {
         MenuSetView? built = null;
         foreach (float p in MenuSet.Build(v => built = v)) yield return 0.8f * p;

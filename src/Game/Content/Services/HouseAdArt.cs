@@ -3,7 +3,6 @@
 // feature's colours with rays from a low sun over the city's skyline, the feature's icon large in
 // front. Painted once and shared by every scene.
 using System.Numerics;
-using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI.Icons;
 using HarborCity.Game.Content.Icons;

@@ -29,7 +29,7 @@ public static class StartupScene
 
     static readonly Vector2 Center = new(0.5f, 0.5f);
 
-    public static IEnumerable<float> Build(Scene scene)
+    public static IEnumerable<float> Build(Scene _)
     {
         ServicesInstaller.Build();
         var cameraEntity = new Entity("Startup Camera");
@@ -76,7 +76,7 @@ public static class StartupScene
         UIFactory.Button(panel.Transform, AcceptButton, "Accept", new Vector2(0.5f, 0f), new Vector2(250f, 60f), new Vector2(400f, 96f), accept, null, new Color(0.18f, 0.62f, 0.32f));
         UIFactory.Button(panel.Transform, DeclineButton, "Decline", new Vector2(0.5f, 0f), new Vector2(-250f, 60f), new Vector2(400f, 96f), decline, null, UIStyle.AccentDark);
         var link = UIFactory.Button(panel.Transform, PolicyButton, "Read the privacy policy", new Vector2(0.5f, 0f), new Vector2(0f, 175f), new Vector2(520f, 60f), policy, null, new Color(0f, 0f, 0f, 0f));
-        if (link.GetComponentInChildren<Text>(true) is { } linkText) linkText.Color = new Color(0.55f, 0.78f, 1f);
+        if (link.GetComponentInChildren<Text>(true).Alive() is { } linkText) linkText.Color = new Color(0.55f, 0.78f, 1f);
         shade.Entity.SetActive(false);
         return shade;
     }

@@ -3,11 +3,10 @@
 // trigger wide enough to reach from a pier or the launch shore, the engine sound and the spray.
 using System.Numerics;
 using HarborCity.Engine.Animation;
-using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
-using HarborCity.Game.Content.Audio;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
+using HarborCity.Game.Content.Audio;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Vehicles;
 

@@ -6,10 +6,10 @@
 // player on foot with a rifle: about a minute of steady fire brings it down, and a burst or a
 // rocket costs him a fraction of his health.
 using System.Numerics;
+using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
-using HarborCity.Engine.Audio;
 using HarborCity.Game.Character;
 using HarborCity.Game.Content.Audio;
 using HarborCity.Game.Missions;

@@ -3,11 +3,10 @@
 // door, the rotor sound, the damage smoke and its wreck. Its origin is on the ground between the
 // skids, facing +Z.
 using System.Numerics;
-using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
-using HarborCity.Game.Content.Audio;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Character;
+using HarborCity.Game.Content.Audio;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Vehicles;
 

@@ -3,7 +3,6 @@
 using System.Numerics;
 using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
-using HarborCity.Game.Content.Audio;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
 using HarborCity.Game.Shared;

@@ -5,9 +5,9 @@
 using System.Numerics;
 using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
-using HarborCity.Game.Content.Audio;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Character;
+using HarborCity.Game.Content.Audio;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Vehicles;
 

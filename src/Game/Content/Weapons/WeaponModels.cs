@@ -98,7 +98,7 @@ public static class WeaponModels
             ps.Material = Flash;
             if (weapon.weaponType == WeaponType.flame) FlameJet(muzzle.Transform);
             if (weapon.weaponType == WeaponType.minigun) BarrelSound(root);
-            if (root.GetComponent<BulletPath>() is { } launcher) launcher.aim = muzzle.Transform;
+            if (root.GetComponent<BulletPath>().Alive() is { } launcher) launcher.aim = muzzle.Transform;
         }
         return root;
     }
@@ -123,7 +123,7 @@ public static class WeaponModels
         ps.SimulationSpace = ParticleSimulationSpace.World;
         ps.Material = Flash;
         ps.Collision.Enabled = true;
-        ps.Collision.CollidesWith = FlameTargets;
+        ps.Collision.CollidesWith = GameLayers.FlameTargetMask;
         ps.Collision.SendCollisionMessages = true;
         e.AddComponent<FlameDamage>();
     }
@@ -139,7 +139,4 @@ public static class WeaponModels
         sound.source = source;
         sound.gunClips = [SoundLibrary.Get(SoundNames.MinigunSpinUp), SoundLibrary.Get(SoundNames.MinigunLoop), SoundLibrary.Get(SoundNames.MinigunSpinDown)];
     }
-
-    /// <summary>What the flame touches: the ground, the humans and the vehicles.</summary>
-    const int FlameTargets = 1 | (1 << 9) | (1 << 14);
 }

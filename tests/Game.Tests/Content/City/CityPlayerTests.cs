@@ -5,7 +5,6 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Character;
-using HarborCity.Game.Content;
 using HarborCity.Game.Content.City;
 using HarborCity.Game.Game;
 using HarborCity.Game.Tests.Support;

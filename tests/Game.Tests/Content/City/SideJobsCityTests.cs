@@ -3,7 +3,6 @@ using HarborCity.Engine.Core;
 using HarborCity.Game.Content.City;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Tests.Support;
-using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;
 
 namespace HarborCity.Game.Tests.Content.City;

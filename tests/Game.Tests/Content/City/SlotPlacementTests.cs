@@ -6,7 +6,6 @@ using HarborCity.Engine.Physics;
 using HarborCity.Game.Character;
 using HarborCity.Game.Content;
 using HarborCity.Game.Content.City;
-using HarborCity.Game.Game;
 using HarborCity.Game.Tests.Support;
 
 namespace HarborCity.Game.Tests.Content.City;
