@@ -7,11 +7,8 @@ using System.Numerics;
 using HarborCity.Bench.Core;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
-using HarborCity.Engine.Storage;
-using HarborCity.Game.Content;
 using HarborCity.Game.Content.Vehicles;
 using HarborCity.Game.Game;
-using HarborCity.Game.Menus;
 using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;
 
@@ -41,14 +38,7 @@ public sealed class PoliceBenchmark : IBenchmark
 
     static Result Measure(TextWriter report, float seconds)
     {
-        Prefs.Current = KeyValueStore.InMemory();
-        var limits = new GlobalSettings();
-        Prefs.SetInt(Settings.PeopleKey, limits.maxCitizen);
-        Prefs.SetInt(Settings.TrafficKey, limits.maxVehicles);
-        using var runtime = new EngineRuntime(new EngineOptions { FixedFrameDelta = Dt });
-        GameScenes.Register();
-        SceneManager.LoadScene(GameScenes.City);
-        runtime.RunFrames(3);
+        using var runtime = BenchCity.Load(Dt);
         var hub = GameManager.instance!;
         var player = hub.player!.Transform;
         var car = CarTemplates.Car(CarKind.Sports).Instantiate(player.Position + player.Right * 4f + new Vector3(0f, 0.3f, 0f), player.Rotation);

@@ -6,13 +6,9 @@
 using System.Diagnostics;
 using System.Numerics;
 using HarborCity.Bench.Core;
-using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
-using HarborCity.Engine.Storage;
-using HarborCity.Game.Content;
 using HarborCity.Game.Content.City;
 using HarborCity.Game.Game;
-using HarborCity.Game.Menus;
 using HarborCity.Game.World;
 using HarborCity.Tests.Shared;
 
@@ -45,14 +41,7 @@ public sealed class PopulationBenchmark : IBenchmark
 
     static Result Measure(TextWriter report, bool populated, float seconds)
     {
-        Prefs.Current = KeyValueStore.InMemory();
-        var limits = new GlobalSettings();
-        Prefs.SetInt(Settings.PeopleKey, limits.maxCitizen);
-        Prefs.SetInt(Settings.TrafficKey, limits.maxVehicles);
-        using var runtime = new EngineRuntime(new EngineOptions { FixedFrameDelta = Dt });
-        GameScenes.Register();
-        SceneManager.LoadScene(GameScenes.City);
-        runtime.RunFrames(3);
+        using var runtime = BenchCity.Load(Dt);
         if (!populated) CreateAI.inst?.CreateObjects(false);
         var hub = GameManager.instance!;
         var walker = new RouteInput(hub.player!, hub.player!.Position + new Vector3(260f, 0f, 180f), CityMetrics.PedestrianAreas);

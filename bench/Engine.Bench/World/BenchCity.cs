@@ -1,0 +1,25 @@
+// The generated city loaded headless with the highest population the settings allow, on a fresh
+// in-memory store: the start of the benchmarks that measure the living city.
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Storage;
+using HarborCity.Game.Content;
+using HarborCity.Game.Menus;
+
+namespace HarborCity.Bench.World;
+
+static class BenchCity
+{
+    /// <summary>A runtime at a fixed frame of <paramref name="dt"/> seconds with the full city loaded and three frames run.</summary>
+    public static EngineRuntime Load(float dt)
+    {
+        Prefs.Current = KeyValueStore.InMemory();
+        var limits = new GlobalSettings();
+        Prefs.SetInt(Settings.PeopleKey, limits.maxCitizen);
+        Prefs.SetInt(Settings.TrafficKey, limits.maxVehicles);
+        var runtime = new EngineRuntime(new EngineOptions { FixedFrameDelta = dt });
+        GameScenes.Register();
+        SceneManager.LoadScene(GameScenes.City);
+        runtime.RunFrames(3);
+        return runtime;
+    }
+}
