@@ -88,24 +88,39 @@ public sealed class PoliceBenchmark : IBenchmark
             runtime.RunFrame();
         }
         var times = new double[frames];
-        int peakOfficers = 0, peakCars = 0, inCar = 0;
+        int peakOfficers = 0, peakCars = 0, inCar = 0, allocating = 0, biggestAt = 0;
+        long biggest = 0;
+        var probeAll = Environment.GetEnvironmentVariable("POLICE_PROBE") is null ? null : new AllocationProbe(runtime);
         float start = route.Travelled;
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int f = 0; f < frames; f++)
         {
             chase.Before(police);
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
             long t0 = Stopwatch.GetTimestamp();
-            runtime.RunFrame();
+            if (probeAll is not null) probeAll.Frame(Dt); else runtime.RunFrame();
             times[f] = (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
+            long b = GC.GetAllocatedBytesForCurrentThread() - b0;
+            if (b > 0) { allocating++; if (b > biggest) (biggest, biggestAt) = (b, f); }
             peakOfficers = Math.Max(peakOfficers, police.curPolice);
             peakCars = Math.Max(peakCars, police.curPoliceCars);
             if (chase.AtTheWheel) inCar++;
         }
         double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
+        report.WriteLine($"  police.allocating: {allocating} of {frames} frames, the most {biggest} bytes in frame {biggestAt}");
+        if (probeAll is not null) probeAll.Report(report, "  police.window.", 30);
         Array.Sort(times);
         var result = new Result(times[frames / 2], times[(int)(frames * 0.99)], bytes,
             police.curPolice, police.maxPolice, peakOfficers, police.curPoliceCars, police.maxPoliceCars, peakCars, police.stars,
             route.Travelled - start, chase.Deaths, inCar / (double)frames);
+        using var types = new AllocationTypes();
+        types.Start();
+        for (int f = 0; f < 3600; f++)
+        {
+            chase.Before(police);
+            runtime.RunFrame();
+        }
+        types.Report(report, "  police.", 12);
         var probe = new AllocationProbe(runtime);
         for (int f = 0; f < 600; f++)
         {
