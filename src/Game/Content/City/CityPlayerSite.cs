@@ -56,6 +56,8 @@ public static class CityPlayerSite
             SaleGarage = At(layout, SlotNames.SaleGarage),
             SaleGarageFront = layout.FindSlot(SlotNames.SaleGarage) is { } sale ? FrontFace(layout, "SaleGarage", sale.Position.Y) : null,
             GarageFront = garage is null ? null : FrontFace(layout, "PlayerGarage", garage.Position.Y),
+            PoliceGate = At(layout, SlotNames.PoliceGate),
+            PoliceDelivery = At(layout, SlotNames.PoliceDelivery),
             Train = layout.Train,
             JoinCity = true,
             Populated = true,
