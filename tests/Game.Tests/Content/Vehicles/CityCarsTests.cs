@@ -27,10 +27,12 @@ public class CityCarsTests
         int slots = layout.Slots.Count(s => s.Kind == SlotKind.ParkedCar);
         var parked = new List<CarEnable>();
         EngineObject.FindObjectsOfType(parked, includeInactive: true);
-        // The car left across the tank yard and the one on the sale garage's forecourt stand at no parking slot.
+        // The car left across the tank yard, the one on the sale garage's forecourt and the police
+        // station's cars for sale stand at no parking slot.
         Assert.Single(parked, p => p.Entity.Name == VehiclesInstaller.YardCar);
         Assert.Single(parked, p => p.Entity.Name == SaleGarageInstaller.ForecourtCar);
-        parked.RemoveAll(p => p.Entity.Name is VehiclesInstaller.YardCar or SaleGarageInstaller.ForecourtCar);
+        Assert.Equal(3, parked.Count(p => EngineObject.IsAlive(p.Entity.GetComponent<PoliceCarForSale>())));
+        parked.RemoveAll(p => p.Entity.Name is VehiclesInstaller.YardCar or SaleGarageInstaller.ForecourtCar || EngineObject.IsAlive(p.Entity.GetComponent<PoliceCarForSale>()));
         Assert.Equal(slots - 1, parked.Count);
         Assert.All(parked, p => Assert.True(p.GetComponent<Rigidbody>()!.IsKinematic && !p.GetComponent<CarPhysics>()!.Enabled));
         Assert.All(parked, p => Assert.True(p.Entity.CompareTag("Vehicle") && p.Entity.Layer == 14));
