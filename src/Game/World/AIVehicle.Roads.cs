@@ -159,6 +159,12 @@ public sealed partial class AIVehicle
                 currentPoint++;
                 if (currentPoint >= missionPoints.Count)
                 {
+                    // A rocket target that got through has escaped: it reports so and goes.
+                    if (GetComponent<Missions.CarRPGMove>().Alive() is { } target)
+                    {
+                        target.OnPoint();
+                        return;
+                    }
                     nextNode = null;
                     stop = true;
                     if (IsAlive(carCon)) carCon.StopEngine();
