@@ -20,7 +20,7 @@ public sealed partial class RepeatMissionManager
     /// <paramref name="agr"/> marks it hostile (an enemy icon on the map); <paramref name="drop"/>
     /// lets the crew drop loot when they die. The car and its crew join the mission's objects, and
     /// the car's despawner is off so it is neither moved nor taken back while the mission runs.
-    /// Returns the car, or none when the route has fewer than two points or no driver is given.
+    /// Returns the car, or none when the route has fewer than two points.
     /// </summary>
     [SuppressMessage("Style", "IDE0060", Justification = "every caller passes a speed; the car drives its route at its own mission speed")]
     public Entity? CreateMissionCarWithBandits(Template car, IReadOnlyList<Template> driver, IReadOnlyList<Entity> pos, bool agr, float speed, bool drop)
@@ -31,11 +31,6 @@ public sealed partial class RepeatMissionManager
         if (pos.Count < 2 || !IsAlive(pos[0]) || !IsAlive(pos[1]))
         {
             Log.Warning($"a route car of {car.Name} needs a route of two points or more: none made");
-            return null;
-        }
-        if (driver.Count == 0)
-        {
-            Log.Warning($"a route car of {car.Name} has no crew templates: none made");
             return null;
         }
 
@@ -62,9 +57,9 @@ public sealed partial class RepeatMissionManager
         missionObjects.Add(vehicle);
 
         var seats = vehicle.GetComponent<CarComponents>();
-        if (!IsAlive(seats))
+        if (!IsAlive(seats) || driver.Count == 0)
         {
-            Log.Warning($"{car.Name} has no seats: its route car drives without a crew");
+            Log.Warning($"{car.Name} has no seats or no crew templates were given: its route car drives without a crew");
             return vehicle;
         }
         for (int s = 0; s < seats.sitPoint.Count; s++)

@@ -75,7 +75,7 @@ public class BanditCarTests
     }
 
     [Fact]
-    public void TheSpeedGivenChangesNothingAndAShortRouteMakesNoCar()
+    public void TheSpeedGivenChangesNothingAShortRouteMakesNoCarAndNoCrewLeavesTheSeatsEmpty()
     {
         using var m = new MissionFixture();
         var route = Route(new Vector3(0f, 0f, 10f), new Vector3(30f, 0f, 10f));
@@ -88,8 +88,10 @@ public class BanditCarTests
 
         int before = m.Missions.missionObjects.Count;
         Assert.Null(m.Missions.CreateMissionCarWithBandits(CarRaceContent.RaceCar, Crew, Route(Vector3.Zero), true, 0f, true));
-        Assert.Null(m.Missions.CreateMissionCarWithBandits(CarRaceContent.RaceCar, [], route, true, 0f, true));
         Assert.Equal(before, m.Missions.missionObjects.Count);
+        var empty = m.Missions.CreateMissionCarWithBandits(CarRaceContent.RaceCar, [], route, true, 0f, true)!;
+        Assert.All(empty.GetComponent<CarComponents>()!.sitPoint, seat => Assert.Equal(0, seat.ChildCount));
+        Assert.Equal(before + 1, m.Missions.missionObjects.Count);
     }
 
     [Fact]

@@ -275,8 +275,8 @@ public class ChallengeTests
         {
             m.Frames(1);
             t += 1f / 60f;
-            var car = m.Missions.go;
-            if (!EngineObject.IsAlive(car) || ReferenceEquals(car, last)) continue;
+            var car = m.Missions.missionObjects.LastOrDefault(o => EngineObject.IsAlive(o) && EngineObject.IsAlive(o.GetComponent<CarRPGMove>()));
+            if (car is null || ReferenceEquals(car, last)) continue;
             last = car;
             spawned.Add(t);
             if (spawned.Count == 2) car.GetComponent<CarRPGMove>()!.OnPoint();   // the second gets away
