@@ -58,6 +58,8 @@ public static class MissionsInstaller
         Queue(queue, givers, ChallengesContent.BuildRange(missions, state, panels, slots), RepeatMissions.ShootingRange);
         Queue(queue, givers, ChallengesContent.BuildSniper(missions, slots), RepeatMissions.Sniper);
         Queue(queue, givers, ChallengesContent.BuildRocket(missions, slots), RepeatMissions.RPG);
+        Queue(queue, givers, GangFightsContent.BuildWaves(missions, slots), RepeatMissions.KillingBandits);
+        Queue(queue, givers, GangFightsContent.BuildNightClub(missions, slots), RepeatMissions.NightClub);
         hub.missions = [.. hub.missions, .. givers];
         return missions;
     }

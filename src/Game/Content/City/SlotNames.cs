@@ -48,4 +48,5 @@ public static class SlotNames
     public static string Checkpoint(string type, int i) => $"{type}_Checkpoint{i}";
     public static string Delivery(string type, int i) => $"{type}_Delivery{i}";
     public static string WayPoint(string type, int way, int point) => $"{type}_Way{way}_Point{point}";
+    public static string FootPlace(string type, int way, int place) => $"{type}_Way{way}_Foot{place}";
 }
