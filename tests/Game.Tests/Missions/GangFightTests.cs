@@ -212,4 +212,73 @@ public class GangFightTests
         Assert.False(EngineObject.IsAlive(fallen.GetComponent<Bandit>()));
         Assert.DoesNotContain(fallen.Transform, Minimap.Inst.objs);
     }
+
+    static NightClub Club(MissionFixture m, int bandits)
+    {
+        var nc = new NightClub
+        {
+            ID = m.Missions.missions_Club.Count,
+            dancers = [.. GangFightTemplates.Dancers],
+            bandits = [Bare("Club Bandit")],
+            player_pos = MissionFixture.Point("Door", new Vector3(0f, 0.02f, -5f)),
+            end_player_pos = MissionFixture.Point("Club End", new Vector3(3f, 0.02f, -8f)),
+            end_car_pos = MissionFixture.Point("Club Car End", new Vector3(-6f, 0.05f, -8f)),
+            money = 1200,
+        };
+        for (int i = 0; i < 8; i++) nc.dancers_pos.Add(MissionFixture.Point("Dancer " + i, new Vector3(-6f + i * 1.7f, 0.02f, 4f)));
+        for (int i = 0; i < bandits; i++) nc.bandits_pos.Add(MissionFixture.Point("Bandit " + i, new Vector3(-4f + i * 4f, 0.02f, 8f)));
+        m.Missions.missions_Club.Add(nc);
+        return nc;
+    }
+
+    static List<Entity> Dancers(MissionFixture m) =>
+        [.. m.Missions.missionObjects.Where(o => EngineObject.IsAlive(o) && EngineObject.IsAlive(o.GetComponent<NightClubDancer>()))];
+
+    [Fact]
+    public void TheClubsDancersDanceByHalvesAndAsManyDeadDancersAsBanditPlacesKillThePlayerWhoeverShotThem()
+    {
+        using var m = new MissionFixture();
+        var nc = Club(m, 3);
+        m.Missions.StartMission(RepeatMissions.NightClub, nc.ID);
+        Until(m, RepeatMissionManager.KillBandits);
+        Assert.False(PoliceManager.inst!.canStars);
+
+        var dancers = Dancers(m);
+        Assert.Equal(8, dancers.Count);
+        foreach (var d in dancers)
+        {
+            bool man = d.Name == "Dancer Man";
+            var anim = d.GetComponent<StatesManager>()!.anim!;
+            string[] dances = man ? ["CDance", "DDance"] : ["ADance", "BDance"];
+            Assert.Contains(dances, n => anim.GetCurrentAnimatorStateInfo(0).IsName(n));
+            Assert.True(d.GetComponent<Despawner>()!.destroyObject);
+        }
+        Assert.Equal(3, m.Missions.missionObjects.Count(o => EngineObject.IsAlive(o) && EngineObject.IsAlive(o.GetComponent<Bandit>())));
+
+        // Two dancers shot by a bandit, one by the player: the third death costs the player his life.
+        dancers[0].GetComponent<StatesManager>()!.ExplosionHit(1000f, Fraction.Enemy, StatesManager.ExplosFrom.Vehicle, true);
+        dancers[1].GetComponent<StatesManager>()!.ExplosionHit(1000f, Fraction.Enemy, StatesManager.ExplosFrom.Vehicle, true);
+        m.Frames(2);
+        Assert.Equal(2, m.Missions.counter);
+        Assert.False(m.F.State.dying);
+        dancers[2].GetComponent<StatesManager>()!.ExplosionHit(1000f, Fraction.Friend, StatesManager.ExplosFrom.Vehicle, true);
+        m.Frames(2);
+        Assert.Equal(3, m.Missions.counter);
+        Assert.True(m.F.State.dying);
+        Assert.True(m.Missions.missionStop);
+        Assert.Equal(0, m.Count("mis_NightClub_end"));
+    }
+
+    [Fact]
+    public void AClubWithoutBanditPlacesIsWonOneAndAHalfSecondsAfterTheMessage()
+    {
+        using var m = new MissionFixture();
+        var nc = Club(m, 0);
+        m.Missions.StartMission(RepeatMissions.NightClub, nc.ID);
+        Until(m, RepeatMissionManager.KillBandits);
+        m.Seconds(1.4f);
+        Assert.Equal(0, m.Count("mis_NightClub_end"));
+        m.Seconds(0.2f);
+        Assert.Equal(1, m.Count("mis_NightClub_end"));
+    }
 }

@@ -53,9 +53,9 @@ public static class GangFightTemplates
     /// <summary>The club's dancers: the men, then the women.</summary>
     public static readonly Template[] Dancers =
     [
-        .. MenLooks.Select((look, i) => new Template("Dancer Man " + i, () => Dancer(look))),
-        .. WomenLooks.Select((look, i) => new Template("Dancer Woman " + i, () => Dancer(look))),
+        .. MenLooks.Select((look, i) => new Template("Dancer Man " + i, () => Dancer("Dancer Man", look))),
+        .. WomenLooks.Select((look, i) => new Template("Dancer Woman " + i, () => Dancer("Dancer Woman", look))),
     ];
 
-    static Entity Dancer(HumanoidLook look) => StreetHumanBuilder.Build("Dancer", look, NavMesh.AllAreas).Entity;
+    static Entity Dancer(string name, HumanoidLook look) => StreetHumanBuilder.Build(name, look, NavMesh.AllAreas).Entity;
 }

@@ -145,11 +145,13 @@ public static class GangFightsContent
 
     /// <summary>
     /// The hall at <paramref name="centre"/>: a chequered dance floor, walls with a gap for the door
-    /// at the front, a bar at the back, and coloured lights over the floor; made where it stands.
+    /// at the front, a bar at the back, and coloured lights over the floor. Its root stays at the
+    /// origin and the hall below it stands in place, so a copy made without a position lands on the roof.
     /// </summary>
     static Template ClubHall(Vector3 centre, float yaw) => new("Night Club", () =>
     {
-        var root = new Entity("Night Club");
+        var top = new Entity("Night Club");
+        var root = new Entity("Hall", top.Transform);
         root.Transform.SetPositionAndRotation(centre, Rotation.Euler(0f, yaw, 0f));
         var b = new MeshBuilder();
         for (int x = 0; x < 6; x++)
@@ -171,13 +173,13 @@ public static class GangFightsContent
         b.AddBox(new Vector3(0f, h - 0.2f, ClubHalf - 0.2f), new Vector3(side - 0.6f, 0.08f, 0.05f), new Color32(255, 40, 180, 255));
         b.AddBox(new Vector3(-ClubHalf + 0.2f, h - 0.2f, 0f), new Vector3(0.05f, 0.08f, side - 0.6f), new Color32(40, 220, 255, 255));
         b.AddBox(new Vector3(ClubHalf - 0.2f, h - 0.2f, 0f), new Vector3(0.05f, 0.08f, side - 0.6f), new Color32(40, 220, 255, 255));
-        var look = new Entity("Hall", root.Transform);
+        var look = new Entity("Hall Mesh", root.Transform);
         look.AddComponent<MeshFilter>().SharedMesh = b.ToMesh("night club");
         look.AddComponent<MeshRenderer>().SharedMaterial = ClubPaint;
         Lamp(root, new Vector3(-3f, h, -2f), new Color(1f, 0.2f, 0.7f));
         Lamp(root, new Vector3(3f, h, 0f), new Color(0.2f, 0.8f, 1f));
         Lamp(root, new Vector3(0f, h, 3f), new Color(0.6f, 0.3f, 1f));
-        return root;
+        return top;
     });
 
     static void Wall(Entity root, MeshBuilder b, string name, Vector3 at, Vector3 size, Color32 colour)
