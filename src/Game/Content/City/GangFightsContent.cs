@@ -88,17 +88,17 @@ public static class GangFightsContent
     /// <summary>Seed of the dancers' facings, so every build of the city turns them alike.</summary>
     const int RepeatMissionsSeed = 13;
 
-    /// <summary>Dancers on the floor: four rows of three, between the door and the bar.</summary>
+    /// <summary>Dancers on the floor: four rows of three, between the player at the door and the bar.</summary>
     static readonly Vector2[] DancerPlaces =
     [
-        new(-3f, -2.5f), new(0f, -2.5f), new(3f, -2.5f),
-        new(-3.5f, -0.5f), new(0.5f, -0.5f), new(3.2f, -0.5f),
-        new(-2.5f, 1.5f), new(-0.5f, 1.5f), new(2.5f, 1.5f),
-        new(-3.2f, 3.5f), new(0.2f, 3.5f), new(3.5f, 3.5f),
+        new(-3f, -1.5f), new(0f, -1.2f), new(3f, -1.5f),
+        new(-3.5f, 0.3f), new(0.5f, 0.5f), new(3.2f, 0.3f),
+        new(-2.5f, 2f), new(-0.5f, 2.2f), new(2.5f, 2f),
+        new(-3.2f, 3.6f), new(0.2f, 3.7f), new(3.5f, 3.6f),
     ];
 
-    /// <summary>Bandits: one by the bar, two among the dancers at the sides.</summary>
-    static readonly Vector2[] BanditPlaces = [new(0f, 5f), new(-5f, 0.5f), new(5f, 2.5f)];
+    /// <summary>Bandits: one at the bar, two among the dancers at the sides.</summary>
+    static readonly Vector2[] BanditPlaces = [new(1.5f, 4.2f), new(-5f, 0.5f), new(5f, 2.5f)];
 
     /// <summary>
     /// The club on the night-club building's roof at "Mission_NightClub_Start", its dancers and
@@ -120,7 +120,7 @@ public static class GangFightsContent
             dancers = [.. GangFightTemplates.Dancers],
             bandits = [.. GangFightTemplates.Bandits],
             // The door is at the front (the street side); the player comes in there, facing the floor.
-            player_pos = Point("Club Door", On(new Vector2(0f, -ClubHalf + 1.2f)), start.Yaw),
+            player_pos = Point("Club Door", On(new Vector2(0f, -ClubHalf + 3f)), start.Yaw),
             end_player_pos = Point("Club Player End", playerEnd.Position, playerEnd.Yaw),
             end_car_pos = Point("Club Car End", carEnd.Position, carEnd.Yaw),
             money = ClubReward,
