@@ -58,6 +58,8 @@ public static class MissionsInstaller
         Queue(queue, givers, ChallengesContent.BuildRange(missions, state, panels, slots), RepeatMissions.ShootingRange);
         Queue(queue, givers, ChallengesContent.BuildSniper(missions, slots), RepeatMissions.Sniper);
         Queue(queue, givers, ChallengesContent.BuildRocket(missions, slots), RepeatMissions.RPG);
+        ArenaClock.Build(hud.Canvas.Transform, missions);
+        Queue(queue, givers, ArenaContent.Build(missions, slots), RepeatMissions.Carmageddon);
         hub.missions = [.. hub.missions, .. givers];
         return missions;
     }
