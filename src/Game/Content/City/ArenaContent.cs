@@ -26,10 +26,13 @@ public static class ArenaContent
     public const string Type = "Carmageddon";
 
     /// <summary>Fighters on foot at once.</summary>
-    public const int Fighters = 6;
+    public const int Fighters = 5;
 
-    /// <summary>The player's car takes this much more than a sedan before it blows up.</summary>
-    public const float ArmouredHealth = 400f;
+    /// <summary>
+    /// The player's car's health: armoured to stand a minute of the fighters' fire (about 25 a
+    /// second from a full arena) between repair kits, less as he runs them down.
+    /// </summary>
+    public const float ArmouredHealth = 2000f;
 
     /// <summary>Metres within which an arena fighter opens fire.</summary>
     public const float FighterReach = 22f;
