@@ -218,4 +218,33 @@ public class ArenaTests
         Assert.False(spare.ActiveSelf);
         Assert.False(missions.timerOnSpawn || missions.timerArenaSpawn);
     }
+
+    [Fact]
+    public void AFighterAndAnEnemyCarAtTheEndOfTheirRoutesDrawTenFreshArenaPointsAndGoOn()
+    {
+        using var f = Fixture();
+        var c = Arena(fighters: 1, enemies: 1);
+        Start(f);
+        var arenaPoints = c.points.ConvertAll(p => p.Transform);
+        var walker = Assert.Single(Standing());
+        var here = MissionFixture.Point("Here", walker.Transform.Position);
+        walker.points = [here];
+        walker.currentPoint = 0;
+        f.Frames(1);
+        Assert.Equal(RepeatMissionManager.ArenaRoute, walker.points.Count);
+        Assert.Equal(0, walker.currentPoint);
+        Assert.All(walker.points, p => Assert.Contains(p, arenaPoints));
+
+        var car = Assert.Single(All<ArenaCar>()).GetComponent<AIVehicle>()!;
+        var end = MissionFixture.Point("Route End", car.Transform.Position);
+        car.missionPoints.Clear();
+        car.missionPoints.Add(end);
+        car.currentPoint = 0;
+        car.nextNode = end;
+        f.Frames(3);
+        Assert.Equal(RepeatMissionManager.ArenaRoute, car.missionPoints.Count);
+        Assert.All(car.missionPoints, p => Assert.Contains(p, arenaPoints));
+        Assert.True(car.missionMove);
+        Assert.False(car.stop);
+    }
 }
