@@ -199,11 +199,21 @@ public sealed partial class RepeatMissionManager
         }
     }
 
-    /// <summary>One fighter refill half a second from now (a fallen fighter was handed back to the arena pool).</summary>
-    public void GivePeopleToArena() => StartSequence(GPTA(), nameof(GPTA));
+    /// <summary>
+    /// One fighter refill half a second from now (a fallen fighter was handed back to the arena pool).
+    /// None once the arena has stopped: a refill asked for while the death sequence waits would
+    /// otherwise outlive the teardown and add a fighter to the repeated arena.
+    /// </summary>
+    public void GivePeopleToArena()
+    {
+        if (!missionStop) StartSequence(GPTA(), nameof(GPTA));
+    }
 
-    /// <summary>One car refill five seconds from now.</summary>
-    public void GiveCarToArena() => StartSequence(GCTA(), nameof(GCTA));
+    /// <summary>One car refill five seconds from now; none once the arena has stopped.</summary>
+    public void GiveCarToArena()
+    {
+        if (!missionStop) StartSequence(GCTA(), nameof(GCTA));
+    }
 
     IEnumerator GPTA()
     {

@@ -247,4 +247,36 @@ public class ArenaTests
         Assert.True(car.missionMove);
         Assert.False(car.stop);
     }
+
+    [Fact]
+    public void ADeathInTheArenaTearsItDownAndTheRepeatStartsItAfreshWithItsCarsFightersAndFullClock()
+    {
+        using var f = Fixture();
+        Arena(fighters: 2, enemies: 2);
+        Start(f);
+        var missions = RepeatMissionManager.inst!;
+        var firstFighters = Standing();
+        f.World.Player.curHealth = 1;
+        f.World.Player.ExplosionHit(999f, Fraction.Enemy, StatesManager.ExplosFrom.Vehicle, false);
+        f.Seconds(3f);
+        Assert.True(f.World.State.dying);
+        Assert.False(missions.arenaTimer!.ActiveSelf);
+        Assert.True(f.Hub.outVeh!.ActiveSelf);
+        Assert.Empty(f.Pools.poolArenaPeople!);
+        // A fighter handed back while the game waits on the repeat panel asks for no refill.
+        missions.GivePeopleToArena();
+        missions.GiveCarToArena();
+
+        f.World.State.RepeatMis();
+        for (int i = 0; i < 600 && !missions.arenaTimer.ActiveSelf; i++) f.Frames(1);
+        Assert.True(missions.arenaTimer.ActiveSelf);
+        Assert.Equal("2:00", TimeText.Value);
+        Assert.Equal("Hits: 00", HitsText.Value);
+        Assert.False(f.Hub.outVeh.ActiveSelf);
+        Assert.All(firstFighters, p => Assert.False(EngineObject.IsAlive(p)));
+        f.Seconds(6f);
+        Assert.Equal(2, All<ArenaCar>().Count);
+        Assert.Equal(2, Standing().Count);
+        Assert.Single(f.Pools.poolArenaPeople!);
+    }
 }
