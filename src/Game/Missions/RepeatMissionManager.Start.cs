@@ -110,7 +110,7 @@ public sealed partial class RepeatMissionManager
                 break;
             case RepeatMissions.Carmageddon:
                 foreach (var r in missions_Carmageddon)
-                    yield return Entry(r.ID, r.end_player_pos, r.end_car_pos, r.refuze_pl_pos, r.refuze_car_pos);
+                    yield return Entry(r.ID, r.end_player_pos, r.end_car_pos, r.refuze_pl_pos, r.refuze_car_pos, play: () => Carmageddon(r));
                 break;
             case RepeatMissions.BattleHelic:
                 foreach (var r in missions_BattleHelic)

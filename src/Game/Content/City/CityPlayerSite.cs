@@ -48,7 +48,7 @@ public static class CityPlayerSite
             Respawns = Of(layout, SlotKind.Respawn),
             CashMachines = Of(layout, SlotKind.CashMachine),
             WaterLevel = CityMetrics.WaterLevel,
-            Missions = [.. layout.Slots.Where(s => s.Kind is SlotKind.MissionMarker or SlotKind.MissionPoint or SlotKind.Checkpoint)],
+            Missions = [.. layout.Slots.Where(s => s.Kind is SlotKind.MissionMarker or SlotKind.MissionPoint or SlotKind.Checkpoint or SlotKind.Arena or SlotKind.ArenaPoint)],
             Jobs = JobSites.From(layout),
             RepairPoints = Of(layout, SlotKind.RepairPoint),
             PlayerGarage = At(layout, SlotNames.PlayerGarage),

@@ -60,6 +60,8 @@ public static class MissionsInstaller
         Queue(queue, givers, ChallengesContent.BuildRocket(missions, slots), RepeatMissions.RPG);
         Queue(queue, givers, GangFightsContent.BuildWaves(missions, slots), RepeatMissions.KillingBandits);
         Queue(queue, givers, GangFightsContent.BuildNightClub(missions, slots), RepeatMissions.NightClub);
+        ArenaClock.Build(hud.Canvas.Transform, missions);
+        Queue(queue, givers, ArenaContent.Build(missions, slots), RepeatMissions.Carmageddon);
         hub.missions = [.. hub.missions, .. givers];
         return missions;
     }

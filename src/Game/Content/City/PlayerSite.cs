@@ -48,7 +48,7 @@ public sealed class PlayerSite
     /// <summary>Boat moorings, by slot index (the last one off the launch shore).</summary>
     public IReadOnlyList<Placement> Moorings { get; init; } = [];
 
-    /// <summary>The mission slots (markers, start and end points, checkpoints), by name.</summary>
+    /// <summary>The mission slots (markers, start and end points, checkpoints, the arena), by name.</summary>
     public IReadOnlyList<CitySlot> Missions { get; init; } = [];
 
     /// <summary>The side jobs' stops; none in a fixture without streets.</summary>
