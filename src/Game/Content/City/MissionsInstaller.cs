@@ -58,6 +58,7 @@ public static class MissionsInstaller
         Queue(queue, givers, ChallengesContent.BuildRange(missions, state, panels, slots), RepeatMissions.ShootingRange);
         Queue(queue, givers, ChallengesContent.BuildSniper(missions, slots), RepeatMissions.Sniper);
         Queue(queue, givers, ChallengesContent.BuildRocket(missions, slots), RepeatMissions.RPG);
+        Queue(queue, givers, TankBattleContent.Build(missions, panels, slots), RepeatMissions.Tanks);
         hub.missions = [.. hub.missions, .. givers];
         return missions;
     }
