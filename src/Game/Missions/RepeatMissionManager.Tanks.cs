@@ -57,8 +57,8 @@ public sealed partial class RepeatMissionManager
         Closing(RepeatMissions.Tanks, tvt.money, rPos, tvt.end_player_pos, tvt.end_car_pos, true);
     }
 
-    /// <summary>The layout a battle plays: the chosen one when the list has it, else one drawn at random.</summary>
-    public static int TankLayout(int chosen, int count) => chosen >= count ? GameRandom.Range(0, count) : chosen;
+    /// <summary>The layout a battle plays: the chosen one when the list has it, else (beyond either end) one drawn at random.</summary>
+    public static int TankLayout(int chosen, int count) => chosen >= 0 && chosen < count ? chosen : GameRandom.Range(0, count);
 
     /// <summary>The player's tank at <paramref name="place"/>, with him seated in it at once.</summary>
     void PlayerTank(Template tank, Entity? place)
