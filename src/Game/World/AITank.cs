@@ -79,13 +79,22 @@ public sealed class AITank : Behaviour, ITankCrew
     /// <summary>Within the sight radius or alerted, with nothing on layer 0 between the turret and the player; the first sight alerts it.</summary>
     bool Sees(Transform target)
     {
-        var from = IsAlive(mTank!.Turret) ? mTank.Turret.Position : Transform.Position;
         float d = Vector3.Distance(Transform.Position, target.Position);
         if (d >= visionRadius && !alert) return false;
-        var to = target.Position + SightLift - from;
-        if (to.LengthSquared() > 0f && Physics.Raycast(from, Vector3.Normalize(to), d, 1 << GameLayers.Default, QueryTriggerInteraction.Ignore)) return false;
+        if (!LineClear(mTank!, target, d)) return false;
         alert = true;
         return true;
+    }
+
+    /// <summary>
+    /// Nothing on layer 0 (triggers aside) along <paramref name="d"/> metres from the turret of
+    /// <paramref name="tank"/> toward a point 1 m above <paramref name="target"/>.
+    /// </summary>
+    internal static bool LineClear(Tank tank, Transform target, float d)
+    {
+        var from = IsAlive(tank.Turret) ? tank.Turret.Position : tank.Transform.Position;
+        var to = target.Position + SightLift - from;
+        return to.LengthSquared() == 0f || !Physics.Raycast(from, Vector3.Normalize(to), d, 1 << GameLayers.Default, QueryTriggerInteraction.Ignore);
     }
 
     /// <summary>A hit alerts it wherever the player is.</summary>

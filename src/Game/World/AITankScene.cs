@@ -6,12 +6,10 @@
 using System.Globalization;
 using System.Numerics;
 using HarborCity.Engine.Core;
-using HarborCity.Engine.Physics;
 using HarborCity.Engine.Services;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Game;
 using HarborCity.Game.Services;
-using HarborCity.Game.Shared;
 using HarborCity.Game.Vehicles;
 
 namespace HarborCity.Game.World;
@@ -86,7 +84,7 @@ public sealed class AITankScene : Behaviour, ITankCrew
         float dt = Time.DeltaTime;
         float d = Vector3.Distance(Transform.Position, player.Position);
         bool aimed = mTank.AimTarget(player, turretSpeed);
-        bool engaged = (aimed && d < visionRadius && ClearLine(player, d)) || (d < endRadius && agroTimer > 0f);
+        bool engaged = (aimed && d < visionRadius && AITank.LineClear(mTank, player, d)) || (d < endRadius && agroTimer > 0f);
         if (engaged)
         {
             if (fireTimer <= 0f) Fire();
@@ -122,14 +120,6 @@ public sealed class AITankScene : Behaviour, ITankCrew
             if (IsAlive(map)) map.AddObject(Transform, EnemyMark);
         }
         agroTimer = agroTime;
-    }
-
-    /// <summary>Nothing on layer 0 between the turret and a point 1 m above the player.</summary>
-    bool ClearLine(Transform target, float d)
-    {
-        var from = IsAlive(mTank!.Turret) ? mTank.Turret.Position : Transform.Position;
-        var to = target.Position + AITank.SightLift - from;
-        return to.LengthSquared() == 0f || !Physics.Raycast(from, Vector3.Normalize(to), d, 1 << GameLayers.Default, QueryTriggerInteraction.Ignore);
     }
 
     /// <summary>The tank took a hit: aggressive again for the full time.</summary>
