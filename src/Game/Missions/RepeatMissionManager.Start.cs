@@ -118,7 +118,8 @@ public sealed partial class RepeatMissionManager
                 break;
             case RepeatMissions.Tanks:
                 foreach (var r in missions_Tanks)
-                    yield return Entry(r.ID, r.end_player_pos, r.end_car_pos, r.refuze_pl_pos, r.refuze_car_pos);
+                    yield return Entry(r.ID, r.end_player_pos, r.end_car_pos, r.refuze_pl_pos, r.refuze_car_pos,
+                        play: r.tank is not null && r.tanks_pos.Count > 0 ? () => Tanks(r) : null);
                 break;
             case RepeatMissions.NightClub:
                 foreach (var r in missions_Club)

@@ -35,6 +35,7 @@ public static class CityPlayerContent
 
         var menu = PauseMenuBuilder.Build(c.Hud.MenuButtons, c.Player.Transform, c.Settings);
         var missions = MissionsInstaller.Install(site, c.Hub, c.State, c.Hud, out var arrow);
+        HostileTanksInstaller.Install(site, missions);
         SideJobsInstaller.Install(site, c.Hud.CarUi.Transform);
         CityServicesInstaller.Install(c.Hub, c.State, menu);
         ShopInstaller.Install(c.Hud, menu, c.Hub, c.State, c.Minimap);

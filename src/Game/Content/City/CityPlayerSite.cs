@@ -42,6 +42,7 @@ public static class CityPlayerSite
             ParkedBikes = Of(layout, SlotKind.ParkedBike),
             Helipad = At(layout, SlotNames.Helipad),
             TankSpot = At(layout, SlotNames.Tank),
+            HostileTanks = Of(layout, SlotKind.HostileTank),
             Moorings = Of(layout, SlotKind.BoatMooring),
             PlayerStart = start is null ? default : new Placement(start.Position, start.Yaw),
             SavePoints = Of(layout, SlotKind.SavePoint),

@@ -62,6 +62,7 @@ public static class MissionsInstaller
         Queue(queue, givers, GangFightsContent.BuildNightClub(missions, slots), RepeatMissions.NightClub);
         ArenaClock.Build(hud.Canvas.Transform, missions);
         Queue(queue, givers, ArenaContent.Build(missions, slots), RepeatMissions.Carmageddon);
+        Queue(queue, givers, TankBattleContent.Build(missions, panels, slots), RepeatMissions.Tanks);
         hub.missions = [.. hub.missions, .. givers];
         return missions;
     }

@@ -45,6 +45,9 @@ public sealed class PlayerSite
     /// <summary>Where a bought tank stands; none places no tank.</summary>
     public Placement? TankSpot { get; init; }
 
+    /// <summary>The city's hostile tanks, by slot index (the order keys their saved destruction).</summary>
+    public IReadOnlyList<Placement> HostileTanks { get; init; } = [];
+
     /// <summary>Boat moorings, by slot index (the last one off the launch shore).</summary>
     public IReadOnlyList<Placement> Moorings { get; init; } = [];
 
