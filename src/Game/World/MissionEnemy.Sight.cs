@@ -15,9 +15,13 @@ public sealed partial class MissionEnemy
 
     const int SightMask = 1 << GameLayers.Default;
 
+    /// <summary>Sight tests made since the member was last lent by a gang spot.</summary>
+    internal int Looks { get; private set; }
+
     /// <summary>One sight test; on seeing the player the member turns on him and may alert its gang.</summary>
     public void FindVisibleTargets()
     {
+        Looks++;
         var hub = GameManager.instance;
         var player = IsAlive(hub) ? hub.player : null;
         if (!IsAlive(player)) return;

@@ -43,6 +43,7 @@ public sealed partial class MissionEnemy : Behaviour
     /// <summary>The member's despawner; found when needed.</summary>
     public Despawner? dgo;
 
+    SequenceHandle? sight;
     WaitSeconds? pause;
     float pauseFor = -1f;
     StatesManager? subscribed;
@@ -59,6 +60,10 @@ public sealed partial class MissionEnemy : Behaviour
             subscribed = sm;
         }
         if (!FOV) return;
+        // A pooled member starts at its first lend, after its spot's set-up: one the spot made
+        // hostile stays hostile, and one already watching keeps its single sight loop.
+        if (IsAlive(aim) && aim.fear) return;
+        if (Watching) return;
         if (IsAlive(aim)) aim.fear = false;
         StartSight(delayFOV);
     }
@@ -71,6 +76,7 @@ public sealed partial class MissionEnemy : Behaviour
     public void EventEnable(BandObject b, bool agress, bool attack, float vision, float deact)
     {
         bo = b;
+        Looks = 0;
         if (IsAlive(b)) b.OnSee += Agression;
         viewRadius = vision;
         if (!IsAlive(dgo)) dgo = GetComponent<Despawner>();
@@ -90,7 +96,10 @@ public sealed partial class MissionEnemy : Behaviour
         StartSight(delayFOV);
     }
 
-    void StartSight(float delay) => StartSequence(FOVDelay(delay), nameof(FOVDelay));
+    void StartSight(float delay) => sight = StartSequence(FOVDelay(delay), nameof(FOVDelay));
+
+    /// <summary>The sight loop runs.</summary>
+    public bool Watching => sight is { IsRunning: true };
 
     /// <summary>Looks for the player every <paramref name="delay"/> seconds until the member is hostile, frightened or dead.</summary>
     public IEnumerator FOVDelay(float delay)
@@ -159,7 +168,9 @@ public sealed partial class MissionEnemy : Behaviour
     protected override void OnDisable()
     {
         Minimap.Inst.Alive()?.RemoveObject(Transform);
-        if (seeForAll && IsAlive(bo)) bo.OnSee -= Agression;
+        // Whatever its temper, a member handed back stops answering this spot's alert: lent again,
+        // it belongs to its next spot only.
+        if (IsAlive(bo)) bo.OnSee -= Agression;
     }
 
     protected override void OnDestroy()
