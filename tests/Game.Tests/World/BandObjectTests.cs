@@ -155,4 +155,18 @@ public class BandObjectTests
         Assert.False(empty.Entity.ActiveSelf);
         Assert.False(f.Manager.check);
     }
+
+    [Fact]
+    public void AKilledMemberGoesBackToTheGangPoolOnceUnseen()
+    {
+        using var f = new GangFixture();
+        var spot = GangFixture.Spot(new Vector3(0f, 0f, -60f), 2);            // behind the player's camera
+        f.Frames(2);
+        var dead = GangFixture.Members(spot)[0];
+        GangFixture.Kill(dead);
+        f.Seconds(1.5f);
+        Assert.False(dead.Entity.ActiveSelf);
+        Assert.Contains(dead.Entity, f.Pools.poolBandits);
+        Assert.DoesNotContain(dead.Entity, f.Pools.poolCitizens);
+    }
 }
