@@ -1,4 +1,5 @@
 using System.Numerics;
+using HarborCity.Engine.Core;
 using HarborCity.Game.Content.Characters;
 using HarborCity.Game.Content.Weapons;
 using HarborCity.Game.Shared;
@@ -130,5 +131,21 @@ public class MissionEnemyTests
         {
             Assert.Equal(3, member.GetComponent<MissionEnemy>()!.Looks);  // one look a second: a single sight loop
         }
+    }
+
+    [Theory]
+    [InlineData(30f, 0f, 30f)]
+    [InlineData(30f, 60f, 90f)]
+    [InlineData(-90f, -45f, -135f)]
+    public void ADirectionFromAnAngleIsTheFlatHeadingAtTheMembersYawPlusTheAngle(float yaw, float angle, float heading)
+    {
+        using var f = new GangFixture(membersPerLook: 1, looks: 1);
+        var (_, member, sight) = Lookout(f);
+        member.Transform.Rotation = Rotation.Euler(0f, yaw, 0f);
+        var d = sight.DirFromAngle(angle);
+        float h = heading * MathF.PI / 180f;
+        Assert.Equal(0f, d.Y);
+        Assert.InRange(Vector3.Distance(new Vector3(MathF.Sin(h), 0f, MathF.Cos(h)), d), 0f, 1e-4f);
+        if (angle == 0f) Assert.InRange(Vector3.Distance(member.Transform.Forward, d), 0f, 1e-4f);
     }
 }
