@@ -26,8 +26,8 @@ public static class GangsInstaller
 
     static readonly Temper[] Tempers =
     [
-        new([BandWeapons.Pistol, BandWeapons.AK47], 100, 100, false),
-        new([BandWeapons.Fist, BandWeapons.Pistol], 70, 60, false),
+        new([BandWeapons.Fist, BandWeapons.Pistol], 100, 100, false),
+        new([BandWeapons.Pistol, BandWeapons.AK47], 70, 60, false),
         new([BandWeapons.Pistol], 60, 100, false),
         new([BandWeapons.AK47, BandWeapons.Fist], 80, 80, false),
     ];
