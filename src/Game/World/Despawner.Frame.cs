@@ -89,6 +89,11 @@ public sealed partial class Despawner
                 ReturnOfficer(Entity, aim);
                 return;
             }
+            if (IsAlive(mien))
+            {
+                Return(PoolObjs.bandits, Entity);
+                return;
+            }
             var spawner = CreateAI.inst;
             if (aim.aiState == AIStates.walk && stars == 0 && IsAlive(spawner))
             {

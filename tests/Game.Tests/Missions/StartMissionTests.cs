@@ -103,7 +103,7 @@ public class StartMissionTests
         {
             var bands = new Entity("Bands").AddComponent<BandManager>();
             var spot = new Entity("Spot");
-            bands.bands.Add(spot);
+            bands.bands.Add(spot.AddComponent<BandObject>());
             gangs.Add(spot);
         });
         m.Race(1000f, 10f, new Vector3(0f, 0f, 190f));

@@ -55,6 +55,7 @@ public static class CityPlayerContent
         SaleGarageInstaller.Install(site);
         PopulationInstaller.Install(site, c.HubObject, c.States, c.Rig);
         WorldPartsInstaller.Install(site);
+        GangsInstaller.Install(site);
         done(c.Settings);
         yield return 1f;
     }

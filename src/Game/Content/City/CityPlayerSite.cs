@@ -57,6 +57,7 @@ public static class CityPlayerSite
             SaleGarage = At(layout, SlotNames.SaleGarage),
             SaleGarageFront = layout.FindSlot(SlotNames.SaleGarage) is { } sale ? FrontFace(layout, "SaleGarage", sale.Position.Y) : null,
             GarageFront = garage is null ? null : FrontFace(layout, "PlayerGarage", garage.Position.Y),
+            GangSpots = Of(layout, SlotKind.GangSpot),
             Train = layout.Train,
             JoinCity = true,
             Populated = true,

@@ -75,6 +75,9 @@ public sealed class PlayerSite
     /// <summary>The parking spots of the player's garage cars, the ones nearest his garage.</summary>
     public IReadOnlyList<Placement> GarageCars { get; init; } = [];
 
+    /// <summary>The gang spots, by slot index.</summary>
+    public IReadOnlyList<Placement> GangSpots { get; init; } = [];
+
     /// <summary>The shuttle train's line (its stations and track); none runs no train.</summary>
     public TrainLine? Train { get; init; }
 
