@@ -322,4 +322,44 @@ public class CarTheftTests
         Assert.Same(m.F.State.placedOwnCar, m.F.State.placedOwnCar.Alive());
         Assert.Equal(record.cartheft_our_car_pos!.Position.X, m.F.State.placedOwnCar!.Transform.Position.X, 1);
     }
+
+    [Fact]
+    public void TheDrivenTheftPutsAnUnlockedCarWithItsDriverOnTheRoadAndTheOwnCarAmongTheMissionObjects()
+    {
+        using var m = new MissionFixture(beforeLoad: () => Prefs.SetInt("money", 50));
+        m.F.State.repeatPanel!.SetActive(false);
+        m.F.State.ourCar = CarTemplates.OurCar;
+        var g = Build(m);
+        var node = new Entity("Node").AddComponent<Node>();
+        node.Transform.Position = new Vector3(300f, 0f, 0f);
+        node.mode = Node.TwoWay;
+        node.widthDistance = 3f;
+        node.nextNode = MissionFixture.Point("Next", new Vector3(300f, 0f, 20f));
+        node.previousNode = MissionFixture.Point("Previous", new Vector3(300f, 0f, -20f));
+        CreateAI.inst!.nodes = [node];
+        var record = new CarTheftUnderway
+        {
+            ID = 0,
+            cartheft_player_pos = MissionFixture.Point("Player Start", new Vector3(6f, 0.02f, 0f)),
+            cartheft_our_car_pos = MissionFixture.Point("Own Car", new Vector3(-12f, 0.05f, -10f)),
+            cartheft_targets = [TheftCars.Driven[0]],
+            cartheft_drivers = [TheftCrew.Drivers[0]],
+            cartheft_boxGate = g.Blocker,
+            cartheft_trig = g.Trig,
+            money = Reward,
+        };
+        m.Missions.missions_CarTheft_Way.Add(record);
+        m.Missions.StartMission(RepeatMissions.CarTheftUnderway, 0);
+        m.Seconds(3.5f);
+
+        var car = Target(m);
+        Assert.False(car.GetComponent<CarComponents>()!.block);
+        Assert.Equal(VehicleStatus.AI, car.GetComponent<AIVehicle>()!.vehicleStatus);
+        Assert.Single(m.Missions.missionObjects, e => e.Name == CarModels.Sports.Kind + " Car");
+        Assert.Contains(m.Missions.missionObjects, e => EngineObject.IsAlive(e.GetComponent<AIManager>()));
+        Assert.Same(car.Transform, NavigationArrow.inst!.target);
+        Assert.Same(car.Transform, g.Gate.car);
+        Assert.Equal(RepeatMissionManager.CatchCarText, m.F.State.messageLine);
+        Assert.Empty(Keys());
+    }
 }
