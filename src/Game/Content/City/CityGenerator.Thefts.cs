@@ -16,16 +16,9 @@ public sealed partial class CityGenerator
 
     void PlaceTheftSpots(Vector3 marker)
     {
-        var shed = BuildingFor(TheftGaragePurpose);
-        var f = shed.Footprint;
-        var (x, z, yaw) = shed.Front switch
-        {
-            Junction.North => (f.CenterX, f.MaxZ, 0f),
-            Junction.East => (f.MaxX, f.CenterZ, 90f),
-            Junction.South => (f.CenterX, f.MinZ, 180f),
-            _ => (f.MinX, f.CenterZ, 270f),
-        };
-        Slot(SlotNames.TheftGarage, SlotKind.MissionPoint, SlotSurface.Walkable, Ground(x, z), yaw, 0, "CarTheft");
+        // The sidewalk before the shed; the site finds the door's face from the building.
+        var (front, yaw) = FrontOf(BuildingFor(TheftGaragePurpose));
+        Slot(SlotNames.TheftGarage, SlotKind.MissionPoint, SlotSurface.Walkable, front, yaw, 0, "CarTheft");
 
         for (int n = 0; n < TheftPlaceOffsets.Length; n++)
         {

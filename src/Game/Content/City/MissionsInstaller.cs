@@ -58,7 +58,7 @@ public static class MissionsInstaller
         Queue(queue, givers, ChallengesContent.BuildRange(missions, state, panels, slots), RepeatMissions.ShootingRange);
         Queue(queue, givers, ChallengesContent.BuildSniper(missions, slots), RepeatMissions.Sniper);
         Queue(queue, givers, ChallengesContent.BuildRocket(missions, slots), RepeatMissions.RPG);
-        var (guardedTheft, drivenTheft) = TheftContent.Build(missions, slots);
+        var (guardedTheft, drivenTheft) = TheftContent.Build(missions, site, slots);
         Queue(queue, givers, guardedTheft, RepeatMissions.CarTheftOnPoint);
         Queue(queue, givers, drivenTheft, RepeatMissions.CarTheftUnderway);
         hub.missions = [.. hub.missions, .. givers];

@@ -28,17 +28,18 @@ public static class TheftContent
     const float GateTo = 12f;
 
     /// <summary>The garage, its records and the two givers (each none when the city has no spots for it).</summary>
-    public static (MissionTimer? Guarded, MissionTimer? Driven) Build(RepeatMissionManager missions, IReadOnlyDictionary<string, CitySlot> slots)
+    public static (MissionTimer? Guarded, MissionTimer? Driven) Build(RepeatMissionManager missions, PlayerSite site, IReadOnlyDictionary<string, CitySlot> slots)
     {
         ArgumentNullException.ThrowIfNull(missions);
+        ArgumentNullException.ThrowIfNull(site);
         ArgumentNullException.ThrowIfNull(slots);
-        if (!slots.TryGetValue(SlotNames.TheftGarage, out var face)) return (null, null);
+        if (site.TheftGarageFront is not { } face) return (null, null);
         var (door, barrier, trig) = Garage(missions, face);
         missions.cartheft_key = TheftCars.Key;
         return (Guarded(missions, slots, door, barrier, trig), Driven(missions, slots, door, barrier, trig));
     }
 
-    static (Animator Door, Entity Barrier, Entity Trig) Garage(RepeatMissionManager missions, CitySlot face)
+    static (Animator Door, Entity Barrier, Entity Trig) Garage(RepeatMissionManager missions, Placement face)
     {
         var rotation = Rotation.Euler(0f, face.Yaw, 0f);
         var root = new Entity(GarageRoot);
