@@ -66,6 +66,7 @@ public sealed class CarTheftWindowTests
         city.Shot("to-garage");
 
         // At the garage the car is set on the forecourt facing the door and driven in.
+        Assert.True(Vector3.Distance(missions.carLine.point!.Transform.Position, car.Transform.Position) < 15f, "the ribbon's anchor is not with the car");
         var door = garage.Transform.Parent!;
         car.Transform.SetPositionAndRotation(door.TransformPoint(new Vector3(0f, 0.1f, 13f)), door.Rotation * Rotation.Euler(0f, 180f, 0f));
         test.Seconds(1f);
@@ -78,5 +79,41 @@ public sealed class CarTheftWindowTests
         Assert.False(missions.missionOn);
         Assert.False(PlayerManager.inst.dying);
         Assert.True(PlayerManager.inst.money >= HarborCity.Game.Content.City.TheftContent.GuardedReward);
+    }
+
+    [WindowFact]
+    public void ThePlayerCatchesTheDrivenCarPullsTheDriverOutAndTheGuidesTurnToTheGarage()
+    {
+        using var city = new CityWindow("Car theft under way", Folder);
+        var test = city.Test;
+        var missions = RepeatMissionManager.inst!;
+        missions.StartMission(RepeatMissions.CarTheftUnderway, 0);
+        test.Seconds(4f);
+        var car = missions.missionObjects.Single(e => EngineObject.IsAlive(e.GetComponent<CarSafe>()));
+        var driver = missions.missionObjects.Single(e => EngineObject.IsAlive(e.GetComponent<AIManager>()));
+        Assert.False(car.GetComponent<CarComponents>()!.block);
+        test.Seconds(3f);
+        var ai = car.GetComponent<AIVehicle>()!;
+        Assert.Equal(VehicleStatus.AI, ai.vehicleStatus);
+        city.Shot("driven-start");
+
+        // Caught at a standstill: the player at the driver's door, E to get in.
+        ai.stop = true;                                        // standing, as the traffic does by the player
+        test.Seconds(1.5f);
+        var handle = car.Transform.InverseTransformPoint(car.GetComponent<CarComponents>()!.doors[0].exit!.Position);
+        var stand = MissionFixture.Point("Stand", car.Transform.TransformPoint(new Vector3(handle.X - 0.6f, 0.1f, handle.Z)));
+        stand.Rotation = car.Transform.Rotation * Rotation.Euler(0f, 90f, 0f);
+        GameManager.instance!.TeleportPlayer(stand);
+        test.Frames(3);
+        var sink = (IInputSink)InputSystem.Current;
+        sink.SetKey("E", true);
+        test.Frames(2);
+        sink.SetKey("E", false);
+        for (int i = 0; i < 300 && ai.vehicleStatus != VehicleStatus.Player; i++) test.Frames(1);
+        Assert.Equal(VehicleStatus.Player, ai.vehicleStatus);
+        test.Seconds(1f);
+        Assert.False(driver.Transform.IsChildOf(car.Transform));
+        Assert.Same(missions.garage!.Transform, missions.carLine!.target);
+        city.Shot("driven-caught");
     }
 }

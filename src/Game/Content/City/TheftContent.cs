@@ -52,13 +52,15 @@ public static class TheftContent
         trig.AddComponent<MisTheftGateTrig>().ID = 0;
         trig.SetActive(false);
 
-        // The marker the guides lead to once the car is taken: a green glow in the doorway, with the delivery point.
+        // The marker the guides lead to once the car is taken stands at the street end of the gate, where the
+        // road's route can reach it; its green glow and the delivery point are in the doorway behind it.
         var marker = new Entity(Marker, root.Transform);
-        marker.Transform.LocalPosition = new Vector3(0f, 0f, GarageDoorway.BarrierAt / 2f);
-        GarageDoorway.Trigger(marker.Transform, "Delivery", new Vector3(0f, 1.25f, 0f),
+        marker.Transform.LocalPosition = new Vector3(0f, 0f, GateTo);
+        float doorway = GarageDoorway.BarrierAt / 2f - GateTo;
+        GarageDoorway.Trigger(marker.Transform, "Delivery", new Vector3(0f, 1.25f, doorway),
             new Vector3(GarageDoorway.DoorWidth, 2.5f, GarageDoorway.BarrierAt - 0.4f)).AddComponent<MisTheftSellTrig>();
         var glow = new Entity("Glow", marker.Transform) { Layer = GameLayers.Triggers };
-        glow.Transform.LocalPosition = new Vector3(0f, 1.5f, 0f);
+        glow.Transform.LocalPosition = new Vector3(0f, 1.5f, doorway);
         glow.AddComponent<MeshFilter>().SharedMesh = MeshBuilder.Box(new Vector3(GarageDoorway.DoorWidth, 3f, GarageDoorway.BarrierAt - 0.4f), new Color32(255, 255, 255, 255), "theft garage glow");
         var look = glow.AddComponent<MeshRenderer>();
         look.SharedMaterial = new Material(new Color(0.2f, 1f, 0.35f, 0.3f), "theft garage glow") { BlendMode = BlendMode.Transparent, Lit = false };
