@@ -50,7 +50,6 @@ public sealed partial class RepeatMissionManager
     public Template? cartheft_key;
 
     /// <summary>The delivery garage's marker of the car thefts.</summary>
-    [Unwired("the car thefts' delivery garage, set by those missions' installer when they are built")]
     public Entity? garage;
 
     public List<CarTheftOnPoint> missions_CarTheft = [];

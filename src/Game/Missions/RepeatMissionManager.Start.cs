@@ -77,11 +77,11 @@ public sealed partial class RepeatMissionManager
                 break;
             case RepeatMissions.CarTheftOnPoint:
                 foreach (var r in missions_CarTheft)
-                    yield return Entry(r.ID, r.cartheft_player_pos, r.cartheft_our_car_pos, r.refuze_pl_pos, r.refuze_car_pos);
+                    yield return Entry(r.ID, r.cartheft_player_pos, r.cartheft_our_car_pos, r.refuze_pl_pos, r.refuze_car_pos, play: () => CarTheftOnPoint(r));
                 break;
             case RepeatMissions.CarTheftUnderway:
                 foreach (var r in missions_CarTheft_Way)
-                    yield return Entry(r.ID, r.cartheft_player_pos, r.cartheft_our_car_pos, r.refuze_pl_pos, r.refuze_car_pos);
+                    yield return Entry(r.ID, r.cartheft_player_pos, r.cartheft_our_car_pos, r.refuze_pl_pos, r.refuze_car_pos, play: () => CarTheftUnderway(r));
                 break;
             case RepeatMissions.ShootingRange:
                 foreach (var r in missions_Range)

@@ -65,6 +65,7 @@ public sealed partial class CityGenerator
         Start("HeliPoints", Ground(helipad.Inner.CenterX, helipad.Inner.CenterZ), 0f, SlotSurface.Walkable);
 
         PlaceTrailerSpots(markers[8].Position);
+        PlaceTheftSpots(markers[1].Position);
         RoadCourse("CarPoints", 8);
         AirCourse("HeliPoints", 8);
         WaterCourse("Boat");

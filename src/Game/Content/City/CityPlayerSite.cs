@@ -56,6 +56,7 @@ public static class CityPlayerSite
             GarageCars = garageCars,
             SaleGarage = At(layout, SlotNames.SaleGarage),
             SaleGarageFront = layout.FindSlot(SlotNames.SaleGarage) is { } sale ? FrontFace(layout, "SaleGarage", sale.Position.Y) : null,
+            TheftGarageFront = layout.FindSlot(SlotNames.TheftGarage) is { } theft ? FrontFace(layout, CityGenerator.TheftGaragePurpose, theft.Position.Y) : null,
             GarageFront = garage is null ? null : FrontFace(layout, "PlayerGarage", garage.Position.Y),
             GangSpots = Of(layout, SlotKind.GangSpot),
             Train = layout.Train,

@@ -63,6 +63,9 @@ public static class MissionsInstaller
         ArenaClock.Build(hud.Canvas.Transform, missions);
         Queue(queue, givers, ArenaContent.Build(missions, slots), RepeatMissions.Carmageddon);
         Queue(queue, givers, TankBattleContent.Build(missions, panels, slots), RepeatMissions.Tanks);
+        var (guardedTheft, drivenTheft) = TheftContent.Build(missions, site, slots);
+        Queue(queue, givers, guardedTheft, RepeatMissions.CarTheftOnPoint);
+        Queue(queue, givers, drivenTheft, RepeatMissions.CarTheftUnderway);
         hub.missions = [.. hub.missions, .. givers];
         return missions;
     }

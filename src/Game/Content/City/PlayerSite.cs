@@ -72,6 +72,9 @@ public sealed class PlayerSite
     /// <summary>The middle of the sale garage's street face at ground level, facing the street.</summary>
     public Placement? SaleGarageFront { get; init; }
 
+    /// <summary>The middle of the car thefts' garage's street face at ground level, facing the street.</summary>
+    public Placement? TheftGarageFront { get; init; }
+
     /// <summary>The parking spots of the player's garage cars, the ones nearest his garage.</summary>
     public IReadOnlyList<Placement> GarageCars { get; init; } = [];
 
