@@ -70,6 +70,13 @@ public sealed partial class Despawner : Behaviour
 
     protected override void OnEnable() => StartSequence(Wait(), nameof(Wait));
 
+    /// <summary>Sets the take-back distance, metres, with the square the checks compare against.</summary>
+    public void SetClearDistance(float metres)
+    {
+        clearDistance = metres;
+        dis = metres * metres;
+    }
+
     public void Init()
     {
         cc = GetComponent<CarComponents>();

@@ -53,6 +53,7 @@ public static class CityPlayerContent
         AirSeaRaceContent.HideDuringFlight(missions, VehiclesInstaller.Install(site, c.Hub, c.State, c.Hud));
         CarServicesInstaller.Install(site, c.HubObject, c.Hub, c.Hud);
         SaleGarageInstaller.Install(site);
+        PoliceStationInstaller.Install(site);
         PopulationInstaller.Install(site, c.HubObject, c.States, c.Rig);
         WorldPartsInstaller.Install(site);
         GangsInstaller.Install(site);

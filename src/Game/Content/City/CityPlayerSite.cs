@@ -59,6 +59,8 @@ public static class CityPlayerSite
             TheftGarageFront = layout.FindSlot(SlotNames.TheftGarage) is { } theft ? FrontFace(layout, CityGenerator.TheftGaragePurpose, theft.Position.Y) : null,
             GarageFront = garage is null ? null : FrontFace(layout, "PlayerGarage", garage.Position.Y),
             GangSpots = Of(layout, SlotKind.GangSpot),
+            PoliceGate = At(layout, SlotNames.PoliceGate),
+            PoliceDelivery = At(layout, SlotNames.PoliceDelivery),
             Train = layout.Train,
             JoinCity = true,
             Populated = true,

@@ -74,6 +74,11 @@ public sealed class PlayerSite
 
     /// <summary>The middle of the car thefts' garage's street face at ground level, facing the street.</summary>
     public Placement? TheftGarageFront { get; init; }
+    /// <summary>The middle of the police station's yard gate at ground level, facing into the yard.</summary>
+    public Placement? PoliceGate { get; init; }
+
+    /// <summary>The delivery point in the police station's yard.</summary>
+    public Placement? PoliceDelivery { get; init; }
 
     /// <summary>The parking spots of the player's garage cars, the ones nearest his garage.</summary>
     public IReadOnlyList<Placement> GarageCars { get; init; } = [];
