@@ -44,7 +44,7 @@ public static class PartnerInstaller
     static Entity Build()
     {
         var brain = StreetHumanBuilder.Build("Partner", Look, NavMesh.AllAreas);
-        brain.states!.fraction = Fraction.Friend;
+        brain.GetComponent<Character.StatesManager>()!.fraction = Fraction.Friend;
         brain.aiAgressive = AIAgressive.shooter;
         brain.hashWeapon = WeaponCatalogue.Pistol;
         // A dead partner's body goes when out of sight; a new one is made at the spot 30 s later.
