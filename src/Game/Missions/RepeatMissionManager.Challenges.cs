@@ -72,6 +72,7 @@ public sealed partial class RepeatMissionManager
             go = tireObj.Instantiate();
             missionObjects.Add(go);
         }
+        SendPartnerAway();
         var audio = AudioManager.inst;
         if (IsAlive(audio)) audio.MissionMusic(sr.music);
         if (IsAlive(hub) && IsAlive(range_player_pos)) hub.TeleportPlayer(range_player_pos);
@@ -209,6 +210,8 @@ public sealed partial class RepeatMissionManager
         ActivatingObjects(true, record);
         var hub = GameManager.instance;
         if (IsAlive(hub) && IsAlive(start)) hub.TeleportPlayer(start);
+        // After the teleport, so the partner lands beside the player where the challenge is.
+        WarpPartner();
     }
 
     /// <summary>

@@ -1,6 +1,6 @@
 // Where the player's side goes in the generated city: its start, save-point, arrival and cash
 // machine slots, the sea level, the water volumes the city scene built, the parking slots of his
-// own car, the parked cars and the parked motorbikes, the helipad, the tank's spot, the moorings
+// own car, the parked cars and the parked motorbikes, the partner's spot by the start, the helipad, the tank's spot, the moorings
 // and the mission slots.
 
 namespace HarborCity.Game.Content.City;
@@ -43,6 +43,7 @@ public static class CityPlayerSite
             Helipad = At(layout, SlotNames.Helipad),
             TankSpot = At(layout, SlotNames.Tank),
             HostileTanks = Of(layout, SlotKind.HostileTank),
+            PartnerSpot = start is null ? null : PartnerInstaller.SpotFrom(new Placement(start.Position, start.Yaw)),
             Moorings = Of(layout, SlotKind.BoatMooring),
             PlayerStart = start is null ? default : new Placement(start.Position, start.Yaw),
             SavePoints = Of(layout, SlotKind.SavePoint),

@@ -1,6 +1,6 @@
 // What the city gives the player's side of the scene: where the player starts, the save points
 // with their arrival points, the cash machines, the sea level, the water volumes, his own car's
-// spot, the parked cars and motorbikes, the helipad, the tank's spot, the boat moorings, the
+// spot, the parked cars and motorbikes, the partner's spot, the helipad, the tank's spot, the boat moorings, the
 // mission slots, the train's line and whether the streets get their population.
 using System.Numerics;
 
@@ -42,6 +42,9 @@ public sealed class PlayerSite
     /// <summary>Where the helicopter waits; none places no helicopter.</summary>
     public Placement? Helipad { get; init; }
 
+    /// <summary>Where the partner waits for hire, facing the way he looks; none places no partner.</summary>
+    public Placement? PartnerSpot { get; init; }
+
     /// <summary>Where a bought tank stands; none places no tank.</summary>
     public Placement? TankSpot { get; init; }
 
@@ -74,6 +77,7 @@ public sealed class PlayerSite
 
     /// <summary>The middle of the car thefts' garage's street face at ground level, facing the street.</summary>
     public Placement? TheftGarageFront { get; init; }
+
     /// <summary>The middle of the police station's yard gate at ground level, facing into the yard.</summary>
     public Placement? PoliceGate { get; init; }
 
