@@ -98,7 +98,7 @@ public sealed partial class PlayerManager
     }
 
     /// <summary>Puts the own car at <paramref name="at"/>: the one already in the world, or a new one.</summary>
-    void PlaceOwnCar(Transform at)
+    public void PlaceOwnCar(Transform at)
     {
         if (ourCar is null) return;
         if (IsAlive(placedOwnCar)) PutBack(placedOwnCar!, at);

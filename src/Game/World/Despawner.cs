@@ -50,6 +50,8 @@ public sealed partial class Despawner : Behaviour
     [Unwired("taken from the object at start-up")]
     public AIManager? aim;
     public AIVehicle? aiv;
+    [Unwired("taken from the object at start-up")]
+    public MissionEnemy? mien;
 
     /// <summary>The squared take-back distance.</summary>
     public float dis;
@@ -82,6 +84,7 @@ public sealed partial class Despawner : Behaviour
         sm = GetComponent<StatesManager>();
         aim = GetComponent<AIManager>();
         aiv = GetComponent<AIVehicle>();
+        mien = GetComponent<MissionEnemy>();
         dis = clearDistance * clearDistance;
         if (!IsAlive(myBody)) myBody = GetComponentInChildren<Renderer>(includeInactive: true);
         init = true;
