@@ -24,7 +24,7 @@ public class BanditCarTests
         return points;
     }
 
-    static readonly Template[] Crew = [PedestrianTemplate.Pedestrian, .. GangTemplates.All];
+    static readonly Template[] Crew = [.. GangTemplates.All];
 
     [Theory]
     [InlineData(true, true)]
@@ -64,6 +64,7 @@ public class BanditCarTests
             Assert.Equal(!drop, brain.notDrop);
             Assert.Same(seats.sitPoint[s], brain.sitPoint);
             Assert.False(human.GetComponent<Despawner>()!.Enabled);
+            Assert.False(EngineObject.IsAlive(human.GetComponent<MissionEnemy>()));   // a gang member's own sight is gone
         }
         Assert.Equal([car, .. crew], m.Missions.missionObjects);
         Assert.All(seats.doors, d => Assert.True(d.exit!.Entity.ActiveSelf));
