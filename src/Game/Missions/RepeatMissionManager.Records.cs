@@ -65,8 +65,7 @@ public sealed partial class RepeatMissionManager
     /// <summary>The arena's repair kit.</summary>
     public Template? CarHeal;
 
-    /// <summary>The arena's clock panel.</summary>
-    [Unwired("the arena's clock panel, set by the arena mission's installer when it is built")]
+    /// <summary>The arena's clock panel: child 0 the time text, child 1 the hits text.</summary>
     public Entity? arenaTimer;
 
     public List<Carmageddon> missions_Carmageddon = [];

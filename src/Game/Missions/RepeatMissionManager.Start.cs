@@ -89,7 +89,7 @@ public sealed partial class RepeatMissionManager
                 break;
             case RepeatMissions.KillingBandits:
                 foreach (var r in missions_Bands)
-                    yield return Entry(r.ID, r.bands_end_player_pos, r.bands_end_car_pos, r.refuze_pl_pos, r.refuze_car_pos);
+                    yield return Entry(r.ID, r.bands_end_player_pos, r.bands_end_car_pos, r.refuze_pl_pos, r.refuze_car_pos, play: () => KillingBandits(r));
                 break;
             case RepeatMissions.RPG:
                 foreach (var r in missions_RPG)
@@ -110,7 +110,7 @@ public sealed partial class RepeatMissionManager
                 break;
             case RepeatMissions.Carmageddon:
                 foreach (var r in missions_Carmageddon)
-                    yield return Entry(r.ID, r.end_player_pos, r.end_car_pos, r.refuze_pl_pos, r.refuze_car_pos);
+                    yield return Entry(r.ID, r.end_player_pos, r.end_car_pos, r.refuze_pl_pos, r.refuze_car_pos, play: () => Carmageddon(r));
                 break;
             case RepeatMissions.BattleHelic:
                 foreach (var r in missions_BattleHelic)
@@ -118,11 +118,12 @@ public sealed partial class RepeatMissionManager
                 break;
             case RepeatMissions.Tanks:
                 foreach (var r in missions_Tanks)
-                    yield return Entry(r.ID, r.end_player_pos, r.end_car_pos, r.refuze_pl_pos, r.refuze_car_pos);
+                    yield return Entry(r.ID, r.end_player_pos, r.end_car_pos, r.refuze_pl_pos, r.refuze_car_pos,
+                        play: r.tank is not null && r.tanks_pos.Count > 0 ? () => Tanks(r) : null);
                 break;
             case RepeatMissions.NightClub:
                 foreach (var r in missions_Club)
-                    yield return Entry(r.ID, r.end_player_pos, r.end_car_pos, r.refuze_pl_pos, r.refuze_car_pos);
+                    yield return Entry(r.ID, r.end_player_pos, r.end_car_pos, r.refuze_pl_pos, r.refuze_car_pos, play: () => NightClub(r));
                 break;
             case RepeatMissions.Boat:
                 foreach (var r in missions_Boat)

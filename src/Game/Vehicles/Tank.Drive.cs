@@ -103,7 +103,9 @@ public sealed partial class Tank
         float k = Time.DeltaTime * AITurretSpeed;
         if (IsAlive(Turret))
         {
-            var look = Rotation.LookRotation(target.Position - Turret.Position, Vector3.UnitY);
+            // The gun rides the turret without a yaw of its own and its barrel points backward:
+            // the turret turns its back to the target.
+            var look = Rotation.LookRotation(Turret.Position - target.Position, Vector3.UnitY);
             Turret.Rotation = Rotation.Slerp(Turret.Rotation, look, k);
             Turret.LocalEulerAngles = new Vector3(0f, Turret.LocalEulerAngles.Y, 0f);
         }

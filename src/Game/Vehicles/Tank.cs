@@ -49,6 +49,7 @@ public sealed partial class Tank : Behaviour
     public float mHealth;
 
     /// <summary>The player's vehicle controller while he drives this tank (boarding writes it), else none.</summary>
+    [Unwired("the player's vehicle controller while he drives the tank, set on boarding")]
     public DriveVehicle? DriveVehicle;
 
     /// <summary>The driver's seat; a seated driver is its first child.</summary>

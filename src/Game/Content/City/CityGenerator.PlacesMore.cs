@@ -6,6 +6,9 @@ namespace HarborCity.Game.Content.City;
 
 public sealed partial class CityGenerator
 {
+    /// <summary>Metres inside the arena's gate (on its south wall) the player's start place lies.</summary>
+    public const float ArenaStartInside = 8f;
+
     void PlaceOpenGround()
     {
         var helipad = city.BlocksOf(BlockUse.Helipad).First().Inner;
@@ -15,12 +18,13 @@ public sealed partial class CityGenerator
         Slot(SlotNames.Tank, SlotKind.Tank, SlotSurface.Walkable, Ground(yard.MaxX - 12f, yard.MinZ + 12f), 270f);
         Slot(SlotNames.HostileTank(0), SlotKind.HostileTank, SlotSurface.Walkable, Ground(yard.MaxX - 12f, yard.MaxZ - 12f), 225f, 0);
         Slot(SlotNames.HostileTank(1), SlotKind.HostileTank, SlotSurface.Walkable, Ground(yard.MinX + 12f, yard.MaxZ - 12f), 135f, 1);
+        TankLayouts(yard);
 
         var arena = city.Yards.Find(y => y.Name == "Arena")!;
         var f = arena.Floor;
         Slot(SlotNames.Arena, SlotKind.Arena, SlotSurface.Walkable, Ground(f.CenterX, f.CenterZ), 0f);
         // Start places: the player's at the gate, the others spread along the far walls facing in.
-        Slot(SlotNames.ArenaStart(0), SlotKind.ArenaPoint, SlotSurface.Walkable, Ground(f.CenterX, f.MinZ + 8f), 0f, 0, "Start");
+        Slot(SlotNames.ArenaStart(0), SlotKind.ArenaPoint, SlotSurface.Walkable, Ground(f.CenterX, f.MinZ + ArenaStartInside), 0f, 0, "Start");
         (float X, float Z, float Yaw)[] starts =
         [
             (f.MinX + 10f, f.MaxZ - 10f, 135f), (f.MaxX - 10f, f.MaxZ - 10f, 225f), (f.MinX + 10f, f.CenterZ, 90f), (f.MaxX - 10f, f.CenterZ, 270f),
@@ -33,6 +37,29 @@ public sealed partial class CityGenerator
             float x = f.CenterX + MathF.Sin(a) * (f.Width * 0.5f - 12f), z = f.CenterZ + MathF.Cos(a) * (f.Depth * 0.5f - 12f);
             Slot(SlotNames.ArenaPoint(i), SlotKind.ArenaPoint, SlotSurface.Walkable, Ground(x, z), 0f, i, "Point");
         }
+    }
+
+    /// <summary>
+    /// The tank battle's layouts, as places from the yard's south-west corner (x east, z north,
+    /// metres) and yaw: the player's tank first, then the enemies. They keep to the yard's south
+    /// half, out of the sight of the city tanks on its north side, and clear of the bought tank's
+    /// spot and the car parked across from it.
+    /// </summary>
+    public static readonly (float X, float Z, float Yaw)[][] TankLayoutPlaces =
+    [
+        [(10f, 10f, 45f), (58f, 44f, 225f), (84f, 38f, 250f)],
+        [(86f, 42f, 235f), (12f, 40f, 100f), (32f, 16f, 60f), (60f, 22f, 20f)],
+        [(46f, 46f, 180f), (10f, 12f, 45f), (30f, 28f, 70f), (70f, 30f, 300f), (62f, 6f, 340f)],
+    ];
+
+    void TankLayouts(AreaRect yard)
+    {
+        for (int l = 0; l < TankLayoutPlaces.Length; l++)
+            for (int k = 0; k < TankLayoutPlaces[l].Length; k++)
+            {
+                var (x, z, yaw) = TankLayoutPlaces[l][k];
+                Slot(SlotNames.WayPoint("Tanks", l, k), SlotKind.MissionPoint, SlotSurface.Walkable, Ground(yard.MinX + x, yard.MinZ + z), yaw, l, "Tanks");
+            }
     }
 
     /// <summary>How far out from the launch shore's water line its boat is moored, metres.</summary>

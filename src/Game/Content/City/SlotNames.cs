@@ -51,4 +51,5 @@ public static class SlotNames
     public static string TheftPlace(int i) => $"CarTheftOnPoint_Place{i}";
     public static string TheftGuard(int place, int i) => $"CarTheftOnPoint_Place{place}_Guard{i}";
     public static string WayPoint(string type, int way, int point) => $"{type}_Way{way}_Point{point}";
+    public static string FootPlace(string type, int way, int place) => $"{type}_Way{way}_Foot{place}";
 }

@@ -5,6 +5,8 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI;
+using HarborCity.Engine.UI.Icons;
+using HarborCity.Game.Content.Icons;
 using HarborCity.Game.Missions;
 
 namespace HarborCity.Game.Content.Hud;
@@ -38,6 +40,21 @@ public static class MissionPanels
         manager.warningPanel = warning.Entity;
         manager.missionPanel = root.Entity;
         return manager;
+    }
+
+    /// <summary>
+    /// A room's or layout's button on a choice page's entries, at <paramref name="at"/> from their
+    /// middle: its picture and title, with a lock and a countdown shown while the entry cools down.
+    /// </summary>
+    public static MissionDialogManager.ShootingUI Entry(Transform entries, string name, string title, Vector2 at, Action onClick, Sprite? picture, int id)
+    {
+        var button = UIFactory.Button(entries, name, title, Center, at, new Vector2(320f, 320f), onClick, picture, UIStyle.AccentDark);
+        var lockRt = UIFactory.Element(button.Transform, "Lock", Center, new Vector2(0f, 40f), new Vector2(120f, 120f));
+        UIFactory.Image(lockRt, Color.White, IconAtlas.Get(IconNames.Lock), raycast: false);
+        var timer = UIFactory.Label(button.Transform, "Timer", "", Bottom, new Vector2(0f, 40f), new Vector2(300f, 60f), 40f);
+        lockRt.Entity.SetActive(false);
+        timer.Entity.SetActive(false);
+        return new MissionDialogManager.ShootingUI { btn = button, lockImage = lockRt.Entity, timerUI = timer, ID = id };
     }
 
     static Entity Page(Transform root, string name, string title)
