@@ -14,6 +14,6 @@ public sealed class TrailerDeath : Behaviour
         var missions = RepeatMissionManager.inst;
         var player = PlayerManager.inst;
         if (!IsAlive(missions) || !IsAlive(player)) return;
-        if (!missions.missionStop && missions.missionObjects.Contains(Entity)) player.Death(false);
+        if (missions.MissionObjectLost(Entity)) player.Death(false);
     }
 }

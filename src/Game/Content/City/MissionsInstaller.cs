@@ -62,10 +62,11 @@ public static class MissionsInstaller
         Queue(queue, givers, GangFightsContent.BuildNightClub(missions, slots), RepeatMissions.NightClub);
         ArenaClock.Build(hud.Canvas.Transform, missions);
         Queue(queue, givers, ArenaContent.Build(missions, slots), RepeatMissions.Carmageddon);
-        Queue(queue, givers, TankBattleContent.Build(missions, panels, slots), RepeatMissions.Tanks);
         var (guardedTheft, drivenTheft) = TheftContent.Build(missions, site, slots);
         Queue(queue, givers, guardedTheft, RepeatMissions.CarTheftOnPoint);
         Queue(queue, givers, drivenTheft, RepeatMissions.CarTheftUnderway);
+        // The tank battle stays the story's last mission.
+        Queue(queue, givers, TankBattleContent.Build(missions, panels, slots), RepeatMissions.Tanks);
         hub.missions = [.. hub.missions, .. givers];
         return missions;
     }
