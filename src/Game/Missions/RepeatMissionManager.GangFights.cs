@@ -38,6 +38,7 @@ public sealed partial class RepeatMissionManager
             hub.Fog(false);
             if (IsAlive(kb.bands_player_pos)) hub.TeleportPlayer(kb.bands_player_pos);
         }
+        WarpPartner();
         AudioManager.inst.Alive()?.MissionMusic(kb.music);
         ActivatingObjects(true, kb);
         yield return FadeBack();
@@ -176,6 +177,7 @@ public sealed partial class RepeatMissionManager
         }
         var hub = GameManager.instance;
         if (IsAlive(hub) && IsAlive(nc.player_pos)) hub.TeleportPlayer(nc.player_pos);
+        WarpPartner();
 
         Dancers(nc);
         foreach (var place in nc.bandits_pos)
