@@ -111,6 +111,7 @@ public sealed partial class RepeatMissionManager
         {
             Log.Warning("the arena has no player's car or no start place for it: the player stays where he is");
         }
+        SendPartnerAway();
 
         for (int k = 1; k < c.startPoints.Count && k < c.cars.Count; k++)
         {

@@ -1,5 +1,6 @@
-// The partner at a mission's start: missions fought on foot take a hired partner along, the others
-// (races, flights, the range, battles in vehicles) send him away until the mission ends. Either way
+// The partner at a mission's start: missions fought on foot (the gunship battles, the challenges,
+// the trailer, the gang fights, the thefts) take a hired partner along; the others (the races and
+// the flight, the range, the tank battle, the arena) send him away until the mission ends. Either way
 // an unhired partner and his hire area leave the scene for the mission. Without a partner manager
 // both do nothing.
 using HarborCity.Engine.Core;

@@ -45,7 +45,7 @@ public sealed partial class RepeatMissionManager
             missionObjects.Add(go);
             if (IsAlive(map)) map.AddObject(go.Transform, EnemyIcon);
         }
-        // A hired partner would be hidden here; the city has no partner manager to do it.
+        SendPartnerAway();
         var audio = AudioManager.inst;
         if (IsAlive(audio)) audio.MissionMusic(tvt.music);
         ActivatingObjects(true, tvt);

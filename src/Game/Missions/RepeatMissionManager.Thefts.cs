@@ -139,6 +139,7 @@ public sealed partial class RepeatMissionManager
     {
         var hub = GameManager.instance;
         if (IsAlive(hub) && IsAlive(ct.cartheft_player_pos)) hub.TeleportPlayer(ct.cartheft_player_pos);
+        WarpPartner();
         if (IsAlive(carLine) && IsAlive(carLine.point) && IsAlive(hub) && IsAlive(hub.player)) carLine.point.car = hub.player.Root;
         var audio = AudioManager.inst;
         if (IsAlive(audio)) audio.MissionMusic(ct.music);

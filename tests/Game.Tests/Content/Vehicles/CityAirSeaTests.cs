@@ -126,8 +126,12 @@ public class CityAirSeaTests
     public void HeDrivesTheBoughtTankFromItsSpotAimsAtAParkedCarAndBlowsItUp()
     {
         using var r = new Ride(VehiclesInstaller.TankApproach, () => Prefs.SetInt(SaveKeys.Tank, 1));
-        var tank = EngineObject.FindAnyObjectOfType<Tank>()!;
-        Assert.True(Vector3.Distance(tank.Transform.Position, PlayerManager.inst!.tankPos!.Position) < 0.5f, "the bought tank stands at its spot");
+        // The city's hostile tanks are tanks too: the bought one is the one at its spot.
+        var tanks = new List<Tank>();
+        EngineObject.FindObjectsOfType(tanks);
+        var spot = PlayerManager.inst!.tankPos!.Position;
+        var tank = tanks.MinBy(t => Vector3.Distance(t.Transform.Position, spot))!;
+        Assert.True(Vector3.Distance(tank.Transform.Position, spot) < 0.5f, "the bought tank stands at its spot");
         r.WalkUpAndEnter(() => r.Hub.getInTank);
         Assert.True(r.Until(() => r.Drive.playerTankStatus == PlayerTankStatus.Idle, 2f), "not seated");
         Assert.True(r.Hub.vehicleCamera!.tankCam);
