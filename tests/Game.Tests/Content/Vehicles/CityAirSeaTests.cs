@@ -126,7 +126,10 @@ public class CityAirSeaTests
     public void HeDrivesTheBoughtTankFromItsSpotAimsAtAParkedCarAndBlowsItUp()
     {
         using var r = new Ride(VehiclesInstaller.TankApproach, () => Prefs.SetInt(SaveKeys.Tank, 1));
-        var tank = EngineObject.FindAnyObjectOfType<Tank>()!;
+        // The bought one, not one of the city's hostile tanks.
+        var tanks = new List<Tank>();
+        EngineObject.FindObjectsOfType(tanks);
+        var tank = tanks.Single(t => !EngineObject.IsAlive(t.GetComponent<AITankScene>()));
         Assert.True(Vector3.Distance(tank.Transform.Position, PlayerManager.inst!.tankPos!.Position) < 0.5f, "the bought tank stands at its spot");
         r.WalkUpAndEnter(() => r.Hub.getInTank);
         Assert.True(r.Until(() => r.Drive.playerTankStatus == PlayerTankStatus.Idle, 2f), "not seated");
