@@ -22,6 +22,7 @@ internal sealed class AllocationProbe
     readonly Action processDestroyQueue;
     readonly Dictionary<string, long> bytes = new(StringComparer.Ordinal);
     readonly Dictionary<string, long> ticks = new(StringComparer.Ordinal);
+    readonly Dictionary<string, int> times = new(StringComparer.Ordinal);
     readonly Dictionary<(Type, int), string> keys = [];
     readonly (int Frame, string Key, long Bytes)[] log = new (int, string, long)[256];
     int logged;
@@ -95,10 +96,11 @@ internal sealed class AllocationProbe
     {
         if (bytes.Count == 0) report.WriteLine($"{prefix}source: none (nothing allocated in {frames} frames)");
         foreach (var (key, total) in bytes.OrderByDescending(p => p.Value).Take(count))
-            report.WriteLine($"{prefix}source.{key}: {total / (double)frames:0.0} bytes/frame");
+            report.WriteLine($"{prefix}source.{key}: {total / (double)frames:0.0} bytes/frame ({times[key]} allocating calls, {total / times[key]} bytes each on average)");
         for (int i = 0; i < Math.Min(count, logged); i++)
             report.WriteLine($"{prefix}first.{log[i].Key}: {log[i].Bytes} bytes in frame {log[i].Frame}");
         bytes.Clear();
+        times.Clear();
         frames = 0;
         logged = 0;
     }
@@ -197,5 +199,6 @@ internal sealed class AllocationProbe
         if (n == 0) return;
         if (logged < log.Length) log[logged++] = (frames, key, n);
         bytes[key] = bytes.GetValueOrDefault(key) + n;
+        times[key] = times.GetValueOrDefault(key) + 1;
     }
 }

@@ -123,6 +123,7 @@ public sealed class CityFrameBenchmark : IBenchmark
     {
         readonly AllocationProbe probe = new(runtime);
         readonly double[] times = new double[frames];
+        readonly long[] frameBytes = new long[frames];
         int frame;
 
         public void Case(string name, Play play)
@@ -141,7 +142,9 @@ public sealed class CityFrameBenchmark : IBenchmark
             for (int f = 0; f < frames; f++)
             {
                 long start = Stopwatch.GetTimestamp();
+                long frameStart = GC.GetAllocatedBytesForCurrentThread();
                 Frame(play);
+                frameBytes[f] = GC.GetAllocatedBytesForCurrentThread() - frameStart;
                 times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 draws += stats.DrawCalls;
                 triangles += stats.Triangles;
@@ -156,6 +159,9 @@ public sealed class CityFrameBenchmark : IBenchmark
             report.WriteLine($"{key}: {frames / total.Elapsed.TotalSeconds:0.0} fps, median {median:0.00} ms, p99 {p99:0.00} ms ({p99 / median:0.0}x), "
                 + $"{draws / (double)frames:0} draws, {triangles / (double)frames:0} triangles, {shadowCasters / (double)frames:0} shadow casters, "
                 + $"{bytes:0.0} bytes/frame ({all:0.0} on all threads)");
+            // A pool growing or a first use costs once; a steady cost shows in most frames.
+            int allocating = frameBytes.Count(b => b > 0);
+            report.WriteLine($"  {key}.allocating-frames: {allocating} of {frames}; largest {string.Join(", ", frameBytes.OrderDescending().Take(4))} bytes");
             for (int f = 0; f < frames / 3; f++)
             {
                 Steer(play);
@@ -216,10 +222,15 @@ public sealed class CityFrameBenchmark : IBenchmark
             }
         }
 
+        // CITY_FRAME_ATTRIBUTE=1 runs the measured frames through the allocation probe too (slower,
+        // so its times are not to be quoted): the sources of the case's own bytes, bursts included.
+        static readonly bool Attribute = Environment.GetEnvironmentVariable("CITY_FRAME_ATTRIBUTE") is { Length: > 0 };
+
         void Frame(Play play)
         {
             Steer(play);
-            runtime.RunFrame();
+            if (Attribute) probe.Frame(Dt);
+            else runtime.RunFrame();
         }
 
         void Steer(Play play)

@@ -20,6 +20,13 @@ public abstract class Collider : Behaviour
     internal PhysicsBody? body;
     internal List<RigidBodyShape> shapes = [];
     internal List<TriggerProxy>? triggerProxies;
+
+    /// <summary>
+    /// The single primitive shape (and its trigger entry) this collider had when it last left a
+    /// body, kept so that joining again (a pooled object taken out) resizes it instead of making anew.
+    /// </summary>
+    internal ColliderShape? spareShape;
+    internal TriggerProxy? spareProxy;
     internal bool registered;
     internal bool geometryDirty;
 
@@ -108,6 +115,8 @@ public abstract class Collider : Behaviour
         body = null;
         shapes = [];
         triggerProxies = null;
+        spareShape = null;
+        spareProxy = null;
         registered = false;
         geometryDirty = false;
         dirtyStep = freshStep = -1;

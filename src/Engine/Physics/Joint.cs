@@ -25,6 +25,13 @@ public abstract partial class Joint : Component
     bool enableCollision;
 
     internal List<Constraint> constraints = [];
+
+    /// <summary>
+    /// Constraints taken down but kept in the world switched off (the joint's object put away, or a
+    /// setting changed): the next build takes those of the same kind between the same bodies again
+    /// instead of making new ones, and lets the rest go.
+    /// </summary>
+    internal List<Constraint> spare = [];
     internal PhysicsBody? builtOwn;
     internal PhysicsBody? builtConnected;
     internal bool registered;
@@ -83,6 +90,7 @@ public abstract partial class Joint : Component
     protected internal override void OnDestroy()
     {
         if (registered) PhysicsSystem.Current.RemoveJoint(this);
+        PhysicsSystem.Current.DiscardSpare(this);
     }
 
     protected internal override void OnCopied()
@@ -90,6 +98,7 @@ public abstract partial class Joint : Component
         // Fresh lists: the copy starts out sharing the original's, and clearing those would leave the
         // original's constraints in the world with nothing to take them down.
         constraints = [];
+        spare = [];
         planes = [];
         builtOwn = builtConnected = null;
         registered = false;
@@ -116,8 +125,16 @@ public abstract partial class Joint : Component
     /// <summary>Creates the Jitter2 constraints between body1 (the connected body or the world) and body2 (this joint's).</summary>
     internal abstract void Build(World world, RigidBody body1, RigidBody body2, List<Constraint> output);
 
-    internal static T Create<T>(World world, RigidBody body1, RigidBody body2, List<Constraint> output) where T : Constraint, new()
+    internal T Create<T>(World world, RigidBody body1, RigidBody body2, List<Constraint> output) where T : Constraint, new()
     {
+        for (int i = 0; i < spare.Count; i++)
+        {
+            if (spare[i] is not T kept || !kept.IsValid || !ReferenceEquals(kept.Body1, body1) || !ReferenceEquals(kept.Body2, body2)) continue;
+            spare.RemoveAt(i);
+            kept.IsEnabled = true;
+            output.Add(kept);
+            return kept;
+        }
         var constraint = world.CreateConstraint<T>(body1, body2);
         output.Add(constraint);
         return constraint;

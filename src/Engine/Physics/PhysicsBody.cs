@@ -91,6 +91,31 @@ internal sealed partial class PhysicsBody
 
     public bool IsStatic => Owner is null;
 
+    /// <summary>The world this body was made in.</summary>
+    public PhysicsSystem System => system;
+
+    /// <summary>
+    /// Forgets a past life before a parked body joins the world again: the per-step poses,
+    /// velocities and counters go back to those of a body just made.
+    /// </summary>
+    public void ForgetPastLife()
+    {
+        Ignored?.Clear();
+        Stamp = 0;
+        ComLocal = Vector3.Zero;
+        WheelRestSteps = 0;
+        SleepBrakeTorque = 0f;
+        ImpliedVelocity = Vector3.Zero;
+        LastPosition = Vector3.Zero;
+        MovedStep = -1;
+        MassDirty = false;
+        DrawFromPosition = DrawToPosition = Vector3.Zero;
+        DrawFromRotation = DrawToRotation = Quaternion.Identity;
+        DrawFromStep = -1;
+        HasDrawPoses = false;
+        PreVelocity = PreAngularVelocity = PreCom = Vector3.Zero;
+    }
+
     public void MarkMassDirty()
     {
         MassDirty = true;

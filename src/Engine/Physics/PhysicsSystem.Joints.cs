@@ -28,6 +28,14 @@ public sealed partial class PhysicsSystem
         TearDown(joint);
     }
 
+    /// <summary>Lets a joint's switched-off constraints go.</summary>
+    internal void DiscardSpare(Joint joint)
+    {
+        foreach (var constraint in joint.spare)
+            if (constraint.IsValid) World.Remove(constraint);
+        joint.spare.Clear();
+    }
+
     internal void MarkJointDirty(Joint joint)
     {
         if (!dirtyJoints.Contains(joint)) dirtyJoints.Add(joint);
@@ -65,6 +73,7 @@ public sealed partial class PhysicsSystem
             if (own.Transform.ChangeStamp != own.Stamp) SyncRigid(own);
             if (connected is not null && connected.Transform.ChangeStamp != connected.Stamp) SyncRigid(connected);
             joint.Build(World, connected?.Jitter ?? World.NullBody, own.Jitter, joint.constraints);
+            DiscardSpare(joint);
             foreach (var constraint in joint.constraints) Joint.Stiffen(constraint);
             joint.RecordAnchors(own, connected);
             joint.builtOwn = own;
@@ -83,7 +92,11 @@ public sealed partial class PhysicsSystem
     void TearDown(Joint joint)
     {
         foreach (var constraint in joint.constraints)
-            if (constraint.IsValid) World.Remove(constraint);
+        {
+            if (!constraint.IsValid) continue;
+            constraint.IsEnabled = false;
+            joint.spare.Add(constraint);
+        }
         joint.constraints.Clear();
         joint.planes.Clear();
         if (joint.builtIgnoring && joint.builtOwn is { } own && joint.builtConnected is { } connected)

@@ -55,7 +55,12 @@ public sealed partial class PhysicsSystem
         anyPending = true;
     }
 
-    internal void RemoveBody(Rigidbody rigidbody)
+    /// <summary>
+    /// Takes a body out of the world. Parked (the component disabled, its object put away), the
+    /// Jitter2 body stays made, static, shapeless and asleep, for the component's next enabling;
+    /// otherwise it goes.
+    /// </summary>
+    internal void RemoveBody(Rigidbody rigidbody, bool park)
     {
         pendingBodies.Remove(rigidbody);
         var body = rigidbody.body;
@@ -63,7 +68,9 @@ public sealed partial class PhysicsSystem
         rigidbody.body = null;
         rigidbody.ClearPendingForces();
         // Its colliders go to the next body up, or become static, at the next sync.
-        foreach (var collider in body.Colliders.ToArray())
+        leaving.Clear();
+        leaving.AddRange(body.Colliders);
+        foreach (var collider in leaving)
         {
             Detach(collider);
             if (collider.registered)
@@ -72,13 +79,32 @@ public sealed partial class PhysicsSystem
                 anyPending = true;
             }
         }
+        leaving.Clear();
         OnBodyLeaving(body);
         body.WakeTouching();
-        body.Jitter.BeginCollide -= beginCollide;
-        World.Remove(body.Jitter);
         bodies.Remove(body);
         UnregisterDrawBody(body);
+        if (park)
+        {
+            body.Jitter.MotionType = MotionType.Static;
+            rigidbody.parked = body;
+            return;
+        }
+        body.Jitter.BeginCollide -= beginCollide;
+        World.Remove(body.Jitter);
     }
+
+    /// <summary>Lets a destroyed component's parked body go.</summary>
+    internal void DiscardParked(Rigidbody rigidbody)
+    {
+        var body = rigidbody.parked;
+        rigidbody.parked = null;
+        if (body is null || !ReferenceEquals(body.System, this) || !body.Jitter.IsValid) return;
+        body.Jitter.BeginCollide -= beginCollide;
+        World.Remove(body.Jitter);
+    }
+
+    readonly List<Collider> leaving = [];
 
     /// <summary>Called when a collider's shape, size or trigger flag changed.</summary>
     internal void OnColliderChanged(Collider collider)
@@ -200,8 +226,12 @@ public sealed partial class PhysicsSystem
 
     void CreateBody(Rigidbody rigidbody)
     {
-        var jitter = World.CreateRigidBody();
-        var body = new PhysicsBody(this, jitter, rigidbody, null);
+        var body = rigidbody.parked;
+        rigidbody.parked = null;
+        bool revived = body is not null && ReferenceEquals(body.System, this) && body.Jitter.IsValid;
+        if (revived) body!.ForgetPastLife();
+        else body = new PhysicsBody(this, World.CreateRigidBody(), rigidbody, null);
+        var jitter = body.Jitter;
         rigidbody.body = body;
         jitter.MotionType = rigidbody.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         jitter.AffectedByGravity = rigidbody.UseGravity;
@@ -216,7 +246,7 @@ public sealed partial class PhysicsSystem
         body.TeleportToTransform();
         body.LastPosition = body.WorldCom;
         body.Depth = DepthOf(rigidbody.Transform);
-        jitter.BeginCollide += beginCollide;
+        if (!revived) jitter.BeginCollide += beginCollide;
         if (!rigidbody.IsKinematic)
         {
             jitter.Velocity = rigidbody.StoredVelocity.ToJ();
@@ -240,9 +270,10 @@ public sealed partial class PhysicsSystem
             var other = entity.GetComponent<Rigidbody>();
             if (other is not null && !ReferenceEquals(other, owner) && (other.body is not null || pendingBodies.Contains(other))) return;
         }
-        foreach (var component in entity.Components)
+        var components = entity.Components;
+        for (int i = 0; i < components.Count; i++)
         {
-            if (component is not Collider collider || !collider.registered || collider.destroyed) continue;
+            if (components[i] is not Collider collider || !collider.registered || collider.destroyed) continue;
             if (collider.body?.Owner == owner) continue;
             Detach(collider);
             pendingColliders.Add(collider);

@@ -58,13 +58,22 @@ public sealed partial class PhysicsSystem
         {
             if (collider is MeshCollider { WantsTriangles: true })
                 Diagnostics.Log.Warning($"mesh collider {collider.Name} is on a rigid body: its convex hull is used");
-            if (collider.BuildPrimitive(scale, out var primitive, out var center, out var rotation))
+            if (collider.spareShape is { } spare && collider.ResizePrimitive(spare.Primitive, scale, out var keptCenter, out var keptRotation))
+            {
+                owner.PlaceShape(collider, spare, keptCenter, keptRotation);
+                shapeScratch.Add(spare);
+            }
+            else if (collider.BuildPrimitive(scale, out var primitive, out var center, out var rotation))
             {
                 var shape = new ColliderShape(collider, primitive);
                 owner.PlaceShape(collider, shape, center, rotation);
                 shapeScratch.Add(shape);
             }
         }
+        var kept = collider.spareShape;
+        var keptProxy = collider.spareProxy;
+        collider.spareShape = null;
+        collider.spareProxy = null;
         collider.RecordPlacementStamp();
         if (shapeScratch.Count == 0) return;
         addedSinceRegroup += shapeScratch.Count;
@@ -73,13 +82,20 @@ public sealed partial class PhysicsSystem
             collider.shapes.Add(shape);
             shapesById[shape.ShapeId] = (IColliderShape)shape;
         }
-        owner.Jitter.AddShapes(shapeScratch, MassInertiaUpdateMode.Preserve);
+        // One by one: the list handed over as a sequence would box its enumerator.
+        for (int i = 0; i < shapeScratch.Count; i++) owner.Jitter.AddShape(shapeScratch[i], MassInertiaUpdateMode.Preserve);
         shapeScratch.Clear();
         if (!collider.IsTrigger) return;
         collider.triggerProxies ??= [];
         foreach (var shape in collider.shapes)
         {
-            var proxy = new TriggerProxy(shape);
+            TriggerProxy proxy;
+            if (keptProxy is not null && ReferenceEquals(shape, kept) && ReferenceEquals(keptProxy.Shape, kept))
+            {
+                proxy = keptProxy;
+                proxy.UpdateWorldBoundingBox();
+            }
+            else proxy = new TriggerProxy(shape);
             collider.triggerProxies.Add(proxy);
             triggerTree.AddProxy(proxy, active: false);
         }
@@ -110,14 +126,25 @@ public sealed partial class PhysicsSystem
 
     void RemoveShapes(Collider collider, PhysicsBody owner, bool fromBody)
     {
+        TriggerProxy? oneProxy = null;
         if (collider.triggerProxies is { } proxies)
         {
             foreach (var proxy in proxies) triggerTree.RemoveProxy(proxy);
+            if (proxies.Count == 1) oneProxy = proxies[0];
             proxies.Clear();
         }
         if (collider.shapes.Count == 0) return;
         foreach (var shape in collider.shapes) shapesById.Remove(shape.ShapeId);
-        if (fromBody) owner.Jitter.RemoveShapes(collider.shapes, MassInertiaUpdateMode.Preserve);
+        if (fromBody)
+        {
+            for (int i = collider.shapes.Count - 1; i >= 0; i--) owner.Jitter.RemoveShape(collider.shapes[i], MassInertiaUpdateMode.Preserve);
+            // Taken off its body whole, the one primitive can serve the collider's next joining.
+            if (collider.shapes.Count == 1 && collider.shapes[0] is ColliderShape one)
+            {
+                collider.spareShape = one;
+                collider.spareProxy = oneProxy;
+            }
+        }
         collider.shapes.Clear();
     }
 

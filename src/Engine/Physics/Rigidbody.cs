@@ -28,6 +28,12 @@ public sealed partial class Rigidbody : Component
     Vector3 angularVelocity;
 
     internal PhysicsBody? body;
+
+    /// <summary>
+    /// The body kept out of the world while this component is disabled (a pooled object put away),
+    /// shapeless and asleep, so enabling it again costs no new body.
+    /// </summary>
+    internal PhysicsBody? parked;
     HandlerSet? handlers;
 
     /// <summary>The body, created now if it is waiting to join the world (a force or velocity set right after adding).</summary>
@@ -222,12 +228,13 @@ public sealed partial class Rigidbody : Component
             velocity = body.Jitter.Velocity.ToNumerics();
             angularVelocity = body.Jitter.AngularVelocity.ToNumerics();
         }
-        PhysicsSystem.Current.RemoveBody(this);
+        PhysicsSystem.Current.RemoveBody(this, park: true);
     }
 
     protected internal override void OnDestroy()
     {
-        if (body is not null) PhysicsSystem.Current.RemoveBody(this);
+        if (body is not null) PhysicsSystem.Current.RemoveBody(this, park: false);
+        PhysicsSystem.Current.DiscardParked(this);
     }
 
     protected internal override void OnCopied()
@@ -238,6 +245,7 @@ public sealed partial class Rigidbody : Component
             angularVelocity = body.Jitter.AngularVelocity.ToNumerics();
         }
         body = null;
+        parked = null;
         handlers = null;
         ClearPendingForces();
     }

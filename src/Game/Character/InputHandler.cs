@@ -43,6 +43,9 @@ public sealed partial class InputHandler : Behaviour
     public PlayerReferences? p_references;
     public PlayerManager? p_manager;
 
+    /// <summary>The hired partner's manager; the city may have none.</summary>
+    public World.PartnerManager? partner;
+
     /// <summary>A fire press is waiting for its shot.</summary>
     public bool oneShot;
 
@@ -57,7 +60,8 @@ public sealed partial class InputHandler : Behaviour
 
     /// <summary>
     /// The boot chain, in this fixed order: the character (which also resets the shared flags), the
-    /// camera rig, then the player state, which fills the runtime weapons the character created.
+    /// camera rig, then the player state, which fills the runtime weapons the character created, and
+    /// last the partner, who is placed and armed once the player stands where the save put him.
     /// </summary>
     public void InitInGame()
     {
@@ -69,6 +73,7 @@ public sealed partial class InputHandler : Behaviour
         states.Alive()?.Init();
         camHandler.Alive()?.Init(this);
         p_manager.Alive()?.Init(true, false);
+        partner.Alive()?.Init();
         isInit = true;
     }
 

@@ -78,7 +78,11 @@ public sealed partial class PlayerManager
 
         // Out of any vehicle at once, then every boarding machine back to rest.
         var drive = player.Alive()?.GetComponent<DriveVehicle>();
-        if (player.Alive() is { curState: CharState.car }) drive.Alive()?.FastOut();
+        if (player.Alive() is { curState: CharState.car })
+        {
+            drive.Alive()?.FastOut();
+            PartnerManager.inst.Alive()?.FastOut();
+        }
         ClearStars();
         ResetPlayer(drive);
         hub.Alive()?.TeleportPlayer(saveID);
@@ -87,6 +91,7 @@ public sealed partial class PlayerManager
         ClearMinimap();
         DestroingObjects(true);
         StopMissionMusic();
+        PartnerManager.inst.Alive()?.AddPartner();
         if (hideMesh) SetAll(hideMeshes, true);
 
         if (inMission)

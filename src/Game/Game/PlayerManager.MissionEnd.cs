@@ -22,7 +22,11 @@ public sealed partial class PlayerManager
         yield return FadeToBlack(step, TwiceTheFrame);
 
         var drive = player.Alive()?.GetComponent<DriveVehicle>();
-        if (player.Alive() is { curState: CharState.car }) drive.Alive()?.FastOut();
+        if (player.Alive() is { curState: CharState.car })
+        {
+            drive.Alive()?.FastOut();
+            PartnerManager.inst.Alive()?.FastOut();
+        }
         var missions = RepeatMissionManager.inst;
         missions.Alive()?.StopMission();
         if (IsAlive(missions))
@@ -55,6 +59,7 @@ public sealed partial class PlayerManager
         if (cm?.refuze_pl_pos.Alive() is { } back) hub.Alive()?.TeleportPlayer(back);
         if (cm?.refuze_car_pos.Alive() is { } carBack) PlaceOwnCar(carBack);
         TakeTank();
+        PartnerManager.inst.Alive()?.AddPartner();
         if (!ShowDeathAd()) Time.TimeScale = 1f;
         yield return AdWait;
 

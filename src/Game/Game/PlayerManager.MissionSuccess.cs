@@ -70,7 +70,11 @@ public sealed partial class PlayerManager
         massiveText.Alive()?.SetActive(false);
         rewardText.Alive()?.SetActive(false);
 
-        if (outCar) player.Alive()?.GetComponent<DriveVehicle>().Alive()?.FastOut();
+        if (outCar)
+        {
+            player.Alive()?.GetComponent<DriveVehicle>().Alive()?.FastOut();
+            PartnerManager.inst.Alive()?.FastOut();
+        }
         var hub = GameManager.instance;
         if (IsAlive(point)) hub.Alive()?.TeleportPlayer(point);
         var missions = RepeatMissionManager.inst;
@@ -92,6 +96,7 @@ public sealed partial class PlayerManager
         TakeTank();
         BandManager.Instance.Alive()?.Enable();
         ResetWorld(mission, id, passed: true);
+        PartnerManager.inst.Alive()?.AddPartner();
 
         yield return SaveSettle;
         Save(true);

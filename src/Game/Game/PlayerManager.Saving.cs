@@ -98,7 +98,7 @@ public sealed partial class PlayerManager
     }
 
     /// <summary>Puts the own car at <paramref name="at"/>: the one already in the world, or a new one.</summary>
-    void PlaceOwnCar(Transform at)
+    public void PlaceOwnCar(Transform at)
     {
         if (ourCar is null) return;
         if (IsAlive(placedOwnCar)) PutBack(placedOwnCar!, at);
@@ -167,13 +167,27 @@ public sealed partial class PlayerManager
         }
     }
 
-    /// <summary>The player's runtime weapons whose definition has this id.</summary>
-    IEnumerable<RuntimeWeapon> RuntimeWeapons(int id)
+    /// <summary>The player's runtime weapons whose definition has this id (walked without allocating: every save walks them).</summary>
+    WeaponsOfId RuntimeWeapons(int id) => new(player.Alive()?.runtime?.runtime_weapons, id);
+
+    readonly struct WeaponsOfId(List<RuntimeWeapon>? list, int id)
     {
-        var list = player.Alive()?.runtime?.runtime_weapons;
-        if (list is null) yield break;
-        foreach (var rw in list)
-            if (rw.w_actual is not null && rw.w_actual.id == id) yield return rw;
+        public Enumerator GetEnumerator() => new(list, id);
+
+        public struct Enumerator(List<RuntimeWeapon>? list, int id)
+        {
+            int index = -1;
+
+            public readonly RuntimeWeapon Current => list![index];
+
+            public bool MoveNext()
+            {
+                if (list is null) return false;
+                while (++index < list.Count)
+                    if (list[index].w_actual is { } w && w.id == id) return true;
+                return false;
+            }
+        }
     }
 
     void RefreshAmmo(UIWeapon slot)

@@ -42,9 +42,18 @@ public static class SaveKeys
     /// <summary>"Cloth1" to "Cloth3": the outfit was bought.</summary>
     public static string ClothBought(int outfit) => Cloth + outfit.ToString(CultureInfo.InvariantCulture);
 
-    public static string Weap(int id) => WeapPrefix + id.ToString(CultureInfo.InvariantCulture);
+    // Each save writes every weapon's two keys: they are built once per id, so saving makes no new text.
+    static readonly Dictionary<int, string> WeapKeys = [], AmmoKeys = [];
 
-    public static string Ammo(int id) => AmmoPrefix + id.ToString(CultureInfo.InvariantCulture);
+    public static string Weap(int id) => Keyed(WeapKeys, WeapPrefix, id);
+
+    public static string Ammo(int id) => Keyed(AmmoKeys, AmmoPrefix, id);
+
+    static string Keyed(Dictionary<int, string> keys, string prefix, int id)
+    {
+        if (!keys.TryGetValue(id, out var key)) keys[id] = key = prefix + id.ToString(CultureInfo.InvariantCulture);
+        return key;
+    }
 
     /// <summary>The key itself, or its mission-snapshot twin when <paramref name="mission"/> is set.</summary>
     public static string Select(string key, bool mission) => mission ? MissionPrefix + key : key;

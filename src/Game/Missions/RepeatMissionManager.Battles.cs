@@ -91,7 +91,7 @@ public sealed partial class RepeatMissionManager
     {
         var hub = GameManager.instance;
         if (IsAlive(hub) && IsAlive(playerPos)) hub.TeleportPlayer(playerPos);
-        // A hired partner would be warped along here; the city has no partner manager to do it.
+        WarpPartner();
         var audio = AudioManager.inst;
         if (IsAlive(audio)) audio.MissionMusic(music);
         ActivatingObjects(true, objects);

@@ -72,6 +72,7 @@ public sealed partial class RepeatMissionManager
             go = tireObj.Instantiate();
             missionObjects.Add(go);
         }
+        SendPartnerAway();
         var audio = AudioManager.inst;
         if (IsAlive(audio)) audio.MissionMusic(sr.music);
         if (IsAlive(hub) && IsAlive(range_player_pos)) hub.TeleportPlayer(range_player_pos);
@@ -183,7 +184,7 @@ public sealed partial class RepeatMissionManager
             while ((template = Draw(r.rpg_targets.Count, lastTemplate)) < 0) yield return null;
             lastWay = way;
             lastTemplate = template;
-            SpawnRocketTarget(r.rpg_targets[template], r.rpg_drivers, r.rpg_ways[way]);
+            CreateMissionCarWithBandits(r.rpg_targets[template], r.rpg_drivers, r.rpg_ways[way].points, false, 0f, false);
             timer = 10f;
             yield return WaveClock(i, rockets: true);
         }
@@ -209,6 +210,8 @@ public sealed partial class RepeatMissionManager
         ActivatingObjects(true, record);
         var hub = GameManager.instance;
         if (IsAlive(hub) && IsAlive(start)) hub.TeleportPlayer(start);
+        // After the teleport, so the partner lands beside the player where the challenge is.
+        WarpPartner();
     }
 
     /// <summary>
@@ -271,46 +274,6 @@ public sealed partial class RepeatMissionManager
             foreach (var p in way.points)
                 if (IsAlive(p)) walker.points.Add(p.Transform);
         if (IsAlive(map)) map.AddObject(go.Transform, 0);
-    }
-
-    /// <summary>
-    /// A rocket target: the car one metre above the way's first point facing the second, a driver in
-    /// each seat, sent along the way's points. Its despawner is off so it is neither moved nor taken back.
-    /// </summary>
-    void SpawnRocketTarget(Template car, List<Template> drivers, Way way)
-    {
-        if (way.points.Count == 0 || !IsAlive(way.points[0])) return;
-        var first = way.points[0].Transform;
-        var facing = way.points.Count > 1 && IsAlive(way.points[1])
-            ? Rotation.LookRotation(way.points[1].Transform.Position - first.Position)
-            : first.Rotation;
-        go = car.Instantiate(first.Position + new System.Numerics.Vector3(0f, 1f, 0f), facing);
-        missionObjects.Add(go);
-        var recycler = go.GetComponent<Despawner>();
-        if (IsAlive(recycler)) recycler.Enabled = false;
-        var seats = go.GetComponent<Vehicles.CarComponents>();
-        if (IsAlive(seats) && drivers.Count > 0)
-        {
-            for (int s = 0; s < seats.sitPoint.Count; s++)
-            {
-                var human = drivers[GameRandom.Range(0, drivers.Count)].Instantiate();
-                missionObjects.Add(human);
-                var brain = human.GetComponent<AIManager>();
-                var hrecycler = human.GetComponent<Despawner>();
-                if (IsAlive(hrecycler)) hrecycler.Enabled = false;
-                if (IsAlive(brain)) brain.InitMission(false, go.Transform, s, false, true, false);
-            }
-        }
-        var ai = go.GetComponent<AIVehicle>();
-        if (IsAlive(ai))
-        {
-            ai.missionPoints.Clear();
-            foreach (var p in way.points)
-                if (IsAlive(p)) ai.missionPoints.Add(p.Transform);
-            ai.currentPoint = 0;
-            ai.missionMove = true;
-            ai.Init();
-        }
     }
 
     /// <summary>Puts the pick-up watcher on the lent weapon's button unless it already has one.</summary>

@@ -10,6 +10,9 @@ public sealed partial class RepeatMissionManager
     /// <summary>Every object the running mission spawned; <see cref="MisObjsClear"/> destroys them.</summary>
     public List<Entity> missionObjects = [];
 
+    /// <summary>How many spawned objects are listed (for the dump and tools: what a teardown left behind).</summary>
+    public int MissionObjectCount => missionObjects.Count;
+
     /// <summary>The sequence's current main object (its vehicle, gunship, target car or target).</summary>
     [Unwired("the running mission's main object")]
     public Entity? go;

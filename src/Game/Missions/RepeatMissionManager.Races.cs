@@ -57,6 +57,7 @@ public sealed partial class RepeatMissionManager
             if (IsAlive(hub)) hub.Fog(false);
             second = true;
             Seat(cp.carpoints_car, cp.carpoints_car_pos, DriveVehicle.Vehicle.Car);
+            SendPartnerAway();
             MissionMusic(cp.music);
             ActivatingObjects(true, cp);
         });
@@ -77,6 +78,7 @@ public sealed partial class RepeatMissionManager
             foreach (var hidden in hp.hiddenObjs)
                 if (IsAlive(hidden)) hidden.SetActive(false);
             Seat(hp.helic, hp.helic_pos, DriveVehicle.Vehicle.Heli);
+            SendPartnerAway();
             MissionMusic(hp.music);
             ActivatingObjects(true, hp);
         });
@@ -98,6 +100,7 @@ public sealed partial class RepeatMissionManager
                 missionObjects.Add(go);
             }
             Seat(b.boat, b.boat_pos, DriveVehicle.Vehicle.Boat);
+            SendPartnerAway();
         });
     }
 

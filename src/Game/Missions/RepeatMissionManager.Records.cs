@@ -50,7 +50,6 @@ public sealed partial class RepeatMissionManager
     public Template? cartheft_key;
 
     /// <summary>The delivery garage's marker of the car thefts.</summary>
-    [Unwired("the car thefts' delivery garage, set by those missions' installer when they are built")]
     public Entity? garage;
 
     public List<CarTheftOnPoint> missions_CarTheft = [];
@@ -66,8 +65,7 @@ public sealed partial class RepeatMissionManager
     /// <summary>The arena's repair kit.</summary>
     public Template? CarHeal;
 
-    /// <summary>The arena's clock panel.</summary>
-    [Unwired("the arena's clock panel, set by the arena mission's installer when it is built")]
+    /// <summary>The arena's clock panel: child 0 the time text, child 1 the hits text.</summary>
     public Entity? arenaTimer;
 
     public List<Carmageddon> missions_Carmageddon = [];

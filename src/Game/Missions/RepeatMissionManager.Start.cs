@@ -77,11 +77,11 @@ public sealed partial class RepeatMissionManager
                 break;
             case RepeatMissions.CarTheftOnPoint:
                 foreach (var r in missions_CarTheft)
-                    yield return Entry(r.ID, r.cartheft_player_pos, r.cartheft_our_car_pos, r.refuze_pl_pos, r.refuze_car_pos);
+                    yield return Entry(r.ID, r.cartheft_player_pos, r.cartheft_our_car_pos, r.refuze_pl_pos, r.refuze_car_pos, play: () => CarTheftOnPoint(r));
                 break;
             case RepeatMissions.CarTheftUnderway:
                 foreach (var r in missions_CarTheft_Way)
-                    yield return Entry(r.ID, r.cartheft_player_pos, r.cartheft_our_car_pos, r.refuze_pl_pos, r.refuze_car_pos);
+                    yield return Entry(r.ID, r.cartheft_player_pos, r.cartheft_our_car_pos, r.refuze_pl_pos, r.refuze_car_pos, play: () => CarTheftUnderway(r));
                 break;
             case RepeatMissions.ShootingRange:
                 foreach (var r in missions_Range)
@@ -89,7 +89,7 @@ public sealed partial class RepeatMissionManager
                 break;
             case RepeatMissions.KillingBandits:
                 foreach (var r in missions_Bands)
-                    yield return Entry(r.ID, r.bands_end_player_pos, r.bands_end_car_pos, r.refuze_pl_pos, r.refuze_car_pos);
+                    yield return Entry(r.ID, r.bands_end_player_pos, r.bands_end_car_pos, r.refuze_pl_pos, r.refuze_car_pos, play: () => KillingBandits(r));
                 break;
             case RepeatMissions.RPG:
                 foreach (var r in missions_RPG)
@@ -110,7 +110,7 @@ public sealed partial class RepeatMissionManager
                 break;
             case RepeatMissions.Carmageddon:
                 foreach (var r in missions_Carmageddon)
-                    yield return Entry(r.ID, r.end_player_pos, r.end_car_pos, r.refuze_pl_pos, r.refuze_car_pos);
+                    yield return Entry(r.ID, r.end_player_pos, r.end_car_pos, r.refuze_pl_pos, r.refuze_car_pos, play: () => Carmageddon(r));
                 break;
             case RepeatMissions.BattleHelic:
                 foreach (var r in missions_BattleHelic)
@@ -123,7 +123,7 @@ public sealed partial class RepeatMissionManager
                 break;
             case RepeatMissions.NightClub:
                 foreach (var r in missions_Club)
-                    yield return Entry(r.ID, r.end_player_pos, r.end_car_pos, r.refuze_pl_pos, r.refuze_car_pos);
+                    yield return Entry(r.ID, r.end_player_pos, r.end_car_pos, r.refuze_pl_pos, r.refuze_car_pos, play: () => NightClub(r));
                 break;
             case RepeatMissions.Boat:
                 foreach (var r in missions_Boat)

@@ -141,6 +141,8 @@ public sealed partial class RepeatMissionManager
     void RestoreTheft(CarTheft r)
     {
         if (IsAlive(r.cartheft_trig)) r.cartheft_trig.SetActive(false);
+        // A gate left open would let any vehicle onto the delivery point in free roam and on the retry.
+        r.DoorDown();
         ActivatingObjects(false, r);
     }
 

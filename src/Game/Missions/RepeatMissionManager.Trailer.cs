@@ -32,6 +32,7 @@ public sealed partial class RepeatMissionManager
             missionObjects.Add(t.trailer_car.Instantiate(t.trailer_our_car_pos.Position, t.trailer_our_car_pos.Rotation));
         if (t.trailer is not null && IsAlive(t.trailer_pos_start)) ShowPlace(t.trailer.Instantiate(t.trailer_pos_start.Position, t.trailer_pos_start.Rotation));
         if (IsAlive(hub) && IsAlive(t.trailer_player_pos)) hub.TeleportPlayer(t.trailer_player_pos);
+        WarpPartner();
         var audio = AudioManager.inst;
         if (IsAlive(audio)) audio.MissionMusic(t.music);
         ActivatingObjects(true, t);

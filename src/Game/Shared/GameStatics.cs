@@ -42,6 +42,7 @@ public static class GameStatics
         ObjectPooler.instance = null;
         PoliceStationManager.instante = null;
         PoliceManager.inst = null;
+        PartnerManager.inst = null;
         BandManager.ResetStatics();
         Minimap.ResetStatics();
         GlobalSettings.ResetStatics();

@@ -67,6 +67,7 @@ public sealed partial class DriveVehicle
         OnFootCamera(hub, false);
         ChaseView(hub, boat);
         SeatPlayer();
+        World.PartnerManager.inst.Alive()?.HidePartner(true);
     }
 
     void BoatOut()
@@ -86,6 +87,7 @@ public sealed partial class DriveVehicle
         ComponentsStatus(true);
         SetDriveCar(false);
         EndBoat();
+        World.PartnerManager.inst.Alive()?.HidePartner(false);
     }
 
     void EndBoat()

@@ -176,7 +176,17 @@ public sealed partial class DriveVehicle
         }
         gettingIntoOut = false;
         if (IsAlive(m_AIVehicle)) m_AIVehicle.vehicleStatus = VehicleStatus.Player;
+        var hired = HiredPartner();
+        if (IsAlive(hired)) hired.FastInCar(car.Transform);
         playerCarStatus = PlayerCarStatus.Sit;
+    }
+
+    /// <summary>The hired partner's brain, when there is a partner manager and he is hired.</summary>
+    static AIManager? HiredPartner()
+    {
+        var manager = PartnerManager.inst;
+        if (!IsAlive(manager) || !manager.purchased || !IsAlive(manager.partner)) return null;
+        return manager.partner.aiManager.Alive();
     }
 
     void CarSit(GameManager? hub, float progress)
@@ -198,6 +208,9 @@ public sealed partial class DriveVehicle
         SetCarStatus(CarClip.GetOutLeft);
         if (IsAlive(m_AIVehicle)) m_AIVehicle.vehicleStatus = VehicleStatus.EmptyOn;
         Play(carComponents.openDoor);
+        // Only a partner in the seat has a way out to take; one left on foot just follows.
+        var partner = HiredPartner();
+        if (IsAlive(partner) && partner.aiState == AIStates.inCar) partner.outShooting = true;
         playerCarStatus = PlayerCarStatus.OutCar;
     }
 

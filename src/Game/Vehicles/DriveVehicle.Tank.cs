@@ -80,6 +80,7 @@ public sealed partial class DriveVehicle
         OnFootCamera(hub, false);
         GunnerView(hub, tank);
         SeatPlayer();
+        World.PartnerManager.inst.Alive()?.HidePartner(true);
     }
 
     /// <summary>Black again: he stands at the exit point, the tank is parked and back on the map.</summary>
@@ -101,6 +102,7 @@ public sealed partial class DriveVehicle
         SetDriveCar(false);
         if (IsAlive(tankDriver)) tankDriver.TargetTank = null;
         if (IsAlive(m_tankControl)) m_tankControl.DriveVehicle = null;
+        World.PartnerManager.inst.Alive()?.HidePartner(false);
     }
 
     void RestoreTankIcon()

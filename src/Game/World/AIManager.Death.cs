@@ -40,6 +40,7 @@ public sealed partial class AIManager
         LeavePoliceSight();
         var map = Minimap.Inst;
         if (IsAlive(map)) map.RemoveObject(Transform);
+        if (Side == Fraction.Friend && PartnerManager.inst.Alive() is { } partners && ReferenceEquals(partners.partner, states)) partners.Death();
         RemoveDelegates();
         if (fract == Fraction.Friend && policeReaction) CrimeByPlayer();
         if (m_AIVehicle.Alive() is { } vehicle) LeaveSeat(vehicle);

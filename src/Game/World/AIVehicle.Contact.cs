@@ -1,11 +1,12 @@
 // A car's crashes and drowning. A hard crash (closing speed above 10 m/s) costs the moving car 5
 // health, counted to the player when it was his car it met. A car whose centre of mass has gone
 // under the surface while in a water volume throws everybody out at once; one that sinks in it more
-// than 5 m below the surface is taken out of the world.
+// than 5 m below the surface is taken out of the world (an arena car scoring its knock-out first).
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Game;
+using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Vehicles;
 
@@ -63,6 +64,7 @@ public sealed partial class AIVehicle : ICollisionHandler
         // harbour), and only one somebody drove or left running: a parked car that rolls in goes
         // down to the bottom's kill zone and is wrecked there.
         if (!inWater || vehicleStatus == VehicleStatus.EmptyOff || Transform.Position.Y >= level - SunkDepth) return false;
+        GetComponent<ArenaCar>().Alive()?.ArenaSpawn();
         var despawner = GetComponent<Despawner>();
         if (IsAlive(despawner)) despawner.Pooling();
         else Entity.SetActive(false);

@@ -9,6 +9,7 @@ using HarborCity.Engine.Rendering;
 using HarborCity.Engine.Vehicles;
 using HarborCity.Game.Character;
 using HarborCity.Game.Game;
+using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Vehicles;
 
@@ -49,6 +50,7 @@ public sealed partial class AIVehicle
         }
         if (mHealth <= 0f && !dead)
         {
+            GetComponent<ArenaCar>().Alive()?.ArenaSpawn();
             DestroyVehicle(fr);
             dead = true;
         }

@@ -23,6 +23,14 @@ public sealed partial class AIVehicle
     /// <summary>Seconds without a blocking right-ray hit that end back-up mode.</summary>
     public const float ClearAfter = 1f;
 
+    /// <summary>
+    /// A traffic rider shuts the throttle into a turn sharper than this (degrees to his target) while
+    /// faster than <see cref="RiderTurnSpeed"/> (road-speed units): at full throttle a motorbike's
+    /// narrowing steering carries it wide through a junction into the oncoming lane.
+    /// </summary>
+    public const float RiderTurnAngle = 30f;
+    public const float RiderTurnSpeed = 12f;
+
     /// <summary>Squared metres within which an undamaged car brakes for the player (5 m).</summary>
     public const float PlayerBrakeSqr = 25f;
 
@@ -69,7 +77,7 @@ public sealed partial class AIVehicle
             else
             {
                 // A motorbike's own model reads the accelerator here, in its road-speed unit.
-                AIAccel = Throttle(vehicleSpeed, maxSpeed, false);
+                AIAccel = MathF.Abs(targetAngle) > RiderTurnAngle && vehicleSpeed > RiderTurnSpeed ? 0f : Throttle(vehicleSpeed, maxSpeed, false);
             }
         }
         else

@@ -7,6 +7,7 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Diagnostics;
 using HarborCity.Game.Game;
+using HarborCity.Game.Missions;
 
 namespace HarborCity.Game.World;
 
@@ -157,8 +158,18 @@ public sealed partial class AIVehicle
             {
                 ts = 0.5f;
                 currentPoint++;
-                if (currentPoint >= missionPoints.Count)
+                if (currentPoint >= missionPoints.Count && ArenaLoop())
                 {
+                    nextNode = missionPoints[0];
+                }
+                else if (currentPoint >= missionPoints.Count)
+                {
+                    // A rocket target that got through has escaped: it reports so and goes.
+                    if (GetComponent<Missions.CarRPGMove>().Alive() is { } target)
+                    {
+                        target.OnPoint();
+                        return;
+                    }
                     nextNode = null;
                     stop = true;
                     if (IsAlive(carCon)) carCon.StopEngine();
@@ -175,6 +186,19 @@ public sealed partial class AIVehicle
         onExit = true;
         Minimap.Inst.Alive()?.RemoveObject(Transform);
         SendCrewOut();
+    }
+
+    /// <summary>
+    /// An arena car at the end of its route starts again on a fresh draw of arena points, so it roams
+    /// the arena until knocked out; false for any other car, or when the arena has no points to give.
+    /// </summary>
+    bool ArenaLoop()
+    {
+        var missions = RepeatMissionManager.inst;
+        if (!IsAlive(missions) || !IsAlive(GetComponent<ArenaCar>())) return false;
+        missions.FillArenaPoints(missionPoints);
+        currentPoint = 0;
+        return missionPoints.Count > 0;
     }
 
     // Every seated brain leaves shooting at the player, marked on the map as an enemy.

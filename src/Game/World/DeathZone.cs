@@ -1,9 +1,10 @@
 // A kill volume (under the map, at the bottom of the water): a character that falls in dies as
-// from a ground explosion, a car that rolls in is wrecked, and an arena opponent's car goes back to
-// its pool instead. The volume stays armed.
+// from a ground explosion, a car that rolls in is wrecked, and an arena opponent's car scores its
+// knock-out and is taken out of the world instead. The volume stays armed.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Character;
+using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.World;
@@ -27,10 +28,13 @@ public sealed class DeathZone : Behaviour, ITriggerHandler
         }
         var car = root.GetComponent<AIVehicle>();
         if (!IsAlive(car) || car.dead) return;
-        var fighter = root.GetComponent<Despawner>();
-        if (car.vehicleStatus == VehicleStatus.AI && IsAlive(fighter) && fighter.arena)
+        var arenaCar = root.GetComponent<ArenaCar>();
+        if (car.vehicleStatus == VehicleStatus.AI && IsAlive(arenaCar))
         {
-            fighter.Pooling();
+            arenaCar.ArenaSpawn();
+            var despawner = root.GetComponent<Despawner>();
+            if (IsAlive(despawner)) despawner.Pooling();
+            else root.SetActive(false);
             return;
         }
         car.HitVehicle(Wrecking, null, Fraction.Enemy);

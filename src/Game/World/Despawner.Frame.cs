@@ -7,6 +7,7 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Game.Game;
+using HarborCity.Game.Missions;
 
 namespace HarborCity.Game.World;
 
@@ -66,8 +67,9 @@ public sealed partial class Despawner
     {
         if (arena)
         {
-            // The arena mission refills the arena from this pool.
+            // The arena mission refills the arena from this pool, half a second after each hand-back.
             Return(PoolObjs.arena, Entity);
+            RepeatMissionManager.inst.Alive()?.GivePeopleToArena();
             return;
         }
         if (destroyObject)
@@ -85,6 +87,11 @@ public sealed partial class Despawner
             if (aim.policeAI)
             {
                 ReturnOfficer(Entity, aim);
+                return;
+            }
+            if (IsAlive(mien))
+            {
+                Return(PoolObjs.bandits, Entity);
                 return;
             }
             var spawner = CreateAI.inst;

@@ -22,10 +22,11 @@ public sealed partial class Despawner
     /// <summary>An officer goes back to the pool of its kind.</summary>
     static void ReturnOfficer(Entity go, AIManager? brain) => Return(OfficerPool(IsAlive(brain) ? brain.hashPolice : 0), go);
 
-    /// <summary>A character: an officer to its kind's pool, anyone else to the pedestrians (dead or leaving).</summary>
+    /// <summary>A character: an officer to its kind's pool, a gang member or mission enemy to the gang pool, anyone else to the pedestrians.</summary>
     void ReturnCharacter()
     {
         if (IsAlive(aim) && aim.policeAI) ReturnOfficer(Entity, aim);
+        else if (IsAlive(mien)) Return(PoolObjs.bandits, Entity);
         else Return(PoolObjs.humans, Entity);
     }
 

@@ -50,6 +50,8 @@ public sealed partial class Despawner : Behaviour
     [Unwired("taken from the object at start-up")]
     public AIManager? aim;
     public AIVehicle? aiv;
+    [Unwired("taken from the object at start-up")]
+    public MissionEnemy? mien;
 
     /// <summary>The squared take-back distance.</summary>
     public float dis;
@@ -68,6 +70,13 @@ public sealed partial class Despawner : Behaviour
 
     protected override void OnEnable() => StartSequence(Wait(), nameof(Wait));
 
+    /// <summary>Sets the take-back distance, metres, with the square the checks compare against.</summary>
+    public void SetClearDistance(float metres)
+    {
+        clearDistance = metres;
+        dis = metres * metres;
+    }
+
     public void Init()
     {
         cc = GetComponent<CarComponents>();
@@ -75,6 +84,7 @@ public sealed partial class Despawner : Behaviour
         sm = GetComponent<StatesManager>();
         aim = GetComponent<AIManager>();
         aiv = GetComponent<AIVehicle>();
+        mien = GetComponent<MissionEnemy>();
         dis = clearDistance * clearDistance;
         if (!IsAlive(myBody)) myBody = GetComponentInChildren<Renderer>(includeInactive: true);
         init = true;

@@ -1,9 +1,10 @@
 // A one-shot zone that ends the player, on foot or at the wheel of a car he drives; an arena
-// opponent's car that enters goes back to its pool and the zone stays armed. An empty car rolling
-// in is no reason to end the game: only the player, or a car he drives, counts.
+// opponent's car that enters scores its knock-out and is taken out, and the zone stays armed. An
+// empty car rolling in is no reason to end the game: only the player, or a car he drives, counts.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Game;
+using HarborCity.Game.Missions;
 using HarborCity.Game.Vehicles;
 
 namespace HarborCity.Game.World;
@@ -24,8 +25,12 @@ public sealed class GameOverZone : Behaviour, ITriggerHandler
             return;
         }
         if (!IsAlive(car) || car.vehicleStatus != VehicleStatus.AI) return;
-        var fighter = root.GetComponent<Despawner>();
-        if (IsAlive(fighter) && fighter.arena) fighter.Pooling();
+        var arenaCar = root.GetComponent<ArenaCar>();
+        if (!IsAlive(arenaCar)) return;
+        arenaCar.ArenaSpawn();
+        var despawner = root.GetComponent<Despawner>();
+        if (IsAlive(despawner)) despawner.Pooling();
+        else root.SetActive(false);
     }
 
     public void OnTriggerStay(Collider other) { }

@@ -3,6 +3,7 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Game.Character;
+using HarborCity.Game.Missions;
 
 namespace HarborCity.Game.World;
 
@@ -19,7 +20,7 @@ public sealed partial class PoolerForAI
 
     /// <summary>
     /// A new arena pool of <paramref name="count"/> fighters made from random templates of
-    /// <paramref name="people"/>, each with a pistol or a rifle at even odds, resting inactive. The
+    /// <paramref name="people"/>, each an arena walker with a pistol or a rifle at even odds, resting inactive. The
     /// fighters of an earlier fill are dropped from the list, not destroyed.
     /// </summary>
     public void FillPoolArena(List<Template> people, int count)
@@ -31,6 +32,7 @@ public sealed partial class PoolerForAI
         for (int i = 0; i < count; i++)
         {
             var fighter = people[rng.Range(0, people.Count)].Instantiate(CharacterPoint, Quaternion.Identity);
+            if (!IsAlive(fighter.GetComponent<ArenaPeople>())) fighter.AddComponent<ArenaPeople>();
             var states = fighter.GetComponent<StatesManager>();
             if (IsAlive(states)) states.startWeaponID = rng.Value > 0.5f ? ArenaPistol : ArenaRifle;
             var despawner = fighter.GetComponent<Despawner>();

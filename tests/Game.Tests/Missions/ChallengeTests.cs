@@ -1,5 +1,6 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
+using HarborCity.Engine.Input;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
@@ -110,6 +111,47 @@ public class ChallengeTests
         Assert.True(m.Missions.takeWeapon);
         Assert.False(EngineObject.IsAlive(button.GetComponent<WaitTakeWeapon>()));
     }
+
+    /// <summary>However the player equips the lent pistol (Tab with the mouse, the touch "Change" button, the menu's own handler), the range goes on.</summary>
+    [Theory]
+    [InlineData("Tab")]
+    [InlineData("Change")]
+    [InlineData("Button")]
+    public void EquippingTheLentWeaponByAnyRouteTakesIt(string route)
+    {
+        using var m = new MissionFixture();
+        m.F.Input.mouse = route != "Change";
+        var room = Range(m, RepeatMissionManager.PistolId, 1);
+        room.weaponUI = ChallengesContentButton(m, RepeatMissionManager.PistolId);
+        m.Missions.StartMission(RepeatMissions.ShootingRange, room.ID);
+        m.Seconds(4.2f);
+        Assert.False(m.Missions.takeWeapon);
+        switch (route)
+        {
+            case "Tab":
+                var input = EngineRuntime.Current.GetOrAddSystem<InputSystem>();
+                input.ScriptKey(KeyCode.Tab, true);
+                m.Frames(1);
+                input.ScriptKey(KeyCode.Tab, false);
+                break;
+            case "Change":
+                VirtualInput.PressButton("Change");
+                m.Frames(1);
+                VirtualInput.ReleaseButton("Change");
+                break;
+            default:
+                room.weaponUI!.GetComponentInChildren<HarborCity.Game.Character.WeaponUIButton>()!.Click();
+                break;
+        }
+        m.Seconds(0.6f);
+        Assert.Equal(RepeatMissionManager.PistolId, m.F.Player.curWeapon.w_actual!.id);
+        Assert.True(m.Missions.takeWeapon);
+        m.Seconds(1.5f);
+        Assert.Equal("3...", m.F.State.messageLine);
+    }
+
+    static Entity ChallengesContentButton(MissionFixture m, int weaponID) =>
+        m.F.State.weapons.First(slot => slot.ID == weaponID).weapUI!;
 
     [Fact]
     public void AWalkerPassesThePointItStandsOnAtOnceAndAnEscapeCountsWithoutAHit()
@@ -275,8 +317,8 @@ public class ChallengeTests
         {
             m.Frames(1);
             t += 1f / 60f;
-            var car = m.Missions.go;
-            if (!EngineObject.IsAlive(car) || ReferenceEquals(car, last)) continue;
+            var car = m.Missions.missionObjects.LastOrDefault(o => EngineObject.IsAlive(o) && EngineObject.IsAlive(o.GetComponent<CarRPGMove>()));
+            if (car is null || ReferenceEquals(car, last)) continue;
             last = car;
             spawned.Add(t);
             if (spawned.Count == 2) car.GetComponent<CarRPGMove>()!.OnPoint();   // the second gets away

@@ -96,7 +96,6 @@ public class StartMissionTests
     [InlineData(RepeatMissions.CarPoints, 7)]
     [InlineData(RepeatMissions.None, 0)]
     [InlineData((RepeatMissions)42, 0)]
-    [InlineData(RepeatMissions.NightClub, 0)]
     public void AnUnknownPairOrATypeWithoutItsPlayStartsNothingAndLeavesFreePlay(RepeatMissions type, int id)
     {
         var gangs = new List<Entity>();
@@ -104,11 +103,10 @@ public class StartMissionTests
         {
             var bands = new Entity("Bands").AddComponent<BandManager>();
             var spot = new Entity("Spot");
-            bands.bands.Add(spot);
+            bands.bands.Add(spot.AddComponent<BandObject>());
             gangs.Add(spot);
         });
         m.Race(1000f, 10f, new Vector3(0f, 0f, 190f));
-        m.Missions.missions_Club.Add(new NightClub());
         var before = m.Missions.currentMission.repeatMission;
 
         m.Missions.StartMission(type, id);

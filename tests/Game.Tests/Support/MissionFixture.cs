@@ -17,9 +17,9 @@ internal sealed class MissionFixture : IDisposable
     public RecordingAnalytics Analytics { get; } = new();
     readonly IAnalytics before;
 
-    public MissionFixture(Action? beforeLoad = null, Action? world = null)
+    public MissionFixture(Action? beforeLoad = null, Action? world = null, PlayerSite? site = null)
     {
-        F = new PlayerFixture(world: world, beforeLoad: beforeLoad);
+        F = new PlayerFixture(world: world, site: site, beforeLoad: beforeLoad);
         Missions = RepeatMissionManager.inst!;
         before = Host.Analytics;
         Host.Analytics = Analytics;

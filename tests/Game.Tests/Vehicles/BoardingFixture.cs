@@ -2,6 +2,7 @@
 using System.Numerics;
 using HarborCity.Engine.Animation;
 using HarborCity.Engine.Core;
+using HarborCity.Game.Content.City;
 using HarborCity.Game.Content.Vehicles;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.Vehicles;
@@ -20,9 +21,9 @@ internal sealed class BoardingFixture : IDisposable
     public List<bool> InOut { get; } = [];
 
     /// <summary>Where the car stands so that its handle on <paramref name="left"/> (or right) side is at the player's feet, facing him.</summary>
-    public BoardingFixture(bool parked = true, bool left = true, CarKind kind = CarKind.Sedan, Action? beforeLoad = null)
+    public BoardingFixture(bool parked = true, bool left = true, CarKind kind = CarKind.Sedan, Action? beforeLoad = null, PlayerSite? site = null)
     {
-        World = new PlayerFixture(beforeLoad: beforeLoad, dt: 1f / 60f);
+        World = new PlayerFixture(beforeLoad: beforeLoad, site: site, dt: 1f / 60f);
         Drive = World.Player.GetComponent<DriveVehicle>()!;
         Drive.inOutEvent += InOut.Add;
         var template = parked ? CarTemplates.Parked(kind) : CarTemplates.Car(kind);

@@ -25,7 +25,7 @@ internal sealed class HeavyVehicleFixture : IDisposable
     /// <summary>The water surface of the boat's basin.</summary>
     public const float WaterLevel = -1f;
 
-    public HeavyVehicleFixture(DriveVehicle.Vehicle kind, float dt = 1f / 60f, Action? world = null)
+    public HeavyVehicleFixture(DriveVehicle.Vehicle kind, float dt = 1f / 60f, Action? world = null, Placement? partnerSpot = null)
     {
         Kind = kind;
         bool boat = kind == DriveVehicle.Vehicle.Boat;
@@ -34,7 +34,7 @@ internal sealed class HeavyVehicleFixture : IDisposable
             // A basin for the boat: the floor stands out of it on the -x side, where the player waits.
             if (boat) PlayerFixture.WaterBox(new Vector3(20f, WaterLevel - 5f, 0f), new Vector3(30f, 10f, 40f));
             world?.Invoke();
-        }, site: new PlayerSite { PlayerStart = new Placement(new Vector3(0f, 0.02f, 0f), 0f), WaterLevel = WaterLevel }, dt: dt, floor: !boat);
+        }, site: new PlayerSite { PlayerStart = new Placement(new Vector3(0f, 0.02f, 0f), 0f), WaterLevel = WaterLevel, PartnerSpot = partnerSpot }, dt: dt, floor: !boat);
         if (boat) PlayerFixture.Box("Quay", new Vector3(-20f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
         Drive = World.Player.GetComponent<DriveVehicle>()!;
         var at = World.Player.Transform.Position;

@@ -196,6 +196,23 @@ public class AIVehicleDrivingTests
         Assert.Equal(Math.Clamp(expected, -1f, 1f), pedals.Steering, 0.0001f);
     }
 
+    [Theory]
+    [InlineData(0f, 20f, true)]    // straight on: the throttle by the speed
+    [InlineData(45f, 20f, false)]  // into a sharp turn at speed: shut
+    [InlineData(-45f, 20f, false)]
+    [InlineData(45f, 8f, true)]    // slow enough to take the turn under power
+    [InlineData(25f, 20f, true)]   // a bend, not a turn
+    public void ATrafficRiderShutsTheThrottleIntoASharpTurnAtSpeed(float angle, float speed, bool open)
+    {
+        using var f = new PlayerFixture();
+        var (ai, _) = Car(f, Origin);
+        ai.Pedals = null; // a motorbike: its own model reads AIAccel
+        ai.targetAngle = angle;
+        ai.vehicleSpeed = speed;
+        ai.DriveStep(Dt);
+        Assert.Equal(open, ai.AIAccel > 0f);
+    }
+
     [Fact]
     public void TheCarStopsForThePlayerUntilItIsDamaged()
     {

@@ -4,6 +4,7 @@ using HarborCity.Engine.Physics;
 using HarborCity.Game.Character;
 using HarborCity.Game.Content.City;
 using HarborCity.Game.Content.Vehicles;
+using HarborCity.Game.Missions;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;
@@ -56,6 +57,20 @@ public class KillZoneTests
         foreach (var c in cars) c.GetComponent<CarEnable>()!.Enable();
         f.Seconds(2f);
         Assert.All(cars, c => Assert.True(c.dead));
+    }
+
+    [Fact]
+    public void AnArenaCarGoingDownInTheWaterScoresItsKnockOutOnceAndIsTakenOutWithoutAWreck()
+    {
+        AIVehicle car = null!;
+        using var f = Fixture(() => car = ArenaContent.EnemyCars[0].Instantiate(InBasin, Quaternion.Identity).GetComponent<AIVehicle>()!);
+        var missions = RepeatMissionManager.inst!;
+        car.Init();
+        f.Seconds(2f);
+        Assert.Equal(ArenaCar.Hits, missions.counter);
+        Assert.Equal(ArenaCar.TimeBonus, missions.timer, 3);
+        Assert.False(EngineObject.IsAlive(car));
+        Assert.False(car.dead);                  // taken out, not blown up
     }
 
     [Theory]

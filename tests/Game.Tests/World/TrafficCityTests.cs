@@ -66,9 +66,7 @@ public class TrafficCityTests(ITestOutputHelper output)
         }
         Assert.True(most >= 8, $"at most {most} cars were out");
         Assert.True(moved.Count >= most, $"only {moved.Count} cars ever moved");
-        // 20 s held (longest 16 s) until the city gained its garages and side-job stops; since then
-        // one van near a junction stands about 25 s before it gets going again, cause not yet found.
-        Assert.True(worst <= 30f, $"a car stood {worst} s: {worstCar}");
+        Assert.True(worst <= 20f, $"a car stood {worst} s: {worstCar}");
         Assert.True(off <= samples / 100, $"{off} of {samples} car positions were off the road");
         Assert.Equal(0, overlaps);
     }

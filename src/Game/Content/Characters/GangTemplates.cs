@@ -1,8 +1,10 @@
-// The street gangs' members, lent to the gang spots: armed, quick to shoot, in the gangs' colours.
+// The street gangs' members, lent to the gang spots: armed, quick to shoot, in the gangs' colours,
+// with eyes that look for the player and an alarm that turns the whole spot on him.
 using HarborCity.Engine.Animation;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Navigation;
 using HarborCity.Engine.Rendering;
+using HarborCity.Game.Character;
 using HarborCity.Game.World;
 
 namespace HarborCity.Game.Content.Characters;
@@ -11,6 +13,12 @@ public static class GangTemplates
 {
     /// <summary>Metres within which a gang member opens fire.</summary>
     public const float ShootDistance = 18f;
+
+    /// <summary>The members' view cone, degrees: wide enough that a gang standing in a ring sees all round.</summary>
+    public const float ViewAngle = 120f;
+
+    /// <summary>Sight distance before a gang spot sets its own, metres.</summary>
+    public const float ViewRadius = 30f;
 
     public static readonly HumanoidLook[] Looks =
     [
@@ -26,6 +34,14 @@ public static class GangTemplates
         brain.aiAgressive = AIAgressive.shooter;
         brain.hashWeapon = 1;
         brain.shootDistanceNormal = ShootDistance;
+        var sight = brain.Entity.AddComponent<MissionEnemy>();
+        sight.sm = brain.Entity.GetComponent<StatesManager>();
+        sight.aim = brain;
+        sight.dgo = brain.Entity.GetComponent<Despawner>();
+        sight.viewRadius = ViewRadius;
+        sight.viewAngle = ViewAngle;
+        sight.seeForAll = true;
+        sight.bands = true;
         return brain.Entity;
     }
 }

@@ -1,6 +1,6 @@
 // The animator controller every human shares: locomotion on the base layer (walk and run blend,
 // sprint, crouch, aiming strafe, fall and swim), the aim poses, punches and reloads on the upper
-// body, hit flinches, the fear cower, and the vehicle layer (index 4) that boarding reads. Built
+// body, hit flinches, the fear cower, the club dances, and the vehicle layer (index 4) that boarding reads. Built
 // once and shared, so every character's parameters have the same ids.
 using HarborCity.Engine.Animation;
 using HarborCity.Game.Character;
@@ -66,6 +66,11 @@ public static class HumanAnimator
         aim.AddTransition(move).When("aiming", AnimatorConditionMode.IfNot).Timing(0.2f, true);
         aim.AddTransition(crouch).When("crouch", AnimatorConditionMode.If).Timing(0.2f, true);
         sprint.AddTransition(crouch).When("crouch", AnimatorConditionMode.If).Timing(0.2f, true);
+
+        // The night club's dances, played by name on a dancer's set-up: women dance A and B, men C
+        // and D. A dancer who starts to walk or run leaves the dance.
+        foreach (var (state, clip) in (ReadOnlySpan<(string, AnimationClip)>)[("ADance", HumanClips.DanceA()), ("BDance", HumanClips.DanceB()), ("CDance", HumanClips.DanceC()), ("DDance", HumanClips.DanceD())])
+            layer.AddState(state, clip).AddTransition(move).When("vertical", AnimatorConditionMode.Greater, 0.1f).Timing(0.2f, true);
     }
 
     static void UpperLayer(AnimatorController c)

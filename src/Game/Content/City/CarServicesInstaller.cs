@@ -25,7 +25,7 @@ namespace HarborCity.Game.Content.City;
 
 public static class CarServicesInstaller
 {
-    public const string RepairRoot = "Repair Points", GarageName = "Player Garage", GarageDoorName = "Garage Door", CarHealName = "Car Heal";
+    public const string RepairRoot = "Repair Points", GarageName = "Player Garage", GarageDoorName = "Garage Door", CarHealName = CarHealKit.Name;
     public const string RepairApproach = "RepairApproach", GarageApproach = "GarageApproach";
 
     /// <summary>The garage door's panel: closed it stands on the ground, open it is lifted above the opening.</summary>
@@ -105,19 +105,8 @@ public static class CarServicesInstaller
         animator.Controller = doorController ??= DoorController();
         garageDoor.door = animator;
 
-        var heal = new Entity(CarHealName, root.Transform) { Layer = GameLayers.Triggers };
+        var heal = CarHealKit.Build(root.Transform);
         heal.Transform.LocalPosition = new Vector3(DoorWidth, 0f, 1f);
-        var healBox = heal.AddComponent<BoxCollider>();
-        healBox.Size = new Vector3(2.5f, 2f, 2.5f);
-        healBox.Center = new Vector3(0f, 1f, 0f);
-        healBox.IsTrigger = true;
-        heal.AddComponent<CarHeal>().sound = SoundLibrary.Get(SoundNames.Pickup);
-        var crate = new Entity("Crate", heal.Transform);
-        crate.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
-        crate.AddComponent<MeshFilter>().SharedMesh = MeshBuilder.Box(new Vector3(0.6f, 0.6f, 0.6f), new Color32(255, 255, 255, 255), "car heal");
-        crate.AddComponent<MeshRenderer>().SharedMaterial = new Material(new Color(0.2f, 0.5f, 1f), "car heal") { Lit = false };
-        crate.AddComponent<PickupSpin>();
-        Marker.Add(heal, new Color(0.2f, 0.5f, 1f, 0.35f));
         Spot(GarageApproach, front, 6f);
     }
 

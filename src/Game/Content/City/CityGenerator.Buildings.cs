@@ -216,14 +216,19 @@ public sealed partial class CityGenerator
         Pick("CashMachine0", District.Downtown, -250f, 100f, false);
         Pick("CashMachine1", District.Midtown, 0f, -400f, false);
         Pick("CashMachine2", District.Residential, -600f, 700f, false);
+        // Picked at its spot, drawing nothing from the generator, so the rest of the city stays as it was.
+        Pick(TheftGaragePurpose, District.Midtown, 0f, 520f, true, jitter: false);
     }
 
-    void Pick(string purpose, District district, float x, float z, bool shed)
+    void Pick(string purpose, District district, float x, float z, bool shed, bool jitter = true)
     {
         int best = -1;
         float bestSq = float.MaxValue;
-        x += rng.Range(-80f, 80f);
-        z += rng.Range(-80f, 80f);
+        if (jitter)
+        {
+            x += rng.Range(-80f, 80f);
+            z += rng.Range(-80f, 80f);
+        }
         for (int i = 0; i < city.Buildings.Count; i++)
         {
             var b = city.Buildings[i];

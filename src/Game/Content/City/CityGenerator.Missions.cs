@@ -55,7 +55,9 @@ public sealed partial class CityGenerator
         SniperWays(city.Blocks[perch.BlockId]);
         Start("RPG", Ground(-120f, CityMetrics.HarbourEdge + 3f), 0f, SlotSurface.Walkable);
         RocketWays(new Vector3(-120f, 0f, CityMetrics.HarbourEdge + 3f), 3);
-        Start("KillingBandits", Ground(parks[^1].Inner.CenterX, parks[^1].Inner.CenterZ - 2f), 0f, SlotSurface.Walkable);
+        var stand = Ground(parks[^1].Inner.CenterX, parks[^1].Inner.CenterZ - 2f);
+        Start("KillingBandits", stand, 0f, SlotSurface.Walkable);
+        PlaceGangFights(parks[^1], stand, club, 3);
         Start("BattleHelic", Ground(tankYard.Inner.CenterX, tankYard.Inner.CenterZ), 0f, SlotSurface.Walkable);
         Start("TwoHelic", Ground(helipad.Inner.CenterX, helipad.Inner.MinZ + 8f), 0f, SlotSurface.Walkable);
         Start("Tanks", Ground(tankYard.Inner.MinX + 10f, tankYard.Inner.MinZ + 10f), 45f, SlotSurface.Walkable);
@@ -63,6 +65,7 @@ public sealed partial class CityGenerator
         Start("HeliPoints", Ground(helipad.Inner.CenterX, helipad.Inner.CenterZ), 0f, SlotSurface.Walkable);
 
         PlaceTrailerSpots(markers[8].Position);
+        PlaceTheftSpots(markers[1].Position);
         RoadCourse("CarPoints", 8);
         AirCourse("HeliPoints", 8);
         WaterCourse("Boat");

@@ -6,6 +6,9 @@ namespace HarborCity.Game.Content.City;
 
 public sealed partial class CityGenerator
 {
+    /// <summary>Metres inside the arena's gate (on its south wall) the player's start place lies.</summary>
+    public const float ArenaStartInside = 8f;
+
     void PlaceOpenGround()
     {
         var helipad = city.BlocksOf(BlockUse.Helipad).First().Inner;
@@ -21,7 +24,7 @@ public sealed partial class CityGenerator
         var f = arena.Floor;
         Slot(SlotNames.Arena, SlotKind.Arena, SlotSurface.Walkable, Ground(f.CenterX, f.CenterZ), 0f);
         // Start places: the player's at the gate, the others spread along the far walls facing in.
-        Slot(SlotNames.ArenaStart(0), SlotKind.ArenaPoint, SlotSurface.Walkable, Ground(f.CenterX, f.MinZ + 8f), 0f, 0, "Start");
+        Slot(SlotNames.ArenaStart(0), SlotKind.ArenaPoint, SlotSurface.Walkable, Ground(f.CenterX, f.MinZ + ArenaStartInside), 0f, 0, "Start");
         (float X, float Z, float Yaw)[] starts =
         [
             (f.MinX + 10f, f.MaxZ - 10f, 135f), (f.MaxX - 10f, f.MaxZ - 10f, 225f), (f.MinX + 10f, f.CenterZ, 90f), (f.MaxX - 10f, f.CenterZ, 270f),

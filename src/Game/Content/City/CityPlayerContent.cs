@@ -1,6 +1,6 @@
 // The player's side of the city scene, installer by installer: the player and his camera rig, the
 // hub, his state and input, the HUD, the pause menu with the missions, the outside services and the
-// shop, the side jobs, the save points, the parked vehicles, the cash machines and water, the sounds and effect
+// shop, the hired partner, the side jobs, the save points, the parked vehicles, the cash machines and water, the sounds and effect
 // pools, the vehicles' wiring with the car services, the living population, and the world's moving
 // and breakable parts. Each installer takes the city's context; the order below is the order they
 // read each other's pieces in.
@@ -40,6 +40,7 @@ public static class CityPlayerContent
         CityServicesInstaller.Install(c.Hub, c.State, menu);
         ShopInstaller.Install(c.Hud, menu, c.Hub, c.State, c.Minimap);
         DailyGiftsBuilder.Build();
+        PartnerInstaller.Install(c);
         HudInstaller.CarButtons(c);
         yield return 0.75f;
 
@@ -53,8 +54,10 @@ public static class CityPlayerContent
         AirSeaRaceContent.HideDuringFlight(missions, VehiclesInstaller.Install(site, c.Hub, c.State, c.Hud));
         CarServicesInstaller.Install(site, c.HubObject, c.Hub, c.Hud);
         SaleGarageInstaller.Install(site);
+        PoliceStationInstaller.Install(site);
         PopulationInstaller.Install(site, c.HubObject, c.States, c.Rig);
         WorldPartsInstaller.Install(site);
+        GangsInstaller.Install(site);
         done(c.Settings);
         yield return 1f;
     }

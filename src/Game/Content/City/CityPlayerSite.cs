@@ -1,6 +1,6 @@
 // Where the player's side goes in the generated city: its start, save-point, arrival and cash
 // machine slots, the sea level, the water volumes the city scene built, the parking slots of his
-// own car, the parked cars and the parked motorbikes, the helipad, the tank's spot, the moorings
+// own car, the parked cars and the parked motorbikes, the partner's spot by the start, the helipad, the tank's spot, the moorings
 // and the mission slots.
 
 namespace HarborCity.Game.Content.City;
@@ -43,20 +43,25 @@ public static class CityPlayerSite
             Helipad = At(layout, SlotNames.Helipad),
             TankSpot = At(layout, SlotNames.Tank),
             HostileTanks = Of(layout, SlotKind.HostileTank),
+            PartnerSpot = start is null ? null : PartnerInstaller.SpotFrom(new Placement(start.Position, start.Yaw)),
             Moorings = Of(layout, SlotKind.BoatMooring),
             PlayerStart = start is null ? default : new Placement(start.Position, start.Yaw),
             SavePoints = Of(layout, SlotKind.SavePoint),
             Respawns = Of(layout, SlotKind.Respawn),
             CashMachines = Of(layout, SlotKind.CashMachine),
             WaterLevel = CityMetrics.WaterLevel,
-            Missions = [.. layout.Slots.Where(s => s.Kind is SlotKind.MissionMarker or SlotKind.MissionPoint or SlotKind.Checkpoint)],
+            Missions = [.. layout.Slots.Where(s => s.Kind is SlotKind.MissionMarker or SlotKind.MissionPoint or SlotKind.Checkpoint or SlotKind.Arena or SlotKind.ArenaPoint)],
             Jobs = JobSites.From(layout),
             RepairPoints = Of(layout, SlotKind.RepairPoint),
             PlayerGarage = At(layout, SlotNames.PlayerGarage),
             GarageCars = garageCars,
             SaleGarage = At(layout, SlotNames.SaleGarage),
             SaleGarageFront = layout.FindSlot(SlotNames.SaleGarage) is { } sale ? FrontFace(layout, "SaleGarage", sale.Position.Y) : null,
+            TheftGarageFront = layout.FindSlot(SlotNames.TheftGarage) is { } theft ? FrontFace(layout, CityGenerator.TheftGaragePurpose, theft.Position.Y) : null,
             GarageFront = garage is null ? null : FrontFace(layout, "PlayerGarage", garage.Position.Y),
+            GangSpots = Of(layout, SlotKind.GangSpot),
+            PoliceGate = At(layout, SlotNames.PoliceGate),
+            PoliceDelivery = At(layout, SlotNames.PoliceDelivery),
             Train = layout.Train,
             JoinCity = true,
             Populated = true,

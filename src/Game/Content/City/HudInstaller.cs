@@ -27,7 +27,7 @@ public static class HudInstaller
         MinimapRig.Icons(map);
         var hud = HudBuilder.Build(hub.GetInOut);
         map.map = hud.Map.Transform;
-        hud.Map.Texture = mapPicture;
+        MinimapRig.Streets(hud.Map, mapPicture, c.Player.Transform);
         c.Hud = hud;
         WireHud(hud, hub, c.State, c.Rig, c.States, c.Input, c.Assets);
     }

@@ -58,7 +58,14 @@ public static class MissionsInstaller
         Queue(queue, givers, ChallengesContent.BuildRange(missions, state, panels, slots), RepeatMissions.ShootingRange);
         Queue(queue, givers, ChallengesContent.BuildSniper(missions, slots), RepeatMissions.Sniper);
         Queue(queue, givers, ChallengesContent.BuildRocket(missions, slots), RepeatMissions.RPG);
+        Queue(queue, givers, GangFightsContent.BuildWaves(missions, slots), RepeatMissions.KillingBandits);
+        Queue(queue, givers, GangFightsContent.BuildNightClub(missions, slots), RepeatMissions.NightClub);
+        ArenaClock.Build(hud.Canvas.Transform, missions);
+        Queue(queue, givers, ArenaContent.Build(missions, slots), RepeatMissions.Carmageddon);
         Queue(queue, givers, TankBattleContent.Build(missions, panels, slots), RepeatMissions.Tanks);
+        var (guardedTheft, drivenTheft) = TheftContent.Build(missions, site, slots);
+        Queue(queue, givers, guardedTheft, RepeatMissions.CarTheftOnPoint);
+        Queue(queue, givers, drivenTheft, RepeatMissions.CarTheftUnderway);
         hub.missions = [.. hub.missions, .. givers];
         return missions;
     }

@@ -22,7 +22,7 @@ public static partial class PlacementCatalogue
     public static readonly string[] ApproachSpots =
         [CityCars.OurCarApproach, CityCars.TaxiApproach, CityCars.VanApproach, CityBikes.BikeApproach, VehiclesInstaller.HelicopterApproach, VehiclesInstaller.TankApproach, VehiclesInstaller.BoatApproach,
          CarServicesInstaller.RepairApproach, CarServicesInstaller.GarageApproach, WorldPartsInstaller.PickupApproach,
-         SaleGarageInstaller.Approach];
+         SaleGarageInstaller.Approach, GangsInstaller.Approach, PoliceStationInstaller.Approach, PartnerInstaller.Approach];
 
     /// <summary>Every name --at accepts, slots first in the generator's order.</summary>
     public static IEnumerable<string> Names => Slots.Select(s => s.Name).Concat(ApproachSpots);

@@ -1,6 +1,6 @@
 // What the city gives the player's side of the scene: where the player starts, the save points
 // with their arrival points, the cash machines, the sea level, the water volumes, his own car's
-// spot, the parked cars and motorbikes, the helipad, the tank's spot, the boat moorings, the
+// spot, the parked cars and motorbikes, the partner's spot, the helipad, the tank's spot, the boat moorings, the
 // mission slots, the train's line and whether the streets get their population.
 using System.Numerics;
 
@@ -42,6 +42,9 @@ public sealed class PlayerSite
     /// <summary>Where the helicopter waits; none places no helicopter.</summary>
     public Placement? Helipad { get; init; }
 
+    /// <summary>Where the partner waits for hire, facing the way he looks; none places no partner.</summary>
+    public Placement? PartnerSpot { get; init; }
+
     /// <summary>Where a bought tank stands; none places no tank.</summary>
     public Placement? TankSpot { get; init; }
 
@@ -51,7 +54,7 @@ public sealed class PlayerSite
     /// <summary>Boat moorings, by slot index (the last one off the launch shore).</summary>
     public IReadOnlyList<Placement> Moorings { get; init; } = [];
 
-    /// <summary>The mission slots (markers, start and end points, checkpoints), by name.</summary>
+    /// <summary>The mission slots (markers, start and end points, checkpoints, the arena), by name.</summary>
     public IReadOnlyList<CitySlot> Missions { get; init; } = [];
 
     /// <summary>The side jobs' stops; none in a fixture without streets.</summary>
@@ -72,8 +75,20 @@ public sealed class PlayerSite
     /// <summary>The middle of the sale garage's street face at ground level, facing the street.</summary>
     public Placement? SaleGarageFront { get; init; }
 
+    /// <summary>The middle of the car thefts' garage's street face at ground level, facing the street.</summary>
+    public Placement? TheftGarageFront { get; init; }
+
+    /// <summary>The middle of the police station's yard gate at ground level, facing into the yard.</summary>
+    public Placement? PoliceGate { get; init; }
+
+    /// <summary>The delivery point in the police station's yard.</summary>
+    public Placement? PoliceDelivery { get; init; }
+
     /// <summary>The parking spots of the player's garage cars, the ones nearest his garage.</summary>
     public IReadOnlyList<Placement> GarageCars { get; init; } = [];
+
+    /// <summary>The gang spots, by slot index.</summary>
+    public IReadOnlyList<Placement> GangSpots { get; init; } = [];
 
     /// <summary>The shuttle train's line (its stations and track); none runs no train.</summary>
     public TrainLine? Train { get; init; }

@@ -3,15 +3,11 @@
 // trigger over the forecourt, the countdown over the door, the point where a seller is put down,
 // and a car parked on the forecourt facing the door, with a named spot by its driver's door.
 using System.Numerics;
-using HarborCity.Engine.Animation;
 using HarborCity.Engine.Core;
-using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI;
 using HarborCity.Game.Content.Vehicles;
 using HarborCity.Game.Missions;
-using HarborCity.Game.Shared;
-using HarborCity.Game.Vehicles;
 
 namespace HarborCity.Game.Content.City;
 
@@ -19,12 +15,10 @@ public static class SaleGarageInstaller
 {
     public const string Root = "Sale Garage", Approach = "SaleGarageApproach", ForecourtCar = "Sale Garage Car";
 
-    const float DoorWidth = 4.4f, DoorHeight = 3.2f, DoorLift = 3f, DoorTime = 1.2f;
+    const float DoorWidth = GarageDoorway.DoorWidth, DoorHeight = GarageDoorway.DoorHeight, BarrierAt = GarageDoorway.BarrierAt;
 
-    /// <summary>Metres out from the door: the barrier, the far end of the gate trigger, the parked car.</summary>
-    const float BarrierAt = 3.6f, GateTo = 12f, CarAt = 15f;
-
-    static AnimatorController? controller;
+    /// <summary>Metres out from the door: the far end of the gate trigger, the parked car.</summary>
+    const float GateTo = 12f, CarAt = 15f;
 
     public static TheftTimer? Install(PlayerSite site)
     {
@@ -35,26 +29,13 @@ public static class SaleGarageInstaller
         root.Transform.SetPositionAndRotation(face.Position + Vector3.Transform(new Vector3(0f, 0f, 0.1f), rotation), rotation);
         var tt = root.AddComponent<TheftTimer>();
 
-        var doorObject = new Entity("Door", root.Transform);
-        var panel = new Entity("Panel", doorObject.Transform);
-        panel.Transform.LocalPosition = new Vector3(0f, DoorHeight / 2f, 0f);
-        panel.AddComponent<MeshFilter>().SharedMesh = MeshBuilder.Box(new Vector3(DoorWidth, DoorHeight, 0.15f), new Color32(255, 255, 255, 255), "sale garage door");
-        panel.AddComponent<MeshRenderer>().SharedMaterial = new Material(new Color(0.72f, 0.55f, 0.2f), "sale garage door");
-        var animator = doorObject.AddComponent<Animator>();
-        animator.Controller = controller ??= DoorController();
-        tt.door = animator;
-
-        // The barrier keeps every vehicle off the sale point while the door is shut.
-        var barrier = new Entity("Barrier", root.Transform) { Layer = GameLayers.Default };
-        barrier.Transform.LocalPosition = new Vector3(0f, 0.6f, BarrierAt);
-        barrier.AddComponent<BoxCollider>().Size = new Vector3(DoorWidth + 1f, 1.2f, 0.3f);
-        barrier.AddComponent<MeshFilter>().SharedMesh = MeshBuilder.Box(new Vector3(DoorWidth + 1f, 0.25f, 0.2f), new Color32(255, 255, 255, 255), "barrier");
-        barrier.AddComponent<MeshRenderer>().SharedMaterial = new Material(new Color(0.85f, 0.12f, 0.1f), "barrier");
+        var (door, barrier) = GarageDoorway.Build(root.Transform, new Color(0.72f, 0.55f, 0.2f), "sale garage");
+        tt.door = door;
         tt.boxGate = barrier;
 
-        var sale = Trigger(root.Transform, "Sale Point", new Vector3(0f, 1.25f, BarrierAt / 2f), new Vector3(DoorWidth, 2.5f, BarrierAt - 0.4f));
+        var sale = GarageDoorway.Trigger(root.Transform, "Sale Point", new Vector3(0f, 1.25f, BarrierAt / 2f), new Vector3(DoorWidth, 2.5f, BarrierAt - 0.4f));
         sale.AddComponent<TriggerSellCar>().tt = tt;
-        var gate = Trigger(root.Transform, "Gate", new Vector3(0f, 1.5f, (BarrierAt + GateTo) / 2f), new Vector3(DoorWidth + 3f, 3f, GateTo - BarrierAt));
+        var gate = GarageDoorway.Trigger(root.Transform, "Gate", new Vector3(0f, 1.5f, (BarrierAt + GateTo) / 2f), new Vector3(DoorWidth + 3f, 3f, GateTo - BarrierAt));
         gate.AddComponent<TriggerTheftCar>().tt = tt;
         tt.triggerGate = gate;
 
@@ -84,37 +65,5 @@ public static class SaleGarageInstaller
         var handle = car.Transform.TransformPoint(new Vector3(-(model.Width / 2f + 0.5f + CityCars.ApproachSteps), 0f, model.FrontDoorZ - 0.55f));
         near.Transform.SetPositionAndRotation(handle, car.Transform.Rotation * Rotation.Euler(0f, 90f, 0f));
         return tt;
-    }
-
-    static Entity Trigger(Transform parent, string name, Vector3 center, Vector3 size)
-    {
-        var e = new Entity(name, parent) { Layer = GameLayers.Triggers };
-        e.Transform.LocalPosition = center;
-        var box = e.AddComponent<BoxCollider>();
-        box.Size = size;
-        box.IsTrigger = true;
-        return e;
-    }
-
-    static AnimatorController DoorController()
-    {
-        var c = new AnimatorController("Sale Garage Door");
-        c.AddParameter(GarageDoor.UpParameter, AnimatorParameterType.Bool, 0f);
-        var layer = c.AddLayer("Door");
-        float low = DoorHeight / 2f, high = low + DoorLift;
-        var closed = layer.AddState("Closed", Lift("Closed", AnimationCurve.Constant(low)));
-        var up = layer.AddState("Up", Lift("Up", AnimationCurve.EaseInOut(0f, low, DoorTime, high)));
-        var down = layer.AddState("Down", Lift("Down", AnimationCurve.EaseInOut(0f, high, DoorTime, low)));
-        closed.AddTransition(up).When(GarageDoor.UpParameter, AnimatorConditionMode.If).Timing(0f, fixedDuration: true);
-        down.AddTransition(up).When(GarageDoor.UpParameter, AnimatorConditionMode.If).Timing(0f, fixedDuration: true);
-        up.AddTransition(down).When(GarageDoor.UpParameter, AnimatorConditionMode.IfNot).Timing(0f, fixedDuration: true);
-        return c;
-    }
-
-    static AnimationClip Lift(string name, AnimationCurve height)
-    {
-        var clip = new AnimationClip("Sale Door " + name, DoorTime);
-        clip.SetCurve("Panel", AnimatedProperty.LocalPosition, 1, height);
-        return clip;
     }
 }

@@ -15,6 +15,7 @@ public static class SlotNames
     public const string Helipad = "Helipad";
     public const string Arena = "Arena";
     public const string NightClub = "NightClub";
+    public const string TheftGarage = "CarTheft_Garage";
 
     /// <summary>The fifteen repeatable mission types in type-number order (type n at index n - 1).</summary>
     public static readonly string[] MissionTypes =
@@ -47,5 +48,8 @@ public static class SlotNames
     public static string MissionStart(string type) => $"Mission_{type}_Start";
     public static string Checkpoint(string type, int i) => $"{type}_Checkpoint{i}";
     public static string Delivery(string type, int i) => $"{type}_Delivery{i}";
+    public static string TheftPlace(int i) => $"CarTheftOnPoint_Place{i}";
+    public static string TheftGuard(int place, int i) => $"CarTheftOnPoint_Place{place}_Guard{i}";
     public static string WayPoint(string type, int way, int point) => $"{type}_Way{way}_Point{point}";
+    public static string FootPlace(string type, int way, int place) => $"{type}_Way{way}_Foot{place}";
 }

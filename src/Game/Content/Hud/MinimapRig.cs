@@ -3,6 +3,7 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
+using HarborCity.Engine.UI;
 using HarborCity.Engine.UI.Icons;
 using HarborCity.Game.Content.City;
 using HarborCity.Game.Content.Icons;
@@ -37,12 +38,28 @@ public static class MinimapRig
         // Looking straight down at flat icons and roofs: the sun's shadow pass would cost a whole
         // frame's worth of depth drawing for shadows nobody reads on a 256-pixel map.
         camera.DrawShadows = false;
-        // The icons lie below the city, so the streets come from a second camera drawn first, and
-        // the icon camera only clears depth to draw over them.
-        camera.ClearFlags = CameraClearFlags.Depth;
-        var streets = new Entity("Streets", e.Transform).AddComponent<Camera>();
+        // The icons lie below the city and are drawn over the street picture every frame, on a
+        // clear background so the streets show through.
+        camera.BackgroundColor = new Color(0f, 0f, 0f, 0f);
+        return (camera, picture);
+    }
+
+    /// <summary>Side of the street picture in pixels: three map widths at the map's own 256 pixels a width.</summary>
+    public const int StreetPictureSize = 768;
+
+    /// <summary>
+    /// The street picture under the icons: the map element shows it (a window of it round the
+    /// player), and a child of it, turning with it, shows the icon camera's <paramref name="icons"/>.
+    /// </summary>
+    public static MinimapStreets Streets(RawImage map, RenderTexture icons, Transform player)
+    {
+        ArgumentNullException.ThrowIfNull(map);
+        var picture = new RenderTexture(StreetPictureSize, StreetPictureSize, "minimap streets");
+        var e = new Entity("Minimap Streets");
+        e.Transform.Rotation = Rotation.Euler(90f, 0f, 0f);
+        var streets = e.AddComponent<Camera>();
         streets.Orthographic = true;
-        streets.OrthographicSize = ViewHalfSize;
+        streets.OrthographicSize = ViewHalfSize * 3f;
         streets.NearClipPlane = 1f;
         streets.FarClipPlane = 200f;
         streets.CullingMask = 1 << GameLayers.Default;
@@ -50,7 +67,21 @@ public static class MinimapRig
         streets.TargetTexture = picture;
         streets.Depth = -11f;
         streets.DrawShadows = false;
-        return (camera, picture);
+        streets.Enabled = false;
+        var keeper = e.AddComponent<MinimapStreets>();
+        keeper.streets = streets;
+        keeper.player = player;
+        keeper.view = map;
+        keeper.viewHalfSize = ViewHalfSize;
+        keeper.pictureHalfSize = ViewHalfSize * 3f;
+        map.Texture = picture;
+        var over = UIFactory.Fill(map.Transform, "Icons");
+        var image = over.Entity.AddComponent<RawImage>();
+        image.Round = true;
+        image.RaycastTarget = false;
+        image.Color = Color.White;
+        image.Texture = icons;
+        return keeper;
     }
 
     /// <summary>Sets the map's arrow and icon templates.</summary>

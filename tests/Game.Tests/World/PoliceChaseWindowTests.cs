@@ -1,0 +1,138 @@
+// A police chase played in the game window, in the city at the player's start: he shoots a passer-by
+// and a star comes up with the siren; he keeps killing up to four stars and holds them while he drives
+// off along the streets, police cars with their light bars and officers on foot hunting him and
+// firing, then hides far out of their sight until the stars fall. The pictures are saved to the temp folder's
+// "harbor-city-police-chase" for a person to look at.
+using System.Numerics;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Desktop;
+using HarborCity.Engine.Physics;
+using HarborCity.Engine.Rendering;
+using HarborCity.Game.Character;
+using HarborCity.Game.Content.Characters;
+using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.Vehicles;
+using HarborCity.Game.Content.Weapons;
+using HarborCity.Game.Game;
+using HarborCity.Game.Tests.Support;
+using HarborCity.Game.Vehicles;
+using HarborCity.Game.World;
+
+namespace HarborCity.Game.Tests.World;
+
+public sealed class PoliceChaseWindowTests
+{
+    static readonly string Folder = Path.Combine(Path.GetTempPath(), "harbor-city-police-chase");
+
+    static void Shot(GameTest test, string name)
+    {
+        string path = Path.Combine(Folder, name + ".png");
+        File.Delete(path);
+        var render = test.Runtime.GetSystem<RenderSystem>()!;
+        render.RequestScreenshot(path);
+        test.Frames(1);
+        Assert.True(render.LastScreenshotSaved, $"no picture of {name}");
+        var image = PngImage.Load(path);
+        var tones = new HashSet<int>();
+        for (int y = 0; y < image.Height; y += 6)
+            for (int x = 0; x < image.Width; x += 6)
+            {
+                var (r, g, b) = image[x, y];
+                tones.Add((r >> 4) << 8 | (g >> 4) << 4 | (b >> 4));
+            }
+        Assert.True(tones.Count > 30, $"{name}: only {tones.Count} tones");
+    }
+
+    [WindowFact]
+    public void ACrimeBringsThePoliceWithSirensAndGunfireAndTheStarsFallOnceHeHides()
+    {
+        using var test = new GameTest(dt: 1f / 30f, headless: false);
+        using var window = WindowTestRule.Open(test.Runtime, new WindowOptions { Title = "Police chase", Width = 1280, Height = 720, VSync = false, Resizable = false });
+        Directory.CreateDirectory(Folder);
+        test.LoadCity();
+        var gifts = EngineObject.FindAnyObjectOfType<DailyGifts>();
+        if (EngineObject.IsAlive(gifts) && EngineObject.IsAlive(gifts.panelGifts)) gifts.panelGifts.SetActive(false);
+        var hub = GameManager.instance!;
+        var police = PoliceManager.inst!;
+        var siren = AudioManager.inst!.policeSiren!;
+
+        var player = hub.player!.Entity.GetComponent<StatesManager>()!;
+        player.maxHealth = player.curHealth = 1_000_000;
+        player.EquipRuntimeWeapon(WeaponCatalogue.Pistol);
+        player.curWeapon.curCarrying = 200;
+        player.curWeapon.curAmmo = player.curWeapon.w_actual!.magazineAmmo;
+        test.Frames(15);
+        var cam = hub.playerCamera!.camObst!;
+        var ahead = Vector3.Normalize(new Vector3(cam.Forward.X, 0f, cam.Forward.Z));
+        var at = player.Transform.Position;
+        var camAt = new Vector3(cam.Position.X, at.Y, cam.Position.Z);
+        var victim = PedestrianTemplate.Pedestrian.Instantiate(camAt + ahead * (Vector3.Distance(camAt, at) + 7f), Quaternion.Identity).GetComponent<AIManager>()!;
+        victim.randomAI = false;
+        victim.aiAgressive = AIAgressive.passive;
+        victim.Init(null);
+        victim.dgo!.Enabled = false;
+        victim.states!.curHealth = 10;
+        for (int i = 0; i < 150 && !victim.dead; i++)
+        {
+            if (player.curWeapon.curAmmo > 0) player.ShootWeapon(Time.RealtimeSinceStartup);
+            else player.Reload();
+            test.Frames(1);
+        }
+        Assert.True(victim.dead, "the passer-by he fired at died");
+        test.Frames(5);
+        Assert.Equal(1, police.stars);
+        Assert.True(siren.IsPlaying, "the siren plays from the first star");
+        Shot(test, "1-a-star");
+
+        // He keeps killing: each kill counts toward the next star by the star table's thresholds.
+        for (int i = 0; i < 40 && police.stars < 4; i++)
+        {
+            police.Killing(1);
+            test.Frames(1);
+        }
+        Assert.Equal(4, police.stars);
+
+        var drive = player.GetComponent<DriveVehicle>()!;
+        var car = CarTemplates.Car(CarKind.Sports).Instantiate(player.Transform.Position + player.Transform.Right * 4f + new Vector3(0f, 0.3f, 0f), player.Transform.Rotation);
+        drive.FastIn(DriveVehicle.Vehicle.Car, car);
+        var body = car.GetComponent<Rigidbody>()!;
+        var route = new RouteInput(car.Transform, car.Transform.Position + new Vector3(-350f, 0f, -150f), (1 << CityMetrics.RoadArea) | (1 << CityMetrics.CrossingArea));
+        int peakOfficers = 0, peakCars = 0, firing = 0, bars = 0, lit = 0;
+        for (int second = 1; second <= 45; second++)
+        {
+            for (int f = 0; f < 30; f++)
+            {
+                route.Drive(body, 10f, 1f / 30f);
+                // Outrun, the stars fall; he keeps killing to hold four.
+                if (police.stars < 4) police.Killing(3);
+                player.curHealth = player.maxHealth;
+                car.GetComponent<AIVehicle>()!.Heal();
+                test.Frames(1);
+            }
+            peakOfficers = Math.Max(peakOfficers, police.curPolice);
+            peakCars = Math.Max(peakCars, police.curPoliceCars);
+            var brains = new List<AIManager>();
+            EngineObject.FindObjectsOfType(brains);
+            firing += brains.Count(b => b.policeAI && b.aiState == AIStates.shoot);
+            var lights = new List<PoliceLight>();
+            EngineObject.FindObjectsOfType(lights);
+            // The army vehicles of four stars carry no light bar; every police car that does has it on.
+            var chasing = lights.Where(l => l.Entity.ActiveInHierarchy && !ReferenceEquals(l.Transform.Root, car.Transform) && l.Transform.Root.GetComponent<AIVehicle>() is { policeAI: true, AIActive: true }).ToList();
+            bars += chasing.Count;
+            lit += chasing.Count(l => l.work);
+            if (second % 9 == 0) Shot(test, $"2-chase-{second:00}s");
+        }
+        Assert.True(peakOfficers > 0 && peakCars > 0, $"officers {peakOfficers}, police cars {peakCars}");
+        Assert.True(firing > 0, "officers fired at him");
+        Assert.Equal(bars, lit);
+
+        // Out of everyone's sight, far off: one star goes every ten seconds nobody sees him.
+        drive.FastOut();
+        player.Transform.Position = new Vector3(-900f, 60f, -900f);
+        player.GetComponent<Rigidbody>()!.IsKinematic = true;
+        Physics.SyncTransforms();
+        for (int i = 0; i < 30 * 25 && police.stars > 2; i++) test.Frames(1);
+        Assert.True(police.stars <= 2, $"the stars fell to {police.stars}");
+        Shot(test, "3-the-stars-fall");
+    }
+}
