@@ -6,7 +6,6 @@ using System.Globalization;
 using System.Numerics;
 using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
-using HarborCity.Engine.UI.Icons;
 using HarborCity.Game.Content.Audio;
 using HarborCity.Game.Content.Hud;
 using HarborCity.Game.Content.Icons;
@@ -78,7 +77,7 @@ public static class TankBattleContent
             int layout = l;
             string title = $"Battlefield {l + 1}\n{layouts[l].enemyTanks.Count} enemy tanks";
             var at = new Vector2((l - (layouts.Count - 1) * 0.5f) * 360f, 0f);
-            buttons.Add(MissionPanels.Entry(entries, ButtonName(l), title, at, () => panels.StartTankMission(layout), IconAtlas.Get(IconNames.MapTank), l));
+            buttons.Add(MissionPanels.Entry(entries, ButtonName(l), title, at, () => panels.StartTankMission(layout), null, l));
         }
         panels.tanksBtn = [.. panels.tanksBtn, .. buttons];
     }

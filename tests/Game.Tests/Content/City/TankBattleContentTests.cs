@@ -1,7 +1,7 @@
 // The tank battle and the city tanks as the city builds them: the city tanks at their slots in slot
 // order under the one parent the tank and gunship battles switch off, none boardable; the layouts
 // out of the city tanks' reach and clear of what stands in the yard, a panel button for each; and
-// the battle's giver last in the story queue.
+// the battle's giver in the story queue after the rocket cars.
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Game.Content.City;
@@ -79,13 +79,14 @@ public sealed class TankBattleContentTests(CityMissionsFixture fixture) : IClass
     }
 
     [Fact]
-    public void TheBattlesGiverOpensTheLayoutsOutOfTheCityTanksSightAndComesLastInTheStoryQueue()
+    public void TheBattlesGiverOpensTheLayoutsOutOfTheCityTanksSightAndJoinsTheStoryQueueAfterTheRocketCars()
     {
         var queue = QueueMissions.Instance!;
-        var last = queue.missions[^1];
-        Assert.Equal(RepeatMissions.Tanks, last.misName);
-        Assert.Equal(0, last.misID);
-        var marker = last.misStart!.GetComponentInChildren<Mission>(true)!;
+        int at = queue.missions.FindIndex(e => e.misName == RepeatMissions.Tanks);
+        Assert.True(at > queue.missions.FindIndex(e => e.misName == RepeatMissions.RPG), "the battle joins the queue after the missions before it");
+        var entry = queue.missions[at];
+        Assert.Equal(0, entry.misID);
+        var marker = entry.misStart!.GetComponentInChildren<Mission>(true)!;
         Assert.IsType<TankMission>(marker.endDial);
         foreach (var t in CityTanks())
             Assert.True(Vector3.Distance(marker.Transform.Position, t.Transform.Position) > t.visionRadius);

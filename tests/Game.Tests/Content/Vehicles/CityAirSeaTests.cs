@@ -126,12 +126,11 @@ public class CityAirSeaTests
     public void HeDrivesTheBoughtTankFromItsSpotAimsAtAParkedCarAndBlowsItUp()
     {
         using var r = new Ride(VehiclesInstaller.TankApproach, () => Prefs.SetInt(SaveKeys.Tank, 1));
-        // The city's hostile tanks are tanks too: the bought one is the one at its spot.
+        // The bought one, not one of the city's hostile tanks.
         var tanks = new List<Tank>();
         EngineObject.FindObjectsOfType(tanks);
-        var spot = PlayerManager.inst!.tankPos!.Position;
-        var tank = tanks.MinBy(t => Vector3.Distance(t.Transform.Position, spot))!;
-        Assert.True(Vector3.Distance(tank.Transform.Position, spot) < 0.5f, "the bought tank stands at its spot");
+        var tank = tanks.Single(t => !EngineObject.IsAlive(t.GetComponent<AITankScene>()));
+        Assert.True(Vector3.Distance(tank.Transform.Position, PlayerManager.inst!.tankPos!.Position) < 0.5f, "the bought tank stands at its spot");
         r.WalkUpAndEnter(() => r.Hub.getInTank);
         Assert.True(r.Until(() => r.Drive.playerTankStatus == PlayerTankStatus.Idle, 2f), "not seated");
         Assert.True(r.Hub.vehicleCamera!.tankCam);
