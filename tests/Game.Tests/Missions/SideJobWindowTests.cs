@@ -6,7 +6,6 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Desktop;
 using HarborCity.Engine.Physics;
-using HarborCity.Engine.Rendering;
 using HarborCity.Game.Game;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Tests.Support;
@@ -19,16 +18,7 @@ public sealed class SideJobWindowTests
 {
     static readonly string Folder = Path.Combine(Path.GetTempPath(), "harbor-city-side-jobs");
 
-    static PngImage Shot(GameTest test, string name)
-    {
-        string path = Path.Combine(Folder, name + ".png");
-        File.Delete(path);
-        var render = test.Runtime.GetSystem<RenderSystem>()!;
-        render.RequestScreenshot(path);
-        test.Frames(1);
-        Assert.True(render.LastScreenshotSaved, $"no picture of {name}");
-        return PngImage.Load(path);
-    }
+    static PngImage Shot(GameTest test, string name) => WindowPicture.Take(test, Folder, name);
 
     /// <summary>The share of sampled pixels in a box (fractions of the picture) near a colour.</summary>
     static float Share(PngImage image, (float X0, float Y0, float X1, float Y1) box, (int R, int G, int B) colour, int tolerance = 45)

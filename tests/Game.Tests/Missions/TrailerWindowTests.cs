@@ -5,7 +5,6 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Desktop;
 using HarborCity.Engine.Input;
-using HarborCity.Engine.Rendering;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Content.City;
 using HarborCity.Game.Game;
@@ -86,13 +85,5 @@ public sealed class TrailerWindowTests
         Assert.Equal(TrailerContent.Reward, PlayerManager.inst.money);
     }
 
-    static void Shot(GameTest test, string name)
-    {
-        string path = Path.Combine(Folder, name + ".png");
-        File.Delete(path);
-        var render = test.Runtime.GetSystem<RenderSystem>()!;
-        render.RequestScreenshot(path);
-        test.Frames(1);
-        Assert.True(render.LastScreenshotSaved, $"no picture of {name}");
-    }
+    static void Shot(GameTest test, string name) => WindowPicture.Take(test, Folder, name);
 }

@@ -2,7 +2,6 @@
 // through it: the daily gift put away, and pictures saved to a folder for a person to look at.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Desktop;
-using HarborCity.Engine.Rendering;
 using HarborCity.Game.Game;
 
 namespace HarborCity.Game.Tests.Support;
@@ -31,16 +30,7 @@ internal sealed class CityWindow : IDisposable
         if (EngineObject.IsAlive(gifts) && EngineObject.IsAlive(gifts.panelGifts)) gifts.panelGifts.SetActive(false);
     }
 
-    public PngImage Shot(string name)
-    {
-        string path = Path.Combine(folder, name + ".png");
-        File.Delete(path);
-        var render = Test.Runtime.GetSystem<RenderSystem>()!;
-        render.RequestScreenshot(path);
-        Test.Frames(1);
-        Assert.True(render.LastScreenshotSaved, $"no picture of {name}");
-        return PngImage.Load(path);
-    }
+    public PngImage Shot(string name) => WindowPicture.Take(Test, folder, name);
 
     public void Dispose()
     {

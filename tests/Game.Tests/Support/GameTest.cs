@@ -60,5 +60,12 @@ internal sealed class GameTest : IDisposable
         yield return 1f;
     }
 
+    /// <summary>
+    /// The player's character: the one the game manager follows, not whichever character is found
+    /// first (the city's people, gang members and the partner have the same controller).
+    /// </summary>
+    public static HarborCity.Game.Character.StatesManager CityPlayer() =>
+        GameManager.instance!.player!.Entity.GetComponent<HarborCity.Game.Character.StatesManager>()!;
+
     public void Dispose() => Runtime.Dispose();
 }

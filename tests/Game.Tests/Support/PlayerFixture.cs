@@ -35,7 +35,7 @@ internal sealed class PlayerFixture : IDisposable
                 WaterLevel = -20f,
             });
         });
-        Player = EngineObject.FindAnyObjectOfType<StatesManager>()!;
+        Player = GameTest.CityPlayer();
         Input = EngineObject.FindAnyObjectOfType<InputHandler>()!;
         Camera = EngineObject.FindAnyObjectOfType<CameraHandler>()!;
         State = PlayerManager.inst!;

@@ -38,14 +38,7 @@ public sealed class GangWindowTests
         Assert.All(members, m => Assert.True(m.fear && m.target == player));
         Assert.Contains(members, m => m.aiState is AIStates.shoot or AIStates.fight);
 
-        var image = w.Shot("gang-turns");
-        var tones = new HashSet<int>();
-        for (int y = 0; y < image.Height; y += 6)
-            for (int x = 0; x < image.Width; x += 6)
-            {
-                var (r, g, b) = image[x, y];
-                tones.Add((r >> 4) << 8 | (g >> 4) << 4 | (b >> 4));
-            }
-        Assert.True(tones.Count > 30, $"only {tones.Count} tones");
+        int tones = WindowPicture.Tones(w.Shot("gang-turns"));
+        Assert.True(tones > 30, $"only {tones} tones");
     }
 }

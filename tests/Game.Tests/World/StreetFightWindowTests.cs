@@ -6,7 +6,6 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Desktop;
 using HarborCity.Engine.Physics;
-using HarborCity.Engine.Rendering;
 using HarborCity.Game.Character;
 using HarborCity.Game.Content.Characters;
 using HarborCity.Game.Content.Weapons;
@@ -21,25 +20,7 @@ public sealed class StreetFightWindowTests
 {
     static readonly string Folder = Path.Combine(Path.GetTempPath(), "harbor-city-street-fight");
 
-    static PngImage Shot(GameTest test, string name)
-    {
-        string path = Path.Combine(Folder, name + ".png");
-        File.Delete(path);
-        var render = test.Runtime.GetSystem<RenderSystem>()!;
-        render.RequestScreenshot(path);
-        test.Frames(1);
-        Assert.True(render.LastScreenshotSaved, $"no picture of {name}");
-        var image = PngImage.Load(path);
-        var tones = new HashSet<int>();
-        for (int y = 0; y < image.Height; y += 6)
-            for (int x = 0; x < image.Width; x += 6)
-            {
-                var (r, g, b) = image[x, y];
-                tones.Add((r >> 4) << 8 | (g >> 4) << 4 | (b >> 4));
-            }
-        Assert.True(tones.Count > 30, $"{name}: only {tones.Count} tones");
-        return image;
-    }
+    static PngImage Shot(GameTest test, string name) => WindowPicture.TakeOfScene(test, Folder, name);
 
     static AIManager Spawn(Vector3 at, AIAgressive temper, Template? template = null)
     {

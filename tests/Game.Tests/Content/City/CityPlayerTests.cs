@@ -23,7 +23,7 @@ public class CityPlayerTests
         t.LoadCity();
         var layout = CityGenerator.Generate(CityMetrics.DefaultSeed);
         var arrival = layout.Slots.Where(s => s.Kind == SlotKind.Respawn).OrderBy(s => s.Index).ElementAt(2);
-        var player = EngineObject.FindAnyObjectOfType<StatesManager>()!;
+        var player = GameTest.CityPlayer();
         Assert.InRange(Vector3.Distance(player.Transform.Position, arrival.Position), 0f, 0.5f);
         Assert.Equal(64, player.curHealth);
         Assert.Equal("4321", PlayerManager.inst!.moneyText!.Value);

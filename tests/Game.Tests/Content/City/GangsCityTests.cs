@@ -3,7 +3,6 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
-using HarborCity.Game.Character;
 using HarborCity.Game.Content;
 using HarborCity.Game.Content.City;
 using HarborCity.Game.Tests.Support;
@@ -67,7 +66,7 @@ public class GangsCityTests
         {
             LaunchSettings.AtSlot = null;
         }
-        var player = EngineObject.FindAnyObjectOfType<StatesManager>()!;
+        var player = GameTest.CityPlayer();
         var spot = BandManager.Instance!.bands[0];
         t.Seconds(1.5f);
         var members = spot._bandits.Select(d => d.GetComponent<AIManager>()!).ToList();

@@ -3,7 +3,6 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
-using HarborCity.Game.Character;
 using HarborCity.Game.Content;
 using HarborCity.Game.Content.City;
 using HarborCity.Game.Tests.Support;
@@ -37,7 +36,7 @@ public class SlotPlacementTests
         {
             LaunchSettings.AtSlot = null;
         }
-        var player = EngineObject.FindAnyObjectOfType<StatesManager>()!;
+        var player = GameTest.CityPlayer();
         var target = Entity.Find(slot)!.Transform.Position;
         var at = player.Transform.Position;
         float apart = Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(target.X, target.Z));

@@ -4,7 +4,6 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
-using HarborCity.Game.Character;
 using HarborCity.Game.Content;
 using HarborCity.Game.Content.City;
 using HarborCity.Game.Game;
@@ -56,7 +55,7 @@ public class CityBikesTests
         {
             LaunchSettings.AtSlot = null;
         }
-        var player = EngineObject.FindAnyObjectOfType<StatesManager>()!;
+        var player = GameTest.CityPlayer();
         var drive = player.GetComponent<DriveVehicle>()!;
         var hub = GameManager.instance!;
         var view = hub.vehicleCamera!;

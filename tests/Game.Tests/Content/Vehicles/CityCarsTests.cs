@@ -4,7 +4,6 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
 using HarborCity.Engine.Physics;
-using HarborCity.Game.Character;
 using HarborCity.Game.Content;
 using HarborCity.Game.Content.City;
 using HarborCity.Game.Game;
@@ -61,7 +60,7 @@ public class CityCarsTests
         {
             LaunchSettings.AtSlot = null;
         }
-        var player = EngineObject.FindAnyObjectOfType<StatesManager>()!;
+        var player = GameTest.CityPlayer();
         var drive = player.GetComponent<DriveVehicle>()!;
         var hub = GameManager.instance!;
         var spot = Entity.Find(CityCars.OurCarApproach)!;
