@@ -102,35 +102,12 @@ public static class CarServicesInstaller
         var garageDoor = doorRoot.AddComponent<GarageDoor>();
         garageDoor.source = sound;
         var animator = doorRoot.AddComponent<Animator>();
-        animator.Controller = doorController ??= DoorController();
+        animator.Controller = doorController ??= GarageDoorway.DoorController(DoorHeight, DoorLift, DoorTime);
         garageDoor.door = animator;
 
         var heal = CarHealKit.Build(root.Transform);
         heal.Transform.LocalPosition = new Vector3(DoorWidth, 0f, 1f);
         Spot(GarageApproach, front, 6f);
-    }
-
-    /// <summary>The garage door's controller: closed, lifting while "up" is set, lowering when it clears.</summary>
-    static AnimatorController DoorController()
-    {
-        var c = new AnimatorController("Garage Door");
-        c.AddParameter(GarageDoor.UpParameter, AnimatorParameterType.Bool, 0f);
-        var layer = c.AddLayer("Door");
-        float low = DoorHeight / 2f, high = low + DoorLift;
-        var closed = layer.AddState("Closed", Lift("Door Closed", AnimationCurve.Constant(low)));
-        var up = layer.AddState("Up", Lift("Door Up", AnimationCurve.EaseInOut(0f, low, DoorTime, high)));
-        var down = layer.AddState("Down", Lift("Door Down", AnimationCurve.EaseInOut(0f, high, DoorTime, low)));
-        closed.AddTransition(up).When(GarageDoor.UpParameter, AnimatorConditionMode.If).Timing(0f, fixedDuration: true);
-        down.AddTransition(up).When(GarageDoor.UpParameter, AnimatorConditionMode.If).Timing(0f, fixedDuration: true);
-        up.AddTransition(down).When(GarageDoor.UpParameter, AnimatorConditionMode.IfNot).Timing(0f, fixedDuration: true);
-        return c;
-    }
-
-    static AnimationClip Lift(string name, AnimationCurve height)
-    {
-        var clip = new AnimationClip(name, DoorTime);
-        clip.SetCurve("Panel", AnimatedProperty.LocalPosition, 1, height);
-        return clip;
     }
 
     /// <summary>A named spot <paramref name="along"/> metres along the placement's facing, looking at it, for --at and tools.</summary>

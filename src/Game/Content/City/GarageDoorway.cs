@@ -29,7 +29,7 @@ public static class GarageDoorway
         panel.AddComponent<MeshFilter>().SharedMesh = MeshBuilder.Box(new Vector3(DoorWidth, DoorHeight, 0.15f), new Color32(255, 255, 255, 255), name + " door");
         panel.AddComponent<MeshRenderer>().SharedMaterial = new Material(doorColour, name + " door");
         var animator = doorObject.AddComponent<Animator>();
-        animator.Controller = controller ??= DoorController();
+        animator.Controller = controller ??= DoorController(DoorHeight, DoorLift, DoorTime);
 
         // The barrier keeps every vehicle out while the door is shut.
         var barrier = new Entity("Barrier", root) { Layer = GameLayers.Default };
@@ -51,24 +51,25 @@ public static class GarageDoorway
         return e;
     }
 
-    static AnimatorController DoorController()
+    /// <summary>A door panel's controller: closed, lifting while "up" is set, lowering when it clears.</summary>
+    public static AnimatorController DoorController(float height, float lift, float time)
     {
         var c = new AnimatorController("Garage Door");
         c.AddParameter(GarageDoor.UpParameter, AnimatorParameterType.Bool, 0f);
         var layer = c.AddLayer("Door");
-        float low = DoorHeight / 2f, high = low + DoorLift;
-        var closed = layer.AddState("Closed", Lift("Closed", AnimationCurve.Constant(low)));
-        var up = layer.AddState("Up", Lift("Up", AnimationCurve.EaseInOut(0f, low, DoorTime, high)));
-        var down = layer.AddState("Down", Lift("Down", AnimationCurve.EaseInOut(0f, high, DoorTime, low)));
+        float low = height / 2f, high = low + lift;
+        var closed = layer.AddState("Closed", Lift("Closed", time, AnimationCurve.Constant(low)));
+        var up = layer.AddState("Up", Lift("Up", time, AnimationCurve.EaseInOut(0f, low, time, high)));
+        var down = layer.AddState("Down", Lift("Down", time, AnimationCurve.EaseInOut(0f, high, time, low)));
         closed.AddTransition(up).When(GarageDoor.UpParameter, AnimatorConditionMode.If).Timing(0f, fixedDuration: true);
         down.AddTransition(up).When(GarageDoor.UpParameter, AnimatorConditionMode.If).Timing(0f, fixedDuration: true);
         up.AddTransition(down).When(GarageDoor.UpParameter, AnimatorConditionMode.IfNot).Timing(0f, fixedDuration: true);
         return c;
     }
 
-    static AnimationClip Lift(string name, AnimationCurve height)
+    static AnimationClip Lift(string name, float time, AnimationCurve height)
     {
-        var clip = new AnimationClip("Garage Door " + name, DoorTime);
+        var clip = new AnimationClip("Garage Door " + name, time);
         clip.SetCurve("Panel", AnimatedProperty.LocalPosition, 1, height);
         return clip;
     }
