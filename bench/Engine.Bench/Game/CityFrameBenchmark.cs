@@ -170,6 +170,7 @@ public sealed class CityFrameBenchmark : IBenchmark
             var (awake, wheeled, dynamic) = PhysicsSystem.Current.CountAwake();
             report.WriteLine($"  {key}.bodies: {awake} of {dynamic} dynamic bodies awake, {wheeled} of them on wheels; {PhysicsSystem.Current.StaticColliderCount} statics; "
                 + $"{RenderSystem.Current.CelledRendererCount} of {RenderSystem.Current.RendererCount} renderers held in visibility cells");
+            if (ViewReport.Wanted) ViewReport.Write(report, key);
             probe.ReportTime(report, $"  {key}.", 8);
             probe.Report(report, $"  {key}.", 5);
             // The last picture of the case, to compare builds by eye (the frame delta is fixed, so

@@ -53,12 +53,18 @@ public sealed partial class Entity : EngineObject
     public string Tag { get; set; } = "Untagged";
 
     /// <summary>Layer 0-31.</summary>
+    static int layerChanges;
+
+    /// <summary>Grows each time any entity's layer changes (the renderer re-checks what it caches by layer).</summary>
+    internal static int LayerChanges => layerChanges;
+
     public int Layer
     {
         get => layer;
         set
         {
             if ((uint)value >= Layers.Count) throw new ArgumentOutOfRangeException(nameof(value), value, "layers are 0-31");
+            if (value != layer) Interlocked.Increment(ref layerChanges);
             layer = value;
         }
     }

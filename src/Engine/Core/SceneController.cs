@@ -22,6 +22,9 @@ internal sealed class SceneController(EngineRuntime runtime)
 
     public IReadOnlyList<Scene> Loaded => loaded;
 
+    /// <summary>The scene of objects made at run time while no scene is loaded (listed first by <see cref="LiveScenes"/>).</summary>
+    internal Scene RuntimeScene => runtimeScene;
+
     public void SetActive(Scene scene)
     {
         if (scene.IsLoaded) active = scene;

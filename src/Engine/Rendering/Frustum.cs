@@ -60,6 +60,10 @@ public struct Frustum
     public readonly bool Intersects(in Bounds box) =>
         Inside(left, box) && Inside(right, box) && Inside(bottom, box) && Inside(top, box) && Inside(near, box) && Inside(far, box);
 
+    /// <summary>True when the box lies wholly inside every plane.</summary>
+    public readonly bool Contains(in Bounds box) =>
+        Within(left, box) && Within(right, box) && Within(bottom, box) && Within(top, box) && Within(near, box) && Within(far, box);
+
     public readonly bool Contains(Vector3 point) =>
         Side(left, point) >= 0f && Side(right, point) >= 0f && Side(bottom, point) >= 0f &&
         Side(top, point) >= 0f && Side(near, point) >= 0f && Side(far, point) >= 0f;
@@ -69,6 +73,13 @@ public struct Frustum
         Side(top, center) >= -radius && Side(near, center) >= -radius && Side(far, center) >= -radius;
 
     static float Side(in Plane p, Vector3 point) => Vector3.Dot(p.Normal, point) + p.D;
+
+    static bool Within(in Plane p, in Bounds box)
+    {
+        Vector3 n = p.Normal;
+        float reach = MathF.Abs(n.X) * box.Extents.X + MathF.Abs(n.Y) * box.Extents.Y + MathF.Abs(n.Z) * box.Extents.Z;
+        return Vector3.Dot(n, box.Center) + p.D >= reach;
+    }
 
     static bool Inside(in Plane p, in Bounds box)
     {

@@ -221,5 +221,25 @@ public sealed partial class Mesh
         return copy;
     }
 
-    void Touch() => Version++;
+    void Touch()
+    {
+        Version++;
+        if (celledUsers > 0) NoteCelledEdit();
+    }
+
+    // Renderers held in visibility cells are not looked at each frame; an edit of a mesh one of them
+    // draws (or a filter that stops drawing it) tells the renderer to look them all over once.
+    int celledUsers;
+    static int celledEdits;
+
+    /// <summary>Grows when a mesh drawn by a renderer held in a visibility cell is edited or swapped out.</summary>
+    internal static int CelledEdits => celledEdits;
+
+    internal bool HasCelledUsers => Volatile.Read(ref celledUsers) > 0;
+
+    internal void AddCelledUser() => Interlocked.Increment(ref celledUsers);
+
+    internal void RemoveCelledUser() => Interlocked.Decrement(ref celledUsers);
+
+    internal static void NoteCelledEdit() => Interlocked.Increment(ref celledEdits);
 }

@@ -12,6 +12,7 @@ public sealed class MeshFilter : Core.Component
         get => sharedMesh;
         set
         {
+            Swapping();
             sharedMesh = value;
             owns = false;
         }
@@ -24,6 +25,7 @@ public sealed class MeshFilter : Core.Component
         {
             if (!owns && sharedMesh is not null)
             {
+                Swapping();
                 sharedMesh = sharedMesh.Clone();
                 owns = true;
             }
@@ -31,9 +33,16 @@ public sealed class MeshFilter : Core.Component
         }
         set
         {
+            Swapping();
             sharedMesh = value;
             owns = true;
         }
+    }
+
+    /// <summary>The mesh is about to be replaced: a renderer held in a visibility cell may be drawing it.</summary>
+    void Swapping()
+    {
+        if (sharedMesh is not null && sharedMesh.HasCelledUsers) Mesh.NoteCelledEdit();
     }
 
     protected internal override void OnCopied() => owns = false;

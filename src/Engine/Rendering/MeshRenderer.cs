@@ -24,6 +24,10 @@ public sealed class MeshRenderer : Renderer
     internal int settleVersion;
     internal int settlePasses;
 
+    // The root above the renderer when it joined its cell, and the next cell member on the same transform.
+    internal Core.Transform? cellRoot;
+    internal MeshRenderer? cellNext;
+
     /// <summary>The mesh drawn (from the filter), or null.</summary>
     public Mesh? Mesh => Filter?.SharedMesh;
 
@@ -68,6 +72,8 @@ public sealed class MeshRenderer : Renderer
         cachedMesh = null;
         cell = null;
         cellSlot = -1;
+        cellRoot = null;
+        cellNext = null;
         settleStamp = ulong.MaxValue;
         settleMesh = null;
         settlePasses = 0;

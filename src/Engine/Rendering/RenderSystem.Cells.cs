@@ -2,9 +2,16 @@
 // for a while joins a square cell of the ground (one set of cells per layer), and each view tests a
 // cell's bounds once before any of its members. The city's thousands of props then cost a view a few
 // hundred cell tests instead of a test each. Members are still tested one by one inside a cell the
-// view accepts, so what counts as visible is exactly what the renderer-by-renderer pass finds; a
-// member that moves, changes its mesh or is disabled leaves its cell at once.
+// view accepts (all at once when the cell lies wholly inside the view), so what counts as visible is
+// exactly what the renderer-by-renderer pass finds; a member that moves, changes its mesh or layer or
+// is disabled leaves its cell before the next test.
+//
+// Members are not looked at one by one each frame to find those that changed: a pass walks down
+// from the roots that hold members only where the transforms' change stamps say something moved
+// (a still city costs a few stamp reads), and looks every member over only in the rare frame after
+// a mesh it draws was edited or an entity changed layer.
 using System.Numerics;
+using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 
 namespace HarborCity.Engine.Rendering;
@@ -46,6 +53,101 @@ public sealed partial class RenderSystem
 
     readonly Dictionary<(int Layer, int X, int Z), VisibilityCell> cellsByKey = [];
     readonly List<VisibilityCell> cells = [];
+
+    // Renderers tested one by one each pass: every enabled one not held in a cell.
+    readonly List<Renderer> loose = new(256);
+
+    // Cell members by transform (further members on the same transform chained through cellNext),
+    // and the roots above members with how many members each holds.
+    readonly Dictionary<Transform, MeshRenderer> membersByTransform = [];
+    readonly Dictionary<Transform, int> memberRoots = [];
+    readonly List<Transform> rootScratch = [];
+    ulong membersCheckedAt;
+    int seenMeshEdits, seenLayerChanges, seenHierarchy;
+
+    void AddLoose(Renderer r)
+    {
+        int slot = r.looseSlot;
+        if ((uint)slot < (uint)loose.Count && ReferenceEquals(loose[slot], r)) return;
+        r.looseSlot = loose.Count;
+        loose.Add(r);
+    }
+
+    void RemoveLoose(Renderer r)
+    {
+        int slot = r.looseSlot, last = loose.Count - 1;
+        if ((uint)slot >= (uint)loose.Count || !ReferenceEquals(loose[slot], r)) return;
+        if (slot != last)
+        {
+            loose[slot] = loose[last];
+            loose[slot].looseSlot = slot;
+        }
+        loose.RemoveAt(last);
+        r.looseSlot = -1;
+    }
+
+    /// <summary>
+    /// Before a pass: every member whose transform (or one above it) changed since the last pass
+    /// leaves its cell and is tested on its own again; after a mesh edit or a layer change every
+    /// member is looked over.
+    /// </summary>
+    void ReleaseChangedMembers()
+    {
+        ulong since = membersCheckedAt;
+        membersCheckedAt = Transform.LatestStamp;
+        if (CelledRendererCount == 0) return;
+        int meshEdits = Mesh.CelledEdits, layerChanges = Entity.LayerChanges;
+        if (meshEdits != seenMeshEdits || layerChanges != seenLayerChanges)
+        {
+            seenMeshEdits = meshEdits;
+            seenLayerChanges = layerChanges;
+            var items = renderers.Items;
+            for (int i = 0; i < items.Count; i++)
+                if (items[i] is MeshRenderer { cell: not null } mr && !HeldByCell(mr)) AddLoose(mr);
+        }
+        // A member moved under another root is found from its new root: after any re-parenting
+        // every live root is walked, not only those that held members.
+        rootScratch.Clear();
+        int hierarchy = Transform.HierarchyVersion;
+        if (hierarchy != seenHierarchy)
+        {
+            seenHierarchy = hierarchy;
+            var scenes = Runtime.Scenes;
+            AddRoots(scenes.RuntimeScene);
+            var loaded = scenes.Loaded;
+            for (int i = 0; i < loaded.Count; i++) AddRoots(loaded[i]);
+            AddRoots(scenes.KeptScene);
+        }
+        else
+            foreach (var root in memberRoots.Keys) rootScratch.Add(root);
+        for (int i = 0; i < rootScratch.Count; i++) ReleaseMoved(rootScratch[i], since, false);
+        rootScratch.Clear();
+    }
+
+    void AddRoots(Scene scene)
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) rootScratch.Add(roots[i].Transform);
+    }
+
+    /// <summary>Down the tree where stamps are newer than since: members on a moved transform (or under one) leave their cells.</summary>
+    void ReleaseMoved(Transform t, ulong since, bool moved)
+    {
+        moved |= t.ChangeStamp > since;
+        if (moved)
+        {
+            if (membersByTransform.TryGetValue(t, out var member))
+                while (member is not null)
+                {
+                    var next = member.cellNext;
+                    LeaveCell(member);
+                    member = next;
+                }
+        }
+        else if (t.SubtreeStamp <= since) return;
+        var children = t.children;
+        for (int i = children.Count - 1; i >= 0; i--) ReleaseMoved(children[i], since, moved);
+    }
 
     /// <summary>Renderers held in cells now (for tools and benchmarks).</summary>
     internal int CelledRendererCount { get; private set; }
@@ -92,13 +194,23 @@ public sealed partial class RenderSystem
         cell.Add(r, b);
         r.cell = cell;
         CelledRendererCount++;
+        RemoveLoose(r);
+        r.settleMesh!.AddCelledUser();
+        var t = r.Transform;
+        r.cellNext = membersByTransform.TryGetValue(t, out var first) ? first : null;
+        membersByTransform[t] = r;
+        var root = t.Root;
+        r.cellRoot = root;
+        memberRoots[root] = memberRoots.GetValueOrDefault(root) + 1;
     }
 
-    /// <summary>Takes a renderer out of its cell (moved, changed, disabled or destroyed).</summary>
+    /// <summary>Takes a renderer out of its cell (moved, changed, disabled or destroyed); an enabled one is tested on its own again.</summary>
     internal void LeaveCell(MeshRenderer r)
     {
         var cell = r.cell;
         if (cell is null) return;
+        Forget(r);
+        if (r.registryIndex >= 0) AddLoose(r);
         var members = cell.Members;
         int slot = r.cellSlot, last = members.Count - 1;
         if ((uint)slot <= (uint)last && ReferenceEquals(members[slot], r))
@@ -118,6 +230,35 @@ public sealed partial class RenderSystem
         r.settlePasses = 0;
     }
 
+    /// <summary>Drops a leaving member from the lookups by transform and root.</summary>
+    void Forget(MeshRenderer r)
+    {
+        r.settleMesh?.RemoveCelledUser();
+        var t = r.Transform;
+        if (membersByTransform.TryGetValue(t, out var first))
+        {
+            if (ReferenceEquals(first, r))
+            {
+                if (r.cellNext is null) membersByTransform.Remove(t);
+                else membersByTransform[t] = r.cellNext;
+            }
+            else
+            {
+                var m = first;
+                while (m.cellNext is not null && !ReferenceEquals(m.cellNext, r)) m = m.cellNext;
+                if (ReferenceEquals(m.cellNext, r)) m.cellNext = r.cellNext;
+            }
+        }
+        r.cellNext = null;
+        var root = r.cellRoot;
+        if (root is not null && memberRoots.TryGetValue(root, out int count))
+        {
+            if (count <= 1) memberRoots.Remove(root);
+            else memberRoots[root] = count - 1;
+        }
+        r.cellRoot = null;
+    }
+
     /// <summary>Each view tests each cell of its layers once, then the members of the cells it accepts.</summary>
     void CellVisibility(int pass)
     {
@@ -130,6 +271,15 @@ public sealed partial class RenderSystem
             {
                 var view = frameViews[v];
                 if (!view.AcceptsCell(cell.Layer, cell.Box, cell.Centers)) continue;
+                if (view.AcceptsWholeCell(cell.Layer, cell.Box, cell.Centers))
+                {
+                    for (int i = 0; i < members.Count; i++)
+                    {
+                        members[i].visiblePass = pass;
+                        view.Visible.Add(members[i]);
+                    }
+                    continue;
+                }
                 for (int i = 0; i < members.Count; i++)
                 {
                     var r = members[i];

@@ -25,10 +25,11 @@ public sealed partial class RenderSystem
         }
 
         int pass = VisibilityPass;
-        var items = renderers.Items;
-        for (int i = 0; i < items.Count; i++)
+        ReleaseChangedMembers();
+        // Backwards: a renderer that joins its cell here swaps the last (already tested) one into its slot.
+        for (int i = loose.Count - 1; i >= 0; i--)
         {
-            var r = items[i];
+            var r = loose[i];
             if (!EngineObject.IsAlive(r) || !r.IsActiveAndEnabled || HeldByCell(r)) continue;
             Bounds b = r.Bounds;
             int layer = r.Entity.Layer;

@@ -110,11 +110,16 @@ public sealed partial class RenderSystem : EngineSystem
     /// <summary>Whether the last requested screenshot was written.</summary>
     public bool LastScreenshotSaved { get; private set; }
 
-    internal void Register(Renderer r) => renderers.Add(r);
+    internal void Register(Renderer r)
+    {
+        renderers.Add(r);
+        AddLoose(r);
+    }
 
     internal void Unregister(Renderer r)
     {
         renderers.Remove(r);
+        RemoveLoose(r);
         if (r is MeshRenderer mr) LeaveCell(mr);
     }
 

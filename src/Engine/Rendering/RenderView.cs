@@ -84,7 +84,6 @@ public sealed class RenderView
         Shadows = false;
     }
 
-    /// <summary>Whether a renderer on the layer, with these bounds, passes this camera's mask, distance and frustum.</summary>
     /// <summary>
     /// Whether any renderer of the layer inside a cell could be accepted: false when the layer is
     /// masked, every centre lies past the layer's cull distance, or the cell's bounds miss the frustum.
@@ -97,6 +96,21 @@ public sealed class RenderView
         return Frustum.Intersects(box);
     }
 
+    /// <summary>Whether every renderer of the layer inside the cell is accepted: every centre within the cull distance and the bounds wholly inside the frustum.</summary>
+    internal bool AcceptsWholeCell(int layer, in Bounds box, in Bounds centers)
+    {
+        float limit = cullDistanceSq[layer];
+        if (limit > 0f && FarthestSqrDistance(centers, CullOrigin) > limit) return false;
+        return Frustum.Contains(box);
+    }
+
+    static float FarthestSqrDistance(in Bounds box, Vector3 point)
+    {
+        Vector3 d = Vector3.Abs(point - box.Center) + box.Extents;
+        return d.LengthSquared();
+    }
+
+    /// <summary>Whether a renderer on the layer, with these bounds, passes this camera's mask, distance and frustum.</summary>
     internal bool Accepts(int layer, in Bounds bounds)
     {
         if ((CullingMask & (1 << layer)) == 0) return false;

@@ -20,6 +20,9 @@ public abstract class Renderer : Core.Behaviour, IRegistryItem
         set => registryIndex = value;
     }
     internal int visiblePass = -1;
+
+    // Slot in the render system's list of renderers tested one by one (those not held in a cell).
+    internal int looseSlot = -1;
     internal int castsShadowPass = -1;
 
     // The body this renderer is drawn with (nearest at or above it), remembered between frames.
@@ -117,6 +120,7 @@ public abstract class Renderer : Core.Behaviour, IRegistryItem
         sharedMaterials = (Material?[])sharedMaterials.Clone();
         ownsMaterials = false;
         registryIndex = -1;
+        looseSlot = -1;
         visiblePass = -1;
         drawBody = default;
     }

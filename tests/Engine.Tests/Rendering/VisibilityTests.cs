@@ -108,13 +108,14 @@ public class VisibilityTests
         Assert.Equal(300f, cam.LayerCullDistances[8]);
     }
 
-    public enum Change { Moved, MeshGrown, Disabled, LayerChanged, Destroyed }
+    public enum Change { Moved, MeshGrown, Disabled, LayerChanged, Destroyed, HolderMoved, Reparented, SharedMeshEdited, OwnMeshEdited }
 
     /// <summary>
     /// Still renderers are held in cells after a while; what counts as seen must stay exactly what
     /// each renderer's own test says, for a turning camera with a cull distance and a second camera
     /// with a layer mask, and when a long-still renderer moves, grows, is disabled, changes layer
-    /// or is destroyed.
+    /// or is destroyed; when what it hangs under moves or it is hung under another root; and when the
+    /// mesh it draws is edited in place, shared or its own copy.
     /// </summary>
     [Theory]
     [InlineData(Change.Moved)]
@@ -122,6 +123,10 @@ public class VisibilityTests
     [InlineData(Change.Disabled)]
     [InlineData(Change.LayerChanged)]
     [InlineData(Change.Destroyed)]
+    [InlineData(Change.HolderMoved)]
+    [InlineData(Change.Reparented)]
+    [InlineData(Change.SharedMeshEdited)]
+    [InlineData(Change.OwnMeshEdited)]
     public void StillRenderersAreSeenExactlyAsTheirOwnTestsSayAfterTheyChange(Change change)
     {
         using var rt = Runtime();
@@ -136,7 +141,10 @@ public class VisibilityTests
             for (int z = -12; z <= 12; z++)
                 props.Add(Box(new Vector3(x * 23f, 0, z * 23f), layer: (x + z) % 2 == 0 ? 3 : 0, name: $"Prop {x} {z}"));
         // Behind the camera and beyond the cull distance: never seen until it changes.
+        var holder = new Entity("Subject Holder");
         var subject = Box(new Vector3(0, 0, -400), layer: 3, name: "Subject");
+        subject.Transform.SetParent(holder.Transform);
+        var ahead = new Entity("Ahead");
         var big = MeshBuilder.Box(new Vector3(2000f, 1f, 2000f), Color32.White);
 
         void Check(string when)
@@ -164,6 +172,15 @@ public class VisibilityTests
             case Change.Disabled: props.ForEach(p => p.Enabled = false); break;
             case Change.LayerChanged: props.ForEach(p => p.Entity.Layer = p.Entity.Layer == 3 ? 0 : 3); break;
             case Change.Destroyed: props.ForEach(p => EngineObject.Destroy(p.Entity)); break;
+            case Change.HolderMoved: holder.Transform.Position = new Vector3(0f, 0f, 420f); break;
+            case Change.Reparented:
+                ahead.Transform.Position = new Vector3(0f, 0f, 420f);
+                rt.RunFrame();
+                subject.Transform.SetParent(ahead.Transform, worldPositionStays: false);
+                subject.Transform.LocalPosition = new Vector3(0f, 0f, -400f);
+                break;
+            case Change.SharedMeshEdited: subject.GetComponent<MeshFilter>()!.SharedMesh!.SetVertices(big.Vertices, big.VertexCount); break;
+            case Change.OwnMeshEdited: subject.GetComponent<MeshFilter>()!.Mesh!.SetVertices(big.Vertices, big.VertexCount); break;
         }
         for (int f = 0; f < 40; f++)
         {
@@ -171,7 +188,8 @@ public class VisibilityTests
             rt.RunFrame();
             Check($"after {change}, frame {f}");
         }
-        if (change is Change.Moved or Change.MeshGrown) Assert.True(subject.IsVisible, $"{change}: the subject was not seen");
+        if (change is Change.Moved or Change.MeshGrown or Change.HolderMoved or Change.Reparented or Change.SharedMeshEdited or Change.OwnMeshEdited)
+            Assert.True(subject.IsVisible, $"{change}: the subject was not seen");
         if (change == Change.Disabled)
         {
             props.ForEach(p => p.Enabled = true);
