@@ -22,6 +22,19 @@ public sealed class RenderEnvironment
     /// <summary>Per-metre density of the exponential modes.</summary>
     public float FogDensity { get; set; } = 0.01f;
 
+    /// <summary>
+    /// Distance bands for levels of detail, per layer, in metres (0 = no limit): a perspective view
+    /// draws a renderer on layer L only when its cull point lies at least <c>LayerDrawFrom[L]</c>
+    /// and less than <c>LayerDrawTo[L]</c> from the camera (the layer's cull distance still applies).
+    /// A detailed layer drawn to D and a coarse one drawn from D, whose renderers over one area share
+    /// a cull point, show exactly one of the two. Orthographic views (maps) measure no distance: they
+    /// draw the layers that have only an upper bound and leave out those drawn from a distance.
+    /// </summary>
+    public float[] LayerDrawFrom { get; } = new float[Core.Layers.Count];
+
+    /// <inheritdoc cref="LayerDrawFrom"/>
+    public float[] LayerDrawTo { get; } = new float[Core.Layers.Count];
+
     /// <summary>The sun; when unset or disabled the brightest enabled directional light serves.</summary>
     public Light? Sun { get; set; }
 

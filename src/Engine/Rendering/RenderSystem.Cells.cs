@@ -29,22 +29,23 @@ public sealed partial class RenderSystem
         public readonly int Layer = layer;
         public readonly List<MeshRenderer> Members = [];
 
-        /// <summary>Union of the members' bounds (it only grows), and the box of their centres (the cull distance is to a centre).</summary>
+        /// <summary>Union of the members' bounds (it only grows), and the box of their cull points (the cull distance is to a cull point).</summary>
         public Bounds Box, Centers;
         public bool Empty = true;
 
         public void Add(MeshRenderer r, in Bounds b)
         {
+            Vector3 point = r.DistancePoint(b);
             if (Empty)
             {
                 Box = b;
-                Centers = new Bounds(b.Center, Vector3.Zero);
+                Centers = new Bounds(point, Vector3.Zero);
                 Empty = false;
             }
             else
             {
                 Box.Encapsulate(b);
-                Centers.Encapsulate(b.Center);
+                Centers.Encapsulate(point);
             }
             r.cellSlot = Members.Count;
             Members.Add(r);
@@ -283,7 +284,8 @@ public sealed partial class RenderSystem
                 for (int i = 0; i < members.Count; i++)
                 {
                     var r = members[i];
-                    if (!view.Accepts(cell.Layer, r.Bounds)) continue;
+                    Bounds b = r.Bounds;
+                    if (!view.Accepts(cell.Layer, b, r.DistancePoint(b))) continue;
                     r.visiblePass = pass;
                     view.Visible.Add(r);
                 }

@@ -200,6 +200,8 @@ public sealed partial class RenderSystem
         {
             if (items[i] is not MeshRenderer mr || !mr.IsActiveAndEnabled || mr.ShadowCastingMode == ShadowCastingMode.Off) continue;
             if ((view.CullingMask & (1 << mr.Entity.Layer)) == 0 || !box.Intersects(mr.Bounds)) continue;
+            // Of two levels of detail over one area, only the one this view draws casts.
+            if (!view.WithinDistances(mr.Entity.Layer, mr.DistancePoint(mr.Bounds))) continue;
             mr.CollectShadowDraws(view);
         }
         foreach (var batch in batches)

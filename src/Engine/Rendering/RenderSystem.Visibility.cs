@@ -32,11 +32,12 @@ public sealed partial class RenderSystem
             var r = loose[i];
             if (!EngineObject.IsAlive(r) || !r.IsActiveAndEnabled || HeldByCell(r)) continue;
             Bounds b = r.Bounds;
+            Vector3 point = r.DistancePoint(b);
             int layer = r.Entity.Layer;
             for (int v = 0; v < frameViews.Count; v++)
             {
                 var view = frameViews[v];
-                if (!view.Accepts(layer, b)) continue;
+                if (!view.Accepts(layer, b, point)) continue;
                 r.visiblePass = pass;
                 view.Visible.Add(r);
             }
@@ -79,7 +80,7 @@ public sealed partial class RenderSystem
     }
 
     /// <summary>Fills the view's matrices and culling data from its camera; clears its lists.</summary>
-    static void PrepareView(RenderView view, Camera cam)
+    void PrepareView(RenderView view, Camera cam)
     {
         view.Camera = cam;
         view.Visible.Clear();
@@ -99,8 +100,18 @@ public sealed partial class RenderSystem
         view.Target = cam.TargetTexture;
         view.CullingMask = cam.CullingMask;
         var distances = cam.LayerCullDistances;
+        var from = Environment.LayerDrawFrom;
+        var to = Environment.LayerDrawTo;
+        bool ortho = cam.Orthographic;
+        view.lodHidden = 0;
         for (int l = 0; l < distances.Length; l++)
-            view.cullDistanceSq[l] = distances[l] > 0f ? distances[l] * distances[l] : 0f;
+        {
+            float limit = distances[l];
+            if (!ortho && to[l] > 0f && (limit <= 0f || to[l] < limit)) limit = to[l];
+            view.cullDistanceSq[l] = limit > 0f ? limit * limit : 0f;
+            view.drawFromSq[l] = !ortho && from[l] > 0f ? from[l] * from[l] : 0f;
+            if (ortho && from[l] > 0f) view.lodHidden |= 1 << l;
+        }
     }
 
     /// <summary>Draws a camera once into its texture now (windowed); visibility flags are left alone.</summary>
@@ -113,7 +124,9 @@ public sealed partial class RenderSystem
         for (int i = 0; i < items.Count; i++)
         {
             var r = items[i];
-            if (EngineObject.IsAlive(r) && r.IsActiveAndEnabled && view.Accepts(r.Entity.Layer, r.Bounds)) view.Visible.Add(r);
+            if (!EngineObject.IsAlive(r) || !r.IsActiveAndEnabled) continue;
+            Bounds b = r.Bounds;
+            if (view.Accepts(r.Entity.Layer, b, r.DistancePoint(b))) view.Visible.Add(r);
         }
         foreach (var batch in batches)
             if (batch.IsDrawn && view.Accepts(batch.Layer, batch.Bounds)) view.VisibleBatches.Add(batch);

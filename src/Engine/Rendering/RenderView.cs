@@ -9,6 +9,10 @@ namespace HarborCity.Engine.Rendering;
 public sealed class RenderView
 {
     internal readonly float[] cullDistanceSq = new float[Core.Layers.Count];
+    internal readonly float[] drawFromSq = new float[Core.Layers.Count];
+
+    // Layers this view leaves out whatever its mask says (an orthographic view's distant detail levels).
+    internal int lodHidden;
 
     public RenderView(Camera camera) => Camera = camera;
 
@@ -90,9 +94,11 @@ public sealed class RenderView
     /// </summary>
     internal bool AcceptsCell(int layer, in Bounds box, in Bounds centers)
     {
-        if ((CullingMask & (1 << layer)) == 0) return false;
+        if ((CullingMask & ~lodHidden & (1 << layer)) == 0) return false;
         float limit = cullDistanceSq[layer];
         if (limit > 0f && centers.SqrDistance(CullOrigin) > limit) return false;
+        float from = drawFromSq[layer];
+        if (from > 0f && FarthestSqrDistance(centers, CullOrigin) < from) return false;
         return Frustum.Intersects(box);
     }
 
@@ -101,6 +107,8 @@ public sealed class RenderView
     {
         float limit = cullDistanceSq[layer];
         if (limit > 0f && FarthestSqrDistance(centers, CullOrigin) > limit) return false;
+        float from = drawFromSq[layer];
+        if (from > 0f && centers.SqrDistance(CullOrigin) < from) return false;
         return Frustum.Contains(box);
     }
 
@@ -111,12 +119,24 @@ public sealed class RenderView
     }
 
     /// <summary>Whether a renderer on the layer, with these bounds, passes this camera's mask, distance and frustum.</summary>
-    internal bool Accepts(int layer, in Bounds bounds)
+    internal bool Accepts(int layer, in Bounds bounds) => Accepts(layer, bounds, bounds.Center);
+
+    /// <summary>The same, with distances measured to point (the renderer's cull point).</summary>
+    internal bool Accepts(int layer, in Bounds bounds, Vector3 point)
     {
-        if ((CullingMask & (1 << layer)) == 0) return false;
-        float limit = cullDistanceSq[layer];
-        if (limit > 0f && Vector3.DistanceSquared(CullOrigin, bounds.Center) > limit) return false;
+        if ((CullingMask & ~lodHidden & (1 << layer)) == 0) return false;
+        if (!WithinDistances(layer, point)) return false;
         return Frustum.Intersects(bounds);
+    }
+
+    /// <summary>Whether a point lies inside the layer's cull distance and level-of-detail band (the shadow pass asks this too).</summary>
+    internal bool WithinDistances(int layer, Vector3 point)
+    {
+        float d = Vector3.DistanceSquared(CullOrigin, point);
+        float limit = cullDistanceSq[layer];
+        if (limit > 0f && d > limit) return false;
+        float from = drawFromSq[layer];
+        return from <= 0f || d >= from;
     }
 
     public void AddMesh(Mesh mesh, int subMesh, Material material, in Matrix4x4 world, Vector3 center, bool receiveShadows = true)

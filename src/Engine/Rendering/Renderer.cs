@@ -1,4 +1,5 @@
 // Base of everything drawn in the world: mesh renderers, sprites, trails and lines.
+using System.Numerics;
 using HarborCity.Engine.Physics;
 
 namespace HarborCity.Engine.Rendering;
@@ -36,6 +37,29 @@ public abstract class Renderer : Core.Behaviour, IRegistryItem
 
     /// <summary>World-space bounds, in metres.</summary>
     public abstract Bounds Bounds { get; }
+
+    Vector3 cullPoint;
+    bool hasCullPoint;
+
+    /// <summary>
+    /// The world point that cull distances and level-of-detail bands measure to; the centre of the
+    /// bounds unless set (the pieces of one area set the area's centre, so they switch together).
+    /// </summary>
+    public Vector3? CullPoint
+    {
+        get => hasCullPoint ? cullPoint : null;
+        set
+        {
+            if (value == CullPoint) return;
+            // A cell keeps the box of its members' cull points: a member whose point moves leaves it.
+            if (this is MeshRenderer { cell: not null } mr) RenderSystem.Current.LeaveCell(mr);
+            hasCullPoint = value.HasValue;
+            cullPoint = value.GetValueOrDefault();
+        }
+    }
+
+    /// <summary>The point distances are measured to, for bounds b of this renderer.</summary>
+    internal Vector3 DistancePoint(in Bounds b) => hasCullPoint ? cullPoint : b.Center;
 
     public ShadowCastingMode ShadowCastingMode { get; set; } = ShadowCastingMode.On;
 

@@ -198,6 +198,48 @@ public class VisibilityTests
         }
     }
 
+    /// <summary>
+    /// Two levels of detail over one area share a cull point: a perspective view sees exactly one of
+    /// them at every distance, the pieces of the detailed one switch together even though their own
+    /// centres lie apart, and it stays so once they are held in cells; a map view sees the detailed one.
+    /// </summary>
+    [Fact]
+    public void LevelsOfDetailSharingACullPointShowOneOfThemAtEveryDistance()
+    {
+        using var rt = Runtime();
+        var env = RenderSystem.Current.Environment;
+        env.LayerDrawTo[6] = 100f;
+        env.LayerDrawFrom[7] = 100f;
+        var eye = Camera(new Vector3(0, 5, -50), new Vector3(0, 5, 0));
+        eye.FarClipPlane = 1000f;
+        Vector3 area = new(0f, 0f, 100f);
+        var near = new[] { Box(new Vector3(-15f, 0, 90f), layer: 6, name: "Near A"), Box(new Vector3(15f, 0, 130f), layer: 6, name: "Near B") };
+        var far = Box(area, layer: 7, name: "Far");
+        foreach (var r in near.Append(far)) r.CullPoint = area;
+        var map = Camera(new Vector3(0, 300, 100), new Vector3(0, 0, 100), "Map");
+        map.Orthographic = true;
+        map.OrthographicSize = 100f;
+        map.TargetTexture = new RenderTexture(16, 16);
+        map.Enabled = false;
+
+        for (int f = 0; f < 120; f++)
+        {
+            float back = 60f + f * 1.5f; // 60 m to 240 m from the area's point
+            eye.Transform.Position = new Vector3(0, 5, area.Z - back);
+            rt.RunFrame();
+            bool detailed = Vector3.Distance(eye.Transform.Position, area) < 100f;
+            Assert.True(near.All(r => r.IsVisible == detailed) && far.IsVisible == !detailed,
+                $"frame {f}, {back} m back: near {near[0].IsVisible}/{near[1].IsVisible}, far {far.IsVisible}, expected detailed {detailed}");
+        }
+        Assert.True(RenderSystem.Current.CelledRendererCount >= 3, "the pieces were never held in cells");
+
+        eye.Enabled = false;
+        map.Enabled = true;
+        rt.RunFrame();
+        Assert.True(near.All(r => r.IsVisible), "the map view does not show the detailed level");
+        Assert.False(far.IsVisible, "the map view shows the distant level");
+    }
+
     [Fact]
     public void FrustumPlanesPointInwardAndTestBoxes()
     {
