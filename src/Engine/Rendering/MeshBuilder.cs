@@ -52,6 +52,19 @@ public sealed class MeshBuilder
         return AddQuad(center - hx - hz, center - hx + hz, center + hx + hz, center + hx - hz, color, Vector2.Zero, uvRepeat ?? Vector2.One);
     }
 
+    /// <summary>Adds everything another builder holds (merging areas into one mesh).</summary>
+    public MeshBuilder Append(MeshBuilder other)
+    {
+        int offset = positions.Count;
+        positions.AddRange(other.positions);
+        normals.AddRange(other.normals);
+        colors.AddRange(other.colors);
+        uvs.AddRange(other.uvs);
+        triangles.EnsureCapacity(triangles.Count + other.triangles.Count);
+        foreach (int t in other.triangles) triangles.Add(t + offset);
+        return this;
+    }
+
     public Mesh ToMesh(string name = "Mesh")
     {
         var mesh = new Mesh(name);

@@ -53,6 +53,12 @@ public static class GameLayers
     /// <summary>The player's ragdoll bones.</summary>
     public const int PlayerRagdoll = 21;
 
+    /// <summary>The city's buildings and ground drawn in full near the eye (meshes only, no colliders).</summary>
+    public const int CityNear = 22;
+
+    /// <summary>The same merged into far blocks without small detail, drawn only from afar (meshes only, no colliders).</summary>
+    public const int CityFar = 23;
+
     /// <summary>Every layer except 8, 10, 12, 15, 17, 19 and 20: what the player's side shoots at.</summary>
     public const int PlayerShotMask = ~((1 << Wheels) | (1 << Player) | (1 << Ragdoll) | (1 << Triggers) | (1 << MapIcons) | (1 << RoadNodes) | (1 << Back));
 
@@ -79,6 +85,9 @@ public static class GameLayers
 
     /// <summary>Layer 14 alone (16384).</summary>
     public const int VehicleMask = 1 << Vehicles;
+
+    /// <summary>Layers 0 and 22: what the map cameras draw of the city seen from above (the world and its detailed meshes).</summary>
+    public const int MapStreetsMask = (1 << Default) | (1 << CityNear);
 
     /// <summary>Layer 2 alone (4): the breakable props.</summary>
     public const int PropsMask = 1 << Props;
@@ -107,6 +116,8 @@ public static class GameLayers
         (RoadNodes, "RoadNodes"),
         (Back, "Back"),
         (PlayerRagdoll, "PlayerRagdoll"),
+        (CityNear, "CityNear"),
+        (CityFar, "CityFar"),
     ];
 
     /// <summary>The named layers, in number order.</summary>

@@ -32,8 +32,6 @@ public static class CameraRig
         var culling = obstacle.AddComponent<LayerCullDistances>();
         AddCull(culling, GameLayers.Props, CitySceneBuilder.PropDrawDistance);
         AddCull(culling, GameLayers.Back, 0f);
-        if (Environment.GetEnvironmentVariable("EXP_DEFAULT") is { } exp) AddCull(culling, GameLayers.Default, float.Parse(exp));
-        if (Environment.GetEnvironmentVariable("EXP_MASK") is { } mask) camera.CullingMask = int.Parse(mask);
         obstacle.AddComponent<AudioListener>();
         obstacle.AddComponent<CameraShaker>();
 

@@ -26,7 +26,7 @@ public sealed partial class CitySceneBuilder
     void BuildBuildingMeshes()
     {
         AddBuildings(city.Buildings.Count / 2, city.Buildings.Count);
-        Emit(buildingMeshes!, "Buildings");
+        EmitWithFarBlocks(buildingMeshes!, "Buildings");
         buildingMeshes = null;
     }
 
@@ -67,6 +67,15 @@ public sealed partial class CitySceneBuilder
     {
         Report.MeshVertices += meshes.VertexCount;
         int made = meshes.Emit(geometryRoot.Transform, layer, prefix);
+        Report.MeshEntities += made;
+        Report.Entities += made;
+    }
+
+    /// <summary>Detailed meshes near the eye and merged far blocks beyond (<see cref="CityLevelsOfDetail"/>).</summary>
+    void EmitWithFarBlocks(AreaMeshes meshes, string prefix)
+    {
+        Report.MeshVertices += meshes.VertexCount;
+        int made = meshes.EmitWithFarBlocks(geometryRoot.Transform, GameLayers.CityNear, GameLayers.CityFar, prefix);
         Report.MeshEntities += made;
         Report.Entities += made;
     }

@@ -40,6 +40,7 @@ public sealed partial class CitySceneBuilder
         RenderSettings.FogColor = Sky;
         RenderSettings.FogStartDistance = 250f;
         RenderSettings.FogEndDistance = 1700f;
+        CityLevelsOfDetail.Apply();
 
         var start = city.FindSlot(SlotNames.PlayerStart);
         var cameraEntity = Root(ViewCameraName);

@@ -20,6 +20,9 @@ public sealed partial class CitySceneBuilder
 
     MeshBuilder GroundAt(AreaRect r) => groundMeshes!.For(r.CenterX, r.CenterZ, materials.Ground);
 
+    /// <summary>Small ground detail (markings, kerb faces, paving joints): left out of the merged far blocks.</summary>
+    MeshBuilder DetailAt(AreaRect r) => groundMeshes!.For(r.CenterX, r.CenterZ, materials.Ground, detail: true);
+
     /// <summary>The streets: asphalt with its markings, crossings and sidewalks (the first of the two ground steps).</summary>
     void BuildStreetMeshes()
     {
@@ -29,9 +32,9 @@ public sealed partial class CitySceneBuilder
         foreach (var s in city.Segments)
         {
             Surfaces.Up(GroundAt(s.Carriage), s.Carriage, CityMetrics.RoadHeight, Asphalt);
-            Markings(GroundAt(s.Carriage), s);
+            Markings(DetailAt(s.Carriage), s);
         }
-        foreach (var c in city.Crossings) Zebra(GroundAt(c), c);
+        foreach (var c in city.Crossings) Zebra(DetailAt(c), c);
         foreach (var s in city.Sidewalks) Surfaces.Up(GroundAt(s), s, CityMetrics.KerbHeight, Paving);
     }
 
@@ -42,12 +45,12 @@ public sealed partial class CitySceneBuilder
         var meshes = groundMeshes!;
         foreach (var b in city.Blocks)
         {
-            Kerbs(GroundAt(b.Outer), b);
-            if (b.Use != BlockUse.River) Interior(GroundAt(b.Inner), b);
+            Kerbs(DetailAt(b.Outer), b);
+            if (b.Use != BlockUse.River) Interior(GroundAt(b.Inner), DetailAt(b.Inner), b);
         }
         foreach (var r in city.RailCorridors) Surfaces.Up(GroundAt(r), r, CityMetrics.KerbHeight + Paint, Gravel);
         OuterKerbsAndVerges(meshes);
-        Emit(meshes, "Ground");
+        EmitWithFarBlocks(meshes, "Ground");
         groundMeshes = null;
     }
 
@@ -135,7 +138,7 @@ public sealed partial class CitySceneBuilder
         Surfaces.Wall(mb, new Vector2(o.MinX, o.MaxZ), new Vector2(o.MinX, o.MinZ), 0f, k, KerbStone);
     }
 
-    void Interior(MeshBuilder mb, CityBlock b)
+    void Interior(MeshBuilder mb, MeshBuilder detail, CityBlock b)
     {
         var i = b.Inner;
         float y = CityMetrics.KerbHeight;
@@ -151,8 +154,8 @@ public sealed partial class CitySceneBuilder
                 Surfaces.Up(mb, i, y, PlazaStone);
                 // Joints of the paving every six metres.
                 var joint = Surfaces.Shade(PlazaStone, 0.82f);
-                for (float x = i.MinX + 6f; x < i.MaxX - 1f; x += 6f) Surfaces.Up(mb, new AreaRect(x - 0.12f, i.MinZ, x + 0.12f, i.MaxZ), y + Paint, joint);
-                for (float z = i.MinZ + 6f; z < i.MaxZ - 1f; z += 6f) Surfaces.Up(mb, new AreaRect(i.MinX, z - 0.12f, i.MaxX, z + 0.12f), y + Paint, joint);
+                for (float x = i.MinX + 6f; x < i.MaxX - 1f; x += 6f) Surfaces.Up(detail, new AreaRect(x - 0.12f, i.MinZ, x + 0.12f, i.MaxZ), y + Paint, joint);
+                for (float z = i.MinZ + 6f; z < i.MaxZ - 1f; z += 6f) Surfaces.Up(detail, new AreaRect(i.MinX, z - 0.12f, i.MaxX, z + 0.12f), y + Paint, joint);
                 FountainMesh(mb, CityGenerator.Fountain(b), y);
                 break;
             case BlockUse.Helipad:
@@ -204,7 +207,7 @@ public sealed partial class CitySceneBuilder
         float e = CityMetrics.BoundsHalfExtent, k = CityMetrics.KerbHeight;
         float fx = CityMetrics.FrameLine + StreetProfile.Avenue.HalfCarriage, fs = CityMetrics.HarbourLine - StreetProfile.Boulevard.HalfCarriage;
         float ox = fx + StreetProfile.Avenue.SidewalkWidth;
-        void W(Vector2 a, Vector2 b, float bottom, float top) => Surfaces.DeckWall(meshes.For((a.X + b.X) / 2, (a.Y + b.Y) / 2, mat), a, b, bottom, top, KerbStone);
+        void W(Vector2 a, Vector2 b, float bottom, float top) => Surfaces.DeckWall(meshes.For((a.X + b.X) / 2, (a.Y + b.Y) / 2, mat, detail: true), a, b, bottom, top, KerbStone);
         // Kerbs between the frame's carriageway and the sidewalks outside it.
         W(new Vector2(fx, fs), new Vector2(-fx, fs), 0f, k);
         W(new Vector2(-fx, fs), new Vector2(-fx, fx), 0f, k);

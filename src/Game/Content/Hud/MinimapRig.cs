@@ -62,7 +62,7 @@ public static class MinimapRig
         streets.OrthographicSize = ViewHalfSize * 3f;
         streets.NearClipPlane = 1f;
         streets.FarClipPlane = 200f;
-        streets.CullingMask = 1 << GameLayers.Default;
+        streets.CullingMask = GameLayers.MapStreetsMask;
         streets.BackgroundColor = HudBuilder.MapGround;
         streets.TargetTexture = picture;
         streets.Depth = -11f;

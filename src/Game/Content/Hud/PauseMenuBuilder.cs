@@ -154,7 +154,7 @@ public static class PauseMenuBuilder
         var e = new Entity("Big Map Camera");
         e.Transform.SetPositionAndRotation(new Vector3(0f, 300f, 0f), Rotation.Euler(90f, 0f, 0f));
         var streets = e.AddComponent<Camera>();
-        Top(streets, 1 << GameLayers.Default, CameraClearFlags.SolidColor, picture);
+        Top(streets, GameLayers.MapStreetsMask, CameraClearFlags.SolidColor, picture);
         streets.Depth = -21f;
         var iconsObject = new Entity("Icons", e.Transform);
         var icons = iconsObject.AddComponent<Camera>();
