@@ -39,6 +39,9 @@ public sealed partial class Camera : Behaviour, IRegistryItem
     /// <summary>Layers drawn and tested for visibility, one bit per layer (all by default).</summary>
     public int CullingMask { get; set; } = -1;
 
+    /// <summary>Whether this camera (perspective, drawing to the screen) leaves out what lies wholly behind <see cref="OccluderBoxes"/>.</summary>
+    public bool UseOcclusionCulling { get; set; } = true;
+
     /// <summary>Draw order: lower first; a camera that clears only depth draws over lower ones.</summary>
     public float Depth { get; set; }
 

@@ -43,6 +43,7 @@ public sealed partial class RenderSystem
             }
         }
         CellVisibility(pass);
+        CullOccluded();
 
         DropOrphanedBatches();
         foreach (var batch in batches)

@@ -41,6 +41,9 @@ public sealed class RenderView
 
     public bool IsOneOff { get; internal set; }
 
+    /// <summary>Renderers of this frame's visible set found wholly behind occluders (and so not drawn).</summary>
+    public int OccludedCount { get; internal set; }
+
     /// <summary>Renderers that passed culling for this camera.</summary>
     public List<Renderer> Visible { get; } = new(256);
 

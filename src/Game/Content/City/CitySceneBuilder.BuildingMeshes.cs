@@ -3,6 +3,7 @@
 // skyline is not all flat tops.
 using System.Numerics;
 using HarborCity.Engine.Core;
+using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
 using HarborCity.Game.Shared;
 
@@ -28,6 +29,19 @@ public sealed partial class CitySceneBuilder
         AddBuildings(city.Buildings.Count / 2, city.Buildings.Count);
         EmitWithFarBlocks(buildingMeshes!, "Buildings");
         buildingMeshes = null;
+        BuildOccluders();
+    }
+
+    /// <summary>Every building's box (its walls and roof are closed) hides what stands wholly behind it.</summary>
+    void BuildOccluders()
+    {
+        var occluders = new Entity("Occluders", geometryRoot.Transform).AddComponent<OccluderBoxes>();
+        foreach (var b in city.Buildings)
+        {
+            var f = b.Footprint;
+            occluders.Boxes.Add(Bounds.FromMinMax(new Vector3(f.MinX, 0f, f.MinZ), new Vector3(f.MaxX, b.RoofY, f.MaxZ)));
+        }
+        Report.Entities++;
     }
 
     void AddBuildings(int from, int to)

@@ -1,0 +1,82 @@
+// Occlusion after the frustum: each perspective view that draws to the screen draws the occluder
+// boxes nearest it into a small depth picture and drops from its visible list what lies wholly
+// behind them. Run only when something is drawn (windowed), after visibility flags are set, so what
+// counts as seen is the same headless and windowed.
+using System.Numerics;
+using HarborCity.Engine.Physics;
+
+namespace HarborCity.Engine.Rendering;
+
+public sealed partial class RenderSystem
+{
+    /// <summary>Occluders farther than this from the eye are not drawn into the picture, metres.</summary>
+    const float OcclusionRange = 320f;
+
+    /// <summary>The nearest this many occluders in view are drawn.</summary>
+    const int MaxOccluders = 64;
+
+    readonly Registry<OccluderBoxes> occluders = new();
+    readonly OcclusionBuffer occlusion = new();
+    readonly GrowList<(float Distance, Bounds Box)> occluderScratch = new(256);
+    static readonly Comparison<(float Distance, Bounds Box)> NearestFirst = (a, b) => a.Distance.CompareTo(b.Distance);
+
+    /// <summary>Runs occlusion headless too (tests); windowed it always runs.</summary>
+    internal bool OcclusionHeadless { get; set; }
+
+    internal void Register(OccluderBoxes o) => occluders.Add(o);
+
+    internal void Unregister(OccluderBoxes o) => occluders.Remove(o);
+
+    void CullOccluded()
+    {
+        if ((Backend is null && !OcclusionHeadless) || occluders.Count == 0) return;
+        for (int v = 0; v < frameViews.Count; v++)
+        {
+            var view = frameViews[v];
+            view.OccludedCount = 0;
+            var cam = view.Camera;
+            if (view.Target is not null || cam.Orthographic || !cam.UseOcclusionCulling) continue;
+            if (!DrawOccluders(view, cam)) continue;
+            var visible = view.Visible;
+            int kept = 0;
+            for (int i = 0; i < visible.Count; i++)
+            {
+                var r = visible[i];
+                if (occlusion.Hides(r.Bounds)) continue;
+                visible[kept++] = r;
+            }
+            view.OccludedCount = visible.Count - kept;
+            visible.RemoveRange(kept, visible.Count - kept);
+        }
+    }
+
+    /// <summary>Draws the nearest occluders in the view's frustum; false when there are none.</summary>
+    bool DrawOccluders(RenderView view, Camera cam)
+    {
+        occluderScratch.Clear();
+        Vector3 eye = view.CullOrigin;
+        float range = OcclusionRange * OcclusionRange, clearance = cam.NearClipPlane + 0.5f;
+        for (int o = 0; o < occluders.Count; o++)
+        {
+            var set = occluders[o];
+            if (!set.IsActiveAndEnabled) continue;
+            var boxes = set.Boxes;
+            for (int i = 0; i < boxes.Count; i++)
+            {
+                var box = boxes[i];
+                float d = box.SqrDistance(eye);
+                // A box round the eye would hide the world behind its inside faces.
+                if (d > range || d < clearance * clearance || !view.Frustum.Intersects(box)) continue;
+                occluderScratch.Add((d, box));
+            }
+        }
+        if (occluderScratch.Count == 0) return false;
+        var nearest = occluderScratch.AsSpan();
+        nearest.Sort(NearestFirst);
+        occlusion.Begin(Camera.ViewFrom(eye, cam.Transform.Rotation) * cam.ProjectionMatrix, eye);
+        for (int i = 0; i < Math.Min(MaxOccluders, nearest.Length); i++) occlusion.AddBox(nearest[i].Box);
+        occlusion.Finish();
+        occluderScratch.Clear();
+        return true;
+    }
+}
