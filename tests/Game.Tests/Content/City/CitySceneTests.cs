@@ -2,6 +2,7 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Navigation;
 using HarborCity.Engine.Physics;
+using HarborCity.Engine.Rendering;
 using HarborCity.Game.Content;
 using HarborCity.Game.Content.City;
 using HarborCity.Game.Shared;
@@ -241,5 +242,42 @@ public sealed class CitySceneTests(CitySceneFixture fixture) : IClassFixture<Cit
         Assert.True(Physics.Raycast(side, Vector3.UnitX, out var hitLamp, 6f, GameLayers.PropsMask));
         Assert.Equal(GameLayers.Props, hitLamp.Collider.Entity.Layer);
         Assert.False(Physics.Raycast(side, Vector3.UnitX, out _, 2.95f));
+    }
+
+    /// <summary>
+    /// Buildings and ground are drawn as detailed meshes per cell and as far blocks merged without
+    /// small detail. A far block and the detailed meshes over the same ground measure their distance
+    /// to the block's centre, so a view draws exactly one of the two there; the far block never holds
+    /// more than the detailed meshes; every building's box hides what stands wholly behind it.
+    /// </summary>
+    [Fact]
+    public void FarBlocksStandForTheDetailedMeshesOverTheSameGroundAndBuildingsHideWhatIsBehind()
+    {
+        var renderers = new List<MeshRenderer>();
+        fixture.Root("Geometry").GetComponentsInChildren(renderers);
+        var near = renderers.Where(r => r.Entity.Layer == GameLayers.CityNear).ToList();
+        var far = renderers.Where(r => r.Entity.Layer == GameLayers.CityFar).ToList();
+        Assert.NotEmpty(far);
+        Assert.All(near.Concat(far), r => Assert.NotNull(r.CullPoint));
+        float block = CitySceneBuilder.MeshCellSize * AreaMeshes.FarBlockCells;
+        Assert.All(near, r => Assert.True(Vector2.Distance(new(r.Bounds.Center.X, r.Bounds.Center.Z), new(r.CullPoint!.Value.X, r.CullPoint.Value.Z)) < block,
+            $"{r.Entity.Name} measures to a block it does not lie in"));
+        var nearVertices = near.GroupBy(r => (r.CullPoint!.Value, r.SharedMaterial)).ToDictionary(g => g.Key, g => g.Sum(r => r.Mesh!.VertexCount));
+        foreach (var r in far)
+        {
+            Assert.True(nearVertices.TryGetValue((r.CullPoint!.Value, r.SharedMaterial), out int detailed), $"{r.Entity.Name} has no detailed meshes over its ground");
+            Assert.True(r.Mesh!.VertexCount <= detailed, $"{r.Entity.Name} holds more than the detailed meshes it stands for");
+        }
+        int groundNear = near.Where(r => r.Entity.Name.StartsWith("Ground", StringComparison.Ordinal)).Sum(r => r.Mesh!.VertexCount);
+        int groundFar = far.Where(r => r.Entity.Name.StartsWith("Ground", StringComparison.Ordinal)).Sum(r => r.Mesh!.VertexCount);
+        Assert.True(groundFar < groundNear * 0.8f, $"the far ground keeps {groundFar} of {groundNear} vertices: its detail was not left out");
+        var environment = RenderSystem.Current.Environment;
+        Assert.Equal(CityLevelsOfDetail.Distance, environment.LayerDrawTo[GameLayers.CityNear]);
+        Assert.Equal(CityLevelsOfDetail.Distance, environment.LayerDrawFrom[GameLayers.CityFar]);
+
+        var occluders = fixture.Root("Geometry").GetComponentInChildren<OccluderBoxes>()!;
+        Assert.Equal(fixture.City.Buildings.Count, occluders.Boxes.Count);
+        var tower = fixture.City.Buildings.OrderByDescending(b => b.Height).First();
+        Assert.Contains(occluders.Boxes, b => b.Contains(tower.Footprint.Center(tower.RoofY - 0.5f)) && b.Max.Y == tower.RoofY);
     }
 }
