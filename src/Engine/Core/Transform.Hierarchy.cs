@@ -56,7 +56,7 @@ public sealed partial class Transform
         if (parent is not null)
         {
             // The tree it leaves changed too.
-            ++stampClock;
+            Interlocked.Increment(ref stampClock);
             parent.RaiseSubtreeStamps();
             parent.children.Remove(this);
         }

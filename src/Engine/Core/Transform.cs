@@ -28,7 +28,7 @@ public sealed partial class Transform : Component
     public ulong ChangeStamp { get; private set; }
 
     /// <summary>The newest stamp handed out to any transform: unchanged means no transform moved.</summary>
-    internal static ulong LatestStamp => stampClock;
+    internal static ulong LatestStamp => Volatile.Read(ref stampClock);
 
     /// <summary>
     /// The newest change stamp in this transform's subtree, its own included (a transform that leaves
@@ -219,7 +219,9 @@ public sealed partial class Transform : Component
 
     void MarkSubtreeDirty()
     {
-        ChangeStamp = ++stampClock;
+        // Atomic: runtimes on other threads (tests run side by side) share the clock, and a lost
+        // increment could hand out a stamp older than one a system has already seen.
+        ChangeStamp = Interlocked.Increment(ref stampClock);
         if (dirty) return;
         dirty = true;
         for (int i = 0; i < children.Count; i++) children[i].MarkSubtreeDirty();
@@ -228,7 +230,8 @@ public sealed partial class Transform : Component
     /// <summary>Gives this transform and all above it the newest stamp: something in their subtrees changed.</summary>
     void RaiseSubtreeStamps()
     {
-        for (var t = this; t is not null; t = t.parent) t.SubtreeStamp = stampClock;
+        ulong now = Volatile.Read(ref stampClock);
+        for (var t = this; t is not null; t = t.parent) t.SubtreeStamp = now;
     }
 
     void Refresh()
