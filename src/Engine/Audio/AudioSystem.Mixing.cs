@@ -104,9 +104,10 @@ public sealed partial class AudioSystem
         if (step <= 0.0) return false;
         var floats = clip.Floats;
         if (floats is not null) return Mix(new FloatSamples(floats), clip.Channels == 2, length, ref position, step, loop, frames, left0, right0, left1, right1);
-        var pcm = clip.ReadyPcm;
-        if (pcm is not null) return Mix(new PcmSamples(pcm), clip.Channels == 2, length, ref position, step, loop, frames, left0, right0, left1, right1);
-        clip.RequestLoad();
+        var generated = clip.Generated!;
+        if (generated.Pcm is { } pcm) return Mix(new PcmSamples(pcm), clip.Channels == 2, length, ref position, step, loop, frames, left0, right0, left1, right1);
+        if (generated.Stream is { } stream) return Mix(new StreamSamples(stream), clip.Channels == 2, length, ref position, step, loop, frames, left0, right0, left1, right1);
+        generated.RequestLoad();
         return Skip(length, ref position, step, loop, frames);
     }
 
@@ -142,6 +143,31 @@ public sealed partial class AudioSystem
     readonly struct PcmSamples(short[] data) : ISamples
     {
         public float this[int index] => data[index] * AudioClip.PcmScale;
+    }
+
+    /// <summary>
+    /// Reads a streamed clip through its chunks, remembering the chunk in hand so most samples cost
+    /// one range test; a chunk still being read sounds silent.
+    /// </summary>
+    struct StreamSamples(StreamedPcm stream) : ISamples
+    {
+        short[]? chunk;
+        int start = int.MaxValue, end = int.MinValue;
+
+        public float this[int index]
+        {
+            get
+            {
+                if (index < start || index >= end)
+                {
+                    int c = index / stream.ChunkSamples;
+                    chunk = stream.Chunk(c);
+                    start = c * stream.ChunkSamples;
+                    end = start + stream.ChunkSamples;
+                }
+                return chunk is null ? 0f : chunk[index - start] * AudioClip.PcmScale;
+            }
+        }
     }
 
     bool Mix<T>(T data, bool stereo, int length, ref double position, double step, bool loop, int frames,
