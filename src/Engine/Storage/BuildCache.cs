@@ -203,7 +203,7 @@ public sealed class BuildCache
 
     /// <summary>
     /// Keeps <paramref name="payload"/> under <paramref name="name"/> for <paramref name="key"/>,
-    /// replacing the file whole (a crash mid-write leaves the old file or none, never half of one).
+    /// replacing the file whole (a crash of the program mid-write leaves the old file or none).
     /// False, logged, when the folder cannot be written: the product is then simply built next time.
     /// </summary>
     public bool Write(string name, string key, ReadOnlySpan<byte> payload)
@@ -222,7 +222,8 @@ public sealed class BuildCache
                 stream.Write(BitConverter.GetBytes((long)payload.Length));
                 stream.Write(BitConverter.GetBytes(Crc32.Compute(payload)));
                 stream.Write(payload);
-                stream.Flush(flushToDisk: true);
+                // Not forced to the disk: a file a power cut leaves half-written fails its checksum
+                // and is built again, and waiting for the disk would hold up the start for nothing.
             }
             File.Move(temporary, path, overwrite: true);
             return true;
