@@ -130,6 +130,10 @@ public static class Program
             Seed = options.Seed ?? GameRandom.DefaultSeed,
         });
 
+        // The city's layout is pure data: it is worked out while the window opens and the first
+        // scenes are built (after the runtime, whose creation clears what a run left behind).
+        CityAhead.Begin();
+
         ScriptedInputSystem? scripted = null;
         if (timeline is not null)
         {
