@@ -133,7 +133,7 @@ public sealed class BuildCache
                 return true;
             }
             handle.Dispose();
-            if (otherKey) Log.Info($"cache: {name} was made by other code or for other content; building it again");
+            if (otherKey) Log.Detail($"cache: {name} was made by other code or for other content; building it again");
             else Report(name, problem);
             return false;
         }

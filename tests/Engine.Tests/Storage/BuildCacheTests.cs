@@ -75,7 +75,7 @@ public sealed class BuildCacheTests
 
         Assert.Equal(2, builds.Count);
         Assert.Equal(2, product[0]);
-        Assert.True(log.Has(LogLevel.Warning, logged) || log.Has(LogLevel.Info, logged), string.Join("\n", log.Lines));
+        Assert.True(log.Lines.Any(l => l.Message.Contains(logged, StringComparison.Ordinal)), string.Join("\n", log.Lines));
         // The rebuilt product replaced the bad file: the next run loads it.
         Assert.Equal(product, cache.GetOrBuild("product", key, builds.Make, p => p, b => b));
         Assert.Equal(2, builds.Count);
