@@ -6,6 +6,7 @@ using System.Text.Json;
 using HarborCity.App;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Character;
+using HarborCity.Game.Content;
 
 namespace HarborCity.Game.Tests.App;
 
@@ -63,6 +64,7 @@ public class PoliceChaseRunTests
         finally
         {
             InputMode.ForcedTouch = null;
+            LaunchSettings.AtSlot = null;          // --at outlives the run: later city tests would start there
         }
 
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));
