@@ -23,6 +23,7 @@ public sealed partial class PoliceManager
         }
         ApplyRaise(stars);
         ShowFlashingLight();
+        if (stars > topStars) topStars = stars;
         curKill = 0;
     }
 
@@ -115,11 +116,19 @@ public sealed partial class PoliceManager
         }
         if (vision)
         {
+            lastSeen = Time.TimeSinceStart;
             allVis.Clear();
             return;
         }
-        if (t <= 0f) MinusStar(1, true);
-        else t -= Time.DeltaTime;
+        if (t <= 0f)
+        {
+            MinusStar(1, true);
+            starsEscaped++;
+        }
+        else
+        {
+            t -= Time.DeltaTime;
+        }
         allVis.Clear();
     }
 

@@ -43,6 +43,15 @@ public sealed partial class PoliceManager : Behaviour
     /// <summary>A crime was counted since the countdown was last refreshed.</summary>
     public bool killing;
 
+    /// <summary>The highest level reached since the scene started (read by tools and the dump).</summary>
+    public int topStars;
+
+    /// <summary>Stars taken away by the unseen countdown since the scene started: the player got away.</summary>
+    public int starsEscaped;
+
+    /// <summary>Game time, seconds, of the last frame in which an officer saw the player; -1 before any.</summary>
+    public float lastSeen = -1f;
+
     /// <summary>
     /// The police-vision event: raised each frame at one star or more with the list officers append
     /// their sight to, and with null when the level drops to 0 (officers walk away).

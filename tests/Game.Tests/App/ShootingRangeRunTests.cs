@@ -2,6 +2,7 @@ using System.Text.Json;
 using HarborCity.App;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Character;
+using HarborCity.Game.Content;
 
 namespace HarborCity.Game.Tests.App;
 
@@ -39,6 +40,7 @@ public class ShootingRangeRunTests
         finally
         {
             InputMode.ForcedTouch = null;
+            LaunchSettings.AtSlot = null;          // --at outlives the run: later city tests would start there
         }
 
         using var doc = JsonDocument.Parse(File.ReadAllText(dump));

@@ -1,7 +1,7 @@
 // A police chase played in the game window, in the city at the player's start: he shoots a passer-by
 // and a star comes up with the siren; he keeps killing up to four stars and holds them while he drives
 // off along the streets, police cars with their light bars and officers on foot hunting him and
-// firing, then hides far out of their sight until the stars fall. The pictures are saved to the temp folder's
+// firing, then stops killing and drives on out of their sight until the stars fall. The pictures are saved to the temp folder's
 // "harbor-city-police-chase" for a person to look at.
 using System.Numerics;
 using HarborCity.Engine.Core;
@@ -108,13 +108,17 @@ public sealed class PoliceChaseWindowTests
         Assert.True(firing > 0, "officers fired at him");
         Assert.Equal(bars, lit);
 
-        // Out of everyone's sight, far off: one star goes every ten seconds nobody sees him.
-        drive.FastOut();
-        player.Transform.Position = new Vector3(-900f, 60f, -900f);
-        player.GetComponent<Rigidbody>()!.IsKinematic = true;
-        Physics.SyncTransforms();
-        for (int i = 0; i < 30 * 25 && police.stars > 2; i++) test.Frames(1);
+        // He stops killing and keeps to his route: every ten seconds nobody sees him a star goes.
+        int escaped = police.starsEscaped, after = 30;   // and a second more, for the icon to go out in the picture
+        for (int i = 0; i < 30 * 60 && (police.stars > 2 || after-- > 0); i++)
+        {
+            route.Drive(body, 12f, 1f / 30f);
+            player.curHealth = player.maxHealth;
+            car.GetComponent<AIVehicle>()!.Heal();
+            test.Frames(1);
+        }
         Assert.True(police.stars <= 2, $"the stars fell to {police.stars}");
+        Assert.True(police.starsEscaped - escaped >= 2, "the stars fell because nobody saw him");
         Shot(test, "3-the-stars-fall");
     }
 }

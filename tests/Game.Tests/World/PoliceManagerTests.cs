@@ -103,6 +103,27 @@ public class PoliceManagerTests
     }
 
     [Fact]
+    public void TheLevelRecordsItsHighestRiseTheStarsHeGotAwayFromAndWhenHeWasLastSeen()
+    {
+        var (t, _, police) = Level();
+        using var __ = t;
+        Assert.Equal((0, 0, -1f), (police.topStars, police.starsEscaped, police.lastSeen));
+        bool seen = true;
+        police.inSightEvent += sight => sight?.Add(seen);
+        police.PlusStar(1);
+        police.PlusStar(1);
+        t.Seconds(2f);
+        seen = false;
+        float lost = Time.TimeSinceStart;
+        Assert.InRange(police.lastSeen, lost - 0.1f, lost);
+        t.Seconds(10.5f);                      // ten seconds unseen: down to one star
+        Assert.Equal((1, 2, 1), (police.stars, police.topStars, police.starsEscaped));
+        police.MinusStar(police.stars, false); // cleared (death, mission end): no escape
+        Assert.Equal((0, 2, 1), (police.stars, police.topStars, police.starsEscaped));
+        Assert.InRange(police.lastSeen, lost - 0.1f, lost);
+    }
+
+    [Fact]
     public void APopulationLimitSetInTheSettingsIsTheBaseOfEveryLevelAndSurvivesTheStars()
     {
         var (t, hub, police) = Level();
