@@ -68,7 +68,7 @@ internal sealed unsafe class GpuProgram
     /// <summary>Per-view shadow uniforms (programs that read the shadow map): strength, texel size, the light's view-projection.</summary>
     public void SetShadow(float strength, float texel, in Matrix4x4 viewProjection)
     {
-        if (shadowParams < 0) return;
+        if (shadowParams < 0 && lightVP < 0) return;
         Set(shadowParams, new Vector4(1f, strength, texel, 0f));
         if (lightVP >= 0) RL.SetShaderValueMatrix(Shader, lightVP, Matrix4x4.Transpose(viewProjection));
     }

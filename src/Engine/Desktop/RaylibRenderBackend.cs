@@ -134,7 +134,7 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisp
     SurfaceKey KeyOf(Rendering.Material m, RenderEnvironment env, bool receiveShadows, bool instanced)
     {
         var key = SurfaceKey.None;
-        if (m.Lit) key |= SurfaceKey.Lit;
+        if (m.Lit) key |= pointLightCount > 0 ? SurfaceKey.Lit | SurfaceKey.PointLights : SurfaceKey.Lit;
         if (m.UseVertexColors) key |= SurfaceKey.VertexColors;
         if (m.BlendMode == Rendering.BlendMode.Cutout) key |= SurfaceKey.Cutout;
         if (m.MainTexture is not null) key |= SurfaceKey.Texture;

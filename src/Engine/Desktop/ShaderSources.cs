@@ -39,6 +39,8 @@ internal enum SurfaceKey
     /// <summary>Four shadow taps instead of one (with <see cref="Shadows"/>).</summary>
     SoftShadows = 1 << 11,
     Instanced = 1 << 12,
+    /// <summary>The view has point lights in reach (lit surfaces only); without them the light loop is left out.</summary>
+    PointLights = 1 << 13,
 }
 
 internal static class ShaderSources
@@ -53,6 +55,7 @@ internal static class ShaderSources
         vec3 pointLights(vec3 n, vec3 world)
         {
             vec3 light = vec3(0.0);
+        #ifdef POINT_LIGHTS
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 d = pointPosRange[i].xyz - world;
@@ -60,6 +63,7 @@ internal static class ShaderSources
                 float fall = clamp(1.0 - dist / pointPosRange[i].w, 0.0, 1.0);
                 light += pointColor[i] * (fall * fall) * max(dot(n, d / max(dist, 0.0001)), 0.0);
             }
+        #endif
             return light;
         }
         """;
@@ -89,6 +93,7 @@ internal static class ShaderSources
         SurfaceKey.Shadows => "SHADOWS",
         SurfaceKey.SoftShadows => "SOFT_SHADOWS",
         SurfaceKey.Instanced => "INSTANCED",
+        SurfaceKey.PointLights => "POINT_LIGHTS",
         _ => throw new ArgumentOutOfRangeException(nameof(bit)),
     };
 
@@ -125,11 +130,17 @@ internal static class ShaderSources
         #ifdef FOG_DEPTH
         out float fragDepth;
         #endif
-        #ifdef PER_PIXEL
-        out vec3 fragWorld;
-        #ifdef LIT
+        #if defined(PER_PIXEL) && defined(LIT)
         out vec3 fragNormal;
+        #ifdef POINT_LIGHTS
+        out vec3 fragWorld;
         #endif
+        #endif
+        #ifdef SHADOWS
+        // The sun's projection is orthographic, so the shadow map coordinates are affine in the
+        // position and interpolate exactly: three values per pixel instead of a matrix product.
+        uniform mat4 lightVP;
+        out vec3 fragShadow;
         #endif
         void main()
         {
@@ -149,12 +160,19 @@ internal static class ShaderSources
             fragNormal = normal;
         #else
             vec3 n = normalize(normal);
-            tint.rgb *= ambient + sunColor * max(dot(n, -sunDir), 0.0) + pointLights(n, world.xyz);
+            tint.rgb *= ambient + sunColor * max(dot(n, -sunDir), 0.0)
+        #ifdef POINT_LIGHTS
+                + pointLights(n, world.xyz)
+        #endif
+                ;
         #endif
         #endif
             fragTint = tint;
-        #ifdef PER_PIXEL
+        #if defined(PER_PIXEL) && defined(LIT) && defined(POINT_LIGHTS)
             fragWorld = world.xyz;
+        #endif
+        #ifdef SHADOWS
+            fragShadow = (lightVP * world).xyz * 0.5 + 0.5;
         #endif
         #ifdef UV
             fragUV = vertexTexCoord * uvTransform.xy + uvTransform.zw;
@@ -183,10 +201,11 @@ internal static class ShaderSources
         #ifdef FOG_DEPTH
         in float fragDepth;
         #endif
-        #ifdef PER_PIXEL
-        in vec3 fragWorld;
-        #ifdef LIT
+        #if defined(PER_PIXEL) && defined(LIT)
         in vec3 fragNormal;
+        #ifdef POINT_LIGHTS
+        in vec3 fragWorld;
+        #endif
         uniform vec3 sunDir;
         uniform vec3 sunColor;
         uniform vec3 ambient;
@@ -194,10 +213,9 @@ internal static class ShaderSources
 
         #endif
         #ifdef SHADOWS
-        uniform mat4 lightVP;
+        in vec3 fragShadow;
         uniform sampler2D shadowMap;
         uniform vec4 shadowParams;
-        #endif
         #endif
         uniform sampler2D texture0;
         uniform sampler2D emissionMap;
@@ -207,22 +225,30 @@ internal static class ShaderSources
         out vec4 finalColor;
 
         #ifdef SHADOWS
+        // One tap of the nearest texel (the map is point-sampled and clamped to its edge), fetched
+        // directly: the sampler's filtering and wrapping cost more than the comparison.
+        float tap(ivec2 texel, ivec2 last, float depth)
+        {
+            return depth > texelFetch(shadowMap, clamp(texel, ivec2(0), last), 0).r ? 0.0 : 1.0;
+        }
+
         float sunShadow(float ndotl)
         {
-            // Projected here rather than passed from the vertex: one less value to interpolate per pixel.
-            vec4 light = lightVP * vec4(fragWorld, 1.0);
-            vec3 p = light.xyz / light.w * 0.5 + 0.5;
+            vec3 p = fragShadow;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float bias = max(0.004 * (1.0 - ndotl), 0.0008);
+            float depth = p.z - max(0.004 * (1.0 - ndotl), 0.0008);
+            ivec2 size = textureSize(shadowMap, 0);
+            ivec2 last = size - 1;
+            vec2 at = p.xy * vec2(size);
         #ifdef SOFT_SHADOWS
-            float t = shadowParams.z;
-            float lit = (p.z - bias > texture(shadowMap, p.xy + vec2(-t, -t)).r) ? 0.0 : 1.0;
-            lit += (p.z - bias > texture(shadowMap, p.xy + vec2( t, -t)).r) ? 0.0 : 1.0;
-            lit += (p.z - bias > texture(shadowMap, p.xy + vec2(-t,  t)).r) ? 0.0 : 1.0;
-            lit += (p.z - bias > texture(shadowMap, p.xy + vec2( t,  t)).r) ? 0.0 : 1.0;
+            // Four taps a texel away on each diagonal.
+            float lit = tap(ivec2(floor(at + vec2(-1.0, -1.0))), last, depth);
+            lit += tap(ivec2(floor(at + vec2( 1.0, -1.0))), last, depth);
+            lit += tap(ivec2(floor(at + vec2(-1.0,  1.0))), last, depth);
+            lit += tap(ivec2(floor(at + vec2( 1.0,  1.0))), last, depth);
             lit *= 0.25;
         #else
-            float lit = (p.z - bias > texture(shadowMap, p.xy).r) ? 0.0 : 1.0;
+            float lit = tap(ivec2(at), last, depth);
         #endif
             return mix(1.0 - shadowParams.y, 1.0, lit);
         }
@@ -247,7 +273,11 @@ internal static class ShaderSources
         #else
             float shade = 1.0;
         #endif
+        #ifdef POINT_LIGHTS
             color *= ambient + sunColor * ndotl * shade + pointLights(n, fragWorld);
+        #else
+            color *= ambient + sunColor * ndotl * shade;
+        #endif
         #endif
         #ifdef GLOW
         #ifdef EMISSION_MAP
