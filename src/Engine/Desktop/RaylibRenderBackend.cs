@@ -11,8 +11,9 @@ namespace HarborCity.Engine.Desktop;
 
 internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisposableMeshes
 {
-    // Surface programs by feature set, built on first use (a city uses a dozen or so).
-    readonly Dictionary<SurfaceKey, GpuProgram> surfaces = [];
+    // Surface programs by feature set, built on first use (a city uses a dozen or so; sized so a new
+    // one seen in play does not grow the table).
+    readonly Dictionary<SurfaceKey, GpuProgram> surfaces = new(64);
     readonly GpuProgram depth;
     readonly GpuProgram depthInstanced;
     readonly Vector4[] pointA = new Vector4[ShaderSources.MaxPointLights];
