@@ -85,6 +85,7 @@ public static class Program
         defaults = ServiceSettings.FromFile(defaults, GameIdentity.ServicesFile);
         Host.Install(ServiceSettings.FromEnvironment(defaults, GameIdentity.EnvironmentPrefix), data);
         Prefs.Current = KeyValueStore.Open(data);
+        BuildCache.Current = new BuildCache(data.CacheFolder, BuildCache.CodeKeyOf(typeof(GameScenes).Assembly, typeof(EngineRuntime).Assembly));
         try
         {
             return RunFrames(options, headless, scene, timeline, dump);
@@ -93,6 +94,7 @@ public static class Program
         {
             Prefs.Current.Dispose();
             Prefs.Current = KeyValueStore.InMemory();
+            BuildCache.Current = null;
             Host.Reset();
         }
     }
@@ -127,6 +129,10 @@ public static class Program
             FixedFrameDelta = options.FrameDelta ?? (headless ? 1f / 60f : null),
             Seed = options.Seed ?? GameRandom.DefaultSeed,
         });
+
+        // The city's layout is pure data: it is worked out while the window opens and the first
+        // scenes are built (after the runtime, whose creation clears what a run left behind).
+        CityAhead.Begin();
 
         ScriptedInputSystem? scripted = null;
         if (timeline is not null)

@@ -54,6 +54,10 @@ public sealed class CityFrameBenchmark : IBenchmark
     static void Measure(TextWriter report, int quality, bool windowed, int frames)
     {
         GameContent.Register();
+        // As the game keeps its cache in its data directory: the nav mesh, the sounds and the music
+        // (which then streams from its file) are made by the first run and loaded by the next.
+        BuildCache.Current ??= new BuildCache(Path.Combine(Path.GetTempPath(), "harbor-city-bench", "cache"),
+            BuildCache.CodeKeyOf(typeof(GameScenes).Assembly, typeof(EngineRuntime).Assembly));
         SoundLibrary.WarmUp().Wait();
         Prefs.Current = KeyValueStore.InMemory();
         Prefs.SetInt(Settings.GraphKey, quality);
@@ -99,7 +103,7 @@ public sealed class CityFrameBenchmark : IBenchmark
         var gc = GC.GetGCMemoryInfo();
         long sound = 0;
         foreach (var name in SoundLibrary.Names)
-            if (SoundLibrary.TryGet(name, out var clip) && clip.IsLoaded) sound += (long)clip.Samples * clip.Channels;
+            if (SoundLibrary.TryGet(name, out var clip)) sound += clip.HeldSamples;
         report.WriteLine($"city-frame.{mode}.resident: {ResidentMegabytes():0} MB resident, {GC.GetTotalMemory(false) / 1048576.0:0} MB managed heap "
             + $"({gc.TotalCommittedBytes / 1048576.0:0} MB committed), sounds {SoundLibrary.Names.Count} holding {sound / 1048576.0:0.0} M samples");
         // The executable gives the load's garbage back in one collection once a scene runs and the

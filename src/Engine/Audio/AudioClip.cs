@@ -1,8 +1,10 @@
 // A sound as PCM samples: interleaved, at a sample rate, mono or stereo. Clips made from floats keep
-// them (they may be written); generated clips are made on a worker thread (ahead by the library's
-// warm-up, or when first played) and kept as 16-bit samples, half the memory of floats, which is
-// most of the game's sound memory. Their length is known before their samples are.
+// them (they may be written); generated clips get their samples on a worker thread (ahead by the
+// library's warm-up, or when first played), from the build cache or their recipe, and keep them as
+// 16-bit samples, half the memory of floats; music streams from its cache file. Their length is
+// known before their samples are.
 using HarborCity.Engine.Diagnostics;
+using HarborCity.Engine.Storage;
 
 namespace HarborCity.Engine.Audio;
 
@@ -13,8 +15,7 @@ namespace HarborCity.Engine.Audio;
 public sealed class AudioClip
 {
     readonly Lazy<float[]>? data;
-    readonly Lazy<short[]>? pcm;
-    int loadRequested;
+    readonly GeneratedSound? generated;
 
     /// <summary>A clip over the given interleaved samples (the array is kept, not copied).</summary>
     public AudioClip(string name, float[] samples, int channels, int frequency)
@@ -27,14 +28,19 @@ public sealed class AudioClip
         data = new Lazy<float[]>(samples);
     }
 
-    /// <summary>A clip whose samples are made on first use by <paramref name="generate"/>.</summary>
-    internal AudioClip(string name, int frames, int channels, int frequency, Func<float[]> generate)
+    /// <summary>
+    /// A clip whose samples are made on first use by <paramref name="generate"/>; when
+    /// <paramref name="streamable"/> (music) and the program keeps a build cache, they play from
+    /// their cache file (<paramref name="cache"/>, when given, instead of the program's
+    /// <see cref="BuildCache.Current"/>).
+    /// </summary>
+    internal AudioClip(string name, int frames, int channels, int frequency, bool streamable, Func<float[]> generate, BuildCache? cache = null)
     {
         Name = name;
         Channels = channels;
         Frequency = frequency;
         Samples = frames;
-        pcm = new Lazy<short[]>(() => ToPcm(Fit(generate(), frames * channels, name)), LazyThreadSafetyMode.ExecutionAndPublication);
+        generated = new GeneratedSound(name, frames, channels, frequency, streamable, generate, cache);
     }
 
     /// <summary>A silent clip of the given length, to be filled with <see cref="SetData"/>.</summary>
@@ -55,8 +61,14 @@ public sealed class AudioClip
     /// <summary>Length in seconds at normal pitch.</summary>
     public float Length => (float)Samples / Frequency;
 
-    /// <summary>True once the samples exist (always for clips made from samples).</summary>
-    public bool IsLoaded => pcm?.IsValueCreated ?? data!.IsValueCreated;
+    /// <summary>True once the samples can be played (always for clips made from samples).</summary>
+    public bool IsLoaded => generated?.IsReady ?? data!.IsValueCreated;
+
+    /// <summary>True when the samples play from a file a chunk at a time rather than from memory.</summary>
+    public bool IsStreamed => generated?.Stream is not null;
+
+    /// <summary>Samples held in memory now (a streamed clip holds a few chunks; a clip not made yet none).</summary>
+    public long HeldSamples => generated?.HeldSamples ?? (data!.IsValueCreated ? data.Value.Length : 0);
 
     /// <summary>Library clips are shared by every source; writing into them is refused.</summary>
     public bool IsReadOnly { get; internal init; }
@@ -64,13 +76,13 @@ public sealed class AudioClip
     /// <summary>The float samples of a clip made from floats, or null for a generated clip.</summary>
     internal float[]? Floats => data?.Value;
 
-    /// <summary>The 16-bit samples of a generated clip once made (never waits), else null.</summary>
-    internal short[]? ReadyPcm => pcm is not null && pcm.IsValueCreated ? pcm.Value : null;
+    /// <summary>How a generated clip gets its samples, or null for a clip made from floats.</summary>
+    internal GeneratedSound? Generated => generated;
 
     /// <summary>Makes the samples now if they do not exist yet (waits for a worker already making them).</summary>
     public void Load()
     {
-        if (pcm is not null) _ = pcm.Value;
+        if (generated is not null) generated.Load();
         else _ = data!.Value;
     }
 
@@ -78,22 +90,25 @@ public sealed class AudioClip
     /// Starts making a generated clip's samples on a worker thread, once; the mixer asks for this
     /// instead of making a sound on the frame's thread, so a first play never stalls a frame.
     /// </summary>
-    internal void RequestLoad()
-    {
-        if (pcm is null || pcm.IsValueCreated || Interlocked.Exchange(ref loadRequested, 1) == 1) return;
-        ThreadPool.UnsafeQueueUserWorkItem(static clip => clip.Load(), this, preferLocal: false);
-    }
+    internal void RequestLoad() => generated?.RequestLoad();
 
     /// <summary>Copies interleaved samples from <paramref name="offsetFrames"/> into <paramref name="into"/> (making them first if needed).</summary>
     public bool GetData(float[] into, int offsetFrames)
     {
         ArgumentNullException.ThrowIfNull(into);
         int start = Math.Clamp(offsetFrames, 0, Samples) * Channels;
-        if (pcm is not null)
+        if (generated is not null)
         {
-            var source = pcm.Value;
-            int n = Math.Min(into.Length, source.Length - start);
-            for (int i = 0; i < n; i++) into[i] = source[start + i] * PcmScale;
+            generated.Load();
+            int n = Math.Min(into.Length, Samples * Channels - start);
+            if (generated.Pcm is { } held)
+                for (int i = 0; i < n; i++) into[i] = held[start + i] * PcmScale;
+            else if (generated.Stream is { } stream && n > 0)
+            {
+                var part = new short[n];
+                stream.Read(start, part);
+                for (int i = 0; i < n; i++) into[i] = part[i] * PcmScale;
+            }
             return n >= 0;
         }
         var floats = data!.Value;
@@ -103,14 +118,7 @@ public sealed class AudioClip
     }
 
     /// <summary>One step of a 16-bit sample as a float.</summary>
-    internal const float PcmScale = 1f / 32767f;
-
-    static short[] ToPcm(float[] samples)
-    {
-        var result = new short[samples.Length];
-        for (int i = 0; i < samples.Length; i++) result[i] = (short)MathF.Round(Math.Clamp(samples[i], -1f, 1f) * 32767f);
-        return result;
-    }
+    internal const float PcmScale = GeneratedSound.PcmScale;
 
     /// <summary>Writes interleaved samples at <paramref name="offsetFrames"/>; false for read-only clips.</summary>
     public bool SetData(float[] from, int offsetFrames)
@@ -133,12 +141,4 @@ public sealed class AudioClip
     }
 
     public override string ToString() => $"{Name} ({Length:0.###} s, {Channels} ch, {Frequency} Hz)";
-
-    static float[] Fit(float[] made, int length, string name)
-    {
-        if (made.Length == length) return made;
-        Log.Warning($"sound {name} came out {made.Length} samples long instead of {length}; trimmed or padded");
-        Array.Resize(ref made, length);
-        return made;
-    }
 }

@@ -1,5 +1,6 @@
 // The mix: every tracked source's voices resampled, placed and summed into stereo blocks, with
 // gains ramped across each block so level changes never click.
+using HarborCity.Engine.Audio.Output;
 using HarborCity.Engine.Core;
 
 namespace HarborCity.Engine.Audio;
@@ -8,6 +9,7 @@ public sealed partial class AudioSystem
 {
     const int BlockFrames = 4096;
     readonly float[] block = new float[BlockFrames * 2];
+    bool heard;
 
     void MixFrame(int frames, float scaledDelta)
     {
@@ -19,14 +21,20 @@ public sealed partial class AudioSystem
             if (s.IsActiveAndEnabled) s.SampleMotion(scaledDelta);
         }
 
+        // Without a device nobody hears the mix: every voice moves on exactly as mixing would move
+        // it, so play state and time are the same, but no sample is read or summed.
+        heard = output is not NullAudioOutput;
         bool first = true;
         do
         {
             int n = Math.Min(frames, BlockFrames);
-            Array.Clear(block, 0, n * 2);
+            if (heard) Array.Clear(block, 0, n * 2);
             for (int i = 0; i < tracked.Count; i++) MixSource(tracked[i], n, listener, master, first);
-            Limit(n);
-            output.Submit(block.AsSpan(0, n * 2));
+            if (heard)
+            {
+                Limit(n);
+                output.Submit(block.AsSpan(0, n * 2));
+            }
             frames -= n;
             first = false;
         }
@@ -92,7 +100,8 @@ public sealed partial class AudioSystem
 
     /// <summary>
     /// Adds one voice into the block, resampling with linear interpolation; returns true when a
-    /// non-looping clip ran out (the position is then left at the end). A generated clip whose
+    /// non-looping clip ran out (the position is then left at the end). A silent voice moves on
+    /// without reading its samples. A generated clip whose
     /// samples are still being made is asked for on a worker thread and sounds silent meanwhile,
     /// its position moving on as if heard, so play state never depends on how fast a worker is.
     /// </summary>
@@ -102,11 +111,19 @@ public sealed partial class AudioSystem
         int length = clip.Samples;
         if (length <= 0) return true;
         if (step <= 0.0) return false;
+        // A voice too far off to be heard (or with nobody listening) only moves on; a generated
+        // clip is still made, so it is ready once it can be heard.
+        if (!heard || (left0 == 0f && right0 == 0f && left1 == 0f && right1 == 0f))
+        {
+            clip.RequestLoad();
+            return Skip(length, ref position, step, loop, frames);
+        }
         var floats = clip.Floats;
         if (floats is not null) return Mix(new FloatSamples(floats), clip.Channels == 2, length, ref position, step, loop, frames, left0, right0, left1, right1);
-        var pcm = clip.ReadyPcm;
-        if (pcm is not null) return Mix(new PcmSamples(pcm), clip.Channels == 2, length, ref position, step, loop, frames, left0, right0, left1, right1);
-        clip.RequestLoad();
+        var generated = clip.Generated!;
+        if (generated.Pcm is { } pcm) return Mix(new PcmSamples(pcm), clip.Channels == 2, length, ref position, step, loop, frames, left0, right0, left1, right1);
+        if (generated.Stream is { } stream) return Mix(new StreamSamples(stream), clip.Channels == 2, length, ref position, step, loop, frames, left0, right0, left1, right1);
+        generated.RequestLoad();
         return Skip(length, ref position, step, loop, frames);
     }
 
@@ -142,6 +159,31 @@ public sealed partial class AudioSystem
     readonly struct PcmSamples(short[] data) : ISamples
     {
         public float this[int index] => data[index] * AudioClip.PcmScale;
+    }
+
+    /// <summary>
+    /// Reads a streamed clip through its chunks, remembering the chunk in hand so most samples cost
+    /// one range test; a chunk still being read sounds silent.
+    /// </summary>
+    struct StreamSamples(StreamedPcm stream) : ISamples
+    {
+        short[]? chunk;
+        int start = int.MaxValue, end = int.MinValue;
+
+        public float this[int index]
+        {
+            get
+            {
+                if (index < start || index >= end)
+                {
+                    int c = index / stream.ChunkSamples;
+                    chunk = stream.Chunk(c);
+                    start = c * stream.ChunkSamples;
+                    end = start + stream.ChunkSamples;
+                }
+                return chunk is null ? 0f : chunk[index - start] * AudioClip.PcmScale;
+            }
+        }
     }
 
     bool Mix<T>(T data, bool stereo, int length, ref double position, double step, bool loop, int frames,

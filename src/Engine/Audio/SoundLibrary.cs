@@ -38,7 +38,7 @@ public static class SoundLibrary
     {
         ArgumentNullException.ThrowIfNull(recipe);
         ArgumentException.ThrowIfNullOrEmpty(recipe.Name, nameof(recipe));
-        var clip = new AudioClip(recipe.Name, recipe.Frames, recipe.Channels, recipe.Rate, recipe.Make) { IsReadOnly = true };
+        var clip = new AudioClip(recipe.Name, recipe.Frames, recipe.Channels, recipe.Rate, recipe.IsMusic, recipe.Make) { IsReadOnly = true };
         lock (Gate)
         {
             if (!Clips.TryAdd(recipe.Name, clip)) throw new InvalidOperationException($"a sound named '{recipe.Name}' is already registered");
@@ -88,9 +88,8 @@ public static class SoundLibrary
 
     /// <summary>
     /// Starts making, on worker threads, every sound registered since the last call; returns the
-    /// task that completes when all of them (and those of earlier calls) are made. The longest (the
-    /// music) start first and the worker threads take the next sound as they free up, so a batch
-    /// takes about as long as its longest sound.
+    /// task that completes when all of them (and those of earlier calls) are made: the music on one
+    /// worker, longest first, the effects on the others as they free up.
     /// </summary>
     public static Task WarmUp()
     {
@@ -99,11 +98,20 @@ public static class SoundLibrary
             if (warmed == Order.Count) return warmUp;
             var batch = Order.Skip(warmed).OrderByDescending(c => (long)c.Samples * c.Channels).ToArray();
             warmed = Order.Count;
-            var made = Task.Run(() =>
+            // Music is made one track at a time anyway (see GeneratedSound): one worker takes the
+            // tracks in turn while the others make the effects.
+            var music = batch.Where(c => c.Generated is { Streamable: true }).ToArray();
+            var effects = batch.Where(c => c.Generated is not { Streamable: true }).ToArray();
+            var songs = Task.Run(() =>
             {
-                var queue = Partitioner.Create(batch, EnumerablePartitionerOptions.NoBuffering);
+                foreach (var clip in music) clip.Load();
+            });
+            var sounds = Task.Run(() =>
+            {
+                var queue = Partitioner.Create(effects, EnumerablePartitionerOptions.NoBuffering);
                 Parallel.ForEach(queue, clip => clip.Load());
             });
+            var made = Task.WhenAll(songs, sounds);
             warmUp = warmUp.IsCompleted ? made : Task.WhenAll(warmUp, made);
             return warmUp;
         }

@@ -35,6 +35,14 @@ internal sealed class Clock
         FrameCount++;
     }
 
+    /// <summary>Takes back the part of this frame's scaled delta above <paramref name="cap"/> seconds (real time stays as it passed).</summary>
+    public void CapFrame(float cap)
+    {
+        float capped = MathF.Min(Delta, cap * TimeScale);
+        ScaledTime -= Delta - capped;
+        Delta = capped;
+    }
+
     /// <summary>How many fixed steps the scaled clock owes now, capped so a long frame cannot owe a flood of steps.</summary>
     public int StepsOwed()
     {

@@ -11,7 +11,8 @@ public sealed partial class EngineRuntime
         float dt = delta ?? Options.FixedFrameDelta ?? MeasureRealDelta();
         Clock.Advance(dt);
 
-        Scenes.Process();
+        bool loaded = Scenes.Process() && delta is null && Options.FixedFrameDelta is null;
+        if (loaded) Clock.CapFrame(Clock.FixedDelta);
         for (int i = 0; i < systems.Count; i++) systems[i].OnBeginFrame();
 
         int steps = Clock.StepsOwed();
@@ -51,6 +52,7 @@ public sealed partial class EngineRuntime
         ProcessDestroyQueue();
         for (int i = 0; i < systems.Count; i++) systems[i].OnEndFrame();
         for (int i = 0; i < systems.Count; i++) systems[i].OnPresent();
+        if (loaded) DiscountLoad();
     }
 
     /// <summary>Runs frames until count frames have run.</summary>
@@ -68,6 +70,22 @@ public sealed partial class EngineRuntime
     }
 
     double lastRealTime;
+
+    /// <summary>
+    /// A frame that activated a scene moves game time on by one fixed step at most, and the next
+    /// frame's delta is measured as if this frame had taken one fixed step: otherwise the seconds a
+    /// scene takes to build and start would come due as the longest frames the clock allows, each
+    /// running the most physics steps just when the new scene's first steps are slowest, and the
+    /// slow frames would feed each other. Real time since start-up still counts every second: the
+    /// time left out of the deltas is added to it here.
+    /// </summary>
+    void DiscountLoad()
+    {
+        double from = realClock.Elapsed.TotalSeconds - Clock.FixedDelta;
+        if (from <= lastRealTime) return;
+        Clock.RealTime += from - lastRealTime;
+        lastRealTime = from;
+    }
 
     void Walk(HookList list, HookKinds kind)
     {

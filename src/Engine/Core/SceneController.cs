@@ -42,9 +42,13 @@ internal sealed class SceneController(EngineRuntime runtime)
         return op;
     }
 
-    /// <summary>Runs at the start of every frame: unloads, immediate loads, and the background loads' next chunks.</summary>
-    public void Process()
+    /// <summary>
+    /// Runs at the start of every frame: unloads, immediate loads, and the background loads' next
+    /// chunks. True when a scene was activated.
+    /// </summary>
+    public bool Process()
     {
+        bool activated = false;
         foreach (var (scene, op) in unloads)
         {
             Unload(scene);
@@ -63,7 +67,9 @@ internal sealed class SceneController(EngineRuntime runtime)
             if (!op.AllowSceneActivation) continue;
             pending.RemoveAt(i--);
             Activate(op);
+            activated = true;
         }
+        return activated;
     }
 
     void BuildSome(SceneLoadOperation op)

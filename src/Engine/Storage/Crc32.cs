@@ -6,13 +6,21 @@ internal static class Crc32
 {
     static readonly uint[] Table = BuildTable();
 
-    public static uint Compute(ReadOnlySpan<byte> data)
+    public static uint Compute(ReadOnlySpan<byte> data) => End(Continue(Begin, data));
+
+    /// <summary>The running value before any byte, for a checksum computed in pieces.</summary>
+    public const uint Begin = uint.MaxValue;
+
+    /// <summary>The running value after <paramref name="data"/> more bytes.</summary>
+    public static uint Continue(uint crc, ReadOnlySpan<byte> data)
     {
-        var crc = uint.MaxValue;
         foreach (var b in data)
             crc = Table[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        return ~crc;
+        return crc;
     }
+
+    /// <summary>The checksum of everything given to <see cref="Continue"/>.</summary>
+    public static uint End(uint crc) => ~crc;
 
     static uint[] BuildTable()
     {

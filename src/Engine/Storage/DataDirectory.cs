@@ -63,6 +63,12 @@ public sealed class DataDirectory
         }
     }
 
+    /// <summary>
+    /// The folder of what start-up builds and keeps between runs (see <see cref="BuildCache"/>): apart
+    /// from the saves, so clearing it loses nothing but the time to build it again.
+    /// </summary>
+    public string CacheFolder => Path.Combine(FullPath, "cache");
+
     /// <summary>Path of a file directly inside the directory.</summary>
     public string GetFilePath(string fileName) => Path.Combine(FullPath, fileName);
 

@@ -33,8 +33,10 @@ public static class GameScenes
     /// </summary>
     static IEnumerable<float> BuildCity(Scene scene)
     {
-        CityLayout? layout = null;
-        foreach (float p in CityGenerator.Generate(CityMetrics.DefaultSeed, l => layout = l)) yield return 0.15f * p;
+        // Made ahead on a worker when the program started it (the executable does); else here, in steps.
+        var layout = CityAhead.Take(CityMetrics.DefaultSeed);
+        if (layout is null)
+            foreach (float p in CityGenerator.Generate(CityMetrics.DefaultSeed, l => layout = l)) yield return 0.15f * p;
         // The city's materials paint their textures: a step of their own.
         var builder = new CitySceneBuilder(layout!);
         yield return 0.15f;

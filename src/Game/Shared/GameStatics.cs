@@ -65,5 +65,6 @@ public static class GameStatics
         LoadingScene.ResetStatics();
         PoliceManager.allVis = [];
         AIManager.ResetBounds();
+        Content.City.CityAhead.Reset();
     }
 }

@@ -68,4 +68,32 @@ public class TimeTests
         rt.RunFrame();
         Assert.Equal(0.25f, Time.TimeSinceSceneLoad);
     }
+
+    static IEnumerable<float> SlowScene(Action<StepCounter> made)
+    {
+        made(new Entity("Counter").AddComponent<StepCounter>());
+        // A build that takes as long as the city's on a busy machine.
+        Thread.Sleep(600);
+        yield return 1f;
+    }
+
+    [Fact]
+    public void TheSecondsASceneTakesToBuildDoNotComeDueAsPhysicsStepsAfterIt()
+    {
+        // Frames measured in real time, as in the window: the build's time is not game time.
+        using var rt = new EngineRuntime(new EngineOptions { Headless = true, FixedFrameDelta = null });
+        StepCounter? counter = null;
+        SceneManager.Register(new SceneDefinition(89, "Slow", _ => SlowScene(c => counter = c)));
+        rt.RunFrame();
+        SceneManager.LoadScene(89);
+
+        rt.RunFrame();
+        Assert.True(Time.DeltaTime <= 0.02f, $"the loading frame moved game time on by {Time.DeltaTime} s");
+        rt.RunFrame();
+
+        // Without the discount the frame after the build owes the most steps a frame may (17).
+        Assert.NotNull(counter);
+        Assert.True(counter.Steps <= 6, $"{counter.Steps} physics steps in the two frames after the build");
+        Assert.True(Time.RealtimeSinceStartup >= 0.6f, $"real time {Time.RealtimeSinceStartup} s, unscaled {Time.UnscaledTime} s: it still counts the build");
+    }
 }

@@ -48,7 +48,8 @@ public class LoadingTests
     public void ASlowLoadFadesInMovesTheBarUpToTheHeldPointThenCompletesAndFadesOut()
     {
         using var test = new GameTest();
-        RegisterTarget(steps: 80);
+        // The loading scene builds 16 steps a frame: this load takes some 40 frames, longer than the fade in.
+        RegisterTarget(steps: 640);
         LoadingManager.LoadScene(Target);
         var shots = Watch(test, 600);
         var loading = shots.Where(s => s.Scene == GameScenes.Loading).ToList();

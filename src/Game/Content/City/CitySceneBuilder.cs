@@ -8,6 +8,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Diagnostics;
 using HarborCity.Engine.Navigation;
 using HarborCity.Engine.Physics;
+using HarborCity.Engine.Storage;
 using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Content.City;
@@ -69,7 +70,8 @@ public sealed partial class CitySceneBuilder
     void Prepare()
     {
         // The nav mesh reads the layout only; it is ready (or waited for) at the last step.
-        navMesh = Task.Run(() => CityNavMesh.Build(city));
+        var cache = BuildCache.Current;
+        navMesh = Task.Run(() => CityNavMesh.BuildOrLoad(city, cache));
         GameLayers.Register();
         // Road nodes only stand for their nodes in view tests: nothing collides with them.
         for (int layer = 0; layer < Layers.Count; layer++) Physics.IgnoreLayerCollision(GameLayers.RoadNodes, layer);

@@ -55,6 +55,9 @@ public static class LoadingScene
 
         var manager = canvas.Entity.AddComponent<LoadingManager>();
         manager.audioListener = listener;
+        // The city's build in a few long frames rather than one chunk a frame: a frame of the loading
+        // screen costs a frame's drawing, and twenty of them added half a second to every start.
+        manager.loadThreadPriority = LoadingPriority.High;
         var bar = UIFactory.Element(canvas.Transform, "Progress", Bottom, new Vector2(0f, 150f), new Vector2(BarWidth, 30f));
         UIFactory.Panel(bar, new Color(0f, 0f, 0f, 0.6f), 0.25f).RaycastTarget = false;
         var fill = UIFactory.Fill(bar.Transform, "Fill", 4f);

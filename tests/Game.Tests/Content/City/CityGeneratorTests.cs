@@ -30,6 +30,19 @@ public sealed class CityGeneratorTests(CityFixture fixture) : IClassFixture<City
     }
 
     [Fact]
+    public void ALayoutMadeAheadOnAWorkerIsTheSameCityAndIsHandedOverOnceForItsSeed()
+    {
+        CityAhead.Begin(CityMetrics.DefaultSeed);
+
+        Assert.Null(CityAhead.Take(CityMetrics.DefaultSeed + 1));
+        var ahead = CityAhead.Take(CityMetrics.DefaultSeed);
+        Assert.NotNull(ahead);
+        Assert.NotSame(fixture.City, ahead);
+        Assert.Equal(Fingerprint(fixture.City), Fingerprint(ahead));
+        Assert.Null(CityAhead.Take(CityMetrics.DefaultSeed));
+    }
+
+    [Fact]
     public void BuildingsStandInsideTheirBlocksApartFromEachOtherAndVary()
     {
         var city = fixture.City;
