@@ -140,6 +140,8 @@ public sealed class CityFrameBenchmark : IBenchmark
             for (int f = 0; f < warm; f++) Frame(play);
             var stats = RenderSystem.Current.Stats;
             long draws = 0, triangles = 0, shadowCasters = 0;
+            // Read before the byte counters start: reading /proc allocates.
+            var cpuBefore = ThreadCpu.Read();
             long before = GC.GetAllocatedBytesForCurrentThread();
             long beforeAll = GC.GetTotalAllocatedBytes(false);
             var total = Stopwatch.StartNew();
@@ -157,6 +159,7 @@ public sealed class CityFrameBenchmark : IBenchmark
             total.Stop();
             double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
             double all = (GC.GetTotalAllocatedBytes(false) - beforeAll) / (double)frames;
+            var cpuAfter = ThreadCpu.Read();
             Array.Sort(times);
             double median = times[frames / 2], p99 = times[(int)(frames * 0.99)];
             string key = $"city-frame.{mode}.{name}";
@@ -164,6 +167,7 @@ public sealed class CityFrameBenchmark : IBenchmark
                 + $"{draws / (double)frames:0} draws, {triangles / (double)frames:0} triangles, {shadowCasters / (double)frames:0} shadow casters, "
                 + $"{bytes:0.0} bytes/frame ({all:0.0} on all threads)");
             // A pool growing or a first use costs once; a steady cost shows in most frames.
+            if (ThreadCpu.Available) report.WriteLine($"  {key}.cpu: {ThreadCpu.PerFrame(cpuBefore, cpuAfter, frames)}");
             int allocating = frameBytes.Count(b => b > 0);
             report.WriteLine($"  {key}.allocating-frames: {allocating} of {frames}; largest {string.Join(", ", frameBytes.OrderDescending().Take(4))} bytes");
             for (int f = 0; f < frames / 3; f++)

@@ -11,11 +11,10 @@ internal sealed unsafe class GpuProgram
     public Shader Shader;
     public Raylib_cs.Material Material;
 
-    readonly int viewPos, sunDir, sunColor, ambient, pointCount, pointPosRange, pointColor, fogParams, fogColor;
-    readonly int emission, flags, shadowParams, lightVP, uvTransform;
+    readonly int sunDir, sunColor, ambient, pointCount, pointPosRange, pointColor, fogParams, fogColor;
+    readonly int emission, shadowParams, lightVP, uvTransform;
 
-    Vector4 lastEmission = new(float.NaN), lastFog = new(float.NaN), lastUv = new(float.NaN);
-    int lastFlags = -1;
+    Vector4 lastEmission = new(float.NaN), lastUv = new(float.NaN);
 
     public GpuProgram(string vertex, string fragment, bool instanced)
     {
@@ -28,7 +27,6 @@ internal sealed unsafe class GpuProgram
         }
         Shader.Locs[(int)ShaderLocationIndex.MapEmission] = RL.GetShaderLocation(Shader, "emissionMap");
         Shader.Locs[(int)ShaderLocationIndex.MapHeight] = RL.GetShaderLocation(Shader, "shadowMap");
-        viewPos = RL.GetShaderLocation(Shader, "viewPos");
         sunDir = RL.GetShaderLocation(Shader, "sunDir");
         sunColor = RL.GetShaderLocation(Shader, "sunColor");
         ambient = RL.GetShaderLocation(Shader, "ambient");
@@ -38,7 +36,6 @@ internal sealed unsafe class GpuProgram
         fogParams = RL.GetShaderLocation(Shader, "fogParams");
         fogColor = RL.GetShaderLocation(Shader, "fogColor");
         emission = RL.GetShaderLocation(Shader, "emission");
-        flags = RL.GetShaderLocation(Shader, "flags");
         shadowParams = RL.GetShaderLocation(Shader, "shadowParams");
         lightVP = RL.GetShaderLocation(Shader, "lightVP");
         uvTransform = RL.GetShaderLocation(Shader, "uvTransform");
@@ -49,58 +46,40 @@ internal sealed unsafe class GpuProgram
     /// <summary>False when the driver rejected the program (raylib then falls back to its own).</summary>
     public bool Ok { get; }
 
-    public void SetView(Vector3 eye, Vector3 sunDirection, Vector3 sunRadiance, Vector3 ambientLight, Vector3 fog, ReadOnlySpan<Vector4> pointA, ReadOnlySpan<Vector3> pointB)
+    /// <summary>The view whose uniforms the program holds (the backend counts views).</summary>
+    public int ViewSerial { get; set; } = -1;
+
+    /// <summary>Per-view uniforms: sun, ambient, point lights, fog (mode, start, end, density) and its colour.</summary>
+    public void SetView(Vector3 sunDirection, Vector3 sunRadiance, Vector3 ambientLight, Vector4 fog, Vector3 fogTint, ReadOnlySpan<Vector4> pointA, ReadOnlySpan<Vector3> pointB)
     {
-        Set(viewPos, eye);
         Set(sunDir, sunDirection);
         Set(sunColor, sunRadiance);
         Set(ambient, ambientLight);
-        Set(fogColor, fog);
+        Set(fogParams, fog);
+        Set(fogColor, fogTint);
         if (pointCount >= 0) RL.SetShaderValue(Shader, pointCount, pointA.Length, ShaderUniformDataType.Int);
-        if (pointA.Length > 0)
+        if (pointA.Length > 0 && pointPosRange >= 0)
         {
             fixed (Vector4* a = pointA) RL.SetShaderValueV(Shader, pointPosRange, a, ShaderUniformDataType.Vec4, pointA.Length);
             fixed (Vector3* b = pointB) RL.SetShaderValueV(Shader, pointColor, b, ShaderUniformDataType.Vec3, pointB.Length);
         }
-        lastFog = new Vector4(float.NaN);
     }
 
-    Vector4 shadow;
-    bool receiving = true;
-
-    public void SetShadow(bool on, float strength, float texel, bool soft, in Matrix4x4 viewProjection)
+    /// <summary>Per-view shadow uniforms (programs that read the shadow map): strength, texel size, the light's view-projection.</summary>
+    public void SetShadow(float strength, float texel, in Matrix4x4 viewProjection)
     {
-        shadow = new Vector4(on ? 1f : 0f, strength, texel, soft ? 1f : 0f);
-        receiving = true;
-        Set(shadowParams, shadow);
+        if (shadowParams < 0 && lightVP < 0) return;
+        Set(shadowParams, new Vector4(1f, strength, texel, 0f));
         if (lightVP >= 0) RL.SetShaderValueMatrix(Shader, lightVP, Matrix4x4.Transpose(viewProjection));
     }
 
-    /// <summary>Turns the view's shadows off for the next draws (a renderer that takes none), and back on.</summary>
-    public void SetReceiveShadows(bool receive)
-    {
-        if (receive == receiving || shadow.X == 0f) return;
-        receiving = receive;
-        Set(shadowParams, receive ? shadow : shadow with { X = 0f });
-    }
-
-    /// <summary>Per-draw material uniforms: emission (rgb) and alpha cutoff, flag bits (see the shader), fog (mode, start, end, density), UV scale and offset.</summary>
-    public void SetSurface(Vector4 emissionAndCutoff, int f, Vector4 fog, Vector4 uv)
+    /// <summary>Per-draw material uniforms: emission (rgb) and alpha cutoff, UV scale and offset.</summary>
+    public void SetSurface(Vector4 emissionAndCutoff, Vector4 uv)
     {
         if (emissionAndCutoff != lastEmission)
         {
             lastEmission = emissionAndCutoff;
             Set(emission, emissionAndCutoff);
-        }
-        if (f != lastFlags)
-        {
-            lastFlags = f;
-            if (flags >= 0) RL.SetShaderValue(Shader, flags, f, ShaderUniformDataType.Int);
-        }
-        if (fog != lastFog)
-        {
-            lastFog = fog;
-            Set(fogParams, fog);
         }
         if (uv != lastUv)
         {

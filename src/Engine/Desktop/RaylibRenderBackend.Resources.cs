@@ -13,6 +13,7 @@ internal sealed unsafe partial class RaylibRenderBackend
     readonly List<(WeakReference<Rendering.Mesh> Owner, GpuMesh Gpu)> meshes = [];
     readonly List<(WeakReference<Rendering.Texture> Owner, GpuTexture Gpu)> textures = [];
     int sweepCountdown = 600;
+    const int GlTextureMinFilter = 0x2801, GlLinearMipmapNearest = 0x2701;
 
     GpuMesh Upload(Rendering.Mesh mesh)
     {
@@ -166,6 +167,9 @@ internal sealed unsafe partial class RaylibRenderBackend
                 {
                     RL.GenTextureMipmaps(ref gpu.Texture);
                     RL.SetTextureFilter(gpu.Texture, TextureFilter.Trilinear);
+                    // Bilinear within the nearer mip level instead of blending two levels: the
+                    // software rasteriser then reads four texels a pixel, not eight.
+                    Rlgl.TextureParameters(gpu.Texture.Id, GlTextureMinFilter, GlLinearMipmapNearest);
                 }
                 else RL.SetTextureFilter(gpu.Texture, TextureFilter.Point);
             }

@@ -60,9 +60,8 @@ internal sealed unsafe partial class RaylibRenderBackend
     {
         var gpu = Upload(d.Mesh);
         if ((uint)d.SubMesh >= (uint)gpu.SubMeshes.Length) return;
-        var program = surface;
-        Bind(program, d.Material, env);
-        program.SetReceiveShadows(d.Flag);
+        var program = Surface(KeyOf(d.Material, env, d.Flag, instanced: false));
+        Bind(program, d.Material);
         var world = Matrix4x4.Transpose(d.World);
         foreach (var chunk in gpu.SubMeshes[d.SubMesh])
         {
@@ -79,9 +78,8 @@ internal sealed unsafe partial class RaylibRenderBackend
         if ((uint)first.SubMesh >= (uint)gpu.SubMeshes.Length) return;
         if (instanceBuffer.Length < run.Length) instanceBuffer = new Matrix4x4[Math.Max(run.Length, instanceBuffer.Length * 2)];
         for (int k = 0; k < run.Length; k++) instanceBuffer[k] = Matrix4x4.Transpose(run[k].World);
-        var program = surfaceInstanced;
-        Bind(program, first.Material, env);
-        program.SetReceiveShadows(first.Flag);
+        var program = Surface(KeyOf(first.Material, env, first.Flag, instanced: true));
+        Bind(program, first.Material);
         foreach (var chunk in gpu.SubMeshes[first.SubMesh])
         {
             RL.DrawMeshInstanced(chunk, program.Material, instanceBuffer, run.Length);
@@ -92,22 +90,17 @@ internal sealed unsafe partial class RaylibRenderBackend
         }
     }
 
-    /// <summary>Puts a material's textures, colour and switches on the program's raylib material and uniforms.</summary>
-    void Bind(GpuProgram program, Rendering.Material m, RenderEnvironment env)
+    /// <summary>Puts a material's textures, colour and emission on the program's raylib material and uniforms.</summary>
+    void Bind(GpuProgram program, Rendering.Material m)
     {
         var maps = program.Material.Maps;
-        maps[(int)MaterialMapIndex.Albedo].Texture = TextureOf(m.MainTexture);
+        // Only what the program reads is bound: every bound texture is state the rasteriser takes in.
+        maps[(int)MaterialMapIndex.Albedo].Texture = m.MainTexture is not null ? TextureOf(m.MainTexture) : default;
         var c = m.Color.ToColor32();
         maps[(int)MaterialMapIndex.Albedo].Color = new Raylib_cs.Color(c.R, c.G, c.B, c.A);
-        bool emissionMap = m.EmissionMap is not null;
-        maps[(int)MaterialMapIndex.Emission].Texture = emissionMap ? TextureOf(m.EmissionMap) : default;
         Vector3 glow = m.EmissionColor.ToVector3() * m.EmissionStrength;
-        int flags = (m.Lit ? 1 : 0) | (m.UseVertexColors ? 2 : 0) | (m.BlendMode == Rendering.BlendMode.Cutout ? 4 : 0)
-            | (emissionMap ? 8 : 0) | (m.MainTexture is not null ? 16 : 0);
-        Vector4 fog = !env.Fog || !m.ReceiveFog ? Vector4.Zero : new Vector4(
-            env.FogMode switch { FogMode.Linear => 1f, FogMode.Exponential => 2f, _ => 3f },
-            env.FogStartDistance, env.FogEndDistance, env.FogDensity);
+        maps[(int)MaterialMapIndex.Emission].Texture = m.EmissionMap is not null && glow != Vector3.Zero ? TextureOf(m.EmissionMap) : default;
         Vector2 scale = m.MainTextureScale, offset = m.MainTextureOffset;
-        program.SetSurface(new Vector4(glow, m.AlphaCutoff), flags, fog, new Vector4(scale.X, scale.Y, offset.X, offset.Y));
+        program.SetSurface(new Vector4(glow, m.AlphaCutoff), new Vector4(scale.X, scale.Y, offset.X, offset.Y));
     }
 }

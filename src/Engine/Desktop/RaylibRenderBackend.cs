@@ -11,12 +11,9 @@ namespace HarborCity.Engine.Desktop;
 
 internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisposableMeshes
 {
-    readonly GpuProgram litPixels;
-    readonly GpuProgram litPixelsInstanced;
-    readonly GpuProgram litVertices;
-    readonly GpuProgram litVerticesInstanced;
-    GpuProgram surface;
-    GpuProgram surfaceInstanced;
+    // Surface programs by feature set, built on first use (a city uses a dozen or so; sized so a new
+    // one seen in play does not grow the table).
+    readonly Dictionary<SurfaceKey, GpuProgram> surfaces = new(64);
     readonly GpuProgram depth;
     readonly GpuProgram depthInstanced;
     readonly Vector4[] pointA = new Vector4[ShaderSources.MaxPointLights];
@@ -26,16 +23,11 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisp
 
     public RaylibRenderBackend()
     {
-        litPixels = new GpuProgram(ShaderSources.SurfaceVertex(false, true), ShaderSources.SurfaceFragment(true), instanced: false);
-        litPixelsInstanced = new GpuProgram(ShaderSources.SurfaceVertex(true, true), ShaderSources.SurfaceFragment(true), instanced: true);
-        litVertices = new GpuProgram(ShaderSources.SurfaceVertex(false, false), ShaderSources.SurfaceFragment(false), instanced: false);
-        litVerticesInstanced = new GpuProgram(ShaderSources.SurfaceVertex(true, false), ShaderSources.SurfaceFragment(false), instanced: true);
-        surface = litVertices;
-        surfaceInstanced = litVerticesInstanced;
         depth = new GpuProgram(ShaderSources.DepthVertex(false), ShaderSources.DepthFragment, instanced: false);
         depthInstanced = new GpuProgram(ShaderSources.DepthVertex(true), ShaderSources.DepthFragment, instanced: true);
-        if (!litPixels.Ok || !litPixelsInstanced.Ok || !litVertices.Ok || !litVerticesInstanced.Ok || !depth.Ok || !depthInstanced.Ok)
-            Diagnostics.Log.Error("renderer: a shader failed to compile; surfaces fall back to raylib's unlit shader");
+        if (!depth.Ok || !depthInstanced.Ok) Diagnostics.Log.Error("renderer: the shadow depth shader failed to compile; shadows may be missing");
+        // The plainest lit surface, built now: a driver that rejects our programs says so at start.
+        Surface(SurfaceKey.Lit | SurfaceKey.VertexColors);
     }
 
     public int Width => Math.Max(1, RL.GetRenderWidth());
@@ -104,30 +96,89 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisp
         Rlgl.DisableScissorTest();
     }
 
-    /// <summary>Per-view uniforms of both surface programs: eye, sun, ambient, point lights, fog colour, shadows.</summary>
+    // This view's uniforms, handed to each surface program the first time the view uses it.
+    int viewSerial;
+    bool perPixel, viewShadows, softShadows;
+    int pointLightCount;
+    Vector3 viewSunDirection, viewSunColor, viewAmbient, viewFogColor;
+    Vector4 viewFog;
+    float viewShadowStrength, viewShadowTexel;
+    Matrix4x4 viewShadowMatrix;
+
+    /// <summary>Takes the view's sun, ambient, point lights, fog and shadows for the surface programs it will use.</summary>
     void PrepareSurfaces(RenderView view, RenderEnvironment env, QualityLevel quality)
     {
+        viewSerial++;
         // Per-pixel lighting where the level draws shadows, per-vertex lighting below that.
-        bool perPixel = quality.Shadows;
-        surface = perPixel ? litPixels : litVertices;
-        surfaceInstanced = perPixel ? litPixelsInstanced : litVerticesInstanced;
-        int n = Math.Min(view.PointLights.Count, ShaderSources.MaxPointLights);
-        for (int i = 0; i < n; i++)
+        perPixel = quality.Shadows;
+        viewShadows = view.Shadows && perPixel;
+        softShadows = quality.SoftShadows;
+        pointLightCount = Math.Min(view.PointLights.Count, ShaderSources.MaxPointLights);
+        for (int i = 0; i < pointLightCount; i++)
         {
             ref var p = ref view.PointLights[i];
             pointA[i] = new Vector4(p.Position, p.Range);
             pointB[i] = p.Color;
         }
-        Vector3 ambient = env.AmbientLight.ToVector3() * env.AmbientIntensity;
-        Vector3 fog = env.FogColor.ToVector3();
-        float texel = view.ShadowResolution > 0 ? 1f / view.ShadowResolution : 0f;
-        float strength = FindSunShadowStrength();
-        foreach (var program in (ReadOnlySpan<GpuProgram>)[surface, surfaceInstanced])
+        viewSunDirection = view.SunDirection;
+        viewSunColor = view.SunColor;
+        viewAmbient = env.AmbientLight.ToVector3() * env.AmbientIntensity;
+        viewFogColor = env.FogColor.ToVector3();
+        viewFog = new Vector4(env.FogMode switch { FogMode.Linear => 1f, FogMode.Exponential => 2f, _ => 3f },
+            env.FogStartDistance, env.FogEndDistance, env.FogDensity);
+        viewShadowTexel = view.ShadowResolution > 0 ? 1f / view.ShadowResolution : 0f;
+        viewShadowStrength = FindSunShadowStrength();
+        viewShadowMatrix = view.ShadowViewProjection;
+    }
+
+    /// <summary>The features a material's draw needs in this view (see <see cref="SurfaceKey"/>).</summary>
+    SurfaceKey KeyOf(Rendering.Material m, RenderEnvironment env, bool receiveShadows, bool instanced)
+    {
+        var key = SurfaceKey.None;
+        if (m.Lit) key |= pointLightCount > 0 ? SurfaceKey.Lit | SurfaceKey.PointLights : SurfaceKey.Lit;
+        if (m.UseVertexColors) key |= SurfaceKey.VertexColors;
+        if (m.BlendMode == Rendering.BlendMode.Cutout) key |= SurfaceKey.Cutout;
+        if (m.MainTexture is not null) key |= SurfaceKey.Texture;
+        // A black glow adds nothing: the emission map is then not read at all (lit windows by day).
+        if (m.EmissionStrength != 0f && m.EmissionColor.ToVector3() != Vector3.Zero)
         {
-            program.SetView(view.Eye, view.SunDirection, view.SunColor, ambient, fog, pointA.AsSpan(0, n), pointB.AsSpan(0, n));
-            program.SetShadow(view.Shadows, strength, texel, quality.SoftShadows, view.ShadowViewProjection);
-            program.Material.Maps[(int)MaterialMapIndex.Height].Texture = view.Shadows ? shadowTexture : default;
+            key |= SurfaceKey.Glow;
+            if (m.EmissionMap is not null) key |= SurfaceKey.EmissionMap;
         }
+        if (env.Fog && m.ReceiveFog)
+            key |= env.FogMode switch
+            {
+                FogMode.Linear => SurfaceKey.FogLinear,
+                FogMode.Exponential => SurfaceKey.FogExponential,
+                _ => SurfaceKey.FogExponentialSquared,
+            };
+        if (perPixel)
+        {
+            key |= SurfaceKey.PerPixel;
+            if (viewShadows && receiveShadows && m.Lit) key |= softShadows ? SurfaceKey.Shadows | SurfaceKey.SoftShadows : SurfaceKey.Shadows;
+        }
+        if (instanced) key |= SurfaceKey.Instanced;
+        return key;
+    }
+
+    /// <summary>The program for a feature set, built on first use, holding this view's uniforms.</summary>
+    GpuProgram Surface(SurfaceKey key)
+    {
+        if (!surfaces.TryGetValue(key, out var program))
+        {
+            program = new GpuProgram(ShaderSources.SurfaceVertex(key), ShaderSources.SurfaceFragment(key), instanced: key.HasFlag(SurfaceKey.Instanced));
+            if (!program.Ok) Diagnostics.Log.Error($"renderer: the surface shader for {key} failed to compile; those surfaces fall back to raylib's unlit shader");
+            surfaces.Add(key, program);
+        }
+        if (program.ViewSerial != viewSerial)
+        {
+            program.ViewSerial = viewSerial;
+            program.SetView(viewSunDirection, viewSunColor, viewAmbient, viewFog, viewFogColor, pointA.AsSpan(0, pointLightCount), pointB.AsSpan(0, pointLightCount));
+            bool shadows = key.HasFlag(SurfaceKey.Shadows);
+            if (shadows) program.SetShadow(viewShadowStrength, viewShadowTexel, viewShadowMatrix);
+            program.Material.Maps[(int)MaterialMapIndex.Height].Texture = shadows ? shadowTexture : default;
+        }
+        return program;
     }
 
     static float FindSunShadowStrength() => RenderSystem.Current.FindSun()?.ShadowStrength ?? 0.8f;
@@ -192,10 +243,8 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisp
         shut = true;
         FreeAll();
         FreeShadowMap();
-        litPixels.Unload();
-        litPixelsInstanced.Unload();
-        litVertices.Unload();
-        litVerticesInstanced.Unload();
+        foreach (var program in surfaces.Values) program.Unload();
+        surfaces.Clear();
         depth.Unload();
         depthInstanced.Unload();
     }

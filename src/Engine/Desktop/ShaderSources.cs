@@ -1,28 +1,61 @@
 // Our GLSL 3.30 programs. Surfaces are lit by the sun, ambient and up to eight point lights,
-// multiply in vertex colours, add emission and take fog by depth along the view. Two builds:
-// PER_PIXEL (quality 2 and 3) lights each pixel and samples the sun's shadow map; the plain build
-// (quality 0 and 1) lights each vertex, which on a software rasteriser leaves far less work per
-// pixel. INSTANCED builds read the model matrix from a per-instance attribute at a fixed location
-// above the mesh attributes: raylib leaves instance attributes bound in the mesh's vertex array, so
-// a location shared with a mesh attribute would corrupt later draws of that mesh.
+// multiply in vertex colours, add emission and take fog by depth along the view.
+//
+// Every surface program is built for one set of features (a SurfaceKey): lit or not, vertex colours,
+// a main texture, alpha cutout, emission, fog mode, sun shadows, per-pixel lighting, instancing. The
+// software rasteriser runs both sides of a branch for every pixel and keeps the taken one, so a
+// shader that chose its features at run time paid for the texture reads, the shadow taps and the
+// fog curves of features the surface does not have; one program per set pays only for its own.
+// Per-vertex builds (quality 0 and 1) also fold the light, the vertex colour and the material colour
+// into one value per vertex, so a pixel only reads its texture, adds its glow and mixes its fog.
+//
+// INSTANCED builds read the model matrix from a per-instance attribute at a fixed location above the
+// mesh attributes: raylib leaves instance attributes bound in the mesh's vertex array, so a location
+// shared with a mesh attribute would corrupt later draws of that mesh.
+using System.Text;
+
 namespace HarborCity.Engine.Desktop;
+
+/// <summary>The features a surface program is built with, as bits (see <see cref="ShaderSources"/>).</summary>
+[Flags]
+internal enum SurfaceKey
+{
+    None = 0,
+    Lit = 1 << 0,
+    VertexColors = 1 << 1,
+    Cutout = 1 << 2,
+    /// <summary>A constant glow is added (the emission colour times its strength is not black).</summary>
+    Glow = 1 << 3,
+    /// <summary>The glow is multiplied by the emission map (only with <see cref="Glow"/>).</summary>
+    EmissionMap = 1 << 4,
+    Texture = 1 << 5,
+    FogLinear = 1 << 6,
+    FogExponential = 1 << 7,
+    FogExponentialSquared = 1 << 8,
+    /// <summary>Lighting per pixel (quality 2 and 3); otherwise per vertex.</summary>
+    PerPixel = 1 << 9,
+    /// <summary>The sun's shadow map is read (per pixel only).</summary>
+    Shadows = 1 << 10,
+    /// <summary>Four shadow taps instead of one (with <see cref="Shadows"/>).</summary>
+    SoftShadows = 1 << 11,
+    Instanced = 1 << 12,
+    /// <summary>The view has point lights in reach (lit surfaces only); without them the light loop is left out.</summary>
+    PointLights = 1 << 13,
+}
 
 internal static class ShaderSources
 {
     public const int MaxPointLights = 8;
 
-    const string Lighting = """
-        uniform vec3 sunDir;
-        uniform vec3 sunColor;
-        uniform vec3 ambient;
+    const string PointLights = """
         uniform int pointCount;
         uniform vec4 pointPosRange[8];
         uniform vec3 pointColor[8];
-        uniform int flags;
 
         vec3 pointLights(vec3 n, vec3 world)
         {
             vec3 light = vec3(0.0);
+        #ifdef POINT_LIGHTS
             for (int i = 0; i < pointCount; i++)
             {
                 vec3 d = pointPosRange[i].xyz - world;
@@ -30,14 +63,41 @@ internal static class ShaderSources
                 float fall = clamp(1.0 - dist / pointPosRange[i].w, 0.0, 1.0);
                 light += pointColor[i] * (fall * fall) * max(dot(n, d / max(dist, 0.0001)), 0.0);
             }
+        #endif
             return light;
         }
         """;
 
-    public static string SurfaceVertex(bool instanced, bool perPixel) => $$"""
-        #version 330
-        {{(instanced ? "#define INSTANCED" : "")}}
-        {{(perPixel ? "#define PER_PIXEL" : "")}}
+    static string Defines(SurfaceKey key)
+    {
+        var sb = new StringBuilder("#version 330\n");
+        foreach (SurfaceKey bit in Enum.GetValues<SurfaceKey>())
+            if (bit != SurfaceKey.None && key.HasFlag(bit)) sb.Append("#define ").Append(Define(bit)).Append('\n');
+        if (key.HasFlag(SurfaceKey.Texture) || key.HasFlag(SurfaceKey.EmissionMap)) sb.Append("#define UV\n");
+        if (key.HasFlag(SurfaceKey.FogExponential) || key.HasFlag(SurfaceKey.FogExponentialSquared)) sb.Append("#define FOG_DEPTH\n");
+        return sb.ToString();
+    }
+
+    static string Define(SurfaceKey bit) => bit switch
+    {
+        SurfaceKey.Lit => "LIT",
+        SurfaceKey.VertexColors => "VERTEX_COLORS",
+        SurfaceKey.Cutout => "CUTOUT",
+        SurfaceKey.Glow => "GLOW",
+        SurfaceKey.EmissionMap => "EMISSION_MAP",
+        SurfaceKey.Texture => "TEXTURE",
+        SurfaceKey.FogLinear => "FOG_LINEAR",
+        SurfaceKey.FogExponential => "FOG_EXP",
+        SurfaceKey.FogExponentialSquared => "FOG_EXP2",
+        SurfaceKey.PerPixel => "PER_PIXEL",
+        SurfaceKey.Shadows => "SHADOWS",
+        SurfaceKey.SoftShadows => "SOFT_SHADOWS",
+        SurfaceKey.Instanced => "INSTANCED",
+        SurfaceKey.PointLights => "POINT_LIGHTS",
+        _ => throw new ArgumentOutOfRangeException(nameof(bit)),
+    };
+
+    public static string SurfaceVertex(SurfaceKey key) => Defines(key) + """
         in vec3 vertexPosition;
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
@@ -50,15 +110,37 @@ internal static class ShaderSources
         uniform mat4 matView;
         uniform mat4 matProjection;
         uniform vec4 uvTransform;
-        {{Lighting}}
+        uniform vec4 colDiffuse;
+        uniform vec4 fogParams;
+        #if defined(LIT) && !defined(PER_PIXEL)
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        """ + PointLights + """
+
+        #endif
+        // The material colour times the vertex colour; per vertex also times the light.
+        out vec4 fragTint;
+        #ifdef UV
         out vec2 fragUV;
-        out vec4 fragColor;
+        #endif
+        #ifdef FOG_LINEAR
+        out float fragFog;
+        #endif
+        #ifdef FOG_DEPTH
         out float fragDepth;
-        #ifdef PER_PIXEL
-        out vec3 fragWorld;
+        #endif
+        #if defined(PER_PIXEL) && defined(LIT)
         out vec3 fragNormal;
-        #else
-        out vec3 fragLight;
+        #ifdef POINT_LIGHTS
+        out vec3 fragWorld;
+        #endif
+        #endif
+        #ifdef SHADOWS
+        // The sun's projection is orthographic, so the shadow map coordinates are affine in the
+        // position and interpolate exactly: three values per pixel instead of a matrix product.
+        uniform mat4 lightVP;
+        out vec3 fragShadow;
         #endif
         void main()
         {
@@ -68,100 +150,152 @@ internal static class ShaderSources
             mat4 model = matModel;
         #endif
             vec4 world = model * vec4(vertexPosition, 1.0);
+            vec4 tint = colDiffuse;
+        #ifdef VERTEX_COLORS
+            tint *= vertexColor;
+        #endif
+        #ifdef LIT
             vec3 normal = mat3(model) * vertexNormal;
-            fragUV = vertexTexCoord * uvTransform.xy + uvTransform.zw;
-            fragColor = vertexColor;
         #ifdef PER_PIXEL
-            fragWorld = world.xyz;
             fragNormal = normal;
         #else
             vec3 n = normalize(normal);
-            fragLight = (flags & 1) != 0 ? ambient + sunColor * max(dot(n, -sunDir), 0.0) + pointLights(n, world.xyz) : vec3(1.0);
+            tint.rgb *= ambient + sunColor * max(dot(n, -sunDir), 0.0)
+        #ifdef POINT_LIGHTS
+                + pointLights(n, world.xyz)
+        #endif
+                ;
+        #endif
+        #endif
+            fragTint = tint;
+        #if defined(PER_PIXEL) && defined(LIT) && defined(POINT_LIGHTS)
+            fragWorld = world.xyz;
+        #endif
+        #ifdef SHADOWS
+            fragShadow = (lightVP * world).xyz * 0.5 + 0.5;
+        #endif
+        #ifdef UV
+            fragUV = vertexTexCoord * uvTransform.xy + uvTransform.zw;
         #endif
             vec4 eye = matView * world;
-            // Depth along the view is exact under interpolation, unlike the distance to the eye.
+            // Depth along the view is exact under interpolation, unlike the distance to the eye; so
+            // is linear fog's ramp of it, clamped per pixel.
+        #ifdef FOG_LINEAR
+            fragFog = (eye.z - fogParams.y) / max(fogParams.z - fogParams.y, 0.0001);
+        #endif
+        #ifdef FOG_DEPTH
             fragDepth = eye.z;
+        #endif
             gl_Position = matProjection * eye;
         }
         """;
 
-    public static string SurfaceFragment(bool perPixel) => $$"""
-        #version 330
-        {{(perPixel ? "#define PER_PIXEL" : "")}}
+    public static string SurfaceFragment(SurfaceKey key) => Defines(key) + """
+        in vec4 fragTint;
+        #ifdef UV
         in vec2 fragUV;
-        in vec4 fragColor;
+        #endif
+        #ifdef FOG_LINEAR
+        in float fragFog;
+        #endif
+        #ifdef FOG_DEPTH
         in float fragDepth;
-        #ifdef PER_PIXEL
-        in vec3 fragWorld;
+        #endif
+        #if defined(PER_PIXEL) && defined(LIT)
         in vec3 fragNormal;
-        uniform mat4 lightVP;
+        #ifdef POINT_LIGHTS
+        in vec3 fragWorld;
+        #endif
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        """ + PointLights + """
+
+        #endif
+        #ifdef SHADOWS
+        in vec3 fragShadow;
         uniform sampler2D shadowMap;
         uniform vec4 shadowParams;
-        #else
-        in vec3 fragLight;
         #endif
         uniform sampler2D texture0;
         uniform sampler2D emissionMap;
-        uniform vec4 colDiffuse;
         uniform vec4 fogParams;
         uniform vec3 fogColor;
         uniform vec4 emission;
-        {{Lighting}}
         out vec4 finalColor;
 
-        #ifdef PER_PIXEL
+        #ifdef SHADOWS
+        // One tap of the nearest texel (the map is point-sampled and clamped to its edge), fetched
+        // directly: the sampler's filtering and wrapping cost more than the comparison.
+        float tap(ivec2 texel, ivec2 last, float depth)
+        {
+            return depth > texelFetch(shadowMap, clamp(texel, ivec2(0), last), 0).r ? 0.0 : 1.0;
+        }
+
         float sunShadow(float ndotl)
         {
-            // Projected here rather than passed from the vertex: one less value to interpolate per pixel.
-            vec4 light = lightVP * vec4(fragWorld, 1.0);
-            vec3 p = light.xyz / light.w * 0.5 + 0.5;
+            vec3 p = fragShadow;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
-            float bias = max(0.004 * (1.0 - ndotl), 0.0008);
-            float lit;
-            if (shadowParams.w > 0.5)
-            {
-                float t = shadowParams.z;
-                lit = (p.z - bias > texture(shadowMap, p.xy + vec2(-t, -t)).r) ? 0.0 : 1.0;
-                lit += (p.z - bias > texture(shadowMap, p.xy + vec2( t, -t)).r) ? 0.0 : 1.0;
-                lit += (p.z - bias > texture(shadowMap, p.xy + vec2(-t,  t)).r) ? 0.0 : 1.0;
-                lit += (p.z - bias > texture(shadowMap, p.xy + vec2( t,  t)).r) ? 0.0 : 1.0;
-                lit *= 0.25;
-            }
-            else lit = (p.z - bias > texture(shadowMap, p.xy).r) ? 0.0 : 1.0;
+            float depth = p.z - max(0.004 * (1.0 - ndotl), 0.0008);
+            ivec2 size = textureSize(shadowMap, 0);
+            ivec2 last = size - 1;
+            vec2 at = p.xy * vec2(size);
+        #ifdef SOFT_SHADOWS
+            // Four taps a texel away on each diagonal.
+            float lit = tap(ivec2(floor(at + vec2(-1.0, -1.0))), last, depth);
+            lit += tap(ivec2(floor(at + vec2( 1.0, -1.0))), last, depth);
+            lit += tap(ivec2(floor(at + vec2(-1.0,  1.0))), last, depth);
+            lit += tap(ivec2(floor(at + vec2( 1.0,  1.0))), last, depth);
+            lit *= 0.25;
+        #else
+            float lit = tap(ivec2(at), last, depth);
+        #endif
             return mix(1.0 - shadowParams.y, 1.0, lit);
         }
         #endif
 
         void main()
         {
-            // flags: 1 lit, 2 vertex colours, 4 alpha cutout, 8 emission map, 16 main texture.
-            vec4 base = (flags & 16) != 0 ? texture(texture0, fragUV) * colDiffuse : colDiffuse;
-            if ((flags & 2) != 0) base *= fragColor;
-            if ((flags & 4) != 0 && base.a < emission.a) discard;
-            vec3 color = base.rgb;
-        #ifdef PER_PIXEL
-            if ((flags & 1) != 0)
-            {
-                vec3 n = normalize(fragNormal);
-                float ndotl = max(dot(n, -sunDir), 0.0);
-                float shade = shadowParams.x > 0.5 ? sunShadow(ndotl) : 1.0;
-                color *= ambient + sunColor * ndotl * shade + pointLights(n, fragWorld);
-            }
+        #ifdef TEXTURE
+            vec4 base = texture(texture0, fragUV) * fragTint;
         #else
-            color *= fragLight;
+            vec4 base = fragTint;
         #endif
-            vec3 glow = emission.rgb;
-            if ((flags & 8) != 0) glow *= texture(emissionMap, fragUV).rgb;
-            color += glow;
-            if (fogParams.x > 0.5)
-            {
-                float d = fragDepth;
-                float f;
-                if (fogParams.x < 1.5) f = clamp((d - fogParams.y) / max(fogParams.z - fogParams.y, 0.0001), 0.0, 1.0);
-                else if (fogParams.x < 2.5) f = 1.0 - exp(-fogParams.w * d);
-                else f = 1.0 - exp(-(fogParams.w * d) * (fogParams.w * d));
-                color = mix(color, fogColor, f);
-            }
+        #ifdef CUTOUT
+            if (base.a < emission.a) discard;
+        #endif
+            vec3 color = base.rgb;
+        #if defined(PER_PIXEL) && defined(LIT)
+            vec3 n = normalize(fragNormal);
+            float ndotl = max(dot(n, -sunDir), 0.0);
+        #ifdef SHADOWS
+            float shade = sunShadow(ndotl);
+        #else
+            float shade = 1.0;
+        #endif
+        #ifdef POINT_LIGHTS
+            color *= ambient + sunColor * ndotl * shade + pointLights(n, fragWorld);
+        #else
+            color *= ambient + sunColor * ndotl * shade;
+        #endif
+        #endif
+        #ifdef GLOW
+        #ifdef EMISSION_MAP
+            color += emission.rgb * texture(emissionMap, fragUV).rgb;
+        #else
+            color += emission.rgb;
+        #endif
+        #endif
+        #ifdef FOG_LINEAR
+            color = mix(color, fogColor, clamp(fragFog, 0.0, 1.0));
+        #endif
+        #ifdef FOG_EXP
+            color = mix(color, fogColor, clamp(1.0 - exp(-fogParams.w * fragDepth), 0.0, 1.0));
+        #endif
+        #ifdef FOG_EXP2
+            float fd = fogParams.w * fragDepth;
+            color = mix(color, fogColor, clamp(1.0 - exp(-fd * fd), 0.0, 1.0));
+        #endif
             finalColor = vec4(color, base.a);
         }
         """;

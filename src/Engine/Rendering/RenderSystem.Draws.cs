@@ -113,6 +113,7 @@ public sealed partial class RenderSystem
         }
         GatherLights(view);
         if (!view.IsOneOff || view.Target is null) GatherShadows(view);
+        if (view.Shadows) ReceiveOnlyInsideTheShadowBox(view);
 
         view.Opaque.AsSpan().Sort(OpaqueComparison);
         OrderRunsFrontToBack(view);
@@ -191,6 +192,7 @@ public sealed partial class RenderSystem
         Matrix4x4 lightProjection = Projection.Orthographic(size, size, 0.5f, reach * 2f);
         Matrix4x4 viewProjection = lightView * lightProjection;
         var box = Frustum.FromViewProjection(viewProjection);
+        shadowBox = box;
         view.Shadows = true;
         view.ShadowViewProjection = viewProjection;
         view.ShadowResolution = resolution;
@@ -209,6 +211,19 @@ public sealed partial class RenderSystem
             if (!batch.IsDrawn || !batch.CastsShadows || (view.CullingMask & (1 << batch.Layer)) == 0 || !box.Intersects(batch.Bounds)) continue;
             view.AddShadowCaster(batch.Mesh, 0, Matrix4x4.Identity);
         }
+    }
+
+    Frustum shadowBox;
+
+    /// <summary>
+    /// A part wholly outside the sun's shadow box is lit as though nothing shaded it, so it is drawn
+    /// without reading the shadow map: the software rasteriser would otherwise take the map's taps for
+    /// every one of its pixels and then throw them away.
+    /// </summary>
+    void ReceiveOnlyInsideTheShadowBox(RenderView view)
+    {
+        foreach (ref var d in view.Opaque.AsSpan())
+            if (d.Flag && !shadowBox.Intersects(d.Mesh.Bounds.Transformed(d.World))) d.Flag = false;
     }
 
     readonly GrowList<DrawRun> runs = new(128);

@@ -58,6 +58,36 @@ public class QualityTests
     }
 
     [Fact]
+    public void OnlyPartsInsideTheSunsShadowBoxTakeShadows()
+    {
+        using var rt = Runtime();
+        var cam = Camera(new Vector3(0, 2, -10), new Vector3(0, 0, 0));
+        var sun = new Entity("Sun").AddComponent<Light>();
+        sun.Type = LightType.Directional;
+        sun.Shadows = LightShadows.Hard;
+        sun.Transform.Rotation = Rotation.Euler(50, 30, 0);
+        var near = Box(Vector3.Zero, name: "Near");
+        var beyond = Box(new Vector3(0, 0, 400), name: "Beyond The Shadow Distance");
+        var refusing = Box(new Vector3(2, 0, 0), name: "Takes None");
+        refusing.ReceiveShadows = false;
+        QualitySettings.SetQualityLevel(3);
+        rt.RunFrame();
+        var view = cam.view!;
+        RenderSystem.Current.BuildDraws(view);
+        bool Takes(MeshRenderer r)
+        {
+            var mesh = r.Entity.GetComponent<MeshFilter>()!.SharedMesh;
+            foreach (ref var d in view.Opaque.AsSpan())
+                if (ReferenceEquals(d.Mesh, mesh)) return d.Flag;
+            throw new InvalidOperationException($"{r.Entity.Name} is not drawn");
+        }
+        Assert.True(view.Shadows);
+        Assert.True(Takes(near));
+        Assert.False(Takes(beyond));
+        Assert.False(Takes(refusing));
+    }
+
+    [Fact]
     public void LevelsOutOfRangeAreClampedWithAWarning()
     {
         using var rt = Runtime();

@@ -44,7 +44,10 @@ public static class CitySky
             ReceiveFog = false,
             UseVertexColors = false,
             DoubleSided = true,
-            RenderQueue = 1000,
+            // After the solid city: the dome is solid and depth-tested like the rest, so the picture
+            // is the same, but its pixels are shaded only where no building or street stands in front
+            // (first, it was shaded over the whole screen and then mostly painted over).
+            RenderQueue = 2900,
         };
         dome.ShadowCastingMode = ShadowCastingMode.Off;
         dome.ReceiveShadows = false;
