@@ -67,6 +67,9 @@ internal sealed partial class PhysicsBody
 
     public bool MassDirty;
 
+    /// <summary>An idle kinematic body (no shape) left behind its transform by the sync; see PhysicsSystem.Idle.</summary>
+    public bool Lagging;
+
     /// <summary>
     /// The transform's world pose when the last step opened (before its physics-step hooks) and when
     /// it closed: the two poses a frame between steps draws the body between. See PhysicsSystem.Interpolation.
@@ -109,6 +112,7 @@ internal sealed partial class PhysicsBody
         LastPosition = Vector3.Zero;
         MovedStep = -1;
         MassDirty = false;
+        Lagging = false;
         DrawFromPosition = DrawToPosition = Vector3.Zero;
         DrawFromRotation = DrawToRotation = Quaternion.Identity;
         DrawFromStep = -1;
@@ -196,6 +200,7 @@ internal sealed partial class PhysicsBody
         if (Owner is null) return;
         var wanted = Owner.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (Jitter.MotionType == wanted) return;
+        system.CatchUp(this);
         Jitter.MotionType = wanted;
         if (wanted == MotionType.Kinematic)
         {
