@@ -151,11 +151,20 @@ internal sealed partial class PhysicsBody
         // Each setter drops the body's cached contact points, so only what changed is set (a
         // helicopter turned by its transform every step keeps its landing contacts warm).
         var position = com.ToJ();
-        if (Jitter.Position != position) Jitter.Position = position;
+        bool move = Jitter.Position != position;
         var orientation = rotation.ToJ();
         var current = Jitter.Orientation;
-        if (current.X != orientation.X || current.Y != orientation.Y || current.Z != orientation.Z || current.W != orientation.W)
+        bool turn = current.X != orientation.X || current.Y != orientation.Y || current.Z != orientation.Z || current.W != orientation.W;
+        if (move && turn)
+        {
+            // Both setters re-file the body in the broad phase (a removal and an insertion, each
+            // with a search of the tree for its neighbours): the position goes straight into the
+            // body's data, and the orientation's setter then files the whole new pose once.
+            Jitter.Data.Position = position;
             Jitter.Orientation = orientation;
+        }
+        else if (move) Jitter.Position = position;
+        else if (turn) Jitter.Orientation = orientation;
         Stamp = Transform.ChangeStamp;
     }
 
