@@ -16,6 +16,6 @@ static class PhysicsPhases
         }
         var (awake, wheeled, dynamic) = physics.CountAwake();
         report.WriteLine($"{prefix}physics.step: " + string.Join(", ", parts));
-        report.WriteLine($"{prefix}physics.bodies: {physics.BodyCount} bodies ({dynamic} dynamic, {awake} awake, {wheeled} of them with wheels), {physics.StaticColliderCount} statics, {physics.PairCount} pairs");
+        report.WriteLine($"{prefix}physics.bodies: {physics.BodyCount} bodies ({dynamic} dynamic, {awake} awake, {wheeled} of them with wheels), {physics.StaticColliderCount} statics, {physics.PairCount} pairs, {physics.BroadPhasePairs.Count} broad-phase pairs in {physics.BroadPhasePairs.Slots} slots");
     }
 }
