@@ -6,9 +6,7 @@
 // marker and the banners.
 using System.Numerics;
 using HarborCity.Engine.Core;
-using HarborCity.Engine.Desktop;
 using HarborCity.Engine.Input;
-using HarborCity.Engine.Rendering;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Character;
 using HarborCity.Game.Content.City;
@@ -31,36 +29,25 @@ public sealed class GunshipWindowTests
 
     sealed class Window : IDisposable
     {
-        public readonly GameTest Test = new(dt: 0.05f, headless: false);
-        readonly WindowHost host;
+        readonly CityWindow city;
+        public GameTest Test => city.Test;
         public readonly IInputSink Sink;
         public StatesManager Player => PlayerManager.inst!.player!;
 
         public Window()
         {
-            host = WindowTestRule.Open(Test.Runtime, new WindowOptions { Title = "Gunship", Width = 640, Height = 360, VSync = false, Resizable = false });
-            Directory.CreateDirectory(Folder);
             // Every giver of the story revealed, and a rifle with plenty of rounds.
-            Prefs.SetInt(QueueMissions.QueueKey, 3);
-            Prefs.SetInt("Weap" + WeaponCatalogue.AssaultRifle, 1);
-            Prefs.SetInt("Ammo" + WeaponCatalogue.AssaultRifle, 3000);
-            Prefs.SetInt("money", 100);
-            Test.LoadCity();
-            var gifts = EngineObject.FindAnyObjectOfType<DailyGifts>();
-            if (EngineObject.IsAlive(gifts) && EngineObject.IsAlive(gifts.panelGifts)) gifts.panelGifts.SetActive(false);
+            city = new CityWindow("Gunship", Folder, () =>
+            {
+                Prefs.SetInt(QueueMissions.QueueKey, 3);
+                Prefs.SetInt("Weap" + WeaponCatalogue.AssaultRifle, 1);
+                Prefs.SetInt("Ammo" + WeaponCatalogue.AssaultRifle, 3000);
+                Prefs.SetInt("money", 100);
+            });
             Sink = (IInputSink)InputSystem.Current;
         }
 
-        public PngImage Shot(string name)
-        {
-            string path = Path.Combine(Folder, name + ".png");
-            File.Delete(path);
-            var render = Test.Runtime.GetSystem<RenderSystem>()!;
-            render.RequestScreenshot(path);
-            Test.Frames(1);
-            Assert.True(render.LastScreenshotSaved, $"no picture of {name}");
-            return PngImage.Load(path);
-        }
+        public PngImage Shot(string name) => city.Shot(name);
 
         /// <summary>Walks into the giver of <paramref name="type"/> and taps through the call; the battle starts.</summary>
         public void Take(RepeatMissions type)
@@ -122,11 +109,7 @@ public sealed class GunshipWindowTests
             Assert.True(down, "the gunship was shot down");
         }
 
-        public void Dispose()
-        {
-            host.Dispose();
-            Test.Dispose();
-        }
+        public void Dispose() => city.Dispose();
     }
 
     /// <summary>The share of sampled pixels in a box (fractions of the picture) near a colour.</summary>

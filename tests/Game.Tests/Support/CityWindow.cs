@@ -14,11 +14,13 @@ internal sealed class CityWindow : IDisposable
 
     readonly string folder;
 
-    public CityWindow(string title, string folder)
+    /// <summary>Opens the window titled <paramref name="title"/>, saving pictures to <paramref name="folder"/>; <paramref name="beforeLoad"/> runs before the city loads (stored settings to start with).</summary>
+    public CityWindow(string title, string folder, Action? beforeLoad = null)
     {
         this.folder = folder;
         Host = WindowTestRule.Open(Test.Runtime, new WindowOptions { Title = title, Width = 640, Height = 360, VSync = false, Resizable = false });
         Directory.CreateDirectory(folder);
+        beforeLoad?.Invoke();
         Test.LoadCity();
         CloseGift();
     }

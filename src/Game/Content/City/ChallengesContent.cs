@@ -8,10 +8,10 @@ using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
-using HarborCity.Engine.UI;
 using HarborCity.Engine.UI.Icons;
 using HarborCity.Game.Content.Audio;
 using HarborCity.Game.Content.Characters;
+using HarborCity.Game.Content.Hud;
 using HarborCity.Game.Content.Icons;
 using HarborCity.Game.Content.Vehicles;
 using HarborCity.Game.Game;
@@ -148,18 +148,9 @@ public static class ChallengesContent
     }
 
     /// <summary>A room's button on the range page: its picture and name, a lock and a countdown shown while it cools down.</summary>
-    static MissionDialogManager.ShootingUI RoomButton(Transform entries, MissionDialogManager panels, Room room, int id, int column)
-    {
-        var center = new Vector2(0.5f, 0.5f);
-        var button = UIFactory.Button(entries, "Room " + room.Title, room.Title, center, new Vector2((column - 1) * 360f, 0f), new Vector2(320f, 320f),
-            () => panels.StartShootMission(id), IconAtlas.Get(room.Picture), UIStyle.AccentDark);
-        var lockRt = UIFactory.Element(button.Transform, "Lock", center, new Vector2(0f, 40f), new Vector2(120f, 120f));
-        UIFactory.Image(lockRt, Color.White, IconAtlas.Get(IconNames.Lock), raycast: false);
-        var timer = UIFactory.Label(button.Transform, "Timer", "", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(300f, 60f), 40f);
-        lockRt.Entity.SetActive(false);
-        timer.Entity.SetActive(false);
-        return new MissionDialogManager.ShootingUI { btn = button, lockImage = lockRt.Entity, timerUI = timer, ID = id };
-    }
+    static MissionDialogManager.ShootingUI RoomButton(Transform entries, MissionDialogManager panels, Room room, int id, int column) =>
+        MissionPanels.Entry(entries, "Room " + room.Title, room.Title, new Vector2((column - 1) * 360f, 0f),
+            () => panels.StartShootMission(id), IconAtlas.Get(room.Picture), id);
 
     /// <summary>Walkers a sniper round sends, one a wave.</summary>
     public const int SniperWaves = 6;

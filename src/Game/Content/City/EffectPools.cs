@@ -69,41 +69,47 @@ public static class EffectPools
     {
         tag = tag,
         exampleSize = size,
-        templateObject = new Template(tag, () =>
-        {
-            var e = new Entity(tag);
-            var flames = e.AddComponent<ParticleSystem>();
-            flames.PlayOnAwake = true;
-            flames.Looping = false;
-            flames.Duration = 0.2f;
-            flames.RateOverTime = 0f;
-            flames.Bursts.Add(new ParticleBurst(0f, 30));
-            flames.StartLifetime = new MinMax(0.4f, 0.9f);
-            flames.StartSpeed = new MinMax(2f * scale, 6f * scale);
-            flames.StartSize = new MinMax(0.6f * scale, 1.4f * scale);
-            flames.SizeAtEnd = 0.2f;
-            flames.Shape = ParticleShape.Sphere;
-            flames.ShapeRadius = 0.4f * scale;
-            flames.SimulationSpace = ParticleSimulationSpace.World;
-            flames.Material = fire;
-            var cloud = new Entity("Smoke", e.Transform).AddComponent<ParticleSystem>();
-            cloud.PlayOnAwake = true;
-            cloud.Looping = false;
-            cloud.Duration = 0.3f;
-            cloud.RateOverTime = 0f;
-            cloud.Bursts.Add(new ParticleBurst(0.1f, 16));
-            cloud.StartLifetime = new MinMax(1.5f, 2.5f);
-            cloud.StartSpeed = new MinMax(0.5f * scale, 1.5f * scale);
-            cloud.StartSize = new MinMax(1f * scale, 2f * scale);
-            cloud.SizeAtEnd = 2f;
-            cloud.Shape = ParticleShape.Sphere;
-            cloud.ShapeRadius = 0.6f * scale;
-            cloud.GravityModifier = -0.05f;
-            cloud.SimulationSpace = ParticleSimulationSpace.World;
-            cloud.Material = smoke;
-            return e;
-        }),
+        templateObject = new Template(tag, () => NewBlast(tag, null, scale, playOnAwake: true, fire!, smoke!).Entity),
     };
+
+    /// <summary>
+    /// A fireball of <paramref name="fireMaterial"/> with a cloud of <paramref name="smokeMaterial"/> under it,
+    /// sized by <paramref name="scale"/>; the pools' blasts and the gunship's own explosions share it.
+    /// </summary>
+    public static ParticleSystem NewBlast(string name, Transform? parent, float scale, bool playOnAwake, Material fireMaterial, Material smokeMaterial)
+    {
+        var e = new Entity(name, parent);
+        var flames = e.AddComponent<ParticleSystem>();
+        flames.PlayOnAwake = playOnAwake;
+        flames.Looping = false;
+        flames.Duration = 0.2f;
+        flames.RateOverTime = 0f;
+        flames.Bursts.Add(new ParticleBurst(0f, 30));
+        flames.StartLifetime = new MinMax(0.4f, 0.9f);
+        flames.StartSpeed = new MinMax(2f * scale, 6f * scale);
+        flames.StartSize = new MinMax(0.6f * scale, 1.4f * scale);
+        flames.SizeAtEnd = 0.2f;
+        flames.Shape = ParticleShape.Sphere;
+        flames.ShapeRadius = 0.4f * scale;
+        flames.SimulationSpace = ParticleSimulationSpace.World;
+        flames.Material = fireMaterial;
+        var cloud = new Entity("Smoke", e.Transform).AddComponent<ParticleSystem>();
+        cloud.PlayOnAwake = playOnAwake;
+        cloud.Looping = false;
+        cloud.Duration = 0.3f;
+        cloud.RateOverTime = 0f;
+        cloud.Bursts.Add(new ParticleBurst(0.1f, 16));
+        cloud.StartLifetime = new MinMax(1.5f, 2.5f);
+        cloud.StartSpeed = new MinMax(0.5f * scale, 1.5f * scale);
+        cloud.StartSize = new MinMax(1f * scale, 2f * scale);
+        cloud.SizeAtEnd = 2f;
+        cloud.Shape = ParticleShape.Sphere;
+        cloud.ShapeRadius = 0.6f * scale;
+        cloud.GravityModifier = -0.05f;
+        cloud.SimulationSpace = ParticleSimulationSpace.World;
+        cloud.Material = smokeMaterial;
+        return flames;
+    }
 
     static readonly Mesh ProjectileMesh = MeshBuilder.Box(new Vector3(0.12f, 0.12f, 0.3f), new Color32(70, 80, 50), "projectile");
     static readonly Material ProjectileMaterial = new(Color.White, "projectile");

@@ -12,6 +12,7 @@ using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
 using HarborCity.Game.Character;
 using HarborCity.Game.Content.Audio;
+using HarborCity.Game.Content.City;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Vehicles;
@@ -185,37 +186,8 @@ public static class GunshipTemplate
     {
         fire ??= new Material(new Color(1f, 0.5f, 0.1f, 1f), "gunship blast") { BlendMode = BlendMode.Additive, Lit = false };
         smoke ??= new Material(new Color(0.18f, 0.18f, 0.18f, 0.75f), "gunship blast smoke") { BlendMode = BlendMode.Transparent, Lit = false };
-        var e = new Entity("Blast", parent);
-        e.Transform.LocalPosition = at;
-        var flames = e.AddComponent<ParticleSystem>();
-        flames.PlayOnAwake = playOnAwake;
-        flames.Looping = false;
-        flames.Duration = 0.2f;
-        flames.RateOverTime = 0f;
-        flames.Bursts.Add(new ParticleBurst(0f, 30));
-        flames.StartLifetime = new MinMax(0.4f, 0.9f);
-        flames.StartSpeed = new MinMax(2f * scale, 6f * scale);
-        flames.StartSize = new MinMax(0.6f * scale, 1.4f * scale);
-        flames.SizeAtEnd = 0.2f;
-        flames.Shape = ParticleShape.Sphere;
-        flames.ShapeRadius = 0.4f * scale;
-        flames.SimulationSpace = ParticleSimulationSpace.World;
-        flames.Material = fire;
-        var cloud = new Entity("Smoke", e.Transform).AddComponent<ParticleSystem>();
-        cloud.PlayOnAwake = playOnAwake;
-        cloud.Looping = false;
-        cloud.Duration = 0.3f;
-        cloud.RateOverTime = 0f;
-        cloud.Bursts.Add(new ParticleBurst(0.1f, 16));
-        cloud.StartLifetime = new MinMax(1.5f, 2.5f);
-        cloud.StartSpeed = new MinMax(0.5f * scale, 1.5f * scale);
-        cloud.StartSize = new MinMax(1f * scale, 2f * scale);
-        cloud.SizeAtEnd = 2f;
-        cloud.Shape = ParticleShape.Sphere;
-        cloud.ShapeRadius = 0.6f * scale;
-        cloud.GravityModifier = -0.05f;
-        cloud.SimulationSpace = ParticleSimulationSpace.World;
-        cloud.Material = smoke;
+        var flames = EffectPools.NewBlast("Blast", parent, scale, playOnAwake, fire, smoke);
+        flames.Transform.LocalPosition = at;
         return flames;
     }
 }
