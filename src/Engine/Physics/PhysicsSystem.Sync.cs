@@ -235,14 +235,10 @@ public sealed partial class PhysicsSystem
                 continue;
             }
             if (!body.Jitter.IsActive) continue;
-            Vector3 spun = body.Jitter.AngularVelocity.ToNumerics();
-            Vector3 w = spun;
+            Vector3 w = body.Jitter.AngularVelocity.ToNumerics();
             float max = owner.MaxAngularVelocity;
             if (w.LengthSquared() > max * max) w = Vector3.Normalize(w) * max;
-            w = body.RemoveLockedLocalSpin(w);
-            // Only a changed spin is written back: the setter also restarts the body's sleep clock,
-            // so writing every step kept every spinning body (a ragdoll come to rest) awake for good.
-            if (w != spun) body.Jitter.AngularVelocity = w.ToJ();
+            body.Jitter.AngularVelocity = body.RemoveLockedLocalSpin(w).ToJ();
             body.WritePoseToTransform();
         }
 

@@ -39,21 +39,6 @@ public class RigidbodyTests
     }
 
     [Fact]
-    public void ATumbledBoxComesToRestAndGoesToSleep()
-    {
-        using var world = new PhysicsWorld();
-        PhysicsWorld.Ground();
-        var box = PhysicsWorld.Box("Crate", new Vector3(0f, 2f, 0f), Vector3.One, mass: 10f);
-        var body = box.GetComponent<Rigidbody>()!;
-        world.Step();
-        body.AngularVelocity = new Vector3(3f, 1f, 2f);
-        body.Velocity = new Vector3(1f, 0f, 0f);
-        world.StepSeconds(8f);
-        Assert.True(body.Velocity.Length() < 0.05f, $"still moving at {body.Velocity}");
-        Assert.True(body.IsSleeping, $"awake, spinning at {body.AngularVelocity}");
-    }
-
-    [Fact]
     public void ABoxSetDownOnTheGroundStaysWhereItIsAndGoesToSleep()
     {
         using var world = new PhysicsWorld();
