@@ -6,7 +6,10 @@
 using System.Diagnostics;
 using System.Numerics;
 using HarborCity.Bench.Core;
+using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
+using HarborCity.Engine.Navigation;
+using HarborCity.Engine.Physics;
 using HarborCity.Game.Content.City;
 using HarborCity.Game.Game;
 using HarborCity.Game.World;
@@ -37,6 +40,17 @@ public sealed class PopulationBenchmark : IBenchmark
         report.WriteLine($"population.live: {full.Humans} people counted, {full.Vehicles} traffic cars, {full.Walked:0} m walked");
     }
 
+    // The player starts beside a save point, and a route from there walks through it: each pass
+    // saves the game (a write of the store) and puts him back at its arrival point, so the run would
+    // measure a loop of saves. He starts some 60 m along the street instead, clear of it both ways.
+    static void StepOffTheSavePoint(Transform player)
+    {
+        if (!NavMesh.SamplePosition(player.Position + new Vector3(36f, 0f, 44f), out var spot, 10f, CityMetrics.PedestrianAreas)) return;
+        var body = player.GetComponent<Rigidbody>();
+        if (EngineObject.IsAlive(body)) body.Position = spot.Position;
+        else player.Position = spot.Position;
+    }
+
     readonly record struct Result(double Median, double P99, double Bytes, int Humans, int Vehicles, float Walked);
 
     static Result Measure(TextWriter report, bool populated, float seconds)
@@ -44,6 +58,7 @@ public sealed class PopulationBenchmark : IBenchmark
         using var runtime = BenchCity.Load(Dt);
         if (!populated) CreateAI.inst?.CreateObjects(false);
         var hub = GameManager.instance!;
+        StepOffTheSavePoint(hub.player!);
         var walker = new RouteInput(hub.player!, hub.player!.Position + new Vector3(260f, 0f, 180f), CityMetrics.PedestrianAreas);
         int fill = (int)(FillSeconds / Dt), frames = (int)(seconds / Dt);
         for (int f = 0; f < fill; f++)
@@ -53,6 +68,8 @@ public sealed class PopulationBenchmark : IBenchmark
         }
         var times = new double[frames];
         var start = hub.player!.Position;
+        var physics = Engine.Physics.PhysicsSystem.Current;
+        physics.Profile.Reset();
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int f = 0; f < frames; f++)
         {
@@ -71,6 +88,7 @@ public sealed class PopulationBenchmark : IBenchmark
             probe.Frame(Dt);
         }
         string prefix = populated ? "  population.full." : "  population.empty.";
+        PhysicsPhases.Report(report, prefix, physics);
         probe.ReportTime(report, prefix, ListedSources);
         probe.Report(report, prefix, 6);
         VirtualInput.SetAxis("Vertical", 0f);

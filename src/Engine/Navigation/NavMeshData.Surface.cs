@@ -60,6 +60,29 @@ public sealed partial class NavMeshData
         return -1;
     }
 
+    /// <summary>
+    /// The box round every vertex the polygons use (the vertices of <see cref="CalculateTriangulation"/>),
+    /// found without building the triangles; false, with zero corners, for a mesh without polygons.
+    /// </summary>
+    public bool SurfaceBounds(out Vector3 min, out Vector3 max)
+    {
+        min = new Vector3(float.PositiveInfinity);
+        max = new Vector3(float.NegativeInfinity);
+        for (int p = 0; p < Polygons.Length; p++)
+        {
+            ref var poly = ref Polygons[p];
+            for (int i = 0; i < poly.VertexCount; i++)
+            {
+                var v = Vertex(poly, i);
+                min = Vector3.Min(min, v);
+                max = Vector3.Max(max, v);
+            }
+        }
+        if (min.X <= max.X) return true;
+        min = max = Vector3.Zero;
+        return false;
+    }
+
     /// <summary>The mesh as triangles: vertices welded where they coincide exactly, one area per triangle.</summary>
     public NavMeshTriangulation CalculateTriangulation()
     {

@@ -67,6 +67,9 @@ internal sealed partial class PhysicsBody
 
     public bool MassDirty;
 
+    /// <summary>An idle kinematic body (no shape) left behind its transform by the sync; see PhysicsSystem.Idle.</summary>
+    public bool Lagging;
+
     /// <summary>
     /// The transform's world pose when the last step opened (before its physics-step hooks) and when
     /// it closed: the two poses a frame between steps draws the body between. See PhysicsSystem.Interpolation.
@@ -109,6 +112,7 @@ internal sealed partial class PhysicsBody
         LastPosition = Vector3.Zero;
         MovedStep = -1;
         MassDirty = false;
+        Lagging = false;
         DrawFromPosition = DrawToPosition = Vector3.Zero;
         DrawFromRotation = DrawToRotation = Quaternion.Identity;
         DrawFromStep = -1;
@@ -147,11 +151,20 @@ internal sealed partial class PhysicsBody
         // Each setter drops the body's cached contact points, so only what changed is set (a
         // helicopter turned by its transform every step keeps its landing contacts warm).
         var position = com.ToJ();
-        if (Jitter.Position != position) Jitter.Position = position;
+        bool move = Jitter.Position != position;
         var orientation = rotation.ToJ();
         var current = Jitter.Orientation;
-        if (current.X != orientation.X || current.Y != orientation.Y || current.Z != orientation.Z || current.W != orientation.W)
+        bool turn = current.X != orientation.X || current.Y != orientation.Y || current.Z != orientation.Z || current.W != orientation.W;
+        if (move && turn)
+        {
+            // Both setters re-file the body in the broad phase (a removal and an insertion, each
+            // with a search of the tree for its neighbours): the position goes straight into the
+            // body's data, and the orientation's setter then files the whole new pose once.
+            Jitter.Data.Position = position;
             Jitter.Orientation = orientation;
+        }
+        else if (move) Jitter.Position = position;
+        else if (turn) Jitter.Orientation = orientation;
         Stamp = Transform.ChangeStamp;
     }
 
@@ -196,6 +209,7 @@ internal sealed partial class PhysicsBody
         if (Owner is null) return;
         var wanted = Owner.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         if (Jitter.MotionType == wanted) return;
+        system.CatchUp(this);
         Jitter.MotionType = wanted;
         if (wanted == MotionType.Kinematic)
         {

@@ -30,6 +30,9 @@ public sealed partial class PhysicsSystem
     /// <summary>Number of tracked overlapping or touching collider pairs.</summary>
     internal int PairCount => pairList.Count;
 
+    /// <summary>The broad phase's candidate pairs and the slots of the table it walks each step (for the benchmarks).</summary>
+    internal (int Count, int Slots) BroadPhasePairs => (World.DynamicTree.HashSetInfo.Count, World.DynamicTree.HashSetInfo.TotalSize);
+
     /// <summary>Finds or starts the record of a pair seen in this step; the first touch of a step clears its points.</summary>
     PairRecord Touch(Collider a, Collider b, bool trigger, bool own)
     {

@@ -8,6 +8,7 @@ public sealed partial class PhysicsSystem
 {
     void Attach(Collider collider, PhysicsBody? owner)
     {
+        if (owner is not null) CatchUp(owner);
         if (collider is WheelCollider wheel)
         {
             if (owner is null)
@@ -152,6 +153,7 @@ public sealed partial class PhysicsSystem
     void Rebuild(Collider collider)
     {
         var owner = collider.body!;
+        CatchUp(owner);
         Vector3 scale = collider.Transform.LossyScale;
         bool triggerChanged = collider.shapes.Count > 0 && owner.Jitter.Shapes.Count > 0 && collider.lastBuiltTrigger != collider.IsTrigger;
         if (!triggerChanged && collider.shapes.Count == 1 && collider.shapes[0] is ColliderShape shape &&

@@ -42,7 +42,12 @@ public sealed partial class PhysicsSystem
     {
         if (!full && !anyPending && !TransformsChangedSinceSync()) return;
         ResolvePending();
-        for (int i = 0; i < bodies.Count; i++) SyncRigid(bodies[i]);
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (Idle(body)) continue;
+            SyncRigid(body);
+        }
         if (regripJoints.Count > 0) RegripJoints();
         if (depthsChanged) SortByDepth();
         SyncStatics();
@@ -58,12 +63,30 @@ public sealed partial class PhysicsSystem
     /// </summary>
     internal void SyncBody(PhysicsBody body)
     {
-        if (anyPending || depthsChanged || regripJoints.Count > 0)
-        {
-            SyncTransforms(full: false);
-            return;
-        }
-        if (body.Transform.ChangeStamp != body.Stamp) SyncRigid(body);
+        // The walk over the world passes idle bodies by, so the one asked about is brought up after it.
+        if (anyPending || depthsChanged || regripJoints.Count > 0) SyncTransforms(full: false);
+        if (body.Transform.ChangeStamp != body.Stamp || body.Lagging) SyncRigid(body);
+    }
+
+    /// <summary>
+    /// A kinematic body without a shape touches nothing and nothing finds it: a living character's
+    /// bone bodies (their colliders wait for the ragdoll) and a seated driver's. The animation moves
+    /// them every frame, and following each move would cost a Jitter2 pose write (and its wake-up)
+    /// for some two hundred bodies, twice a frame, for nothing. Such a body is left where it was
+    /// and catches up with its transform the moment it matters: when it gets a shape, turns dynamic,
+    /// is moved by <see cref="Rigidbody.MovePosition"/>, or its own pose is read (SyncBody).
+    /// </summary>
+    static bool Idle(PhysicsBody body)
+    {
+        if (!body.IsKinematic || body.Jitter.Shapes.Count > 0 || body.Owner!.hasMoveTarget) return false;
+        if (body.Transform.ChangeStamp != body.Stamp) body.Lagging = true;
+        return true;
+    }
+
+    /// <summary>Brings an idle body up to its transform before it gets a shape or turns dynamic.</summary>
+    internal void CatchUp(PhysicsBody body)
+    {
+        if (body.Lagging) SyncRigid(body);
     }
 
     void SyncRigid(PhysicsBody body)
@@ -84,6 +107,12 @@ public sealed partial class PhysicsSystem
                 body.Jitter.Velocity = default;
                 body.Jitter.AngularVelocity = default;
             }
+        }
+        if (body.Lagging)
+        {
+            // Back from idling: the pose it was left at says nothing about how fast it moves.
+            body.Lagging = false;
+            body.LastPosition = body.WorldCom;
         }
         var own = body.Transform;
         for (int i = 0; i < body.Colliders.Count; i++)
@@ -189,6 +218,7 @@ public sealed partial class PhysicsSystem
             var owner = body.Owner!;
             if (body.IsKinematic)
             {
+                if (body.Lagging) continue;
                 if (owner.hasMoveTarget)
                 {
                     owner.hasMoveTarget = false;

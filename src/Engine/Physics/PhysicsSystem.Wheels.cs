@@ -2,6 +2,8 @@
 // small velocity constraints on the body before the world step.
 using System.Numerics;
 using HarborCity.Engine.Core;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace HarborCity.Engine.Physics;
 
@@ -104,9 +106,42 @@ public sealed partial class PhysicsSystem
             }
         }
 
-        jitter.Velocity = (v - gravity * dt).ToJ();
-        jitter.AngularVelocity = body.RemoveLockedLocalSpin(w).ToJ();
+        WriteVelocities(jitter, (v - gravity * dt).ToJ(), body.RemoveLockedLocalSpin(w).ToJ());
         RestOrWake(body, v, w);
+    }
+
+    /// <summary>
+    /// Sets both velocities as the two setters would. On a body with continuous collision each
+    /// setter that changes its value re-files the body's swept bounds in the broad phase; when both
+    /// change, the linear one goes straight into the body's data (limited to its allowed axes and
+    /// waking it as its setter does) and the angular setter files the bounds once, from both.
+    /// </summary>
+    static void WriteVelocities(RigidBody jitter, JVector v, JVector w)
+    {
+        if (!jitter.EnableCcd)
+        {
+            jitter.Velocity = v;
+            jitter.AngularVelocity = w;
+            return;
+        }
+        var allowed = jitter.AllowedMotion;
+        if ((allowed & MotionAxes.LinearX) == 0) v.X = 0f;
+        if ((allowed & MotionAxes.LinearY) == 0) v.Y = 0f;
+        if ((allowed & MotionAxes.LinearZ) == 0) v.Z = 0f;
+        var angular = w;
+        if ((allowed & MotionAxes.AngularX) == 0) angular.X = 0f;
+        if ((allowed & MotionAxes.AngularY) == 0) angular.Y = 0f;
+        if ((allowed & MotionAxes.AngularZ) == 0) angular.Z = 0f;
+        ref var data = ref jitter.Data;
+        if (data.Velocity == v || data.AngularVelocity == angular || data.MotionType != MotionType.Dynamic)
+        {
+            jitter.Velocity = v;
+            jitter.AngularVelocity = w;
+            return;
+        }
+        data.Velocity = v;
+        if (!MathHelper.CloseToZero(v)) jitter.SetActivationState(true);
+        jitter.AngularVelocity = w;
     }
 
     // Below these for a second the body stands still on its wheels (m/s, rad/s).

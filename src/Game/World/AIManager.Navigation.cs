@@ -62,14 +62,8 @@ public sealed partial class AIManager
             boundsSize = float.NegativeInfinity;
             return;
         }
-        var min = new Vector3(float.PositiveInfinity);
-        var max = new Vector3(float.NegativeInfinity);
-        foreach (var v in NavMesh.CalculateTriangulation().Vertices)
-        {
-            min = Vector3.Min(min, v);
-            max = Vector3.Max(max, v);
-        }
-        if (min.X > max.X) min = max = Vector3.Zero;
+        // The box of the triangulation's vertices, without building the triangles (megabytes for the city).
+        mesh.SurfaceBounds(out var min, out var max);
         minBoundsPoint = min;
         maxBoundsPoint = max;
         boundsSize = Vector3.Distance(min, max);

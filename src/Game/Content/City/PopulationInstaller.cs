@@ -99,7 +99,7 @@ public static class PopulationInstaller
 
     /// <summary>
     /// The player takes part in the walkers' avoidance as an agent that never plans or moves itself:
-    /// walkers give way to him first, and he gives way to nobody.
+    /// walkers give way to him first, and he gives way to nobody. Only on foot: seated, his agent rests.
     /// </summary>
     static void AvoidedByWalkers(StatesManager player)
     {
@@ -111,5 +111,6 @@ public static class PopulationInstaller
         agent.UpdateRotation = false;
         agent.ObstacleAvoidance = ObstacleAvoidance.None;
         agent.AvoidancePriority = 0;
+        player.Entity.AddComponent<WalkerAvoidance>();
     }
 }
