@@ -18,7 +18,8 @@ internal sealed class ColliderShape : TransformedShape, IColliderShape
         Primitive = primitive;
     }
 
-    public Collider Owner { get; }
+    /// <summary>The collider the shape stands for; a spare static body's kept shape is handed to the next collider that takes the body.</summary>
+    public Collider Owner { get; set; }
 
     public RigidBodyShape Primitive { get; }
 

@@ -21,7 +21,7 @@ internal sealed partial class PhysicsBody
         Jitter = jitter;
         Owner = owner;
         StaticCollider = staticCollider;
-        Transform = owner is not null ? owner.Transform : staticCollider!.Transform;
+        Transform = owner is not null ? owner.Transform : staticCollider?.Transform!;
         jitter.Tag = this;
     }
 
@@ -29,9 +29,28 @@ internal sealed partial class PhysicsBody
 
     public Rigidbody? Owner { get; }
 
-    public Collider? StaticCollider { get; }
+    /// <summary>The one collider of a static body; null while the body waits in the spare pool.</summary>
+    public Collider? StaticCollider { get; private set; }
 
-    public Transform Transform { get; }
+    public Transform Transform { get; private set; }
+
+    /// <summary>
+    /// A spare static body's kept shape (and its trigger entry, when it was a trigger's), for the
+    /// next static collider of the same kind to resize and take over.
+    /// </summary>
+    public ColliderShape? SpareShape;
+    public TriggerProxy? SpareProxy;
+
+    /// <summary>
+    /// Hands a spare static body to another static collider, or (null) lets go of the last one so a
+    /// waiting body holds nothing of a scene that may unload.
+    /// </summary>
+    public void BindStatic(Collider? collider)
+    {
+        StaticCollider = collider;
+        Transform = collider?.Transform!;
+        ForgetPastLife();
+    }
 
     public readonly List<Collider> Colliders = [];
 

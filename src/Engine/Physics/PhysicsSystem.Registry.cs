@@ -189,10 +189,11 @@ public sealed partial class PhysicsSystem
         // or more in its first frame: that is regrouped a slice per step instead (OnSimulate).
         if (addedSinceRegroup >= RegroupAfter)
         {
-            regroupDraw ??= () => Math.Min(regroupRandom.Value, 0.9999999f);
-            if (addedSinceRegroup >= BulkRegroup) regroupOwed += 2 * World.DynamicTree.Proxies.Count;
-            else World.DynamicTree.Optimize(regroupDraw, 2, 0.5f, false);
-            triggerTree.Optimize(regroupDraw, 2, 0.5f, false);
+            // A scene's worth is regrouped twice over; a few hundred (a map area's props switched
+            // on) once: a sweep over every leaf in one step would cost a frame, and the full
+            // regroup's own buffers would be garbage while playing.
+            regroupOwed += (addedSinceRegroup >= BulkRegroup ? 2 : 1) * World.DynamicTree.Proxies.Count;
+            triggerRegroupOwed += triggerTree.Proxies.Count;
             addedSinceRegroup = 0;
         }
     }
@@ -203,17 +204,23 @@ public sealed partial class PhysicsSystem
     /// </summary>
     void RegroupSlice()
     {
-        if (regroupOwed <= 0) return;
-        int count = World.DynamicTree.Proxies.Count;
-        if (count == 0)
-        {
-            regroupOwed = 0;
-            return;
-        }
+        if (regroupOwed <= 0 && triggerRegroupOwed <= 0) return;
         regroupDraw ??= () => Math.Min(regroupRandom.Value, 0.9999999f);
-        World.DynamicTree.Optimize(regroupDraw, 1, Math.Min(1f, RegroupSliceSize / (float)count), true);
-        regroupOwed -= RegroupSliceSize;
+        regroupOwed = Slice(World.DynamicTree, regroupOwed);
+        triggerRegroupOwed = Slice(triggerTree, triggerRegroupOwed);
     }
+
+    /// <summary>Reinserts about a slice of a tree's leaves, picked by the seeded draw; returns what is still owed.</summary>
+    int Slice(Jitter2.Collision.DynamicTree tree, int owed)
+    {
+        if (owed <= 0) return 0;
+        int count = tree.Proxies.Count;
+        if (count == 0) return 0;
+        tree.Optimize(regroupDraw!, 1, Math.Min(1f, RegroupSliceSize / (float)count), true);
+        return owed - RegroupSliceSize;
+    }
+
+    int triggerRegroupOwed;
 
     const int BulkRegroup = 2048;
     const int RegroupSliceSize = 256;

@@ -24,11 +24,7 @@ public sealed partial class PhysicsSystem
 
         if (owner is null)
         {
-            var jitter = World.CreateRigidBody();
-            jitter.MotionType = MotionType.Static;
-            jitter.Friction = 0f;
-            jitter.Restitution = 0f;
-            owner = new PhysicsBody(this, jitter, null, collider);
+            owner = StaticBodyFor(collider);
             owner.TeleportToTransform();
             owner.LastPosition = owner.WorldCom;
             AddStatic(owner);
@@ -110,13 +106,16 @@ public sealed partial class PhysicsSystem
         owner.Colliders.Remove(collider);
         if (collider is WheelCollider wheel) owner.Wheels.Remove(wheel);
         if (collider.shapes.Count > 0) owner.WakeTouching();
-        // A static collider's Jitter2 body goes with it, shapes and all.
-        RemoveShapes(collider, owner, fromBody: !owner.IsStatic);
+        // A static collider's body with its one shape waits for the next static collider of its
+        // kind (PhysicsSystem.SpareStatics.cs); any other goes from the world, shapes and all.
+        bool keep = owner.IsStatic && CanKeepStatic(collider);
+        RemoveShapes(collider, owner, fromBody: !owner.IsStatic || keep);
         if (owner.IsStatic)
         {
-            World.Remove(owner.Jitter);
             RemoveStatic(owner);
             movingStatics.Remove(owner);
+            if (keep) KeepStatic(owner, collider);
+            else World.Remove(owner.Jitter);
         }
         else
         {

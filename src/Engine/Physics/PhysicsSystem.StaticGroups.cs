@@ -52,7 +52,14 @@ public sealed partial class PhysicsSystem
         body.Group = null;
         if (group is null) return;
         group.Bodies.Remove(body);
-        if (group.Bodies.Count > 0) return;
+        // An emptied group stays while its root lives: a map area switched off and the next one on
+        // would otherwise make the group and grow its list anew. The sync drops it once the root goes.
+        if (group.Bodies.Count > 0 || EngineObject.IsAlive(group.Root.Entity)) return;
+        DropGroup(group);
+    }
+
+    void DropGroup(StaticGroup group)
+    {
         staticGroups.Remove(group.Root);
         staticGroupList.Remove(group);
     }
@@ -65,6 +72,12 @@ public sealed partial class PhysicsSystem
         {
             if (g >= staticGroupList.Count) continue;
             var group = staticGroupList[g];
+            if (group.Bodies.Count == 0)
+            {
+                // Kept for its root's next static collider; let go with the root, which holds its scene.
+                if (!EngineObject.IsAlive(group.Root.Entity)) DropGroup(group);
+                continue;
+            }
             ulong stamp = group.Root.SubtreeStamp;
             if (stamp == group.Seen) continue;
             group.Seen = stamp;

@@ -1,6 +1,7 @@
 // The grenade weapon's throw: while aiming it computes the path the grenade will fly from the
 // camera's throw angles and shows it as a ribbon; firing launches a pooled grenade along the path
-// last shown. The ribbon is made once and hidden between aims, so aiming again allocates nothing.
+// last shown. The ribbon is made once (the player's with his weapons) and hidden between aims, so
+// aiming allocates nothing.
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Game.Shared;
@@ -34,6 +35,13 @@ public sealed class BulletPath : Behaviour
         isAiming ??= rig.isAiming;
     }
 
+    /// <summary>Makes the ribbon now, hidden (the player's launchers, as his weapons are built), so his first aim allocates nothing.</summary>
+    public void PrepareRibbon()
+    {
+        MakeRibbon(Transform.Position);
+        HideRibbon();
+    }
+
     protected override void OnFrame() => BulletPreview();
 
     protected override void OnDisable() => HideRibbon();
@@ -60,12 +68,7 @@ public sealed class BulletPath : Behaviour
         var start = (aim.Alive() ?? Transform).Position;
         grenadePathLength = GrenadePath.Calculate(start, grenadeHorizontalAngleInput?.value ?? 0f, pitch, SpeedAtPitch(bullet.velocity, pitch),
             new GrenadeDescription(bullet.gravity, bullet.destroyTime), grenadePath, bullet.step);
-        if (!IsAlive(_pathPreview) && pathPreview is not null)
-        {
-            _pathPreview = pathPreview.Instantiate(start, Quaternion.Identity);
-            _pathPreview.Transform.SetParent(null);
-            _pathPreview.SetActive(true);
-        }
+        MakeRibbon(start);
         if (!IsAlive(_pathPreview)) return;
         if (!_pathPreview!.ActiveSelf) _pathPreview.SetActive(true);
         _pathPreview.Transform.Position = grenadePath[0];
@@ -73,6 +76,20 @@ public sealed class BulletPath : Behaviour
         {
             ribbon.points = grenadePath;
             ribbon.pointCount = grenadePathLength;
+        }
+    }
+
+    /// <summary>Makes the ribbon once (at the scene's root), its buffers sized for the longest path.</summary>
+    void MakeRibbon(Vector3 at)
+    {
+        if (IsAlive(_pathPreview) || pathPreview is null) return;
+        _pathPreview = pathPreview.Instantiate(at, Quaternion.Identity);
+        _pathPreview.Transform.SetParent(null);
+        _pathPreview.SetActive(true);
+        if (_pathPreview.GetComponent<PathPreview>().Alive() is { } ribbon)
+        {
+            ribbon.points = grenadePath;
+            ribbon.Reserve();
         }
     }
 

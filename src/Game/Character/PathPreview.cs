@@ -36,17 +36,18 @@ public sealed class PathPreview : Behaviour
 
     protected override void OnFrame() => Rebuild();
 
+    /// <summary>Sizes the buffers for the points array now, so the first path shown allocates nothing.</summary>
+    public void Reserve()
+    {
+        if (points.Length >= 2) EnsureBuffers(points.Length);
+    }
+
     public void Rebuild()
     {
         int n = Math.Min(pointCount, points.Length);
         if (_mesh is null || n < 2) return;
         int capacity = Math.Max(n, points.Length);
-        if (_positions.Length != 2 * capacity)
-        {
-            _positions = new Vector3[2 * capacity];
-            _colors = new Color32[2 * capacity];
-            _uv = new Vector2[2 * capacity];
-        }
+        EnsureBuffers(capacity);
         var up = IsAlive(cam) ? cam.Transform.Up : Vector3.UnitY;
         var half = up * (width * 0.5f);
         float length = 0f;
@@ -67,24 +68,32 @@ public sealed class PathPreview : Behaviour
             _uv[i] = new Vector2(i & 1, 1f);
             _colors[i] = default;
         }
-        if (_indices.Length != 6 * (capacity - 1))
-        {
-            _indices = new int[6 * (capacity - 1)];
-            for (int k = 0; k < capacity - 1; k++)
-            {
-                int o = 6 * k;
-                _indices[o] = 2 * k;
-                _indices[o + 1] = 2 * k + 1;
-                _indices[o + 2] = 2 * k + 3;
-                _indices[o + 3] = 2 * k + 3;
-                _indices[o + 4] = 2 * k + 2;
-                _indices[o + 5] = 2 * k;
-            }
-        }
         _mesh.Clear();
         _mesh.SetVertices(_positions, _positions.Length);
         _mesh.SetColors(_colors);
         _mesh.SetUVs(_uv);
         _mesh.SetTriangles(_indices, 0);
+    }
+
+    void EnsureBuffers(int capacity)
+    {
+        if (_positions.Length != 2 * capacity)
+        {
+            _positions = new Vector3[2 * capacity];
+            _colors = new Color32[2 * capacity];
+            _uv = new Vector2[2 * capacity];
+        }
+        if (_indices.Length == 6 * (capacity - 1)) return;
+        _indices = new int[6 * (capacity - 1)];
+        for (int k = 0; k < capacity - 1; k++)
+        {
+            int o = 6 * k;
+            _indices[o] = 2 * k;
+            _indices[o + 1] = 2 * k + 1;
+            _indices[o + 2] = 2 * k + 3;
+            _indices[o + 3] = 2 * k + 3;
+            _indices[o + 4] = 2 * k + 2;
+            _indices[o + 5] = 2 * k;
+        }
     }
 }

@@ -60,6 +60,7 @@ public sealed partial class StatesManager
         }
         if (rw.w_hook.Alive() is { scope: null } hook) hook.scope = scopeView;
         rw.w_hook.Alive()?.Init();
+        if (!isAI) model.GetComponent<BulletPath>().Alive()?.PrepareRibbon();
         runtime!.runtime_weapons.Add(rw);
     }
 

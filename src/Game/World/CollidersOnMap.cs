@@ -1,7 +1,8 @@
 // Map-area collider streaming: the breakable props' colliders take part in physics only in the
 // one map area that holds the player. At start every listed collider goes off (before the first
 // physics step, so a loaded city never attaches them at all); each frame the area the player has
-// left goes off and, the frame after, the area he is in comes on. Only x and z count.
+// left goes off and, the frame after, the area he is in comes on. Only x and z count. The physics
+// keeps spare bodies and shapes for the largest area, made at start, which the areas hand on.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Vehicles;
@@ -87,6 +88,8 @@ public sealed class CollidersOnMap : Behaviour
             }
             Gathered.Clear();
             Switch(false);
+            // Their bodies and shapes are made now, so switching the area on while playing allocates nothing.
+            PhysicsSystem.Current.PrepareToJoin(colliders);
             if (!IsAlive(area)) return;
             var p = area.Transform.Position;
             var s = area.Transform.LocalScale;

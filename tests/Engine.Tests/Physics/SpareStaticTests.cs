@@ -1,0 +1,107 @@
+using System.Numerics;
+using HarborCity.Engine.Core;
+using HarborCity.Engine.Physics;
+
+namespace HarborCity.Engine.Tests.Physics;
+
+/// <summary>
+/// Static colliders switched on and off by groups, the way the city streams its props by map area:
+/// a group's colliders take over the bodies and shapes the last group left.
+/// </summary>
+public class SpareStaticTests
+{
+    const int Props = 150;
+
+    /// <summary>A row of props under one root, each a solid box and a wider trigger box, built switched off.</summary>
+    static List<Collider> Row(Transform root, float x, float size)
+    {
+        var colliders = new List<Collider>();
+        for (int i = 0; i < Props; i++)
+        {
+            var prop = new Entity($"Prop {x} {i}", root);
+            prop.Transform.Position = new Vector3(x, size / 2f, i * 4f);
+            var solid = prop.AddComponent<BoxCollider>();
+            solid.Size = new Vector3(size);
+            var reach = prop.AddComponent<BoxCollider>();
+            reach.Size = new Vector3(size + 1f, size, size + 1f);
+            reach.IsTrigger = true;
+            solid.Enabled = reach.Enabled = false;
+            colliders.Add(solid);
+            colliders.Add(reach);
+        }
+        return colliders;
+    }
+
+    static void Switch(List<Collider> colliders, bool on)
+    {
+        for (int i = 0; i < colliders.Count; i++) colliders[i].Enabled = on;
+    }
+
+    /// <summary>The height a ray from above first meets a solid at (x, z), or none.</summary>
+    static float? Top(float x, float z) =>
+        HarborCity.Engine.Physics.Physics.Raycast(new Vector3(x, 20f, z), -Vector3.UnitY, out var hit, 30f) ? hit.Point.Y : null;
+
+    [Fact]
+    public void AGroupSwitchedOnAfterAnotherTakesItsBodiesWithoutAllocatingAndAnswersAtItsOwnSizeAndPlace()
+    {
+        using var world = new PhysicsWorld();
+        var root = new Entity("Props");
+        var small = Row(root.Transform, 0f, 1f);
+        var large = Row(root.Transform, 50f, 3f);
+        world.System.PrepareToJoin(small);
+        world.System.PrepareToJoin(large);
+        world.Step();
+        Switch(small, true);
+        world.Step();
+        Assert.Equal(1f, Top(0f, 8f)!.Value, 3);
+        Assert.Null(Top(50f, 8f));
+
+        // The first switching off grows the trees' free lists once.
+        Switch(small, false);
+        world.Step();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Switch(large, true);
+        world.Step();
+        _ = Top(50f, 8f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+
+        Assert.Null(Top(0f, 8f));
+        Assert.True(HarborCity.Engine.Physics.Physics.Raycast(new Vector3(50f, 20f, 8f), -Vector3.UnitY, out var hit, 30f));
+        Assert.Equal(3f, hit.Point.Y, 3);
+        Assert.Same(large[4], hit.Collider); // the third prop's solid box, not the small one whose shape it took over
+
+        // The taken-over triggers report to a body that runs into them.
+        var log = ContactLog.On(large[1].Entity);
+        var ball = PhysicsWorld.Sphere("Ball", new Vector3(46f, 1.5f, 0f), 0.5f, mass: 1f);
+        ball.GetComponent<Rigidbody>()!.UseGravity = false;
+        ball.GetComponent<Rigidbody>()!.Velocity = new Vector3(5f, 0f, 0f);
+        world.Step(30);
+        Assert.Contains("enter", log.Kinds);
+    }
+
+    [Fact]
+    public void SpareBodiesHoldNothingOfAGroupThatWasDestroyed()
+    {
+        using var world = new PhysicsWorld();
+        var gone = Unloaded(world);
+        world.Step();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.True(world.System.SpareStaticCount >= 2 * Props, "the destroyed group's bodies wait for other colliders");
+        Assert.False(gone.IsAlive, "a spare body keeps the destroyed group's objects alive");
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static WeakReference Unloaded(PhysicsWorld world)
+    {
+        var root = new Entity("Props");
+        var row = Row(root.Transform, 0f, 1f);
+        Switch(row, true);
+        world.Step();
+        EngineObject.Destroy(root);
+        world.Step();
+        return new WeakReference(root.Transform);
+    }
+}
