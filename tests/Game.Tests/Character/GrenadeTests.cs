@@ -100,4 +100,28 @@ public class ThrowPathTests
         var expected = (path.grenadePath[1] - path.grenadePath[0]) / path.bullet.step;
         Assert.InRange(Vector3.Distance(expected, flying._velocity), 0f, 1e-3f);
     }
+
+    [Fact]
+    public void APreparedLaunchersRibbonWaitsHiddenAndItsFirstAimAllocatesNothing()
+    {
+        using var t = new GameTest();
+        var weapon = HarborCity.Game.Content.Weapons.WeaponCatalogue.Resources.all_weapons.First(w => w.id == HarborCity.Game.Content.Weapons.WeaponCatalogue.RocketLauncher);
+        var launcher = weapon.modelPrototype!.Instantiate(new Vector3(0f, 1.5f, 0f), Quaternion.Identity);
+        var path = launcher.GetComponent<BulletPath>()!;
+        path.isAiming = new HarborCity.Game.Shared.BoolVariable { value = false };
+        path.grenadeVerticalAngleInput = new HarborCity.Game.Shared.FloatVariable { value = 20f };
+        path.PrepareRibbon();
+        t.Frames(3);
+        var ribbon = path._pathPreview!;
+        Assert.False(ribbon.ActiveSelf, "the ribbon shows before any aim");
+
+        path.isAiming.value = true;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        t.Frames(1);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(ribbon.ActiveSelf);
+        Assert.Same(ribbon, path._pathPreview);
+        Assert.True(ribbon.GetComponent<PathPreview>()!._mesh!.GetTriangles(0).Length > 0, "the first aim drew no path");
+        Assert.Equal(0, allocated);
+    }
 }
