@@ -39,6 +39,11 @@ public sealed class Item : Behaviour, ITriggerHandler
     /// <summary>Seconds of game time before dropped loot vanishes.</summary>
     public const float LootLifetime = 60f;
 
+    /// <summary>The pool a dropped copy goes back to instead of being destroyed, its template and the value it was made with.</summary>
+    internal LootPool? pool;
+    internal Template? template;
+    internal int madeValue;
+
     // The flag's key is the index among the siblings as the city started: taken at start, before
     // any earlier pick-up goes, so taking one never moves another one's key.
     string key = "";
@@ -55,8 +60,27 @@ public sealed class Item : Behaviour, ITriggerHandler
     protected override void OnFrame()
     {
         if (!destroy) return;
-        if (t > LootLifetime) Destroy(Entity);
+        if (t > LootLifetime)
+        {
+            Vanish();
+            return;
+        }
         t += Time.DeltaTime;
+    }
+
+    /// <summary>Goes: back to its pool when it came from one, else destroyed.</summary>
+    void Vanish()
+    {
+        if (IsAlive(pool)) pool.PutAway(this);
+        else Destroy(Entity);
+    }
+
+    /// <summary>A pooled copy dropped again: a fresh lifetime and the value it was made with.</summary>
+    internal void Renew()
+    {
+        t = 0f;
+        sm = null;
+        valueEffect = madeValue;
     }
 
     public void OnTriggerEnter(Collider other)
@@ -68,7 +92,8 @@ public sealed class Item : Behaviour, ITriggerHandler
         if (!Take(manager, sm)) return;
         if (onlyOneTake) Prefs.SetInt(key.Length > 0 ? key : KeyOf(Transform.GetSiblingIndex()), 1);
         AudioManager.inst.Alive()?.InstSource(clip, Transform.Position);
-        Destroy(Entity);
+        if (destroy) Vanish();
+        else Destroy(Entity);
     }
 
     public void OnTriggerStay(Collider other)
@@ -130,7 +155,7 @@ public sealed class Item : Behaviour, ITriggerHandler
     /// <summary>Removes expiring ammunition and money loot at once (the world is being reset).</summary>
     public void NeedDestroy()
     {
-        if (destroy && item is Items.ammo or Items.money) Destroy(Entity);
+        if (destroy && item is Items.ammo or Items.money) Vanish();
     }
 
     /// <summary>Clears the one-time flag of every pick-up beside this one.</summary>

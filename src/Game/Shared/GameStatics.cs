@@ -40,6 +40,7 @@ public static class GameStatics
         PoolerForAI.instance = null;
         CreateAI.inst = null;
         ObjectPooler.instance = null;
+        LootPool.inst = null;
         PoliceStationManager.instante = null;
         PoliceManager.inst = null;
         PartnerManager.inst = null;

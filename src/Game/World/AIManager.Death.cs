@@ -86,7 +86,7 @@ public sealed partial class AIManager
             foreach (var template in items.all_items)
             {
                 if (items.ItemOf(template) is not { kind: Items.ammo } info || info.weaponId != hashWeapon) continue;
-                template.Instantiate(at, Quaternion.Identity);
+                Drop(template, at);
                 ammo = true;
             }
         }
@@ -100,8 +100,15 @@ public sealed partial class AIManager
                 var offset = GameRandom.InsideUnitSphere * 2f;
                 place += new Vector3(offset.X, 0f, offset.Y);
             }
-            var drop = template.Instantiate(place, Quaternion.Identity).GetComponent<Item>();
+            var drop = Drop(template, place);
             if (IsAlive(drop) && money != -1) drop.valueEffect = money;
         }
+    }
+
+    /// <summary>A pick-up of the template at a place: from the loot pool when the city has one.</summary>
+    static Item? Drop(Template template, Vector3 at)
+    {
+        var pool = LootPool.inst;
+        return IsAlive(pool) ? pool.Drop(template, at) : template.Instantiate(at, Quaternion.Identity).GetComponent<Item>();
     }
 }

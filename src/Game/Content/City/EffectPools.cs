@@ -36,6 +36,10 @@ public static class EffectPools
         // A tank gun's flash and its shells.
         pooler.pools.Add(Pool("Muzzle", flash, 4, 0.12f, 6f));
         pooler.pools.Add(Vehicles.TankShells.Pool(8));
+        // The loot people drop, kept for reuse beside the effects.
+        var loot = root.AddComponent<LootPool>();
+        loot.resources = Weapons.WeaponCatalogue.Resources;
+        loot.templates = [.. loot.resources.all_items];
         return pooler;
     }
 
