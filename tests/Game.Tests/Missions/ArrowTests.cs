@@ -139,8 +139,10 @@ public class ArrowTests
         GameRandom.Seed(7);
         float without = GameRandom.Value;
         Assert.Equal(without, withWiggle);
-        // The heading is read back from the tilted pose each frame, so it may wander a little.
-        Assert.InRange(marker.Transform.EulerAngles.Y, 38f, 42f);
+        // The heading is read back from the tilted pose each frame, so it may wander a little; how
+        // far depends on the draws, seeded by the marker's instance id, which moves with every other
+        // object the fixture makes.
+        Assert.InRange(marker.Transform.EulerAngles.Y, 37f, 43f);
         float tilt = Rotation.Angle(marker.Transform.Rotation, Rotation.Euler(0f, 40f, 0f));
         Assert.InRange(tilt, 0f, 6f);
         Assert.False(float.IsNaN(tilt));
