@@ -21,24 +21,41 @@ public sealed partial class PhysicsSystem
         {
             var body = bodies[i];
             if (body.Wheels.Count == 0 || !body.IsDynamic) continue;
-            if (!body.Jitter.IsActive)
+            if (!body.Jitter.IsActive && !body.WakingNow)
             {
-                // Asleep on its wheels: nothing to solve until a motor turns or the brakes change
-                // (contacts and pushes wake the body through the world itself).
-                bool driven = false;
-                float brake = 0f;
-                foreach (var w in body.Wheels)
-                {
-                    driven |= w.Enabled && w.MotorTorque != 0f;
-                    brake += w.Enabled ? w.BrakeTorque : 0f;
-                }
-                if (!driven && brake == body.SleepBrakeTorque) continue;
-                body.Jitter.SetActivationState(true);
-                body.WheelRestSteps = 0;
+                // Asleep on its wheels: nothing to solve, and no ray cast, until a motor turns, the
+                // brakes change or the wheels are steered (contacts and pushes wake the body through
+                // the world itself; teleports, velocity writes and controllers through Wake).
+                if (!ControlsMoved(body)) continue;
+                body.Wake();
             }
+            if (body.WakingNow) body.WheelRestSteps = 0;
             SolveWheels(body, dt);
         }
     }
+
+    // Degrees a sleeping body's wheels may be steered away from where they were when it fell asleep
+    // before it wakes: a controller easing its steering home would otherwise keep a parked car awake.
+    const float SteerWakeDegrees = 0.5f;
+
+    static bool ControlsMoved(PhysicsBody body)
+    {
+        float brake = 0f;
+        foreach (var w in body.Wheels)
+        {
+            if (!w.Enabled) continue;
+            if (w.MotorTorque != 0f || MathF.Abs(w.SteerAngle - w.restSteer) > SteerWakeDegrees) return true;
+            brake += w.BrakeTorque;
+        }
+        return brake != body.SleepBrakeTorque;
+    }
+
+    /// <summary>Wheeled bodies: Jitter2's own sleep is off for them, see <see cref="RestOrWake"/>.</summary>
+    internal static void KeepWheeledAwake(PhysicsBody body, bool wheeled) =>
+        body.Jitter.DeactivationTime = wheeled ? WheeledDeactivationTime : DefaultDeactivationTime;
+
+    static readonly TimeSpan WheeledDeactivationTime = TimeSpan.FromDays(1);
+    static readonly TimeSpan DefaultDeactivationTime = TimeSpan.FromSeconds(1);
 
     void SolveWheels(PhysicsBody body, float dt)
     {
@@ -101,6 +118,7 @@ public sealed partial class PhysicsSystem
             // The ground takes the opposite of what the tyre gave the body.
             if (wheel.groundBody is { IsDynamic: true } ground)
             {
+                if (!ground.Jitter.IsActive) ground.Wake();
                 Vector3 impulse = wheel.suspensionAxis * (wheel.load * dt) + wheel.rollDirection * wheel.impulseForward + wheel.sideDirection * wheel.impulseSideways;
                 ground.Jitter.ApplyImpulse((-impulse).ToJ(), wheel.contactPoint.ToJ());
             }
@@ -153,7 +171,9 @@ public sealed partial class PhysicsSystem
     /// Puts a body that has stood still on all its grounded wheels for a second to sleep. The
     /// solver writes a velocity every step (gravity's share included), and a written velocity keeps
     /// the world from ever letting the body rest, so a parked car would otherwise cost its wheel
-    /// casts, contacts and broad-phase update every step for as long as it stands.
+    /// casts, contacts and broad-phase update every step for as long as it stands. Jitter2's own
+    /// sleep is kept off wheeled bodies: it would catch a car crawling below its threshold with its
+    /// wheels still turning, and a controller reading the frozen wheel speed would never drive it on.
     /// </summary>
     static void RestOrWake(PhysicsBody body, Vector3 v, Vector3 w)
     {
@@ -173,6 +193,7 @@ public sealed partial class PhysicsSystem
         if (++body.WheelRestSteps < RestStepsToSleep) return;
         body.WheelRestSteps = 0;
         body.SleepBrakeTorque = brake;
+        foreach (var wheel in body.Wheels) wheel.restSteer = wheel.SteerAngle;
         body.Jitter.SetActivationState(false);
     }
 

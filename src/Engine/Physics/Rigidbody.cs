@@ -207,7 +207,7 @@ public sealed partial class Rigidbody : Component
         if (body is not null && !isKinematic) body.Jitter.SetActivationState(false);
     }
 
-    public void WakeUp() => body?.Jitter.SetActivationState(true);
+    public void WakeUp() => body?.Wake();
 
     /// <summary>Velocity of a world point moving with the body.</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) =>
