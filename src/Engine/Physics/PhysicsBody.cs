@@ -175,6 +175,8 @@ internal sealed partial class PhysicsBody
         }
         else if (move) Jitter.Position = position;
         else if (turn) Jitter.Orientation = orientation;
+        // Put somewhere else by game code: a body asleep where it was has to find its new ground.
+        if ((move || turn) && IsDynamic) Wake();
         Stamp = Transform.ChangeStamp;
     }
 

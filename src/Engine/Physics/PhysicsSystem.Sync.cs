@@ -107,8 +107,6 @@ public sealed partial class PhysicsSystem
                 body.Jitter.Velocity = default;
                 body.Jitter.AngularVelocity = default;
             }
-            // Put somewhere else by game code: a body asleep where it was has to find its new ground.
-            else body.Wake();
         }
         if (body.Lagging)
         {

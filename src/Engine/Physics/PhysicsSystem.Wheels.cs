@@ -11,6 +11,9 @@ public sealed partial class PhysicsSystem
 {
     const int WheelIterations = 6;
 
+    /// <summary>Suspension rays cast since the world was made (a sleeping body's wheels cast none).</summary>
+    internal long WheelCasts { get; private set; }
+
     // Low-speed floor of the slip ratios, m/s: below it slips are measured against this speed.
     const float SlipSpeedFloor = 1f;
 
@@ -208,6 +211,7 @@ public sealed partial class PhysicsSystem
         wheel.suspensionAxis = up;
         wheel.lastCompression = wheel.compression;
         int mask = Matrix.MaskOf(wheel.Entity.Layer);
+        WheelCasts++;
         if (!Raycast(mount, -up, out var hit, reach, mask, QueryTriggerInteraction.Ignore, body.Jitter))
         {
             wheel.grounded = false;

@@ -50,6 +50,24 @@ public class RigidbodyTests
         Assert.True(Quaternion.Dot(Quaternion.Identity, box.Transform.Rotation) > 0.9999f);
         Assert.True(body.IsSleeping);
     }
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(12f)]
+    public void ABoxThrownSpinningOntoTheGroundTumblesToRestAndSleepsThere(float slope)
+    {
+        using var world = new PhysicsWorld();
+        PhysicsWorld.Ground(slope);
+        var box = PhysicsWorld.Box("Crate", new Vector3(0f, 3f, 0f), new Vector3(1f, 0.5f, 2f), mass: 10f, rotation: Rotation.Euler(30f, 20f, 10f));
+        var body = box.GetComponent<Rigidbody>()!;
+        body.Velocity = new Vector3(2f, 0f, 1f);
+        body.AngularVelocity = new Vector3(3f, 1f, -2f);
+        world.StepSeconds(8f);
+        Assert.True(body.IsSleeping, $"awake at rest: speed {body.Velocity.Length()} m/s, spin {body.AngularVelocity.Length()} rad/s");
+        var rest = box.Transform.Position;
+        world.StepSeconds(1f);
+        Assert.Equal(rest, box.Transform.Position);
+    }
+
     public static TheoryData<ForceMode, float> Modes => new()
     {
         // A push of 10 along X on a 2 kg body: the velocity change after one step of 0.02 s.

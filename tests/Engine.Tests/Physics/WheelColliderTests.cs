@@ -75,30 +75,45 @@ public class WheelColliderTests
         Assert.True(car.Root.Transform.Up.Y > 0.98f, "stays on its wheels");
     }
 
-    public enum Wake { Nothing, Motor, Hit, Push }
+    public enum Wake { Nothing, Motor, BrakesOff, Hit, Push, Teleport, Steer, SteerEasing, Controls }
 
     [Theory]
     [InlineData(Wake.Nothing, 0f)]
     [InlineData(Wake.Nothing, 10f)]
     [InlineData(Wake.Motor, 0f)]
+    [InlineData(Wake.BrakesOff, 10f)]
     [InlineData(Wake.Hit, 0f)]
     [InlineData(Wake.Push, 0f)]
-    public void AParkedCarFallsAsleepWhereItStandsAndWakesWhenDrivenHitOrPushed(Wake wake, float slope)
+    [InlineData(Wake.Teleport, 0f)]
+    [InlineData(Wake.Steer, 0f)]
+    [InlineData(Wake.SteerEasing, 0f)]
+    [InlineData(Wake.Controls, 0f)]
+    public void AParkedCarSleepsWithoutCastingItsWheelsUntilDrivenHitPushedMovedOrSteered(Wake wake, float slope)
     {
         using var world = Parked(out var car, slope);
         car.Brake(3000f);
         world.StepSeconds(3f);
         Assert.True(car.Body.IsSleeping, $"awake after 3 s parked, speed {car.Body.Velocity.Length()} m/s");
         Vector3 parked = car.Root.Transform.Position;
+        long casts = world.System.WheelCasts;
         world.StepSeconds(2f);
+        Assert.Equal(casts, world.System.WheelCasts);
         Assert.Equal(parked, car.Root.Transform.Position, new Vector3Comparer(0.001f));
         foreach (var wheel in car.Wheels) Assert.True(wheel.GetGroundHit(out _), "a sleeping car's wheel lost its ground");
 
+        var controls = new ControlWake();
+        controls.Note(car.Body, 0f, 1f, 0f, 0);
+        world.StepSeconds(3f);
+        Assert.True(car.Body.IsSleeping, "asleep again after its controls were first noted");
+        casts = world.System.WheelCasts;
         switch (wake)
         {
             case Wake.Motor:
                 car.Brake(0f);
                 car.Drive(800f);
+                break;
+            case Wake.BrakesOff:
+                car.Brake(0f);
                 break;
             case Wake.Hit:
                 var box = PhysicsWorld.Box("Crate", parked + new Vector3(0f, 3f, 0f), new Vector3(0.6f, 0.6f, 0.6f), mass: 200f);
@@ -107,10 +122,43 @@ public class WheelColliderTests
             case Wake.Push:
                 car.Body.AddForce(new Vector3(0f, 0f, 6000f), ForceMode.Impulse);
                 break;
+            case Wake.Teleport:
+                car.Body.Position = parked + new Vector3(4f, 0.5f, 0f);
+                break;
+            case Wake.Steer:
+                car.Steer(20f);
+                break;
+            case Wake.SteerEasing:
+                car.Steer(0.2f);
+                break;
+            case Wake.Controls:
+                controls.Note(car.Body, 0f, 0f, 0f, 1);
+                break;
         }
+        world.Step(1);
+        // Woken for the step that follows the change, not a step later (its wheels would let it drop).
+        bool woken = world.System.WheelCasts > casts;
         world.StepSeconds(1f);
-        if (wake == Wake.Nothing) Assert.True(car.Body.IsSleeping);
-        else Assert.True(Vector3.Distance(parked, car.Root.Transform.Position) > 0.01f, $"{wake} did not move the car");
+        if (wake == Wake.Hit) woken = world.System.WheelCasts > casts;
+        switch (wake)
+        {
+            case Wake.Nothing or Wake.SteerEasing:
+                Assert.False(woken, $"{wake} woke the car");
+                Assert.True(car.Body.IsSleeping);
+                break;
+            case Wake.Teleport:
+                Assert.True(woken, "not woken where it was put");
+                // Put half a metre up, it has come down onto its wheels rather than hanging in the air.
+                Assert.Equal(parked + new Vector3(4f, 0f, 0f), car.Root.Transform.Position, new Vector3Comparer(0.02f));
+                break;
+            case Wake.Steer or Wake.Controls:
+                Assert.True(woken, $"{wake} did not wake the car");
+                break;
+            default:
+                Assert.True(woken, $"{wake} did not wake the car");
+                Assert.True(Vector3.Distance(parked, car.Root.Transform.Position) > 0.01f, $"{wake} did not move the car");
+                break;
+        }
     }
 
     [Theory]
