@@ -94,6 +94,7 @@ public class WheelColliderTests
         car.Brake(3000f);
         world.StepSeconds(3f);
         Assert.True(car.Body.IsSleeping, $"awake after 3 s parked, speed {car.Body.Velocity.Length()} m/s");
+        Assert.Equal(Vector3.Zero, car.Body.Velocity);
         Vector3 parked = car.Root.Transform.Position;
         long casts = world.System.WheelCasts;
         world.StepSeconds(2f);
