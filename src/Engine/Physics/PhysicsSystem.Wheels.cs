@@ -2,6 +2,7 @@
 // small velocity constraints on the body before the world step.
 using System.Numerics;
 using HarborCity.Engine.Core;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -75,6 +76,7 @@ public sealed partial class PhysicsSystem
         Vector3 w = jitter.AngularVelocity.ToNumerics();
 
         WheelSolver.ComputeSprungMasses(body);
+        GatherGround(body);
 
         for (int i = 0; i < wheels.Count; i++)
         {
@@ -200,6 +202,72 @@ public sealed partial class PhysicsSystem
         body.Jitter.SetActivationState(false);
     }
 
+    // The shapes the body's suspension rays can reach this step, gathered by one query of the
+    // world's tree around all of them (each ray's own descent at street level crosses as many of
+    // the tree's boxes as the query does, so four rays paid for four). Empty when not gathered.
+    readonly List<IDynamicTreeProxy> ground = [];
+    int groundMask;
+    bool groundGathered;
+
+    /// <summary>Gathers the shapes within reach of the body's wheels, when all of them cast against the same layers.</summary>
+    void GatherGround(PhysicsBody body)
+    {
+        ground.Clear();
+        groundGathered = false;
+        int mask = 0;
+        bool any = false;
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var wheel in body.Wheels)
+        {
+            if (!wheel.Enabled) continue;
+            int m = Matrix.MaskOf(wheel.Entity.Layer);
+            if (any && m != mask) return;
+            mask = m;
+            any = true;
+            var t = wheel.Transform;
+            Vector3 mount = t.TransformPoint(wheel.Center);
+            Vector3 end = mount - t.Up * (wheel.SuspensionDistance + wheel.Radius);
+            min = Vector3.Min(min, Vector3.Min(mount, end));
+            max = Vector3.Max(max, Vector3.Max(mount, end));
+        }
+        if (!any) return;
+        BeginQuery(mask, QueryTriggerInteraction.Ignore, body.Jitter);
+        var box = new JBoundingBox(min.ToJ(), max.ToJ());
+        World.DynamicTree.Query(ground, box);
+        for (int i = ground.Count - 1; i >= 0; i--)
+            if (!Accepts(ground[i])) ground.RemoveAt(i);
+        groundMask = mask;
+        groundGathered = true;
+    }
+
+    /// <summary>
+    /// The nearest hit of a suspension ray among the gathered shapes (what a ray cast through the
+    /// whole tree would find: the ray lies inside the gathered box); a cast through the tree when
+    /// nothing was gathered for its layers.
+    /// </summary>
+    bool CastToGround(Vector3 origin, Vector3 direction, float reach, int mask, PhysicsBody body, out RaycastHit hit)
+    {
+        if (!groundGathered || mask != groundMask) return Raycast(origin, direction, out hit, reach, mask, QueryTriggerInteraction.Ignore, body.Jitter);
+        hit = default;
+        direction = Vector3.Normalize(direction);
+        JVector o = origin.ToJ(), d = direction.ToJ();
+        IDynamicTreeProxy? nearest = null;
+        JVector nearestNormal = default;
+        float best = reach;
+        for (int i = 0; i < ground.Count; i++)
+        {
+            if (ground[i] is not IRayCastable shape || !shape.RayCast(o, d, out var normal, out float lambda)) continue;
+            // A ray starting inside a shape reports it at once with no normal: passed over, as the tree's cast does.
+            if (!(lambda > 0f || normal.LengthSquared() > 0f) || lambda > best || (nearest is not null && lambda == best)) continue;
+            nearest = ground[i];
+            nearestNormal = normal;
+            best = lambda;
+        }
+        if (nearest is not IColliderShape owned) return false;
+        hit = MakeHit(owned.Owner, origin + direction * best, nearestNormal.ToNumerics(), best);
+        return true;
+    }
+
     /// <summary>Casts the suspension ray and applies the suspension's impulse; sets the tyre's frame and load.</summary>
     void Suspend(WheelCollider wheel, PhysicsBody body, Vector3 com, Vector3 gravity, float dt, Vector3 inverseMass, in WheelSolver.InverseInertia inverseInertia, ref Vector3 v, ref Vector3 w)
     {
@@ -212,7 +280,7 @@ public sealed partial class PhysicsSystem
         wheel.lastCompression = wheel.compression;
         int mask = Matrix.MaskOf(wheel.Entity.Layer);
         WheelCasts++;
-        if (!Raycast(mount, -up, out var hit, reach, mask, QueryTriggerInteraction.Ignore, body.Jitter))
+        if (!CastToGround(mount, -up, reach, mask, body, out var hit))
         {
             wheel.grounded = false;
             wheel.compression = 0f;

@@ -162,6 +162,49 @@ public class WheelColliderTests
         }
     }
 
+    public enum Underfoot { Flat, KerbUnderTheLeftWheels, BlockUnderOneWheel, SensorUnderTheCar, IgnoredLayerUnderTheCar }
+
+    [Theory]
+    [InlineData(Underfoot.Flat, "Ground")]
+    [InlineData(Underfoot.KerbUnderTheLeftWheels, "Kerb")]
+    [InlineData(Underfoot.BlockUnderOneWheel, "Block")]
+    [InlineData(Underfoot.SensorUnderTheCar, "Ground")]
+    [InlineData(Underfoot.IgnoredLayerUnderTheCar, "Ground")]
+    public void EachWheelStandsOnWhatARayFromItsMountFinds(Underfoot under, string frontLeftOn)
+    {
+        using var world = Parked(out var car);
+        switch (under)
+        {
+            case Underfoot.KerbUnderTheLeftWheels:
+                PhysicsWorld.Box("Kerb", new Vector3(-1.2f, 0.06f, 0f), new Vector3(1f, 0.12f, 6f));
+                break;
+            case Underfoot.BlockUnderOneWheel:
+                PhysicsWorld.Box("Block", new Vector3(-0.8f, 0.05f, 1.3f), new Vector3(0.8f, 0.1f, 0.8f));
+                break;
+            case Underfoot.SensorUnderTheCar:
+                PhysicsWorld.Box("Sensor", new Vector3(0f, 0.1f, 0f), new Vector3(3f, 0.2f, 5f)).GetComponent<BoxCollider>()!.IsTrigger = true;
+                break;
+            case Underfoot.IgnoredLayerUnderTheCar:
+                HarborCity.Engine.Physics.Physics.IgnoreLayerCollision(0, 9);
+                PhysicsWorld.Box("Ghost", new Vector3(0f, 0.1f, 0f), new Vector3(3f, 0.2f, 5f), layer: 9);
+                break;
+        }
+        car.Brake(3000f);
+        world.StepSeconds(3f);
+        foreach (var wheel in car.Wheels)
+        {
+            var t = wheel.Transform;
+            float reach = wheel.SuspensionDistance + wheel.Radius;
+            bool found = world.System.Raycast(t.TransformPoint(wheel.Center), -t.Up, out var ray, reach, world.System.Matrix.MaskOf(wheel.Entity.Layer), QueryTriggerInteraction.Ignore, car.Body.body!.Jitter);
+            Assert.Equal(found, wheel.GetGroundHit(out var hit));
+            Assert.Equal(ray.Collider.Name, hit.Collider.Name);
+            Assert.Equal(ray.Point, hit.Point, new Vector3Comparer(0.005f));
+            Assert.Equal(ray.Normal, hit.Normal, new Vector3Comparer(0.001f));
+        }
+        car.Wheels[0].GetGroundHit(out var frontLeft);
+        Assert.Equal(frontLeftOn, frontLeft.Collider.Name);
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
