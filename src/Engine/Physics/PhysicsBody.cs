@@ -76,6 +76,9 @@ internal sealed partial class PhysicsBody
     /// <summary>True when a wake was asked for in the step being run (or the next one, between steps).</summary>
     public bool WakingNow => WakeStep == system.StepIndex;
 
+    /// <summary>Asleep and not woken for the coming step: its velocities are no motion.</summary>
+    public bool Resting => !Jitter.IsActive && !WakingNow;
+
     /// <summary>An idle kinematic body (no shape) left behind its transform by the sync; see PhysicsSystem.Idle.</summary>
     public bool Lagging;
 

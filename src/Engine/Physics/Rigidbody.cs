@@ -160,7 +160,7 @@ public sealed partial class Rigidbody : Component
     {
         // Asleep, it is at rest: the wheel solver's last write held back gravity's share of a step,
         // which Jitter2 keeps (and the solver counts on when the body wakes) but is no speed.
-        get => body is null ? velocity : body.Jitter.IsActive ? body.Jitter.Velocity.ToNumerics() : Vector3.Zero;
+        get => body is null ? velocity : body.Resting ? Vector3.Zero : body.Jitter.Velocity.ToNumerics();
         set
         {
             velocity = value;
@@ -171,7 +171,7 @@ public sealed partial class Rigidbody : Component
     /// <summary>World-space angular velocity, radians per second.</summary>
     public Vector3 AngularVelocity
     {
-        get => body is null ? angularVelocity : body.Jitter.IsActive ? body.Jitter.AngularVelocity.ToNumerics() : Vector3.Zero;
+        get => body is null ? angularVelocity : body.Resting ? Vector3.Zero : body.Jitter.AngularVelocity.ToNumerics();
         set
         {
             angularVelocity = value;

@@ -75,7 +75,7 @@ public class WheelColliderTests
         Assert.True(car.Root.Transform.Up.Y > 0.98f, "stays on its wheels");
     }
 
-    public enum Wake { Nothing, Motor, BrakesOff, Hit, Push, Teleport, Steer, SteerEasing, Controls }
+    public enum Wake { Nothing, Motor, BrakesOff, Hit, Push, Shove, Teleport, Steer, SteerEasing, Controls }
 
     [Theory]
     [InlineData(Wake.Nothing, 0f)]
@@ -84,6 +84,7 @@ public class WheelColliderTests
     [InlineData(Wake.BrakesOff, 10f)]
     [InlineData(Wake.Hit, 0f)]
     [InlineData(Wake.Push, 0f)]
+    [InlineData(Wake.Shove, 0f)]
     [InlineData(Wake.Teleport, 0f)]
     [InlineData(Wake.Steer, 0f)]
     [InlineData(Wake.SteerEasing, 0f)]
@@ -122,6 +123,10 @@ public class WheelColliderTests
                 break;
             case Wake.Push:
                 car.Body.AddForce(new Vector3(0f, 0f, 6000f), ForceMode.Impulse);
+                break;
+            case Wake.Shove:
+                car.Body.Velocity = new Vector3(0f, 0f, 3f);
+                Assert.Equal(new Vector3(0f, 0f, 3f), car.Body.Velocity);
                 break;
             case Wake.Teleport:
                 car.Body.Position = parked + new Vector3(4f, 0.5f, 0f);
