@@ -302,8 +302,12 @@ public class RigidbodyTests
         Assert.Equal(new Vector3(0f, 0f, -6f), trailer.Position, new Vector3Comparer(0.02f));
     }
 
-    [Fact]
-    public void AFastShellWithContinuousDetectionDoesNotPassThroughAThinWall()
+    [Theory]
+    // A step is 0.02 s and the shell 0.2 m across: it is swept only while a step carries it farther than that.
+    [InlineData(80f, true)]
+    [InlineData(15f, true)]
+    [InlineData(6f, false)]
+    public void AShellWithContinuousDetectionNeverPassesThroughAThinWallAndIsSweptOnlyWhenFast(float speed, bool swept)
     {
         using var world = new PhysicsWorld();
         PhysicsWorld.Box("Wall", new Vector3(0f, 0f, 10f), new Vector3(6f, 6f, 0.3f));
@@ -312,15 +316,17 @@ public class RigidbodyTests
             var body = PhysicsWorld.Sphere("Shell", new Vector3(x, 0f, 0f), 0.1f, mass: 5f).GetComponent<Rigidbody>()!;
             body.UseGravity = false;
             body.CollisionDetection = mode;
-            body.Velocity = new Vector3(0f, 0f, 80f);
+            body.Velocity = new Vector3(0f, 0f, speed);
             return body;
         }
         var continuous = Shell(-1f, CollisionDetectionMode.Continuous);
         var discrete = Shell(1f, CollisionDetectionMode.Discrete);
         var log = ContactLog.On(continuous.Entity);
-        world.Step(15);
+        world.Step();
+        Assert.Equal(swept, continuous.body!.Jitter.EnableCcd);
+        world.Step((int)MathF.Ceiling(12f / speed / 0.02f));
         Assert.True(continuous.Position.Z < 10f, $"continuous shell at {continuous.Position.Z}");
-        Assert.True(discrete.Position.Z > 10f, "80 m/s is 1.6 m per step: a discrete shell skips a 0.3 m wall");
+        if (speed * 0.02f > 0.3f + 0.2f) Assert.True(discrete.Position.Z > 10f, "a discrete shell skips a wall thinner than its step");
         Assert.Contains(log.Events, e => e.Kind == "hit" && e.Other == "Wall");
     }
 }
