@@ -99,4 +99,61 @@ public class PoolerForAITests
         Assert.Equal(states.maxHealth, states.curHealth);
         Assert.NotNull(states.a_hook);                               // the controller was set up when the copy was made
     }
+
+    [Fact]
+    public void AFillSpreadOverFramesMakesTheSameCopiesInTheSameOrderAndALendBeforeItsTurnFindsItsPoolWhole()
+    {
+        var made = new List<string>();
+        Template Logged(string name) => new(name, () =>
+        {
+            made.Add(name);
+            return new Entity(name);
+        });
+        PoolerForAI Pools(int perFrame)
+        {
+            var pools = new Entity("AI Pools").AddComponent<PoolerForAI>();
+            pools.citizens = [Logged("A"), Logged("B")];
+            pools.amountH = 2;
+            pools.vehicles = [Logged("V")];
+            pools.amountV = 1;
+            pools.polices = [Logged("P")];
+            pools.amountPol = 2;
+            pools.bandits = [Logged("G")];
+            pools.amountBand = 1;
+            pools.fillPerFrame = perFrame;
+            return pools;
+        }
+
+        List<string> atCreation;
+        using (var t = new GameTest())
+        {
+            t.Load(() => Pools(0));
+            atCreation = [.. made];
+        }
+        Assert.Equal(["A", "A", "B", "B", "V", "P", "P", "G"], atCreation);
+
+        made.Clear();
+        using var spread = new GameTest();
+        PoolerForAI pooler = null!;
+        spread.Load(() => pooler = Pools(2));
+        Assert.False(pooler.Filled);
+        Assert.InRange(made.Count, 0, 2);                 // the load's frame made two at most
+        Assert.Same(pooler, PoolerForAI.instance);
+
+        // An officer asked for early: every copy due before the last officer is made first, in order.
+        var officer = pooler.TakeFromPool(PoolObjs.polices, Vector3.Zero, Quaternion.Identity)!;
+        Assert.Equal("P", officer.Name);
+        Assert.Equal(atCreation[..7], made);
+        Assert.Single(pooler.poolPolices);
+        Assert.Empty(pooler.poolBandits);
+
+        spread.Frames(1);
+        Assert.True(pooler.Filled);
+        Assert.Equal(atCreation, made);
+        Assert.Single(pooler.poolBandits);
+        Assert.Equal(4, pooler.poolCitizens.Count);
+        Assert.All(pooler.poolCitizens.Concat(pooler.poolBandits), o => Assert.True(!o.ActiveSelf && o.Transform.Parent == pooler.Transform));
+        spread.Frames(3);
+        Assert.Equal(atCreation, made);                   // filled means done: nothing more is made
+    }
 }
