@@ -140,24 +140,41 @@ public sealed partial class PoolerForAI : Behaviour
     Entity MakeCopy(Template template, bool character)
     {
         Entity copy;
+        // Made under a holder kept switched off, a copy never comes alive before its first lend,
+        // as one made while the scene builds: none of its enable hooks runs where it is made (a
+        // walker's agent placed at the resting point went its own way once lent).
+        var nursery = Nursery;
         if (character)
         {
-            copy = template.Instantiate(CharacterPoint, Quaternion.Identity);
+            copy = template.Instantiate(CharacterPoint, Quaternion.Identity, nursery);
             var states = copy.GetComponent<StatesManager>();
             if (IsAlive(states)) states.Init();
         }
         else
         {
-            copy = template.Instantiate(Vector3.Zero, Quaternion.Identity);
+            copy = template.Instantiate(Vector3.Zero, Quaternion.Identity, nursery);
             copy.GetComponentsInChildren(WheelBuffer, includeInactive: true);
             foreach (var wheel in WheelBuffer) wheel.Init();
             WheelBuffer.Clear();
         }
-        copy.Transform.SetParent(Transform);
         copy.SetActive(false);
+        copy.Transform.SetParent(Transform);
         PrepareShapes(copy);
         made.Add(copy);
         return copy;
+    }
+
+    Transform? nursery;
+
+    Transform Nursery
+    {
+        get
+        {
+            if (IsAlive(nursery)) return nursery;
+            var holder = new Entity("Pool Copies Being Made", Transform);
+            holder.SetActive(false);
+            return nursery = holder.Transform;
+        }
     }
 
     static readonly List<Collider> ColliderBuffer = [];
