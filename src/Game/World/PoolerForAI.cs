@@ -1,7 +1,7 @@
 // The character and vehicle pools: ready-made, inactive people and cars of ten kinds, lent out to
 // the spawner, the gang spots, the taxi job and the missions and handed back when they leave the
-// world. The pools are filled from their templates at creation, or a few copies a frame from the
-// first frame on (fillPerFrame); a pool that runs dry makes one more copy on the spot, except the
+// world. The pools are filled from their templates at creation, or the characters a few a frame
+// from the first frame on (fillPerFrame); a pool that runs dry makes one more copy on the spot, except the
 // arena pool, which its mission fills and empties itself. Resting objects are children of the
 // pooler; lent ones belong to their borrower.
 using System.Numerics;
@@ -53,16 +53,19 @@ public sealed partial class PoolerForAI : Behaviour
     public List<Entity>? poolArenaPeople;
 
     /// <summary>
-    /// Copies made per frame from the first frame on; 0 or less makes them all at creation. The city
-    /// spreads the fill, which took the better part of half a second, off the way to its first frame.
-    /// The copies come in the same order either way, and a kind asked for before its turn is made at
-    /// once, with every copy due before it, so a lend finds the same pool as after a fill at creation.
+    /// Characters copied per frame from the first frame on; 0 or less makes them all at creation.
+    /// The city spreads the fill, which took the better part of half a second, off the way to its
+    /// first frame. The characters come in the same order either way, and a kind asked for before
+    /// its turn is made at once, with every character due before it, so a lend finds the same pool
+    /// as after a fill at creation. Vehicles are always made at creation.
     /// </summary>
     public int fillPerFrame;
 
     static readonly List<CarWheel> WheelBuffer = [];
 
     readonly record struct PlannedCopy(Template Template, List<Entity> Pool, bool Character);
+
+    // The characters still to make when the fill is spread, in the order a fill at creation makes them.
 
     readonly List<PlannedCopy> plan = [];
     int planned;
@@ -87,7 +90,6 @@ public sealed partial class PoolerForAI : Behaviour
         Plan(swatVeh, amountSWATVeh, poolSWATVehicles, character: false);
         Plan(soldVeh, amountSoldVeh, poolSoldVehicles, character: false);
         Plan(bandits, amountBand, poolBandits, character: true);
-        if (fillPerFrame <= 0) MakePlanned(plan.Count);
     }
 
     protected override void OnFrame()
@@ -100,11 +102,17 @@ public sealed partial class PoolerForAI : Behaviour
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
+    // Vehicles are made at once even when the fill is spread: a pooled car draws its paint from the
+    // shared generator, and drawing later would move every later draw of a seeded run. Characters
+    // draw nothing while they are made.
     void Plan(Template[] templates, int amount, List<Entity> pool, bool character)
     {
         foreach (var template in templates)
             for (int i = 0; i < amount; i++)
-                plan.Add(new PlannedCopy(template, pool, character));
+            {
+                if (character && fillPerFrame > 0) plan.Add(new PlannedCopy(template, pool, character));
+                else pool.Add(MakeCopy(template, character));
+            }
     }
 
     /// <summary>Makes every copy still due at once, for callers that want the pools whole now (tools, tests).</summary>

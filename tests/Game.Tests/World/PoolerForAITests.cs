@@ -101,7 +101,7 @@ public class PoolerForAITests
     }
 
     [Fact]
-    public void AFillSpreadOverFramesMakesTheSameCopiesInTheSameOrderAndALendBeforeItsTurnFindsItsPoolWhole()
+    public void ASpreadFillMakesTheCharactersInTheSameOrderAndALendBeforeItsTurnFindsItsPoolWhole()
     {
         var made = new List<string>();
         Template Logged(string name) => new(name, () =>
@@ -137,23 +137,24 @@ public class PoolerForAITests
         PoolerForAI pooler = null!;
         spread.Load(() => pooler = Pools(2));
         Assert.False(pooler.Filled);
-        Assert.InRange(made.Count, 0, 2);                 // the load's frame made two at most
-        Assert.Same(pooler, PoolerForAI.instance);
+        Assert.Equal("V", made[0]);                       // vehicles are made at creation all the same
+        Assert.InRange(made.Count, 1, 3);                 // and the load's frame made two characters at most
+        Assert.Single(pooler.poolVehicles);
 
-        // An officer asked for early: every copy due before the last officer is made first, in order.
+        // An officer asked for early: every character due before the last officer is made first, in order.
         var officer = pooler.TakeFromPool(PoolObjs.polices, Vector3.Zero, Quaternion.Identity)!;
         Assert.Equal("P", officer.Name);
-        Assert.Equal(atCreation[..7], made);
+        Assert.Equal(["V", "A", "A", "B", "B", "P", "P"], made);
         Assert.Single(pooler.poolPolices);
         Assert.Empty(pooler.poolBandits);
 
         spread.Frames(1);
         Assert.True(pooler.Filled);
-        Assert.Equal(atCreation, made);
+        Assert.Equal(atCreation.Where(n => n != "V"), made.Skip(1));
         Assert.Single(pooler.poolBandits);
         Assert.Equal(4, pooler.poolCitizens.Count);
         Assert.All(pooler.poolCitizens.Concat(pooler.poolBandits), o => Assert.True(!o.ActiveSelf && o.Transform.Parent == pooler.Transform));
         spread.Frames(3);
-        Assert.Equal(atCreation, made);                   // filled means done: nothing more is made
+        Assert.Equal(8, made.Count);                      // filled means done: nothing more is made
     }
 }
