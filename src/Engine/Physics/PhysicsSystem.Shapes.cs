@@ -19,6 +19,8 @@ public sealed partial class PhysicsSystem
             collider.body = owner;
             owner.Colliders.Add(collider);
             owner.Wheels.Add(wheel);
+            KeepWheeledAwake(owner, wheeled: true);
+            owner.Wake();
             return;
         }
 
@@ -36,7 +38,7 @@ public sealed partial class PhysicsSystem
         if (!owner.IsStatic)
         {
             owner.MarkMassDirty();
-            owner.Jitter.SetActivationState(true);
+            owner.Wake();
         }
     }
 
@@ -104,7 +106,12 @@ public sealed partial class PhysicsSystem
         collider.body = null;
         if (owner is null) return;
         owner.Colliders.Remove(collider);
-        if (collider is WheelCollider wheel) owner.Wheels.Remove(wheel);
+        if (collider is WheelCollider wheel)
+        {
+            owner.Wheels.Remove(wheel);
+            if (owner.Wheels.Count == 0) KeepWheeledAwake(owner, wheeled: false);
+            owner.Wake();
+        }
         if (collider.shapes.Count > 0) owner.WakeTouching();
         // A static collider's body with its one shape waits for the next static collider of its
         // kind (PhysicsSystem.SpareStatics.cs); any other goes from the world, shapes and all.
@@ -120,7 +127,7 @@ public sealed partial class PhysicsSystem
         else
         {
             owner.MarkMassDirty();
-            owner.Jitter.SetActivationState(true);
+            owner.Wake();
         }
     }
 
@@ -171,7 +178,7 @@ public sealed partial class PhysicsSystem
         if (!owner.IsStatic)
         {
             owner.MarkMassDirty();
-            owner.Jitter.SetActivationState(true);
+            owner.Wake();
         }
         MarkFresh(collider);
     }
