@@ -25,6 +25,7 @@ internal sealed class AllocationProbe
     readonly Dictionary<string, int> times = new(StringComparer.Ordinal);
     readonly Dictionary<(Type, int), string> keys = [];
     readonly (int Frame, string Key, long Bytes)[] log = new (int, string, long)[256];
+    readonly Dictionary<string, long> frameTicks = new(StringComparer.Ordinal);
     int logged;
     int frames;
 
@@ -47,6 +48,7 @@ internal sealed class AllocationProbe
     public void Frame(float dt)
     {
         frames++;
+        frameTicks.Clear();
         var clock = runtime.Clock;
         var systems = runtime.Systems;
         clock.Advance(dt);
@@ -193,9 +195,15 @@ internal sealed class AllocationProbe
         ticks.Clear();
     }
 
+    /// <summary>The <paramref name="count"/> sources that took most time in the last frame, in milliseconds.</summary>
+    public string HeaviestOfLastFrame(int count) =>
+        string.Join(", ", frameTicks.OrderByDescending(p => p.Value).Take(count)
+            .Select(p => $"{p.Key} {p.Value * 1000.0 / Stopwatch.Frequency:0.00}"));
+
     void Add(string key, long n, long elapsed)
     {
         ticks[key] = ticks.GetValueOrDefault(key) + elapsed;
+        frameTicks[key] = frameTicks.GetValueOrDefault(key) + elapsed;
         if (n == 0) return;
         if (logged < log.Length) log[logged++] = (frames, key, n);
         bytes[key] = bytes.GetValueOrDefault(key) + n;
