@@ -156,7 +156,7 @@ public sealed class CityFrameBenchmark : IBenchmark
                 frameBytes[f] = GC.GetAllocatedBytesForCurrentThread() - frameStart;
                 times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 if (Spikes) spikes.Add($"frame {f}: {times[f]:0.00} ms, collections {GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}/{GC.CollectionCount(2) - gen2}, "
-                    + $"{frameBytes[f]} B, {stats.DrawCalls} draws; {probe.HeaviestOfLastFrame(5)}");
+                    + $"{frameBytes[f]} B, {stats.DrawCalls} draws, compiling methods {probe.JitOfLastFrame:0.00} ms; {probe.HeaviestOfLastFrame(5)}");
                 draws += stats.DrawCalls;
                 triangles += stats.Triangles;
                 shadowCasters += stats.ShadowCasters;
@@ -192,7 +192,7 @@ public sealed class CityFrameBenchmark : IBenchmark
             report.WriteLine($"  {key}.bodies: {awake} of {dynamic} dynamic bodies awake, {wheeled} of them on wheels; {PhysicsSystem.Current.StaticColliderCount} statics; "
                 + $"{RenderSystem.Current.CelledRendererCount} of {RenderSystem.Current.RendererCount} renderers held in visibility cells");
             if (ViewReport.Wanted) ViewReport.Write(report, key);
-            probe.ReportTime(report, $"  {key}.", 8);
+            probe.ReportTime(report, $"  {key}.", int.TryParse(Environment.GetEnvironmentVariable("CITY_FRAME_SYSTEMS"), out int listed) ? listed : 8);
             probe.Report(report, $"  {key}.", 5);
             // The last picture of the case, to compare builds by eye (the frame delta is fixed, so
             // two builds that simulate alike show the same moment).
