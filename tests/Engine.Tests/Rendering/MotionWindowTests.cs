@@ -2,7 +2,6 @@
 // second: every frame shows it moved by about the same amount, none shows it standing still.
 using System.Numerics;
 using HarborCity.Engine.Core;
-using HarborCity.Engine.Desktop;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
 using static HarborCity.Engine.Tests.Rendering.RenderFixtures;
@@ -14,8 +13,8 @@ public class MotionWindowTests
     [WindowFact]
     public void AMovingBodyIsDrawnALittleFurtherInEveryFrame()
     {
-        using var rt = new EngineRuntime(new EngineOptions { Headless = false, FixedFrameDelta = 1f / 60f, RethrowErrors = true });
-        using var window = WindowTestRule.Open(rt, new WindowOptions { VSync = false });
+        using var rt = WindowRuntime();
+        using var window = OpenWindow(rt);
         PhysicsSystem.Current.MultiThreaded = false;
         var cam = Camera(new Vector3(0f, 0f, -10f), Vector3.Zero);
         cam.BackgroundColor = Color.Black;

@@ -1,7 +1,6 @@
 // Draws a known scene in the real window (under Xvfb in CI) and checks what came out.
 using System.Numerics;
 using HarborCity.Engine.Core;
-using HarborCity.Engine.Desktop;
 using HarborCity.Engine.Rendering;
 using static HarborCity.Engine.Tests.Rendering.RenderFixtures;
 
@@ -18,26 +17,21 @@ public class PixelTests
     [InlineData(2)]
     public void ALitBoxFogASpriteAndAParticleBurstComeOutWhereTheyShould(int quality)
     {
-        using var rt = new EngineRuntime(new EngineOptions { Headless = false, FixedFrameDelta = 1f / 60f, RethrowErrors = true });
-        using var window = WindowTestRule.Open(rt, new WindowOptions { VSync = false });
+        using var rt = WindowRuntime();
+        using var window = OpenWindow(rt);
         QualitySettings.SetQualityLevel(quality);
 
         var cam = Camera(new Vector3(0, 3, -8), new Vector3(0, 1, 0));
         cam.BackgroundColor = Sky;
-        var sun = new Entity("Sun").AddComponent<Light>();
-        sun.Type = LightType.Directional;
-        sun.Shadows = LightShadows.Hard;
         // Light travelling toward -X and down: the box's +X face is lit, its -X face is in shade.
-        sun.Transform.Rotation = Rotation.LookRotation(Vector3.Normalize(new Vector3(-1f, -0.6f, 0.2f)));
+        Sun(new Vector3(-1f, -0.6f, 0.2f));
         RenderSettings.AmbientLight = new Color(0.2f, 0.2f, 0.2f);
         RenderSettings.Fog = true;
         RenderSettings.FogColor = FogColor;
         RenderSettings.FogStartDistance = 15f;
         RenderSettings.FogEndDistance = 60f;
 
-        var ground = new Entity("Ground");
-        ground.AddComponent<MeshFilter>().SharedMesh = new MeshBuilder().AddGround(new Vector3(0, 0, 80), new Vector2(400, 200), new Color32(40, 150, 40)).ToMesh();
-        ground.AddComponent<MeshRenderer>().SharedMaterial = new Material();
+        Ground(new Vector3(0, 0, 80), new Vector2(400, 200), new Color32(40, 150, 40));
         var box = Box(new Vector3(0, 1, 0), new Material(new Color(0.9f, 0.15f, 0.1f)), MeshBuilder.Box(new Vector3(2, 2, 2), Color32.White));
         box.Transform.Rotation = Rotation.Euler(0, 30, 0);
 
@@ -99,8 +93,8 @@ public class PixelTests
     [WindowFact]
     public void ARenderTextureShownByTheInterfaceKeepsItsOrientation()
     {
-        using var rt = new EngineRuntime(new EngineOptions { Headless = false, FixedFrameDelta = 1f / 60f, RethrowErrors = true });
-        using var window = WindowTestRule.Open(rt, new WindowOptions { VSync = false });
+        using var rt = WindowRuntime();
+        using var window = OpenWindow(rt);
         var screen = Camera(new Vector3(0, 5, -30), new Vector3(0, 5, 0));
         screen.BackgroundColor = Color.Black;
 

@@ -16,10 +16,7 @@ public class QualityTests
     {
         using var rt = Runtime();
         var cam = Camera(new Vector3(0, 2, -10), Vector3.Zero);
-        var sun = new Entity("Sun").AddComponent<Light>();
-        sun.Type = LightType.Directional;
-        sun.Shadows = LightShadows.Hard;
-        sun.Transform.Rotation = Rotation.Euler(50, 30, 0);
+        var sun = Sun(Rotation.Euler(50, 30, 0));
         var caster = Box(Vector3.Zero);
         var noShadow = Box(new Vector3(2, 0, 0));
         noShadow.ShadowCastingMode = ShadowCastingMode.Off;
@@ -41,10 +38,7 @@ public class QualityTests
         var map = Camera(new Vector3(0, 40, 0), Vector3.Zero);
         map.TargetTexture = new RenderTexture(64, 64);
         map.DrawShadows = false;
-        var sun = new Entity("Sun").AddComponent<Light>();
-        sun.Type = LightType.Directional;
-        sun.Shadows = LightShadows.Hard;
-        sun.Transform.Rotation = Rotation.Euler(50, 30, 0);
+        Sun(Rotation.Euler(50, 30, 0));
         Box(Vector3.Zero);
         QualitySettings.SetQualityLevel(3);
         rt.RunFrame();
@@ -62,10 +56,7 @@ public class QualityTests
     {
         using var rt = Runtime();
         var cam = Camera(new Vector3(0, 2, -10), new Vector3(0, 0, 0));
-        var sun = new Entity("Sun").AddComponent<Light>();
-        sun.Type = LightType.Directional;
-        sun.Shadows = LightShadows.Hard;
-        sun.Transform.Rotation = Rotation.Euler(50, 30, 0);
+        Sun(Rotation.Euler(50, 30, 0));
         var near = Box(Vector3.Zero, name: "Near");
         var beyond = Box(new Vector3(0, 0, 400), name: "Beyond The Shadow Distance");
         var refusing = Box(new Vector3(2, 0, 0), name: "Takes None");

@@ -1,6 +1,8 @@
-// Small scenes for the rendering tests: a camera, boxes with their own or shared materials.
+// Small scenes for the rendering tests: a runtime (headless or with the window), a camera, a sun,
+// a ground plane and boxes with their own or shared materials.
 using System.Numerics;
 using HarborCity.Engine.Core;
+using HarborCity.Engine.Desktop;
 using HarborCity.Engine.Rendering;
 
 namespace HarborCity.Engine.Tests.Rendering;
@@ -9,6 +11,46 @@ internal static class RenderFixtures
 {
     public static EngineRuntime Runtime(float dt = 1f / 60f) =>
         new(new EngineOptions { FixedFrameDelta = dt, Seed = 7, RethrowErrors = true });
+
+    /// <summary>A runtime that draws into the real window; open the window with <see cref="OpenWindow"/>.</summary>
+    public static EngineRuntime WindowRuntime() =>
+        new(new EngineOptions { Headless = false, FixedFrameDelta = 1f / 60f, RethrowErrors = true });
+
+    /// <summary>The window for <paramref name="rt"/>, at its default size, not waiting for the display's refresh.</summary>
+    /// <param name="rt">The runtime it draws.</param>
+    public static WindowHost OpenWindow(EngineRuntime rt) => WindowTestRule.Open(rt, new WindowOptions { VSync = false });
+
+    /// <summary>A directional sun shining along <paramref name="direction"/>, casting hard shadows unless told not to.</summary>
+    /// <param name="direction">Where the light travels.</param>
+    /// <param name="shadows">Whether it casts shadows.</param>
+    public static Light Sun(Vector3 direction, bool shadows = true) =>
+        Sun(Rotation.LookRotation(Vector3.Normalize(direction)), shadows);
+
+    /// <summary>A directional sun turned by <paramref name="rotation"/>, casting hard shadows unless told not to.</summary>
+    /// <param name="rotation">Its turn; the light travels along its forward axis.</param>
+    /// <param name="shadows">Whether it casts shadows.</param>
+    public static Light Sun(Quaternion rotation, bool shadows = true)
+    {
+        var sun = new Entity("Sun").AddComponent<Light>();
+        sun.Type = LightType.Directional;
+        if (shadows) sun.Shadows = LightShadows.Hard;
+        sun.Transform.Rotation = rotation;
+        return sun;
+    }
+
+    /// <summary>A flat ground of <paramref name="size"/> centred on <paramref name="centre"/>.</summary>
+    /// <param name="centre">The middle of the ground.</param>
+    /// <param name="size">Its width and depth.</param>
+    /// <param name="colour">The vertex colour.</param>
+    /// <param name="material">Its material; a plain white one when null.</param>
+    public static MeshRenderer Ground(Vector3 centre, Vector2 size, Color32 colour, Material? material = null)
+    {
+        var ground = new Entity("Ground");
+        ground.AddComponent<MeshFilter>().SharedMesh = new MeshBuilder().AddGround(centre, size, colour).ToMesh();
+        var r = ground.AddComponent<MeshRenderer>();
+        r.SharedMaterial = material ?? new Material();
+        return r;
+    }
 
     public static Camera Camera(Vector3 position, Vector3 target, string name = "Camera")
     {

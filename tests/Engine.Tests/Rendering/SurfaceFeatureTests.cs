@@ -3,7 +3,6 @@
 // black), a point light, and the sun's shadow where the level draws it.
 using System.Numerics;
 using HarborCity.Engine.Core;
-using HarborCity.Engine.Desktop;
 using HarborCity.Engine.Rendering;
 using static HarborCity.Engine.Tests.Rendering.RenderFixtures;
 
@@ -20,23 +19,18 @@ public class SurfaceFeatureTests
     [InlineData(3)]
     public void CutoutGlowPointLightsAndShadowsDrawAtEveryQuality(int quality)
     {
-        using var rt = new EngineRuntime(new EngineOptions { Headless = false, FixedFrameDelta = 1f / 60f, RethrowErrors = true });
-        using var window = WindowTestRule.Open(rt, new WindowOptions { VSync = false });
+        using var rt = WindowRuntime();
+        using var window = OpenWindow(rt);
         QualitySettings.SetQualityLevel(quality);
         var cam = Camera(new Vector3(0, 3, -10), new Vector3(0, 0.5f, 0));
         cam.BackgroundColor = Sky;
         // Light travelling down and toward the camera: the ground is lit, the faces turned to the
         // camera get none of it, and a tall box throws its shadow forward onto the ground.
-        var sun = new Entity("Sun").AddComponent<Light>();
-        sun.Type = LightType.Directional;
-        sun.Shadows = LightShadows.Hard;
-        sun.Transform.Rotation = Rotation.LookRotation(Vector3.Normalize(new Vector3(0f, -1f, -1f)));
+        Sun(new Vector3(0f, -1f, -1f));
         RenderSettings.AmbientLight = new Color(0.2f, 0.2f, 0.2f);
         RenderSettings.Fog = false;
 
-        var ground = new Entity("Ground");
-        ground.AddComponent<MeshFilter>().SharedMesh = new MeshBuilder().AddGround(Vector3.Zero, new Vector2(30, 30), Color32.White).ToMesh();
-        ground.AddComponent<MeshRenderer>().SharedMaterial = new Material(new Color(0.8f, 0.8f, 0.8f));
+        Ground(Vector3.Zero, new Vector2(30, 30), Color32.White, new Material(new Color(0.8f, 0.8f, 0.8f)));
         Box(new Vector3(-4, 1.5f, 2), new Material(Color.White), MeshBuilder.Box(new Vector3(1.5f, 3, 1.5f), Color32.White), name: "Tower");
 
         // Twin boxes, a point light in front of the first.

@@ -48,13 +48,9 @@ internal sealed class WidgetGallery
         cam.Transform.LookAt(new Vector3(0f, 1f, 0f));
         Camera = cam.AddComponent<Camera>();
         Camera.BackgroundColor = new Color(0.45f, 0.62f, 0.85f);
-        var sun = new Entity("Sun").AddComponent<Light>();
-        sun.Type = LightType.Directional;
-        sun.Transform.Rotation = Rotation.LookRotation(Vector3.Normalize(new Vector3(-1f, -0.7f, 0.3f)));
+        Rendering.RenderFixtures.Sun(new Vector3(-1f, -0.7f, 0.3f), shadows: false);
         RenderSettings.AmbientLight = new Color(0.35f, 0.35f, 0.4f);
-        var ground = new Entity("Ground");
-        ground.AddComponent<MeshFilter>().SharedMesh = new MeshBuilder().AddGround(new Vector3(0, 0, 40), new Vector2(200, 120), new Color32(70, 120, 70)).ToMesh();
-        ground.AddComponent<MeshRenderer>().SharedMaterial = new Material();
+        Rendering.RenderFixtures.Ground(new Vector3(0, 0, 40), new Vector2(200, 120), new Color32(70, 120, 70));
         var box = new Entity("Marker Box");
         box.Transform.Position = new Vector3(3f, 1f, 0f);
         box.AddComponent<MeshFilter>().SharedMesh = MeshBuilder.Box(new Vector3(2f, 2f, 2f), Color32.White);

@@ -2,11 +2,7 @@
 // pieces and a star comes up; the officer sent after him comes within sight and fires; he sprints off
 // along the sidewalk, turns the first corner and keeps going, the officer hunting him round the
 // building, until nobody has seen him for the countdown and the star falls. The dump tells the story.
-using System.Text.Json;
-using HarborCity.App;
-using HarborCity.Engine.Storage;
-using HarborCity.Game.Character;
-using HarborCity.Game.Content;
+using HarborCity.Game.Tests.Support;
 
 namespace HarborCity.Game.Tests.App;
 
@@ -42,53 +38,25 @@ public class PoliceChaseRunTests
     [Fact]
     public void HeShootsTheCashMachineIsSeenByTheOfficerRunsRoundTheCornerAndTheStarFalls()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "hc-chase-" + Environment.ProcessId);
-        if (Directory.Exists(folder)) Directory.Delete(folder, true);
-        string data = Path.Combine(folder, "data"), dump = Path.Combine(folder, "dump.json"), timeline = Path.Combine(folder, "chase.json");
-        Directory.CreateDirectory(folder);
-        using (var store = KeyValueStore.Open(DataDirectory.Resolve(data, GameIdentity.DataFolder)))
+        using var run = new CommandLineRun("chase");
+        run.Seed(store =>
         {
             store.SetInt("PP", 1);
             store.SetInt("FirstPlay", 1);
             store.SetInt("Weap1", 1);
             store.SetInt("Ammo1", 120);
             store.SetFloat("stamina", 2f);                 // bought up in the shop: a longer sprint
-            store.Flush();
-        }
-        File.WriteAllText(timeline, Timeline);
-        var options = CommandLine.Parse(["--headless", "--scene", "2", "--seed", "3", "--frames", "2040", "--at", "CashMachine0", "--input", timeline, "--dump", dump, "--data-dir", data], out _)!;
-        try
-        {
-            Assert.Equal(0, Program.Run(options));
-        }
-        finally
-        {
-            InputMode.ForcedTouch = null;
-            LaunchSettings.AtSlot = null;          // --at outlives the run: later city tests would start there
-        }
+        });
+        var dump = run.Play(Timeline, ["--headless", "--scene", "2", "--seed", "3", "--frames", "2040", "--at", "CashMachine0"]);
 
-        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
-        var root = doc.RootElement;
-        JsonElement Fields(string path, string type)
-        {
-            foreach (var o in root.GetProperty("objects").EnumerateArray())
-            {
-                if (o.GetProperty("path").GetString() != path) continue;
-                foreach (var c in o.GetProperty("components").EnumerateArray())
-                    if (c.GetProperty("type").GetString() == type) return c.GetProperty("fields");
-            }
-            throw new Xunit.Sdk.XunitException($"no {type} on {path}");
-        }
-        Assert.True(root.GetProperty("store").TryGetProperty("Destroy0", out _), "the cash machine was shot to pieces");
-        var police = Fields("Game Manager", "PoliceManager");
+        Assert.True(dump.Store.TryGetProperty("Destroy0", out _), "the cash machine was shot to pieces");
+        var police = dump.Fields("Game Manager", "PoliceManager");
         Assert.Equal(1, police.GetProperty("topStars").GetInt32());
         Assert.True(police.GetProperty("lastSeen").GetSingle() > 0f, "the officer came within sight of him");
         Assert.Equal(1, police.GetProperty("starsEscaped").GetInt32());
         Assert.Equal(0, police.GetProperty("stars").GetInt32());
-        var player = Fields("Player", "StatesManager");
+        var player = dump.Fields("Player", "StatesManager");
         Assert.True(player.GetProperty("curHealth").GetInt32() > 0, "he got away alive");
-        var analytics = File.ReadAllLines(Path.Combine(data, "analytics.jsonl"));
-        Assert.DoesNotContain(analytics, l => l.Contains("\"death_", StringComparison.Ordinal));
-        Directory.Delete(folder, true);
+        Assert.DoesNotContain(run.Analytics, l => l.Contains("\"death_", StringComparison.Ordinal));
     }
 }

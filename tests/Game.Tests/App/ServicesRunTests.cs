@@ -1,7 +1,4 @@
-using System.Text.Json;
-using HarborCity.App;
-using HarborCity.Engine.Storage;
-using HarborCity.Game.Character;
+using HarborCity.Game.Tests.Support;
 
 namespace HarborCity.Game.Tests.App;
 
@@ -15,20 +12,16 @@ public class ServicesRunTests
     [InlineData("error", 0)]
     public void AHeadlessRunPlaysThePauseMenusFreeMoneyAsTheNetworksAreSet(string networks, int paid)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "hc-services-run-" + Environment.ProcessId + "-" + networks.Replace(',', '-'));
-        if (Directory.Exists(folder)) Directory.Delete(folder, true);
-        string data = Path.Combine(folder, "data"), dump = Path.Combine(folder, "dump.json"), timeline = Path.Combine(folder, "free-money.json");
-        Directory.CreateDirectory(folder);
-        using (var store = KeyValueStore.Open(DataDirectory.Resolve(data, GameIdentity.DataFolder)))
+        using var run = new CommandLineRun("services-run-" + networks.Replace(',', '-'));
+        run.Seed(store =>
         {
             store.SetInt("PP", 1);
             store.SetInt("GDPR", 1);
             store.SetInt("FirstPlay", 1);
             store.SetInt("money", 0);
-            store.Flush();
-        }
+        });
         // Continue from the menu, then in the city the pause menu's free money and its video.
-        File.WriteAllText(timeline, """
+        const string Timeline = """
             { "events": [
               { "t": 8.0, "click": "StartButton" },
               { "t": 16.0, "click": "GiftClose" },
@@ -36,7 +29,7 @@ public class ServicesRunTests
               { "t": 18.0, "click": "FreeMoneyButton" },
               { "t": 19.0, "click": "WatchButton" },
               { "t": 38.0, "click": "LeaderboardsButton" } ] }
-            """);
+            """;
         var variables = new Dictionary<string, string>
         {
             ["HARBOR_CITY_ONLINE"] = "1",
@@ -44,21 +37,8 @@ public class ServicesRunTests
             ["HARBOR_CITY_AD_B"] = networks,
             ["HARBOR_CITY_AD_C"] = networks,
         };
-        var before = variables.Keys.ToDictionary(k => k, Environment.GetEnvironmentVariable);
-        var options = CommandLine.Parse(["--headless", "--dt", "0.05", "--frames", "780", "--input", timeline, "--dump", dump, "--data-dir", data], out _)!;
-        try
-        {
-            foreach (var (key, value) in variables) Environment.SetEnvironmentVariable(key, value);
-            Assert.Equal(0, Program.Run(options));
-        }
-        finally
-        {
-            foreach (var (key, value) in before) Environment.SetEnvironmentVariable(key, value);
-            InputMode.ForcedTouch = null;
-        }
+        var root = run.Play(Timeline, ["--headless", "--dt", "0.05", "--frames", "780"], variables).Root;
 
-        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
-        var root = doc.RootElement;
         Assert.Equal("City", root.GetProperty("scene").GetProperty("name").GetString());
         Assert.Equal(paid, root.GetProperty("store").GetProperty("money").GetInt32());
         Assert.Equal(0f, root.GetProperty("timeScale").GetSingle());         // the pause menu is still open
@@ -66,8 +46,6 @@ public class ServicesRunTests
         bool Active(string name) => objects.Any(o => o.GetProperty("path").GetString()!.EndsWith(name, StringComparison.Ordinal) && o.GetProperty("active").GetBoolean());
         Assert.False(Active("/Stop Panel"));
         Assert.True(Active("/Games Service"));                                // its leaderboards screen is open
-        var analytics = File.ReadAllLines(Path.Combine(data, "analytics.jsonl"));
-        Assert.Equal(paid > 0, analytics.Any(l => l.Contains("\"free_money_game\"", StringComparison.Ordinal)));
-        Directory.Delete(folder, true);
+        Assert.Equal(paid > 0, run.Analytics.Any(l => l.Contains("\"free_money_game\"", StringComparison.Ordinal)));
     }
 }

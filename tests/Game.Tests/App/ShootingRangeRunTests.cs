@@ -1,8 +1,4 @@
-using System.Text.Json;
-using HarborCity.App;
-using HarborCity.Engine.Storage;
-using HarborCity.Game.Character;
-using HarborCity.Game.Content;
+using HarborCity.Game.Tests.Support;
 
 namespace HarborCity.Game.Tests.App;
 
@@ -19,47 +15,21 @@ public class ShootingRangeRunTests
     [Fact]
     public void AHeadlessRangeWithoutAHitPaysAThirdLocksTheRoomAndTakesThePistolBack()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "hc-range-" + Environment.ProcessId);
-        if (Directory.Exists(folder)) Directory.Delete(folder, true);
-        string data = Path.Combine(folder, "data"), dump = Path.Combine(folder, "dump.json"), timeline = Path.Combine(folder, "range.json");
-        Directory.CreateDirectory(folder);
-        using (var store = KeyValueStore.Open(DataDirectory.Resolve(data, GameIdentity.DataFolder)))
+        using var run = new CommandLineRun("range");
+        run.Seed(store =>
         {
             store.SetInt("PP", 1);
             store.SetInt("FirstPlay", 1);
             store.SetInt("money", 500);
             store.SetInt("QueueMis", 99);                 // past the last entry: every giver is in the city
-            store.Flush();
-        }
-        File.WriteAllText(timeline, Timeline);
-        var options = CommandLine.Parse(["--headless", "--scene", "2", "--frames", "5400", "--at", "Mission_ShootingRange", "--input", timeline, "--dump", dump, "--data-dir", data], out _)!;
-        try
-        {
-            Assert.Equal(0, Program.Run(options));
-        }
-        finally
-        {
-            InputMode.ForcedTouch = null;
-            LaunchSettings.AtSlot = null;          // --at outlives the run: later city tests would start there
-        }
+        });
+        var dump = run.Play(Timeline, ["--headless", "--scene", "2", "--frames", "5400", "--at", "Mission_ShootingRange"]);
 
-        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
-        var root = doc.RootElement;
-        Assert.Equal(500 + 333, root.GetProperty("store").GetProperty("money").GetInt32());
-        JsonElement Find(string pathEnd)
-        {
-            foreach (var o in root.GetProperty("objects").EnumerateArray())
-                if (o.GetProperty("path").GetString()!.EndsWith(pathEnd, StringComparison.Ordinal)) return o;
-            throw new Xunit.Sdk.XunitException("no object " + pathEnd);
-        }
-        Assert.True(Find("Room Pistol/Lock").GetProperty("active").GetBoolean());
-        Assert.True(Find("Weapon pistol/Lock").GetProperty("active").GetBoolean());   // the loan is gone
-        bool missionOn = true;
-        foreach (var c in Find("Mission Manager").GetProperty("components").EnumerateArray())
-            if (c.GetProperty("type").GetString() == "RepeatMissionManager") missionOn = c.GetProperty("fields").GetProperty("missionOn").GetBoolean();
-        Assert.False(missionOn);
-        var analytics = File.ReadAllLines(Path.Combine(data, "analytics.jsonl"));
-        Assert.Contains(analytics, l => l.Contains("\"mis_ShootingRange_end\"", StringComparison.Ordinal));
-        Directory.Delete(folder, true);
+        Assert.Equal(500 + 333, dump.Store.GetProperty("money").GetInt32());
+        Assert.True(dump.ObjectEndingWith("Room Pistol/Lock").GetProperty("active").GetBoolean());
+        Assert.True(dump.ObjectEndingWith("Weapon pistol/Lock").GetProperty("active").GetBoolean());   // the loan is gone
+        var missions = RunDump.FieldsOf(dump.ObjectEndingWith("Mission Manager"), "RepeatMissionManager").Single();
+        Assert.False(missions.GetProperty("missionOn").GetBoolean());
+        Assert.Contains(run.Analytics, l => l.Contains("\"mis_ShootingRange_end\"", StringComparison.Ordinal));
     }
 }

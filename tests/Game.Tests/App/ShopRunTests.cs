@@ -1,7 +1,4 @@
-using System.Text.Json;
-using HarborCity.App;
-using HarborCity.Engine.Storage;
-using HarborCity.Game.Character;
+using HarborCity.Game.Tests.Support;
 
 namespace HarborCity.Game.Tests.App;
 
@@ -35,30 +32,15 @@ public class ShopRunTests
     [Fact]
     public void AHeadlessRunBuysThroughTheMenuShopAndTheCityShopAndTheStoreKeepsBoth()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "hc-shops-" + Environment.ProcessId);
-        if (Directory.Exists(folder)) Directory.Delete(folder, true);
-        string data = Path.Combine(folder, "data"), dump = Path.Combine(folder, "dump.json"), timeline = Path.Combine(folder, "shops.json");
-        Directory.CreateDirectory(folder);
-        using (var store = KeyValueStore.Open(DataDirectory.Resolve(data, GameIdentity.DataFolder)))
+        using var run = new CommandLineRun("shops");
+        run.Seed(store =>
         {
             store.SetInt("PP", 1);
             store.SetInt("FirstPlay", 1);
             store.SetInt("money", 20000);
-            store.Flush();
-        }
-        File.WriteAllText(timeline, Timeline);
-        var options = CommandLine.Parse(["--headless", "--scene", "1", "--frames", "1860", "--input", timeline, "--dump", dump, "--data-dir", data], out _)!;
-        try
-        {
-            Assert.Equal(0, Program.Run(options));
-        }
-        finally
-        {
-            InputMode.ForcedTouch = null;
-        }
+        });
+        var root = run.Play(Timeline, ["--headless", "--scene", "1", "--frames", "1860"]).Root;
 
-        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
-        var root = doc.RootElement;
         Assert.Equal("City", root.GetProperty("scene").GetProperty("name").GetString());
         Assert.Equal(1f, root.GetProperty("timeScale").GetSingle());
         var keys = root.GetProperty("store");
@@ -67,6 +49,5 @@ public class ShopRunTests
         Assert.Equal((1, 12), (Key("Weap1"), Key("Ammo1")));       // the pistol: one magazine of 12
         Assert.Equal(50, Key("armor"));
         Assert.Equal(20000 - 900 - 90 - 250 - 500, Key("money"));
-        Directory.Delete(folder, true);
     }
 }

@@ -1,6 +1,6 @@
 using System.Text.Json;
-using HarborCity.App;
-using HarborCity.Game.Character;
+
+using HarborCity.Game.Tests.Support;
 
 namespace HarborCity.Game.Tests.App;
 
@@ -29,28 +29,12 @@ public class SideJobRunTests
     [InlineData("quit", "", 10f, "TaxiApproach")]
     public void ADriverTakesTheJobOfHisCarAndWhatIsLeftOfItDependsOnWhetherHeGetsOut(string name, string more, float quit, string spot)
     {
-        string folder = Path.Combine(Path.GetTempPath(), "hc-side-job-run-" + Environment.ProcessId + "-" + spot + "-" + name);
-        if (Directory.Exists(folder)) Directory.Delete(folder, true);
-        Directory.CreateDirectory(folder);
-        string timeline = Path.Combine(folder, "input.json"), dump = Path.Combine(folder, "dump.json");
-        File.WriteAllText(timeline, "{ \"mode\": \"mouse\", \"events\": [" + GetInAndStart + more
-            + ", { \"t\": " + quit.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", \"quit\": true } ] }");
-        var options = CommandLine.Parse(["--headless", "--scene", "2", "--frames", "3000", "--at", spot,
-            "--input", timeline, "--dump", dump, "--data-dir", Path.Combine(folder, "data")], out _)!;
-        try
-        {
-            Assert.Equal(0, Program.Run(options));
-        }
-        finally
-        {
-            InputMode.ForcedTouch = null;
-        }
-
-        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
-        var objects = doc.RootElement.GetProperty("objects").EnumerateArray().ToList();
-        JsonElement Obj(string path) => objects.Single(o => o.GetProperty("path").GetString() == path);
-        JsonElement Fields(string path, string type) =>
-            Obj(path).GetProperty("components").EnumerateArray().Single(c => c.GetProperty("type").GetString() == type).GetProperty("fields");
+        using var run = new CommandLineRun("side-job-run-" + spot + "-" + name);
+        var dump = run.Play("{ \"mode\": \"mouse\", \"events\": [" + GetInAndStart + more
+            + ", { \"t\": " + quit.ToString(System.Globalization.CultureInfo.InvariantCulture) + ", \"quit\": true } ] }",
+            ["--headless", "--scene", "2", "--frames", "3000", "--at", spot]);
+        JsonElement Obj(string path) => dump.Object(path);
+        JsonElement Fields(string path, string type) => dump.Fields(path, type);
         var jobs = Fields("Side Jobs", "MissionController");
         var arrow = Fields("Navigation Arrow", "NavigationArrow");
         var ribbon = Fields("Job Route Ribbon", "CarLine");
@@ -64,38 +48,22 @@ public class SideJobRunTests
         Assert.Equal(running && spot == "TaxiApproach", Obj("Side Jobs/Taxi Job").GetProperty("active").GetBoolean());
         Assert.Equal(running && spot == "VanApproach", Obj("Side Jobs/Cargo Job").GetProperty("active").GetBoolean());
         // The taxi's passenger waits as a pedestrian from the pool, tied to the job.
-        bool waiting = objects.Any(o => o.GetProperty("components").EnumerateArray().Any(c => c.GetProperty("type").GetString() == "Passenger"));
+        bool waiting = dump.Objects.Any(o => RunDump.FieldsOf(o, "Passenger").Any());
         Assert.Equal(running && spot == "TaxiApproach", waiting);
-        Directory.Delete(folder, true);
     }
 
     [Fact]
     public void AJobIsNotSavedSoASaveDuringItAndARestartLeaveNoJob()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "hc-side-job-save-" + Environment.ProcessId);
-        if (Directory.Exists(folder)) Directory.Delete(folder, true);
-        Directory.CreateDirectory(folder);
-        string timeline = Path.Combine(folder, "input.json"), dump = Path.Combine(folder, "dump.json"), data = Path.Combine(folder, "data");
+        using var run = new CommandLineRun("side-job-save");
         // The pause menu saves in free roam; the run ends with it open.
-        File.WriteAllText(timeline, "{ \"mode\": \"mouse\", \"events\": [" + GetInAndStart
-            + ", { \"t\": 9.5, \"key\": \"Escape\", \"down\": true }, { \"t\": 9.6, \"key\": \"Escape\", \"down\": false }, { \"t\": 10.5, \"quit\": true } ] }");
-        try
-        {
-            Assert.Equal(0, Program.Run(CommandLine.Parse(["--headless", "--scene", "2", "--frames", "3000", "--at", "VanApproach",
-                "--input", timeline, "--data-dir", data], out _)!));
-            Assert.Equal(0, Program.Run(CommandLine.Parse(["--headless", "--scene", "2", "--frames", "120", "--dump", dump, "--data-dir", data], out _)!));
-        }
-        finally
-        {
-            InputMode.ForcedTouch = null;
-        }
-        using var doc = JsonDocument.Parse(File.ReadAllText(dump));
-        var objects = doc.RootElement.GetProperty("objects").EnumerateArray().ToList();
-        var jobs = objects.Single(o => o.GetProperty("path").GetString() == "Side Jobs").GetProperty("components").EnumerateArray()
-            .Single(c => c.GetProperty("type").GetString() == "MissionController").GetProperty("fields");
+        run.Play("{ \"mode\": \"mouse\", \"events\": [" + GetInAndStart
+            + ", { \"t\": 9.5, \"key\": \"Escape\", \"down\": true }, { \"t\": 9.6, \"key\": \"Escape\", \"down\": false }, { \"t\": 10.5, \"quit\": true } ] }",
+            ["--headless", "--scene", "2", "--frames", "3000", "--at", "VanApproach"]);
+        var dump = run.Play(null, ["--headless", "--scene", "2", "--frames", "120"]);
+        var jobs = dump.Fields("Side Jobs", "MissionController");
         Assert.False(jobs.GetProperty("missionInProgress").GetBoolean());
-        Assert.DoesNotContain(objects, o => o.GetProperty("path").GetString() is "Small Crate" or "Long Crate");
-        Assert.False(objects.Single(o => o.GetProperty("path").GetString() == "Job Parking Place").GetProperty("active").GetBoolean());
-        Directory.Delete(folder, true);
+        Assert.DoesNotContain(dump.Objects, o => RunDump.PathOf(o) is "Small Crate" or "Long Crate");
+        Assert.False(dump.Active("Job Parking Place"));
     }
 }
