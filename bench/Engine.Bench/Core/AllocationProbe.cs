@@ -25,6 +25,9 @@ internal sealed class AllocationProbe
     readonly Dictionary<string, int> times = new(StringComparer.Ordinal);
     readonly Dictionary<(Type, int), string> keys = [];
     readonly (int Frame, string Key, long Bytes)[] log = new (int, string, long)[256];
+    readonly Dictionary<string, long> frameTicks = new(StringComparer.Ordinal);
+    readonly Dictionary<string, long> jitTicks = new(StringComparer.Ordinal);
+    long frameJit;
     int logged;
 
     // The largest single allocating calls, biggest first: a rare burst shows here even when the
@@ -51,6 +54,8 @@ internal sealed class AllocationProbe
     public void Frame(float dt)
     {
         frames++;
+        frameTicks.Clear();
+        frameJit = 0;
         var clock = runtime.Clock;
         var systems = runtime.Systems;
         clock.Advance(dt);
@@ -65,11 +70,11 @@ internal sealed class AllocationProbe
             Walk(physicsHooks, 1);
             for (int i = 0; i < systems.Count; i++)
             {
-                long start = Stopwatch.GetTimestamp();
+                long start = Stopwatch.GetTimestamp(), jit = JitTicks();
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 systems[i].OnSimulate(clock.FixedDelta);
                 long after = GC.GetAllocatedBytesForCurrentThread();
-                Add(Key(systems[i].GetType(), 10), after - before, Stopwatch.GetTimestamp() - start);
+                Add(Key(systems[i].GetType(), 10), after - before, Stopwatch.GetTimestamp() - start, JitTicks() - jit);
             }
             Phase(systems, 2);
             clock.InPhysicsStep = false;
@@ -117,7 +122,7 @@ internal sealed class AllocationProbe
         for (int i = 0; i < systems.Count; i++)
         {
             var sys = systems[i];
-            long start = Stopwatch.GetTimestamp();
+            long start = Stopwatch.GetTimestamp(), jit = JitTicks();
             long before = GC.GetAllocatedBytesForCurrentThread();
             switch (phase)
             {
@@ -131,7 +136,7 @@ internal sealed class AllocationProbe
                 case 11: sys.OnBeforeSimulate(); break;
             }
             long after = GC.GetAllocatedBytesForCurrentThread();
-            Add(Key(sys.GetType(), phase), after - before, Stopwatch.GetTimestamp() - start);
+            Add(Key(sys.GetType(), phase), after - before, Stopwatch.GetTimestamp() - start, JitTicks() - jit);
         }
     }
 
@@ -144,7 +149,7 @@ internal sealed class AllocationProbe
             {
                 var c = list[i];
                 if (c is null || !c.started) continue;
-                long start = Stopwatch.GetTimestamp();
+                long start = Stopwatch.GetTimestamp(), jit = JitTicks();
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 switch (phase)
                 {
@@ -153,7 +158,7 @@ internal sealed class AllocationProbe
                     default: c.OnAfterFrame(); break;
                 }
                 long after = GC.GetAllocatedBytesForCurrentThread();
-                Add(Key(c.GetType(), phase), after - before, Stopwatch.GetTimestamp() - start);
+                Add(Key(c.GetType(), phase), after - before, Stopwatch.GetTimestamp() - start, JitTicks() - jit);
             }
         }
         finally
@@ -173,18 +178,18 @@ internal sealed class AllocationProbe
 
     void Measure(string key, Action action)
     {
-        long start = Stopwatch.GetTimestamp();
+        long start = Stopwatch.GetTimestamp(), jit = JitTicks();
         long before = GC.GetAllocatedBytesForCurrentThread();
         action();
-        Add(key, GC.GetAllocatedBytesForCurrentThread() - before, Stopwatch.GetTimestamp() - start);
+        Add(key, GC.GetAllocatedBytesForCurrentThread() - before, Stopwatch.GetTimestamp() - start, JitTicks() - jit);
     }
 
     void Measure<T>(string key, T arg, Action<T> action)
     {
-        long start = Stopwatch.GetTimestamp();
+        long start = Stopwatch.GetTimestamp(), jit = JitTicks();
         long before = GC.GetAllocatedBytesForCurrentThread();
         action(arg);
-        Add(key, GC.GetAllocatedBytesForCurrentThread() - before, Stopwatch.GetTimestamp() - start);
+        Add(key, GC.GetAllocatedBytesForCurrentThread() - before, Stopwatch.GetTimestamp() - start, JitTicks() - jit);
     }
 
     /// <summary>
@@ -196,13 +201,36 @@ internal sealed class AllocationProbe
     {
         int n = Math.Max(frames, 1);
         foreach (var (key, total) in ticks.OrderByDescending(p => p.Value).Take(count))
-            report.WriteLine($"{prefix}time.{key}: {total * 1000.0 / Stopwatch.Frequency / n:0.000} ms/frame");
+        {
+            long jit = jitTicks.GetValueOrDefault(key);
+            string compiling = jit > 0 ? $" (of it compiling methods {jit / (double)TimeSpan.TicksPerMillisecond / n:0.000})" : "";
+            report.WriteLine($"{prefix}time.{key}: {total * 1000.0 / Stopwatch.Frequency / n:0.000} ms/frame{compiling}");
+        }
         ticks.Clear();
+        jitTicks.Clear();
     }
 
-    void Add(string key, long n, long elapsed)
+    /// <summary>The <paramref name="count"/> sources that took most time in the last frame, in milliseconds.</summary>
+    public string HeaviestOfLastFrame(int count) =>
+        string.Join(", ", frameTicks.OrderByDescending(p => p.Value).Take(count)
+            .Select(p => $"{p.Key} {p.Value * 1000.0 / Stopwatch.Frequency:0.00}"));
+
+    // Time this thread spent compiling methods (first calls, and moves to optimised code), which a
+    // CPU profile charges to the compiler rather than to the phase that waited for it.
+    static long JitTicks() => System.Runtime.JitInfo.GetCompilationTime(currentThread: true).Ticks;
+
+    /// <summary>Milliseconds this thread spent compiling in the last frame.</summary>
+    public double JitOfLastFrame => frameJit / (double)TimeSpan.TicksPerMillisecond;
+
+    void Add(string key, long n, long elapsed, long jit)
     {
         ticks[key] = ticks.GetValueOrDefault(key) + elapsed;
+        frameTicks[key] = frameTicks.GetValueOrDefault(key) + elapsed;
+        if (jit > 0)
+        {
+            jitTicks[key] = jitTicks.GetValueOrDefault(key) + jit;
+            frameJit += jit;
+        }
         if (n == 0) return;
         if (logged < log.Length) log[logged++] = (frames, key, n);
         if (n > largest[^1].Bytes)

@@ -128,6 +128,7 @@ public sealed class CityFrameBenchmark : IBenchmark
         readonly AllocationProbe probe = new(runtime);
         readonly double[] times = new double[frames];
         readonly long[] frameBytes = new long[frames];
+        readonly List<string> spikes = [];
         int frame;
 
         public void Case(string name, Play play)
@@ -144,14 +145,18 @@ public sealed class CityFrameBenchmark : IBenchmark
             var cpuBefore = ThreadCpu.Read();
             long before = GC.GetAllocatedBytesForCurrentThread();
             long beforeAll = GC.GetTotalAllocatedBytes(false);
+            spikes.Clear();
             var total = Stopwatch.StartNew();
             for (int f = 0; f < frames; f++)
             {
                 long start = Stopwatch.GetTimestamp();
                 long frameStart = GC.GetAllocatedBytesForCurrentThread();
+                int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
                 Frame(play);
                 frameBytes[f] = GC.GetAllocatedBytesForCurrentThread() - frameStart;
                 times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                if (Spikes) spikes.Add($"frame {f}: {times[f]:0.00} ms, collections {GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}/{GC.CollectionCount(2) - gen2}, "
+                    + $"{frameBytes[f]} B, {stats.DrawCalls} draws, compiling methods {probe.JitOfLastFrame:0.00} ms; {probe.HeaviestOfLastFrame(5)}");
                 draws += stats.DrawCalls;
                 triangles += stats.Triangles;
                 shadowCasters += stats.ShadowCasters;
@@ -160,6 +165,14 @@ public sealed class CityFrameBenchmark : IBenchmark
             double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
             double all = (GC.GetTotalAllocatedBytes(false) - beforeAll) / (double)frames;
             var cpuAfter = ThreadCpu.Read();
+            if (Spikes)
+            {
+                var order = times.ToArray();
+                Array.Sort(order);
+                double cut = order[frames / 2] * 1.6;
+                for (int f = 0; f < frames; f++)
+                    if (times[f] > cut) report.WriteLine($"  city-frame.{mode}.{name}.slow {spikes[f]}");
+            }
             Array.Sort(times);
             double median = times[frames / 2], p99 = times[(int)(frames * 0.99)];
             string key = $"city-frame.{mode}.{name}";
@@ -179,7 +192,7 @@ public sealed class CityFrameBenchmark : IBenchmark
             report.WriteLine($"  {key}.bodies: {awake} of {dynamic} dynamic bodies awake, {wheeled} of them on wheels; {PhysicsSystem.Current.StaticColliderCount} statics; "
                 + $"{RenderSystem.Current.CelledRendererCount} of {RenderSystem.Current.RendererCount} renderers held in visibility cells");
             if (ViewReport.Wanted) ViewReport.Write(report, key);
-            probe.ReportTime(report, $"  {key}.", 8);
+            probe.ReportTime(report, $"  {key}.", int.TryParse(Environment.GetEnvironmentVariable("CITY_FRAME_SYSTEMS"), out int listed) ? listed : 8);
             probe.Report(report, $"  {key}.", 5);
             // The last picture of the case, to compare builds by eye (the frame delta is fixed, so
             // two builds that simulate alike show the same moment).
@@ -235,10 +248,14 @@ public sealed class CityFrameBenchmark : IBenchmark
         // so its times are not to be quoted): the sources of the case's own bytes, bursts included.
         static readonly bool Attribute = Environment.GetEnvironmentVariable("CITY_FRAME_ATTRIBUTE") is { Length: > 0 };
 
+        // CITY_FRAME_SPIKES=1 times the measured frames through the probe and lists each frame
+        // slower than 1.6 times the median with its collections, bytes and heaviest phases.
+        static readonly bool Spikes = Environment.GetEnvironmentVariable("CITY_FRAME_SPIKES") is { Length: > 0 };
+
         void Frame(Play play)
         {
             Steer(play);
-            if (Attribute) probe.Frame(Dt);
+            if (Attribute || Spikes) probe.Frame(Dt);
             else runtime.RunFrame();
         }
 

@@ -13,6 +13,9 @@ public sealed partial class NavMeshData
 
     /// <summary>Polygons the last path search expanded.</summary>
     public int LastSearchExpanded => pathFinder.LastExpanded;
+
+    /// <summary>Polygons taken off the open list by every path search on this mesh so far.</summary>
+    internal long SearchedPolygons => pathFinder.TotalExpanded;
     readonly List<Vector3> portalLeft = [];
     readonly List<Vector3> portalRight = [];
 

@@ -2,6 +2,7 @@
 // portal's midpoint and the cost of a step is the distance walked times the area cost of the
 // polygon walked through. Buffers are sized to the mesh once and reused with a search stamp.
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace HarborCity.Engine.Navigation;
 
@@ -44,12 +45,19 @@ internal sealed class NavPathFinder
     /// <summary>Polygons taken off the open list by the last search (for tuning and the benchmark).</summary>
     public int LastExpanded { get; private set; }
 
+    /// <summary>Polygons taken off the open list by every search so far.</summary>
+    public long TotalExpanded { get; private set; }
+
     public IReadOnlyList<int> CorridorLinks => corridorLinks;
 
     /// <summary>
     /// Searches from startPoly at start to endPoly at end. Returns the polygon the corridor ends in:
     /// endPoly when reached, else the reached polygon nearest the end point.
     /// </summary>
+    // Compiled optimised at the first call: a search walks hundreds of polygons, and started
+    // unoptimised it is swapped to optimised code mid-search at some walker's first long path, a
+    // compile of several milliseconds in that frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Search(int startPoly, Vector3 start, int endPoly, Vector3 end, int areaMask)
     {
         if (++stamp == int.MaxValue)
@@ -116,6 +124,7 @@ internal sealed class NavPathFinder
             }
         }
 
+        TotalExpanded += LastExpanded;
         int last = reached >= 0 ? reached : bestPoly;
         corridor.Clear();
         corridorLinks.Clear();

@@ -23,6 +23,14 @@ public sealed class NavigationSystem : EngineSystem
     /// <summary>Most path requests served per frame; the rest stay pending to the next frame.</summary>
     public int PathBudgetPerFrame { get; set; } = 32;
 
+    /// <summary>
+    /// Once the searches served in a frame have taken this many polygons off their open lists, the
+    /// remaining requests wait for the next frame (the first request of a frame is always served).
+    /// A walker sent across the city searches thousands of the street mesh's polygons, a millisecond
+    /// or more; a wave of them asking at once would otherwise all be searched in one frame.
+    /// </summary>
+    public int SearchBudgetPerFrame { get; set; } = 4000;
+
     public IReadOnlyList<NavMeshAgent> Agents => agents;
 
     public void SetMesh(NavMeshData? mesh, Scene? owner = null)
@@ -64,10 +72,13 @@ public sealed class NavigationSystem : EngineSystem
     void ServePaths()
     {
         int served = 0;
+        var mesh = Mesh;
+        long searchedBefore = mesh?.SearchedPolygons ?? 0;
         while (requestHead < requests.Count && served < PathBudgetPerFrame)
         {
             var agent = requests[requestHead++];
             if (agent.ServePath()) served++;
+            if (mesh is not null && mesh.SearchedPolygons - searchedBefore >= SearchBudgetPerFrame) break;
         }
         if (requestHead >= requests.Count)
         {

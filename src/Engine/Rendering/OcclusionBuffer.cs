@@ -5,6 +5,7 @@
 // takes the farthest depth of its neighbours, so nothing within a pixel of an occluder's edge is
 // ever hidden. Bounds that cross the near plane are never hidden.
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using HarborCity.Engine.Physics;
 
 namespace HarborCity.Engine.Rendering;
@@ -70,6 +71,8 @@ internal sealed class OcclusionBuffer
     }
 
     /// <summary>After the occluders: pull every pixel back to the farthest of its neighbours.</summary>
+    // Compiled optimised at the first call (see RenderSystem.RunVisibility).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Finish()
     {
         // A 3x3 minimum in two passes: along the rows, then down the columns (off the picture counts as empty).
@@ -151,6 +154,7 @@ internal sealed class OcclusionBuffer
         return n;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void Triangle(Vector4 a, Vector4 b, Vector4 c)
     {
         if (a.W <= 1e-4f || b.W <= 1e-4f || c.W <= 1e-4f) return;

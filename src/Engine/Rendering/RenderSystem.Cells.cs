@@ -11,6 +11,7 @@
 // (a still city costs a few stamp reads), and looks every member over only in the rare frame after
 // a mesh it draws was edited or an entity changed layer.
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 
@@ -261,6 +262,8 @@ public sealed partial class RenderSystem
     }
 
     /// <summary>Each view tests each cell of its layers once, then the members of the cells it accepts.</summary>
+    // Compiled optimised at the first call (see RunVisibility).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void CellVisibility(int pass)
     {
         for (int c = 0; c < cells.Count; c++)

@@ -3,6 +3,7 @@
 // behind them. Run only when something is drawn (windowed), after visibility flags are set, so what
 // counts as seen is the same headless and windowed.
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using HarborCity.Engine.Physics;
 
 namespace HarborCity.Engine.Rendering;
@@ -51,6 +52,8 @@ public sealed partial class RenderSystem
     }
 
     /// <summary>Draws the nearest occluders in the view's frustum; false when there are none.</summary>
+    // Compiled optimised at the first call (see RunVisibility).
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     bool DrawOccluders(RenderView view, Camera cam)
     {
         occluderScratch.Clear();

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 
@@ -6,6 +7,10 @@ namespace HarborCity.Engine.Rendering;
 
 public sealed partial class RenderSystem
 {
+    // Compiled optimised at the first call: its loops run thousands of times a frame, and started
+    // unoptimised they are swapped to optimised code mid-loop later in play, a compile of several
+    // milliseconds landing in one frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void RunVisibility()
     {
         VisibilityPass++;

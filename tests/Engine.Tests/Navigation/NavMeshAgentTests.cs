@@ -177,4 +177,30 @@ public sealed class NavMeshAgentTests : IDisposable
         runtime.RunFrames(2);
         Assert.DoesNotContain(agents, a => a.PathPending);
     }
+
+    // A long street of polygons: each walker's search from one end to the other takes every
+    // polygon off the open list, so a tight budget of searched polygons serves one a frame.
+    [Theory]
+    [InlineData(1, 4)]
+    [InlineData(1_000_000, 0)]
+    public void LongSearchesAskedAtOnceSpreadOverFramesByThePolygonsTheySearch(int budget, int pendingAfterOneFrame)
+    {
+        var b = new NavMeshBuilder();
+        for (int i = 0; i < 30; i++) b.AddRectangle(i * 2, 0, i * 2 + 2, 4);
+        NavMesh.SetData(b.Build());
+        NavMesh.System.SearchBudgetPerFrame = budget;
+        // The first to ask wants a point inside its own polygon: it searches nothing and spends none of the budget.
+        var near = Agent(new Vector3(40.5f, 0, 1));
+        near.SetDestination(new Vector3(41.5f, 0, 3));
+        var agents = Enumerable.Range(0, 5).Select(i => Agent(new Vector3(0.5f, 0, 0.5f + i * 0.7f))).ToList();
+        foreach (var a in agents) a.SetDestination(new Vector3(59, 0, 2));
+
+        runtime.RunFrame();
+
+        Assert.Equal(pendingAfterOneFrame, agents.Count(a => a.PathPending));
+        Assert.False(near.PathPending);
+        runtime.RunFrames(pendingAfterOneFrame);
+        Assert.DoesNotContain(agents, a => a.PathPending);
+        Assert.All(agents, a => Assert.Equal(NavMeshPathStatus.Complete, a.Path.Status));
+    }
 }
