@@ -213,18 +213,20 @@ public sealed partial class Transform : Component
     /// </summary>
     void MarkDirty()
     {
-        MarkSubtreeDirty();
+        // Atomic: runtimes on other threads (tests run side by side) share the clock, and a lost
+        // increment could hand out a stamp older than one a system has already seen. One stamp
+        // serves the whole subtree: each of its transforms still gets a value it never had.
+        MarkSubtreeDirty(Interlocked.Increment(ref stampClock));
         RaiseSubtreeStamps();
     }
 
-    void MarkSubtreeDirty()
+    void MarkSubtreeDirty(ulong stamp)
     {
-        // Atomic: runtimes on other threads (tests run side by side) share the clock, and a lost
-        // increment could hand out a stamp older than one a system has already seen.
-        ChangeStamp = Interlocked.Increment(ref stampClock);
+        ChangeStamp = stamp;
         if (dirty) return;
         dirty = true;
-        for (int i = 0; i < children.Count; i++) children[i].MarkSubtreeDirty();
+        var list = children;
+        for (int i = 0; i < list.Count; i++) list[i].MarkSubtreeDirty(stamp);
     }
 
     /// <summary>Gives this transform and all above it the newest stamp: something in their subtrees changed.</summary>

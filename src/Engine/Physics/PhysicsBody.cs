@@ -67,6 +67,18 @@ internal sealed partial class PhysicsBody
 
     public bool MassDirty;
 
+    /// <summary>
+    /// The step a wake was last asked for in (-1 before any). Jitter2 wakes a body only as its next
+    /// step opens, after the wheel solver has run: a body woken for this step is solved as awake.
+    /// </summary>
+    public int WakeStep = -1;
+
+    /// <summary>True when a wake was asked for in the step being run (or the next one, between steps).</summary>
+    public bool WakingNow => WakeStep == system.StepIndex;
+
+    /// <summary>Asleep and not woken for the coming step: its velocities are no motion.</summary>
+    public bool Resting => !Jitter.IsActive && !WakingNow;
+
     /// <summary>An idle kinematic body (no shape) left behind its transform by the sync; see PhysicsSystem.Idle.</summary>
     public bool Lagging;
 
@@ -112,6 +124,7 @@ internal sealed partial class PhysicsBody
         LastPosition = Vector3.Zero;
         MovedStep = -1;
         MassDirty = false;
+        WakeStep = -1;
         Lagging = false;
         DrawFromPosition = DrawToPosition = Vector3.Zero;
         DrawFromRotation = DrawToRotation = Quaternion.Identity;
@@ -165,7 +178,16 @@ internal sealed partial class PhysicsBody
         }
         else if (move) Jitter.Position = position;
         else if (turn) Jitter.Orientation = orientation;
+        // Put somewhere else by game code: a body asleep where it was has to find its new ground.
+        if ((move || turn) && IsDynamic) Wake();
         Stamp = Transform.ChangeStamp;
+    }
+
+    /// <summary>Wakes the body for the coming step (see <see cref="WakeStep"/>).</summary>
+    public void Wake()
+    {
+        Jitter.SetActivationState(true);
+        WakeStep = system.StepIndex;
     }
 
     /// <summary>Wakes the bodies resting on this one, before it loses a shape or leaves (they would float).</summary>
@@ -242,18 +264,19 @@ internal sealed partial class PhysicsBody
     public void SetVelocity(Vector3 v)
     {
         Jitter.Velocity = v.ToJ();
-        if (v != Vector3.Zero) Jitter.SetActivationState(true);
+        if (v != Vector3.Zero) Wake();
     }
 
     public void SetAngularVelocity(Vector3 w)
     {
         Jitter.AngularVelocity = RemoveLockedLocalSpin(w).ToJ();
-        if (w != Vector3.Zero) Jitter.SetActivationState(true);
+        if (w != Vector3.Zero) Wake();
     }
 
     public void ApplyVelocityChange(Vector3 dv, Vector3 dw)
     {
         if (!IsDynamic) return;
+        if (dv != Vector3.Zero || dw != Vector3.Zero) Wake();
         if (dv != Vector3.Zero) Jitter.Velocity = (Jitter.Velocity.ToNumerics() + dv).ToJ();
         if (dw != Vector3.Zero) Jitter.AngularVelocity = RemoveLockedLocalSpin(Jitter.AngularVelocity.ToNumerics() + dw).ToJ();
     }

@@ -84,7 +84,7 @@ public sealed partial class PhysicsSystem
                 (own.Ignored ??= []).Add(connected!);
                 (connected!.Ignored ??= []).Add(own);
             }
-            own.Jitter.SetActivationState(true);
+            own.Wake();
         }
         dirtyJoints.Clear();
     }

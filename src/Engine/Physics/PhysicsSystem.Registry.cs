@@ -240,6 +240,7 @@ public sealed partial class PhysicsSystem
         jitter.Restitution = 0f;
         jitter.EnableGyroscopicForces = false;
         jitter.DeactivationThreshold = (0.1f, 0.1f);
+        KeepWheeledAwake(body, body.Wheels.Count > 0);
         body.ApplyDamping();
         body.ApplyAllowedMotion();
         body.ComLocal = rigidbody.CenterOfMassSet ? rigidbody.RequestedCenterOfMass : Vector3.Zero;

@@ -19,6 +19,8 @@ public sealed partial class PhysicsSystem
             collider.body = owner;
             owner.Colliders.Add(collider);
             owner.Wheels.Add(wheel);
+            KeepWheeledAwake(owner, wheeled: true);
+            owner.Wake();
             return;
         }
 
@@ -40,7 +42,7 @@ public sealed partial class PhysicsSystem
         if (!owner.IsStatic)
         {
             owner.MarkMassDirty();
-            owner.Jitter.SetActivationState(true);
+            owner.Wake();
         }
     }
 
@@ -108,7 +110,12 @@ public sealed partial class PhysicsSystem
         collider.body = null;
         if (owner is null) return;
         owner.Colliders.Remove(collider);
-        if (collider is WheelCollider wheel) owner.Wheels.Remove(wheel);
+        if (collider is WheelCollider wheel)
+        {
+            owner.Wheels.Remove(wheel);
+            if (owner.Wheels.Count == 0) KeepWheeledAwake(owner, wheeled: false);
+            owner.Wake();
+        }
         if (collider.shapes.Count > 0) owner.WakeTouching();
         // A static collider's Jitter2 body goes with it, shapes and all.
         RemoveShapes(collider, owner, fromBody: !owner.IsStatic);
@@ -121,7 +128,7 @@ public sealed partial class PhysicsSystem
         else
         {
             owner.MarkMassDirty();
-            owner.Jitter.SetActivationState(true);
+            owner.Wake();
         }
     }
 
@@ -172,7 +179,7 @@ public sealed partial class PhysicsSystem
         if (!owner.IsStatic)
         {
             owner.MarkMassDirty();
-            owner.Jitter.SetActivationState(true);
+            owner.Wake();
         }
         MarkFresh(collider);
     }

@@ -178,7 +178,7 @@ public sealed partial class PhysicsSystem
             World.DynamicTree.Update(shape);
             MarkFresh(collider);
             body.MarkMassDirty();
-            body.Jitter.SetActivationState(true);
+            body.Wake();
         }
     }
 
@@ -192,6 +192,7 @@ public sealed partial class PhysicsSystem
             if (body.IsDynamic)
             {
                 owner.FlushPendingForces(dt);
+                if (owner.CollisionDetection == CollisionDetectionMode.Continuous) SweepIfFast(body, dt);
                 continue;
             }
             owner.ClearPendingForces();
@@ -206,6 +207,29 @@ public sealed partial class PhysicsSystem
             body.Jitter.AngularVelocity = (s > 1e-6f ? axis / s * (angle / dt) : Vector3.Zero).ToJ();
             body.Jitter.SetActivationState(true);
         }
+    }
+
+    /// <summary>
+    /// A continuous body's path is swept only when this step may carry it farther than its own
+    /// thinnest size: slower, a wall cannot lie between two of its step-end poses without one of
+    /// them overlapping it, and the sweep (a few tree queries per pass) buys nothing. A street bike
+    /// cruising at traffic speed stays discrete; a shell or a fast bike is swept.
+    /// </summary>
+    static void SweepIfFast(PhysicsBody body, float dt)
+    {
+        var jitter = body.Jitter;
+        bool sweep = true;
+        if (jitter.Shapes.Count > 0)
+        {
+            var box = jitter.Shapes[0].WorldBoundingBox;
+            for (int i = 1; i < jitter.Shapes.Count; i++) Jitter2.LinearMath.JBoundingBox.CreateMerged(box, jitter.Shapes[i].WorldBoundingBox, out box);
+            var size = (box.Max - box.Min).ToNumerics();
+            float thinnest = MathF.Min(size.X, MathF.Min(size.Y, size.Z));
+            float reach = 0.5f * size.Length();
+            float travel = (jitter.Velocity.ToNumerics().Length() + jitter.AngularVelocity.ToNumerics().Length() * reach) * dt;
+            sweep = travel > thinnest;
+        }
+        if (jitter.EnableCcd != sweep) jitter.EnableCcd = sweep;
     }
 
     /// <summary>After the step: kinematic moves land exactly, dynamic bodies write their poses back.</summary>
@@ -235,10 +259,14 @@ public sealed partial class PhysicsSystem
                 continue;
             }
             if (!body.Jitter.IsActive) continue;
-            Vector3 w = body.Jitter.AngularVelocity.ToNumerics();
+            Vector3 spun = body.Jitter.AngularVelocity.ToNumerics();
+            Vector3 w = spun;
             float max = owner.MaxAngularVelocity;
             if (w.LengthSquared() > max * max) w = Vector3.Normalize(w) * max;
-            body.Jitter.AngularVelocity = body.RemoveLockedLocalSpin(w).ToJ();
+            w = body.RemoveLockedLocalSpin(w);
+            // Only a spin the limits changed is written: the setter restarts Jitter2's sleep clock,
+            // so writing every body's spin back each step kept a tumbled body at rest awake forever.
+            if (w != spun) body.Jitter.AngularVelocity = w.ToJ();
             body.WritePoseToTransform();
         }
 

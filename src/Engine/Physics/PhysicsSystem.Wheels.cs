@@ -2,6 +2,7 @@
 // small velocity constraints on the body before the world step.
 using System.Numerics;
 using HarborCity.Engine.Core;
+using Jitter2.Collision;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -10,6 +11,9 @@ namespace HarborCity.Engine.Physics;
 public sealed partial class PhysicsSystem
 {
     const int WheelIterations = 6;
+
+    /// <summary>Suspension rays cast since the world was made (a sleeping body's wheels cast none).</summary>
+    internal long WheelCasts { get; private set; }
 
     // Low-speed floor of the slip ratios, m/s: below it slips are measured against this speed.
     const float SlipSpeedFloor = 1f;
@@ -21,24 +25,41 @@ public sealed partial class PhysicsSystem
         {
             var body = bodies[i];
             if (body.Wheels.Count == 0 || !body.IsDynamic) continue;
-            if (!body.Jitter.IsActive)
+            if (!body.Jitter.IsActive && !body.WakingNow)
             {
-                // Asleep on its wheels: nothing to solve until a motor turns or the brakes change
-                // (contacts and pushes wake the body through the world itself).
-                bool driven = false;
-                float brake = 0f;
-                foreach (var w in body.Wheels)
-                {
-                    driven |= w.Enabled && w.MotorTorque != 0f;
-                    brake += w.Enabled ? w.BrakeTorque : 0f;
-                }
-                if (!driven && brake == body.SleepBrakeTorque) continue;
-                body.Jitter.SetActivationState(true);
-                body.WheelRestSteps = 0;
+                // Asleep on its wheels: nothing to solve, and no ray cast, until a motor turns, the
+                // brakes change or the wheels are steered (contacts and pushes wake the body through
+                // the world itself; teleports, velocity writes and controllers through Wake).
+                if (!ControlsMoved(body)) continue;
+                body.Wake();
             }
+            if (body.WakingNow) body.WheelRestSteps = 0;
             SolveWheels(body, dt);
         }
     }
+
+    // Degrees a sleeping body's wheels may be steered away from where they were when it fell asleep
+    // before it wakes: a controller easing its steering home would otherwise keep a parked car awake.
+    const float SteerWakeDegrees = 0.5f;
+
+    static bool ControlsMoved(PhysicsBody body)
+    {
+        float brake = 0f;
+        foreach (var w in body.Wheels)
+        {
+            if (!w.Enabled) continue;
+            if (w.MotorTorque != 0f || MathF.Abs(w.SteerAngle - w.restSteer) > SteerWakeDegrees) return true;
+            brake += w.BrakeTorque;
+        }
+        return brake != body.SleepBrakeTorque;
+    }
+
+    /// <summary>Wheeled bodies: Jitter2's own sleep is off for them, see <see cref="RestOrWake"/>.</summary>
+    internal static void KeepWheeledAwake(PhysicsBody body, bool wheeled) =>
+        body.Jitter.DeactivationTime = wheeled ? WheeledDeactivationTime : DefaultDeactivationTime;
+
+    static readonly TimeSpan WheeledDeactivationTime = TimeSpan.FromDays(1);
+    static readonly TimeSpan DefaultDeactivationTime = TimeSpan.FromSeconds(1);
 
     void SolveWheels(PhysicsBody body, float dt)
     {
@@ -55,6 +76,7 @@ public sealed partial class PhysicsSystem
         Vector3 w = jitter.AngularVelocity.ToNumerics();
 
         WheelSolver.ComputeSprungMasses(body);
+        GatherGround(body);
 
         for (int i = 0; i < wheels.Count; i++)
         {
@@ -101,6 +123,7 @@ public sealed partial class PhysicsSystem
             // The ground takes the opposite of what the tyre gave the body.
             if (wheel.groundBody is { IsDynamic: true } ground)
             {
+                if (!ground.Jitter.IsActive) ground.Wake();
                 Vector3 impulse = wheel.suspensionAxis * (wheel.load * dt) + wheel.rollDirection * wheel.impulseForward + wheel.sideDirection * wheel.impulseSideways;
                 ground.Jitter.ApplyImpulse((-impulse).ToJ(), wheel.contactPoint.ToJ());
             }
@@ -153,7 +176,9 @@ public sealed partial class PhysicsSystem
     /// Puts a body that has stood still on all its grounded wheels for a second to sleep. The
     /// solver writes a velocity every step (gravity's share included), and a written velocity keeps
     /// the world from ever letting the body rest, so a parked car would otherwise cost its wheel
-    /// casts, contacts and broad-phase update every step for as long as it stands.
+    /// casts, contacts and broad-phase update every step for as long as it stands. Jitter2's own
+    /// sleep is kept off wheeled bodies: it would catch a car crawling below its threshold with its
+    /// wheels still turning, and a controller reading the frozen wheel speed would never drive it on.
     /// </summary>
     static void RestOrWake(PhysicsBody body, Vector3 v, Vector3 w)
     {
@@ -173,7 +198,74 @@ public sealed partial class PhysicsSystem
         if (++body.WheelRestSteps < RestStepsToSleep) return;
         body.WheelRestSteps = 0;
         body.SleepBrakeTorque = brake;
+        foreach (var wheel in body.Wheels) wheel.restSteer = wheel.SteerAngle;
         body.Jitter.SetActivationState(false);
+    }
+
+    // The shapes the body's suspension rays can reach this step, gathered by one query of the
+    // world's tree around all of them (each ray's own descent at street level crosses as many of
+    // the tree's boxes as the query does, so four rays paid for four). Empty when not gathered.
+    readonly List<IDynamicTreeProxy> ground = [];
+    int groundMask;
+    bool groundGathered;
+
+    /// <summary>Gathers the shapes within reach of the body's wheels, when all of them cast against the same layers.</summary>
+    void GatherGround(PhysicsBody body)
+    {
+        ground.Clear();
+        groundGathered = false;
+        int mask = 0;
+        bool any = false;
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var wheel in body.Wheels)
+        {
+            if (!wheel.Enabled) continue;
+            int m = Matrix.MaskOf(wheel.Entity.Layer);
+            if (any && m != mask) return;
+            mask = m;
+            any = true;
+            var t = wheel.Transform;
+            Vector3 mount = t.TransformPoint(wheel.Center);
+            Vector3 end = mount - t.Up * (wheel.SuspensionDistance + wheel.Radius);
+            min = Vector3.Min(min, Vector3.Min(mount, end));
+            max = Vector3.Max(max, Vector3.Max(mount, end));
+        }
+        if (!any) return;
+        BeginQuery(mask, QueryTriggerInteraction.Ignore, body.Jitter);
+        var box = new JBoundingBox(min.ToJ(), max.ToJ());
+        World.DynamicTree.Query(ground, box);
+        for (int i = ground.Count - 1; i >= 0; i--)
+            if (!Accepts(ground[i])) ground.RemoveAt(i);
+        groundMask = mask;
+        groundGathered = true;
+    }
+
+    /// <summary>
+    /// The nearest hit of a suspension ray among the gathered shapes (what a ray cast through the
+    /// whole tree would find: the ray lies inside the gathered box); a cast through the tree when
+    /// nothing was gathered for its layers.
+    /// </summary>
+    bool CastToGround(Vector3 origin, Vector3 direction, float reach, int mask, PhysicsBody body, out RaycastHit hit)
+    {
+        if (!groundGathered || mask != groundMask) return Raycast(origin, direction, out hit, reach, mask, QueryTriggerInteraction.Ignore, body.Jitter);
+        hit = default;
+        direction = Vector3.Normalize(direction);
+        JVector o = origin.ToJ(), d = direction.ToJ();
+        IDynamicTreeProxy? nearest = null;
+        JVector nearestNormal = default;
+        float best = reach;
+        for (int i = 0; i < ground.Count; i++)
+        {
+            if (ground[i] is not IRayCastable shape || !shape.RayCast(o, d, out var normal, out float lambda)) continue;
+            // A ray starting inside a shape reports it at once with no normal: passed over, as the tree's cast does.
+            if (!(lambda > 0f || normal.LengthSquared() > 0f) || lambda > best || (nearest is not null && lambda == best)) continue;
+            nearest = ground[i];
+            nearestNormal = normal;
+            best = lambda;
+        }
+        if (nearest is not IColliderShape owned) return false;
+        hit = MakeHit(owned.Owner, origin + direction * best, nearestNormal.ToNumerics(), best);
+        return true;
     }
 
     /// <summary>Casts the suspension ray and applies the suspension's impulse; sets the tyre's frame and load.</summary>
@@ -187,7 +279,8 @@ public sealed partial class PhysicsSystem
         wheel.suspensionAxis = up;
         wheel.lastCompression = wheel.compression;
         int mask = Matrix.MaskOf(wheel.Entity.Layer);
-        if (!Raycast(mount, -up, out var hit, reach, mask, QueryTriggerInteraction.Ignore, body.Jitter))
+        WheelCasts++;
+        if (!CastToGround(mount, -up, reach, mask, body, out var hit))
         {
             wheel.grounded = false;
             wheel.compression = 0f;

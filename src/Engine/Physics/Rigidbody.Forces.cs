@@ -28,7 +28,7 @@ public sealed partial class Rigidbody
             case ForceMode.Impulse: b.ApplyVelocityChange(force / mass, Vector3.Zero); break;
             case ForceMode.VelocityChange: b.ApplyVelocityChange(force, Vector3.Zero); break;
         }
-        b.Jitter.SetActivationState(true);
+        b.Wake();
     }
 
     /// <summary>Adds a force given in the body's own axes.</summary>
@@ -46,7 +46,7 @@ public sealed partial class Rigidbody
             case ForceMode.Impulse: b.ApplyVelocityChange(Vector3.Zero, b.InverseInertiaWorld(torque)); break;
             case ForceMode.VelocityChange: b.ApplyVelocityChange(Vector3.Zero, torque); break;
         }
-        b.Jitter.SetActivationState(true);
+        b.Wake();
     }
 
     /// <summary>Adds a torque given in the body's own axes.</summary>

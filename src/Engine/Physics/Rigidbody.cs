@@ -158,7 +158,9 @@ public sealed partial class Rigidbody : Component
     /// <summary>World-space velocity of the centre of mass, metres per second.</summary>
     public Vector3 Velocity
     {
-        get => body is not null ? body.Jitter.Velocity.ToNumerics() : velocity;
+        // Asleep, it is at rest: the wheel solver's last write held back gravity's share of a step,
+        // which Jitter2 keeps (and the solver counts on when the body wakes) but is no speed.
+        get => body is null ? velocity : body.Resting ? Vector3.Zero : body.Jitter.Velocity.ToNumerics();
         set
         {
             velocity = value;
@@ -169,7 +171,7 @@ public sealed partial class Rigidbody : Component
     /// <summary>World-space angular velocity, radians per second.</summary>
     public Vector3 AngularVelocity
     {
-        get => body is not null ? body.Jitter.AngularVelocity.ToNumerics() : angularVelocity;
+        get => body is null ? angularVelocity : body.Resting ? Vector3.Zero : body.Jitter.AngularVelocity.ToNumerics();
         set
         {
             angularVelocity = value;
@@ -207,7 +209,7 @@ public sealed partial class Rigidbody : Component
         if (body is not null && !isKinematic) body.Jitter.SetActivationState(false);
     }
 
-    public void WakeUp() => body?.Jitter.SetActivationState(true);
+    public void WakeUp() => body?.Wake();
 
     /// <summary>Velocity of a world point moving with the body.</summary>
     public Vector3 GetPointVelocity(Vector3 worldPoint) =>

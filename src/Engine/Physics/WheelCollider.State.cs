@@ -29,6 +29,9 @@ public sealed partial class WheelCollider
     internal float impulseBrake;
     internal PhysicsBody? groundBody;
 
+    /// <summary>The steering angle when the wheel solver put the body to sleep, degrees.</summary>
+    internal float restSteer;
+
     void ResetState()
     {
         spin = spinAngle = 0f;

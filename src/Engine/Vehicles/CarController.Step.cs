@@ -20,6 +20,8 @@ public partial class CarController
     /// <summary>Current angle of the front wheels, degrees (positive right).</summary>
     public float SteerAngle => steerAngle;
 
+    ControlWake controlWake;
+
     protected internal override void OnPhysicsStep()
     {
         if (body is null || !body.IsActiveAndEnabled || body.IsKinematic || wheels.Count == 0) return;
@@ -31,6 +33,7 @@ public partial class CarController
         speed = velocity.Length() * MetresPerSecondToKmh;
 
         var pedals = ReadPedals();
+        controlWake.Note(body, pedals.Gas, pedals.Brake + pedals.Handbrake, pedals.Steer, 0);
         float wheelRpm = DrivenWheelRpm();
         StepEngineAndGearbox(dt, pedals, wheelRpm);
 

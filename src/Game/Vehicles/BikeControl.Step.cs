@@ -28,6 +28,8 @@ public sealed partial class BikeControl
     public const KeyCode BrakeKey = KeyCode.Space;
     public const KeyCode BoostKey = KeyCode.LeftShift;
 
+    ControlWake controlWake;
+
     protected override void OnPhysicsStep()
     {
         if (!built || !IsAlive(myRigidbody)) return;
@@ -49,6 +51,7 @@ public sealed partial class BikeControl
         }
 
         ReadInputs(status);
+        controlWake.Note(myRigidbody, accel, brake ? 1f : 0f, steer, (int)status);
         if (status != VehicleStatus.EmptyOff) BrakeLights();
         if (s.automaticGear) AutomaticGearbox();
 

@@ -4,6 +4,7 @@
 // engine speed and back into torque on the driven wheels.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
+using HarborCity.Engine.Physics;
 using HarborCity.Game.Game;
 using HarborCity.Game.World;
 
@@ -18,6 +19,8 @@ public sealed partial class VehicleControl
 
     /// <summary>Most a light's intensity moves per physics step.</summary>
     public const float LightRate = 0.5f;
+
+    ControlWake controlWake;
 
     protected override void OnPhysicsStep()
     {
@@ -34,6 +37,7 @@ public sealed partial class VehicleControl
         if (myRigidbody.CenterOfMass != s.shiftCentre) myRigidbody.CenterOfMass = s.shiftCentre;
 
         ReadInputs(status);
+        controlWake.Note(myRigidbody, accel, brake ? 1f : 0f, steer, (int)status);
         if (IsAlive(s.carSteer)) s.carSteer.LocalEulerAngles = steerCurAngle with { Z = steerCurAngle.Z + steer * -120f };
         if (status != VehicleStatus.EmptyOff) Lights();
         if (s.automaticGear) AutomaticGearbox();

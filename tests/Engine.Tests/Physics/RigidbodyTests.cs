@@ -50,6 +50,24 @@ public class RigidbodyTests
         Assert.True(Quaternion.Dot(Quaternion.Identity, box.Transform.Rotation) > 0.9999f);
         Assert.True(body.IsSleeping);
     }
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(12f)]
+    public void ABoxThrownSpinningOntoTheGroundTumblesToRestAndSleepsThere(float slope)
+    {
+        using var world = new PhysicsWorld();
+        PhysicsWorld.Ground(slope);
+        var box = PhysicsWorld.Box("Crate", new Vector3(0f, 3f, 0f), new Vector3(1f, 0.5f, 2f), mass: 10f, rotation: Rotation.Euler(30f, 20f, 10f));
+        var body = box.GetComponent<Rigidbody>()!;
+        body.Velocity = new Vector3(2f, 0f, 1f);
+        body.AngularVelocity = new Vector3(3f, 1f, -2f);
+        world.StepSeconds(8f);
+        Assert.True(body.IsSleeping, $"awake at rest: speed {body.Velocity.Length()} m/s, spin {body.AngularVelocity.Length()} rad/s");
+        var rest = box.Transform.Position;
+        world.StepSeconds(1f);
+        Assert.Equal(rest, box.Transform.Position);
+    }
+
     public static TheoryData<ForceMode, float> Modes => new()
     {
         // A push of 10 along X on a 2 kg body: the velocity change after one step of 0.02 s.
@@ -284,8 +302,12 @@ public class RigidbodyTests
         Assert.Equal(new Vector3(0f, 0f, -6f), trailer.Position, new Vector3Comparer(0.02f));
     }
 
-    [Fact]
-    public void AFastShellWithContinuousDetectionDoesNotPassThroughAThinWall()
+    [Theory]
+    // A step is 0.02 s and the shell 0.2 m across: it is swept only while a step carries it farther than that.
+    [InlineData(80f, true)]
+    [InlineData(15f, true)]
+    [InlineData(6f, false)]
+    public void AShellWithContinuousDetectionNeverPassesThroughAThinWallAndIsSweptOnlyWhenFast(float speed, bool swept)
     {
         using var world = new PhysicsWorld();
         PhysicsWorld.Box("Wall", new Vector3(0f, 0f, 10f), new Vector3(6f, 6f, 0.3f));
@@ -294,15 +316,17 @@ public class RigidbodyTests
             var body = PhysicsWorld.Sphere("Shell", new Vector3(x, 0f, 0f), 0.1f, mass: 5f).GetComponent<Rigidbody>()!;
             body.UseGravity = false;
             body.CollisionDetection = mode;
-            body.Velocity = new Vector3(0f, 0f, 80f);
+            body.Velocity = new Vector3(0f, 0f, speed);
             return body;
         }
         var continuous = Shell(-1f, CollisionDetectionMode.Continuous);
         var discrete = Shell(1f, CollisionDetectionMode.Discrete);
         var log = ContactLog.On(continuous.Entity);
-        world.Step(15);
+        world.Step();
+        Assert.Equal(swept, continuous.body!.Jitter.EnableCcd);
+        world.Step((int)MathF.Ceiling(12f / speed / 0.02f));
         Assert.True(continuous.Position.Z < 10f, $"continuous shell at {continuous.Position.Z}");
-        Assert.True(discrete.Position.Z > 10f, "80 m/s is 1.6 m per step: a discrete shell skips a 0.3 m wall");
+        if (speed * 0.02f > 0.3f + 0.2f) Assert.True(discrete.Position.Z > 10f, "a discrete shell skips a wall thinner than its step");
         Assert.Contains(log.Events, e => e.Kind == "hit" && e.Other == "Wall");
     }
 }

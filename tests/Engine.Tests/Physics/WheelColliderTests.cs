@@ -75,30 +75,47 @@ public class WheelColliderTests
         Assert.True(car.Root.Transform.Up.Y > 0.98f, "stays on its wheels");
     }
 
-    public enum Wake { Nothing, Motor, Hit, Push }
+    public enum Wake { Nothing, Motor, BrakesOff, Hit, Push, Shove, Teleport, Steer, SteerEasing, Controls }
 
     [Theory]
     [InlineData(Wake.Nothing, 0f)]
     [InlineData(Wake.Nothing, 10f)]
     [InlineData(Wake.Motor, 0f)]
+    [InlineData(Wake.BrakesOff, 10f)]
     [InlineData(Wake.Hit, 0f)]
     [InlineData(Wake.Push, 0f)]
-    public void AParkedCarFallsAsleepWhereItStandsAndWakesWhenDrivenHitOrPushed(Wake wake, float slope)
+    [InlineData(Wake.Shove, 0f)]
+    [InlineData(Wake.Teleport, 0f)]
+    [InlineData(Wake.Steer, 0f)]
+    [InlineData(Wake.SteerEasing, 0f)]
+    [InlineData(Wake.Controls, 0f)]
+    public void AParkedCarSleepsWithoutCastingItsWheelsUntilDrivenHitPushedMovedOrSteered(Wake wake, float slope)
     {
         using var world = Parked(out var car, slope);
         car.Brake(3000f);
         world.StepSeconds(3f);
         Assert.True(car.Body.IsSleeping, $"awake after 3 s parked, speed {car.Body.Velocity.Length()} m/s");
+        Assert.Equal(Vector3.Zero, car.Body.Velocity);
         Vector3 parked = car.Root.Transform.Position;
+        long casts = world.System.WheelCasts;
         world.StepSeconds(2f);
+        Assert.Equal(casts, world.System.WheelCasts);
         Assert.Equal(parked, car.Root.Transform.Position, new Vector3Comparer(0.001f));
         foreach (var wheel in car.Wheels) Assert.True(wheel.GetGroundHit(out _), "a sleeping car's wheel lost its ground");
 
+        var controls = new ControlWake();
+        controls.Note(car.Body, 0f, 1f, 0f, 0);
+        world.StepSeconds(3f);
+        Assert.True(car.Body.IsSleeping, "asleep again after its controls were first noted");
+        casts = world.System.WheelCasts;
         switch (wake)
         {
             case Wake.Motor:
                 car.Brake(0f);
                 car.Drive(800f);
+                break;
+            case Wake.BrakesOff:
+                car.Brake(0f);
                 break;
             case Wake.Hit:
                 var box = PhysicsWorld.Box("Crate", parked + new Vector3(0f, 3f, 0f), new Vector3(0.6f, 0.6f, 0.6f), mass: 200f);
@@ -107,10 +124,90 @@ public class WheelColliderTests
             case Wake.Push:
                 car.Body.AddForce(new Vector3(0f, 0f, 6000f), ForceMode.Impulse);
                 break;
+            case Wake.Shove:
+                car.Body.Velocity = new Vector3(0f, 0f, 3f);
+                Assert.Equal(new Vector3(0f, 0f, 3f), car.Body.Velocity);
+                break;
+            case Wake.Teleport:
+                car.Body.Position = parked + new Vector3(4f, 0.5f, 0f);
+                break;
+            case Wake.Steer:
+                car.Steer(20f);
+                break;
+            case Wake.SteerEasing:
+                car.Steer(0.2f);
+                break;
+            case Wake.Controls:
+                controls.Note(car.Body, 0f, 0f, 0f, 1);
+                break;
         }
+        world.Step(1);
+        // Woken for the step that follows the change, not a step later (its wheels would let it drop).
+        bool woken = world.System.WheelCasts > casts;
         world.StepSeconds(1f);
-        if (wake == Wake.Nothing) Assert.True(car.Body.IsSleeping);
-        else Assert.True(Vector3.Distance(parked, car.Root.Transform.Position) > 0.01f, $"{wake} did not move the car");
+        if (wake == Wake.Hit) woken = world.System.WheelCasts > casts;
+        switch (wake)
+        {
+            case Wake.Nothing or Wake.SteerEasing:
+                Assert.False(woken, $"{wake} woke the car");
+                Assert.True(car.Body.IsSleeping);
+                break;
+            case Wake.Teleport:
+                Assert.True(woken, "not woken where it was put");
+                // Put half a metre up, it has come down onto its wheels rather than hanging in the air.
+                Assert.Equal(parked + new Vector3(4f, 0f, 0f), car.Root.Transform.Position, new Vector3Comparer(0.02f));
+                break;
+            case Wake.Steer or Wake.Controls:
+                Assert.True(woken, $"{wake} did not wake the car");
+                break;
+            default:
+                Assert.True(woken, $"{wake} did not wake the car");
+                Assert.True(Vector3.Distance(parked, car.Root.Transform.Position) > 0.01f, $"{wake} did not move the car");
+                break;
+        }
+    }
+
+    public enum Underfoot { Flat, KerbUnderTheLeftWheels, BlockUnderOneWheel, SensorUnderTheCar, IgnoredLayerUnderTheCar }
+
+    [Theory]
+    [InlineData(Underfoot.Flat, "Ground")]
+    [InlineData(Underfoot.KerbUnderTheLeftWheels, "Kerb")]
+    [InlineData(Underfoot.BlockUnderOneWheel, "Block")]
+    [InlineData(Underfoot.SensorUnderTheCar, "Ground")]
+    [InlineData(Underfoot.IgnoredLayerUnderTheCar, "Ground")]
+    public void EachWheelStandsOnWhatARayFromItsMountFinds(Underfoot under, string frontLeftOn)
+    {
+        using var world = Parked(out var car);
+        switch (under)
+        {
+            case Underfoot.KerbUnderTheLeftWheels:
+                PhysicsWorld.Box("Kerb", new Vector3(-1.2f, 0.06f, 0f), new Vector3(1f, 0.12f, 6f));
+                break;
+            case Underfoot.BlockUnderOneWheel:
+                PhysicsWorld.Box("Block", new Vector3(-0.8f, 0.05f, 1.3f), new Vector3(0.8f, 0.1f, 0.8f));
+                break;
+            case Underfoot.SensorUnderTheCar:
+                PhysicsWorld.Box("Sensor", new Vector3(0f, 0.1f, 0f), new Vector3(3f, 0.2f, 5f)).GetComponent<BoxCollider>()!.IsTrigger = true;
+                break;
+            case Underfoot.IgnoredLayerUnderTheCar:
+                HarborCity.Engine.Physics.Physics.IgnoreLayerCollision(0, 9);
+                PhysicsWorld.Box("Ghost", new Vector3(0f, 0.1f, 0f), new Vector3(3f, 0.2f, 5f), layer: 9);
+                break;
+        }
+        car.Brake(3000f);
+        world.StepSeconds(3f);
+        foreach (var wheel in car.Wheels)
+        {
+            var t = wheel.Transform;
+            float reach = wheel.SuspensionDistance + wheel.Radius;
+            bool found = world.System.Raycast(t.TransformPoint(wheel.Center), -t.Up, out var ray, reach, world.System.Matrix.MaskOf(wheel.Entity.Layer), QueryTriggerInteraction.Ignore, car.Body.body!.Jitter);
+            Assert.Equal(found, wheel.GetGroundHit(out var hit));
+            Assert.Equal(ray.Collider.Name, hit.Collider.Name);
+            Assert.Equal(ray.Point, hit.Point, new Vector3Comparer(0.005f));
+            Assert.Equal(ray.Normal, hit.Normal, new Vector3Comparer(0.001f));
+        }
+        car.Wheels[0].GetGroundHit(out var frontLeft);
+        Assert.Equal(frontLeftOn, frontLeft.Collider.Name);
     }
 
     [Theory]

@@ -222,7 +222,9 @@ public class VehicleControlTests
         var rotation = Rotation.Euler(0f, -90f, 0f);
         var pickup = PickupTemplates.Pickup.Instantiate(f.Position - Vector3.Transform(PickupTemplates.LeftHandle, rotation) + new Vector3(0f, 0.05f, 0f), rotation);
         var car = pickup.GetComponent<VehicleControl>()!;
-        f.Frames(30);
+        var body = pickup.GetComponent<Rigidbody>()!;
+        f.Seconds(3f);
+        Assert.True(body.IsSleeping, "the parked pick-up sleeps");
         Assert.True(f.Hub.getInVehicle!.ActiveSelf, "the enter button shows by the pick-up");
         var sink = (HarborCity.Engine.Input.IInputSink)HarborCity.Engine.Input.InputSystem.Current;
         sink.SetKey("E", true);
@@ -247,5 +249,22 @@ public class VehicleControlTests
         f.Seconds(2f);
         Assert.False(GameManager.driving);
         Assert.Equal(VehicleStatus.EmptyOn, pickup.GetComponent<AIVehicle>()!.vehicleStatus);
+    }
+
+    [Fact]
+    public void ACarHeldOnItsBrakeFallsAsleepAndDrivesOnWhenItsDriverLetsGo()
+    {
+        using var f = new PickupFixture();
+        GameManager.brake = true;
+        for (int i = 0; i < 300 && !f.Body.IsSleeping; i++) f.Test.Runtime.RunFrame();
+        Assert.True(f.Body.IsSleeping, $"awake held on its brake, speed {f.Body.Velocity.Length()} m/s");
+        for (int i = 0; i < 100; i++) f.Test.Runtime.RunFrame();
+        Assert.True(f.Body.IsSleeping, "woken while nothing changed");
+        var start = f.Body.Transform.Position;
+        GameManager.brake = false;
+        Throttle(1f);
+        for (int i = 0; i < 150; i++) f.Test.Runtime.RunFrame();
+        float moved = f.Body.Transform.Position.Z - start.Z;
+        Assert.True(moved > 5f, $"drove on only {moved:0.00} m after the stop");
     }
 }
