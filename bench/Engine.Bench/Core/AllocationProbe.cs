@@ -26,6 +26,10 @@ internal sealed class AllocationProbe
     readonly Dictionary<(Type, int), string> keys = [];
     readonly (int Frame, string Key, long Bytes)[] log = new (int, string, long)[256];
     int logged;
+
+    // The largest single allocating calls, biggest first: a rare burst shows here even when the
+    // first allocations logged above are all small ones.
+    readonly (int Frame, string Key, long Bytes)[] largest = new (int, string, long)[8];
     int frames;
 
     public AllocationProbe(EngineRuntime runtime)
@@ -99,6 +103,9 @@ internal sealed class AllocationProbe
             report.WriteLine($"{prefix}source.{key}: {total / (double)frames:0.0} bytes/frame ({times[key]} allocating calls, {total / times[key]} bytes each on average)");
         for (int i = 0; i < Math.Min(count, logged); i++)
             report.WriteLine($"{prefix}first.{log[i].Key}: {log[i].Bytes} bytes in frame {log[i].Frame}");
+        foreach (var (frame, key, n) in largest)
+            if (n > 0) report.WriteLine($"{prefix}largest.{key}: {n} bytes in frame {frame}");
+        Array.Clear(largest);
         bytes.Clear();
         times.Clear();
         frames = 0;
@@ -198,6 +205,16 @@ internal sealed class AllocationProbe
         ticks[key] = ticks.GetValueOrDefault(key) + elapsed;
         if (n == 0) return;
         if (logged < log.Length) log[logged++] = (frames, key, n);
+        if (n > largest[^1].Bytes)
+        {
+            int at = largest.Length - 1;
+            while (at > 0 && largest[at - 1].Bytes < n)
+            {
+                largest[at] = largest[at - 1];
+                at--;
+            }
+            largest[at] = (frames, key, n);
+        }
         bytes[key] = bytes.GetValueOrDefault(key) + n;
         times[key] = times.GetValueOrDefault(key) + 1;
     }

@@ -123,6 +123,22 @@ public abstract class Collider : Behaviour
         handlers = null;
     }
 
+    /// <summary>
+    /// Makes now, at the collider's present scale, the shape it will take when it next joins the
+    /// world, so that joining during play (a pooled character's ragdoll at its death, a pooled copy
+    /// lent for the first time) builds nothing then. Nothing happens for a collider in the world, one
+    /// that keeps a shape already, a static triangle mesh or a wheel (it has no shape).
+    /// </summary>
+    public void PrepareShape()
+    {
+        if (body is not null || spareShape is not null || destroyed || this is WheelCollider || this is MeshCollider { WantsTriangles: true }) return;
+        if (!BuildPrimitive(Transform.LossyScale, out var primitive, out _, out _)) return;
+        spareShape = new ColliderShape(this, primitive);
+        // What joining makes besides the shape: the list that holds it and the contact handlers.
+        if (shapes.Capacity == 0) shapes.Capacity = 1;
+        _ = Handlers;
+    }
+
     /// <summary>Subclasses call this when a size, centre or axis changes.</summary>
     protected void GeometryChanged()
     {

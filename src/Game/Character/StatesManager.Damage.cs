@@ -119,10 +119,10 @@ public sealed partial class StatesManager
         if (isAI)
         {
             Brain.Alive()?.AIDeath(fract);
-            deathEvent?.Invoke(fract);
+            RaiseDeathEvent(fract);
             return true;
         }
-        deathEvent?.Invoke(Fraction.Enemy);
+        RaiseDeathEvent(Fraction.Enemy);
         SendMissionDeath();
         FindAnyObjectOfType<CameraHandler>().Alive()?.DeathCamera(3.2f);
         PlayerManager.inst.Alive()?.Death(false);
@@ -160,8 +160,4 @@ public sealed partial class StatesManager
     /// <summary>Adds armour, capped at the maximum.</summary>
     public void TakeArmor(int value) => curArmor = Math.Min(maxArmor, curArmor + value);
 
-    public void RaiseShootEvent(StatesManager target, Transform? point, bool shoot, bool getHit) =>
-        shootEvent?.Invoke(target, point, shoot, getHit);
-
-    public void RaiseTargetEvent(StatesManager target, bool fromPlayer) => targetEvent?.Invoke(target, fromPlayer);
 }

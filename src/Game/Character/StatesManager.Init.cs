@@ -84,8 +84,8 @@ public sealed partial class StatesManager
         flameParticle = flameParticle.Alive() ?? GetComponentInChildren<ParticleSystem>(true);
         if (IsAlive(flameParticle) && IsAlive(activeModel)) flameParticle.Transform.SetParent(activeModel.Transform);
         SetupRagdoll();
-        ignorePlayerLayers = ~LayerMask(8, 10, 12, 15, 17, 19, 20);
-        ignoreEnemiesLayers = ~LayerMask(8, 9, 12, 15, 17, 19, 20);
+        ignorePlayerLayers = ~PlayerShotSkips;
+        ignoreEnemiesLayers = ~EnemyShotSkips;
         ignoreLayers = isAI ? ignoreEnemiesLayers : ignorePlayerLayers;
         if (!isAI) blood = GetComponent<BloodScreen>();
         if (!IsAlive(a_hook) && IsAlive(activeModel))
@@ -101,6 +101,10 @@ public sealed partial class StatesManager
         shadow = shadow.Alive() ?? Transform.Find("Sprites").Alive()?.Entity;
         shadow.Alive()?.SetActive(QualitySettings.GetQualityLevel() < 2);
     }
+
+    // Made once: every set-up of a pooled human runs Init, and the layer lists are arrays.
+    static readonly int PlayerShotSkips = LayerMask(8, 10, 12, 15, 17, 19, 20);
+    static readonly int EnemyShotSkips = LayerMask(8, 9, 12, 15, 17, 19, 20);
 
     static int LayerMask(params int[] layers)
     {

@@ -64,7 +64,7 @@ public sealed partial class StatesManager
             ObjectPooler.instance.Alive()?.SpawnAndPlay("Blood", h.Point, look);
             target.GetHit(c, fraction, 1, h.Point);
             target.Brain.Alive()?.Reaction(this, null, true, true);
-            targetEvent?.Invoke(target, true);
+            RaiseTargetEvent(target, true);
             return;
         }
         // The receiver on the hit object's root, else the nearest one up from the hit object.

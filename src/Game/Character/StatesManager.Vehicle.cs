@@ -29,10 +29,10 @@ public sealed partial class StatesManager
         if (isAI)
         {
             Brain.Alive()?.AIDeath(fract);
-            deathEvent?.Invoke(fract);
+            RaiseDeathEvent(fract);
             return;
         }
-        deathEvent?.Invoke(Fraction.Enemy);
+        RaiseDeathEvent(Fraction.Enemy);
         Host.Analytics.SendEvent(AnalyticsEvent.DEATH_IN_CAR);
         Transform.Position -= Transform.Right;
         FindAnyObjectOfType<CameraHandler>().Alive()?.DeathCamera(6f);

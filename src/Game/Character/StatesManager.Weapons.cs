@@ -124,7 +124,7 @@ public sealed partial class StatesManager
         }
         if (w is null || t - curWeapon.lastFired <= w.fireRate) return false;
         curWeapon.lastFired = t;
-        shootEvent?.Invoke(this, null, true, false);
+        RaiseShootEvent(this, null, true, false);
         curWeapon.ShootWeapon();
         a_hook.Alive()?.RecoilAnim();
         if (!w.useGren) HandleShootingLogic(curWeapon);

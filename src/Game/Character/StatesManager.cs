@@ -20,9 +20,6 @@ public sealed partial class StatesManager : Behaviour
     /// <summary>The sprite shadow: the child named "Sprites"; shown only at quality levels 0 and 1.</summary>
     public Entity? shadow;
 
-    public event ShootDelegate? shootEvent;
-    public event TargetDelegate? targetEvent;
-    public event DeathDelegate? deathEvent;
     public event HitDelegate? hitEvent;
 
     /// <summary>The model object that carries the animator.</summary>

@@ -164,14 +164,32 @@ public sealed partial class Minimap : Behaviour
         sprite.SortingOrder = order;
     }
 
+    // Radius icons of officers taken off the map, kept switched off for the next one: officers come
+    // and go all through a chase, and a new icon is a new object each time.
+    readonly List<Transform> spareRadius = [];
+
     /// <summary>Adds a radius icon for an officer (no duplicate test).</summary>
     public void AddPolice(Transform pol)
     {
         police.Add(pol);
-        policeRadius.Add(MakeIcon(radiusIcon));
+        var spare = SpareRadiusIcon();
+        policeRadius.Add(IsAlive(spare) ? spare : MakeIcon(radiusIcon));
     }
 
-    /// <summary>Removes the first radius icon of an officer.</summary>
+    Transform? SpareRadiusIcon()
+    {
+        while (spareRadius.Count > 0)
+        {
+            var icon = spareRadius[^1];
+            spareRadius.RemoveAt(spareRadius.Count - 1);
+            if (!IsAlive(icon)) continue;
+            icon.Entity.SetActive(true);
+            return icon;
+        }
+        return null;
+    }
+
+    /// <summary>Takes the first radius icon of an officer off the map (kept for the next officer).</summary>
     public void RemovePolice(Transform pol)
     {
         int i = !IsAlive(pol) ? -1 : police.IndexOf(pol);
@@ -179,6 +197,8 @@ public sealed partial class Minimap : Behaviour
         police.RemoveAt(i);
         var icon = policeRadius[i];
         policeRadius.RemoveAt(i);
-        if (EngineObject.IsAlive(icon)) EngineObject.Destroy(icon.Entity);
+        if (!EngineObject.IsAlive(icon)) return;
+        icon.Entity.SetActive(false);
+        spareRadius.Add(icon);
     }
 }

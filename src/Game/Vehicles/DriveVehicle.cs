@@ -91,7 +91,14 @@ public sealed partial class DriveVehicle : Behaviour
 
     public bool isLeftDoor;
 
-    public event InOutCarDelegate? inOutEvent;
+    readonly Listeners<InOutCarDelegate> inOutListeners = new();
+
+    /// <summary>The player got into (true) or out of (false) a vehicle. Every non-player listens from its set-up on.</summary>
+    public event InOutCarDelegate? inOutEvent
+    {
+        add => inOutListeners.Add(value);
+        remove => inOutListeners.Remove(value);
+    }
 
     /// <summary>Waiting for a seated non-player to leave the driver's seat.</summary>
     public bool waitOut;
@@ -131,7 +138,18 @@ public sealed partial class DriveVehicle : Behaviour
         tankDriver = GetComponent<TankController>();
     }
 
-    void RaiseInOut(bool inCar) => inOutEvent?.Invoke(inCar);
+    void RaiseInOut(bool inCar)
+    {
+        int n = inOutListeners.BeginRaise();
+        try
+        {
+            for (int i = 0; i < n; i++) inOutListeners[i]?.Invoke(inCar);
+        }
+        finally
+        {
+            inOutListeners.EndRaise();
+        }
+    }
 
     /// <summary>The HUD siren button: toggles the current car's light bar and siren.</summary>
     public void LightOffOn()
@@ -140,7 +158,7 @@ public sealed partial class DriveVehicle : Behaviour
     }
 
     /// <summary>True while someone listens to <see cref="inOutEvent"/>.</summary>
-    public bool HasInOutListeners => inOutEvent is not null;
+    public bool HasInOutListeners => inOutListeners.Count > 0;
 
     /// <summary>
     /// Switches the player's on-foot parts: weapon model, splash, state, shadow, body and collider.

@@ -135,8 +135,24 @@ public sealed partial class AIManager
             Follow(s, agent);
             return;
         }
-        if (IsAlive(agent) && agent.Enabled) s.inp.moveDirection = agent.DesiredVelocity;
+        if (IsAlive(agent) && agent.Enabled) s.inp.moveDirection = agent.DesiredVelocity + BackToAgent(agent, agent.DesiredVelocity.Length());
         else if (IsAlive(target)) s.inp.moveDirection = s.states.isAiming ? Vector3.Zero : dir;
+    }
+
+    /// <summary>How far the body may stray from its agent across the ground before it steps back, metres.</summary>
+    public const float AgentSlack = 0.1f;
+
+    /// <summary>
+    /// The step back toward the agent of a body that strayed off the walkway (down a curb while cutting
+    /// a corner): the agent is held on the mesh and steers along its edge, so without it the body
+    /// walks on along the curb in the road. As firm as the walk itself, so the step up the curb is taken.
+    /// </summary>
+    Vector3 BackToAgent(Engine.Navigation.NavMeshAgent agent, float pace)
+    {
+        var off = agent.NextPosition - Transform.Position;
+        off.Y = 0f;
+        float d2 = off.LengthSquared();
+        return d2 > AgentSlack * AgentSlack ? off / MathF.Sqrt(d2) * pace : Vector3.Zero;
     }
 
     void Follow(StatesManager s, Engine.Navigation.NavMeshAgent? agent)

@@ -44,21 +44,36 @@ public sealed partial class AIManager
     {
         if (!IsAlive(pl)) return;
         RemoveDelegates();
-        if (Side == Fraction.Enemy) pl.shootEvent += Reaction;
-        else pl.targetEvent += ReactionFriend;
-        pl.deathEvent += TargetDeath;
+        var h = Handlers;
+        if (Side == Fraction.Enemy) pl.shootEvent += h.Shot;
+        else pl.targetEvent += h.Target;
+        pl.deathEvent += h.Death;
         plDrive = plDrive.Alive() ?? pl.GetComponent<DriveVehicle>();
-        if (IsAlive(plDrive)) plDrive.inOutEvent += TargetInOutCar;
+        if (IsAlive(plDrive)) plDrive.inOutEvent += h.InOut;
     }
 
     void RemoveDelegates()
     {
         if (!IsAlive(pl)) return;
-        pl.shootEvent -= Reaction;
-        pl.targetEvent -= ReactionFriend;
-        pl.deathEvent -= TargetDeath;
-        if (IsAlive(plDrive)) plDrive.inOutEvent -= TargetInOutCar;
+        var h = Handlers;
+        pl.shootEvent -= h.Shot;
+        pl.targetEvent -= h.Target;
+        pl.deathEvent -= h.Death;
+        if (IsAlive(plDrive)) plDrive.inOutEvent -= h.InOut;
     }
+
+    /// <summary>This brain's handlers of the events it listens to, made once: a method turned into a
+    /// delegate at each subscription is a new object every time a pooled human is set up.</summary>
+    sealed record EventHandlers(
+        StatesManager.ShootDelegate Shot, StatesManager.TargetDelegate Target, StatesManager.DeathDelegate Death,
+        DriveVehicle.InOutCarDelegate InOut, Action<List<bool>?> Sight);
+
+    EventHandlers? handlers;
+
+    // Checked against this brain: a copy of the object at run time would carry the original's.
+    EventHandlers Handlers => handlers is { } made && ReferenceEquals(made.Shot.Target, this)
+        ? made
+        : handlers = new EventHandlers(Reaction, ReactionFriend, TargetDeath, TargetInOutCar, InSight);
 
     Fraction Side => states.Alive()?.fraction ?? Fraction.Enemy;
 
@@ -169,8 +184,8 @@ public sealed partial class AIManager
     void ListenToSight()
     {
         if (PoliceManager.inst.Alive() is not { } police) return;
-        police.inSightEvent -= InSight;
-        police.inSightEvent += InSight;
+        police.inSightEvent -= Handlers.Sight;
+        police.inSightEvent += Handlers.Sight;
     }
 
     void OnFoot(bool agent)

@@ -194,7 +194,7 @@ public sealed partial class AIManager : Behaviour
     void LeavePoliceSight()
     {
         if (!policeAI) return;
-        if (PoliceManager.inst.Alive() is { } police) police.inSightEvent -= InSight;
+        if (PoliceManager.inst.Alive() is { } police) police.inSightEvent -= Handlers.Sight;
         if (polFlash) Minimap.Inst.Alive()?.RemovePolice(Transform);
     }
 }

@@ -79,7 +79,7 @@ public sealed partial class PoliceManager
                 maxPolice = 0; maxPoliceCars = 0; hashWeapon = 1; plusShootDis = 0; t = 0f;
                 if (IsAlive(hub)) { hub.maxHumans = h; hub.maxVehicles = v; }
                 Siren(false);
-                inSightEvent?.Invoke(null);
+                RaiseSight(null);
                 if (talk) Radio(4);
                 break;
             case 1:
@@ -105,9 +105,9 @@ public sealed partial class PoliceManager
 
     void SightAndCountdown()
     {
-        if (inSightEvent is not null)
+        if (HasSightListeners)
         {
-            inSightEvent.Invoke(allVis);
+            RaiseSight(allVis);
             vision = allVis.Contains(true);
         }
         else

@@ -4,6 +4,7 @@
 // pedestrian and traffic caps from the values recorded at start.
 using HarborCity.Engine.Core;
 using HarborCity.Game.Game;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.World;
 
@@ -56,7 +57,27 @@ public sealed partial class PoliceManager : Behaviour
     /// The police-vision event: raised each frame at one star or more with the list officers append
     /// their sight to, and with null when the level drops to 0 (officers walk away).
     /// </summary>
-    public event Action<List<bool>?>? inSightEvent;
+    public event Action<List<bool>?>? inSightEvent
+    {
+        add => inSightListeners.Add(value);
+        remove => inSightListeners.Remove(value);
+    }
+
+    readonly Listeners<Action<List<bool>?>> inSightListeners = new();
+
+    // Every officer set up listens until it dies or is taken back: a list that does not allocate.
+    void RaiseSight(List<bool>? vis)
+    {
+        int n = inSightListeners.BeginRaise();
+        try
+        {
+            for (int i = 0; i < n; i++) inSightListeners[i]?.Invoke(vis);
+        }
+        finally
+        {
+            inSightListeners.EndRaise();
+        }
+    }
 
     /// <summary>Publishes the manager and records the caps the settings have just set. Run by the hub.</summary>
     public void Init()
@@ -101,5 +122,5 @@ public sealed partial class PoliceManager : Behaviour
     }
 
     /// <summary>True when at least one officer listens to the police-vision event.</summary>
-    public bool HasSightListeners => inSightEvent is not null;
+    public bool HasSightListeners => inSightListeners.Count > 0;
 }

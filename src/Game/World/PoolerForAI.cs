@@ -1,11 +1,13 @@
 // The character and vehicle pools: ready-made, inactive people and cars of ten kinds, lent out to
 // the spawner, the gang spots, the taxi job and the missions and handed back when they leave the
-// world. The pools are filled from their templates at creation; a pool that runs dry makes one more
-// copy on the spot, except the arena pool, which its mission fills and empties itself. Resting
-// objects are children of the pooler; lent ones belong to their borrower.
+// world. The pools are filled from their templates at creation, or the characters a few a frame
+// from the first frame on (fillPerFrame); a pool that runs dry makes one more copy on the spot, except the
+// arena pool, which its mission fills and empties itself. Resting objects are children of the
+// pooler; lent ones belong to their borrower.
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Diagnostics;
+using HarborCity.Engine.Physics;
 using HarborCity.Engine.Vehicles;
 using HarborCity.Game.Character;
 
@@ -50,7 +52,26 @@ public sealed partial class PoolerForAI : Behaviour
     /// <summary>The resting arena fighters; null until the arena's first fill.</summary>
     public List<Entity>? poolArenaPeople;
 
+    /// <summary>
+    /// Characters copied per frame from the first frame on; 0 or less makes them all at creation.
+    /// The city spreads the fill, which took the better part of half a second, off the way to its
+    /// first frame. The characters come in the same order either way, and a kind asked for before
+    /// its turn is made at once, with every character due before it, so a lend finds the same pool
+    /// as after a fill at creation. Vehicles are always made at creation.
+    /// </summary>
+    public int fillPerFrame;
+
     static readonly List<CarWheel> WheelBuffer = [];
+
+    readonly record struct PlannedCopy(Template Template, List<Entity> Pool, bool Character);
+
+    // The characters still to make when the fill is spread, in the order a fill at creation makes them.
+
+    readonly List<PlannedCopy> plan = [];
+    int planned;
+
+    /// <summary>True once every configured copy has been made.</summary>
+    public bool Filled => planned >= plan.Count;
 
     readonly HashSet<Entity> made = [];
 
@@ -60,15 +81,20 @@ public sealed partial class PoolerForAI : Behaviour
     protected override void OnCreate()
     {
         instance = this;
-        Fill(citizens, amountH, poolCitizens, character: true);
-        Fill(vehicles, amountV, poolVehicles, character: false);
-        Fill(polices, amountPol, poolPolices, character: true);
-        Fill(swats, amountSWAT, poolSWATs, character: true);
-        Fill(soldiers, amountSold, poolSoldiers, character: true);
-        Fill(polVeh, amountPolVeh, poolPolVehicles, character: false);
-        Fill(swatVeh, amountSWATVeh, poolSWATVehicles, character: false);
-        Fill(soldVeh, amountSoldVeh, poolSoldVehicles, character: false);
-        Fill(bandits, amountBand, poolBandits, character: true);
+        Plan(citizens, amountH, poolCitizens, character: true);
+        Plan(vehicles, amountV, poolVehicles, character: false);
+        Plan(polices, amountPol, poolPolices, character: true);
+        Plan(swats, amountSWAT, poolSWATs, character: true);
+        Plan(soldiers, amountSold, poolSoldiers, character: true);
+        Plan(polVeh, amountPolVeh, poolPolVehicles, character: false);
+        Plan(swatVeh, amountSWATVeh, poolSWATVehicles, character: false);
+        Plan(soldVeh, amountSoldVeh, poolSoldVehicles, character: false);
+        Plan(bandits, amountBand, poolBandits, character: true);
+    }
+
+    protected override void OnFrame()
+    {
+        if (!Filled) MakePlanned(planned + fillPerFrame);
     }
 
     protected override void OnDestroy()
@@ -76,11 +102,42 @@ public sealed partial class PoolerForAI : Behaviour
         if (ReferenceEquals(instance, this)) instance = null;
     }
 
-    void Fill(Template[] templates, int amount, List<Entity> pool, bool character)
+    // Vehicles are made at once even when the fill is spread: a pooled car draws its paint from the
+    // shared generator, and drawing later would move every later draw of a seeded run. Characters
+    // draw nothing while they are made.
+    void Plan(Template[] templates, int amount, List<Entity> pool, bool character)
     {
         foreach (var template in templates)
             for (int i = 0; i < amount; i++)
-                pool.Add(MakeCopy(template, character));
+            {
+                if (character && fillPerFrame > 0) plan.Add(new PlannedCopy(template, pool, character));
+                else pool.Add(MakeCopy(template, character));
+            }
+    }
+
+    /// <summary>Makes every copy still due at once, for callers that want the pools whole now (tools, tests).</summary>
+    public void FinishFill() => MakePlanned(plan.Count);
+
+    /// <summary>Makes the planned copies up to (not including) index <paramref name="end"/>.</summary>
+    void MakePlanned(int end)
+    {
+        end = Math.Min(end, plan.Count);
+        while (planned < end)
+        {
+            var (template, pool, character) = plan[planned++];
+            pool.Add(MakeCopy(template, character));
+        }
+    }
+
+    /// <summary>Makes every planned copy of <paramref name="pool"/> now, with all those planned before them.</summary>
+    void FillThrough(List<Entity> pool)
+    {
+        for (int i = plan.Count - 1; i >= planned; i--)
+        {
+            if (!ReferenceEquals(plan[i].Pool, pool)) continue;
+            MakePlanned(i + 1);
+            return;
+        }
     }
 
     /// <summary>
@@ -91,23 +148,53 @@ public sealed partial class PoolerForAI : Behaviour
     Entity MakeCopy(Template template, bool character)
     {
         Entity copy;
+        // Made under a holder kept switched off, a copy never comes alive before its first lend,
+        // as one made while the scene builds: none of its enable hooks runs where it is made (a
+        // walker's agent placed at the resting point went its own way once lent).
+        var nursery = Nursery;
         if (character)
         {
-            copy = template.Instantiate(CharacterPoint, Quaternion.Identity);
+            copy = template.Instantiate(CharacterPoint, Quaternion.Identity, nursery);
             var states = copy.GetComponent<StatesManager>();
             if (IsAlive(states)) states.Init();
         }
         else
         {
-            copy = template.Instantiate(Vector3.Zero, Quaternion.Identity);
+            copy = template.Instantiate(Vector3.Zero, Quaternion.Identity, nursery);
             copy.GetComponentsInChildren(WheelBuffer, includeInactive: true);
             foreach (var wheel in WheelBuffer) wheel.Init();
             WheelBuffer.Clear();
         }
-        copy.Transform.SetParent(Transform);
         copy.SetActive(false);
+        copy.Transform.SetParent(Transform);
+        PrepareShapes(copy);
         made.Add(copy);
         return copy;
+    }
+
+    Transform? nursery;
+
+    Transform Nursery
+    {
+        get
+        {
+            if (IsAlive(nursery)) return nursery;
+            var holder = new Entity("Pool Copies Being Made", Transform);
+            holder.SetActive(false);
+            return nursery = holder.Transform;
+        }
+    }
+
+    static readonly List<Collider> ColliderBuffer = [];
+
+    // Every collider of a copy gets its shape now, while the city loads or fills its pools: those
+    // of a character's ragdoll join the world only at its death, the rest at its first lend, and
+    // building them then allocated some kilobytes per character in the middle of play.
+    static void PrepareShapes(Entity copy)
+    {
+        copy.GetComponentsInChildren(ColliderBuffer, includeInactive: true);
+        foreach (var collider in ColliderBuffer) collider.PrepareShape();
+        ColliderBuffer.Clear();
     }
 
     Vector3 CharacterPoint => IsAlive(navmeshPoint) ? navmeshPoint.Position : Transform.Position;
@@ -153,6 +240,7 @@ public sealed partial class PoolerForAI : Behaviour
     {
         var pool = PoolOf(obj);
         if (pool is null) return null;
+        if (!Filled) FillThrough(pool);
         if (pool.Count == 0)
         {
             var templates = TemplatesOf(obj);

@@ -54,4 +54,38 @@ public class PooledBodyTests
         Vector3 socket = crate.Transform.TransformPoint(new Vector3(0f, -0.15f, 0f));
         Assert.True(Vector3.Distance(bone.Position, socket) < 0.05f, $"the joint let go: {Vector3.Distance(bone.Position, socket)} m");
     }
+
+    /// <summary>
+    /// A kinematic crate with a bone whose collider stays off until it goes loose, the way a pooled
+    /// person's ragdoll waits for his death.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AColliderWhoseShapeWasPreparedJoinsWithoutBuildingAndCollidesAsOneBuiltThen(bool prepared)
+    {
+        using var world = new PhysicsWorld();
+        PhysicsWorld.Ground();
+        var (crate, bone) = JointedCrate(new Vector3(0f, 2f, 0f));
+        var leg = bone.GetComponent<CapsuleCollider>()!;
+        leg.Enabled = false;
+        crate.GetComponent<Rigidbody>()!.IsKinematic = true;
+        world.Step(2);
+        if (prepared) leg.PrepareShape();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        leg.Enabled = true;
+        world.Step();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // All a prepared joining may cost is the physics library's list of the body's shapes, made
+        // the first time the body takes one (one small array); building the shape costs several hundred bytes.
+        const long LibraryList = 64;
+        if (prepared) Assert.InRange(allocated, 0, LibraryList);
+        else Assert.True(allocated > 4 * LibraryList, $"building the shape on joining took only {allocated} bytes");
+
+        // Prepared or not, the leg hangs where it was made: a ray from the side meets its capsule's skin.
+        Assert.True(HarborCity.Engine.Physics.Physics.Raycast(new Vector3(1f, 1.45f, 0f), -Vector3.UnitX, out var hit, 3f));
+        Assert.Same(leg, hit.Collider);
+        Assert.InRange(hit.Point.X, 0.09f, 0.11f);
+    }
 }

@@ -36,4 +36,28 @@ public class MinimapTests
         map.RemoveObject(car);                                                  // the late removal is harmless
         Assert.Single(map.objs);
     }
+
+    [Fact]
+    public void AnOfficersRadiusIconTakenOffServesTheNextOfficer()
+    {
+        using var t = new GameTest();
+        var map = new Entity("Map").AddComponent<Minimap>();
+        map.player = new Entity("Player").Transform;
+        var first = new Entity("Officer 1").Transform;
+        var second = new Entity("Officer 2").Transform;
+        second.Position = new Vector3(8f, 0f, -3f);
+        map.AddPolice(first);
+        var icon = map.policeRadius[0];
+        map.RemovePolice(first);
+        Assert.Empty(map.policeRadius);
+        Assert.False(icon.Entity.ActiveSelf);             // off the map, not drawn
+
+        map.AddPolice(second);
+        t.Frames(1);
+        Assert.Same(icon, map.policeRadius[0]);
+        Assert.True(icon.Entity.ActiveSelf);
+        Assert.Equal(new Vector2(8f, -3f), new Vector2(icon.Position.X, icon.Position.Z));
+        map.AddPolice(first);                            // none spare: a new one
+        Assert.NotSame(icon, map.policeRadius[1]);
+    }
 }

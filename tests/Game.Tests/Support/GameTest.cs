@@ -31,6 +31,8 @@ internal sealed class GameTest : IDisposable
         GameScenes.Register();
         SceneManager.LoadScene(GameScenes.City);
         Frames(frames);
+        // The city makes its pooled people and cars a few a frame; tests start from whole pools.
+        if (HarborCity.Game.World.PoolerForAI.instance.Alive() is { } pools) pools.FinishFill();
     }
 
     /// <summary>Runs <paramref name="frames"/> frames.</summary>

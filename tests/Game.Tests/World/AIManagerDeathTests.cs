@@ -121,10 +121,12 @@ public class AIManagerDeathTests
         Assert.DoesNotContain(officer, Targets(f.Police, "inSightEvent"));
     }
 
+    // The subscribers of an event kept in its owner's listener list (shootEvent in shootListeners).
     static IEnumerable<object?> Targets(object owner, string eventName)
     {
-        var field = owner.GetType().GetField(eventName, BindingFlags.Instance | BindingFlags.NonPublic)!;
-        return field.GetValue(owner) is Delegate d ? d.GetInvocationList().Select(h => h.Target) : [];
+        var field = owner.GetType().GetField(eventName.Replace("Event", "Listeners", StringComparison.Ordinal), BindingFlags.Instance | BindingFlags.NonPublic)!;
+        var listeners = field.GetValue(owner)!;
+        return (IEnumerable<object?>)listeners.GetType().GetMethod("Targets")!.Invoke(listeners, null)!;
     }
 
     [Theory]

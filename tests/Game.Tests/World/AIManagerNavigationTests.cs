@@ -49,4 +49,26 @@ public class AIManagerNavigationTests
             Assert.Equal(p.X, on.Position.X, 3);
         }
     }
+
+    const float Curb = 0.15f;
+
+    [Fact]
+    public void AWalkerThatSteppedOffItsSidewalkStepsBackOnInsteadOfWalkingAlongTheCurb()
+    {
+        using var f = new BrainFixture();
+        // A sidewalk along x, a curb's height above the road, its edge at z = 0.
+        PlayerFixture.Box("Sidewalk", new Vector3(0f, Curb / 2f, 1f), new Vector3(100f, Curb, 2f));
+        var strip = new NavMeshBuilder();
+        strip.AddRectangle(-50f, 0f, 50f, 2f, y: Curb);
+        NavMesh.SetData(strip.Build());
+        var walker = f.Spawn(new Vector3(0f, Curb, 0.5f));
+        f.Frames(2);                                            // its first roam target drawn
+        walker.Transform.Position = new Vector3(0f, 0f, -0.7f); // down in the gutter: its agent stays on the edge
+        walker.navAgent!.SetDestination(new Vector3(40f, Curb, 0.05f));
+        f.Seconds(6f);
+        var p = walker.Transform.Position;
+        Assert.True(p.X > 1.5f, $"the walker did not walk on: {p}");
+        Assert.True(NavMesh.SamplePosition(p, out var on, 1f, NavMesh.AllAreas), $"{p} is not near the sidewalk");
+        Assert.True(Vector2.Distance(new(on.Position.X, on.Position.Z), new(p.X, p.Z)) < 0.2f, $"the walker walks along the curb at {p}");
+    }
 }

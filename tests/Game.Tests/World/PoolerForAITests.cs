@@ -99,4 +99,62 @@ public class PoolerForAITests
         Assert.Equal(states.maxHealth, states.curHealth);
         Assert.NotNull(states.a_hook);                               // the controller was set up when the copy was made
     }
+
+    [Fact]
+    public void ASpreadFillMakesTheCharactersInTheSameOrderAndALendBeforeItsTurnFindsItsPoolWhole()
+    {
+        var made = new List<string>();
+        Template Logged(string name) => new(name, () =>
+        {
+            made.Add(name);
+            return new Entity(name);
+        });
+        PoolerForAI Pools(int perFrame)
+        {
+            var pools = new Entity("AI Pools").AddComponent<PoolerForAI>();
+            pools.citizens = [Logged("A"), Logged("B")];
+            pools.amountH = 2;
+            pools.vehicles = [Logged("V")];
+            pools.amountV = 1;
+            pools.polices = [Logged("P")];
+            pools.amountPol = 2;
+            pools.bandits = [Logged("G")];
+            pools.amountBand = 1;
+            pools.fillPerFrame = perFrame;
+            return pools;
+        }
+
+        List<string> atCreation;
+        using (var t = new GameTest())
+        {
+            t.Load(() => Pools(0));
+            atCreation = [.. made];
+        }
+        Assert.Equal(["A", "A", "B", "B", "V", "P", "P", "G"], atCreation);
+
+        made.Clear();
+        using var spread = new GameTest();
+        PoolerForAI pooler = null!;
+        spread.Load(() => pooler = Pools(2));
+        Assert.False(pooler.Filled);
+        Assert.Equal("V", made[0]);                       // vehicles are made at creation all the same
+        Assert.InRange(made.Count, 1, 3);                 // and the load's frame made two characters at most
+        Assert.Single(pooler.poolVehicles);
+
+        // An officer asked for early: every character due before the last officer is made first, in order.
+        var officer = pooler.TakeFromPool(PoolObjs.polices, Vector3.Zero, Quaternion.Identity)!;
+        Assert.Equal("P", officer.Name);
+        Assert.Equal(["V", "A", "A", "B", "B", "P", "P"], made);
+        Assert.Single(pooler.poolPolices);
+        Assert.Empty(pooler.poolBandits);
+
+        spread.Frames(1);
+        Assert.True(pooler.Filled);
+        Assert.Equal(atCreation.Where(n => n != "V"), made.Skip(1));
+        Assert.Single(pooler.poolBandits);
+        Assert.Equal(4, pooler.poolCitizens.Count);
+        Assert.All(pooler.poolCitizens.Concat(pooler.poolBandits), o => Assert.True(!o.ActiveSelf && o.Transform.Parent == pooler.Transform));
+        spread.Frames(3);
+        Assert.Equal(8, made.Count);                      // filled means done: nothing more is made
+    }
 }

@@ -26,6 +26,9 @@ public static class PopulationInstaller
     public const int PoliceVehiclesPerKind = 2;
     public const int GangMembersPerLook = 4;
 
+    /// <summary>Pool copies made per frame once the city runs (each takes a few milliseconds), instead of all while it activates.</summary>
+    public const int PoolCopiesPerFrame = 2;
+
     /// <summary>The box a candidate spawn point stands for in the view test: a standing person, metres.</summary>
     public static readonly Vector3 ProbeSize = new(1f, 2f, 1f);
 
@@ -74,6 +77,7 @@ public static class PopulationInstaller
         pools.amountSoldVeh = PoliceVehiclesPerKind;
         pools.bandits = GangTemplates.All;
         pools.amountBand = GangMembersPerLook;
+        pools.fillPerFrame = PoolCopiesPerFrame;
         return pools;
     }
 

@@ -1,0 +1,74 @@
+// The character's events: its shots, the targets it hits and its death. Every non-player of the
+// city listens to the player's from its set-up until it is taken back, so subscribing and raising
+// go through lists that do not allocate (Listeners).
+using HarborCity.Engine.Core;
+using HarborCity.Game.Shared;
+
+namespace HarborCity.Game.Character;
+
+public sealed partial class StatesManager
+{
+    readonly Listeners<ShootDelegate> shootListeners = new();
+    readonly Listeners<TargetDelegate> targetListeners = new();
+    readonly Listeners<DeathDelegate> deathListeners = new();
+
+    /// <summary>A shot fired or a kill made by this character (raised in the frame it happens).</summary>
+    public event ShootDelegate? shootEvent
+    {
+        add => shootListeners.Add(value);
+        remove => shootListeners.Remove(value);
+    }
+
+    /// <summary>A character this one hit, or one that attacked it.</summary>
+    public event TargetDelegate? targetEvent
+    {
+        add => targetListeners.Add(value);
+        remove => targetListeners.Remove(value);
+    }
+
+    /// <summary>This character's death, with the side counted for it.</summary>
+    public event DeathDelegate? deathEvent
+    {
+        add => deathListeners.Add(value);
+        remove => deathListeners.Remove(value);
+    }
+
+    public void RaiseShootEvent(StatesManager target, Transform? point, bool shoot, bool getHit)
+    {
+        int n = shootListeners.BeginRaise();
+        try
+        {
+            for (int i = 0; i < n; i++) shootListeners[i]?.Invoke(target, point, shoot, getHit);
+        }
+        finally
+        {
+            shootListeners.EndRaise();
+        }
+    }
+
+    public void RaiseTargetEvent(StatesManager target, bool fromPlayer)
+    {
+        int n = targetListeners.BeginRaise();
+        try
+        {
+            for (int i = 0; i < n; i++) targetListeners[i]?.Invoke(target, fromPlayer);
+        }
+        finally
+        {
+            targetListeners.EndRaise();
+        }
+    }
+
+    void RaiseDeathEvent(Fraction fract)
+    {
+        int n = deathListeners.BeginRaise();
+        try
+        {
+            for (int i = 0; i < n; i++) deathListeners[i]?.Invoke(fract);
+        }
+        finally
+        {
+            deathListeners.EndRaise();
+        }
+    }
+}
