@@ -53,8 +53,11 @@ public static class Program
 
     internal static int Run(LaunchOptions options)
     {
-        GameScenes.Register();
         int scene = options.Scene ?? GameScenes.Startup;
+        var data = DataDirectory.Resolve(options.DataDirectory, GameIdentity.DataFolder);
+        // Before anything else is compiled, so the replay runs ahead of all of it.
+        StartupJit.Begin(data, scene, create: false);
+        GameScenes.Register();
         if (!SceneManager.IsRegistered(scene))
             return Usage($"--scene {scene}: no scene has this build index (0 to {SceneManager.SceneCountInBuild - 1})");
         if (options.AtSlot is { } at && !PlacementCatalogue.Check(at, out string? problem))
@@ -68,8 +71,8 @@ public static class Program
             if (timeline is null) return Usage(error!);
         }
         bool headless = options.Headless;
-        var data = DataDirectory.Resolve(options.DataDirectory, GameIdentity.DataFolder);
         if (!data.EnsureExists()) return Usage($"--data-dir {data.FullPath}: cannot create or write this folder");
+        StartupJit.Begin(data, scene, create: true);
         string? dumpProblem = null;
         using var dump = options.DumpFile is null ? null : DumpFile.Open(options.DumpFile, out dumpProblem);
         if (dumpProblem is not null) return Usage(dumpProblem);

@@ -6,6 +6,7 @@ internal sealed class SceneController(EngineRuntime runtime)
 {
     readonly List<Scene> loaded = [];
     readonly List<SceneLoadOperation> pending = [];
+    readonly List<SceneLoadOperation> prepared = [];
     readonly List<(Scene Scene, SceneLoadOperation Operation)> unloads = [];
 
     /// <summary>Holds objects created at run time while no scene is loaded.</summary>
@@ -32,10 +33,48 @@ internal sealed class SceneController(EngineRuntime runtime)
 
     public SceneLoadOperation Request(SceneDefinition definition, LoadSceneMode mode, bool background)
     {
-        var op = new SceneLoadOperation(definition, mode, BackgroundPriority);
+        var op = TakePrepared(definition) ?? new SceneLoadOperation(definition, mode, BackgroundPriority);
+        op.Mode = mode;
+        op.Priority = BackgroundPriority;
         if (!background) op.Priority = (LoadingPriority)(-1); // immediate: built whole when processed
         pending.Add(op);
         return op;
+    }
+
+    /// <summary>
+    /// Starts building a scene ahead, one chunk a frame, up to its definition's prepared share; the
+    /// next load of it takes the build over where it stands. Nothing when the definition allows no
+    /// share or that scene is already being prepared or loaded.
+    /// </summary>
+    public void Prepare(SceneDefinition definition)
+    {
+        if (definition.PreparedShare <= 0f) return;
+        foreach (var op in prepared)
+            if (op.Definition == definition) return;
+        foreach (var op in pending)
+            if (op.Definition == definition) return;
+        prepared.Add(new SceneLoadOperation(definition, LoadSceneMode.Single, LoadingPriority.Low) { PreparedUpTo = definition.PreparedShare });
+    }
+
+    /// <summary>How far the build prepared ahead for this definition has come (0 to 1), or -1 when none is.</summary>
+    public float PreparedProgress(SceneDefinition definition)
+    {
+        foreach (var op in prepared)
+            if (op.Definition == definition) return op.BuiltShare;
+        return -1f;
+    }
+
+    SceneLoadOperation? TakePrepared(SceneDefinition definition)
+    {
+        for (int i = 0; i < prepared.Count; i++)
+        {
+            var op = prepared[i];
+            if (op.Definition != definition) continue;
+            prepared.RemoveAt(i);
+            op.PreparedUpTo = -1f;
+            return op;
+        }
+        return null;
     }
 
     public SceneLoadOperation RequestUnload(Scene scene)
@@ -72,8 +111,12 @@ internal sealed class SceneController(EngineRuntime runtime)
             Activate(op);
             activated = true;
         }
+        foreach (var op in prepared)
+            if (!op.Built) BuildSome(op);
         return activated;
     }
+
+    const float PreparedSlack = 1e-4f;
 
     void BuildSome(SceneLoadOperation op)
     {
@@ -96,13 +139,17 @@ internal sealed class SceneController(EngineRuntime runtime)
         {
             for (int n = 0; n < chunks; n++)
             {
+                // A build made ahead waits at its share for a load to take it over (the float the
+                // builder yields there is compared with a little slack for its rounding).
+                if (op.PreparedUpTo >= 0f && op.BuiltShare >= op.PreparedUpTo - PreparedSlack) break;
                 if (!op.Builder!.MoveNext())
                 {
                     op.Built = true;
                     op.Builder.Dispose();
                     break;
                 }
-                op.Progress = 0.9f * Mathx.Clamp01(op.Builder.Current);
+                op.BuiltShare = Mathx.Clamp01(op.Builder.Current);
+                op.Progress = 0.9f * op.BuiltShare;
             }
         }
         catch (Exception e)

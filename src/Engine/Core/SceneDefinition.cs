@@ -5,7 +5,16 @@ namespace HarborCity.Engine.Core;
 /// creates entities (no hooks run while it builds) and may yield its progress (0 to 1) between
 /// chunks, so a background load spreads the work over frames.
 /// </summary>
-public sealed record SceneDefinition(int Index, string Name, Func<Scene, IEnumerable<float>> Build);
+public sealed record SceneDefinition(int Index, string Name, Func<Scene, IEnumerable<float>> Build)
+{
+    /// <summary>
+    /// How far <see cref="SceneManager.PrepareScene"/> may build the scene before anything asks to
+    /// load it: the builder's chunks run, one a frame, up to the one that reports this progress (0 to
+    /// 1). Those chunks must depend on nothing the player can change meanwhile and touch nothing
+    /// outside the scene being built. 0, the default: never built ahead.
+    /// </summary>
+    public float PreparedShare { get; init; }
+}
 
 /// <summary>How a load treats the scenes already loaded.</summary>
 public enum LoadSceneMode

@@ -16,7 +16,13 @@ public sealed class SceneLoadOperation
 
     internal SceneDefinition Definition { get; }
 
-    internal LoadSceneMode Mode { get; }
+    internal LoadSceneMode Mode { get; set; }
+
+    /// <summary>While only prepared (no load asked for it yet): the builder progress it is built up to; -1 once a load owns it.</summary>
+    internal float PreparedUpTo = -1f;
+
+    /// <summary>The builder's last reported progress, 0 to 1.</summary>
+    internal float BuiltShare;
 
     internal IEnumerator<float>? Builder;
     internal ConstructionContext? Construction;

@@ -50,6 +50,16 @@ public static class SceneManager
     public static SceneLoadOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single) =>
         EngineRuntime.Current.Scenes.Request(Require(name), mode, background: true);
 
+    /// <summary>
+    /// Builds a scene ahead over the coming frames, one chunk a frame and only as far as its
+    /// definition's <see cref="SceneDefinition.PreparedShare"/>; none of its objects exist for the
+    /// running scenes until a load of it (which takes the build over) activates it.
+    /// </summary>
+    public static void PrepareScene(int index) => EngineRuntime.Current.Scenes.Prepare(Require(index));
+
+    /// <summary>How far the build prepared ahead for a scene has come (0 to 1), or -1 when none is waiting.</summary>
+    public static float PreparedProgress(int index) => EngineRuntime.Current.Scenes.PreparedProgress(Require(index));
+
     /// <summary>Unloads a loaded scene at the start of the next frame.</summary>
     public static SceneLoadOperation? UnloadSceneAsync(int index)
     {

@@ -1,6 +1,7 @@
 // Lazy uploads: meshes and textures built on the CPU are sent to the GPU the first time they are
 // drawn and again after they change. GPU copies of meshes and textures the program dropped are
 // freed by a periodic sweep.
+using System.Buffers;
 using System.Numerics;
 using HarborCity.Engine.Rendering;
 using Raylib_cs;
@@ -158,14 +159,24 @@ internal sealed unsafe partial class RaylibRenderBackend
             }
             else if (texture is Rendering.Texture2D t2)
             {
-                fixed (Color32* p = t2.Pixels)
+                bool mipmapped = t2.FilterMode == FilterMode.Bilinear && t2.Width > 1 && t2.Height > 1;
+                // Pooled: a texture drawn anew while playing uploads without allocating.
+                var levels = mipmapped ? ArrayPool<Color32>.Shared.Rent(MipChain.Length(t2.Width, t2.Height)) : t2.Pixels;
+                try
                 {
-                    var image = new Image { Data = p, Width = t2.Width, Height = t2.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                    gpu.Texture = RL.LoadTextureFromImage(image);
+                    if (mipmapped) MipChain.Fill(t2.Pixels, t2.Width, t2.Height, levels);
+                    fixed (Color32* p = levels)
+                    {
+                        var image = new Image { Data = p, Width = t2.Width, Height = t2.Height, Mipmaps = mipmapped ? MipChain.LevelCount(t2.Width, t2.Height) : 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                        gpu.Texture = RL.LoadTextureFromImage(image);
+                    }
                 }
-                if (t2.FilterMode == FilterMode.Bilinear && t2.Width > 1 && t2.Height > 1)
+                finally
                 {
-                    RL.GenTextureMipmaps(ref gpu.Texture);
+                    if (mipmapped) ArrayPool<Color32>.Shared.Return(levels);
+                }
+                if (mipmapped)
+                {
                     RL.SetTextureFilter(gpu.Texture, TextureFilter.Trilinear);
                     // Bilinear within the nearer mip level instead of blending two levels: the
                     // software rasteriser then reads four texels a pixel, not eight.

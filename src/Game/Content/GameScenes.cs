@@ -23,9 +23,13 @@ public static class GameScenes
         Resources.Register(GlobalSettings.ResourceName, () => new GlobalSettings());
         SceneManager.Register(new SceneDefinition(Startup, BuildScenes.Names[Startup], StartupScene.Build));
         SceneManager.Register(new SceneDefinition(MainMenu, BuildScenes.Names[MainMenu], MainMenuScene.Build));
-        SceneManager.Register(new SceneDefinition(City, BuildScenes.Names[City], BuildCity));
+        // The city's layout, roads, colliders, meshes and props can be built while the menu shows.
+        SceneManager.Register(new SceneDefinition(City, BuildScenes.Names[City], BuildCity) { PreparedShare = CityShare(CitySceneBuilder.SceneOwnStepsDone) });
         SceneManager.Register(new SceneDefinition(Loading, BuildScenes.Names[Loading], LoadingScene.Build));
     }
+
+    /// <summary>The city build's progress at a point of the city scene builder's own.</summary>
+    static float CityShare(float builderProgress) => 0.15f + 0.75f * builderProgress;
 
     /// <summary>
     /// The generated city, then the player's side of the game on its slots, its pick-ups and its sky,
@@ -40,7 +44,7 @@ public static class GameScenes
         // The city's materials paint their textures: a step of their own.
         var builder = new CitySceneBuilder(layout!);
         yield return 0.15f;
-        foreach (float p in builder.Build(scene)) yield return 0.15f + 0.75f * p;
+        foreach (float p in builder.Build(scene)) yield return CityShare(p);
         Settings? settings = null;
         foreach (float p in CityPlayerContent.Build(CityPlayerSite.From(layout!), s => settings = s)) yield return 0.9f + 0.05f * p;
         CityPickups.Build(layout!);

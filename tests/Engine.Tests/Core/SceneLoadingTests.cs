@@ -48,6 +48,61 @@ public class SceneLoadingTests
     }
 
     [Fact]
+    public void APreparedSceneBuildsAChunkAFrameUpToItsShareAndTheLoadTakesItOver()
+    {
+        using var rt = TestRuntime.Create();
+        var log = new List<string>();
+        int builds = 0;
+        SceneManager.Register(new SceneDefinition(86, "Ahead", s =>
+        {
+            builds++;
+            return BigScene(s, log);
+        }) { PreparedShare = 3 / 8f });
+        SceneManager.Register(new SceneDefinition(87, "Other", _ => Make("OtherThing")));
+        SceneManager.LoadScene(87);
+        SceneManager.PrepareScene(86);
+        SceneManager.PrepareScene(86);
+
+        rt.RunFrames(2);
+        Assert.Equal(2 / 8f, SceneManager.PreparedProgress(86), 4);
+        rt.RunFrames(5);
+        Assert.Equal(3 / 8f, SceneManager.PreparedProgress(86), 4);
+        // The scene that runs sees nothing of the one made ahead, and a single load between keeps it.
+        Assert.Empty(log);
+        Assert.Null(Entity.Find("Block0"));
+        SceneManager.LoadScene(87);
+        rt.RunFrame();
+        Assert.NotNull(Entity.Find("OtherThing"));
+
+        SceneManager.BackgroundLoadingPriority = LoadingPriority.Low;
+        var op = SceneManager.LoadSceneAsync(86);
+        Assert.Equal(-1f, SceneManager.PreparedProgress(86));
+        rt.RunFrame();
+        Assert.Equal(0.9f * 4 / 8f, op.Progress, 4);
+        rt.RunFrames(5);
+        Assert.True(op.IsDone);
+        Assert.Equal(1, builds);
+        Assert.Equal("Ahead", SceneManager.ActiveScene.Name);
+        Assert.Null(Entity.Find("OtherThing"));
+        Assert.Equal(8, log.Count(l => l.EndsWith(":Start", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void ASceneWithoutAShareIsNeverBuiltAhead()
+    {
+        using var rt = TestRuntime.Create();
+        var log = new List<string>();
+        SceneManager.Register(new SceneDefinition(88, "Plain", s => BigScene(s, log)));
+        SceneManager.PrepareScene(88);
+        rt.RunFrames(3);
+        Assert.Equal(-1f, SceneManager.PreparedProgress(88));
+        var op = SceneManager.LoadSceneAsync(88);
+        op.AllowSceneActivation = false;
+        rt.RunFrame();
+        Assert.Equal(0.9f * 4 / 8f, op.Progress, 4);
+    }
+
+    [Fact]
     public void AdditiveLoadKeepsTheOthersAdditiveUnloadRemovesOneKeptObjectsSurviveSingleLoads()
     {
         using var rt = TestRuntime.Create();

@@ -44,6 +44,13 @@ public sealed partial class CitySceneBuilder
         Log.Info(builder.Report.ToString());
     }
 
+    /// <summary>
+    /// The progress the build reports once its props are made: every step up to there works on the
+    /// scene being built alone; the environment after it sets the sun and fog for every scene, and
+    /// the nav mesh after that is the one the running game walks on.
+    /// </summary>
+    public const float SceneOwnStepsDone = 0.9f;
+
     /// <summary>Builds the city into the scene being constructed, yielding progress from 0 to 1.</summary>
     public IEnumerable<float> Build(Scene target)
     {
@@ -52,7 +59,7 @@ public sealed partial class CitySceneBuilder
         [
             (Prepare, 0.02f), (BuildNetwork, 0.1f), (BuildSlots, 0.15f), (BuildGroundColliders, 0.2f), (BuildBuildingColliders, 0.25f),
             (BuildVolumes, 0.3f), (BuildBuildingMeshesFirstHalf, 0.37f), (BuildBuildingMeshes, 0.45f), (BuildStreetMeshes, 0.55f), (BuildGroundMeshes, 0.65f),
-            (BuildStructureMeshes, 0.75f), (BuildProps, 0.9f), (BuildEnvironment, 0.92f), (BuildNavMesh, 1f),
+            (BuildStructureMeshes, 0.75f), (BuildProps, SceneOwnStepsDone), (BuildEnvironment, 0.92f), (BuildNavMesh, 1f),
         ];
         foreach (var (step, progress) in steps)
         {

@@ -51,6 +51,7 @@ public static class MainMenuScene
         music.PlayOnCreate = true;
         var utils = owner.AddComponent<Utils>();
         var settings = owner.AddComponent<SettingsMenu>();
+        owner.AddComponent<CityAheadOfPlay>();
 
         yield return 0.85f;
         var canvas = UIFactory.Canvas("Menu Canvas");
