@@ -14,14 +14,11 @@ using HarborCity.Engine.Desktop;
 using HarborCity.Engine.Input;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
-using HarborCity.Engine.Storage;
 using HarborCity.Game.Character;
-using HarborCity.Game.Content;
 using HarborCity.Game.Content.City;
 using HarborCity.Game.Content.Vehicles;
 using HarborCity.Game.Content.Weapons;
 using HarborCity.Game.Game;
-using HarborCity.Game.Menus;
 using HarborCity.Game.Vehicles;
 
 namespace HarborCity.Bench.Game;
@@ -53,28 +50,13 @@ public sealed class CityFrameBenchmark : IBenchmark
 
     static void Measure(TextWriter report, int quality, bool windowed, int frames)
     {
-        GameContent.Register();
-        // As the game keeps its cache in its data directory: the nav mesh, the sounds and the music
-        // (which then streams from its file) are made by the first run and loaded by the next.
-        BuildCache.Current ??= new BuildCache(Path.Combine(Path.GetTempPath(), "harbor-city-bench", "cache"),
-            BuildCache.CodeKeyOf(typeof(GameScenes).Assembly, typeof(EngineRuntime).Assembly));
-        SoundLibrary.WarmUp().Wait();
-        Prefs.Current = KeyValueStore.InMemory();
-        Prefs.SetInt(Settings.GraphKey, quality);
-        InputMode.ForcedTouch = false;
-        using var runtime = new EngineRuntime(new EngineOptions { FixedFrameDelta = Dt, Headless = !windowed });
-        using var window = windowed ? WindowHost.Open(runtime, new WindowOptions { Width = 1280, Height = 720, VSync = false }) : null;
-        if (windowed && window is null)
-        {
-            report.WriteLine("city-frame: the window could not be opened");
-            return;
-        }
-        Screen.SetResolution(1280, 720);
-        GameScenes.Register();
-        SceneManager.LoadScene(GameScenes.City);
-        runtime.RunFrames(3);
-        var gifts = EngineObject.FindAnyObjectOfType<DailyGifts>();
-        if (EngineObject.IsAlive(gifts) && EngineObject.IsAlive(gifts.panelGifts)) gifts.panelGifts.SetActive(false);
+        // The nav mesh, the sounds and the music (which then streams from its file) are made by the
+        // first run and loaded from the cache by the next, as in the game.
+        using var city = PlayerCity.Open(report, "city-frame", Dt, windowed, quality);
+        if (city is null) return;
+        var runtime = city.Runtime;
+        var window = city.Window;
+        PlayerCity.CloseGifts();
         string mode = windowed ? $"q{quality}" : "headless";
         int merged = 0;
         foreach (var r in RenderSystem.Current.Renderers) if (r is MeshRenderer { IsStaticBatched: true }) merged++;

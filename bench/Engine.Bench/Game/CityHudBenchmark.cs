@@ -7,15 +7,11 @@
 // backend's drawing counts too. Each case lists its largest allocating phases and component hooks.
 using System.Numerics;
 using HarborCity.Bench.Core;
-using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Desktop;
 using HarborCity.Engine.Input;
-using HarborCity.Engine.Rendering;
-using HarborCity.Engine.Storage;
 using HarborCity.Engine.UI;
 using HarborCity.Game.Character;
-using HarborCity.Game.Content;
 using HarborCity.Game.Content.Vehicles;
 using HarborCity.Game.Game;
 using HarborCity.Game.Menus;
@@ -43,18 +39,9 @@ public sealed class CityHudBenchmark : IBenchmark
     static void Measure(TextWriter report, bool windowed, int warm, int frames)
     {
         // The sounds are made ahead, as a windowed run does at start (headless makes each on first use).
-        GameContent.Register();
-        SoundLibrary.WarmUp().Wait();
-        Prefs.Current = KeyValueStore.InMemory();
-        InputMode.ForcedTouch = null;
-        using var runtime = new EngineRuntime(new EngineOptions { FixedFrameDelta = Dt, Headless = !windowed });
-        using var window = windowed ? WindowHost.Open(runtime, new WindowOptions { Width = 1280, Height = 720, VSync = false }) : null;
-        if (windowed && window is null) return;
-        UISystem.Current.RecordWithoutWindow = true;
-        Screen.SetResolution(1280, 720);
-        GameScenes.Register();
-        SceneManager.LoadScene(GameScenes.City);
-        runtime.RunFrames(3);
+        using var city = PlayerCity.Open(report, "city-hud", Dt, windowed, forcedTouch: null, beforeLoad: () => UISystem.Current.RecordWithoutWindow = true);
+        if (city is null) return;
+        var runtime = city.Runtime;
         var gifts = EngineObject.FindAnyObjectOfType<DailyGifts>();
         var menu = EngineObject.FindAnyObjectOfType<GameMenu>();
         if (gifts?.panelGifts is null || menu is null)

@@ -3,16 +3,11 @@
 // frame and, when CITY_VIEWS_SHOTS names a folder, a picture to compare builds side by side by eye.
 // An extra camera over the player's view takes the pose, so the game runs as it would.
 using System.Numerics;
-using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Desktop;
 using HarborCity.Engine.Rendering;
-using HarborCity.Engine.Storage;
 using HarborCity.Game.Character;
 using HarborCity.Game.Content.City;
-using HarborCity.Game.Content;
-using HarborCity.Game.Game;
-using HarborCity.Game.Menus;
 
 namespace HarborCity.Bench.Game;
 
@@ -35,24 +30,11 @@ public sealed class CityViewsBenchmark : IBenchmark
             report.WriteLine("city-views: no display (run under xvfb-run)");
             return;
         }
-        GameContent.Register();
-        SoundLibrary.WarmUp().Wait();
-        Prefs.Current = KeyValueStore.InMemory();
-        Prefs.SetInt(Settings.GraphKey, int.TryParse(Environment.GetEnvironmentVariable("CITY_VIEWS_QUALITY"), out int q) ? q : 0);
-        InputMode.ForcedTouch = false;
-        using var runtime = new EngineRuntime(new EngineOptions { FixedFrameDelta = 1f / 60f });
-        using var window = WindowHost.Open(runtime, new WindowOptions { Width = 1280, Height = 720, VSync = false });
-        if (window is null)
-        {
-            report.WriteLine("city-views: the window could not be opened");
-            return;
-        }
-        Screen.SetResolution(1280, 720);
-        GameScenes.Register();
-        SceneManager.LoadScene(GameScenes.City);
-        runtime.RunFrames(3);
-        var gifts = EngineObject.FindAnyObjectOfType<DailyGifts>();
-        if (EngineObject.IsAlive(gifts) && EngineObject.IsAlive(gifts.panelGifts)) gifts.panelGifts.SetActive(false);
+        int quality = int.TryParse(Environment.GetEnvironmentVariable("CITY_VIEWS_QUALITY"), out int q) ? q : 0;
+        using var city = PlayerCity.Open(report, "city-views", 1f / 60f, windowed: true, quality);
+        if (city is null) return;
+        var runtime = city.Runtime;
+        PlayerCity.CloseGifts();
         var start = PlacementCatalogue.Slots.First(s => s.Name == SlotNames.PlayerStart);
         var e = new Entity("Bench View");
         var cam = e.AddComponent<Camera>();
@@ -71,7 +53,7 @@ public sealed class CityViewsBenchmark : IBenchmark
             if (ViewReport.Wanted) ViewReport.Write(report, $"city-views.{name}");
             if (dir is { Length: > 0 })
             {
-                window.RequestScreenshot(Path.Combine(dir, $"{name}.png"));
+                city.Window!.RequestScreenshot(Path.Combine(dir, $"{name}.png"));
                 runtime.RunFrame();
             }
         }
