@@ -11,6 +11,7 @@ using HarborCity.Game.Character;
 using HarborCity.Game.Content;
 using HarborCity.Game.Game;
 using HarborCity.Game.Menus;
+using HarborCity.Game.World;
 
 namespace HarborCity.Bench.Game;
 
@@ -28,7 +29,8 @@ sealed class PlayerCity : IDisposable
     public WindowHost? Window { get; }
 
     /// <summary>
-    /// The city loaded at a fixed frame of <paramref name="dt"/> seconds, three frames run; null, with
+    /// The city loaded at a fixed frame of <paramref name="dt"/> seconds, run until its pools are
+    /// filled; null, with
     /// the reason reported, when a window was asked for and could not be opened.
     /// </summary>
     /// <param name="report">Where a failure to open the window is told.</param>
@@ -60,6 +62,14 @@ sealed class PlayerCity : IDisposable
         GameScenes.Register();
         SceneManager.LoadScene(GameScenes.City);
         runtime.RunFrames(3);
+        // The city makes its pooled people over its first frames; what is measured is the play after.
+        int filling = 0;
+        while (EngineObject.IsAlive(PoolerForAI.instance) && !PoolerForAI.instance.Filled && filling < 3600)
+        {
+            runtime.RunFrame();
+            filling++;
+        }
+        report.WriteLine($"{name}: the pools were filled {filling} frames after the city's first three");
         return new PlayerCity(runtime, window);
     }
 
