@@ -1,4 +1,6 @@
 // Destruction: absent at once, hooks at the end of the frame (or now, for DestroyImmediate and unloads).
+using System.Runtime.CompilerServices;
+
 namespace HarborCity.Engine.Core;
 
 public sealed partial class EngineRuntime
@@ -82,6 +84,7 @@ public sealed partial class EngineRuntime
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void FinalizeTree(Entity root)
     {
         if (root.finalized) return;

@@ -3,9 +3,10 @@
 // freed by a periodic sweep.
 using System.Buffers;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using HarborCity.Engine.Rendering;
-using Raylib_cs;
 using RL = Raylib_cs.Raylib;
+using Raylib_cs;
 
 namespace HarborCity.Engine.Desktop;
 
@@ -55,6 +56,7 @@ internal sealed unsafe partial class RaylibRenderBackend
         return gpu;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static bool IndicesInRange(int[] tris, int vertexCount)
     {
         foreach (int i in tris)

@@ -1,8 +1,9 @@
 // The layer's own overlap pass: trigger overlaps, and contacts that Jitter2's solver does not make
 // (kinematic or transform-moved colliders against static ones).
 using System.Numerics;
-using Jitter2.Collision;
+using System.Runtime.CompilerServices;
 using Jitter2.Collision.Shapes;
+using Jitter2.Collision;
 using Jitter2.LinearMath;
 
 namespace HarborCity.Engine.Physics;
@@ -17,6 +18,7 @@ public sealed partial class PhysicsSystem
     /// bodies and statics) or is new. Pairs of colliders that did not move keep their last state, so
     /// resting and sleeping overlaps go on reporting stay without being tested.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void GatherOverlaps()
     {
         int step = StepIndex;

@@ -3,6 +3,7 @@
 // a candidate point for the view probe's box placed at that point. Boxes inside or crossing the
 // view volume count as in view; buildings in front do not hide anything.
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
@@ -37,6 +38,7 @@ public sealed partial class CreateAI
     /// <paramref name="minD"/> and <paramref name="maxD"/>, in view (<paramref name="inCamera"/>)
     /// or out of it; null when none qualifies.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Node? NodeDistance(float minD, float maxD, bool inCamera)
     {
         var player = Player;

@@ -6,6 +6,7 @@
 // matched by place rather than by an overlap query, so the thousands of prop colliders need not
 // join the physics world just to be listed and switched off again.
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using HarborCity.Engine.Core;
 
 namespace HarborCity.Game.World;
@@ -37,6 +38,7 @@ public sealed class OptimColHelper : Behaviour
     }
 
     /// <summary>Rebuilds the streamer's area list from this object's children and the props in the scene.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Collect()
     {
         var streamer = GetComponent<CollidersOnMap>();
