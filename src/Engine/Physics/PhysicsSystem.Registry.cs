@@ -94,6 +94,19 @@ public sealed partial class PhysicsSystem
         World.Remove(body.Jitter);
     }
 
+    /// <summary>
+    /// Makes the parked body a disabled component will take at its first enabling, as a body put
+    /// away would wait: static, shapeless and asleep, so that first enabling revives it.
+    /// </summary>
+    internal void PrepareParked(Rigidbody rigidbody)
+    {
+        if (rigidbody.body is not null || rigidbody.parked is not null) return;
+        var body = new PhysicsBody(this, World.CreateRigidBody(), rigidbody, null);
+        body.Jitter.MotionType = MotionType.Static;
+        body.Jitter.BeginCollide += beginCollide;
+        rigidbody.parked = body;
+    }
+
     /// <summary>Lets a destroyed component's parked body go.</summary>
     internal void DiscardParked(Rigidbody rigidbody)
     {

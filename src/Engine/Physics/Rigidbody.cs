@@ -221,6 +221,15 @@ public sealed partial class Rigidbody : Component
 
     internal HandlerSet Handlers => handlers ??= new HandlerSet(Entity);
 
+    /// <summary>
+    /// Makes the physics body this component takes at its first enabling now, for objects kept
+    /// switched off until needed (pooled copies): that enabling then allocates nothing.
+    /// </summary>
+    public void PrepareBody()
+    {
+        if (IsAlive(this)) PhysicsSystem.Current.PrepareParked(this);
+    }
+
     protected internal override void OnEnable() => PhysicsSystem.Current.AddBody(this);
 
     protected internal override void OnDisable()

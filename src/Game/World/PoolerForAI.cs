@@ -195,7 +195,14 @@ public sealed partial class PoolerForAI : Behaviour
         copy.GetComponentsInChildren(ColliderBuffer, includeInactive: true);
         foreach (var collider in ColliderBuffer) collider.PrepareShape();
         ColliderBuffer.Clear();
+        // And every body its physics body, for the same reason: a character's bones take theirs at
+        // its first lend.
+        copy.GetComponentsInChildren(BodyBuffer, includeInactive: true);
+        foreach (var body in BodyBuffer) body.PrepareBody();
+        BodyBuffer.Clear();
     }
+
+    static readonly List<Rigidbody> BodyBuffer = [];
 
     Vector3 CharacterPoint => IsAlive(navmeshPoint) ? navmeshPoint.Position : Transform.Position;
 

@@ -88,4 +88,39 @@ public class PooledBodyTests
         Assert.Same(leg, hit.Collider);
         Assert.InRange(hit.Point.X, 0.09f, 0.11f);
     }
+
+    /// <summary>
+    /// A crate made switched off, as a pool makes its copies, with its body and shape made ahead:
+    /// its first switching on allocates (almost) nothing, where one made then builds its body; either
+    /// way it falls and lands like any other.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ABodyPreparedWhileSwitchedOffJoinsAtItsFirstEnablingWithoutBuildingAndFalls(bool prepared)
+    {
+        using var world = new PhysicsWorld();
+        PhysicsWorld.Ground();
+        // Another crate already in the world: the world's own lists have room for one more.
+        PhysicsWorld.Box("Resting Crate", new Vector3(3f, 0.15f, 0f), new Vector3(0.4f, 0.3f, 0.3f), mass: 10f);
+        var crate = PhysicsWorld.Box("Crate", new Vector3(0f, 2f, 0f), new Vector3(0.4f, 0.3f, 0.3f), mass: 10f);
+        crate.SetActive(false);
+        world.Step(2);
+        if (prepared)
+        {
+            crate.GetComponent<BoxCollider>()!.PrepareShape();
+            crate.GetComponent<Rigidbody>()!.PrepareBody();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        crate.SetActive(true);
+        world.Step();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        const long LibraryList = 64;
+        if (prepared) Assert.InRange(allocated, 0, LibraryList);
+        else Assert.True(allocated > 4 * LibraryList, $"making the body on enabling took only {allocated} bytes");
+
+        world.StepSeconds(2f);
+        Assert.InRange(crate.Transform.Position.Y, 0.1f, 0.3f);
+    }
 }
