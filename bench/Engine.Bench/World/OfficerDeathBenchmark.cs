@@ -4,9 +4,7 @@
 // anything here shows in the police chase's bytes per frame.
 using System.Numerics;
 using HarborCity.Bench.Core;
-using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
-using HarborCity.Game.Content;
 using HarborCity.Game.Game;
 using HarborCity.Game.Shared;
 using HarborCity.Game.World;
@@ -22,9 +20,7 @@ public sealed class OfficerDeathBenchmark : IBenchmark
 
     public void Run(TextWriter report)
     {
-        GameContent.Register();
-        SoundLibrary.WarmUp().Wait();
-        using var runtime = BenchCity.Load(Dt);
+        using var runtime = BenchCity.Load(Dt, soundsMade: true);
         runtime.RunFrames(60);
         var pooler = PoolerForAI.instance!;
         // The spawner is off (and switched off again after each kill): the officers here are the

@@ -4,9 +4,7 @@
 // every few seconds while the player walks or drives, so anything here shows in the city's bytes per frame.
 using System.Numerics;
 using HarborCity.Bench.Core;
-using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
-using HarborCity.Game.Content;
 using HarborCity.Game.World;
 
 namespace HarborCity.Bench.World;
@@ -19,9 +17,7 @@ public sealed class PoolCycleBenchmark : IBenchmark
 
     public void Run(TextWriter report)
     {
-        GameContent.Register();
-        SoundLibrary.WarmUp().Wait();
-        using var runtime = BenchCity.Load(Dt);
+        using var runtime = BenchCity.Load(Dt, soundsMade: true);
         runtime.RunFrames(60);
         var pooler = PoolerForAI.instance!;
         var probe = new AllocationProbe(runtime);

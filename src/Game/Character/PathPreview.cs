@@ -5,6 +5,7 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Character;
 
@@ -85,15 +86,6 @@ public sealed class PathPreview : Behaviour
         }
         if (_indices.Length == 6 * (capacity - 1)) return;
         _indices = new int[6 * (capacity - 1)];
-        for (int k = 0; k < capacity - 1; k++)
-        {
-            int o = 6 * k;
-            _indices[o] = 2 * k;
-            _indices[o + 1] = 2 * k + 1;
-            _indices[o + 2] = 2 * k + 3;
-            _indices[o + 3] = 2 * k + 3;
-            _indices[o + 4] = 2 * k + 2;
-            _indices[o + 5] = 2 * k;
-        }
+        RibbonIndices.Fill(_indices, capacity);
     }
 }

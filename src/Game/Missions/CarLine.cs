@@ -122,16 +122,7 @@ public sealed class CarLine : Behaviour
         if (_indices.Length != 6 * (n - 1))
         {
             _indices = new int[6 * (n - 1)];
-            for (int k = 0; k < n - 1; k++)
-            {
-                int o = 6 * k;
-                _indices[o] = 2 * k;
-                _indices[o + 1] = 2 * k + 1;
-                _indices[o + 2] = 2 * k + 3;
-                _indices[o + 3] = 2 * k + 3;
-                _indices[o + 4] = 2 * k + 2;
-                _indices[o + 5] = 2 * k;
-            }
+            RibbonIndices.Fill(_indices, n);
         }
 
         if (_mesh is null) return;
