@@ -35,40 +35,19 @@ public sealed partial class StatesManager
 
     public void RaiseShootEvent(StatesManager target, Transform? point, bool shoot, bool getHit)
     {
-        int n = shootListeners.BeginRaise();
-        try
-        {
-            for (int i = 0; i < n; i++) shootListeners[i]?.Invoke(target, point, shoot, getHit);
-        }
-        finally
-        {
-            shootListeners.EndRaise();
-        }
+        using var raise = shootListeners.Raise();
+        for (int i = 0; i < raise.Count; i++) raise[i]?.Invoke(target, point, shoot, getHit);
     }
 
     public void RaiseTargetEvent(StatesManager target, bool fromPlayer)
     {
-        int n = targetListeners.BeginRaise();
-        try
-        {
-            for (int i = 0; i < n; i++) targetListeners[i]?.Invoke(target, fromPlayer);
-        }
-        finally
-        {
-            targetListeners.EndRaise();
-        }
+        using var raise = targetListeners.Raise();
+        for (int i = 0; i < raise.Count; i++) raise[i]?.Invoke(target, fromPlayer);
     }
 
     void RaiseDeathEvent(Fraction fract)
     {
-        int n = deathListeners.BeginRaise();
-        try
-        {
-            for (int i = 0; i < n; i++) deathListeners[i]?.Invoke(fract);
-        }
-        finally
-        {
-            deathListeners.EndRaise();
-        }
+        using var raise = deathListeners.Raise();
+        for (int i = 0; i < raise.Count; i++) raise[i]?.Invoke(fract);
     }
 }

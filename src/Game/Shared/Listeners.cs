@@ -44,17 +44,31 @@ public sealed class Listeners<T> where T : Delegate
         }
     }
 
-    /// <summary>Starts a raise: returns how many slots to walk with <see cref="this[int]"/>; end it with <see cref="EndRaise"/>.</summary>
-    public int BeginRaise()
+    /// <summary>
+    /// Starts a raise: walk its slots (null where a handler was removed meanwhile) and dispose it,
+    /// with <c>using</c>, to end it.
+    /// </summary>
+    public Raising Raise()
     {
         raising++;
-        return count;
+        return new Raising(this, count);
     }
 
-    /// <summary>The handler in slot <paramref name="index"/>; null where one was removed during the raise.</summary>
-    public T? this[int index] => items[index];
+    /// <summary>The handlers there were when a raise began.</summary>
+    /// <param name="list">The list raised.</param>
+    /// <param name="count">How many slots it had then.</param>
+    public readonly ref struct Raising(Listeners<T> list, int count)
+    {
+        public int Count => count;
 
-    public void EndRaise()
+        /// <summary>The handler in slot <paramref name="index"/>; null where one was removed during the raise.</summary>
+        /// <param name="index">The slot.</param>
+        public T? this[int index] => list.items[index];
+
+        public void Dispose() => list.EndRaise();
+    }
+
+    void EndRaise()
     {
         if (--raising > 0 || !holes) return;
         holes = false;

@@ -140,15 +140,8 @@ public sealed partial class DriveVehicle : Behaviour
 
     void RaiseInOut(bool inCar)
     {
-        int n = inOutListeners.BeginRaise();
-        try
-        {
-            for (int i = 0; i < n; i++) inOutListeners[i]?.Invoke(inCar);
-        }
-        finally
-        {
-            inOutListeners.EndRaise();
-        }
+        using var raise = inOutListeners.Raise();
+        for (int i = 0; i < raise.Count; i++) raise[i]?.Invoke(inCar);
     }
 
     /// <summary>The HUD siren button: toggles the current car's light bar and siren.</summary>

@@ -68,15 +68,8 @@ public sealed partial class PoliceManager : Behaviour
     // Every officer set up listens until it dies or is taken back: a list that does not allocate.
     void RaiseSight(List<bool>? vis)
     {
-        int n = inSightListeners.BeginRaise();
-        try
-        {
-            for (int i = 0; i < n; i++) inSightListeners[i]?.Invoke(vis);
-        }
-        finally
-        {
-            inSightListeners.EndRaise();
-        }
+        using var raise = inSightListeners.Raise();
+        for (int i = 0; i < raise.Count; i++) raise[i]?.Invoke(vis);
     }
 
     /// <summary>Publishes the manager and records the caps the settings have just set. Run by the hub.</summary>

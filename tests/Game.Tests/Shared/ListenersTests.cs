@@ -24,15 +24,8 @@ public class ListenersTests
 
     static void Raise(Listeners<Action<int>> list, int n)
     {
-        int count = list.BeginRaise();
-        try
-        {
-            for (int i = 0; i < count; i++) list[i]?.Invoke(n);
-        }
-        finally
-        {
-            list.EndRaise();
-        }
+        using var raise = list.Raise();
+        for (int i = 0; i < raise.Count; i++) raise[i]?.Invoke(n);
     }
 
     [Fact]
