@@ -134,9 +134,17 @@ public abstract class Collider : Behaviour
         if (body is not null || spareShape is not null || destroyed || this is WheelCollider || this is MeshCollider { WantsTriangles: true }) return;
         if (!BuildPrimitive(Transform.LossyScale, out var primitive, out _, out _)) return;
         spareShape = new ColliderShape(this, primitive);
-        // What joining makes besides the shape: the list that holds it and the contact handlers.
-        if (shapes.Capacity == 0) shapes.Capacity = 1;
-        _ = Handlers;
+        PrepareJoinLists();
+    }
+
+    /// <summary>What joining makes besides the shape: the lists that hold it and its trigger entry, and the contact handler lookups.</summary>
+    internal void PrepareJoinLists()
+    {
+        var handlers = Handlers;
+        _ = handlers.Triggers;
+        _ = handlers.Collisions;
+        shapes.EnsureCapacity(1);
+        if (IsTrigger) (triggerProxies ??= new List<TriggerProxy>(1)).EnsureCapacity(1);
     }
 
     /// <summary>Subclasses call this when a size, centre or axis changes.</summary>

@@ -37,11 +37,7 @@ public sealed partial class PhysicsSystem
         {
             var collider = colliders[i];
             if (!Core.EngineObject.IsAlive(collider)) continue;
-            var handlers = collider.Handlers;
-            _ = handlers.Triggers;
-            _ = handlers.Collisions;
-            collider.shapes.EnsureCapacity(1);
-            if (collider.IsTrigger) (collider.triggerProxies ??= new List<TriggerProxy>(1)).EnsureCapacity(1);
+            collider.PrepareJoinLists();
             if (collider is WheelCollider or MeshCollider || HasRigidbodyAbove(collider)) continue;
             var key = (collider.GetType(), collider.IsTrigger);
             preparedCounts[key] = preparedCounts.GetValueOrDefault(key) + 1;
