@@ -48,9 +48,7 @@ internal sealed class SceneController(EngineRuntime runtime)
     /// </summary>
     public void Prepare(SceneDefinition definition)
     {
-        if (definition.PreparedShare <= 0f) return;
-        foreach (var op in prepared)
-            if (op.Definition == definition) return;
+        if (definition.PreparedShare <= 0f || IndexOfPrepared(definition) >= 0) return;
         foreach (var op in pending)
             if (op.Definition == definition) return;
         prepared.Add(new SceneLoadOperation(definition, LoadSceneMode.Single, LoadingPriority.Low) { PreparedUpTo = definition.PreparedShare });
@@ -59,22 +57,25 @@ internal sealed class SceneController(EngineRuntime runtime)
     /// <summary>How far the build prepared ahead for this definition has come (0 to 1), or -1 when none is.</summary>
     public float PreparedProgress(SceneDefinition definition)
     {
-        foreach (var op in prepared)
-            if (op.Definition == definition) return op.BuiltShare;
-        return -1f;
+        int i = IndexOfPrepared(definition);
+        return i < 0 ? -1f : prepared[i].BuiltShare;
     }
 
     SceneLoadOperation? TakePrepared(SceneDefinition definition)
     {
+        int i = IndexOfPrepared(definition);
+        if (i < 0) return null;
+        var op = prepared[i];
+        prepared.RemoveAt(i);
+        op.PreparedUpTo = -1f;
+        return op;
+    }
+
+    int IndexOfPrepared(SceneDefinition definition)
+    {
         for (int i = 0; i < prepared.Count; i++)
-        {
-            var op = prepared[i];
-            if (op.Definition != definition) continue;
-            prepared.RemoveAt(i);
-            op.PreparedUpTo = -1f;
-            return op;
-        }
-        return null;
+            if (prepared[i].Definition == definition) return i;
+        return -1;
     }
 
     public SceneLoadOperation RequestUnload(Scene scene)
