@@ -200,9 +200,16 @@ public sealed partial class PoolerForAI : Behaviour
         copy.GetComponentsInChildren(BodyBuffer, includeInactive: true);
         foreach (var body in BodyBuffer) body.PrepareBody();
         BodyBuffer.Clear();
+        // And every joint its constraints, switched off between those parked bodies: a ragdoll's
+        // joints build theirs when the bones first join the world, which is the first lend too.
+        copy.GetComponentsInChildren(JointBuffer, includeInactive: true);
+        PhysicsSystem.Current.PrepareJoints(JointBuffer);
+        JointBuffer.Clear();
     }
 
     static readonly List<Rigidbody> BodyBuffer = [];
+
+    static readonly List<Joint> JointBuffer = [];
 
     Vector3 CharacterPoint => IsAlive(navmeshPoint) ? navmeshPoint.Position : Transform.Position;
 
