@@ -150,6 +150,25 @@ public sealed partial class EngineRuntime
         ReturnComponentList(list);
     }
 
+    /// <summary>Creation of every component under the entity that has not had it, active or not (Entity.CreateComponents).</summary>
+    internal void CreateTree(Entity e)
+    {
+        var list = RentComponentList();
+        list.AddRange(e.components);
+        foreach (var c in list)
+        {
+            if (c.created || c.destroyed || c is Transform) continue;
+            c.created = true;
+            Call(c, Hook.Create);
+        }
+        ReturnComponentList(list);
+        var children = RentTransformList();
+        children.AddRange(e.Transform.children);
+        foreach (var child in children)
+            if (!child.Entity.destroyed && ReferenceEquals(child.Parent, e.Transform)) CreateTree(child.Entity);
+        ReturnTransformList(children);
+    }
+
     void DeactivateComponents(Entity e)
     {
         var list = RentComponentList();

@@ -150,17 +150,21 @@ public sealed partial class PoolerForAI : Behaviour
         Entity copy;
         // Made under a holder kept switched off, a copy never comes alive before its first lend,
         // as one made while the scene builds: none of its enable hooks runs where it is made (a
-        // walker's agent placed at the resting point went its own way once lent).
+        // walker's agent placed at the resting point went its own way once lent). Its creation
+        // steps run here all the same, as instantiating promises, so its first lend only enables
+        // it (a car's sound sources were made then: 1.5 KB in the middle of play).
         var nursery = Nursery;
         if (character)
         {
             copy = template.Instantiate(CharacterPoint, Quaternion.Identity, nursery);
+            copy.CreateComponents();
             var states = copy.GetComponent<StatesManager>();
             if (IsAlive(states)) states.Init();
         }
         else
         {
             copy = template.Instantiate(Vector3.Zero, Quaternion.Identity, nursery);
+            copy.CreateComponents();
             copy.GetComponentsInChildren(WheelBuffer, includeInactive: true);
             foreach (var wheel in WheelBuffer) wheel.Init();
             WheelBuffer.Clear();

@@ -10,7 +10,7 @@ public class PreparedJointTests
 {
     static readonly Vector3 Made = new(20f, 6f, 0f);
 
-    /// <summary>A crate with a leg of two bones hanging from it, made switched off at <see cref="Made"/>, the way a pool makes a person.</summary>
+    /// <summary>A crate with a leg of two bones hanging from it, made and created switched off at <see cref="Made"/>, the way a pool makes a person.</summary>
     static (Entity Crate, List<CharacterJoint> Joints) SwitchedOffLeg()
     {
         var crate = PhysicsWorld.Box("Crate", Made, new Vector3(0.4f, 0.3f, 0.3f), mass: 10f);
@@ -32,6 +32,7 @@ public class PreparedJointTests
             joints.Add(joint);
             parent = bone.GetComponent<Rigidbody>()!;
         }
+        crate.CreateComponents();
         return (crate, joints);
     }
 
@@ -92,6 +93,12 @@ public class PreparedJointTests
     {
         using var world = new PhysicsWorld();
         PhysicsWorld.Ground();
+        int Constraints()
+        {
+            var raw = world.System.World.RawData;
+            return raw.Constraints.Length + raw.SmallConstraints.Length;
+        }
+        int none = Constraints();
         var (crate, joints) = SwitchedOffLeg();
         // A live box falling right where the waiting leg is: the leg is not there for it.
         var box = PhysicsWorld.Box("Falling Box", Made + new Vector3(0f, 1f, 0f), new Vector3(0.3f, 0.3f, 0.3f), mass: 2f);
@@ -102,5 +109,11 @@ public class PreparedJointTests
         Assert.All(bones, b => Assert.Equal(b.Position, b.Transform.Position));
         Assert.All(joints, j => Assert.False(j.IsBuilt));
         Assert.InRange(box.Transform.Position.Y, 0.1f, 0.2f);
+
+        // Destroyed without ever being lent, it leaves no constraint behind.
+        Assert.True(Constraints() > none);
+        EngineObject.Destroy(crate);
+        world.Step();
+        Assert.Equal(none, Constraints());
     }
 }
