@@ -10,6 +10,8 @@ using HarborCity.Engine.Diagnostics;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Vehicles;
 using HarborCity.Game.Character;
+using HarborCity.Game.Game;
+using HarborCity.Game.Vehicles;
 
 namespace HarborCity.Game.World;
 
@@ -92,6 +94,9 @@ public sealed partial class PoolerForAI : Behaviour
         Plan(bandits, amountBand, poolBandits, character: true);
     }
 
+    // The player may be set up after the pools are made: the room is made again once he is.
+    protected override void OnStart() => ReserveListeners();
+
     protected override void OnFrame()
     {
         if (!Filled) MakePlanned(planned + fillPerFrame);
@@ -173,7 +178,30 @@ public sealed partial class PoolerForAI : Behaviour
         copy.Transform.SetParent(Transform);
         PrepareShapes(copy);
         made.Add(copy);
+        if (character)
+        {
+            charactersMade++;
+            ReserveListeners();
+        }
         return copy;
+    }
+
+    int charactersMade;
+
+    /// <summary>Other listeners of the player's events besides the pooled people (the partner, mission people).</summary>
+    const int OtherListeners = 16;
+
+    // Every pooled person lent listens to the player's events, and an officer to the police's:
+    // their lists keep room for all of them at once, so a lend bringing a new most grows nothing.
+    void ReserveListeners()
+    {
+        int handlers = charactersMade + OtherListeners;
+        if (GameManager.instance.Alive()?.player.Alive() is { } player)
+        {
+            player.GetComponent<StatesManager>().Alive()?.ReserveListeners(handlers);
+            player.GetComponent<DriveVehicle>().Alive()?.ReserveListeners(handlers);
+        }
+        PoliceManager.inst.Alive()?.ReserveListeners(handlers);
     }
 
     Transform? nursery;
