@@ -95,7 +95,10 @@ public sealed partial class PhysicsSystem
             Rehearse(joint.ConnectedBody);
         }
         foreach (var body in rehearsing) body.Jitter.MotionType = Jitter2.Dynamics.MotionType.Kinematic;
-        foreach (var body in rehearsing) body.Jitter.MotionType = Jitter2.Dynamics.MotionType.Static;
+        // Back to rest last to first: a body going to rest leaves its group's island for a spare
+        // one, so the first body (a ragdoll's chest, which gathers the others again when they link
+        // at the lend) is left holding the island that had room for the whole group.
+        for (int i = rehearsing.Count - 1; i >= 0; i--) rehearsing[i].Jitter.MotionType = Jitter2.Dynamics.MotionType.Static;
         rehearsing.Clear();
     }
 

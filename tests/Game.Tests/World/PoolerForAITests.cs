@@ -161,8 +161,9 @@ public class PoolerForAITests
 
     /// <summary>
     /// An officer lent for the first time from a freshly filled pool: his bones' bodies and joints
-    /// were made with the copy, switched off, so bringing them into the world builds nothing (it built
-    /// ten joints' constraints, 9 KB); killed, his ragdoll still falls with every bone on its socket.
+    /// were made with the copy, switched off, and their linking rehearsed, so bringing them into the
+    /// world builds nothing (it built ten joints' constraints, 9 KB); killed, his ragdoll still falls
+    /// with every bone on its socket.
     /// </summary>
     [Fact]
     public void AFreshOfficersFirstLendBuildsNoJointAndHisRagdollStillFallsWhole()
@@ -180,9 +181,9 @@ public class PoolerForAITests
         var officer = f.Pools.TakeFromPool(PoolObjs.soldiers, new Vector3(-2f, 0.05f, 8f), Quaternion.Identity)!;
         Physics.SyncTransforms();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        // What is left is the physics library linking eleven bodies into one island the first time
-        // (its sets and lists grow once) and the engine's first creation steps of the copy.
-        Assert.True(allocated < 2048, $"the first lend's bodies and joints took {allocated} bytes");
+        // All that is left is the physics library's list of shapes on his own body, made at its first shape.
+        const long LibraryList = 64;
+        Assert.True(allocated <= LibraryList, $"the first lend's bodies and joints took {allocated} bytes");
 
         var states = officer.GetComponent<StatesManager>()!;
         officer.GetComponent<AIManager>()!.InitPolice(null, 3, -1);
