@@ -78,17 +78,6 @@ public abstract partial class Joint : Component
     /// <summary>Whether the joint is built on <paramref name="body"/> (as either of its two bodies).</summary>
     internal bool Holds(PhysicsBody body) => ReferenceEquals(builtOwn, body) || ReferenceEquals(builtConnected, body);
 
-    /// <summary>
-    /// Makes now, switched off, the constraints this joint builds at its first enabling, for objects
-    /// kept switched off until needed (a pooled character's ragdoll): that enabling then creates no
-    /// constraint. Its bodies get their parked bodies too (<see cref="Rigidbody.PrepareBody"/>).
-    /// While the object stays off the constraints hold nothing; they take their pose when it is enabled.
-    /// </summary>
-    public void PrepareConstraints()
-    {
-        if (IsAlive(this)) PhysicsSystem.Current.PrepareSpare(this);
-    }
-
     protected void Changed()
     {
         if (registered) PhysicsSystem.Current.MarkJointDirty(this);

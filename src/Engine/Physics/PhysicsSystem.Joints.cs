@@ -74,8 +74,11 @@ public sealed partial class PhysicsSystem
     readonly List<Jitter2.Dynamics.Constraints.Constraint> preparing = [];
 
     /// <summary>
-    /// Prepares the listed joints of an object kept switched off (<see cref="Joint.PrepareConstraints"/>)
-    /// and rehearses their bodies' joining: the parked bodies turn kinematic all together and go
+    /// Makes now, switched off, the constraints the listed joints of an object kept switched off
+    /// (a pooled character's ragdoll) build at its first enabling, between the parked bodies their
+    /// rigid bodies will take (<see cref="Rigidbody.PrepareBody"/>, done here if need be): that
+    /// enabling then creates no constraint, and they take their pose from the bodies then. It also
+    /// rehearses the bodies' joining: the parked bodies turn kinematic all together and go
     /// back to rest, so the physics library links them through the spare constraints once now. Its
     /// per-body link lists and its island sets then have room for the whole jointed group, and
     /// the object's first enabling links them without growing anything. Nothing moves: the bodies
