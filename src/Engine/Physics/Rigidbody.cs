@@ -227,7 +227,9 @@ public sealed partial class Rigidbody : Component
     /// </summary>
     public void PrepareBody()
     {
-        if (IsAlive(this)) PhysicsSystem.Current.PrepareParked(this);
+        if (!IsAlive(this)) return;
+        PhysicsSystem.Current.PrepareParked(this);
+        _ = Handlers;
     }
 
     protected internal override void OnEnable() => PhysicsSystem.Current.AddBody(this);
