@@ -1,4 +1,5 @@
 using System.Numerics;
+using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 
 namespace HarborCity.Engine.Tests.Physics;
@@ -27,6 +28,44 @@ public class StepAllocationTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         var report = string.Join(", ", Enumerable.Range(0, (int)StepPhase.Count).Select(i => $"{(StepPhase)i} {world.System.Profile.PerStep((StepPhase)i).Bytes}"));
         Assert.True(log.Events.Count > 50, "the car kept reporting its trigger stay");
+        Assert.True(allocated == 0, report + " total " + allocated);
+    }
+
+    /// <summary>A crowd landing apart on one slab, and a tower whose crates drop onto each other, made in the air.</summary>
+    static (List<Entity> Crowd, List<Entity> Tower) CrowdAndTower()
+    {
+        PhysicsWorld.Ground();
+        var crowd = new List<Entity>();
+        for (int i = 0; i < 24; i++) crowd.Add(PhysicsWorld.Sphere("Ball" + i, new Vector3(-20f + (i % 6) * 3f, 1f + i * 0.05f, 10f + (i / 6) * 3f), 0.4f, mass: 2f));
+        var tower = new List<Entity>();
+        for (int i = 0; i < 10; i++) tower.Add(PhysicsWorld.Box("Crate" + i, new Vector3(5f, 1f + i * 1.5f, 0f), Vector3.One, mass: 10f));
+        return (crowd, tower);
+    }
+
+    [Fact]
+    public void BodiesMeetingTheGroundAndEachOtherForTheFirstTimeAllocateNothingOnceMade()
+    {
+        // The process's first such scene runs code for the first time (the solver's sort orders
+        // and search lists are made on first use): that one is not the one measured.
+        using (var first = new PhysicsWorld())
+        {
+            CrowdAndTower();
+            first.StepSeconds(3f);
+        }
+        using var world = new PhysicsWorld();
+        var (crowd, tower) = CrowdAndTower();
+        world.Step();
+        Assert.All(crowd.Concat(tower), e => Assert.True(e.Transform.Position.Y > 0.45f, $"{e.Name} is still in the air"));
+
+        world.System.Profile.Reset();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        world.StepSeconds(3f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var steps = world.System.Profile.Steps;
+        var report = string.Join(", ", Enumerable.Range(0, (int)StepPhase.Count).Select(i => $"{(StepPhase)i} {world.System.Profile.PerStep((StepPhase)i).Bytes * steps}"));
+
+        Assert.All(crowd, e => Assert.InRange(e.Transform.Position.Y, 0.3f, 0.5f));
+        Assert.True(tower[^1].Transform.Position.Y < 10f, $"the tower fell onto itself: its top crate at {tower[^1].Transform.Position.Y}");
         Assert.True(allocated == 0, report + " total " + allocated);
     }
 }
