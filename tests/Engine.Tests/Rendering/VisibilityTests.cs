@@ -255,4 +255,36 @@ public class VisibilityTests
         Assert.True(cam.CanSee(new Bounds(new Vector3(5, 2, 50), Vector3.One)));
         Assert.False(cam.CanSee(new Bounds(new Vector3(5, 2, -50), Vector3.One)));
     }
+
+    [Fact]
+    public void CarsStoppingWhereNothingSettledBeforeJoinCellsWithoutAllocating()
+    {
+        using var rt = Runtime();
+        Camera(new Vector3(0, 5, -30), Vector3.Zero);
+        // The scene's crowd: props settling together in their first second.
+        for (int x = 0; x < 12; x++)
+            for (int z = 0; z < 12; z++)
+                Box(new Vector3(x * 12f, 0, z * 12f), name: $"Prop {x} {z}");
+        var cars = new List<MeshRenderer>();
+        for (int i = 0; i < 6; i++) cars.Add(Box(new Vector3(-300f - i * 70f, 0, 40f), layer: 4, name: "Car " + i));
+        void Drive(int frames)
+        {
+            for (int f = 0; f < frames; f++)
+            {
+                foreach (var car in cars) car.Transform.Position += new Vector3(0f, 0f, 0.5f);
+                rt.RunFrame();
+            }
+        }
+        Drive(60);
+        int celled = RenderSystem.Current.CelledRendererCount;
+        Assert.True(celled >= 144, $"{celled} renderers held in cells");
+
+        // Each car stops in a square of the ground no renderer settled in before.
+        Drive(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rt.RunFrames(60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(celled + cars.Count, RenderSystem.Current.CelledRendererCount);
+        Assert.Equal(0, allocated);
+    }
 }
