@@ -13,8 +13,8 @@ namespace HarborCity.Engine.Physics;
 
 public sealed partial class PhysicsSystem
 {
-    /// <summary>Contacts a moving body holds before its set grows (a person or car touches two or three).</summary>
-    internal const int BodyContactRoom = 8;
+    /// <summary>Contacts a moving body holds before its set grows (a person touches two or three, a car crashing through props a dozen).</summary>
+    internal const int BodyContactRoom = 16;
 
     /// <summary>Other moving bodies one body touches or is joined to before its list grows (a ragdoll's hips hold a dozen).</summary>
     internal const int BodyConnectionRoom = 16;
@@ -34,6 +34,9 @@ public sealed partial class PhysicsSystem
     /// <summary>Contact records made ahead, and the room of the pool they return to.</summary>
     internal const int ArbiterStock = 512;
 
+    /// <summary>Islands made ahead for moving islands that split (Jitter2 takes them from its pool, or makes one).</summary>
+    internal const int IslandStock = 128;
+
     /// <summary>Pairs each shard of the solver's pair table holds before it grows.</summary>
     internal const int PairShardRoom = 48;
 
@@ -49,6 +52,9 @@ public sealed partial class PhysicsSystem
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arbiterPool")]
     static extern ref Stack<Arbiter> ArbiterPoolOf(World world);
 
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "islandPool")]
+    static extern ref Stack<Island> IslandPoolOf(World world);
+
     /// <summary>
     /// The world's working lists filled afresh each step (its contacts and islands sorted for the
     /// solver, islands put to sleep, bodies moved in the tree) and its pools, with the room each is
@@ -58,7 +64,14 @@ public sealed partial class PhysicsSystem
     [
         ("sortedContacts", 1024), ("sortedSmallConstraints", 256), ("sortedConstraints", 256), ("islandRanges", 512),
         ("handleToIsland", 1024), ("dispatchArbiters", 1024), ("inactivateIslands", 256), ("islandPool", 1024),
+        ("brokenArbiters", 1024), ("deferredArbiters", 1024),
     ];
+
+    /// <summary>
+    /// The searches an island split runs (two queues and two lists of bodies, one set per thread,
+    /// made at the thread's first split), reached through their getters, which make them.
+    /// </summary>
+    static readonly string[] SplitSearchLists = ["LeftSearchQueue", "RightSearchQueue", "VisitedBodiesLeft", "VisitedBodiesRight"];
 
     const System.Reflection.BindingFlags Own = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic;
 
@@ -72,6 +85,18 @@ public sealed partial class PhysicsSystem
         var pool = ArbiterPoolOf(World);
         pool.EnsureCapacity(ArbiterStock * 2);
         while (pool.Count < ArbiterStock) pool.Push(new Arbiter());
+
+        var islands = IslandPoolOf(World);
+        while (islands.Count < IslandStock)
+        {
+            var island = new Island();
+            BodiesOf(island).EnsureCapacity(IslandRoom);
+            islands.Push(island);
+        }
+
+        var helper = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper");
+        foreach (var name in SplitSearchLists)
+            Grow(helper?.GetProperty(name, System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)?.GetValue(null), IslandRoom * 4, name);
 
         var table = typeof(World).GetField("arbiters", Own)?.GetValue(World);
         if (table?.GetType().GetField("dictionaries", Own)?.GetValue(table) is Dictionary<ArbiterKey, Arbiter>[] shards)

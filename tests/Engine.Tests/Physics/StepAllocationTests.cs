@@ -43,14 +43,16 @@ public class StepAllocationTests
     }
 
     [Fact]
-    public void BodiesMeetingTheGroundAndEachOtherForTheFirstTimeAllocateNothingOnceMade()
+    public void BodiesMeetingTheGroundAndEachOtherForTheFirstTimeAndFlyingApartAllocateNothingOnceMade()
     {
         // The process's first such scene runs code for the first time (the solver's sort orders
         // and search lists are made on first use): that one is not the one measured.
         using (var first = new PhysicsWorld())
         {
-            CrowdAndTower();
+            var (_, firstTower) = CrowdAndTower();
             first.StepSeconds(3f);
+            Scatter(firstTower);
+            first.StepSeconds(2f);
         }
         using var world = new PhysicsWorld();
         var (crowd, tower) = CrowdAndTower();
@@ -67,5 +69,23 @@ public class StepAllocationTests
         Assert.All(crowd, e => Assert.InRange(e.Transform.Position.Y, 0.3f, 0.5f));
         Assert.True(tower[^1].Transform.Position.Y < 10f, $"the tower fell onto itself: its top crate at {tower[^1].Transform.Position.Y}");
         Assert.True(allocated == 0, report + " total " + allocated);
+
+        // Knocked apart: the tower's island splits crate by crate and its contacts break at once.
+        Scatter(tower);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        world.StepSeconds(2f);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(Vector3.Distance(tower[0].Transform.Position, tower[^1].Transform.Position) > 5f, "the crates flew apart");
+        Assert.Equal(0, allocated);
+    }
+
+    /// <summary>Sends each crate off its own way, fast.</summary>
+    static void Scatter(List<Entity> crates)
+    {
+        for (int i = 0; i < crates.Count; i++)
+        {
+            float angle = i * 2.4f;
+            crates[i].GetComponent<Rigidbody>()!.Velocity = new Vector3(MathF.Cos(angle) * 12f, 4f, MathF.Sin(angle) * 12f);
+        }
     }
 }
