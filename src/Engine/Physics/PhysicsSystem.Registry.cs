@@ -105,6 +105,7 @@ public sealed partial class PhysicsSystem
         body.Jitter.MotionType = MotionType.Static;
         body.Jitter.BeginCollide += beginCollide;
         rigidbody.parked = body;
+        TopUpIslandPool();
     }
 
     /// <summary>Lets a destroyed component's parked body go.</summary>
@@ -195,6 +196,8 @@ public sealed partial class PhysicsSystem
         changedBodies.Clear();
 
         ResolveJoints();
+        // Bodies made above took islands from Jitter2's pool: splits in the coming step find them again.
+        TopUpIslandPool();
 
         // A tree grown one insertion at a time (a scene load) answers queries several times slower
         // than a regrouped one; regroup once enough has been added. Seeded, so runs stay repeatable.

@@ -34,8 +34,12 @@ public sealed partial class PhysicsSystem
     /// <summary>Contact records made ahead, and the room of the pool they return to.</summary>
     internal const int ArbiterStock = 512;
 
-    /// <summary>Islands made ahead for moving islands that split (Jitter2 takes them from its pool, or makes one).</summary>
-    internal const int IslandStock = 128;
+    /// <summary>
+    /// Islands kept made ahead in Jitter2's pool for moving islands that split in a step (it takes
+    /// one from the pool, or makes one). Every body made takes one from the same pool, so the pool
+    /// is topped up after bodies join.
+    /// </summary>
+    internal const int IslandStock = 64;
 
     /// <summary>Pairs each shard of the solver's pair table holds before it grows.</summary>
     internal const int PairShardRoom = 48;
@@ -86,13 +90,7 @@ public sealed partial class PhysicsSystem
         pool.EnsureCapacity(ArbiterStock * 2);
         while (pool.Count < ArbiterStock) pool.Push(new Arbiter());
 
-        var islands = IslandPoolOf(World);
-        while (islands.Count < IslandStock)
-        {
-            var island = new Island();
-            BodiesOf(island).EnsureCapacity(IslandRoom);
-            islands.Push(island);
-        }
+        TopUpIslandPool();
 
         var helper = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper");
         foreach (var name in SplitSearchLists)
@@ -124,6 +122,18 @@ public sealed partial class PhysicsSystem
             return;
         }
         Diagnostics.Log.Warning($"physics: the solver's {name} was not found; it grows while playing");
+    }
+
+    /// <summary>Fills Jitter2's island pool back up with islands that have a moving island's room.</summary>
+    void TopUpIslandPool()
+    {
+        var islands = IslandPoolOf(World);
+        while (islands.Count < IslandStock)
+        {
+            var island = new Island();
+            BodiesOf(island).EnsureCapacity(IslandRoom);
+            islands.Push(island);
+        }
     }
 
     /// <summary>Room for a moving body's contacts, its touching bodies and its island, as it is made.</summary>

@@ -31,12 +31,14 @@ public class StepAllocationTests
         Assert.True(allocated == 0, report + " total " + allocated);
     }
 
-    /// <summary>A crowd landing apart on one slab, and a tower whose crates drop onto each other, made in the air.</summary>
+    /// <summary>A crowd landing apart on one slab, a tower whose crates drop onto each other, and lamps held high, made in the air.</summary>
     static (List<Entity> Crowd, List<Entity> Tower) CrowdAndTower()
     {
         PhysicsWorld.Ground();
         var crowd = new List<Entity>();
         for (int i = 0; i < 24; i++) crowd.Add(PhysicsWorld.Sphere("Ball" + i, new Vector3(-20f + (i % 6) * 3f, 1f + i * 0.05f, 10f + (i / 6) * 3f), 0.4f, mass: 2f));
+        // Held in the air apart from everything: bodies that touch nothing but are made all the same.
+        for (int i = 0; i < 64; i++) PhysicsWorld.Box("Lamp" + i, new Vector3(-60f + i * 2f, 30f, -40f), Vector3.One * 0.5f, mass: 1f).GetComponent<Rigidbody>()!.IsKinematic = true;
         var tower = new List<Entity>();
         for (int i = 0; i < 10; i++) tower.Add(PhysicsWorld.Box("Crate" + i, new Vector3(5f, 1f + i * 1.5f, 0f), Vector3.One, mass: 10f));
         return (crowd, tower);
