@@ -31,16 +31,16 @@ public class StepAllocationTests
         Assert.True(allocated == 0, report + " total " + allocated);
     }
 
-    /// <summary>A crowd landing apart on one slab, a tower whose crates drop onto each other, and lamps held high, made in the air.</summary>
+    /// <summary>A crowd landing apart on one slab, two towers whose crates drop onto each other, and lamps held high, made in the air.</summary>
     static (List<Entity> Crowd, List<Entity> Tower) CrowdAndTower()
     {
         PhysicsWorld.Ground();
         var crowd = new List<Entity>();
-        for (int i = 0; i < 24; i++) crowd.Add(PhysicsWorld.Sphere("Ball" + i, new Vector3(-20f + (i % 6) * 3f, 1f + i * 0.05f, 10f + (i / 6) * 3f), 0.4f, mass: 2f));
+        for (int i = 0; i < 48; i++) crowd.Add(PhysicsWorld.Sphere("Ball" + i, new Vector3(-20f + (i % 8) * 3f, 1f + i * 0.03f, 10f + (i / 8) * 3f), 0.4f, mass: 2f));
         // Held in the air apart from everything: bodies that touch nothing but are made all the same.
         for (int i = 0; i < 64; i++) PhysicsWorld.Box("Lamp" + i, new Vector3(-60f + i * 2f, 30f, -40f), Vector3.One * 0.5f, mass: 1f).GetComponent<Rigidbody>()!.IsKinematic = true;
         var tower = new List<Entity>();
-        for (int i = 0; i < 10; i++) tower.Add(PhysicsWorld.Box("Crate" + i, new Vector3(5f, 1f + i * 1.5f, 0f), Vector3.One, mass: 10f));
+        for (int i = 0; i < 20; i++) tower.Add(PhysicsWorld.Box("Crate" + i, new Vector3(i < 10 ? 5f : 9f, 1f + (i % 10) * 1.5f, 0f), Vector3.One, mass: 10f));
         return (crowd, tower);
     }
 
@@ -69,7 +69,7 @@ public class StepAllocationTests
         var report = string.Join(", ", Enumerable.Range(0, (int)StepPhase.Count).Select(i => $"{(StepPhase)i} {world.System.Profile.PerStep((StepPhase)i).Bytes * steps}"));
 
         Assert.All(crowd, e => Assert.InRange(e.Transform.Position.Y, 0.3f, 0.5f));
-        Assert.True(tower[^1].Transform.Position.Y < 10f, $"the tower fell onto itself: its top crate at {tower[^1].Transform.Position.Y}");
+        Assert.True(tower[9].Transform.Position.Y < 10f && tower[^1].Transform.Position.Y < 10f, $"the towers fell onto themselves: their top crates at {tower[9].Transform.Position.Y} and {tower[^1].Transform.Position.Y}");
         Assert.True(allocated == 0, report + " total " + allocated);
 
         // Knocked apart: the tower's island splits crate by crate and its contacts break at once.
@@ -77,7 +77,7 @@ public class StepAllocationTests
         before = GC.GetAllocatedBytesForCurrentThread();
         world.StepSeconds(2f);
         allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(Vector3.Distance(tower[0].Transform.Position, tower[^1].Transform.Position) > 5f, "the crates flew apart");
+        Assert.True(Vector3.Distance(tower[0].Transform.Position, tower[9].Transform.Position) > 5f, "the crates flew apart");
         Assert.Equal(0, allocated);
     }
 
