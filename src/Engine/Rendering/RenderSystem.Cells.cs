@@ -58,13 +58,13 @@ public sealed partial class RenderSystem
     readonly List<VisibilityCell> cells = [];
 
     // A car that stops, or a prop dropped, where nothing settled before starts a cell; a cell, a
-    // lookup or a member list that holds more than it ever did grows. Spare cells and room in the
-    // lookups are made in a pass where a crowd of renderers joined (a scene's or an area's things
-    // settling, a moment that builds much anyway), so one renderer settling while playing finds them made.
+    // lookup, a member list or a view's list of what it sees that holds more than it ever did
+    // grows. Spare cells and room in the lists are made in a pass where a crowd of renderers joined
+    // (a scene's or an area's things settling, a moment that builds much anyway), so one renderer
+    // settling, or a street full of them coming into view, finds them made while playing.
     const int SpareCells = 128;
     const int SpareMemberRoom = 8;
     const int CrowdJoin = 64;
-    const int MemberMargin = 4;
     const int LookupMargin = 256;
     readonly Stack<VisibilityCell> spareCells = new(SpareCells);
     int joinedThisPass;
@@ -80,7 +80,15 @@ public sealed partial class RenderSystem
         cellsByKey.EnsureCapacity(cellsByKey.Count + SpareCells);
         membersByTransform.EnsureCapacity(membersByTransform.Count + LookupMargin);
         memberRoots.EnsureCapacity(memberRoots.Count + LookupMargin);
-        for (int i = 0; i < cells.Count; i++) cells[i].Members.EnsureCapacity(cells[i].Members.Count + MemberMargin);
+        // Room for as many again as a cell holds: parked cars gather where others stopped.
+        for (int i = 0; i < cells.Count; i++) cells[i].Members.EnsureCapacity(cells[i].Members.Count * 2 + SpareMemberRoom);
+        // A view can see every renderer at once, and every batch.
+        int renderersNow = renderers.Items.Count;
+        for (int v = 0; v < frameViews.Count; v++)
+        {
+            frameViews[v].Visible.EnsureCapacity(renderersNow + LookupMargin);
+            frameViews[v].VisibleBatches.EnsureCapacity(batches.Count + SpareMemberRoom);
+        }
     }
 
     // Renderers tested one by one each pass: every enabled one not held in a cell.

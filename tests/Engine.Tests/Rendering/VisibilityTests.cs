@@ -287,4 +287,23 @@ public class VisibilityTests
         Assert.Equal(celled + cars.Count, RenderSystem.Current.CelledRendererCount);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void TurningToFaceAStreetFullOfThingsAfterTheSceneSettledAllocatesNothing()
+    {
+        using var rt = Runtime();
+        var eye = Camera(new Vector3(0, 5, 0), new Vector3(0, 5, 10));
+        eye.FarClipPlane = 2000f;
+        // A few things ahead; behind, a street of six hundred the view has never held at once.
+        for (int i = 0; i < 20; i++) Box(new Vector3(i * 2f - 20f, 0, 30f), name: "Ahead " + i);
+        for (int i = 0; i < 600; i++) Box(new Vector3((i % 30) * 4f - 60f, 0, -20f - (i / 30) * 6f), name: "Behind " + i);
+        rt.RunFrames(60);
+
+        eye.Transform.Rotation = Rotation.Euler(0f, 180f, 0f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rt.RunFrames(5);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(eye.view!.Visible.Count >= 600, $"{eye.view.Visible.Count} things in view");
+        Assert.Equal(0, allocated);
+    }
 }
