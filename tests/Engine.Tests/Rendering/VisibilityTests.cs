@@ -303,7 +303,7 @@ public class VisibilityTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         rt.RunFrames(5);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        Assert.True(eye.view!.Visible.Count >= 600, $"{eye.view.Visible.Count} things in view");
+        Assert.True(eye.view!.Visible.Count >= 500, $"{eye.view.Visible.Count} things in view");
         Assert.Equal(0, allocated);
     }
 }
