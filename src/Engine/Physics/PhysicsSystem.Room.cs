@@ -25,10 +25,13 @@ public sealed partial class PhysicsSystem
     /// <summary>Contacts a small static collider holds; a large one gets one more per <see cref="StaticAreaPerContact"/> of its footprint.</summary>
     internal const int StaticContactRoom = 3;
 
-    /// <summary>Square metres of a static collider's footprint counted as room for one more contact.</summary>
-    internal const float StaticAreaPerContact = 400f;
+    /// <summary>
+    /// Square metres of a static collider's footprint counted as room for one more contact (a
+    /// stretch of pavement where a broken prop's pieces land holds several at once).
+    /// </summary>
+    internal const float StaticAreaPerContact = 50f;
 
-    /// <summary>Contacts a static collider holds at most by its footprint (a 100 m ground slab gets some 30).</summary>
+    /// <summary>Contacts a static collider holds at most by its footprint (a 100 m ground slab gets them all).</summary>
     internal const int StaticContactRoomMax = 64;
 
     /// <summary>Contact records made ahead, and the room of the pool they return to.</summary>
