@@ -22,8 +22,11 @@ public sealed partial class PhysicsSystem
     /// <summary>Bodies of one island before its set grows (a car with its riders, a ragdoll, a pile).</summary>
     internal const int IslandRoom = 24;
 
-    /// <summary>Contacts a small static collider holds; a large one gets one more per <see cref="StaticAreaPerContact"/> of its footprint.</summary>
-    internal const int StaticContactRoom = 3;
+    /// <summary>
+    /// Contacts a small static collider holds (a kerb under a crashed car and the officers around
+    /// it); a large one gets one more per <see cref="StaticAreaPerContact"/> of its footprint.
+    /// </summary>
+    internal const int StaticContactRoom = 7;
 
     /// <summary>
     /// Square metres of a static collider's footprint counted as room for one more contact (a
