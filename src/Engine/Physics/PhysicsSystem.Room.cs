@@ -4,6 +4,7 @@
 // touch than ever before, which happens inside a step while playing (a pedestrian's first step
 // onto the street, a crowd on one slab, two cars meeting). Growing them here, as bodies join,
 // keeps the step itself from allocating.
+using System.Reflection;
 using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
@@ -83,7 +84,7 @@ public sealed partial class PhysicsSystem
     /// </summary>
     static readonly string[] SplitSearchLists = ["LeftSearchQueue", "RightSearchQueue", "VisitedBodiesLeft", "VisitedBodiesRight"];
 
-    const System.Reflection.BindingFlags Own = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.NonPublic;
+    const BindingFlags Own = BindingFlags.Instance | BindingFlags.NonPublic;
 
     /// <summary>
     /// The world's pair table shards, its working lists and its pools, made ready once as the world
@@ -100,7 +101,7 @@ public sealed partial class PhysicsSystem
 
         var helper = typeof(World).Assembly.GetType("Jitter2.Collision.IslandHelper");
         foreach (var name in SplitSearchLists)
-            Grow(helper?.GetProperty(name, System.Reflection.BindingFlags.Static | System.Reflection.BindingFlags.NonPublic)?.GetValue(null), IslandRoom * 4, name);
+            Grow(helper?.GetProperty(name, BindingFlags.Static | BindingFlags.NonPublic)?.GetValue(null), IslandRoom * 4, name);
 
         var table = typeof(World).GetField("arbiters", Own)?.GetValue(World);
         if (table?.GetType().GetField("dictionaries", Own)?.GetValue(table) is Dictionary<ArbiterKey, Arbiter>[] shards)
@@ -108,7 +109,7 @@ public sealed partial class PhysicsSystem
         else Diagnostics.Log.Warning("physics: the solver's pair table was not found; it grows while playing");
 
         foreach (var (field, room) in WorldLists) Grow(typeof(World).GetField(field, Own)?.GetValue(World), room, field);
-        Grow(typeof(Jitter2.Collision.DynamicTree).GetField("movedProxies", Own)?.GetValue(World.DynamicTree), 1024, "movedProxies");
+        Grow(typeof(DynamicTree).GetField("movedProxies", Own)?.GetValue(World.DynamicTree), 1024, "movedProxies");
     }
 
     /// <summary>Gives a collection room for <paramref name="room"/> items: through its EnsureCapacity, or (Jitter2's bags) a larger array.</summary>
