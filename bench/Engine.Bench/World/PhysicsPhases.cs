@@ -12,7 +12,7 @@ static class PhysicsPhases
         for (var phase = StepPhase.Sync; phase < StepPhase.Count; phase++)
         {
             var (ms, b) = physics.Profile.PerStep(phase);
-            parts.Add($"{phase.ToString().ToLowerInvariant()} {ms:0.000} ms {b:0} B");
+            parts.Add($"{phase.ToString().ToLowerInvariant()} {ms:0.000} ms {b:0} B ({b * physics.Profile.Steps:0} B in all)");
         }
         var (awake, wheeled, dynamic) = physics.CountAwake();
         report.WriteLine($"{prefix}physics.step: " + string.Join(", ", parts));

@@ -91,6 +91,7 @@ public sealed class PoliceBenchmark : IBenchmark
         int peakOfficers = 0, peakCars = 0, inCar = 0, allocating = 0, biggestAt = 0;
         long biggest = 0;
         var probeAll = Environment.GetEnvironmentVariable("POLICE_PROBE") is null ? null : new AllocationProbe(runtime);
+        Engine.Physics.PhysicsSystem.Current.Profile.Reset();
         using var windowTypes = probeAll is null ? null : new AllocationTypes();
         windowTypes?.Start();
         float start = route.Travelled;
@@ -111,6 +112,7 @@ public sealed class PoliceBenchmark : IBenchmark
         double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
         report.WriteLine($"  police.allocating: {allocating} of {frames} frames, the most {biggest} bytes in frame {biggestAt}");
         if (probeAll is not null) probeAll.Report(report, "  police.window.", 30);
+        if (probeAll is not null) PhysicsPhases.Report(report, "  police.window.", Engine.Physics.PhysicsSystem.Current);
         windowTypes?.Report(report, "  police.window.", 12);
         Array.Sort(times);
         var result = new Result(times[frames / 2], times[(int)(frames * 0.99)], bytes,

@@ -6,7 +6,10 @@ namespace HarborCity.Engine.Animation;
 
 public sealed partial class Animator
 {
-    List<AnimationEvent> pendingEvents = [];
+    /// <summary>Events one frame can queue before the list grows (a walk's footsteps, a punch's hit).</summary>
+    const int EventRoom = 8;
+
+    List<AnimationEvent> pendingEvents = new(EventRoom);
 
     /// <summary>Queues the events of the clips a state plays that its time passed during this advance.</summary>
     void QueueEvents(ClipWeightList clips, in Playback p)

@@ -20,8 +20,11 @@ public sealed partial class Animator
     readonly Quaternion[] preIK = new Quaternion[Skeleton.BoneCount];
     bool restorePending;
 
-    List<IAnimatorIKHandler> ikHandlers = [];
-    List<IAnimatorRootMotionHandler> moveHandlers = [];
+    /// <summary>Handlers of each kind an object carries before the lists grow.</summary>
+    const int HandlerRoom = 4;
+
+    List<IAnimatorIKHandler> ikHandlers = new(HandlerRoom);
+    List<IAnimatorRootMotionHandler> moveHandlers = new(HandlerRoom);
     int handlerComponentCount = -1;
 
     /// <summary>World position the goal is pulled to (set from an IK callback).</summary>
@@ -75,8 +78,9 @@ public sealed partial class Animator
         if (!stale) return;
         ikHandlers.Clear();
         moveHandlers.Clear();
-        foreach (var c in components)
+        for (int i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is IAnimatorIKHandler ik) ikHandlers.Add(ik);
             if (c is IAnimatorRootMotionHandler move) moveHandlers.Add(move);
         }

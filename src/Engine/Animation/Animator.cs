@@ -95,9 +95,9 @@ public sealed partial class Animator : Behaviour
         bound = false;
         boundVersion = -1;
         system = null;
-        pendingEvents = [];
-        ikHandlers = [];
-        moveHandlers = [];
+        pendingEvents = new(EventRoom);
+        ikHandlers = new(HandlerRoom);
+        moveHandlers = new(HandlerRoom);
         ResetRuntime();
     }
 

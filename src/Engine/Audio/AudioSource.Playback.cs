@@ -17,8 +17,14 @@ public sealed partial class AudioSource
 
     bool startFromPosition;
 
+    /// <summary>
+    /// Room made with the source for one-shots sounding at once, so a source's first one-shot (a
+    /// pooled car's first gear change, a person's first step) allocates nothing.
+    /// </summary>
+    const int OneShotRoom = 4;
+
     /// <summary>One-shots sounding on this source; the mixer removes the finished ones.</summary>
-    internal List<OneShotVoice> oneShots = [];
+    internal List<OneShotVoice> oneShots = new(OneShotRoom);
 
     /// <summary>Set on the objects made by <see cref="PlayClipAtPoint"/>.</summary>
     internal bool removeWhenDone;
@@ -113,7 +119,7 @@ public sealed partial class AudioSource
     protected internal override void OnCopied()
     {
         // A copy starts silent, with its own one-shot list and its own motion history.
-        oneShots = [];
+        oneShots = new(OneShotRoom);
         state = PlayState.Stopped;
         position = 0;
         startFromPosition = false;

@@ -117,7 +117,9 @@ internal static partial class ObjectCopier
                 }
                 case FieldKind.List:
                 {
-                    var list = (IList)Activator.CreateInstance(value.GetType(), value)!;
+                    // With the original's room: a list made ahead with room to grow into keeps it in the copy.
+                    var list = (IList)Activator.CreateInstance(value.GetType(), CapacityOf(value))!;
+                    foreach (var item in (IList)value) list.Add(item);
                     for (int i = 0; i < list.Count; i++)
                         if (list[i] is EngineObject o && map.TryGetValue(o, out var t)) list[i] = t;
                     field.SetValue(copy, list);
@@ -157,4 +159,9 @@ internal static partial class ObjectCopier
     }
 
     static bool IsList(Type type) => type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>);
+
+    static readonly ConcurrentDictionary<Type, PropertyInfo> CapacityProperties = new();
+
+    static int CapacityOf(object list) =>
+        (int)CapacityProperties.GetOrAdd(list.GetType(), static t => t.GetProperty(nameof(List<int>.Capacity))!).GetValue(list)!;
 }

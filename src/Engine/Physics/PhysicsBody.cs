@@ -23,6 +23,7 @@ internal sealed partial class PhysicsBody
         StaticCollider = staticCollider;
         Transform = owner is not null ? owner.Transform : staticCollider?.Transform!;
         jitter.Tag = this;
+        if (owner is not null) PhysicsSystem.ReserveBodyRoom(jitter);
     }
 
     public RigidBody Jitter { get; }

@@ -15,8 +15,8 @@ public sealed partial class PhysicsSystem
 
     readonly Dictionary<long, PairRecord> pairs = new(ExpectedPairs);
     readonly List<PairRecord> pairList = new(ExpectedPairs);
-    readonly Stack<PairRecord> recordPool = NewRecordPool(ExpectedPairs, ExpectedPairs / 4);
-    readonly List<PairRecord> released = new(ExpectedPairs / 4);
+    readonly Stack<PairRecord> recordPool = NewRecordPool(ExpectedPairs, ExpectedPairs);
+    readonly List<PairRecord> released = new(ExpectedPairs);
     readonly List<QueuedEvent> events = new(ExpectedPairs);
     readonly Collision collision = new();
 

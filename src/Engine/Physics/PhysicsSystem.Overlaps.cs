@@ -10,8 +10,8 @@ namespace HarborCity.Engine.Physics;
 
 public sealed partial class PhysicsSystem
 {
-    readonly List<Collider> dirty = [];
-    readonly List<IDynamicTreeProxy> candidates = [];
+    readonly List<Collider> dirty = new(64);
+    readonly List<IDynamicTreeProxy> candidates = new(64);
 
     /// <summary>
     /// Tests the pairs of every collider that moved this step (awake dynamic bodies, moved kinematic

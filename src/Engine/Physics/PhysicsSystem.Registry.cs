@@ -111,6 +111,7 @@ public sealed partial class PhysicsSystem
         // copies lent), and a list outgrowing its array then copies it whole.
         bodies.EnsureCapacity(bodies.Count + parkedCount);
         bodyOfTransform.EnsureCapacity(bodyOfTransform.Count + parkedCount);
+        TopUpIslandPool();
     }
 
     /// <summary>Bodies parked now, waiting for their components' next enabling.</summary>
@@ -205,6 +206,8 @@ public sealed partial class PhysicsSystem
         changedBodies.Clear();
 
         ResolveJoints();
+        // Bodies made above took islands from Jitter2's pool: splits in the coming step find them again.
+        TopUpIslandPool();
 
         // A tree grown one insertion at a time (a scene load) answers queries several times slower
         // than a regrouped one; regroup once enough has been added. Seeded, so runs stay repeatable.

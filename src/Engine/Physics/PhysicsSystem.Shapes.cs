@@ -35,6 +35,7 @@ public sealed partial class PhysicsSystem
         owner.Colliders.Add(collider);
         BuildShapes(collider, owner);
         collider.lastBuiltTrigger = collider.IsTrigger;
+        if (owner.IsStatic) ReserveStaticRoom(owner, collider);
         if (!owner.IsStatic)
         {
             owner.MarkMassDirty();
@@ -122,7 +123,11 @@ public sealed partial class PhysicsSystem
             RemoveStatic(owner);
             movingStatics.Remove(owner);
             if (keep) KeepStatic(owner, collider);
-            else World.Remove(owner.Jitter);
+            else
+            {
+                ReserveLeavingStatic(owner);
+                World.Remove(owner.Jitter);
+            }
         }
         else
         {

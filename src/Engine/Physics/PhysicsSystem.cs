@@ -108,6 +108,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         };
         World.SubstepCount = 1;
         beginCollide = OnBeginCollide;
+        ReserveWorldRoom();
         InitQueries();
     }
 

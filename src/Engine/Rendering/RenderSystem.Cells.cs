@@ -25,10 +25,11 @@ public sealed partial class RenderSystem
     /// <summary>Visibility passes a renderer must stay unchanged before it joins a cell.</summary>
     const int SettlePasses = 30;
 
-    internal sealed class VisibilityCell(int layer)
+    internal sealed class VisibilityCell
     {
-        public readonly int Layer = layer;
-        public readonly List<MeshRenderer> Members = [];
+        /// <summary>The layer its members are on (set as a spare cell is taken).</summary>
+        public int Layer;
+        public readonly List<MeshRenderer> Members = new(SpareMemberRoom);
 
         /// <summary>Union of the members' bounds (it only grows), and the box of their cull points (the cull distance is to a cull point).</summary>
         public Bounds Box, Centers;
@@ -55,6 +56,40 @@ public sealed partial class RenderSystem
 
     readonly Dictionary<(int Layer, int X, int Z), VisibilityCell> cellsByKey = [];
     readonly List<VisibilityCell> cells = [];
+
+    // A car that stops, or a prop dropped, where nothing settled before starts a cell; a cell, a
+    // lookup, a member list or a view's list of what it sees that holds more than it ever did
+    // grows. Spare cells and room in the lists are made in a pass where a crowd of renderers joined
+    // (a scene's or an area's things settling, a moment that builds much anyway), so one renderer
+    // settling, or a street full of them coming into view, finds them made while playing.
+    const int SpareCells = 128;
+    const int SpareMemberRoom = 8;
+    const int CrowdJoin = 64;
+    const int LookupMargin = 256;
+    readonly Stack<VisibilityCell> spareCells = new(SpareCells);
+    int joinedThisPass;
+
+    /// <summary>After a pass: tops up the spare cells and the lookups' room when a crowd joined cells in it.</summary>
+    void MakeRoomAfterCrowd()
+    {
+        int joined = joinedThisPass;
+        joinedThisPass = 0;
+        if (joined < CrowdJoin) return;
+        while (spareCells.Count < SpareCells) spareCells.Push(new VisibilityCell());
+        cells.EnsureCapacity(cells.Count + SpareCells);
+        cellsByKey.EnsureCapacity(cellsByKey.Count + SpareCells);
+        membersByTransform.EnsureCapacity(membersByTransform.Count + LookupMargin);
+        memberRoots.EnsureCapacity(memberRoots.Count + LookupMargin);
+        // Room for as many again as a cell holds: parked cars gather where others stopped.
+        for (int i = 0; i < cells.Count; i++) cells[i].Members.EnsureCapacity(cells[i].Members.Count * 2 + SpareMemberRoom);
+        // A view can see every renderer at once, and every batch.
+        int renderersNow = renderers.Items.Count;
+        for (int v = 0; v < frameViews.Count; v++)
+        {
+            frameViews[v].Visible.EnsureCapacity(renderersNow + LookupMargin);
+            frameViews[v].VisibleBatches.EnsureCapacity(batches.Count + SpareMemberRoom);
+        }
+    }
 
     // Renderers tested one by one each pass: every enabled one not held in a cell.
     readonly List<Renderer> loose = new(256);
@@ -189,10 +224,12 @@ public sealed partial class RenderSystem
         var key = (r.Entity.Layer, (int)MathF.Floor(b.Center.X / CellSize), (int)MathF.Floor(b.Center.Z / CellSize));
         if (!cellsByKey.TryGetValue(key, out var cell))
         {
-            cell = new VisibilityCell(key.Layer);
+            cell = spareCells.Count > 0 ? spareCells.Pop() : new VisibilityCell();
+            cell.Layer = key.Layer;
             cellsByKey[key] = cell;
             cells.Add(cell);
         }
+        joinedThisPass++;
         cell.Add(r, b);
         r.cell = cell;
         CelledRendererCount++;

@@ -48,6 +48,7 @@ public sealed partial class RenderSystem
             }
         }
         CellVisibility(pass);
+        MakeRoomAfterCrowd();
         CullOccluded();
 
         DropOrphanedBatches();

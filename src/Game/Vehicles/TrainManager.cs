@@ -69,7 +69,6 @@ public sealed partial class TrainManager : Behaviour
     // What a start-over restores along with the cars.
     bool startDirection;
     int startSpark = -1, startTrainSpark;
-    SequenceHandle? ramp;
 
     /// <summary>True when the leg being run touches a depot.</summary>
     public bool AnotherValue =>
@@ -100,6 +99,12 @@ public sealed partial class TrainManager : Behaviour
     }
 
     protected override void OnFrame()
+    {
+        Run();
+        ContinueRamp();
+    }
+
+    void Run()
     {
         if (trainRig.Length == 0 || points.Length == 0) return;
         if (stop)

@@ -27,6 +27,47 @@ public sealed class AnimatorIKTests : IDisposable
         return (anim, skeleton, hook);
     }
 
+    /// <summary>An IK handler and event receiver that only counts, so what a frame allocates is the animator's.</summary>
+    sealed class CountingHook : Component, IAnimatorIKHandler
+    {
+        public int ik, steps;
+
+        public void OnAnimatorIK(int layerIndex) => ik++;
+
+        public void Step() => steps++;
+    }
+
+    [Fact]
+    public void APooledCopysFirstFramesWithItsIKHandlerAndClipEventsAllocateNothingOnceBound()
+    {
+        var model = new Entity("Model");
+        HumanoidBuilder.Build(model);
+        var walk = new AnimationClip("walk", 0.5f, true);
+        walk.SetCurve(HumanBone.RightLowerArm, AnimatedProperty.LocalRotation, 0, AnimationCurve.Linear(0, -20, 0.5f, 20));
+        walk.AddEvent(0.25f, "Step");
+        walk.AddEvent(0.75f, "Step");
+        var c = new AnimatorController();
+        c.AddLayer("Base", ikPass: true).AddState("Walk", walk);
+        var template = model.AddComponent<Animator>();
+        template.Controller = c;
+        model.AddComponent<CountingHook>();
+        // The original has run (its clip's events sent once, the message lookups made).
+        for (int i = 0; i < 60; i++) template.Update(1 / 60f);
+
+        // Copied and bound the way a pool makes its people, then lent: its first frames measured.
+        var copy = EngineObject.Instantiate(model);
+        var anim = copy.GetComponent<Animator>()!;
+        anim.Rebind();
+        var hook = copy.GetComponent<CountingHook>()!;
+        hook.ik = hook.steps = 0;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 60; i++) anim.Update(1 / 60f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(hook.ik >= 60 && hook.steps >= 3, $"IK ran {hook.ik} times, {hook.steps} steps");
+        Assert.Equal(0, allocated);
+    }
+
     [Fact]
     public void AReachableGoalPutsTheHandOnItAndKeepsTheBoneLengths()
     {

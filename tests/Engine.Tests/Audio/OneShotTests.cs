@@ -52,6 +52,30 @@ public class OneShotTests
     }
 
     [Fact]
+    public void TheFirstOneShotOfANewSourceOrOfACopyAllocatesNothingOnceVoicesArePooled()
+    {
+        using var rt = TestRuntime.Create();
+        AudioFixtures.Listener(default);
+        var tick = AudioFixtures.Tone(0.05f);
+        var warm = AudioFixtures.Source(null!, name: "Warm");
+        warm.PlayOneShot(tick);
+        warm.PlayOneShot(tick);
+        rt.RunFrames(30);
+        // Made the way a pooled car or person gets its sources: one built, one copied.
+        var made = AudioFixtures.Source(null!, name: "Made");
+        var copy = EngineObject.Instantiate(made);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        made.PlayOneShot(tick);
+        copy.PlayOneShot(tick);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        rt.RunFrame();
+        Assert.True(made.IsPlaying && copy.IsPlaying, "both one-shots sound");
+    }
+
+    [Fact]
     public void OneShotsPlayedOverAndOverAllocateNothingOnceTheirVoicesArePooled()
     {
         using var rt = TestRuntime.Create();

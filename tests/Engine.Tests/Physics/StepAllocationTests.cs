@@ -1,4 +1,5 @@
 using System.Numerics;
+using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 
 namespace HarborCity.Engine.Tests.Physics;
@@ -28,5 +29,65 @@ public class StepAllocationTests
         var report = string.Join(", ", Enumerable.Range(0, (int)StepPhase.Count).Select(i => $"{(StepPhase)i} {world.System.Profile.PerStep((StepPhase)i).Bytes}"));
         Assert.True(log.Events.Count > 50, "the car kept reporting its trigger stay");
         Assert.True(allocated == 0, report + " total " + allocated);
+    }
+
+    /// <summary>A crowd landing apart on one slab, two towers whose crates drop onto each other, and lamps held high, made in the air.</summary>
+    static (List<Entity> Crowd, List<Entity> Tower) CrowdAndTower()
+    {
+        PhysicsWorld.Ground();
+        var crowd = new List<Entity>();
+        for (int i = 0; i < 48; i++) crowd.Add(PhysicsWorld.Sphere("Ball" + i, new Vector3(-20f + (i % 8) * 3f, 1f + i * 0.03f, 10f + (i / 8) * 3f), 0.4f, mass: 2f));
+        // Held in the air apart from everything: bodies that touch nothing but are made all the same.
+        for (int i = 0; i < 64; i++) PhysicsWorld.Box("Lamp" + i, new Vector3(-60f + i * 2f, 30f, -40f), Vector3.One * 0.5f, mass: 1f).GetComponent<Rigidbody>()!.IsKinematic = true;
+        var tower = new List<Entity>();
+        for (int i = 0; i < 20; i++) tower.Add(PhysicsWorld.Box("Crate" + i, new Vector3(i < 10 ? 5f : 9f, 1f + (i % 10) * 1.5f, 0f), Vector3.One, mass: 10f));
+        return (crowd, tower);
+    }
+
+    [Fact]
+    public void BodiesMeetingTheGroundAndEachOtherForTheFirstTimeAndFlyingApartAllocateNothingOnceMade()
+    {
+        // The process's first such scene runs code for the first time (the solver's sort orders
+        // and search lists are made on first use): that one is not the one measured.
+        using (var first = new PhysicsWorld())
+        {
+            var (_, firstTower) = CrowdAndTower();
+            first.StepSeconds(3f);
+            Scatter(firstTower);
+            first.StepSeconds(2f);
+        }
+        using var world = new PhysicsWorld();
+        var (crowd, tower) = CrowdAndTower();
+        world.Step();
+        Assert.All(crowd.Concat(tower), e => Assert.True(e.Transform.Position.Y > 0.45f, $"{e.Name} is still in the air"));
+
+        world.System.Profile.Reset();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        world.StepSeconds(3f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var steps = world.System.Profile.Steps;
+        var report = string.Join(", ", Enumerable.Range(0, (int)StepPhase.Count).Select(i => $"{(StepPhase)i} {world.System.Profile.PerStep((StepPhase)i).Bytes * steps}"));
+
+        Assert.All(crowd, e => Assert.InRange(e.Transform.Position.Y, 0.3f, 0.5f));
+        Assert.True(tower[9].Transform.Position.Y < 10f && tower[^1].Transform.Position.Y < 10f, $"the towers fell onto themselves: their top crates at {tower[9].Transform.Position.Y} and {tower[^1].Transform.Position.Y}");
+        Assert.True(allocated == 0, report + " total " + allocated);
+
+        // Knocked apart: the tower's island splits crate by crate and its contacts break at once.
+        Scatter(tower);
+        before = GC.GetAllocatedBytesForCurrentThread();
+        world.StepSeconds(2f);
+        allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(Vector3.Distance(tower[0].Transform.Position, tower[9].Transform.Position) > 5f, "the crates flew apart");
+        Assert.Equal(0, allocated);
+    }
+
+    /// <summary>Sends each crate off its own way, fast.</summary>
+    static void Scatter(List<Entity> crates)
+    {
+        for (int i = 0; i < crates.Count; i++)
+        {
+            float angle = i * 2.4f;
+            crates[i].GetComponent<Rigidbody>()!.Velocity = new Vector3(MathF.Cos(angle) * 12f, 4f, MathF.Sin(angle) * 12f);
+        }
     }
 }

@@ -255,4 +255,55 @@ public class VisibilityTests
         Assert.True(cam.CanSee(new Bounds(new Vector3(5, 2, 50), Vector3.One)));
         Assert.False(cam.CanSee(new Bounds(new Vector3(5, 2, -50), Vector3.One)));
     }
+
+    [Fact]
+    public void CarsStoppingWhereNothingSettledBeforeJoinCellsWithoutAllocating()
+    {
+        using var rt = Runtime();
+        Camera(new Vector3(0, 5, -30), Vector3.Zero);
+        // The scene's crowd: props settling together in their first second.
+        for (int x = 0; x < 12; x++)
+            for (int z = 0; z < 12; z++)
+                Box(new Vector3(x * 12f, 0, z * 12f), name: $"Prop {x} {z}");
+        var cars = new List<MeshRenderer>();
+        for (int i = 0; i < 6; i++) cars.Add(Box(new Vector3(-300f - i * 70f, 0, 40f), layer: 4, name: "Car " + i));
+        void Drive(int frames)
+        {
+            for (int f = 0; f < frames; f++)
+            {
+                foreach (var car in cars) car.Transform.Position += new Vector3(0f, 0f, 0.5f);
+                rt.RunFrame();
+            }
+        }
+        Drive(60);
+        int celled = RenderSystem.Current.CelledRendererCount;
+        Assert.True(celled >= 144, $"{celled} renderers held in cells");
+
+        // Each car stops in a square of the ground no renderer settled in before.
+        Drive(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rt.RunFrames(60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(celled + cars.Count, RenderSystem.Current.CelledRendererCount);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void TurningToFaceAStreetFullOfThingsAfterTheSceneSettledAllocatesNothing()
+    {
+        using var rt = Runtime();
+        var eye = Camera(new Vector3(0, 5, 0), new Vector3(0, 5, 10));
+        eye.FarClipPlane = 2000f;
+        // A few things ahead; behind, a street of six hundred the view has never held at once.
+        for (int i = 0; i < 20; i++) Box(new Vector3(i * 2f - 20f, 0, 30f), name: "Ahead " + i);
+        for (int i = 0; i < 600; i++) Box(new Vector3((i % 30) * 4f - 60f, 0, -20f - (i / 30) * 6f), name: "Behind " + i);
+        rt.RunFrames(60);
+
+        eye.Transform.Rotation = Rotation.Euler(0f, 180f, 0f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        rt.RunFrames(5);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(eye.view!.Visible.Count >= 500, $"{eye.view.Visible.Count} things in view");
+        Assert.Equal(0, allocated);
+    }
 }

@@ -145,6 +145,31 @@ public class TrainManagerTests
     }
 
     [Fact]
+    public void StartingAndEndingItsSpeedRampsAllocatesNothing()
+    {
+        using var f = new TrainFixture();
+        var tm = f.Train;
+        // Past its first depot and stop, so what the scene grows once has grown.
+        for (int i = 0; i < 60 * 40 && !(tm.currentPoint == 2 && tm.timer > 0f); i++) f.Game.Frames(1);
+        int changes = 0;
+        long allocated = 0;
+        bool was = tm.curChange;
+        for (int i = 0; i < 60 * 20; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            f.Game.Frames(1);
+            long after = GC.GetAllocatedBytesForCurrentThread();
+            if (tm.curChange == was) continue;
+            // A frame in which a ramp started or ended.
+            changes++;
+            allocated += after - before;
+            was = tm.curChange;
+        }
+        Assert.True(changes >= 4, $"{changes} ramp starts and ends");
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void WhileTheGameIsPausedTheTrainWaitsAndItsRampStandsStill()
     {
         using var f = new TrainFixture();
