@@ -83,6 +83,7 @@ public sealed partial class Animator : Behaviour
         system = AnimationSystem.Get();
         system.Register(this);
         if (bound && unresolved.Count > 0) Rebind();
+        controller?.PrepareEventReceivers(Entity.components);
     }
 
     protected internal override void OnDisable() => system?.Unregister(this);
