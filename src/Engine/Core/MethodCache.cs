@@ -12,6 +12,9 @@ internal static class MethodCache
     const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     static readonly ConcurrentDictionary<(Type, string), Receiver?> Cache = new();
 
+    // Each type's own methods, read once: a type is searched for many names.
+    static readonly ConcurrentDictionary<Type, MethodInfo[]> Declared = new();
+
     /// <summary>A method found by name, with what calling it needs.</summary>
     sealed class Receiver
     {
@@ -50,7 +53,7 @@ internal static class MethodCache
     {
         for (var t = key.Item1; t is not null && t != typeof(object); t = t.BaseType)
         {
-            foreach (var m in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
+            foreach (var m in Declared.GetOrAdd(t, static type => type.GetMethods(Flags | BindingFlags.DeclaredOnly)))
             {
                 if (m.Name != key.Item2 || m.IsGenericMethodDefinition) continue;
                 if (m.GetParameters().Length <= 1) return new Receiver(m);
@@ -61,6 +64,9 @@ internal static class MethodCache
 
     /// <summary>Looks the method up now, so the first call in play does not search the type.</summary>
     public static void Prepare(Type type, string name) => Resolve(type, name);
+
+    /// <summary>True once the type was searched for the name (found or not).</summary>
+    internal static bool IsLookedUp(Type type, string name) => Cache.ContainsKey((type, name));
 
     /// <summary>Calls the method if the component has one; false when it has none.</summary>
     public static bool TryInvoke(Component target, string name, object? argument)
