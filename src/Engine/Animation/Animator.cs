@@ -21,6 +21,7 @@ public sealed partial class Animator : Behaviour
     // tree, so they are bound again when the animator goes live and only reported if still missing.
     readonly List<string> unresolved = [];
     bool unresolvedReported;
+    int preparedComponents;
 
     /// <summary>The controller it plays; setting one binds it at once (parameters reset to their defaults).</summary>
     public AnimatorController? Controller
@@ -110,6 +111,14 @@ public sealed partial class Animator : Behaviour
         {
             unresolvedReported = true;
             foreach (var message in unresolved) WarnOnce(message, message);
+        }
+        // Components added since the last frame (a character's hooks at its set-up) get their
+        // event receivers looked up now: the controller does each type once for all its animators,
+        // so a pooled copy's first lend finds what the player's first frames already found.
+        if (preparedComponents != Entity.components.Count)
+        {
+            preparedComponents = Entity.components.Count;
+            controller!.PrepareEventReceivers(Entity.components);
         }
         if (!float.IsFinite(deltaTime) || deltaTime < 0) deltaTime = 0;
         float dt = deltaTime * Speed;

@@ -43,6 +43,31 @@ public sealed class AnimatorController(string name = "Controller")
         return -1;
     }
 
+    string[] eventNames = [];
+    int eventNamesVersion = -1;
+    readonly HashSet<Type> preparedReceivers = [];
+
+    /// <summary>
+    /// Looks up ahead, on each component type of an animated object, the methods its clips' events
+    /// call, once per type: the first event in play then finds them without searching the type.
+    /// </summary>
+    internal void PrepareEventReceivers(List<Core.Component> components)
+    {
+        if (eventNamesVersion != Version)
+        {
+            eventNamesVersion = Version;
+            eventNames = CollectClips().SelectMany(c => c.Events).Select(e => e.FunctionName).Distinct().ToArray();
+            preparedReceivers.Clear();
+        }
+        if (eventNames.Length == 0) return;
+        for (int i = 0; i < components.Count; i++)
+        {
+            var type = components[i].GetType();
+            if (!preparedReceivers.Add(type)) continue;
+            foreach (var name in eventNames) Core.MethodCache.Prepare(type, name);
+        }
+    }
+
     /// <summary>Every clip any state of any layer can play, each once.</summary>
     public IReadOnlyCollection<AnimationClip> CollectClips()
     {

@@ -69,4 +69,29 @@ public sealed class AnimationEventTests : IDisposable
 
         Assert.Equal(["Step"], counter.calls);
     }
+
+    sealed class LateReceiver : Component
+    {
+        public int Steps;
+
+        public void Step() => Steps++;
+    }
+
+    [Fact]
+    public void AComponentAddedAfterTheAnimatorHasItsEventMethodsLookedUpAtTheNextFrameBeforeAnyEvent()
+    {
+        var (anim, _) = Rig(loop: false);
+        anim.Update(0.1f);
+        var late = anim.Entity.AddComponent<LateReceiver>();
+        Assert.False(MethodCache.IsLookedUp(typeof(LateReceiver), "Step"));
+
+        anim.Update(0.1f); // still idle: no event sent
+        Assert.True(MethodCache.IsLookedUp(typeof(LateReceiver), "Step"));
+        Assert.True(MethodCache.IsLookedUp(typeof(LateReceiver), "Hit"));
+        Assert.Equal(0, late.Steps);
+
+        anim.Play("Punch");
+        for (int i = 0; i < 20; i++) anim.Update(0.1f);
+        Assert.Equal(1, late.Steps);
+    }
 }
