@@ -227,7 +227,10 @@ public sealed partial class Rigidbody : Component
     /// </summary>
     public void PrepareBody()
     {
-        if (IsAlive(this)) PhysicsSystem.Current.PrepareParked(this);
+        if (!IsAlive(this)) return;
+        PhysicsSystem.Current.PrepareParked(this);
+        // The contact handler lookup its enabling makes, too.
+        _ = Handlers;
     }
 
     protected internal override void OnEnable() => PhysicsSystem.Current.AddBody(this);
