@@ -108,4 +108,31 @@ public class FrameAllocationTests
         Assert.Equal(0, allocated);
         Assert.True(highlighted >= 3 * buttons.Length * 5, $"the sweeps hovered the buttons ({highlighted} frames highlighted)");
     }
+
+    // A banner or message box waits hidden until the moment it shows ("Wasted"); its glyphs must
+    // be in the atlas by then, or that frame rasterises them. Sizes here are used by no other test.
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    public void TheGlyphsOfHiddenTextsAreReadyOnceTheInterfaceHasDrawn(int width, int height)
+    {
+        using var ui = new UIFixture(width, height);
+        UISystem.Current.RecordWithoutWindow = true;
+        var canvas = UIFactory.Canvas();
+        var panel = UIFactory.Element(canvas.Transform, "Banner", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 200f));
+        var banner = UIFactory.Text(panel, "", 61.3f, style: FontStyle.Bold);
+        var fitted = UIFactory.Text(UIFactory.Element(panel.Transform, "Reward", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 60f)), "", 23f);
+        fitted.BestFit = true;
+        fitted.MaxSize = 47.6f;
+        panel.Entity.SetActive(false);
+        ui.Frame(2);
+
+        float scale = Canvas.ScaleFor(new Vector2(width, height), canvas.ReferenceResolution);
+        foreach (var (text, size) in new[] { (banner, 61.3f), (fitted, 47.6f) })
+        {
+            int pixels = (int)MathF.Round(size * scale);
+            var missing = "Wasted\nMission Failed + 1500 $".Where(c => !char.IsWhiteSpace(c) && !text.Font.HasImage(c, pixels)).ToArray();
+            Assert.True(missing.Length == 0, $"{text.Entity.Name} at {pixels} px lacks {new string(missing)}");
+        }
+    }
 }
