@@ -47,9 +47,6 @@ public sealed class Canvas : UIBehaviour
     /// <summary>Screen pixels per canvas unit its texts were last drawn at (a root canvas, as of the last layout).</summary>
     internal float LaidOutPixelScale { get; set; }
 
-    /// <summary>The pixel scale its texts' glyphs were made ready for; 0 before the first drawn frame.</summary>
-    internal float GlyphsWarmedAt { get; set; }
-
     /// <summary>True for a root canvas (or one with its own order); false for one nested inside another's drawing.</summary>
     public bool IsRootCanvas => Entity.Parent?.GetComponentInParent<Canvas>() is null || OverrideSorting;
 

@@ -125,10 +125,14 @@ public class FrameAllocationTests
         fitted.BestFit = true;
         fitted.MaxSize = 47.6f;
         panel.Entity.SetActive(false);
+        // A whole canvas switched off until later (the driving HUD while on foot).
+        var later = UIFactory.Canvas();
+        var speed = UIFactory.Text(UIFactory.Element(later.Transform, "Speed", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 60f)), "", 52.7f);
+        later.Entity.SetActive(false);
         ui.Frame(2);
 
         float scale = Canvas.ScaleFor(new Vector2(width, height), canvas.ReferenceResolution);
-        foreach (var (text, size) in new[] { (banner, 61.3f), (fitted, 47.6f) })
+        foreach (var (text, size) in new[] { (banner, 61.3f), (fitted, 47.6f), (speed, 52.7f) })
         {
             int pixels = (int)MathF.Round(size * scale);
             var missing = "Wasted\nMission Failed + 1500 $".Where(c => !char.IsWhiteSpace(c) && !text.Font.HasImage(c, pixels)).ToArray();
