@@ -38,14 +38,12 @@ public sealed class DeathMomentBenchmark : IBenchmark
             long call = GC.GetAllocatedBytesForCurrentThread() - before;
             var probe = new AllocationProbe(runtime);
             int frames = 0;
-            long sequence = GC.GetAllocatedBytesForCurrentThread();
             while (PlayerManager.inst!.dying && frames < 1200)
             {
                 probe.Frame(Dt);
                 frames++;
             }
-            sequence = GC.GetAllocatedBytesForCurrentThread() - sequence;
-            report.WriteLine($"death-moment.{death}: the death call {call} B, the sequence {sequence} B over {frames} frames");
+            report.WriteLine($"death-moment.{death}: the death call {call} B, the sequence {probe.TotalBytes} B over {frames} frames");
             probe.Report(report, $"  death-moment.{death}.", 8);
             runtime.RunFrames(60);
         }
