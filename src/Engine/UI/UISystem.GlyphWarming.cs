@@ -2,8 +2,9 @@
 // at a size, which, for a banner or a message waiting hidden until its moment ("Wasted"), or a
 // panel switched on later, is that very frame. So the first frame a scene's interface is drawn (and
 // again when the screen changes size) every screen text of the loaded scenes, shown or hidden, gets
-// the printable ASCII set and its own characters at the size it will be drawn at. World canvases
-// are left out: their scale follows the camera.
+// the printable ASCII set and its own characters at the size it will be drawn at, and its layout
+// and mesh buffers room for those characters. World canvases are left out: their scale follows
+// the camera.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.UI.Typography;
 
@@ -12,6 +13,9 @@ namespace HarborCity.Engine.UI;
 public sealed partial class UISystem
 {
     static readonly string Printable = MakePrintable();
+
+    /// <summary>Characters a text's buffers are made for beyond what it shows at the first drawn frame.</summary>
+    const int ReserveMargin = 8;
 
     readonly List<Text> textScratch = [];
     readonly HashSet<(Font Font, int Pixels)> warmedSets = [];
@@ -46,7 +50,10 @@ public sealed partial class UISystem
             var font = text.Font;
             int pixels = Math.Max(4, (int)MathF.Round((text.BestFit ? text.MaxSize : text.FontSize) * scale));
             if (warmedSets.Add((font, pixels))) font.Warm(Printable, pixels);
-            font.Warm(text.Value, pixels);
+            var shown = text.Value;
+            font.Warm(shown, pixels);
+            // Its buffers too, with a few characters to spare for a line that changes.
+            text.Reserve(shown.Length + ReserveMargin);
         }
         textScratch.Clear();
     }

@@ -139,4 +139,38 @@ public class FrameAllocationTests
             Assert.True(missing.Length == 0, $"{text.Entity.Name} at {pixels} px lacks {new string(missing)}");
         }
     }
+
+    // A label on a panel switched on later (the weapon menu's) draws its first frame into buffers
+    // made when the interface first drew, not that frame. A twin panel shown first gives the draw
+    // lists their room, so what is measured is the label's own first draw.
+    [Fact]
+    public void AHiddenLabelShownLaterDrawsItsFirstFrameWithoutAllocating()
+    {
+        using var ui = new UIFixture();
+        UISystem.Current.RecordWithoutWindow = true;
+        var canvas = UIFactory.Canvas();
+        UIFactory.Text(UIFactory.Element(canvas.Transform, "Money", new Vector2(1f, 1f), new Vector2(-220f, -60f), new Vector2(400f, 80f)), "$ 12345", 44f);
+        Text Panel(string name, string words, out RectTransform panel)
+        {
+            panel = UIFactory.Element(canvas.Transform, name, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 300f));
+            var text = UIFactory.Text(UIFactory.Element(panel.Transform, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500f, 80f)), words, 36f);
+            panel.Entity.SetActive(false);
+            return text;
+        }
+        Panel("Twin", "Grenade launchers", out var twin);
+        var label = Panel("Menu", "Assault rifles", out var menu);
+        ui.Frame(WarmFrames);
+        twin.Entity.SetActive(true);
+        ui.Frame(2);
+        twin.Entity.SetActive(false);
+        ui.Frame(2);
+
+        long allocated = AllocatedBy(() =>
+        {
+            menu.Entity.SetActive(true);
+            ui.Frame(1);
+        });
+        Assert.True(label.Mesh.Count >= 6 * 12, "the label was drawn");
+        Assert.Equal(0, allocated);
+    }
 }
