@@ -114,14 +114,16 @@ public static class Program
     /// Once a newly loaded scene runs and the sounds are made, gives the memory of the build's and
     /// the synthesis' temporary data back to the system in one collection: the garbage collector
     /// otherwise keeps it committed for the rest of the run (about 150 MB after the city's build).
-    /// It costs one pause of a tenth of a second, where a scene has just been loaded anyway.
+    /// It costs one pause of a tenth of a second, where a scene has just been loaded anyway; the
+    /// pause is left out of the next frame's delta, so the game does not owe it as physics steps.
     /// </summary>
-    static void TrimAfterLoad()
+    static void TrimAfterLoad(EngineRuntime runtime)
     {
         var scene = SceneManager.ActiveScene;
         if (ReferenceEquals(scene, trimmedFor) || !scene.IsLoaded || !SoundLibrary.WarmUpDone) return;
         trimmedFor = scene;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        runtime.DiscountPause();
     }
 
     static int RunFrames(LaunchOptions options, bool headless, int scene, InputTimeline? timeline, DumpFile? dump)
@@ -189,7 +191,7 @@ public static class Program
                 cityShown = true;
                 Log.Info($"start: the first city frame ran {SinceLaunch.Elapsed.TotalSeconds:0.00} s after launch");
             }
-            TrimAfterLoad();
+            TrimAfterLoad(runtime);
             if (runtime.ErrorCount > 0)
             {
                 Log.Error($"stopping after frame {frames}: {runtime.ErrorCount} unhandled error(s)");

@@ -6,8 +6,19 @@ internal sealed class Clock
 {
     public const float DefaultFixedDelta = 0.02f;
 
-    /// <summary>Largest scaled delta one frame may take; also bounds the physics steps owed per frame.</summary>
+    /// <summary>
+    /// Largest scaled delta one frame may take; also bounds the physics steps owed per frame. Frames
+    /// measured on the real clock are held tighter, to <see cref="MaximumCatchUpSteps"/>.
+    /// </summary>
     public float MaximumDeltaTime = 1f / 3f;
+
+    /// <summary>
+    /// Most physics steps a frame measured on the real clock runs (0.08 s of game time at the
+    /// default step). Time a frame took beyond them is dropped, not carried into the next frames:
+    /// a step that costs more than the time it simulates could otherwise never be caught up with,
+    /// and every frame would take longer than the one before until the largest frame delta was reached.
+    /// </summary>
+    public const int MaximumCatchUpSteps = 4;
 
     public float FixedDelta = DefaultFixedDelta;
     public float TimeScale = 1f;
@@ -43,11 +54,27 @@ internal sealed class Clock
         Delta = capped;
     }
 
-    /// <summary>How many fixed steps the scaled clock owes now, capped so a long frame cannot owe a flood of steps.</summary>
-    public int StepsOwed()
+    /// <summary>
+    /// Makes sure the scaled clock owes at least one fixed step now (the frame's delta grows by
+    /// what that takes, less than one step), for the frame that activates a scene.
+    /// </summary>
+    public void OweOneStep()
+    {
+        if (TimeScale <= 0f) return;
+        double due = FixedTime + FixedDelta;
+        if (ScaledTime >= due) return;
+        Delta += (float)(due - ScaledTime);
+        ScaledTime = due;
+    }
+
+    /// <summary>
+    /// How many fixed steps the scaled clock owes now, at most <paramref name="cap"/> (by default
+    /// the steps of the largest frame delta); the debt beyond the cap is dropped.
+    /// </summary>
+    public int StepsOwed(int cap = 0)
     {
         if (TimeScale <= 0f) return 0;
-        int cap = (int)MathF.Ceiling(MaximumDeltaTime / FixedDelta);
+        if (cap <= 0) cap = (int)MathF.Ceiling(MaximumDeltaTime / FixedDelta);
         int steps = 0;
         // A small tolerance keeps float rounding from skipping a step that is due.
         while (FixedTime + FixedDelta <= ScaledTime + 1e-7 && steps < cap)

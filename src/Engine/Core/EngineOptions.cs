@@ -9,6 +9,12 @@ public sealed record EngineOptions
     /// <summary>A fixed frame delta in seconds; null measures real time between frames.</summary>
     public float? FixedFrameDelta { get; init; } = 1f / 60f;
 
+    /// <summary>
+    /// Where frames measured in real time read the time, in seconds from any fixed origin; null
+    /// reads a stopwatch started with the runtime. Tests give a clock they move by hand.
+    /// </summary>
+    public Func<double>? RealClock { get; init; }
+
     /// <summary>Seed of the shared random generator.</summary>
     public int Seed { get; init; } = GameRandom.DefaultSeed;
 

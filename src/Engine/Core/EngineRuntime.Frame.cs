@@ -8,14 +8,25 @@ public sealed partial class EngineRuntime
     /// </summary>
     public void RunFrame(float? delta = null)
     {
+        bool measured = delta is null && Options.FixedFrameDelta is null;
         float dt = delta ?? Options.FixedFrameDelta ?? MeasureRealDelta();
         Clock.Advance(dt);
+        // A frame on the real clock owes a few steps at most: a slow frame is not caught up with,
+        // or slow steps would make each next frame slower (fixed frame deltas keep their steps).
+        if (measured) Clock.CapFrame(Clock.MaximumCatchUpSteps * Clock.FixedDelta);
 
-        bool loaded = Scenes.Process() && delta is null && Options.FixedFrameDelta is null;
-        if (loaded) Clock.CapFrame(Clock.FixedDelta);
+        bool loaded = Scenes.Process() && measured;
+        if (loaded)
+        {
+            // The frame that activates a scene moves game time on by one fixed step, and runs it:
+            // the scene's first step (its bodies' first contacts) costs most, and here its time is
+            // not owed, as the build's is not (see DiscountPause at the end).
+            Clock.CapFrame(Clock.FixedDelta);
+            Clock.OweOneStep();
+        }
         for (int i = 0; i < systems.Count; i++) systems[i].OnBeginFrame();
 
-        int steps = Clock.StepsOwed();
+        int steps = Clock.StepsOwed(measured ? Clock.MaximumCatchUpSteps : 0);
         for (int s = 0; s < steps; s++)
         {
             Clock.InPhysicsStep = true;
@@ -52,7 +63,7 @@ public sealed partial class EngineRuntime
         ProcessDestroyQueue();
         for (int i = 0; i < systems.Count; i++) systems[i].OnEndFrame();
         for (int i = 0; i < systems.Count; i++) systems[i].OnPresent();
-        if (loaded) DiscountLoad();
+        if (loaded) DiscountPause();
     }
 
     /// <summary>Runs frames until count frames have run.</summary>
@@ -63,7 +74,7 @@ public sealed partial class EngineRuntime
 
     float MeasureRealDelta()
     {
-        double now = realClock.Elapsed.TotalSeconds;
+        double now = RealSeconds();
         float dt = (float)(now - lastRealTime);
         lastRealTime = now;
         return dt;
@@ -71,17 +82,19 @@ public sealed partial class EngineRuntime
 
     double lastRealTime;
 
+    double RealSeconds() => Options.RealClock is { } clock ? clock() : realClock.Elapsed.TotalSeconds;
+
     /// <summary>
-    /// A frame that activated a scene moves game time on by one fixed step at most, and the next
-    /// frame's delta is measured as if this frame had taken one fixed step: otherwise the seconds a
-    /// scene takes to build and start would come due as the longest frames the clock allows, each
-    /// running the most physics steps just when the new scene's first steps are slowest, and the
-    /// slow frames would feed each other. Real time since start-up still counts every second: the
-    /// time left out of the deltas is added to it here.
+    /// Leaves the real time since the last frame out of the next frame's delta, for a pause the
+    /// executable makes on purpose between frames (a full collection once a scene is up): no game
+    /// time passes through it, so it comes due as no physics steps. The next frame is measured as if
+    /// the last had taken one fixed step; real time since start-up still counts every second of the
+    /// pause. Nothing in a run with a fixed frame delta, whose real time is frames times that delta.
     /// </summary>
-    void DiscountLoad()
+    public void DiscountPause()
     {
-        double from = realClock.Elapsed.TotalSeconds - Clock.FixedDelta;
+        if (Options.FixedFrameDelta is not null) return;
+        double from = RealSeconds() - Clock.FixedDelta;
         if (from <= lastRealTime) return;
         Clock.RealTime += from - lastRealTime;
         lastRealTime = from;

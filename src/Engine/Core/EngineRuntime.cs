@@ -54,6 +54,7 @@ public sealed partial class EngineRuntime : IDisposable
         AddSystem(new Services.ServicesSystem());
         AddSystem(new Storage.StoreFlushSystem());
         realClock.Start();
+        lastRealTime = RealSeconds();
     }
 
     public EngineOptions Options { get; }

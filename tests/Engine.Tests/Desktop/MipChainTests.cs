@@ -49,6 +49,44 @@ public class MipChainTests
             Assert.True(chain[i] == new Color32(expected[i], expected[i], expected[i], expected[i]), $"{name}: texel {i} is {chain[i]}, not {expected[i]}");
     }
 
+    [Theory]
+    [InlineData(64, 64)]
+    [InlineData(37, 20)] // odd columns left out on the way down
+    [InlineData(6, 1)]
+    public void EveryChannelOfEveryLevelIsTheRoundedAverageOfItsBlock(int width, int height)
+    {
+        // Extremes next to each other, so a sum spilling into the next channel would show.
+        var random = new Rng(width * 31 + height);
+        byte Channel() => random.Range(0, 4) switch { 0 => 0, 1 => 255, 2 => 254, _ => (byte)random.Range(0, 256) };
+        var top = new Color32[width * height];
+        for (int i = 0; i < top.Length; i++) top[i] = new Color32(Channel(), Channel(), Channel(), Channel());
+        var chain = new Color32[MipChain.Length(width, height)];
+        MipChain.Fill(top, width, height, chain);
+
+        var level = top;
+        int w = width, h = height, at = width * height;
+        while (w > 1 || h > 1)
+        {
+            int dw = Math.Max(1, w / 2), dh = Math.Max(1, h / 2);
+            for (int y = 0; y < dh; y++)
+                for (int x = 0; x < dw; x++)
+                {
+                    int x1 = Math.Min(2 * x + 1, w - 1), y1 = Math.Min(2 * y + 1, h - 1);
+                    Color32[] block = x1 == 2 * x && y1 == 2 * y ? [level[2 * y * w + 2 * x]]
+                        : x1 == 2 * x ? [level[2 * y * w + 2 * x], level[y1 * w + 2 * x]]
+                        : y1 == 2 * y ? [level[2 * y * w + 2 * x], level[2 * y * w + x1]]
+                        : [level[2 * y * w + 2 * x], level[2 * y * w + x1], level[y1 * w + 2 * x], level[y1 * w + x1]];
+                    byte Mean(Func<Color32, byte> channel) => (byte)((block.Sum(p => channel(p)) + block.Length / 2) / block.Length);
+                    var expected = new Color32(Mean(p => p.R), Mean(p => p.G), Mean(p => p.B), Mean(p => p.A));
+                    Assert.True(expected == chain[at + y * dw + x], $"{w}x{h} level, texel ({x}, {y}): {chain[at + y * dw + x]}, not {expected}");
+                }
+            level = chain.AsSpan(at, dw * dh).ToArray();
+            at += dw * dh;
+            w = dw;
+            h = dh;
+        }
+    }
+
     [Fact]
     public void ChannelsAverageApartAndShortBuffersAreRefused()
     {
