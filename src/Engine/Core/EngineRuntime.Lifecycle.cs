@@ -150,6 +150,33 @@ public sealed partial class EngineRuntime
         ReturnComponentList(list);
     }
 
+    // Components created ahead while switched off (Entity.CreateComponents), by the per-frame hook
+    // lists they will join when they go live: the lists keep room for all of them at once.
+    int createdAheadFrame, createdAheadPhysics, createdAheadAfterFrame;
+
+    /// <summary>Creation of every component under the entity that has not had it, active or not (Entity.CreateComponents).</summary>
+    internal void CreateTree(Entity e)
+    {
+        var list = RentComponentList();
+        list.AddRange(e.components);
+        foreach (var c in list)
+        {
+            if (c.created || c.destroyed || c is Transform) continue;
+            c.created = true;
+            Call(c, Hook.Create);
+            var kinds = TypeHooks.Of(c.GetType());
+            if ((kinds & HookKinds.Frame) != 0) frameHooks.Reserve(++createdAheadFrame);
+            if ((kinds & HookKinds.PhysicsStep) != 0) physicsHooks.Reserve(++createdAheadPhysics);
+            if ((kinds & HookKinds.AfterFrame) != 0) afterFrameHooks.Reserve(++createdAheadAfterFrame);
+        }
+        ReturnComponentList(list);
+        var children = RentTransformList();
+        children.AddRange(e.Transform.children);
+        foreach (var child in children)
+            if (!child.Entity.destroyed && ReferenceEquals(child.Parent, e.Transform)) CreateTree(child.Entity);
+        ReturnTransformList(children);
+    }
+
     void DeactivateComponents(Entity e)
     {
         var list = RentComponentList();

@@ -90,6 +90,16 @@ public sealed partial class Entity : EngineObject
         if (!underConstruction) EngineRuntime.Current.RefreshActivation(this);
     }
 
+    /// <summary>
+    /// Runs now the creation step of every component in this entity's tree that has not had it,
+    /// even where the tree is switched off (a pool's copies, made under a switched-off holder so
+    /// that no enable step runs where they are made): their first switching on then only enables.
+    /// </summary>
+    public void CreateComponents()
+    {
+        if (!destroyed && !underConstruction) EngineRuntime.Current.CreateTree(this);
+    }
+
     /// <summary>Sets the own flag without running hooks (copies under construction).</summary>
     internal void SetActiveSelfRaw(bool value) => activeSelf = value;
 

@@ -22,6 +22,16 @@ internal sealed class HookList(HookKinds kind)
         items[count++] = c;
     }
 
+    /// <summary>Makes room for <paramref name="more"/> components beyond those listed now, so adding them copies nothing.</summary>
+    public void Reserve(int more)
+    {
+        int wanted = count + more;
+        if (wanted <= items.Length) return;
+        int size = items.Length;
+        while (size < wanted) size *= 2;
+        Array.Resize(ref items, size);
+    }
+
     public void Remove(Component c)
     {
         int slot = c.hookSlots.Get(kind);

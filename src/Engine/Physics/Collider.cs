@@ -131,7 +131,10 @@ public abstract class Collider : Behaviour
     /// </summary>
     public void PrepareShape()
     {
-        if (body is not null || spareShape is not null || destroyed || this is WheelCollider || this is MeshCollider { WantsTriangles: true }) return;
+        if (destroyed) return;
+        // The handler lookups every collider makes when it joins, a wheel's too.
+        _ = Handlers;
+        if (body is not null || spareShape is not null || this is WheelCollider || this is MeshCollider { WantsTriangles: true }) return;
         if (!BuildPrimitive(Transform.LossyScale, out var primitive, out _, out _)) return;
         spareShape = new ColliderShape(this, primitive);
         PrepareJoinLists();

@@ -36,6 +36,90 @@ public sealed partial class PhysicsSystem
         joint.spare.Clear();
     }
 
+    /// <summary>
+    /// Makes the constraints a joint on a switched-off object takes at its next enabling, between
+    /// the parked bodies its two rigid bodies will take (prepared first if need be), and keeps them
+    /// switched off as spares, as a joint put away keeps its own: that enabling then builds on them.
+    /// Nothing happens for a joint in the world, one that keeps spares already, or one without a
+    /// body on its entity.
+    /// </summary>
+    internal void PrepareSpare(Joint joint)
+    {
+        if (joint.registered || joint.destroyed || joint.constraints.Count > 0 || joint.spare.Count > 0) return;
+        var ownOwner = joint.Entity.GetComponent<Rigidbody>();
+        if (ownOwner is null) return;
+        var connectedOwner = joint.ConnectedBody;
+        if (ReferenceEquals(connectedOwner, ownOwner)) return;
+        var own = ParkedBody(ownOwner);
+        PhysicsBody? connected = connectedOwner is null ? null : ParkedBody(connectedOwner);
+        if (own is null || (connectedOwner is not null && connected is null)) return;
+        if (connected is not null && !joint.EnableCollision)
+        {
+            // Sized now: revived, the bodies forget these, and the joint's build adds them again.
+            (own.Ignored ??= []).Add(connected);
+            (connected.Ignored ??= []).Add(own);
+        }
+        // Built into a list of its own: Build takes spares of a kind first, and would take back one it just made.
+        joint.Build(World, connected?.Jitter ?? World.NullBody, own.Jitter, preparing);
+        foreach (var constraint in preparing)
+        {
+            constraint.IsEnabled = false;
+            joint.spare.Add(constraint);
+        }
+        joint.constraints.EnsureCapacity(preparing.Count);
+        preparing.Clear();
+        joint.planes.Clear();
+    }
+
+    readonly List<Jitter2.Dynamics.Constraints.Constraint> preparing = [];
+
+    /// <summary>
+    /// Makes now, switched off, the constraints the listed joints of an object kept switched off
+    /// (a pooled character's ragdoll) build at its first enabling, between the parked bodies their
+    /// rigid bodies will take (<see cref="Rigidbody.PrepareBody"/>, done here if need be): that
+    /// enabling then creates no constraint, and they take their pose from the bodies then. It also
+    /// rehearses the bodies' joining: the parked bodies turn kinematic all together and go
+    /// back to rest, so the physics library links them through the spare constraints once now. Its
+    /// per-body link lists and its island sets then have room for the whole jointed group, and
+    /// the object's first enabling links them without growing anything. Nothing moves: the bodies
+    /// stay shapeless, where they were, and the constraints stay switched off.
+    /// </summary>
+    public void PrepareJoints(IReadOnlyList<Joint> joints)
+    {
+        ArgumentNullException.ThrowIfNull(joints);
+        rehearsing.Clear();
+        for (int i = 0; i < joints.Count; i++)
+        {
+            var joint = joints[i];
+            if (!Core.EngineObject.IsAlive(joint)) continue;
+            PrepareSpare(joint);
+            if (joint.spare.Count == 0) continue;
+            Rehearse(joint.Entity.GetComponent<Rigidbody>());
+            Rehearse(joint.ConnectedBody);
+        }
+        foreach (var body in rehearsing) body.Jitter.MotionType = Jitter2.Dynamics.MotionType.Kinematic;
+        // Back to rest last to first: a body going to rest leaves its group's island for a spare
+        // one, so the first body (a ragdoll's chest, which gathers the others again when they link
+        // at the lend) is left holding the island that had room for the whole group.
+        for (int i = rehearsing.Count - 1; i >= 0; i--) rehearsing[i].Jitter.MotionType = Jitter2.Dynamics.MotionType.Static;
+        rehearsing.Clear();
+    }
+
+    void Rehearse(Rigidbody? rigidbody)
+    {
+        if (rigidbody?.parked is { } body && !rehearsing.Contains(body)) rehearsing.Add(body);
+    }
+
+    readonly List<PhysicsBody> rehearsing = [];
+
+    /// <summary>The parked body a switched-off rigid body will take, made now if it has none; null while it is in the world.</summary>
+    PhysicsBody? ParkedBody(Rigidbody rigidbody)
+    {
+        if (rigidbody.body is not null || rigidbody.destroyed) return null;
+        PrepareParked(rigidbody);
+        return rigidbody.parked;
+    }
+
     internal void MarkJointDirty(Joint joint)
     {
         if (!dirtyJoints.Contains(joint)) dirtyJoints.Add(joint);

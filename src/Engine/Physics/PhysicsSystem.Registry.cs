@@ -88,6 +88,7 @@ public sealed partial class PhysicsSystem
         {
             body.Jitter.MotionType = MotionType.Static;
             rigidbody.parked = body;
+            parkedCount++;
             return;
         }
         body.Jitter.BeginCollide -= beginCollide;
@@ -107,13 +108,22 @@ public sealed partial class PhysicsSystem
         // Room for the body's own collider, so that its first joining adds to no list.
         body.Colliders.EnsureCapacity(1);
         rigidbody.parked = body;
+        parkedCount++;
+        // Room in the world's lists for every parked body at once: they join while playing (a pool's
+        // copies lent), and a list outgrowing its array then copies it whole.
+        bodies.EnsureCapacity(bodies.Count + parkedCount);
+        bodyOfTransform.EnsureCapacity(bodyOfTransform.Count + parkedCount);
     }
+
+    /// <summary>Bodies parked now, waiting for their components' next enabling.</summary>
+    int parkedCount;
 
     /// <summary>Lets a destroyed component's parked body go.</summary>
     internal void DiscardParked(Rigidbody rigidbody)
     {
         var body = rigidbody.parked;
         rigidbody.parked = null;
+        if (body is not null) parkedCount--;
         if (body is null || !ReferenceEquals(body.System, this) || !body.Jitter.IsValid) return;
         body.Jitter.BeginCollide -= beginCollide;
         World.Remove(body.Jitter);
@@ -250,6 +260,7 @@ public sealed partial class PhysicsSystem
     {
         var body = rigidbody.parked;
         rigidbody.parked = null;
+        if (body is not null) parkedCount--;
         bool revived = body is not null && ReferenceEquals(body.System, this) && body.Jitter.IsValid;
         if (revived) body!.ForgetPastLife();
         else body = new PhysicsBody(this, World.CreateRigidBody(), rigidbody, null);

@@ -229,7 +229,6 @@ public sealed partial class Rigidbody : Component
     {
         if (!IsAlive(this)) return;
         PhysicsSystem.Current.PrepareParked(this);
-        // The contact handler lookup its enabling makes, too.
         _ = Handlers;
     }
 

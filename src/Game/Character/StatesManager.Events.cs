@@ -33,6 +33,14 @@ public sealed partial class StatesManager
         remove => deathListeners.Remove(value);
     }
 
+    /// <summary>Makes room for <paramref name="handlers"/> listeners of each event (the pooled people who will listen at once).</summary>
+    public void ReserveListeners(int handlers)
+    {
+        shootListeners.EnsureCapacity(handlers);
+        targetListeners.EnsureCapacity(handlers);
+        deathListeners.EnsureCapacity(handlers);
+    }
+
     public void RaiseShootEvent(StatesManager target, Transform? point, bool shoot, bool getHit)
     {
         using var raise = shootListeners.Raise();

@@ -198,6 +198,8 @@ public sealed partial class StatesManager
             if (!IsAlive(bone)) continue;
             bone.Enabled = false;
             bone.IsTrigger = true;
+            // Its shape is made now: the bone joins the world at the death, in the middle of play.
+            bone.PrepareShape();
             ragdollRigids.Add(body);
             ragdollColliders.Add(bone);
             body.IsKinematic = true;

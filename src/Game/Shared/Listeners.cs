@@ -23,6 +23,12 @@ public sealed class Listeners<T> where T : Delegate
         Count++;
     }
 
+    /// <summary>Makes room for <paramref name="handlers"/> subscriptions in all, so adding up to that many allocates nothing.</summary>
+    public void EnsureCapacity(int handlers)
+    {
+        if (items.Length < handlers) Array.Resize(ref items, handlers);
+    }
+
     /// <summary>Removes the last subscription equal to <paramref name="handler"/> (same method, same target), as a delegate's -= does.</summary>
     public void Remove(T? handler)
     {

@@ -100,6 +100,9 @@ public sealed partial class DriveVehicle : Behaviour
         remove => inOutListeners.Remove(value);
     }
 
+    /// <summary>Makes room for <paramref name="handlers"/> listeners of <see cref="inOutEvent"/>.</summary>
+    public void ReserveListeners(int handlers) => inOutListeners.EnsureCapacity(handlers);
+
     /// <summary>Waiting for a seated non-player to leave the driver's seat.</summary>
     public bool waitOut;
 

@@ -68,7 +68,12 @@ public sealed partial class Despawner : Behaviour
 
     protected override void OnStart() => Init();
 
-    protected override void OnEnable() => StartSequence(Wait(), nameof(Wait));
+    // Once the first second has passed the flag stays set, and a new wait would only set it again a
+    // second later: a pooled object lent again skips it, and its lending starts no sequence.
+    protected override void OnEnable()
+    {
+        if (!wait) StartSequence(Wait(), nameof(Wait));
+    }
 
     /// <summary>Sets the take-back distance, metres, with the square the checks compare against.</summary>
     public void SetClearDistance(float metres)

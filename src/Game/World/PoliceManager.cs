@@ -65,6 +65,13 @@ public sealed partial class PoliceManager : Behaviour
 
     readonly Listeners<Action<List<bool>?>> inSightListeners = new();
 
+    /// <summary>Makes room for <paramref name="officers"/> listeners of the police-vision event and their sight reports.</summary>
+    public void ReserveListeners(int officers)
+    {
+        inSightListeners.EnsureCapacity(officers);
+        allVis.EnsureCapacity(officers);
+    }
+
     // Every officer set up listens until it dies or is taken back: a list that does not allocate.
     void RaiseSight(List<bool>? vis)
     {

@@ -10,6 +10,8 @@ using HarborCity.Engine.Diagnostics;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Vehicles;
 using HarborCity.Game.Character;
+using HarborCity.Game.Game;
+using HarborCity.Game.Vehicles;
 
 namespace HarborCity.Game.World;
 
@@ -92,6 +94,9 @@ public sealed partial class PoolerForAI : Behaviour
         Plan(bandits, amountBand, poolBandits, character: true);
     }
 
+    // The player may be set up after the pools are made: the room is made again once he is.
+    protected override void OnStart() => ReserveListeners();
+
     protected override void OnFrame()
     {
         if (!Filled) MakePlanned(planned + fillPerFrame);
@@ -150,17 +155,21 @@ public sealed partial class PoolerForAI : Behaviour
         Entity copy;
         // Made under a holder kept switched off, a copy never comes alive before its first lend,
         // as one made while the scene builds: none of its enable hooks runs where it is made (a
-        // walker's agent placed at the resting point went its own way once lent).
+        // walker's agent placed at the resting point went its own way once lent). Its creation
+        // steps run here all the same, as instantiating promises, so its first lend only enables
+        // it (a car's sound sources were made then: 1.5 KB in the middle of play).
         var nursery = Nursery;
         if (character)
         {
             copy = template.Instantiate(CharacterPoint, Quaternion.Identity, nursery);
+            copy.CreateComponents();
             var states = copy.GetComponent<StatesManager>();
             if (IsAlive(states)) states.Init();
         }
         else
         {
             copy = template.Instantiate(Vector3.Zero, Quaternion.Identity, nursery);
+            copy.CreateComponents();
             copy.GetComponentsInChildren(WheelBuffer, includeInactive: true);
             foreach (var wheel in WheelBuffer) wheel.Init();
             WheelBuffer.Clear();
@@ -169,7 +178,30 @@ public sealed partial class PoolerForAI : Behaviour
         copy.Transform.SetParent(Transform);
         PrepareShapes(copy);
         made.Add(copy);
+        if (character)
+        {
+            charactersMade++;
+            ReserveListeners();
+        }
         return copy;
+    }
+
+    int charactersMade;
+
+    /// <summary>Other listeners of the player's events besides the pooled people (the partner, mission people).</summary>
+    const int OtherListeners = 16;
+
+    // Every pooled person lent listens to the player's events, and an officer to the police's:
+    // their lists keep room for all of them at once, so a lend bringing a new most grows nothing.
+    void ReserveListeners()
+    {
+        int handlers = charactersMade + OtherListeners;
+        if (GameManager.instance.Alive()?.player.Alive() is { } player)
+        {
+            player.GetComponent<StatesManager>().Alive()?.ReserveListeners(handlers);
+            player.GetComponent<DriveVehicle>().Alive()?.ReserveListeners(handlers);
+        }
+        PoliceManager.inst.Alive()?.ReserveListeners(handlers);
     }
 
     Transform? nursery;
@@ -200,9 +232,16 @@ public sealed partial class PoolerForAI : Behaviour
         copy.GetComponentsInChildren(BodyBuffer, includeInactive: true);
         foreach (var body in BodyBuffer) body.PrepareBody();
         BodyBuffer.Clear();
+        // And every joint its constraints, switched off between those parked bodies: a ragdoll's
+        // joints build theirs when the bones first join the world, which is the first lend too.
+        copy.GetComponentsInChildren(JointBuffer, includeInactive: true);
+        PhysicsSystem.Current.PrepareJoints(JointBuffer);
+        JointBuffer.Clear();
     }
 
     static readonly List<Rigidbody> BodyBuffer = [];
+
+    static readonly List<Joint> JointBuffer = [];
 
     Vector3 CharacterPoint => IsAlive(navmeshPoint) ? navmeshPoint.Position : Transform.Position;
 

@@ -44,4 +44,22 @@ public class RagdollJointTests
 
     /// <summary>Where the bone's origin is in the frame of the body it hangs from.</summary>
     static Vector3 Socket(CharacterJoint joint) => joint.ConnectedBody!.Transform.InverseTransformPoint(joint.Transform.Position);
+
+    /// <summary>
+    /// The player's bones get their colliders' shapes at his set-up: at his death they join the world
+    /// without building them in the middle of play (4.4 KB). That the ragdoll then holds together is
+    /// the test above.
+    /// </summary>
+    [Fact]
+    public void ThePlayersBonesJoinTheWorldAtHisDeathWithoutBuildingTheirShapes()
+    {
+        using var f = new PlayerFixture();
+        f.Frames(30);
+        f.Player.EnableRagdoolActual();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Engine.Physics.Physics.SyncTransforms();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Left: the physics library's shape list of each of the eleven bodies, made at its first shape.
+        Assert.True(allocated < 11 * 64 + 1024, $"the bones' joining took {allocated} bytes");
+    }
 }

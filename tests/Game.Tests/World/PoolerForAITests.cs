@@ -1,5 +1,6 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
+using HarborCity.Engine.Physics;
 using HarborCity.Engine.Vehicles;
 using HarborCity.Game.Character;
 using HarborCity.Game.Content.Vehicles;
@@ -156,5 +157,51 @@ public class PoolerForAITests
         Assert.All(pooler.poolCitizens.Concat(pooler.poolBandits), o => Assert.True(!o.ActiveSelf && o.Transform.Parent == pooler.Transform));
         spread.Frames(3);
         Assert.Equal(8, made.Count);                      // filled means done: nothing more is made
+    }
+
+    /// <summary>
+    /// An officer lent for the first time from a freshly filled pool: his bones' bodies and joints
+    /// were made with the copy, switched off, and their linking rehearsed, so bringing them into the
+    /// world builds nothing (it built ten joints' constraints, 9 KB); killed, his ragdoll still falls
+    /// with every bone on its socket.
+    /// </summary>
+    [Fact]
+    public void AFreshOfficersFirstLendBuildsNoJointAndHisRagdollStillFallsWhole()
+    {
+        using var f = new PopulationFixture();
+        f.Stars(1);
+        f.Frames(10);
+        // Another officer out and back first: the world's own lists have room for one more.
+        var other = f.Pools.TakeFromPool(PoolObjs.swats, new Vector3(20f, 0.05f, -20f), Quaternion.Identity)!;
+        f.Frames(2);
+        f.Pools.ReturnInPool(PoolObjs.swats, other);
+        f.Frames(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var officer = f.Pools.TakeFromPool(PoolObjs.soldiers, new Vector3(-2f, 0.05f, 8f), Quaternion.Identity)!;
+        Physics.SyncTransforms();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // All that is left is the physics library's list of shapes on his own body, made at its first shape.
+        const long LibraryList = 64;
+        Assert.True(allocated <= LibraryList, $"the first lend's bodies and joints took {allocated} bytes");
+
+        var states = officer.GetComponent<StatesManager>()!;
+        officer.GetComponent<AIManager>()!.InitPolice(null, 3, -1);
+        f.Frames(3);
+        var joints = new List<CharacterJoint>();
+        states.activeModel!.GetComponentsInChildren(joints, true);
+        Assert.Equal(10, joints.Count);
+        static Vector3 Socket(CharacterJoint joint) => joint.ConnectedBody!.Transform.InverseTransformPoint(joint.Transform.Position);
+        var rest = joints.Select(Socket).ToArray();
+        var hips = joints[0].ConnectedBody!.Transform;
+        float standing = hips.Position.Y;
+
+        states.curHealth = 0;
+        Assert.True(states.CheckDeath(Shared.Fraction.Friend, 1));
+        f.Seconds(3f);
+        Assert.All(joints, j => Assert.True(j.IsBuilt));
+        Assert.True(hips.Position.Y < standing - 0.4f, $"the body did not fall: hips at {hips.Position.Y} m, {standing} m standing");
+        for (int i = 0; i < joints.Count; i++)
+            Assert.True(Vector3.Distance(Socket(joints[i]), rest[i]) < 0.05f, $"{joints[i].Name} let go of its socket");
     }
 }
