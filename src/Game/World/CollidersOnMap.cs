@@ -96,22 +96,16 @@ public sealed class CollidersOnMap : Behaviour
             planeCoord = new Plane(p.X + 0.5f * s.X, p.X - 0.5f * s.X, p.Z + 0.5f * s.Z, p.Z - 0.5f * s.Z);
         }
 
-        /// <summary>
-        /// Sets every listed collider on or off, last to first, dropping those destroyed meanwhile. A
-        /// broken prop's or fallen tree's stay off: it stays broken, with no box where it stood.
-        /// </summary>
+        /// <summary>Sets every listed collider on or off, last to first, dropping those destroyed meanwhile.</summary>
         public void Switch(bool on)
         {
             for (int i = colliders.Count - 1; i >= 0; i--)
             {
                 var c = colliders[i];
                 if (!IsAlive(c)) colliders.RemoveAt(i);
-                else c.Enabled = on && !Broken(c.Entity);
+                else c.Enabled = on;
             }
         }
-
-        static bool Broken(Entity prop) =>
-            prop.GetComponent<DestrObj>().Alive() is { broken: true } || prop.GetComponent<Trees>().Alive() is { broken: true };
 
         /// <summary>An area's bounds on the ground, world metres.</summary>
         public readonly record struct Plane(float maxX, float minX, float maxZ, float minZ)

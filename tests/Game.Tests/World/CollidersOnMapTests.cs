@@ -116,27 +116,4 @@ public class CollidersOnMapTests
         s.Game.Frames(1);
         Assert.Empty(s.Streamer.areas[0].colliders);
     }
-
-    // A broken prop or tree stays broken: its area coming back on must not give it back the box it
-    // stood in, which would stand invisible where the prop was.
-    [Fact]
-    public void ABrokenPropsCollidersStayOffWhenItsAreaComesBackOn()
-    {
-        using var s = new Streamed();
-        var f = s.Game;
-        f.Frames(2);
-        Assert.True(Streamed.On(s.West));
-        s.West.GetComponent<DestrObj>()!.Break(Vector3.Zero);
-        f.Player.Transform.Position = new Vector3(60f, 0.02f, 0f);
-        f.Frames(3);
-        s.East.GetComponent<Trees>()!.Fell(Vector3.UnitZ);
-        f.Player.Transform.Position = new Vector3(10f, 0.02f, 0f);
-        f.Frames(3);
-        Assert.Equal("West", s.Streamer.Current?.area?.Name);
-        Assert.False(Streamed.On(s.West), "the broken hydrant's box is back");
-        f.Player.Transform.Position = new Vector3(60f, 0.02f, 0f);
-        f.Frames(3);
-        Assert.Equal("East", s.Streamer.Current?.area?.Name);
-        Assert.False(Streamed.On(s.East), "the fallen tree's box is back");
-    }
 }
