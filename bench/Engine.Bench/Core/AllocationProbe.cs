@@ -96,6 +96,17 @@ internal sealed class AllocationProbe
         Phase(systems, 9);
     }
 
+    /// <summary>Bytes the attributed phases and hooks allocated since the sums last started (the probe's own bookkeeping left out).</summary>
+    public long TotalBytes
+    {
+        get
+        {
+            long total = 0;
+            foreach (var b in bytes.Values) total += b;
+            return total;
+        }
+    }
+
     /// <summary>
     /// Writes the <paramref name="count"/> sources that allocated most (bytes per frame), then the
     /// first <paramref name="count"/> allocations one by one (frame, source, bytes), which tells a

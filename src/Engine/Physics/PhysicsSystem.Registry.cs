@@ -105,6 +105,8 @@ public sealed partial class PhysicsSystem
         var body = new PhysicsBody(this, World.CreateRigidBody(), rigidbody, null);
         body.Jitter.MotionType = MotionType.Static;
         body.Jitter.BeginCollide += beginCollide;
+        // Room for the body's own collider, so that its first joining adds to no list.
+        body.Colliders.EnsureCapacity(1);
         rigidbody.parked = body;
         parkedCount++;
         // Room in the world's lists for every parked body at once: they join while playing (a pool's

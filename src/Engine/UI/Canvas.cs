@@ -44,6 +44,9 @@ public sealed class Canvas : UIBehaviour
     /// <summary>Screen pixels per canvas unit (screen canvases), as of the last layout.</summary>
     public float ScaleFactor { get; internal set; } = 1f;
 
+    /// <summary>Screen pixels per canvas unit its texts were last drawn at (a root canvas, as of the last layout).</summary>
+    internal float LaidOutPixelScale { get; set; }
+
     /// <summary>True for a root canvas (or one with its own order); false for one nested inside another's drawing.</summary>
     public bool IsRootCanvas => Entity.Parent?.GetComponentInParent<Canvas>() is null || OverrideSorting;
 

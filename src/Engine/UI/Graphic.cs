@@ -56,6 +56,9 @@ public abstract class Graphic : UIBehaviour, IAnimatable
     /// <summary>Whether the mesh depends on the pixel scale (text picks glyph sizes by it).</summary>
     protected virtual bool DependsOnPixelScale => false;
 
+    /// <summary>Makes room in the mesh for <paramref name="vertices"/> vertices without rebuilding it.</summary>
+    internal void ReserveMesh(int vertices) => mesh.Reserve(vertices);
+
     /// <summary>The current mesh, rebuilt when stale.</summary>
     internal UIMesh Mesh
     {

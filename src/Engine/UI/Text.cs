@@ -215,6 +215,16 @@ public sealed class Text : Graphic, ILayoutElement
         GlyphAtlas.Shared.ApplyChanges();
     }
 
+    /// <summary>
+    /// Makes room now for drawing <paramref name="characters"/> characters (layout and mesh), for a
+    /// text waiting hidden: its first showing then fills buffers made ahead.
+    /// </summary>
+    internal void Reserve(int characters)
+    {
+        layout.Reserve(characters);
+        ReserveMesh(6 * characters);
+    }
+
     protected internal override void OnCopied()
     {
         base.OnCopied();

@@ -19,6 +19,13 @@ public sealed class UIMesh
     /// <summary>The texture runs: run i covers vertices from its start to the next run's start.</summary>
     internal IReadOnlyList<(Texture? Texture, int Start)> Runs => runs;
 
+    /// <summary>Makes room for <paramref name="count"/> vertices now, so filling that many later allocates nothing.</summary>
+    public void Reserve(int count)
+    {
+        if (vertices.Length < count) Array.Resize(ref vertices, count);
+        runs.EnsureCapacity(2);
+    }
+
     public void Clear()
     {
         Count = 0;

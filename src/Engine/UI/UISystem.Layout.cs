@@ -61,6 +61,7 @@ public sealed partial class UISystem
             // A canvas with its own order inside another: placed by its parents' pass, drawn here.
             pixelScale = EstimatePixelScale(canvas.Transform);
         }
+        canvas.LaidOutPixelScale = pixelScale;
         int start = items.Count;
         var context = new Context(1f, true, false, default, pixelScale, canvas.RenderMode == CanvasRenderMode.WorldSpace);
         VisitContents(canvas.Entity, rt, context);

@@ -55,7 +55,9 @@ public sealed partial class UISystem : EngineSystem
     {
         LayoutAll();
         var render = RenderSystem.Current;
-        if (render.IsWindowed || RecordWithoutWindow) Draw(render.ScreenDraws);
+        if (!render.IsWindowed && !RecordWithoutWindow) return;
+        WarmGlyphs();
+        Draw(render.ScreenDraws);
     }
 
     protected internal override void OnShutdown()

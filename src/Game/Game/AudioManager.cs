@@ -56,6 +56,7 @@ public sealed partial class AudioManager : Behaviour
         inst = this;
         // A stored index from a run with a longer playlist is brought back into range.
         curMusic = Prefs.GetInt(MusicKey, 0);
+        MakeOneShotsAhead();
     }
 
     protected override void OnDestroy()
@@ -71,6 +72,7 @@ public sealed partial class AudioManager : Behaviour
     /// </remarks>
     protected override void OnFrame()
     {
+        PutAwayPlayedOut();
         if (!IsAlive(music)) return;
         if ((IsAlive(menuMus) && menuMus.IsPlaying) || music.IsPlaying || inMis) return;
         int next = Playlist.Next(curMusic, musicClips.Length);
@@ -105,15 +107,69 @@ public sealed partial class AudioManager : Behaviour
         else text.Stop();
     }
 
-    /// <summary>A positional one-shot at <paramref name="position"/>, removed when its clip has played (in game time).</summary>
+    /// <summary>A positional one-shot at <paramref name="position"/>, switched off when its clip has played.</summary>
+    /// <remarks>
+    /// Copies of the template that have played out are switched off and taken again by the next
+    /// one-shot rather than destroyed and made anew, so a crash or a falling tree makes no objects;
+    /// a new copy is made only while every earlier one still sounds.
+    /// </remarks>
     public void InstSource(AudioClip? clip, Vector3 position)
     {
         if (!IsAlive(source) || clip is null) return;
         source.Clip = clip;
-        var copy = Instantiate(source.Entity, position, Quaternion.Identity);
-        copy.SetActive(true);
-        if (copy.GetComponent<AudioSource>().Alive() is { PlayOnCreate: false } s) s.Play();
-        Destroy(copy, clip.Length);
+        var copy = PlayedOut();
+        if (!IsAlive(copy))
+        {
+            copy = Instantiate(source, position, Quaternion.Identity);
+            if (!IsAlive(copy)) return;
+            oneShots.Add(copy);
+        }
+        else
+        {
+            copy.Transform.SetPositionAndRotation(position, Quaternion.Identity);
+            copy.Clip = clip;
+        }
+        copy.Entity.SetActive(true);
+        if (!copy.PlayOnCreate || !copy.IsPlaying) copy.Play();
+    }
+
+    readonly List<AudioSource> oneShots = [];
+
+    /// <summary>Positional one-shot copies made at creation, so the first sounds of play make none.</summary>
+    public const int OneShotsAhead = 4;
+
+    // Made under a holder kept switched off, the copies never sound where they are made.
+    void MakeOneShotsAhead()
+    {
+        if (!IsAlive(source)) return;
+        var holder = new Entity("One Shots Being Made");
+        holder.SetActive(false);
+        for (int i = 0; i < OneShotsAhead; i++)
+        {
+            var copy = Instantiate(source, Vector3.Zero, Quaternion.Identity, holder.Transform);
+            copy.Entity.SetActive(false);
+            copy.Transform.SetParent(null);
+            oneShots.Add(copy);
+        }
+        Destroy(holder);
+    }
+
+    AudioSource? PlayedOut()
+    {
+        for (int i = oneShots.Count - 1; i >= 0; i--)
+        {
+            var s = oneShots[i];
+            if (!IsAlive(s)) oneShots.RemoveAt(i);
+            else if (!s.Entity.ActiveSelf) return s;
+        }
+        return null;
+    }
+
+    /// <summary>Switches off the one-shot copies that have played their clip.</summary>
+    void PutAwayPlayedOut()
+    {
+        foreach (var s in oneShots)
+            if (IsAlive(s) && s.Entity.ActiveSelf && !s.IsPlaying) s.Entity.SetActive(false);
     }
 
     void PlayAction(AudioClip? clip, float volume)

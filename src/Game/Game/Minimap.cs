@@ -117,14 +117,62 @@ public sealed partial class Minimap : Behaviour
 
     Transform MakeIcon(Template? template)
     {
+        var spare = template is not null ? SpareIcon(template) : null;
+        if (IsAlive(spare)) return spare;
         // A kind without a template still gets a placeholder object, so the two lists stay parallel.
         var entity = template is not null
             ? template.Instantiate(Vector3.Zero, Quaternion.Identity, Transform)
             : new Entity("Icon", Transform);
+        if (template is not null)
+        {
+            var sprite = entity.GetComponentInChildren<SpriteRenderer>(true);
+            iconKinds[entity.Transform] = new IconKind(template, sprite, IsAlive(sprite) ? sprite.Sprite : null, IsAlive(sprite) ? sprite.Color : Color.White, IsAlive(sprite) ? sprite.SortingOrder : 0);
+        }
         return entity.Transform;
     }
 
-    /// <summary>Stops tracking <paramref name="pol"/> and destroys its icon.</summary>
+    // Icons taken off the map wait switched off for the next object of their kind: a death or a
+    // mission end clears the map, and the respawn tracks the save points, cash machines and markers
+    // again. Each made icon remembers its kind and how its picture was made, to come back so.
+    readonly record struct IconKind(Template Template, SpriteRenderer? Picture, Sprite? Sprite, Color Color, int Order);
+
+    readonly Dictionary<Transform, IconKind> iconKinds = [];
+    readonly Dictionary<Template, Stack<Transform>> spareIcons = new(ReferenceEqualityComparer.Instance);
+
+    Transform? SpareIcon(Template template)
+    {
+        if (!spareIcons.TryGetValue(template, out var stack)) return null;
+        while (stack.Count > 0)
+        {
+            var icon = stack.Pop();
+            if (!IsAlive(icon) || !iconKinds.TryGetValue(icon, out var kind)) continue;
+            if (IsAlive(kind.Picture))
+            {
+                kind.Picture.Sprite = kind.Sprite;
+                kind.Picture.Color = kind.Color;
+                kind.Picture.SortingOrder = kind.Order;
+            }
+            icon.Entity.SetActive(true);
+            return icon;
+        }
+        return null;
+    }
+
+    /// <summary>Takes an icon off the map: kept for its kind when it has one, destroyed otherwise.</summary>
+    void PutAway(Transform icon)
+    {
+        if (!EngineObject.IsAlive(icon)) return;
+        if (!iconKinds.TryGetValue(icon, out var kind))
+        {
+            EngineObject.Destroy(icon.Entity);
+            return;
+        }
+        icon.Entity.SetActive(false);
+        if (!spareIcons.TryGetValue(kind.Template, out var stack)) spareIcons[kind.Template] = stack = new Stack<Transform>();
+        stack.Push(icon);
+    }
+
+    /// <summary>Stops tracking <paramref name="pol"/> and takes its icon off the map.</summary>
     public void RemoveObject(Transform pol)
     {
         int i = !IsAlive(pol) ? -1 : objs.IndexOf(pol);
@@ -132,15 +180,14 @@ public sealed partial class Minimap : Behaviour
         objs.RemoveAt(i);
         var icon = objsIcons[i];
         objsIcons.RemoveAt(i);
-        if (EngineObject.IsAlive(icon)) EngineObject.Destroy(icon.Entity);
+        PutAway(icon);
     }
 
-    /// <summary>Clears every tracked object and its icon; officers keep theirs.</summary>
+    /// <summary>Clears every tracked object and takes its icon off the map; officers keep theirs.</summary>
     public void RemoveAll()
     {
         objs.Clear();
-        foreach (var icon in objsIcons)
-            if (EngineObject.IsAlive(icon)) EngineObject.Destroy(icon.Entity);
+        foreach (var icon in objsIcons) PutAway(icon);
         objsIcons.Clear();
     }
 

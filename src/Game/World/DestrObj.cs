@@ -24,6 +24,9 @@ public sealed class DestrObj : Behaviour, ITriggerHandler
     /// <summary>The parts made at the break, in the prop's frame; none when the prop's children are its parts already.</summary>
     public PropPiece[] pieces = [];
 
+    /// <summary>Where the parts come from at the break; none makes them then.</summary>
+    public PropPiecePool? piecePool;
+
     /// <summary>Played where the prop breaks; none for silence.</summary>
     public AudioClip? clip;
 
@@ -77,7 +80,13 @@ public sealed class DestrObj : Behaviour, ITriggerHandler
         {
             var whole = GetComponent<Renderer>();
             if (IsAlive(whole)) whole.Enabled = false;
-            foreach (var piece in pieces) piece.Make(Entity);
+            // Pooled parts lie beside the prop, not under it: they come with their bodies.
+            bool pooled = IsAlive(piecePool);
+            foreach (var piece in pieces)
+            {
+                if (pooled) Throw(piecePool!.Take(piece, Entity, 0f), push);
+                else piece.Make(Entity);
+            }
         }
         var t = Transform;
         for (int i = 0; i < t.ChildCount; i++)
@@ -86,9 +95,7 @@ public sealed class DestrObj : Behaviour, ITriggerHandler
             if (IsAlive(part.GetComponent<Rigidbody>())) continue;
             var body = part.AddComponent<Rigidbody>();
             body.Mass = MassOf(part);
-            // A little up and sideways, so parts fly apart instead of riding the bonnet together.
-            body.Velocity = push * Carry + new Vector3(GameRandom.Range(-1f, 1f), 1.5f + GameRandom.Value * 2f, GameRandom.Range(-1f, 1f));
-            body.AngularVelocity = GameRandom.InsideUnitSphere * 4f;
+            Throw(body, push);
             var gone = part.GetComponent<Despawner>();
             if (IsAlive(gone)) gone.Enabled = true;
         }
@@ -97,6 +104,13 @@ public sealed class DestrObj : Behaviour, ITriggerHandler
             pools.SpawnFromPool(obj, t.Position + (up ? Vector3.UnitY : Vector3.Zero), Quaternion.Identity);
         var sound = AudioManager.inst;
         if (clip is not null && IsAlive(sound)) sound.InstSource(clip, t.Position);
+    }
+
+    // A little up and sideways, so parts fly apart instead of riding the bonnet together.
+    static void Throw(Rigidbody body, Vector3 push)
+    {
+        body.Velocity = push * Carry + new Vector3(GameRandom.Range(-1f, 1f), 1.5f + GameRandom.Value * 2f, GameRandom.Range(-1f, 1f));
+        body.AngularVelocity = GameRandom.InsideUnitSphere * 4f;
     }
 
     float MassOf(Entity part)

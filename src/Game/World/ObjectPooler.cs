@@ -5,6 +5,7 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Diagnostics;
+using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
 
 namespace HarborCity.Game.World;
@@ -24,6 +25,7 @@ public sealed class ObjectPooler : Behaviour
     {
         instance = this;
         poolDictionaty = [];
+        var joining = new List<Collider>();
         foreach (var pool in pools)
         {
             var ring = new Queue<Entity>(Math.Max(pool.exampleSize, 0));
@@ -31,10 +33,14 @@ public sealed class ObjectPooler : Behaviour
             {
                 var copy = pool.templateObject.Instantiate(Vector3.Zero, Quaternion.Identity, poolTransform.Alive() ?? Transform);
                 copy.SetActive(false);
+                PooledCopies.PreparePhysics(copy, joining);
                 ring.Enqueue(copy);
             }
             poolDictionaty[pool.tag] = ring;
         }
+        // A projectile's sphere has no body of its own: it joins as a static collider, which takes a
+        // spare static body made here rather than a new one at its first flight.
+        PhysicsSystem.Current.PrepareToJoin(joining);
     }
 
     protected override void OnDestroy()

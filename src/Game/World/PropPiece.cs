@@ -1,6 +1,7 @@
 // One loose part of a breakable prop: its shared mesh and material, its box in the prop's own
-// frame and its mass. A standing prop is one drawn object with no parts; its parts are made only
-// when it breaks, so the thousands of props of a city cost one object each until then.
+// frame and its mass. A standing prop is one drawn object with no parts; at its break its parts
+// come from the scene's piece pool (PropPiecePool), or are made then when the scene has none, so
+// the thousands of props of a city cost one object each until they break.
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
@@ -19,15 +20,21 @@ public sealed record PropPiece(string Name, Mesh Mesh, Material Material, Vector
     {
         var e = new Entity(Name, prop.Transform) { Layer = prop.Layer };
         e.Transform.LocalPosition = Center;
-        e.AddComponent<MeshFilter>().SharedMesh = Mesh;
-        var r = e.AddComponent<MeshRenderer>();
-        r.SharedMaterial = Material;
-        var box = e.AddComponent<BoxCollider>();
-        box.Size = Size;
+        var r = Dress(e);
         var gone = e.AddComponent<Despawner>();
         gone.destroyObject = true;
         gone.myBody = r;
         gone.Enabled = false;
         return e;
+    }
+
+    /// <summary>Gives <paramref name="e"/> the part's look and its solid box; the renderer made.</summary>
+    public MeshRenderer Dress(Entity e)
+    {
+        e.AddComponent<MeshFilter>().SharedMesh = Mesh;
+        var r = e.AddComponent<MeshRenderer>();
+        r.SharedMaterial = Material;
+        e.AddComponent<BoxCollider>().Size = Size;
+        return r;
     }
 }

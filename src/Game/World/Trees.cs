@@ -1,6 +1,7 @@
 // A breakable tree: a vehicle that drives into it knocks it over with a rustle of leaves. The
 // crown falls on its own and is gone two seconds later; the trunk is left to the despawner. A tree
-// is one drawn object until then: its trunk and crown are made at the break from its pieces.
+// is one drawn object until then: its trunk and crown come at the break from the piece pool (or are
+// made then from its pieces when the scene has no pool).
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
@@ -22,6 +23,9 @@ public sealed class Trees : Behaviour, ITriggerHandler
 
     /// <summary>The trunk and the crown made at the break, in the tree's frame.</summary>
     public PropPiece? trunk, crown;
+
+    /// <summary>Where the trunk and the crown come from at the break; none makes them then.</summary>
+    public PropPiecePool? piecePool;
 
     public bool broken;
 
@@ -60,23 +64,43 @@ public sealed class Trees : Behaviour, ITriggerHandler
         bool made = trunk is not null || crown is not null;
         var whole = GetComponent<Renderer>();
         if (made && IsAlive(whole)) whole.Enabled = false;
+        // A pooled crown goes back to the pool when its time is up instead of being destroyed.
+        bool pooled = IsAlive(piecePool), lent = false;
         if (!IsAlive(rbGreen) && crown is not null)
         {
-            rbGreen = crown.Make(Entity).AddComponent<Rigidbody>();
-            rbGreen.Mass = crown.Mass;
-            rbGreen.IsKinematic = true;
+            if (pooled)
+            {
+                rbGreen = piecePool!.Take(crown, Entity, CrownLife);
+                lent = true;
+            }
+            else
+            {
+                rbGreen = crown.Make(Entity).AddComponent<Rigidbody>();
+                rbGreen.Mass = crown.Mass;
+                rbGreen.IsKinematic = true;
+            }
         }
         if (IsAlive(rbGreen))
         {
             rbGreen!.IsKinematic = false;
             // The crown tips away from the car.
             rbGreen.Velocity = Vectors.Flat(push) * 0.3f + Vector3.UnitY;
-            Destroy(rbGreen.Entity, CrownLife);
+            if (!lent) Destroy(rbGreen.Entity, CrownLife);
         }
         // The trunk is the tree's body: a made trunk carries it, else the tree's own object.
-        var fallen = trunk is not null ? trunk.Make(Entity) : Entity;
-        var trunkBody = fallen.AddComponent<Rigidbody>();
-        trunkBody.Mass = trunk?.Mass ?? 200f;
+        Rigidbody trunkBody;
+        Entity fallen;
+        if (pooled && trunk is not null)
+        {
+            trunkBody = piecePool!.Take(trunk, Entity, 0f);
+            fallen = trunkBody.Entity;
+        }
+        else
+        {
+            fallen = trunk is not null ? trunk.Make(Entity) : Entity;
+            trunkBody = fallen.AddComponent<Rigidbody>();
+            trunkBody.Mass = trunk?.Mass ?? 200f;
+        }
         trunkBody.Velocity = push * 0.5f;
         trunkBody.AngularVelocity = Vector3.Cross(Vector3.UnitY, Vectors.Flat(push)) * 0.15f;
         Own.Clear();

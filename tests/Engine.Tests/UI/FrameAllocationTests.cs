@@ -108,4 +108,69 @@ public class FrameAllocationTests
         Assert.Equal(0, allocated);
         Assert.True(highlighted >= 3 * buttons.Length * 5, $"the sweeps hovered the buttons ({highlighted} frames highlighted)");
     }
+
+    // A banner or message box waits hidden until the moment it shows ("Wasted"); its glyphs must
+    // be in the atlas by then, or that frame rasterises them. Sizes here are used by no other test.
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1280, 720)]
+    public void TheGlyphsOfHiddenTextsAreReadyOnceTheInterfaceHasDrawn(int width, int height)
+    {
+        using var ui = new UIFixture(width, height);
+        UISystem.Current.RecordWithoutWindow = true;
+        var canvas = UIFactory.Canvas();
+        var panel = UIFactory.Element(canvas.Transform, "Banner", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(900f, 200f));
+        var banner = UIFactory.Text(panel, "", 61.3f, style: FontStyle.Bold);
+        var fitted = UIFactory.Text(UIFactory.Element(panel.Transform, "Reward", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 60f)), "", 23f);
+        fitted.BestFit = true;
+        fitted.MaxSize = 47.6f;
+        panel.Entity.SetActive(false);
+        // A whole canvas switched off until later (the driving HUD while on foot).
+        var later = UIFactory.Canvas();
+        var speed = UIFactory.Text(UIFactory.Element(later.Transform, "Speed", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(300f, 60f)), "", 52.7f);
+        later.Entity.SetActive(false);
+        ui.Frame(2);
+
+        float scale = Canvas.ScaleFor(new Vector2(width, height), canvas.ReferenceResolution);
+        foreach (var (text, size) in new[] { (banner, 61.3f), (fitted, 47.6f), (speed, 52.7f) })
+        {
+            int pixels = (int)MathF.Round(size * scale);
+            var missing = "Wasted\nMission Failed + 1500 $".Where(c => !char.IsWhiteSpace(c) && !text.Font.HasImage(c, pixels)).ToArray();
+            Assert.True(missing.Length == 0, $"{text.Entity.Name} at {pixels} px lacks {new string(missing)}");
+        }
+    }
+
+    // A label on a panel switched on later (the weapon menu's) draws its first frame into buffers
+    // made when the interface first drew, not that frame. A twin panel shown first gives the draw
+    // lists their room, so what is measured is the label's own first draw.
+    [Fact]
+    public void AHiddenLabelShownLaterDrawsItsFirstFrameWithoutAllocating()
+    {
+        using var ui = new UIFixture();
+        UISystem.Current.RecordWithoutWindow = true;
+        var canvas = UIFactory.Canvas();
+        UIFactory.Text(UIFactory.Element(canvas.Transform, "Money", new Vector2(1f, 1f), new Vector2(-220f, -60f), new Vector2(400f, 80f)), "$ 12345", 44f);
+        Text Panel(string name, string words, out RectTransform panel)
+        {
+            panel = UIFactory.Element(canvas.Transform, name, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600f, 300f));
+            var text = UIFactory.Text(UIFactory.Element(panel.Transform, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(500f, 80f)), words, 36f);
+            panel.Entity.SetActive(false);
+            return text;
+        }
+        Panel("Twin", "Grenade launchers", out var twin);
+        var label = Panel("Menu", "Assault rifles", out var menu);
+        ui.Frame(WarmFrames);
+        twin.Entity.SetActive(true);
+        ui.Frame(2);
+        twin.Entity.SetActive(false);
+        ui.Frame(2);
+
+        long allocated = AllocatedBy(() =>
+        {
+            menu.Entity.SetActive(true);
+            ui.Frame(1);
+        });
+        Assert.True(label.Mesh.Count >= 6 * 12, "the label was drawn");
+        Assert.Equal(0, allocated);
+    }
 }

@@ -1,7 +1,9 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
+using HarborCity.Engine.Physics;
 using HarborCity.Game.Character;
 using HarborCity.Game.Tests.Support;
+using HarborCity.Game.World;
 
 namespace HarborCity.Game.Tests.Character;
 
@@ -122,6 +124,46 @@ public class ThrowPathTests
         Assert.True(ribbon.ActiveSelf);
         Assert.Same(ribbon, path._pathPreview);
         Assert.True(ribbon.GetComponent<PathPreview>()!._mesh!.GetTriangles(0).Length > 0, "the first aim drew no path");
+        Assert.Equal(0, allocated);
+    }
+}
+
+public class PooledProjectileTests
+{
+    // The first rocket warms the code the flight runs; the second is another copy of the ring,
+    // flying for the first time: joining the physics world must find its shape and body ready.
+    [Theory]
+    [InlineData("Rocket")]
+    [InlineData("Grenade")]
+    public void APooledProjectilesFirstFlightAllocatesNothing(string tag)
+    {
+        using var t = new GameTest();
+        ObjectPooler pools = null!;
+        t.Load(() =>
+        {
+            pools = HarborCity.Game.Content.City.EffectPools.Build();
+            var floor = new Entity("Floor");
+            floor.Transform.Position = new Vector3(0f, -40f, 0f);
+            floor.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);
+        });
+        t.Frames(3);
+        Bullet Launch(float x)
+        {
+            var shot = pools.SpawnFromPool(tag, new Vector3(x, 10f, 0f), Quaternion.Identity)!.GetComponent<Bullet>()!;
+            shot.Fly(new Vector3(x, 10f, 0f), new Vector3(0f, 0f, 20f));
+            return shot;
+        }
+        var first = Launch(0f);
+        t.Frames(20);
+        Assert.True(first._isFlying, "the warming shot went off early");
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var second = Launch(20f);
+        t.Frames(10);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.NotSame(first, second);
+        Assert.True(second._isFlying);
+        Assert.True(second.Transform.Position.Z > 2f, "the second shot did not fly");
         Assert.Equal(0, allocated);
     }
 }

@@ -139,4 +139,40 @@ public class AudioManagerTests
         hub.SirenSound(false);
         Assert.False(hub.policeSiren.IsPlaying);
     }
+
+    [Fact]
+    public void PositionalOneShotsPlayTogetherAndAFinishedOneIsReusedWithoutAllocating()
+    {
+        using var t = new GameTest();
+        var hub = Hub(0);
+        var template = new Entity("One Shot", hub.Transform).AddComponent<AudioSource>();
+        template.PlayOnCreate = true;
+        hub.source = template;
+        var clip = Tone("crash", 0.5f);
+        t.Frames(1);
+        List<AudioSource> Sounding()
+        {
+            var all = new List<AudioSource>();
+            EngineObject.FindObjectsOfType(all);
+            return all.Where(s => s != template && s.Clip == clip && s.IsPlaying).ToList();
+        }
+
+        hub.InstSource(clip, new System.Numerics.Vector3(1f, 0f, 0f));
+        hub.InstSource(clip, new System.Numerics.Vector3(-1f, 0f, 0f));
+        var both = Sounding();
+        Assert.Equal(2, both.Count);
+        Assert.Contains(both, s => s.Transform.Position.X == -1f);
+        Assert.Same(clip, template.Clip);
+        t.Seconds(1f);
+        Assert.Empty(Sounding());
+        Assert.All(both, s => Assert.False(s.Entity.ActiveSelf, "a played-out one-shot lingers"));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        hub.InstSource(clip, new System.Numerics.Vector3(0f, 0f, 5f));
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var again = Assert.Single(Sounding());
+        Assert.Contains(again, both);
+        Assert.Equal(new System.Numerics.Vector3(0f, 0f, 5f), again.Transform.Position);
+        Assert.Equal(0, allocated);
+    }
 }

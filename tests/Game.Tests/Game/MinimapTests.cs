@@ -60,4 +60,39 @@ public class MinimapTests
         map.AddPolice(first);                            // none spare: a new one
         Assert.NotSame(icon, map.policeRadius[1]);
     }
+
+    // A death clears the map and the respawn puts the save points, cash machines and markers back:
+    // the icons taken off come back for them, as the template made them, without a new object.
+    [Fact]
+    public void IconsTakenOffTheMapServeTheNextObjectsOfTheirKindAsMade()
+    {
+        using var t = new GameTest();
+        var map = new Entity("Map").AddComponent<Minimap>();
+        map.player = new Entity("Player").Transform;
+        var picture = new HarborCity.Engine.Rendering.Sprite(new HarborCity.Engine.Rendering.Texture2D(4, 4, "Save"), new HarborCity.Engine.Rendering.Rect(0f, 0f, 4f, 4f), new Vector2(0.5f, 0.5f));
+        map.saveIcon = new Template("Save Icon", () =>
+        {
+            var e = new Entity("Save Icon");
+            new Entity("Picture", e.Transform).AddComponent<HarborCity.Engine.Rendering.SpriteRenderer>().Sprite = picture;
+            return e;
+        });
+        var points = Enumerable.Range(0, 3).Select(i => new Entity("Save " + i).Transform).ToArray();
+        foreach (var p in points) map.AddObject(p, 2);
+        var icons = map.objsIcons.ToList();
+        map.ColorMisIcon(points[0], null);
+        t.Frames(1);
+        map.RemoveObject(points[2]);
+        map.RemoveAll();
+        Assert.All(icons, i => Assert.False(i.Entity.ActiveSelf, "an icon off the map is still drawn"));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var p in points) map.AddObject(p, 2);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(icons.ToHashSet(), map.objsIcons.ToHashSet());
+        Assert.All(map.objsIcons, i => Assert.True(i.Entity.ActiveSelf));
+        var first = map.objsIcons[map.objs.IndexOf(points[0])].Entity.GetComponentInChildren<HarborCity.Engine.Rendering.SpriteRenderer>()!;
+        Assert.Equal(HarborCity.Engine.Rendering.Color.White, first.Color);
+        Assert.Equal(0, first.SortingOrder);
+        Assert.Equal(0, allocated);
+    }
 }

@@ -10,11 +10,20 @@ namespace HarborCity.Game.Tests.World;
 
 public class BreakablePropsTests
 {
+    // The prop's own parts' bodies and those of the pooled parts lent to it (they lie beside it).
     static List<Rigidbody> Bodies(Entity prop)
     {
         var all = new List<Rigidbody>();
         prop.GetComponentsInChildren(all, true);
+        all.AddRange(Lent(prop).Select(p => p.Entity.GetComponent<Rigidbody>()!));
         return all;
+    }
+
+    static List<LoosePiece> Lent(Entity prop)
+    {
+        var all = new List<LoosePiece>();
+        EngineObject.FindObjectsOfType(all);
+        return all.Where(p => p.prop == prop && p.Entity.ActiveInHierarchy).ToList();
     }
 
     static List<T> Own<T>(Entity e) where T : class
@@ -55,6 +64,7 @@ public class BreakablePropsTests
         Assert.Equal(destr.pieces.Length, Bodies(prop).Count);
         for (int i = 0; i < prop.Transform.ChildCount; i++)
             Assert.Single(Own<Rigidbody>(prop.Transform.GetChild(i).Entity));
+        Assert.All(Lent(prop), p => Assert.Single(Own<Rigidbody>(p.Entity)));
         Assert.True(second.Transform.Position.Z > 4f);
     }
 
@@ -121,12 +131,97 @@ public class BreakablePropsTests
         Assert.True(trees.broken);
         var crown = trees.rbGreen!;
         Assert.True(EngineObject.IsAlive(crown) && !crown.IsKinematic);
-        var trunk = tree.Transform.Find("Trunk")!.Entity.GetComponent<Rigidbody>()!;
+        Assert.True(crown.Entity.ActiveInHierarchy);
+        var trunk = Lent(tree).Single(p => p.Entity.Name == "Trunk").Entity.GetComponent<Rigidbody>()!;
         Assert.False(trunk.IsKinematic);
         Assert.All(Own<Collider>(tree), c => Assert.False(c.Enabled));
         f.Seconds(2.1f);
-        Assert.False(EngineObject.IsAlive(crown));
+        // Gone from the street: a pooled crown is put back for the next tree.
+        Assert.False(crown.Entity.ActiveInHierarchy, "the crown still lies there");
         Assert.True(trunk.Transform.Position.Y > -0.5f, "the trunk lies on the ground");
         Assert.True(Vector3.Transform(Vector3.UnitY, trunk.Transform.Rotation).Y < 0.95f, "the trunk leans over");
+    }
+
+    // The first prop of a kind warms the code a break runs and the lists its parts join; the
+    // second, broken once those parts are back, takes its parts from the pool: the break makes
+    // nothing, yet its parts lie loose and fly as before. (Their first contacts are the physics
+    // step's own business and are not counted here; so, for now, is the lamp, whose three parts
+    // joining the world still cost the physics 88 bytes.)
+    [Theory]
+    [InlineData(PropKind.Bench)]
+    [InlineData(PropKind.Hydrant)]
+    [InlineData(PropKind.Bin)]
+    [InlineData(PropKind.Tree)]
+    public void ABreakAfterLoadTakesItsPartsFromThePoolAndAllocatesNothing(PropKind kind)
+    {
+        Entity first = null!, second = null!;
+        using var f = new PlayerFixture(() =>
+        {
+            var props = new StreetProps(new Material("props"));
+            first = props.Make(new PropPlacement(kind, new Vector3(20f, 0f, 20f), 0f), null);
+            second = props.Make(new PropPlacement(kind, new Vector3(-20f, 0f, 20f), 0f), null);
+        });
+        f.Frames(3);
+        Break(first);
+        f.Frames(20);
+        int parts = kind == PropKind.Tree ? 2 : first.GetComponent<DestrObj>()!.pieces.Length;
+        Assert.Equal(parts, Lent(first).Count);
+        f.Player.Transform.Position = new Vector3(0f, 0.02f, -400f);
+        f.Camera.Entity.SetActive(false);
+        f.Seconds(Trees.CrownLife + 0.1f);
+        Assert.Empty(Lent(first));
+        f.Player.Transform.Position = new Vector3(0f, 0.02f, 0f);
+        f.Camera.Entity.SetActive(true);
+        f.Frames(3);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Break(second);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        f.Frames(20);
+        var lent = Lent(second);
+        Assert.Equal(parts, lent.Count);
+        Assert.True(lent.Max(p => Vector3.Distance(p.Transform.Position, second.Transform.Position)) > 1f, "no part moved off");
+        Assert.Equal(0, allocated);
+    }
+
+    static void Break(Entity prop)
+    {
+        var push = new Vector3(0f, 0f, 12f);
+        if (prop.GetComponent<Trees>() is { } tree) tree.Fell(push);
+        else prop.GetComponent<DestrObj>()!.Break(push);
+    }
+
+    [Fact]
+    public void PartsThatHaveDoneGoBackToThePoolAndTheNextBreakTakesThem()
+    {
+        Entity tree = null!, bin = null!;
+        PropPiecePool pool = null!;
+        using var f = new PlayerFixture(() =>
+        {
+            var props = new StreetProps(new Material("props"));
+            tree = props.Make(new PropPlacement(PropKind.Tree, new Vector3(-10f, 0f, 0f), 0f), null);
+            bin = props.Make(new PropPlacement(PropKind.Bin, new Vector3(10f, 0f, 0f), 0f), null);
+        });
+        f.Frames(2);
+        pool = EngineObject.FindAnyObjectOfType<PropPiecePool>()!;
+        var trees = tree.GetComponent<Trees>()!;
+        var crownKind = trees.crown!;
+        int waiting = pool.Waiting(crownKind);
+        trees.Fell(new Vector3(0f, 0f, 10f));
+        Assert.Equal(waiting - 1, pool.Waiting(crownKind));
+        f.Seconds(Trees.CrownLife + 0.1f);
+        Assert.Equal(waiting, pool.Waiting(crownKind));
+
+        // A part near the player, or in view, stays; once the player is far away and no camera draws it, it goes back.
+        var destr = bin.GetComponent<DestrObj>()!;
+        destr.Break(Vector3.Zero);
+        f.Seconds(2f);
+        var parts = Lent(bin);
+        Assert.Equal(destr.pieces.Length, parts.Count);
+        f.Player.Transform.Position = new Vector3(10f, 0.02f, 400f);
+        f.Camera.Entity.SetActive(false);
+        f.Frames(3);
+        Assert.Empty(Lent(bin));
+        Assert.All(destr.pieces, p => Assert.True(pool.Waiting(p) >= 1));
     }
 }

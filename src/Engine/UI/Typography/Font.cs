@@ -107,5 +107,16 @@ public sealed class Font
         return GlyphAtlas.Shared.Get(this, file, Glyph(c), Math.Clamp(pixels, 4, 256));
     }
 
+    /// <summary>True when the character's image at that pixel size is in the atlas already (or there is none to make).</summary>
+    internal bool HasImage(char c, int pixels) => file is null || GlyphAtlas.Shared.Has(this, Glyph(c), Math.Clamp(pixels, 4, 256));
+
+    /// <summary>Rasterises the characters at a whole pixel size now, so their first showing makes none.</summary>
+    internal void Warm(ReadOnlySpan<char> characters, int pixels)
+    {
+        if (file is null) return;
+        foreach (char c in characters)
+            if (!char.IsWhiteSpace(c)) _ = Image(c, pixels);
+    }
+
     public override string ToString() => Name;
 }

@@ -47,6 +47,9 @@ internal sealed class GlyphAtlas
         return image;
     }
 
+    /// <summary>True when the glyph is rasterised at that size already.</summary>
+    public bool Has(Font font, int glyph, int pixels) => glyphs.ContainsKey((font.Id, glyph, pixels));
+
     GlyphImage Rasterise(TrueTypeFile file, int glyph, int pixels)
     {
         points.Clear();

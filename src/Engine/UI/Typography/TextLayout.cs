@@ -22,6 +22,13 @@ internal sealed class TextLayout
 
     public int LineCount => lines.Count;
 
+    /// <summary>Makes room for laying out <paramref name="characters"/> characters on a few lines.</summary>
+    public void Reserve(int characters)
+    {
+        Glyphs.EnsureCapacity(characters);
+        lines.EnsureCapacity(4);
+    }
+
     public void Run(ReadOnlySpan<char> text, Font font, float size, float width, float height, TextAnchor anchor,
         HorizontalWrapMode wrap, VerticalWrapMode vertical, float lineSpacing, bool bestFit, float minSize, float maxSize)
     {

@@ -49,4 +49,7 @@ public sealed class PropPieces
     }
 
     public PropPiece[] this[PropKind kind] => pieces[(int)kind];
+
+    /// <summary>Every part of every kind.</summary>
+    public IEnumerable<PropPiece> All => pieces.SelectMany(kind => kind);
 }

@@ -27,7 +27,12 @@ public sealed class StreetProps
     {
         this.material = material;
         parts = new PropPieces(material);
+        // The parts every prop breaks into, made ahead with the scene and shared by all its props.
+        pool = new Entity("Prop Pieces").AddComponent<PropPiecePool>();
+        pool.pieces.AddRange(parts.All);
     }
+
+    readonly PropPiecePool pool;
 
     /// <summary>
     /// The prop at <paramref name="p"/>. A <paramref name="streamed"/> prop's colliders start off:
@@ -54,10 +59,12 @@ public sealed class StreetProps
             var tree = e.AddComponent<Trees>();
             tree.trunk = parts[p.Kind][0];
             tree.crown = parts[p.Kind][1];
+            tree.piecePool = pool;
             return e;
         }
         var prop = e.AddComponent<DestrObj>();
         prop.pieces = parts[p.Kind];
+        prop.piecePool = pool;
         (prop.obj, prop.up, prop.clip) = p.Kind switch
         {
             PropKind.Lamp => ("Spark", true, metal),
