@@ -150,8 +150,6 @@ public sealed partial class PlayerManager
 
     /// <summary>
     /// Returns the spawned population to its pools and removes dropped loot; the argument is ignored.
-    /// The own car stays (unless it is a wreck): every caller places it again next, and putting the
-    /// one car back, mended, spares making a whole car anew at each death and mission end.
     /// </summary>
     [SuppressMessage("Style", "IDE0060:Remove unused parameter", Justification = "every caller passes it; everything spawned is taken back whatever it says")]
     public void DestroingObjects(bool all)
@@ -159,9 +157,8 @@ public sealed partial class PlayerManager
         // Gathered first: taking one back may pool or destroy others (a car's occupants).
         despawners.Clear();
         FindObjectsOfType(despawners);
-        var ownCar = KeptOwnCar();
         foreach (var despawner in despawners)
-            if (IsAlive(despawner) && despawner.IsActiveAndEnabled && despawner.Entity != ownCar) despawner.Pooling();
+            if (IsAlive(despawner) && despawner.IsActiveAndEnabled) despawner.Pooling();
         despawners.Clear();
         pickUps.Clear();
         FindObjectsOfType(pickUps);
@@ -170,15 +167,6 @@ public sealed partial class PlayerManager
     }
 
     readonly List<Despawner> despawners = [];
-
-    /// <summary>The placed own car when it is whole; none when there is none or it is a wreck.</summary>
-    Entity? KeptOwnCar()
-    {
-        var car = placedOwnCar;
-        if (!IsAlive(car)) return null;
-        var ai = car.GetComponent<AIVehicle>();
-        return IsAlive(ai) && ai.dead ? null : car;
-    }
     readonly List<Item> pickUps = [];
 
     IEnumerator FirstPlayCinema()

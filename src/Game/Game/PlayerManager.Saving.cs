@@ -105,11 +105,10 @@ public sealed partial class PlayerManager
         else placedOwnCar = ourCar.Instantiate(at.Position, at.Rotation);
     }
 
-    /// <summary>Moves a placed vehicle back to a spot, at rest and mended.</summary>
+    /// <summary>Moves a placed vehicle back to a spot, at rest.</summary>
     static void PutBack(Entity vehicle, Transform at)
     {
         vehicle.Transform.SetPositionAndRotation(at.Position, at.Rotation);
-        vehicle.GetComponent<AIVehicle>().Alive()?.Heal();
         if (vehicle.GetComponent<HarborCity.Engine.Physics.Rigidbody>().Alive() is { IsKinematic: false } body)
         {
             body.Velocity = System.Numerics.Vector3.Zero;

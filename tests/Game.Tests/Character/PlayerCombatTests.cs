@@ -128,33 +128,4 @@ public class OwnCarPlacementTests
         Assert.Same(car, f.State.placedOwnCar);
         Assert.Equal(spot.Transform.Position, car.Transform.Position);
     }
-
-    // A death clears the world of what was spawned; the own car is put back at its spot, mended,
-    // rather than removed with the rest and made again.
-    [Fact]
-    public void ADeathPutsTheOneOwnCarBackAtItsSpotMendedInsteadOfMakingAnother()
-    {
-        using var f = new PlayerFixture();
-        var spot = new Entity("Car spot");
-        spot.Transform.Position = new Vector3(12f, 0f, -8f);
-        f.State.respOurCar = spot.Transform;
-        f.State.ourCar = HarborCity.Game.Content.Vehicles.CarTemplates.OurCar;
-        f.State.Init(true, false);
-        var car = f.State.placedOwnCar!;
-        f.Frames(90);
-        var ai = car.GetComponent<HarborCity.Game.World.AIVehicle>()!;
-        ai.HitVehicle(ai.health * 0.8f, null, HarborCity.Game.Shared.Fraction.Enemy);
-        Assert.True(ai.smoke);
-        car.Transform.Position = new Vector3(-30f, 0.5f, 30f);
-
-        f.State.Death(false);
-        for (int i = 0; i < 600 && f.State.dying; i++) f.Frames(1);
-        Assert.False(f.State.dying);
-        f.Frames(2);
-        Assert.True(EngineObject.IsAlive(car), "the own car was removed");
-        Assert.Same(car, f.State.placedOwnCar);
-        Assert.InRange(Vector3.Distance(new Vector3(12f, 0f, -8f), car.Transform.Position), 0f, 0.6f);
-        Assert.Equal(ai.health, ai.mHealth);
-        Assert.False(ai.smoke);
-    }
 }
