@@ -140,14 +140,18 @@ public sealed partial class EngineRuntime
     {
         var list = RentComponentList();
         list.AddRange(e.components);
-        foreach (var c in list)
-        {
-            if (c.created || c.destroyed || c is Transform) continue;
-            c.created = true;
-            Call(c, Hook.Create);
-        }
+        foreach (var c in list) CreateOnce(c);
         foreach (var c in list) Sync(c);
         ReturnComponentList(list);
+    }
+
+    /// <summary>Runs a component's creation step unless it had it (or is gone); true when it ran now.</summary>
+    bool CreateOnce(Component c)
+    {
+        if (c.created || c.destroyed || c is Transform) return false;
+        c.created = true;
+        Call(c, Hook.Create);
+        return true;
     }
 
     // Components created ahead while switched off (Entity.CreateComponents), by the per-frame hook
@@ -161,9 +165,7 @@ public sealed partial class EngineRuntime
         list.AddRange(e.components);
         foreach (var c in list)
         {
-            if (c.created || c.destroyed || c is Transform) continue;
-            c.created = true;
-            Call(c, Hook.Create);
+            if (!CreateOnce(c)) continue;
             var kinds = TypeHooks.Of(c.GetType());
             if ((kinds & HookKinds.Frame) != 0) frameHooks.Reserve(++createdAheadFrame);
             if ((kinds & HookKinds.PhysicsStep) != 0) physicsHooks.Reserve(++createdAheadPhysics);
