@@ -52,8 +52,10 @@ public sealed partial class PhysicsSystem
             {
                 if (!sample!.BuildPrimitive(System.Numerics.Vector3.One, out var primitive, out _, out _)) break;
                 var body = new PhysicsBody(this, NewStaticJitter(), null, null);
-                // Room for the collider that takes it, so that taking it over adds to no list.
+                // Room for the collider that takes it and for a small collider's contacts, so that
+                // taking it over adds to no list.
                 body.Colliders.EnsureCapacity(1);
+                ContactsOf(body.Jitter).EnsureCapacity(StaticContactRoom);
                 // Its owner is named when a collider takes the body (StaticBodyFor).
                 var shape = new ColliderShape(sample, primitive) { Owner = null! };
                 body.SpareShape = shape;
