@@ -217,29 +217,19 @@ public sealed partial class PoolerForAI : Behaviour
         }
     }
 
-    static readonly List<Collider> ColliderBuffer = [];
-
-    // Every collider of a copy gets its shape now, while the city loads or fills its pools: those
-    // of a character's ragdoll join the world only at its death, the rest at its first lend, and
-    // building them then allocated some kilobytes per character in the middle of play.
+    // Every collider of a copy gets its shape and every body its physics body now, while the city
+    // loads or fills its pools: those of a character's ragdoll join the world only at its death, the
+    // rest at its first lend, and building them then allocated some kilobytes per character in the
+    // middle of play.
     static void PrepareShapes(Entity copy)
     {
-        copy.GetComponentsInChildren(ColliderBuffer, includeInactive: true);
-        foreach (var collider in ColliderBuffer) collider.PrepareShape();
-        ColliderBuffer.Clear();
-        // And every body its physics body, for the same reason: a character's bones take theirs at
-        // its first lend.
-        copy.GetComponentsInChildren(BodyBuffer, includeInactive: true);
-        foreach (var body in BodyBuffer) body.PrepareBody();
-        BodyBuffer.Clear();
+        PooledCopies.PreparePhysics(copy);
         // And every joint its constraints, switched off between those parked bodies: a ragdoll's
         // joints build theirs when the bones first join the world, which is the first lend too.
         copy.GetComponentsInChildren(JointBuffer, includeInactive: true);
         PhysicsSystem.Current.PrepareJoints(JointBuffer);
         JointBuffer.Clear();
     }
-
-    static readonly List<Rigidbody> BodyBuffer = [];
 
     static readonly List<Joint> JointBuffer = [];
 
