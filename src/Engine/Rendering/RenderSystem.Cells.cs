@@ -25,15 +25,35 @@ public sealed partial class RenderSystem
     /// <summary>Visibility passes a renderer must stay unchanged before it joins a cell.</summary>
     const int SettlePasses = 30;
 
+    /// <summary>A cell member with the bounds and cull point it joined with: both hold while it stays a member.</summary>
+    internal struct CellMember
+    {
+        public MeshRenderer Renderer;
+        public Bounds Box;
+        public Vector3 Point;
+    }
+
     internal sealed class VisibilityCell
     {
         /// <summary>The layer its members are on (set as a spare cell is taken).</summary>
         public int Layer;
-        public readonly List<MeshRenderer> Members = new(SpareMemberRoom);
+
+        CellMember[] members = new CellMember[SpareMemberRoom];
+
+        /// <summary>How many members it holds (the first Count slots).</summary>
+        public int Count;
 
         /// <summary>Union of the members' bounds (it only grows), and the box of their cull points (the cull distance is to a cull point).</summary>
         public Bounds Box, Centers;
         public bool Empty = true;
+
+        public ref CellMember this[int slot] => ref members[slot];
+
+        /// <summary>Room for n members without growing.</summary>
+        public void EnsureRoom(int n)
+        {
+            if (members.Length < n) Array.Resize(ref members, Math.Max(n, members.Length * 2));
+        }
 
         public void Add(MeshRenderer r, in Bounds b)
         {
@@ -49,8 +69,24 @@ public sealed partial class RenderSystem
                 Box.Encapsulate(b);
                 Centers.Encapsulate(point);
             }
-            r.cellSlot = Members.Count;
-            Members.Add(r);
+            EnsureRoom(Count + 1);
+            r.cellSlot = Count;
+            members[Count++] = new CellMember { Renderer = r, Box = b, Point = point };
+        }
+
+        /// <summary>Takes r out of its slot (the last member moves in); false when r is not held here.</summary>
+        public bool Remove(MeshRenderer r)
+        {
+            int slot = r.cellSlot, last = Count - 1;
+            if ((uint)slot > (uint)last || !ReferenceEquals(members[slot].Renderer, r)) return false;
+            if (slot != last)
+            {
+                members[slot] = members[last];
+                members[slot].Renderer.cellSlot = slot;
+            }
+            members[last] = default;
+            Count = last;
+            return true;
         }
     }
 
@@ -81,7 +117,7 @@ public sealed partial class RenderSystem
         membersByTransform.EnsureCapacity(membersByTransform.Count + LookupMargin);
         memberRoots.EnsureCapacity(memberRoots.Count + LookupMargin);
         // Room for as many again as a cell holds: parked cars gather where others stopped.
-        for (int i = 0; i < cells.Count; i++) cells[i].Members.EnsureCapacity(cells[i].Members.Count * 2 + SpareMemberRoom);
+        for (int i = 0; i < cells.Count; i++) cells[i].EnsureRoom(cells[i].Count * 2 + SpareMemberRoom);
         // A view can see every renderer at once, and every batch.
         int renderersNow = renderers.Items.Count;
         for (int v = 0; v < frameViews.Count; v++)
@@ -250,19 +286,11 @@ public sealed partial class RenderSystem
         if (cell is null) return;
         Forget(r);
         if (r.registryIndex >= 0) AddLoose(r);
-        var members = cell.Members;
-        int slot = r.cellSlot, last = members.Count - 1;
-        if ((uint)slot <= (uint)last && ReferenceEquals(members[slot], r))
+        if (cell.Remove(r))
         {
-            if (slot != last)
-            {
-                members[slot] = members[last];
-                members[slot].cellSlot = slot;
-            }
-            members.RemoveAt(last);
             CelledRendererCount--;
             // An emptied cell forgets its bounds, so a later scene's members start it afresh.
-            if (members.Count == 0) cell.Empty = true;
+            if (cell.Count == 0) cell.Empty = true;
         }
         r.cell = null;
         r.cellSlot = -1;
@@ -299,35 +327,41 @@ public sealed partial class RenderSystem
     }
 
     /// <summary>Each view tests each cell of its layers once, then the members of the cells it accepts.</summary>
-    // Compiled optimised at the first call (see RunVisibility).
+    // Compiled optimised at the first call (see RunVisibility). A view at a time, so its culling
+    // data stay at hand over the whole run of cells; members are tested with the bounds and cull
+    // point they joined with (a member that changes leaves first), so the result is the same as
+    // asking each renderer again.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void CellVisibility(int pass)
     {
-        for (int c = 0; c < cells.Count; c++)
+        for (int v = 0; v < frameViews.Count; v++)
         {
-            var cell = cells[c];
-            var members = cell.Members;
-            if (members.Count == 0) continue;
-            for (int v = 0; v < frameViews.Count; v++)
+            var view = frameViews[v];
+            var seen = view.Visible;
+            int mask = view.CullingMask & ~view.lodHidden;
+            for (int c = 0; c < cells.Count; c++)
             {
-                var view = frameViews[v];
-                if (!view.AcceptsCell(cell.Layer, cell.Box, cell.Centers)) continue;
-                if (view.AcceptsWholeCell(cell.Layer, cell.Box, cell.Centers))
+                var cell = cells[c];
+                int count = cell.Count;
+                int layer = cell.Layer;
+                if (count == 0 || (mask & (1 << layer)) == 0) continue;
+                if (!view.AcceptsCell(layer, cell.Box, cell.Centers)) continue;
+                if (view.AcceptsWholeCell(layer, cell.Box, cell.Centers))
                 {
-                    for (int i = 0; i < members.Count; i++)
+                    for (int i = 0; i < count; i++)
                     {
-                        members[i].visiblePass = pass;
-                        view.Visible.Add(members[i]);
+                        var r = cell[i].Renderer;
+                        r.visiblePass = pass;
+                        seen.Add(r);
                     }
                     continue;
                 }
-                for (int i = 0; i < members.Count; i++)
+                for (int i = 0; i < count; i++)
                 {
-                    var r = members[i];
-                    Bounds b = r.Bounds;
-                    if (!view.Accepts(cell.Layer, b, r.DistancePoint(b))) continue;
-                    r.visiblePass = pass;
-                    view.Visible.Add(r);
+                    ref var m = ref cell[i];
+                    if (!view.Accepts(layer, m.Box, m.Point)) continue;
+                    m.Renderer.visiblePass = pass;
+                    seen.Add(m.Renderer);
                 }
             }
         }
