@@ -223,7 +223,16 @@ public sealed partial class Transform : Component
         get
         {
             Refresh();
-            return Matrix4x4.CreateScale(worldScale) * Matrix4x4.CreateFromQuaternion(worldRotation) * Matrix4x4.CreateTranslation(worldPosition);
+            // Scale times rotation times translation, written out: each row of the rotation
+            // scaled by its axis and the position as the last row (the products of the full
+            // matrices add only zeros to these).
+            var m = Matrix4x4.CreateFromQuaternion(worldRotation);
+            Vector3 s = worldScale;
+            m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
+            m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
+            m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
+            m.M41 = worldPosition.X; m.M42 = worldPosition.Y; m.M43 = worldPosition.Z;
+            return m;
         }
     }
 

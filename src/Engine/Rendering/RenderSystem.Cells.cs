@@ -6,6 +6,10 @@
 // exactly what the renderer-by-renderer pass finds; a member that moves, changes its mesh or layer or
 // is disabled leaves its cell before the next test.
 //
+// Cells are grouped in blocks of 4 x 4 per layer, each with the union of its cells' boxes: a view
+// that rejects a block rejects every cell in it (a smaller box inside a rejected one fails the same
+// test), so most of the city's cells cost a view a look at their block's verdict.
+//
 // Members are not looked at one by one each frame to find those that changed: a pass walks down
 // from the roots that hold members only where the transforms' change stamps say something moved
 // (a still city costs a few stamp reads), and looks every member over only in the rare frame after
@@ -38,6 +42,9 @@ public sealed partial class RenderSystem
         /// <summary>The layer its members are on (set as a spare cell is taken).</summary>
         public int Layer;
 
+        /// <summary>The block it lies in (set as a spare cell is taken).</summary>
+        public VisibilityBlock Block = null!;
+
         CellMember[] members = new CellMember[SpareMemberRoom];
 
         /// <summary>How many members it holds (the first Count slots).</summary>
@@ -69,6 +76,7 @@ public sealed partial class RenderSystem
                 Box.Encapsulate(b);
                 Centers.Encapsulate(point);
             }
+            Block.Enclose(b, point);
             EnsureRoom(Count + 1);
             r.cellSlot = Count;
             members[Count++] = new CellMember { Renderer = r, Box = b, Point = point };
@@ -90,8 +98,44 @@ public sealed partial class RenderSystem
         }
     }
 
+    /// <summary>Four by four cells of one layer: the union of what its cells ever held (it only grows, which keeps it a box around them).</summary>
+    internal sealed class VisibilityBlock
+    {
+        public int Layer;
+        public Bounds Box, Centers;
+        public bool Empty = true;
+
+        /// <summary>Its place in the block list (the views' verdicts are kept by it).</summary>
+        public int Index;
+
+        public void Enclose(in Bounds b, Vector3 point)
+        {
+            if (Empty)
+            {
+                Box = b;
+                Centers = new Bounds(point, Vector3.Zero);
+                Empty = false;
+                return;
+            }
+            Box.Encapsulate(b);
+            Centers.Encapsulate(point);
+        }
+    }
+
+    /// <summary>Cells along a block's side.</summary>
+    const int BlockCells = 4;
+
+    /// <summary>Metres a block's boxes are widened by for its test.</summary>
+    const float BlockMargin = 0.1f;
+
     readonly Dictionary<(int Layer, int X, int Z), VisibilityCell> cellsByKey = [];
     readonly List<VisibilityCell> cells = [];
+    readonly Dictionary<(int Layer, int X, int Z), VisibilityBlock> blocksByKey = [];
+    readonly List<VisibilityBlock> blocks = [];
+
+    // Each cell's block index, in cell order, and one view's verdict on each block.
+    int[] cellBlocks = new int[SpareCells];
+    bool[] blockSeen = new bool[SpareBlocks];
 
     // A car that stops, or a prop dropped, where nothing settled before starts a cell; a cell, a
     // lookup, a member list or a view's list of what it sees that holds more than it ever did
@@ -99,10 +143,12 @@ public sealed partial class RenderSystem
     // (a scene's or an area's things settling, a moment that builds much anyway), so one renderer
     // settling, or a street full of them coming into view, finds them made while playing.
     const int SpareCells = 128;
+    const int SpareBlocks = 32;
     const int SpareMemberRoom = 8;
     const int CrowdJoin = 64;
     const int LookupMargin = 256;
     readonly Stack<VisibilityCell> spareCells = new(SpareCells);
+    readonly Stack<VisibilityBlock> spareBlocks = new(SpareBlocks);
     int joinedThisPass;
 
     /// <summary>After a pass: tops up the spare cells and the lookups' room when a crowd joined cells in it.</summary>
@@ -112,8 +158,13 @@ public sealed partial class RenderSystem
         joinedThisPass = 0;
         if (joined < CrowdJoin) return;
         while (spareCells.Count < SpareCells) spareCells.Push(new VisibilityCell());
+        while (spareBlocks.Count < SpareBlocks) spareBlocks.Push(new VisibilityBlock());
         cells.EnsureCapacity(cells.Count + SpareCells);
         cellsByKey.EnsureCapacity(cellsByKey.Count + SpareCells);
+        blocks.EnsureCapacity(blocks.Count + SpareBlocks);
+        blocksByKey.EnsureCapacity(blocksByKey.Count + SpareBlocks);
+        if (cellBlocks.Length < cells.Count + SpareCells) Array.Resize(ref cellBlocks, cells.Count + SpareCells);
+        if (blockSeen.Length < blocks.Count + SpareBlocks) Array.Resize(ref blockSeen, blocks.Count + SpareBlocks);
         membersByTransform.EnsureCapacity(membersByTransform.Count + LookupMargin);
         memberRoots.EnsureCapacity(memberRoots.Count + LookupMargin);
         // Room for as many again as a cell holds: parked cars gather where others stopped.
@@ -262,7 +313,10 @@ public sealed partial class RenderSystem
         {
             cell = spareCells.Count > 0 ? spareCells.Pop() : new VisibilityCell();
             cell.Layer = key.Layer;
+            cell.Block = BlockFor(key.Layer, key.Item2, key.Item3);
             cellsByKey[key] = cell;
+            if (cellBlocks.Length <= cells.Count) Array.Resize(ref cellBlocks, cells.Count * 2 + SpareCells);
+            cellBlocks[cells.Count] = cell.Block.Index;
             cells.Add(cell);
         }
         joinedThisPass++;
@@ -277,6 +331,19 @@ public sealed partial class RenderSystem
         var root = t.Root;
         r.cellRoot = root;
         memberRoots[root] = memberRoots.GetValueOrDefault(root) + 1;
+    }
+
+    VisibilityBlock BlockFor(int layer, int cellX, int cellZ)
+    {
+        var key = (layer, (int)MathF.Floor(cellX / (float)BlockCells), (int)MathF.Floor(cellZ / (float)BlockCells));
+        if (blocksByKey.TryGetValue(key, out var block)) return block;
+        block = spareBlocks.Count > 0 ? spareBlocks.Pop() : new VisibilityBlock();
+        block.Layer = layer;
+        block.Index = blocks.Count;
+        blocksByKey[key] = block;
+        blocks.Add(block);
+        if (blockSeen.Length < blocks.Count) Array.Resize(ref blockSeen, blocks.Count * 2 + SpareBlocks);
+        return block;
     }
 
     /// <summary>Takes a renderer out of its cell (moved, changed, disabled or destroyed); an enabled one is tested on its own again.</summary>
@@ -339,12 +406,31 @@ public sealed partial class RenderSystem
             var view = frameViews[v];
             var seen = view.Visible;
             int mask = view.CullingMask & ~view.lodHidden;
+            bool anyBlock = false;
+            for (int k = 0; k < blocks.Count; k++)
+            {
+                var block = blocks[k];
+                bool accepted = false;
+                if (!block.Empty && (mask & (1 << block.Layer)) != 0)
+                {
+                    // A little larger than the union, so rounding in the boxes' sums never turns
+                    // away a cell its own test would accept.
+                    Bounds box = block.Box, centers = block.Centers;
+                    box.Expand(BlockMargin);
+                    centers.Expand(BlockMargin);
+                    accepted = view.AcceptsCell(block.Layer, box, centers);
+                }
+                blockSeen[k] = accepted;
+                anyBlock |= accepted;
+            }
+            if (!anyBlock) continue;
             for (int c = 0; c < cells.Count; c++)
             {
+                if (!blockSeen[cellBlocks[c]]) continue;
                 var cell = cells[c];
                 int count = cell.Count;
                 int layer = cell.Layer;
-                if (count == 0 || (mask & (1 << layer)) == 0) continue;
+                if (count == 0) continue;
                 if (!view.AcceptsCell(layer, cell.Box, cell.Centers)) continue;
                 if (view.AcceptsWholeCell(layer, cell.Box, cell.Centers))
                 {

@@ -36,6 +36,28 @@ public class HierarchyTests
         Assert.Equal(before + 1f, child.Transform.Position.Y, 4);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f, 1f, 1f, 1f)]
+    [InlineData(30f, 200f, -15f, 2f, 0.5f, 3f)]
+    [InlineData(-90f, 45f, 180f, -1f, 1f, 0.25f)]
+    public void TheWorldMatrixIsScaleThenRotationThenPositionAndMapsPointsAsTheTransformDoes(float x, float y, float z, float sx, float sy, float sz)
+    {
+        using var rt = TestRuntime.Create();
+        var parent = new Entity("P").Transform;
+        parent.Position = new Vector3(4f, -1f, 7f);
+        parent.Rotation = Rotation.Euler(0f, 60f, 10f);
+        var t = new Entity("C", parent).Transform;
+        t.LocalPosition = new Vector3(1f, 2f, -3f);
+        t.LocalRotation = Rotation.Euler(x, y, z);
+        t.LocalScale = new Vector3(sx, sy, sz);
+
+        var m = t.LocalToWorldMatrix;
+        var expected = Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+        Assert.Equal(expected, m);
+        var point = new Vector3(0.5f, -2f, 1.5f);
+        Near(t.TransformPoint(point), Vector3.Transform(point, m));
+    }
+
     [Fact]
     public void LookAtRotateAndTranslate()
     {
