@@ -284,7 +284,11 @@ public sealed partial class RenderSystem
     {
         if (r is not MeshRenderer mr) return false;
         var mesh = mr.Mesh;
-        ulong stamp = mr.Transform.ChangeStamp;
+        return HeldByCell(mr, mesh, mr.Transform.ChangeStamp);
+    }
+
+    bool HeldByCell(MeshRenderer mr, Mesh? mesh, ulong stamp)
+    {
         int version = mesh?.Version ?? 0;
         bool same = stamp == mr.settleStamp && ReferenceEquals(mesh, mr.settleMesh) && version == mr.settleVersion;
         if (mr.cell is not null)
