@@ -40,19 +40,35 @@ public sealed partial class Transform : Component
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; MarkDirty(); }
+        set
+        {
+            if (Same(localPosition, value)) return;
+            localPosition = value;
+            MarkDirty();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = Quaternion.Normalize(value); MarkDirty(); }
+        set
+        {
+            var q = Quaternion.Normalize(value);
+            if (Same(localRotation, q)) return;
+            localRotation = q;
+            MarkDirty();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkDirty(); }
+        set
+        {
+            if (Same(localScale, value)) return;
+            localScale = value;
+            MarkDirty();
+        }
     }
 
     /// <summary>Local Euler angles in degrees (Z, X, Y order), read back in [0, 360).</summary>
@@ -67,7 +83,9 @@ public sealed partial class Transform : Component
         get { Refresh(); return worldPosition; }
         set
         {
-            localPosition = parent is null ? value : parent.InverseTransformPoint(value);
+            var local = parent is null ? value : parent.InverseTransformPoint(value);
+            if (Same(localPosition, local)) return;
+            localPosition = local;
             MarkDirty();
         }
     }
@@ -77,7 +95,9 @@ public sealed partial class Transform : Component
         get { Refresh(); return worldRotation; }
         set
         {
-            localRotation = Quaternion.Normalize(parent is null ? value : Quaternion.Inverse(parent.Rotation) * value);
+            var local = Quaternion.Normalize(parent is null ? value : Quaternion.Inverse(parent.Rotation) * value);
+            if (Same(localRotation, local)) return;
+            localRotation = local;
             MarkDirty();
         }
     }
@@ -111,23 +131,30 @@ public sealed partial class Transform : Component
 
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
+        Vector3 p;
+        Quaternion q;
         if (parent is null)
         {
-            localPosition = position;
-            localRotation = Quaternion.Normalize(rotation);
+            p = position;
+            q = Quaternion.Normalize(rotation);
         }
         else
         {
-            localPosition = parent.InverseTransformPoint(position);
-            localRotation = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
+            p = parent.InverseTransformPoint(position);
+            q = Quaternion.Normalize(Quaternion.Inverse(parent.Rotation) * rotation);
         }
+        if (Same(localPosition, p) && Same(localRotation, q)) return;
+        localPosition = p;
+        localRotation = q;
         MarkDirty();
     }
 
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
+        var q = Quaternion.Normalize(rotation);
+        if (Same(localPosition, position) && Same(localRotation, q)) return;
         localPosition = position;
-        localRotation = Quaternion.Normalize(rotation);
+        localRotation = q;
         MarkDirty();
     }
 
@@ -196,7 +223,16 @@ public sealed partial class Transform : Component
         get
         {
             Refresh();
-            return Matrix4x4.CreateScale(worldScale) * Matrix4x4.CreateFromQuaternion(worldRotation) * Matrix4x4.CreateTranslation(worldPosition);
+            // Scale times rotation times translation, written out: each row of the rotation
+            // scaled by its axis and the position as the last row (the products of the full
+            // matrices add only zeros to these).
+            var m = Matrix4x4.CreateFromQuaternion(worldRotation);
+            Vector3 s = worldScale;
+            m.M11 *= s.X; m.M12 *= s.X; m.M13 *= s.X;
+            m.M21 *= s.Y; m.M22 *= s.Y; m.M23 *= s.Y;
+            m.M31 *= s.Z; m.M32 *= s.Z; m.M33 *= s.Z;
+            m.M41 = worldPosition.X; m.M42 = worldPosition.Y; m.M43 = worldPosition.Z;
+            return m;
         }
     }
 
@@ -206,6 +242,22 @@ public sealed partial class Transform : Component
         scale.X != 0f ? v.X / scale.X : 0f,
         scale.Y != 0f ? v.Y / scale.Y : 0f,
         scale.Z != 0f ? v.Z / scale.Z : 0f);
+
+    // A pose set to exactly what it holds (bit for bit) changes nothing, so nothing is marked: code
+    // that writes a still part's pose every frame (a parked bike's frame, a rotor at rest) does not
+    // make the renderers, colliders and bodies below it look moved. NaN never matches, so it marks.
+    static bool Same(Vector3 a, Vector3 b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z) &&
+        !float.IsNaN(a.X + a.Y + a.Z);
+
+    static bool Same(Quaternion a, Quaternion b) =>
+        BitConverter.SingleToInt32Bits(a.X) == BitConverter.SingleToInt32Bits(b.X) &&
+        BitConverter.SingleToInt32Bits(a.Y) == BitConverter.SingleToInt32Bits(b.Y) &&
+        BitConverter.SingleToInt32Bits(a.Z) == BitConverter.SingleToInt32Bits(b.Z) &&
+        BitConverter.SingleToInt32Bits(a.W) == BitConverter.SingleToInt32Bits(b.W) &&
+        !float.IsNaN(a.X + a.Y + a.Z + a.W);
 
     /// <summary>
     /// Marks this transform and its subtree for recomputation (a dirty transform's subtree is always

@@ -49,18 +49,23 @@ public sealed class MeshRenderer : Renderer
     {
         get
         {
-            var mesh = Mesh;
-            if (mesh is null) return new Bounds(Transform.Position, Vector3.Zero);
-            var stamp = Transform.ChangeStamp;
-            if (stamp != cachedStamp || mesh.Version != cachedVersion || !ReferenceEquals(mesh, cachedMesh))
-            {
-                cachedBounds = mesh.Bounds.Transformed(Transform.LocalToWorldMatrix);
-                cachedStamp = Transform.ChangeStamp;
-                cachedVersion = mesh.Version;
-                cachedMesh = mesh;
-            }
-            return cachedBounds;
+            var t = Transform;
+            return BoundsOf(Mesh, t, t.ChangeStamp);
         }
+    }
+
+    /// <summary>The bounds for the mesh drawn and the transform's stamp, already read by the caller.</summary>
+    internal Bounds BoundsOf(Mesh? mesh, Core.Transform t, ulong stamp)
+    {
+        if (mesh is null) return new Bounds(t.Position, Vector3.Zero);
+        if (stamp != cachedStamp || mesh.Version != cachedVersion || !ReferenceEquals(mesh, cachedMesh))
+        {
+            cachedBounds = mesh.Bounds.Transformed(t.LocalToWorldMatrix);
+            cachedStamp = t.ChangeStamp;
+            cachedVersion = mesh.Version;
+            cachedMesh = mesh;
+        }
+        return cachedBounds;
     }
 
     protected internal override void OnCopied()

@@ -6,6 +6,10 @@
 // exactly what the renderer-by-renderer pass finds; a member that moves, changes its mesh or layer or
 // is disabled leaves its cell before the next test.
 //
+// Cells are grouped in blocks of 4 x 4 per layer, each with the union of its cells' boxes: a view
+// that rejects a block rejects every cell in it (a smaller box inside a rejected one fails the same
+// test), so most of the city's cells cost a view a look at their block's verdict.
+//
 // Members are not looked at one by one each frame to find those that changed: a pass walks down
 // from the roots that hold members only where the transforms' change stamps say something moved
 // (a still city costs a few stamp reads), and looks every member over only in the rare frame after
@@ -25,15 +29,38 @@ public sealed partial class RenderSystem
     /// <summary>Visibility passes a renderer must stay unchanged before it joins a cell.</summary>
     const int SettlePasses = 30;
 
+    /// <summary>A cell member with the bounds and cull point it joined with: both hold while it stays a member.</summary>
+    internal struct CellMember
+    {
+        public MeshRenderer Renderer;
+        public Bounds Box;
+        public Vector3 Point;
+    }
+
     internal sealed class VisibilityCell
     {
         /// <summary>The layer its members are on (set as a spare cell is taken).</summary>
         public int Layer;
-        public readonly List<MeshRenderer> Members = new(SpareMemberRoom);
+
+        /// <summary>The block it lies in (set as a spare cell is taken).</summary>
+        public VisibilityBlock Block = null!;
+
+        CellMember[] members = new CellMember[SpareMemberRoom];
+
+        /// <summary>How many members it holds (the first Count slots).</summary>
+        public int Count;
 
         /// <summary>Union of the members' bounds (it only grows), and the box of their cull points (the cull distance is to a cull point).</summary>
         public Bounds Box, Centers;
         public bool Empty = true;
+
+        public ref CellMember this[int slot] => ref members[slot];
+
+        /// <summary>Room for n members without growing.</summary>
+        public void EnsureRoom(int n)
+        {
+            if (members.Length < n) Array.Resize(ref members, Math.Max(n, members.Length * 2));
+        }
 
         public void Add(MeshRenderer r, in Bounds b)
         {
@@ -49,13 +76,66 @@ public sealed partial class RenderSystem
                 Box.Encapsulate(b);
                 Centers.Encapsulate(point);
             }
-            r.cellSlot = Members.Count;
-            Members.Add(r);
+            Block.Enclose(b, point);
+            EnsureRoom(Count + 1);
+            r.cellSlot = Count;
+            members[Count++] = new CellMember { Renderer = r, Box = b, Point = point };
+        }
+
+        /// <summary>Takes r out of its slot (the last member moves in); false when r is not held here.</summary>
+        public bool Remove(MeshRenderer r)
+        {
+            int slot = r.cellSlot, last = Count - 1;
+            if ((uint)slot > (uint)last || !ReferenceEquals(members[slot].Renderer, r)) return false;
+            if (slot != last)
+            {
+                members[slot] = members[last];
+                members[slot].Renderer.cellSlot = slot;
+            }
+            members[last] = default;
+            Count = last;
+            return true;
         }
     }
 
+    /// <summary>Four by four cells of one layer: the union of what its cells ever held (it only grows, which keeps it a box around them).</summary>
+    internal sealed class VisibilityBlock
+    {
+        public int Layer;
+        public Bounds Box, Centers;
+        public bool Empty = true;
+
+        /// <summary>Its place in the block list (the views' verdicts are kept by it).</summary>
+        public int Index;
+
+        public void Enclose(in Bounds b, Vector3 point)
+        {
+            if (Empty)
+            {
+                Box = b;
+                Centers = new Bounds(point, Vector3.Zero);
+                Empty = false;
+                return;
+            }
+            Box.Encapsulate(b);
+            Centers.Encapsulate(point);
+        }
+    }
+
+    /// <summary>Cells along a block's side.</summary>
+    const int BlockCells = 4;
+
+    /// <summary>Metres a block's boxes are widened by for its test.</summary>
+    const float BlockMargin = 0.1f;
+
     readonly Dictionary<(int Layer, int X, int Z), VisibilityCell> cellsByKey = [];
     readonly List<VisibilityCell> cells = [];
+    readonly Dictionary<(int Layer, int X, int Z), VisibilityBlock> blocksByKey = [];
+    readonly List<VisibilityBlock> blocks = [];
+
+    // Each cell's block index, in cell order, and one view's verdict on each block.
+    int[] cellBlocks = new int[SpareCells];
+    bool[] blockSeen = new bool[SpareBlocks];
 
     // A car that stops, or a prop dropped, where nothing settled before starts a cell; a cell, a
     // lookup, a member list or a view's list of what it sees that holds more than it ever did
@@ -63,10 +143,12 @@ public sealed partial class RenderSystem
     // (a scene's or an area's things settling, a moment that builds much anyway), so one renderer
     // settling, or a street full of them coming into view, finds them made while playing.
     const int SpareCells = 128;
+    const int SpareBlocks = 32;
     const int SpareMemberRoom = 8;
     const int CrowdJoin = 64;
     const int LookupMargin = 256;
     readonly Stack<VisibilityCell> spareCells = new(SpareCells);
+    readonly Stack<VisibilityBlock> spareBlocks = new(SpareBlocks);
     int joinedThisPass;
 
     /// <summary>After a pass: tops up the spare cells and the lookups' room when a crowd joined cells in it.</summary>
@@ -76,12 +158,17 @@ public sealed partial class RenderSystem
         joinedThisPass = 0;
         if (joined < CrowdJoin) return;
         while (spareCells.Count < SpareCells) spareCells.Push(new VisibilityCell());
+        while (spareBlocks.Count < SpareBlocks) spareBlocks.Push(new VisibilityBlock());
         cells.EnsureCapacity(cells.Count + SpareCells);
         cellsByKey.EnsureCapacity(cellsByKey.Count + SpareCells);
+        blocks.EnsureCapacity(blocks.Count + SpareBlocks);
+        blocksByKey.EnsureCapacity(blocksByKey.Count + SpareBlocks);
+        if (cellBlocks.Length < cells.Count + SpareCells) Array.Resize(ref cellBlocks, cells.Count + SpareCells);
+        if (blockSeen.Length < blocks.Count + SpareBlocks) Array.Resize(ref blockSeen, blocks.Count + SpareBlocks);
         membersByTransform.EnsureCapacity(membersByTransform.Count + LookupMargin);
         memberRoots.EnsureCapacity(memberRoots.Count + LookupMargin);
         // Room for as many again as a cell holds: parked cars gather where others stopped.
-        for (int i = 0; i < cells.Count; i++) cells[i].Members.EnsureCapacity(cells[i].Members.Count * 2 + SpareMemberRoom);
+        for (int i = 0; i < cells.Count; i++) cells[i].EnsureRoom(cells[i].Count * 2 + SpareMemberRoom);
         // A view can see every renderer at once, and every batch.
         int renderersNow = renderers.Items.Count;
         for (int v = 0; v < frameViews.Count; v++)
@@ -197,7 +284,11 @@ public sealed partial class RenderSystem
     {
         if (r is not MeshRenderer mr) return false;
         var mesh = mr.Mesh;
-        ulong stamp = mr.Transform.ChangeStamp;
+        return HeldByCell(mr, mesh, mr.Transform.ChangeStamp);
+    }
+
+    bool HeldByCell(MeshRenderer mr, Mesh? mesh, ulong stamp)
+    {
         int version = mesh?.Version ?? 0;
         bool same = stamp == mr.settleStamp && ReferenceEquals(mesh, mr.settleMesh) && version == mr.settleVersion;
         if (mr.cell is not null)
@@ -226,7 +317,10 @@ public sealed partial class RenderSystem
         {
             cell = spareCells.Count > 0 ? spareCells.Pop() : new VisibilityCell();
             cell.Layer = key.Layer;
+            cell.Block = BlockFor(key.Layer, key.Item2, key.Item3);
             cellsByKey[key] = cell;
+            if (cellBlocks.Length <= cells.Count) Array.Resize(ref cellBlocks, cells.Count * 2 + SpareCells);
+            cellBlocks[cells.Count] = cell.Block.Index;
             cells.Add(cell);
         }
         joinedThisPass++;
@@ -243,6 +337,19 @@ public sealed partial class RenderSystem
         memberRoots[root] = memberRoots.GetValueOrDefault(root) + 1;
     }
 
+    VisibilityBlock BlockFor(int layer, int cellX, int cellZ)
+    {
+        var key = (layer, (int)MathF.Floor(cellX / (float)BlockCells), (int)MathF.Floor(cellZ / (float)BlockCells));
+        if (blocksByKey.TryGetValue(key, out var block)) return block;
+        block = spareBlocks.Count > 0 ? spareBlocks.Pop() : new VisibilityBlock();
+        block.Layer = layer;
+        block.Index = blocks.Count;
+        blocksByKey[key] = block;
+        blocks.Add(block);
+        if (blockSeen.Length < blocks.Count) Array.Resize(ref blockSeen, blocks.Count * 2 + SpareBlocks);
+        return block;
+    }
+
     /// <summary>Takes a renderer out of its cell (moved, changed, disabled or destroyed); an enabled one is tested on its own again.</summary>
     internal void LeaveCell(MeshRenderer r)
     {
@@ -250,19 +357,11 @@ public sealed partial class RenderSystem
         if (cell is null) return;
         Forget(r);
         if (r.registryIndex >= 0) AddLoose(r);
-        var members = cell.Members;
-        int slot = r.cellSlot, last = members.Count - 1;
-        if ((uint)slot <= (uint)last && ReferenceEquals(members[slot], r))
+        if (cell.Remove(r))
         {
-            if (slot != last)
-            {
-                members[slot] = members[last];
-                members[slot].cellSlot = slot;
-            }
-            members.RemoveAt(last);
             CelledRendererCount--;
             // An emptied cell forgets its bounds, so a later scene's members start it afresh.
-            if (members.Count == 0) cell.Empty = true;
+            if (cell.Count == 0) cell.Empty = true;
         }
         r.cell = null;
         r.cellSlot = -1;
@@ -299,35 +398,60 @@ public sealed partial class RenderSystem
     }
 
     /// <summary>Each view tests each cell of its layers once, then the members of the cells it accepts.</summary>
-    // Compiled optimised at the first call (see RunVisibility).
+    // Compiled optimised at the first call (see RunVisibility). A view at a time, so its culling
+    // data stay at hand over the whole run of cells; members are tested with the bounds and cull
+    // point they joined with (a member that changes leaves first), so the result is the same as
+    // asking each renderer again.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     void CellVisibility(int pass)
     {
-        for (int c = 0; c < cells.Count; c++)
+        for (int v = 0; v < frameViews.Count; v++)
         {
-            var cell = cells[c];
-            var members = cell.Members;
-            if (members.Count == 0) continue;
-            for (int v = 0; v < frameViews.Count; v++)
+            var view = frameViews[v];
+            var seen = view.Visible;
+            int mask = view.CullingMask & ~view.lodHidden;
+            bool anyBlock = false;
+            for (int k = 0; k < blocks.Count; k++)
             {
-                var view = frameViews[v];
-                if (!view.AcceptsCell(cell.Layer, cell.Box, cell.Centers)) continue;
-                if (view.AcceptsWholeCell(cell.Layer, cell.Box, cell.Centers))
+                var block = blocks[k];
+                bool accepted = false;
+                if (!block.Empty && (mask & (1 << block.Layer)) != 0)
                 {
-                    for (int i = 0; i < members.Count; i++)
+                    // A little larger than the union, so rounding in the boxes' sums never turns
+                    // away a cell its own test would accept.
+                    Bounds box = block.Box, centers = block.Centers;
+                    box.Expand(BlockMargin);
+                    centers.Expand(BlockMargin);
+                    accepted = view.AcceptsCell(block.Layer, box, centers);
+                }
+                blockSeen[k] = accepted;
+                anyBlock |= accepted;
+            }
+            if (!anyBlock) continue;
+            for (int c = 0; c < cells.Count; c++)
+            {
+                if (!blockSeen[cellBlocks[c]]) continue;
+                var cell = cells[c];
+                int count = cell.Count;
+                int layer = cell.Layer;
+                if (count == 0) continue;
+                if (!view.AcceptsCell(layer, cell.Box, cell.Centers)) continue;
+                if (view.AcceptsWholeCell(layer, cell.Box, cell.Centers))
+                {
+                    for (int i = 0; i < count; i++)
                     {
-                        members[i].visiblePass = pass;
-                        view.Visible.Add(members[i]);
+                        var r = cell[i].Renderer;
+                        r.visiblePass = pass;
+                        seen.Add(r);
                     }
                     continue;
                 }
-                for (int i = 0; i < members.Count; i++)
+                for (int i = 0; i < count; i++)
                 {
-                    var r = members[i];
-                    Bounds b = r.Bounds;
-                    if (!view.Accepts(cell.Layer, b, r.DistancePoint(b))) continue;
-                    r.visiblePass = pass;
-                    view.Visible.Add(r);
+                    ref var m = ref cell[i];
+                    if (!view.Accepts(layer, m.Box, m.Point)) continue;
+                    m.Renderer.visiblePass = pass;
+                    seen.Add(m.Renderer);
                 }
             }
         }

@@ -35,8 +35,18 @@ public sealed partial class RenderSystem
         for (int i = loose.Count - 1; i >= 0; i--)
         {
             var r = loose[i];
-            if (!EngineObject.IsAlive(r) || !r.IsActiveAndEnabled || HeldByCell(r)) continue;
-            Bounds b = r.Bounds;
+            if (!EngineObject.IsAlive(r) || !r.IsActiveAndEnabled) continue;
+            Bounds b;
+            if (r is MeshRenderer mr)
+            {
+                // The mesh and stamp are read once for both the cell check and the bounds.
+                var mesh = mr.Mesh;
+                var t = mr.Transform;
+                ulong stamp = t.ChangeStamp;
+                if (HeldByCell(mr, mesh, stamp)) continue;
+                b = mr.BoundsOf(mesh, t, stamp);
+            }
+            else b = r.Bounds;
             Vector3 point = r.DistancePoint(b);
             int layer = r.Entity.Layer;
             for (int v = 0; v < frameViews.Count; v++)

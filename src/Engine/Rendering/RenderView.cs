@@ -30,7 +30,14 @@ public sealed class RenderView
     public Vector3 CullOrigin { get; internal set; }
 
     /// <summary>Culling volume from the unshaken transform.</summary>
-    public Frustum Frustum { get; internal set; }
+    public Frustum Frustum
+    {
+        get => frustum;
+        internal set => frustum = value;
+    }
+
+    // The culling tests read the planes in place rather than through a copy.
+    Frustum frustum;
 
     /// <summary>Viewport in pixels of the target, from its lower-left corner.</summary>
     public Rect Viewport { get; internal set; }
@@ -102,7 +109,7 @@ public sealed class RenderView
         if (limit > 0f && centers.SqrDistance(CullOrigin) > limit) return false;
         float from = drawFromSq[layer];
         if (from > 0f && FarthestSqrDistance(centers, CullOrigin) < from) return false;
-        return Frustum.Intersects(box);
+        return frustum.Intersects(box);
     }
 
     /// <summary>Whether every renderer of the layer inside the cell is accepted: every centre within the cull distance and the bounds wholly inside the frustum.</summary>
@@ -112,7 +119,7 @@ public sealed class RenderView
         if (limit > 0f && FarthestSqrDistance(centers, CullOrigin) > limit) return false;
         float from = drawFromSq[layer];
         if (from > 0f && centers.SqrDistance(CullOrigin) < from) return false;
-        return Frustum.Contains(box);
+        return frustum.Contains(box);
     }
 
     static float FarthestSqrDistance(in Bounds box, Vector3 point)
@@ -129,7 +136,7 @@ public sealed class RenderView
     {
         if ((CullingMask & ~lodHidden & (1 << layer)) == 0) return false;
         if (!WithinDistances(layer, point)) return false;
-        return Frustum.Intersects(bounds);
+        return frustum.Intersects(bounds);
     }
 
     /// <summary>Whether a point lies inside the layer's cull distance and level-of-detail band (the shadow pass asks this too).</summary>

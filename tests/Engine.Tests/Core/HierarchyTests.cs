@@ -36,6 +36,28 @@ public class HierarchyTests
         Assert.Equal(before + 1f, child.Transform.Position.Y, 4);
     }
 
+    [Theory]
+    [InlineData(0f, 0f, 0f, 1f, 1f, 1f)]
+    [InlineData(30f, 200f, -15f, 2f, 0.5f, 3f)]
+    [InlineData(-90f, 45f, 180f, -1f, 1f, 0.25f)]
+    public void TheWorldMatrixIsScaleThenRotationThenPositionAndMapsPointsAsTheTransformDoes(float x, float y, float z, float sx, float sy, float sz)
+    {
+        using var rt = TestRuntime.Create();
+        var parent = new Entity("P").Transform;
+        parent.Position = new Vector3(4f, -1f, 7f);
+        parent.Rotation = Rotation.Euler(0f, 60f, 10f);
+        var t = new Entity("C", parent).Transform;
+        t.LocalPosition = new Vector3(1f, 2f, -3f);
+        t.LocalRotation = Rotation.Euler(x, y, z);
+        t.LocalScale = new Vector3(sx, sy, sz);
+
+        var m = t.LocalToWorldMatrix;
+        var expected = Matrix4x4.CreateScale(t.LossyScale) * Matrix4x4.CreateFromQuaternion(t.Rotation) * Matrix4x4.CreateTranslation(t.Position);
+        Assert.Equal(expected, m);
+        var point = new Vector3(0.5f, -2f, 1.5f);
+        Near(t.TransformPoint(point), Vector3.Transform(point, m));
+    }
+
     [Fact]
     public void LookAtRotateAndTranslate()
     {
@@ -153,5 +175,74 @@ public class HierarchyTests
         Assert.Single(all);
         Assert.Same(root, Entity.FindWithTag("QV"));
         Assert.Null(Entity.Find("Leaf")); // inactive objects are not found by name
+    }
+}
+
+public class StillPoseTests
+{
+    // Each write goes to the middle of a chain under a turned, scaled root (local writes) or to the
+    // root itself (world writes: a world value read back from under a turned parent is not exact, so
+    // those are made where world and local are the same numbers). "moves" says whether the written
+    // transform and the one below it must then read as changed.
+    public static TheoryData<string, bool> Writes => new()
+    {
+        { "local position as it is", false },
+        { "local rotation as it is", false },
+        { "local scale as it is", false },
+        { "local pose as it is", false },
+        { "world position as it reads", false },
+        { "world rotation as it reads", false },
+        { "world pose as it reads", false },
+        { "local position a hair off", true },
+        { "local position with a negative zero", true },
+        { "local position NaN", true },
+        { "local rotation a hair off", true },
+        { "local pose with its rotation off", true },
+        { "world position a hair off", true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Writes))]
+    public void WritingThePoseATransformAlreadyHoldsLeavesItAndItsSubtreeUnmoved(string write, bool moves)
+    {
+        using var rt = TestRuntime.Create();
+        var root = new Entity("P").Transform;
+        root.Position = new Vector3(3f, 1f, -2f);
+        root.Rotation = Rotation.Euler(10f, 35f, 0f);
+        root.LocalScale = new Vector3(1.5f, 1.5f, 1.5f);
+        var middle = new Entity("C", root).Transform;
+        middle.LocalPosition = new Vector3(0f, 0.5f, 2f);
+        middle.LocalRotation = Rotation.Euler(0f, 20f, 5f);
+        var leaf = new Entity("G", middle).Transform;
+        leaf.LocalPosition = new Vector3(1f, 0f, 0f);
+        _ = leaf.Position;
+        var written = write.StartsWith("world", StringComparison.Ordinal) ? root : middle;
+        var below = written.GetChild(0);
+        ulong own = written.ChangeStamp, under = below.ChangeStamp, subtree = root.SubtreeStamp;
+        Vector3 local = written.LocalPosition, world = written.Position, seen = leaf.Position;
+        Quaternion turn = written.LocalRotation, worldTurn = written.Rotation;
+
+        switch (write)
+        {
+            case "local position as it is": written.LocalPosition = local; break;
+            case "local rotation as it is": written.LocalRotation = turn; break;
+            case "local scale as it is": written.LocalScale = written.LocalScale; break;
+            case "local pose as it is": written.SetLocalPositionAndRotation(local, turn); break;
+            case "world position as it reads": written.Position = world; break;
+            case "world rotation as it reads": written.Rotation = worldTurn; break;
+            case "world pose as it reads": written.SetPositionAndRotation(world, worldTurn); break;
+            case "local position a hair off": written.LocalPosition = local with { X = MathF.BitIncrement(local.X) }; break;
+            case "local position with a negative zero": written.LocalPosition = new Vector3(-0f, 0.5f, 2f); break;
+            case "local position NaN": written.LocalPosition = local with { Y = float.NaN }; break;
+            case "local rotation a hair off": written.LocalRotation = Rotation.Euler(0f, 20.01f, 5f); break;
+            case "local pose with its rotation off": written.SetLocalPositionAndRotation(local, Rotation.Euler(0f, 21f, 5f)); break;
+            case "world position a hair off": written.Position = world with { Z = MathF.BitDecrement(world.Z) }; break;
+            default: throw new ArgumentException(write);
+        }
+
+        Assert.Equal(moves, written.ChangeStamp != own);
+        Assert.Equal(moves, below.ChangeStamp != under);
+        Assert.Equal(moves, root.SubtreeStamp != subtree);
+        if (!moves) Assert.Equal(seen, leaf.Position);
     }
 }
