@@ -74,6 +74,19 @@ public sealed partial class PhysicsSystem
         return false;
     }
 
+    /// <summary>
+    /// Room in the spare pool of a joining static collider's kind for every static body there is
+    /// (up to the pool's limit): a prop's colliders switched off when it breaks, or a map area's
+    /// when it leaves, then give their bodies back without growing it. A few kilobytes per kind.
+    /// </summary>
+    void ReserveSpareRoom(Collider collider)
+    {
+        if (collider is MeshCollider) return;
+        int room = Math.Min(MaxSpareStatics, statics.Count + spareStaticCount);
+        var pool = SparePool((collider.GetType(), collider.IsTrigger));
+        if (pool.Capacity < room) pool.EnsureCapacity(room);
+    }
+
     Stack<PhysicsBody> SparePool((Type, bool) key)
     {
         if (!spareStatics.TryGetValue(key, out var pool)) spareStatics[key] = pool = new Stack<PhysicsBody>();
