@@ -122,7 +122,16 @@ public sealed partial class PhysicsSystem
         foreach (var (field, room) in WorldLists) Grow(typeof(World).GetField(field, Own)?.GetValue(World), room, field);
         Grow(typeof(DynamicTree).GetField("movedProxies", Own)?.GetValue(World.DynamicTree), 1024, "movedProxies");
         ReserveFreeNodes();
+        // The spare pools of the primitive kinds of static collider, solid and trigger, made now:
+        // the first of a kind to leave would make its pool in the middle of play.
+        foreach (var kind in SpareKinds)
+        {
+            SparePool((kind, false));
+            SparePool((kind, true));
+        }
     }
+
+    static readonly Type[] SpareKinds = [typeof(BoxCollider), typeof(SphereCollider), typeof(CapsuleCollider)];
 
     /// <summary>
     /// Room in each tree's stack of freed nodes for every node its array holds. A map area's props

@@ -30,7 +30,6 @@ public sealed partial class PhysicsSystem
             owner.TeleportToTransform();
             owner.LastPosition = owner.WorldCom;
             AddStatic(owner);
-            ReserveSpareRoom(collider);
         }
         collider.body = owner;
         owner.Colliders.Add(collider);

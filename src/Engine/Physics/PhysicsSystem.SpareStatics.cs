@@ -13,6 +13,13 @@ public sealed partial class PhysicsSystem
     /// <summary>Spare static bodies kept at most; past it a leaving static body goes from the world.</summary>
     const int MaxSpareStatics = 4096;
 
+    /// <summary>
+    /// Bodies a kind's spare pool holds before it grows: a prop's colliders switched off when it
+    /// breaks, or a map area's when it leaves, give their bodies back to it in the middle of play
+    /// (8 KB per kind of collider).
+    /// </summary>
+    const int SparePoolRoom = 1024;
+
     /// <summary>Spares made beyond what a prepared list asks for, for the few other statics that take one meanwhile.</summary>
     const int SpareMargin = 16;
 
@@ -74,22 +81,9 @@ public sealed partial class PhysicsSystem
         return false;
     }
 
-    /// <summary>
-    /// Room in the spare pool of a joining static collider's kind for every static body there is
-    /// (up to the pool's limit): a prop's colliders switched off when it breaks, or a map area's
-    /// when it leaves, then give their bodies back without growing it. A few kilobytes per kind.
-    /// </summary>
-    void ReserveSpareRoom(Collider collider)
-    {
-        if (collider is MeshCollider) return;
-        int room = Math.Min(MaxSpareStatics, statics.Count + spareStaticCount);
-        var pool = SparePool((collider.GetType(), collider.IsTrigger));
-        if (pool.Capacity < room) pool.EnsureCapacity(room);
-    }
-
     Stack<PhysicsBody> SparePool((Type, bool) key)
     {
-        if (!spareStatics.TryGetValue(key, out var pool)) spareStatics[key] = pool = new Stack<PhysicsBody>();
+        if (!spareStatics.TryGetValue(key, out var pool)) spareStatics[key] = pool = new Stack<PhysicsBody>(SparePoolRoom);
         return pool;
     }
 
