@@ -46,6 +46,7 @@ public sealed partial class PhysicsSystem
             if (!Core.EngineObject.IsAlive(collider)) continue;
             collider.PrepareJoinLists();
             if (collider is WheelCollider or MeshCollider || HasRigidbodyAbove(collider)) continue;
+            ReserveGroupRoom(collider);
             var key = (collider.GetType(), collider.IsTrigger);
             preparedCounts[key] = preparedCounts.GetValueOrDefault(key) + 1;
         }
