@@ -27,9 +27,11 @@ public sealed partial class PhysicsSystem
 
     /// <summary>
     /// Contacts a small static collider holds (a kerb under a crashed car and the officers around
-    /// it); a large one gets one more per <see cref="StaticAreaPerContact"/> of its footprint.
+    /// it, or a body's limbs and a broken lamp's parts lying across it); a large one gets one more
+    /// per <see cref="StaticAreaPerContact"/> of its footprint. About 120 bytes more per static
+    /// than room for seven.
     /// </summary>
-    internal const int StaticContactRoom = 7;
+    internal const int StaticContactRoom = 12;
 
     /// <summary>
     /// Square metres of a static collider's footprint counted as room for one more contact (a
