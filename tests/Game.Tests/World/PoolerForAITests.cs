@@ -257,4 +257,56 @@ public class PoolerForAITests
         }
         else Assert.Equal(AIStates.shoot, lent.GetComponent<AIManager>()!.aiState);
     }
+
+    /// <summary>Analytics that only count, so a measured death pays for no log line.</summary>
+    sealed class CountingAnalytics : Engine.Services.IAnalytics
+    {
+        public int Events;
+
+        public void SendEvent(string name) => Events++;
+    }
+
+    /// <summary>
+    /// A soldier lent fresh and set up, then run over: his death (the ragdoll taking the body, the
+    /// burning flame moved onto his pelvis, his map mark and subscriptions let go) makes nothing,
+    /// once another's death ran the code; and he falls.
+    /// </summary>
+    [Fact]
+    public void AFreshOfficersDeathAllocatesNothingOnceAnotherDied()
+    {
+        var analytics = new CountingAnalytics();
+        var was = Engine.Services.Host.Analytics;
+        Engine.Services.Host.Analytics = analytics;
+        try
+        {
+            using var f = new PopulationFixture(amounts: pools => pools.amountSold = 2);
+            f.Stars(4);
+            f.Frames(10);
+            StatesManager Lend(Vector3 at)
+            {
+                var officer = f.Pools.TakeFromPool(PoolObjs.soldiers, at, Quaternion.Identity)!;
+                officer.GetComponent<AIManager>()!.InitPolice(null, 3, -1);
+                return officer.GetComponent<StatesManager>()!;
+            }
+            var first = Lend(new Vector3(-20f, 0.05f, 20f));
+            var second = Lend(new Vector3(20f, 0.05f, 20f));
+            f.Frames(5);
+            first.curHealth = 0;
+            Assert.True(first.CheckDeath(Shared.Fraction.Friend, 1));
+            // Long enough for his death cry to end, so its voice is free again.
+            f.Seconds(3f);
+
+            second.curHealth = 0;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Assert.True(second.CheckDeath(Shared.Fraction.Friend, 1));
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(0, allocated);
+            Assert.True(analytics.Events >= 2);
+            Assert.True(second.states.isDead);
+        }
+        finally
+        {
+            Engine.Services.Host.Analytics = was;
+        }
+    }
 }
