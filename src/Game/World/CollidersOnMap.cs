@@ -96,15 +96,27 @@ public sealed class CollidersOnMap : Behaviour
             planeCoord = new Plane(p.X + 0.5f * s.X, p.X - 0.5f * s.X, p.Z + 0.5f * s.Z, p.Z - 0.5f * s.Z);
         }
 
-        /// <summary>Sets every listed collider on or off, last to first, dropping those destroyed meanwhile.</summary>
+        /// <summary>
+        /// Sets every listed collider on or off, last to first, dropping those destroyed meanwhile. The
+        /// colliders a broken prop or a fallen tree switched off stay off: it stays broken, and no box
+        /// of it stands where it was.
+        /// </summary>
         public void Switch(bool on)
         {
             for (int i = colliders.Count - 1; i >= 0; i--)
             {
                 var c = colliders[i];
                 if (!IsAlive(c)) colliders.RemoveAt(i);
-                else c.Enabled = on;
+                else c.Enabled = on && !KeptOff(c);
             }
+        }
+
+        static bool KeptOff(Collider c)
+        {
+            var prop = c.Entity.GetComponent<DestrObj>();
+            if (IsAlive(prop)) return prop.KeepsOff(c);
+            var tree = c.Entity.GetComponent<Trees>();
+            return IsAlive(tree) && tree.KeepsOff(c);
         }
 
         /// <summary>An area's bounds on the ground, world metres.</summary>

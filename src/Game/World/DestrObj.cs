@@ -106,6 +106,9 @@ public sealed class DestrObj : Behaviour, ITriggerHandler
         if (clip is not null && IsAlive(sound)) sound.InstSource(clip, t.Position);
     }
 
+    /// <summary>Whether <paramref name="c"/> is one of the colliders the break switched off for good.</summary>
+    public bool KeepsOff(Collider c) => broken && c.Entity == Entity;
+
     // A little up and sideways, so parts fly apart instead of riding the bonnet together.
     static void Throw(Rigidbody body, Vector3 push)
     {

@@ -54,6 +54,12 @@ public sealed class Trees : Behaviour, ITriggerHandler
 
     public void OnTriggerExit(Collider other) { }
 
+    /// <summary>
+    /// Whether <paramref name="c"/> is one of the colliders the fall switched off for good: all of the
+    /// tree's own, but a tree that is its own trunk keeps its solid one, or it would fall through the ground.
+    /// </summary>
+    public bool KeepsOff(Collider c) => broken && c.Entity == Entity && (trunk is not null || c.IsTrigger);
+
     /// <summary>Knocks the tree over once, the way a car going at <paramref name="push"/> does.</summary>
     public void Fell(Vector3 push)
     {
@@ -105,9 +111,8 @@ public sealed class Trees : Behaviour, ITriggerHandler
         trunkBody.AngularVelocity = Vector3.Cross(Vector3.UnitY, Vectors.Flat(push)) * 0.15f;
         Own.Clear();
         Entity.GetComponents(Own);
-        // A tree that is its own trunk keeps its solid collider, or it would fall through the ground.
         foreach (var c in Own)
-            if (fallen != Entity || c.IsTrigger) c.Enabled = false;
+            if (KeepsOff(c)) c.Enabled = false;
         Own.Clear();
         var part = fallen.GetComponent<Despawner>();
         if (IsAlive(part)) part.Enabled = true;

@@ -3,6 +3,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
 using HarborCity.Game.Content.City;
+using HarborCity.Game.Shared;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.World;
 
@@ -115,5 +116,39 @@ public class CollidersOnMapTests
         s.Game.Player.Transform.Position = new Vector3(40f, 0.02f, 0f);
         s.Game.Frames(1);
         Assert.Empty(s.Streamer.areas[0].colliders);
+    }
+
+    // Leaving a prop's area and coming back gives an untouched prop its boxes back, but a broken
+    // hydrant or a fallen tree stays broken: no box of its own may stand where it was, or a car
+    // going through the empty spot would hit air.
+    [Theory]
+    [InlineData("West", false, true)]
+    [InlineData("West", true, false)]
+    [InlineData("East", true, false)]
+    public void ComingBackToAnAreaGivesABrokenPropNoBoxWhereItStood(string areaName, bool broken, bool boxBack)
+    {
+        using var s = new Streamed();
+        var f = s.Game;
+        var (prop, home, away) = areaName == "West" ? (s.West, 10f, 60f) : (s.East, 60f, 10f);
+        f.Player.Transform.Position = new Vector3(home, 0.02f, 0f);
+        f.Frames(3);
+        Assert.True(Streamed.On(prop));
+        if (broken)
+        {
+            var push = new Vector3(0f, 0f, 8f);
+            var hydrant = prop.GetComponent<DestrObj>();
+            if (EngineObject.IsAlive(hydrant)) hydrant.Break(push);
+            else prop.GetComponent<Trees>()!.Fell(push);
+        }
+        f.Player.Transform.Position = new Vector3(away, 0.02f, 0f);
+        f.Frames(3);
+        Assert.False(Streamed.On(prop));
+        f.Player.Transform.Position = new Vector3(home, 0.02f, 0f);
+        f.Frames(3);
+        Assert.Equal(areaName, s.Streamer.Current?.area?.Name);
+        Assert.Equal(boxBack, Streamed.On(prop));
+        // What the physics world holds where the prop stood, its trigger included.
+        var there = Physics.OverlapSphere(prop.Transform.Position + new Vector3(0f, 0.4f, 0f), 0.3f, GameLayers.PropsMask, QueryTriggerInteraction.Collide);
+        Assert.Equal(boxBack, there.Any(c => c.Entity == prop));
     }
 }

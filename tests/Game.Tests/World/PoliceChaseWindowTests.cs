@@ -78,7 +78,9 @@ public sealed class PoliceChaseWindowTests
         var car = CarTemplates.Car(CarKind.Sports).Instantiate(player.Transform.Position + player.Transform.Right * 4f + new Vector3(0f, 0.3f, 0f), player.Transform.Rotation);
         drive.FastIn(DriveVehicle.Vehicle.Car, car);
         var body = car.GetComponent<Rigidbody>()!;
-        var route = new RouteInput(car.Transform, car.Transform.Position + new Vector3(-350f, 0f, -150f), (1 << CityMetrics.RoadArea) | (1 << CityMetrics.CrossingArea));
+        const int Roads = (1 << CityMetrics.RoadArea) | (1 << CityMetrics.CrossingArea);
+        var heading = new Vector3(-350f, 0f, -150f);
+        var route = new RouteInput(car.Transform, car.Transform.Position + heading, Roads);
         int peakOfficers = 0, peakCars = 0, firing = 0, bars = 0, lit = 0;
         for (int second = 1; second <= 45; second++)
         {
@@ -108,11 +110,14 @@ public sealed class PoliceChaseWindowTests
         Assert.True(firing > 0, "officers fired at him");
         Assert.Equal(bars, lit);
 
-        // He stops killing and keeps to his route: every ten seconds nobody sees him a star goes.
+        // He stops killing and drives on, away from the streets where they hunted him (the chase's
+        // route ends here and would take him back through them): every ten seconds nobody sees him a
+        // star goes.
+        var getaway = new RouteInput(car.Transform, car.Transform.Position + heading * 1.5f, Roads);
         int escaped = police.starsEscaped, after = 30;   // and a second more, for the icon to go out in the picture
         for (int i = 0; i < 30 * 60 && (police.stars > 2 || after-- > 0); i++)
         {
-            route.Drive(body, 12f, 1f / 30f);
+            getaway.Drive(body, 12f, 1f / 30f);
             player.curHealth = player.maxHealth;
             car.GetComponent<AIVehicle>()!.Heal();
             test.Frames(1);
