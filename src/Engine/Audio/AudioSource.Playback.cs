@@ -26,6 +26,9 @@ public sealed partial class AudioSource
     /// <summary>One-shots sounding on this source; the mixer removes the finished ones.</summary>
     internal List<OneShotVoice> oneShots = new(OneShotRoom);
 
+    /// <summary>Makes room for <paramref name="count"/> one-shots sounding at once on this source (a car's crashes and gear changes overlap).</summary>
+    public void ReserveOneShots(int count) => oneShots.EnsureCapacity(count);
+
     /// <summary>Set on the objects made by <see cref="PlayClipAtPoint"/>.</summary>
     internal bool removeWhenDone;
 

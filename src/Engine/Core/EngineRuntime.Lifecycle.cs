@@ -8,8 +8,22 @@ public sealed partial class EngineRuntime
     readonly HookList afterFrameHooks = new(HookKinds.AfterFrame);
     readonly List<Component> startQueue = new(256);
     readonly List<ConstructionContext> constructionStack = [];
-    readonly Stack<List<Component>> componentListPool = new();
-    readonly Stack<List<Transform>> transformListPool = new();
+    // Working lists for walking a tree's components and children, one per level of nesting (a
+    // death in a contact handler switches on a ragdoll inside a car inside the step's callbacks):
+    // made ahead for a dozen levels of full entities, so a tree deeper or fuller than any before
+    // takes none in the middle of play.
+    readonly Stack<List<Component>> componentListPool = ListPool<Component>();
+    readonly Stack<List<Transform>> transformListPool = ListPool<Transform>();
+
+    const int ListPoolDepth = 16;
+    const int ListPoolRoom = 32;
+
+    static Stack<List<T>> ListPool<T>()
+    {
+        var pool = new Stack<List<T>>(ListPoolDepth * 2);
+        for (int i = 0; i < ListPoolDepth; i++) pool.Push(new List<T>(ListPoolRoom));
+        return pool;
+    }
 
     internal ConstructionContext? CurrentConstruction => constructionStack.Count > 0 ? constructionStack[^1] : null;
 

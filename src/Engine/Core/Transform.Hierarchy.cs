@@ -20,6 +20,9 @@ public sealed partial class Transform
 
     public int ChildCount => children.Count;
 
+    /// <summary>Makes room for <paramref name="count"/> children, so that parenting that many here later adds to no list (a pooled car's seats).</summary>
+    public void ReserveChildren(int count) => children.EnsureCapacity(count);
+
     public Transform GetChild(int index) => children[index];
 
     public Transform Root

@@ -137,6 +137,8 @@ public abstract class Collider : Behaviour
         if (body is not null || spareShape is not null || this is WheelCollider || this is MeshCollider { WantsTriangles: true }) return;
         if (!BuildPrimitive(Transform.LossyScale, out var primitive, out _, out _)) return;
         spareShape = new ColliderShape(this, primitive);
+        // A trigger's entry in the trigger tree too (a car's door handles): joining takes it with the shape.
+        if (IsTrigger) spareProxy = new TriggerProxy(spareShape);
         PrepareJoinLists();
     }
 

@@ -10,6 +10,9 @@ public sealed partial class PhysicsSystem
     // next sync has put the bodies on their transforms.
     readonly List<Joint> regripJoints = [];
 
+    /// <summary>Joints prepared so far (it only grows: room made once stays).</summary>
+    int preparedJoints;
+
     internal void AddJoint(Joint joint)
     {
         if (joint.registered) return;
@@ -87,6 +90,12 @@ public sealed partial class PhysicsSystem
     public void PrepareJoints(IReadOnlyList<Joint> joints)
     {
         ArgumentNullException.ThrowIfNull(joints);
+        // The world's joint lists keep room for every prepared joint joining at once (the pools'
+        // ragdolls lent together): one outgrowing its array in play copies it whole.
+        preparedJoints += joints.Count;
+        this.joints.EnsureCapacity(this.joints.Count + preparedJoints);
+        dirtyJoints.EnsureCapacity(preparedJoints);
+        regripJoints.EnsureCapacity(preparedJoints);
         rehearsing.Clear();
         for (int i = 0; i < joints.Count; i++)
         {

@@ -105,10 +105,10 @@ public sealed partial class PhysicsSystem
         var body = new PhysicsBody(this, World.CreateRigidBody(), rigidbody, null);
         body.Jitter.MotionType = MotionType.Static;
         body.Jitter.BeginCollide += beginCollide;
-        // Room for the body's own collider, so that its first joining adds to no list.
-        body.Colliders.EnsureCapacity(1);
         rigidbody.parked = body;
         parkedCount++;
+        // Room for the body's own colliders, so that their first joining adds to no list.
+        ReserveParkedRoom(body, rigidbody);
         // Room in the world's lists for every parked body at once: they join while playing (a pool's
         // copies lent), and a list outgrowing its array then copies it whole.
         bodies.EnsureCapacity(bodies.Count + parkedCount);
@@ -210,6 +210,8 @@ public sealed partial class PhysicsSystem
         ResolveJoints();
         // Bodies made above took islands from Jitter2's pool: splits in the coming step find them again.
         TopUpIslandPool();
+        // Shapes added above may have grown a tree's node array: its free stack keeps pace.
+        ReserveFreeNodes();
 
         // A tree grown one insertion at a time (a scene load) answers queries several times slower
         // than a regrouped one; regroup once enough has been added. Seeded, so runs stay repeatable.

@@ -6,8 +6,10 @@
 // keeps the step itself from allocating.
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using HarborCity.Engine.Core;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 
 namespace HarborCity.Engine.Physics;
@@ -25,9 +27,11 @@ public sealed partial class PhysicsSystem
 
     /// <summary>
     /// Contacts a small static collider holds (a kerb under a crashed car and the officers around
-    /// it); a large one gets one more per <see cref="StaticAreaPerContact"/> of its footprint.
+    /// it, or a body's limbs and a broken lamp's parts lying across it); a large one gets one more
+    /// per <see cref="StaticAreaPerContact"/> of its footprint. About 120 bytes more per static
+    /// than room for seven.
     /// </summary>
-    internal const int StaticContactRoom = 7;
+    internal const int StaticContactRoom = 12;
 
     /// <summary>
     /// Square metres of a static collider's footprint counted as room for one more contact (a
@@ -59,6 +63,15 @@ public sealed partial class PhysicsSystem
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalBodies")]
     static extern ref HashSet<RigidBody> BodiesOf(Island island);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "InternalShapes")]
+    static extern ref List<RigidBodyShape> ShapesOf(RigidBody body);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "nodes")]
+    static extern ref DynamicTree.Node[] NodesOf(DynamicTree tree);
+
+    [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "freeNodes")]
+    static extern ref Stack<int> FreeNodesOf(DynamicTree tree);
 
     [UnsafeAccessor(UnsafeAccessorKind.Field, Name = "arbiterPool")]
     static extern ref Stack<Arbiter> ArbiterPoolOf(World world);
@@ -110,6 +123,28 @@ public sealed partial class PhysicsSystem
 
         foreach (var (field, room) in WorldLists) Grow(typeof(World).GetField(field, Own)?.GetValue(World), room, field);
         Grow(typeof(DynamicTree).GetField("movedProxies", Own)?.GetValue(World.DynamicTree), 1024, "movedProxies");
+        ReserveFreeNodes();
+        // The spare pools of the primitive kinds of static collider, solid and trigger, made now:
+        // the first of a kind to leave would make its pool in the middle of play.
+        foreach (var kind in SpareKinds)
+        {
+            SparePool((kind, false));
+            SparePool((kind, true));
+        }
+    }
+
+    static readonly Type[] SpareKinds = [typeof(BoxCollider), typeof(SphereCollider), typeof(CapsuleCollider)];
+
+    /// <summary>
+    /// Room in each tree's stack of freed nodes for every node its array holds. A map area's props
+    /// switched off give back two nodes per shape at once, and the stack, which never holds more
+    /// nodes than the tree has, would otherwise grow then, a few kilobytes in one frame. Checked
+    /// each time shapes have joined (the array only grows as they do); the cost is four bytes a node.
+    /// </summary>
+    void ReserveFreeNodes()
+    {
+        FreeNodesOf(World.DynamicTree).EnsureCapacity(NodesOf(World.DynamicTree).Length);
+        FreeNodesOf(triggerTree).EnsureCapacity(NodesOf(triggerTree).Length);
     }
 
     /// <summary>Gives a collection room for <paramref name="room"/> items: through its EnsureCapacity, or (Jitter2's bags) a larger array.</summary>
@@ -149,6 +184,47 @@ public sealed partial class PhysicsSystem
         ContactsOf(jitter).EnsureCapacity(BodyContactRoom);
         ConnectionsOf(jitter).EnsureCapacity(BodyConnectionRoom);
         BodiesOf(jitter.Island).EnsureCapacity(IslandRoom);
+    }
+
+    /// <summary>
+    /// Room in a parked body's lists (ours and the library's list of its shapes) for every collider
+    /// that will join it: those on its object and below, down to the next object with a body of its
+    /// own. The world's lookups and waiting lists get room for every parked body's colliders at once
+    /// (a lend names each collider twice while it waits: once enabled, once gathered by its body).
+    /// A car's hull, handles and wheels, or a crew's ragdolls, then join at their first lend
+    /// without growing a list.
+    /// </summary>
+    void ReserveParkedRoom(PhysicsBody body, Rigidbody rigidbody)
+    {
+        int all = 0, wheels = 0;
+        CountOwnColliders(rigidbody.Transform, rigidbody, ref all, ref wheels);
+        body.Colliders.EnsureCapacity(all);
+        body.Wheels.EnsureCapacity(wheels);
+        ShapesOf(body.Jitter).EnsureCapacity(all - wheels);
+        parkedColliders += all;
+        shapesById.EnsureCapacity(shapesById.Count + parkedColliders);
+        pendingColliders.EnsureCapacity(2 * parkedColliders);
+        pendingBodies.EnsureCapacity(parkedCount);
+        changedBodies.EnsureCapacity(parkedCount);
+    }
+
+    /// <summary>Colliders of the bodies parked so far (it only grows: room made once stays).</summary>
+    int parkedColliders;
+
+    static void CountOwnColliders(Transform t, Rigidbody owner, ref int all, ref int wheels)
+    {
+        var components = t.Entity.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Rigidbody other && !ReferenceEquals(other, owner)) return;
+        }
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is not Collider collider) continue;
+            all++;
+            if (collider is WheelCollider) wheels++;
+        }
+        for (int i = 0; i < t.ChildCount; i++) CountOwnColliders(t.GetChild(i), owner, ref all, ref wheels);
     }
 
     /// <summary>Room for a static collider's contacts by its footprint, once its shapes are in place.</summary>

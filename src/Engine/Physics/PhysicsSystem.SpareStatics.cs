@@ -13,6 +13,13 @@ public sealed partial class PhysicsSystem
     /// <summary>Spare static bodies kept at most; past it a leaving static body goes from the world.</summary>
     const int MaxSpareStatics = 4096;
 
+    /// <summary>
+    /// Bodies a kind's spare pool holds before it grows: a prop's colliders switched off when it
+    /// breaks, or a map area's when it leaves, give their bodies back to it in the middle of play
+    /// (8 KB per kind of collider).
+    /// </summary>
+    const int SparePoolRoom = 1024;
+
     /// <summary>Spares made beyond what a prepared list asks for, for the few other statics that take one meanwhile.</summary>
     const int SpareMargin = 16;
 
@@ -39,6 +46,7 @@ public sealed partial class PhysicsSystem
             if (!Core.EngineObject.IsAlive(collider)) continue;
             collider.PrepareJoinLists();
             if (collider is WheelCollider or MeshCollider || HasRigidbodyAbove(collider)) continue;
+            ReserveGroupRoom(collider);
             var key = (collider.GetType(), collider.IsTrigger);
             preparedCounts[key] = preparedCounts.GetValueOrDefault(key) + 1;
         }
@@ -76,7 +84,7 @@ public sealed partial class PhysicsSystem
 
     Stack<PhysicsBody> SparePool((Type, bool) key)
     {
-        if (!spareStatics.TryGetValue(key, out var pool)) spareStatics[key] = pool = new Stack<PhysicsBody>();
+        if (!spareStatics.TryGetValue(key, out var pool)) spareStatics[key] = pool = new Stack<PhysicsBody>(SparePoolRoom);
         return pool;
     }
 

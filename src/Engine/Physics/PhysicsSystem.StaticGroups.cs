@@ -13,6 +13,9 @@ public sealed partial class PhysicsSystem
         public readonly Transform Root = root;
         public readonly List<PhysicsBody> Bodies = [];
 
+        /// <summary>Prepared colliders that will join the group, each with room in <see cref="Bodies"/>.</summary>
+        public int Prepared;
+
         /// <summary>The root's subtree stamp at the last sync; never a real stamp before the first.</summary>
         public ulong Seen = ulong.MaxValue;
     }
@@ -34,16 +37,31 @@ public sealed partial class PhysicsSystem
 
     void JoinGroup(PhysicsBody body)
     {
-        var root = body.Transform.Root;
+        var group = GroupOf(body.Transform.Root);
+        group.Bodies.Add(body);
+        group.Seen = ulong.MaxValue;
+        body.Group = group;
+    }
+
+    StaticGroup GroupOf(Transform root)
+    {
         if (!staticGroups.TryGetValue(root, out var group))
         {
             group = new StaticGroup(root);
             staticGroups[root] = group;
             staticGroupList.Add(group);
         }
-        group.Bodies.Add(body);
-        group.Seen = ulong.MaxValue;
-        body.Group = group;
+        return group;
+    }
+
+    /// <summary>
+    /// The group a prepared static collider will join, made now with room for it: a pool's copy
+    /// put away before its collider ever joined (dropped loot) would make its group at its first use.
+    /// </summary>
+    void ReserveGroupRoom(Collider collider)
+    {
+        var group = GroupOf(collider.Transform.Root);
+        group.Bodies.EnsureCapacity(++group.Prepared);
     }
 
     void LeaveGroup(PhysicsBody body)

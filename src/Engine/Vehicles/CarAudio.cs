@@ -17,6 +17,9 @@ public sealed class CarAudio : Behaviour, ICollisionHandler
 {
     const string SoundsName = "CarSounds";
 
+    /// <summary>One-shots the effects source holds sounding at once before its list grows.</summary>
+    const int EffectsRoom = 16;
+
     CarController? car;
     AudioSource? engine, skid, effects;
     AudioMixerGroup? outputGroup;
@@ -75,7 +78,10 @@ public sealed class CarAudio : Behaviour, ICollisionHandler
         set
         {
             outputGroup = value;
-            foreach (var source in Sources()) source.OutputGroup = value;
+            // Each by name: a walk over the sources as a sequence would be an object made at every car's start.
+            if (engine is not null) engine.OutputGroup = value;
+            if (skid is not null) skid.OutputGroup = value;
+            if (effects is not null) effects.OutputGroup = value;
         }
     }
 
@@ -95,6 +101,8 @@ public sealed class CarAudio : Behaviour, ICollisionHandler
         engine = Setup(found[0], EngineSound, loop: true);
         skid = Setup(found[1], SkidSound, loop: true);
         effects = Setup(found[2], null, loop: false);
+        // A chase's crashes, each a second or two long, and its gear changes sound over one another.
+        effects.ReserveOneShots(EffectsRoom);
         if (car is not null) car.GearChanged += OnGearChanged;
     }
 
@@ -165,11 +173,4 @@ public sealed class CarAudio : Behaviour, ICollisionHandler
     public void OnCollisionStay(Collision collision) { }
 
     public void OnCollisionExit(Collision collision) { }
-
-    IEnumerable<AudioSource> Sources()
-    {
-        if (engine is not null) yield return engine;
-        if (skid is not null) yield return skid;
-        if (effects is not null) yield return effects;
-    }
 }

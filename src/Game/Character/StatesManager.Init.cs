@@ -137,6 +137,8 @@ public sealed partial class StatesManager
     void SetupPelvis()
     {
         if (!IsAlive(pelColPos)) return;
+        // The burning flame moves onto the pelvis at the death: room for it among the bones there.
+        pelColPos.ReserveChildren(pelColPos.ChildCount + 1);
         if (offsetPelPos != Vector3.Zero)
         {
             pelColPos.LocalPosition = offsetPelPos;

@@ -223,6 +223,25 @@ public sealed partial class Minimap : Behaviour
         policeRadius.Add(IsAlive(spare) ? spare : MakeIcon(radiusIcon));
     }
 
+    /// <summary>
+    /// Makes radius icons ahead, switched off, until there is one for each of <paramref name="officers"/>
+    /// on the map at once: the pools' officers are all made with the scene, and an icon made for a
+    /// new most of them in a chase is an object made in the middle of play.
+    /// </summary>
+    public void ReservePolice(int officers)
+    {
+        if (radiusIcon is null) return;
+        police.EnsureCapacity(officers);
+        policeRadius.EnsureCapacity(officers);
+        spareRadius.EnsureCapacity(officers);
+        while (policeRadius.Count + spareRadius.Count < officers)
+        {
+            var icon = MakeIcon(radiusIcon);
+            icon.Entity.SetActive(false);
+            spareRadius.Add(icon);
+        }
+    }
+
     Transform? SpareRadiusIcon()
     {
         while (spareRadius.Count > 0)

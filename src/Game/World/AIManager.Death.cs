@@ -63,12 +63,7 @@ public sealed partial class AIManager
         vehicle.vehicleStatus = VehicleStatus.EmptyOn;
         vehicle.AIActive = false;
         if (IsAlive(vehicle.GetComponent<Vehicles.CarComponents>())) Transform.Position -= Transform.Right;
-        if (IsAlive(dgo))
-        {
-            dgo.wait = false;
-            dgo.StopSequence(nameof(Despawner.Wait));
-            dgo.StartSequence(dgo.Wait(), nameof(Despawner.Wait));
-        }
+        if (IsAlive(dgo)) dgo.RestartWait();
         Transform.SetParent(null);
     }
 

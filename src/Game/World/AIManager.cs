@@ -179,6 +179,8 @@ public sealed partial class AIManager : Behaviour
         }
         if (IsAlive(states)) states.aiManager = this;
         else Engine.Diagnostics.Log.Error($"AIManager on {Entity.Name}: no character controller beside it; the brain stays idle");
+        // Its handlers are made now, with the pooled copy, not at its first set-up in play.
+        _ = Handlers;
     }
 
     // A dead brain let go of everything at its death.

@@ -15,7 +15,13 @@ public sealed partial class Despawner
 {
     protected override void OnFrame()
     {
-        if (!wait || !init) return;
+        // The checks begin the frame after the wait's second is up, as they would after a sequence's.
+        if (!wait)
+        {
+            CatchUpWait();
+            return;
+        }
+        if (!init) return;
         var hub = GameManager.instance;
         var player = IsAlive(hub) ? hub.player : null;
         if (!IsAlive(player)) return;

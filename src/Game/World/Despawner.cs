@@ -4,7 +4,6 @@
 // at once for the callers that clear the world (Despawner.Pooling.cs). Taking back hands the object
 // (and a vehicle's occupants) to its pool, destroys it, or has the spawner move it back near the
 // player, and lowers the population count it was placed under.
-using System.Collections;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using HarborCity.Game.Character;
@@ -64,15 +63,47 @@ public sealed partial class Despawner : Behaviour
     /// <summary>The population count the spawner placed this object under; taking it back lowers that count only.</summary>
     public PopulationCount countedIn;
 
-    static readonly WaitSeconds OneSecond = new(1f);
+    /// <summary>Game seconds after its enabling before an object is watched.</summary>
+    public const float WaitSeconds = 1f;
+
+    // Game time at which the pending wait began; below 0 when none is pending. The wait is kept as a
+    // time stamp rather than a timed sequence, whose making cost a few hundred bytes at each pooled
+    // object's first lend in the middle of play. It behaves as the sequence did: switching the component off does not end it,
+    // switching it on again while one is pending starts no second one, and putting the object
+    // away (deactivating it) drops it.
+    float waitingSince = -1f;
 
     protected override void OnStart() => Init();
 
     // Once the first second has passed the flag stays set, and a new wait would only set it again a
-    // second later: a pooled object lent again skips it, and its lending starts no sequence.
+    // second later: a pooled object lent again skips it.
     protected override void OnEnable()
     {
-        if (!wait) StartSequence(Wait(), nameof(Wait));
+        if (wait) return;
+        if (waitingSince < 0f) waitingSince = Time.TimeSinceStart;
+        else CatchUpWait();
+    }
+
+    protected override void OnDisable()
+    {
+        if (!Entity.ActiveInHierarchy) waitingSince = -1f;
+    }
+
+    /// <summary>Clears <see cref="wait"/> and starts the one-second wait afresh (a seated human's death).</summary>
+    public void RestartWait()
+    {
+        wait = false;
+        waitingSince = Entity.ActiveInHierarchy ? Time.TimeSinceStart : -1f;
+    }
+
+    /// <summary>Sets <see cref="wait"/> once the pending wait has lasted its second.</summary>
+    void CatchUpWait()
+    {
+        if (waitingSince >= 0f && Time.TimeSinceStart - waitingSince >= WaitSeconds)
+        {
+            wait = true;
+            waitingSince = -1f;
+        }
     }
 
     /// <summary>Sets the take-back distance, metres, with the square the checks compare against.</summary>
@@ -93,13 +124,6 @@ public sealed partial class Despawner : Behaviour
         dis = clearDistance * clearDistance;
         if (!IsAlive(myBody)) myBody = GetComponentInChildren<Renderer>(includeInactive: true);
         init = true;
-    }
-
-    /// <summary>Waits one second of game time, then lets the checks run (being disabled does not clear it).</summary>
-    public IEnumerator Wait()
-    {
-        yield return OneSecond;
-        wait = true;
     }
 
     /// <summary>The scene's population pools, when they are there and alive.</summary>

@@ -5,6 +5,7 @@
 // and no lying drop is ever taken away early.
 using System.Numerics;
 using HarborCity.Engine.Core;
+using HarborCity.Engine.Physics;
 using HarborCity.Game.Game;
 
 namespace HarborCity.Game.World;
@@ -23,6 +24,8 @@ public sealed class LootPool : Behaviour
     public Character.ResourcesManager? resources;
 
     readonly Dictionary<Template, Stack<Item>> spare = [];
+
+    static readonly List<Collider> Joining = [];
 
     protected override void OnCreate()
     {
@@ -81,6 +84,11 @@ public sealed class LootPool : Behaviour
         item.pool = this;
         item.template = template;
         item.madeValue = item.valueEffect;
+        // Its shapes and bodies, and a spare static body for a collider lying on its own, made
+        // now: a drop's collider joins the world at a death in the middle of play.
+        PooledCopies.PreparePhysics(item.Entity, Joining);
+        PhysicsSystem.Current.PrepareToJoin(Joining);
+        Joining.Clear();
         return item;
     }
 }

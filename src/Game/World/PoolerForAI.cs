@@ -165,6 +165,8 @@ public sealed partial class PoolerForAI : Behaviour
             copy.CreateComponents();
             var states = copy.GetComponent<StatesManager>();
             if (IsAlive(states)) states.Init();
+            // What the set-up made (the weapons' models with their muzzle flashes) is created too.
+            copy.CreateComponents();
         }
         else
         {
@@ -173,6 +175,11 @@ public sealed partial class PoolerForAI : Behaviour
             copy.GetComponentsInChildren(WheelBuffer, includeInactive: true);
             foreach (var wheel in WheelBuffer) wheel.Init();
             WheelBuffer.Clear();
+            // Each seat holds its rider as a child: room for him now, not when the crew gets in.
+            var seats = copy.GetComponent<CarComponents>();
+            if (IsAlive(seats))
+                foreach (var seat in seats.sitPoint) seat.Alive()?.ReserveChildren(1);
+            copy.GetComponent<BikeComponents>().Alive()?.sitPoint.Alive()?.ReserveChildren(1);
         }
         copy.SetActive(false);
         copy.Transform.SetParent(Transform);
@@ -202,6 +209,8 @@ public sealed partial class PoolerForAI : Behaviour
             player.GetComponent<DriveVehicle>().Alive()?.ReserveListeners(handlers);
         }
         PoliceManager.inst.Alive()?.ReserveListeners(handlers);
+        // Each officer lent puts a radius icon on the map (the copy being made is not counted yet).
+        Minimap.Inst.Alive()?.ReservePolice(poolPolices.Count + poolSWATs.Count + poolSoldiers.Count + 1);
     }
 
     Transform? nursery;

@@ -11,8 +11,12 @@ namespace HarborCity.Game.World;
 
 public sealed class PropPiecePool : Behaviour
 {
-    /// <summary>Copies of each kind of part made at creation.</summary>
-    public int prefill = 8;
+    /// <summary>
+    /// Copies of each kind of part made at creation: a chase down an avenue topples a dozen lamps
+    /// before the first of them is out of sight, and a kind that runs dry makes its next copy in
+    /// the middle of play (a few kilobytes a part).
+    /// </summary>
+    public int prefill = 16;
 
     /// <summary>The kinds of part to make copies of at creation.</summary>
     public List<PropPiece> pieces = [];

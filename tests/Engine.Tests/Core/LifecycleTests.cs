@@ -207,4 +207,44 @@ public class LifecycleTests
         rt.RunFrame();
         Assert.Null(c.Alive());
     }
+
+    sealed class Quiet : Behaviour;
+
+    /// <summary>A chain of <paramref name="depth"/> entities, each with <paramref name="width"/> components, the top one with as many leaf children; made switched off.</summary>
+    static Entity Tree(int depth, int width)
+    {
+        var top = new Entity("Top");
+        top.SetActive(false);
+        var at = top;
+        for (int level = 0; level < depth; level++)
+        {
+            for (int i = 0; i < width; i++) at.AddComponent<Quiet>();
+            at = new Entity("Level " + level, at.Transform);
+        }
+        for (int i = 0; i < width; i++) new Entity("Leaf " + i, top.Transform).AddComponent<Quiet>();
+        return top;
+    }
+
+    [Fact]
+    public void SwitchingOnATreeDeeperAndFullerThanAnyBeforeTakesNoWorkingListsWhilePlaying()
+    {
+        using var rt = TestRuntime.Create();
+        // A small tree switched off and on first runs the code once.
+        var small = Tree(2, 2);
+        small.SetActive(true);
+        small.SetActive(false);
+        var deep = Tree(12, 12);
+        rt.RunFrame();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        deep.SetActive(true);
+        deep.SetActive(false);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        deep.SetActive(true);
+        var quiet = new List<Quiet>();
+        deep.GetComponentsInChildren(quiet);
+        Assert.Equal(12 * 12 + 12, quiet.Count);
+        Assert.All(quiet, q => Assert.True(q.IsActiveAndEnabled));
+    }
 }

@@ -123,4 +123,54 @@ public class PooledBodyTests
         world.StepSeconds(2f);
         Assert.InRange(crate.Transform.Position.Y, 0.1f, 0.3f);
     }
+
+    /// <summary>A car with two door handles besides its hull and wheels, made switched off as a pool makes its copies, its shapes and body prepared.</summary>
+    static TestCar PreparedCar(PhysicsWorld world, Vector3 at)
+    {
+        var car = new TestCar(at, Quaternion.Identity);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var handle = new Entity("Handle", car.Root.Transform);
+            handle.Transform.LocalPosition = new Vector3(side * 0.95f, 0.8f, 0.2f);
+            handle.AddComponent<BoxCollider>().Size = new Vector3(0.05f, 0.05f, 0.2f);
+        }
+        car.Root.SetActive(false);
+        world.Step(2);
+        var colliders = new List<Collider>();
+        car.Root.GetComponentsInChildren(colliders, includeInactive: true);
+        foreach (var c in colliders) c.PrepareShape();
+        car.Body.PrepareBody();
+        return car;
+    }
+
+    /// <summary>
+    /// A pooled car's first lend: every collider of its hull, handles and wheels joins its body
+    /// without growing a list of ours or of the physics library, and it comes to rest on its wheels.
+    /// </summary>
+    [Fact]
+    public void APreparedCarJoinsWithAllItsCollidersAtItsFirstEnablingWithoutAllocating()
+    {
+        // The process's first such car runs the joining code for the first time: not the one measured.
+        using (var first = new PhysicsWorld())
+        {
+            PhysicsWorld.Ground();
+            PreparedCar(first, new Vector3(0f, 0.6f, 0f)).Root.SetActive(true);
+            first.Step();
+        }
+        using var world = new PhysicsWorld();
+        PhysicsWorld.Ground();
+        var car = PreparedCar(world, new Vector3(0f, 0.6f, 0f));
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        car.Root.SetActive(true);
+        world.Step();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+
+        world.StepSeconds(2f);
+        float y = car.Root.Transform.Position.Y;
+        Assert.InRange(y, TestCar.RestHeight - 0.1f, TestCar.RestHeight + 0.1f);
+        Assert.True(HarborCity.Engine.Physics.Physics.Raycast(new Vector3(0.95f, 0.8f + y, 3f), -Vector3.UnitZ, out var hit, 5f));
+        Assert.Equal("Handle", hit.Collider.Entity.Name);
+    }
 }

@@ -13,10 +13,10 @@ public class SpareStaticTests
     const int Props = 150;
 
     /// <summary>A row of props under one root, each a solid box and a wider trigger box, built switched off.</summary>
-    static List<Collider> Row(Transform root, float x, float size)
+    static List<Collider> Row(Transform root, float x, float size, int props = Props)
     {
         var colliders = new List<Collider>();
-        for (int i = 0; i < Props; i++)
+        for (int i = 0; i < props; i++)
         {
             var prop = new Entity($"Prop {x} {i}", root);
             prop.Transform.Position = new Vector3(x, size / 2f, i * 4f);
@@ -78,6 +78,39 @@ public class SpareStaticTests
         ball.GetComponent<Rigidbody>()!.Velocity = new Vector3(5f, 0f, 0f);
         world.Step(30);
         Assert.Contains("enter", log.Kinds);
+    }
+
+    [Fact]
+    public void TheFirstSwitchingOffOfAGroupLargerThanAnyBeforeAllocatesNothing()
+    {
+        using var world = new PhysicsWorld();
+        var root = new Entity("Props");
+        var few = Row(root.Transform, 0f, 1f, props: 4);
+        var street = Row(root.Transform, 50f, 1f);
+        world.System.PrepareToJoin(few);
+        world.System.PrepareToJoin(street);
+        world.Step();
+        // A few props in and out first, so the code the measured switching runs has run once.
+        Switch(few, true);
+        world.Step();
+        Switch(few, false);
+        world.Step();
+        Switch(street, true);
+        world.Step();
+        Assert.Equal(1f, Top(50f, 8f)!.Value, 3);
+
+        // Every prop's tree nodes go back at once: the trees keep room for all the nodes they hold.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Switch(street, false);
+        world.Step();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Null(Top(50f, 8f));
+
+        // The nodes given back serve the next switching on.
+        Switch(street, true);
+        world.Step();
+        Assert.Equal(1f, Top(50f, 8f)!.Value, 3);
     }
 
     [Fact]

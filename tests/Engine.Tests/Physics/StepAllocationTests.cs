@@ -81,6 +81,36 @@ public class StepAllocationTests
         Assert.Equal(0, allocated);
     }
 
+    /// <summary>A kerb stone, and a dozen small bodies above it (a body's limbs and a broken lamp's parts) that come down on it together.</summary>
+    static List<Entity> PileOnAKerb()
+    {
+        PhysicsWorld.Ground();
+        PhysicsWorld.Box("Kerb", new Vector3(0f, 0.2f, 0f), new Vector3(4f, 0.4f, 1f));
+        var pile = new List<Entity>();
+        for (int i = 0; i < 12; i++) pile.Add(PhysicsWorld.Box("Limb" + i, new Vector3(-1.65f + (i % 6) * 0.66f, 0.6f + (i / 6) * 0.02f, i < 6 ? -0.25f : 0.25f), new Vector3(0.3f, 0.2f, 0.3f), mass: 4f));
+        return pile;
+    }
+
+    [Fact]
+    public void ADozenBodiesComingToRestTogetherOnOneSmallStaticAllocateNothing()
+    {
+        using (var first = new PhysicsWorld())
+        {
+            PileOnAKerb();
+            first.StepSeconds(1f);
+        }
+        using var world = new PhysicsWorld();
+        var pile = PileOnAKerb();
+        world.Step();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        world.StepSeconds(1f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // Every one lies on the kerb's top, none fell through or off.
+        Assert.All(pile, e => Assert.InRange(e.Transform.Position.Y, 0.45f, 0.55f));
+        Assert.Equal(0, allocated);
+    }
+
     /// <summary>Sends each crate off its own way, fast.</summary>
     static void Scatter(List<Entity> crates)
     {

@@ -93,4 +93,30 @@ public class CarAudioTests
         Assert.True(nearest > -3f, "never reached the wall");
         Assert.Equal(heard, played);
     }
+
+    /// <summary>
+    /// A chase's crashes and gear changes sound over one another on the effects source: a dozen at
+    /// once take no room while playing, once the voices themselves have sounded before.
+    /// </summary>
+    [Fact]
+    public void ADozenCrashesSoundingAtOnceTakeNoRoomWhilePlaying()
+    {
+        const int Crashes = 12;
+        using var f = new CarFixture();
+        var audio = AddAudio(f);
+        f.Step();
+        var crash = SoundLibrary.Get(Crash);
+        // As many voices sounded and done before on another source, and one on this.
+        for (int i = 0; i < Crashes; i++) audio.SkidSource!.PlayOneShot(crash);
+        audio.EffectsSource!.PlayOneShot(crash);
+        f.Seconds(1f);
+        Assert.False(audio.EffectsSource.IsPlaying);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < Crashes; i++) audio.EffectsSource.PlayOneShot(crash);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        f.Step();
+        Assert.True(audio.EffectsSource.IsPlaying);
+    }
 }

@@ -31,7 +31,7 @@ internal sealed class PopulationFixture : IDisposable
 
     readonly List<Node> placed = [];
 
-    public PopulationFixture(Action? world = null, int citizens = 3, int cars = 2)
+    public PopulationFixture(Action? world = null, int citizens = 3, int cars = 2, Action<PoolerForAI>? amounts = null)
     {
         World = new PlayerFixture(() =>
         {
@@ -57,6 +57,7 @@ internal sealed class PopulationFixture : IDisposable
             pools.amountSWATVeh = 1;
             pools.soldVeh = [CarTemplates.Pooled(CarKind.Army)];
             pools.amountSoldVeh = 1;
+            amounts?.Invoke(pools);
             world?.Invoke();
         });
         Spawner.CreateObjects(false);

@@ -184,6 +184,38 @@ public class BreakablePropsTests
         Assert.Equal(0, allocated);
     }
 
+    /// <summary>
+    /// A chase down an avenue topples a dozen lamps before the first of them is out of sight: all
+    /// their parts lie at once, and every one comes from the copies the pool made with the scene.
+    /// </summary>
+    [Fact]
+    public void ADozenLampsToppledOneAfterAnotherTakeAllTheirPartsFromThePool()
+    {
+        const int Lamps = 12;
+        var lamps = new List<Entity>();
+        using var f = new PlayerFixture(() =>
+        {
+            var props = new StreetProps(new Material("props"));
+            for (int i = 0; i <= Lamps; i++) lamps.Add(props.Make(new PropPlacement(PropKind.Lamp, new Vector3(-60f + i * 10f, 0f, 20f), 0f), null));
+        });
+        f.Frames(3);
+        // One break first runs the breaking code once; it is one of the dozen lying.
+        Break(lamps[0]);
+        f.Frames(5);
+
+        // A lamp every second, as a car takes them down the avenue; none of the parts is out of sight.
+        long allocated = 0;
+        for (int i = 1; i < Lamps; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Break(lamps[i]);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            f.Seconds(1f);
+        }
+        for (int i = 0; i < Lamps; i++) Assert.Equal(3, Lent(lamps[i]).Count);
+        Assert.Equal(0, allocated);
+    }
+
     static void Break(Entity prop)
     {
         var push = new Vector3(0f, 0f, 12f);

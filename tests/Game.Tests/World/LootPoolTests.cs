@@ -54,6 +54,36 @@ public class LootPoolTests
         Assert.Equal(LootTemplates.DroppedMoney, second.valueEffect);
     }
 
+    /// <summary>
+    /// The first drop a pool ever makes (a chase's first officer run over): the copy made with the
+    /// pool and its first frames on the ground, its collider joining the world, make nothing.
+    /// </summary>
+    [Fact]
+    public void APoolsFirstDropAndItsFirstFramesOnTheGroundAllocateNothing()
+    {
+        using var t = new GameTest();
+        LootPool? warm = null, measured = null;
+        t.Load(() =>
+        {
+            warm = new Entity("Loot").AddComponent<LootPool>();
+            warm.templates = [MoneyLoot];
+            measured = new Entity("More Loot").AddComponent<LootPool>();
+            measured.templates = [MoneyLoot];
+        });
+        t.Frames(2);
+        // Another pool's drop first runs the code once.
+        warm!.Drop(MoneyLoot, new Vector3(3f, 0f, 0f));
+        t.Frames(3);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var drop = measured!.Drop(MoneyLoot, new Vector3(-4f, 0f, 2f))!;
+        t.Frames(3);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.True(drop.Entity.ActiveInHierarchy);
+        Assert.True(HarborCity.Engine.Physics.Physics.CheckSphere(new Vector3(-4f, 0.2f, 2f), 0.3f, HarborCity.Engine.Physics.Physics.AllLayers, HarborCity.Engine.Physics.QueryTriggerInteraction.Collide), "the drop's collider is not in the world");
+    }
+
     [Fact]
     public void ADropLyingOnTheGroundIsNeverTakenForAnother()
     {

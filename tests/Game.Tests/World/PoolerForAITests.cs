@@ -204,4 +204,109 @@ public class PoolerForAITests
         for (int i = 0; i < joints.Count; i++)
             Assert.True(Vector3.Distance(Socket(joints[i]), rest[i]) < 0.05f, $"{joints[i].Name} let go of its socket");
     }
+
+    /// <summary>
+    /// Four stars' police lent fresh from their pools, set up and through their first frames: a
+    /// soldier on foot, or an army car with its crew from a road node. Every copy was made and
+    /// created with the pools, so nothing is made then; a second of game time on, their despawners
+    /// watch them and the crew sits in the car.
+    /// </summary>
+    [Theory]
+    [InlineData("on foot")]
+    [InlineData("in a car")]
+    public void AFreshOfficersOrPoliceCarsFirstLendAndSetUpAllocateNothing(string how)
+    {
+        const int Warm = 5;
+        using var f = new PopulationFixture(amounts: pools =>
+        {
+            pools.amountSold = 12;
+            pools.amountSoldVeh = Warm + 1;
+        });
+        f.Stars(4);
+        var warm = Enumerable.Range(0, Warm).Select(i => f.Node(new Vector3(-60f + i * 20f, 0f, 40f))).ToList();
+        var second = f.Node(new Vector3(60f, 0f, -40f));
+        f.Frames(10);
+        Entity Lend(Node node)
+        {
+            if (how == "in a car")
+            {
+                Assert.True(f.Spawner.InstantiatePoliceVehicle(node.Transform));
+                return f.Spawner.AiVehicleCreated!;
+            }
+            var officer = f.Pools.TakeFromPool(PoolObjs.soldiers, node.Transform.Position, Quaternion.Identity)!;
+            officer.GetComponent<AIManager>()!.InitPolice(null, 3, -1);
+            return officer;
+        }
+        // The same act a few times first, each kept out meanwhile so that the one measured is a
+        // fresh copy, and the scene's own lists have grown to hold one more.
+        foreach (var node in warm) Lend(node);
+        f.Frames(3);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        var lent = Lend(second);
+        f.Frames(3);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+
+        f.Seconds(1.2f);
+        Assert.True(lent.GetComponent<Despawner>()!.wait, "the despawner never began to watch");
+        if (how == "in a car")
+        {
+            var seats = lent.GetComponent<HarborCity.Game.Vehicles.CarComponents>()!;
+            Assert.NotNull(seats.sitPoint[0].GetChild(0).Entity.GetComponent<AIManager>());
+        }
+        else Assert.Equal(AIStates.shoot, lent.GetComponent<AIManager>()!.aiState);
+    }
+
+    /// <summary>Analytics that only count, so a measured death pays for no log line.</summary>
+    sealed class CountingAnalytics : Engine.Services.IAnalytics
+    {
+        public int Events;
+
+        public void SendEvent(string name) => Events++;
+    }
+
+    /// <summary>
+    /// A soldier lent fresh and set up, then run over: his death (the ragdoll taking the body, the
+    /// burning flame moved onto his pelvis, his map mark and subscriptions let go) makes nothing,
+    /// once another's death ran the code; and he falls.
+    /// </summary>
+    [Fact]
+    public void AFreshOfficersDeathAllocatesNothingOnceAnotherDied()
+    {
+        var analytics = new CountingAnalytics();
+        var was = Engine.Services.Host.Analytics;
+        Engine.Services.Host.Analytics = analytics;
+        try
+        {
+            using var f = new PopulationFixture(amounts: pools => pools.amountSold = 2);
+            f.Stars(4);
+            f.Frames(10);
+            StatesManager Lend(Vector3 at)
+            {
+                var officer = f.Pools.TakeFromPool(PoolObjs.soldiers, at, Quaternion.Identity)!;
+                officer.GetComponent<AIManager>()!.InitPolice(null, 3, -1);
+                return officer.GetComponent<StatesManager>()!;
+            }
+            var first = Lend(new Vector3(-20f, 0.05f, 20f));
+            var second = Lend(new Vector3(20f, 0.05f, 20f));
+            f.Frames(5);
+            first.curHealth = 0;
+            Assert.True(first.CheckDeath(Shared.Fraction.Friend, 1));
+            // Long enough for his death cry to end, so its voice is free again.
+            f.Seconds(3f);
+
+            second.curHealth = 0;
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            Assert.True(second.CheckDeath(Shared.Fraction.Friend, 1));
+            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(0, allocated);
+            Assert.True(analytics.Events >= 2);
+            Assert.True(second.states.isDead);
+        }
+        finally
+        {
+            Engine.Services.Host.Analytics = was;
+        }
+    }
 }
