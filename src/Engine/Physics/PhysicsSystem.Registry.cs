@@ -283,6 +283,8 @@ public sealed partial class PhysicsSystem
         body.ApplyAllowedMotion();
         body.ComLocal = rigidbody.CenterOfMassSet ? rigidbody.RequestedCenterOfMass : Vector3.Zero;
         body.TeleportToTransform();
+        // A parked body slept while it waited; taken out where it waited, no teleport wakes it.
+        if (revived) body.Wake();
         body.LastPosition = body.WorldCom;
         body.Depth = DepthOf(rigidbody.Transform);
         if (!revived) jitter.BeginCollide += beginCollide;

@@ -258,7 +258,14 @@ public sealed partial class PhysicsSystem
                 body.LastPosition = com;
                 continue;
             }
-            if (!body.Jitter.IsActive) continue;
+            if (!body.Jitter.IsActive)
+            {
+                // Woken for this step yet put to sleep inside it: the library does that to a body
+                // taken out again one step after it was put away (or made ready), and it would hang
+                // where it waited. Nothing has rested its full second in the step it woke in.
+                if (body.WakingNow) body.Jitter.SetActivationState(true);
+                continue;
+            }
             Vector3 spun = body.Jitter.AngularVelocity.ToNumerics();
             Vector3 w = spun;
             float max = owner.MaxAngularVelocity;

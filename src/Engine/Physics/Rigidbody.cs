@@ -206,7 +206,10 @@ public sealed partial class Rigidbody : Component
 
     public void Sleep()
     {
-        if (body is not null && !isKinematic) body.Jitter.SetActivationState(false);
+        if (body is null || isKinematic) return;
+        body.Jitter.SetActivationState(false);
+        // The latest word holds: a wake asked for earlier in this step is withdrawn.
+        body.WakeStep = -1;
     }
 
     public void WakeUp() => body?.Wake();

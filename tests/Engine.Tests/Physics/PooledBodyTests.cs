@@ -173,4 +173,48 @@ public class PooledBodyTests
         Assert.True(HarborCity.Engine.Physics.Physics.Raycast(new Vector3(0.95f, 0.8f + y, 3f), -Vector3.UnitZ, out var hit, 5f));
         Assert.Equal("Handle", hit.Collider.Entity.Name);
     }
+
+    /// <summary>
+    /// An object put away (or made ready, waiting switched off) and taken out again where it waited,
+    /// whatever the steps between, falls from there: a car put away and lent again one step later
+    /// used to hang in the air, asleep.
+    /// </summary>
+    [Theory]
+    [InlineData("car", "put away", 0)]
+    [InlineData("car", "put away", 1)]
+    [InlineData("car", "put away", 2)]
+    [InlineData("car", "put away", 60)]
+    [InlineData("car", "prepared", 0)]
+    [InlineData("car", "prepared", 1)]
+    [InlineData("car", "prepared", 2)]
+    [InlineData("crate", "put away", 1)]
+    [InlineData("crate", "prepared", 1)]
+    public void AnObjectTakenOutWhereItWaitedFallsWhateverTheStepsBetween(string kind, string waited, int stepsBetween)
+    {
+        using var world = new PhysicsWorld();
+        PhysicsWorld.Ground();
+        var at = new Vector3(10f, 0.6f, 0f);
+        Entity root;
+        float rest;
+        if (kind == "car") (root, rest) = (new TestCar(at, Quaternion.Identity).Root, TestCar.RestHeight);
+        else (root, rest) = (PhysicsWorld.Box("Crate", at, new Vector3(0.4f, 0.3f, 0.3f), mass: 10f), 0.15f);
+        if (waited == "put away")
+        {
+            world.Step();
+            root.SetActive(false);
+        }
+        else
+        {
+            root.SetActive(false);
+            world.Step(2);
+            var colliders = new List<Collider>();
+            root.GetComponentsInChildren(colliders, includeInactive: true);
+            foreach (var c in colliders) c.PrepareShape();
+            root.GetComponent<Rigidbody>()!.PrepareBody();
+        }
+        world.Step(stepsBetween);
+        root.SetActive(true);
+        world.StepSeconds(2f);
+        Assert.InRange(root.Transform.Position.Y, rest - 0.1f, rest + 0.1f);
+    }
 }
