@@ -50,9 +50,8 @@ public sealed partial class RenderSystem
         /// <summary>How many members it holds (the first Count slots).</summary>
         public int Count;
 
-        /// <summary>Union of the members' bounds (it only grows), and the box of their cull points (the cull distance is to a cull point).</summary>
-        public Bounds Box, Centers;
-        public bool Empty = true;
+        /// <summary>Union of the members' bounds (it only grows while it holds any), and the box of their cull points (the cull distance is to a cull point).</summary>
+        public BoundsUnion Union;
 
         public ref CellMember this[int slot] => ref members[slot];
 
@@ -65,18 +64,8 @@ public sealed partial class RenderSystem
         public void Add(MeshRenderer r, in Bounds b)
         {
             Vector3 point = r.DistancePoint(b);
-            if (Empty)
-            {
-                Box = b;
-                Centers = new Bounds(point, Vector3.Zero);
-                Empty = false;
-            }
-            else
-            {
-                Box.Encapsulate(b);
-                Centers.Encapsulate(point);
-            }
-            Block.Enclose(b, point);
+            Union.Enclose(b, point);
+            Block.Union.Enclose(b, point);
             EnsureRoom(Count + 1);
             r.cellSlot = Count;
             members[Count++] = new CellMember { Renderer = r, Box = b, Point = point };
@@ -102,19 +91,25 @@ public sealed partial class RenderSystem
     internal sealed class VisibilityBlock
     {
         public int Layer;
-        public Bounds Box, Centers;
-        public bool Empty = true;
+        public BoundsUnion Union;
 
         /// <summary>Its place in the block list (the views' verdicts are kept by it).</summary>
         public int Index;
+    }
+
+    /// <summary>A box around the bounds put in, and a box around their cull points; empty until the first.</summary>
+    internal struct BoundsUnion
+    {
+        public Bounds Box, Centers;
+        public bool Any;
 
         public void Enclose(in Bounds b, Vector3 point)
         {
-            if (Empty)
+            if (!Any)
             {
                 Box = b;
                 Centers = new Bounds(point, Vector3.Zero);
-                Empty = false;
+                Any = true;
                 return;
             }
             Box.Encapsulate(b);
@@ -361,7 +356,7 @@ public sealed partial class RenderSystem
         {
             CelledRendererCount--;
             // An emptied cell forgets its bounds, so a later scene's members start it afresh.
-            if (cell.Count == 0) cell.Empty = true;
+            if (cell.Count == 0) cell.Union.Any = false;
         }
         r.cell = null;
         r.cellSlot = -1;
@@ -415,11 +410,11 @@ public sealed partial class RenderSystem
             {
                 var block = blocks[k];
                 bool accepted = false;
-                if (!block.Empty && (mask & (1 << block.Layer)) != 0)
+                if (block.Union.Any && (mask & (1 << block.Layer)) != 0)
                 {
                     // A little larger than the union, so rounding in the boxes' sums never turns
                     // away a cell its own test would accept.
-                    Bounds box = block.Box, centers = block.Centers;
+                    Bounds box = block.Union.Box, centers = block.Union.Centers;
                     box.Expand(BlockMargin);
                     centers.Expand(BlockMargin);
                     accepted = view.AcceptsCell(block.Layer, box, centers);
@@ -435,8 +430,8 @@ public sealed partial class RenderSystem
                 int count = cell.Count;
                 int layer = cell.Layer;
                 if (count == 0) continue;
-                if (!view.AcceptsCell(layer, cell.Box, cell.Centers)) continue;
-                if (view.AcceptsWholeCell(layer, cell.Box, cell.Centers))
+                if (!view.AcceptsCell(layer, cell.Union.Box, cell.Union.Centers)) continue;
+                if (view.AcceptsWholeCell(layer, cell.Union.Box, cell.Union.Centers))
                 {
                     for (int i = 0; i < count; i++)
                     {
