@@ -53,6 +53,7 @@ public sealed partial class AIVehicle
     {
         PublishRoadSpeed();
         if (Drown()) return;
+        KeepLightBar();
         if (!AIActive) return;
         trafficStop = false;
         AIBrake = false;

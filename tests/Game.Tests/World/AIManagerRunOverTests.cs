@@ -2,7 +2,6 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Content.Vehicles;
-using HarborCity.Game.Game;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.Vehicles;
