@@ -117,7 +117,8 @@ public sealed partial class Despawner
     void TakeBackVehicle(int stars)
     {
         var spawner = CreateAI.inst;
-        if (IsAlive(aiv) && !aiv.react && stars == 0 && IsAlive(spawner))
+        // A car in the water is never put back on the road: it sinks, or goes to its pool.
+        if (IsAlive(aiv) && !aiv.react && !aiv.inWater && stars == 0 && IsAlive(spawner))
         {
             aiv.mHealth = aiv.health;
             spawner.ChangeVehicleTransform(Transform);
