@@ -35,6 +35,9 @@ public class PopulationCityTests(ITestOutputHelper output)
         for (int minute = 1; minute <= 10; minute++)
         {
             if (minute == 5) IntoACar(player);
+            // One minute's drive away: then he lets go of the pedals and the car rolls to a stop
+            // (a throttle left held would drive it flat out into the first wall).
+            if (minute == 6) HarborCity.Engine.Input.VirtualInput.SetAxis("Vertical", 0f);
             var car = hub.player!.Root.GetComponent<Rigidbody>();
             var drive = minute == 5 ? new RouteInput(player, player.Position - new Vector3(350f, 0f, 150f), (1 << CityMetrics.RoadArea) | (1 << CityMetrics.CrossingArea)) : null;
             for (int frame = 0; frame < 60 * 30; frame++)
