@@ -35,8 +35,9 @@ public sealed partial class CreateAI
 
     /// <summary>
     /// True when some collider tagged as a vehicle lies within the clearance of <paramref name="at"/>,
-    /// widened by <paramref name="laneOffset"/>: a car is put on its lane beside the node, and a
-    /// clearance taken at the node alone let it land against a car already in that lane.
+    /// widened by <paramref name="laneOffset"/>: a car is put on its lane beside the node, and the
+    /// wider room keeps a placed car from landing close behind one already in that lane (where the
+    /// traffic of a busy street round a player standing still queued up bumper to bumper).
     /// </summary>
     bool VehicleNear(Vector3 at, int layerMask, float laneOffset = 0f)
     {

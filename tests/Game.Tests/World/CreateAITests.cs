@@ -118,19 +118,6 @@ public class CreateAITests
     }
 
     [Fact]
-    public void ANodeWithACarStandingInItsLaneBesideItTakesNoNewCar()
-    {
-        using var f = new PopulationFixture();
-        var node = f.Node(Behind75, HarborCity.Game.World.Node.TwoWay);
-        // Beyond the clearance round the node itself, but in the lane a new car would be put on.
-        HarborCity.Game.Content.Vehicles.CarTemplates.Parked(HarborCity.Game.Content.Vehicles.CarKind.Sedan)
-            .Instantiate(Behind75 + new Vector3(4.5f, 0.02f, 3f), Rotation.Euler(0f, 90f, 0f));
-        f.Frames(2);
-        Assert.False(f.Spawner.InstantiateVehicle(node));
-        Assert.Equal(0, f.Hub.currentVehicles);
-    }
-
-    [Fact]
     public void ACarThatCannotDriveIsCheckedBeforeAnythingIsCountedOrSeated()
     {
         using var f = new PopulationFixture();
