@@ -12,7 +12,7 @@ namespace HarborCity.Game.Missions;
 public sealed partial class RepeatMissionManager
 {
     /// <summary>What a player who took such a mission without a gun reads.</summary>
-    public const string NoGunMessage = "You have no gun! Abandon from the pause menu, then buy one\nwith the Shop button at the top right";
+    public const string NoGunMessage = "No gun! Abandon in the pause menu, then buy\none with the Shop button at the top right";
 
     /// <summary>Seconds the message shows.</summary>
     public const float NoGunTime = 6f;
