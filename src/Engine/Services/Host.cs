@@ -114,6 +114,7 @@ public static class Host
 
     static void DisposeInstalled()
     {
+        games.Close();
         (analytics as IDisposable)?.Dispose();
         (connectivity as IDisposable)?.Dispose();
     }
