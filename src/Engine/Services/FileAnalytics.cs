@@ -1,8 +1,8 @@
 // Analytics kept on this machine: every event is appended as one JSON line,
 // {"t":"2024-05-01T12:00:00.000","event":"heal"}, to analytics.jsonl in the data directory, and logged.
 // "t" is the engine clock's local time. A line reaches the operating system before SendEvent returns;
-// on a full disk the lines wait in memory (see AppendFile) and go down, in order, with the first
-// event once there is room again. Nothing here ever throws at a sender.
+// on a full disk the lines wait in memory (see AppendFile) and go down, in order, with the next event
+// or the next try (every few seconds) once there is room again. Nothing here ever throws at a sender.
 using System.Buffers;
 using System.Globalization;
 using System.Text.Encodings.Web;
@@ -66,6 +66,22 @@ public sealed class FileAnalytics : IAnalytics, IDisposable
         }
         else if (!wasFailing)
             Log.Error($"analytics: cannot write {Path}: {file.LastError!.Message}; events wait in memory until there is room");
+    }
+
+    /// <summary>Seconds of real time between tries of events that wait.</summary>
+    const float RetrySeconds = 2f;
+
+    float retryIn;
+
+    /// <summary>Real time passes: events a full disk held back are tried again every few seconds. Once a frame.</summary>
+    public void Tick(float realDelta)
+    {
+        if (file is not { Failing: true }) return;
+        retryIn -= realDelta;
+        if (retryIn > 0f) return;
+        retryIn = RetrySeconds;
+        int waited = file.WaitingCount;
+        if (file.Retry()) Recovered(waited);
     }
 
     void Recovered(int late)

@@ -77,11 +77,12 @@ public static class Host
         games = new LocalGamesService();
     }
 
-    /// <summary>Real time passes for the services that answer later (loads, advertisements, sign-in); once a frame.</summary>
+    /// <summary>Real time passes for the services that answer later (loads, advertisements, sign-in) and for files a full disk held back; once a frame.</summary>
     public static void Tick(float realDelta)
     {
         advertising.Tick(realDelta);
         games.Tick();
+        (analytics as FileAnalytics)?.Tick(realDelta);
     }
 
     /// <summary>Opens the program's store page: the configured prefix followed by the application identifier.</summary>

@@ -4,7 +4,8 @@
 // system. Outside tests only the real one is used.
 namespace HarborCity.Engine.Storage;
 
-internal class StoreFiles
+/// <summary>Opening, moving and deleting the data folder's files; tests derive from it to put faults in.</summary>
+public class StoreFiles
 {
     public static readonly StoreFiles Real = new();
 

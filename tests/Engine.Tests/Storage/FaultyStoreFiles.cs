@@ -12,7 +12,16 @@ internal sealed class FaultyStoreFiles : StoreFiles
     public bool ReadOnly { get; set; }
 
     /// <summary>Writes land half their bytes, then fail with the error of a full disk.</summary>
-    public bool DiskFull { get; set; }
+    public bool DiskFull
+    {
+        get => FullWhile?.Invoke() ?? full;
+        set => full = value;
+    }
+
+    /// <summary>When set, the disk is full exactly while this holds (a whole run that gets room back part way).</summary>
+    public Func<bool>? FullWhile { get; set; }
+
+    bool full;
 
     public int FailedWrites { get; private set; }
 

@@ -42,7 +42,7 @@ public sealed class OutsideFilesOnAFullDiskTests : IDisposable
         {
             case "analytics.jsonl":
                 var analytics = new FileAnalytics(path, disk);
-                return new(n => analytics.SendEvent("e" + n), () => { }, () => Lines(path, l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()!), analytics.Dispose);
+                return new(n => analytics.SendEvent("e" + n), () => analytics.Tick(1f / 60f), () => Lines(path, l => JsonDocument.Parse(l).RootElement.GetProperty("event").GetString()!), analytics.Dispose);
             case "game.log":
                 var logFile = LogFile.Open(path, disk)!;
                 return new(n => Log.Info("e" + n), () => { }, () => Lines(path, l => l.Split(' ')[^1]), logFile.Dispose);
@@ -99,7 +99,7 @@ public sealed class OutsideFilesOnAFullDiskTests : IDisposable
     [Theory]
     [InlineData("analytics.jsonl")]
     [InlineData("games.json")]
-    public void WhatWaitsIsWrittenByTheNextFrameOrAtTheEndWithoutAnotherEntry(string file)
+    public void WhatWaitsIsWrittenWithinSecondsOfThereBeingRoomWithoutAnotherEntry(string file)
     {
         var disk = new FaultyStoreFiles();
         var writer = Open(file, disk);
@@ -108,7 +108,7 @@ public sealed class OutsideFilesOnAFullDiskTests : IDisposable
         writer.Write(2);
         disk.DiskFull = false;
         for (var frame = 0; frame < 200; frame++) writer.Frame();
-        writer.Close();
         Assert.Equal(file == "games.json" ? [2] : [1, 2], writer.Entries());
+        writer.Close();
     }
 }
