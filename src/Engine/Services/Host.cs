@@ -44,8 +44,8 @@ public static class Host
     /// <summary>
     /// Sets every service from <paramref name="settings"/>: a fixed clock when the settings fix the time;
     /// analytics to the data directory's file (the log only without one); a probe with the set answer
-    /// when the settings give one, else the HTTP probe, or an offline one when headless or without a
-    /// valid address; the desktop opener, or the logging one when headless; the ad networks as set; the
+    /// when the settings give one, else the HTTP probe of the address a setting names, or an offline
+    /// one when headless or when no setting names a valid address (the default: no outside host); the desktop opener, or the logging one when headless; the ad networks as set; the
     /// games service kept in the data directory (in memory without one). Services installed earlier are
     /// disposed.
     /// </summary>
