@@ -2,8 +2,8 @@
 // up, one after the other, each long enough to read: what the store found when it opened (only what
 // no earlier scene of the run showed), then, whenever it changes, whether saving has stopped (a full
 // disk) or works again. The waits are in game time, as the message box's own are: behind a panel
-// that pauses the game (the daily gift) the notices wait, and none replaces another the player has
-// not seen.
+// that pauses the game the notices wait, and while the daily gift's panel covers the message box,
+// too; none replaces another the player has not seen.
 using System.Collections;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Diagnostics;
@@ -25,9 +25,13 @@ public sealed class SaveNoticeMessages : Behaviour
 
     readonly List<string> waiting = new(4);
     bool showing;
+    DailyGifts? gifts;
+    WaitWhile? giftShown;
 
     protected override void OnStart()
     {
+        gifts = FindAnyObjectOfType<DailyGifts>();
+        giftShown = new WaitWhile(() => IsAlive(gifts) && gifts.panelGifts.Alive() is { ActiveInHierarchy: true });
         waiting.AddRange(SaveNotices.Take());
         Watch();
         if (waiting.Count > 0) StartShowing();
@@ -79,6 +83,8 @@ public sealed class SaveNoticeMessages : Behaviour
         while (waiting.Count > 0)
         {
             if (!IsAlive(manager)) break;
+            yield return giftShown;
+            if (waiting.Count == 0) break;
             var text = waiting[0];
             waiting.RemoveAt(0);
             // Replaces whatever shows: this is the one thing the player must not miss.

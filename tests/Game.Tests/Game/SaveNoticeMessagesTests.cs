@@ -1,5 +1,7 @@
 // What the store found when it opened reaches the player as a HUD message in the city, once per run.
+using HarborCity.Engine.Core;
 using HarborCity.Engine.Storage;
+using HarborCity.Game.Game;
 using HarborCity.Game.Menus;
 using HarborCity.Game.Tests.Support;
 
@@ -58,6 +60,12 @@ public sealed class SaveNoticeMessagesTests : IDisposable
         if (save == "held by another copy") Open();
 
         using var f = new PlayerFixture(beforeLoad: () => Prefs.Current = Open());
+        // The daily gift's panel covers the message box: the notice waits until the player closes it.
+        var gift = EngineObject.FindAnyObjectOfType<DailyGifts>()!.panelGifts!;
+        Assert.True(gift.ActiveInHierarchy);
+        f.Seconds(3f);
+        if (message is not null) Assert.NotEqual(message, f.State.mes ? f.State.messageLine : "");
+        gift.SetActive(false);
         f.Seconds(3f);
         Assert.Equal(message ?? "", f.State.mes ? f.State.messageLine : "");
         Assert.Equal(save switch { "damaged" => 900, "damaged header" or "whole" => 50, _ => 0 }, f.State.money);
