@@ -201,23 +201,7 @@ public static class WeaponShapes
         return builder.ToMesh(name);
     }
 
-    /// <summary>A box turned about the sideways axis through its centre (the winding kept, as a rotation keeps it).</summary>
-    static void AddTilted(MeshBuilder builder, WeaponBlock b)
-    {
-        if (b.Tilt == 0f)
-        {
-            builder.AddBox(b.Centre, b.Size, b.Colour);
-            return;
-        }
-        var h = b.Size * 0.5f;
-        var turn = Quaternion.CreateFromAxisAngle(Vector3.UnitX, b.Tilt * MathF.PI / 180f);
-        Vector3 p(float x, float y, float z) => b.Centre + Vector3.Transform(new Vector3(x * h.X, y * h.Y, z * h.Z), turn);
-        var c = b.Colour;
-        builder.AddQuad(p(-1, -1, -1), p(-1, 1, -1), p(1, 1, -1), p(1, -1, -1), c);
-        builder.AddQuad(p(1, -1, 1), p(1, 1, 1), p(-1, 1, 1), p(-1, -1, 1), c);
-        builder.AddQuad(p(-1, -1, 1), p(-1, 1, 1), p(-1, 1, -1), p(-1, -1, -1), c);
-        builder.AddQuad(p(1, -1, -1), p(1, 1, -1), p(1, 1, 1), p(1, -1, 1), c);
-        builder.AddQuad(p(-1, 1, -1), p(-1, 1, 1), p(1, 1, 1), p(1, 1, -1), c);
-        builder.AddQuad(p(-1, -1, 1), p(-1, -1, -1), p(1, -1, -1), p(1, -1, 1), c);
-    }
+    /// <summary>A block turned about the sideways axis through its centre.</summary>
+    static void AddTilted(MeshBuilder builder, WeaponBlock b) =>
+        builder.AddBox(b.Centre, b.Size, b.Colour, Quaternion.CreateFromAxisAngle(Vector3.UnitX, b.Tilt * MathF.PI / 180f));
 }
