@@ -1,6 +1,7 @@
-// The on-foot camera in the real city, in the game window: the player backs into the walls of the
-// buildings round his start, and into their corners, with the view turned to twenty angles, and the
-// camera must stay outside every building (read against the buildings' colliders). The pictures
+// The player's cameras in the real city, in the game window: on foot he backs into the walls of the
+// buildings round his start, and into their corners, with the view turned to twenty angles, then
+// reverses a car into every other one of those walls; the camera must stay outside every building
+// (read against the buildings' colliders). The pictures
 // are saved to the temp folder's "harbor-city-camera-walls" for a person to look at.
 using System.Numerics;
 using HarborCity.Engine.Core;
@@ -70,6 +71,35 @@ public sealed class CameraWallWindowTests(ITestOutputHelper output)
             if (i % 5 == 0) city.Shot($"wall-{i:00}");
         }
         Assert.Equal(20, tried);
+        Assert.Empty(inside);
+
+        // In a car: backed up against every other wall, the chase camera behind it between car and wall.
+        var drive = player.GetComponent<HarborCity.Game.Vehicles.DriveVehicle>()!;
+        var car = HarborCity.Game.Content.Vehicles.CarTemplates.Car(HarborCity.Game.Content.Vehicles.CarKind.Sedan).Instantiate(start + new Vector3(0f, 0.3f, 0f), Quaternion.Identity);
+        drive.FastIn(HarborCity.Game.Vehicles.DriveVehicle.Vehicle.Car, car);
+        city.Test.Seconds(0.5f);
+        var body = car.GetComponent<Rigidbody>()!;
+        var chase = hub.cam!;
+        for (int i = 0; i < walls.Count; i += 2)
+        {
+            var wall = walls[i];
+            var normal = Vector3.Normalize(Vectors.Flat(wall.Normal));
+            // Facing away from the wall, its tail 2.5 m off it, then reversing into it.
+            var yaw = MathF.Atan2(normal.X, normal.Z) * Mathx.Rad2Deg + ((i * 23) % 60 - 30);
+            body.Position = Vectors.Flat(wall.Point) + new Vector3(0f, start.Y + 0.3f, 0f) + normal * 4.8f;
+            body.Rotation = Rotation.Euler(0f, yaw, 0f);
+            body.Velocity = body.AngularVelocity = Vector3.Zero;
+            city.Test.Seconds(0.3f);
+            InputSystem.Current.ScriptKey("S", true);
+            city.Test.Seconds(2f);
+            InputSystem.Current.ScriptKey("S", false);
+            city.Test.Seconds(0.5f);
+            var eye = chase.Transform.Position;
+            bool inWall = Physics.CheckSphere(eye, 0.12f, Walls, QueryTriggerInteraction.Ignore);
+            output.WriteLine($"car {i}: wall {wall.Collider.Entity.Name}, car {car.Transform.Position}, camera {eye}{(inWall ? " INSIDE" : "")}");
+            if (inWall) inside.Add($"car {i} ({wall.Collider.Entity.Name})");
+            if (i % 6 == 0) city.Shot($"car-wall-{i:00}");
+        }
         Assert.Empty(inside);
     }
 }
