@@ -1,11 +1,12 @@
 // The main menu in a real window, heard through the mixer's output in place of a sound device:
-// its music reaches the output while it plays.
+// its music reaches the output while it plays, and the music slider's bottom silences it.
 using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Desktop;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Content;
 using HarborCity.Game.Game;
+using HarborCity.Game.Menus;
 using HarborCity.Game.Tests.Support;
 
 namespace HarborCity.Game.Tests.Content.Menu;
@@ -31,7 +32,7 @@ public sealed class MenuSoundWindowTests : IDisposable
         Entity.Find("Menu Manager")!.Transform.Find("Music")!.Entity.GetComponent<AudioSource>()!;
 
     [WindowFact]
-    public void TheMenusMusicIsHeardWhileItPlays()
+    public void TheMenusMusicIsHeardWhileItPlaysAndTheMusicSlidersBottomSilencesIt()
     {
         GameScenes.Register();
         SceneManager.LoadScene(GameScenes.MainMenu);
@@ -50,5 +51,12 @@ public sealed class MenuSoundWindowTests : IDisposable
         }
         Assert.True(music.IsPlaying);
         Assert.True(heard >= 0.01f, $"the mixer's output stays at {heard} while the music plays");
+
+        EngineObject.FindAnyObjectOfType<SettingsMenu>()!.music!.Value = Settings.MinVolume;
+        test.Frames(2);
+        capture.Clear();
+        test.Seconds(1f);
+        Assert.True(music.IsPlaying);
+        Assert.Equal(0f, capture.Rms());
     }
 }
