@@ -73,7 +73,8 @@ public static class CityServicesInstaller
         UIFactory.Image(icon, Color.White, IconAtlas.Get(IconNames.Video), raycast: false);
         UIFactory.Label(window.Transform, "Text", "Double your reward?\nWatch a short video.", Top, new Vector2(70f, -40f), new Vector2(560f, 130f), 42f, TextAnchor.MiddleCenter, UIStyle.TextColor, FontStyle.Bold);
         UIFactory.Button(window.Transform, DoubleWatchButton, "Watch  x2", Bottom, new Vector2(-180f, 40f), new Vector2(320f, 90f), menu.WatchAD, IconAtlas.Get(IconNames.Video), new Color(0.2f, 0.6f, 0.3f));
-        UIFactory.Button(window.Transform, DoubleCloseButton, "No, thanks", Bottom, new Vector2(180f, 40f), new Vector2(320f, 90f), menu.CloseAD, null, UIStyle.AccentDark);
+        var no = UIFactory.Button(window.Transform, DoubleCloseButton, "No, thanks", Bottom, new Vector2(180f, 40f), new Vector2(320f, 90f), menu.CloseAD, null, UIStyle.AccentDark);
+        window.Entity.AddComponent<BackOutPanel>().back = no;
         window.Entity.SetActive(false);
         return window.Entity;
     }
@@ -103,7 +104,8 @@ public static class CityServicesInstaller
             utils.RateGame();
             panel.SetActive(false);
         }, IconAtlas.Get(IconNames.Star), new Color(0.95f, 0.5f, 0.15f));
-        UIFactory.Button(window.Transform, RateLaterButton, "Later", Bottom, new Vector2(190f, 40f), new Vector2(340f, 92f), () => panel.SetActive(false), null, UIStyle.AccentDark);
+        var later = UIFactory.Button(window.Transform, RateLaterButton, "Later", Bottom, new Vector2(190f, 40f), new Vector2(340f, 92f), () => panel.SetActive(false), null, UIStyle.AccentDark);
+        panel.AddComponent<BackOutPanel>().back = later;
         timer.ratePause = panel;
         panel.SetActive(false);
     }

@@ -107,7 +107,8 @@ public static class ShopPanelBuilder
         var money = UIFactory.Text(UIFactory.Fill(wallet.Transform, "Money"), "0", 48f, TextAnchor.MiddleRight, new Color(0.55f, 1f, 0.55f), FontStyle.Bold);
         money.Entity.GetComponent<RectTransform>()!.OffsetMax = new Vector2(-28f, 0f);
         shop.money = money;
-        UIFactory.IconButton(root, CloseButton, IconNames.Close, TopRight, new Vector2(-50f, -25f), 100f, close);
+        var closeButton = UIFactory.IconButton(root, CloseButton, IconNames.Close, TopRight, new Vector2(-50f, -25f), 100f, close);
+        root.Entity.AddComponent<BackOutPanel>().back = closeButton;
         UIFactory.Label(root, "Keys", "Click to choose   Wheel: scroll   Drag the picture to turn   Esc: back", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(1400f, 40f), 24f, TextAnchor.MiddleCenter, UIStyle.TextDim);
     }
 
