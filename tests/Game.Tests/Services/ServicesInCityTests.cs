@@ -116,6 +116,7 @@ public class ServicesInCityTests
         FrontDoor.Click("LeaderboardsButton");
         Assert.Equal(GamesScreen.Leaderboards, screens.open);
         Assert.Equal([("People taken down", "#1  14"), ("Distance driven", "#1  2 km")], [screens.RowText(0), screens.RowText(1)]);
+        Assert.Equal($"Your scores are on 2 of {GamesCatalogue.Boards().Count()} boards", screens.status!.Value);
         screens.Close();
         Assert.Equal(0, ServiceOverlay.Count);
         s.Menu.MenuDown();
@@ -154,6 +155,7 @@ public class ServicesInCityTests
 
         s.Ads.ShowAds(0);                               // an interstitial of the first network
         Assert.NotNull(s.Showing);
+        Assert.Equal("Advertisement", EngineObject.FindAnyObjectOfType<HouseAdScreen>()!.network!.Value);   // what it is, not who serves it
         Press(s, HarborCity.Engine.Input.KeyCode.Escape);
         Assert.Null(s.Showing);                         // Escape skipped it
         Assert.True(s.Menu.IsOpen);

@@ -1,7 +1,7 @@
 // The outside services of the city scene, on a canvas above the pause menu: the stop panel shown
 // while an advertisement plays, the offer to double a mission's reward for a video, the rating
 // panel with its countdown, the periodic in-game advertisement, and the games service's buttons
-// hidden in the Amazon build (it has no games service).
+// hidden in the builds that have no games service (Amazon, AppStore).
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
@@ -52,8 +52,8 @@ public static class CityServicesInstaller
 
         if (IsAlive(menu.menu_UI))
         {
-            NotOnAmazon(menu.menu_UI.Transform.FindDeep("AchievementsButton"));
-            NotOnAmazon(menu.menu_UI.Transform.FindDeep("LeaderboardsButton"));
+            GamesButton(menu.menu_UI.Transform.FindDeep("AchievementsButton"));
+            GamesButton(menu.menu_UI.Transform.FindDeep("LeaderboardsButton"));
         }
     }
 
@@ -61,6 +61,13 @@ public static class CityServicesInstaller
     public static void NotOnAmazon(Transform? t)
     {
         if (IsAlive(t)) t.Entity.AddComponent<AmazonSwitcher>().isAmazon = false;
+    }
+
+    /// <summary>A games-service button: hidden in the Amazon build, and wherever else the games service is not served (the AppStore build).</summary>
+    public static void GamesButton(Transform? t)
+    {
+        NotOnAmazon(t);
+        if (IsAlive(t)) t.Entity.AddComponent<MarketSwitcher>();
     }
 
     static Entity DoubleRewardPanel(Transform root, GameMenu menu)
