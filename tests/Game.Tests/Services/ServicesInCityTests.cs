@@ -43,6 +43,33 @@ public class ServicesInCityTests
         Assert.Equal(1f, Time.TimeScale);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AVideoThatFailsAtOnceTakesTheStopPanelDownWithIt(bool doubleOffer)
+    {
+        using var s = new ServicesCity(AdFill.Ready, AdResult.Fail);
+        var state = s.City.State;
+        if (doubleOffer)
+        {
+            state.MissionSuccess(300, RepeatMissions.CarPoints, 0, null, null, false);
+            Assert.True(s.Until(() => state.panelAD!.ActiveSelf, 3f));
+            FrontDoor.Click(CityServicesInstaller.DoubleWatchButton);
+        }
+        else
+        {
+            s.Menu.MenuUp();
+            FrontDoor.Click("FreeMoneyButton");
+            s.Frames(2);
+            FrontDoor.Click("WatchButton");
+        }
+        s.Frames(1);
+        Assert.False(s.City.Hub.stopPanel!.ActiveSelf);   // no "Please wait..." over a video that never came
+        Assert.False(state.freeMoney);
+        if (doubleOffer) Assert.True(s.Until(() => state.rewardLine == "+ 300 $", 5f));
+        else Assert.Equal(0f, Time.TimeScale);          // the pause menu still holds the game
+    }
+
     [Fact]
     public void WithNoVideoTheFreeMoneyPanelSaysSoAndOffersNothing()
     {
