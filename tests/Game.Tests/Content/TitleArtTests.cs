@@ -33,15 +33,15 @@ public class TitleArtTests
     [InlineData(4)]
     [InlineData(15)]
     [InlineData(30)]
-    public void TheEmblemsWaterMirrorsTheTowersAndSkyAboveIt(int metres)
+    public void TheEmblemsWaterMirrorsTheTowersAndSkyAboveIt(int rows)
     {
         var t = (Texture2D)TitleArt.Emblem.Texture;
         int line = (int)(t.Height * TitleArt.EmblemWaterLine);
         // Across the quay the row above alternates dark towers and bright sky; the same distance
         // under the waterline the water must show that pattern again, darker but in the same places.
         int from = t.Width / 8, to = t.Width * 3 / 4;
-        var above = Row(t, line + metres, from, to);
-        var below = Row(t, line - 1 - metres, from, to);
-        Assert.True(Correlation(above, below) > 0.6f, $"the water {metres} rows down does not mirror the quay ({Correlation(above, below):0.00})");
+        var above = Row(t, line + rows, from, to);
+        var below = Row(t, line - 1 - rows, from, to);
+        Assert.True(Correlation(above, below) > 0.6f, $"the water {rows} rows down does not mirror the quay ({Correlation(above, below):0.00})");
     }
 }
