@@ -11,6 +11,9 @@ public sealed class BackOutPanel : Behaviour
     /// <summary>The control Escape presses: the panel's close, cancel or "no" button.</summary>
     public Button? back;
 
+    /// <summary>Without a back control, Escape hides the panel itself (a notice the player need not answer).</summary>
+    public bool hide;
+
     // Shown panels in the order they were shown; the last is on top.
     static readonly List<BackOutPanel> Open = [];
 
@@ -37,7 +40,14 @@ public sealed class BackOutPanel : Behaviour
                 continue;
             }
             // The top panel has the key: with no usable back control (an answer is due) it stays.
-            if (IsAlive(panel.back) && panel.back.Interactable && panel.back.IsActiveAndEnabled) panel.back.OnClick.Invoke();
+            if (IsAlive(panel.back))
+            {
+                if (panel.back.Interactable && panel.back.IsActiveAndEnabled) panel.back.OnClick.Invoke();
+            }
+            else if (panel.hide)
+            {
+                panel.Entity.SetActive(false);
+            }
             return true;
         }
         return false;

@@ -169,7 +169,14 @@ public sealed partial class GameMenu : Behaviour
         map.Alive()?.ForBigMap(false);
     }
 
-    /// <summary>Raised by the shop buttons: the shop opens its panel.</summary>
+    /// <summary>The "How to play" button: back to the game, where the help panel comes up a moment later.</summary>
+    public void ShowHelp()
+    {
+        MenuDown();
+        GameManager.instance.Alive()?.StartHelpPanel();
+    }
+
+        /// <summary>Raised by the shop buttons: the shop opens its panel.</summary>
     public event Action? ShopRequested;
 
     /// <summary>The shop buttons (the HUD's icon and the menu's button).</summary>

@@ -113,7 +113,7 @@ public class GameMenuTests
             var child = column.GetChild(i).Entity;
             if (child.ActiveSelf && child.GetComponent<HarborCity.Engine.UI.Button>() is not null) tops.Add(Top(child));
         }
-        Assert.Equal(7, tops.Count);       // resume, shop or abandon, free money, settings, main menu, restart, quit
+        Assert.Equal(8, tops.Count);       // resume, shop or abandon, free money, settings, how to play, main menu, restart, quit
         var steps = tops.Zip(tops.Skip(1), (a, b) => a - b).ToArray();
         Assert.All(steps, step => Assert.Equal(steps[0], step, 1));
         Assert.True(steps[0] > 0f);

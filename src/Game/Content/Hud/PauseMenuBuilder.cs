@@ -49,7 +49,7 @@ public static class PauseMenuBuilder
         // (each shown only in its case) leaves no gap.
         var column = UIFactory.Element(side.Transform, "Button Column", new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(460f, 640f));
         var stack = column.Entity.AddComponent<VerticalLayoutGroup>();
-        stack.Spacing = 14f;
+        stack.Spacing = 12f;
         stack.ChildControlWidth = false;
         stack.ChildControlHeight = false;
         stack.ChildAlignment = TextAnchor.UpperCenter;
@@ -60,6 +60,7 @@ public static class PauseMenuBuilder
         menu.refuseButton = Button(list, "AbandonButton", "Abandon mission", menu.Abandon, new Color(0.75f, 0.25f, 0.2f));
         Button(list, "FreeMoneyButton", "Free money", menu.CheckVideo, new Color(0.2f, 0.6f, 0.3f));
         if (EngineObject.IsAlive(settings)) Button(list, "SettingsButton", "Settings", settings.OpenSettings, UIStyle.AccentDark);
+        Button(list, "HelpButton", "How to play", menu.ShowHelp, UIStyle.AccentDark);
         Button(list, "MainMenuButton", "Main menu", () => menu.OpenExitMenu(false), UIStyle.AccentDark);
         Button(list, "RestartButton", "Restart", menu.OpenRestartMenu, UIStyle.AccentDark);
         Button(list, "QuitButton", "Quit", () => menu.OpenExitMenu(true), UIStyle.AccentDark);
@@ -73,8 +74,10 @@ public static class PauseMenuBuilder
         if (EngineObject.IsAlive(settings)) SettingsPanel(canvas.Transform, settings);
         root.Entity.SetActive(false);
 
-        UIFactory.IconButton(buttons, "PauseButton", IconNames.Pause, TopRight, Vector2.Zero, 100f, menu.MenuUp);
-        UIFactory.IconButton(buttons, "MapButton", IconNames.Map, TopRight, new Vector2(-120f, 0f), 100f, menu.MenuUp);
+        var pause = UIFactory.IconButton(buttons, "PauseButton", IconNames.Pause, TopRight, Vector2.Zero, 100f, menu.MenuUp);
+        KeyBadge.Add(pause.Transform, "Esc");
+        var map = UIFactory.IconButton(buttons, "MapButton", IconNames.Map, TopRight, new Vector2(-120f, 0f), 100f, menu.MenuUp);
+        KeyBadge.Add(map.Transform, "M");
         menu.shopIcon = UIFactory.IconButton(buttons, "ShopIcon", IconNames.Shop, TopRight, new Vector2(-240f, 0f), 100f, menu.OpenShop).Entity;
         UIFactory.IconButton(buttons, "FreeMoneyIcon", IconNames.Money, TopRight, new Vector2(-360f, 0f), 100f, menu.CheckVideo);
         return menu;
@@ -87,7 +90,7 @@ public static class PauseMenuBuilder
     public const string TargetsCaption = "Hidden targets found";
 
     static Entity Button(Transform column, string name, string label, Action click, Color? face = null) =>
-        UIFactory.Button(column, name, label, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(460f, 74f), click, null, face).Entity;
+        UIFactory.Button(column, name, label, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(460f, 66f), click, null, face).Entity;
 
     /// <summary>The settings panel over the menu: volumes and sensitivity apply as they move, the rest on Save.</summary>
     static void SettingsPanel(Transform root, Settings settings)
