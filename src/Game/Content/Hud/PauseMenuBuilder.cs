@@ -32,7 +32,8 @@ public static class PauseMenuBuilder
         var menu = owner.AddComponent<GameMenu>();
 
         var root = UIFactory.Fill(canvas.Transform, "Menu_UI");
-        UIFactory.Image(root, new Color(0.02f, 0.03f, 0.05f, 0.92f));
+        // Dark enough that the HUD under it (the help panel among it) does not read through.
+        UIFactory.Image(root, new Color(0.02f, 0.03f, 0.05f, 0.97f));
         menu.menu_UI = root.Entity;
         var (camera, picture) = BigMapCamera();
         menu.bigCam = camera;
@@ -137,6 +138,9 @@ public static class PauseMenuBuilder
         return zoom;
     }
 
+    /// <summary>The police radius as the map draws it, made opaque so it reads on the legend's dark ground.</summary>
+    static readonly Color PoliceTint = new(1f, 0.2f, 0.2f, 1f);
+
     /// <summary>What the big map's icons stand for, in the order a player looks for them.</summary>
     public static readonly (string Icon, string Label, Color Tint)[] LegendRows =
     [
@@ -151,7 +155,7 @@ public static class PauseMenuBuilder
         (IconNames.MapTank, "Your tank", Color.White),
         (IconNames.MapPartner, "Partner", Color.White),
         (IconNames.MapEnemy, "Enemy", Color.White),
-        (IconNames.MapPoliceRadius, "Police", new Color(1f, 0.25f, 0.25f)),
+        (IconNames.MapPoliceRadius, "Police", PoliceTint),
     ];
 
     /// <summary>The legend in the map's lower left corner: two columns of an icon and its meaning.</summary>
@@ -167,7 +171,10 @@ public static class PauseMenuBuilder
             float x = 10f + (i / rows) * columnWidth, y = -10f - (i % rows) * rowHeight;
             var row = UIFactory.Element(box.Transform, "Legend " + label, new Vector2(0f, 1f), new Vector2(x, y), new Vector2(columnWidth, rowHeight));
             var picture = UIFactory.Element(row.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(36f, 36f));
-            UIFactory.Image(picture, tint, IconAtlas.Get(icon), raycast: false);
+            // The radius is a faint disc on the map: on a patch of the map's street grey it reads as it does there.
+            if (icon == IconNames.MapPoliceRadius) UIFactory.Image(picture, new Color(0.62f, 0.64f, 0.66f), IconAtlas.Get(IconShapes.Circle), raycast: false);
+            var image = icon == IconNames.MapPoliceRadius ? UIFactory.Fill(picture.Transform, "Radius") : picture;
+            UIFactory.Image(image, tint, IconAtlas.Get(icon), raycast: false);
             UIFactory.Label(row.Transform, "Label", label, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(columnWidth - 56f, rowHeight), 26f, TextAnchor.MiddleLeft, UIStyle.TextColor);
         }
     }
