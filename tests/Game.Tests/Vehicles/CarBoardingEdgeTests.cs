@@ -46,9 +46,11 @@ public class CarBoardingEdgeTests
         Assert.Equal(2f, f.CarStatus);
     }
 
+    // The handle's trigger is also the parking places' sensor of where the car stands, so its reach
+    // stays a step from the door; what matters is that the button (with its E) shows exactly there.
     [Theory]
-    [InlineData(0.3f, true)]
-    [InlineData(1.4f, true)]
+    [InlineData(0.2f, true)]
+    [InlineData(1.5f, false)]
     [InlineData(2.6f, false)]
     public void TheEnterButtonShowsExactlyWhereTheEnterKeyGetsHimIn(float away, bool reach)
     {

@@ -219,13 +219,20 @@ public static class MainMenuScene
         view.Panel.AddComponent<BackOutPanel>().back = done;
     }
 
+    /// <summary>A dialog over the menu: a shade over everything and a window in its middle.</summary>
+    static (RectTransform Shade, RectTransform Window) Dialog(Transform root, string name, Vector2 size)
+    {
+        var shade = UIFactory.Fill(root, name);
+        UIFactory.Image(shade, new Color(0f, 0f, 0f, 0.55f));
+        var window = UIFactory.Element(shade.Transform, "Window", Center, Vector2.Zero, size);
+        window.Pivot = Center;
+        UIFactory.Panel(window, UIStyle.PanelLight);
+        return (shade, window);
+    }
+
     static void FreeMoneyPanel(Transform root, MenuManager menu)
     {
-        var shade = UIFactory.Fill(root, "Free Money Panel");
-        UIFactory.Image(shade, new Color(0f, 0f, 0f, 0.5f));
-        var panel = UIFactory.Element(shade.Transform, "Window", Center, Vector2.Zero, new Vector2(760f, 420f));
-        panel.Pivot = Center;
-        UIFactory.Panel(panel, UIStyle.PanelLight);
+        var (shade, panel) = Dialog(root, "Free Money Panel", new Vector2(760f, 420f));
         menu.textAD = UIFactory.Label(panel.Transform, "Text", GameMenu.NoVideoText, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(700f, 180f), 46f, TextAnchor.MiddleCenter, UIStyle.TextColor, FontStyle.Bold);
         menu.watchBtn = UIFactory.Button(panel.Transform, "WatchButton", "Watch", new Vector2(0.5f, 0f), new Vector2(-170f, 50f), new Vector2(300f, 90f), menu.FreeMoneyButton, IconAtlas.Get(IconNames.Video), new Color(0.2f, 0.62f, 0.32f)).Entity;
         var close = UIFactory.Button(panel.Transform, "FreeClose", "Close", new Vector2(0.5f, 0f), new Vector2(170f, 50f), new Vector2(300f, 90f), () =>
@@ -241,11 +248,7 @@ public static class MainMenuScene
     /// <summary>The question New Game asks over a game in progress: start (the reset) or cancel (nothing written).</summary>
     static void NewGamePanel(Transform root, MenuManager menu)
     {
-        var shade = UIFactory.Fill(root, "New Game Panel");
-        UIFactory.Image(shade, new Color(0f, 0f, 0f, 0.55f));
-        var panel = UIFactory.Element(shade.Transform, "Window", Center, Vector2.Zero, new Vector2(820f, 400f));
-        panel.Pivot = Center;
-        UIFactory.Panel(panel, UIStyle.PanelLight);
+        var (shade, panel) = Dialog(root, "New Game Panel", new Vector2(820f, 400f));
         UIFactory.Label(panel.Transform, "Title", "New Game", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(760f, 80f), 52f, TextAnchor.MiddleCenter, UIStyle.TextColor, FontStyle.Bold);
         var text = UIFactory.Label(panel.Transform, "Text", MenuManager.NewGameQuestion, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(720f, 130f), 38f, TextAnchor.MiddleCenter, UIStyle.TextDim);
         text.HorizontalOverflow = HorizontalWrapMode.Wrap;

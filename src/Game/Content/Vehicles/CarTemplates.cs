@@ -216,10 +216,8 @@ public static class CarTemplates
             e.Tag = tag;
             var box = e.AddComponent<BoxCollider>();
             box.IsTrigger = true;
-            // Reaching out from the door about two metres, and along it past both its ends: E (and
-            // the enter button, which shows while the player stands here) works from a step or two away.
-            box.Center = new Vector3(0f, 0.9f, -0.6f);
-            box.Size = new Vector3(2.2f, 1.8f, 2.3f);
+            box.Center = new Vector3(0f, 0.9f, 0.1f);
+            box.Size = new Vector3(1.3f, 1.8f, 0.9f);
         }
         return e.Transform;
     }

@@ -188,10 +188,8 @@ public static class MotorbikeBuilder
         e.Transform.LocalPosition = new Vector3(side, 0f, -0.25f);
         var box = e.AddComponent<BoxCollider>();
         box.IsTrigger = true;
-        // Out to about a metre and a half beside the bike, and along it past both wheels' middle:
-        // E works from a step away, as it does by a car.
-        box.Center = new Vector3(MathF.Sign(side) * 0.45f, 0.9f, 0f);
-        box.Size = new Vector3(1.8f, 1.8f, 2.0f);
+        box.Center = new Vector3(0f, 0.9f, 0f);
+        box.Size = new Vector3(0.9f, 1.8f, 1.4f);
         return e.Transform;
     }
 

@@ -89,9 +89,8 @@ public static class PickupTemplates
             handle.Transform.LocalRotation = Rotation.Euler(0f, side < 0f ? 90f : -90f, 0f);
             var box = handle.AddComponent<BoxCollider>();
             box.IsTrigger = true;
-            // As a car's: E works from a step or two away from the door (see CarTemplates).
-            box.Center = new Vector3(0f, 0.9f, -0.6f);
-            box.Size = new Vector3(2.2f, 1.8f, 2.3f);
+            box.Center = new Vector3(0f, 0.9f, 0.1f);
+            box.Size = new Vector3(1.3f, 1.8f, 0.9f);
             car.doors.Add(new Door { door = hinge.Transform, exit = handle.Transform, left = side < 0f });
         }
         foreach (var (name, x) in new[] { ("Seat Driver", -0.45f), ("Seat Passenger", 0.45f) })
