@@ -1,6 +1,5 @@
 // A car's crashes and drowning. A hard crash (closing speed above 10 m/s) costs the moving car 5
-// health, and more the harder it struck head-on above 54 km/h (a wall taken at 100 km/h costs about
-// a third of a car's health), counted to the player when it was his car it met. A car whose centre of mass has gone
+// health, counted to the player when it was his car it met. A car whose centre of mass has gone
 // under the surface while in a water volume throws everybody out at once; one that sinks in it more
 // than 5 m below the surface is taken out of the world (an arena car scoring its knock-out first).
 using System.Numerics;
@@ -24,9 +23,6 @@ public sealed partial class AIVehicle : ICollisionHandler
     /// <summary>Squared own speed (m/s) below which the car takes nothing from a crash.</summary>
     public const float StillSqrSpeed = 1f;
 
-    /// <summary>Head-on impact speed (m/s, along the contact normal) up to which a crash costs only <see cref="CrashDamage"/>.</summary>
-    public const float HeavyCrashSpeed = 15f;
-
     /// <summary>Metres below the water level at which a sinking car is taken away.</summary>
     public const float SunkDepth = 5f;
 
@@ -41,27 +37,7 @@ public sealed partial class AIVehicle : ICollisionHandler
         if (collision.RelativeVelocity.LengthSquared() <= CrashSqrSpeed) return;
         var other = collision.Transform.Root.Entity.GetComponent<AIVehicle>();
         var fr = IsAlive(other) && other.vehicleStatus == VehicleStatus.Player ? Fraction.Friend : Fraction.Enemy;
-        HitVehicle(CrashCost(collision), null, fr);
-    }
-
-    /// <summary>
-    /// What a hard crash costs: 5, growing with the cube of the head-on speed above
-    /// <see cref="HeavyCrashSpeed"/> (twice that speed costs eight times as much). Only the speed
-    /// into the contact counts, so a scrape along a wall or a car stays a scrape.
-    /// </summary>
-    public static float CrashCost(Collision collision)
-    {
-        ArgumentNullException.ThrowIfNull(collision);
-        float into = collision.RelativeVelocity.Length();
-        if (collision.ContactCount > 0) into = MathF.Abs(Vector3.Dot(collision.RelativeVelocity, collision.GetContact(0).Normal));
-        return CrashCost(into);
-    }
-
-    /// <summary>The cost of a hard crash at <paramref name="headOn"/> m/s into what was hit.</summary>
-    public static float CrashCost(float headOn)
-    {
-        float ratio = headOn / HeavyCrashSpeed;
-        return ratio <= 1f ? CrashDamage : CrashDamage * ratio * ratio * ratio;
+        HitVehicle(CrashDamage, null, fr);
     }
 
     public void OnCollisionStay(Collision collision)

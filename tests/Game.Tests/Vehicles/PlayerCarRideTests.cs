@@ -1,5 +1,5 @@
 // The player's car on a long flat floor: let go of the pedals it slows to a stop in seconds, and
-// driven into a wall it pays for the crash by how hard it struck.
+// driven into a wall hard enough it pays for the crash.
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
@@ -40,11 +40,12 @@ public class PlayerCarRideTests
     }
 
     [Theory]
-    // km/h into the wall, health lost at least, at most: the light knock's price up to 54 km/h, then growing fast
+    // km/h into the wall, health lost at least, at most: nothing below a closing speed of 10 m/s,
+    // the hard crash's 5 above it (a bounce back into the wall may be a second crash)
     [InlineData(30f, 0f, 0f)]
     [InlineData(48f, 5f, 5f)]
-    [InlineData(100f, 25f, 40f)]
-    public void ACarDrivenIntoAWallLosesHealthByHowHardItStruck(float kmh, float least, float most)
+    [InlineData(100f, 5f, 10f)]
+    public void ACarDrivenIntoAWallLosesTheHardCrashsHealth(float kmh, float least, float most)
     {
         using var f = Seated();
         var body = f.Car.GetComponent<Rigidbody>()!;
