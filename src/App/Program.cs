@@ -109,19 +109,24 @@ public static class Program
     }
 
     static Scene? trimmedFor;
+    static bool trimmedWithSounds;
 
     /// <summary>
-    /// Once a newly loaded scene runs and the sounds are made, gives the memory of the build's and
-    /// the synthesis' temporary data back to the system in one collection: the garbage collector
-    /// otherwise keeps it committed for the rest of the run (about 150 MB after the city's build).
-    /// It costs one pause of a tenth of a second, where a scene has just been loaded anyway; the
-    /// pause is left out of the next frame's delta, so the game does not owe it as physics steps.
+    /// Once a newly loaded scene runs, gives the memory of the build's temporary data back to the
+    /// system in one collection, and once more when the sounds the warm-up was still making are
+    /// made (their scratch too): the garbage collector otherwise keeps it committed for the rest of
+    /// the run (about 150 MB after the city's build). Each costs one pause of a tenth of a second,
+    /// where a scene has just been loaded anyway; the pause is left out of the next frame's delta,
+    /// so the game does not owe it as physics steps.
     /// </summary>
     static void TrimAfterLoad(EngineRuntime runtime)
     {
         var scene = SceneManager.ActiveScene;
-        if (ReferenceEquals(scene, trimmedFor) || !scene.IsLoaded || !SoundLibrary.WarmUpDone) return;
+        if (!scene.IsLoaded) return;
+        bool sounds = SoundLibrary.WarmUpDone;
+        if (ReferenceEquals(scene, trimmedFor) && (trimmedWithSounds || !sounds)) return;
         trimmedFor = scene;
+        trimmedWithSounds = sounds;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         runtime.DiscountPause();
     }
