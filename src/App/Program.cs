@@ -108,29 +108,6 @@ public static class Program
         return ExitUsage;
     }
 
-    static Scene? trimmedFor;
-    static bool trimmedWithSounds;
-
-    /// <summary>
-    /// Once a newly loaded scene runs, gives the memory of the build's temporary data back to the
-    /// system in one collection, and once more when the sounds the warm-up was still making are
-    /// made (their scratch too): the garbage collector otherwise keeps it committed for the rest of
-    /// the run (about 150 MB after the city's build). Each costs one pause of a tenth of a second,
-    /// where a scene has just been loaded anyway; the pause is left out of the next frame's delta,
-    /// so the game does not owe it as physics steps.
-    /// </summary>
-    static void TrimAfterLoad(EngineRuntime runtime)
-    {
-        var scene = SceneManager.ActiveScene;
-        if (!scene.IsLoaded) return;
-        bool sounds = SoundLibrary.WarmUpDone;
-        if (ReferenceEquals(scene, trimmedFor) && (trimmedWithSounds || !sounds)) return;
-        trimmedFor = scene;
-        trimmedWithSounds = sounds;
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        runtime.DiscountPause();
-    }
-
     static int RunFrames(LaunchOptions options, bool headless, int scene, InputTimeline? timeline, DumpFile? dump)
     {
         using var runtime = new EngineRuntime(new EngineOptions
@@ -180,6 +157,7 @@ public static class Program
         SceneManager.LoadScene(scene);
         int frames = 0;
         var times = new FrameTimes();
+        var trimmer = new LoadTrimmer();
         bool cityShown = false;
         long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
         while (options.Frames is null || frames < options.Frames)
@@ -200,7 +178,7 @@ public static class Program
                 cityShown = true;
                 Log.Info($"start: the first city frame ran {SinceLaunch.Elapsed.TotalSeconds:0.00} s after launch");
             }
-            TrimAfterLoad(runtime);
+            trimmer.AfterFrame(runtime);
             if (runtime.ErrorCount > 0)
             {
                 Log.Error($"stopping after frame {frames}: {runtime.ErrorCount} unhandled error(s)");
