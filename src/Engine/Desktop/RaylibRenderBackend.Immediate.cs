@@ -173,6 +173,9 @@ internal sealed unsafe partial class RaylibRenderBackend
         Rlgl.End();
     }
 
+    /// <summary>Within this many half-sizes of the eye a particle fades; within one it is not drawn.</summary>
+    const float NearFadeSizes = 3f;
+
     static void DrawParticles(ParticleSystem ps, Rendering.Material material, Vector3 right, Vector3 up, Vector3 eye)
     {
         bool local = ps.SimulationSpace == ParticleSimulationSpace.Local;
@@ -184,7 +187,20 @@ internal sealed unsafe partial class RaylibRenderBackend
             ref readonly var p = ref particles[i];
             Vector3 pos = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
             float half = ps.SizeOf(p) * 0.5f;
+            // A particle about to wrap the camera fades out and then is left out: within a few
+            // times its size it covers most of the picture, blended over everything behind it,
+            // which costs the rasteriser a whole screen per layer (smoke and blasts at a wall the
+            // camera is pressed to) and shows only a smear of colour.
+            float near = Vector3.DistanceSquared(pos, eye), fadeFrom = NearFadeSizes * half;
+            float fade = 1f;
+            if (near < fadeFrom * fadeFrom)
+            {
+                fade = (MathF.Sqrt(near) - half) / (fadeFrom - half);
+                if (fade <= 0f) continue;
+            }
             var col = (ps.ColorOf(p) * material.Color).ToColor32();
+            // Both blends weigh the colour by its alpha (the additive one too).
+            if (fade < 1f) col = col with { A = (byte)(col.A * fade) };
             Vector3 r, u;
             if (stretched)
             {
