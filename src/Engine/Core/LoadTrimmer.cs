@@ -1,21 +1,41 @@
 // Gives the memory of a scene's build back to the system once the scene runs. A build makes a great
 // deal of short-lived data; the garbage collector keeps the room it took committed for the rest of
-// the run (about 150 MB after the city's) unless one collection compacts it away. The sounds made
-// ahead on worker threads leave their scratch too, so a second collection follows once they are made.
+// the run (about 150 MB after the city's) unless a collection compacts it away. What the scene before
+// still held in its last moments goes a little later, and the sounds made ahead on worker threads
+// leave their scratch too, so a collection follows each of those.
 using HarborCity.Engine.Audio;
 
 namespace HarborCity.Engine.Core;
 
 /// <summary>
-/// Called after each frame: once a newly loaded scene has run a frame, and again when the sounds
-/// the warm-up was still making are made, collects the whole heap compactly and hands the room back.
+/// Called after each frame: once a newly loaded scene has run a frame, again <see cref="SettleFrames"/>
+/// frames later, and when the sounds the warm-up was still making are made, collects the whole heap
+/// compactly and hands the room back.
 /// Each costs one pause of about a tenth of a second, where a scene has just been loaded anyway; the
 /// pause is left out of the next frame's delta, so the game does not owe it as physics steps.
 /// </summary>
 public sealed class LoadTrimmer
 {
-    Scene? trimmedFor;
+    /// <summary>
+    /// Frames after a load when a last collection comes: what the scene before it still held in its
+    /// last moments (pooled lends, queued contacts, lists the frame had not refreshed yet) has let
+    /// go by then, and the collection at the first frame could not take it.
+    /// </summary>
+    public const int SettleFrames = 120;
+
+    /// <summary>
+    /// A collection is skipped when less than this was allocated since the last one: a scene that
+    /// built little (the loading screen) would pay the pause for nothing, inside the frames that
+    /// show its progress.
+    /// </summary>
+    public const long MinimumAllocatedBytes = 16L << 20;
+
+    long allocatedAtLastTrim;
+
+    // Weak: holding the scene would keep it, and all it built, in memory after it is unloaded.
+    readonly WeakReference<Scene?> trimmedFor = new(null);
     bool trimmedWithSounds;
+    int framesSinceLoad;
 
     /// <summary>Collections made so far.</summary>
     public int Trims { get; private set; }
@@ -25,9 +45,14 @@ public sealed class LoadTrimmer
         var scene = SceneManager.ActiveScene;
         if (!scene.IsLoaded) return;
         bool sounds = SoundLibrary.WarmUpDone;
-        if (ReferenceEquals(scene, trimmedFor) && (trimmedWithSounds || !sounds)) return;
-        trimmedFor = scene;
+        bool same = trimmedFor.TryGetTarget(out var last) && ReferenceEquals(scene, last);
+        framesSinceLoad = same ? framesSinceLoad + 1 : 0;
+        if (same && (trimmedWithSounds || !sounds) && framesSinceLoad != SettleFrames) return;
+        trimmedFor.SetTarget(scene);
         trimmedWithSounds = sounds;
+        long allocated = GC.GetTotalAllocatedBytes(precise: false);
+        if (allocated - allocatedAtLastTrim < MinimumAllocatedBytes) return;
+        allocatedAtLastTrim = allocated;
         Trims++;
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         runtime.DiscountPause();
