@@ -72,7 +72,7 @@ static int Run(SoakOptions options, Func<int> loggedErrors)
     SceneManager.LoadScene(GameScenes.City);
     var player = new RandomPlayer(options.Seed, input);
     // As the game does after each load (the trip to the menu and back included).
-    var trimmer = new LoadTrimmer();
+    var trimmer = new LoadTrimmer { Spared = s => s.Index == GameScenes.Loading };
 
     int framesPerMinute = (int)MathF.Round(60f / options.FrameDelta);
     var report = Console.Out;

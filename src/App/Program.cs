@@ -167,7 +167,8 @@ public static class Program
         SceneManager.LoadScene(scene);
         int frames = 0;
         var times = new FrameTimes();
-        var trimmer = new LoadTrimmer();
+        // The loading screen's frames show the next scene's build: the collection waits for that scene.
+        var trimmer = new LoadTrimmer { Spared = s => s.Index == GameScenes.Loading };
         bool cityShown = false;
         long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
         while (options.Frames is null || frames < options.Frames)

@@ -37,13 +37,19 @@ public sealed class LoadTrimmer
     bool trimmedWithSounds;
     int framesSinceLoad;
 
+    /// <summary>
+    /// Scenes whose loads are not collected after (the loading screen: its frames show the next
+    /// scene's build, and the collection comes with that scene instead).
+    /// </summary>
+    public Func<Scene, bool>? Spared { get; init; }
+
     /// <summary>Collections made so far.</summary>
     public int Trims { get; private set; }
 
     public void AfterFrame(EngineRuntime runtime)
     {
         var scene = SceneManager.ActiveScene;
-        if (!scene.IsLoaded) return;
+        if (!scene.IsLoaded || (Spared is { } spared && spared(scene))) return;
         bool sounds = SoundLibrary.WarmUpDone;
         bool same = trimmedFor.TryGetTarget(out var last) && ReferenceEquals(scene, last);
         framesSinceLoad = same ? framesSinceLoad + 1 : 0;

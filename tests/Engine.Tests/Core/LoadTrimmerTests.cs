@@ -52,4 +52,25 @@ public sealed class LoadTrimmerTests : IDisposable
         Run(LoadTrimmer.SettleFrames);
         Assert.Equal(3, trimmer.Trims);
     }
+
+    [Fact]
+    public void ASparedScenesLoadIsNotCollectedAfterButTheNextOnesIs()
+    {
+        SceneManager.Register(new SceneDefinition(Heavy, "Heavy", BuildHeavy));
+        var trimmer = new LoadTrimmer { Spared = s => s.Index == Heavy };
+        SceneManager.LoadScene(Heavy);
+        for (int f = 0; f < LoadTrimmer.SettleFrames + 5; f++)
+        {
+            runtime.RunFrame();
+            trimmer.AfterFrame(runtime);
+        }
+        Assert.Equal(0, trimmer.Trims);
+
+        SceneManager.Register(new SceneDefinition(Light, "Light", _ => [1f]));
+        SceneManager.LoadScene(Light);
+        runtime.RunFrame();
+        trimmer.AfterFrame(runtime);
+        // The spared scene's garbage is taken with the next one.
+        Assert.Equal(1, trimmer.Trims);
+    }
 }
