@@ -43,11 +43,26 @@ public sealed class LoadTrimmer
     /// </summary>
     public Func<Scene, bool>? Spared { get; init; }
 
+    static bool requested;
+
+    /// <summary>
+    /// Asks for a collection after this frame (when enough was made since the last): the loading
+    /// screen asks just before it lets a built scene take over, its picture already faded to black,
+    /// so the build's garbage is gone before the new scene's first frame adds its own.
+    /// </summary>
+    public static void Request() => requested = true;
+
     /// <summary>Collections made so far.</summary>
     public int Trims { get; private set; }
 
     public void AfterFrame(EngineRuntime runtime)
     {
+        if (requested)
+        {
+            requested = false;
+            Collect(runtime);
+            return;
+        }
         var scene = SceneManager.ActiveScene;
         if (!scene.IsLoaded || (Spared is { } spared && spared(scene))) return;
         bool sounds = SoundLibrary.WarmUpDone;
@@ -56,6 +71,11 @@ public sealed class LoadTrimmer
         if (same && (trimmedWithSounds || !sounds) && framesSinceLoad != SettleFrames) return;
         trimmedFor.SetTarget(scene);
         trimmedWithSounds = sounds;
+        Collect(runtime);
+    }
+
+    void Collect(EngineRuntime runtime)
+    {
         long allocated = GC.GetTotalAllocatedBytes(precise: false);
         if (allocated - allocatedAtLastTrim < MinimumAllocatedBytes) return;
         allocatedAtLastTrim = allocated;

@@ -70,6 +70,8 @@ public sealed partial class LoadingManager
         }
         else
         {
+            // The picture is black now: the build's garbage goes before the scene's first frame.
+            LoadTrimmer.Request();
             operation.AllowSceneActivation = true;
         }
     }

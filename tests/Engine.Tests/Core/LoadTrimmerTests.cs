@@ -72,5 +72,12 @@ public sealed class LoadTrimmerTests : IDisposable
         trimmer.AfterFrame(runtime);
         // The spared scene's garbage is taken with the next one.
         Assert.Equal(1, trimmer.Trims);
+
+        // Asked for, it comes after the frame it was asked in, whatever the scene.
+        for (int i = 0; i < 20; i++) GC.KeepAlive(new byte[1 << 20]);
+        LoadTrimmer.Request();
+        runtime.RunFrame();
+        trimmer.AfterFrame(runtime);
+        Assert.Equal(2, trimmer.Trims);
     }
 }
