@@ -27,7 +27,9 @@ public static class CityPlayerContent
         // Steps of a few tens of milliseconds each, so a frame of the loading screen stays short.
         var c = new CityContext(site);
         PlayerInstaller.Body(c);
+        yield return 0.03f;
         HubInstaller.Install(c);
+        yield return 0.06f;
         PlayerInstaller.Install(c);
         yield return 0.1f;
 
