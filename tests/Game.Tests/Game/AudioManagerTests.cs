@@ -1,7 +1,7 @@
 using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Storage;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Tests.Support;
 
 namespace HarborCity.Game.Tests.Game;

@@ -1,4 +1,4 @@
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 
 namespace HarborCity.Game.Tests.Game;
 

@@ -3,7 +3,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Character;
-using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.Player;
 using HarborCity.Game.Menus;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Tests.Support;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using HarborCity.Engine.Services;
 using HarborCity.Engine.Storage;
-using HarborCity.Game.Content.City;
-using HarborCity.Game.Game;
+using HarborCity.Game.Content.World;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Tests.Support;
 
 namespace HarborCity.Game.Tests.Game;

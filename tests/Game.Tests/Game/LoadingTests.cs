@@ -1,6 +1,6 @@
 using HarborCity.Engine.Core;
 using HarborCity.Game.Content;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Tests.Support;
 
 namespace HarborCity.Game.Tests.Game;

@@ -1,5 +1,5 @@
 using HarborCity.Engine.Core;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Tests.Support;
 
 namespace HarborCity.Game.Tests.Game;

@@ -2,7 +2,7 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Tests.Support;
 
 namespace HarborCity.Game.Tests.Game;

@@ -2,8 +2,10 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.Player;
 using HarborCity.Game.Content.Weapons;
-using HarborCity.Game.Game;
+using HarborCity.Game.Content.World;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.World;
 

@@ -1,7 +1,7 @@
 // What the store found when it opened reaches the player as a HUD message in the city, once per run.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Storage;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Menus;
 using HarborCity.Game.Tests.Support;
 

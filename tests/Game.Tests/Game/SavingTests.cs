@@ -1,6 +1,6 @@
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Content.Weapons;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Tests.Support;
 
 namespace HarborCity.Game.Tests.Game;
@@ -111,7 +111,7 @@ public class SavingTests
     public void ValuesOutsideTheirRangesLoadClampedWithALogLineAndSaveBackClamped()
     {
         using var log = new HarborCity.Engine.Tests.Support.LogCapture();
-        var site = new HarborCity.Game.Content.City.PlayerSite
+        var site = new HarborCity.Game.Content.Player.PlayerSite
         {
             PlayerStart = new(new System.Numerics.Vector3(0f, 0.02f, 0f), 0f),
             SavePoints = [new(new System.Numerics.Vector3(10f, 0f, 0f), 0f), new(new System.Numerics.Vector3(20f, 0f, 0f), 0f)],

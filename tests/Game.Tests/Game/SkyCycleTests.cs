@@ -3,7 +3,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Diagnostics;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.Tests.Support;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Tests.Support;
 
 namespace HarborCity.Game.Tests.Game;

@@ -4,7 +4,7 @@ using HarborCity.Engine.UI;
 using HarborCity.Game.Content;
 using HarborCity.Game.Content.Menu;
 using HarborCity.Game.Content.Startup;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Menus;
 using HarborCity.Game.Services;
 using HarborCity.Game.Tests.Support;

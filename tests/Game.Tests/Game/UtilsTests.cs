@@ -4,7 +4,7 @@ using HarborCity.Engine.Services;
 using HarborCity.Engine.Storage;
 using HarborCity.Engine.Tests.Support;
 using HarborCity.Game.Content;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Services;
 using HarborCity.Game.Tests.Support;
 

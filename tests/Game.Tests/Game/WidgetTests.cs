@@ -4,7 +4,7 @@ using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI;
 using HarborCity.Engine.UI.Events;
 using HarborCity.Game.Character;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Tests.Support;
 

@@ -7,7 +7,7 @@ using HarborCity.Engine.Desktop;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Character;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Tests.Support;

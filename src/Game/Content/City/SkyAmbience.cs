@@ -3,7 +3,7 @@
 // warms at sunrise and sunset and turns a pale moonlit blue at night.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 
 namespace HarborCity.Game.Content.City;
 

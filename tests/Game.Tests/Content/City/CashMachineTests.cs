@@ -4,8 +4,9 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Character;
-using HarborCity.Game.Content.City;
-using HarborCity.Game.Game;
+using HarborCity.Game.Content.Player;
+using HarborCity.Game.Content.World;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.World;
 

@@ -6,7 +6,7 @@ using HarborCity.Engine.Input;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Character;
 using HarborCity.Game.Content.City;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Tests.Support;
 
 namespace HarborCity.Game.Tests.Content.City;

@@ -5,6 +5,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
 using HarborCity.Game.Content;
 using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.Installers;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.World;
 

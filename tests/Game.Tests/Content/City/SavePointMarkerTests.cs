@@ -3,8 +3,8 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
-using HarborCity.Game.Content.City;
-using HarborCity.Game.Game;
+using HarborCity.Game.Content.Player;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Tests.Support;
 
 namespace HarborCity.Game.Tests.Content.City;

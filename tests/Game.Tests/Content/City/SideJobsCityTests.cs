@@ -1,6 +1,6 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
-using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.Installers;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.World;

@@ -5,6 +5,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Content;
 using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.Player;
 using HarborCity.Game.Tests.Support;
 
 namespace HarborCity.Game.Tests.Content.City;

@@ -5,6 +5,7 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.Installers;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Vehicles;
