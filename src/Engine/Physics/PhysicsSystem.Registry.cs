@@ -215,7 +215,7 @@ public sealed partial class PhysicsSystem
 
         // A tree grown one insertion at a time (a scene load) answers queries several times slower
         // than a regrouped one; regroup once enough has been added. Seeded, so runs stay repeatable.
-        // A whole scene's worth (the city's eleven thousand statics) would take a tenth of a second
+        // A whole scene's worth (eleven thousand statics) would take a tenth of a second
         // or more in its first frame: that is regrouped a slice per step instead (OnSimulate).
         if (addedSinceRegroup >= RegroupAfter)
         {
