@@ -5,6 +5,7 @@ using HarborCity.Game.Content.Installers;
 using HarborCity.Game.Content.Loading;
 using HarborCity.Game.Content.Menu;
 using HarborCity.Game.Content.Player;
+using HarborCity.Game.Content.Sky;
 using HarborCity.Game.Content.Startup;
 using HarborCity.Game.Content.World;
 using HarborCity.Game.Menus;

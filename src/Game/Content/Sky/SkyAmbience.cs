@@ -5,7 +5,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using HarborCity.Game.Hub;
 
-namespace HarborCity.Game.Content.City;
+namespace HarborCity.Game.Content.Sky;
 
 public sealed class SkyAmbience : Behaviour
 {

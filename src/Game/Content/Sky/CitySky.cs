@@ -5,11 +5,12 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
+using HarborCity.Game.Content.City;
 using HarborCity.Game.Hub;
 using HarborCity.Game.Menus;
 using HarborCity.Game.Shared;
 
-namespace HarborCity.Game.Content.City;
+namespace HarborCity.Game.Content.Sky;
 
 public static class CitySky
 {

@@ -4,7 +4,7 @@
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 
-namespace HarborCity.Game.Content.City;
+namespace HarborCity.Game.Content.Sky;
 
 public sealed class SkyFollow : Behaviour
 {

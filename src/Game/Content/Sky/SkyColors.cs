@@ -4,7 +4,7 @@
 // v runs from the horizon to the zenith).
 using HarborCity.Engine.Rendering;
 
-namespace HarborCity.Game.Content.City;
+namespace HarborCity.Game.Content.Sky;
 
 public static class SkyColors
 {
