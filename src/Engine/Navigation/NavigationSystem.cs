@@ -26,7 +26,7 @@ public sealed class NavigationSystem : EngineSystem
     /// <summary>
     /// Once the searches served in a frame have taken this many polygons off their open lists, the
     /// remaining requests wait for the next frame (the first request of a frame is always served).
-    /// A walker sent across a large mesh searches thousands of its polygons, a millisecond
+    /// A walker sent across the city searches thousands of the street mesh's polygons, a millisecond
     /// or more; a wave of them asking at once would otherwise all be searched in one frame.
     /// </summary>
     public int SearchBudgetPerFrame { get; set; } = 4000;
