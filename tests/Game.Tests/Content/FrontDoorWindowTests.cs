@@ -8,6 +8,7 @@ using HarborCity.Engine.Storage;
 using HarborCity.Game.Content;
 using HarborCity.Game.Content.City;
 using HarborCity.Game.Game;
+using HarborCity.Game.Tests.Support;
 
 namespace HarborCity.Game.Tests.Content;
 
@@ -20,6 +21,7 @@ public sealed class FrontDoorWindowTests : IDisposable
     public FrontDoorWindowTests()
     {
         Prefs.Current = KeyValueStore.InMemory();
+        TestBuildCache.Use();
         GameContent.Register();
         runtime = new EngineRuntime(new EngineOptions { Headless = false, RethrowErrors = true, FixedFrameDelta = 1f / 60f });
         window = WindowTestRule.Open(runtime, new WindowOptions { Title = "Front door", Width = 1280, Height = 720, VSync = false, Resizable = false });

@@ -8,6 +8,7 @@ using HarborCity.Engine.Storage;
 using HarborCity.Game.Content;
 using HarborCity.Game.Game;
 using HarborCity.Game.Menus;
+using HarborCity.Game.Tests.Support;
 
 namespace HarborCity.Game.Tests.Menus;
 
@@ -20,6 +21,7 @@ public sealed class ShopWindowTests : IDisposable
     public ShopWindowTests()
     {
         Prefs.Current = KeyValueStore.InMemory();
+        TestBuildCache.Use();
         LoadingManager.sceneToLoad = -1;
         runtime = new EngineRuntime(new EngineOptions { Headless = false, RethrowErrors = true, FixedFrameDelta = 1f / 60f });
         window = WindowTestRule.Open(runtime, new WindowOptions { Title = "Shop", Width = 1280, Height = 720, VSync = false, Resizable = false });

@@ -29,6 +29,7 @@ public sealed class ServicesWindowTests : IDisposable
     public ServicesWindowTests()
     {
         Prefs.Current = KeyValueStore.InMemory();
+        TestBuildCache.Use();
         GameContent.Register();
         AdsManager.Instance = null;
         SocialInstance.Instance = null;
