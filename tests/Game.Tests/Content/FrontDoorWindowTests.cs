@@ -35,16 +35,7 @@ public sealed class FrontDoorWindowTests : IDisposable
         runtime.Dispose();
     }
 
-    PngImage Shot(string name)
-    {
-        string path = Path.Combine(Folder, name + ".png");
-        File.Delete(path);
-        var render = runtime.GetSystem<RenderSystem>()!;
-        render.RequestScreenshot(path);
-        runtime.RunFrame();
-        Assert.True(render.LastScreenshotSaved, $"no picture of {name}");
-        return PngImage.Load(path);
-    }
+    PngImage Shot(string name) => ScreenPicture.Take(runtime, Folder, name);
 
     static int Count(PngImage image, Func<byte, byte, byte, bool> match, int x0 = 0, int x1 = int.MaxValue)
     {

@@ -5,7 +5,6 @@
 // checked here.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Desktop;
-using HarborCity.Engine.Rendering;
 using HarborCity.Engine.Services;
 using HarborCity.Engine.Services.Advertising;
 using HarborCity.Engine.Storage;
@@ -52,16 +51,7 @@ public sealed class ServicesWindowTests : IDisposable
         Host.Reset();
     }
 
-    PngImage Shot(string name)
-    {
-        string path = Path.Combine(Folder, name + ".png");
-        File.Delete(path);
-        var render = runtime.GetSystem<RenderSystem>()!;
-        render.RequestScreenshot(path);
-        runtime.RunFrame();
-        Assert.True(render.LastScreenshotSaved, $"no picture of {name}");
-        return PngImage.Load(path);
-    }
+    PngImage Shot(string name) => ScreenPicture.Take(runtime, Folder, name);
 
     static int Count(PngImage image, Func<byte, byte, byte, bool> match)
     {
