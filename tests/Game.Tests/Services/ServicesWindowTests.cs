@@ -34,8 +34,8 @@ public sealed class ServicesWindowTests : IDisposable
         SocialInstance.Instance = null;
         var shipped = AdsFixture.Shipped;
         Host.Install(shipped with { Online = true, Headless = true, Advertising = shipped.Advertising.WithResult(AdResult.Viewer) with { LoadSeconds = 0f, RewardedSeconds = 6f } }, null);
-        runtime = new EngineRuntime(new EngineOptions { Headless = false, RethrowErrors = true, FixedFrameDelta = 1f / 60f });
-        window = WindowTestRule.Open(runtime, new WindowOptions { Title = "Outside services", Width = 1280, Height = 720, VSync = false, Resizable = false });
+        runtime = new EngineRuntime(new EngineOptions { Headless = false, RethrowErrors = true, FixedFrameDelta = 1f / FramesASecond });
+        window = WindowTestRule.Open(runtime, new WindowOptions { Title = "Outside services", Width = 640, Height = 360, VSync = false, Resizable = false });
         Directory.CreateDirectory(Folder);
         GameScenes.Register();
         // A later run: the privacy panel was answered with consent, and a game was played.
@@ -53,11 +53,18 @@ public sealed class ServicesWindowTests : IDisposable
 
     PngImage Shot(string name) => ScreenPicture.Take(runtime, Folder, name);
 
+    /// <summary>
+    /// The game's frames a second of play. The screens, the advertisements and the respawn run on
+    /// game time, so a coarser frame plays them the same with half the pictures drawn.
+    /// </summary>
+    const int FramesASecond = 30;
+
+    /// <summary>The pixels matching <paramref name="match"/> on a 640x360 grid over the picture, whatever its size.</summary>
     static int Count(PngImage image, Func<byte, byte, byte, bool> match)
     {
-        int n = 0;
-        for (int y = 0; y < image.Height; y += 2)
-            for (int x = 0; x < image.Width; x += 2)
+        int n = 0, step = Math.Max(1, image.Width / 640);
+        for (int y = 0; y < image.Height; y += step)
+            for (int x = 0; x < image.Width; x += step)
             {
                 var (r, g, b) = image[x, y];
                 if (match(r, g, b)) n++;
@@ -71,12 +78,12 @@ public sealed class ServicesWindowTests : IDisposable
 
     void Seconds(float s)
     {
-        for (int i = 0; i < (int)(s * 60f); i++) runtime.RunFrame();
+        for (int i = 0; i < (int)(s * FramesASecond); i++) runtime.RunFrame();
     }
 
     void Until(Func<bool> done, float seconds, string what)
     {
-        for (int i = 0; i < (int)(seconds * 60f) && !done(); i++) runtime.RunFrame();
+        for (int i = 0; i < (int)(seconds * FramesASecond) && !done(); i++) runtime.RunFrame();
         Assert.True(done(), what);
     }
 
