@@ -222,10 +222,14 @@ public sealed partial class PhysicsSystem
             // A scene's worth is regrouped twice over; a few hundred (a map area's props switched
             // on) once: a sweep over every leaf in one step would cost a frame, and the full
             // regroup's own buffers would be garbage while playing.
-            regroupOwed += (addedSinceRegroup >= BulkRegroup ? 2 : 1) * World.DynamicTree.Proxies.Count;
+            bool bulk = addedSinceRegroup >= BulkRegroup;
+            regroupOwed += (bulk ? 2 : 1) * World.DynamicTree.Proxies.Count;
             triggerRegroupOwed += triggerTree.Proxies.Count;
             addedSinceRegroup = 0;
+            if (bulk) settleStep = StepIndex;
         }
+        // What else joins before the load's step (a first map area's props) is a part of the load.
+        if (settleStep == StepIndex) SettleStatics();
     }
 
     /// <summary>
