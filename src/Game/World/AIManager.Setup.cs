@@ -190,7 +190,13 @@ public sealed partial class AIManager
 
     void OnFoot(bool agent)
     {
-        if (IsAlive(navAgent)) navAgent.Enabled = agent;
+        if (IsAlive(navAgent))
+        {
+            navAgent.Enabled = agent;
+            // A stop from its last life (the player's death stops every enemy where it stands)
+            // would hold a pooled human still, asking for a new way every frame it wants to walk.
+            if (agent) navAgent.Resume();
+        }
         m_AIVehicle = null;
         LeaveSeatedPose();
     }
