@@ -36,7 +36,8 @@ public sealed partial class NavMeshAgent
             ResetPath();
             return false;
         }
-        int endPoly = mesh.FindNearest(requested, float.PositiveInfinity, AreaMask, out var end, out _);
+        // No mesh near the destination is an answer too: the agent stays without a way.
+        int endPoly = mesh.FindNearest(requested, DestinationReach, AreaMask, out var end, out _);
         if (endPoly < 0)
         {
             ResetPath();

@@ -20,6 +20,13 @@ public sealed partial class NavMeshAgent : Behaviour
     /// <summary>How far from its transform an agent looks for the mesh when placed, enabled or warped, metres.</summary>
     public const float PlacementRadius = 5f;
 
+    /// <summary>
+    /// How far from the mesh a destination may lie, metres: the way leads to the nearest mesh point
+    /// within this, and a destination with none that near (a point high in the air) gets no way,
+    /// found by looking round that far only, never over the whole mesh.
+    /// </summary>
+    public float DestinationReach { get; set; } = 50f;
+
     /// <summary>Top speed along the path, metres per second.</summary>
     public float Speed { get; set; } = 3.5f;
 
@@ -137,9 +144,10 @@ public sealed partial class NavMeshAgent : Behaviour
     }
 
     /// <summary>
-    /// Asks for a path to target. A target off the mesh is replaced by the nearest reachable mesh
-    /// point. The path is pending until the navigation system serves it (within this frame's
-    /// animation phase unless many agents ask at once). False when the agent is not on the mesh.
+    /// Asks for a path to target. A target off the mesh is replaced by the nearest mesh point within
+    /// <see cref="DestinationReach"/>; with none that near the agent is left without a path. The
+    /// path is pending until the navigation system serves it (within this frame's animation phase
+    /// unless many agents ask at once). False when the agent is not on the mesh.
     /// </summary>
     public bool SetDestination(Vector3 target)
     {
@@ -172,7 +180,7 @@ public sealed partial class NavMeshAgent : Behaviour
         return Place(target - new Vector3(0, BaseOffset, 0), true);
     }
 
-    /// <summary>A path from the agent's point to target with its area mask, computed now into result.</summary>
+    /// <summary>A path from the agent's point to target with its area mask (and <see cref="DestinationReach"/>), computed now into result.</summary>
     public bool CalculatePath(Vector3 target, NavMeshPath result)
     {
         if (!EnsureOnMesh("CalculatePath"))
@@ -181,7 +189,7 @@ public sealed partial class NavMeshAgent : Behaviour
             return false;
         }
         var mesh = System.Mesh!;
-        int endPoly = mesh.FindNearest(target, float.PositiveInfinity, AreaMask, out var end, out _);
+        int endPoly = mesh.FindNearest(target, DestinationReach, AreaMask, out var end, out _);
         if (endPoly < 0)
         {
             result.ClearCorners();

@@ -73,6 +73,31 @@ public sealed class NavMeshAgentTests : IDisposable
         Assert.True(Vector3.Distance(new Vector3(ex, 0, ez), agent.Transform.Position) < 0.05f);
     }
 
+    [Theory]
+    [InlineData(10f, 60f, 5f)]          // high above the far room
+    [InlineData(80f, 0f, 5f)]           // far beyond its wall
+    public void AnAgentSentFartherFromTheMeshThanItsReachGetsNoPathAndStays(float x, float y, float z)
+    {
+        NavMesh.SetData(NavFixtures.TwoRooms());
+        var agent = Agent(new Vector3(2, 0, 2));
+        agent.SetDestination(new Vector3(6, 0, 2));
+        runtime.RunFrames(10);
+        var from = agent.Transform.Position;
+
+        Assert.True(agent.SetDestination(new Vector3(x, y, z)));
+        runtime.RunFrame();
+        Assert.False(agent.PathPending);
+        Assert.False(agent.HasPath);
+        runtime.RunFrames(30);
+        Assert.True(Vector3.Distance(from, agent.Transform.Position) < 0.5f, $"it walked on to {agent.Transform.Position}");
+        Assert.False(agent.CalculatePath(new Vector3(x, y, z), new NavMeshPath()));
+
+        agent.DestinationReach = 100f;
+        agent.SetDestination(new Vector3(x, y, z));
+        runtime.RunFrame();
+        Assert.True(agent.HasPath);
+    }
+
     [Fact]
     public void AnAgentWhoseMaskExcludesTheDoorwayStopsAtTheNearestReachablePoint()
     {
