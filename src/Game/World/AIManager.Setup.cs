@@ -32,6 +32,7 @@ public sealed partial class AIManager
         outShooting = gettingOnCar = gettingOnBike = onTaxi = fearGetOut = false;
         money = -1;
         mission = false;
+        followPlannedAt = float.NegativeInfinity;
         InitDelegate();
     }
 
