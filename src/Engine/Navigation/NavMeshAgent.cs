@@ -104,7 +104,13 @@ public sealed partial class NavMeshAgent : Behaviour
         set => SetDestination(value);
     }
 
-    readonly NavMeshPath path = new();
+    /// <summary>
+    /// Corners an agent's path holds before its buffer grows: a walk across the whole city turns at
+    /// some seventy, and a pooled walker's first long way must not grow it while playing.
+    /// </summary>
+    public const int PathCornerRoom = 128;
+
+    readonly NavMeshPath path = new(PathCornerRoom);
     NavigationSystem? system;
     Vector3 position;
     Vector3 lastWritten;

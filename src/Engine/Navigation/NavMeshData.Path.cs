@@ -16,8 +16,10 @@ public sealed partial class NavMeshData
 
     /// <summary>Polygons taken off the open list by every path search on this mesh so far.</summary>
     internal long SearchedPolygons => pathFinder.TotalExpanded;
-    readonly List<Vector3> portalLeft = [];
-    readonly List<Vector3> portalRight = [];
+    // A corridor never holds more polygons than the mesh has: room for that is made with the mesh,
+    // so the longest way ever asked for fills lists made ahead.
+    readonly List<Vector3> portalLeft;
+    readonly List<Vector3> portalRight;
 
     /// <summary>
     /// Computes a path from source to target over the polygons in areaMask into path. Returns false

@@ -22,8 +22,9 @@ internal sealed class NavPathFinder
     int stamp;
 
     // The corridor of the last search, start polygon first, with the link taken into each next one.
-    readonly List<int> corridor = [];
-    readonly List<int> corridorLinks = [];
+    // Room for every polygon of the mesh, the most a corridor can hold.
+    readonly List<int> corridor;
+    readonly List<int> corridorLinks;
 
     public NavPathFinder(NavMeshData mesh)
     {
@@ -38,6 +39,8 @@ internal sealed class NavPathFinder
         closed = new bool[n];
         heap = new int[n];
         heapIndex = new int[n];
+        corridor = new List<int>(n);
+        corridorLinks = new List<int>(n);
     }
 
     public IReadOnlyList<int> Corridor => corridor;

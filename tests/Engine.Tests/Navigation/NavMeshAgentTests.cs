@@ -228,4 +228,40 @@ public sealed class NavMeshAgentTests : IDisposable
         Assert.DoesNotContain(agents, a => a.PathPending);
         Assert.All(agents, a => Assert.Equal(NavMeshPathStatus.Complete, a.Path.Status));
     }
+
+    /// <summary>A lane that winds back and forth across a yard: a way from one end to the other turns at every bend.</summary>
+    static NavMeshData Serpentine(int rows)
+    {
+        var b = new NavMeshBuilder();
+        for (int i = 0; i < rows; i++)
+        {
+            b.AddRectangle(0, i * 4, 20, i * 4 + 2);
+            if (i < rows - 1) b.AddRectangle(i % 2 == 0 ? 18 : 0, i * 4 + 2, i % 2 == 0 ? 20 : 2, i * 4 + 4);
+        }
+        return b.Build();
+    }
+
+    [Fact]
+    public void AFreshAgentsFirstWindingWayOnAFreshMeshAllocatesNothing()
+    {
+        const int rows = 24;
+        var end = new Vector3(rows % 2 == 0 ? 1 : 19, 0, (rows - 1) * 4 + 1);
+        // Another agent on another mesh walks it first, so only the second serving is measured.
+        NavMesh.SetData(Serpentine(rows));
+        var first = Agent(new Vector3(1, 0, 1));
+        first.SetDestination(end);
+        runtime.RunFrames(2);
+        Assert.True(first.Path.CornerCount > 40, $"{first.Path.CornerCount} corners");
+
+        NavMesh.SetData(Serpentine(rows));
+        var fresh = Agent(new Vector3(1, 0, 1));
+        runtime.RunFrame();
+        fresh.SetDestination(end);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        runtime.RunFrame();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(first.Path.CornerCount, fresh.Path.CornerCount);
+        Assert.Equal(0, allocated);
+    }
 }
