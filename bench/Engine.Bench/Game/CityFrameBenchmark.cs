@@ -128,6 +128,8 @@ public sealed class CityFrameBenchmark : IBenchmark
             long before = GC.GetAllocatedBytesForCurrentThread();
             long beforeAll = GC.GetTotalAllocatedBytes(false);
             spikes.Clear();
+            // The warm-up's own sources are left out of the measured frames' attribution.
+            if (Attribute) probe.Report(TextWriter.Null, "", 0);
             var total = Stopwatch.StartNew();
             for (int f = 0; f < frames; f++)
             {
@@ -165,6 +167,8 @@ public sealed class CityFrameBenchmark : IBenchmark
             if (ThreadCpu.Available) report.WriteLine($"  {key}.cpu: {ThreadCpu.PerFrame(cpuBefore, cpuAfter, frames)}");
             int allocating = frameBytes.Count(b => b > 0);
             report.WriteLine($"  {key}.allocating-frames: {allocating} of {frames}; largest {string.Join(", ", frameBytes.OrderDescending().Take(4))} bytes");
+            // Frames counted from 1 at the first measured frame.
+            if (Attribute) probe.Report(report, $"  {key}.measured.", 8);
             for (int f = 0; f < frames / 3; f++)
             {
                 Steer(play);
