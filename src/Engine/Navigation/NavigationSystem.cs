@@ -8,8 +8,14 @@ namespace HarborCity.Engine.Navigation;
 
 public sealed class NavigationSystem : EngineSystem
 {
-    readonly List<NavMeshAgent> agents = [];
-    readonly List<NavMeshAgent> requests = [];
+    /// <summary>
+    /// Agents switched on, and path requests waiting, that find room made with the system: a street
+    /// filling with walkers lends one more than ever before some time in play.
+    /// </summary>
+    internal const int AgentRoom = 256;
+
+    readonly List<NavMeshAgent> agents = new(AgentRoom);
+    readonly List<NavMeshAgent> requests = new(AgentRoom);
     readonly NavAgentAvoidance avoidance = new();
     Scene? meshOwner;
     int requestHead;

@@ -264,4 +264,27 @@ public sealed class NavMeshAgentTests : IDisposable
         Assert.Equal(first.Path.CornerCount, fresh.Path.CornerCount);
         Assert.Equal(0, allocated);
     }
+
+    [Fact]
+    public void ACrowdOfAgentsSwitchedOnAndAskingTogetherForTheFirstTimeAllocatesNothing()
+    {
+        NavMesh.SetData(NavFixtures.TwoRooms());
+        // Made ahead and off, as a pool holds its walkers.
+        var crowd = Enumerable.Range(0, 80).Select(i => Agent(new Vector3(1 + i % 8, 0, 1 + i / 8), a => a.Enabled = false)).ToList();
+        var warm = Agent(new Vector3(2, 0, 2));
+        warm.SetDestination(new Vector3(19, 0, 9));
+        runtime.RunFrames(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var agent in crowd)
+        {
+            agent.Enabled = true;
+            agent.SetDestination(new Vector3(19, 0, 9));
+        }
+        runtime.RunFrame();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Contains(crowd, a => a.HasPath);
+    }
 }
