@@ -130,7 +130,8 @@ public sealed partial class PhysicsSystem
         World.Remove(body.Jitter);
     }
 
-    readonly List<Collider> leaving = [];
+    // Room for a ragdoll's or a car's colliders, which leave together as its body goes.
+    readonly List<Collider> leaving = new(64);
 
     /// <summary>Called when a collider's shape, size or trigger flag changed.</summary>
     internal void OnColliderChanged(Collider collider)
