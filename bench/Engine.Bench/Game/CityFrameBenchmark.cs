@@ -123,13 +123,13 @@ public sealed class CityFrameBenchmark : IBenchmark
             for (int f = 0; f < warm; f++) Frame(play);
             var stats = RenderSystem.Current.Stats;
             long draws = 0, triangles = 0, shadowCasters = 0;
+            // The warm-up's own sources are left out of the measured frames' attribution.
+            if (Attribute) probe.Report(TextWriter.Null, "", 0);
             // Read before the byte counters start: reading /proc allocates.
             var cpuBefore = ThreadCpu.Read();
             long before = GC.GetAllocatedBytesForCurrentThread();
             long beforeAll = GC.GetTotalAllocatedBytes(false);
             spikes.Clear();
-            // The warm-up's own sources are left out of the measured frames' attribution.
-            if (Attribute) probe.Report(TextWriter.Null, "", 0);
             var total = Stopwatch.StartNew();
             for (int f = 0; f < frames; f++)
             {
