@@ -155,6 +155,17 @@ public sealed partial class VehicleControl
         }
     }
 
+    /// <summary>
+    /// Each wheel's skid smoke and sound, made with the car (a pool's copies at the pool's fill):
+    /// made at a wheel's first skid, in the middle of a chase or a blast, the copy was garbage.
+    /// </summary>
+    void MakeSkidEffects()
+    {
+        if (carParticles.brakeParticlePerfab is not { } prototype) return;
+        for (int i = 0; i < wheels.Length; i++)
+            if (!IsAlive(Particle[i])) MakeSkidEffect(prototype, wheels[i], i);
+    }
+
     void MakeSkidEffect(Template prototype, WheelComponent w, int i)
     {
         var effect = prototype.Instantiate(w.wheel.Position, Transform.Rotation, Transform);
