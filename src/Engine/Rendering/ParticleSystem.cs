@@ -194,6 +194,38 @@ public sealed partial class ParticleSystem : Behaviour, IRegistryItem
     {
         rng = new Rng(unchecked(InstanceId * 7919 + 17));
         Bounds = new Bounds(Transform.Position, Vector3.Zero);
+        // Made with the system (a pool's copies at the pool's fill): grown at an effect's first
+        // full burst, the buffer was garbage in the middle of a fight.
+        ReserveParticles(PeakEstimate);
+        // A flame's or a spray's hits in one step (a whole burst may meet a wall at once), reported
+        // to what they touched.
+        if (Collision.Enabled && Collision.SendCollisionMessages)
+        {
+            hits.EnsureCapacity(Math.Min(PeakEstimate, MaxHitRoom));
+            hitEntities.EnsureCapacity(HitEntityRoom);
+        }
+    }
+
+    /// <summary>Most hits of one step a colliding system makes room for, and objects touched in one step.</summary>
+    const int MaxHitRoom = 256, HitEntityRoom = 32;
+
+    /// <summary>Speed an effect carried by a vehicle is taken to move at, for its emission over distance, metres per second.</summary>
+    const float CarriedSpeed = 30f;
+
+    /// <summary>
+    /// The live particles its emission can hold at once: a lifetime's worth of its rate (over time,
+    /// and over distance at a car's speed) and all its bursts, a quarter more, within its maximum.
+    /// </summary>
+    internal int PeakEstimate
+    {
+        get
+        {
+            float life = MathF.Max(0f, MathF.Max(StartLifetime.Min, StartLifetime.Max));
+            float peak = (MathF.Max(0f, RateOverTime) + MathF.Max(0f, RateOverDistance) * CarriedSpeed) * life;
+            foreach (var burst in Bursts) peak += Math.Max(0, burst.Count);
+            float room = MathF.Ceiling(peak * 1.25f) + 8f;
+            return (int)Math.Clamp(room, 16f, Math.Max(1, MaxParticles));
+        }
     }
 
     protected internal override void OnEnable()

@@ -22,8 +22,9 @@ public sealed partial class RenderSystem : EngineSystem
     readonly Registry<ParticleSystem> particleSystems = new();
     readonly List<StaticBatch> batches = [];
     readonly List<RenderView> frameViews = new(8);
-    readonly List<IParticleCollisionHandler> handlerScratch = [];
-    readonly List<ParticleSystem> hitSystems = [];
+    // Room for the systems that hit something in one frame and the handlers on what they hit.
+    readonly List<IParticleCollisionHandler> handlerScratch = new(32);
+    readonly List<ParticleSystem> hitSystems = new(64);
     string? screenshotPath;
     int screenWidth = Screen.DefaultWidth, screenHeight = Screen.DefaultHeight;
     bool warnedNoCollisionWorld;

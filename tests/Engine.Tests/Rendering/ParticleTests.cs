@@ -120,6 +120,44 @@ public class ParticleTests
     }
 
     [Fact]
+    public void AnEffectMadeFromATemplateHasRoomForItsFullBurstAndHitsAndFillsUpWithoutAllocating()
+    {
+        using var rt = Runtime(dt: 0.02f);
+        var wallEntity = new Entity("Wall");
+        var world = new Wall(wallEntity.AddComponent<WallCollider>(), wallZ: 4f);
+        RenderSystem.Current.CollisionWorld = world;
+        // A flame: a steady stream and a burst at the start, both hitting what stands in front.
+        var flame = new Template("Flame", () =>
+        {
+            var e = new Entity("Flame");
+            var ps = e.AddComponent<ParticleSystem>();
+            ps.Shape = ParticleShape.Point;
+            ps.StartLifetime = 0.8f;
+            ps.StartSpeed = 6f;
+            ps.RateOverTime = 300f;
+            ps.Bursts.Add(new ParticleBurst(0f, 60));
+            ps.SimulationSpace = ParticleSimulationSpace.World;
+            ps.PlayOnAwake = false;
+            ps.Collision.Enabled = true;
+            ps.Collision.LifetimeLoss = 0f;
+            return e;
+        });
+        var warm = flame.Instantiate(new Vector3(20f, 0f, 0f), Quaternion.Identity).GetComponent<ParticleSystem>()!;
+        warm.Play();
+        rt.RunFrames(30);
+        var fresh = flame.Instantiate(new Vector3(0f, 1f, 0f), Quaternion.Identity).GetComponent<ParticleSystem>()!;
+        rt.RunFrame();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        fresh.Play();
+        rt.RunFrames(40);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(fresh.ParticleCount > 200, $"{fresh.ParticleCount} particles");
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void WorldHitsAreReportedWithTheColliderAndThePoint()
     {
         using var rt = Runtime(dt: 0.02f);
