@@ -212,9 +212,13 @@ public sealed partial class ParticleSystem : Behaviour, IRegistryItem
     /// <summary>Speed an effect carried by a vehicle is taken to move at, for its emission over distance, metres per second.</summary>
     const float CarriedSpeed = 30f;
 
+    /// <summary>Plays of a burst effect whose particles may still live together: a pool hands the same blast out again before its last one's particles died.</summary>
+    const int OverlappingPlays = 3;
+
     /// <summary>
     /// The live particles its emission can hold at once: a lifetime's worth of its rate (over time,
-    /// and over distance at a car's speed) and all its bursts, a quarter more, within its maximum.
+    /// and over distance at a car's speed) and of its bursts (each cycle's while looping, a few
+    /// plays' worth otherwise), a quarter more, within its maximum.
     /// </summary>
     internal int PeakEstimate
     {
@@ -222,7 +226,10 @@ public sealed partial class ParticleSystem : Behaviour, IRegistryItem
         {
             float life = MathF.Max(0f, MathF.Max(StartLifetime.Min, StartLifetime.Max));
             float peak = (MathF.Max(0f, RateOverTime) + MathF.Max(0f, RateOverDistance) * CarriedSpeed) * life;
-            foreach (var burst in Bursts) peak += Math.Max(0, burst.Count);
+            int bursts = 0;
+            foreach (var burst in Bursts) bursts += Math.Max(0, burst.Count);
+            float together = Looping && Duration > 0f ? MathF.Ceiling(life / Duration) + 1f : OverlappingPlays;
+            peak += bursts * together;
             float room = MathF.Ceiling(peak * 1.25f) + 8f;
             return (int)Math.Clamp(room, 16f, Math.Max(1, MaxParticles));
         }
