@@ -158,6 +158,41 @@ public class ParticleTests
     }
 
     [Fact]
+    public void ABlastPlayedAgainWhileItsLastParticlesLiveFindsRoomForThemAll()
+    {
+        using var rt = Runtime(dt: 0.02f);
+        var blast = new Template("Blast", () =>
+        {
+            var e = new Entity("Blast");
+            var ps = e.AddComponent<ParticleSystem>();
+            ps.Looping = false;
+            ps.Duration = 0.2f;
+            ps.RateOverTime = 0f;
+            ps.Bursts.Add(new ParticleBurst(0f, 30));
+            ps.StartLifetime = new MinMax(0.8f, 0.9f);
+            ps.PlayOnAwake = false;
+            return e;
+        });
+        var warm = blast.Instantiate(Vector3.Zero, Quaternion.Identity).GetComponent<ParticleSystem>()!;
+        warm.Play();
+        rt.RunFrames(5);
+        var ps = blast.Instantiate(Vector3.Zero, Quaternion.Identity).GetComponent<ParticleSystem>()!;
+        rt.RunFrame();
+
+        // A pool of blasts handing this one out three times in half a second.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int play = 0; play < 3; play++)
+        {
+            ps.Play();
+            rt.RunFrames(10);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(90, ps.ParticleCount);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void WorldHitsAreReportedWithTheColliderAndThePoint()
     {
         using var rt = Runtime(dt: 0.02f);
