@@ -28,6 +28,12 @@ public sealed partial class AIManager
 
     protected override void OnFrame()
     {
+        Act();
+        if (pendingCount > 0) AnswerDueReactions();
+    }
+
+    void Act()
+    {
         var s = states;
         if (!init || !IsAlive(s) || s.states.isDead) return;
         if (IsAlive(target))

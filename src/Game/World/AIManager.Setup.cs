@@ -18,6 +18,7 @@ public sealed partial class AIManager
             pl = player.Entity.GetComponent<StatesManager>();
         // A reaction begun before this set-up belongs to the human's last life.
         StopSequence(nameof(ReactionIE));
+        ForgetPendingReactions();
         var s = states;
         s.Alive()?.Init();
         sqrReactDis = reactionDistance * reactionDistance;
