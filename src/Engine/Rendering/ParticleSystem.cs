@@ -14,7 +14,8 @@ namespace HarborCity.Engine.Rendering;
 /// </summary>
 public sealed partial class ParticleSystem : Behaviour, IRegistryItem
 {
-    static readonly List<ParticleSystem> ChildScratch = [];
+    // Room for a big effect's child systems: grown at the first play of the largest, it was garbage.
+    static readonly List<ParticleSystem> ChildScratch = new(64);
 
     Particle[] particles = new Particle[16];
     int count;

@@ -19,7 +19,8 @@ public sealed partial class RenderSystem : EngineSystem
     readonly Registry<Light> lights = new();
     readonly Registry<LensFlare> flares = new();
     readonly Registry<LayerCullDistances> cullers = new();
-    readonly Registry<ParticleSystem> particleSystems = new();
+    // A fight's effects lent from the pools at once, more than ever before some time in play.
+    readonly Registry<ParticleSystem> particleSystems = new(512);
     readonly List<StaticBatch> batches = [];
     readonly List<RenderView> frameViews = new(8);
     // Room for the systems that hit something in one frame and the handlers on what they hit.

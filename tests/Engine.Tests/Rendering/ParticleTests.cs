@@ -193,6 +193,47 @@ public class ParticleTests
     }
 
     [Fact]
+    public void AFightsWorthOfPooledEffectsSwitchedOnAndPlayedTogetherAllocatesNothing()
+    {
+        using var rt = Runtime(dt: 0.02f);
+        // An effect of several parts, each its own system, as the muzzle flashes and blasts are.
+        var spark = new Template("Sparks", () =>
+        {
+            var e = new Entity("Sparks");
+            var root = e.AddComponent<ParticleSystem>();
+            root.PlayOnAwake = false;
+            root.RateOverTime = 20f;
+            root.StartLifetime = 0.3f;
+            for (int i = 0; i < 10; i++)
+            {
+                var part = new Entity($"Part {i}", e.Transform).AddComponent<ParticleSystem>();
+                part.PlayOnAwake = false;
+                part.RateOverTime = 20f;
+                part.StartLifetime = 0.3f;
+            }
+            return e;
+        });
+        // Made under a holder switched off, as a pool makes its copies: none was ever on.
+        var holder = new Entity("Pool");
+        holder.SetActive(false);
+        var pool = Enumerable.Range(0, 20).Select(i => spark.Instantiate(new Vector3(i, 0f, 0f), Quaternion.Identity, holder.Transform)).ToList();
+        foreach (var e in pool) e.CreateComponents();
+        // One plays first, so the process's first play (the calls' own set-up) is not measured.
+        var warm = Emitter(new Vector3(0f, 5f, 0f));
+        warm.Play();
+        rt.RunFrame();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        holder.SetActive(true);
+        foreach (var e in pool) e.GetComponent<ParticleSystem>()!.Play();
+        rt.RunFrames(5);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(pool, e => Assert.True(e.GetComponent<ParticleSystem>()!.ParticleCount > 0));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void WorldHitsAreReportedWithTheColliderAndThePoint()
     {
         using var rt = Runtime(dt: 0.02f);
