@@ -76,6 +76,25 @@ public class OneShotTests
     }
 
     [Fact]
+    public void ACopyKeepsTheRoomItsOriginalMadeForABurstOfOverlappingOneShots()
+    {
+        using var rt = TestRuntime.Create();
+        AudioFixtures.Listener(default);
+        var shot = AudioFixtures.Tone(0.5f);
+        // A weapon's source, made with room for a burst, and the copy a pooled character carries.
+        var weapon = AudioFixtures.Source(null!, name: "Weapon");
+        weapon.ReserveOneShots(16);
+        var copy = EngineObject.Instantiate(weapon);
+        rt.RunFrame();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 16; i++) copy.PlayOneShot(shot);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void OneShotsPlayedOverAndOverAllocateNothingOnceTheirVoicesArePooled()
     {
         using var rt = TestRuntime.Create();
