@@ -65,7 +65,7 @@ public sealed partial class MenuManager : Behaviour
             }
             ChangeMaterial(skines[cloth]);
         }
-        ShowMoney(Prefs.GetInt(SaveKeys.Money, SaveKeys.DefaultMoney));
+        ShowMoney(SavedValues.Money());
         bool played = Prefs.GetInt(SaveKeys.FirstPlay, 0) != 0;
         if (IsAlive(buttonText)) buttonText!.Value = played ? ContinueLabel : NewGameLabel;
         Shown.Set(newGame, played);

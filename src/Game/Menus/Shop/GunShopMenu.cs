@@ -45,7 +45,7 @@ public sealed class GunShopMenu : ShopCore
 
     protected override void ResetMoney()
     {
-        curMoney = Prefs.GetInt(SaveKeys.Money, SaveKeys.DefaultMoney);
+        curMoney = SavedValues.Money();
         ShowMoney(curMoney);
     }
 
@@ -68,7 +68,7 @@ public sealed class GunShopMenu : ShopCore
         {
             if (definition.id != id) continue;
             int added = isMagazine ? magazine * definition.magazineAmmo : magazine;
-            Prefs.SetInt(SaveKeys.Ammo(id), Prefs.GetInt(SaveKeys.Ammo(id), 0) + added);
+            Prefs.SetInt(SaveKeys.Ammo(id), SavedValues.AddAmmo(SavedValues.Ammo(id), added));
             Prefs.SetInt(SaveKeys.Weap(id), 1);
             return true;
         }
