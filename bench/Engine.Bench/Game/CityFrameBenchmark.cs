@@ -69,6 +69,12 @@ public sealed class CityFrameBenchmark : IBenchmark
 
         runner.Case("walk", Play.Walk);
         runner.Case("fire", Play.Fire);
+        // Each case measures its own play: the fire case ends throwing grenades, which land and go
+        // off before the car is brought beside the player (the last one blew the car up under him
+        // at the drive's start, and his death was then measured as driving).
+        InputSystem.Current.ScriptMouseButton(0, false);
+        VirtualInput.SetAxis("Vertical", 0f);
+        runtime.RunFrames(180);
         var car = CarTemplates.Car(CarKind.Sedan).Instantiate(drive.Transform.Position + drive.Transform.Right * 4f + new Vector3(0f, 0.3f, 0f), drive.Transform.Rotation);
         drive.FastIn(DriveVehicle.Vehicle.Car, car);
         runner.Case("drive", Play.Drive);
