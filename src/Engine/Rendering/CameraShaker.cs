@@ -70,6 +70,14 @@ public sealed class CameraShaker : Behaviour
         shakes.Add(shake);
     }
 
+    protected internal override void OnCreate()
+    {
+        // A few shakes made with the camera: the first blast of a fight makes none.
+        while (spare.Count < PreparedShakes) spare.Push(new CameraShakeInstance(0f, 0f, 0f, 0f, 0f) { Reusable = true });
+    }
+
+    const int PreparedShakes = 4;
+
     protected internal override void OnEnable()
     {
         instance = this;
