@@ -287,4 +287,42 @@ public sealed class NavMeshAgentTests : IDisposable
         Assert.Equal(0, allocated);
         Assert.Contains(crowd, a => a.HasPath);
     }
+
+    [Fact]
+    public void ALongSearchGoesOnASliceAFrameAndEndsInTheSameWayAsOneSearchedAtOnce()
+    {
+        var b = new NavMeshBuilder();
+        for (int i = 0; i < 300; i++) b.AddRectangle(i * 2, 0, i * 2 + 2, 4);
+        NavMesh.SetData(b.Build());
+        var mesh = NavMesh.Data!;
+        var whole = new NavMeshPath();
+        mesh.CalculatePath(new Vector3(0.5f, 0, 1), new Vector3(599, 0, 3), NavMesh.AllAreas, whole);
+        NavMesh.System.SearchSlicePerFrame = 50;
+        var walker = Agent(new Vector3(0.5f, 0, 1));
+        var other = Agent(new Vector3(10.5f, 0, 1));
+        runtime.RunFrame();
+
+        walker.SetDestination(new Vector3(599, 0, 3));
+        other.SetDestination(new Vector3(11.5f, 0, 3));
+        int frames = 0;
+        long most = 0;
+        while (walker.PathPending && frames < 100)
+        {
+            long before = mesh.SearchedPolygons;
+            runtime.RunFrame();
+            most = Math.Max(most, mesh.SearchedPolygons - before);
+            frames++;
+            // A query meanwhile overtakes the search set aside: it is begun again, not spoilt.
+            if (frames == 2) mesh.CalculatePath(new Vector3(20.5f, 0, 1), new Vector3(30.5f, 0, 1), NavMesh.AllAreas, new NavMeshPath());
+        }
+
+        Assert.InRange(frames, 6, 99);
+        Assert.True(most <= 50, $"{most} polygons searched in one frame");
+        Assert.Equal(whole.Corners.ToArray(), walker.Path.Corners.ToArray());
+        Assert.Equal(NavMeshPathStatus.Complete, walker.Path.Status);
+        // The request behind it waited for the mesh's search, and is served next.
+        runtime.RunFrame();
+        Assert.False(other.PathPending);
+        Assert.True(other.HasPath);
+    }
 }
