@@ -12,8 +12,9 @@ public sealed partial class PhysicsSystem
     readonly List<PhysicsBody> bodies = [];
     readonly List<PhysicsBody> statics = [];
 
-    // Static colliders that a transform has moved at least once (their implied velocity is kept).
-    readonly List<PhysicsBody> movingStatics = [];
+    // Static colliders that a transform has moved at least once (their implied velocity is kept),
+    // with room made ahead for a street's worth: the first moved while playing grew the list.
+    readonly List<PhysicsBody> movingStatics = new(256);
 
     readonly List<Rigidbody> pendingBodies = [];
     readonly List<Collider> pendingColliders = [];
