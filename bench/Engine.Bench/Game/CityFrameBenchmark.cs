@@ -136,7 +136,8 @@ public sealed class CityFrameBenchmark : IBenchmark
             long before = GC.GetAllocatedBytesForCurrentThread();
             long beforeAll = GC.GetTotalAllocatedBytes(false);
             spikes.Clear();
-            var total = Stopwatch.StartNew();
+            // A timestamp, not a stopwatch: the measured bytes are the frames' own.
+            long started = Stopwatch.GetTimestamp();
             for (int f = 0; f < frames; f++)
             {
                 long start = Stopwatch.GetTimestamp();
@@ -151,7 +152,7 @@ public sealed class CityFrameBenchmark : IBenchmark
                 triangles += stats.Triangles;
                 shadowCasters += stats.ShadowCasters;
             }
-            total.Stop();
+            var total = Stopwatch.GetElapsedTime(started);
             double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
             double all = (GC.GetTotalAllocatedBytes(false) - beforeAll) / (double)frames;
             var cpuAfter = ThreadCpu.Read();
@@ -166,7 +167,7 @@ public sealed class CityFrameBenchmark : IBenchmark
             Array.Sort(times);
             double median = times[frames / 2], p99 = times[(int)(frames * 0.99)];
             string key = $"city-frame.{mode}.{name}";
-            report.WriteLine($"{key}: {frames / total.Elapsed.TotalSeconds:0.0} fps, median {median:0.00} ms, p99 {p99:0.00} ms ({p99 / median:0.0}x), "
+            report.WriteLine($"{key}: {frames / total.TotalSeconds:0.0} fps, median {median:0.00} ms, p99 {p99:0.00} ms ({p99 / median:0.0}x), "
                 + $"{draws / (double)frames:0} draws, {triangles / (double)frames:0} triangles, {shadowCasters / (double)frames:0} shadow casters, "
                 + $"{bytes:0.0} bytes/frame ({all:0.0} on all threads)");
             // A pool growing or a first use costs once; a steady cost shows in most frames.
