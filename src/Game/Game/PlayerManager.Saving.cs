@@ -136,6 +136,8 @@ public sealed partial class PlayerManager
         {
             Prefs.SetInt(SaveKeys.FirstPlay, 1);
             if (cinematic) StartSequence(FirstPlayCinema(), nameof(FirstPlayCinema));
+            // A new game starts with what to do and which key does what.
+            else GameManager.instance.Alive()?.StartHelpPanel();
         }
     }
 

@@ -10,11 +10,13 @@ namespace HarborCity.Game.Tests.App;
 /// <summary>The game played on a data folder whose disk is full from the start and gets room back part way.</summary>
 public sealed class FullDiskRunTests
 {
-    // The pause menu opened and closed (its first opening is an analytics event and a save), then a
-    // minute of walking about; the disk has room again from 65 s on.
+    // The new game's help panel put away, the pause menu opened and closed (its first opening is an
+    // analytics event and a save), then a minute of walking about; the disk has room again from 65 s on.
     const string Timeline = """
         { "events": [
           { "t": 10.0, "click": "GiftClose" },
+          { "t": 11.0, "key": "Escape", "down": true },
+          { "t": 11.1, "key": "Escape", "down": false },
           { "t": 12.0, "key": "Escape", "down": true },
           { "t": 12.1, "key": "Escape", "down": false },
           { "t": 14.0, "key": "Escape", "down": true },

@@ -4,11 +4,9 @@
 // list of definitions.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Diagnostics;
-using HarborCity.Engine.Input;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Character;
 using HarborCity.Game.Game;
-using HarborCity.Game.Services;
 using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Menus;
@@ -35,12 +33,6 @@ public sealed class GunShopMenu : ShopCore
     {
         base.OnCreate();
         Log.Info($"menu shop: {clothes.Count} outfits");
-    }
-
-    /// <summary>Escape closes the open shop back to the menu, as its close control does (an advertisement or games screen over it keeps the key).</summary>
-    protected override void OnFrame()
-    {
-        if (IsOpen && !ServiceOverlay.IsOpen && Input.GetKeyDown(KeyCode.Escape)) OnOffGunShop(false);
     }
 
     protected override void ResetMoney()
