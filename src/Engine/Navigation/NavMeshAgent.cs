@@ -122,6 +122,8 @@ public sealed partial class NavMeshAgent : Behaviour
     int meshVersion = -1;
     int corner;
     bool hasPath;
+    // Said once in the agent's life: a body that moves itself (the player on foot) leaves the mesh
+    // at every road it crosses, and a line each time tells nothing new.
     bool warnedOffMesh;
 
     NavigationSystem System => system ??= NavMesh.System;
@@ -132,6 +134,7 @@ public sealed partial class NavMeshAgent : Behaviour
         polygon = -1;
         meshVersion = -1;
         hasPath = PathPending = false;
+        warnedOffMesh = false;
     }
 
     protected internal override void OnEnable()
@@ -220,7 +223,6 @@ public sealed partial class NavMeshAgent : Behaviour
             }
             return false;
         }
-        warnedOffMesh = false;
         if (write || UpdatePosition) WriteTransform();
         else lastWritten = Transform.Position;
         return true;

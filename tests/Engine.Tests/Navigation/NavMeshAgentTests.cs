@@ -1,6 +1,8 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
+using HarborCity.Engine.Diagnostics;
 using HarborCity.Engine.Navigation;
+using HarborCity.Engine.Tests.Support;
 
 namespace HarborCity.Engine.Tests.Navigation;
 
@@ -152,6 +154,23 @@ public sealed class NavMeshAgentTests : IDisposable
         agent.SetDestination(new Vector3(19, 0, 8));
         runtime.RunFrame();
         Assert.True(agent.DesiredVelocity.X > 1, "it should head on from where it was moved to");
+    }
+
+    [Fact]
+    public void ABodyThatWalksOffTheMeshAgainAndAgainIsWarnedAboutOnce()
+    {
+        NavMesh.SetData(NavFixtures.TwoRooms());
+        using var log = new LogCapture();
+        var agent = Agent(new Vector3(2, 0, 2), a => a.UpdatePosition = false);
+        foreach (var at in new[] { new Vector3(60, 0, 60), new Vector3(3, 0, 3), new Vector3(60, 0, 60) })
+        {
+            agent.Transform.Position = at;
+            runtime.RunFrame();
+        }
+
+        Assert.False(agent.IsOnNavMesh);
+        Assert.Equal(1, log.Count(LogLevel.Warning));
+        Assert.True(log.Has(LogLevel.Warning, "no nav mesh within"));
     }
 
     [Fact]
