@@ -232,7 +232,9 @@ public sealed partial class ParticleSystem : Behaviour, IRegistryItem
             float together = Looping && Duration > 0f ? MathF.Ceiling(life / Duration) + 1f : OverlappingPlays;
             peak += bursts * together;
             float room = MathF.Ceiling(peak * 1.25f) + 8f;
-            return (int)Math.Clamp(room, 16f, Math.Max(1, MaxParticles));
+            // At least the buffer a system starts with, yet never above its maximum (a rocket's
+            // one trail particle).
+            return (int)MathF.Min(MathF.Max(room, 16f), Math.Max(1, MaxParticles));
         }
     }
 

@@ -157,6 +157,31 @@ public class ParticleTests
         Assert.Equal(0, allocated);
     }
 
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(5, 5)]
+    [InlineData(40, 12)]
+    public void AnEffectHeldToFewerParticlesThanTheLeastRoomIsMadeAndPlaysUpToItsMaximum(int max, int expected)
+    {
+        using var rt = Runtime(dt: 0.02f);
+        var trail = new Template("Trail", () =>
+        {
+            var e = new Entity("Trail");
+            var ps = e.AddComponent<ParticleSystem>();
+            ps.MaxParticles = max;
+            ps.RateOverTime = 0f;
+            ps.Bursts.Add(new ParticleBurst(0f, 12));
+            ps.StartLifetime = 1f;
+            ps.PlayOnAwake = false;
+            return e;
+        });
+        var ps = trail.Instantiate(Vector3.Zero, Quaternion.Identity).GetComponent<ParticleSystem>()!;
+        ps.Play();
+        rt.RunFrames(3);
+
+        Assert.Equal(expected, ps.ParticleCount);
+    }
+
     [Fact]
     public void ABlastPlayedAgainWhileItsLastParticlesLiveFindsRoomForThemAll()
     {
