@@ -134,6 +134,7 @@ public sealed partial class BikeControl
         if (prototype is null || grounds.Length == 0 || grounds[0] is not { } ground) return;
         int i = currentWheel;
         if (!IsAlive(Particle[i]) || !IsAlive(Particle[i])) MakeSkidEffect(prototype, w, i);
+        else if (!skidPlaced[i]) PlaceSkidEffect(w, i);
         var sound = skidSounds[i]!;
         var particles = skidParticles[i];
 
@@ -158,8 +159,34 @@ public sealed partial class BikeControl
         }
     }
 
+    /// <summary>
+    /// Each wheel's skid smoke and sound, made with the bike (a pool's copies at the pool's fill):
+    /// made at a wheel's first skid, in the middle of a chase or a blast, the copy was garbage.
+    /// </summary>
+    void MakeSkidEffects()
+    {
+        if (bikeParticles.brakeParticlePrototype is not { } prototype) return;
+        for (int i = 0; i < wheels.Length; i++)
+        {
+            if (IsAlive(Particle[i])) continue;
+            MakeSkidEffect(prototype, wheels[i], i);
+            skidPlaced[i] = false;
+        }
+    }
+
+    // A skid effect made with the vehicle waits for its wheel's first skid to be placed there, where
+    // one made at that skid would have been made.
+    readonly bool[] skidPlaced = new bool[4];
+
+    void PlaceSkidEffect(WheelComponent w, int i)
+    {
+        Particle[i]!.Transform.SetPositionAndRotation(w.wheel.Position, Transform.Rotation);
+        skidPlaced[i] = true;
+    }
+
     void MakeSkidEffect(Template prototype, WheelComponent w, int i)
     {
+        skidPlaced[i] = true;
         var effect = prototype.Instantiate(w.wheel.Position, Transform.Rotation, Transform);
         effect.Name = SkidEffectName;
         var sound = effect.AddComponent<AudioSource>();

@@ -157,6 +157,7 @@ public sealed partial class BikeControl : Behaviour, ICollisionHandler
             ConfigureCollider(w.collider);
         }
         built = true;
+        MakeSkidEffects();
     }
 
     /// <summary>

@@ -136,6 +136,7 @@ public sealed partial class VehicleControl
         var grounds = carSetting.hitGround;
         if (prototype is null || grounds.Length == 0 || grounds[0] is not { } ground) return;
         if (!IsAlive(Particle[i])) MakeSkidEffect(prototype, w, i);
+        else if (!skidPlaced[i]) PlaceSkidEffect(w, i);
         var sound = skidSounds[i]!;
         var particles = skidParticles[i];
         float sideways = MathF.Abs(hit.SidewaysSlip);
@@ -155,8 +156,34 @@ public sealed partial class VehicleControl
         }
     }
 
+    /// <summary>
+    /// Each wheel's skid smoke and sound, made with the car (a pool's copies at the pool's fill):
+    /// made at a wheel's first skid, in the middle of a chase or a blast, the copy was garbage.
+    /// </summary>
+    void MakeSkidEffects()
+    {
+        if (carParticles.brakeParticlePerfab is not { } prototype) return;
+        for (int i = 0; i < wheels.Length; i++)
+        {
+            if (IsAlive(Particle[i])) continue;
+            MakeSkidEffect(prototype, wheels[i], i);
+            skidPlaced[i] = false;
+        }
+    }
+
+    // A skid effect made with the vehicle waits for its wheel's first skid to be placed there, where
+    // one made at that skid would have been made.
+    readonly bool[] skidPlaced = new bool[4];
+
+    void PlaceSkidEffect(WheelComponent w, int i)
+    {
+        Particle[i]!.Transform.SetPositionAndRotation(w.wheel.Position, Transform.Rotation);
+        skidPlaced[i] = true;
+    }
+
     void MakeSkidEffect(Template prototype, WheelComponent w, int i)
     {
+        skidPlaced[i] = true;
         var effect = prototype.Instantiate(w.wheel.Position, Transform.Rotation, Transform);
         effect.Name = SkidEffectName;
         var sound = effect.AddComponent<AudioSource>();

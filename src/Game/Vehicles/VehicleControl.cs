@@ -123,6 +123,7 @@ public sealed partial class VehicleControl : Behaviour, ICollisionHandler
         if (IsAlive(s.carSteer)) steerCurAngle = s.carSteer.LocalEulerAngles;
         foreach (var wheel in wheels) ConfigureCollider(wheel.collider);
         built = true;
+        MakeSkidEffects();
     }
 
     /// <summary>
