@@ -3,9 +3,7 @@
 // between two such cars that loosens the other's tyres and settles this one.
 using System.Numerics;
 using HarborCity.Engine.Core;
-using HarborCity.Engine.Input;
 using HarborCity.Engine.Physics;
-using HarborCity.Game.World;
 
 namespace HarborCity.Game.Vehicles;
 
@@ -14,47 +12,14 @@ public sealed partial class VehicleControl
     protected override void OnFrame()
     {
         if (!built) return;
-        var status = Status;
-        EngineSounds(status);
-        if (!IsAlive(AIVScript)) return;
-        AIVScript.AIActive = status == VehicleStatus.AI;
-        if (status != VehicleStatus.Player) return;
-        var s = carSetting;
-        AIVScript.automaticGear = s.automaticGear;
-        AIVScript.neutralGear = NeutralGear;
-        AIVScript.currentGear = currentGear;
-        AIVScript.motorRPM = motorRPM;
-        AIVScript.powerShift = powerShift;
-        if (s.automaticGear) return;
-        if (Input.GetKeyDown(KeyCode.PageUp)) ShiftUp();
-        if (Input.GetKeyDown(KeyCode.PageDown)) ShiftDown();
-    }
-
-    void EngineSounds(VehicleStatus status)
-    {
-        var idle = carSounds.IdleEngine;
-        var nitro = carSounds.nitro;
-        if (status == VehicleStatus.EmptyOff)
-        {
-            if (IsAlive(idle)) idle.Mute = true;
-            if (IsAlive(nitro)) nitro.Mute = true;
-            return;
-        }
-        if (!carOff) return;
-        if (IsAlive(idle)) idle.Mute = false;
-        if (IsAlive(nitro)) nitro.Mute = false;
-        carOff = false;
+        var core = Core;
+        core.Frame(core.Status, ref carOff);
     }
 
     public void OnCollisionEnter(Collision collision)
     {
         ArgumentNullException.ThrowIfNull(collision);
-        var crash = carSounds.crash;
-        if (IsAlive(crash))
-        {
-            crash.Volume = Mathx.Clamp(collision.RelativeVelocity.Length() / 10f, 0.1f, 1f);
-            crash.Play();
-        }
+        CrashSound(carSounds.crash, collision);
         var other = Other(collision);
         if (!IsAlive(other)) return;
         other.slip2 = Mathx.Clamp(collision.RelativeVelocity.Length(), 0f, MaxKnockSlip);

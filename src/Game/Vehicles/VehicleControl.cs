@@ -20,11 +20,8 @@ namespace HarborCity.Game.Vehicles;
 /// per second times 2.7, as on the motorbike. Frame work (sounds, the dashboard copy, manual gear
 /// keys) runs in <c>OnFrame</c>; driving runs in the physics step.
 /// </summary>
-public sealed partial class VehicleControl : Behaviour, ICollisionHandler
+public sealed partial class VehicleControl : WheelVehicle, ICollisionHandler
 {
-    public const float SpeedPerMetre = BikeControl.SpeedPerMetre;
-    public const string ColliderSuffix = "_Collider";
-
     /// <summary>The most a knock from another car loosens the tyres.</summary>
     public const float MaxKnockSlip = 10f;
 
@@ -50,8 +47,6 @@ public sealed partial class VehicleControl : Behaviour, ICollisionHandler
     public bool shifting;
     public bool carOff = true;
 
-    public float[] efficiencyTable =
-        [0.6f, 0.65f, 0.7f, 0.75f, 0.8f, 0.85f, 0.9f, 1.0f, 1.0f, 0.95f, 0.8f, 0.7f, 0.6f, 0.5f, 0.45f, 0.4f, 0.36f, 0.33f, 0.3f, 0.2f, 0.1f, 0.05f];
     public float efficiencyTableStep = 250f;
     public float shiftDelay;
 
@@ -69,18 +64,13 @@ public sealed partial class VehicleControl : Behaviour, ICollisionHandler
     /// <summary>Slip from a knock by another car; eases back to 0.</summary>
     public float slip2;
 
-    /// <summary>The skid effect of each wheel, made the first time that wheel touches the ground.</summary>
-    public Entity?[] Particle = new Entity?[4];
-
     /// <summary>The steering wheel's local angles at rest, degrees.</summary>
     public Vector3 steerCurAngle;
     public Rigidbody? myRigidbody;
 
     /// <summary>Front right, front left, back right, back left.</summary>
     public WheelComponent[] wheels = new WheelComponent[4];
-    public WheelHit hit;
     public WheelCollider? col;
-    public WheelFrictionCurve fc;
     public float rpm;
     public int motorizedWheels;
     public int currentWheel;
@@ -89,19 +79,19 @@ public sealed partial class VehicleControl : Behaviour, ICollisionHandler
     public bool stopCar;
 
     SequenceHandle? shortBrake;
-    bool built;
     static readonly WaitSeconds OneSecond = new(1f);
 
-    VehicleStatus Status => IsAlive(AIVScript) ? AIVScript.vehicleStatus : VehicleStatus.EmptyOff;
+    private protected override WheelCore Core => new(this, carSetting, carSounds, carParticles, efficiencyTableStep,
+        ref AIVScript, ref myRigidbody, ref speed, ref accel, ref steer, ref brake, ref shift, ref shifting, ref shifmotor, ref powerShift,
+        ref curTorque, ref currentGear, ref NeutralGear, ref shiftDelay, ref motorRPM, ref wantedRPM, ref rpm, ref motorizedWheels,
+        ref currentWheel, ref w_rotate, ref slip);
 
     protected override void OnCreate()
     {
         var s = carSetting;
-        if (s.automaticGear) NeutralGear = false;
-        AIVScript = GetComponent<AIVehicle>();
-        if (!IsAlive(AIVScript)) Log.Warning($"car {Name}: no AIVehicle beside it; it stays parked");
-        else if (IsAlive(carSounds.horn)) AIVScript.horn = carSounds.horn;
-        carOff = Status == VehicleStatus.EmptyOff;
+        var core = Core;
+        core.Create("car");
+        carOff = core.Status == VehicleStatus.EmptyOff;
         if (carOff)
         {
             foreach (var light in carLights.brakeLights)
@@ -123,7 +113,7 @@ public sealed partial class VehicleControl : Behaviour, ICollisionHandler
         if (IsAlive(s.carSteer)) steerCurAngle = s.carSteer.LocalEulerAngles;
         foreach (var wheel in wheels) ConfigureCollider(wheel.collider);
         built = true;
-        MakeSkidEffects();
+        MakeSkidEffects(carParticles.brakeParticlePerfab, wheels);
     }
 
     /// <summary>
@@ -158,14 +148,7 @@ public sealed partial class VehicleControl : Behaviour, ICollisionHandler
 
     void ConfigureCollider(WheelCollider c)
     {
-        var setting = carWheels.setting;
-        c.SuspensionDistance = setting.Distance;
-        var spring = c.SuspensionSpring;
-        spring.Spring = carSetting.springs;
-        spring.Damper = carSetting.dampers;
-        c.SuspensionSpring = spring;
-        c.Radius = setting.Radius;
-        c.Mass = setting.Weight;
+        ConfigureSuspension(c, carWheels.setting, carSetting);
         var forward = c.ForwardFriction;
         forward.AsymptoteValue = 5000f;
         forward.ExtremumSlip = 2f;
