@@ -16,14 +16,11 @@ public sealed partial class BikeControl
     /// </summary>
     const float RollTolerance = 0.1f;
 
-    protected override void OnFrame()
+    /// <summary>The handlebar, the lean and the wheelie on the visual body, and the upright hold.</summary>
+    private protected override void OnDriveFrame()
     {
-        if (!built) return;
         var s = bikeSetting;
         float dt = Time.DeltaTime;
-        var core = Core;
-        core.Frame(core.Status, ref bikeOff);
-
         steer2 = Mathx.LerpAngle(steer2, -(steer * s.maxSteerAngle), dt * 10f);
         MotorRotation = Mathx.LerpAngle(MotorRotation, steer2 * s.maxTurn * Mathx.Clamp(speed / 100f, 0f, 1f), dt * 5f);
 

@@ -35,8 +35,6 @@ public sealed partial class BikeControl
     {
         /// <summary>The skid effect, made once per wheel with the bike.</summary>
         public Template? brakeParticlePrototype;
-
-        internal override Template? SkidPrototype => brakeParticlePrototype;
     }
 
     /// <summary>
@@ -58,8 +56,6 @@ public sealed partial class BikeControl
         public float slipBrake = 3f;
         public float bikePower = 120f;
         public float maxTurn = 1.5f;
-
-        internal override float EnginePower => bikePower;
     }
 
     /// <summary>One wheel as the bike drives it, built at creation.</summary>

@@ -12,23 +12,17 @@ public sealed partial class BikeControl
     /// <summary>Wheel brake torque while no throttle is given, newton-metres.</summary>
     public const float IdleBrakeTorque = 3000f;
 
-    protected override void OnPhysicsStep()
+    private protected override void Step(WheelCore core, VehicleStatus status, float dt)
     {
-        if (!built || !IsAlive(myRigidbody)) return;
         var s = bikeSetting;
-        var core = Core;
-        var status = core.Status;
-        float dt = Time.DeltaTime;
-        core.MeasureSpeed();
-
         if (!crash)
         {
-            if (myRigidbody.FreezeLocalRotation != LocalAxes.Z) myRigidbody.FreezeLocalRotation = LocalAxes.Z;
+            if (myRigidbody!.FreezeLocalRotation != LocalAxes.Z) myRigidbody.FreezeLocalRotation = LocalAxes.Z;
             if (myRigidbody.CenterOfMass != s.shiftCentre) myRigidbody.CenterOfMass = s.shiftCentre;
         }
         else
         {
-            if (myRigidbody.FreezeLocalRotation != LocalAxes.None) myRigidbody.FreezeLocalRotation = LocalAxes.None;
+            if (myRigidbody!.FreezeLocalRotation != LocalAxes.None) myRigidbody.FreezeLocalRotation = LocalAxes.None;
             if (myRigidbody.Constraints != RigidbodyConstraints.None) myRigidbody.Constraints = RigidbodyConstraints.None;
         }
 

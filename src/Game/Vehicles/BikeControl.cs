@@ -98,8 +98,8 @@ public sealed partial class BikeControl : WheelVehicle, ICollisionHandler
     public int motorizedWheels;
     public int currentWheel;
 
-    private protected override WheelCore Core => new(this, bikeSetting, bikeSounds, bikeParticles, efficiencyTableStep,
-        ref AIVScript, ref myRigidbody, ref speed, ref accel, ref steer, ref brake, ref shift, ref shifting, ref shifmotor, ref powerShift,
+    private protected override WheelCore Core => new(this, bikeSetting, bikeSetting.bikePower, bikeSounds, bikeParticles, bikeParticles.brakeParticlePrototype,
+        efficiencyTableStep, ref bikeOff, ref AIVScript, ref myRigidbody, ref speed, ref accel, ref steer, ref brake, ref shift, ref shifting, ref shifmotor, ref powerShift,
         ref curTorque, ref currentGear, ref NeutralGear, ref shiftDelay, ref motorRPM, ref wantedRPM, ref rpm, ref motorizedWheels,
         ref currentWheel, ref w_rotate, ref slip);
 

@@ -9,13 +9,6 @@ namespace HarborCity.Game.Vehicles;
 
 public sealed partial class VehicleControl
 {
-    protected override void OnFrame()
-    {
-        if (!built) return;
-        var core = Core;
-        core.Frame(core.Status, ref carOff);
-    }
-
     public void OnCollisionEnter(Collision collision)
     {
         ArgumentNullException.ThrowIfNull(collision);

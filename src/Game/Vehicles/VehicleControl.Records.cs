@@ -41,8 +41,6 @@ public sealed partial class VehicleControl
     public sealed class CarParticles : DriveParticles
     {
         public Template? brakeParticlePerfab;
-
-        internal override Template? SkidPrototype => brakeParticlePerfab;
     }
 
     public sealed class CarSetting() : DriveSetting(springs: 25000f, dampers: 1500f, shiftCentre: new(0f, -0.8f, 0f), maxSteerAngle: 25f,
@@ -51,8 +49,6 @@ public sealed partial class VehicleControl
         /// <summary>The steering wheel, turned with the steering.</summary>
         public Transform? carSteer;
         public float carPower = 120f;
-
-        internal override float EnginePower => carPower;
     }
 
     public sealed class WheelComponent : DriveWheel

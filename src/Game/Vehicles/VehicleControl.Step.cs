@@ -17,19 +17,14 @@ public sealed partial class VehicleControl
     /// <summary>Most a light's intensity moves per physics step.</summary>
     public const float LightRate = 0.5f;
 
-    protected override void OnPhysicsStep()
+    private protected override void Step(WheelCore core, VehicleStatus status, float dt)
     {
-        if (!built || !IsAlive(myRigidbody)) return;
         var s = carSetting;
-        var core = Core;
-        var status = core.Status;
-        float dt = Time.DeltaTime;
-        core.MeasureSpeed();
         // A sudden stop loosens the tyres.
         if (speed < lastSpeed - 10f && slip < 10f) slip = lastSpeed / 15f;
         lastSpeed = speed;
         slip2 = Mathx.MoveTowards(slip2, 0f, 0.1f);
-        if (myRigidbody.CenterOfMass != s.shiftCentre) myRigidbody.CenterOfMass = s.shiftCentre;
+        if (myRigidbody!.CenterOfMass != s.shiftCentre) myRigidbody.CenterOfMass = s.shiftCentre;
 
         ReadInputs(core, status);
         core.NoteControls(status);

@@ -81,8 +81,8 @@ public sealed partial class VehicleControl : WheelVehicle, ICollisionHandler
     SequenceHandle? shortBrake;
     static readonly WaitSeconds OneSecond = new(1f);
 
-    private protected override WheelCore Core => new(this, carSetting, carSounds, carParticles, efficiencyTableStep,
-        ref AIVScript, ref myRigidbody, ref speed, ref accel, ref steer, ref brake, ref shift, ref shifting, ref shifmotor, ref powerShift,
+    private protected override WheelCore Core => new(this, carSetting, carSetting.carPower, carSounds, carParticles, carParticles.brakeParticlePerfab,
+        efficiencyTableStep, ref carOff, ref AIVScript, ref myRigidbody, ref speed, ref accel, ref steer, ref brake, ref shift, ref shifting, ref shifmotor, ref powerShift,
         ref curTorque, ref currentGear, ref NeutralGear, ref shiftDelay, ref motorRPM, ref wantedRPM, ref rpm, ref motorizedWheels,
         ref currentWheel, ref w_rotate, ref slip);
 

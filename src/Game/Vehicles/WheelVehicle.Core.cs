@@ -23,6 +23,8 @@ public abstract partial class WheelVehicle
         readonly DriveSounds sounds;
         readonly DriveParticles particles;
         readonly float efficiencyTableStep;
+        readonly Template? skidPrototype;
+        readonly float enginePower;
         public ref AIVehicle? AIVScript;
         public ref Rigidbody? myRigidbody;
         public ref float speed, accel, steer;
@@ -33,9 +35,10 @@ public abstract partial class WheelVehicle
         public ref float shiftDelay, motorRPM, wantedRPM, rpm;
         public ref int motorizedWheels, currentWheel;
         public ref float w_rotate, slip;
+        public ref bool engineOff;
 
-        public WheelCore(WheelVehicle owner, DriveSetting setting, DriveSounds sounds, DriveParticles particles, float efficiencyTableStep,
-            ref AIVehicle? AIVScript, ref Rigidbody? myRigidbody, ref float speed, ref float accel, ref float steer,
+        public WheelCore(WheelVehicle owner, DriveSetting setting, float enginePower, DriveSounds sounds, DriveParticles particles, Template? skidPrototype,
+            float efficiencyTableStep, ref bool engineOff, ref AIVehicle? AIVScript, ref Rigidbody? myRigidbody, ref float speed, ref float accel, ref float steer,
             ref bool brake, ref bool shift, ref bool shifting, ref bool shifmotor, ref float powerShift, ref float curTorque,
             ref int currentGear, ref bool NeutralGear, ref float shiftDelay, ref float motorRPM, ref float wantedRPM, ref float rpm,
             ref int motorizedWheels, ref int currentWheel, ref float w_rotate, ref float slip)
@@ -45,6 +48,9 @@ public abstract partial class WheelVehicle
             this.sounds = sounds;
             this.particles = particles;
             this.efficiencyTableStep = efficiencyTableStep;
+            this.skidPrototype = skidPrototype;
+            this.enginePower = enginePower;
+            this.engineOff = ref engineOff;
             this.AIVScript = ref AIVScript;
             this.myRigidbody = ref myRigidbody;
             this.speed = ref speed;
@@ -161,12 +167,12 @@ public abstract partial class WheelVehicle
         // ---- Frame ----
 
         /// <summary>
-        /// The frame's work: engine sounds muted while parked (<paramref name="engineOff"/> until first
-        /// driven), the AI flag, and for the player the dashboard copy and the manual gear keys.
+        /// The frame's work: engine sounds muted while parked (and until first driven), the AI flag,
+        /// and for the player the dashboard copy and the manual gear keys.
         /// </summary>
-        public readonly void Frame(VehicleStatus status, ref bool engineOff)
+        public readonly void Frame(VehicleStatus status)
         {
-            EngineSounds(status, ref engineOff);
+            EngineSounds(status);
             if (!IsAlive(AIVScript)) return;
             AIVScript.AIActive = status == VehicleStatus.AI;
             if (status != VehicleStatus.Player) return;
@@ -180,7 +186,7 @@ public abstract partial class WheelVehicle
             if (Input.GetKeyDown(KeyCode.PageDown)) ShiftDown();
         }
 
-        readonly void EngineSounds(VehicleStatus status, ref bool engineOff)
+        readonly void EngineSounds(VehicleStatus status)
         {
             var idle = sounds.IdleEngine;
             var nitro = sounds.nitro;
@@ -301,7 +307,7 @@ public abstract partial class WheelVehicle
                     nitro.Volume = Mathx.Lerp(nitro.Volume, volume, 10f * dt);
                     if (!nitro.IsPlaying) nitro.Play();
                 }
-                curTorque = powerShift > 0f ? s.shiftPower : s.EnginePower;
+                curTorque = powerShift > 0f ? s.shiftPower : enginePower;
                 emission = powerShift > 0f ? 50f : 0f;
             }
             else
@@ -314,7 +320,7 @@ public abstract partial class WheelVehicle
                     if (nitro.Volume == 0f && nitro.IsPlaying) nitro.Stop();
                 }
                 powerShift = Mathx.MoveTowards(powerShift, 100f, 5f * dt);
-                curTorque = s.EnginePower;
+                curTorque = enginePower;
                 emission = 0f;
             }
             Exhaust(particles.shiftParticle1, emission, dt);
@@ -340,7 +346,7 @@ public abstract partial class WheelVehicle
         public readonly void SkidEffect(DriveWheel w, bool braked, bool othersHold, float volume)
         {
             var grounds = s.hitGround;
-            if (particles.SkidPrototype is not { } prototype || grounds.Length == 0 || grounds[0] is not { } ground) return;
+            if (skidPrototype is not { } prototype || grounds.Length == 0 || grounds[0] is not { } ground) return;
             int i = currentWheel;
             owner.ReadySkidEffect(prototype, w, i);
             var sound = owner.skidSounds[i]!;

@@ -49,9 +49,6 @@ public abstract partial class WheelVehicle
         /// <summary>Boost exhaust.</summary>
         public ParticleSystem? shiftParticle1;
         public ParticleSystem? shiftParticle2;
-
-        /// <summary>The skid effect's template, made once per wheel with the vehicle.</summary>
-        internal abstract Template? SkidPrototype { get; }
     }
 
     /// <summary>
@@ -86,9 +83,6 @@ public abstract partial class WheelVehicle
         /// <summary>Speed units (body speed in m/s times 2.7).</summary>
         public float LimitBackwardSpeed = limitBackwardSpeed;
         public float LimitForwardSpeed = 220f;
-
-        /// <summary>The engine's torque without the boost.</summary>
-        internal abstract float EnginePower { get; }
     }
 
     /// <summary>One wheel as the vehicle drives it, built at creation.</summary>

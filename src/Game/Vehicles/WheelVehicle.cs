@@ -7,6 +7,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
+using HarborCity.Game.World;
 
 namespace HarborCity.Game.Vehicles;
 
@@ -74,6 +75,34 @@ public abstract partial class WheelVehicle : Behaviour
 
     /// <summary>The drive, over this controller's own fields.</summary>
     private protected abstract WheelCore Core { get; }
+
+    /// <summary>The engine sounds, the AI flag and the dashboard; then what the vehicle shows of its own.</summary>
+    protected override void OnFrame()
+    {
+        if (!built) return;
+        var core = Core;
+        core.Frame(core.Status);
+        OnDriveFrame();
+    }
+
+    /// <summary>The vehicle's own frame work, after the shared.</summary>
+    private protected virtual void OnDriveFrame()
+    {
+    }
+
+    /// <summary>The road speed, then the vehicle's step (<see cref="Step"/>).</summary>
+    protected override void OnPhysicsStep()
+    {
+        if (!built) return;
+        var core = Core;
+        if (!IsAlive(core.myRigidbody)) return;
+        var status = core.Status;
+        core.MeasureSpeed();
+        Step(core, status, Time.DeltaTime);
+    }
+
+    /// <summary>The physics step of the vehicle, on the core and with the road speed measured.</summary>
+    private protected abstract void Step(WheelCore core, VehicleStatus status, float dt);
 
     /// <summary>
     /// One gear up. Manual from reverse engages neutral, from neutral first. Ignored in the top
