@@ -8,8 +8,6 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Diagnostics;
 using HarborCity.Engine.Physics;
-using HarborCity.Game.Shared;
-using HarborCity.Game.World;
 
 namespace HarborCity.Game.Vehicles;
 
@@ -20,7 +18,6 @@ namespace HarborCity.Game.Vehicles;
 /// </summary>
 public sealed partial class BikeControl : WheelVehicle, ICollisionHandler
 {
-    public AIVehicle? AIVScript;
     public BikeWheels bikeWheels = new();
     public BikeLights bikeLights = new();
     public BikeSounds bikeSounds = new();
@@ -98,26 +95,10 @@ public sealed partial class BikeControl : WheelVehicle, ICollisionHandler
     public int motorizedWheels;
     public int currentWheel;
 
-    private protected override WheelCore Core => new(this, bikeSetting, bikeSetting.bikePower, bikeSounds, bikeParticles, bikeParticles.brakeParticlePrototype,
-        efficiencyTableStep, ref bikeOff, ref AIVScript, ref myRigidbody, ref speed, ref accel, ref steer, ref brake, ref shift, ref shifting, ref shifmotor, ref powerShift,
-        ref curTorque, ref currentGear, ref NeutralGear, ref shiftDelay, ref motorRPM, ref wantedRPM, ref rpm, ref motorizedWheels,
-        ref currentWheel, ref w_rotate, ref slip);
-
     protected override void OnCreate()
     {
         var s = bikeSetting;
-        var core = Core;
-        core.Create("motorbike");
-        if (core.Status == VehicleStatus.EmptyOff)
-        {
-            bikeOff = true;
-            foreach (var light in bikeLights.brakeLights)
-                if (IsAlive(light)) light.Enabled = false;
-        }
-        else
-        {
-            bikeOff = false;
-        }
+        if (Core.Create("motorbike")) SwitchOff(bikeLights.brakeLights);
         myRigidbody = GetComponent<Rigidbody>();
         if (IsAlive(s.bikeSteer)) SteerRotation = s.bikeSteer.LocalRotation;
 
@@ -150,14 +131,7 @@ public sealed partial class BikeControl : WheelVehicle, ICollisionHandler
         ArgumentNullException.ThrowIfNull(wheel);
         ArgumentNullException.ThrowIfNull(axle);
         _ = pos_y;
-        string name = wheel.Name + ColliderSuffix;
-        var holder = Transform.Find(name).Alive()?.Entity;
-        if (!IsAlive(holder))
-        {
-            holder = new Entity(name, Transform) { Layer = GameLayers.Wheels };
-            holder.Transform.SetPositionAndRotation(wheel.Position, Transform.Rotation);
-        }
-        var collider = holder.GetComponent<WheelCollider>().Alive() ?? holder.AddComponent<WheelCollider>();
+        var collider = WheelColliderAt(wheel);
         return new WheelComponent
         {
             wheel = wheel,
@@ -165,7 +139,7 @@ public sealed partial class BikeControl : WheelVehicle, ICollisionHandler
             drive = drive,
             maxSteer = maxSteer,
             collider = collider,
-            pos_y = holder.Transform.LocalPosition.Y,
+            pos_y = collider.Transform.LocalPosition.Y,
             startPos = axle.LocalPosition,
             meshCollider = wheel.GetComponent<Collider>(),
         };
@@ -189,4 +163,10 @@ public sealed partial class BikeControl : WheelVehicle, ICollisionHandler
         sideways.Stiffness = stiffness;
         c.SidewaysFriction = sideways;
     }
+
+    /// <summary>The wheel-vehicle core over this bike's fields.</summary>
+    private protected override WheelCore Core => new(this, bikeSetting, bikeSetting.bikePower, bikeSounds, bikeParticles, bikeParticles.brakeParticlePrototype,
+        efficiencyTableStep, ref bikeOff, ref myRigidbody, ref speed, ref accel, ref steer, ref brake, ref shift, ref shifting, ref shifmotor, ref powerShift,
+        ref curTorque, ref currentGear, ref NeutralGear, ref shiftDelay, ref motorRPM, ref wantedRPM, ref rpm, ref motorizedWheels,
+        ref currentWheel, ref w_rotate, ref slip);
 }

@@ -38,7 +38,7 @@ public abstract partial class WheelVehicle
         public ref bool engineOff;
 
         public WheelCore(WheelVehicle owner, DriveSetting setting, float enginePower, DriveSounds sounds, DriveParticles particles, Template? skidPrototype,
-            float efficiencyTableStep, ref bool engineOff, ref AIVehicle? AIVScript, ref Rigidbody? myRigidbody, ref float speed, ref float accel, ref float steer,
+            float efficiencyTableStep, ref bool engineOff, ref Rigidbody? myRigidbody, ref float speed, ref float accel, ref float steer,
             ref bool brake, ref bool shift, ref bool shifting, ref bool shifmotor, ref float powerShift, ref float curTorque,
             ref int currentGear, ref bool NeutralGear, ref float shiftDelay, ref float motorRPM, ref float wantedRPM, ref float rpm,
             ref int motorizedWheels, ref int currentWheel, ref float w_rotate, ref float slip)
@@ -51,7 +51,7 @@ public abstract partial class WheelVehicle
             this.skidPrototype = skidPrototype;
             this.enginePower = enginePower;
             this.engineOff = ref engineOff;
-            this.AIVScript = ref AIVScript;
+            AIVScript = ref owner.AIVScript;
             this.myRigidbody = ref myRigidbody;
             this.speed = ref speed;
             this.accel = ref accel;
@@ -79,14 +79,18 @@ public abstract partial class WheelVehicle
 
         /// <summary>
         /// The first part of creation: an automatic box leaves neutral, the AIVehicle record is found
-        /// and gets the horn. <paramref name="kind"/> names the vehicle in the warning when it has no record.
+        /// and gets the horn, and a parked vehicle's engine sounds stay muted. <paramref name="kind"/>
+        /// names the vehicle in the warning when it has no record. True when the vehicle is parked
+        /// (its lights then go off).
         /// </summary>
-        public readonly void Create(string kind)
+        public readonly bool Create(string kind)
         {
             if (s.automaticGear) NeutralGear = false;
             AIVScript = owner.GetComponent<AIVehicle>();
             if (!IsAlive(AIVScript)) Log.Warning($"{kind} {owner.Name}: no AIVehicle beside it; it stays parked");
             else if (IsAlive(sounds.horn)) AIVScript.horn = sounds.horn;
+            engineOff = Status == VehicleStatus.EmptyOff;
+            return engineOff;
         }
 
         // ---- Gearbox ----

@@ -7,6 +7,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
+using HarborCity.Game.Shared;
 using HarborCity.Game.World;
 
 namespace HarborCity.Game.Vehicles;
@@ -49,6 +50,12 @@ public abstract partial class WheelVehicle : Behaviour
 
     /// <summary>Charge below which an emptied boost stays off.</summary>
     public const float BoostRearm = 20f;
+
+    /// <summary>
+    /// Who drives and what the dashboard shows: the vehicle's record beside it, found at creation.
+    /// Declared here it is still the first field the scene dump lists for either vehicle.
+    /// </summary>
+    public AIVehicle? AIVScript;
 
     /// <summary>The skid effect of each wheel index, made with the vehicle and placed at its wheel's first skid.</summary>
     public Entity?[] Particle = new Entity?[4];
@@ -168,6 +175,30 @@ public abstract partial class WheelVehicle : Behaviour
 
     /// <summary>Stops the skid smoke of wheel <paramref name="i"/> (off the ground).</summary>
     private protected void StopSkidSmoke(int i) => skidParticles[i].Alive()?.Stop();
+
+    /// <summary>
+    /// The wheel collider of a wheel mesh, on a child object named after the mesh: made at the mesh's
+    /// position, turned like the vehicle, on the wheels' layer; a copy of a built vehicle finds its
+    /// own again instead of making a second one.
+    /// </summary>
+    private protected WheelCollider WheelColliderAt(Transform wheel)
+    {
+        string name = wheel.Name + ColliderSuffix;
+        var holder = Transform.Find(name).Alive()?.Entity;
+        if (!IsAlive(holder))
+        {
+            holder = new Entity(name, Transform) { Layer = GameLayers.Wheels };
+            holder.Transform.SetPositionAndRotation(wheel.Position, Transform.Rotation);
+        }
+        return holder.GetComponent<WheelCollider>().Alive() ?? holder.AddComponent<WheelCollider>();
+    }
+
+    /// <summary>Lights of a parked vehicle, off until it is driven.</summary>
+    private protected static void SwitchOff(Light[] lights)
+    {
+        foreach (var light in lights)
+            if (IsAlive(light)) light.Enabled = false;
+    }
 
     /// <summary>The suspension, spring and wheel of a collider; each vehicle sets its own tyre friction.</summary>
     private protected static void ConfigureSuspension(WheelCollider c, WheelSetting wheel, DriveSetting setting)
