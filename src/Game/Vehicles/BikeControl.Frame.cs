@@ -1,7 +1,6 @@
-// The motorbike's frame work: engine sounds muted while parked, the dashboard copy and manual
-// gear keys for the player, the handlebar and lean, and the upright hold that keeps the rigid
-// body's roll at 0 (or at 180 once it has gone past 90) while the visual body leans and lifts its
-// front in a wheelie.
+// The motorbike's own frame work (after the shared engine sounds and dashboard): the handlebar and
+// lean, and the upright hold that keeps the rigid body's roll at 0 (or at 180 once it has gone past
+// 90) while the visual body leans and lifts its front in a wheelie; and the crash sound.
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;

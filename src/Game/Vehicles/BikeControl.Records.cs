@@ -38,8 +38,8 @@ public sealed partial class BikeControl
     }
 
     /// <summary>
-    /// Reverse is held to 21 speed units, about 28 km/h, the cars' reverse speed: a limit of 60 let
-    /// the bike back away at about 80 km/h.
+    /// The riding settings. Reverse is held to 21 speed units, about 28 km/h, the cars' reverse
+    /// speed: a limit of 60 let the bike back away at about 80 km/h.
     /// </summary>
     public sealed class BikeSetting() : DriveSetting(springs: 35000f, dampers: 4000f, shiftCentre: new(0f, -0.6f, 0f), maxSteerAngle: 30f,
         shiftUpRPM: 4000f, idleRPM: 700f, stiffness: 1f, limitBackwardSpeed: 21f)

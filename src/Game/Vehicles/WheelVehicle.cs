@@ -1,7 +1,9 @@
 // What the car and the motorbike on wheel colliders have in common: the constants they drive by,
-// the records their templates fill in the same way, and the skid effect each wheel makes and
-// places. The drive itself (gearbox, inputs, engine, boost, skids, dashboard) is the core in
-// WheelVehicle.Core.cs; each controller adds only what its kind of vehicle does differently.
+// the frame and the start of the physics step, the wheel colliders found or made at the meshes,
+// the suspension, the crash sound, and the skid effect each wheel makes and places. The drive
+// itself (gearbox, inputs, engine, boost, skids, dashboard) is the core in WheelVehicle.Core.cs,
+// the records both fill in alike are in WheelVehicle.Records.cs; each controller adds only what
+// its kind of vehicle does differently.
 using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
@@ -13,9 +15,10 @@ using HarborCity.Game.World;
 namespace HarborCity.Game.Vehicles;
 
 /// <summary>
-/// The base of <see cref="BikeControl"/> and <see cref="VehicleControl"/>. It declares no public
-/// field of a plain value: the controllers keep theirs, each in its own order (the scene dump lists
-/// them so), and the core works on them by reference.
+/// The base of <see cref="BikeControl"/> and <see cref="VehicleControl"/>. Of their public fields it
+/// declares the record beside them, which the scene dump lists first for both, and those the dump
+/// leaves out (arrays and structs); the others stay in each controller, in the order the dump lists
+/// them, and the core works on them by reference.
 /// </summary>
 public abstract partial class WheelVehicle : Behaviour
 {

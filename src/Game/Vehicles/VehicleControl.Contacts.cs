@@ -1,6 +1,5 @@
-// The wheel-collider car's frame work: engine sounds muted while parked, and for the player the
-// dashboard copy and the manual gear keys; and its contacts: a crash sound by speed, and a knock
-// between two such cars that loosens the other's tyres and settles this one.
+// The wheel-collider car's contacts: a crash sound by speed, and a knock between two such cars that
+// loosens the other's tyres and settles this one.
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
