@@ -16,6 +16,12 @@ namespace HarborCity.Game.Vehicles;
 
 public abstract partial class WheelVehicle
 {
+    /// <summary>
+    /// The shared drive over one controller's fields, made for each use (<see cref="Core"/>) on the
+    /// stack. The fields stay the controller's own, declared in each, where the dashboard, the tests
+    /// and the scene dump find them; the core holds them by reference, so the shared code reads and
+    /// writes them as the controller's own code does.
+    /// </summary>
     private protected ref struct WheelCore
     {
         readonly WheelVehicle owner;
