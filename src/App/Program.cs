@@ -170,6 +170,9 @@ public static class Program
         // The loading screen's frames show the next scene's build: the collection waits for that scene.
         var trimmer = new LoadTrimmer { Spared = s => s.Index == GameScenes.Loading };
         bool cityShown = false;
+        // On the real clock, the frames round each change of scene: the loading screen's throughout,
+        // each other scene's first second (with a fixed delta the wall clock says nothing of play).
+        var starts = runtime.Options.FixedFrameDelta is null ? new SceneStartFrames { WatchedWhole = i => i == GameScenes.Loading } : null;
         long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
         while (options.Frames is null || frames < options.Frames)
         {
@@ -182,8 +185,14 @@ public static class Program
             runtime.RunFrame();
             frames++;
             long now = System.Diagnostics.Stopwatch.GetTimestamp();
-            times.Add(System.Diagnostics.Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds);
+            double took = System.Diagnostics.Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds;
+            times.Add(took);
             frameStart = now;
+            if (starts is not null)
+            {
+                var active = SceneManager.ActiveScene;
+                starts.Add(took, active.Index, active.Name);
+            }
             if (!cityShown && SceneManager.ActiveScene is { Index: GameScenes.City, IsLoaded: true })
             {
                 cityShown = true;
@@ -198,6 +207,7 @@ public static class Program
             }
             if (scripted is { QuitRequested: true } || Host.Application.QuitRequested || window is { CloseRequested: true }) break;
         }
+        starts?.Close();
         Log.Info($"frame times: {times.Summary()}; resident memory {Environment.WorkingSet / 1048576.0:0} MB");
         if (screenshot is not null && !shot)
         {

@@ -80,4 +80,39 @@ public sealed class LoadTrimmerTests : IDisposable
         trimmer.AfterFrame(runtime);
         Assert.Equal(2, trimmer.Trims);
     }
+
+    [Fact]
+    public void ACollectionAskedForJustBeforeALoadStandsForItsFirstFramesAndOneLongBeforeDoesNot()
+    {
+        SceneManager.Register(new SceneDefinition(Heavy, "Heavy", BuildHeavy));
+        SceneManager.Register(new SceneDefinition(Light, "Light", _ => [1f]));
+        var trimmer = new LoadTrimmer();
+        void Run(int frames)
+        {
+            for (int f = 0; f < frames; f++)
+            {
+                runtime.RunFrame();
+                trimmer.AfterFrame(runtime);
+            }
+        }
+        SceneManager.LoadScene(Light);
+        Run(2);
+
+        foreach (var (framesBefore, collectedAtFirstFrame) in new[] { (3, false), (LoadTrimmer.AskedAheadFrames + 5, true) })
+        {
+            for (int i = 0; i < 20; i++) GC.KeepAlive(new byte[1 << 20]);
+            LoadTrimmer.Request();
+            Run(1);
+            int asked = trimmer.Trims;
+            Run(framesBefore);
+            SceneManager.LoadScene(Heavy);
+            Run(1);
+            Assert.Equal(collectedAtFirstFrame ? asked + 1 : asked, trimmer.Trims);
+            // Either way what the load made is taken once the scene has settled.
+            Run(LoadTrimmer.SettleFrames);
+            Assert.Equal(asked + 1, trimmer.Trims);
+            SceneManager.LoadScene(Light);
+            Run(LoadTrimmer.SettleFrames + 5);
+        }
+    }
 }
