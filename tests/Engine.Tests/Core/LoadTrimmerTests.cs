@@ -10,6 +10,15 @@ public sealed class LoadTrimmerTests : IDisposable
 
     public void Dispose() => runtime.Dispose();
 
+    void RunFrames(LoadTrimmer trimmer, int frames)
+    {
+        for (int f = 0; f < frames; f++)
+        {
+            runtime.RunFrame();
+            trimmer.AfterFrame(runtime);
+        }
+    }
+
     static IEnumerable<float> BuildHeavy(Scene scene)
     {
         // A build's worth of short-lived data.
@@ -24,14 +33,7 @@ public sealed class LoadTrimmerTests : IDisposable
         SceneManager.Register(new SceneDefinition(Heavy, "Heavy", BuildHeavy));
         SceneManager.Register(new SceneDefinition(Light, "Light", _ => [1f]));
         var trimmer = new LoadTrimmer();
-        void Run(int frames)
-        {
-            for (int f = 0; f < frames; f++)
-            {
-                runtime.RunFrame();
-                trimmer.AfterFrame(runtime);
-            }
-        }
+        void Run(int frames) => RunFrames(trimmer, frames);
 
         SceneManager.LoadScene(Heavy);
         Run(1);
@@ -87,14 +89,7 @@ public sealed class LoadTrimmerTests : IDisposable
         SceneManager.Register(new SceneDefinition(Heavy, "Heavy", BuildHeavy));
         SceneManager.Register(new SceneDefinition(Light, "Light", _ => [1f]));
         var trimmer = new LoadTrimmer();
-        void Run(int frames)
-        {
-            for (int f = 0; f < frames; f++)
-            {
-                runtime.RunFrame();
-                trimmer.AfterFrame(runtime);
-            }
-        }
+        void Run(int frames) => RunFrames(trimmer, frames);
         SceneManager.LoadScene(Light);
         Run(2);
 
