@@ -196,7 +196,8 @@ public static class Program
             if (!cityShown && SceneManager.ActiveScene is { Index: GameScenes.City, IsLoaded: true })
             {
                 cityShown = true;
-                Log.Info($"start: the first city frame ran {SinceLaunch.Elapsed.TotalSeconds:0.00} s after launch");
+                Log.Info($"start: the first city frame ran {SinceLaunch.Elapsed.TotalSeconds:0.00} s after launch; "
+                    + $"{System.Runtime.JitInfo.GetCompiledMethodCount():0} methods compiled, {System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalSeconds:0.00} s of it on the main thread");
             }
             trimmer.AfterFrame(runtime);
             if (runtime.ErrorCount > 0)
