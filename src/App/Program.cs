@@ -197,7 +197,7 @@ public static class Program
             {
                 cityShown = true;
                 Log.Info($"start: the first city frame ran {SinceLaunch.Elapsed.TotalSeconds:0.00} s after launch; "
-                    + $"{System.Runtime.JitInfo.GetCompiledMethodCount():0} methods compiled, {System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalSeconds:0.00} s of it on the main thread");
+                    + $"{System.Runtime.JitInfo.GetCompiledMethodCount():0} methods compiled so far, {System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalSeconds:0.00} s of compiling on the main thread");
             }
             trimmer.AfterFrame(runtime);
             if (runtime.ErrorCount > 0)
