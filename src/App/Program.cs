@@ -128,7 +128,7 @@ public static class Program
 
         // The city's layout is pure data: it is worked out while the window opens and the first
         // scenes are built (after the runtime, whose creation clears what a run left behind).
-        CityAhead.Begin();
+        CityAhead.Begin(cache: BuildCache.Current);
         // A window's sounds are made ahead from the start too when it opens on the start-up screen
         // (the audio system would begin them only with the first scene that sounds): a first run
         // then makes its music while the logo and the privacy question show, not while the city is

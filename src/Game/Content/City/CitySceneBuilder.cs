@@ -82,7 +82,7 @@ public sealed partial class CitySceneBuilder
     {
         // The nav mesh reads the layout only; it is ready (or waited for) at the last step.
         var cache = BuildCache.Current;
-        navMesh = Task.Run(() => CityNavMesh.BuildOrLoad(city, cache));
+        navMesh = CityAhead.TakeNavMesh(city) ?? Task.Run(() => CityNavMesh.BuildOrLoad(city, cache));
         GameLayers.Register();
         // Road nodes only stand for their nodes in view tests: nothing collides with them.
         for (int layer = 0; layer < Layers.Count; layer++) Physics.IgnoreLayerCollision(GameLayers.RoadNodes, layer);
