@@ -51,6 +51,9 @@ public static class Program
         }
     }
 
+    /// <summary>Threads that compile ahead on a first start: a few, leaving cores to the start's own workers.</summary>
+    static int AheadThreads => Math.Clamp(Environment.ProcessorCount / 6, 1, 2);
+
     internal static int Run(LaunchOptions options)
     {
         int scene = options.Scene ?? GameScenes.Startup;
@@ -73,6 +76,10 @@ public static class Program
         bool headless = options.Headless;
         if (!data.EnsureExists()) return Usage($"--data-dir {data.FullPath}: cannot create or write this folder");
         StartupJit.Begin(data, scene, create: true);
+        // A first windowed start at the start-up screen, with nothing to replay, compiles the game's
+        // code ahead behind the logo (a start straight into a scene leaves the cores to its build).
+        if (StartupJit.Started && !StartupJit.Replaying && !options.Headless && scene == GameScenes.Startup)
+            AheadCompiler.Begin([typeof(EngineRuntime).Assembly, typeof(GameScenes).Assembly, typeof(Jitter2.World).Assembly], AheadThreads);
         string? dumpProblem = null;
         using var dump = options.DumpFile is null ? null : DumpFile.Open(options.DumpFile, out dumpProblem);
         if (dumpProblem is not null) return Usage(dumpProblem);

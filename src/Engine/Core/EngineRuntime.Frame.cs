@@ -16,6 +16,7 @@ public sealed partial class EngineRuntime
         if (measured) Clock.CapFrame(Clock.MaximumCatchUpSteps * Clock.FixedDelta);
 
         long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
         firstFrame.Begin(frameStart);
         bool loaded = Scenes.Process() && measured;
         if (loaded) firstFrame.Mark("scene switch");
@@ -82,7 +83,11 @@ public sealed partial class EngineRuntime
             // The frame a scene takes over in runs its creation and start steps and its first
             // physics step; when it is long, the screen holds the loading scene's last picture.
             double took = System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
-            if (took > SlowFirstFrameMilliseconds) Diagnostics.Log.Info($"scene {Scenes.ActiveScene.Name}: its first frame took {took:0} ms (longest: {firstFrame.Longest(10)})");
+            if (took > SlowFirstFrameMilliseconds)
+            {
+                double compiled = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - compiling).TotalMilliseconds;
+                Diagnostics.Log.Info($"scene {Scenes.ActiveScene.Name}: its first frame took {took:0} ms, {compiled:0} ms of it compiling code (longest: {firstFrame.Longest(10)})");
+            }
             DiscountPause();
         }
     }
