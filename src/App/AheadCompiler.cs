@@ -1,8 +1,9 @@
 // A first start has no notes of the code an earlier start compiled (StartupJit) to replay, so the
-// main thread compiles every method it meets as it meets it: on the way through the menu a quarter
-// of a second of the city's first frame alone goes to compiling its start steps. A start at the
-// start-up screen has seconds to spare behind the logo and the privacy question: spare cores compile
-// the game's own code ahead then, assembly by assembly, and the main thread finds it ready.
+// main thread compiles every method it meets as it meets it: about half of a cold start into the city
+// goes to compiling, and on the way through the menu a quarter of a second of the city's first frame.
+// Spare cores compile the game's own code ahead instead, assembly by assembly, while the main thread
+// opens the window and builds (behind the logo and the privacy question, on a start at the start-up
+// screen), and the main thread finds most of it ready.
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using HarborCity.Engine.Diagnostics;

@@ -76,9 +76,8 @@ public static class Program
         bool headless = options.Headless;
         if (!data.EnsureExists()) return Usage($"--data-dir {data.FullPath}: cannot create or write this folder");
         StartupJit.Begin(data, scene, create: true);
-        // A first windowed start at the start-up screen, with nothing to replay, compiles the game's
-        // code ahead behind the logo (a start straight into a scene leaves the cores to its build).
-        if (StartupJit.Started && !StartupJit.Replaying && !options.Headless && scene == GameScenes.Startup)
+        // A first windowed start, with nothing to replay, compiles the game's code ahead on spare cores.
+        if (StartupJit.Started && !StartupJit.Replaying && !options.Headless)
             AheadCompiler.Begin([typeof(EngineRuntime).Assembly, typeof(GameScenes).Assembly, typeof(Jitter2.World).Assembly], AheadThreads);
         string? dumpProblem = null;
         using var dump = options.DumpFile is null ? null : DumpFile.Open(options.DumpFile, out dumpProblem);
