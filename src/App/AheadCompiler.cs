@@ -25,10 +25,18 @@ internal static class AheadCompiler
             var thread = new Thread(() =>
             {
                 int index = 0, done = 0;
-                foreach (var method in Methods(assemblies))
+                try
                 {
-                    if (index++ % threads != share) continue;
-                    if (Compile(method)) done++;
+                    foreach (var method in Methods(assemblies))
+                    {
+                        if (index++ % threads != share) continue;
+                        if (Compile(method)) done++;
+                    }
+                }
+                catch (Exception e)
+                {
+                    // Only a head start is lost: the main thread compiles whatever it runs.
+                    Log.Detail($"start-up: compiling ahead stopped ({e.GetType().Name}: {e.Message})");
                 }
                 Interlocked.Add(ref compiled, done);
                 if (Interlocked.Decrement(ref running) == 0) Log.Detail($"start-up: {compiled} methods compiled ahead in {watch.Elapsed.TotalSeconds:0.00} s");
