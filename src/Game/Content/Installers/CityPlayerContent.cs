@@ -28,6 +28,8 @@ public static class CityPlayerContent
         // Steps of a few tens of milliseconds each, so a frame of the loading screen stays short.
         var c = new CityContext(site);
         PlayerInstaller.Body(c);
+        yield return 0.015f;
+        PlayerInstaller.Rig(c);
         yield return 0.03f;
         HubInstaller.Install(c);
         yield return 0.06f;
