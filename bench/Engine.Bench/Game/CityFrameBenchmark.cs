@@ -125,6 +125,7 @@ public sealed class CityFrameBenchmark : IBenchmark
             for (int f = 0; f < warm; f++) Frame(play);
             var stats = RenderSystem.Current.Stats;
             long draws = 0, triangles = 0, shadowCasters = 0;
+            double particleScreens = 0, particleWanted = 0, particlePeak = 0;
             // Read before the byte counters start: reading /proc allocates.
             var cpuBefore = ThreadCpu.Read();
             long before = GC.GetAllocatedBytesForCurrentThread();
@@ -149,6 +150,9 @@ public sealed class CityFrameBenchmark : IBenchmark
                 draws += stats.DrawCalls;
                 triangles += stats.Triangles;
                 shadowCasters += stats.ShadowCasters;
+                particleScreens += stats.ParticleScreens;
+                particleWanted += stats.ParticleScreensWanted;
+                particlePeak = Math.Max(particlePeak, stats.ParticleScreens);
             }
             total.Stop();
             double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
@@ -171,6 +175,9 @@ public sealed class CityFrameBenchmark : IBenchmark
                 + $"{bytes:0.0} bytes/frame ({all:0.0} on all threads)");
             // A pool growing or a first use costs once; a steady cost shows in most frames.
             if (ThreadCpu.Available) report.WriteLine($"  {key}.cpu: {ThreadCpu.PerFrame(cpuBefore, cpuAfter, frames)}");
+            // Blended particle pixels, in views' worth: what the effects cost a software rasteriser.
+            if (window is not null)
+                report.WriteLine($"  {key}.particles: {particleScreens / frames:0.00} views of quads a frame (the systems wanted {particleWanted / frames:0.00}), at most {particlePeak:0.00}");
             int allocating = frameBytes.Count(b => b > 0);
             report.WriteLine($"  {key}.allocating-frames: {allocating} of {frames}; largest {string.Join(", ", frameBytes.OrderDescending().Take(4))} bytes");
             for (int f = 0; f < frames / 3; f++)
