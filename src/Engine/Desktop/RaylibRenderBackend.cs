@@ -190,6 +190,7 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisp
             if (viewShadows && receiveShadows && m.Lit) key |= softShadows ? SurfaceKey.Shadows | SurfaceKey.SoftShadows : SurfaceKey.Shadows;
         }
         if (instanced) key |= SurfaceKey.Instanced;
+        if (tintShare > 0f) key |= SurfaceKey.Tint;
         return key;
     }
 

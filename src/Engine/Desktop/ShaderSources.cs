@@ -41,6 +41,8 @@ internal enum SurfaceKey
     Instanced = 1 << 12,
     /// <summary>The view has point lights in reach (lit surfaces only); without them the light loop is left out.</summary>
     PointLights = 1 << 13,
+    /// <summary>The screen's tint is mixed in (only while the screen is tinted: it costs the rasteriser a twentieth of its pixels' time).</summary>
+    Tint = 1 << 14,
 }
 
 internal static class ShaderSources
@@ -94,6 +96,7 @@ internal static class ShaderSources
         SurfaceKey.SoftShadows => "SOFT_SHADOWS",
         SurfaceKey.Instanced => "INSTANCED",
         SurfaceKey.PointLights => "POINT_LIGHTS",
+        SurfaceKey.Tint => "TINT",
         _ => throw new ArgumentOutOfRangeException(nameof(bit)),
     };
 
@@ -222,7 +225,9 @@ internal static class ShaderSources
         uniform vec4 fogParams;
         uniform vec3 fogColor;
         uniform vec4 emission;
+        #ifdef TINT
         uniform vec4 viewTint;
+        #endif
         out vec4 finalColor;
 
         #ifdef SHADOWS
@@ -297,9 +302,12 @@ internal static class ShaderSources
             float fd = fogParams.w * fragDepth;
             color = mix(color, fogColor, clamp(1.0 - exp(-fd * fd), 0.0, 1.0));
         #endif
+        #ifdef TINT
             // The screen's tint: viewTint.a of the colour goes, viewTint.rgb (the tint's colour times
             // its share; black for additive draws, which only lose their share) comes in its place.
-            finalColor = vec4(color * (1.0 - viewTint.a) + viewTint.rgb, base.a);
+            color = color * (1.0 - viewTint.a) + viewTint.rgb;
+        #endif
+            finalColor = vec4(color, base.a);
         }
         """;
 
