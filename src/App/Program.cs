@@ -79,7 +79,8 @@ public static class Program
         using var logFile = LogFile.Open(data, GameIdentity.LogFileName);
         Host.Install(ServicesSettings(headless), data);
         Prefs.Current = KeyValueStore.Open(data);
-        BuildCache.Current = new BuildCache(data.CacheFolder, BuildCache.CodeKeyOf(typeof(GameScenes).Assembly, typeof(EngineRuntime).Assembly));
+        var cache = new BuildCache(data.CacheFolder, BuildCache.CodeKeyOf(typeof(GameScenes).Assembly, typeof(EngineRuntime).Assembly));
+        BuildCache.Current = cache;
         try
         {
             return RunFrames(options, headless, scene, timeline, dump);
@@ -88,6 +89,9 @@ public static class Program
         {
             Prefs.Current.Dispose();
             Prefs.Current = KeyValueStore.InMemory();
+            // Sounds still being made and a city build given up go on on worker threads: nothing of
+            // theirs is written into the data folder once the run has returned.
+            cache.Close();
             BuildCache.Current = null;
             Host.Reset();
         }

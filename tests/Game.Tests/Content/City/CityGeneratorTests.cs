@@ -4,7 +4,8 @@ using HarborCity.Game.Content.City;
 
 namespace HarborCity.Game.Tests.Content.City;
 
-public sealed class CityGeneratorTests(CityFixture fixture) : IClassFixture<CityFixture>
+[Collection(CityLayoutCollection.Name)]
+public sealed class CityGeneratorTests(CityFixture fixture)
 {
     /// <summary>Every number the city is made of, in generation order.</summary>
     static string Fingerprint(CityLayout c)
