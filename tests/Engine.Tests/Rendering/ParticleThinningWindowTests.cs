@@ -1,7 +1,6 @@
 // A particle system that would fill the view many layers deep draws a share of its particles,
 // each more opaque, so it costs its budget of blended pixels and still looks as thick.
 using System.Numerics;
-using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using static HarborCity.Engine.Tests.Rendering.RenderFixtures;
 
@@ -50,18 +49,6 @@ public class ParticleThinningWindowTests
         Assert.Equal(stats.ParticleScreensWanted, stats.ParticleScreens);
     }
 
-    static ParticleSystem Puffs(Vector3 at, float size)
-    {
-        var e = new Entity("Puffs");
-        e.Transform.Position = at;
-        var ps = e.AddComponent<ParticleSystem>();
-        ps.Stop();
-        ps.RateOverTime = 0f;
-        ps.StartSpeed = 0f;
-        ps.StartSize = size * 2f;
-        ps.StartLifetime = 10f;
-        ps.Shape = ParticleShape.Point;
-        ps.Material = new Material(new Color(1f, 1f, 1f, 0.1f)) { Lit = false, BlendMode = BlendMode.Transparent };
-        return ps;
-    }
+    static ParticleSystem Puffs(Vector3 at, float radius) =>
+        StillParticles(at, radius * 2f, new Material(new Color(1f, 1f, 1f, 0.1f)) { Lit = false, BlendMode = BlendMode.Transparent });
 }

@@ -39,8 +39,8 @@ public class ViewTintWindowTests
         sprite.Sprite = Sprite.Create(icon, 8f);
         sprite.Transform.Position = new Vector3(-3.5f, 2.5f, 0);
         // Dim enough that the additive one does not saturate: a clipped sum cannot be tinted after.
-        var smoke = Puff(new Vector3(2.5f, 2.5f, 0), new Color(0.2f, 0.2f, 0.2f, 0.7f), BlendMode.Transparent);
-        var glow = Puff(new Vector3(3.5f, 0.8f, -1), new Color(0.12f, 0.1f, 0.03f, 1f), BlendMode.Additive);
+        var smoke = StillParticles(new Vector3(2.5f, 2.5f, 0), 1.5f, new Material(new Color(0.2f, 0.2f, 0.2f, 0.7f)) { Lit = false, BlendMode = BlendMode.Transparent });
+        var glow = StillParticles(new Vector3(3.5f, 0.8f, -1), 1.5f, new Material(new Color(0.12f, 0.1f, 0.03f, 1f)) { Lit = false, BlendMode = BlendMode.Additive });
 
         var canvas = UIFactory.Canvas("HUD");
         var under = UIFactory.Fill(canvas.Transform, "Hurt");
@@ -85,21 +85,6 @@ public class ViewTintWindowTests
             total += Math.Abs(x.R - y.R) + Math.Abs(x.G - y.G) + Math.Abs(x.B - y.B);
         }
         Assert.True(total / (withImage.Pixels.Length * 3.0) < 1.5, $"the pictures differ by {total / (withImage.Pixels.Length * 3.0):0.00} levels a channel on average");
-    }
-
-    static ParticleSystem Puff(Vector3 at, Color color, BlendMode blend)
-    {
-        var e = new Entity("Puff");
-        e.Transform.Position = at;
-        var ps = e.AddComponent<ParticleSystem>();
-        ps.Stop();
-        ps.RateOverTime = 0f;
-        ps.StartSpeed = 0f;
-        ps.StartSize = 1.5f;
-        ps.StartLifetime = 10f;
-        ps.Shape = ParticleShape.Point;
-        ps.Material = new Material(color) { Lit = false, BlendMode = blend };
-        return ps;
     }
 
     static ScreenCapture Capture(EngineRuntime rt)
