@@ -140,7 +140,7 @@ public sealed class CityFrameBenchmark : IBenchmark
                 if (window is not null && ShotEvery > 0 && f % ShotEvery == 0 && Environment.GetEnvironmentVariable("CITY_FRAME_SHOTS") is { Length: > 0 } shots)
                     window.RequestScreenshot(Path.Combine(shots, $"{mode}-{name}-{f:000}.png"));
                 var rasterBefore = PerFrameRaster ? ThreadCpu.Read() : null;
-                labels[f] = Label(play, frame);
+                if (PerFrameRaster) labels[f] = Label(play, frame);
                 Frame(play);
                 frameBytes[f] = GC.GetAllocatedBytesForCurrentThread() - frameStart;
                 times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
