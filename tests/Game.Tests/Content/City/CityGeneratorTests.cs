@@ -31,7 +31,7 @@ public sealed class CityGeneratorTests(CityFixture fixture)
     }
 
     [Fact]
-    public void ALayoutMadeAheadOnAWorkerIsTheSameCityAndIsHandedOverOnceForItsSeed()
+    public async Task ALayoutMadeAheadOnAWorkerIsTheSameCityAndIsHandedOverOnceForItsSeed()
     {
         CityAhead.Begin(CityMetrics.DefaultSeed);
 
@@ -41,6 +41,13 @@ public sealed class CityGeneratorTests(CityFixture fixture)
         Assert.NotSame(fixture.City, ahead);
         Assert.Equal(Fingerprint(fixture.City), Fingerprint(ahead));
         Assert.Null(CityAhead.Take(CityMetrics.DefaultSeed));
+        // Its nav mesh, made after it on the worker, goes with that layout alone, once, and is the
+        // one the layout gives when made on the spot.
+        Assert.Null(CityAhead.TakeNavMesh(fixture.City));
+        var mesh = CityAhead.TakeNavMesh(ahead);
+        Assert.NotNull(mesh);
+        Assert.Null(CityAhead.TakeNavMesh(ahead));
+        Assert.Equal(CityNavMesh.Build(ahead).ToBytes(), (await mesh).ToBytes());
     }
 
     [Fact]
