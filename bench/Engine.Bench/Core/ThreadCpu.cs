@@ -10,10 +10,12 @@ internal sealed class ThreadCpu
 
     // Per thread, so a thread that ended between two readings drops out instead of taking its
     // whole life's time off the difference.
-    readonly Dictionary<int, (Group Group, long Ticks)> threads = [];
+    // Nanoseconds on the CPU: from schedstat where the kernel keeps it (exact), else from the
+    // stat file's clock ticks (10 ms steps, too coarse for a single frame).
+    readonly Dictionary<int, (Group Group, long Nanoseconds)> threads = [];
 
     /// <summary>The kernel's clock ticks per second for task times (USER_HZ, 100 on Linux).</summary>
-    const double TicksPerSecond = 100.0;
+    const long TicksPerSecond = 100;
 
     /// <summary>Whether the figures can be read on this system.</summary>
     public static bool Available => Directory.Exists("/proc/self/task");
@@ -49,18 +51,41 @@ internal sealed class ThreadCpu
             if (fields.Length < 13 || !long.TryParse(fields[11], out long utime) || !long.TryParse(fields[12], out long stime)) continue;
             if (!int.TryParse(Path.GetFileName(dir), out int tid)) continue;
             var group = tid == pid ? Group.Main : comm.StartsWith("llvmpipe", StringComparison.Ordinal) ? Group.Raster : Group.Other;
-            cpu.threads[tid] = (group, utime + stime);
+            cpu.threads[tid] = (group, ScheduledNanoseconds(dir) ?? (utime + stime) * (1_000_000_000 / TicksPerSecond));
         }
         return cpu;
+    }
+
+    /// <summary>The thread's time on the CPU in nanoseconds (schedstat's first field), or null where it is not kept.</summary>
+    static long? ScheduledNanoseconds(string dir)
+    {
+        try
+        {
+            string text = File.ReadAllText(Path.Combine(dir, "schedstat"));
+            int space = text.IndexOf(' ');
+            return long.TryParse(space < 0 ? text.AsSpan().Trim() : text.AsSpan(0, space), out long ns) ? ns : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Milliseconds of CPU the rasteriser's threads took between two readings.</summary>
+    public static double RasterMilliseconds(ThreadCpu before, ThreadCpu after) => Milliseconds(before, after, Group.Raster);
+
+    static double Milliseconds(ThreadCpu before, ThreadCpu after, Group group)
+    {
+        long ns = 0;
+        foreach (var (tid, now) in after.threads)
+            if (now.Group == group) ns += now.Nanoseconds - (before.threads.TryGetValue(tid, out var then) ? then.Nanoseconds : 0);
+        return ns / 1e6;
     }
 
     /// <summary>Milliseconds per frame of each group between two readings.</summary>
     public static string PerFrame(ThreadCpu before, ThreadCpu after, int frames)
     {
-        Span<long> ticks = stackalloc long[3];
-        foreach (var (tid, now) in after.threads)
-            ticks[(int)now.Group] += now.Ticks - (before.threads.TryGetValue(tid, out var then) ? then.Ticks : 0);
-        double ms(long t) => t * 1000.0 / TicksPerSecond / Math.Max(1, frames);
-        return $"main {ms(ticks[0]):0.0}, rasteriser threads {ms(ticks[1]):0.0}, other threads {ms(ticks[2]):0.0} ms CPU/frame";
+        double ms(Group g) => Milliseconds(before, after, g) / Math.Max(1, frames);
+        return $"main {ms(Group.Main):0.00}, rasteriser threads {ms(Group.Raster):0.00}, other threads {ms(Group.Other):0.00} ms CPU/frame";
     }
 }

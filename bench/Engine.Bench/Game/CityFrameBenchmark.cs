@@ -116,6 +116,8 @@ public sealed class CityFrameBenchmark : IBenchmark
         readonly AllocationProbe probe = new(runtime);
         readonly double[] times = new double[frames];
         readonly long[] frameBytes = new long[frames];
+        readonly double[] raster = new double[frames];
+        readonly string[] labels = new string[frames];
         readonly List<string> spikes = [];
         int frame;
 
@@ -129,6 +131,7 @@ public sealed class CityFrameBenchmark : IBenchmark
             for (int f = 0; f < warm; f++) Frame(play);
             var stats = RenderSystem.Current.Stats;
             long draws = 0, triangles = 0, shadowCasters = 0;
+            double particleScreens = 0, particleWanted = 0, particlePeak = 0;
             // The warm-up's own sources are left out of the measured frames' attribution.
             if (Attribute) probe.Report(TextWriter.Null, "", 0);
             // Read before the byte counters start: reading /proc allocates.
@@ -145,14 +148,20 @@ public sealed class CityFrameBenchmark : IBenchmark
                 int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
                 if (window is not null && ShotEvery > 0 && f % ShotEvery == 0 && Environment.GetEnvironmentVariable("CITY_FRAME_SHOTS") is { Length: > 0 } shots)
                     window.RequestScreenshot(Path.Combine(shots, $"{mode}-{name}-{f:000}.png"));
+                var rasterBefore = PerFrameRaster ? ThreadCpu.Read() : null;
+                if (PerFrameRaster) labels[f] = Label(play, frame);
                 Frame(play);
                 frameBytes[f] = GC.GetAllocatedBytesForCurrentThread() - frameStart;
                 times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                if (rasterBefore is not null) raster[f] = FinishedRaster(rasterBefore);
                 if (Spikes) spikes.Add($"frame {f}: {times[f]:0.00} ms, collections {GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}/{GC.CollectionCount(2) - gen2}, "
                     + $"{frameBytes[f]} B, {stats.DrawCalls} draws, compiling methods {probe.JitOfLastFrame:0.00} ms; {probe.HeaviestOfLastFrame(5)}");
                 draws += stats.DrawCalls;
                 triangles += stats.Triangles;
                 shadowCasters += stats.ShadowCasters;
+                particleScreens += stats.ParticleScreens;
+                particleWanted += stats.ParticleScreensWanted;
+                particlePeak = Math.Max(particlePeak, stats.ParticleScreens);
             }
             var total = Stopwatch.GetElapsedTime(started);
             double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
@@ -166,14 +175,18 @@ public sealed class CityFrameBenchmark : IBenchmark
                 for (int f = 0; f < frames; f++)
                     if (times[f] > cut) report.WriteLine($"  city-frame.{mode}.{name}.slow {spikes[f]}");
             }
+            string key = $"city-frame.{mode}.{name}";
+            if (PerFrameRaster) ReportRaster(key);
             Array.Sort(times);
             double median = times[frames / 2], p99 = times[(int)(frames * 0.99)];
-            string key = $"city-frame.{mode}.{name}";
             report.WriteLine($"{key}: {frames / total.TotalSeconds:0.0} fps, median {median:0.00} ms, p99 {p99:0.00} ms ({p99 / median:0.0}x), "
                 + $"{draws / (double)frames:0} draws, {triangles / (double)frames:0} triangles, {shadowCasters / (double)frames:0} shadow casters, "
                 + $"{bytes:0.0} bytes/frame ({all:0.0} on all threads)");
             // A pool growing or a first use costs once; a steady cost shows in most frames.
             if (ThreadCpu.Available) report.WriteLine($"  {key}.cpu: {ThreadCpu.PerFrame(cpuBefore, cpuAfter, frames)}");
+            // Blended particle pixels, in views' worth: what the effects cost a software rasteriser.
+            if (window is not null)
+                report.WriteLine($"  {key}.particles: {particleScreens / frames:0.00} views of quads a frame (the systems wanted {particleWanted / frames:0.00}), at most {particlePeak:0.00}");
             int allocating = frameBytes.Count(b => b > 0);
             report.WriteLine($"  {key}.allocating-frames: {allocating} of {frames}; largest {string.Join(", ", frameBytes.OrderDescending().Take(4))} bytes");
             // Frames counted from 1 at the first measured frame.
@@ -246,6 +259,55 @@ public sealed class CityFrameBenchmark : IBenchmark
         // CITY_FRAME_SHOT_EVERY=N with CITY_FRAME_SHOTS also saves every Nth measured frame's picture
         // (saving one costs that frame its time: not for figures to quote).
         static readonly int ShotEvery = int.TryParse(Environment.GetEnvironmentVariable("CITY_FRAME_SHOT_EVERY"), out int every) ? every : 0;
+
+        // CITY_FRAME_RASTER=1 reads the rasteriser threads' CPU around every measured frame (the
+        // reading allocates, so the bytes figures are then not the game's): the median per frame of
+        // the case and, when firing, of each weapon, load or no load.
+        static readonly bool PerFrameRaster = Environment.GetEnvironmentVariable("CITY_FRAME_RASTER") is { Length: > 0 };
+
+        /// <summary>
+        /// The rasteriser's CPU for the frame just run: the frame's draws are handed to its threads
+        /// at the swap, so the reading waits for them to go idle (no CPU taken over a short wait).
+        /// </summary>
+        static double FinishedRaster(ThreadCpu before)
+        {
+            var after = ThreadCpu.Read();
+            for (int i = 0; i < 50; i++)
+            {
+                Thread.Sleep(1);
+                var again = ThreadCpu.Read();
+                if (ThreadCpu.RasterMilliseconds(after, again) < 0.05) break;
+                after = again;
+            }
+            return ThreadCpu.RasterMilliseconds(before, after);
+        }
+
+        void ReportRaster(string key)
+        {
+            var groups = new List<(string Label, List<double> Ms)>();
+            for (int f = 0; f < frames; f++)
+            {
+                int at = groups.FindIndex(g => g.Label == labels[f]);
+                if (at < 0)
+                {
+                    groups.Add((labels[f], []));
+                    at = groups.Count - 1;
+                }
+                groups[at].Ms.Add(raster[f]);
+            }
+            static double Median(List<double> v)
+            {
+                var o = v.Order().ToList();
+                return o[o.Count / 2];
+            }
+            report.WriteLine($"  {key}.raster: median {Median([.. raster]):0.00} ms, mean {raster.Average():0.00} ms rasteriser CPU a frame"
+                + (groups.Count > 1 ? "; " + string.Join(", ", groups.Select(g => $"{g.Label} {Median(g.Ms):0.00}/{g.Ms.Average():0.00} ({g.Ms.Count})")) : ""));
+        }
+
+        /// <summary>What the frame <paramref name="f"/> of the case does, for the per-weapon figures.</summary>
+        static string Label(Play play, int f) => play == Play.Fire
+            ? WeaponCatalogue.NameOf(Kinds[f / 90 % Kinds.Length]) + (f % 90 is > 5 and < 80 ? "" : " (trigger up)")
+            : play.ToString().ToLowerInvariant();
 
         // CITY_FRAME_SPIKES=1 times the measured frames through the probe and lists each frame
         // slower than 1.6 times the median with its collections, bytes and heaviest phases.

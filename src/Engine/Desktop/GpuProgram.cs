@@ -12,9 +12,9 @@ internal sealed unsafe class GpuProgram
     public Raylib_cs.Material Material;
 
     readonly int sunDir, sunColor, ambient, pointCount, pointPosRange, pointColor, fogParams, fogColor;
-    readonly int emission, shadowParams, lightVP, uvTransform;
+    readonly int emission, shadowParams, lightVP, uvTransform, viewTint;
 
-    Vector4 lastEmission = new(float.NaN), lastUv = new(float.NaN);
+    Vector4 lastEmission = new(float.NaN), lastUv = new(float.NaN), lastTint;
 
     public GpuProgram(string vertex, string fragment, bool instanced)
     {
@@ -39,6 +39,7 @@ internal sealed unsafe class GpuProgram
         shadowParams = RL.GetShaderLocation(Shader, "shadowParams");
         lightVP = RL.GetShaderLocation(Shader, "lightVP");
         uvTransform = RL.GetShaderLocation(Shader, "uvTransform");
+        viewTint = RL.GetShaderLocation(Shader, "viewTint");
         Material = RL.LoadMaterialDefault();
         Material.Shader = Shader;
     }
@@ -86,6 +87,14 @@ internal sealed unsafe class GpuProgram
             lastUv = uv;
             Set(uvTransform, uv);
         }
+    }
+
+    /// <summary>The screen's tint for the next draws: the colour times its share (rgb) and the share (a); a new program starts untinted.</summary>
+    public void SetTint(Vector4 tint)
+    {
+        if (tint == lastTint) return;
+        lastTint = tint;
+        Set(viewTint, tint);
     }
 
     void Set(int loc, Vector3 v)

@@ -4,6 +4,7 @@
 using System.Numerics;
 using HarborCity.Engine.Rendering;
 using Raylib_cs;
+using RL = Raylib_cs.Raylib;
 
 namespace HarborCity.Engine.Desktop;
 
@@ -12,6 +13,11 @@ internal sealed unsafe partial class RaylibRenderBackend
     Rendering.BlendMode currentBlend = Rendering.BlendMode.Opaque;
     uint currentTexture;
 
+    // Our quad shader (raylib's batch shader with the screen's tint), or raylib's own when ours failed.
+    readonly Shader immediate;
+    readonly bool immediateOk;
+    readonly int immediateTint = -1;
+
     void DrawImmediate(RenderView view, RenderStats stats)
     {
         if (view.Sprites.Count == 0 && view.Strips.Count == 0 && view.Particles.Count == 0 && view.Flares.Count == 0) return;
@@ -19,6 +25,7 @@ internal sealed unsafe partial class RaylibRenderBackend
         Rlgl.DisableDepthMask();
         currentBlend = Rendering.BlendMode.Opaque;
         currentTexture = 0;
+        if (immediateOk) RL.BeginShaderMode(immediate);
 
         Span<Vector3> c = stackalloc Vector3[4];
         foreach (var s in view.Sprites)
@@ -50,13 +57,14 @@ internal sealed unsafe partial class RaylibRenderBackend
         }
 
         // A particle's quad is at most MaxScreenShare of the view's height high at its distance.
-        float maxHalfPerMetre = MaxScreenShare / MathF.Max(view.Projection.M22, 1e-4f);
+        Vector3 forward = Vector3.Normalize(new Vector3(eyeToWorld.M31, eyeToWorld.M32, eyeToWorld.M33));
+        var particleView = new ParticleView(view, right, up, forward);
         foreach (var ps in view.Particles)
         {
             if (!Core.EngineObject.IsAlive(ps)) continue;
             var material = ps.Material ?? RenderSystem.Current.DefaultParticleMaterial;
             Use(material.BlendMode, TextureOf(material.MainTexture ?? RenderSystem.Current.SoftDot).Id, stats);
-            DrawParticles(ps, material, right, up, view.Eye, maxHalfPerMetre);
+            DrawParticles(ps, material, particleView, stats);
         }
 
         if (view.Flares.Count > 0)
@@ -82,6 +90,7 @@ internal sealed unsafe partial class RaylibRenderBackend
         }
 
         Rlgl.DrawRenderBatchActive();
+        if (immediateOk) RL.EndShaderMode();
         Rlgl.SetTexture(0);
         stats.DrawCalls++;
         Rlgl.SetBlendMode(Raylib_cs.BlendMode.Alpha);
@@ -95,6 +104,7 @@ internal sealed unsafe partial class RaylibRenderBackend
         if (blend == currentBlend && texture == currentTexture) return;
         Rlgl.DrawRenderBatchActive();
         if (currentTexture != 0) stats.DrawCalls++;
+        if (immediateOk) RL.SetShaderValue(immediate, immediateTint, TintFor(blend), ShaderUniformDataType.Vec4);
         Rlgl.SetBlendMode(blend == Rendering.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
         Rlgl.SetTexture(texture);
         currentBlend = blend;
@@ -185,55 +195,141 @@ internal sealed unsafe partial class RaylibRenderBackend
     /// </summary>
     const float MaxScreenShare = 0.5f;
 
-    static void DrawParticles(ParticleSystem ps, Rendering.Material material, Vector3 right, Vector3 up, Vector3 eye, float maxHalfPerMetre)
+    /// <summary>
+    /// The most of a view one particle system may cover with its quads, in views' worth of area. A
+    /// blast at the camera's face fills the middle of the picture with dozens of layers of fire and
+    /// smoke, each costing the software rasteriser a blend per pixel; past this a system draws an
+    /// evenly spread share of its particles, each more opaque, so the cloud keeps its extent and its
+    /// weight while its layers are fewer.
+    /// </summary>
+    internal const float SystemScreenBudget = 0.4f;
+
+    /// <summary>The least share of a system's particles drawn, however much it covers: fewer would show as a few hard blobs.</summary>
+    internal const float LeastShare = 1f / 3f;
+
+    /// <summary>The width, as a share of the particles, over which thinning fades one out.</summary>
+    const float ThinningEdge = 0.15f;
+
+    /// <summary>How the view sees the particles: its axes, eye and scale, for placing and costing quads.</summary>
+    readonly struct ParticleView(RenderView view, Vector3 right, Vector3 up, Vector3 forward)
+    {
+        public readonly Vector3 Right = right, Up = up, Forward = forward, Eye = view.Eye;
+
+        /// <summary>A quad's largest half-size per metre from the eye.</summary>
+        public readonly float MaxHalfPerMetre = MaxScreenShare / MathF.Max(view.Projection.M22, 1e-4f);
+
+        // The projection's scales: half-sizes at unit depth to shares of the view's width and height.
+        readonly float sx = MathF.Abs(view.Projection.M11), sy = MathF.Abs(view.Projection.M22);
+        readonly bool orthographic = view.Camera.Orthographic;
+
+        /// <summary>The share of the view a quad of half-extents <paramref name="r"/> by <paramref name="u"/> at <paramref name="pos"/> covers.</summary>
+        public float Coverage(Vector3 pos, float r, float u)
+        {
+            float scale = 1f;
+            if (!orthographic)
+            {
+                float depth = Vector3.Dot(pos - Eye, Forward);
+                if (depth <= 0.01f) return 0f;
+                scale = 1f / depth;
+            }
+            return MathF.Min(1f, r * sx * scale) * MathF.Min(1f, u * sy * scale);
+        }
+    }
+
+    /// <summary>
+    /// Where and how big particle <paramref name="p"/> is drawn: its centre, the quad's half-axes and
+    /// its near fade (0 when it is left out).
+    /// </summary>
+    static float Place(ParticleSystem ps, in Particle p, bool local, in Matrix4x4 toWorld, in ParticleView v,
+        out Vector3 pos, out Vector3 r, out Vector3 u)
+    {
+        pos = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
+        r = u = default;
+        float half = ps.SizeOf(p) * 0.5f;
+        // A particle about to wrap the camera fades out and then is left out: within a few
+        // times its size it covers most of the picture, blended over everything behind it,
+        // which costs the rasteriser a whole screen per layer (smoke and blasts at a wall the
+        // camera is pressed to) and shows only a smear of colour.
+        float near = Vector3.DistanceSquared(pos, v.Eye), fadeFrom = NearFadeSizes * half;
+        half = MathF.Min(half, MathF.Sqrt(near) * v.MaxHalfPerMetre);
+        float fade = 1f;
+        if (near < fadeFrom * fadeFrom)
+        {
+            fade = (MathF.Sqrt(near) - half) / (fadeFrom - half);
+            if (fade <= 0f) return 0f;
+        }
+        if (ps.RenderMode == ParticleRenderMode.Stretched)
+        {
+            Vector3 vel = local ? Vector3.TransformNormal(p.Velocity, toWorld) : p.Velocity;
+            float speed = vel.Length();
+            Vector3 axis = speed > 1e-5f ? vel / speed : v.Up;
+            float length = half * ps.LengthScale + speed * ps.VelocityScale * 0.5f;
+            u = axis * length;
+            r = Side(axis, pos, v.Eye) * half;
+        }
+        else if (p.Rotation != 0f)
+        {
+            float a = p.Rotation * Core.Mathx.Deg2Rad;
+            float cs = MathF.Cos(a), sn = MathF.Sin(a);
+            r = (v.Right * cs + v.Up * sn) * half;
+            u = (v.Up * cs - v.Right * sn) * half;
+        }
+        else
+        {
+            r = v.Right * half;
+            u = v.Up * half;
+        }
+        return fade;
+    }
+
+    /// <summary>
+    /// A particle's place among its system's, spread evenly over 0-1 by its emission serial (the
+    /// golden-ratio sequence), so any share of a burst is spread over the whole burst.
+    /// </summary>
+    static float Rank(uint serial) => (serial * 2654435769u) * (1f / 4294967296f);
+
+    /// <summary>How much of a particle of rank <paramref name="rank"/> is drawn when <paramref name="share"/> of the system is kept.</summary>
+    internal static float Kept(float rank, float share) => share >= 1f ? 1f : Math.Clamp((share - rank) / ThinningEdge + 0.5f, 0f, 1f);
+
+    /// <summary>
+    /// The opacity one of the kept particles takes for <paramref name="share"/> of them to cover as
+    /// the whole system would: n layers of alpha a let (1 - a)^n through, so the kept layers'
+    /// alpha is 1 - (1 - a)^(1/share); additive ones (which weigh their colour by alpha) add 1/share
+    /// as much, within full alpha.
+    /// </summary>
+    internal static float ThinnedAlpha(float alpha, float share, bool additive)
+    {
+        if (share >= 1f) return alpha;
+        return additive ? MathF.Min(1f, alpha / share) : 1f - MathF.Pow(1f - Math.Clamp(alpha, 0f, 1f), 1f / share);
+    }
+
+    static void DrawParticles(ParticleSystem ps, Rendering.Material material, in ParticleView v, RenderStats stats)
     {
         bool local = ps.SimulationSpace == ParticleSimulationSpace.Local;
         var toWorld = ps.Transform.LocalToWorldMatrix;
         var particles = ps.Particles;
-        bool stretched = ps.RenderMode == ParticleRenderMode.Stretched;
+        float wanted = 0f;
+        for (int i = 0; i < particles.Length; i++)
+            if (Place(ps, particles[i], local, toWorld, v, out var at, out var r, out var u) > 0f)
+                wanted += v.Coverage(at, r.Length(), u.Length());
+        stats.ParticleScreensWanted += wanted;
+        float share = wanted > SystemScreenBudget ? MathF.Max(LeastShare, SystemScreenBudget / wanted) : 1f;
+        bool additive = material.BlendMode == Rendering.BlendMode.Additive;
+        float drawn = 0f;
         for (int i = 0; i < particles.Length; i++)
         {
             ref readonly var p = ref particles[i];
-            Vector3 pos = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
-            float half = ps.SizeOf(p) * 0.5f;
-            // A particle about to wrap the camera fades out and then is left out: within a few
-            // times its size it covers most of the picture, blended over everything behind it,
-            // which costs the rasteriser a whole screen per layer (smoke and blasts at a wall the
-            // camera is pressed to) and shows only a smear of colour.
-            float near = Vector3.DistanceSquared(pos, eye), fadeFrom = NearFadeSizes * half;
-            half = MathF.Min(half, MathF.Sqrt(near) * maxHalfPerMetre);
-            float fade = 1f;
-            if (near < fadeFrom * fadeFrom)
-            {
-                fade = (MathF.Sqrt(near) - half) / (fadeFrom - half);
-                if (fade <= 0f) continue;
-            }
-            var col = (ps.ColorOf(p) * material.Color).ToColor32();
+            float fade = Place(ps, p, local, toWorld, v, out var pos, out var r, out var u);
+            if (fade <= 0f) continue;
+            float kept = Kept(Rank(p.Serial), share);
+            if (kept <= 0f) continue;
+            drawn += v.Coverage(pos, r.Length(), u.Length());
+            var color = ps.ColorOf(p) * material.Color;
             // Both blends weigh the colour by its alpha (the additive one too).
-            if (fade < 1f) col = col with { A = (byte)(col.A * fade) };
-            Vector3 r, u;
-            if (stretched)
-            {
-                Vector3 vel = local ? Vector3.TransformNormal(p.Velocity, toWorld) : p.Velocity;
-                float speed = vel.Length();
-                Vector3 axis = speed > 1e-5f ? vel / speed : up;
-                float length = half * ps.LengthScale + speed * ps.VelocityScale * 0.5f;
-                u = axis * length;
-                r = Side(axis, pos, eye) * half;
-            }
-            else if (p.Rotation != 0f)
-            {
-                float a = p.Rotation * Core.Mathx.Deg2Rad;
-                float cs = MathF.Cos(a), sn = MathF.Sin(a);
-                r = (right * cs + up * sn) * half;
-                u = (up * cs - right * sn) * half;
-            }
-            else
-            {
-                r = right * half;
-                u = up * half;
-            }
+            float alpha = ThinnedAlpha(color.A, share, additive) * fade * kept;
+            var col = color.WithAlpha(alpha).ToColor32();
             Quad(pos - r - u, pos + r - u, pos + r + u, pos - r + u, 0f, 0f, 1f, 1f, col, col);
         }
+        stats.ParticleScreens += drawn;
     }
 }

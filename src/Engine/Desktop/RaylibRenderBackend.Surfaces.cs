@@ -62,6 +62,7 @@ internal sealed unsafe partial class RaylibRenderBackend
         if ((uint)d.SubMesh >= (uint)gpu.SubMeshes.Length) return;
         var program = Surface(KeyOf(d.Material, env, d.Flag, instanced: false));
         Bind(program, d.Material);
+        program.SetTint(TintFor(d.Material.BlendMode));
         var world = Matrix4x4.Transpose(d.World);
         foreach (var chunk in gpu.SubMeshes[d.SubMesh])
         {
@@ -80,6 +81,7 @@ internal sealed unsafe partial class RaylibRenderBackend
         for (int k = 0; k < run.Length; k++) instanceBuffer[k] = Matrix4x4.Transpose(run[k].World);
         var program = Surface(KeyOf(first.Material, env, first.Flag, instanced: true));
         Bind(program, first.Material);
+        program.SetTint(TintFor(first.Material.BlendMode));
         foreach (var chunk in gpu.SubMeshes[first.SubMesh])
         {
             RL.DrawMeshInstanced(chunk, program.Material, instanceBuffer, run.Length);

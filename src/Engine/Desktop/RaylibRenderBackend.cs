@@ -26,6 +26,10 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisp
         depth = new GpuProgram(ShaderSources.DepthVertex(false), ShaderSources.DepthFragment, instanced: false);
         depthInstanced = new GpuProgram(ShaderSources.DepthVertex(true), ShaderSources.DepthFragment, instanced: true);
         if (!depth.Ok || !depthInstanced.Ok) Diagnostics.Log.Error("renderer: the shadow depth shader failed to compile; shadows may be missing");
+        immediate = RL.LoadShaderFromMemory(ShaderSources.ImmediateVertex, ShaderSources.ImmediateFragment);
+        immediateOk = RL.IsShaderValid(immediate) && immediate.Id != Rlgl.GetShaderIdDefault();
+        if (immediateOk) immediateTint = RL.GetShaderLocation(immediate, "viewTint");
+        else Diagnostics.Log.Warning("renderer: the quad shader failed to compile; sprites, trails and particles fall back to raylib's and take no screen tint");
         // The plainest lit surface, built now: a driver that rejects our programs says so at start.
         Surface(SurfaceKey.Lit | SurfaceKey.VertexColors);
     }
@@ -39,12 +43,18 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisp
         SweepDropped();
         RL.BeginDrawing();
         frameOpen = true;
-        RL.ClearBackground(new Raylib_cs.Color(0, 0, 0, 255));
+        // What no view covers is black under the screen's tint.
+        var black = Tinted(Vector3.Zero, ScreenTint()).ToColor32();
+        RL.ClearBackground(new Raylib_cs.Color(black.R, black.G, black.B, (byte)255));
     }
 
     public void DrawView(RenderView view, RenderEnvironment environment, QualityLevel quality, RenderStats stats)
     {
         Rlgl.DrawRenderBatchActive();
+        // The screen's tint is laid over the screen's picture, not over render textures.
+        var tint = view.Target is null ? ScreenTint() : default;
+        tintShare = tint.A;
+        tintColor = new Vector3(tint.R, tint.G, tint.B) * tint.A;
         if (view.Shadows) RenderShadowMap(view, stats);
 
         int targetW = Width, targetH = Height;
@@ -88,13 +98,35 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisp
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
         if (cam.ClearFlags == CameraClearFlags.Depth) Rlgl.ColorMask(false, false, false, false);
-        var bg = cam.BackgroundColor.ToColor32();
+        var bg = Tinted(cam.BackgroundColor.ToVector3(), new Rendering.Color(tintColor.X, tintColor.Y, tintColor.Z, tintShare), premultiplied: true).WithAlpha(cam.BackgroundColor.A).ToColor32();
         Rlgl.ClearColor(bg.R, bg.G, bg.B, bg.A);
         Rlgl.EnableDepthMask();
         Rlgl.ClearScreenBuffers();
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.DisableScissorTest();
     }
+
+    // The screen's tint for this view: its colour times its share, and the share.
+    Vector3 tintColor;
+    float tintShare;
+
+    static Rendering.Color ScreenTint()
+    {
+        var t = RenderSystem.Current.ScreenTint;
+        return t.A > 0f ? t with { A = Math.Min(t.A, 1f) } : default;
+    }
+
+    /// <summary><paramref name="color"/> under <paramref name="tint"/> (its rgb already times its share when <paramref name="premultiplied"/>).</summary>
+    static Rendering.Color Tinted(Vector3 color, Rendering.Color tint, bool premultiplied = false)
+    {
+        Vector3 add = new Vector3(tint.R, tint.G, tint.B) * (premultiplied ? 1f : tint.A);
+        Vector3 c = color * (1f - tint.A) + add;
+        return new Rendering.Color(c.X, c.Y, c.Z, 1f);
+    }
+
+    /// <summary>The tint uniform for a draw of <paramref name="blend"/>: additive draws lose their share and add no colour.</summary>
+    Vector4 TintFor(Rendering.BlendMode blend) =>
+        blend == Rendering.BlendMode.Additive ? new Vector4(0f, 0f, 0f, tintShare) : new Vector4(tintColor, tintShare);
 
     // This view's uniforms, handed to each surface program the first time the view uses it.
     int viewSerial;
@@ -158,6 +190,7 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisp
             if (viewShadows && receiveShadows && m.Lit) key |= softShadows ? SurfaceKey.Shadows | SurfaceKey.SoftShadows : SurfaceKey.Shadows;
         }
         if (instanced) key |= SurfaceKey.Instanced;
+        if (tintShare > 0f) key |= SurfaceKey.Tint;
         return key;
     }
 
@@ -247,5 +280,6 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisp
         surfaces.Clear();
         depth.Unload();
         depthInstanced.Unload();
+        if (immediateOk) RL.UnloadShader(immediate);
     }
 }

@@ -41,6 +41,8 @@ internal enum SurfaceKey
     Instanced = 1 << 12,
     /// <summary>The view has point lights in reach (lit surfaces only); without them the light loop is left out.</summary>
     PointLights = 1 << 13,
+    /// <summary>The screen's tint is mixed in (only while the screen is tinted: it costs the rasteriser a twentieth of its pixels' time).</summary>
+    Tint = 1 << 14,
 }
 
 internal static class ShaderSources
@@ -94,6 +96,7 @@ internal static class ShaderSources
         SurfaceKey.SoftShadows => "SOFT_SHADOWS",
         SurfaceKey.Instanced => "INSTANCED",
         SurfaceKey.PointLights => "POINT_LIGHTS",
+        SurfaceKey.Tint => "TINT",
         _ => throw new ArgumentOutOfRangeException(nameof(bit)),
     };
 
@@ -222,6 +225,9 @@ internal static class ShaderSources
         uniform vec4 fogParams;
         uniform vec3 fogColor;
         uniform vec4 emission;
+        #ifdef TINT
+        uniform vec4 viewTint;
+        #endif
         out vec4 finalColor;
 
         #ifdef SHADOWS
@@ -296,6 +302,11 @@ internal static class ShaderSources
             float fd = fogParams.w * fragDepth;
             color = mix(color, fogColor, clamp(1.0 - exp(-fd * fd), 0.0, 1.0));
         #endif
+        #ifdef TINT
+            // The screen's tint: viewTint.a of the colour goes, viewTint.rgb (the tint's colour times
+            // its share; black for additive draws, which only lose their share) comes in its place.
+            color = color * (1.0 - viewTint.a) + viewTint.rgb;
+        #endif
             finalColor = vec4(color, base.a);
         }
         """;
@@ -325,5 +336,40 @@ internal static class ShaderSources
         #version 330
         out vec4 finalColor;
         void main() { finalColor = vec4(1.0); }
+        """;
+
+    /// <summary>
+    /// The immediate batch's quads (sprites, lines and trails, particles, flares): position, texture
+    /// coordinate and colour, as raylib's own batch shader has them.
+    /// </summary>
+    public const string ImmediateVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>The texture times the vertex colour, with the view's tint (see the surface fragment).</summary>
+    public const string ImmediateFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec4 viewTint;
+        out vec4 finalColor;
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * fragColor;
+            finalColor = vec4(base.rgb * (1.0 - viewTint.a) + viewTint.rgb, base.a);
+        }
         """;
 }

@@ -125,7 +125,11 @@ public sealed partial class ParticleSystem
         p.StartSize = StartSize.Evaluate(rng);
         p.Rotation = StartRotation.Evaluate(rng);
         p.StartColor = StartColorMax is { } max ? Color.Lerp(StartColor, max, rng.Value) : StartColor;
+        p.Serial = emitted++;
     }
+
+    /// <summary>Particles emitted so far (numbers each one's <see cref="Particle.Serial"/>).</summary>
+    uint emitted;
 
     void Move(float dt, IParticleCollisionWorld? world, ref int raycastBudget)
     {

@@ -17,6 +17,15 @@ public sealed class RenderStats
 
     public int ViewsDrawn { get; internal set; }
 
+    /// <summary>
+    /// Particle quads drawn, in views' worth of area (each quad's share of its view summed): the
+    /// blended pixels particles cost, which a software rasteriser pays pixel by pixel.
+    /// </summary>
+    public float ParticleScreens { get; internal set; }
+
+    /// <summary>The same before thinning: what the particle systems in view would have covered.</summary>
+    public float ParticleScreensWanted { get; internal set; }
+
     internal void Reset()
     {
         DrawCalls = 0;
@@ -25,5 +34,7 @@ public sealed class RenderStats
         Instances = 0;
         ShadowCasters = 0;
         ViewsDrawn = 0;
+        ParticleScreens = 0f;
+        ParticleScreensWanted = 0f;
     }
 }

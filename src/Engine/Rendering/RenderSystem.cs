@@ -166,6 +166,12 @@ public sealed partial class RenderSystem : EngineSystem
         if (Environment.Sun is { } sun && ReferenceEquals(sun.Entity.Scene, scene)) Environment.Sun = null;
     }
 
+    /// <summary>
+    /// A colour mixed into the picture of the views drawn to the screen (not into render textures),
+    /// its alpha the share: what the interface's view tints ask for, under the interface itself.
+    /// </summary>
+    public Color ScreenTint { get; set; }
+
     protected internal override void OnLateFrame()
     {
         if (Backend is not null) SetScreenSize(Backend.Width, Backend.Height);

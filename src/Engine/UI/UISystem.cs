@@ -49,6 +49,32 @@ public sealed partial class UISystem : EngineSystem
     {
         LayoutAll();
         RoutePointers();
+        RenderSystem.Current.ScreenTint = CombinedViewTint();
+    }
+
+    /// <summary>The screen canvases' view tints laid over one another in draw order, as one colour and share.</summary>
+    Color CombinedViewTint()
+    {
+        // Each layer mixes toward its colour by its share: p' = p (1 - k) + c k, so the layers
+        // together keep (1 - k1)(1 - k2)... of the picture and add the rest as one colour.
+        float keep = 1f, r = 0f, g = 0f, b = 0f;
+        foreach (var (start, end, canvas) in spans)
+        {
+            if (!EngineObject.IsAlive(canvas) || canvas.RenderMode == CanvasRenderMode.WorldSpace) continue;
+            for (int i = start; i < end; i++)
+            {
+                if (items[i].Graphic is not ViewTint tint || !EngineObject.IsAlive(tint)) continue;
+                var c = tint.Color * tint.Tint;
+                float k = Math.Clamp(c.A * items[i].Alpha, 0f, 1f);
+                if (k <= 0f) continue;
+                r = r * (1f - k) + c.R * k;
+                g = g * (1f - k) + c.G * k;
+                b = b * (1f - k) + c.B * k;
+                keep *= 1f - k;
+            }
+        }
+        float share = 1f - keep;
+        return share <= 0f ? default : new Color(r / share, g / share, b / share, share);
     }
 
     protected internal override void OnRender()

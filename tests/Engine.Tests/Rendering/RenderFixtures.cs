@@ -69,4 +69,23 @@ internal static class RenderFixtures
         r.SharedMaterial = material ?? new Material(Color.White);
         return r;
     }
+
+    /// <summary>
+    /// A stopped particle system at <paramref name="at"/> whose particles, emitted by hand, stay on
+    /// that spot for ten seconds at <paramref name="size"/> metres across in <paramref name="material"/>.
+    /// </summary>
+    public static ParticleSystem StillParticles(Vector3 at, float size, Material material)
+    {
+        var e = new Entity("Particles");
+        e.Transform.Position = at;
+        var ps = e.AddComponent<ParticleSystem>();
+        ps.Stop();
+        ps.RateOverTime = 0f;
+        ps.StartSpeed = 0f;
+        ps.StartSize = size;
+        ps.StartLifetime = 10f;
+        ps.Shape = ParticleShape.Point;
+        ps.Material = material;
+        return ps;
+    }
 }

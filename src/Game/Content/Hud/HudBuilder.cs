@@ -33,8 +33,11 @@ public static class HudBuilder
         var canvas = UIFactory.Canvas("HUD");
         var root = canvas.Transform;
 
+        // The red of a hurt, under the whole HUD: mixed into the 3D picture as it is drawn, since a
+        // screen-wide image costs the software rasteriser a second blend of every pixel (and the
+        // faint tint a hit leaves stays until the next one).
         var blood = UIFactory.Fill(root, "Blood");
-        UIFactory.Image(blood, new Color(0.7f, 0f, 0f, 0.45f), raycast: false);
+        blood.Entity.AddComponent<ViewTint>().Color = new Color(0.7f, 0f, 0f, 0.45f);
         var bloodGroup = blood.Entity.AddComponent<CanvasGroup>();
         bloodGroup.Alpha = 0f;
         bloodGroup.BlocksRaycasts = false;
