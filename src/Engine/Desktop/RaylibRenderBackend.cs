@@ -51,6 +51,7 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisp
     public void DrawView(RenderView view, RenderEnvironment environment, QualityLevel quality, RenderStats stats)
     {
         Rlgl.DrawRenderBatchActive();
+        drawStats = stats;
         // The screen's tint is laid over the screen's picture, not over render textures.
         var tint = view.Target is null ? ScreenTint() : default;
         tintShare = tint.A;
@@ -194,14 +195,22 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisp
         return key;
     }
 
+    GpuProgram Build(SurfaceKey key)
+    {
+        var program = new GpuProgram(ShaderSources.SurfaceVertex(key), ShaderSources.SurfaceFragment(key), instanced: key.HasFlag(SurfaceKey.Instanced));
+        if (!program.Ok) Diagnostics.Log.Error($"renderer: the surface shader for {key} failed to compile; those surfaces fall back to raylib's unlit shader");
+        surfaces.Add(key, program);
+        if (!key.HasFlag(SurfaceKey.Tint)) tintTwinsDue = true;
+        return program;
+    }
+
     /// <summary>The program for a feature set, built on first use, holding this view's uniforms.</summary>
     GpuProgram Surface(SurfaceKey key)
     {
         if (!surfaces.TryGetValue(key, out var program))
         {
-            program = new GpuProgram(ShaderSources.SurfaceVertex(key), ShaderSources.SurfaceFragment(key), instanced: key.HasFlag(SurfaceKey.Instanced));
-            if (!program.Ok) Diagnostics.Log.Error($"renderer: the surface shader for {key} failed to compile; those surfaces fall back to raylib's unlit shader");
-            surfaces.Add(key, program);
+            program = Build(key);
+            if (drawStats is not null) drawStats.ProgramsBuilt++;
         }
         if (program.ViewSerial != viewSerial)
         {
@@ -266,6 +275,29 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisp
         if (!frameOpen) RL.BeginDrawing();
         RL.EndDrawing();
         frameOpen = false;
+        BuildOneTintTwin();
+    }
+
+    // The stats of the view being drawn, which count the programs built on the way.
+    RenderStats? drawStats;
+
+    // Set when a surface without the tint is built whose tinted twin may still be missing.
+    bool tintTwinsDue;
+
+    /// <summary>
+    /// Builds, after a frame, the tinted twin of one surface in use: the tint comes with a hit in
+    /// the middle of a fight, and building every twin then stalled that frame for 100 ms or more.
+    /// </summary>
+    void BuildOneTintTwin()
+    {
+        if (!tintTwinsDue) return;
+        foreach (var key in surfaces.Keys)
+        {
+            if (key.HasFlag(SurfaceKey.Tint) || surfaces.ContainsKey(key | SurfaceKey.Tint)) continue;
+            Build(key | SurfaceKey.Tint);
+            return;
+        }
+        tintTwinsDue = false;
     }
 
     bool shut;

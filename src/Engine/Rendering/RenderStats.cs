@@ -17,6 +17,9 @@ public sealed class RenderStats
 
     public int ViewsDrawn { get; internal set; }
 
+    /// <summary>Shader programs the views had to build before they could draw: each a stall on a software renderer.</summary>
+    public int ProgramsBuilt { get; internal set; }
+
     /// <summary>
     /// Particle quads drawn, in views' worth of area (each quad's share of its view summed): the
     /// blended pixels particles cost, which a software rasteriser pays pixel by pixel.
@@ -34,6 +37,7 @@ public sealed class RenderStats
         Instances = 0;
         ShadowCasters = 0;
         ViewsDrawn = 0;
+        ProgramsBuilt = 0;
         ParticleScreens = 0f;
         ParticleScreensWanted = 0f;
     }

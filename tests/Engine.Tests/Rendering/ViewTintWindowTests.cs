@@ -87,6 +87,28 @@ public class ViewTintWindowTests
         Assert.True(total / (withImage.Pixels.Length * 3.0) < 1.5, $"the pictures differ by {total / (withImage.Pixels.Length * 3.0):0.00} levels a channel on average");
     }
 
+    [WindowFact]
+    public void TheFirstTintedFrameBuildsNoProgramTheUntintedFramesBeforeItUsed()
+    {
+        using var rt = WindowRuntime();
+        using var window = OpenWindow(rt);
+        Camera(new Vector3(0, 3, -8), new Vector3(0, 1, 0));
+        Sun(new Vector3(-1f, -0.6f, 0.2f));
+        Ground(new Vector3(0, 0, 40), new Vector2(200, 100), new Color32(40, 150, 40));
+        Box(new Vector3(0, 1, 0), new Material(new Color(0.9f, 0.15f, 0.1f)), MeshBuilder.Box(new Vector3(2, 2, 2), Color32.White));
+        Box(new Vector3(-2.5f, 1, -1), new Material(new Color(0.2f, 0.3f, 1f, 0.5f)) { BlendMode = BlendMode.Transparent }, MeshBuilder.Box(new Vector3(1.5f, 1.5f, 0.2f), Color32.White));
+        var tint = UIFactory.Fill(UIFactory.Canvas("HUD").Transform, "Tint");
+        tint.Entity.AddComponent<ViewTint>().Color = new Color(0.7f, 0f, 0f, 0.45f);
+        tint.Entity.SetActive(false);
+        rt.RunFrames(30);
+        Assert.Equal(0, RenderSystem.Current.Stats.ProgramsBuilt);
+
+        tint.Entity.SetActive(true);
+        rt.RunFrame();
+        Assert.True(RenderSystem.Current.ScreenTint.A > 0f);
+        Assert.Equal(0, RenderSystem.Current.Stats.ProgramsBuilt);
+    }
+
     static ScreenCapture Capture(EngineRuntime rt)
     {
         rt.RunFrames(2);
