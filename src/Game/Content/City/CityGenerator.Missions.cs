@@ -61,14 +61,15 @@ public sealed partial class CityGenerator
         Start("BattleHelic", Ground(tankYard.Inner.CenterX, tankYard.Inner.CenterZ), 0f, SlotSurface.Walkable);
         Start("TwoHelic", Ground(helipad.Inner.CenterX, helipad.Inner.MinZ + 8f), 0f, SlotSurface.Walkable);
         Start("Tanks", Ground(tankYard.Inner.MinX + 10f, tankYard.Inner.MinZ + 10f), 45f, SlotSurface.Walkable);
-        Start("Boat", OnWater(pier.MaxX + 12f, pier.MinZ + 20f), 180f, SlotSurface.Water);
+        var boatStart = OnWater(pier.MaxX + 12f, pier.MinZ + 20f);
+        Start("Boat", boatStart, 180f, SlotSurface.Water);
         Start("HeliPoints", Ground(helipad.Inner.CenterX, helipad.Inner.CenterZ), 0f, SlotSurface.Walkable);
 
         PlaceTrailerSpots(markers[8].Position);
         PlaceTheftSpots(markers[1].Position);
         RoadCourse("CarPoints", 8);
-        AirCourse("HeliPoints", 8);
-        WaterCourse("Boat");
+        AirCourse("HeliPoints");
+        WaterCourse("Boat", boatStart);
     }
 
     void Start(string type, Vector3 p, float yaw, SlotSurface surface) =>
@@ -198,25 +199,29 @@ public sealed partial class CityGenerator
         Slot(SlotNames.MissionStart(type), SlotKind.MissionPoint, SlotSurface.Road, new Vector3(start.X, at.Y, start.Z), yaw, 1, type);
     }
 
-    void AirCourse(string type, int count)
+    /// <summary>
+    /// The helicopter flight's hoops: the first straight ahead of the helipad, then a loop over the
+    /// low east side and up and down the river, clear of the tall blocks west of it, back toward the pad.
+    /// </summary>
+    void AirCourse(string type)
     {
+        (float X, float Z)[] ground = [(850f, 650f), (650f, 800f), (430f, 700f), (350f, 420f), (350f, 100f), (450f, -200f), (700f, -300f), (800f, 200f)];
         var picks = new List<Vector3>();
-        for (int i = 0; i < count; i++)
-        {
-            float a = i * MathF.PI * 2f / count;
-            picks.Add(new Vector3(200f + MathF.Sin(a) * 480f, rng.Range(60f, 110f), 250f + MathF.Cos(a) * 420f));
-        }
+        foreach (var (x, z) in ground) picks.Add(new Vector3(x, rng.Range(60f, 95f), z));
         Course(type, picks, SlotSurface.Air);
     }
 
-    void WaterCourse(string type)
+    /// <summary>
+    /// The boat race's rings: from the start off the pier straight out into the harbour, east past the
+    /// river mouth and up the middle of the river, under the bridges' high middles.
+    /// </summary>
+    void WaterCourse(string type, Vector3 start)
     {
         float mid = (CityMetrics.RiverWest + CityMetrics.RiverEast) * 0.5f;
         var picks = new List<Vector3>
         {
-            OnWater(city.Piers[1].Deck.MaxX + 30f, -760f), OnWater(mid + 150f, -820f), OnWater(mid, -740f),
-            OnWater(mid - 12f, -300f), OnWater(mid + 12f, 120f), OnWater(mid, 500f),
-            OnWater(mid + 10f, -450f), OnWater(mid - 200f, -860f),
+            OnWater(start.X, start.Z - 75f), OnWater(start.X + 95f, -920f), OnWater(mid - 10f, -850f),
+            OnWater(mid, -730f), OnWater(mid, -450f), OnWater(mid, -200f), OnWater(mid, 50f), OnWater(mid, 300f),
         };
         Course(type, picks, SlotSurface.Water);
     }
