@@ -2,7 +2,8 @@
 // every minute the errors so far, the live objects the engine holds, the process's memory and what
 // the random player did. A leak shows as counters or memory that keep climbing; an error as a
 // non-zero count (and the first lines of the errors at the end).
-// `dotnet run -c Release --project bench/Soak -- --minutes 60 --seed 1`
+// `dotnet run -c Release --project bench/Soak -- --minutes 60 --seed 1`; with `--story` it plays a
+// new game through the story instead (Story/StoryRun.cs).
 using System.Diagnostics;
 using System.Globalization;
 using HarborCity.Engine.Audio;
@@ -15,6 +16,7 @@ using HarborCity.Engine.Storage;
 using HarborCity.Game.Character;
 using HarborCity.Game.Content;
 using HarborCity.Soak;
+using HarborCity.Soak.Story;
 
 var options = SoakOptions.Parse(args, out var problem);
 if (options is null)
@@ -46,7 +48,7 @@ using (var logFile = LogFile.Open(data, "soak.log"))
     Prefs.Current = KeyValueStore.Open(data);
     try
     {
-        exit = Run(options, () => loggedErrors);
+        exit = options.Story ? StoryRun.Run(options, () => loggedErrors) : Run(options, () => loggedErrors);
     }
     finally
     {

@@ -1,0 +1,69 @@
+// Aiming and shooting on foot: the weapon wanted is drawn with Tab, the right button held to aim,
+// the view turned onto the target with the mouse, and the left button held while the sight line
+// is on it; an empty magazine is reloaded with R. Moving while aiming goes by the keys, which are
+// relative to where the view looks.
+using System.Numerics;
+using HarborCity.Engine.Core;
+
+namespace HarborCity.Soak.Story.Drivers;
+
+internal sealed class Gunner(Pad pad, Looker look)
+{
+    float switchAt;
+
+    /// <summary>The weapon drawn now.</summary>
+    public static int Drawn => Sight.Character.curWeapon.w_actual?.id ?? 0;
+
+    /// <summary>Draws weapon <paramref name="id"/> with Tab (one press at a time); true once it is in hand.</summary>
+    public bool Draw(int id)
+    {
+        if (Drawn == id) return true;
+        if (Time.TimeSinceStart >= switchAt && !Sight.Character.states.isInteracting)
+        {
+            pad.Tap("Tab");
+            switchAt = Time.TimeSinceStart + 0.6f;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// One frame of aiming at <paramref name="point"/>, firing when the sight line is within
+    /// <paramref name="tolerance"/> degrees of it and <paramref name="fire"/> allows; returns the angle left.
+    /// </summary>
+    public float Shoot(Vector3 point, float tolerance, bool fire = true)
+    {
+        pad.Mouse(1, true);
+        float off = look.AimAt(point, 0.1f);
+        var weapon = Sight.Character.curWeapon;
+        if (weapon.curAmmo <= 0 && weapon.curCarrying > 0 && !Sight.Character.states.isInteracting)
+        {
+            pad.Mouse(0, false);
+            pad.Tap("R");
+            return off;
+        }
+        pad.Mouse(0, fire && off <= tolerance);
+        return off;
+    }
+
+    /// <summary>Lets go of both mouse buttons.</summary>
+    public void Hold()
+    {
+        pad.Mouse(0, false);
+        pad.Mouse(1, false);
+    }
+
+    /// <summary>Moves on foot along the world direction <paramref name="dir"/> (flat) with the keys, whatever way the view looks; zero stands.</summary>
+    public void Move(Vector3 dir, bool run = false)
+    {
+        var cam = Sight.Camera;
+        var f = cam is null ? Vector3.UnitZ : new Vector3(cam.Forward.X, 0f, cam.Forward.Z);
+        f = f.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(f);
+        var r = new Vector3(f.Z, 0f, -f.X);
+        float fw = Vector3.Dot(dir, f), side = Vector3.Dot(dir, r);
+        pad.Hold("W", fw > 0.35f);
+        pad.Hold("S", fw < -0.35f);
+        pad.Hold("D", side > 0.35f);
+        pad.Hold("A", side < -0.35f);
+        pad.Hold("LeftShift", run && dir != Vector3.Zero);
+    }
+}

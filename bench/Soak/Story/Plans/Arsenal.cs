@@ -1,0 +1,67 @@
+// What the player carries and what to buy: the guns he holds with ammunition, the best of them for
+// a fight, their reach, and the shopping before each kind of mission that needs a gun of his own.
+using System.Collections;
+using HarborCity.Game.Content.Weapons;
+using HarborCity.Game.Shared;
+
+namespace HarborCity.Soak.Story.Plans;
+
+internal static class Arsenal
+{
+    /// <summary>Guns from the best for a fight to the least, with their shop item and price.</summary>
+    static readonly (int Weapon, int Item, int Price, int Pack)[] Guns =
+    [
+        (WeaponCatalogue.AssaultRifle, 6, 4500, 350),
+        (WeaponCatalogue.Carbine, 7, 5000, 380),
+        (WeaponCatalogue.Smg, 4, 2500, 220),
+        (WeaponCatalogue.Uzi, 2, 1500, 150),
+        (WeaponCatalogue.Revolver, 1, 900, 90),
+        (WeaponCatalogue.Pistol, 0, 500, 60),
+    ];
+
+    /// <summary>True when the player holds weapon <paramref name="id"/> with ammunition.</summary>
+    public static bool Holds(int id)
+    {
+        int ammo = 0;
+        return Sight.State is { } s && s.HaveWeapon(id, ref ammo) && ammo > 0;
+    }
+
+    /// <summary>The best gun the player holds with ammunition; the fists when none.</summary>
+    public static int Best()
+    {
+        foreach (var (weapon, _, _, _) in Guns)
+            if (Holds(weapon)) return weapon;
+        return WeaponCatalogue.Fists;
+    }
+
+    /// <summary>Metres a weapon's shot reaches.</summary>
+    public static float Range(int id)
+    {
+        foreach (var w in WeaponCatalogue.Resources.all_weapons)
+            if (w.id == id) return w.range;
+        return 1.5f;
+    }
+
+    /// <summary>
+    /// Before a mission fought with the player's own gun: buys a better gun when the money allows
+    /// (keeping a little for ammunition), else ammunition for the one held.
+    /// </summary>
+    public static IEnumerator Equip(StoryPlayer p, RepeatMissions type)
+    {
+        if (type is not (RepeatMissions.BattleHelic or RepeatMissions.TwoHelic or RepeatMissions.KillingBandits or RepeatMissions.NightClub or RepeatMissions.CarTheftOnPoint))
+            yield break;
+        int best = Best();
+        foreach (var (weapon, item, price, pack) in Guns)
+        {
+            if (weapon == best) break;
+            if (Sight.Money >= price + 2 * pack)
+            {
+                yield return Shopping.Buy(p, item, 4, price, pack);
+                yield break;
+            }
+        }
+        // Nothing better to be had: packs for the gun held, keeping a little money back.
+        foreach (var (weapon, item, _, pack) in Guns)
+            if (weapon == best) yield return Shopping.Buy(p, item, Math.Min(4, (Sight.Money - 200) / pack), pack, pack);
+    }
+}

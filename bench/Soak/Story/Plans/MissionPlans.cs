@@ -1,0 +1,24 @@
+// Which plan plays which mission type.
+using System.Collections;
+using HarborCity.Game.Missions;
+using HarborCity.Game.Shared;
+
+namespace HarborCity.Soak.Story.Plans;
+
+internal delegate IEnumerator MissionPlan(StoryPlayer p, QueueMissions.MissionData entry);
+
+internal static class MissionPlans
+{
+    public static MissionPlan For(RepeatMissions type) => type switch
+    {
+        RepeatMissions.CarPoints => CarRacePlan.Play,
+        RepeatMissions.BattleHelic or RepeatMissions.TwoHelic => GunshipPlan.Play,
+        _ => Idle,
+    };
+
+    /// <summary>A type without a plan yet: stands still.</summary>
+    static IEnumerator Idle(StoryPlayer p, QueueMissions.MissionData entry)
+    {
+        while (true) yield return null;
+    }
+}
