@@ -52,7 +52,7 @@ public sealed partial class CityGenerator
         Start("ShootingRange", Ground(harbourPlaza.Inner.CenterX, harbourPlaza.Inner.MinZ + 6f), 0f, SlotSurface.Walkable);
         var perch = SniperRoof();
         Start("Sniper", new Vector3(perch.Footprint.CenterX, perch.RoofY, perch.Footprint.CenterZ), 0f, SlotSurface.Roof);
-        SniperWays(city.Blocks[perch.BlockId]);
+        SniperWays(city.Blocks[perch.BlockId], perch);
         Start("RPG", Ground(-120f, CityMetrics.HarbourEdge + 3f), 0f, SlotSurface.Walkable);
         RocketWays(new Vector3(-120f, 0f, CityMetrics.HarbourEdge + 3f), 3);
         var stand = Ground(parks[^1].Inner.CenterX, parks[^1].Inner.CenterZ - 2f);
@@ -111,16 +111,51 @@ public sealed partial class CityGenerator
         }
     }
 
-    /// <summary>The sniper's walker routes: one along each sidewalk of the roof's own block, end to end.</summary>
-    void SniperWays(CityBlock block)
+    /// <summary>
+    /// Degrees below level the sniper may have to look to see a walker from the roof's edge: the view
+    /// tilts down 35 degrees at most, and a walker lower than that in sight is out of reach.
+    /// </summary>
+    public const float SniperLookDown = 30f;
+
+    /// <summary>Metres of sidewalk a walker route needs at the least.</summary>
+    const float SniperRouteLength = 25f;
+
+    /// <summary>
+    /// The sniper's walker routes, along the sidewalks of the roof's own block, each kept to the
+    /// stretch the sniper can look down on from the nearest edge of the roof: a sidewalk along the
+    /// foot of his own building lies too steeply below him to be seen.
+    /// </summary>
+    void SniperWays(CityBlock block, Building roof)
     {
+        float nearest = (roof.RoofY + 1.6f - 1.3f) / MathF.Tan(SniperLookDown * MathF.PI / 180f);
+        int way = 0;
         for (int side = 0; side < 4; side++)
         {
-            var (from, yaw) = OnSidewalk(block, side, side < 2 ? 0.1f : 0.9f);
-            var (to, _) = OnSidewalk(block, side, side < 2 ? 0.9f : 0.1f);
-            Slot(SlotNames.WayPoint("Sniper", side, 0), SlotKind.MissionPoint, SlotSurface.Walkable, from, yaw, side, "Sniper");
-            Slot(SlotNames.WayPoint("Sniper", side, 1), SlotKind.MissionPoint, SlotSurface.Walkable, to, yaw, side, "Sniper");
+            // The stretch of this side, in steps along it, that is far enough from the roof's edge.
+            float first = -1f, last = -1f;
+            for (float t = 0.1f; t <= 0.9001f; t += 0.02f)
+            {
+                var (p, _) = OnSidewalk(block, side, t);
+                if (Outside(roof.Footprint, p) < nearest) continue;
+                if (first < 0f) first = t;
+                last = t;
+            }
+            if (first < 0f) continue;
+            var (a, yaw) = OnSidewalk(block, side, side < 2 ? first : last);
+            var (b, _) = OnSidewalk(block, side, side < 2 ? last : first);
+            if (Vector3.Distance(a, b) < SniperRouteLength) continue;
+            Slot(SlotNames.WayPoint("Sniper", way, 0), SlotKind.MissionPoint, SlotSurface.Walkable, a, yaw, way, "Sniper");
+            Slot(SlotNames.WayPoint("Sniper", way, 1), SlotKind.MissionPoint, SlotSurface.Walkable, b, yaw, way, "Sniper");
+            way++;
         }
+    }
+
+    /// <summary>Flat metres from a point to a footprint (0 inside it).</summary>
+    static float Outside(AreaRect r, Vector3 p)
+    {
+        float dx = MathF.Max(0f, MathF.Max(r.MinX - p.X, p.X - r.MaxX));
+        float dz = MathF.Max(0f, MathF.Max(r.MinZ - p.Z, p.Z - r.MaxZ));
+        return MathF.Sqrt(dx * dx + dz * dz);
     }
 
     Building SniperRoof()
