@@ -60,7 +60,9 @@ internal sealed class MissionRun(StoryPlayer p, QueueMissions.MissionData entry,
             if (tries > Retries) break;
             yield return Script.RealSeconds(1f);
             p.Pad.Click(RepeatPanel.RepeatButton);
-            yield return Script.Until(() => Sight.MissionOn && !Sight.Shows(Sight.State?.repeatPanel), 10f);
+            // Back on his feet, the mission set up again and the screen faded in.
+            yield return Script.Until(() => Sight.MissionOn && !Sight.Shows(Sight.State?.repeatPanel) && !Sight.Dead
+                && !Sight.Shows(Sight.State?.blackPanel?.Entity) && Time.TimeScale > 0f, 20f);
         }
         why = $"died {tries - 1} times";
         gameSeconds = Time.TimeSinceStart - start;

@@ -13,6 +13,9 @@ internal sealed class StoryPlayer
     public Walker Walk { get; }
     public CarDriver Car { get; }
     public Gunner Gun { get; }
+    public Pilot Fly { get; }
+    public Helmsman Boat { get; }
+    public Docker Dock { get; }
 
     /// <summary>Lines about what went on, for the report when a mission is not won.</summary>
     public List<string> Notes { get; } = [];
@@ -24,6 +27,9 @@ internal sealed class StoryPlayer
         Walk = new Walker(Pad, Look);
         Car = new CarDriver(Pad);
         Gun = new Gunner(Pad, Look);
+        Fly = new Pilot(Pad);
+        Boat = new Helmsman(Pad);
+        Dock = new Docker(Pad);
     }
 
     /// <summary>Set STORY_TRACE=1 to see the notes as they are made.</summary>

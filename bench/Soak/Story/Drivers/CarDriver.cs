@@ -20,7 +20,9 @@ internal sealed class CarDriver(Pad pad)
     readonly RouteLine route = new();
     readonly Surroundings around = new();
     Vector3 goal = new(float.NaN);
-    float planAt, stuckFor, reverseUntil, reverseSteer;
+    float planAt, watchAt, escapeUntil, escapePedal, escapeSteer, movingAt;
+    Vector3 watchFrom;
+    int escapes;
     bool turning;
 
     /// <summary>What holds the car back just now, for the trace.</summary>
@@ -72,10 +74,11 @@ internal sealed class CarDriver(Pad pad)
             StoryPlayer.MarkRoute(route.Points);
         }
 
-        if (now < reverseUntil)
+        if (now < escapeUntil)
         {
-            pad.Axis("Vertical", -1f);
-            pad.Axis("Horizontal", reverseSteer);
+            pad.Axis("Vertical", escapePedal);
+            pad.Axis("Horizontal", escapeSteer);
+            pad.Hold("Space", false);
             return false;
         }
 
@@ -90,7 +93,9 @@ internal sealed class CarDriver(Pad pad)
         float look = MathF.Max(14f, speed * speed / (2f * Braking) + 12f);
         float lane = end > 25f && KeepRight ? Lane : 0f;
         var inLane = around.Ahead(at + right * lane, heading, look, 1.3f, car);
-        if (lane > 0f && inLane is { Person: false } slow && slow.Speed < MathF.Max(3f, speed - 2f))
+        // Held up long enough: pass whatever it is, a person too, when the other lane is clear.
+        bool impatient = now - movingAt > 5f;
+        if (lane > 0f && inLane is { } slow && (impatient || (!slow.Person && slow.Speed < MathF.Max(3f, speed - 2f))))
         {
             var other = around.Ahead(at - right * lane, heading, look * 1.5f, 1.3f, car);
             if (other is null)
@@ -116,7 +121,7 @@ internal sealed class CarDriver(Pad pad)
             pad.Axis("Vertical", -1f);
             pad.Axis("Horizontal", -MathF.Sign(angle));
             pad.Hold("Space", false);
-            stuckFor = 0f;
+            Watch(at, now, angle, waiting: false);
             return false;
         }
         turning = false;
@@ -143,17 +148,31 @@ internal sealed class CarDriver(Pad pad)
         pad.Axis("Vertical", pedal);
         pad.Axis("Horizontal", steer);
 
-        // Held down against something: no headway for a while with the accelerator pressed.
-        stuckFor = MathF.Abs(speed) < 0.7f && pedal > 0f ? stuckFor + Time.DeltaTime : 0f;
-        if (stuckFor > 2f)
-        {
-            stuckFor = 0f;
-            Why = "stuck";
-            reverseUntil = now + 1.6f;
-            reverseSteer = -MathF.Sign(angle == 0f ? 1f : angle);
-            planAt = now + 1.6f;
-        }
+        if (speed > 2f) movingAt = now;
+        // Waiting is no reason to stand for ever: after a while the watch treats it as stuck.
+        Watch(at, now, angle, waiting: want < 1.5f && now - movingAt < 12f);
         return false;
+    }
+
+    /// <summary>
+    /// No headway for a while without a reason to stand (held against a wall, a kerb, a car): back
+    /// off with the wheel turned away, and the next time drive out with it turned toward the way on.
+    /// </summary>
+    void Watch(Vector3 at, float now, float angle, bool waiting)
+    {
+        if (now < watchAt) return;
+        bool stuck = !waiting && Sight.Flat(at, watchFrom) < 1f && watchAt > 0f;
+        watchFrom = at;
+        watchAt = now + 2.5f;
+        if (!stuck) return;
+        Why = "stuck";
+        escapes++;
+        bool back = (escapes & 1) == 1;
+        escapePedal = back ? -1f : 1f;
+        escapeSteer = (back ? -1f : 1f) * MathF.Sign(angle == 0f ? 1f : angle);
+        escapeUntil = now + 1.6f;
+        planAt = now + 1.6f;
+        turning = false;
     }
 
     /// <summary>Holds the brake and centres the wheel.</summary>

@@ -4,6 +4,7 @@
 // relative to where the view looks.
 using System.Numerics;
 using HarborCity.Engine.Core;
+using HarborCity.Engine.Physics;
 
 namespace HarborCity.Soak.Story.Drivers;
 
@@ -27,8 +28,28 @@ internal sealed class Gunner(Pad pad, Looker look)
     }
 
     /// <summary>
+    /// True when the crosshair is on <paramref name="target"/>: the line the shot is aimed by, from the
+    /// camera, reaches one of its colliders first within the drawn weapon's range.
+    /// </summary>
+    public static bool OnTarget(Transform target)
+    {
+        if (Sight.Camera is not { } cam) return false;
+        var forward = cam.Forward;
+        float range = Sight.Character.curWeapon.w_actual?.range ?? 1.5f;
+        if (!Physics.Raycast(cam.Position + forward * 3f, forward, out var hit, range, Sight.Character.ignoreLayers, QueryTriggerInteraction.Ignore)) return false;
+        return ReferenceEquals(hit.Transform.Root, target.Root);
+    }
+
+    /// <summary>
+    /// One frame of aiming at <paramref name="point"/> on <paramref name="target"/>, firing while the
+    /// crosshair is on it and <paramref name="fire"/> allows; returns the angle left.
+    /// </summary>
+    public float Shoot(Transform target, Vector3 point, bool fire = true) => Shoot(point, 0f, fire && OnTarget(target));
+
+    /// <summary>
     /// One frame of aiming at <paramref name="point"/>, firing when the sight line is within
-    /// <paramref name="tolerance"/> degrees of it and <paramref name="fire"/> allows; returns the angle left.
+    /// <paramref name="tolerance"/> degrees of it and <paramref name="fire"/> allows (a tolerance of
+    /// 0: whenever it allows); returns the angle left.
     /// </summary>
     public float Shoot(Vector3 point, float tolerance, bool fire = true)
     {
@@ -41,7 +62,7 @@ internal sealed class Gunner(Pad pad, Looker look)
             pad.Tap("R");
             return off;
         }
-        pad.Mouse(0, fire && off <= tolerance);
+        pad.Mouse(0, fire && (tolerance <= 0f || off <= tolerance));
         return off;
     }
 

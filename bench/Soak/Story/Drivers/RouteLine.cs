@@ -40,7 +40,8 @@ internal sealed class RouteLine
             float room = MathF.Min(MathF.Min(Length(c[i] - c[i - 1]), Length(c[i + 1] - c[i])) * 0.4f, cornerOffset);
             points.Add(shift.LengthSquared() > 1e-4f ? c[i] + Vector3.Normalize(shift) * room : c[i]);
         }
-        points.Add(to);
+        // The route ends where the areas do: beyond lies a kerb, a quay or a building.
+        points.Add(c[^1]);
         return true;
     }
 

@@ -36,7 +36,7 @@ internal sealed class Surroundings
         {
             if (!EngineObject.IsAlive(person) || !person.IsActiveAndEnabled || person.states.isDead || !person.isAI) continue;
             if (person.Transform.Parent is not null) continue;
-            Consider(person.Transform.Position, 0f, 3f, true);
+            Consider(person.Transform.Position, 0f, 1.2f, true);
         }
         foreach (var car in cars)
         {

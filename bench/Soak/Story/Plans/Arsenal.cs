@@ -30,9 +30,13 @@ internal static class Arsenal
     public static int Best()
     {
         foreach (var (weapon, _, _, _) in Guns)
-            if (Holds(weapon)) return weapon;
+            if (Holds(weapon) && !Emptied(weapon)) return weapon;
         return WeaponCatalogue.Fists;
     }
+
+    /// <summary>The weapon is in hand with its magazine and reserve spent (the saved count lags behind the shots).</summary>
+    static bool Emptied(int id) =>
+        Sight.Character.curWeapon is { w_actual: { } w } drawn && w.id == id && drawn.curAmmo + drawn.curCarrying <= 0;
 
     /// <summary>Metres a weapon's shot reaches.</summary>
     public static float Range(int id)
@@ -57,11 +61,11 @@ internal static class Arsenal
             if (Sight.Money >= price + 2 * pack)
             {
                 yield return Shopping.Buy(p, item, 4, price, pack);
-                yield break;
+                break;
             }
         }
-        // Nothing better to be had: packs for the gun held, keeping a little money back.
+        // Packs for every gun held with what is left, keeping a little money back.
         foreach (var (weapon, item, _, pack) in Guns)
-            if (weapon == best) yield return Shopping.Buy(p, item, Math.Min(4, (Sight.Money - 200) / pack), pack, pack);
+            if (Holds(weapon) && Sight.Money - 200 >= pack) yield return Shopping.Buy(p, item, Math.Min(4, (Sight.Money - 200) / pack), pack, pack);
     }
 }

@@ -26,7 +26,7 @@ internal static class CarRacePlan
                     StoryPlayer.Mark(target.Position);
                 }
                 p.Car.Step(target.Position, 3f, stop: false, arriveSpeed: 9f);
-                p.Status(() => $"  car {Sight.Position} speed {Drivers.CarDriver.Speed(Sight.Vehicle!):0.0} route {p.Car.Route.Points.Count} pts {p.Car.Route.Remaining(Sight.Position):0} m hp {Sight.Vehicle!.Entity.GetComponent<HarborCity.Game.World.AIVehicle>()?.health:0} clock {Sight.Missions!.timer:0} stars {HarborCity.Game.World.PoliceManager.inst?.stars}");
+                p.Status(() => $"  car {Sight.Position} speed {Drivers.CarDriver.Speed(Sight.Vehicle!):0.0} route {p.Car.Route.Points.Count} pts {p.Car.Route.Remaining(Sight.Position):0} m hp {Sight.Vehicle!.Entity.GetComponent<HarborCity.Game.World.AIVehicle>()?.health:0} clock {Sight.Missions!.timer:0} stars {HarborCity.Game.World.PoliceManager.inst?.stars} {p.Car.Why}");
             }
             else p.Car.Release();
             yield return null;

@@ -1,6 +1,7 @@
 // Going to a mission giver and taking its call: walk into the giver's marker, then go through the
 // call's pages with Space as a player taps through them, until the call's panel is gone.
 using System.Collections;
+using HarborCity.Engine.Core;
 using HarborCity.Game.Missions;
 
 namespace HarborCity.Soak.Story.Plans;
@@ -14,7 +15,8 @@ internal static class GiverVisit
         p.Note($"to the {giver.missionName} giver at {marker.Position}");
         yield return Travel.To(p, marker.Position, reach: 3f);
         p.Walk.Reset();
-        while (!CallShows() && !Sight.MissionOn)
+        // Some givers open a choice panel at once instead of calling.
+        while (!CallShows() && !Sight.MissionOn && !ChoiceShows())
         {
             p.Walk.Step(marker.Position, reach: 0.4f);
             yield return null;
@@ -30,4 +32,6 @@ internal static class GiverVisit
     }
 
     static bool CallShows() => Sight.Shows(DialogeSystem.inst?.dialogeUI?.Entity);
+
+    public static bool ChoiceShows() => EngineObject.FindAnyObjectOfType<MissionDialogManager>() is { } panels && Sight.Shows(panels.missionPanel);
 }

@@ -23,12 +23,19 @@ internal static class GunshipPlan
             : Sight.Missions!.missions_BattleHelic[entry.misID].player_pos!.Position;
         yield return Script.Until(() => Sight.MissionOn && Time.TimeScale > 0f && !Sight.Shows(Sight.State?.blackPanel?.Entity), 15f);
         int gun = Arsenal.Best();
-        p.Note($"gunship fight with weapon {gun}, ammo {Sight.Character.curWeapon.curAmmo}");
+        p.Note($"gunship fight with weapon {gun}");
         float dodgeUntil = 0f;
         var dodge = Vector3.Zero;
-        while (Sight.MissionOn && !Sight.Dead)
+        while (Sight.MissionOn)
         {
+            if (Sight.Dead)
+            {
+                yield return null;
+                continue;
+            }
             var at = Sight.Position;
+            // The gun in hand spent: the next best.
+            gun = Arsenal.Best();
             if (!p.Gun.Draw(gun))
             {
                 yield return null;
@@ -70,7 +77,7 @@ internal static class GunshipPlan
             {
                 var aim = target.Transform.Position;
                 float reach = Arsenal.Range(gun);
-                p.Gun.Shoot(aim, 2.5f, fire: target.canHit && Vector3.Distance(Sight.Camera!.Position, aim) < reach);
+                p.Gun.Shoot(target.Transform, aim, fire: target.canHit && Vector3.Distance(Sight.Camera!.Position, aim) < reach);
             }
             else p.Gun.Hold();
             p.Status(() => $"  at {Sight.Position} hp {Sight.Character.curHealth} gunship {(target is null ? "-" : $"{target.Transform.Position} hp {target._hp:0} canHit {target.canHit}")} ammo {Sight.Character.curWeapon.curAmmo}/{Sight.Character.curWeapon.curCarrying}");

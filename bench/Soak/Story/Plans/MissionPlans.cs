@@ -13,6 +13,12 @@ internal static class MissionPlans
     {
         RepeatMissions.CarPoints => CarRacePlan.Play,
         RepeatMissions.BattleHelic or RepeatMissions.TwoHelic => GunshipPlan.Play,
+        RepeatMissions.HeliPoints => FlightPlan.Play,
+        RepeatMissions.Boat => BoatRacePlan.Play,
+        RepeatMissions.Trailer => TrailerPlan.Play,
+        RepeatMissions.ShootingRange => RangePlan.Play,
+        RepeatMissions.Sniper => SniperPlan.Play,
+        RepeatMissions.RPG => RocketPlan.Play,
         _ => Idle,
     };
 
