@@ -1,6 +1,8 @@
 // The --input file: a JSON timeline of key, axis, button, mouse, pointer, click and quit events.
-// Every field is checked for its type and every name against the ones the game knows, so a wrong
-// file is reported with the event's index and never half played.
+// Every field is checked for its type, its range and every name against the ones the game knows
+// (a text that is not proper Unicode, a number no float holds or that no screen spans, are wrong
+// too), so a wrong file is reported with the event's index and never half played. What a message
+// echoes of the file is cut to a readable length.
 using System.Text.Json;
 using HarborCity.Engine.Input;
 
@@ -27,6 +29,15 @@ internal sealed class InputTimeline
 {
     /// <summary>A timeline is a hand- or tool-written script: anything near this size is a wrong file.</summary>
     public const long MaxFileBytes = 16 * 1024 * 1024;
+
+    /// <summary>The latest time an event may have (seconds): about eleven and a half days of play.</summary>
+    public const double MaxSeconds = 1_000_000;
+
+    /// <summary>The largest mouse movement or pointer coordinate (pixels of the 1920x1080 reference space) an event may give.</summary>
+    public const double MaxPixels = 100_000;
+
+    /// <summary>How much of a name or value from the file an error message repeats.</summary>
+    public const int MaxEcho = 40;
 
     static readonly string[] Kinds = ["key", "axis", "button", "mouse", "pointer", "click", "quit"];
 
@@ -81,7 +92,7 @@ internal sealed class InputTimeline
             bool touch = false;
             if (root.TryGetProperty("mode", out var mode))
             {
-                string? m = mode.ValueKind == JsonValueKind.String ? mode.GetString() : null;
+                string? m = mode.ValueKind == JsonValueKind.String && TryText(mode, out var text) ? text : null;
                 if (m is not ("mouse" or "touch")) return Fail(out error, $"{source}: \"mode\" must be \"mouse\" or \"touch\"");
                 touch = m == "touch";
             }
@@ -104,6 +115,40 @@ internal sealed class InputTimeline
         }
     }
 
+    /// <summary>
+    /// The text of a JSON string, or false when it is not proper Unicode (a lone surrogate escape,
+    /// bytes that are not UTF-8): such a text names nothing the game has, and cannot be shown.
+    /// </summary>
+    static bool TryText(JsonElement value, out string text)
+    {
+        try
+        {
+            text = value.GetString() ?? "";
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            text = "";
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// A name or value from the file as a message repeats it: control characters escaped, and cut
+    /// to <see cref="MaxEcho"/> characters with its full length said, so a wrong file cannot flood
+    /// the terminal or hide the message in a line of its own making.
+    /// </summary>
+    internal static string Echo(string text)
+    {
+        var shown = text.Length > MaxEcho ? text[..MaxEcho] : text;
+        var echo = new System.Text.StringBuilder(shown.Length + 24);
+        foreach (char c in shown)
+            if (char.IsControl(c) || char.IsSurrogate(c)) echo.Append($"\\u{(int)c:x4}");
+            else echo.Append(c);
+        if (text.Length > MaxEcho) echo.Append($"... ({text.Length} characters)");
+        return echo.ToString();
+    }
+
     static InputTimeline? Fail(out string? error, string message)
     {
         error = message;
@@ -121,13 +166,13 @@ internal sealed class InputTimeline
             if (kind is not null) return f.Fail($"an event has only one of key, axis, button, mouse, pointer, click or quit, not both \"{kind}\" and \"{k}\"");
             kind = k;
         }
-        if (!f.Number("t", out double t) || t < 0) return f.Fail($"\"t\" must be a number of seconds, 0 or more, not {f.Got("t")}");
+        if (!f.Number("t", out double t) || t < 0 || t > MaxSeconds) return f.Fail($"\"t\" must be a number of seconds from 0 to {MaxSeconds:0}, not {f.Got("t")}");
         switch (kind)
         {
             case "key":
             {
                 string name = f.Name("key", "a key name");
-                if (f.Problem is null && !names.IsKey(name)) return f.Fail($"unknown key name \"{name}\"");
+                if (f.Problem is null && !names.IsKey(name)) return f.Fail($"unknown key name \"{Echo(name)}\"");
                 bool down = f.Bool("down");
                 return f.Problem is null ? new TimelineEvent(t, TimelineEventKind.Key, name, down) : null;
             }
@@ -135,7 +180,7 @@ internal sealed class InputTimeline
             {
                 string name = f.Name("axis", "an axis name");
                 if (f.Problem is null && !names.Axes.Contains(name))
-                    return f.Fail($"unknown axis name \"{name}\" (the axes are {string.Join(", ", names.Axes)})");
+                    return f.Fail($"unknown axis name \"{Echo(name)}\" (the axes are {string.Join(", ", names.Axes)})");
                 if (!f.Number("value", out double value) || value < -1 || value > 1) return f.Fail($"an axis event needs a \"value\" from -1 to 1, not {f.Got("value")}");
                 return new TimelineEvent(t, TimelineEventKind.Axis, name, X: (float)value);
             }
@@ -143,7 +188,7 @@ internal sealed class InputTimeline
             {
                 string name = f.Name("button", "a button name");
                 if (f.Problem is null && !names.Buttons.Contains(name))
-                    return f.Fail($"unknown button name \"{name}\" (the buttons are {string.Join(", ", names.Buttons)})");
+                    return f.Fail($"unknown button name \"{Echo(name)}\" (the buttons are {string.Join(", ", names.Buttons)})");
                 bool down = f.Bool("down");
                 return f.Problem is null ? new TimelineEvent(t, TimelineEventKind.Button, name, down) : null;
             }
@@ -151,7 +196,7 @@ internal sealed class InputTimeline
                 switch (f.Name("mouse", "\"move\" or \"button\""))
                 {
                     case "move":
-                        float dx = f.OptionalNumber("dx"), dy = f.OptionalNumber("dy");
+                        float dx = f.OptionalPixels("dx"), dy = f.OptionalPixels("dy");
                         return f.Problem is null ? new TimelineEvent(t, TimelineEventKind.MouseMove, X: dx, Y: dy) : null;
                     case "button":
                         if (!f.Integer("index", out int index) || index is < 0 or > 2) return f.Fail($"a mouse button event needs \"index\" 0, 1 or 2, not {f.Got("index")}");
@@ -170,8 +215,8 @@ internal sealed class InputTimeline
                     _ => null,
                 };
                 if (phase is null) return f.Fail("\"pointer\" must be \"down\", \"move\" or \"up\"");
-                if (!f.Number("x", out double x)) return f.Fail($"a pointer event needs a number \"x\", not {f.Got("x")}");
-                if (!f.Number("y", out double y)) return f.Fail($"a pointer event needs a number \"y\", not {f.Got("y")}");
+                if (!f.Number("x", out double x) || Math.Abs(x) > MaxPixels) return f.Fail($"a pointer event needs a number \"x\" from -{MaxPixels:0} to {MaxPixels:0}, not {f.Got("x")}");
+                if (!f.Number("y", out double y) || Math.Abs(y) > MaxPixels) return f.Fail($"a pointer event needs a number \"y\" from -{MaxPixels:0} to {MaxPixels:0}, not {f.Got("y")}");
                 return new TimelineEvent(t, TimelineEventKind.Pointer, X: (float)x, Y: (float)y, Phase: phase.Value);
             }
             case "click":
@@ -201,10 +246,10 @@ internal sealed class InputTimeline
             return null;
         }
 
-        /// <summary>A non-blank text field.</summary>
+        /// <summary>A non-blank text field of proper Unicode.</summary>
         public string Name(string name, string what)
         {
-            if (e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String && v.GetString() is { } text && !string.IsNullOrWhiteSpace(text))
+            if (e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String && TryText(v, out var text) && !string.IsNullOrWhiteSpace(text))
                 return text;
             Fail($"\"{name}\" must be {what}, not {Got(name)}");
             return "";
@@ -217,10 +262,12 @@ internal sealed class InputTimeline
             return false;
         }
 
+        /// <summary>A number that a float holds (the game's input is single precision): finite, and no larger than a float's largest.</summary>
         public readonly bool Number(string name, out double value)
         {
             value = 0;
-            return e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out value) && double.IsFinite(value);
+            return e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetDouble(out value)
+                && double.IsFinite(value) && Math.Abs(value) <= float.MaxValue;
         }
 
         public readonly bool Integer(string name, out int value)
@@ -229,20 +276,20 @@ internal sealed class InputTimeline
             return e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out value);
         }
 
-        /// <summary>A number that may be left out (0 then), but not given as anything else.</summary>
-        public float OptionalNumber(string name)
+        /// <summary>A distance in pixels that may be left out (0 then), but not given as anything else or past <see cref="MaxPixels"/>.</summary>
+        public float OptionalPixels(string name)
         {
             if (!Has(name)) return 0f;
-            if (Number(name, out double value)) return (float)value;
-            Fail($"\"{name}\" must be a number, not {Got(name)}");
+            if (Number(name, out double value) && Math.Abs(value) <= MaxPixels) return (float)value;
+            Fail($"\"{name}\" must be a number of pixels from -{MaxPixels:0} to {MaxPixels:0}, not {Got(name)}");
             return 0f;
         }
 
         /// <summary>What the field holds, for a message: "missing", "a text", "null", "a list", or the number or boolean itself.</summary>
         public readonly string Got(string name) => !e.TryGetProperty(name, out var v) ? "missing" : v.ValueKind switch
         {
-            JsonValueKind.String => string.IsNullOrWhiteSpace(v.GetString()) ? "a blank text" : "a text",
-            JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False => v.GetRawText(),
+            JsonValueKind.String => !TryText(v, out var text) ? "a text that is not proper Unicode" : string.IsNullOrWhiteSpace(text) ? "a blank text" : "a text",
+            JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False => Echo(v.GetRawText()),
             JsonValueKind.Null => "null",
             JsonValueKind.Array => "a list",
             _ => "an object",

@@ -77,16 +77,7 @@ public static class Program
         using var dump = options.DumpFile is null ? null : DumpFile.Open(options.DumpFile, out dumpProblem);
         if (dumpProblem is not null) return Usage(dumpProblem);
         using var logFile = LogFile.Open(data, GameIdentity.LogFileName);
-        var defaults = new ServiceSettings
-        {
-            Headless = headless,
-            Identifier = GameIdentity.Identifier,
-            StorePagePrefix = GameIdentity.StorePagePrefix,
-            // Nobody watches a headless run: its advertisements close themselves when they have run.
-            Advertising = headless ? new AdvertisingSettings().WithResult(AdResult.Finish) : new AdvertisingSettings(),
-        };
-        defaults = ServiceSettings.FromFile(defaults, GameIdentity.ServicesFile);
-        Host.Install(ServiceSettings.FromEnvironment(defaults, GameIdentity.EnvironmentPrefix), data);
+        Host.Install(ServicesSettings(headless), data);
         Prefs.Current = KeyValueStore.Open(data);
         BuildCache.Current = new BuildCache(data.CacheFolder, BuildCache.CodeKeyOf(typeof(GameScenes).Assembly, typeof(EngineRuntime).Assembly));
         try
@@ -100,6 +91,24 @@ public static class Program
             BuildCache.Current = null;
             Host.Reset();
         }
+    }
+
+    /// <summary>
+    /// The outside services' settings of a run: the program's own, then its services file, then the
+    /// environment (<paramref name="getEnvironment"/>, the process's own unless a test gives one).
+    /// </summary>
+    internal static ServiceSettings ServicesSettings(bool headless, Func<string, string?>? getEnvironment = null)
+    {
+        var defaults = new ServiceSettings
+        {
+            Headless = headless,
+            Identifier = GameIdentity.Identifier,
+            StorePagePrefix = GameIdentity.StorePagePrefix,
+            // Nobody watches a headless run: its advertisements close themselves when they have run.
+            Advertising = headless ? new AdvertisingSettings().WithResult(AdResult.Finish) : new AdvertisingSettings(),
+        };
+        defaults = ServiceSettings.FromFile(defaults, GameIdentity.ServicesFile);
+        return ServiceSettings.FromEnvironment(defaults, GameIdentity.EnvironmentPrefix, getEnvironment);
     }
 
     static int Usage(string message)

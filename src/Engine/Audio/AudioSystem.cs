@@ -6,6 +6,9 @@ using HarborCity.Engine.Diagnostics;
 
 namespace HarborCity.Engine.Audio;
 
+/// <summary>Receives one block of the mix: interleaved stereo frames (left, right), valid during the call only.</summary>
+public delegate void MixSink(ReadOnlySpan<float> interleaved);
+
 /// <summary>
 /// Mixes every playing source into one stereo stream at <see cref="OutputRate"/>. The audio clock
 /// is real time (the unscaled frame delta, which with a fixed frame delta is exactly that delta):
@@ -86,6 +89,17 @@ public sealed partial class AudioSystem : EngineSystem
         output = new NullAudioOutput();
         tracked.Clear();
         listeners.Clear();
+    }
+
+    /// <summary>
+    /// Hands every mixed block (interleaved left, right at <see cref="OutputRate"/>, after the
+    /// limiter) to <paramref name="sink"/> from now on, in place of the sound device: what a player
+    /// would hear, for tests and tools to measure. Called on the main thread, after each frame.
+    /// </summary>
+    public void SendMixTo(MixSink sink)
+    {
+        ArgumentNullException.ThrowIfNull(sink);
+        UseOutput(new SinkOutput(sink));
     }
 
     /// <summary>Sends the mix somewhere else from now on (tests listen to it this way).</summary>

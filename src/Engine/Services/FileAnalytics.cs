@@ -1,6 +1,8 @@
 // Analytics kept on this machine: every event is appended as one JSON line,
 // {"t":"2024-05-01T12:00:00.000","event":"heal"}, to analytics.jsonl in the data directory, and logged.
-// "t" is the engine clock's local time. A line reaches the operating system before SendEvent returns.
+// "t" is the engine clock's local time. A line reaches the operating system before SendEvent returns;
+// on a full disk the lines wait in memory (see AppendFile) and go down, in order, with the next event
+// or the next try (every few seconds) once there is room again. Nothing here ever throws at a sender.
 using System.Buffers;
 using System.Globalization;
 using System.Text.Encodings.Web;
@@ -21,26 +23,27 @@ public sealed class FileAnalytics : IAnalytics, IDisposable
 
     readonly ArrayBufferWriter<byte> line = new(256);
     readonly Utf8JsonWriter json;
-    FileStream? file;
+    AppendFile? file;
 
-    public FileAnalytics(string path)
+    public FileAnalytics(string path) : this(path, StoreFiles.Current)
+    {
+    }
+
+    internal FileAnalytics(string path, StoreFiles files)
     {
         Path = System.IO.Path.GetFullPath(path);
         json = new Utf8JsonWriter(line, WriterOptions);
-        try
-        {
-            file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error($"analytics: cannot open {Path}: {e.Message}; events go to the log only");
-        }
+        file = AppendFile.Open(Path, files, out var error);
+        if (file is null) Log.Error($"analytics: cannot open {Path}: {error!.Message}; events go to the log only");
     }
 
     public static FileAnalytics Open(DataDirectory directory) => new(directory.GetFilePath(FileName));
 
     /// <summary>The analytics file.</summary>
     public string Path { get; }
+
+    /// <summary>True while events cannot be written and wait in memory.</summary>
+    public bool Failing => file is { Failing: true };
 
     public void SendEvent(string name)
     {
@@ -54,24 +57,46 @@ public sealed class FileAnalytics : IAnalytics, IDisposable
         json.WriteString("event", name);
         json.WriteEndObject();
         json.Flush();
-        try
+        line.Write("\n"u8);
+        bool wasFailing = file.Failing;
+        int waited = file.WaitingCount;
+        if (file.Append(line.WrittenSpan))
         {
-            file.Write(line.WrittenSpan);
-            file.WriteByte((byte)'\n');
-            file.Flush();
+            if (wasFailing) Recovered(waited);
         }
-        catch (IOException e)
-        {
-            Log.Error($"analytics: cannot write {Path}: {e.Message}; events go to the log only");
-            file.Dispose();
-            file = null;
-        }
+        else if (!wasFailing)
+            Log.Error($"analytics: cannot write {Path}: {file.LastError!.Message}; events wait in memory until there is room");
+    }
+
+    /// <summary>Seconds of real time between tries of events that wait.</summary>
+    const float RetrySeconds = 2f;
+
+    float retryIn;
+
+    /// <summary>Real time passes: events a full disk held back are tried again every few seconds. Once a frame.</summary>
+    public void Tick(float realDelta)
+    {
+        if (file is not { Failing: true }) return;
+        retryIn -= realDelta;
+        if (retryIn > 0f) return;
+        retryIn = RetrySeconds;
+        int waited = file.WaitingCount;
+        if (file.Retry()) Recovered(waited);
+    }
+
+    void Recovered(int late)
+    {
+        var lost = file!.Dropped;
+        file.ClearDropped();
+        Log.Info($"analytics: writing to {Path} works again; {late} waiting events written" + (lost > 0 ? $", {lost} older ones lost" : ""));
     }
 
     public void Dispose()
     {
         json.Dispose();
-        file?.Dispose();
+        if (file is null) return;
+        var lost = file.Close() + file.Dropped;
+        if (lost > 0) Log.Error($"analytics: {Path} could not be written; {lost} events are lost");
         file = null;
     }
 }

@@ -44,8 +44,8 @@ public static class Host
     /// <summary>
     /// Sets every service from <paramref name="settings"/>: a fixed clock when the settings fix the time;
     /// analytics to the data directory's file (the log only without one); a probe with the set answer
-    /// when the settings give one, else the HTTP probe, or an offline one when headless or without a
-    /// valid address; the desktop opener, or the logging one when headless; the ad networks as set; the
+    /// when the settings give one, else the HTTP probe of the address a setting names, or an offline
+    /// one when headless or when no setting names a valid address (the default: no outside host); the desktop opener, or the logging one when headless; the ad networks as set; the
     /// games service kept in the data directory (in memory without one). Services installed earlier are
     /// disposed.
     /// </summary>
@@ -77,11 +77,12 @@ public static class Host
         games = new LocalGamesService();
     }
 
-    /// <summary>Real time passes for the services that answer later (loads, advertisements, sign-in); once a frame.</summary>
+    /// <summary>Real time passes for the services that answer later (loads, advertisements, sign-in) and for files a full disk held back; once a frame.</summary>
     public static void Tick(float realDelta)
     {
         advertising.Tick(realDelta);
         games.Tick();
+        (analytics as FileAnalytics)?.Tick(realDelta);
     }
 
     /// <summary>Opens the program's store page: the configured prefix followed by the application identifier.</summary>
@@ -114,6 +115,7 @@ public static class Host
 
     static void DisposeInstalled()
     {
+        games.Close();
         (analytics as IDisposable)?.Dispose();
         (connectivity as IDisposable)?.Dispose();
     }

@@ -12,7 +12,7 @@ public sealed partial record ServiceSettings
 {
     /// <summary>
     /// <paramref name="defaults"/> with what the services file at <paramref name="path"/> sets:
-    /// "identifiers" (names to texts), "online", "adNetworks" ("A", "B", "C": "fill", "result",
+    /// "identifiers" (names to texts), "online", "probeUrl" (the connectivity probe's address), "adNetworks" ("A", "B", "C": "fill", "result",
     /// "gameId", "placements", "rewarded") and the advertising lengths in seconds
     /// ("interstitialSeconds", "rewardedSeconds", "loadSeconds", "skipSeconds", "expirySeconds").
     /// A missing or unreadable file gives the defaults, with a log line.
@@ -51,6 +51,11 @@ public sealed partial record ServiceSettings
         }
         if (root.TryGetProperty("online", out var online) && online.ValueKind is JsonValueKind.True or JsonValueKind.False)
             settings = settings with { Online = online.GetBoolean() };
+        if (root.TryGetProperty("probeUrl", out var probe))
+        {
+            if (probe.ValueKind == JsonValueKind.String) settings = settings with { ProbeAddress = probe.GetString()!.Trim() };
+            else Log.Warning($"settings: {path}: probeUrl is not a text; no probe address is set");
+        }
         var ads = settings.Advertising;
         ads = ads with
         {

@@ -10,7 +10,8 @@ namespace HarborCity.Engine.Services;
 /// <summary>Where the probe and the store page point, the application identifier and an optional fixed clock.</summary>
 public sealed partial record ServiceSettings
 {
-    public const string DefaultProbeAddress = "https://example.com/";
+    /// <summary>No probe address: the game reaches out to no host unless a setting names one.</summary>
+    public const string DefaultProbeAddress = "";
 
     /// <summary>The application identifier (the environment's APP_ID; empty until the program sets its own).</summary>
     public string Identifier { get; init; } = "";
@@ -18,7 +19,7 @@ public sealed partial record ServiceSettings
     /// <summary>The store page address without the identifier (STORE_PREFIX; empty: no store page is known).</summary>
     public string StorePagePrefix { get; init; } = "";
 
-    /// <summary>The connectivity-probe address (PROBE_URL; empty: none, so always offline).</summary>
+    /// <summary>The connectivity-probe address (PROBE_URL, or "probeUrl" in the services file; empty, the default: none, so always offline).</summary>
     public string? ProbeAddress { get; init; } = DefaultProbeAddress;
 
     /// <summary>How long a probe may take before it counts as failed (PROBE_TIMEOUT, seconds).</summary>

@@ -2,7 +2,9 @@
 // records; a record is [payload length: u32][CRC-32 of the length: u32][CRC-32 of the payload: u32]
 // [payload], little-endian. The length has its own check so a damaged length in the middle of the
 // file is told apart from a record that was being written when the process died (which can only be
-// the last one).
+// the last one). A file may end in the part of a batch an interrupted append landed (nothing after
+// it, or zeros to the end of its page); that part is dropped. Anything else that fails its checks is
+// damage, reported as such (see IsCutShort).
 // Payload: [op: u8], then for Set [kind: u8][key][value], for Delete [key], for DeleteAll nothing,
 // for Commit [record count: u32][CRC-32 of the batch's records: u32].
 // A key or text is [byte count: i32][UTF-8 bytes]; an int is an i32, a float its IEEE bits as an i32.
@@ -27,10 +29,23 @@ internal enum ReadOutcome
     /// <summary>The data ends exactly at a record boundary.</summary>
     End,
 
-    /// <summary>The last record is incomplete: a write was cut short, the records before it stand.</summary>
-    TornTail,
+    /// <summary>
+    /// The record here is not whole and sound: cut short by an interrupted write or damaged;
+    /// <see cref="JournalCodec.IsCutShort"/> tells which.
+    /// </summary>
+    NotWhole,
+}
 
-    /// <summary>A record that is not the last one fails its checks: the file is damaged.</summary>
+/// <summary>What a store file's header says.</summary>
+internal enum HeaderKind
+{
+    /// <summary>The magic and a format version this code reads.</summary>
+    Readable,
+
+    /// <summary>The magic and a version above ours that a later build could have written.</summary>
+    Newer,
+
+    /// <summary>No magic, or a version no build writes: the header is damaged (or the file is not a store).</summary>
     Damaged,
 }
 
@@ -61,11 +76,19 @@ internal static class JournalCodec
     }
 
     /// <summary>True when the data starts with a complete header of a format this code reads.</summary>
-    public static bool HasValidHeader(ReadOnlySpan<byte> data, out uint version)
+    public static bool HasValidHeader(ReadOnlySpan<byte> data, out uint version) => ReadHeader(data, out version) == HeaderKind.Readable;
+
+    /// <summary>What the header of a file at least <see cref="HeaderSize"/> long says of it.</summary>
+    public static HeaderKind ReadHeader(ReadOnlySpan<byte> data, out uint version)
     {
         version = data.Length >= HeaderSize ? BinaryPrimitives.ReadUInt32LittleEndian(data[4..]) : 0;
-        return data.Length >= HeaderSize && data[..4].SequenceEqual(Magic) && version is SingleRecordVersion or BatchedVersion;
+        if (data.Length < HeaderSize || !data[..4].SequenceEqual(Magic)) return HeaderKind.Damaged;
+        if (version is SingleRecordVersion or BatchedVersion) return HeaderKind.Readable;
+        return version > BatchedVersion && version <= LatestPlausibleVersion ? HeaderKind.Newer : HeaderKind.Damaged;
     }
+
+    // A later build counts its formats up from here one by one; a version far past that is a damaged field.
+    const uint LatestPlausibleVersion = 255;
 
     /// <summary>True when the data is a proper beginning of a header: the file's creation was cut short.</summary>
     public static bool IsHeaderPrefix(ReadOnlySpan<byte> data)
@@ -148,34 +171,98 @@ internal static class JournalCodec
         commit = default;
         var rest = data[offset..];
         if (rest.IsEmpty) return ReadOutcome.End;
-        if (rest.Length < RecordHeaderSize) return ReadOutcome.TornTail;
+        if (rest.Length < RecordHeaderSize) return ReadOutcome.NotWhole;
         var length = BinaryPrimitives.ReadUInt32LittleEndian(rest);
         if (BinaryPrimitives.ReadUInt32LittleEndian(rest[4..]) != Crc32.Compute(rest[..4]) || length == 0 || length > MaxPayload)
-            return OnlyZerosAfter(rest, RecordHeaderSize) ? ReadOutcome.TornTail : ReadOutcome.Damaged;
-        if (rest.Length - RecordHeaderSize < length) return ReadOutcome.TornTail;
+            return ReadOutcome.NotWhole;
+        if (rest.Length - RecordHeaderSize < length) return ReadOutcome.NotWhole;
         var total = RecordHeaderSize + (int)length;
         var body = rest[RecordHeaderSize..total];
-        if (BinaryPrimitives.ReadUInt32LittleEndian(rest[8..]) != Crc32.Compute(body))
-            return OnlyZerosAfter(rest, total) ? ReadOutcome.TornTail : ReadOutcome.Damaged;
+        if (BinaryPrimitives.ReadUInt32LittleEndian(rest[8..]) != Crc32.Compute(body)) return ReadOutcome.NotWhole;
         if ((JournalOp)body[0] == JournalOp.Commit)
         {
-            if (body.Length != CommitPayloadSize) return ReadOutcome.Damaged;
+            if (body.Length != CommitPayloadSize) return ReadOutcome.NotWhole;
             commit = new BatchCommit(BinaryPrimitives.ReadInt32LittleEndian(body[1..]), BinaryPrimitives.ReadUInt32LittleEndian(body[5..]));
             offset += total;
             return ReadOutcome.Commit;
         }
-        if (!TryDecode(body, out entry)) return ReadOutcome.Damaged;
+        if (!TryDecode(body, out entry)) return ReadOutcome.NotWhole;
         offset += total;
         return ReadOutcome.Record;
     }
 
     /// <summary>
-    /// True when nothing but zeros follows the first <paramref name="extent"/> bytes of a failing
-    /// record: the write stopped inside it and the rest is space the file system gave a write that
-    /// never landed. Any other byte after it means the file is damaged, not cut.
+    /// True when the record that fails at <paramref name="recordStart"/> is the one an interrupted
+    /// append was writing: what landed of it is a true beginning of a record (its length checks out and
+    /// agrees with what its payload says of its own size), it is not all there, and after it comes
+    /// nothing, or zeros up to the end of the page the write stopped in (space the file system gave
+    /// the write that never landed). Anything else is damage: a record that is all there yet fails, a
+    /// length that disagrees with its payload, zeros that stop short of a page's end or run for more
+    /// than a page, any other byte.
     /// </summary>
-    static bool OnlyZerosAfter(ReadOnlySpan<byte> rest, int extent) =>
-        extent >= rest.Length || rest[extent..].IndexOfAnyExcept((byte)0) < 0;
+    public static bool IsCutShort(ReadOnlySpan<byte> data, int recordStart)
+    {
+        var end = data.Length;
+        var cut = end;
+        if (end % PageSize == 0)
+        {
+            // The write may have stopped anywhere in the zeros before the page's end.
+            var zerosFrom = data.LastIndexOfAnyExcept((byte)0) + 1;
+            cut = Math.Max(recordStart, Math.Max(zerosFrom, end - (PageSize - 1)));
+        }
+        return IsRecordBeginning(data[recordStart..cut]);
+    }
+
+    /// <summary>The unit a file system hands out space in: an unlanded write leaves zeros up to its end, never past it.</summary>
+    public const int PageSize = 4096;
+
+    /// <summary>True when <paramref name="landed"/> can be the first bytes of a record, short of its end.</summary>
+    static bool IsRecordBeginning(ReadOnlySpan<byte> landed)
+    {
+        if (landed.Length < 4) return true;
+        var length = BinaryPrimitives.ReadUInt32LittleEndian(landed);
+        if (length == 0 || length > MaxPayload) return false;
+        if (landed.Length >= 8 && BinaryPrimitives.ReadUInt32LittleEndian(landed[4..]) != Crc32.Compute(landed[..4])) return false;
+        // All of it there, and it failed all the same: damaged, not cut.
+        if (landed.Length >= RecordHeaderSize + (long)length) return false;
+        return landed.Length <= RecordHeaderSize || PayloadBeginningFits(landed[RecordHeaderSize..], (int)length);
+    }
+
+    /// <summary>
+    /// True when the first bytes of a payload agree with its length: a record's op, kind and the byte
+    /// counts of its key and text fix its size, so a length that says otherwise was not written by us.
+    /// </summary>
+    static bool PayloadBeginningFits(ReadOnlySpan<byte> payload, int length)
+    {
+        switch ((JournalOp)payload[0])
+        {
+            case JournalOp.Commit:
+                return length == CommitPayloadSize;
+            case JournalOp.DeleteAll:
+                return length == 1;
+            case JournalOp.Delete:
+                return payload.Length < 5 ? length >= 5 : TextFits(payload, 1, length, out var after) && after == length;
+            case JournalOp.Set:
+                if (payload.Length < 2) return length >= 10;
+                var kind = (StoreValueKind)payload[1];
+                if (kind is not (StoreValueKind.Int or StoreValueKind.Float or StoreValueKind.Text)) return false;
+                if (payload.Length < 6) return length >= 10;
+                if (!TextFits(payload, 2, length, out var valueAt)) return false;
+                if (kind != StoreValueKind.Text) return length == valueAt + 4;
+                if (payload.Length < valueAt + 4) return length >= valueAt + 4;
+                return TextFits(payload, (int)valueAt, length, out var textEnd) && textEnd == length;
+            default:
+                return false;
+        }
+    }
+
+    /// <summary>The byte count of the text at <paramref name="at"/> is sane and leaves it within <paramref name="length"/>; <paramref name="after"/> is where it ends.</summary>
+    static bool TextFits(ReadOnlySpan<byte> payload, int at, int length, out long after)
+    {
+        var count = BinaryPrimitives.ReadInt32LittleEndian(payload[at..]);
+        after = at + 4L + count;
+        return count >= 0 && after <= length;
+    }
 
     static bool TryDecode(ReadOnlySpan<byte> body, out JournalEntry entry)
     {

@@ -27,6 +27,15 @@ public sealed partial class KeyValueStore
     /// <summary>The journal is never compacted below this size (bytes); tests lower it to compact often.</summary>
     internal long MinCompactionBytes { get; set; } = 256 * 1024;
 
+    /// <summary>
+    /// True while changes cannot be written (most often a full disk): they wait in memory and are
+    /// retried about once a second, and land as soon as a write works again. The game tells the player.
+    /// </summary>
+    public bool SavingStopped => writeFailing && journal is not null;
+
+    /// <summary>While <see cref="SavingStopped"/>: the last write failed for want of space.</summary>
+    public bool DiskFull { get; private set; }
+
     /// <summary>Bytes in the file now (header and records, flushed ones only).</summary>
     internal long JournalLength => journalLength;
 
@@ -54,10 +63,12 @@ public sealed partial class KeyValueStore
             retryCountdown--;
             return;
         }
-        var length = 0;
+        // A file whose header could not be written yet (the disk was full when it was made) gets it now.
+        var length = journalLength == 0 ? JournalCodec.WriteHeader(ref buffer) : 0;
+        var batchStart = length;
         foreach (ref readonly var entry in CollectionsMarshal.AsSpan(pending))
             length = JournalCodec.Append(ref buffer, length, entry);
-        if (batched) length = JournalCodec.AppendCommit(ref buffer, 0, length, pending.Count);
+        if (batched) length = JournalCodec.AppendCommit(ref buffer, batchStart, length, pending.Count);
         try
         {
             journal.Write(buffer, 0, length);
@@ -73,6 +84,7 @@ public sealed partial class KeyValueStore
         if (writeFailing)
         {
             writeFailing = false;
+            DiskFull = false;
             Log.Info($"store: writing to {FilePath} works again");
         }
         if (journalLength > CompactionThreshold) Compact();
@@ -122,6 +134,7 @@ public sealed partial class KeyValueStore
         if (!writeFailing)
             Log.Error($"store: could not write {FilePath}: {e.Message}; changes are kept in memory and retried");
         writeFailing = true;
+        DiskFull = StoreFiles.IsDiskFullError(e);
         retryCountdown = RetryFrames;
         if (batched && pending.Count > values.Count + MaxPendingOverLive)
         {

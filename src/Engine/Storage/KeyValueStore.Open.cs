@@ -1,9 +1,11 @@
 // The store's loading side: opening the file, replaying the journal batch by batch, dropping a batch
-// cut short by an interrupted write, and handling a damaged file (every whole batch before the damage
-// is kept, the damaged file is moved aside under a timestamped name, and the kept values go into a
-// fresh file), a read-only file or folder (loaded, changes kept in memory), a file another copy of
-// the game holds, and a store file that is a symbolic link (refused). Each case is logged and, where
-// the player should know, reported in Notices.
+// cut short by an interrupted write (and nothing more: any other fault is damage), and handling a
+// damaged file (every whole batch before the damage is kept; a damaged header with whole records
+// after it loses nothing; the damaged file is moved aside under a timestamped name, and the kept
+// values go into a fresh file), a file too large to read or saved by a newer version (moved aside as
+// it is; the run starts afresh), a read-only file or folder (loaded, changes kept in memory), a file
+// another copy of the game holds, and a store file that is a symbolic link (refused). Each case is
+// logged and, where the player should know, reported in Notices.
 using System.Globalization;
 using HarborCity.Engine.Diagnostics;
 using HarborCity.Engine.Services;
@@ -18,12 +20,15 @@ public sealed partial class KeyValueStore
     public static KeyValueStore Open(DataDirectory directory) => OpenFile(directory.GetFilePath(FileName));
 
     /// <summary>
-    /// Opens (or creates) the store at <paramref name="path"/>. Never throws for a bad file: a batch cut
-    /// short is dropped; a damaged file keeps every whole batch before the damage and is moved aside; a
-    /// read-only file is loaded and this run's changes stay in memory; a file that cannot be used at all
-    /// gives a memory-only store. Each case is logged, and <see cref="Notices"/> says what the player should know.
+    /// Opens (or creates) the store at <paramref name="path"/>. Never throws for a bad file: a last batch
+    /// an interrupted write cut short is dropped; a damaged file keeps every whole batch before the
+    /// damage and is moved aside; a file too large to read or saved by a newer version is moved aside
+    /// untouched; a read-only file is loaded and this run's changes stay in memory; a file that cannot
+    /// be used at all gives a memory-only store. A disk with no room for even the header leaves the
+    /// store waiting to write it (see <see cref="SavingStopped"/>). Each case is logged, and
+    /// <see cref="Notices"/> says what the player should know.
     /// </summary>
-    public static KeyValueStore OpenFile(string path) => OpenFile(path, StoreFiles.Real);
+    public static KeyValueStore OpenFile(string path) => OpenFile(path, StoreFiles.Current);
 
     internal static KeyValueStore OpenFile(string path, StoreFiles files)
     {
@@ -50,6 +55,12 @@ public sealed partial class KeyValueStore
         TryDelete(TempPath(path));
         var file = TryOpen(path);
         if (file is null) return;
+        if (file.Length > MaxFileBytes)
+        {
+            file.Dispose();
+            SetAside(path, StoreNotice.TooLarge, $"is {file.Length / (1024 * 1024)} MB, too large to be read");
+            return;
+        }
         byte[] data;
         try
         {
@@ -58,7 +69,7 @@ public sealed partial class KeyValueStore
         catch (IOException e)
         {
             file.Dispose();
-            RecoverFromDamage(path, $"could not be read ({e.Message})");
+            SetAside(path, StoreNotice.Lost, $"could not be read ({e.Message})");
             return;
         }
         journal = file;
@@ -68,34 +79,63 @@ public sealed partial class KeyValueStore
             StartFresh();
             return;
         }
-        if (!JournalCodec.HasValidHeader(data, out var version))
+        var read = ReadJournal(data);
+        Adopt(read.Values);
+        if (read.Header != HeaderKind.Readable || read.DamagedAt >= 0)
         {
             CloseJournal();
-            RecoverFromDamage(path, "is not a store file of this format");
+            if (read.Header == HeaderKind.Newer) SetAside(path, StoreNotice.Newer, "was saved by a newer version of the game");
+            else SetAside(path, LossNotice(read), Damage(read));
             return;
         }
-        batched = version == JournalCodec.BatchedVersion;
-        var (whole, damagedAt) = Replay(data, batched);
-        if (damagedAt >= 0)
-        {
-            CloseJournal();
-            RecoverFromDamage(path, $"is damaged at byte {damagedAt}");
-            return;
-        }
-        if (!Truncate(file, whole, data.Length)) return;
-        journalLength = whole;
+        batched = read.Batched;
+        if (!Truncate(file, read.Whole, data.Length)) return;
+        journalLength = read.Whole;
         compactedLength = JournalCodec.HeaderSize + LiveSize();
         // A file from before batches is rewritten at once, so every later flush is a batch.
         if (!batched || journalLength > CompactionThreshold) Compact();
     }
 
-    /// <summary>
-    /// Applies the file's whole batches (each record, for a file from before batches) to the values;
-    /// returns the length they end at and, when a record or a batch fails its checks before the end,
-    /// the offset of the damage (-1 when the file is whole or only its last batch was cut short).
-    /// </summary>
-    (int Whole, int DamagedAt) Replay(byte[] data, bool inBatches)
+    /// <summary>The largest file the store reads into memory (about 2 GB); a save this game wrote is far smaller.</summary>
+    const long MaxFileBytes = int.MaxValue - 64;
+
+    /// <summary>What a file's bytes hold, read the way its header says or, when the header is damaged, the way that reads furthest.</summary>
+    readonly record struct JournalRead(HeaderKind Header, bool Batched, Dictionary<string, StoreValue> Values, int Whole, int DamagedAt)
     {
+        /// <summary>Every record after the header read whole, up to the end or a cut-short last batch, and there was at least one.</summary>
+        public bool Clean => DamagedAt < 0 && Values.Count > 0;
+    }
+
+    static JournalRead ReadJournal(byte[] data)
+    {
+        var header = JournalCodec.ReadHeader(data, out var version);
+        if (header == HeaderKind.Readable)
+        {
+            var read = Replay(data, header, version == JournalCodec.BatchedVersion);
+            // A version field damaged to the old format's number: batches do not read as single records.
+            if (read.DamagedAt < 0 || version == JournalCodec.BatchedVersion) return read;
+            var asBatches = Replay(data, HeaderKind.Damaged, inBatches: true);
+            return asBatches.Clean ? asBatches : read;
+        }
+        var batches = Replay(data, header, inBatches: true);
+        var singles = Replay(data, header, inBatches: false);
+        var best = batches.Clean || batches.Whole >= singles.Whole ? batches : singles;
+        // A header that could be a later build's whose records read as ours had one field damaged;
+        // records that do not read as ours are that build's to read.
+        if (header == HeaderKind.Newer)
+            return best.Clean ? best with { Header = HeaderKind.Damaged } : best with { Values = [] };
+        return best;
+    }
+
+    /// <summary>
+    /// Reads the records after the header (in batches, or each on its own for a file from before
+    /// batches) into a new table; stops at the end, at a last batch an interrupted write cut short,
+    /// or at damage, whose offset it gives (-1 when there is none).
+    /// </summary>
+    static JournalRead Replay(byte[] data, HeaderKind header, bool inBatches)
+    {
+        var values = new Dictionary<string, StoreValue>(StringComparer.Ordinal);
+        if (data.Length < JournalCodec.HeaderSize) return new(header, inBatches, values, 0, 0);
         var offset = JournalCodec.HeaderSize;
         var whole = offset;
         var batch = new List<JournalEntry>();
@@ -116,13 +156,28 @@ public sealed partial class KeyValueStore
                     batch.Clear();
                     whole = offset;
                     break;
-                case ReadOutcome.End or ReadOutcome.TornTail:
+                case ReadOutcome.End:
                     // Records after the last Commit are a batch whose write was cut short: none of it counts.
-                    return (whole, -1);
+                    return new(header, inBatches, values, whole, -1);
                 default:
-                    return (whole, at);
+                    return new(header, inBatches, values, whole, JournalCodec.IsCutShort(data, at) ? -1 : at);
             }
         }
+    }
+
+    void Adopt(Dictionary<string, StoreValue> read)
+    {
+        values.Clear();
+        foreach (var (key, value) in read) values[key] = value;
+    }
+
+    static string Damage(in JournalRead read)
+    {
+        if (read.Header == HeaderKind.Readable) return $"is damaged at byte {read.DamagedAt}";
+        if (read.Values.Count == 0) return "is not a store file of this game (or its header and first records are damaged)";
+        return read.DamagedAt < 0
+            ? "has a damaged header; every record after it is whole"
+            : $"has a damaged header and is damaged at byte {read.DamagedAt}";
     }
 
     Stream? TryOpen(string path)
@@ -175,16 +230,18 @@ public sealed partial class KeyValueStore
         Notices |= StoreNotice.ReadOnly;
         Log.Warning($"store: {path} is read-only ({why.Message}); loaded what it holds, and {MemoryOnly}");
         if (data.Length == 0 || JournalCodec.IsHeaderPrefix(data)) return;
-        if (!JournalCodec.HasValidHeader(data, out var version))
+        var read = ReadJournal(data);
+        Adopt(read.Values);
+        if (read.Header == HeaderKind.Newer)
         {
-            Notices |= StoreNotice.PartLost;
-            Log.Error($"store: {path} is not a store file of this format; starting with defaults");
-            return;
+            Notices |= StoreNotice.Newer;
+            Log.Error($"store: {path} was saved by a newer version of the game; left as it is, and starting with defaults");
         }
-        var (_, damagedAt) = Replay(data, version == JournalCodec.BatchedVersion);
-        if (damagedAt < 0) return;
-        Notices |= StoreNotice.PartLost;
-        Log.Error($"store: {path} is damaged at byte {damagedAt}; {Kept()}");
+        else if (read.Header != HeaderKind.Readable || read.DamagedAt >= 0)
+        {
+            Notices |= LossNotice(read);
+            Log.Error($"store: {path} {Damage(read)}; {Kept()}");
+        }
     }
 
     void Unusable(string message)
@@ -195,7 +252,6 @@ public sealed partial class KeyValueStore
 
     static byte[] ReadAll(Stream file)
     {
-        if (file.Length > int.MaxValue - 64) throw new IOException("the file is too large to be a store");
         var data = new byte[file.Length];
         file.Position = 0;
         file.ReadExactly(data);
@@ -226,6 +282,7 @@ public sealed partial class KeyValueStore
     void StartFresh()
     {
         batched = true;
+        journalLength = compactedLength = 0;
         var length = JournalCodec.WriteHeader(ref buffer);
         try
         {
@@ -236,50 +293,79 @@ public sealed partial class KeyValueStore
         }
         catch (IOException e)
         {
-            Unusable($"store: cannot write {FilePath}: {e.Message}; {MemoryOnly}");
-            CloseJournal();
+            // Most often a full disk: the empty file holds the place, and the header goes in with the first batch.
+            WriteFailed(e);
             return;
         }
         journalLength = length;
         compactedLength = length;
     }
 
-    /// <summary>Moves the damaged file aside and puts the values kept from it into a fresh file in its place.</summary>
-    void RecoverFromDamage(string path, string what)
+    /// <summary>
+    /// Moves the file aside under a name that says why (<paramref name="notice"/>: damaged, too large,
+    /// or a newer version's) and puts the values kept from it (none but for damage) into a fresh file in
+    /// its place; the notice says what became of the save.
+    /// </summary>
+    void SetAside(string path, StoreNotice notice, string what)
     {
-        Notices |= StoreNotice.PartLost;
-        var aside = MoveAside(path, out var failure);
+        Notices |= notice;
+        var aside = MoveAside(path, AsideSuffix(notice), out var failure);
+        var outcome = notice switch
+        {
+            StoreNotice.Repaired => $"recovered all {values.Count.ToString(CultureInfo.InvariantCulture)} values",
+            StoreNotice.PartLost or StoreNotice.Lost => Kept(),
+            _ => "starting with defaults",
+        };
         if (aside is null)
         {
             Notices |= failure is not null && StoreFiles.IsReadOnlyError(failure) ? StoreNotice.ReadOnly : StoreNotice.Unavailable;
-            Log.Error($"store: {path} {what} and could not be moved aside; {Kept()}; {MemoryOnly}");
+            Log.Error($"store: {path} {what} and could not be moved aside; {outcome}; {MemoryOnly}");
             return;
         }
-        Log.Error($"store: {path} {what}; moved it to {aside}; {Kept()}");
+        Log.Error($"store: {path} {what}; moved it to {aside}; {outcome}");
         var length = WriteSnapshot(path, out failure);
-        if (length < 0)
+        if (length >= 0)
         {
-            Unusable($"store: cannot write a fresh {path}: {failure!.Message}; {MemoryOnly}");
+            journal = OpenForAppend(path, length);
+            batched = true;
+            journalLength = length;
+            compactedLength = length;
             return;
         }
-        journal = OpenForAppend(path, length);
+        // Most often a full disk: an empty file holds the place, and the values wait to be written into it.
+        journal = TryOpen(path);
+        if (journal is null) return;
         batched = true;
-        journalLength = length;
-        compactedLength = length;
+        journalLength = compactedLength = 0;
+        foreach (var (key, value) in values) pending.Add(JournalEntry.Set(key, value));
+        WriteFailed((failure as IOException) ?? new IOException(failure!.Message));
     }
+
+    static string AsideSuffix(StoreNotice notice) => notice switch
+    {
+        StoreNotice.Newer => ".newer-",
+        StoreNotice.TooLarge => ".too-large-",
+        _ => ".corrupt-",
+    };
+
+    static StoreNotice LossNotice(in JournalRead read) =>
+        LossNotice(read.Values.Count, repaired: read.Header != HeaderKind.Readable && read.DamagedAt < 0);
+
+    static StoreNotice LossNotice(int kept, bool repaired) =>
+        kept == 0 ? StoreNotice.Lost : repaired ? StoreNotice.Repaired : StoreNotice.PartLost;
 
     string Kept() => values.Count == 0
         ? "starting with defaults"
         : $"kept the {values.Count.ToString(CultureInfo.InvariantCulture)} values saved before the damage";
 
     /// <summary>Renames the file to a timestamped name beside it; returns that name, or null when it failed.</summary>
-    string? MoveAside(string path, out Exception? failure)
+    string? MoveAside(string path, string suffix, out Exception? failure)
     {
         failure = null;
         var stamp = Host.Clock.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var target = $"{path}.corrupt-{stamp}";
+        var target = $"{path}{suffix}{stamp}";
         for (var n = 2; File.Exists(target) || Directory.Exists(target); n++)
-            target = $"{path}.corrupt-{stamp}-{n}";
+            target = $"{path}{suffix}{stamp}-{n}";
         try
         {
             files.Move(path, target, overwrite: false);

@@ -9,6 +9,9 @@ namespace HarborCity.Game.Character;
 
 public sealed partial class StatesManager
 {
+    /// <summary>The player's ground sensor touched something in the step before (read by the fall check).</summary>
+    bool grounded = true;
+
     /// <summary>The physics tick, <paramref name="d"/> in seconds.</summary>
     public void FixedTick(float d)
     {
@@ -41,12 +44,10 @@ public sealed partial class StatesManager
     {
         if (!IsAlive(rigid)) return;
         if (!rigid.UseGravity) rigid.UseGravity = true;
-        // Swimming leaves the capsule frictionless; give it its grip back on land.
-        if (cc.Alive()?.Material is { } m && m.DynamicFriction == 0f)
-        {
-            m.DynamicFriction = 2f;
-            m.StaticFriction = 1f;
-        }
+        // Swimming leaves the capsule frictionless; on the ground it gets its grip back. A player
+        // whose feet touch nothing stays frictionless: walking on as he drops past a wall pushes him
+        // into it every step, and the grip would hold him up on it until he let go of the key.
+        Grip(isAI || grounded);
         DragRule();
         float speed = CharacterRules.GroundSpeed(stats, states.isRunning, states.isCrouching);
         SetHorizontalVelocity(Transform.Forward * (speed * inp.moveAmount));
@@ -55,8 +56,20 @@ public sealed partial class StatesManager
     void MovementAiming()
     {
         if (!IsAlive(rigid)) return;
+        // Aiming leaves the grip as walking set it, but never holds him up on a wall in the air.
+        if (!isAI && !grounded) Grip(false);
         DragRule();
         SetHorizontalVelocity(inp.moveDirection * stats.aimSpeed);
+    }
+
+    /// <summary>The capsule's land friction (dynamic 2, static 1), or none.</summary>
+    void Grip(bool on)
+    {
+        if (cc.Alive()?.Material is not { } m) return;
+        float dynamicFriction = on ? 2f : 0f;
+        if (m.DynamicFriction == dynamicFriction) return;
+        m.DynamicFriction = dynamicFriction;
+        m.StaticFriction = on ? 1f : 0f;
     }
 
     void SetHorizontalVelocity(Vector3 v)
@@ -98,6 +111,7 @@ public sealed partial class StatesManager
     void CheckGround()
     {
         float y = Height;
+        grounded = GroundStay.ground;
         if (isFalling)
         {
             if (GroundStay.ground)

@@ -55,8 +55,9 @@ public sealed class WeaponUIButton : Behaviour
             if (RepeatMissionManager.inst.Alive() is { missionOn: true }) return;
             // The menu was found once; it may have been destroyed since, which only IsAlive sees.
             if (!IsAlive(menu)) return;
-            menu!.MenuUp();
-            menu.OpenShop();
+            // The shop brings the pause menu up under it, and takes it down again when it closes:
+            // the player comes back to the game he left.
+            menu!.OpenShop();
             if (IsAlive(firstBtn)) firstBtn!.OnClick.Invoke();
             if (IsAlive(shopBtn)) shopBtn!.OnClick.Invoke();
             return;

@@ -28,11 +28,14 @@ public static class TitleArt
     /// <summary>A soft diagonal highlight for a button's sweeping shine.</summary>
     public static Sprite Shine => shine ??= Sprite.Create(PaintShine(64), 100f);
 
+    /// <summary>The emblem's waterline, as a share of its height from the bottom.</summary>
+    public const float EmblemWaterLine = 0.33f;
+
     static Texture2D PaintEmblem(int size)
     {
         var t = new Texture2D(size, size, "emblem") { WrapMode = WrapMode.Clamp };
         float c = size / 2f, r = size * 0.47f;
-        float water = size * 0.33f;
+        float water = size * EmblemWaterLine;
         var rng = new Rng(31);
         var sky = new Color32[size];
         for (int y = 0; y < size; y++)
@@ -62,15 +65,34 @@ public static class TitleArt
         t.FillRect(mast, (int)water, size / 64, (int)(size * 0.36f), new Color32(22, 24, 46));
         t.FillRect((int)(size * 0.62f), (int)(water + size * 0.34f), (int)(size * 0.34f), size / 80 + 2, new Color32(22, 24, 46));
         t.FillRect((int)(size * 0.7f), (int)(water + size * 0.2f), 2, (int)(size * 0.14f), new Color32(22, 24, 46));
-        // The water, with the sun's and the windows' reflections as broken streaks.
-        for (int y = 0; y < (int)water; y++)
+        // The water: the quay mirrored upside down, darker and bluer with depth, each row smeared
+        // sideways a little (ripples soften what they mirror) and swayed by a slow swell that grows
+        // away from the quay, with faint light lines across it.
+        int line = (int)water;
+        const int Smear = 3;
+        for (int y = 0; y < line; y++)
         {
-            float k = y / water;
-            var deep = Mix(new Color32(12, 26, 52), new Color32(40, 62, 96), k);
-            for (int x = 0; x < size; x++) t.SetPixel(x, y, deep);
-            if (y % 7 < 2)
-                for (int x = (int)(size * 0.5f); x < size * 0.7f; x++)
-                    if (rng.Value < 0.55f) t.SetPixel(x, y, Mix(deep, Dusk, 0.7f * k + 0.2f));
+            float depth = (line - y) / water;                     // 0 at the quay, 1 at the bottom
+            var deep = Mix(new Color32(40, 62, 96), new Color32(12, 26, 52), depth);
+            int source = Math.Min(size - 1, line + (line - 1 - y));
+            float sway = (0.5f + 2.5f * depth) * MathF.Sin(y * 0.3f) + depth * MathF.Sin(y * 0.11f + 1.3f);
+            int shift = (int)MathF.Round(sway);
+            bool crest = y % 9 == 0;
+            for (int x = 0; x < size; x++)
+            {
+                int red = 0, green = 0, blue = 0;
+                for (int dx = -Smear; dx <= Smear; dx++)
+                {
+                    var m = t.GetPixel(Math.Clamp(x + shift + dx, 0, size - 1), source);
+                    red += m.R;
+                    green += m.G;
+                    blue += m.B;
+                }
+                const int n = 2 * Smear + 1;
+                var mirrored = new Color32((byte)(red / n), (byte)(green / n), (byte)(blue / n));
+                var surface = Mix(mirrored, deep, 0.4f + 0.4f * depth);
+                t.SetPixel(x, y, crest ? Mix(surface, Dusk, 0.1f * (1f - depth)) : surface);
+            }
         }
         // Everything outside the disc is cut away, with a white ring round it.
         for (int y = 0; y < size; y++)

@@ -3,6 +3,7 @@
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Services;
 using HarborCity.Engine.Storage;
+using HarborCity.Game.Missions;
 
 namespace HarborCity.Game.Game;
 
@@ -30,9 +31,25 @@ public sealed class DailyGifts : Behaviour
     /// <summary>The day whose gift is due.</summary>
     public int lastDay = 1;
 
-    /// <summary>Shows the panel with the due gift, or hides it when today's gift was taken.</summary>
+    /// <summary>A mission runs: the panel stays shut and is looked at again once it has ended.</summary>
+    public bool waiting;
+
+    static bool MissionRuns => RepeatMissionManager.inst.Alive() is { missionOn: true };
+
+    /// <summary>
+    /// Shows the panel with the due gift, or hides it when today's gift was taken. While a mission
+    /// runs it stays shut, so it never covers the mission's banners, messages and panels, and opens
+    /// when the mission is over.
+    /// </summary>
     public void Init()
     {
+        if (MissionRuns)
+        {
+            waiting = true;
+            panelGifts.Alive()?.SetActive(false);
+            return;
+        }
+        waiting = false;
         var clock = Host.Clock;
         lastDay = Prefs.GetInt(DayKey, 1);
         string stored = Prefs.GetString(DateKey, "");
@@ -52,6 +69,21 @@ public sealed class DailyGifts : Behaviour
             if (gift.day < lastDay) Set(gift, take: false, received: true, interactable: false);
             else Set(gift, take: false, received: false, interactable: false);
         }
+    }
+
+    protected override void OnFrame()
+    {
+        if (MissionRuns)
+        {
+            // A mission taken with the panel open closes it; it comes back when the mission ends.
+            if (panelGifts.Alive() is { ActiveSelf: true } panel)
+            {
+                panel.SetActive(false);
+                waiting = true;
+            }
+            return;
+        }
+        if (waiting) Init();
     }
 
     static void Set(DayGift gift, bool take, bool received, bool interactable)

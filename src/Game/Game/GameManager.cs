@@ -5,7 +5,6 @@
 using HarborCity.Engine.Core;
 using HarborCity.Game.Character;
 using HarborCity.Game.Menus;
-using HarborCity.Game.Shared;
 using HarborCity.Game.World;
 
 namespace HarborCity.Game.Game;
@@ -59,7 +58,6 @@ public sealed partial class GameManager : Behaviour
     public Entity? BorderMap;
     public Entity? HealthBar;
     public Entity? Stars;
-    [Unwired("shown only by StartHelpPanel, which nothing in the city calls (the main menu has its own help bubble)")]
     public Entity? helpPanel;
     public Transform? tipsTarget;
     public Transform? itemsTarget;

@@ -4,6 +4,7 @@ using System.Collections;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.UI;
 using HarborCity.Engine.UI.Events;
+using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Game;
 
@@ -15,6 +16,7 @@ public sealed class HelpPanel : Behaviour, IPointerClickHandler
     /// <summary>Taps are accepted (from 0.5 s after the first activation on).</summary>
     public bool touch;
 
+    [Unwired("its own rectangle, taken at start")]
     public RectTransform? rt;
 
     /// <summary>The pulse is shrinking.</summary>

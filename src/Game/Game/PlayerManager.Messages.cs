@@ -64,21 +64,36 @@ public sealed partial class PlayerManager
         mes = false;
     }
 
-    /// <summary>Closes the showing message and, when <paramref name="time"/> is not 0, shows <paramref name="text"/> after it.</summary>
+    // What the closing step shows once the box is down: nothing when the time is 0.
+    float nextTime;
+    string? nextText;
+
+    /// <summary>
+    /// Closes the showing message and, when <paramref name="time"/> is not 0, shows <paramref name="text"/>
+    /// after it. A plain close asked for while the box is already sliding out to make way for another
+    /// message cancels that message too: a message put up and taken back within the slide (the
+    /// border's countdown when the player steps in and straight out) must not show afterwards.
+    /// </summary>
     public void StopMes(float time, string? text)
     {
-        if (!mes) return;
+        if (!mes)
+        {
+            if (time == 0f) nextTime = 0f;
+            return;
+        }
         StopSequence(textCor);
         textCor = null;
-        stopText = StartSequence(MesDownOnly(time, text), nameof(MesDownOnly));
+        nextTime = time;
+        nextText = text;
+        stopText = StartSequence(MesDownOnly(), nameof(MesDownOnly));
         mes = false;
     }
 
-    IEnumerator MesDownOnly(float time, string? text)
+    IEnumerator MesDownOnly()
     {
         PlayState(message, "Down");
         yield return SlideTime;
-        if (time != 0f) TextMessage(time, text ?? "", true);
+        if (nextTime != 0f) TextMessage(nextTime, nextText ?? "", true);
         else message.Alive()?.SetActive(false);
     }
 

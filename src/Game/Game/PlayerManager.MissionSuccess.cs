@@ -57,7 +57,7 @@ public sealed partial class PlayerManager
 
         if (doubleMoney)
         {
-            money *= 2;
+            money = SavedValues.AddMoney(money, money);
             doubleMoney = false;
         }
         rewardLine = "+ " + money.ToString(CultureInfo.InvariantCulture) + " $";

@@ -14,12 +14,11 @@ public sealed partial class PlayerManager
     /// <summary>The money sound of a change.</summary>
     public const float MoneySoundVolume = 0.8f;
 
-    /// <summary>Adds a signed amount; money never goes below 0 and is stored at once.</summary>
+    /// <summary>Adds a signed amount; money never goes below 0 nor wraps past the most it can be, and is stored at once.</summary>
     public void TakeMoney(int value)
     {
-        money += value;
+        money = SavedValues.AddMoney(money, value);
         AudioManager.inst.Alive()?.ActionSound(clipMoney, MoneySoundVolume);
-        if (money < 0) money = 0;
         Prefs.SetInt(SaveKeys.Money, money);
         if (FindAnyObjectOfType<GunShop>().Alive() is { } shop) shop.ShowMoney(money);
         if (!cash) StartSequence(TakeMoneyIE(), nameof(TakeMoneyIE));

@@ -29,19 +29,20 @@ public sealed partial class PlayerManager
 
         if (IsAlive(player))
         {
-            player.maxHealth = Prefs.GetInt(SaveKeys.Select(SaveKeys.HealthMax, mission), SaveKeys.DefaultHealthMax);
-            player.curHealth = Prefs.GetInt(SaveKeys.Select(SaveKeys.Health, mission), SaveKeys.DefaultHealth);
-            player.curArmor = Prefs.GetInt(SaveKeys.Select(SaveKeys.Armor, mission), SaveKeys.DefaultArmor);
+            // Each value within its range (a save edited by hand must not load a dead or unkillable player).
+            player.maxHealth = SavedValues.HealthMax(mission);
+            player.curHealth = SavedValues.Health(player.maxHealth, mission);
+            player.curArmor = SavedValues.Armor(player.maxArmor, mission);
         }
-        sprintUI.maxValue = Prefs.GetFloat(SaveKeys.Select(SaveKeys.Stamina, mission), SaveKeys.DefaultStamina);
+        sprintUI.maxValue = SavedValues.Stamina(mission);
 
-        money = uiMoney = Prefs.GetInt(SaveKeys.Money, SaveKeys.DefaultMoney);
+        money = uiMoney = SavedValues.Money();
         ShowMoney(money);
 
         if (RepeatMissionManager.inst.Alive() is { } missions) missions.missionOn = false;
         BandManager.Instance.Alive()?.Enable();
 
-        saveID = Prefs.GetInt(SaveKeys.SaveID, SaveKeys.DefaultSaveID);
+        saveID = SavedValues.SaveID(GameManager.instance.Alive()?.savePoints.Length ?? 0);
         if (start)
         {
             MinimapIcons();
@@ -70,7 +71,7 @@ public sealed partial class PlayerManager
     void LoadSlot(UIWeapon slot, bool mission)
     {
         slot.have = Prefs.GetInt(SaveKeys.Select(SaveKeys.Weap(slot.ID), mission), 0) != 0;
-        slot.ammo = Prefs.GetInt(SaveKeys.Select(SaveKeys.Ammo(slot.ID), mission), 0);
+        slot.ammo = SavedValues.Ammo(slot.ID, mission);
         foreach (var rw in RuntimeWeapons(slot.ID))
         {
             int magazine = rw.w_actual!.magazineAmmo;
@@ -135,6 +136,8 @@ public sealed partial class PlayerManager
         {
             Prefs.SetInt(SaveKeys.FirstPlay, 1);
             if (cinematic) StartSequence(FirstPlayCinema(), nameof(FirstPlayCinema));
+            // A new game starts with what to do and which key does what.
+            else GameManager.instance.Alive()?.StartHelpPanel();
         }
     }
 

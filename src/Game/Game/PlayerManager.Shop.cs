@@ -12,7 +12,7 @@ public sealed partial class PlayerManager
     {
         var audio = AudioManager.inst;
         if (IsAlive(audio)) audio!.ActionSound(clipMoney, ShopSoundVolume);
-        money = Math.Max(0, money + value);
+        money = SavedValues.AddMoney(money, value);
         uiMoney = money;
         ShowMoney(money);
     }

@@ -90,6 +90,29 @@ public sealed partial class PlayerManager
         }
     }
 
+    /// <summary>
+    /// True when the player owns a gun with cartridges left: a pistol, a rifle, the minigun or a
+    /// launcher. Fists, the bat, grenades and the flamethrower's short flame do not count.
+    /// </summary>
+    public bool HoldsGun()
+    {
+        foreach (var slot in weapons)
+        {
+            if (!slot.have) continue;
+            foreach (var rw in RuntimeWeapons(slot.ID))
+                if (IsGun(rw.w_actual!) && rw.curAmmo + rw.curCarrying > 0) return true;
+        }
+        return false;
+    }
+
+    static bool IsGun(Weapon w) => w.weaponType switch
+    {
+        // The grenade is held like a pistol but thrown.
+        WeaponType.pistol => !w.useGren,
+        WeaponType.rifle or WeaponType.minigun or WeaponType.rocket => true,
+        _ => false,
+    };
+
     /// <summary>True when the player holds the weapon: owned (its cartridges in <paramref name="ammo"/>) or lent.</summary>
     public bool HaveWeapon(int id, ref int ammo)
     {

@@ -50,9 +50,11 @@ public sealed partial class GameMenu
     {
         AudioManager.inst.Alive()?.Click();
         if (PlayerManager.inst.Alive() is { } manager) manager.freeMoney = true;
-        AdsManager.Instance?.ShowAdsReward();
+        // The blocker goes up before the video is asked for: a video that fails at once takes it
+        // down again as it fails, instead of leaving it up after.
         GameManager.instance.Alive()?.stopPanel.Alive()?.SetActive(true);
         panelADFree.Alive()?.SetActive(false);
+        AdsManager.Instance?.ShowAdsReward();
     }
 
     /// <summary>Closes the panel; the game resumes unless the pause menu had paused it.</summary>
@@ -66,9 +68,9 @@ public sealed partial class GameMenu
     /// <summary>The double-reward offer's watch button.</summary>
     public void WatchAD()
     {
-        AdsManager.Instance?.ShowAdsReward();
         GameManager.instance.Alive()?.stopPanel.Alive()?.SetActive(true);
         PlayerManager.inst.Alive()?.panelAD.Alive()?.SetActive(false);
+        AdsManager.Instance?.ShowAdsReward();
     }
 
     /// <summary>The double-reward offer's close button: the single reward stands and time runs again.</summary>

@@ -79,8 +79,10 @@ public sealed partial class GameMenu : Behaviour
         if (ServiceOverlay.IsOpen || (IsAlive(hub) && Shown.Is(hub.stopPanel))) return;
         if (Input.GetKeyDown(KeyCode.Escape))
         {
-            // Escape backs out of the settings panel first, as its Cancel does.
-            if (IsAlive(settings) && settings.IsOpen) settings.Cancel();
+            // Escape backs out of the panel shown last (a shop, the settings, a confirmation, a
+            // panel over the game, the menu itself), as its close or cancel control does.
+            if (BackOutPanel.Back()) { }
+            else if (IsAlive(settings) && settings.IsOpen) settings.Cancel();
             else if (IsAlive(shop) && shop!.IsOpen) shop.OnOffGunShop(false);
             else if (IsOpen) MenuDown();
             else if (Time.TimeScale > 0f) MenuUp();
@@ -119,6 +121,7 @@ public sealed partial class GameMenu : Behaviour
         var manager = PlayerManager.inst;
         manager.Alive()?.UpdateAmmo();
         bool safe = !MissionOn && !Wanted;
+        savedAtOpen = safe && IsAlive(manager);
         if (safe) manager.Alive()?.Save(true);
         shopButton.Alive()?.SetActive(safe);
         refuseButton.Alive()?.SetActive(MissionOn);
@@ -166,7 +169,14 @@ public sealed partial class GameMenu : Behaviour
         map.Alive()?.ForBigMap(false);
     }
 
-    /// <summary>Raised by the shop buttons: the shop opens its panel.</summary>
+    /// <summary>The "How to play" button: back to the game, where the help panel comes up a moment later.</summary>
+    public void ShowHelp()
+    {
+        MenuDown();
+        GameManager.instance.Alive()?.StartHelpPanel();
+    }
+
+        /// <summary>Raised by the shop buttons: the shop opens its panel.</summary>
     public event Action? ShopRequested;
 
     /// <summary>The shop buttons (the HUD's icon and the menu's button).</summary>

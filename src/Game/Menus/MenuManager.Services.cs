@@ -57,7 +57,7 @@ public sealed partial class MenuManager
     public void FreeMoney()
     {
         if (IsAlive(click)) click!.PlayOneShot(coins);
-        int total = Prefs.GetInt(SaveKeys.Money, SaveKeys.DefaultMoney) + FreeMoneyReward;
+        int total = SavedValues.AddMoney(SavedValues.Money(), FreeMoneyReward);
         Prefs.SetInt(SaveKeys.Money, total);
         ShowMoney(total);
         var shop = FindAnyObjectOfType<GunShopMenu>();

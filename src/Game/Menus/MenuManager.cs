@@ -1,5 +1,6 @@
 // The main menu's controller: labels the start button by whether a game was ever started, resets
-// the save game for New Game, loads the city (through the loading scene) for New Game and Continue,
+// the save game for New Game (after asking, over a game in progress), loads the city (through the
+// loading scene) for New Game and Continue,
 // dresses the menu character in the worn outfit, answers the privacy panel and quits. Nothing here
 // stops time. The free money and the games-service buttons are in the other parts of this class.
 using System.Globalization;
@@ -22,6 +23,7 @@ public sealed partial class MenuManager : Behaviour
 {
     public const string ContinueLabel = "Continue";
     public const string NewGameLabel = "New Game";
+    public const string NewGameQuestion = "Start a new game? Your progress will be lost.";
 
     public static MenuManager? inst;
 
@@ -49,6 +51,9 @@ public sealed partial class MenuManager : Behaviour
     public Entity? stopPanel;
     public Entity? privacyPanel;
 
+    /// <summary>The question New Game asks over a game in progress, with its start and cancel buttons.</summary>
+    public Entity? newGamePanel;
+
     /// <summary>The menu shop's page-tab highlight and item highlight.</summary>
     public RectTransform? tipsTarget, itemsTarget;
 
@@ -65,7 +70,7 @@ public sealed partial class MenuManager : Behaviour
             }
             ChangeMaterial(skines[cloth]);
         }
-        ShowMoney(Prefs.GetInt(SaveKeys.Money, SaveKeys.DefaultMoney));
+        ShowMoney(SavedValues.Money());
         bool played = Prefs.GetInt(SaveKeys.FirstPlay, 0) != 0;
         if (IsAlive(buttonText)) buttonText!.Value = played ? ContinueLabel : NewGameLabel;
         Shown.Set(newGame, played);
@@ -77,16 +82,46 @@ public sealed partial class MenuManager : Behaviour
         if (Input.CursorLockState != CursorLockMode.None) Input.CursorLockState = CursorLockMode.None;
     }
 
+    /// <summary>Escape backs out of the panel shown last (an advertisement or games screen over the menu keeps the key).</summary>
+    protected override void OnFrame()
+    {
+        if (!Input.GetKeyDown(KeyCode.Escape) || ServiceOverlay.IsOpen || Shown.Is(stopPanel)) return;
+        BackOutPanel.Back();
+    }
+
     protected override void OnDestroy()
     {
         if (ReferenceEquals(inst, this)) inst = null;
     }
 
-    /// <summary>Resets the save game and loads the city.</summary>
+    /// <summary>A game was started before: New Game would overwrite it.</summary>
+    public static bool GameInProgress => Prefs.GetInt(SaveKeys.FirstPlay, 0) != 0;
+
+    /// <summary>The New Game controls: over a game in progress they ask first; before the first game a new one starts at once.</summary>
+    public void AskNewGame()
+    {
+        if (GameInProgress && IsAlive(newGamePanel))
+        {
+            Click();
+            newGamePanel.SetActive(true);
+            return;
+        }
+        NewGame();
+    }
+
+    /// <summary>The question's cancel: nothing is written, the saved game stays as it was.</summary>
+    public void CancelNewGame()
+    {
+        Click();
+        Shown.Set(newGamePanel, false);
+    }
+
+    /// <summary>Resets the save game and loads the city; before the first game it keeps what the menu's shop sold.</summary>
     public void NewGame()
     {
+        Shown.Set(newGamePanel, false);
         var weapons = rm?.all_weapons ?? [];
-        Menus.NewGame.ResetSaveGame(weapons.Select(w => w.id));
+        Menus.NewGame.ResetSaveGame(weapons.Select(w => w.id), keepBought: !GameInProgress);
         LoadingManager.LoadScene(BuildScenes.City);
     }
 

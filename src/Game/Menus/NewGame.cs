@@ -2,6 +2,8 @@
 // armour, stamina 1, no money, only the fists, no save point yet), fresh outfits, cash machines,
 // hidden targets, daily gifts and world flags, in this order. Every other key keeps its value: a
 // bought tank, the kill and distance counters, one-time pick-ups, the user settings and consent.
+// Before the first game there is no game to reset, only what the menu's shop sold: the player's
+// money, weapons, refills, upgrades and outfits are kept then, so nothing bought is taken away.
 using System.Globalization;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Game;
@@ -18,29 +20,40 @@ public static class NewGame
     /// <summary>One key New Game writes and the value it writes (a boxed int, float or text).</summary>
     public readonly record struct Write(string Key, object Value);
 
-    /// <summary>The keys New Game writes, in order; <paramref name="weaponIds"/> are every weapon's id in the resource list's order.</summary>
-    public static IEnumerable<Write> Writes(IEnumerable<int> weaponIds)
+    /// <summary>
+    /// The keys New Game writes, in order; <paramref name="weaponIds"/> are every weapon's id in the
+    /// resource list's order. With <paramref name="keepBought"/> (before the first game) the player's
+    /// possessions are left out: money, health and its maximum, armour, stamina, weapons with their
+    /// cartridges and the outfits.
+    /// </summary>
+    public static IEnumerable<Write> Writes(IEnumerable<int> weaponIds, bool keepBought = false)
     {
         ArgumentNullException.ThrowIfNull(weaponIds);
         yield return new(SaveKeys.FirstPlay, 0);
-        yield return new(SaveKeys.HealthMax, SaveKeys.DefaultHealthMax);
-        yield return new(SaveKeys.Health, SaveKeys.DefaultHealth);
-        yield return new(SaveKeys.Armor, SaveKeys.DefaultArmor);
-        yield return new(SaveKeys.Stamina, SaveKeys.DefaultStamina);
-        yield return new(SaveKeys.Money, SaveKeys.DefaultMoney);
+        if (!keepBought)
+        {
+            yield return new(SaveKeys.HealthMax, SaveKeys.DefaultHealthMax);
+            yield return new(SaveKeys.Health, SaveKeys.DefaultHealth);
+            yield return new(SaveKeys.Armor, SaveKeys.DefaultArmor);
+            yield return new(SaveKeys.Stamina, SaveKeys.DefaultStamina);
+            yield return new(SaveKeys.Money, SaveKeys.DefaultMoney);
+        }
         yield return new("QueueMis", 0);
         foreach (int id in weaponIds)
         {
             // The fists are always held: they keep no keys.
-            if (id == 0) continue;
+            if (id == 0 || keepBought) continue;
             yield return new(SaveKeys.Weap(id), 0);
             yield return new(SaveKeys.Ammo(id), 0);
         }
         // The weapon keys just written use the catalogue's ids: an old store's mapping must not move them.
         yield return new(WeaponIdMap.DoneKey, 1);
         yield return new(SaveKeys.SaveID, SaveKeys.NoSavePoint);
-        yield return new(SaveKeys.Cloth, 0);
-        for (int outfit = 1; outfit < SaveKeys.OutfitCount; outfit++) yield return new(SaveKeys.ClothBought(outfit), 0);
+        if (!keepBought)
+        {
+            yield return new(SaveKeys.Cloth, 0);
+            for (int outfit = 1; outfit < SaveKeys.OutfitCount; outfit++) yield return new(SaveKeys.ClothBought(outfit), 0);
+        }
         for (int i = 0; i <= 2; i++)
         {
             yield return new("LastCash" + Index(i), "0");
@@ -54,10 +67,10 @@ public static class NewGame
             foreach (var flag in WorldFlags) yield return new(flag + Index(i), 0);
     }
 
-    /// <summary>Writes the fresh save game.</summary>
-    public static void ResetSaveGame(IEnumerable<int> weaponIds)
+    /// <summary>Writes the fresh save game (keeping the player's possessions with <paramref name="keepBought"/>).</summary>
+    public static void ResetSaveGame(IEnumerable<int> weaponIds, bool keepBought = false)
     {
-        foreach (var (key, value) in Writes(weaponIds))
+        foreach (var (key, value) in Writes(weaponIds, keepBought))
         {
             switch (value)
             {

@@ -89,6 +89,7 @@ public sealed partial class Settings
     /// <summary>The effects slider: the interface follows at once; the game's effects when the pause menu closes.</summary>
     public void SFXVolume(float f)
     {
+        f = VolumeLevel(f);
         SFXvolume = f;
         Prefs.SetFloat(SfxKey, f);
         Mixer.SetFloat("UI", f);
@@ -96,6 +97,7 @@ public sealed partial class Settings
 
     public void MusicVolume(float f)
     {
+        f = VolumeLevel(f);
         Mixer.SetFloat("Music", f);
         Prefs.SetFloat(MusicKey, f);
     }

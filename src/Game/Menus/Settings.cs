@@ -27,6 +27,15 @@ public sealed partial class Settings : Behaviour
     public const float DefaultSfx = 0f;
     public const float DefaultMusic = -2f;
 
+    /// <summary>The volume sliders' range in decibels; the bottom of a slider is silence, not its -40 dB.</summary>
+    public const float MinVolume = -40f, MaxVolume = 0f;
+
+    /// <summary>
+    /// The level a volume slider at <paramref name="f"/> dB stands for: its bottom mutes (the mixer's
+    /// silence), every other position is its own level. A -40 dB floor alone could never be muted.
+    /// </summary>
+    public static float VolumeLevel(float f) => f <= MinVolume ? Decibels.Silence : f;
+
     public CameraHandler? camHandler;
 
     /// <summary>The game's mixer with the exposed "Music", "SFX" and "UI" parameters (the runtime's own unless set).</summary>

@@ -55,6 +55,7 @@ public sealed class SettingsMenu : Behaviour
 
     public void SFXVolume(float f)
     {
+        f = Settings.VolumeLevel(f);
         Prefs.SetFloat(Settings.SfxKey, f);
         Mixer.SetFloat("SFX", f);
         Mixer.SetFloat("UI", f);
@@ -62,6 +63,7 @@ public sealed class SettingsMenu : Behaviour
 
     public void MusicVolume(float f)
     {
+        f = Settings.VolumeLevel(f);
         Mixer.SetFloat("Music", f);
         Prefs.SetFloat(Settings.MusicKey, f);
     }

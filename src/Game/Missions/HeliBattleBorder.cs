@@ -5,6 +5,7 @@
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Game;
+using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;
 
 namespace HarborCity.Game.Missions;
@@ -53,14 +54,20 @@ public sealed class HeliBattleBorder : Behaviour, ITriggerHandler
         if (inside) trigger = false;
     }
 
-    /// <summary>The player's own collider, or the collider of a vehicle he drives.</summary>
+    /// <summary>The player's own collider, or the collider of a vehicle he drives or flies.</summary>
     public static bool IsPlayer(Collider other)
     {
         ArgumentNullException.ThrowIfNull(other);
         var e = other.Entity;
         if (e.CompareTag(GameManager.PlayerTag)) return true;
         if (!e.CompareTag(VehicleTag)) return false;
-        var car = other.Transform.Root.Entity.GetComponent<AIVehicle>();
-        return IsAlive(car) && car.vehicleStatus == VehicleStatus.Player;
+        var root = other.Transform.Root.Entity;
+        var car = root.GetComponent<AIVehicle>();
+        if (IsAlive(car)) return car.vehicleStatus == VehicleStatus.Player;
+        // A helicopter (or tank, or boat) has no car's status: it is his while he rides it, and
+        // flying his own helicopter out of the area must not get him past the walls.
+        var hub = GameManager.instance;
+        var ride = IsAlive(hub) && IsAlive(hub.player) ? hub.player.Entity.GetComponent<DriveVehicle>() : null;
+        return IsAlive(ride) && ReferenceEquals(ride.currentVehicle, root);
     }
 }

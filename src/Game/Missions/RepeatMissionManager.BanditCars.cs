@@ -72,9 +72,7 @@ public sealed partial class RepeatMissionManager
             human.Transform.LocalRotation = Quaternion.Identity;
             human.GetComponent<AIManager>().Alive()?.InitMission(false, vehicle.Transform, s, false, true, drop);
             missionObjects.Add(human);
-            // A crew member rides with the car's orders: a gang member's own sight would have him act on his own.
-            var sight = human.GetComponent<MissionEnemy>();
-            if (IsAlive(sight)) Destroy(sight);
+            WithoutOwnSight(human);
         }
         foreach (var door in seats.doors)
             if (IsAlive(door.exit)) door.exit.Entity.SetActive(true);

@@ -57,6 +57,7 @@ public sealed partial class RepeatMissionManager
         var human = driver.Instantiate();
         missionObjects.Add(vehicle);
         missionObjects.Add(human);
+        WithoutOwnSight(human);
 
         var seats = vehicle.GetComponent<CarComponents>();
         if (IsAlive(seats))
@@ -76,6 +77,16 @@ public sealed partial class RepeatMissionManager
         var brain = human.GetComponent<AIManager>();
         if (IsAlive(brain)) brain.InitMission(false, vehicle.Transform, 0, false, true, false);
         return vehicle;
+    }
+
+    /// <summary>
+    /// A mission car's driver or crew member rides with the car's orders, not as a fighting mission
+    /// enemy: a gang member's own sight would have him leave the car and take the player on by himself.
+    /// </summary>
+    static void WithoutOwnSight(Entity human)
+    {
+        var sight = human.GetComponent<MissionEnemy>();
+        if (IsAlive(sight)) Destroy(sight);
     }
 
     /// <summary>Turns the car onto its road and into its lane: either way at the lane offset on a two-way road, along the road within half the lane width on a one-way one.</summary>

@@ -63,6 +63,7 @@ public sealed partial class RepeatMissionManager
             currentMission.refuze_car_pos = r.RefuseCar;
             curMission = StartSequence(r.Play(), mission.ToString());
         }
+        HintGun(mission);
     }
 
     /// <summary>The records of a type, in list order, as a start sees them.</summary>

@@ -113,8 +113,7 @@ public sealed partial class RepeatMissionManager
     {
         if (missionObjects.Count > 0)
         {
-            foreach (var o in missionObjects)
-                if (IsAlive(o)) Destroy(o);
+            foreach (var o in missionObjects) DestroySpawned(o);
             missionObjects.Clear();
         }
         foreach (var r in missions_HeliPoints) SetAll(r.hiddenObjs, true);
@@ -126,10 +125,22 @@ public sealed partial class RepeatMissionManager
         for (int i = 0; i < missionObjects.Count; i++)
         {
             if (!ReferenceEquals(missionObjects[i], go)) continue;
-            if (IsAlive(go)) Destroy(go);
+            DestroySpawned(go);
             missionObjects.RemoveAt(i);
             return;
         }
+    }
+
+    /// <summary>
+    /// Destroys one spawned object. One that has already gone back to rest in a pool (a crew member
+    /// the clear-up before the teardown took back after his death) leaves the pool's list first, so
+    /// the pool never lends a destroyed object.
+    /// </summary>
+    static void DestroySpawned(Entity o)
+    {
+        if (!IsAlive(o)) return;
+        PoolerForAI.instance.Alive()?.Forget(o);
+        Destroy(o);
     }
 
     void ClearTheftGuides()

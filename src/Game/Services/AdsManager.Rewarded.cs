@@ -17,11 +17,11 @@ public sealed partial class AdsManager
 
     Action<AdShowResult>? handleShowResult;
 
-    /// <summary>Shows a rewarded video from <see cref="curRewardedAdsId"/> on; logs "Fail" when no network has one.</summary>
+    /// <summary>Shows a rewarded video from <see cref="curRewardedAdsId"/> on; when no network has one, logs "Fail" and ends the flow at once.</summary>
     public void ShowAdsReward()
     {
-        // From here the pause the caller took belongs to the advertisement: its end (or the stop
-        // panel's fail-safe, when nothing shows) lets it go.
+        // From here the pause the caller took belongs to the advertisement: its end lets it go (or,
+        // when nothing shows, the lack of one at once).
         rewardedFlow = true;
         int first = (int)curRewardedAdsId;
         for (int i = 0; i < 3; i++)
@@ -35,6 +35,10 @@ public sealed partial class AdsManager
             if (shown) return;
         }
         Log.Info("Fail");
+        // No video will end this flow: the caller's stop panel and pause end now, not at the
+        // panel's fail-safe seconds later.
+        HideStopPanels();
+        EndRewarded();
     }
 
     public bool ShowAdNetworkARewarded()

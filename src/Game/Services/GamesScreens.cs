@@ -129,9 +129,19 @@ public sealed class GamesScreens : Behaviour
         {
             foreach (var b in games.Boards)
                 RowAt(n++).Set(boardIcon, b.Definition.Title, BoardLine(b), BoardState(b), b.Best is not null);
-            SetStatus(LocalGamesService.LocalUser + " on " + games.Boards.Count.ToString(CultureInfo.InvariantCulture) + " boards");
+            SetStatus(BoardsLine(games.Boards));
         }
         for (int i = n; i < rows.Count; i++) rows[i].Root.SetActive(false);
+    }
+
+    /// <summary>The leaderboards' status line: on how many boards the player has a score.</summary>
+    public static string BoardsLine(IReadOnlyCollection<GamesBoardState> boards)
+    {
+        int scored = 0;
+        foreach (var b in boards)
+            if (b.Best is not null) scored++;
+        if (scored == 0) return "No scores yet: play to get on the boards";
+        return Invariant($"Your scores are on {scored} of {boards.Count} boards");
     }
 
     void SetStatus(string text)

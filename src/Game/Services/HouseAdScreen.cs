@@ -85,7 +85,8 @@ public sealed class HouseAdScreen : Behaviour
             if (IsAlive(title)) title.Value = house.Title;
             if (IsAlive(line)) line.Value = house.Line;
         }
-        if (IsAlive(network)) network.Value = "AD  ·  " + ad.Network.Name;
+        // The tag a player reads: what kind of advertisement this is, not which network serves it.
+        if (IsAlive(network)) network.Value = TagOf(ad.Kind);
         Shown.Set(panel, true);
         if (!counted) ServiceOverlay.Opened();
         counted = true;
@@ -112,6 +113,9 @@ public sealed class HouseAdScreen : Behaviour
         if (!Input.GetKeyDown(KeyCode.Escape)) return;
         if (!showing.Skip()) showing.Close();
     }
+
+    /// <summary>The corner tag of an advertisement of <paramref name="kind"/>.</summary>
+    public static string TagOf(AdKind kind) => kind == AdKind.Rewarded ? "Advertisement · reward at the end" : "Advertisement";
 
     /// <summary>The skip button.</summary>
     public void Skip() => showing?.Skip();

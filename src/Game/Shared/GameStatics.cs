@@ -60,6 +60,7 @@ public static class GameStatics
         InputMode.PagesOpen = 0;
         InputMode.ForcedTouch = null;
         ServiceOverlay.Reset();
+        BackOutPanel.ResetStatics();
 
         LoadingManager.sceneToLoad = -1;
         LoadingManager.loadingSceneIndex = BuildScenes.Loading;

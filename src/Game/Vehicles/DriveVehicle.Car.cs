@@ -191,9 +191,10 @@ public sealed partial class DriveVehicle
 
     void CarSit(GameManager? hub, float progress)
     {
-        if (progress < 1f) return;
+        // The side job is offered from the moment he is seated, not once the seated clip has played
+        // through: a taxi's or a van's start button must not keep him waiting seconds after getting in.
         MissionController.inst.Alive()?.ShowStartMission(true, m_AIVehicle);
-        if (GameManager.driving) return;
+        if (progress < 1f || GameManager.driving) return;
         if (IsAlive(carComponents!.GetComponent<PoliceCarForSale>()))
         {
             PoliceStationManager.instante.Alive()?.TargetUp(false);

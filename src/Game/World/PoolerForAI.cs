@@ -327,4 +327,16 @@ public sealed partial class PoolerForAI : Behaviour
         }
         if (!pool.Contains(go)) pool.Add(go);
     }
+
+    /// <summary>
+    /// Takes <paramref name="go"/> out of whichever resting list holds it, for an owner about to
+    /// destroy an object that went back to rest here; true when one held it.
+    /// </summary>
+    public bool Forget(Entity go)
+    {
+        if (!IsAlive(go) || !ReferenceEquals(go.Transform.Parent, Transform)) return false;
+        for (var kind = PoolObjs.humans; kind <= PoolObjs.bandits; kind++)
+            if (PoolOf(kind) is { } pool && pool.Remove(go)) return true;
+        return false;
+    }
 }

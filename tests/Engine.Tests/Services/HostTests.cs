@@ -38,7 +38,7 @@ public sealed class HostTests : IDisposable
     }
 
     [Theory]
-    [InlineData(null, typeof(HttpConnectivityProbe))]
+    [InlineData(null, typeof(OfflineProbe))]
     [InlineData("http://127.0.0.1:9/", typeof(HttpConnectivityProbe))]
     [InlineData("", typeof(OfflineProbe))]
     [InlineData("file:///etc/hosts", typeof(OfflineProbe))]
@@ -115,6 +115,7 @@ public sealed class HostTests : IDisposable
               // comments are allowed
               "identifiers": { "zone": "zone-1", "bad": 3 },
               "online": false,
+              "probeUrl": " http://127.0.0.1:9/ ",
               "adNetworks": { "A": { "gameId": "g-1", "placements": [ "p1", "p2" ], "rewarded": [ "p2" ], "fill": "nofill" },
                               "B": { "result": "sometimes" } },
               "rewardedSeconds": 20,
@@ -125,6 +126,7 @@ public sealed class HostTests : IDisposable
         Assert.Equal("zone-1", file.IdentifierOf("zone"));
         Assert.Equal("", file.IdentifierOf("bad"));
         Assert.False(file.Online);
+        Assert.Equal("http://127.0.0.1:9/", file.ProbeAddress);
         Assert.Equal("g-1", file.Advertising.A.GameId);
         Assert.Equal(["p1", "p2"], file.Advertising.A.Placements);
         Assert.Equal(["p2"], file.Advertising.A.Rewarded);

@@ -1,6 +1,7 @@
 // Real files with faults put in between on demand: a folder and file that may not be written (as
-// for a user without write permission, which the tests' root user would not feel), and a disk that
-// fills up, cutting each write short after half its bytes as a real full disk does.
+// for a user without write permission, which the tests' root user would not feel), a disk that
+// fills up, cutting each write short after half its bytes as a real full disk does, and files that
+// say they are larger than they are.
 using HarborCity.Engine.Storage;
 
 namespace HarborCity.Engine.Tests.Storage;
@@ -11,9 +12,21 @@ internal sealed class FaultyStoreFiles : StoreFiles
     public bool ReadOnly { get; set; }
 
     /// <summary>Writes land half their bytes, then fail with the error of a full disk.</summary>
-    public bool DiskFull { get; set; }
+    public bool DiskFull
+    {
+        get => FullWhile?.Invoke() ?? full;
+        set => full = value;
+    }
+
+    /// <summary>When set, the disk is full exactly while this holds (a whole run that gets room back part way).</summary>
+    public Func<bool>? FullWhile { get; set; }
+
+    bool full;
 
     public int FailedWrites { get; private set; }
+
+    /// <summary>When set, files report this length (a file too large to read, without writing one).</summary>
+    public long? FakeLength { get; set; }
 
     public override Stream Open(string path, FileMode mode, FileAccess access, FileShare share)
     {
@@ -40,7 +53,7 @@ internal sealed class FaultyStoreFiles : StoreFiles
         public override bool CanRead => inner.CanRead;
         public override bool CanSeek => inner.CanSeek;
         public override bool CanWrite => inner.CanWrite;
-        public override long Length => inner.Length;
+        public override long Length => faults.FakeLength ?? inner.Length;
 
         public override long Position
         {

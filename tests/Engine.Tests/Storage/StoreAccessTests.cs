@@ -136,6 +136,7 @@ public sealed class StoreAccessTests : IDisposable
         }
         Assert.True(files.FailedWrites > 50, $"only {files.FailedWrites} writes were tried");
         Assert.Equal(1, log.Lines.Count(l => l.Message.Contains("could not write", StringComparison.Ordinal)));
+        Assert.True(store.SavingStopped && store.DiskFull);
         Assert.Equal((150, 1, 4999), (store.GetInt("money"), store.GetInt("Weap6"), store.GetInt("counter")));
         Assert.True(store.PendingCount < 1200, $"{store.PendingCount} changes queued for 3 keys");
 
@@ -144,6 +145,7 @@ public sealed class StoreAccessTests : IDisposable
         for (var frame = 0; frame < 61; frame++) store.Flush();
         Assert.False(store.HasPendingChanges);
         Assert.True(log.Has(LogLevel.Info, "works again"));
+        Assert.False(store.SavingStopped || store.DiskFull);
         store.Abandon();
         var reopened = KeyValueStore.OpenFile(StorePath);
         Assert.Equal((150, 1, 4999, 3), (reopened.GetInt("money"), reopened.GetInt("Weap6"), reopened.GetInt("counter"), reopened.Count));
@@ -173,6 +175,36 @@ public sealed class StoreAccessTests : IDisposable
         files.DiskFull = false;
         var reopened = KeyValueStore.OpenFile(StorePath);
         Assert.Equal(500, reopened.GetInt("money"));
+        reopened.Dispose();
+    }
+
+    [Theory]
+    [InlineData("no store yet")]
+    [InlineData("a damaged store")]
+    public void AStoreOpenedOnAFullDiskWaitsForRoomToWriteItsFileAndLosesNothing(string before)
+    {
+        if (before == "a damaged store")
+        {
+            WriteSave();
+            File.AppendAllText(StorePath, "junk");
+        }
+        var files = new FaultyStoreFiles { DiskFull = true };
+        var store = KeyValueStore.OpenFile(StorePath, files);
+        Assert.True(store.IsPersistent);
+        Assert.True(store.SavingStopped && store.DiskFull);
+        Assert.Equal(before == "a damaged store" ? 150 : 0, store.GetInt("money"));
+        store.SetInt("Kills", 2);
+        for (var frame = 0; frame < 200; frame++) store.Flush();
+        Assert.True(store.HasPendingChanges);
+        Assert.Equal(0, new FileInfo(StorePath).Length);
+
+        files.DiskFull = false;
+        for (var frame = 0; frame < 61; frame++) store.Flush();
+        Assert.False(store.SavingStopped || store.HasPendingChanges);
+        store.Abandon();
+        var reopened = KeyValueStore.OpenFile(StorePath);
+        Assert.Equal(StoreNotice.None, reopened.Notices);
+        Assert.Equal((before == "a damaged store" ? 150 : 0, 2), (reopened.GetInt("money"), reopened.GetInt("Kills")));
         reopened.Dispose();
     }
 }

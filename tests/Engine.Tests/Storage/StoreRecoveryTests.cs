@@ -40,7 +40,7 @@ public sealed class StoreRecoveryTests : IDisposable
         return lengths;
     }
 
-    public static TheoryData<string> TornTails => ["cut 1 byte", "cut to 5 bytes of the record", "cut to the record header", "zeros appended", "half a header appended"];
+    public static TheoryData<string> TornTails => ["cut 1 byte", "cut to 5 bytes of the record", "cut to the record header", "zeros appended to the page's end", "half a header appended"];
 
     [Theory]
     [MemberData(nameof(TornTails))]
@@ -48,13 +48,14 @@ public sealed class StoreRecoveryTests : IDisposable
     {
         var lengths = WriteThreeValues();
         var bytes = File.ReadAllBytes(StorePath);
-        var expectStamina = damage is "zeros appended" or "half a header appended";
+        var expectStamina = damage is "zeros appended to the page's end" or "half a header appended";
         bytes = damage switch
         {
             "cut 1 byte" => bytes[..^1],
             "cut to 5 bytes of the record" => bytes[..(int)(lengths[1] + 5)],
             "cut to the record header" => bytes[..(int)(lengths[1] + 8)],
-            "zeros appended" => [.. bytes, .. new byte[700]],
+            // The space a file system gave an append that never landed.
+            "zeros appended to the page's end" => [.. bytes, .. new byte[JournalCodec.PageSize - bytes.Length]],
             _ => [.. bytes, 0x20, 0x00, 0x00],
         };
         File.WriteAllBytes(StorePath, bytes);
@@ -98,8 +99,6 @@ public sealed class StoreRecoveryTests : IDisposable
     public static TheoryData<string, bool, string[]> Damages => new()
     {
         { "foreign text file", true, [] },
-        { "wrong magic", true, [] },
-        { "newer format version", true, [] },
         { "flipped byte in the first record", true, [] },
         { "flipped byte in the middle record", true, ["money"] },
         { "absurd record length", true, ["money"] },
@@ -118,8 +117,6 @@ public sealed class StoreRecoveryTests : IDisposable
         switch (damage)
         {
             case "foreign text file": bytes = "money=150\nhealth=100\n"u8.ToArray(); break;
-            case "wrong magic": bytes[0] = (byte)'X'; break;
-            case "newer format version": bytes[4] = 9; break;
             case "flipped byte in the first record": bytes[20] ^= 0x40; break;
             case "flipped byte in the middle record": bytes[(int)lengths[0] + 12] ^= 0x01; break;
             case "absurd record length": bytes[(int)lengths[0] + 2] = 0x7F; break;
@@ -134,7 +131,7 @@ public sealed class StoreRecoveryTests : IDisposable
         var store = KeyValueStore.OpenFile(StorePath);
         Assert.Equal(kept.Order(StringComparer.Ordinal), store.Entries.Select(e => e.Key));
         if (kept.Length > 0) Assert.Equal(150, store.GetInt("money"));
-        Assert.Equal(StoreNotice.PartLost, store.Notices);
+        Assert.Equal(kept.Length > 0 ? StoreNotice.PartLost : StoreNotice.Lost, store.Notices);
         Assert.True(store.IsPersistent);
         var aside = Assert.Single(Directory.GetFiles(dir.FullPath, "*.corrupt-*"));
         Assert.Equal(StorePath + ".corrupt-20240501-134530", aside);

@@ -30,6 +30,10 @@ public sealed class BadLaunchTests : IDisposable
         { "input is too big", "--input|{dir}/big.json", 2, "larger than 16 MB" },
         { "input field of the wrong type", "--input|{dir}/typed.json", 2, "events[0]: \"t\" must be a number" },
         { "input unknown button", "--input|{dir}/button.json", 2, "unknown button name \"Jump\"" },
+        { "input key name with a lone surrogate", "--input|{dir}/surrogate.json", 2, "events[1]: \"key\" must be a key name, not a text that is not proper Unicode" },
+        { "input key name of invalid UTF-8", "--input|{dir}/utf8.json", 2, "events[0]: \"key\" must be a key name, not a text that is not proper Unicode" },
+        { "input key name of a megabyte", "--input|{dir}/long.json", 2, "events[0]: unknown key name \"WWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWWW... (1048576 characters)\"" },
+        { "input mouse move past any float", "--input|{dir}/delta.json", 2, "events[0]: \"dx\" must be a number of pixels" },
         { "dump is a folder", "--dump|{dir}", 2, "it is a folder" },
         { "dump is a pipe", "--dump|{dir}/pipe", 2, "a pipe, not a regular file" },
         { "dump under a file", "--dump|{dir}/file.txt/dump.json", 2, "cannot write the dump there" },
@@ -66,6 +70,7 @@ public sealed class BadLaunchTests : IDisposable
         Assert.Contains(message, text);
         Assert.DoesNotContain("[error] unhandled error", text);
         Assert.DoesNotMatch(@"\n\s+at [\w.`<>]+\.[\w<>]+\(", text);
+        Assert.All(text.Split('\n'), line => Assert.True(line.Length < 1000, $"{name}: a line of {line.Length} characters"));
     }
 
     void Prepare(string name)
@@ -84,6 +89,18 @@ public sealed class BadLaunchTests : IDisposable
                 break;
             case "input unknown button":
                 File.WriteAllText(Path.Combine(dir, "button.json"), """{ "events": [ { "t": 1, "button": "Jump", "down": true } ] }""");
+                break;
+            case "input key name with a lone surrogate":
+                File.WriteAllText(Path.Combine(dir, "surrogate.json"), """{ "events": [ { "t": 0, "key": "W", "down": true }, { "t": 1, "key": "\ud800", "down": true } ] }""");
+                break;
+            case "input key name of invalid UTF-8":
+                File.WriteAllBytes(Path.Combine(dir, "utf8.json"), [.. "{ \"events\": [ { \"t\": 1, \"key\": \""u8, 0xC3, 0x28, 0xFF, .. "\", \"down\": true } ] }"u8]);
+                break;
+            case "input key name of a megabyte":
+                File.WriteAllText(Path.Combine(dir, "long.json"), "{ \"events\": [ { \"t\": 1, \"key\": \"" + new string('W', 1 << 20) + "\", \"down\": true } ] }");
+                break;
+            case "input mouse move past any float":
+                File.WriteAllText(Path.Combine(dir, "delta.json"), """{ "events": [ { "t": 1, "mouse": "move", "dx": 1e39, "dy": 0 } ] }""");
                 break;
             case "log on a full device":
                 Directory.CreateDirectory(Path.Combine(dir, "full"));

@@ -21,8 +21,9 @@ public class FrontDoorRunTests
             store.SetInt("Tank", 1);
             store.SetFloat("Music", -12f);
         });
-        // The logo goes 5 s after the start; the menu is up a moment later.
-        var root = run.Play("""{ "events": [ { "t": 8.0, "click": "NewGameButton" } ] }""", ["--headless", "--frames", "840"]).Root;
+        // The logo goes 5 s after the start; the menu is up a moment later. Over a game in progress
+        // New Game asks first, and its start button resets the save game.
+        var root = run.Play("""{ "events": [ { "t": 8.0, "click": "NewGameButton" }, { "t": 8.3, "click": "NewGameStart" } ] }""", ["--headless", "--frames", "840"]).Root;
 
         Assert.Equal("City", root.GetProperty("scene").GetProperty("name").GetString());
         var keys = root.GetProperty("store");

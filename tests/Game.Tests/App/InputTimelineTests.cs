@@ -80,6 +80,14 @@ public class InputTimelineTests
         { "\"t\": 1, \"quit\": \"yes\"", "\"quit\"" },
         { "\"t\": 1, \"quit\": null", "\"quit\"" },
         { "\"t\": 1, \"key\": \"W\", \"down\": true, \"axis\": \"Vertical\", \"value\": 1", "only one of" },
+        { "\"t\": 1, \"key\": \"\\ud800\", \"down\": true", "\"key\" must be a key name, not a text that is not proper Unicode" },
+        { "\"t\": 1, \"click\": \"Pause\\udfffButton\"", "\"click\" must be" },
+        { "\"t\": 1e39, \"key\": \"W\", \"down\": true", "\"t\" must be a number of seconds from 0 to 1000000, not 1e39" },
+        { "\"t\": 2000000, \"key\": \"W\", \"down\": true", "\"t\"" },
+        { "\"t\": 1, \"mouse\": \"move\", \"dx\": 1e39", "\"dx\" must be a number of pixels from -100000 to 100000, not 1e39" },
+        { "\"t\": 1, \"mouse\": \"move\", \"dy\": -200000", "\"dy\"" },
+        { "\"t\": 1, \"pointer\": \"move\", \"x\": 1e39, \"y\": 1", "\"x\"" },
+        { "\"t\": 1, \"axis\": \"Horizontal\", \"value\": 1" + new string('0', 5000) + "", "\"value\"" },
     };
 
     [Theory]
@@ -91,6 +99,16 @@ public class InputTimelineTests
         Assert.Null(timeline);
         Assert.StartsWith("f.json: events[1]: ", error);
         Assert.Contains(expected, error);
+    }
+
+    [Fact]
+    public void WhatAnErrorEchoesOfTheFileIsCutAndItsControlCharactersShown()
+    {
+        string json = "{ \"events\": [ { \"t\": 1, \"key\": \"" + new string('x', 100_000) + "\\n\", \"down\": true }, { \"t\": 1, \"button\": \"A\\u0007B\", \"down\": true } ] }";
+        InputTimeline.Parse(json, "f.json", Names, out string? error);
+        Assert.Equal("f.json: events[0]: unknown key name \"" + new string('x', InputTimeline.MaxEcho) + "... (100001 characters)\"", error);
+        InputTimeline.Parse(json.Replace(new string('x', 100_000) + "\\n", "W", StringComparison.Ordinal), "f.json", Names, out error);
+        Assert.StartsWith("f.json: events[1]: unknown button name \"A\\u0007B\"", error);
     }
 
     [Fact]

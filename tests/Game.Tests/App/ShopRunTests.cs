@@ -4,8 +4,9 @@ namespace HarborCity.Game.Tests.App;
 
 public class ShopRunTests
 {
-    // The main menu's shop sells the revolver and a pack on the saved game; Continue; the city's
-    // shop, over the pause menu, sells armour and the pistol; both shops closed, the game resumed.
+    // The main menu's shop sells the revolver and a pack on the saved game; Continue; Escape puts
+    // the daily gift away, the next opens the pause menu; the city's shop, over the pause menu,
+    // sells armour and the pistol; both shops closed, the game resumed.
     const string Timeline = """
         { "events": [
           { "t": 2.0, "click": "ShopButton" },
@@ -15,6 +16,8 @@ public class ShopRunTests
           { "t": 3.3, "click": "BuyButton" },
           { "t": 3.6, "click": "ShopClose" },
           { "t": 4.0, "click": "StartButton" },
+          { "t": 24.5, "key": "Escape", "down": true },
+          { "t": 24.6, "key": "Escape", "down": false },
           { "t": 25.0, "key": "Escape", "down": true },
           { "t": 25.1, "key": "Escape", "down": false },
           { "t": 26.0, "click": "ShopButton" },

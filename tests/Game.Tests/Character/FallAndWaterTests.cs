@@ -1,5 +1,6 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
+using HarborCity.Engine.Input;
 using HarborCity.Game.Content.City;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Tests.Support;
@@ -8,6 +9,8 @@ namespace HarborCity.Game.Tests.Character;
 
 public class FallAndWaterTests
 {
+    static IInputSink Sink => InputSystem.Current;
+
     /// <summary>Drops the player from rest at <paramref name="height"/>; returns the detection height and the health and armour lost.</summary>
     static (float FallPos, int Lost, int ArmorLost) Drop(float height, int armor = 0)
     {
@@ -51,6 +54,29 @@ public class FallAndWaterTests
         var (fallPos, lost, armorLost) = Drop(7f, armor: 50);
         Assert.Equal(0, lost);
         Assert.InRange(armorLost, Expected(fallPos) - 2, Expected(fallPos) + 2);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void APlayerWhoWalksOffARoofIntoTheWallOfATallerBuildingBesideItFallsDownItWhilePushingOnAndGripsAgainBelow(bool run)
+    {
+        using var f = new PlayerFixture(world: () =>
+        {
+            PlayerFixture.Box("Street", new Vector3(0f, -0.5f, 0f), new Vector3(200f, 1f, 200f));
+            PlayerFixture.Box("Roof", new Vector3(0f, 5f, 0f), new Vector3(20f, 10f, 20f));
+            PlayerFixture.Box("Tower", new Vector3(0f, 15f, 18f), new Vector3(20f, 30f, 10f));   // 3 m across the gap
+        }, site: new PlayerSite { PlayerStart = new Placement(new Vector3(0f, 10.02f, 6f), 0f), WaterLevel = -20f }, floor: false);
+        f.Frames(10);
+        Sink.SetKey("W", true);
+        if (run) Sink.SetKey("LeftShift", true);
+        f.Seconds(5f);
+        float down = f.Position.Y;
+        Sink.SetKey("W", false);
+        Sink.SetKey("LeftShift", false);
+        Assert.True(down < 0.5f, $"still hanging at {down:F1} m while pushing against the wall");
+        Assert.True(f.Player.curHealth < 100, "the drop hurt");
+        Assert.Equal(2f, f.Player.cc!.Material!.DynamicFriction);   // his grip back on the street
     }
 
     [Fact]

@@ -75,6 +75,41 @@ public class HudTests
         Assert.Same(f.Hub.jsk, sticks.Single(s => s.HeldButton is null));
     }
 
+    [Fact]
+    public void InMouseModeEveryActionButtonShowsItsKeyAndInTouchModeNone()
+    {
+        using var f = new PlayerFixture();
+        var jobs = EngineObject.FindAnyObjectOfType<HarborCity.Game.Missions.MissionController>();
+        var plate = Entity.Find("Weapon Menu Plate")!.Transform;
+        var tagged = new List<(Transform Button, string Key)>
+        {
+            (f.Hub.getInVehicle!.Transform, "E"), (f.Hub.getInHelic!.Transform, "E"), (f.Hub.getInTank!.Transform, "E"), (f.Hub.getInBoat!.Transform, "E"),
+            (f.Hub.outVeh!.Transform, "F"), (f.Hub.outHeli!.Transform, "F"), (f.Hub.outTank!.Transform, "F"), (f.Hub.outBoat!.Transform, "F"),
+            (Entity.Find("PauseButton")!.Transform, "Esc"), (Entity.Find("MapButton")!.Transform, "M"),
+            (plate, "Q"), (plate, "Tab"), (f.State.ammoText!.Transform, "R"),
+        };
+        Assert.True(EngineObject.IsAlive(jobs));
+        tagged.AddRange([(jobs!.btnStartMission!.Transform, "J"), (jobs.btnAction!.Transform, "H")]);
+        var tags = new List<InputModeOnly>();
+        f.Player.EquipRuntimeWeapon(WeaponCatalogue.Pistol);    // the reload key follows a gun's counter
+        f.Frames(2);
+        foreach (var (button, key) in tagged)
+        {
+            var tag = Enumerable.Range(0, button.ChildCount).Select(button.GetChild)
+                .Where(c => c.Entity.Name == KeyBadge.Name && c.Entity.GetComponentInChildren<Text>(true)!.Value == key).SingleOrDefault();
+            Assert.True(tag is not null, $"{button.Entity.Name} has no {key} tag");
+            Assert.True(tag.Entity.ActiveSelf, $"the {key} tag of {button.Entity.Name} is hidden in mouse mode");
+            tags.Add(tag.Entity.GetComponent<InputModeOnly>()!);
+        }
+        f.Input.mouse = false;
+        f.Frames(1);
+        Assert.All(tags, t => Assert.False(t.Entity.ActiveSelf, $"the {t.Entity.GetComponentInChildren<Text>()?.Value} tag shows in touch mode"));
+        f.Input.mouse = true;
+        f.Player.EquipRuntimeWeapon(WeaponCatalogue.Fists);
+        f.Frames(2);
+        Assert.False(tags.Single(t => t.Entity.GetComponentInChildren<Text>(true)!.Value == "R").Entity.ActiveSelf);   // nothing to reload
+    }
+
     [Theory]
     [InlineData(WeaponCatalogue.Fists, false)]
     [InlineData(WeaponCatalogue.Bat, false)]

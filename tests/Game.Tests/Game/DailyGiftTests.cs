@@ -1,7 +1,10 @@
+using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Services;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Game;
+using HarborCity.Game.Missions;
+using HarborCity.Game.Shared;
 using HarborCity.Game.Tests.Support;
 
 namespace HarborCity.Game.Tests.Game;
@@ -71,5 +74,34 @@ public class DailyGiftTests
         {
             Host.Reset();
         }
+    }
+
+    [Fact]
+    public void AGiftDueWhileAMissionRunsWaitsUntilTheMissionHasEnded()
+    {
+        using var m = new MissionFixture();
+        var gifts = EngineObject.FindAnyObjectOfType<DailyGifts>()!;
+        var panel = gifts.panelGifts!;
+        gifts.Init();
+        Assert.True(panel.ActiveSelf);                  // nothing taken yet: today's gift is due
+        m.Missions.missions_Bands.Add(new KillingBandits
+        {
+            bands_player_pos = MissionFixture.Point("Park", new Vector3(0f, 0.02f, 0f)),
+            bands_end_player_pos = MissionFixture.Point("Park End", new Vector3(3f, 0.02f, -3f)),
+            bands_end_car_pos = MissionFixture.Point("Park Car End", new Vector3(-6f, 0.05f, -6f)),
+        });
+        m.Missions.StartMission(RepeatMissions.KillingBandits, 0);
+        m.Frames(1);
+        Assert.False(panel.ActiveSelf);                 // closed as the mission starts
+        for (int i = 0; i < 60 * 30 && m.Missions.missionOn; i++)
+        {
+            m.Frames(1);
+            if (m.Missions.missionOn) Assert.False(panel.ActiveSelf, "open over the mission");
+            if (i == 60) gifts.Init();                  // asked to open meanwhile: it still waits
+        }
+        Assert.False(m.Missions.missionOn);
+        m.Frames(2);
+        Assert.True(panel.ActiveSelf);
+        Assert.True(gifts.dayGifts[0].interactable);
     }
 }

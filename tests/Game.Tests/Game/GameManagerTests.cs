@@ -146,4 +146,54 @@ public class GameManagerTests
         Assert.Equal(text, hub.heightText.Value);
         Assert.Equal(bar, hub.heightSlider.Value, 3);
     }
+
+    static void Press(PlayerFixture f, HarborCity.Engine.Input.KeyCode key)
+    {
+        HarborCity.Engine.Input.InputSystem.Current.ScriptKey(key, true);
+        f.Frames(1);
+        HarborCity.Engine.Input.InputSystem.Current.ScriptKey(key, false);
+        f.Frames(1);
+    }
+
+    [Fact]
+    public void ANewGameShowsTheHelpPanelTwoSecondsInAndThePauseMenuBringsItBack()
+    {
+        using var f = new PlayerFixture();
+        var help = f.Hub.helpPanel!;
+        var gifts = EngineObject.FindAnyObjectOfType<DailyGifts>()!;
+        var menu = EngineObject.FindAnyObjectOfType<HarborCity.Game.Menus.GameMenu>()!;
+        f.Seconds(1.8f);
+        Assert.False(help.ActiveSelf);
+        f.Seconds(0.3f);
+        Assert.True(help.ActiveSelf);
+        // What it says follows the way he plays.
+        var mouseKeys = help.Transform.Find("Mouse Keys")!.Entity;
+        var touchControls = help.Transform.Find("Touch Controls")!.Entity;
+        Assert.True(mouseKeys.ActiveSelf && !touchControls.ActiveSelf);
+        f.Input.mouse = false;
+        f.Frames(1);
+        Assert.True(!mouseKeys.ActiveSelf && touchControls.ActiveSelf);
+        f.Input.mouse = true;
+
+        Press(f, HarborCity.Engine.Input.KeyCode.Escape);    // over the daily gift: the help goes first
+        Assert.False(help.ActiveSelf);
+        Assert.True(gifts.panelGifts!.ActiveSelf);
+        gifts.panelGifts.SetActive(false);
+
+        menu.MenuUp();
+        FrontDoor.Click("HelpButton");
+        Assert.False(menu.IsOpen);
+        f.Seconds(2.1f);
+        Assert.True(help.ActiveSelf);
+        f.Seconds(HarborCity.Game.Content.Hud.HelpPanelBuilder.ShowSeconds);
+        Assert.False(help.ActiveSelf);                      // left alone, it goes by itself
+    }
+
+    [Fact]
+    public void AContinuedGameStartsWithoutTheHelpPanel()
+    {
+        using var f = new PlayerFixture(beforeLoad: () => Prefs.SetInt(SaveKeys.FirstPlay, 1));
+        f.Seconds(3f);
+        Assert.False(f.Hub.helpPanel!.ActiveSelf);
+    }
 }

@@ -60,6 +60,26 @@ public class MessageTests
     }
 
     [Fact]
+    public void AMessageTakenBackWhileTheOneBeforeItSlidesOutNeverShows()
+    {
+        var (t, s) = Hud();
+        using var _ = t;
+        s.TextMessage(5f, "first", false);
+        t.Seconds(1f);
+        s.TextMessage(10f, "second", true);     // waits for the first to slide out
+        t.Seconds(0.2f);
+        s.StopMes(0f, null);                    // taken back before it came up
+        t.Seconds(0.5f);
+        Assert.False(s.message!.ActiveSelf);
+        Assert.False(s.mes);
+        Assert.Equal("first", s.messageLine);
+
+        s.TextMessage(2f, "third", false);      // the box works as before afterwards
+        Assert.Equal("third", s.messageLine);
+        Assert.True(s.mes);
+    }
+
+    [Fact]
     public void MessagesWaitInGameTimeWhileFadesAndBannersRunInRealTime()
     {
         var (t, s) = Hud();

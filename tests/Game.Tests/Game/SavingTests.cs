@@ -108,6 +108,58 @@ public class SavingTests
     }
 
     [Fact]
+    public void ValuesOutsideTheirRangesLoadClampedWithALogLineAndSaveBackClamped()
+    {
+        using var log = new HarborCity.Engine.Tests.Support.LogCapture();
+        var site = new HarborCity.Game.Content.City.PlayerSite
+        {
+            PlayerStart = new(new System.Numerics.Vector3(0f, 0.02f, 0f), 0f),
+            SavePoints = [new(new System.Numerics.Vector3(10f, 0f, 0f), 0f), new(new System.Numerics.Vector3(20f, 0f, 0f), 0f)],
+            WaterLevel = -20f,
+        };
+        using var f = new PlayerFixture(site: site, beforeLoad: () =>
+        {
+            Prefs.SetInt("money", int.MaxValue);
+            Prefs.SetInt("healthMax", 5000);
+            Prefs.SetInt("health", -200);
+            Prefs.SetInt("armor", -7);
+            Prefs.SetFloat("stamina", float.NaN);
+            Prefs.SetInt("Weap11", 1);
+            Prefs.SetInt("Ammo11", -30);
+            Prefs.SetInt("Weap1", 1);
+            Prefs.SetInt("Ammo1", int.MaxValue);
+            Prefs.SetInt("SaveID", 99);
+            Prefs.SetInt("M_health", 900);
+            Prefs.SetFloat("M_stamina", float.PositiveInfinity);
+            Prefs.SetInt("M_armor", 400);
+        });
+        var p = f.Player;
+        var rifle = p.runtime!.runtime_weapons.Single(w => w.w_actual!.id == WeaponCatalogue.AssaultRifle);
+        var pistol = p.runtime.runtime_weapons.Single(w => w.w_actual!.id == WeaponCatalogue.Pistol);
+        Assert.Equal((200, 1, 0), (p.maxHealth, p.curHealth, p.curArmor));
+        Assert.Equal(1f, f.State.sprintUI.maxValue);
+        Assert.Equal(SavedValues.MaxMoney, f.State.money);
+        Assert.Equal((0, 0), (rifle.curAmmo, rifle.curCarrying));
+        Assert.Equal(SavedValues.MaxAmmo, pistol.curAmmo + pistol.curCarrying);
+        Assert.Equal(1, f.State.saveID);
+        Assert.Equal(8, log.Lines.Count(l => l.Message.StartsWith("save: ", StringComparison.Ordinal)));
+        Assert.True(log.Has(HarborCity.Engine.Diagnostics.LogLevel.Warning, "save: \"health\" held -200, outside 1 to 200; using 1"));
+
+        // A cash machine at the limit neither wraps nor saves 0; the save writes every value in range.
+        f.State.TakeMoney(5000);
+        Assert.Equal(SavedValues.MaxMoney, f.State.money);
+        f.State.Save(false);
+        Assert.Equal((SavedValues.MaxMoney, 200, 1, 0), (Prefs.GetInt("money"), Prefs.GetInt("healthMax"), Prefs.GetInt("health"), Prefs.GetInt("armor")));
+        Assert.Equal(1f, Prefs.GetFloat("stamina"));
+        Assert.Equal((0, SavedValues.MaxAmmo, 1), (Prefs.GetInt("Ammo11"), Prefs.GetInt("Ammo1"), Prefs.GetInt("SaveID")));
+
+        // The mission snapshot's keys are held to the same ranges.
+        f.State.Init(false, true);
+        Assert.Equal((100, 100, p.maxArmor), (p.maxHealth, p.curHealth, p.curArmor));
+        Assert.Equal(2f, f.State.sprintUI.maxValue);
+    }
+
+    [Fact]
     public void MoneyNeverGoesBelowZeroAndTheCounterRollsInGameTime()
     {
         using var f = new PlayerFixture(beforeLoad: () => Prefs.SetInt("money", 100));

@@ -113,7 +113,7 @@ public class GameMenuTests
             var child = column.GetChild(i).Entity;
             if (child.ActiveSelf && child.GetComponent<HarborCity.Engine.UI.Button>() is not null) tops.Add(Top(child));
         }
-        Assert.Equal(6, tops.Count);       // resume, shop or abandon, free money, settings, main menu, quit
+        Assert.Equal(8, tops.Count);       // resume, shop or abandon, free money, settings, how to play, main menu, restart, quit
         var steps = tops.Zip(tops.Skip(1), (a, b) => a - b).ToArray();
         Assert.All(steps, step => Assert.Equal(steps[0], step, 1));
         Assert.True(steps[0] > 0f);
@@ -210,5 +210,90 @@ public class GameMenuTests
         {
             Host.Reset();
         }
+    }
+
+    [Fact]
+    public void EscapeBacksOutOfThePanelShownLastThenTheOneUnderIt()
+    {
+        using var f = new PlayerFixture();
+        var menu = EngineObject.FindAnyObjectOfType<GameMenu>()!;
+        var gifts = EngineObject.FindAnyObjectOfType<HarborCity.Game.Game.DailyGifts>()!;
+        var settings = EngineObject.FindAnyObjectOfType<Settings>()!;
+        f.Frames(2);
+        Assert.True(gifts.panelGifts!.ActiveSelf);
+
+        menu.MenuUp();
+        settings.OpenSettings();
+        menu.OpenExitMenu(false);                    // the confirmation over the settings over the menu
+        Press(f, KeyCode.Escape);
+        Assert.False(menu.exitPanel!.ActiveSelf);
+        Assert.True(settings.IsOpen && menu.IsOpen);
+        Press(f, KeyCode.Escape);
+        Assert.False(settings.IsOpen);
+        Assert.True(menu.IsOpen);
+        Press(f, KeyCode.Escape);
+        Assert.False(menu.IsOpen);
+        Assert.Equal(1f, Time.TimeScale);
+        Press(f, KeyCode.Escape);                    // the gift, shown before the menu, goes next
+        Assert.False(gifts.panelGifts.ActiveSelf);
+        Assert.False(menu.IsOpen);
+        Press(f, KeyCode.Escape);                    // nothing left to back out of: the menu opens
+        Assert.True(menu.IsOpen);
+    }
+
+    [Theory]
+    [InlineData("free money")]
+    [InlineData("shop")]
+    [InlineData("quit")]
+    [InlineData("restart")]
+    public void EscapeClosesAPanelOverThePauseMenuAndLeavesTheMenuUp(string panel)
+    {
+        using var f = new PlayerFixture();
+        var menu = EngineObject.FindAnyObjectOfType<GameMenu>()!;
+        EngineObject.FindAnyObjectOfType<HarborCity.Game.Game.DailyGifts>()!.panelGifts!.SetActive(false);
+        menu.MenuUp();
+        Func<bool> open;
+        switch (panel)
+        {
+            case "free money":
+                // As the free-money button opens it over the paused menu.
+                HarborCity.Game.Game.PlayerManager.inst!.freeMoneyFromMenu = true;
+                menu.panelADFree!.SetActive(true);
+                open = () => menu.panelADFree.ActiveSelf;
+                break;
+            case "shop":
+                menu.OpenShop();
+                open = () => menu.shop!.IsOpen;
+                break;
+            default:
+                if (panel == "quit") menu.OpenExitMenu(true);
+                else menu.OpenRestartMenu();
+                open = () => menu.exitPanel!.ActiveSelf;
+                break;
+        }
+        f.Frames(1);
+        Assert.True(open());
+        Press(f, KeyCode.Escape);
+        Assert.False(open());
+        Assert.True(menu.IsOpen);
+        Assert.Equal(0f, Time.TimeScale);
+    }
+
+    [Theory]
+    [InlineData(true, "Quit the game?")]
+    [InlineData(false, "Go back to the main menu?")]
+    public void TheLeaveConfirmationSaysWhatLeavingCosts(bool exit, string question)
+    {
+        using var f = new PlayerFixture();
+        var menu = EngineObject.FindAnyObjectOfType<GameMenu>()!;
+        menu.MenuUp();
+        menu.OpenExitMenu(exit);
+        Assert.Equal(question + "\nYour game was saved when you paused.", menu.exitBody!.Value);
+        menu.MenuDown();
+        RepeatMissionManager.inst!.missionOn = true;
+        menu.MenuUp();
+        menu.OpenExitMenu(exit);
+        Assert.Equal(question + "\nThe mission you are on will be lost.", menu.exitBody.Value);
+        RepeatMissionManager.inst.missionOn = false;
     }
 }

@@ -1,4 +1,5 @@
 using HarborCity.Engine.Core;
+using HarborCity.Engine.Input;
 using HarborCity.Engine.Services;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Content;
@@ -50,6 +51,7 @@ public class MenuManagerTests
         var menu = OpenMenu(test);
         Assert.Equal("900", menu.money!.Value);
         FrontDoor.Click(MainMenuScene.NewGameButton);
+        FrontDoor.Click(MainMenuScene.NewGameStartButton);
 
         Assert.Equal((0, 0, -1, 0), (Prefs.GetInt("FirstPlay", -1), Prefs.GetInt("money", -1), Prefs.GetInt("SaveID"), Prefs.GetInt("Weap6", -1)));
         Assert.All(new[] { "Cloth", "Cloth1", "Cloth2", "Cloth3" }, k => Assert.Equal(0, Prefs.GetInt(k, -1)));
@@ -57,6 +59,88 @@ public class MenuManagerTests
         Assert.Equal(GameScenes.City, LoadingManager.sceneToLoad);
         test.Frames(1);
         Assert.Equal(GameScenes.Loading, SceneManager.ActiveScene.Index);
+    }
+
+    static Dictionary<string, object> Store() => Prefs.Entries.ToDictionary(e => e.Key, e => e.Value);
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void NewGameOverASavedGameAsksFirstAndCancelKeepsTheSaveWhole(bool escape)
+    {
+        using var test = new GameTest();
+        Prefs.SetInt(SaveKeys.FirstPlay, 1);
+        Prefs.SetInt("money", 900);
+        Prefs.SetInt("Weap6", 1);
+        Prefs.SetInt("Ammo6", 60);
+        Prefs.SetInt("SaveID", 2);
+        Prefs.SetInt("QueueMis", 5);
+        var menu = OpenMenu(test);
+        var before = Store();
+
+        FrontDoor.Click(MainMenuScene.NewGameButton);
+        Assert.True(menu.newGamePanel!.ActiveInHierarchy);
+        Assert.Equal(MenuManager.NewGameQuestion, menu.newGamePanel.Transform.FindDeep("Text")!.Entity.GetComponent<HarborCity.Engine.UI.Text>()!.Value);
+        Assert.Equal(before, Store());
+        if (escape)
+        {
+            InputSystem.Current.ScriptKey(KeyCode.Escape, true);
+            test.Frames(1);
+            InputSystem.Current.ScriptKey(KeyCode.Escape, false);
+        }
+        else
+        {
+            FrontDoor.Click(MainMenuScene.NewGameCancelButton);
+        }
+        test.Frames(2);
+        Assert.False(menu.newGamePanel.ActiveSelf);
+        Assert.Equal(before, Store());
+        Assert.Equal(GameScenes.MainMenu, SceneManager.ActiveScene.Index);
+        Assert.Equal(-1, LoadingManager.sceneToLoad);
+    }
+
+    [Fact]
+    public void BeforeTheFirstGameNewGameKeepsWhatTheMenusShopSold()
+    {
+        using var test = new GameTest();
+        Prefs.SetInt("money", 150);
+        Prefs.SetInt("Weap1", 1);
+        Prefs.SetInt("Ammo1", 24);
+        Prefs.SetInt("healthMax", 120);
+        Prefs.SetInt("health", 120);
+        Prefs.SetInt("armor", 50);
+        Prefs.SetFloat("stamina", 1.3f);
+        Prefs.SetInt("Cloth", 2);
+        Prefs.SetInt("Cloth2", 1);
+        var menu = OpenMenu(test);
+        FrontDoor.Click(MainMenuScene.StartButton);          // "New Game": nothing to lose, so nothing asked
+        Assert.False(menu.newGamePanel!.ActiveSelf);
+        Assert.Equal(GameScenes.City, LoadingManager.sceneToLoad);
+        Assert.Equal((150, 1, 24, 120, 120, 50, 2, 1), (Prefs.GetInt("money"), Prefs.GetInt("Weap1"), Prefs.GetInt("Ammo1"), Prefs.GetInt("healthMax"), Prefs.GetInt("health"), Prefs.GetInt("armor"), Prefs.GetInt("Cloth"), Prefs.GetInt("Cloth2")));
+        Assert.Equal(1.3f, Prefs.GetFloat("stamina"));
+        Assert.Equal((0, -1, 0), (Prefs.GetInt("FirstPlay", -1), Prefs.GetInt("SaveID"), Prefs.GetInt("QueueMis", -1)));
+    }
+
+    [Theory]
+    [InlineData(MainMenuScene.SettingsButton, "Settings Panel")]
+    [InlineData(MainMenuScene.PrivacyButton, "Privacy Panel")]
+    [InlineData(MainMenuScene.ShopButton, "Gun Shop")]
+    public void EscapeBacksOutOfEachMenuPanelAndKeepsWhatItHolds(string button, string panel)
+    {
+        using var test = new GameTest();
+        Prefs.SetInt(ScreenFader.ConsentKey, 0);
+        var menu = OpenMenu(test);
+        FrontDoor.Click(button);
+        var shown = Entity.Find(panel)!;
+        Assert.True(shown.ActiveInHierarchy);
+        InputSystem.Current.ScriptKey(KeyCode.Escape, true);
+        test.Frames(1);
+        InputSystem.Current.ScriptKey(KeyCode.Escape, false);
+        test.Frames(1);
+        Assert.False(shown.ActiveInHierarchy);
+        Assert.True(Entity.Find("Menu Buttons")!.ActiveInHierarchy);
+        Assert.Equal(0, Prefs.GetInt(ScreenFader.ConsentKey, -1));   // the privacy answer stands
+        Assert.Equal(GameScenes.MainMenu, SceneManager.ActiveScene.Index);
     }
 
     [Theory]

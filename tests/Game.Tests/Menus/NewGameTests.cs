@@ -61,4 +61,14 @@ public class NewGameTests
         Assert.IsType<string>(writes.Single(w => w.Key == "LastCash1").Value);
         Assert.DoesNotContain(writes, w => w.Key.StartsWith("items_id_", StringComparison.Ordinal) || w.Key is "Tank" or "Kills" or "PP" or "GDPR" or "Sens");
     }
+
+    [Fact]
+    public void KeepingWhatWasBoughtLeavesOutOnlyThePlayersPossessions()
+    {
+        int[] weapons = [0, 3, 7];
+        var all = NewGame.Writes(weapons).Select(w => w.Key).ToList();
+        var kept = NewGame.Writes(weapons, keepBought: true).Select(w => w.Key).ToList();
+        string[] possessions = ["healthMax", "health", "armor", "stamina", "money", "Weap3", "Ammo3", "Weap7", "Ammo7", "Cloth", "Cloth1", "Cloth2", "Cloth3"];
+        Assert.Equal(all.Where(k => !possessions.Contains(k)), kept);
+    }
 }

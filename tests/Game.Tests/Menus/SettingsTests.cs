@@ -4,6 +4,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.Storage;
+using HarborCity.Engine.UI;
 using HarborCity.Game.Content;
 using HarborCity.Game.Game;
 using HarborCity.Game.Menus;
@@ -204,5 +205,41 @@ public class SettingsTests
         Assert.Equal((2, -5f, -7f, 0.015f, 9, 6, 700f),
             (Prefs.GetInt(Settings.GraphKey), Prefs.GetFloat(Settings.SfxKey), Prefs.GetFloat(Settings.MusicKey), Prefs.GetFloat(Settings.SensKey),
              Prefs.GetInt(Settings.TrafficKey), Prefs.GetInt(Settings.PeopleKey), Prefs.GetFloat(Settings.RenderKey)));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void AVolumeSlidersBottomIsSilenceAndAboveItEachPositionIsItsOwnLevel(bool city)
+    {
+        using var f = city ? City() : null;
+        using var menu = city ? null : new GameTest();
+        var test = f?.Test ?? menu!;
+        Slider music, sfx;
+        if (city)
+        {
+            var s = EngineObject.FindAnyObjectOfType<Settings>()!;
+            (music, sfx) = (s.music!, s.SFX!);
+        }
+        else
+        {
+            GameScenes.Register();
+            SceneManager.LoadScene(GameScenes.MainMenu);
+            test.Frames(2);
+            var s = EngineObject.FindAnyObjectOfType<SettingsMenu>()!;
+            (music, sfx) = (s.music!, s.SFX!);
+        }
+        music.Value = Settings.MinVolume + 1f;
+        sfx.Value = Settings.MinVolume + 1f;
+        Assert.Equal((-39f, -39f), (Mixer("Music"), Mixer("UI")));
+        music.Value = Settings.MinVolume;
+        sfx.Value = Settings.MinVolume;
+        var panel = music.Transform;
+        while (panel.Entity.Name != "Settings Panel") panel = panel.Parent!;
+        panel.Entity.SetActive(true);
+        test.Frames(1);
+        Assert.Equal((Decibels.Silence, Decibels.Silence), (Mixer("Music"), Mixer("UI")));
+        Assert.Equal((Decibels.Silence, Decibels.Silence), (Prefs.GetFloat(Settings.MusicKey), Prefs.GetFloat(Settings.SfxKey)));
+        Assert.Equal("Off", music.Transform.Parent!.Find("Value")!.Entity.GetComponent<Text>()!.Value);
     }
 }

@@ -129,6 +129,90 @@ public class ShopScreenTests
         Assert.Equal(0, shop.CurrentId);
     }
 
+    [Theory]
+    [InlineData("ShopIcon", false)]
+    [InlineData("WeaponButton", false)]
+    [InlineData("ShopButton", true)]
+    public void TheCityShopClosesBackToWhereItWasOpenedFrom(string wayIn, bool backToMenu)
+    {
+        using var f = new ShopFixture(inCity: true);
+        var shop = (GunShop)f.Shop;
+        var menu = shop.gameMenu!;
+        shop.OnOffGunShop(false);
+        menu.MenuDown();
+        f.Frames(1);
+        switch (wayIn)
+        {
+            case "WeaponButton":
+                var buttons = new List<WeaponUIButton>();
+                EngineObject.FindObjectsOfType(buttons, true);
+                buttons.Single(b => b.weaponID == 15).Click();
+                break;
+            case "ShopButton":
+                menu.MenuUp();
+                FrontDoor.Click("ShopButton");
+                break;
+            default:
+                FrontDoor.Click(wayIn);
+                break;
+        }
+        Assert.True(shop.IsOpen && menu.IsOpen);
+        Assert.Equal(0f, Time.TimeScale);
+
+        Press(f, KeyCode.Escape);
+        Assert.False(shop.IsOpen);
+        Assert.Equal(backToMenu, menu.IsOpen);
+        Assert.Equal(backToMenu ? 0f : 1f, Time.TimeScale);
+        Assert.True(shop.canvasUI!.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void APageTabPutsThatPagesFirstItemOnDisplay(bool inCity)
+    {
+        using var f = new ShopFixture(inCity);
+        var shop = f.Shop;
+        FrontDoor.Click(ShopPanelBuilder.Tab(1));
+        FrontDoor.Click(ShopPanelBuilder.Item(8));
+        for (int page = ShopPanelBuilder.Pages.Length - 1; page >= 0; page--)
+        {
+            FrontDoor.Click(ShopPanelBuilder.Tab(page));
+            int first = ShopPanelBuilder.Pages[page].Ids[0];
+            Assert.Equal(first, shop.CurrentId);
+            Assert.Equal(shop.allItems.First(i => i.id == first).name, shop.itemName!.Value);
+            Transform? marker = inCity ? GameManager.instance!.itemsTarget : MenuManager.inst!.itemsTarget!.Transform;
+            Assert.Equal(ShopPanelBuilder.Item(first), marker!.Parent!.Entity.Name);
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void OwnedItemsReadOwnedInTheListAndTheRestTheirPrice(bool inCity)
+    {
+        using var f = new ShopFixture(inCity, () =>
+        {
+            Prefs.SetInt(SaveKeys.Money, 20000);
+            Prefs.SetInt("Weap1", 1);
+            Prefs.SetInt("Ammo1", 12);
+            Prefs.SetInt(SaveKeys.ClothBought(2), 1);
+            Prefs.SetInt(SaveKeys.Tank, 1);
+        });
+        var shop = f.Shop;
+        string Label(int id) => shop.priceLabels.Single(l => l.id == id).price!.Value;
+        var uzi = shop.weapons.Single(w => w.id == 2);
+        Assert.Equal(
+            ("Owned", "Owned", "Owned", "Owned", ItemShopSrpt.PriceText(uzi.cost), ItemShopSrpt.PriceText(shop.clothes[1].cost)),
+            (Label(0), Label(23), Label(24), Label(26), Label(2), Label(25)));
+        Assert.Equal(ItemShopSrpt.PriceText(shop.stats.Single(st => st.id == ShopIds.Heal).cost), Label(ShopIds.Heal));
+
+        f.Buy(2);
+        Assert.Equal("Owned", Label(2));
+        f.Buy(25);
+        Assert.Equal("Owned", Label(25));
+    }
+
     [Fact]
     public void TheMenuShopTakesAFreeMoneyRewardAtOnceAndEscapeBringsTheMenuBack()
     {

@@ -2,9 +2,13 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
 using HarborCity.Engine.Physics;
+using HarborCity.Game.Character;
+using HarborCity.Game.Content.Characters;
+using HarborCity.Game.Content.City;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Tests.Support;
+using HarborCity.Game.World;
 
 namespace HarborCity.Game.Tests.Missions;
 
@@ -331,6 +335,46 @@ public class ChallengeTests
         Assert.False(m.Missions.missionOn);
         Assert.Equal(200, m.F.State.money);
         Assert.Equal(1, m.Count("mis_RPG_end"));
+    }
+
+    [Fact]
+    public void TheRocketRoundsWreckedCrewsTakenBackToThePedestriansBeforeTheTeardownLeaveThePoolWhenItDestroysThem()
+    {
+        using var m = new MissionFixture(world: () =>
+        {
+            var pools = new Entity("AI Pools").AddComponent<PoolerForAI>();
+            pools.citizens = [PedestrianTemplate.Pedestrian];
+            pools.amountH = 3;
+        });
+        var points = new List<Entity>();
+        foreach (float x in (float[])[-15f, 15f])
+            foreach (float z in (float[])[30f, 90f]) points.Add(MissionFixture.Point("Route", new Vector3(x, 0f, z)).Entity);
+        m.Missions.missions_RPG.Add(new RPG
+        {
+            waves = 2,
+            rpg_ways = [new Way { points = [points[0], points[1]] }, new Way { points = [points[2], points[3]] }],
+            rpg_targets = [.. ChallengesContent.RocketCars],
+            rpg_drivers = [.. GangTemplates.All],
+            rpg_player_pos = MissionFixture.Point("Spot", new Vector3(0f, 0.02f, 0f)),
+        });
+        m.Missions.StartMission(RepeatMissions.RPG, 0);
+        m.Seconds(4.2f);
+        m.F.Player.EquipRuntimeWeapon(RepeatMissionManager.RocketLauncherId);
+        int wrecked = 0;
+        for (int frame = 0; frame < 60 * 40 && m.Count("mis_RPG_end") == 0; frame++)
+        {
+            m.Frames(1);
+            var car = m.Missions.missionObjects.Find(o => EngineObject.IsAlive(o) && EngineObject.IsAlive(o.GetComponent<CarRPGMove>()));
+            if (car is null) continue;
+            car.GetComponent<VehicleHit>()!.HitVehicle(1e6f, m.F.Player, Fraction.Friend, true);
+            wrecked++;
+        }
+        Assert.Equal(2, wrecked);
+        m.Seconds(10f);
+        Assert.False(m.Missions.missionOn);
+        var pool = PoolerForAI.instance!.poolCitizens;
+        Assert.All(pool, p => Assert.True(EngineObject.IsAlive(p), "a destroyed crew member rests in the pool"));
+        Assert.Equal(3, pool.Count);
     }
 
     [Fact]

@@ -213,6 +213,26 @@ public class GangFightTests
         Assert.DoesNotContain(fallen.Transform, Minimap.Inst.objs);
     }
 
+    [Theory]
+    // bandit (0 pistol, 1 AK-47), metres from the player, seconds of fire, the player still standing
+    [InlineData(1, 25f, 5f, true)]
+    [InlineData(0, 25f, 10f, true)]
+    [InlineData(1, 6f, 6f, false)]
+    public void ALoneBanditsFireWoundsAPlayerInTheOpenSlowlyAtTheWavesDistanceAndFastUpClose(int bandit, float metres, float seconds, bool standing)
+    {
+        using var m = new MissionFixture();
+        var brain = GangFightTemplates.Bandits[bandit].Instantiate(new Vector3(0f, 0.02f, metres), Quaternion.Identity).GetComponent<AIManager>()!;
+        // Set up as a wave sets up its bandits on foot.
+        brain.InitMission(false, null, 0, false, true, true);
+        brain.target = m.F.Player;
+        brain.ChangeAIState(AIStates.shoot);
+        bool died = false;
+        m.F.Player.deathEvent += _ => died = true;
+        m.Seconds(seconds);
+        Assert.True(died || m.F.Player.curHealth < m.F.Player.maxHealth, "he was shot at");
+        Assert.Equal(standing, !died);
+    }
+
     static NightClub Club(MissionFixture m, int bandits)
     {
         var nc = new NightClub

@@ -20,7 +20,7 @@ public sealed class GangFightWindowTests
 
     static RepeatMissionManager Missions => RepeatMissionManager.inst!;
 
-    /// <summary>Reveals the giver of <paramref name="type"/> and walks the player into it.</summary>
+    /// <summary>Reveals the giver of <paramref name="type"/>, walks the player into it and taps through its call.</summary>
     static void Take(CityWindow w, RepeatMissions type)
     {
         var queue = QueueMissions.Instance!;
@@ -28,6 +28,13 @@ public sealed class GangFightWindowTests
         queue.Init();
         var giver = GameManager.instance!.missions.Single(g => g.missionName == type);
         GameManager.instance.TeleportPlayer(giver.Transform);
+        var dialogues = DialogeSystem.inst!;
+        for (int i = 0; i < 200 && !dialogues.dialogeUI!.Entity.ActiveSelf; i++) w.Test.Frames(1);
+        for (int i = 0; i < 12 && dialogues.dialogeUI!.Entity.ActiveSelf; i++)
+        {
+            w.Test.Seconds(0.4f);
+            dialogues.TouchScreen();
+        }
         for (int i = 0; i < 200 && !Missions.missionOn; i++) w.Test.Frames(1);
         Assert.True(Missions.missionOn, $"the {type} giver started nothing");
     }

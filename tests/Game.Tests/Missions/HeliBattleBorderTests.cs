@@ -6,6 +6,8 @@ using HarborCity.Engine.Physics;
 using HarborCity.Game.Content.City;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Tests.Support;
+using HarborCity.Game.Tests.Vehicles;
+using HarborCity.Game.Vehicles;
 
 namespace HarborCity.Game.Tests.Missions;
 
@@ -74,5 +76,31 @@ public class HeliBattleBorderTests
             Walk(walker, t, Across(HeliBattleBorder.Side.zUp, HeliBattleContent.AreaHalf));
             Assert.False(wall.trigger);
         }
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)]   // one standing empty is nobody's
+    public void AHelicopterThePlayerFliesIntoAWallPutsHimInItUntilHeFliesBackInside(bool flown, bool inWall)
+    {
+        using var f = new HeavyVehicleFixture(DriveVehicle.Vehicle.Heli, dt: 0.02f);
+        HeliBattleContent.Area("Test", Vector3.Zero).Instantiate(Vector3.Zero, Quaternion.Identity);
+        f.World.Frames(2);
+        var walls = new List<HeliBattleBorder>();
+        EngineObject.FindObjectsOfType(walls);
+        var wall = walls.Single(w => w.side == HeliBattleBorder.Side.zUp);
+        if (flown) f.Drive.FastIn(DriveVehicle.Vehicle.Heli, f.Vehicle);
+        foreach (float z in (float[])[HeliBattleContent.AreaHalf, HeliBattleContent.AreaHalf + 12f])
+        {
+            f.Vehicle.Transform.Position = new Vector3(0f, 30f, z);
+            f.World.Frames(5);
+        }
+        Assert.Equal(inWall, wall.trigger);
+        foreach (float z in (float[])[HeliBattleContent.AreaHalf, HeliBattleContent.AreaHalf - 12f])
+        {
+            f.Vehicle.Transform.Position = new Vector3(0f, 30f, z);
+            f.World.Frames(5);
+        }
+        Assert.False(wall.trigger);
     }
 }

@@ -5,6 +5,7 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Game.Content.City;
 using HarborCity.Game.Content.Vehicles;
+using HarborCity.Game.Content.Weapons;
 using HarborCity.Game.Game;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Services;
@@ -101,6 +102,28 @@ public class HeliBattleTests
         {
             SocialInstance.Instance = null;
         }
+    }
+
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)]
+    public void TakingTheBattleWithFistsOnlySaysAGunIsNeededAndWhereToBuyOneAfterTheOpeningMessage(bool pistolBought, bool told)
+    {
+        using var m = Fixture();
+        if (pistolBought) m.F.State.TakeWeapon(WeaponCatalogue.Pistol, 2, true);   // as the shop hands it over
+        One(m);
+        m.Missions.StartMission(RepeatMissions.BattleHelic, 0);
+        var lines = new List<string>();
+        for (float t = 0f; t < 14f; t += 0.1f)
+        {
+            m.Seconds(0.1f);
+            if (m.F.State.mes && (lines.Count == 0 || lines[^1] != m.F.State.messageLine)) lines.Add(m.F.State.messageLine);
+        }
+        Assert.Equal("Defeat helicopter!", lines[0]);                 // the battle's own message stays first and whole
+        Assert.Equal(told, lines.Contains(RepeatMissionManager.NoGunMessage));
+        Assert.True(m.Missions.missionOn, "told, not stopped");
+        Assert.Contains("gun", RepeatMissionManager.NoGunMessage, StringComparison.Ordinal);
+        Assert.Contains("Shop", RepeatMissionManager.NoGunMessage, StringComparison.Ordinal);
     }
 
     [Fact]

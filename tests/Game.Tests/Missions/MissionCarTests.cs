@@ -78,6 +78,20 @@ public class MissionCarTests
         Assert.False(EngineObject.IsAlive(driver));
     }
 
+    [Fact]
+    public void ADriverMadeFromAGangMemberDrivesAsAPlainDriverWithoutHisOwnSight()
+    {
+        using var m = new MissionFixture();
+        CreateAI.inst!.nodes = Nodes(Node.TwoWay, 300f);
+        Assert.True(EngineObject.IsAlive(GangTemplates.All[0].Instantiate().GetComponent<MissionEnemy>()));
+        var car = m.Missions.CreateMissionCarWithDriver(CarRaceContent.RaceCar, GangTemplates.All[0])!;
+        var driver = car.GetComponent<CarComponents>()!.sitPoint[0].GetChild(0).Entity;
+        Assert.False(EngineObject.IsAlive(driver.GetComponent<MissionEnemy>()));
+        m.Frames(30);
+        Assert.Same(car.GetComponent<CarComponents>()!.sitPoint[0], driver.Transform.Parent);
+        Assert.True(driver.GetComponent<AIManager>()!.mission);
+    }
+
     [Theory]
     [InlineData(Node.TwoWay)]
     [InlineData(Node.OneWay)]

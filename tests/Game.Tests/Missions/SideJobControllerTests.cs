@@ -1,13 +1,22 @@
+using System.Numerics;
 using HarborCity.Engine.Core;
+using HarborCity.Engine.Input;
+using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.Vehicles;
+using HarborCity.Game.Game;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Services;
 using HarborCity.Game.Tests.Support;
+using HarborCity.Game.Tests.Vehicles;
+using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;
 
 namespace HarborCity.Game.Tests.Missions;
 
 public class SideJobControllerTests
 {
+    static IInputSink Sink => InputSystem.Current;
+
     [Theory]
     [InlineData("complete", 15f)]
     [InlineData("passenger flees", 30f)]
@@ -101,6 +110,30 @@ public class SideJobControllerTests
         f.Drive.FastOut();
         f.Board(f.Van);
         Assert.Same(f.Jobs.cargoS, picture.Sprite);
+    }
+
+    [Theory]
+    [InlineData(CarKind.Taxi)]
+    [InlineData(CarKind.Van)]
+    public void TheJobIsOfferedAsSoonAsThePlayerIsSeatedByTheEnterControlAndItsKeyTakesIt(CarKind kind)
+    {
+        var stops = new Placement[] { new(SideJobFixture.Pickup, 0f), new(SideJobFixture.Dropoff, 0f) };
+        using var f = new BoardingFixture(kind: kind, site: new PlayerSite
+        {
+            PlayerStart = new Placement(new Vector3(0f, 0.02f, 0f), 0f),
+            WaterLevel = -20f,
+            Jobs = new JobSites { Taxi = stops, CargoPickups = [stops[0]], CargoDropoffs = [stops[1]] },
+        });
+        var jobs = MissionController.inst!;
+        GameManager.driving = true;
+        f.Until(() => f.Drive.playerCarStatus == PlayerCarStatus.Sit, 10f);
+        f.World.Frames(3);
+        Assert.True(jobs.btnStartMission!.ActiveSelf, "offered once seated");
+        Sink.SetKey("J", true);
+        f.World.Frames(2);
+        Sink.SetKey("J", false);
+        Assert.True(jobs.missionInProgress);
+        Assert.Same(kind == CarKind.Taxi ? jobs.missionTaxi : jobs.missionCargo, jobs.currentMission);
     }
 
     [Fact]

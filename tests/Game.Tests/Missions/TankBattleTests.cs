@@ -125,6 +125,30 @@ public class TankBattleTests
         Assert.Equal(TankBattleContent.Reward, m.F.State.money);
     }
 
+    [Fact]
+    public void TheGunAloneWinsALayoutFromAfarTheFirstHitTurnsTheEnemyOnThePlayerAndHisTankOutlastsIt()
+    {
+        using var b = new Battle();
+        var m = b.M;
+        b.Panels.StartTankMission(0);
+        m.Seconds(3.5f);
+        var enemy = Assert.Single(b.EnemyTanks());
+        var mine = b.Driven()!;
+        Assert.False(enemy.alert);                          // 100 m off, beyond its sight
+        Sink.SetButton("FireTank", true);                   // his gun points straight at it
+        bool alerted = false;
+        for (int i = 0; i < 60 * 15 && m.Count("mis_Tanks_end") == 0; i++)
+        {
+            m.Frames(1);
+            alerted |= EngineObject.IsAlive(enemy) && enemy.alert;
+        }
+        Sink.SetButton("FireTank", false);
+        Assert.True(alerted, "a hit turns it on him");
+        Assert.Equal(1, m.Missions.counter);
+        Assert.Equal(1, m.Count("mis_Tanks_end"));
+        Assert.True(EngineObject.IsAlive(mine) && mine.mHealth > mine.health / 2f, "his tank outlasts one enemy's fire");
+    }
+
     [Theory]
     [InlineData(3)]
     [InlineData(-1)]

@@ -88,7 +88,7 @@ public class AdsTimeTests
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void WithNoVideoTheStopPanelsFailSafeEndsTheCallersPauseAfterSixSecondsButNotTheMenus(bool fromMenu)
+    public void WithNoVideoTheCallersStopPanelAndPauseEndAtOnceButNotTheMenus(bool fromMenu)
     {
         using var f = Only("none");
         var player = f.Player!;
@@ -98,12 +98,13 @@ public class AdsTimeTests
         f.StopPanel!.SetActive(true);
         f.Ads.ShowAdsReward();
         Assert.Null(f.Showing);
-        f.Seconds(5.8f);
-        Assert.True(f.StopPanel.ActiveSelf);
-        f.Seconds(0.4f);
+        // No video will ever end this flow, so nothing waits for the panel's fail-safe.
         Assert.False(f.StopPanel.ActiveSelf);
         Assert.Equal(fromMenu ? 0f : 1f, Time.TimeScale);
         Assert.False(player.freeMoney);
+        f.Seconds(6.2f);
+        Assert.False(f.StopPanel.ActiveSelf);
+        Assert.Equal(fromMenu ? 0f : 1f, Time.TimeScale);
     }
 
     [Fact]

@@ -78,7 +78,8 @@ public sealed class ServicesAcrossScenesTests : IDisposable
     [Theory]
     [InlineData(Market.GooglePlay, false)]
     [InlineData(Market.Amazon, true)]
-    public void TheGamesServicesButtonsAreHiddenInTheAmazonBuild(Market market, bool hidden)
+    [InlineData(Market.AppStore, true)]
+    public void TheGamesServicesButtonsAreHiddenInTheBuildsWithoutAGamesService(Market market, bool hidden)
     {
         AdsManager.Instance = new RecordingAds(market);
         SceneManager.LoadScene(GameScenes.MainMenu);

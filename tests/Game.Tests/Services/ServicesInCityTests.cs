@@ -43,6 +43,33 @@ public class ServicesInCityTests
         Assert.Equal(1f, Time.TimeScale);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AVideoThatFailsAtOnceTakesTheStopPanelDownWithIt(bool doubleOffer)
+    {
+        using var s = new ServicesCity(AdFill.Ready, AdResult.Fail);
+        var state = s.City.State;
+        if (doubleOffer)
+        {
+            state.MissionSuccess(300, RepeatMissions.CarPoints, 0, null, null, false);
+            Assert.True(s.Until(() => state.panelAD!.ActiveSelf, 3f));
+            FrontDoor.Click(CityServicesInstaller.DoubleWatchButton);
+        }
+        else
+        {
+            s.Menu.MenuUp();
+            FrontDoor.Click("FreeMoneyButton");
+            s.Frames(2);
+            FrontDoor.Click("WatchButton");
+        }
+        s.Frames(1);
+        Assert.False(s.City.Hub.stopPanel!.ActiveSelf);   // no "Please wait..." over a video that never came
+        Assert.False(state.freeMoney);
+        if (doubleOffer) Assert.True(s.Until(() => state.rewardLine == "+ 300 $", 5f));
+        else Assert.Equal(0f, Time.TimeScale);          // the pause menu still holds the game
+    }
+
     [Fact]
     public void WithNoVideoTheFreeMoneyPanelSaysSoAndOffersNothing()
     {
@@ -116,6 +143,7 @@ public class ServicesInCityTests
         FrontDoor.Click("LeaderboardsButton");
         Assert.Equal(GamesScreen.Leaderboards, screens.open);
         Assert.Equal([("People taken down", "#1  14"), ("Distance driven", "#1  2 km")], [screens.RowText(0), screens.RowText(1)]);
+        Assert.Equal($"Your scores are on 2 of {GamesCatalogue.Boards().Count()} boards", screens.status!.Value);
         screens.Close();
         Assert.Equal(0, ServiceOverlay.Count);
         s.Menu.MenuDown();
@@ -154,6 +182,7 @@ public class ServicesInCityTests
 
         s.Ads.ShowAds(0);                               // an interstitial of the first network
         Assert.NotNull(s.Showing);
+        Assert.Equal("Advertisement", EngineObject.FindAnyObjectOfType<HouseAdScreen>()!.network!.Value);   // what it is, not who serves it
         Press(s, HarborCity.Engine.Input.KeyCode.Escape);
         Assert.Null(s.Showing);                         // Escape skipped it
         Assert.True(s.Menu.IsOpen);

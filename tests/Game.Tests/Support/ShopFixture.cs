@@ -27,6 +27,8 @@ internal sealed class ShopFixture : IDisposable
         {
             city = new PlayerFixture(beforeLoad: store);
             var shop = EngineObject.FindAnyObjectOfType<GunShop>()!;
+            // Opened with the pause menu's own button, so closing it goes back to the menu.
+            shop.gameMenu!.MenuUp();
             shop.OpenFromMenu();
             Shop = shop;
         }

@@ -46,6 +46,27 @@ public class CarBoardingEdgeTests
         Assert.Equal(2f, f.CarStatus);
     }
 
+    // The handle's trigger is also the parking places' sensor of where the car stands, so its reach
+    // stays a step from the door; what matters is that the button (with its E) shows exactly there.
+    [Theory]
+    [InlineData(0.2f, true)]
+    [InlineData(1.5f, false)]
+    [InlineData(2.6f, false)]
+    public void TheEnterButtonShowsExactlyWhereTheEnterKeyGetsHimIn(float away, bool reach)
+    {
+        using var f = new BoardingFixture();
+        // The car moves off so that its door handle is this far in front of him.
+        f.Car.Transform.Position += new Vector3(0f, 0f, away);
+        f.World.Frames(3);
+        var hub = GameManager.instance!;
+        Assert.Equal(reach, hub.getInVehicle!.ActiveSelf);
+        HarborCity.Engine.Input.InputSystem.Current.ScriptKey(HarborCity.Engine.Input.KeyCode.E, true);
+        f.World.Frames(1);
+        HarborCity.Engine.Input.InputSystem.Current.ScriptKey(HarborCity.Engine.Input.KeyCode.E, false);
+        f.Until(() => f.Drive.playerCarStatus == PlayerCarStatus.Sit, 10f);
+        Assert.Equal(reach, f.Drive.playerCarStatus == PlayerCarStatus.Sit);
+    }
+
     [Fact]
     public void AHandleHeCannotReachIn3SAbandonsTheBoardingAndClearsTheRequest()
     {

@@ -3,6 +3,7 @@
 // kept), stored in a file of the data directory so they outlive the run. Its screens are drawn by
 // the game, which listens to ScreenRequested.
 using HarborCity.Engine.Diagnostics;
+using HarborCity.Engine.Storage;
 
 namespace HarborCity.Engine.Services.Games;
 
@@ -20,9 +21,16 @@ public sealed partial class LocalGamesService
     readonly List<Action<bool>?> signingIn = [];
     bool signInPending;
 
+    readonly StoreFiles files;
+
     /// <summary>A service whose state lives in <paramref name="path"/> (read now), or only in memory when null.</summary>
-    public LocalGamesService(string? path = null)
+    public LocalGamesService(string? path = null) : this(path, StoreFiles.Current)
     {
+    }
+
+    internal LocalGamesService(string? path, StoreFiles files)
+    {
+        this.files = files;
         Path = path is null ? null : System.IO.Path.GetFullPath(path);
         Load();
     }
@@ -184,9 +192,13 @@ public sealed partial class LocalGamesService
         ScreenRequested?.Invoke(screen);
     }
 
-    /// <summary>Completes a started sign-in (a frame after it was asked for, as a real service answers later).</summary>
+    /// <summary>
+    /// Completes a started sign-in (a frame after it was asked for, as a real service answers later),
+    /// and now and then tries again to write progress a full disk held back. Once a frame.
+    /// </summary>
     public void Tick()
     {
+        RetrySave();
         if (!signInPending) return;
         signInPending = false;
         bool ok = IsProvider;

@@ -10,6 +10,9 @@ public static class CityPlayerSite
     /// <summary>How many cars the player keeps at his garage.</summary>
     public const int GarageCarCount = 2;
 
+    /// <summary>The name the generator gives the arena's walled yard.</summary>
+    public const string ArenaYardName = "Arena";
+
     /// <summary>The player's site of <paramref name="layout"/>; the city's own water volumes and camera are joined once the scene exists.</summary>
     public static PlayerSite From(CityLayout layout)
     {
@@ -63,6 +66,8 @@ public static class CityPlayerSite
             PoliceGate = At(layout, SlotNames.PoliceGate),
             PoliceDelivery = At(layout, SlotNames.PoliceDelivery),
             Train = layout.Train,
+            Arena = layout.Yards.Find(y => y.Name == ArenaYardName),
+            HelipadGround = layout.BlocksOf(BlockUse.Helipad).Select(b => (AreaRect?)b.Inner).FirstOrDefault(),
             JoinCity = true,
             Populated = true,
         };

@@ -76,8 +76,11 @@ public static class GangFightsContent
             money = WavesReward,
             music = SoundLibrary.Get(SoundNames.MusicMissionShowdown),
         });
-        return MissionGivers.Build(RepeatMissions.KillingBandits, id, new Placement(marker.Position, marker.Yaw), "Gang war", IconNames.AssaultRifle, null,
-            new EndDialoge_2 { mis = RepeatMissions.KillingBandits, ID = id });
+        var call = MissionGivers.Call(RepeatMissions.KillingBandits, id,
+            "Vince here. A gang wants the east park for itself, and they're coming in waves, on foot and by car.",
+            "Hold the park until the last of them is down.",
+            MissionGivers.BringAGun);
+        return MissionGivers.Build(RepeatMissions.KillingBandits, id, new Placement(marker.Position, marker.Yaw), "Gang war", IconNames.AssaultRifle, call, call.endDial);
     }
 
     /// <summary>Half the club's floor, metres: the hall is twice this across and deep.</summary>
@@ -137,8 +140,11 @@ public static class GangFightsContent
             club.bandits_pos.Add(Point("Club Bandit " + i.ToString(CultureInfo.InvariantCulture), at, yaw));
         }
         missions.missions_Club.Add(club);
-        return MissionGivers.Build(RepeatMissions.NightClub, club.ID, new Placement(marker.Position, marker.Yaw), "Night club", IconNames.Uzi, null,
-            new EndDialoge_2 { mis = RepeatMissions.NightClub, ID = club.ID });
+        var call = MissionGivers.Call(RepeatMissions.NightClub, club.ID,
+            "Bandits are hiding among the dancers in the club on the roof.",
+            "Find them and take them out, and spare the dancers: if too many of them die, it's over for you.",
+            MissionGivers.BringAGun);
+        return MissionGivers.Build(RepeatMissions.NightClub, club.ID, new Placement(marker.Position, marker.Yaw), "Night club", IconNames.Uzi, call, call.endDial);
     }
 
     static readonly Material ClubPaint = new(Color.White, "club");

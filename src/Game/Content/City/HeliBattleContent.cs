@@ -9,7 +9,6 @@ using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
-using HarborCity.Engine.UI.Icons;
 using HarborCity.Game.Content.Audio;
 using HarborCity.Game.Content.Icons;
 using HarborCity.Game.Content.Vehicles;
@@ -41,24 +40,17 @@ public static class HeliBattleContent
 
     static readonly Material WallLook = new(new Color(1f, 0.2f, 0.15f, 0.22f), "battle border") { BlendMode = BlendMode.Transparent, Lit = false };
 
-    public static Dialoge Call(RepeatMissions type, int id) => new()
-    {
-        portraits = [IconAtlas.Get(IconNames.Portrait)],
-        endDial = new EndDialoge_2 { mis = type, ID = id },
-        pages = type == RepeatMissions.TwoHelic
-            ?
-            [
-                new Dialoge.Page { nameNPS = "Vince", anim = true, text = "Trouble. Two gunships are hunting over the helipad, and they are not ours." },
-                new Dialoge.Page { nameNPS = "Vince", text = "Take the first one down fast: the second is on its way. Watch the red circles, that's where the rockets land." },
-                new Dialoge.Page { nameNPS = "Vince", text = "Don't run off the pad. Out there nobody can cover you." },
-            ]
-            :
-            [
-                new Dialoge.Page { nameNPS = "Vince", anim = true, text = "A gunship keeps buzzing the tank yard. Somebody has to bring it down." },
-                new Dialoge.Page { nameNPS = "Vince", text = "Shoot it when it stops to hover. When a red circle shows up under you, move: a rocket is coming." },
-                new Dialoge.Page { nameNPS = "Vince", text = "Stay inside the yard. Leave it and you're on your own." },
-            ],
-    };
+    public static Dialoge Call(RepeatMissions type, int id) => type == RepeatMissions.TwoHelic
+        ? MissionGivers.Call(type, id,
+            "Trouble. Two gunships are hunting over the helipad, and they are not ours.",
+            "Take the first one down fast: the second is on its way. Watch the red circles, that's where the rockets land.",
+            "Don't run off the pad. Out there nobody can cover you.",
+            MissionGivers.BringAGun)
+        : MissionGivers.Call(type, id,
+            "A gunship keeps buzzing the tank yard. Somebody has to bring it down.",
+            "Shoot it when it stops to hover. When a red circle shows up under you, move: a rocket is coming.",
+            "Stay inside the yard. Leave it and you're on your own.",
+            MissionGivers.BringAGun);
 
     /// <summary>Builds both battles into <paramref name="missions"/> and returns their givers, none for a type the city gave no place.</summary>
     public static IEnumerable<MissionTimer> Build(RepeatMissionManager missions, IReadOnlyDictionary<string, CitySlot> slots)

@@ -94,6 +94,9 @@ public static class HudInstaller
         crosshair.targetSpread = assets.References.targetSpread;
         crosshair.cross = hud.Crosshair;
         WireWeaponMenu(hud.WeaponMenu, state, player);
+        // The help panel goes under the black panel, which fades over everything on the HUD.
+        hub.helpPanel = HelpPanelBuilder.Build(hud.Canvas.Transform);
+        hub.helpPanel.Transform.SetSiblingIndex(hud.Black.Transform.GetSiblingIndex());
         var view = hud.Canvas.Entity.AddComponent<InputModeView>();
         view.input = input;
         view.touchControls = hud.TouchControls;

@@ -82,6 +82,18 @@ public static class MissionGivers
         wiggle.idleLift = AnimationCurve.Smooth([(0f, low), (0.5f, high), (1f, low)], 1f);
     }
 
+    /// <summary>The call's page that says what to bring, on the givers whose fight needs a gun the mission does not lend.</summary>
+    public const string BringAGun = "You'll need a gun for this one, a pistol at least. No gun? Get one with the Shop button, top right, before you start.";
+
+    /// <summary>Vince's call offering mission <paramref name="type"/>, record <paramref name="id"/>: one page a line, the first with his picture moving.</summary>
+    public static Dialoge Call(RepeatMissions type, int id, params string[] lines)
+    {
+        ArgumentNullException.ThrowIfNull(lines);
+        var pages = new List<Dialoge.Page>(lines.Length);
+        for (int i = 0; i < lines.Length; i++) pages.Add(new Dialoge.Page { nameNPS = "Vince", anim = i == 0, text = lines[i] });
+        return new Dialoge { portraits = [IconAtlas.Get(IconNames.Portrait)], endDial = new EndDialoge_2 { mis = type, ID = id }, pages = pages };
+    }
+
     /// <summary>A chunky arrow pointing down: a block over a stepped head.</summary>
     static Mesh DownArrow()
     {

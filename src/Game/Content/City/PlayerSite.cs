@@ -93,6 +93,12 @@ public sealed class PlayerSite
     /// <summary>The shuttle train's line (its stations and track); none runs no train.</summary>
     public TrainLine? Train { get; init; }
 
+    /// <summary>The car arena's walled yard, when the scene has one.</summary>
+    public WalledYard? Arena { get; init; }
+
+    /// <summary>The helipad's open ground, when the scene has one.</summary>
+    public AreaRect? HelipadGround { get; init; }
+
     /// <summary>The scene is the generated city: its water volumes and overview camera are joined at creation.</summary>
     public bool JoinCity { get; init; }
 

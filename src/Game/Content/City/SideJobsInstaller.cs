@@ -40,7 +40,9 @@ public static class SideJobsInstaller
         mc.cargoS = IconAtlas.Get(IconNames.Cargo);
         mc.hornClip = SoundLibrary.Get(SoundNames.Horn);
         mc.btnStartMission = PictureButton(carUi, StartButton, IconNames.Taxi, new Vector2(-200f, HudBuilder.VehicleButtonsTop - 160f), mc.StartMission);
+        KeyBadge.Add(mc.btnStartMission.Transform, "J");
         mc.btnAction = PictureButton(carUi, ActionButton, IconNames.Horn, new Vector2(-60f, HudBuilder.VehicleButtonsTop - 160f), mc.OnBtnAction);
+        KeyBadge.Add(mc.btnAction.Transform, "H");
         var clock = UIFactory.Element(carUi, Clock, TopRight, new Vector2(-200f, HudBuilder.VehicleButtonsTop - 160f), new Vector2(130f, 60f));
         UIFactory.Panel(clock, new Color(0.08f, 0.09f, 0.12f, 0.7f));
         UIFactory.Text(UIFactory.Fill(clock.Transform, "Text"), "0:00", 34f, TextAnchor.MiddleCenter, new Color(1f, 0.85f, 0.3f), FontStyle.Bold);

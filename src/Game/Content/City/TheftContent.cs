@@ -8,7 +8,6 @@ using HarborCity.Engine.Animation;
 using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
-using HarborCity.Engine.UI.Icons;
 using HarborCity.Game.Content.Audio;
 using HarborCity.Game.Content.Characters;
 using HarborCity.Game.Content.Icons;
@@ -98,9 +97,10 @@ public static class TheftContent
             money = GuardedReward,
             music = SoundLibrary.Get(SoundNames.MusicMissionShowdown),
         });
-        var call = Call(RepeatMissions.CarTheftOnPoint, position,
+        var call = MissionGivers.Call(RepeatMissions.CarTheftOnPoint, position,
             "Vince here. A collector parked his pride and joy on the east side and left his boys to mind it.",
-            "One of them has the keys. Take them off him, take the car, and drive it into my garage in Midtown.");
+            "One of them has the keys. Take them off him, take the car, and drive it into my garage in Midtown.",
+            MissionGivers.BringAGun);
         return MissionGivers.Build(RepeatMissions.CarTheftOnPoint, position, new Placement(marker.Position, marker.Yaw), "Grand theft", IconNames.MapMission, call, call.endDial);
     }
 
@@ -122,7 +122,7 @@ public static class TheftContent
             money = DrivenReward,
             music = SoundLibrary.Get(SoundNames.MusicMissionPursuit),
         });
-        var call = Call(RepeatMissions.CarTheftUnderway, position,
+        var call = MissionGivers.Call(RepeatMissions.CarTheftUnderway, position,
             "Vince again. There's a car out on the streets right now that a buyer of mine wants. Badly.",
             "Follow the arrow, catch it, pull the driver out and bring it to my garage. Don't wreck it.");
         return MissionGivers.Build(RepeatMissions.CarTheftUnderway, position, new Placement(marker.Position, marker.Yaw), "Hot pursuit", IconNames.MapMission, call, call.endDial);
@@ -140,17 +140,6 @@ public static class TheftContent
         car = Point(type + " Car", c);
         return true;
     }
-
-    static Dialoge Call(RepeatMissions type, int id, string first, string second) => new()
-    {
-        portraits = [IconAtlas.Get(IconNames.Portrait)],
-        endDial = new EndDialoge_2 { mis = type, ID = id },
-        pages =
-        [
-            new Dialoge.Page { nameNPS = "Vince", anim = true, text = first },
-            new Dialoge.Page { nameNPS = "Vince", text = second },
-        ],
-    };
 
     static Transform Point(string name, CitySlot slot)
     {

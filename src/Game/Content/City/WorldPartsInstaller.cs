@@ -1,7 +1,8 @@
 // The world's own parts in the city scene: the shuttle train on its viaduct, the kill volumes
 // under the map and at the bottom of every water body, the map areas whose breakable props'
-// colliders are streamed in around the player (filled once here, as the city is built), and the
-// planes and the blimp that now and then cross the sky, and the heavy pick-up by the player's car.
+// colliders are streamed in around the player (filled once here, as the city is built), the small
+// parts by the arena and the helipad, the planes and the blimp that now and then cross the sky, and
+// the heavy pick-up by the player's car.
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
@@ -40,6 +41,7 @@ public static class WorldPartsInstaller
         // Fixtures on a small floor let things fall off its edge; the kill volumes belong to the city.
         if (!site.JoinCity) return;
         KillZones(site.Water);
+        SmallPartsInstaller.Install(site);
         if (StreamProps) MapAreas();
         Sky();
         Pickup(site);

@@ -46,8 +46,9 @@ public static class DailyGiftsBuilder
                 imageReceived = mark.Entity,
             });
         }
-        UIFactory.Button(panel.Transform, "GiftClose", "Close", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(160f, 64f), () => gifts.panelGifts.Alive()?.SetActive(false))
-            .GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 1f);
+        var close = UIFactory.Button(panel.Transform, "GiftClose", "Close", new Vector2(1f, 1f), new Vector2(-20f, -20f), new Vector2(160f, 64f), () => gifts.panelGifts.Alive()?.SetActive(false));
+        close.GetComponent<RectTransform>()!.Pivot = new Vector2(1f, 1f);
+        panel.Entity.AddComponent<BackOutPanel>().back = close;
         gifts.panelGifts = panel.Entity;
         panel.Entity.AddComponent<CursorPanel>();
         panel.Entity.SetActive(false);

@@ -134,6 +134,9 @@ public static class HudBuilder
     /// <summary>Height of the top-right block: the money counter, the star row and the round menu buttons.</summary>
     public const float StatusHeight = 270f;
 
+    /// <summary>The keys of mouse-and-keyboard play as the HUD's tags name them.</summary>
+    public const string EnterKey = "E", ExitKey = "F";
+
     /// <summary>Top edge of the vehicle enter and exit buttons, below the status block.</summary>
     public const float VehicleButtonsTop = -310f;
 
@@ -208,12 +211,17 @@ public static class HudBuilder
         Entity Enter(string name, int code, float x)
         {
             var b = UIFactory.IconButton(tps, name, IconNames.Drive, TopRight, new Vector2(x, VehicleButtonsTop), 130f, () => getInOut(code)).Entity;
+            KeyBadge.Add(b.Transform, EnterKey);
             b.SetActive(false);
             return b;
         }
 
-        Entity Exit(Transform parent, string name, int code) =>
-            UIFactory.IconButton(parent, name, IconNames.Exit, TopRight, new Vector2(-60f, VehicleButtonsTop), 130f, () => getInOut(code)).Entity;
+        Entity Exit(Transform parent, string name, int code)
+        {
+            var b = UIFactory.IconButton(parent, name, IconNames.Exit, TopRight, new Vector2(-60f, VehicleButtonsTop), 130f, () => getInOut(code)).Entity;
+            KeyBadge.Add(b.Transform, ExitKey);
+            return b;
+        }
 
         var car = Root("Car_UI");
         var heli = Root("Heli_UI");

@@ -8,6 +8,7 @@ using HarborCity.Engine.UI;
 using HarborCity.Engine.UI.Icons;
 using HarborCity.Game.Content.Icons;
 using HarborCity.Game.Missions;
+using HarborCity.Game.Game;
 
 namespace HarborCity.Game.Content.Hud;
 
@@ -26,8 +27,9 @@ public static class MissionPanels
         root.Pivot = Center;
         UIFactory.Panel(root, UIStyle.Panel);
         root.Entity.AddComponent<CursorPanel>();
-        UIFactory.Button(root.Transform, CloseButton, "Close", TopRight, new Vector2(-24f, -24f), new Vector2(180f, 70f), manager.ClosePanel, null, UIStyle.AccentDark)
-            .GetComponent<RectTransform>()!.Pivot = TopRight;
+        var close = UIFactory.Button(root.Transform, CloseButton, "Close", TopRight, new Vector2(-24f, -24f), new Vector2(180f, 70f), manager.ClosePanel, null, UIStyle.AccentDark);
+        close.GetComponent<RectTransform>()!.Pivot = TopRight;
+        root.Entity.AddComponent<BackOutPanel>().back = close;
 
         manager.shootPanel = Page(root.Transform, "Shoot Panel", "Shooting range: choose a room");
         manager.tanksPanel = Page(root.Transform, "Tanks Panel", "Tank battle: choose a battlefield");

@@ -6,11 +6,13 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI;
+using HarborCity.Engine.UI.Icons;
 using HarborCity.Game.Content.City;
 using HarborCity.Game.Content.Icons;
 using HarborCity.Game.Content.Menu;
 using HarborCity.Game.Menus;
 using HarborCity.Game.Shared;
+using HarborCity.Game.Game;
 
 namespace HarborCity.Game.Content.Hud;
 
@@ -30,7 +32,8 @@ public static class PauseMenuBuilder
         var menu = owner.AddComponent<GameMenu>();
 
         var root = UIFactory.Fill(canvas.Transform, "Menu_UI");
-        UIFactory.Image(root, new Color(0.02f, 0.03f, 0.05f, 0.92f));
+        // Dark enough that the HUD under it (the help panel among it) does not read through.
+        UIFactory.Image(root, new Color(0.02f, 0.03f, 0.05f, 0.97f));
         menu.menu_UI = root.Entity;
         var (camera, picture) = BigMapCamera();
         menu.bigCam = camera;
@@ -39,22 +42,28 @@ public static class PauseMenuBuilder
         var side = UIFactory.Element(root.Transform, "Buttons", Right, new Vector2(-60f, 0f), new Vector2(520f, 900f));
         side.Pivot = Right;
         UIFactory.Label(side.Transform, "Title", "PAUSED", new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(500f, 90f), 64f, TextAnchor.MiddleCenter, UIStyle.TextColor, FontStyle.Bold);
-        menu.textCubes = UIFactory.Label(side.Transform, "Targets", "0 / 15", new Vector2(0.5f, 1f), new Vector2(0f, -100f), new Vector2(500f, 50f), 32f, TextAnchor.MiddleCenter, new Color(1f, 0.45f, 0.9f));
+        // The count of the hidden targets found, with what it counts beside it.
+        var targets = UIFactory.Element(side.Transform, "Targets Row", new Vector2(0.5f, 1f), new Vector2(0f, -110f), new Vector2(420f, 50f));
+        UIFactory.Label(targets.Transform, "Caption", TargetsCaption, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(300f, 50f), 28f, TextAnchor.MiddleLeft, UIStyle.TextDim);
+        menu.textCubes = UIFactory.Label(targets.Transform, "Targets", "0 / 15", new Vector2(1f, 0.5f), Vector2.Zero, new Vector2(120f, 50f), 32f, TextAnchor.MiddleRight, new Color(1f, 0.45f, 0.9f), FontStyle.Bold);
         // The buttons stack in a column that skips hidden ones, so the shop or the abandon button
         // (each shown only in its case) leaves no gap.
         var column = UIFactory.Element(side.Transform, "Button Column", new Vector2(0.5f, 1f), new Vector2(0f, -180f), new Vector2(460f, 640f));
         var stack = column.Entity.AddComponent<VerticalLayoutGroup>();
-        stack.Spacing = 20f;
+        stack.Spacing = 12f;
         stack.ChildControlWidth = false;
         stack.ChildControlHeight = false;
         stack.ChildAlignment = TextAnchor.UpperCenter;
         var list = column.Transform;
-        Button(list, "ResumeButton", "Resume", menu.MenuDown);
+        var resume = Button(list, "ResumeButton", "Resume", menu.MenuDown);
+        root.Entity.AddComponent<BackOutPanel>().back = resume.GetComponent<Button>();
         menu.shopButton = Button(list, "ShopButton", "Shop", menu.OpenShop);
         menu.refuseButton = Button(list, "AbandonButton", "Abandon mission", menu.Abandon, new Color(0.75f, 0.25f, 0.2f));
         Button(list, "FreeMoneyButton", "Free money", menu.CheckVideo, new Color(0.2f, 0.6f, 0.3f));
         if (EngineObject.IsAlive(settings)) Button(list, "SettingsButton", "Settings", settings.OpenSettings, UIStyle.AccentDark);
+        Button(list, "HelpButton", "How to play", menu.ShowHelp, UIStyle.AccentDark);
         Button(list, "MainMenuButton", "Main menu", () => menu.OpenExitMenu(false), UIStyle.AccentDark);
+        Button(list, "RestartButton", "Restart", menu.OpenRestartMenu, UIStyle.AccentDark);
         Button(list, "QuitButton", "Quit", () => menu.OpenExitMenu(true), UIStyle.AccentDark);
         // The games service's screens, either side of the title.
         UIFactory.IconButton(side.Transform, "AchievementsButton", IconNames.Achievements, new Vector2(0f, 1f), new Vector2(10f, -22f), 84f, menu.OpenAchiv);
@@ -66,8 +75,10 @@ public static class PauseMenuBuilder
         if (EngineObject.IsAlive(settings)) SettingsPanel(canvas.Transform, settings);
         root.Entity.SetActive(false);
 
-        UIFactory.IconButton(buttons, "PauseButton", IconNames.Pause, TopRight, Vector2.Zero, 100f, menu.MenuUp);
-        UIFactory.IconButton(buttons, "MapButton", IconNames.Map, TopRight, new Vector2(-120f, 0f), 100f, menu.MenuUp);
+        var pause = UIFactory.IconButton(buttons, "PauseButton", IconNames.Pause, TopRight, Vector2.Zero, 100f, menu.MenuUp);
+        KeyBadge.Add(pause.Transform, "Esc");
+        var map = UIFactory.IconButton(buttons, "MapButton", IconNames.Map, TopRight, new Vector2(-120f, 0f), 100f, menu.MenuUp);
+        KeyBadge.Add(map.Transform, "M");
         menu.shopIcon = UIFactory.IconButton(buttons, "ShopIcon", IconNames.Shop, TopRight, new Vector2(-240f, 0f), 100f, menu.OpenShop).Entity;
         UIFactory.IconButton(buttons, "FreeMoneyIcon", IconNames.Money, TopRight, new Vector2(-360f, 0f), 100f, menu.CheckVideo);
         return menu;
@@ -76,8 +87,11 @@ public static class PauseMenuBuilder
     /// <summary>The mouse-and-keyboard keys of the open menu, one line under its buttons.</summary>
     public const string KeyHint = "Esc: resume   Wheel: zoom   Drag: move";
 
+    /// <summary>What the count under the title counts.</summary>
+    public const string TargetsCaption = "Hidden targets found";
+
     static Entity Button(Transform column, string name, string label, Action click, Color? face = null) =>
-        UIFactory.Button(column, name, label, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(460f, 84f), click, null, face).Entity;
+        UIFactory.Button(column, name, label, new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(460f, 66f), click, null, face).Entity;
 
     /// <summary>The settings panel over the menu: volumes and sensitivity apply as they move, the rest on Save.</summary>
     static void SettingsPanel(Transform root, Settings settings)
@@ -95,7 +109,8 @@ public static class PauseMenuBuilder
         view.Music.OnValueChanged.AddListener(settings.MusicVolume);
         view.Sfx.OnValueChanged.AddListener(settings.SFXVolume);
         UIFactory.Button(view.Buttons, "SettingsSave", "Save", new Vector2(0.5f, 0.5f), new Vector2(-200f, 0f), new Vector2(360f, 88f), settings.SaveChange, null, new Color(0.2f, 0.6f, 0.3f));
-        UIFactory.Button(view.Buttons, "SettingsCancel", "Cancel", new Vector2(0.5f, 0.5f), new Vector2(200f, 0f), new Vector2(360f, 88f), settings.Cancel);
+        var cancel = UIFactory.Button(view.Buttons, "SettingsCancel", "Cancel", new Vector2(0.5f, 0.5f), new Vector2(200f, 0f), new Vector2(360f, 88f), settings.Cancel);
+        view.Panel.AddComponent<BackOutPanel>().back = cancel;
     }
 
     static PinchOfZoom MapView(Transform root, RenderTexture picture, Transform? player)
@@ -119,18 +134,65 @@ public static class PauseMenuBuilder
         var buttons = frame.Transform;
         UIFactory.Button(buttons, "ZoomIn", "+", new Vector2(1f, 0f), new Vector2(-90f, 20f), new Vector2(70f, 70f), () => zoom.MapBigger(true));
         UIFactory.Button(buttons, "ZoomOut", "-", new Vector2(1f, 0f), new Vector2(-170f, 20f), new Vector2(70f, 70f), () => zoom.MapBigger(false));
+        Legend(frame.Transform);
         return zoom;
+    }
+
+    /// <summary>The police radius as the map draws it, made opaque so it reads on the legend's dark ground.</summary>
+    static readonly Color PoliceTint = new(1f, 0.2f, 0.2f, 1f);
+
+    /// <summary>What the big map's icons stand for, in the order a player looks for them.</summary>
+    public static readonly (string Icon, string Label, Color Tint)[] LegendRows =
+    [
+        (IconNames.MapPlayer, "You", Color.White),
+        (IconNames.MapMission, "Mission", Color.White),
+        (IconNames.MapRace, "Race", Color.White),
+        (IconNames.MapCheckpoint, "Checkpoint, goal", Color.White),
+        (IconNames.MapSave, "Save point", Color.White),
+        (IconNames.MapGarage, "Garage", Color.White),
+        (IconNames.MapAtm, "Cash machine", Color.White),
+        (IconNames.MapPoliceStation, "Police station", Color.White),
+        (IconNames.MapTank, "Your tank", Color.White),
+        (IconNames.MapPartner, "Partner", Color.White),
+        (IconNames.MapEnemy, "Enemy", Color.White),
+        (IconNames.MapPoliceRadius, "Police", PoliceTint),
+    ];
+
+    /// <summary>The legend in the map's lower left corner: two columns of an icon and its meaning.</summary>
+    static void Legend(Transform frame)
+    {
+        const int rows = 6;
+        const float rowHeight = 44f, columnWidth = 290f;
+        var box = UIFactory.Element(frame, "Legend", new Vector2(0f, 0f), new Vector2(20f, 20f), new Vector2(2f * columnWidth + 20f, rows * rowHeight + 20f));
+        UIFactory.Panel(box, new Color(0.05f, 0.06f, 0.08f, 0.82f), 0.4f).RaycastTarget = false;
+        for (int i = 0; i < LegendRows.Length; i++)
+        {
+            var (icon, label, tint) = LegendRows[i];
+            float x = 10f + (i / rows) * columnWidth, y = -10f - (i % rows) * rowHeight;
+            var row = UIFactory.Element(box.Transform, "Legend " + label, new Vector2(0f, 1f), new Vector2(x, y), new Vector2(columnWidth, rowHeight));
+            var picture = UIFactory.Element(row.Transform, "Icon", new Vector2(0f, 0.5f), new Vector2(4f, 0f), new Vector2(36f, 36f));
+            // The radius is a faint disc on the map: on a patch of the map's street grey it reads as it does there.
+            if (icon == IconNames.MapPoliceRadius) UIFactory.Image(picture, new Color(0.62f, 0.64f, 0.66f), IconAtlas.Get(IconShapes.Circle), raycast: false);
+            var image = icon == IconNames.MapPoliceRadius ? UIFactory.Fill(picture.Transform, "Radius") : picture;
+            UIFactory.Image(image, tint, IconAtlas.Get(icon), raycast: false);
+            UIFactory.Label(row.Transform, "Label", label, new Vector2(0f, 0.5f), new Vector2(50f, 0f), new Vector2(columnWidth - 56f, rowHeight), 26f, TextAnchor.MiddleLeft, UIStyle.TextColor);
+        }
     }
 
     static void ExitPanel(Transform root, GameMenu menu)
     {
-        var panel = UIFactory.Element(root, "Exit Panel", Center, Vector2.Zero, new Vector2(700f, 360f));
+        var panel = UIFactory.Element(root, "Exit Panel", Center, Vector2.Zero, new Vector2(760f, 420f));
         panel.Pivot = Center;
-        UIFactory.Panel(panel, UIStyle.PanelLight);
+        UIFactory.Panel(panel, UIStyle.PanelLight.WithAlpha(1f));
         menu.textExit = UIFactory.Label(panel.Transform, "Title", "Exit", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(640f, 80f), 48f, TextAnchor.MiddleCenter, UIStyle.TextColor, FontStyle.Bold);
+        menu.exitBody = UIFactory.Label(panel.Transform, "Text", "", new Vector2(0.5f, 1f), new Vector2(0f, -115f), new Vector2(700f, 140f), 34f, TextAnchor.MiddleCenter, UIStyle.TextDim);
+        menu.exitBody.HorizontalOverflow = HorizontalWrapMode.Wrap;
         menu.exitBtn = UIFactory.Button(panel.Transform, "ExitConfirm", "Quit", new Vector2(0.5f, 0f), new Vector2(-150f, 50f), new Vector2(260f, 84f), menu.Exit, null, new Color(0.75f, 0.25f, 0.2f)).Entity;
         menu.menuBtn = UIFactory.Button(panel.Transform, "MenuConfirm", "Main menu", new Vector2(0.5f, 0f), new Vector2(-150f, 50f), new Vector2(260f, 84f), menu.MainMenu, null, new Color(0.75f, 0.25f, 0.2f)).Entity;
-        UIFactory.Button(panel.Transform, "ExitCancel", "Cancel", new Vector2(0.5f, 0f), new Vector2(150f, 50f), new Vector2(260f, 84f), menu.CloseExitMenu);
+        menu.restartLevel = menu.Entity.AddComponent<RestartLevel>();
+        menu.restartBtn = UIFactory.Button(panel.Transform, "RestartConfirm", "Restart", new Vector2(0.5f, 0f), new Vector2(-150f, 50f), new Vector2(260f, 84f), menu.Restart, null, new Color(0.75f, 0.25f, 0.2f)).Entity;
+        var cancel = UIFactory.Button(panel.Transform, "ExitCancel", "Cancel", new Vector2(0.5f, 0f), new Vector2(150f, 50f), new Vector2(260f, 84f), menu.CloseExitMenu);
+        panel.Entity.AddComponent<BackOutPanel>().back = cancel;
         menu.exitPanel = panel.Entity;
         panel.Entity.SetActive(false);
     }
@@ -142,7 +204,8 @@ public static class PauseMenuBuilder
         UIFactory.Panel(panel, UIStyle.PanelLight);
         menu.textAD = UIFactory.Label(panel.Transform, "Text", GameMenu.NoVideoText, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(640f, 160f), 42f, TextAnchor.MiddleCenter, UIStyle.TextColor, FontStyle.Bold);
         menu.watchBtn = UIFactory.Button(panel.Transform, "WatchButton", "Watch", new Vector2(0.5f, 0f), new Vector2(-150f, 50f), new Vector2(260f, 84f), menu.FreeMoney, null, new Color(0.2f, 0.6f, 0.3f)).Entity;
-        UIFactory.Button(panel.Transform, "FreeClose", "Close", new Vector2(0.5f, 0f), new Vector2(150f, 50f), new Vector2(260f, 84f), menu.CloseFreePanel);
+        var close = UIFactory.Button(panel.Transform, "FreeClose", "Close", new Vector2(0.5f, 0f), new Vector2(150f, 50f), new Vector2(260f, 84f), menu.CloseFreePanel);
+        panel.Entity.AddComponent<BackOutPanel>().back = close;
         menu.panelADFree = panel.Entity;
         panel.Entity.SetActive(false);
     }

@@ -45,6 +45,9 @@ public static class WeaponMenuBuilder
         UIFactory.Image(plate, new Color(0.08f, 0.09f, 0.12f, 0.6f), IconAtlas.Get(IconNames.Circle), raycast: false);
         var ring = UIFactory.Fill(plate.Transform, "Ring");
         UIFactory.Image(ring, new Color(1f, 1f, 1f, 0.7f), IconAtlas.Get(IconNames.Ring), raycast: false);
+        // Mouse play: Q opens the menu, Tab takes the next weapon.
+        KeyBadge.Add(plate.Transform, "Q", new Vector2(0.95f, 0.08f));
+        KeyBadge.Add(plate.Transform, "Tab", new Vector2(0.95f, 0.92f));
 
         // The root draws the current weapon's icon; the press lands on a clear face over it, so a
         // press on a panel's background (which bubbles up to the root) is taken by the interface
@@ -138,6 +141,7 @@ public static class WeaponMenuBuilder
     {
         var ammo = UIFactory.Label(parent, "Ammo", "", TopLeft, new Vector2(40f, -563f), new Vector2(170f, 46f), 36f, TextAnchor.MiddleCenter, Color.White, FontStyle.Bold);
         var caption = UIFactory.Label(parent, "Ammo Caption", "MAG / RESERVE", TopLeft, new Vector2(40f, -609f), new Vector2(170f, 26f), 18f, TextAnchor.MiddleCenter, Color.White);
+        KeyBadge.Add(ammo.Transform, "R", new Vector2(1.15f, 0.5f)).GetComponent<InputModeOnly>()!.follow = ammo;
         return (ammo, caption);
     }
 }

@@ -6,7 +6,6 @@ using System.Numerics;
 using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
-using HarborCity.Engine.Storage;
 using HarborCity.Engine.UI;
 using HarborCity.Engine.UI.Icons;
 using HarborCity.Game.Content.Audio;
@@ -31,6 +30,9 @@ public static class MainMenuScene
     public const string ExitButton = "ExitButton";
     public const string AchievementsButton = "AchievementsButton";
     public const string LeaderboardsButton = "LeaderboardsButton";
+    public const string NewGameStartButton = "NewGameStart";
+    public const string NewGameCancelButton = "NewGameCancel";
+    public const string PrivacyCloseButton = "PrivacyClose";
 
     static readonly Vector2 TopLeft = new(0f, 1f), TopRight = new(1f, 1f), BottomLeft = new(0f, 0f), BottomRight = new(1f, 0f), Center = new(0.5f, 0.5f);
 
@@ -70,6 +72,14 @@ public static class MainMenuScene
         });
         var privacy = StartupScene.PrivacyPanel(panels, menu.Accept, menu.Renouncement, () => utils.OpenUrl(StartupScene.PolicyAddress));
         menu.privacyPanel = privacy.Entity;
+        // Asked again from the menu, the question can be left as it was answered.
+        var keep = UIFactory.IconButton(privacy.Transform.Find("Window")!, PrivacyCloseButton, IconNames.Close, TopRight, new Vector2(-20f, -20f), 84f, () =>
+        {
+            menu.Click();
+            privacy.Entity.SetActive(false);
+        });
+        privacy.Entity.AddComponent<BackOutPanel>().back = keep;
+        NewGamePanel(panels, menu);
         privacyButton.OnClick.AddListener(() =>
         {
             menu.Click();
@@ -128,19 +138,20 @@ public static class MainMenuScene
     static void Buttons(Transform canvas, MenuManager menu, out Button settingsButton, out Button privacyButton, out Button shopButton)
     {
         // A column that closes up round the New Game button while a new player's menu hides it.
-        var column = UIFactory.Element(canvas, "Menu Buttons", TopLeft, new Vector2(80f, -250f), new Vector2(560f, 760f));
+        // Six buttons of 80 under the tall one, 20 apart, end well above the games service's row.
+        var column = UIFactory.Element(canvas, "Menu Buttons", TopLeft, new Vector2(80f, -225f), new Vector2(560f, 720f));
         var layout = column.Entity.AddComponent<VerticalLayoutGroup>();
-        layout.Spacing = 24f;
+        layout.Spacing = 20f;
         layout.ChildControlWidth = false;
         layout.ChildControlHeight = false;
         // Which handler the start button runs is the scene's choice: a new player's "New Game" starts one.
         var start = Button(column.Transform, StartButton, "New Game", () =>
         {
-            if (Prefs.GetInt(SaveKeys.FirstPlay, 0) != 0) menu.Continue();
-            else menu.NewGame();
+            if (MenuManager.GameInProgress) menu.Continue();
+            else menu.AskNewGame();
         }, new Color(0.95f, 0.5f, 0.15f), IconNames.Play, tall: true);
         menu.buttonText = start.GetComponentInChildren<Text>(true);
-        menu.newGame = Button(column.Transform, NewGameButton, "New Game", menu.NewGame).Entity;
+        menu.newGame = Button(column.Transform, NewGameButton, "New Game", menu.AskNewGame).Entity;
         var free = Button(column.Transform, FreeMoneyButton, "Free money", menu.CheckVideo, new Color(0.2f, 0.62f, 0.32f), IconNames.Video);
         Pulse(free);
         settingsButton = Button(column.Transform, SettingsButton, "Settings", null, UIStyle.AccentDark, IconNames.Settings);
@@ -155,7 +166,7 @@ public static class MainMenuScene
 
     static Button Button(Transform parent, string name, string label, Action? click, Color? face = null, string? icon = null, bool tall = false)
     {
-        float height = tall ? 112f : 88f;
+        float height = tall ? 112f : 80f;
         return UIFactory.Button(parent, name, label, TopLeft, Vector2.Zero, new Vector2(520f, height), click, icon is null ? null : IconAtlas.Get(icon), face);
     }
 
@@ -199,29 +210,52 @@ public static class MainMenuScene
         UIFactory.Text(UIFactory.Fill(notice.Transform, "Text"), "Settings saved", 36f, TextAnchor.MiddleCenter, UIStyle.TextColor, FontStyle.Bold);
         notice.Entity.AddComponent<Deactivating>().lifetime = 2f;
         notice.Entity.SetActive(false);
-        UIFactory.Button(view.Buttons, "SettingsClose", "Done", Center, Vector2.Zero, new Vector2(360f, 88f), () =>
+        var done = UIFactory.Button(view.Buttons, "SettingsClose", "Done", Center, Vector2.Zero, new Vector2(360f, 88f), () =>
         {
             menu.Click();
             view.Panel.SetActive(false);
             notice.Entity.SetActive(true);
         });
+        view.Panel.AddComponent<BackOutPanel>().back = done;
+    }
+
+    /// <summary>A dialog over the menu: a shade over everything and a window in its middle.</summary>
+    static (RectTransform Shade, RectTransform Window) Dialog(Transform root, string name, Vector2 size)
+    {
+        var shade = UIFactory.Fill(root, name);
+        UIFactory.Image(shade, new Color(0f, 0f, 0f, 0.55f));
+        var window = UIFactory.Element(shade.Transform, "Window", Center, Vector2.Zero, size);
+        window.Pivot = Center;
+        UIFactory.Panel(window, UIStyle.PanelLight);
+        return (shade, window);
     }
 
     static void FreeMoneyPanel(Transform root, MenuManager menu)
     {
-        var shade = UIFactory.Fill(root, "Free Money Panel");
-        UIFactory.Image(shade, new Color(0f, 0f, 0f, 0.5f));
-        var panel = UIFactory.Element(shade.Transform, "Window", Center, Vector2.Zero, new Vector2(760f, 420f));
-        panel.Pivot = Center;
-        UIFactory.Panel(panel, UIStyle.PanelLight);
+        var (shade, panel) = Dialog(root, "Free Money Panel", new Vector2(760f, 420f));
         menu.textAD = UIFactory.Label(panel.Transform, "Text", GameMenu.NoVideoText, new Vector2(0.5f, 1f), new Vector2(0f, -50f), new Vector2(700f, 180f), 46f, TextAnchor.MiddleCenter, UIStyle.TextColor, FontStyle.Bold);
         menu.watchBtn = UIFactory.Button(panel.Transform, "WatchButton", "Watch", new Vector2(0.5f, 0f), new Vector2(-170f, 50f), new Vector2(300f, 90f), menu.FreeMoneyButton, IconAtlas.Get(IconNames.Video), new Color(0.2f, 0.62f, 0.32f)).Entity;
-        UIFactory.Button(panel.Transform, "FreeClose", "Close", new Vector2(0.5f, 0f), new Vector2(170f, 50f), new Vector2(300f, 90f), () =>
+        var close = UIFactory.Button(panel.Transform, "FreeClose", "Close", new Vector2(0.5f, 0f), new Vector2(170f, 50f), new Vector2(300f, 90f), () =>
         {
             menu.Click();
             shade.Entity.SetActive(false);
         });
+        shade.Entity.AddComponent<BackOutPanel>().back = close;
         menu.panelADFree = shade.Entity;
+        shade.Entity.SetActive(false);
+    }
+
+    /// <summary>The question New Game asks over a game in progress: start (the reset) or cancel (nothing written).</summary>
+    static void NewGamePanel(Transform root, MenuManager menu)
+    {
+        var (shade, panel) = Dialog(root, "New Game Panel", new Vector2(820f, 400f));
+        UIFactory.Label(panel.Transform, "Title", "New Game", new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(760f, 80f), 52f, TextAnchor.MiddleCenter, UIStyle.TextColor, FontStyle.Bold);
+        var text = UIFactory.Label(panel.Transform, "Text", MenuManager.NewGameQuestion, new Vector2(0.5f, 1f), new Vector2(0f, -120f), new Vector2(720f, 130f), 38f, TextAnchor.MiddleCenter, UIStyle.TextDim);
+        text.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        UIFactory.Button(panel.Transform, NewGameStartButton, "Start", new Vector2(0.5f, 0f), new Vector2(-180f, 40f), new Vector2(320f, 90f), menu.NewGame, IconAtlas.Get(IconNames.Play), new Color(0.75f, 0.25f, 0.2f));
+        var cancel = UIFactory.Button(panel.Transform, NewGameCancelButton, "Cancel", new Vector2(0.5f, 0f), new Vector2(180f, 40f), new Vector2(320f, 90f), menu.CancelNewGame, null, UIStyle.AccentDark);
+        shade.Entity.AddComponent<BackOutPanel>().back = cancel;
+        menu.newGamePanel = shade.Entity;
         shade.Entity.SetActive(false);
     }
 }

@@ -5,6 +5,7 @@
 // by the garage door.
 using System.Numerics;
 using HarborCity.Engine.Animation;
+using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using HarborCity.Game.Content.Characters;
@@ -73,6 +74,8 @@ public static class MenuSet
         camera.NearClipPlane = 0.2f;
         camera.FarClipPlane = 120f;
         camera.BackgroundColor = Dusk;
+        // The menu's ears: its music, clicks and the volume sliders' effect are heard from here.
+        e.AddComponent<AudioListener>();
         return camera;
     }
 

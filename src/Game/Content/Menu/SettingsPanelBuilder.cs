@@ -19,7 +19,7 @@ public static class SettingsPanelBuilder
     static readonly Vector2 Center = new(0.5f, 0.5f), TopLeft = new(0f, 1f), TopRight = new(1f, 1f);
 
     public const float MinSens = 0.002f, MaxSens = 0.03f;
-    public const float MinVolume = -40f, MaxVolume = 0f;
+    public const float MinVolume = Settings.MinVolume, MaxVolume = Settings.MaxVolume;
     public const float MinRender = 100f, MaxRender = 1000f;
 
     /// <summary>The panel, hidden, on <paramref name="parent"/>; its buttons go under <see cref="SettingsPanelView.Buttons"/>.</summary>
@@ -48,7 +48,8 @@ public static class SettingsPanelBuilder
         return new SettingsPanelView(shade.Entity, dropdown, sens, music, sfx, traffic, people, render, buttons.Transform);
     }
 
-    static string Decibels(float v) => v.ToString("0", CultureInfo.InvariantCulture) + " dB";
+    /// <summary>A volume's reading: its level, or "Off" at the slider's bottom, which mutes.</summary>
+    static string Decibels(float v) => Settings.VolumeLevel(v) <= Engine.Audio.Decibels.Silence ? "Off" : v.ToString("0", CultureInfo.InvariantCulture) + " dB";
 
     static string Whole(float v) => v.ToString("0", CultureInfo.InvariantCulture);
 

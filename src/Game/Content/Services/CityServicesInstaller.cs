@@ -1,7 +1,7 @@
 // The outside services of the city scene, on a canvas above the pause menu: the stop panel shown
 // while an advertisement plays, the offer to double a mission's reward for a video, the rating
 // panel with its countdown, the periodic in-game advertisement, and the games service's buttons
-// hidden in the Amazon build (it has no games service).
+// hidden in the builds that have no games service (Amazon, AppStore).
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
@@ -52,8 +52,8 @@ public static class CityServicesInstaller
 
         if (IsAlive(menu.menu_UI))
         {
-            NotOnAmazon(menu.menu_UI.Transform.FindDeep("AchievementsButton"));
-            NotOnAmazon(menu.menu_UI.Transform.FindDeep("LeaderboardsButton"));
+            GamesButton(menu.menu_UI.Transform.FindDeep("AchievementsButton"));
+            GamesButton(menu.menu_UI.Transform.FindDeep("LeaderboardsButton"));
         }
     }
 
@@ -61,6 +61,13 @@ public static class CityServicesInstaller
     public static void NotOnAmazon(Transform? t)
     {
         if (IsAlive(t)) t.Entity.AddComponent<AmazonSwitcher>().isAmazon = false;
+    }
+
+    /// <summary>A games-service button: hidden in the Amazon build, and wherever else the games service is not served (the AppStore build).</summary>
+    public static void GamesButton(Transform? t)
+    {
+        NotOnAmazon(t);
+        if (IsAlive(t)) t.Entity.AddComponent<MarketSwitcher>();
     }
 
     static Entity DoubleRewardPanel(Transform root, GameMenu menu)
@@ -73,7 +80,8 @@ public static class CityServicesInstaller
         UIFactory.Image(icon, Color.White, IconAtlas.Get(IconNames.Video), raycast: false);
         UIFactory.Label(window.Transform, "Text", "Double your reward?\nWatch a short video.", Top, new Vector2(70f, -40f), new Vector2(560f, 130f), 42f, TextAnchor.MiddleCenter, UIStyle.TextColor, FontStyle.Bold);
         UIFactory.Button(window.Transform, DoubleWatchButton, "Watch  x2", Bottom, new Vector2(-180f, 40f), new Vector2(320f, 90f), menu.WatchAD, IconAtlas.Get(IconNames.Video), new Color(0.2f, 0.6f, 0.3f));
-        UIFactory.Button(window.Transform, DoubleCloseButton, "No, thanks", Bottom, new Vector2(180f, 40f), new Vector2(320f, 90f), menu.CloseAD, null, UIStyle.AccentDark);
+        var no = UIFactory.Button(window.Transform, DoubleCloseButton, "No, thanks", Bottom, new Vector2(180f, 40f), new Vector2(320f, 90f), menu.CloseAD, null, UIStyle.AccentDark);
+        window.Entity.AddComponent<BackOutPanel>().back = no;
         window.Entity.SetActive(false);
         return window.Entity;
     }
@@ -103,7 +111,8 @@ public static class CityServicesInstaller
             utils.RateGame();
             panel.SetActive(false);
         }, IconAtlas.Get(IconNames.Star), new Color(0.95f, 0.5f, 0.15f));
-        UIFactory.Button(window.Transform, RateLaterButton, "Later", Bottom, new Vector2(190f, 40f), new Vector2(340f, 92f), () => panel.SetActive(false), null, UIStyle.AccentDark);
+        var later = UIFactory.Button(window.Transform, RateLaterButton, "Later", Bottom, new Vector2(190f, 40f), new Vector2(340f, 92f), () => panel.SetActive(false), null, UIStyle.AccentDark);
+        panel.AddComponent<BackOutPanel>().back = later;
         timer.ratePause = panel;
         panel.SetActive(false);
     }

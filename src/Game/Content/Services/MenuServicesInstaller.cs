@@ -1,5 +1,6 @@
 // The outside services of the main menu: the stop panel shown while a rewarded video plays, the
-// periodic menu advertisement, and the games service's buttons hidden in the Amazon build.
+// periodic menu advertisement, and the games service's buttons hidden in the builds without a
+// games service (Amazon, AppStore).
 using HarborCity.Engine.Core;
 using HarborCity.Game.Menus;
 using HarborCity.Game.Services;
@@ -19,7 +20,7 @@ public static class MenuServicesInstaller
         var periodic = new Entity("Periodic Advertisements").AddComponent<AdsPeriodically>();
         periodic.loc = Location.MainMenu;
         periodic.timeToShowAds = AdPeriod;
-        CityServicesInstaller.NotOnAmazon(canvas.Find(Menu.MainMenuScene.AchievementsButton));
-        CityServicesInstaller.NotOnAmazon(canvas.Find(Menu.MainMenuScene.LeaderboardsButton));
+        CityServicesInstaller.GamesButton(canvas.Find(Menu.MainMenuScene.AchievementsButton));
+        CityServicesInstaller.GamesButton(canvas.Find(Menu.MainMenuScene.LeaderboardsButton));
     }
 }

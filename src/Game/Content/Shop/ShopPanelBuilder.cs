@@ -46,13 +46,16 @@ public static class ShopPanelBuilder
 
     static readonly Color Gold = new(1f, 0.82f, 0.3f);
 
+    /// <summary>The shop's backdrop: opaque, so the pause menu under it never shows through.</summary>
+    public static readonly Color Backdrop = new(0.03f, 0.04f, 0.06f, 1f);
+
     /// <summary>Builds the screen (hidden) on <paramref name="canvas"/> for <paramref name="shop"/>, its catalogue already set; <paramref name="close"/> is the close control's action.</summary>
     public static ShopPanelView Build(Transform canvas, ShopCore shop, ShopPreviewView preview, Action close)
     {
         ArgumentNullException.ThrowIfNull(shop);
         ArgumentNullException.ThrowIfNull(preview);
         var root = UIFactory.Fill(canvas, "Gun Shop");
-        UIFactory.Image(root, new Color(0.03f, 0.04f, 0.06f, 0.97f));
+        UIFactory.Image(root, Backdrop);
         shop.gunShop = root.Entity;
         shop.models = preview.Models;
         shop.mannequin = preview.Mannequin;
@@ -72,6 +75,11 @@ public static class ShopPanelBuilder
         Message(root.Transform, shop);
         shop.firstTip_a = tabs[0].Transform;
         shop.firstItem_a = items[Pages[0].Ids[0]].Transform;
+        foreach (var (_, ids) in Pages)
+        {
+            shop.pageFirstItems.Add(ids[0]);
+            shop.pageFirstButtons.Add(items[ids[0]].Transform);
+        }
         root.Entity.SetActive(false);
         return new ShopPanelView(root.Entity, tabs, items, tips, marker);
     }
@@ -99,7 +107,8 @@ public static class ShopPanelBuilder
         var money = UIFactory.Text(UIFactory.Fill(wallet.Transform, "Money"), "0", 48f, TextAnchor.MiddleRight, new Color(0.55f, 1f, 0.55f), FontStyle.Bold);
         money.Entity.GetComponent<RectTransform>()!.OffsetMax = new Vector2(-28f, 0f);
         shop.money = money;
-        UIFactory.IconButton(root, CloseButton, IconNames.Close, TopRight, new Vector2(-50f, -25f), 100f, close);
+        var closeButton = UIFactory.IconButton(root, CloseButton, IconNames.Close, TopRight, new Vector2(-50f, -25f), 100f, close);
+        root.Entity.AddComponent<BackOutPanel>().back = closeButton;
         UIFactory.Label(root, "Keys", "Click to choose   Wheel: scroll   Drag the picture to turn   Esc: back", new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(1400f, 40f), 24f, TextAnchor.MiddleCenter, UIStyle.TextDim);
     }
 
@@ -167,7 +176,8 @@ public static class ShopPanelBuilder
         UIFactory.Text(title, name, 34f, TextAnchor.MiddleLeft, UIStyle.TextColor, FontStyle.Bold);
         var cost = UIFactory.Fill(button.Transform, "Price");
         cost.OffsetMax = new Vector2(-18f, 0f);
-        UIFactory.Text(cost, price, 30f, TextAnchor.MiddleRight, new Color(0.55f, 1f, 0.55f));
+        var label = UIFactory.Text(cost, price, 30f, TextAnchor.MiddleRight, new Color(0.55f, 1f, 0.55f));
+        shop.priceLabels.Add(new ShopPriceLabel { id = id, price = label, text = price });
         var mark = button.Entity.AddComponent<CurrentButton>();
         button.OnClick.AddListener(() => mark.Current(false));
         button.OnClick.AddListener(() => shop.OnItemShopClick(id));

@@ -1,6 +1,6 @@
 // The car heal pick-up: a trigger box with a spinning blue crate and a marker column; the player's
 // car driving into it is mended to full health. One stands beside the player's garage, and the car
-// arena puts one down every minute.
+// arena puts one down every minute, hovering over the spot.
 using System.Numerics;
 using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
@@ -10,6 +10,7 @@ using HarborCity.Game.Content.Audio;
 using HarborCity.Game.Content.City;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Vehicles;
+using HarborCity.Game.World;
 
 namespace HarborCity.Game.Content.Vehicles;
 
@@ -21,8 +22,13 @@ public static class CarHealKit
     static Mesh? crateMesh;
     static Material? crateLook;
 
-    /// <summary>The arena's repair kit, made where it is asked for.</summary>
-    public static readonly Template Kit = new(Name, () => Build(null));
+    /// <summary>The arena's repair kit, made where it is asked for: it hovers half a metre over whatever it is put on.</summary>
+    public static readonly Template Kit = new(Name, () =>
+    {
+        var kit = Build(null);
+        kit.AddComponent<Check>();
+        return kit;
+    });
 
     /// <summary>A heal pick-up under <paramref name="parent"/> (at its origin), or a root of its own.</summary>
     public static Entity Build(Transform? parent)

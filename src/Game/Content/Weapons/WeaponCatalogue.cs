@@ -30,26 +30,29 @@ public static class WeaponCatalogue
 
     /// <summary>
     /// Id, name, family, damage, fire rate, magazine, reserve, pellets, spread, range, scope, shot
-    /// sound. The melee weapons hold a "magazine" of one that is never spent: a loaded weapon is what
+    /// sound. The spread is sized for the people who fire these at the player: at a tenth (police)
+    /// or a fifth (gang members) of it per axis at full range, a bandit's rifle at 25 m misses more
+    /// often than it hits and kills in seconds only up close; the player's own aim, at a few
+    /// hundredths of it, stays tight. The shotgun's pellets and the scoped rifle keep theirs close. The melee weapons hold a "magazine" of one that is never spent: a loaded weapon is what
     /// lets the player take the fighting stance, and the punch only lands from that stance. The
     /// grenade is held in one hand like a pistol, one to a "magazine": each throw draws the next.
     /// </summary>
     static readonly (int Id, string Name, WeaponType Type, float Damage, float Rate, int Magazine, int Reserve, int Pellets, float Spread, float Range, bool Scope, string Sound)[] Table =
     [
         (Fists, "fists", WeaponType.melee, 10f, 0.55f, 1, 0, 1, 0f, 1.5f, false, SoundNames.Punch),
-        (Pistol, "pistol", WeaponType.pistol, 12f, 0.3f, 12, 60, 1, 1f, 50f, false, SoundNames.ShotPistol),
-        (Revolver, "revolver", WeaponType.pistol, 30f, 0.6f, 6, 36, 1, 0.8f, 55f, false, SoundNames.ShotRevolver),
-        (Uzi, "uzi", WeaponType.rifle, 7f, 0.08f, 30, 150, 1, 2f, 40f, false, SoundNames.ShotUzi),
-        (Scorpion, "scorpion", WeaponType.rifle, 8f, 0.09f, 20, 120, 1, 1.8f, 45f, false, SoundNames.ShotScorpion),
+        (Pistol, "pistol", WeaponType.pistol, 12f, 0.3f, 12, 60, 1, 10f, 50f, false, SoundNames.ShotPistol),
+        (Revolver, "revolver", WeaponType.pistol, 30f, 0.6f, 6, 36, 1, 8f, 55f, false, SoundNames.ShotRevolver),
+        (Uzi, "uzi", WeaponType.rifle, 7f, 0.08f, 30, 150, 1, 20f, 40f, false, SoundNames.ShotUzi),
+        (Scorpion, "scorpion", WeaponType.rifle, 8f, 0.09f, 20, 120, 1, 18f, 45f, false, SoundNames.ShotScorpion),
         (Shotgun, "shotgun", WeaponType.rifle, 9f, 0.9f, 8, 40, 6, 4f, 30f, false, SoundNames.ShotShotgun),
-        (Smg, "smg", WeaponType.rifle, 9f, 0.07f, 35, 175, 1, 1.6f, 45f, false, SoundNames.ShotSmg),
-        (Carbine, "carbine", WeaponType.rifle, 18f, 0.15f, 30, 150, 1, 1f, 80f, false, SoundNames.ShotCarbine),
-        (AssaultRifle, "assault_rifle", WeaponType.rifle, 14f, 0.12f, 30, 180, 1, 1.2f, 70f, false, SoundNames.ShotAssaultRifle),
+        (Smg, "smg", WeaponType.rifle, 9f, 0.07f, 35, 175, 1, 16f, 45f, false, SoundNames.ShotSmg),
+        (Carbine, "carbine", WeaponType.rifle, 18f, 0.15f, 30, 150, 1, 10f, 80f, false, SoundNames.ShotCarbine),
+        (AssaultRifle, "assault_rifle", WeaponType.rifle, 14f, 0.12f, 30, 180, 1, 12f, 70f, false, SoundNames.ShotAssaultRifle),
         (Sniper, "sniper", WeaponType.rifle, 80f, 1.2f, 5, 30, 1, 0.1f, 200f, true, SoundNames.ShotSniper),
         (Grenade, "grenade", WeaponType.pistol, 0f, 0.8f, 1, 4, 1, 0f, 30f, false, SoundNames.Throw),
         (RocketLauncher, "rocket_launcher", WeaponType.rocket, 150f, 1.5f, 1, 8, 1, 0.5f, 120f, false, SoundNames.RocketLaunch),
         (Flamethrower, "flamethrower", WeaponType.flame, 8f, 0.05f, 100, 300, 1, 0f, 8f, false, SoundNames.FlameLoop),
-        (Minigun, "minigun", WeaponType.minigun, 10f, 0.05f, 200, 600, 1, 2.5f, 60f, false, SoundNames.ShotMinigun),
+        (Minigun, "minigun", WeaponType.minigun, 10f, 0.05f, 200, 600, 1, 25f, 60f, false, SoundNames.ShotMinigun),
         (Bat, "bat", WeaponType.melee, 20f, 0.7f, 1, 0, 1, 0f, 1.8f, false, SoundNames.PunchSwing),
     ];
 

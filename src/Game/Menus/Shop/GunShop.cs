@@ -1,5 +1,6 @@
-// The city's shop, opened from the pause menu (its shop button, the HUD's shop icon, or a weapon
-// menu button of a weapon not owned) and closed back to it. Purchases act on the live player, and
+// The city's shop, opened over the pause menu (its shop button, the HUD's shop icon, or a weapon
+// menu button of a weapon not owned) and closed back to where it was opened from: the pause menu
+// for the menu's button, the game for the HUD's ways in (the menu they brought up goes down too). Purchases act on the live player, and
 // each paid one ends with a save of the game. Every change of the player's money elsewhere sets its
 // counter at once.
 using HarborCity.Engine.Core;
@@ -19,6 +20,9 @@ public sealed class GunShop : ShopCore
 
     /// <summary>The pause menu the shop opens over; the tank renders its big map once more.</summary>
     public GameMenu? gameMenu;
+
+    /// <summary>The shop brought the pause menu up itself (opened from the HUD), so closing takes it down again.</summary>
+    public bool menuForShop;
 
     PlayerShopBackend? backend;
 
@@ -46,11 +50,21 @@ public sealed class GunShop : ShopCore
     /// <summary>Opens the shop over the pause menu, bringing the menu up first when it is down; nothing while the menu refuses to open.</summary>
     public void OpenFromMenu()
     {
+        bool broughtUp = false;
         if (IsAlive(gameMenu) && !gameMenu!.IsOpen)
         {
             gameMenu.MenuUp();
             if (!gameMenu.IsOpen) return;
+            broughtUp = true;
         }
         OnOffGunShop(true);
+        menuForShop = broughtUp;
+    }
+
+    protected override void Closed()
+    {
+        if (!menuForShop) return;
+        menuForShop = false;
+        if (IsAlive(gameMenu) && gameMenu!.IsOpen) gameMenu.MenuDown();
     }
 }

@@ -4,11 +4,9 @@
 // list of definitions.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Diagnostics;
-using HarborCity.Engine.Input;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Character;
 using HarborCity.Game.Game;
-using HarborCity.Game.Services;
 using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Menus;
@@ -37,15 +35,9 @@ public sealed class GunShopMenu : ShopCore
         Log.Info($"menu shop: {clothes.Count} outfits");
     }
 
-    /// <summary>Escape closes the open shop back to the menu, as its close control does (an advertisement or games screen over it keeps the key).</summary>
-    protected override void OnFrame()
-    {
-        if (IsOpen && !ServiceOverlay.IsOpen && Input.GetKeyDown(KeyCode.Escape)) OnOffGunShop(false);
-    }
-
     protected override void ResetMoney()
     {
-        curMoney = Prefs.GetInt(SaveKeys.Money, SaveKeys.DefaultMoney);
+        curMoney = SavedValues.Money();
         ShowMoney(curMoney);
     }
 
@@ -68,7 +60,7 @@ public sealed class GunShopMenu : ShopCore
         {
             if (definition.id != id) continue;
             int added = isMagazine ? magazine * definition.magazineAmmo : magazine;
-            Prefs.SetInt(SaveKeys.Ammo(id), Prefs.GetInt(SaveKeys.Ammo(id), 0) + added);
+            Prefs.SetInt(SaveKeys.Ammo(id), SavedValues.AddAmmo(SavedValues.Ammo(id), added));
             Prefs.SetInt(SaveKeys.Weap(id), 1);
             return true;
         }

@@ -22,7 +22,7 @@ public sealed class SavedShopBackend(GunShopMenu shop) : IShopBackend
     public void TakeMoney(int value)
     {
         if (Live(out var menu) && EngineObject.IsAlive(menu.click)) menu.click!.PlayOneShot(menu.coins);
-        shop.curMoney = Math.Max(0, shop.curMoney + value);
+        shop.curMoney = SavedValues.AddMoney(shop.curMoney, value);
         if (Live(out menu) && EngineObject.IsAlive(menu.money)) menu.money!.Value = Engine.UI.NumberText.Of(shop.curMoney);
         Prefs.SetInt(SaveKeys.Money, shop.curMoney);
     }
@@ -31,7 +31,7 @@ public sealed class SavedShopBackend(GunShopMenu shop) : IShopBackend
     {
         ammo = 0;
         if (Prefs.GetInt(SaveKeys.Weap(weaponId), 0) != 1) return false;
-        ammo = Prefs.GetInt(SaveKeys.Ammo(weaponId), 0);
+        ammo = SavedValues.Ammo(weaponId);
         return true;
     }
 
@@ -39,25 +39,25 @@ public sealed class SavedShopBackend(GunShopMenu shop) : IShopBackend
 
     public void GrantWeapon(int weaponId, int count, bool isMagazine) => shop.TakeWeapon(weaponId, count, isMagazine);
 
-    static int Health => Prefs.GetInt(SaveKeys.Health, SaveKeys.DefaultHealth);
+    int Health => SavedValues.Health(HealthMax);
 
     public bool HealthFull => Health >= HealthMax;
 
     public void FullHeal() => Prefs.SetInt(SaveKeys.Health, HealthMax);
 
-    public bool ArmorFull => Prefs.GetInt(SaveKeys.Armor, SaveKeys.DefaultArmor) >= ShopIds.FullArmor;
+    public bool ArmorFull => SavedValues.Armor(ShopIds.FullArmor) >= ShopIds.FullArmor;
 
     public void FullArmor() => Prefs.SetInt(SaveKeys.Armor, ShopIds.FullArmor);
 
     public int HealthMax
     {
-        get => Prefs.GetInt(SaveKeys.HealthMax, SaveKeys.DefaultHealthMax);
+        get => SavedValues.HealthMax();
         set => Prefs.SetInt(SaveKeys.HealthMax, value);
     }
 
     public float Stamina
     {
-        get => Prefs.GetFloat(SaveKeys.Stamina, SaveKeys.DefaultStamina);
+        get => SavedValues.Stamina();
         set => Prefs.SetFloat(SaveKeys.Stamina, value);
     }
 

@@ -16,6 +16,7 @@ namespace HarborCity.Game.Menus;
 public abstract partial class ShopCore : Behaviour
 {
     public const string GetChangedLabel = "Get changed";
+    public const string OwnedLabel = "Owned";
     public const string PurchaseState = "Purchase";
     public const double LowLevel = 0.2, MiddleLevel = 0.7;
 
@@ -67,6 +68,13 @@ public abstract partial class ShopCore : Behaviour
     /// <summary>Where the page-tab highlight and the item highlight start.</summary>
     public Transform? firstTip_a;
     public Transform? firstItem_a;
+
+    /// <summary>Page i's first item: the one a press on page i's tab puts on display, and its button for the highlight.</summary>
+    public List<int> pageFirstItems = [];
+    public List<Transform?> pageFirstButtons = [];
+
+    /// <summary>The price on each item's button in the list, which reads "Owned" once the item is owned.</summary>
+    public List<ShopPriceLabel> priceLabels = [];
 
     public List<WeaponShopSrpt> weapons = [];
     public List<StatsShopSrpt> stats = [];
@@ -139,6 +147,22 @@ public abstract partial class ShopCore : Behaviour
         OnItemShop(0);
         if (IsAlive(firstTip_a)) CurrentIcon(true, firstTip_a!);
         if (IsAlive(firstItem_a)) CurrentIcon(false, firstItem_a!);
+        RefreshPriceLabels();
+    }
+
+    /// <summary>Each list price as it stands: "Owned" for a weapon held, an outfit bought (or the default one) and the bought tank.</summary>
+    public void RefreshPriceLabels()
+    {
+        foreach (var label in priceLabels)
+            if (IsAlive(label.price)) label.price!.Value = Owned(label.id) ? OwnedLabel : label.text;
+    }
+
+    /// <summary>The player owns item <paramref name="id"/>: a refill or an upgrade never counts as owned.</summary>
+    public bool Owned(int id)
+    {
+        if (ShopIds.Weapon(id) is { } row) return Backend.HaveWeapon(row.WeaponId, out _);
+        if (ShopIds.OutfitCode(id) >= 0) return OutfitOwned(id);
+        return id == ShopIds.Tank && Engine.Storage.Prefs.GetInt(SaveKeys.Tank, 0) == 1;
     }
 
     /// <summary>The counter and its value start from the money as it is now.</summary>
@@ -151,12 +175,20 @@ public abstract partial class ShopCore : Behaviour
         Backend.Click();
         Shown.Set(gunShop, value);
         ShowSurroundings(!value);
+        if (!value) Closed();
     }
 
+    /// <summary>After the shop closed: whatever it opened over gets its turn again.</summary>
+    protected virtual void Closed() { }
+
+    /// <summary>A page tab: the page, with its first item on display, so the pane never shows another page's item.</summary>
     public void OnPanelItemsClick(int id)
     {
         Backend.Click();
         OnPanelItems(id);
+        if (id < 0 || id >= pageFirstItems.Count) return;
+        OnItemShop(pageFirstItems[id]);
+        if (id < pageFirstButtons.Count && IsAlive(pageFirstButtons[id])) CurrentIcon(false, pageFirstButtons[id]!);
     }
 
     /// <summary>Shows page <paramref name="id"/> of the item list and hides the others.</summary>
@@ -348,7 +380,11 @@ public abstract partial class ShopCore : Behaviour
             }
         }
         if (outcome.Message != ShopMessage.None) MessageShop(outcome.Message);
-        if (outcome.Paid) Backend.PurchaseDone();
+        if (outcome.Paid)
+        {
+            RefreshPriceLabels();
+            Backend.PurchaseDone();
+        }
         StartCounter();
     }
 

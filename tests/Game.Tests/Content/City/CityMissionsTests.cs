@@ -76,6 +76,20 @@ public sealed class CityMissionsTests(CityMissionsFixture fixture) : IClassFixtu
         Assert.True(CarRaceContent.RaceCar.Instantiate(new Vector3(0f, -500f, 0f), Quaternion.Identity).GetComponent<AIVehicle>()!.destroyAfterCrash);
     }
 
+    [Fact]
+    public void EveryGiverWhoseFightNeedsAGunItDoesNotLendSaysSoOnItsCallAndOnlyThose()
+    {
+        var hub = GameManager.instance!;
+        var needing = hub.missions.Where(g => RepeatMissionManager.NeedsGun(g.missionName)).ToList();
+        Assert.Equal(5, needing.Select(g => g.missionName).Distinct().Count());
+        foreach (var giver in hub.missions)
+        {
+            var call = giver.mission!.GetComponent<Mission>()!.dialoge;
+            bool says = call is not null && call.pages.Exists(p => p.text == MissionGivers.BringAGun);
+            Assert.True(says == RepeatMissionManager.NeedsGun(giver.missionName), $"{giver.missionName}'s call");
+        }
+    }
+
     /// <summary>The clock a driver has left at each checkpoint at a steady average speed, legs measured along the road.</summary>
     static float[] Margins(CarPoints race, float speed)
     {
