@@ -16,6 +16,9 @@ internal sealed class StoryPlayer
     public Pilot Fly { get; }
     public Helmsman Boat { get; }
     public Docker Dock { get; }
+    public Rammer Ram { get; }
+    public Skirmisher Fight { get; }
+    public TankGunner TankGun { get; }
 
     /// <summary>Lines about what went on, for the report when a mission is not won.</summary>
     public List<string> Notes { get; } = [];
@@ -30,6 +33,9 @@ internal sealed class StoryPlayer
         Fly = new Pilot(Pad);
         Boat = new Helmsman(Pad);
         Dock = new Docker(Pad);
+        Ram = new Rammer(Pad);
+        Fight = new Skirmisher(Gun);
+        TankGun = new TankGunner(Pad);
     }
 
     /// <summary>Set STORY_TRACE=1 to see the notes as they are made.</summary>

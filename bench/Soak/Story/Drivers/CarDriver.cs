@@ -87,21 +87,27 @@ internal sealed class CarDriver(Pad pad)
         var heading = carrot - at;
         heading.Y = 0f;
         heading = heading.LengthSquared() < 1e-4f ? car.Forward : Vector3.Normalize(heading);
-        // Keep to the right-hand lane, as the traffic does, until close to the goal; pass what is slow
-        // in it on the left when the other lane is clear.
+        // Keep to the right-hand lane, as the traffic does, until close to the goal; pass what holds
+        // it up (slower traffic, a parked car, after a while anything) by the middle or the other lane
+        // when one of those is clearer.
         var right = new Vector3(heading.Z, 0f, -heading.X);
         float look = MathF.Max(14f, speed * speed / (2f * Braking) + 12f);
         float lane = end > 25f && KeepRight ? Lane : 0f;
         var inLane = around.Ahead(at + right * lane, heading, look, 1.3f, car);
-        // Held up long enough: pass whatever it is, a person too, when the other lane is clear.
         bool impatient = now - movingAt > 5f;
         if (lane > 0f && inLane is { } slow && (impatient || (!slow.Person && slow.Speed < MathF.Max(3f, speed - 2f))))
         {
-            var other = around.Ahead(at - right * lane, heading, look * 1.5f, 1.3f, car);
-            if (other is null)
+            float clear = slow.Distance;
+            foreach (float other in (ReadOnlySpan<float>)[0f, -Lane])
             {
-                lane = -lane;
-                inLane = null;
+                var there = around.Ahead(at + right * other, heading, look * 1.5f, 1.3f, car);
+                float free = there?.Distance ?? float.MaxValue;
+                if (free > clear + 4f)
+                {
+                    clear = free;
+                    lane = other;
+                    inLane = there;
+                }
             }
         }
         carrot += right * lane;

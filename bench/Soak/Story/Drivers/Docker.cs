@@ -9,6 +9,9 @@ namespace HarborCity.Soak.Story.Drivers;
 
 internal sealed class Docker(Pad pad)
 {
+    float watchAt, reverseUntil;
+    Vector3 watchFrom;
+
     /// <summary>The car's offset from the point: along the direction (negative short of it when coming in forward) and to its right.</summary>
     public static (float Along, float Side) Offset(Transform car, Vector3 point, Vector3 facing)
     {
@@ -41,11 +44,26 @@ internal sealed class Docker(Pad pad)
         var travel = backing ? -car.Forward : car.Forward;
         travel.Y = 0f;
         travel = Vector3.Normalize(travel);
-        var carrot = point + facing * (along + (backing ? -3.5f : 3.5f));
+        float reachAhead = MathF.Max(4f, MathF.Abs(speed) * 1.5f);
+        var carrot = point + facing * (along + (backing ? -reachAhead : reachAhead));
         float off = Sight.Wrap(Sight.Bearing(car.Position, carrot) - Sight.Yaw(travel));
         float steer = Math.Clamp(off / 25f, -1f, 1f);
         if (backing) steer = -steer;
         float want = Math.Clamp(MathF.Abs(left) * 0.5f, 0.5f, 3f) * MathF.Sign(left);
+        // Held against a kerb or a car: back away along the way it came, then try again.
+        float now = HarborCity.Engine.Core.Time.TimeSinceStart;
+        if (now < reverseUntil)
+        {
+            pad.Axis("Vertical", backing ? 0.6f : -0.6f);
+            pad.Axis("Horizontal", backing ? steer : -steer);
+            return false;
+        }
+        if (now >= watchAt)
+        {
+            if (watchAt > 0f && Sight.Flat(car.Position, watchFrom) < 0.3f && MathF.Abs(left) > tolerance * 2f) reverseUntil = now + 1.5f;
+            watchFrom = car.Position;
+            watchAt = now + 2f;
+        }
         float moving = backing ? -speed : speed;
         float pedal = moving < want - 0.3f ? 0.6f : moving > want + 0.3f ? -0.8f : 0.15f;
         pad.Axis("Vertical", backing ? -pedal : pedal);

@@ -5,6 +5,7 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Navigation;
+using HarborCity.Engine.Physics;
 
 namespace HarborCity.Soak.Story.Drivers;
 
@@ -62,12 +63,32 @@ internal sealed class Walker(Pad pad, Looker look)
         }
         look.TurnTo(Sight.Bearing(from, next));
         bool dodging = now < dodgeUntil;
-        pad.Hold("W", !dodging);
+        // Never a step off a pier or a quay: the water has no way back out but the far shore.
+        var ahead = next - from;
+        ahead.Y = 0f;
+        bool safe = ahead.LengthSquared() < 1e-4f || FirmGround(from, Vector3.Normalize(ahead));
+        var cam = Sight.Camera;
+        var back = cam is null ? Vector3.Zero : -new Vector3(cam.Forward.X, 0f, cam.Forward.Z);
+        if (dodging && back != Vector3.Zero && !FirmGround(from, Vector3.Normalize(back))) dodging = false;
+        pad.Hold("W", !dodging && safe);
         pad.Hold("S", dodging);
         pad.Hold("A", dodging && dodgeLeft);
         pad.Hold("D", dodging && !dodgeLeft);
-        pad.Hold("LeftShift", run && !dodging && Sight.Flat(from, to) > 12f);
+        pad.Hold("LeftShift", run && !dodging && safe && Sight.Flat(from, to) > 12f);
         return false;
+    }
+
+    /// <summary>There is ground above the water a step or two along <paramref name="dir"/>, as a look down there shows.</summary>
+    public static bool FirmGround(Vector3 from, Vector3 dir)
+    {
+        float water = Sight.Hub?.waterLevel ?? float.NegativeInfinity;
+        foreach (float step in (ReadOnlySpan<float>)[0.8f, 1.8f])
+        {
+            var probe = from + dir * step + new Vector3(0f, 2f, 0f);
+            if (!Physics.Raycast(probe, -Vector3.UnitY, out var hit, 6f, ~0, QueryTriggerInteraction.Ignore)) return false;
+            if (hit.Point.Y < water + 0.3f) return false;
+        }
+        return true;
     }
 
     public void Stop()

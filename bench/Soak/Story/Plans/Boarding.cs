@@ -5,6 +5,7 @@ using System.Collections;
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
+using HarborCity.Game.Shared;
 using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;
 
@@ -16,15 +17,27 @@ internal static class Boarding
     static readonly List<AIVehicle> cars = [];
 
     /// <summary>The nearest car standing empty within <paramref name="range"/> metres (parked, or left by its driver), or none.</summary>
-    public static Transform? NearestFreeCar(Vector3 from, float range)
+    public static Transform? NearestFreeCar(Vector3 from, float range) => NearestFreeCar(from, range, null);
+
+    /// <summary>As <see cref="NearestFreeCar(Vector3, float)"/>, of one job kind only when <paramref name="kind"/> is given.</summary>
+    public static Transform? NearestFreeCar(Vector3 from, float range, VehicleType? kind)
     {
-        EngineObject.FindObjectsOfType(cars);
+        return NearestFreeCar(from, range, kind, null);
+    }
+
+    /// <summary>As <see cref="NearestFreeCar(Vector3, float, VehicleType?)"/>, passing over the cars in <paramref name="skip"/>.</summary>
+    public static Transform? NearestFreeCar(Vector3 from, float range, VehicleType? kind, ICollection<Transform>? skip)
+    {
+        // Parked cars far off lie dormant (switched off until the player comes near): they are there all the same.
+        EngineObject.FindObjectsOfType(cars, includeInactive: kind is not null);
         Transform? best = null;
         float bestD = range * range;
         foreach (var car in cars)
         {
-            if (!EngineObject.IsAlive(car) || !car.IsActiveAndEnabled || car.dead) continue;
+            if (!EngineObject.IsAlive(car) || (!car.IsActiveAndEnabled && kind is null) || car.dead) continue;
             if (car.vehicleStatus is not (VehicleStatus.EmptyOff or VehicleStatus.EmptyOn)) continue;
+            if (kind is { } k && car.vehicleType != k) continue;
+            if (skip is not null && skip.Contains(car.Transform)) continue;
             if (car.Entity.GetComponent<CarComponents>() is not { } seats || seats.block || car.Transform.Parent is not null) continue;
             float d = Vector3.DistanceSquared(car.Transform.Position, from);
             if (d < bestD)
@@ -57,6 +70,21 @@ internal static class Boarding
         return best;
     }
 
+    /// <summary>The player stands in one of the vehicle's boarding triggers.</summary>
+    static bool InHandle(Transform vehicle)
+    {
+        vehicle.Entity.GetComponentsInChildren(parts);
+        var at = Sight.Position + new Vector3(0f, 0.9f, 0f);
+        foreach (var part in parts)
+        {
+            if (!part.IsTrigger || !part.IsActiveAndEnabled) continue;
+            if (part.Entity.Tag is not ("LeftHandle" or "RightHandle" or "BoatHandle" or "HelicHandle" or "TankHandle")) continue;
+            var b = part.Bounds;
+            if (at.X > b.Min.X - 0.5f && at.X < b.Max.X + 0.5f && at.Z > b.Min.Z - 0.5f && at.Z < b.Max.Z + 0.5f) return true;
+        }
+        return false;
+    }
+
     static bool EnterShows()
     {
         var hub = Sight.Hub;
@@ -72,17 +100,28 @@ internal static class Boarding
     {
         float end = Time.TimeSinceStart + seconds;
         bool approached = false;
+        float boardingSince = -1f;
         p.Walk.Reset();
         p.Note($"boarding {vehicle.Entity.Name} at {vehicle.Position}");
         while (!SeatedIn(vehicle) && Time.TimeSinceStart < end && EngineObject.IsAlive(vehicle))
         {
             if (Sight.InVehicle)
             {
-                // Boarding: hands off until seated.
+                // Boarding: hands off until seated; a boarding that never ends is called off.
+                if (boardingSince < 0f) boardingSince = Time.TimeSinceStart;
+                if (Time.TimeSinceStart - boardingSince > 20f)
+                {
+                    p.Note($"  the boarding of {vehicle.Entity.Name} does not end: called off");
+                    p.Pad.Tap("F");
+                    yield return Script.Seconds(3f);
+                    yield break;
+                }
                 yield return null;
                 continue;
             }
-            if (EnterShows())
+            boardingSince = -1f;
+            // The enter button shows for whatever handle he stands in: only this vehicle's will do.
+            if (EnterShows() && InHandle(vehicle))
             {
                 p.Walk.Stop();
                 p.Note("  enter pressed");
@@ -102,6 +141,7 @@ internal static class Boarding
         }
         p.Walk.Stop();
         yield return Script.Until(() => !EngineObject.IsAlive(vehicle) || SeatedIn(vehicle), 15f);
+        if (!SeatedIn(vehicle)) p.Note($"  not seated in {vehicle.Entity.Name}: in a vehicle {Sight.InVehicle}, in {Sight.Vehicle?.Entity.Name}, at {Sight.Position}");
     }
 
     /// <summary>Gets out of the vehicle and waits until on foot.</summary>

@@ -19,6 +19,11 @@ internal static class MissionPlans
         RepeatMissions.ShootingRange => RangePlan.Play,
         RepeatMissions.Sniper => SniperPlan.Play,
         RepeatMissions.RPG => RocketPlan.Play,
+        RepeatMissions.KillingBandits or RepeatMissions.NightClub => GangFightPlan.Play,
+        RepeatMissions.Carmageddon => ArenaPlan.Play,
+        RepeatMissions.CarTheftOnPoint => TheftPlan.Guarded,
+        RepeatMissions.CarTheftUnderway => TheftPlan.Driven,
+        RepeatMissions.Tanks => TankBattlePlan.Play,
         _ => Idle,
     };
 

@@ -16,7 +16,7 @@ internal static class NewGamePlan
         yield return Script.RealSeconds(1f);
         while (!Sight.InCity)
         {
-            if (!p.Pad.Click(MainMenuScene.StartButton)) p.Pad.Click("ConfirmButton");
+            if (!p.Pad.Click(MainMenuScene.NewGameStartButton)) p.Pad.Click(MainMenuScene.StartButton);
             yield return Script.RealSeconds(1f);
         }
         yield return Script.Until(() => Sight.State?.ih?.isInit == true && Sight.Shows(Sight.State.groupUI), 60f);
