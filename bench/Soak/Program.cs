@@ -6,14 +6,10 @@
 // new game through the story instead (Story/StoryRun.cs).
 using System.Diagnostics;
 using System.Globalization;
-using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Diagnostics;
-using HarborCity.Engine.Input;
-using HarborCity.Engine.Rendering;
 using HarborCity.Engine.Services;
 using HarborCity.Engine.Storage;
-using HarborCity.Game.Character;
 using HarborCity.Game.Content;
 using HarborCity.Soak;
 using HarborCity.Soak.Story;
@@ -63,15 +59,7 @@ return exit;
 
 static int Run(SoakOptions options, Func<int> loggedErrors)
 {
-    using var runtime = new EngineRuntime(new EngineOptions { Headless = true, FixedFrameDelta = options.FrameDelta, Seed = options.Seed });
-    GameScenes.Register();
-    // A windowed run makes every sound at start-up; headless, sounds are made on first use, which
-    // would read as growth. Made up front, memory is measured as the player's game holds it.
-    SoundLibrary.WarmUp().Wait();
-    var input = runtime.GetOrAddSystem<InputSystem>();
-    runtime.GetOrAddSystem<RenderSystem>();
-    InputMode.ForcedTouch = false;
-    SceneManager.LoadScene(GameScenes.City);
+    using var runtime = HeadlessGame.Start(options, GameScenes.City, out var input);
     var player = new RandomPlayer(options.Seed, input);
 
     int framesPerMinute = (int)MathF.Round(60f / options.FrameDelta);

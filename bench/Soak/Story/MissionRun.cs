@@ -62,7 +62,7 @@ internal sealed class MissionRun(StoryPlayer p, QueueMissions.MissionData entry,
             p.Pad.Click(RepeatPanel.RepeatButton);
             // Back on his feet, the mission set up again and the screen faded in.
             yield return Script.Until(() => Sight.MissionOn && !Sight.Shows(Sight.State?.repeatPanel) && !Sight.Dead
-                && !Sight.Shows(Sight.State?.blackPanel?.Entity) && Time.TimeScale > 0f, 20f);
+                && Sight.Playing, 20f);
         }
         why = $"died {tries - 1} times";
         gameSeconds = Time.TimeSinceStart - start;

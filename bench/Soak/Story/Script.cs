@@ -46,6 +46,16 @@ internal sealed class Script(IEnumerator root)
         while (Time.UnscaledTime < end) yield return null;
     }
 
+    /// <summary>Runs <paramref name="frame"/> once a frame for as long as the mission runs, standing aside while the player lies dead.</summary>
+    public static IEnumerator WhileMission(Action frame)
+    {
+        while (Sight.MissionOn)
+        {
+            if (!Sight.Dead) frame();
+            yield return null;
+        }
+    }
+
     /// <summary>Waits until <paramref name="condition"/> holds, at most <paramref name="seconds"/> of real time.</summary>
     public static IEnumerator Until(Func<bool> condition, float seconds = float.PositiveInfinity)
     {

@@ -79,6 +79,38 @@ internal static class Sight
     /// <summary>An interface element of that name shows.</summary>
     public static bool Shows(Entity? e) => e is not null && EngineObject.IsAlive(e) && e.ActiveInHierarchy;
 
+    /// <summary>The game runs with nothing over it: time flows and the screen is not blacked out.</summary>
+    public static bool Playing => Time.TimeScale > 0f && !Shows(State?.blackPanel?.Entity);
+
+    /// <summary>A direction laid flat and of unit length (zero when it points straight up or down).</summary>
+    public static Vector3 Level(Vector3 v)
+    {
+        v.Y = 0f;
+        return v.LengthSquared() < 1e-8f ? Vector3.Zero : Vector3.Normalize(v);
+    }
+
+    /// <summary>The nearest of <paramref name="found"/> to <paramref name="at"/> that passes <paramref name="counts"/>, or none.</summary>
+    public static T? Nearest<T>(List<T> found, Vector3 at, Func<T, bool> counts) where T : Component
+    {
+        T? best = null;
+        float bestD = float.MaxValue;
+        foreach (var item in found)
+        {
+            if (!EngineObject.IsAlive(item) || !counts(item)) continue;
+            float d = Vector3.DistanceSquared(item.Transform.Position, at);
+            if (d < bestD) (best, bestD) = (item, d);
+        }
+        return best;
+    }
+
+    /// <summary>How far <paramref name="forward"/> must turn to point along <paramref name="to"/> (both unit): degrees of yaw and pitch, and the angle between.</summary>
+    public static (float Yaw, float Pitch, float Angle) Turn(Vector3 to, Vector3 forward)
+    {
+        float yaw = Wrap(Yaw(to) - Yaw(forward));
+        float pitch = (MathF.Asin(Math.Clamp(to.Y, -1f, 1f)) - MathF.Asin(Math.Clamp(forward.Y, -1f, 1f))) * (180f / MathF.PI);
+        return (yaw, pitch, MathF.Acos(Math.Clamp(Vector3.Dot(to, forward), -1f, 1f)) * (180f / MathF.PI));
+    }
+
     /// <summary>Flat distance between two points, metres.</summary>
     public static float Flat(Vector3 a, Vector3 b) => new Vector2(a.X - b.X, a.Z - b.Z).Length();
 

@@ -3,11 +3,7 @@
 // a fixed frame delta. Prints a line a mission and the tally; exits 0 only when everything was done.
 using System.Diagnostics;
 using System.Globalization;
-using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
-using HarborCity.Engine.Input;
-using HarborCity.Engine.Rendering;
-using HarborCity.Game.Character;
 using HarborCity.Game.Content;
 
 namespace HarborCity.Soak.Story;
@@ -19,13 +15,7 @@ internal static class StoryRun
 
     public static int Run(SoakOptions options, Func<int> loggedErrors)
     {
-        using var runtime = new EngineRuntime(new EngineOptions { Headless = true, FixedFrameDelta = options.FrameDelta, Seed = options.Seed });
-        GameScenes.Register();
-        SoundLibrary.WarmUp().Wait();
-        var input = runtime.GetOrAddSystem<InputSystem>();
-        runtime.GetOrAddSystem<RenderSystem>();
-        InputMode.ForcedTouch = false;
-        SceneManager.LoadScene(GameScenes.MainMenu);
+        using var runtime = HeadlessGame.Start(options, GameScenes.MainMenu, out var input);
 
         var report = Console.Out;
         report.WriteLine(string.Create(CultureInfo.InvariantCulture, $"story: a new game played through, seed {options.Seed}, dt {options.FrameDelta:0.#####} s"));

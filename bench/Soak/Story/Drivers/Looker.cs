@@ -29,12 +29,9 @@ internal sealed class Looker(Pad pad)
         if (cam is null) return 180f;
         var to = point - cam.Position;
         if (to.LengthSquared() < 0.01f) return 0f;
-        to = Vector3.Normalize(to);
-        var f = cam.Forward;
-        float yawErr = Sight.Wrap(Sight.Yaw(to) - Sight.Yaw(f));
-        float pitchErr = (MathF.Asin(Math.Clamp(to.Y, -1f, 1f)) - MathF.Asin(Math.Clamp(f.Y, -1f, 1f))) * (180f / MathF.PI);
+        var (yaw, pitch, angle) = Sight.Turn(Vector3.Normalize(to), cam.Forward);
         // The mouse's y runs down the window: moving it up (negative) looks up.
-        pad.Look(Math.Clamp(yawErr * gain, -MaxStep, MaxStep), Math.Clamp(-pitchErr * gain, -MaxStep, MaxStep));
-        return MathF.Acos(Math.Clamp(Vector3.Dot(to, f), -1f, 1f)) * (180f / MathF.PI);
+        pad.Look(Math.Clamp(yaw * gain, -MaxStep, MaxStep), Math.Clamp(-pitch * gain, -MaxStep, MaxStep));
+        return angle;
     }
 }

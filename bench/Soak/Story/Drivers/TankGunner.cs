@@ -16,14 +16,10 @@ internal sealed class TankGunner(Pad pad)
         var gun = tank.WeaponLists[Math.Clamp(tank.CurrentWeapon, 0, tank.WeaponLists.Length - 1)].Transform;
         var to = point - gun.Position;
         if (to.LengthSquared() < 1f) return 0f;
-        to = Vector3.Normalize(to);
-        var f = gun.Forward;
-        float yawErr = Sight.Wrap(Sight.Yaw(to) - Sight.Yaw(f));
-        float pitchErr = (MathF.Asin(Math.Clamp(to.Y, -1f, 1f)) - MathF.Asin(Math.Clamp(f.Y, -1f, 1f))) * (180f / MathF.PI);
+        var (yaw, pitch, off) = Sight.Turn(Vector3.Normalize(to), gun.Forward);
         float perPixel = EngineObject.FindAnyObjectOfType<TankController>()?.mouseDegreesPerPixel ?? 0.12f;
         // Half of what is left each frame, so the turret comes round without swinging past.
-        pad.Look(Math.Clamp(yawErr * 0.5f / perPixel, -80f, 80f), Math.Clamp(-pitchErr * 0.5f / perPixel, -40f, 40f));
-        float off = MathF.Acos(Math.Clamp(Vector3.Dot(to, f), -1f, 1f)) * (180f / MathF.PI);
+        pad.Look(Math.Clamp(yaw * 0.5f / perPixel, -80f, 80f), Math.Clamp(-pitch * 0.5f / perPixel, -40f, 40f));
         pad.Mouse(0, off <= tolerance);
         return off;
     }

@@ -63,13 +63,13 @@ internal sealed class Walker(Pad pad, Looker look)
         }
         look.TurnTo(Sight.Bearing(from, next));
         bool dodging = now < dodgeUntil;
-        // Never a step off a pier or a quay: the water has no way back out but the far shore.
-        var ahead = next - from;
-        ahead.Y = 0f;
-        bool safe = ahead.LengthSquared() < 1e-4f || FirmGround(from, Vector3.Normalize(ahead));
+        // Never a step off a pier, a quay or a roof: the water has no way back out but the far shore.
+        // The keys move him the way the view looks, so that is the way looked at.
         var cam = Sight.Camera;
-        var back = cam is null ? Vector3.Zero : -new Vector3(cam.Forward.X, 0f, cam.Forward.Z);
-        if (dodging && back != Vector3.Zero && !FirmGround(from, Vector3.Normalize(back))) dodging = false;
+        var forward = cam is null ? Vector3.Zero : Sight.Level(cam.Forward);
+        var right = new Vector3(forward.Z, 0f, -forward.X);
+        bool safe = forward == Vector3.Zero || FirmGround(from, forward);
+        if (dodging && forward != Vector3.Zero && !FirmGround(from, Sight.Level(-forward + (dodgeLeft ? -right : right)))) dodging = false;
         pad.Hold("W", !dodging && safe);
         pad.Hold("S", dodging);
         pad.Hold("A", dodging && dodgeLeft);

@@ -16,24 +16,18 @@ internal static class GangFightPlan
 
     public static IEnumerator Play(StoryPlayer p, QueueMissions.MissionData entry)
     {
-        yield return Script.Until(() => Sight.MissionOn && Time.TimeScale > 0f && !Sight.Shows(Sight.State?.blackPanel?.Entity), 15f);
+        yield return Script.Until(() => Sight.MissionOn && Sight.Playing, 15f);
         bool club = entry.misName == RepeatMissions.NightClub;
         var stand = Sight.Position;
         p.Note($"gang fight ({entry.misName}) from {stand} with weapon {Arsenal.Best()}");
-        while (Sight.MissionOn)
+        yield return Script.WhileMission(() =>
         {
-            if (Sight.Dead)
-            {
-                yield return null;
-                continue;
-            }
             var target = Nearest(Sight.Position);
             if (target is not null)
                 p.Fight.Step(Arsenal.Best(), target.Transform, target.Transform.Position + new Vector3(0f, 1.2f, 0f), stand, club ? 4f : 8f, dodge: !club);
             else p.Fight.Stop();
-            p.Status(() => $"  fight: hp {Sight.Character.curHealth} hits {Sight.Missions?.hits} counter {Sight.Missions?.counter} bandit {(target is null ? "-" : target.Transform.Position.ToString())} ammo {Sight.Character.curWeapon.curAmmo}/{Sight.Character.curWeapon.curCarrying}");
-            yield return null;
-        }
+            p.Status(() => $"  fight: hp {Sight.Character.curHealth} hits {Sight.Missions?.hits} counter {Sight.Missions?.counter} bandit {target?.Transform.Position} ammo {Sight.Character.curWeapon.curAmmo}/{Sight.Character.curWeapon.curCarrying}");
+        });
         p.Fight.Stop();
     }
 
@@ -41,15 +35,7 @@ internal static class GangFightPlan
     static Bandit? Nearest(Vector3 at)
     {
         EngineObject.FindObjectsOfType(bandits);
-        Bandit? best = null;
-        float bestD = float.MaxValue;
-        foreach (var b in bandits)
-        {
-            if (!EngineObject.IsAlive(b) || b.dead || !b.IsActiveAndEnabled) continue;
-            if (b.Entity.GetComponent<HarborCity.Game.Character.StatesManager>() is { states.isDead: true }) continue;
-            float d = Vector3.DistanceSquared(b.Transform.Position, at);
-            if (d < bestD) (best, bestD) = (b, d);
-        }
-        return best;
+        return Sight.Nearest(bandits, at, b => !b.dead && b.IsActiveAndEnabled
+            && b.Entity.GetComponent<HarborCity.Game.Character.StatesManager>() is not { states.isDead: true });
     }
 }

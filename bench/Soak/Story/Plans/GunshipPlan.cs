@@ -21,7 +21,7 @@ internal static class GunshipPlan
         var centre = entry.misName == RepeatMissions.TwoHelic
             ? Sight.Missions!.missions_TwoHelic[entry.misID].player_pos!.Position
             : Sight.Missions!.missions_BattleHelic[entry.misID].player_pos!.Position;
-        yield return Script.Until(() => Sight.MissionOn && Time.TimeScale > 0f && !Sight.Shows(Sight.State?.blackPanel?.Entity), 15f);
+        yield return Script.Until(() => Sight.MissionOn && Sight.Playing, 15f);
         int gun = Arsenal.Best();
         p.Note($"gunship fight with weapon {gun}");
         float dodgeUntil = 0f;
@@ -91,19 +91,7 @@ internal static class GunshipPlan
     static Helicopter? Nearest(Vector3 at)
     {
         EngineObject.FindObjectsOfType(gunships);
-        Helicopter? best = null;
-        float bestD = float.MaxValue;
-        foreach (var g in gunships)
-        {
-            if (!EngineObject.IsAlive(g) || g.death) continue;
-            float d = Vector3.DistanceSquared(g.Transform.Position, at) - (g.canHit ? 1e6f : 0f);
-            if (d < bestD)
-            {
-                bestD = d;
-                best = g;
-            }
-        }
-        return best;
+        return Sight.Nearest(gunships, at, g => !g.death && g.canHit) ?? Sight.Nearest(gunships, at, g => !g.death);
     }
 
     /// <summary>The middle of an impact marker within the rocket's blast of the player, if one shows.</summary>

@@ -20,27 +20,15 @@ internal static class RangePlan
             p.Note($"range ({entry.misName}): the AK-47 room");
         }
         yield return LentWeapon.Take(p, RepeatMissionManager.RifleId);
-        while (Sight.MissionOn)
+        yield return Script.WhileMission(() =>
         {
             EngineObject.FindObjectsOfType(targets);
-            TargetAI? best = null;
-            float bestD = float.MaxValue;
-            foreach (var t in targets)
-            {
-                if (!EngineObject.IsAlive(t) || t.hit || !t.IsActiveAndEnabled) continue;
-                float d = Vector3.DistanceSquared(t.Transform.Position, Sight.Position);
-                if (d < bestD) (best, bestD) = (t, d);
-            }
-            if (best is not null)
-            {
-                // The board's middle: it stands up from its foot.
-                var aim = best.Transform.TransformPoint(new Vector3(0f, 0.9f, 0f));
-                p.Gun.Shoot(best.Transform, aim, fire: !best.up);
-            }
+            var best = Sight.Nearest(targets, Sight.Position, t => !t.hit && t.IsActiveAndEnabled);
+            // The board's middle: it stands up from its foot.
+            if (best is not null) p.Gun.Shoot(best.Transform, best.Transform.TransformPoint(new Vector3(0f, 0.9f, 0f)), fire: !best.up);
             else p.Gun.Hold();
-            p.Status(() => $"  range: hits {Sight.Missions?.hits} target {(best is null ? "-" : best.Transform.Position.ToString())}");
-            yield return null;
-        }
+            p.Status(() => $"  range: hits {Sight.Missions?.hits} target {best?.Transform.Position}");
+        });
         p.Gun.Hold();
     }
 }

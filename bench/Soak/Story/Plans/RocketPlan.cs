@@ -20,45 +20,31 @@ internal static class RocketPlan
         p.Note($"rockets ({entry.misName}) from {Sight.Position}");
         var rocket = Projectiles.Rocket;
         float lastShot = -10f;
-        while (Sight.MissionOn)
+        yield return Script.WhileMission(() =>
         {
-            if (Sight.Dead)
-            {
-                yield return null;
-                continue;
-            }
             EngineObject.FindObjectsOfType(cars);
-            CarRPGMove? target = null;
-            float bestD = float.MaxValue;
-            foreach (var c in cars)
+            var target = Sight.Nearest(cars, Sight.Position, c => c.IsActiveAndEnabled && !c.dead);
+            if (target is null || Sight.Camera is not { } cam)
             {
-                if (!EngineObject.IsAlive(c) || !c.IsActiveAndEnabled || c.dead) continue;
-                float d = Vector3.DistanceSquared(c.Transform.Position, Sight.Position);
-                if (d < bestD) (target, bestD) = (c, d);
+                p.Gun.Hold();
+                return;
             }
-            if (target is not null && Sight.Camera is { } cam)
+            var v = target.Entity.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero;
+            var p0 = target.Transform.Position + new Vector3(0f, 0.8f, 0f);
+            // Where it will be when the rocket arrives, found by going round twice.
+            float t = Vector3.Distance(cam.Position, p0) / rocket.velocity;
+            var lead = p0 + v * t;
+            t = Vector3.Distance(cam.Position, lead) / rocket.velocity;
+            lead = p0 + v * t + new Vector3(0f, 0.5f * rocket.gravity * t * t, 0f);
+            float off = p.Gun.Shoot(lead, 0f, fire: false);
+            // One rocket at a time, once the sight is on the lead and the car is within reach.
+            if (off < 1.2f && Vector3.Distance(cam.Position, lead) < 90f && Time.TimeSinceStart - lastShot > 1.8f)
             {
-                var body = target.Entity.GetComponent<Rigidbody>();
-                var v = body?.Velocity ?? Vector3.Zero;
-                var p0 = target.Transform.Position + new Vector3(0f, 0.8f, 0f);
-                // Where it will be when the rocket arrives, found by going round twice.
-                float t = Vector3.Distance(cam.Position, p0) / rocket.velocity;
-                var lead = p0 + v * t;
-                t = Vector3.Distance(cam.Position, lead) / rocket.velocity;
-                lead = p0 + v * t + new Vector3(0f, 0.5f * rocket.gravity * t * t, 0f);
-                float off = p.Gun.Shoot(lead, 0f, fire: false);
-                float range = Vector3.Distance(cam.Position, lead);
-                // One rocket at a time, once the sight is on the lead and the car is within reach.
-                if (off < 1.2f && range < 90f && Time.TimeSinceStart - lastShot > 1.8f)
-                {
-                    p.Pad.Mouse(0, true);
-                    lastShot = Time.TimeSinceStart;
-                }
+                p.Pad.Mouse(0, true);
+                lastShot = Time.TimeSinceStart;
             }
-            else p.Gun.Hold();
-            p.Status(() => $"  rockets: hits {Sight.Missions?.hits} counter {Sight.Missions?.counter} target {(target is null ? "-" : target.Transform.Position.ToString())}");
-            yield return null;
-        }
+            p.Status(() => $"  rockets: hits {Sight.Missions?.hits} counter {Sight.Missions?.counter} target {target.Transform.Position}");
+        });
         p.Gun.Hold();
     }
 }

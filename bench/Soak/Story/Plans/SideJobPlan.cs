@@ -3,7 +3,6 @@
 // button shows to take the passenger on, the same at the drop-off to let him off. Cargo: the same
 // with a parked van and a crate.
 using System.Collections;
-using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Game.Missions;
 using HarborCity.Game.World;
@@ -54,7 +53,7 @@ internal static class SideJobPlan
         {
             var place = jobs.stopPlace!.Transform;
             var at = place.Position;
-            var facing = Flat(place.Forward);
+            var facing = Sight.Level(place.Forward);
             p.Note($"  leg {leg}: the parking place at {at}");
             p.Car.Reset();
             p.Car.TopSpeed = 22f;
@@ -91,9 +90,4 @@ internal static class SideJobPlan
         if (!job.Paid) job.Why = $"not paid ({Sight.Message.Replace('\n', ' ')})";
     }
 
-    static Vector3 Flat(Vector3 v)
-    {
-        v.Y = 0f;
-        return Vector3.Normalize(v);
-    }
 }

@@ -20,29 +20,15 @@ internal static class TankBattlePlan
             yield return Script.Until(() => p.Pad.Click(TankBattleContent.ButtonName(0)), 10f);
             p.Note($"tank battle ({entry.misName}): battlefield 1");
         }
-        yield return Script.Until(() => Sight.Vehicle is not null && Time.TimeScale > 0f && !Sight.Shows(Sight.State?.blackPanel?.Entity), 20f);
-        while (Sight.MissionOn)
+        yield return Script.Until(() => Sight.Vehicle is not null && Sight.Playing, 20f);
+        yield return Script.WhileMission(() =>
         {
-            if (Sight.Dead || Sight.Vehicle is null)
-            {
-                p.TankGun.Hold();
-                yield return null;
-                continue;
-            }
             EngineObject.FindObjectsOfType(tanks);
-            AITank? target = null;
-            float best = float.MaxValue;
-            foreach (var t in tanks)
-            {
-                if (!EngineObject.IsAlive(t) || !t.IsActiveAndEnabled || t.mTank is not { dead: false }) continue;
-                float d = Vector3.DistanceSquared(t.Transform.Position, Sight.Position);
-                if (d < best) (target, best) = (t, d);
-            }
+            var target = Sight.Vehicle is null ? null : Sight.Nearest(tanks, Sight.Position, t => t.IsActiveAndEnabled && t.mTank is { dead: false });
             if (target is not null) p.TankGun.Step(target.Transform.Position + new Vector3(0f, 1.2f, 0f), 1.5f);
             else p.TankGun.Hold();
             p.Status(() => $"  tanks: destroyed {Sight.Missions?.counter} own hp {Sight.Vehicle?.Entity.GetComponent<HarborCity.Game.Vehicles.Tank>()?.health:0} target {target?.Transform.Position} hp {target?.mTank?.health:0}");
-            yield return null;
-        }
+        });
         p.TankGun.Hold();
     }
 }

@@ -18,7 +18,7 @@ internal static class TheftPlan
 
     public static IEnumerator Guarded(StoryPlayer p, QueueMissions.MissionData entry)
     {
-        yield return Script.Until(() => Sight.ArrowTarget is not null && Time.TimeScale > 0f && !Sight.Shows(Sight.State?.blackPanel?.Entity), 20f);
+        yield return Script.Until(() => Sight.ArrowTarget is not null && Sight.Playing, 20f);
         var car = Sight.ArrowTarget!;
         p.Note($"guarded theft ({entry.misName}): the car at {car.Position}, player at {Sight.Position}");
         // Close enough to fight, by car when it is far.
@@ -62,7 +62,7 @@ internal static class TheftPlan
 
     public static IEnumerator Driven(StoryPlayer p, QueueMissions.MissionData entry)
     {
-        yield return Script.Until(() => Sight.ArrowTarget is not null && Time.TimeScale > 0f && !Sight.Shows(Sight.State?.blackPanel?.Entity), 20f);
+        yield return Script.Until(() => Sight.ArrowTarget is not null && Sight.Playing, 20f);
         var car = Sight.ArrowTarget!;
         p.Note($"driven theft ({entry.misName}): the car at {car.Position}, player at {Sight.Position}");
         var own = Sight.Missions?.go;
@@ -131,16 +131,9 @@ internal static class TheftPlan
     static StatesManager? NearestGuard(Vector3 car, float range)
     {
         EngineObject.FindObjectsOfType(people);
-        StatesManager? best = null;
-        float bestD = range * range;
-        foreach (var h in people)
-        {
-            if (!EngineObject.IsAlive(h) || !h.isAI || h.states.isDead || !h.IsActiveAndEnabled || h.Transform.Parent is not null) continue;
-            if (!Sight.Missions!.missionObjects.Contains(h.Entity)) continue;
-            float d = Vector3.DistanceSquared(h.Transform.Position, car);
-            if (d < bestD) (best, bestD) = (h, d);
-        }
-        return best;
+        var guard = Sight.Nearest(people, car, h => h.isAI && !h.states.isDead && h.IsActiveAndEnabled && h.Transform.Parent is null
+            && Sight.Missions!.missionObjects.Contains(h.Entity));
+        return guard is not null && Vector3.Distance(guard.Transform.Position, car) <= range ? guard : null;
     }
 
     static CarKey? NearestKey()

@@ -2,8 +2,6 @@
 // trailer where the arrow points, and drive it forward onto the delivery place's bay so the truck
 // stands where it stood when hitched; the trailer is let go there.
 using System.Collections;
-using System.Numerics;
-using HarborCity.Engine.Core;
 using HarborCity.Game.Content.City;
 using HarborCity.Game.Missions;
 
@@ -16,7 +14,7 @@ internal static class TrailerPlan
 
     public static IEnumerator Play(StoryPlayer p, QueueMissions.MissionData entry)
     {
-        yield return Script.Until(() => Sight.ArrowTarget is not null && Time.TimeScale > 0f && !Sight.Shows(Sight.State?.blackPanel?.Entity), 20f);
+        yield return Script.Until(() => Sight.ArrowTarget is not null && Sight.Playing, 20f);
         var hitch = Sight.ArrowTarget!;
         p.Note($"trailer ({entry.misName}) at {hitch.Position}, player at {Sight.Position}");
         if (Boarding.NearestFreeCar(Sight.Position, 15f) is { } truck) yield return Boarding.Board(p, truck);
@@ -24,10 +22,10 @@ internal static class TrailerPlan
         while (Sight.MissionOn && ReferenceEquals(Sight.ArrowTarget, hitch))
         {
             var bay = hitch.TransformPoint(TrailerContent.HitchedTruck);
-            if (p.Dock.Step(bay, Flat(hitch.Forward), backing: true))
+            if (p.Dock.Step(bay, Sight.Level(hitch.Forward), backing: true))
             {
                 // Lined up but not hitched: out a little and back in again.
-                p.Note($"  at the hitch, offset {Drivers.Docker.Offset(Sight.Vehicle!, bay, Flat(hitch.Forward))}, not hitched");
+                p.Note($"  at the hitch, offset {Drivers.Docker.Offset(Sight.Vehicle!, bay, Sight.Level(hitch.Forward))}, not hitched");
                 yield return Creep(p, 1.2f);
             }
             yield return null;
@@ -35,7 +33,7 @@ internal static class TrailerPlan
         p.Note($"hitched; delivery to {Sight.ArrowTarget?.Position}");
         var place = Sight.ArrowTarget;
         if (place is null) yield break;
-        var facing = Flat(place.Forward);
+        var facing = Sight.Level(place.Forward);
         var dock = place.TransformPoint(TrailerContent.HitchedTruck);
         var lineUp = dock - facing * RunIn;
         p.Car.Reset();
@@ -65,9 +63,4 @@ internal static class TrailerPlan
         yield return Script.Seconds(0.5f);
     }
 
-    static Vector3 Flat(Vector3 v)
-    {
-        v.Y = 0f;
-        return Vector3.Normalize(v);
-    }
 }
