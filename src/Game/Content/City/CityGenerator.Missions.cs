@@ -50,9 +50,9 @@ public sealed partial class CityGenerator
 
         // Start points of the missions that put the player somewhere of their own.
         Start("ShootingRange", Ground(harbourPlaza.Inner.CenterX, harbourPlaza.Inner.MinZ + 6f), 0f, SlotSurface.Walkable);
-        var perch = SniperRoof();
+        var (perch, stretches) = SniperRoof();
         Start("Sniper", new Vector3(perch.Footprint.CenterX, perch.RoofY, perch.Footprint.CenterZ), 0f, SlotSurface.Roof);
-        SniperWays(city.Blocks[perch.BlockId], perch);
+        SniperWays(stretches);
         Start("RPG", Ground(-120f, CityMetrics.HarbourEdge + 3f), 0f, SlotSurface.Walkable);
         RocketWays(new Vector3(-120f, 0f, CityMetrics.HarbourEdge + 3f), 3);
         var stand = Ground(parks[^1].Inner.CenterX, parks[^1].Inner.CenterZ - 2f);
@@ -120,34 +120,68 @@ public sealed partial class CityGenerator
     /// <summary>Metres of sidewalk a walker route needs at the least.</summary>
     const float SniperRouteLength = 25f;
 
+    /// <summary>The sniper's walker routes: the stretches of his block's sidewalks he can see.</summary>
+    void SniperWays(List<(Vector3 From, Vector3 To, float Yaw)> stretches)
+    {
+        for (int way = 0; way < stretches.Count; way++)
+        {
+            var (a, b, yaw) = stretches[way];
+            Slot(SlotNames.WayPoint("Sniper", way, 0), SlotKind.MissionPoint, SlotSurface.Walkable, a, yaw, way, "Sniper");
+            Slot(SlotNames.WayPoint("Sniper", way, 1), SlotKind.MissionPoint, SlotSurface.Walkable, b, yaw, way, "Sniper");
+        }
+    }
+
     /// <summary>
-    /// The sniper's walker routes, along the sidewalks of the roof's own block, each kept to the
-    /// stretch the sniper can look down on from the nearest edge of the roof: a sidewalk along the
-    /// foot of his own building lies too steeply below him to be seen.
+    /// Along each sidewalk of the roof's own block, the longest stretch the sniper can see from the
+    /// nearest edge of the roof: a sidewalk along the foot of his own building lies too steeply below
+    /// him, and one behind another of the block's buildings is hidden from him.
     /// </summary>
-    void SniperWays(CityBlock block, Building roof)
+    List<(Vector3 From, Vector3 To, float Yaw)> SniperStretches(CityBlock block, Building roof)
     {
         float nearest = (roof.RoofY + 1.6f - 1.3f) / MathF.Tan(SniperLookDown * MathF.PI / 180f);
-        int way = 0;
+        // Only buildings near enough to stand between him and a sidewalk of his block.
+        var around = city.Buildings.Where(b => Outside(block.Outer, new Vector3(b.Footprint.CenterX, 0f, b.Footprint.CenterZ)) < 60f).ToList();
+        var stretches = new List<(Vector3, Vector3, float)>();
         for (int side = 0; side < 4; side++)
         {
-            // The stretch of this side, in steps along it, that is far enough from the roof's edge.
-            float first = -1f, last = -1f;
+            float bestFrom = -1f, bestTo = -1f, runFrom = -1f;
             for (float t = 0.1f; t <= 0.9001f; t += 0.02f)
             {
                 var (p, _) = OnSidewalk(block, side, t);
-                if (Outside(roof.Footprint, p) < nearest) continue;
-                if (first < 0f) first = t;
-                last = t;
+                bool seen = Outside(roof.Footprint, p) >= nearest && InSniperView(roof, p, around);
+                if (seen && runFrom < 0f) runFrom = t;
+                if (runFrom >= 0f && (!seen || t > 0.8999f))
+                {
+                    float runTo = seen ? t : t - 0.02f;
+                    if (runTo - runFrom > bestTo - bestFrom) (bestFrom, bestTo) = (runFrom, runTo);
+                    runFrom = -1f;
+                }
             }
-            if (first < 0f) continue;
-            var (a, yaw) = OnSidewalk(block, side, side < 2 ? first : last);
-            var (b, _) = OnSidewalk(block, side, side < 2 ? last : first);
-            if (Vector3.Distance(a, b) < SniperRouteLength) continue;
-            Slot(SlotNames.WayPoint("Sniper", way, 0), SlotKind.MissionPoint, SlotSurface.Walkable, a, yaw, way, "Sniper");
-            Slot(SlotNames.WayPoint("Sniper", way, 1), SlotKind.MissionPoint, SlotSurface.Walkable, b, yaw, way, "Sniper");
-            way++;
+            if (bestFrom < 0f) continue;
+            var (a, yaw) = OnSidewalk(block, side, side < 2 ? bestFrom : bestTo);
+            var (b, _) = OnSidewalk(block, side, side < 2 ? bestTo : bestFrom);
+            if (Vector3.Distance(a, b) >= SniperRouteLength) stretches.Add((a, b, yaw));
         }
+        return stretches;
+    }
+
+    /// <summary>
+    /// The sniper sees a walker at <paramref name="walker"/> from his roof's edge nearest it: the line
+    /// from his eyes there to the walker's chest passes over every other building.
+    /// </summary>
+    public static bool InSniperView(Building roof, Vector3 walker, IReadOnlyList<Building> buildings)
+    {
+        var r = roof.Footprint;
+        var edge = new Vector3(Math.Clamp(walker.X, r.MinX + 0.5f, r.MaxX - 0.5f), roof.RoofY + 1.6f, Math.Clamp(walker.Z, r.MinZ + 0.5f, r.MaxZ - 0.5f));
+        var chest = walker + new Vector3(0f, 1.3f, 0f);
+        float length = Vector3.Distance(edge, chest);
+        for (float d = 1f; d < length - 1f; d += 1f)
+        {
+            var q = Vector3.Lerp(edge, chest, d / length);
+            foreach (var b in buildings)
+                if (!ReferenceEquals(b, roof) && b.Footprint.Contains(q.X, q.Z) && q.Y < b.RoofY) return false;
+        }
+        return true;
     }
 
     /// <summary>Flat metres from a point to a footprint (0 inside it).</summary>
@@ -158,14 +192,28 @@ public sealed partial class CityGenerator
         return MathF.Sqrt(dx * dx + dz * dz);
     }
 
-    Building SniperRoof()
+    /// <summary>
+    /// The sniper's perch: a roof 20 to 90 metres up from which he sees the most of his block's
+    /// sidewalks (two stretches at the least), nearest the middle of the city's width of those.
+    /// </summary>
+    (Building Roof, List<(Vector3 From, Vector3 To, float Yaw)> Stretches) SniperRoof()
     {
         Building? best = null;
+        List<(Vector3, Vector3, float)> bestStretches = [];
+        float bestLength = 0f;
         foreach (var b in city.Buildings)
-            if (b.Purpose.Length == 0 && city.Blocks[b.BlockId].District == District.Downtown && b.Height is > 30f and < 70f
-                && (best is null || MathF.Abs(b.Footprint.CenterX - 60f) < MathF.Abs(best.Footprint.CenterX - 60f)))
-                best = b;
-        return best ?? city.Buildings[0];
+        {
+            if (b.Purpose.Length != 0 || b.Height is <= 20f or >= 90f) continue;
+            var stretches = SniperStretches(city.Blocks[b.BlockId], b);
+            if (stretches.Count < 2) continue;
+            float length = stretches.Sum(w => Vector3.Distance(w.Item1, w.Item2));
+            bool better = best is null || stretches.Count > bestStretches.Count
+                || (stretches.Count == bestStretches.Count && (length > bestLength + 20f
+                    || (length > bestLength - 20f && MathF.Abs(b.Footprint.CenterX - 60f) < MathF.Abs(best.Footprint.CenterX - 60f))));
+            if (!better) continue;
+            (best, bestStretches, bestLength) = (b, stretches, length);
+        }
+        return best is null ? (city.Buildings[0], []) : (best, bestStretches);
     }
 
     /// <summary>
