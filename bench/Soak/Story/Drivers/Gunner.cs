@@ -31,6 +31,16 @@ internal sealed class Gunner(Pad pad, Looker look)
     /// True when the crosshair is on <paramref name="target"/>: the line the shot is aimed by, from the
     /// camera, reaches one of its colliders first within the drawn weapon's range.
     /// </summary>
+    /// <summary>What the crosshair is on now (for the trace).</summary>
+    public static string Under()
+    {
+        if (Sight.Camera is not { } cam) return "-";
+        var forward = cam.Forward;
+        float range = Sight.Character.curWeapon.w_actual?.range ?? 1.5f;
+        return Physics.Raycast(cam.Position + forward * 3f, forward, out var hit, range, Sight.Character.ignoreLayers, QueryTriggerInteraction.Ignore)
+            ? $"{hit.Transform.Entity.Name} of {hit.Transform.Root.Entity.Name} at {hit.Distance:0}" : "nothing";
+    }
+
     public static bool OnTarget(Transform target)
     {
         if (Sight.Camera is not { } cam) return false;
@@ -81,10 +91,14 @@ internal sealed class Gunner(Pad pad, Looker look)
         f = f.LengthSquared() < 1e-6f ? Vector3.UnitZ : Vector3.Normalize(f);
         var r = new Vector3(f.Z, 0f, -f.X);
         float fw = Vector3.Dot(dir, f), side = Vector3.Dot(dir, r);
-        pad.Hold("W", fw > 0.35f);
-        pad.Hold("S", fw < -0.35f);
-        pad.Hold("D", side > 0.35f);
-        pad.Hold("A", side < -0.35f);
-        pad.Hold("LeftShift", run && dir != Vector3.Zero);
+        bool w = fw > 0.35f, s = fw < -0.35f, d = side > 0.35f, a = side < -0.35f;
+        // The way the keys held take him, looked at before stepping: never off a roof or into the water.
+        var step = f * ((w ? 1f : 0f) - (s ? 1f : 0f)) + r * ((d ? 1f : 0f) - (a ? 1f : 0f));
+        if (step != Vector3.Zero && !Walker.FirmGround(Sight.Position, Vector3.Normalize(step) * 0.5f)) w = s = d = a = false;
+        pad.Hold("W", w);
+        pad.Hold("S", s);
+        pad.Hold("D", d);
+        pad.Hold("A", a);
+        pad.Hold("LeftShift", run && (w || s || d || a));
     }
 }

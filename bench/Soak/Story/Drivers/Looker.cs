@@ -30,6 +30,9 @@ internal sealed class Looker(Pad pad)
         var to = point - cam.Position;
         if (to.LengthSquared() < 0.01f) return 0f;
         var (yaw, pitch, angle) = Sight.Turn(Vector3.Normalize(to), cam.Forward);
+        // The view turns slower while aiming and slower still through a scope: the mouse makes up for it.
+        var flags = Sight.State?.ih?.p_references;
+        gain *= flags is { isScope.value: true } ? 2f : flags is { isAiming.value: true } ? 1.3f : 1f;
         // The mouse's y runs down the window: moving it up (negative) looks up.
         pad.Look(Math.Clamp(yaw * gain, -MaxStep, MaxStep), Math.Clamp(-pitch * gain, -MaxStep, MaxStep));
         return angle;

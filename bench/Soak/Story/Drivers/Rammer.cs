@@ -1,5 +1,6 @@
 // Drives the car straight at a moving target across open ground (the arena's floor), flat out,
-// and backs off with the wheel turned away when it is held against a wall or a wreck.
+// backs off for a run-up after each hit (a crash counts only when hard), and backs off with the
+// wheel turned away when it is held against a wall or a wreck.
 using System.Numerics;
 using HarborCity.Engine.Core;
 
@@ -34,8 +35,15 @@ internal sealed class Rammer(Pad pad)
             watchAt = now + 2f;
         }
         pad.Hold("Space", false);
-        // Sharp turns at a lower speed: the wheel bites better.
         float speed = CarDriver.Speed(car);
+        // Just hit: back off for a run-up, as only a hard crash counts.
+        if (Sight.Flat(at, target) < 5f && speed < 6f)
+        {
+            backUntil = now + 2.5f;
+            backSteer = 0f;
+            return;
+        }
+        // Sharp turns at a lower speed: the wheel bites better.
         pad.Axis("Vertical", MathF.Abs(off) > 60f && speed > 10f ? 0f : 1f);
         pad.Axis("Horizontal", Math.Clamp(off / 25f, -1f, 1f));
     }

@@ -4,6 +4,7 @@
 using System.Collections;
 using System.Numerics;
 using HarborCity.Engine.Core;
+using HarborCity.Engine.Physics;
 using HarborCity.Game.Missions;
 
 namespace HarborCity.Soak.Story.Plans;
@@ -15,7 +16,10 @@ internal static class SniperPlan
     public static IEnumerator Play(StoryPlayer p, QueueMissions.MissionData entry)
     {
         yield return LentWeapon.Take(p, RepeatMissionManager.SniperRifleId);
-        p.Note($"sniper ({entry.misName}) on the roof at {Sight.Position}");
+        // The roof he stands on, as far as he can walk on it.
+        var roof = Physics.Raycast(Sight.Position + Vector3.UnitY, -Vector3.UnitY, out var below, 5f, ~0, QueryTriggerInteraction.Ignore)
+            ? below.Collider.Bounds : new Bounds(Sight.Position, new Vector3(10f, 1f, 10f));
+        p.Note($"sniper ({entry.misName}) on the roof at {Sight.Position}, the roof {roof.Min}..{roof.Max}");
         yield return Script.WhileMission(() =>
         {
             var target = Nearest(Sight.Position);
@@ -25,12 +29,17 @@ internal static class SniperPlan
                 p.Gun.Hold();
                 return;
             }
-            var chest = target.Transform.Position + new Vector3(0f, 1.25f, 0f);
-            // Out toward the walker as far as the roof goes: from its middle the roof itself is in the way.
-            var toward = Sight.Level(chest - Sight.Position);
-            p.Gun.Move(toward != Vector3.Zero && Drivers.Walker.FirmGround(Sight.Position, toward * 1.5f) ? toward : Vector3.Zero);
-            p.Gun.Shoot(target.Transform, chest);
-            p.Status(() => $"  sniper: hits {Sight.Missions?.hits} counter {Sight.Missions?.counter} target {target.Transform.Position}");
+            // His chest, a moment on along his way: the view lags a little behind a moving mark.
+            var pace = target.Entity.GetComponent<Rigidbody>()?.Velocity ?? Vector3.Zero;
+            var chest = target.Transform.Position + new Vector3(0f, 1.25f, 0f) + Sight.Level(pace) * (pace.Length() * 0.3f);
+            // To the corner or edge of the roof nearest the walker: from its middle the roof itself, and
+            // from elsewhere along its edge the neighbours' roofs, are in the way.
+            var spot = new Vector3(Math.Clamp(chest.X, roof.Min.X + 1f, roof.Max.X - 1f), Sight.Position.Y, Math.Clamp(chest.Z, roof.Min.Z + 1f, roof.Max.Z - 1f));
+            var toward = Sight.Level(spot - Sight.Position);
+            bool there = Sight.Flat(spot, Sight.Position) < 0.5f;
+            p.Gun.Move(there ? Vector3.Zero : toward);
+            float off = p.Gun.Shoot(target.Transform, chest);
+            p.Status(() => $"  sniper: hits {Sight.Missions?.hits} counter {Sight.Missions?.counter} target {target.Transform.Position} at {Sight.Position} off {off:0.0} on {Drivers.Gunner.Under()} target root {target.Transform.Root.Entity.Name} tilt {Sight.Rig?.tiltAngle:0}");
         });
         p.Gun.Hold();
         p.Gun.Move(Vector3.Zero);

@@ -172,7 +172,7 @@ public sealed partial class CityGenerator
     public static bool InSniperView(Building roof, Vector3 walker, IReadOnlyList<Building> buildings)
     {
         var r = roof.Footprint;
-        var edge = new Vector3(Math.Clamp(walker.X, r.MinX + 0.5f, r.MaxX - 0.5f), roof.RoofY + 1.6f, Math.Clamp(walker.Z, r.MinZ + 0.5f, r.MaxZ - 0.5f));
+        var edge = new Vector3(Math.Clamp(walker.X, r.MinX + 1f, r.MaxX - 1f), roof.RoofY + 1.6f, Math.Clamp(walker.Z, r.MinZ + 1f, r.MaxZ - 1f));
         var chest = walker + new Vector3(0f, 1.3f, 0f);
         float length = Vector3.Distance(edge, chest);
         for (float d = 1f; d < length - 1f; d += 1f)

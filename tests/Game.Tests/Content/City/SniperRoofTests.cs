@@ -42,7 +42,8 @@ public sealed class SniperRoofTests(CityFixture fixture) : IClassFixture<CityFix
         bool Visible(Building roof, Vector3 walker)
         {
             var r = roof.Footprint;
-            var eyes = new Vector3(Math.Clamp(walker.X, r.MinX, r.MaxX), roof.RoofY + 1.6f, Math.Clamp(walker.Z, r.MinZ, r.MaxZ));
+            // He stands a metre in from the edge.
+            var eyes = new Vector3(Math.Clamp(walker.X, r.MinX + 1f, r.MaxX - 1f), roof.RoofY + 1.6f, Math.Clamp(walker.Z, r.MinZ + 1f, r.MaxZ - 1f));
             var chest = walker + new Vector3(0f, 1.3f, 0f);
             for (float t = 0.02f; t < 0.98f; t += 0.01f)
             {
