@@ -61,6 +61,8 @@ static int Run(SoakOptions options, Func<int> loggedErrors)
 {
     using var runtime = HeadlessGame.Start(options, GameScenes.City, out var input);
     var player = new RandomPlayer(options.Seed, input);
+    // As the game does after each load (the trip to the menu and back included).
+    var trimmer = new LoadTrimmer { Spared = s => s.Index == GameScenes.Loading };
 
     int framesPerMinute = (int)MathF.Round(60f / options.FrameDelta);
     var report = Console.Out;
@@ -75,6 +77,7 @@ static int Run(SoakOptions options, Func<int> loggedErrors)
         {
             player.Frame(Time.UnscaledTime);
             runtime.RunFrame();
+            trimmer.AfterFrame(runtime);
         }
         var sample = SoakSample.Take(runtime, minute, loggedErrors(), (wall.Elapsed - minuteStart).TotalSeconds, player.TakeCounts());
         samples.Add(sample);

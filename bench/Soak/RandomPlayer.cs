@@ -89,6 +89,7 @@ internal sealed class RandomPlayer(int seed, IInputSink input)
         {
             // Left the city (a menu button): a player would start a game again from the menu.
             ReleaseAll();
+            targets.Forget();
             if (outsideSince < 0f) outsideSince = now;
             else if (now - outsideSince > 3f)
             {

@@ -44,6 +44,21 @@ internal sealed class SoakTargets
         EngineObject.FindObjectsOfType(slots, includeInactive: true);
     }
 
+    /// <summary>
+    /// Lets go of every candidate (the player left the city): held, they would keep the unloaded
+    /// city in memory and the soak would report the tool's own hold as the game's growth.
+    /// </summary>
+    public void Forget()
+    {
+        people.Clear();
+        bodies.Clear();
+        items.Clear();
+        slots.Clear();
+        buttons.Clear();
+        parts.Clear();
+        refreshedAt = float.NegativeInfinity;
+    }
+
     /// <summary>The nearest target of a kind within <paramref name="range"/> metres, or null.</summary>
     public Transform? Nearest(TargetKind kind, Vector3 from, Transform? self, float range = 400f)
     {
@@ -100,6 +115,7 @@ internal sealed class SoakTargets
                 best = centre;
             }
         }
+        parts.Clear();
         return best;
     }
 

@@ -117,24 +117,6 @@ public static class Program
         return ExitUsage;
     }
 
-    static Scene? trimmedFor;
-
-    /// <summary>
-    /// Once a newly loaded scene runs and the sounds are made, gives the memory of the build's and
-    /// the synthesis' temporary data back to the system in one collection: the garbage collector
-    /// otherwise keeps it committed for the rest of the run (about 150 MB after the city's build).
-    /// It costs one pause of a tenth of a second, where a scene has just been loaded anyway; the
-    /// pause is left out of the next frame's delta, so the game does not owe it as physics steps.
-    /// </summary>
-    static void TrimAfterLoad(EngineRuntime runtime)
-    {
-        var scene = SceneManager.ActiveScene;
-        if (ReferenceEquals(scene, trimmedFor) || !scene.IsLoaded || !SoundLibrary.WarmUpDone) return;
-        trimmedFor = scene;
-        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
-        runtime.DiscountPause();
-    }
-
     static int RunFrames(LaunchOptions options, bool headless, int scene, InputTimeline? timeline, DumpFile? dump)
     {
         using var runtime = new EngineRuntime(new EngineOptions
@@ -147,6 +129,11 @@ public static class Program
         // The city's layout is pure data: it is worked out while the window opens and the first
         // scenes are built (after the runtime, whose creation clears what a run left behind).
         CityAhead.Begin();
+        // A window's sounds are made ahead from the start too when it opens on the start-up screen
+        // (the audio system would begin them only with the first scene that sounds): a first run
+        // then makes its music while the logo and the privacy question show, not while the city is
+        // built beside it. A start straight into a scene leaves the workers to that scene's build.
+        if (!headless && scene == GameScenes.Startup) SoundLibrary.WarmUp();
 
         ScriptedInputSystem? scripted = null;
         if (timeline is not null)
@@ -180,6 +167,8 @@ public static class Program
         SceneManager.LoadScene(scene);
         int frames = 0;
         var times = new FrameTimes();
+        // The loading screen's frames show the next scene's build: the collection waits for that scene.
+        var trimmer = new LoadTrimmer { Spared = s => s.Index == GameScenes.Loading };
         bool cityShown = false;
         long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
         while (options.Frames is null || frames < options.Frames)
@@ -200,7 +189,7 @@ public static class Program
                 cityShown = true;
                 Log.Info($"start: the first city frame ran {SinceLaunch.Elapsed.TotalSeconds:0.00} s after launch");
             }
-            TrimAfterLoad(runtime);
+            trimmer.AfterFrame(runtime);
             if (runtime.ErrorCount > 0)
             {
                 Log.Error($"stopping after frame {frames}: {runtime.ErrorCount} unhandled error(s)");

@@ -134,6 +134,8 @@ public sealed class CityFrameBenchmark : IBenchmark
                 long start = Stopwatch.GetTimestamp();
                 long frameStart = GC.GetAllocatedBytesForCurrentThread();
                 int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
+                if (window is not null && ShotEvery > 0 && f % ShotEvery == 0 && Environment.GetEnvironmentVariable("CITY_FRAME_SHOTS") is { Length: > 0 } shots)
+                    window.RequestScreenshot(Path.Combine(shots, $"{mode}-{name}-{f:000}.png"));
                 Frame(play);
                 frameBytes[f] = GC.GetAllocatedBytesForCurrentThread() - frameStart;
                 times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -229,6 +231,10 @@ public sealed class CityFrameBenchmark : IBenchmark
         // CITY_FRAME_ATTRIBUTE=1 runs the measured frames through the allocation probe too (slower,
         // so its times are not to be quoted): the sources of the case's own bytes, bursts included.
         static readonly bool Attribute = Environment.GetEnvironmentVariable("CITY_FRAME_ATTRIBUTE") is { Length: > 0 };
+
+        // CITY_FRAME_SHOT_EVERY=N with CITY_FRAME_SHOTS also saves every Nth measured frame's picture
+        // (saving one costs that frame its time: not for figures to quote).
+        static readonly int ShotEvery = int.TryParse(Environment.GetEnvironmentVariable("CITY_FRAME_SHOT_EVERY"), out int every) ? every : 0;
 
         // CITY_FRAME_SPIKES=1 times the measured frames through the probe and lists each frame
         // slower than 1.6 times the median with its collections, bytes and heaviest phases.

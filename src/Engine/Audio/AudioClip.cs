@@ -34,13 +34,14 @@ public sealed class AudioClip
     /// their cache file (<paramref name="cache"/>, when given, instead of the program's
     /// <see cref="BuildCache.Current"/>).
     /// </summary>
-    internal AudioClip(string name, int frames, int channels, int frequency, bool streamable, Func<float[]> generate, BuildCache? cache = null)
+    internal AudioClip(string name, int frames, int channels, int frequency, bool streamable, Func<float[]> generate, BuildCache? cache = null,
+        Func<Synthesis.SoundScratch, ReadOnlyMemory<float>>? generateInto = null)
     {
         Name = name;
         Channels = channels;
         Frequency = frequency;
         Samples = frames;
-        generated = new GeneratedSound(name, frames, channels, frequency, streamable, generate, cache);
+        generated = new GeneratedSound(name, frames, channels, frequency, streamable, generate, cache) { GenerateInto = generateInto };
     }
 
     /// <summary>A silent clip of the given length, to be filled with <see cref="SetData"/>.</summary>
@@ -83,6 +84,13 @@ public sealed class AudioClip
     public void Load()
     {
         if (generated is not null) generated.Load();
+        else _ = data!.Value;
+    }
+
+    /// <summary>As <see cref="Load()"/>, a streamed clip made into <paramref name="scratch"/> when its recipe can (the warm-up's tracks share one).</summary>
+    internal void Load(Synthesis.SoundScratch scratch)
+    {
+        if (generated is not null) generated.Load(scratch);
         else _ = data!.Value;
     }
 

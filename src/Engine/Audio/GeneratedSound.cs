@@ -18,6 +18,12 @@ internal sealed class GeneratedSound(string name, int frames, int channels, int 
     volatile StreamedPcm? stream;
     int requested;
 
+    /// <summary>
+    /// Makes the samples into a scratch rather than a new array (music): with a cache, they go to
+    /// its file a slice at a time and no whole copy is ever held.
+    /// </summary>
+    public Func<Synthesis.SoundScratch, ReadOnlyMemory<float>>? GenerateInto { get; init; }
+
     /// <summary>True for long sounds that play from their cache file when there is one.</summary>
     public bool Streamable => streamable;
 
@@ -44,7 +50,10 @@ internal sealed class GeneratedSound(string name, int frames, int channels, int 
     }
 
     /// <summary>Gets the samples now unless they are ready (waits for a worker already getting them).</summary>
-    public void Load()
+    public void Load() => Load(null);
+
+    /// <summary>As <see cref="Load()"/>; a streamed sound made into <paramref name="scratch"/> when given (else a scratch of its own).</summary>
+    public void Load(Synthesis.SoundScratch? scratch)
     {
         if (IsReady) return;
         lock (gate)
@@ -52,7 +61,7 @@ internal sealed class GeneratedSound(string name, int frames, int channels, int 
             if (IsReady) return;
             var cache = ownCache ?? BuildCache.Current;
             if (cache is null) pcm = Make();
-            else if (streamable) LoadStream(cache);
+            else if (streamable) LoadStream(cache, scratch);
             else pcm = LoadHeld(cache);
         }
     }
@@ -66,14 +75,43 @@ internal sealed class GeneratedSound(string name, int frames, int channels, int 
         return made;
     }
 
-    void LoadStream(BuildCache cache)
+    void LoadStream(BuildCache cache, Synthesis.SoundScratch? scratch)
     {
         if (TryOpen(cache)) return;
-        short[] made;
-        lock (MusicGate) made = Make();
-        if (cache.Write(CacheName, CacheKey, MemoryMarshal.AsBytes(made.AsSpan())) && TryOpen(cache)) return;
-        Log.Info($"sound {name} plays from memory: its cache file could not be kept");
-        pcm = made;
+        lock (MusicGate)
+        {
+            if (GenerateInto is { } into)
+            {
+                var floats = into(scratch ?? new Synthesis.SoundScratch());
+                if (floats.Length != frames * channels)
+                {
+                    Log.Warning($"sound {name} came out {floats.Length} samples long instead of {frames * channels}; trimmed or padded");
+                    var fitted = new float[frames * channels];
+                    floats.Span[..Math.Min(floats.Length, fitted.Length)].CopyTo(fitted);
+                    floats = fitted;
+                }
+                if (cache.Write(CacheName, CacheKey, 2L * floats.Length, sink => WritePcm(floats.Span, sink)) && TryOpen(cache)) return;
+                Log.Info($"sound {name} plays from memory: its cache file could not be kept");
+                pcm = ToPcm(floats.Span);
+                return;
+            }
+            var made = Make();
+            if (cache.Write(CacheName, CacheKey, MemoryMarshal.AsBytes(made.AsSpan())) && TryOpen(cache)) return;
+            Log.Info($"sound {name} plays from memory: its cache file could not be kept");
+            pcm = made;
+        }
+    }
+
+    /// <summary>Floats to 16-bit samples a slice at a time, each slice handed on as bytes.</summary>
+    static void WritePcm(ReadOnlySpan<float> samples, Action<ReadOnlySpan<byte>> sink)
+    {
+        Span<short> slice = stackalloc short[4096];
+        for (int at = 0; at < samples.Length; at += slice.Length)
+        {
+            int n = Math.Min(slice.Length, samples.Length - at);
+            ToPcm(samples.Slice(at, n), slice);
+            sink(MemoryMarshal.AsBytes(slice[..n]));
+        }
     }
 
     bool TryOpen(BuildCache cache)
@@ -95,11 +133,16 @@ internal sealed class GeneratedSound(string name, int frames, int channels, int 
     public const float PcmScale = 1f / 32767f;
 
     /// <summary>Floats to 16-bit samples: clipped to ±1, rounded to the nearest step.</summary>
-    public static short[] ToPcm(float[] samples)
+    public static short[] ToPcm(ReadOnlySpan<float> samples)
     {
         var result = new short[samples.Length];
-        for (int i = 0; i < samples.Length; i++) result[i] = (short)MathF.Round(Math.Clamp(samples[i], -1f, 1f) * 32767f);
+        ToPcm(samples, result);
         return result;
+    }
+
+    static void ToPcm(ReadOnlySpan<float> samples, Span<short> into)
+    {
+        for (int i = 0; i < samples.Length; i++) into[i] = (short)MathF.Round(Math.Clamp(samples[i], -1f, 1f) * 32767f);
     }
 
     static float[] Fit(float[] made, int length, string name)

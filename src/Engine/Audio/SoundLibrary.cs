@@ -38,7 +38,7 @@ public static class SoundLibrary
     {
         ArgumentNullException.ThrowIfNull(recipe);
         ArgumentException.ThrowIfNullOrEmpty(recipe.Name, nameof(recipe));
-        var clip = new AudioClip(recipe.Name, recipe.Frames, recipe.Channels, recipe.Rate, recipe.IsMusic, recipe.Make) { IsReadOnly = true };
+        var clip = new AudioClip(recipe.Name, recipe.Frames, recipe.Channels, recipe.Rate, recipe.IsMusic, recipe.Make, generateInto: recipe.MakeInto) { IsReadOnly = true };
         lock (Gate)
         {
             if (!Clips.TryAdd(recipe.Name, clip)) throw new InvalidOperationException($"a sound named '{recipe.Name}' is already registered");
@@ -104,7 +104,9 @@ public static class SoundLibrary
             var effects = batch.Where(c => c.Generated is not { Streamable: true }).ToArray();
             var songs = Task.Run(() =>
             {
-                foreach (var clip in music) clip.Load();
+                // One scratch for the batch, dropped with it: the tracks reuse the largest one's room.
+                var scratch = new SoundScratch();
+                foreach (var clip in music) clip.Load(scratch);
             });
             var sounds = Task.Run(() =>
             {

@@ -94,6 +94,14 @@ public abstract class Component : EngineObject
     protected internal virtual void OnDestroy() { }
 
     /// <summary>
+    /// The engine's own release of what a component holds outside its object (a parked physics
+    /// body), run for every destroyed component after the destroy steps, whether its creation step
+    /// ran or not: a pooled copy made switched off and never switched on has no destroy step, and
+    /// whatever it held in a system outliving the scene kept that scene's objects alive.
+    /// </summary>
+    internal virtual void OnReleased() { }
+
+    /// <summary>
     /// Called on a fresh copy made by Instantiate, before it is attached: drop handles the copy must
     /// not share with its original (native bodies, meshes on the GPU, caches).
     /// </summary>

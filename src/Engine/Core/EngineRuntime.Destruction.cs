@@ -117,6 +117,8 @@ public sealed partial class EngineRuntime
                 }
         }
         foreach (var e in entities)
+            foreach (var c in e.components) c.OnReleased();
+        foreach (var e in entities)
         {
             e.finalized = true;
             Unregister(e);
@@ -147,6 +149,7 @@ public sealed partial class EngineRuntime
             c.finalized = true;
             Call(c, Hook.Destroy);
         }
+        c.OnReleased();
         c.finalized = true;
         c.OwnerOrNull?.RemoveComponent(c);
     }

@@ -15,6 +15,7 @@ public sealed partial class EngineRuntime
         // or slow steps would make each next frame slower (fixed frame deltas keep their steps).
         if (measured) Clock.CapFrame(Clock.MaximumCatchUpSteps * Clock.FixedDelta);
 
+        long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
         bool loaded = Scenes.Process() && measured;
         if (loaded)
         {
@@ -63,8 +64,18 @@ public sealed partial class EngineRuntime
         ProcessDestroyQueue();
         for (int i = 0; i < systems.Count; i++) systems[i].OnEndFrame();
         for (int i = 0; i < systems.Count; i++) systems[i].OnPresent();
-        if (loaded) DiscountPause();
+        if (loaded)
+        {
+            // The frame a scene takes over in runs its creation and start steps and its first
+            // physics step; when it is long, the screen holds the loading scene's last picture.
+            double took = System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
+            if (took > SlowFirstFrameMilliseconds) Diagnostics.Log.Info($"scene {Scenes.ActiveScene.Name}: its first frame took {took:0} ms");
+            DiscountPause();
+        }
     }
+
+    /// <summary>A scene's first frame longer than this is logged.</summary>
+    public const double SlowFirstFrameMilliseconds = 100.0;
 
     /// <summary>Runs frames until count frames have run.</summary>
     public void RunFrames(int count)

@@ -1,5 +1,7 @@
 // Loads, activates and unloads scenes for one runtime. Loads requested during a frame take effect
 // at the start of the next one, so a frame never runs half in one scene and half in another.
+using System.Diagnostics;
+
 namespace HarborCity.Engine.Core;
 
 internal sealed class SceneController(EngineRuntime runtime)
@@ -119,6 +121,31 @@ internal sealed class SceneController(EngineRuntime runtime)
 
     const float PreparedSlack = 1e-4f;
 
+    /// <summary>
+    /// Milliseconds of a frame a high-priority load may spend building on the real clock: it starts
+    /// no further chunk once they are spent, so a frame of the loading screen stays well within a
+    /// tenth of a second (its own drawing and the last chunk come on top).
+    /// </summary>
+    public const double HighPriorityBudgetMilliseconds = 35.0;
+
+    /// <summary>A builder chunk that takes longer than this is logged: it alone makes a frame slow.</summary>
+    public const double SlowChunkMilliseconds = 60.0;
+
+    /// <summary>
+    /// How many chunks a load may build this frame, and whether the time budget applies instead: on
+    /// the real clock a high-priority load builds for <see cref="HighPriorityBudgetMilliseconds"/>;
+    /// with a fixed frame delta (a deterministic run) it builds a fixed number, so the frame a scene
+    /// is done on never depends on the machine.
+    /// </summary>
+    (int Chunks, bool Budgeted) ChunksOf(LoadingPriority priority) => priority switch
+    {
+        LoadingPriority.Low => (1, false),
+        LoadingPriority.BelowNormal => (2, false),
+        LoadingPriority.Normal => (4, false),
+        LoadingPriority.High => runtime.Options.FixedFrameDelta is null ? (int.MaxValue, true) : (16, false),
+        _ => (int.MaxValue, false),
+    };
+
     void BuildSome(SceneLoadOperation op)
     {
         if (op.Construction is null)
@@ -127,23 +154,21 @@ internal sealed class SceneController(EngineRuntime runtime)
             op.Construction = new ConstructionContext(scene);
             op.Builder = op.Definition.Build(scene).GetEnumerator();
         }
-        int chunks = op.Priority switch
-        {
-            LoadingPriority.Low => 1,
-            LoadingPriority.BelowNormal => 2,
-            LoadingPriority.Normal => 4,
-            LoadingPriority.High => 16,
-            _ => int.MaxValue,
-        };
+        var (chunks, budgeted) = ChunksOf(op.Priority);
+        long frameStart = Stopwatch.GetTimestamp();
         runtime.PushConstruction(op.Construction);
         try
         {
             for (int n = 0; n < chunks; n++)
             {
+                if (budgeted && n > 0 && Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds >= HighPriorityBudgetMilliseconds) break;
                 // A build made ahead waits at its share for a load to take it over (the float the
                 // builder yields there is compared with a little slack for its rounding).
                 if (op.PreparedUpTo >= 0f && op.BuiltShare >= op.PreparedUpTo - PreparedSlack) break;
-                if (!op.Builder!.MoveNext())
+                long chunkStart = Stopwatch.GetTimestamp();
+                bool more = op.Builder!.MoveNext();
+                op.NoteChunk(Stopwatch.GetElapsedTime(chunkStart).TotalMilliseconds, SlowChunkMilliseconds, more ? op.Builder.Current : 1f);
+                if (!more)
                 {
                     op.Built = true;
                     op.Builder.Dispose();

@@ -26,7 +26,10 @@ public enum LoadSceneMode
     Additive,
 }
 
-/// <summary>How much of a frame a background load may take: builder chunks per frame 1, 2, 4 and 16.</summary>
+/// <summary>
+/// How much of a frame a background load may take: builder chunks per frame 1, 2 and 4; High builds
+/// for a few tens of milliseconds a frame on the real clock (16 chunks with a fixed frame delta).
+/// </summary>
 public enum LoadingPriority
 {
     Low,

@@ -28,6 +28,19 @@ public sealed class SceneLoadOperation
     internal ConstructionContext? Construction;
     internal bool Built;
 
+    /// <summary>Builder chunks run so far.</summary>
+    public int ChunksBuilt { get; private set; }
+
+    /// <summary>The longest builder chunk so far, in milliseconds of the wall clock.</summary>
+    public double LongestChunkMilliseconds { get; private set; }
+
+    internal void NoteChunk(double milliseconds, double slow, float share)
+    {
+        if (milliseconds > slow) Diagnostics.Log.Detail($"loading: chunk {ChunksBuilt} of {Definition.Name} (up to {share:0.000}) took {milliseconds:0} ms");
+        ChunksBuilt++;
+        LongestChunkMilliseconds = Math.Max(LongestChunkMilliseconds, milliseconds);
+    }
+
     public float Progress { get; internal set; }
 
     public bool IsDone { get; internal set; }

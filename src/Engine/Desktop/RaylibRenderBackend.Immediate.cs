@@ -49,12 +49,14 @@ internal sealed unsafe partial class RaylibRenderBackend
             else if (strip is LineRenderer line) DrawLine(line, material, view.Eye);
         }
 
+        // A particle's quad is at most MaxScreenShare of the view's height high at its distance.
+        float maxHalfPerMetre = MaxScreenShare / MathF.Max(view.Projection.M22, 1e-4f);
         foreach (var ps in view.Particles)
         {
             if (!Core.EngineObject.IsAlive(ps)) continue;
             var material = ps.Material ?? RenderSystem.Current.DefaultParticleMaterial;
             Use(material.BlendMode, TextureOf(material.MainTexture ?? RenderSystem.Current.SoftDot).Id, stats);
-            DrawParticles(ps, material, right, up, view.Eye);
+            DrawParticles(ps, material, right, up, view.Eye, maxHalfPerMetre);
         }
 
         if (view.Flares.Count > 0)
@@ -173,7 +175,17 @@ internal sealed unsafe partial class RaylibRenderBackend
         Rlgl.End();
     }
 
-    static void DrawParticles(ParticleSystem ps, Rendering.Material material, Vector3 right, Vector3 up, Vector3 eye)
+    /// <summary>Within this many half-sizes of the eye a particle fades; within one it is not drawn.</summary>
+    const float NearFadeSizes = 3f;
+
+    /// <summary>
+    /// The most of the view's height one particle may cover: a blast or a flame at the aim point a
+    /// few metres off grew to fill the middle of the picture many layers deep, and those few tiles
+    /// held the software rasteriser's threads back for the whole frame.
+    /// </summary>
+    const float MaxScreenShare = 0.5f;
+
+    static void DrawParticles(ParticleSystem ps, Rendering.Material material, Vector3 right, Vector3 up, Vector3 eye, float maxHalfPerMetre)
     {
         bool local = ps.SimulationSpace == ParticleSimulationSpace.Local;
         var toWorld = ps.Transform.LocalToWorldMatrix;
@@ -184,7 +196,21 @@ internal sealed unsafe partial class RaylibRenderBackend
             ref readonly var p = ref particles[i];
             Vector3 pos = local ? Vector3.Transform(p.Position, toWorld) : p.Position;
             float half = ps.SizeOf(p) * 0.5f;
+            // A particle about to wrap the camera fades out and then is left out: within a few
+            // times its size it covers most of the picture, blended over everything behind it,
+            // which costs the rasteriser a whole screen per layer (smoke and blasts at a wall the
+            // camera is pressed to) and shows only a smear of colour.
+            float near = Vector3.DistanceSquared(pos, eye), fadeFrom = NearFadeSizes * half;
+            half = MathF.Min(half, MathF.Sqrt(near) * maxHalfPerMetre);
+            float fade = 1f;
+            if (near < fadeFrom * fadeFrom)
+            {
+                fade = (MathF.Sqrt(near) - half) / (fadeFrom - half);
+                if (fade <= 0f) continue;
+            }
             var col = (ps.ColorOf(p) * material.Color).ToColor32();
+            // Both blends weigh the colour by its alpha (the additive one too).
+            if (fade < 1f) col = col with { A = (byte)(col.A * fade) };
             Vector3 r, u;
             if (stretched)
             {

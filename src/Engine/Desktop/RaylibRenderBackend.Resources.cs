@@ -75,8 +75,7 @@ internal sealed unsafe partial class RaylibRenderBackend
             ix[t + 1] = (ushort)tris[t + 2];
             ix[t + 2] = (ushort)tris[t + 1];
         }
-        RL.UploadMesh(ref m, dynamic);
-        return m;
+        return Uploaded(m, dynamic);
     }
 
     static Raylib_cs.Mesh Build(Vector3[] pos, Vector3[]? normals, Color32[]? colors, Vector2[]? uv, ushort[] tris, bool dynamic)
@@ -89,7 +88,26 @@ internal sealed unsafe partial class RaylibRenderBackend
             ix[t + 1] = tris[t + 2];
             ix[t + 2] = tris[t + 1];
         }
+        return Uploaded(m, dynamic);
+    }
+
+    /// <summary>
+    /// Uploads the mesh's buffers and frees raylib's own copy of the vertices (not the indices): drawing reads only the
+    /// buffers, and a changed mesh is built and uploaded anew, so the copy was a third one of every
+    /// vertex (beside ours and the driver's, which the software rasteriser keeps in memory too).
+    /// </summary>
+    static Raylib_cs.Mesh Uploaded(Raylib_cs.Mesh m, bool dynamic)
+    {
         RL.UploadMesh(ref m, dynamic);
+        RL.MemFree(m.Vertices);
+        RL.MemFree(m.Normals);
+        RL.MemFree(m.Colors);
+        RL.MemFree(m.TexCoords);
+        m.Vertices = null;
+        m.Normals = null;
+        m.Colors = null;
+        m.TexCoords = null;
+        // The indices stay: raylib draws a mesh without them as a plain triangle list.
         return m;
     }
 

@@ -256,6 +256,13 @@ public sealed partial class Rigidbody : Component
         PhysicsSystem.Current.DiscardParked(this);
     }
 
+    // A copy prepared switched off and destroyed without ever being switched on has no destroy
+    // step: its parked body leaves the world here, or it would hold the unloaded scene alive.
+    internal override void OnReleased()
+    {
+        if (parked is not null) PhysicsSystem.Current.DiscardParked(this);
+    }
+
     protected internal override void OnCopied()
     {
         if (body is not null)

@@ -31,10 +31,19 @@ public sealed class MeshBuilder
     }
 
     /// <summary>An axis-aligned box of the given size centred at center, one colour, faces outward.</summary>
-    public MeshBuilder AddBox(Vector3 center, Vector3 size, Color32 color)
+    public MeshBuilder AddBox(Vector3 center, Vector3 size, Color32 color) => AddBox(center, size, color, Quaternion.Identity);
+
+    /// <summary>A box of the given size centred at center and turned by rotation about its centre, one colour, faces outward.</summary>
+    public MeshBuilder AddBox(Vector3 center, Vector3 size, Color32 color, Quaternion rotation)
     {
         Vector3 h = size * 0.5f;
-        Vector3 p(float x, float y, float z) => center + new Vector3(x * h.X, y * h.Y, z * h.Z);
+        // The city's boxes are all unturned: they skip the rotation.
+        bool turned = !rotation.IsIdentity;
+        Vector3 p(float x, float y, float z)
+        {
+            var corner = new Vector3(x * h.X, y * h.Y, z * h.Z);
+            return center + (turned ? Vector3.Transform(corner, rotation) : corner);
+        }
         // Each face listed clockwise as seen from outside (left-handed: +X right, +Y up, +Z forward).
         AddQuad(p(-1, -1, -1), p(-1, 1, -1), p(1, 1, -1), p(1, -1, -1), color); // back (-Z)
         AddQuad(p(1, -1, 1), p(1, 1, 1), p(-1, 1, 1), p(-1, -1, 1), color);     // front (+Z)

@@ -10,7 +10,9 @@ public static class QualitySettings
         new("Low", Shadows: false, LightShadowResolution.Low, ShadowDistance: 0f, SoftShadows: false, PixelLightCount: 2, ParticleRaycastBudget: 64),
         new("Medium", Shadows: false, LightShadowResolution.Low, ShadowDistance: 0f, SoftShadows: false, PixelLightCount: 4, ParticleRaycastBudget: 128),
         new("High", Shadows: true, LightShadowResolution.Medium, ShadowDistance: 60f, SoftShadows: false, PixelLightCount: 6, ParticleRaycastBudget: 256),
-        new("Ultra", Shadows: true, LightShadowResolution.High, ShadowDistance: 90f, SoftShadows: true, PixelLightCount: 8, ParticleRaycastBudget: 512),
+        // Ultra's shadow map is High's size: at twice the size, clearing and filling it cost the
+        // software rasteriser a fifth of the frame, and its four soft taps already smooth the edges.
+        new("Ultra", Shadows: true, LightShadowResolution.Medium, ShadowDistance: 90f, SoftShadows: true, PixelLightCount: 8, ParticleRaycastBudget: 512),
     ];
 
     public static IReadOnlyList<string> Names { get; } = [.. Levels.Select(l => l.Name)];

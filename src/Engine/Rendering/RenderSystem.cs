@@ -154,6 +154,16 @@ public sealed partial class RenderSystem : EngineSystem
         return best;
     }
 
+    /// <summary>
+    /// Lets go of an unloading scene's sun: the environment outlives scenes, and a light held there
+    /// kept its whole scene in memory until the next scene named a sun of its own (the brightest
+    /// directional light stands in meanwhile, as for a destroyed sun).
+    /// </summary>
+    protected internal override void OnSceneUnloading(Scene scene)
+    {
+        if (Environment.Sun is { } sun && ReferenceEquals(sun.Entity.Scene, scene)) Environment.Sun = null;
+    }
+
     protected internal override void OnLateFrame()
     {
         if (Backend is not null) SetScreenSize(Backend.Width, Backend.Height);

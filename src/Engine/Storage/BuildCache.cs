@@ -208,6 +208,24 @@ public sealed class BuildCache
     /// </summary>
     public bool Write(string name, string key, ReadOnlySpan<byte> payload)
     {
+        unsafe
+        {
+            fixed (byte* bytes = payload)
+            {
+                var (at, length) = ((nint)bytes, payload.Length);
+                return Write(name, key, length, sink => sink(new ReadOnlySpan<byte>((void*)at, length)));
+            }
+        }
+    }
+
+    /// <summary>
+    /// As <see cref="Write(string, string, ReadOnlySpan{byte})"/>, the payload of
+    /// <paramref name="length"/> bytes handed over in pieces by <paramref name="produce"/> (each piece
+    /// to the sink it is given, in order), so a large product never needs one whole copy in memory.
+    /// A producer that hands over another length leaves no file.
+    /// </summary>
+    public bool Write(string name, string key, long length, Action<Action<ReadOnlySpan<byte>>> produce)
+    {
         string path = PathOf(name);
         string temporary = path + "." + Environment.ProcessId + "." + Environment.CurrentManagedThreadId + ".tmp";
         try
@@ -219,9 +237,21 @@ public sealed class BuildCache
                 stream.Write(Magic);
                 stream.Write(BitConverter.GetBytes(keyBytes.Length));
                 stream.Write(keyBytes);
-                stream.Write(BitConverter.GetBytes((long)payload.Length));
-                stream.Write(BitConverter.GetBytes(Crc32.Compute(payload)));
-                stream.Write(payload);
+                stream.Write(BitConverter.GetBytes(length));
+                // The checksum goes before the payload: a place for it now, its value once the payload is through.
+                long checksumAt = stream.Position;
+                stream.Write(BitConverter.GetBytes(0u));
+                uint crc = Crc32.Begin;
+                long written = 0;
+                produce(piece =>
+                {
+                    crc = Crc32.Continue(crc, piece);
+                    written += piece.Length;
+                    stream.Write(piece);
+                });
+                if (written != length) throw new IOException($"the payload came to {written} bytes instead of {length}");
+                stream.Position = checksumAt;
+                stream.Write(BitConverter.GetBytes(Crc32.End(crc)));
                 // Not forced to the disk: a file a power cut leaves half-written fails its checksum
                 // and is built again, and waiting for the disk would hold up the start for nothing.
             }

@@ -28,6 +28,9 @@ public partial class CarController
 
         /// <summary>Nobody drives: hold the car still.</summary>
         public bool Parked;
+
+        /// <summary>The player drives with both pedals released: the car coasts and slows.</summary>
+        public bool Coast;
     }
 
     Pedals ReadPedals()
@@ -66,6 +69,7 @@ public partial class CarController
         };
         // Hill hold: standing still with no accelerator keeps the brakes on.
         if (p.Gas < 0.02f && MathF.Abs(forwardSpeed) < 0.3f) p.Brake = 1f;
+        p.Coast = p.Gas < 0.02f && p.Brake < 0.02f;
         return p;
     }
 

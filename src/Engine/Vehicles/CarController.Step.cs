@@ -52,6 +52,11 @@ public partial class CarController
     void ApplyWheels(float driveTorque, in Pedals p)
     {
         float perDriven = drivenCount > 0 ? driveTorque / drivenCount : 0f;
+        int usable = 0;
+        foreach (var wheel in wheels) if (Usable(wheel)) usable++;
+        // The coasting drag, shared by every wheel as a light brake: the car's weight times the
+        // wanted slowing, at each wheel's rim.
+        float coastForce = p.Coast && usable > 0 ? tuning.Mass * tuning.CoastDeceleration / usable : 0f;
         float bias = Mathx.Clamp01(tuning.FrontBrakeBias);
         bool moving = MathF.Abs(forwardSpeed) > 1f;
         float skid = 0f;
@@ -77,6 +82,7 @@ public partial class CarController
             float brake = p.Brake * tuning.BrakeTorque * 2f * (front ? bias : 1f - bias);
             if (AntiLockBraking && grounded && moving && !p.Parked) brake = MathF.Min(brake, GripTorque(c, hit) * 0.95f);
             if (!front) brake += p.Handbrake * tuning.HandbrakeTorque;
+            brake += coastForce * c.Radius;
             c.BrakeTorque = brake;
 
             if (!front)

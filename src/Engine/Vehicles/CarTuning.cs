@@ -104,5 +104,13 @@ public sealed record CarTuning
 
     public WheelTuning RearWheels { get; init; } = new();
 
+    /// <summary>
+    /// Slowing of a player's car rolling with neither pedal pressed, metres per second squared, on
+    /// top of the air and the tyres: the engine held in gear and the driveline's losses, which the
+    /// engine's own closed-throttle drag alone leaves far too weak (a car let go at 68 km/h rolled
+    /// for most of a minute). 2 stops it from there in about eight seconds on the flat.
+    /// </summary>
+    public float CoastDeceleration { get; init; } = 2f;
+
     public int ForwardGears => GearRatios.Length;
 }

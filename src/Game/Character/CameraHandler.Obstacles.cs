@@ -5,7 +5,6 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Game;
-using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Character;
 
@@ -13,7 +12,12 @@ public sealed partial class CameraHandler
 {
     readonly RaycastHit[] _hits = new RaycastHit[64];
 
-    /// <summary>Each frame, after the rig moved: keeps the camera in front of what stands between it and the head.</summary>
+    /// <summary>
+    /// Each frame, after the rig moved: keeps the camera in front of what stands between it and the
+    /// head. The push comes in at once (a camera easing in would sit inside the wall for a few
+    /// frames) and eases back out as the way clears; the pushed spot is always one a sphere from
+    /// the head reaches unhindered.
+    /// </summary>
     void CheckObstacles()
     {
         if (!IsAlive(camObst)) return;
@@ -24,32 +28,23 @@ public sealed partial class CameraHandler
             return;
         }
         var from = hub.player.Position + Vector3.UnitY * 1.8f;
-        float g = MathF.Min(checkObstacles(camTrans.Position, from, radiusCheck), minDis);
-        var push = g != 0f ? new Vector3(xChange, yChange, g) : Vector3.Zero;
-        camObst.LocalPosition = Vectors.Lerp(camObst.LocalPosition, push, 8f * Time.DeltaTime);
+        var rest = camTrans.Position;
+        float g = MathF.Min(checkObstacles(rest, from, radiusCheck), minDis);
+        var wanted = Vector3.Zero;
+        if (g != 0f)
+        {
+            // Forward by the push, shifted left and up to keep the character in the picture; where
+            // that spot is not clear from the head (the view axis passes beside the head, and the
+            // shift may reach round a corner) the camera stops where the way from the head ends.
+            var pushed = rest + Vector3.Transform(new Vector3(xChange, yChange, g), camTrans.Rotation);
+            var clear = CameraClearance.ClearPoint(from, pushed, radiusCheck, _hits, PlayerObject);
+            wanted = Vector3.Transform(clear - rest, Quaternion.Inverse(camTrans.Rotation));
+        }
+        camObst.LocalPosition = CameraClearance.Settle(camObst.LocalPosition, wanted, Time.DeltaTime);
     }
 
-    /// <summary>
-    /// The largest distance from <paramref name="camera"/> to a solid hit of a sphere cast from
-    /// <paramref name="target"/> toward it, ignoring the player's own colliders: how far the camera
-    /// must come in. 0 when nothing is in the way.
-    /// </summary>
-    public float checkObstacles(Vector3 camera, Vector3 target, float radius)
-    {
-        var toCamera = camera - target;
-        float distance = toCamera.Length();
-        if (distance <= 0f) return 0f;
-        int count = Physics.SphereCastNonAlloc(target, radius, toCamera / distance, _hits, distance, GameLayers.CameraObstacleMask, QueryTriggerInteraction.Ignore);
-        var playerObject = GameManager.instance.Alive()?.player.Alive()?.Entity;
-        float best = 0f;
-        for (int i = 0; i < count; i++)
-        {
-            var hit = _hits[i];
-            if (!IsAlive(hit.Collider) || hit.Collider.IsTrigger) continue;
-            if (InHiearchyOf(hit.Collider.Entity, playerObject)) continue;
-            float d = Vector3.Distance(camera, hit.Point);
-            if (d > best) best = d;
-        }
-        return best;
-    }
+    static Entity? PlayerObject => GameManager.instance.Alive()?.player.Alive()?.Entity;
+
+    /// <summary>How far the camera at <paramref name="camera"/> must come in toward <paramref name="target"/> (see <see cref="CameraClearance.PullIn"/>), leaving out the player's own colliders.</summary>
+    public float checkObstacles(Vector3 camera, Vector3 target, float radius) => CameraClearance.PullIn(camera, target, radius, _hits, PlayerObject);
 }

@@ -2,6 +2,7 @@
 // gates, sprint with its stamina drain, reload, aiming, the fire branch (hip-fire raise, minigun
 // spin-up, spread kicks and the scoped shot's shake), the shared flags, weapon cycling, and the
 // character's frame tick.
+using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
 using HarborCity.Engine.Rendering;
@@ -28,6 +29,26 @@ public sealed partial class InputHandler
     bool fireOnInterface;
     bool aimOnInterface;
 
+    /// <summary>How far ahead of the camera the aim point lies when the crosshair covers nothing, metres.</summary>
+    public const float AimReach = 30f;
+
+    /// <summary>A hit nearer the camera than this is the character's own side of the view, not a target, metres.</summary>
+    public const float AimNearest = 2.5f;
+
+    /// <summary>
+    /// What the crosshair covers: the first thing a shot could hit along the camera's line, within
+    /// 30 m, or the point 30 m along it. The camera looks from beside his shoulder, so a point taken
+    /// always 30 m out had the weapon and its shots pass beside anything nearer under the crosshair.
+    /// </summary>
+    static Vector3 CrosshairPoint(Transform cam)
+    {
+        var from = cam.Position;
+        var ahead = cam.Forward;
+        if (Engine.Physics.Physics.Raycast(from, ahead, out var hit, AimReach, GameLayers.PlayerShotMask, Engine.Physics.QueryTriggerInteraction.Ignore) && hit.Distance > AimNearest)
+            return hit.Point;
+        return from + ahead * AimReach;
+    }
+
     protected override void OnFrame()
     {
         InputMode.UpdateCursor(mouse);
@@ -36,7 +57,7 @@ public sealed partial class InputHandler
         delta = Time.DeltaTime;
         ReadButtons();
 
-        if (camHandler.Alive()?.camObst.Alive() is { } cam) states.inp.aimPosition = cam.Position + cam.Forward * 30f;
+        if (camHandler.Alive()?.camObst.Alive() is { } cam) states.inp.aimPosition = CrosshairPoint(cam);
 
         if (s.isInteracting || GameManager.driving)
         {

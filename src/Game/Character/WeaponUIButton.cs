@@ -52,7 +52,7 @@ public sealed class WeaponUIButton : Behaviour
         if (!owned && weaponID != 0)
         {
             animWeapon.Alive()?.CloseMenu();
-            if (RepeatMissionManager.inst.Alive() is { missionOn: true }) return;
+            if (RepeatMissionManager.MissionRuns) return;
             // The menu was found once; it may have been destroyed since, which only IsAlive sees.
             if (!IsAlive(menu)) return;
             // The shop brings the pause menu up under it, and takes it down again when it closes:

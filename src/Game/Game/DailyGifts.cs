@@ -34,8 +34,6 @@ public sealed class DailyGifts : Behaviour
     /// <summary>A mission runs: the panel stays shut and is looked at again once it has ended.</summary>
     public bool waiting;
 
-    static bool MissionRuns => RepeatMissionManager.inst.Alive() is { missionOn: true };
-
     /// <summary>
     /// Shows the panel with the due gift, or hides it when today's gift was taken. While a mission
     /// runs it stays shut, so it never covers the mission's banners, messages and panels, and opens
@@ -43,7 +41,7 @@ public sealed class DailyGifts : Behaviour
     /// </summary>
     public void Init()
     {
-        if (MissionRuns)
+        if (RepeatMissionManager.MissionRuns)
         {
             waiting = true;
             panelGifts.Alive()?.SetActive(false);
@@ -73,7 +71,7 @@ public sealed class DailyGifts : Behaviour
 
     protected override void OnFrame()
     {
-        if (MissionRuns)
+        if (RepeatMissionManager.MissionRuns)
         {
             // A mission taken with the panel open closes it; it comes back when the mission ends.
             if (panelGifts.Alive() is { ActiveSelf: true } panel)

@@ -38,13 +38,13 @@ public sealed partial class GameManager
     /// <summary>Moves the tips marker (or the item-highlight marker) onto <paramref name="tr"/>.</summary>
     public void CurrentIcon(bool tips, Transform tr) => Highlight.MoveOnto(tips ? tipsTarget : itemsTarget, tr);
 
-    /// <summary>Shows the help panel 2 s of game time from now.</summary>
+    /// <summary>Shows the help panel 2 s of game time from now, unless a mission has started by then.</summary>
     public void StartHelpPanel() => StartSequence(HelpPanel(), nameof(HelpPanel));
 
     IEnumerator HelpPanel()
     {
         yield return HelpPanelDelay;
-        SetActive(helpPanel, true);
+        if (!Missions.RepeatMissionManager.MissionRuns) SetActive(helpPanel, true);
     }
 
     static void SetActive(Entity? e, bool value)

@@ -1,9 +1,10 @@
 // A help panel that pulses gently and closes (hides its parent) when tapped; taps in its first
-// half second are ignored so the tap that opened it cannot close it.
+// half second are ignored so the tap that opened it cannot close it. A mission taken closes it.
 using System.Collections;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.UI;
 using HarborCity.Engine.UI.Events;
+using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Game;
@@ -36,7 +37,17 @@ public sealed class HelpPanel : Behaviour, IPointerClickHandler
         touch = true;
     }
 
-    protected override void OnFrame() => down = InterfacePulse.Beat(Transform, down, PulseSpeed);
+    protected override void OnFrame()
+    {
+        // A mission's banners and messages take the screen: taking one closes the panel (the pause
+        // menu's help button brings it back).
+        if (RepeatMissionManager.MissionRuns && Transform.Parent.Alive() is { } parent)
+        {
+            parent.Entity.SetActive(false);
+            return;
+        }
+        down = InterfacePulse.Beat(Transform, down, PulseSpeed);
+    }
 
     public void OnPointerClick(PointerEventData eventData)
     {

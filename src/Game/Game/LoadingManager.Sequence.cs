@@ -14,6 +14,9 @@ public sealed partial class LoadingManager
     /// <summary>A held single-mode load stops at this progress until its activation is allowed.</summary>
     public const float HeldProgress = 0.9f;
 
+    /// <summary>A frame of the loading screen longer than this is logged: the bar jumps and the spinner stops.</summary>
+    public const double SlowFrameMilliseconds = 100.0;
+
     IEnumerator LoadAsync(int levelNum)
     {
         ShowIcon(loadingIcon, true);
@@ -31,14 +34,16 @@ public sealed partial class LoadingManager
         // the build was spread thinly enough (a fixed frame delta says nothing about that).
         var watch = Stopwatch.StartNew();
         double longest = 0;
-        int frames = 0;
+        int frames = 0, slow = 0;
 
         while (!IsDone(operation))
         {
             long before = watch.ElapsedTicks;
             yield return null;
             frames++;
-            longest = Math.Max(longest, (watch.ElapsedTicks - before) * 1000.0 / Stopwatch.Frequency);
+            double took = (watch.ElapsedTicks - before) * 1000.0 / Stopwatch.Frequency;
+            longest = Math.Max(longest, took);
+            if (took > SlowFrameMilliseconds && slow++ < 5) Log.Warning($"loading: frame {frames} of the loading screen took {took:0} ms");
             float progress = operation.Progress;
             if (!Approximately(progress, lastProgress))
             {
@@ -47,7 +52,8 @@ public sealed partial class LoadingManager
             }
         }
 
-        Log.Info($"loading: {SceneManager.GetDefinition(levelNum)?.Name} built in {frames} frames, {watch.Elapsed.TotalMilliseconds:0} ms; the longest frame took {longest:0} ms");
+        Log.Info($"loading: {SceneManager.GetDefinition(levelNum)?.Name} built in {frames} frames, {watch.Elapsed.TotalMilliseconds:0} ms; the longest frame took {longest:0} ms, "
+            + $"{slow} over {SlowFrameMilliseconds:0} ms; {operation.ChunksBuilt} chunks, the longest {operation.LongestChunkMilliseconds:0} ms");
         if (loadSceneMode == LoadSceneMode.Additive && IsAlive(audioListener)) audioListener!.Enabled = false;
         ShowIcon(loadingIcon, false);
         ShowIcon(loadingDoneIcon, true);
@@ -64,6 +70,8 @@ public sealed partial class LoadingManager
         }
         else
         {
+            // The picture is black now: the build's garbage goes before the scene's first frame.
+            LoadTrimmer.Request();
             operation.AllowSceneActivation = true;
         }
     }

@@ -20,6 +20,9 @@ public sealed partial class RepeatMissionManager : Behaviour
     /// <summary>A repeatable mission runs: set by a start, cleared by success, abandon and the player's set-up (a retry).</summary>
     public bool missionOn;
 
+    /// <summary>A repeatable mission runs in this scene now.</summary>
+    public static bool MissionRuns => inst.Alive() is { missionOn: true };
+
     /// <summary>The running mission is over (stopped, or its goal reached).</summary>
     public bool missionStop;
 

@@ -5,6 +5,7 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Game.Game;
+using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
 using HarborCity.Game.World;
 
@@ -118,7 +119,7 @@ public sealed partial class DriveVehicle
             m_AIVehicle.vehicleStatus = VehicleStatus.Player;
             m_AIVehicle.react = true;
         }
-        if (!MissionRuns) hub.Alive()?.OnOffGarage(true);
+        if (!RepeatMissionManager.MissionRuns) hub.Alive()?.OnOffGarage(true);
         gettingIntoOut = false;
         if (IsAlive(hub)) hub.canCheckObstcl = true;
         playerBikeStatus = PlayerBikeStatus.Sit;
@@ -129,7 +130,7 @@ public sealed partial class DriveVehicle
         if (progress < 1f || GameManager.driving) return;
         SetBikeStatus(BikeClip.Dismount);
         gettingIntoOut = true;
-        if (!MissionRuns) hub.Alive()?.OnOffGarage(false);
+        if (!RepeatMissionManager.MissionRuns) hub.Alive()?.OnOffGarage(false);
         if (IsAlive(hub)) hub.canCheckObstcl = false;
         VehicleCameraToOnFoot(hub);
         if (IsAlive(m_AIVehicle)) m_AIVehicle.vehicleStatus = VehicleStatus.EmptyOn;

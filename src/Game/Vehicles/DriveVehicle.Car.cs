@@ -167,7 +167,7 @@ public sealed partial class DriveVehicle
             control.SetDrivingAids(true);
         }
         PlayerCarRegistry.Current.CurrentPlayerCar = m_CarControl;
-        if (!MissionRuns) hub.Alive()?.OnOffGarage(true);
+        if (!RepeatMissionManager.MissionRuns) hub.Alive()?.OnOffGarage(true);
         if (m_AIVehicle.Alive() is { policeAI: true } police)
         {
             // His now: no longer one of the police vehicles the spawner keeps count of.
@@ -204,7 +204,7 @@ public sealed partial class DriveVehicle
         RaiseInOut(true);
         gettingIntoOut = true;
         LightsOff();
-        if (!MissionRuns) hub.Alive()?.OnOffGarage(false);
+        if (!RepeatMissionManager.MissionRuns) hub.Alive()?.OnOffGarage(false);
         if (IsAlive(hub)) hub.canCheckObstcl = false;
         SetCarStatus(CarClip.GetOutLeft);
         if (IsAlive(m_AIVehicle)) m_AIVehicle.vehicleStatus = VehicleStatus.EmptyOn;
@@ -299,7 +299,6 @@ public sealed partial class DriveVehicle
         brain.target = characterComponents.states;
     }
 
-    static bool MissionRuns => RepeatMissionManager.inst.Alive() is { missionOn: true };
 
     static void Play(AudioSource? source)
     {

@@ -181,7 +181,7 @@ public sealed partial class DriveVehicle
             Show(hub.Tank_UI, false);
             Show(hub.Boat_UI, false);
             hub.canCheckObstcl = true;
-            if (!MissionRuns) hub.OnOffGarage(false);
+            if (!RepeatMissionManager.MissionRuns) hub.OnOffGarage(false);
         }
         Transform.SetParent(null);
         if (carOrBike && IsAlive(handleTrigger)) Transform.Position = handleTrigger.Position;

@@ -9,7 +9,6 @@ using HarborCity.Engine.Input;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Character;
 using HarborCity.Game.Game;
-using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Vehicles;
 
@@ -45,8 +44,18 @@ public sealed partial class VehicleCamera
         var hub = GameManager.instance;
         if (IsAlive(hub) && hub.canCheckObstcl && IsAlive(hub.player) && IsAlive(camTrans))
         {
-            float u = MathF.Min(ObstacleTest(camTrans.Position, hub.player.Position + Vector3.UnitY * TestHeight, TestRadius), distance);
-            camObst.LocalPosition = Vectors.Lerp(camObst.LocalPosition, new Vector3(0f, 0f, u), dt * 8f);
+            var from = hub.player.Position + Vector3.UnitY * TestHeight;
+            var rest = camTrans.Position;
+            float u = MathF.Min(ObstacleTest(rest, from, TestRadius), distance);
+            var wanted = Vector3.Zero;
+            if (u != 0f)
+            {
+                // In along the view by the push, and no farther than a sphere from above the seat reaches.
+                var pushed = rest + Vector3.Transform(new Vector3(0f, 0f, u), camTrans.Rotation);
+                var clear = CameraClearance.ClearPoint(from, pushed, TestRadius, _hits, Own);
+                wanted = Vector3.Transform(clear - rest, Quaternion.Inverse(camTrans.Rotation));
+            }
+            camObst.LocalPosition = CameraClearance.Settle(camObst.LocalPosition, wanted, dt);
         }
         else
         {
@@ -54,29 +63,13 @@ public sealed partial class VehicleCamera
         }
     }
 
+    Entity? Own => IsAlive(target) ? target.Entity : null;
+
     /// <summary>
-    /// How far the camera at <paramref name="camera"/> must come in: the largest distance from it to
-    /// a solid hit of a sphere of <paramref name="radius"/> swept from <paramref name="from"/> to it,
-    /// leaving out the target and everything below it; 0 when nothing is in the way.
+    /// How far the camera at <paramref name="camera"/> must come in toward <paramref name="from"/>
+    /// (see <see cref="CameraClearance.PullIn"/>), leaving out the target and everything below it.
     /// </summary>
-    public float ObstacleTest(Vector3 camera, Vector3 from, float radius)
-    {
-        var toCamera = camera - from;
-        float length = toCamera.Length();
-        if (length <= 1e-4f) return 0f;
-        int count = Physics.SphereCastNonAlloc(from, radius, toCamera / length, _hits, length, GameLayers.CameraObstacleMask, QueryTriggerInteraction.Ignore);
-        var own = IsAlive(target) ? target.Entity : null;
-        float best = 0f;
-        for (int i = 0; i < count; i++)
-        {
-            var hit = _hits[i];
-            if (!IsAlive(hit.Collider) || hit.Collider.IsTrigger) continue;
-            if (CameraHandler.InHiearchyOf(hit.Collider.Entity, own)) continue;
-            float d = Vector3.Distance(camera, hit.Point);
-            if (d > best) best = d;
-        }
-        return best;
-    }
+    public float ObstacleTest(Vector3 camera, Vector3 from, float radius) => CameraClearance.PullIn(camera, from, radius, _hits, Own);
 
     void TankView(Transform gun, float dt)
     {

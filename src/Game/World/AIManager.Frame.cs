@@ -58,6 +58,7 @@ public sealed partial class AIManager
                 {
                     s.inp.moveDirection = Vector3.Zero;
                 }
+                RoamOnWhenStuck();
                 break;
             case AIStates.run:
             case AIStates.walkAway:

@@ -2,7 +2,8 @@
 // at a fixed delay while it sees him within its sight radius, or while he stays within its end
 // radius after it was provoked (a shot of its own or a hit renews the aggression). While
 // aggressive it shows on the map. A one-life tank, once destroyed, stays gone in later starts of
-// the city: the flag is keyed by its index under the tanks' common parent.
+// the city: the flag is keyed by its index under the tanks' common parent. A player closer than its
+// gun can reach down to makes it back away from him until he is in its sights again.
 using System.Globalization;
 using System.Numerics;
 using HarborCity.Engine.Core;
@@ -52,6 +53,15 @@ public sealed class AITankScene : Behaviour, ITankCrew
 
     public bool dead;
 
+    /// <summary>Metres within which its gun, which dips only a little below level, cannot be brought on a man beside the tank.</summary>
+    public const float CloseRange = 9f;
+
+    /// <summary>Metres it backs away to once he came too close.</summary>
+    public const float BackOffRange = 15f;
+
+    /// <summary>It is driving away from a player too close to shoot.</summary>
+    public bool backingOff;
+
     /// <summary>Minimap kind of an enemy.</summary>
     public const int EnemyMark = 0;
 
@@ -84,7 +94,11 @@ public sealed class AITankScene : Behaviour, ITankCrew
         float dt = Time.DeltaTime;
         float d = Vector3.Distance(Transform.Position, player.Position);
         bool aimed = mTank.AimTarget(player, turretSpeed);
-        bool engaged = (aimed && d < visionRadius && AITank.LineClear(mTank, player, d)) || (d < endRadius && agroTimer > 0f);
+        bool inSight = d < visionRadius && AITank.LineClear(mTank, player, d);
+        bool engaged = (aimed && inSight) || (d < endRadius && agroTimer > 0f);
+        bool threat = inSight || agroTimer > 0f;
+        if (threat && !aimed && d < CloseRange) backingOff = true;
+        else if (backingOff && (d > BackOffRange || !threat)) backingOff = false;
         if (engaged)
         {
             if (fireTimer <= 0f) Fire();
@@ -97,6 +111,21 @@ public sealed class AITankScene : Behaviour, ITankCrew
             if (agroTimer <= 0f) RemoveMark();
         }
         if (fireTimer > 0f) fireTimer -= dt;
+    }
+
+    /// <summary>Each step while backing off: drives straight away from the player (reversing when he is ahead), and eases to a stop after.</summary>
+    protected override void OnPhysicsStep()
+    {
+        if (dead || !IsAlive(mTank) || !IsAlive(player)) return;
+        if (backingOff)
+        {
+            float ahead = Vector3.Dot(Transform.Forward, player.Position - Transform.Position);
+            mTank.Move(new Vector2(ahead > 0f ? -1f : 1f, 0f));
+        }
+        else if (MathF.Abs(mTank.currentSpeed) > 0.01f)
+        {
+            mTank.Move(Vector2.Zero);
+        }
     }
 
     void Fire()

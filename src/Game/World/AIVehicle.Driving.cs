@@ -53,6 +53,7 @@ public sealed partial class AIVehicle
     {
         PublishRoadSpeed();
         if (Drown()) return;
+        KeepLightBar();
         if (!AIActive) return;
         trafficStop = false;
         AIBrake = false;
@@ -184,24 +185,38 @@ public sealed partial class AIVehicle
         var eye = Eye;
         int mask = policeAI ? policeLayerMask : layerMask;
         float l = rayCastLentgh, a = rayCastAngle;
-        Ray(0, eye, Vector3.Zero, new Vector3(0f, 0f, 5f * l), 5f * l, mask);
-        Ray(1, eye, new Vector3(-1f, 0f, 0f), new Vector3(-3f * a, 0f, 3f * l), 3f * l, mask);
-        Ray(2, eye, Vector3.Zero, new Vector3(0f, 0f, -rayCastBackLentgh * l), rayCastBackLentgh * l, mask);
-        Ray(3, eye, new Vector3(1f, 0f, 0f), new Vector3(3f * a, 0f, 3f * l), 3f * l, mask);
+        Ray(0, eye, Vector3.Zero, new Vector3(0f, 0f, 5f * l), 5f * l, mask, SensorSetBack);
+        Ray(1, eye, new Vector3(-1f, 0f, 0f), new Vector3(-3f * a, 0f, 3f * l), 3f * l, mask, 0f);
+        Ray(2, eye, Vector3.Zero, new Vector3(0f, 0f, -rayCastBackLentgh * l), rayCastBackLentgh * l, mask, 0f);
+        Ray(3, eye, new Vector3(1f, 0f, 0f), new Vector3(3f * a, 0f, 3f * l), 3f * l, mask, 0f);
         if (!hitting) wR = 0f;
     }
 
-    void Ray(int which, Transform eye, Vector3 localOrigin, Vector3 localDirection, float reach, int mask)
+    /// <summary>
+    /// Metres behind the sensor point the centre ray starts, inside the car's own hull: the sensor
+    /// point stands a little ahead of the bumper, so with a car touching ahead it lies inside that
+    /// car, and a ray starting inside a body does not see it.
+    /// </summary>
+    public const float SensorSetBack = 1f;
+
+    void Ray(int which, Transform eye, Vector3 localOrigin, Vector3 localDirection, float reach, int mask, float setBack)
     {
         var direction = eye.TransformDirection(localDirection);
         bool hit = false;
         float d = -1f;
-        if (direction.LengthSquared() > 0f && reach > 0f
-            && Physics.Raycast(eye.TransformPoint(localOrigin), Vector3.Normalize(direction), out var info, reach, mask, QueryTriggerInteraction.Ignore)
-            && !IsOwn(info.Collider))
+        if (direction.LengthSquared() > 0f && reach > 0f)
         {
-            hit = true;
-            d = info.Distance;
+            // The nearest hit that is not this car: a ray starting inside its own hull meets the
+            // hull first, and taking only the nearest left the car blind to one it had run into.
+            var unit = Vector3.Normalize(direction);
+            int n = Physics.RaycastNonAlloc(eye.TransformPoint(localOrigin) - unit * setBack, unit, SensorHits, reach + setBack, mask, QueryTriggerInteraction.Ignore);
+            for (int i = 0; i < n && !hit; i++)
+            {
+                if (IsOwn(SensorHits[i].Collider)) continue;
+                hit = true;
+                d = MathF.Max(0f, SensorHits[i].Distance - setBack);
+            }
+            Array.Clear(SensorHits, 0, n);
         }
         rayHits[which] = d;
         if (!hit)
@@ -232,6 +247,8 @@ public sealed partial class AIVehicle
                 break;
         }
     }
+
+    static readonly RaycastHit[] SensorHits = new RaycastHit[8];
 
     // A ray that starts inside the car's own hull sees the car itself; that is no obstacle.
     bool IsOwn(Collider? c) => IsAlive(c) && ReferenceEquals(c.Transform.Root, Transform.Root);

@@ -33,10 +33,15 @@ public sealed partial class CreateAI
         return footHash != 0;
     }
 
-    /// <summary>True when some collider tagged as a vehicle lies within the clearance of <paramref name="at"/>.</summary>
-    bool VehicleNear(Vector3 at, int layerMask)
+    /// <summary>
+    /// True when some collider tagged as a vehicle lies within the clearance of <paramref name="at"/>,
+    /// widened by <paramref name="laneOffset"/>: a car is put on its lane beside the node, and the
+    /// wider room keeps a placed car from landing close behind one already in that lane (where the
+    /// traffic of a busy street round a player standing still queued up bumper to bumper).
+    /// </summary>
+    bool VehicleNear(Vector3 at, int layerMask, float laneOffset = 0f)
     {
-        int count = Physics.OverlapSphereNonAlloc(at, offsetDistance, Near, layerMask);
+        int count = Physics.OverlapSphereNonAlloc(at, offsetDistance + MathF.Abs(laneOffset), Near, layerMask);
         bool found = false;
         for (int i = 0; i < count && !found; i++) found = IsAlive(Near[i]) && Near[i].Entity.CompareTag(Water.VehicleTag);
         Array.Clear(Near, 0, count);
@@ -48,7 +53,7 @@ public sealed partial class CreateAI
     {
         ArgumentNullException.ThrowIfNull(CurrentNode);
         var pooler = Despawner.Pooler;
-        if (!IsAlive(pooler) || VehicleNear(CurrentNode.Transform.Position, Physics.AllLayers)) return false;
+        if (!IsAlive(pooler) || VehicleNear(CurrentNode.Transform.Position, Physics.AllLayers, CurrentNode.widthDistance)) return false;
         var car = pooler.TakeFromPool(PoolObjs.vehicles, CurrentNode.Transform.Position, Quaternion.Identity);
         if (!IsAlive(car)) return false;
         // Checked before anything is counted or seated, so a car that cannot drive leaves nothing behind.
@@ -220,7 +225,7 @@ public sealed partial class CreateAI
             tvt = 1f;
             return;
         }
-        if (VehicleNear(node.Transform.Position, GameLayers.VehicleMask)) return;
+        if (VehicleNear(node.Transform.Position, GameLayers.VehicleMask, node.widthDistance)) return;
         Still(tr.Entity);
         var ai = tr.Entity.GetComponent<AIVehicle>();
         if (IsAlive(ai) && !ai.policeAI)

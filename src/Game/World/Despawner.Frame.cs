@@ -1,5 +1,6 @@
 // The per-frame take-back test. An object is far when it is farther from the player than the bound
-// and unseen when no camera draws its body. In order: the dead and those walking away go as soon as
+// and unseen when no camera draws its body, or when the view's line to it is blocked by a building
+// (the frustum alone counts a car behind a block, or far down the streets, as seen for ever). In order: the dead and those walking away go as soon as
 // they are unseen; a police vehicle hunting the player keeps its own, longer reach (easing back to
 // the ordinary one while it stays); everything else goes once far and unseen: wrecks and objects
 // flagged so are destroyed, people go to their pools (a calm walker is moved back near the player
@@ -26,16 +27,15 @@ public sealed partial class Despawner
         var player = IsAlive(hub) ? hub.player : null;
         if (!IsAlive(player)) return;
         var playerAt = player.Position;
-        bool unseen = !Seen;
         if (LeavingWorld)
         {
-            if (unseen) TakeBackLeaving();
+            if (!Seen) TakeBackLeaving();
             return;
         }
         int stars = Stars;
         if (vehicle && IsAlive(aiv) && aiv.policeAI && stars > 0)
         {
-            if (Far(playerAt, anotherDist) && unseen)
+            if (Far(playerAt, anotherDist) && !Seen)
             {
                 if (destroyObject) Destroy(Entity);
                 else ReturnPoliceVehicle();
@@ -46,7 +46,7 @@ public sealed partial class Despawner
             }
             return;
         }
-        if (arena || !unseen || !Far(playerAt, dis)) return;
+        if (arena || !Far(playerAt, dis) || Seen) return;
         // Whatever is destroyed here is gone: no later rule may pool or move it.
         if (wreckage || destroyObject)
         {
@@ -61,8 +61,12 @@ public sealed partial class Despawner
         if (vehicle) TakeBackVehicle(stars);
     }
 
-    /// <summary>True while the body is drawn by some camera (a body-less object is never seen).</summary>
-    bool Seen => IsAlive(myBody) && myBody.IsVisible;
+    /// <summary>
+    /// True while the body is drawn by some camera and the main camera's line to it is clear of the
+    /// city's buildings (a body-less object is never seen). Far objects ask only after the
+    /// distance test, so the line is cast for a few a frame.
+    /// </summary>
+    bool Seen => IsAlive(myBody) && myBody.IsVisible && InLineOfSight(myBody.Bounds.Center);
 
     bool Far(Vector3 playerAt, float sqrBound) => Vector3.DistanceSquared(Transform.Position, playerAt) > sqrBound;
 
@@ -113,7 +117,8 @@ public sealed partial class Despawner
     void TakeBackVehicle(int stars)
     {
         var spawner = CreateAI.inst;
-        if (IsAlive(aiv) && !aiv.react && stars == 0 && IsAlive(spawner))
+        // A car in the water is never put back on the road: it sinks, or goes to its pool.
+        if (IsAlive(aiv) && !aiv.react && !aiv.inWater && stars == 0 && IsAlive(spawner))
         {
             aiv.mHealth = aiv.health;
             spawner.ChangeVehicleTransform(Transform);

@@ -3,6 +3,7 @@
 using System.Numerics;
 using HarborCity.Engine.Audio;
 using HarborCity.Engine.Audio.Output;
+using HarborCity.Engine.Audio.Synthesis;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Diagnostics;
 using HarborCity.Engine.Storage;
@@ -195,5 +196,46 @@ public sealed class SoundCacheTests
         Assert.Equal(0, allocated);
         Assert.True(source.IsPlaying);
         Assert.True(source.Time > 1f, "the song played on");
+    }
+
+    /// <summary>
+    /// Songs made one after another into one scratch (a long one, then a shorter one over its
+    /// leftovers) and written to the cache a slice at a time play exactly as each made alone and held
+    /// whole; the scratch keeps only the longest one's room.
+    /// </summary>
+    [Fact]
+    public void SongsMadeIntoOneScratchStreamExactlyAsEachMadeAlone()
+    {
+        using var folder = new TempDirectory();
+        var cache = new BuildCache(folder.File("cache"), "code");
+        static float[] Long()
+        {
+            var data = new float[4 * Rate * 2];
+            for (int i = 0; i < data.Length; i++) data[i] = 0.9f * MathF.Sin(i * 0.37f);
+            return data;
+        }
+        static Func<SoundScratch, ReadOnlyMemory<float>> Into(Func<float[]> make) => scratch =>
+        {
+            var made = make();
+            // Added onto what the scratch hands out, as a mix bus adds notes: leftovers would show.
+            var buffer = scratch.Take(0, made.Length);
+            for (int i = 0; i < made.Length; i++) buffer[i] += made[i];
+            return buffer.AsMemory(0, made.Length);
+        };
+        var first = new AudioClip("long scratch song", 4 * Rate, 2, Rate, true, Long, cache, Into(Long)) { IsReadOnly = true };
+        var second = new AudioClip("short scratch song", 3 * Rate, 2, Rate, true, Song, cache, Into(Song)) { IsReadOnly = true };
+        var scratch = new SoundScratch();
+
+        first.Load(scratch);
+        second.Load(scratch);
+
+        Assert.True(first.IsStreamed && second.IsStreamed);
+        Assert.Equal(4 * Rate * 2, scratch.HeldFloats);
+        foreach (var (clip, make) in new[] { (first, (Func<float[]>)Long), (second, Song) })
+        {
+            var whole = GeneratedSound.ToPcm(make());
+            var read = Samples(clip);
+            for (int i = 0; i < whole.Length; i++) Assert.Equal(whole[i] * AudioClip.PcmScale, read[i]);
+        }
     }
 }

@@ -124,6 +124,46 @@ public class PooledBodyTests
         Assert.InRange(crate.Transform.Position.Y, 0.1f, 0.3f);
     }
 
+    /// <summary>
+    /// A pooled copy's prepared body leaves the physics world with the copy, whether or not the copy
+    /// was ever switched on or even created: one left behind would hold its whole unloaded scene in
+    /// memory through the library's lists.
+    /// </summary>
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void ADestroyedCopysPreparedBodyLeavesTheWorldWhetherOrNotItWasEverSwitchedOn(bool created, bool lent)
+    {
+        using var world = new PhysicsWorld();
+        PhysicsWorld.Ground();
+        world.Step(2);
+        int before = world.System.World.RigidBodies.Count;
+        // Switched off before its components are added, as a pool's copy is made: nothing of it is created yet.
+        var crate = new Entity("Crate");
+        crate.SetActive(false);
+        crate.Transform.Position = new Vector3(0f, 2f, 0f);
+        crate.AddComponent<BoxCollider>().Size = new Vector3(0.4f, 0.3f, 0.3f);
+        crate.AddComponent<Rigidbody>().Mass = 10f;
+        if (created) crate.CreateComponents();
+        crate.GetComponent<BoxCollider>()!.PrepareShape();
+        crate.GetComponent<Rigidbody>()!.PrepareBody();
+        world.Step();
+        Assert.True(world.System.World.RigidBodies.Count > before, "the prepared body waits in the world");
+        if (lent)
+        {
+            crate.SetActive(true);
+            world.Step(5);
+            crate.SetActive(false);
+            world.Step();
+        }
+
+        EngineObject.Destroy(crate);
+        world.Step();
+
+        Assert.Equal(before, world.System.World.RigidBodies.Count);
+    }
+
     /// <summary>A car with two door handles besides its hull and wheels, made switched off as a pool makes its copies, its shapes and body prepared.</summary>
     static TestCar PreparedCar(PhysicsWorld world, Vector3 at)
     {

@@ -16,6 +16,35 @@ public class MeshTests
     }
 
     [Theory]
+    // degrees about x, y and z; the turned box's extent along x, y and z
+    [InlineData(0f, 0f, 0f, 1f, 2f, 4f)]
+    [InlineData(0f, 90f, 0f, 4f, 2f, 1f)]
+    [InlineData(90f, 0f, 0f, 1f, 4f, 2f)]
+    public void ATurnedBoxKeepsItsSizeTurnedAndItsFacesOutward(float x, float y, float z, float ex, float ey, float ez)
+    {
+        var turn = Quaternion.CreateFromYawPitchRoll(y * MathF.PI / 180f, x * MathF.PI / 180f, z * MathF.PI / 180f);
+        var centre = new Vector3(5f, 1f, -2f);
+        var mesh = new MeshBuilder().AddBox(centre, new Vector3(1f, 2f, 4f), new Color32(9, 9, 9), turn).ToMesh("Turned");
+        var min = new Vector3(float.MaxValue);
+        var max = new Vector3(float.MinValue);
+        foreach (var v in mesh.Vertices)
+        {
+            min = Vector3.Min(min, v);
+            max = Vector3.Max(max, v);
+        }
+        var extent = max - min;
+        Assert.Equal(ex, extent.X, 3);
+        Assert.Equal(ey, extent.Y, 3);
+        Assert.Equal(ez, extent.Z, 3);
+        // Each face's normal points away from the centre, as an unturned box's do.
+        for (int i = 0; i < mesh.Vertices.Length; i += 4)
+        {
+            var faceCentre = (mesh.Vertices[i] + mesh.Vertices[i + 1] + mesh.Vertices[i + 2] + mesh.Vertices[i + 3]) / 4f;
+            Assert.True(Vector3.Dot(mesh.Normals![i], faceCentre - centre) > 0f, $"face {i / 4} faces inward");
+        }
+    }
+
+    [Theory]
     [InlineData(10, 1)]
     [InlineData(16383, 1)] // 65,532 vertices: still one chunk
     [InlineData(16384, 2)] // 65,536 vertices: one too many

@@ -90,6 +90,46 @@ public class PixelTests
         Assert.True(px.DistinctColors() > 50);
     }
 
+    /// <summary>
+    /// A big particle just in front of the camera covers at most half the picture's height (a blast
+    /// at the camera's face filled the whole screen, layer over layer), and one the camera is inside
+    /// is not drawn at all; a far one of the same size draws at its full size.
+    /// </summary>
+    [WindowTheory]
+    [InlineData(6f, 0.03f, 0.07f)]
+    [InlineData(2.2f, 0.10f, 0.18f)]
+    [InlineData(0.8f, 0f, 0f)]
+    public void AParticleCloseToTheCameraCoversAtMostHalfThePictureAndOneAroundItNone(float distance, float leastShare, float mostShare)
+    {
+        using var rt = WindowRuntime();
+        using var window = OpenWindow(rt);
+        var cam = Camera(Vector3.Zero, new Vector3(0, 0, 1));
+        cam.BackgroundColor = Color.Black;
+        var puff = new Entity("Puff");
+        puff.Transform.Position = new Vector3(0, 0, distance);
+        var ps = puff.AddComponent<ParticleSystem>();
+        ps.PlayOnAwake = false;
+        ps.StartSpeed = 0f;
+        ps.StartSize = 2f;
+        ps.StartLifetime = 10f;
+        ps.StartColor = Color.White;
+        ps.Shape = ParticleShape.Point;
+        var solid = new Texture2D(4, 4, "Solid");
+        solid.Fill(new Color32(255, 255, 255));
+        ps.Material = new Material { Lit = false, BlendMode = BlendMode.Transparent, MainTexture = solid };
+        rt.RunFrame();
+        ps.Emit(1);
+        rt.RunFrames(2);
+        RenderSystem.Current.RequestCapture();
+        rt.RunFrame();
+        var capture = RenderSystem.Current.LastCapture!;
+
+        // A 2 m square: a fifth of the height at 6 m; at 2.2 m four fifths, held to a half (and fading).
+        int lit = capture.Pixels.Count(c => c.R > 128);
+        float share = lit / (float)capture.Pixels.Length;
+        Assert.InRange(share, leastShare, mostShare);
+    }
+
     [WindowFact]
     public void ARenderTextureShownByTheInterfaceKeepsItsOrientation()
     {

@@ -120,4 +120,37 @@ public sealed class BuildCacheTests
         Assert.Equal(2, Keep(cache, builds)[0]);
         Assert.True(log.Has(LogLevel.Warning, "could not be kept"));
     }
+
+    /// <summary>
+    /// A product handed over in pieces is kept byte for byte as one written whole, and reads back
+    /// verified; a producer that hands over another length than it announced leaves no file.
+    /// </summary>
+    [Theory]
+    [InlineData(5000, 1, true)]
+    [InlineData(5000, 7, true)]
+    [InlineData(5000, 5000, true)]
+    [InlineData(4999, 7, false)]
+    [InlineData(5001, 7, false)]
+    public void AProductWrittenInPiecesIsKeptAsTheWholeOrNotAtAll(int announced, int pieces, bool kept)
+    {
+        using var folder = new TempDirectory();
+        var cache = new BuildCache(folder.File("cache"), "code A");
+        var whole = new BuildCache(folder.File("whole"), "code A");
+        Assert.True(whole.Write("product", "seed 1", Product));
+
+        bool written = cache.Write("product", "seed 1", announced, sink =>
+        {
+            int size = (Product.Length + pieces - 1) / pieces;
+            for (int at = 0; at < Product.Length; at += size) sink(Product.AsSpan(at, Math.Min(size, Product.Length - at)));
+        });
+
+        Assert.Equal(kept, written);
+        Assert.Equal(kept, File.Exists(cache.PathOf("product")));
+        Assert.Empty(Directory.GetFiles(folder.File("cache"), "*.tmp"));
+        if (!kept) return;
+        Assert.Equal(File.ReadAllBytes(whole.PathOf("product")), File.ReadAllBytes(cache.PathOf("product")));
+        Assert.True(cache.TryOpenVerified("product", "seed 1", out var file, out _, out long length));
+        file.Dispose();
+        Assert.Equal(Product.Length, length);
+    }
 }

@@ -76,12 +76,14 @@ public class CameraHandlerTests
 
     [Theory]
     [InlineData(HarborCity.Game.Content.Weapons.WeaponCatalogue.Pistol, false)]
+    [InlineData(HarborCity.Game.Content.Weapons.WeaponCatalogue.AssaultRifle, false)]
     [InlineData(HarborCity.Game.Content.Weapons.WeaponCatalogue.Fists, false)]
     [InlineData(HarborCity.Game.Content.Weapons.WeaponCatalogue.Pistol, true)]
-    public void AimingKeepsTheHeadAtTheEdgeOfThePictureAndTheCrosshairClear(int weapon, bool crouched)
+    public void AimingFramesTheHeadWholeBetweenTheWeaponButtonAndTheCrosshair(int weapon, bool crouched)
     {
         using var f = MouseLookFixture(1f / 60f);
         f.Player.EquipRuntimeWeapon(weapon);
+        f.Player.curWeapon.curAmmo = f.Player.curWeapon.w_actual!.magazineAmmo;
         f.Player.states.isCrouching = crouched;
         f.Input.p_references!.isCrouching.value = crouched;
         HarborCity.Engine.Input.InputSystem.Current.ScriptMouseButton(1, true);
@@ -102,9 +104,32 @@ public class CameraHandlerTests
             bottom = MathF.Min(bottom, p.Y);
             top = MathF.Max(top, p.Y);
         }
-        // Over the right shoulder the head stands at the picture's left edge, in its outer fifth, clear of the crosshair.
-        Assert.True(right < 0.2f, $"the head reaches {right:0.00} of the picture's width");
-        Assert.True(left < 0.05f, $"the head's left side is at {left:0.00}, inside the picture");
+        // Over the right shoulder: the whole head in the picture, right of the weapon button and the
+        // minimap above it (the left sixth), clear of the crosshair in the middle.
+        Assert.True(left > 0.17f, $"the head's left side is at {left:0.00} of the picture's width, under the weapon button");
+        Assert.True(right < 0.42f, $"the head reaches {right:0.00} of the picture's width, to the crosshair");
+        Assert.True(bottom > 0.05f && top < 0.95f, $"the head spans {bottom:0.00} to {top:0.00} of the picture's height");
+    }
+
+    [Fact]
+    public void TheAimedWeaponPointsAtWhatTheCrosshairCovers()
+    {
+        // A wall 8 m ahead: the camera looks from beside the shoulder, so a point far along its
+        // line is not the point on the wall under the crosshair.
+        using var f = new PlayerFixture(world: () => PlayerFixture.Box("Wall", new Vector3(0f, 2f, 8f), new Vector3(20f, 4f, 0.2f)));
+        EngineObject.FindAnyObjectOfType<HarborCity.Game.Game.DailyGifts>()!.panelGifts!.SetActive(false);
+        f.Player.EquipRuntimeWeapon(HarborCity.Game.Content.Weapons.WeaponCatalogue.Pistol);
+        f.Player.curWeapon.curAmmo = f.Player.curWeapon.w_actual!.magazineAmmo;
+        f.Seconds(0.5f);
+        HarborCity.Engine.Input.InputSystem.Current.ScriptMouseButton(1, true);
+        f.Seconds(1.5f);
+        var view = f.Camera.camObst!;
+        Assert.True(HarborCity.Engine.Physics.Physics.Raycast(view.Position, view.Forward, out var under, 30f), "the crosshair covers the wall");
+        var weapon = f.Player.curWeapon.m_instance!.Transform;
+        // Where the barrel's line meets the wall's face.
+        float along = (under.Point.Z - weapon.Position.Z) / weapon.Forward.Z;
+        var struck = weapon.Position + weapon.Forward * along;
+        Assert.True(Vector3.Distance(struck, under.Point) < 0.15f, $"the barrel points {Vector3.Distance(struck, under.Point):0.00} m from the crosshair's point");
     }
 
     [Fact]

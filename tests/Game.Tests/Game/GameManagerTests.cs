@@ -1,6 +1,8 @@
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Game;
+using HarborCity.Game.Missions;
+using HarborCity.Game.Shared;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.World;
 
@@ -187,6 +189,30 @@ public class GameManagerTests
         Assert.True(help.ActiveSelf);
         f.Seconds(HarborCity.Game.Content.Hud.HelpPanelBuilder.ShowSeconds);
         Assert.False(help.ActiveSelf);                      // left alone, it goes by itself
+    }
+
+    [Fact]
+    public void AMissionTakenClosesTheHelpPanelAndOneTakenBeforeItShowsKeepsItShut()
+    {
+        foreach (float takenAt in new[] { 2.5f, 1f })
+        {
+            using var m = new MissionFixture();
+            var help = m.F.Hub.helpPanel!;
+            m.Missions.missions_Bands.Add(new KillingBandits
+            {
+                bands_player_pos = MissionFixture.Point("Park", new System.Numerics.Vector3(0f, 0.02f, 0f)),
+                bands_end_player_pos = MissionFixture.Point("Park End", new System.Numerics.Vector3(3f, 0.02f, -3f)),
+                bands_end_car_pos = MissionFixture.Point("Park Car End", new System.Numerics.Vector3(-6f, 0.05f, -6f)),
+            });
+            m.F.Seconds(takenAt);
+            Assert.Equal(takenAt > 2f, help.ActiveSelf);
+            m.Missions.StartMission(RepeatMissions.KillingBandits, 0);
+            for (int i = 0; i < 60 * 5; i++)
+            {
+                m.Frames(1);
+                Assert.False(help.ActiveSelf, $"taken at {takenAt} s: the help panel over the mission");
+            }
+        }
     }
 
     [Fact]

@@ -77,4 +77,35 @@ public sealed class ShopWindowTests : IDisposable
         Assert.True(jacket > 150, $"the white jacket shows {jacket} white pixels");
         Assert.True(InPreview(white, (r, g, b) => g > 90 && g > b + 40 && r > b) < olive / 4, "the tank still shows behind the mannequin");
     }
+
+    [WindowFact]
+    public void EachWeaponOfTheShopShowsItsOwnModelInThePreview()
+    {
+        SceneManager.LoadScene(GameScenes.MainMenu);
+        runtime.RunFrames(3);
+        var shop = EngineObject.FindAnyObjectOfType<GunShopMenu>()!;
+        shop.OnOffGunShop(true);
+        var looks = new HashSet<string>();
+        for (int id = 0; id <= ShopIds.LastWeapon; id++)
+        {
+            shop.OnItemShop(id);
+            runtime.RunFrames(3);
+            var picture = Shot($"weapon-{id:00}");
+            // The model's dark metal, wood and paint against the preview's light backdrop.
+            int drawn = InPreview(picture, (r, g, b) => r < 140 && g < 140 && b < 140);
+            Assert.True(drawn > 200, $"shop item {id} shows {drawn} pixels of a weapon");
+            // Told apart by their outline: which coarse cells of the preview the weapon covers.
+            var cells = new System.Text.StringBuilder();
+            for (int cy = 0; cy < 6; cy++)
+                for (int cx = 0; cx < 8; cx++)
+                {
+                    int x = picture.Width * 63 / 192 + (cx * 2 + 1) * (picture.Width * 72 / 192) / 16;
+                    int y = picture.Height * 25 / 108 + (cy * 2 + 1) * (picture.Height * 60 / 108) / 12;
+                    var (r, g, b) = picture[x, y];
+                    cells.Append(r < 140 && g < 140 && b < 140 ? '#' : '.');
+                }
+            looks.Add(cells.ToString());
+        }
+        Assert.True(looks.Count >= 8, $"only {looks.Count} different outlines among {ShopIds.LastWeapon + 1} weapons");
+    }
 }

@@ -116,8 +116,20 @@ public class VehicleCameraTests
         Assert.InRange(Mathx.DeltaAngle(0f, r.Camera.Transform.EulerAngles.Y), -0.5f, 0.5f);
     }
 
+    /// <summary>
+    /// The camera stands on the player's side of the wall across its line, clear of it by more than
+    /// the near plane, and came in no farther than it had to (the wall is 2 m ahead of it, the
+    /// obstacle sphere 0.4 m round, and the view's axis slants to the line).
+    /// </summary>
+    static void AssertInFrontOf(Rig r, Entity wall, Vector3 along)
+    {
+        float ahead = Vector3.Dot(wall.Transform.Position - r.Camera.camObst!.Position, along);
+        Assert.InRange(ahead, 0.25f, 1f);
+        Assert.InRange(r.Camera.camObst.LocalPosition.Z, 2f, 3.2f);
+    }
+
     [Fact]
-    public void AnObstacle2MInFrontOfTheCameraPullsItAbout2MForwardAndTheVehicleItselfNeverDoes()
+    public void AnObstacle2MInFrontOfTheCameraPullsItInFrontOfTheObstacleAndTheVehicleItselfNeverDoes()
     {
         using var r = new Rig();
         r.Frames(120);
@@ -137,7 +149,7 @@ public class VehicleCameraTests
         wall.Transform.Rotation = Rotation.LookRotation(along);
         wall.AddComponent<BoxCollider>().Size = new Vector3(4f, 4f, 0.2f);
         r.Frames(60);
-        Assert.InRange(r.Camera.camObst.LocalPosition.Z, 1.9f, 2.3f);
+        AssertInFrontOf(r, wall, along);
         Assert.Equal(0f, r.Camera.camObst.LocalPosition.X, 3);
 
         r.Hub.canCheckObstcl = false;
@@ -145,7 +157,7 @@ public class VehicleCameraTests
         Assert.InRange(r.Camera.camObst.LocalPosition.Z, -0.01f, 0.01f);
         r.Hub.canCheckObstcl = true;
         r.Frames(60);
-        Assert.InRange(r.Camera.camObst.LocalPosition.Z, 1.9f, 2.3f);
+        AssertInFrontOf(r, wall, along);
 
         EngineObject.Destroy(wall);
         r.Frames(60);

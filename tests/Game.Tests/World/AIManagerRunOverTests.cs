@@ -1,8 +1,10 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
+using HarborCity.Game.Content.Vehicles;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Tests.Support;
+using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;
 
 namespace HarborCity.Game.Tests.World;
@@ -68,5 +70,33 @@ public class AIManagerRunOverTests
             f.Frames(1);
         }
         Assert.Equal(1000 - damage, brain.states.curHealth);
+    }
+
+    [Fact]
+    public void APasserByTheDriverRunsOverInTheCityRaisesAStarAsAShotKillDoes()
+    {
+        using var test = new GameTest(dt: 1f / 30f);
+        test.LoadCity();
+        var police = PoliceManager.inst!;
+        var player = GameTest.CityPlayer();
+        var car = CarTemplates.Car(CarKind.Sedan).Instantiate(player.Transform.Position + player.Transform.Right * 4f + new Vector3(0f, 0.3f, 0f), player.Transform.Rotation);
+        player.GetComponent<DriveVehicle>()!.FastIn(DriveVehicle.Vehicle.Car, car);
+        test.Seconds(8f);
+        var brains = new List<AIManager>();
+        EngineObject.FindObjectsOfType(brains);
+        // One of the city's own walkers, on his way along the sidewalk.
+        var victim = brains.Where(b => b.Entity.ActiveInHierarchy && !b.policeAI && b.aiState == AIStates.walk && b.Transform.Parent == null)
+            .MinBy(b => Vector3.Distance(b.Transform.Position, car.Transform.Position))!;
+        var body = car.GetComponent<Rigidbody>()!;
+        for (int i = 0; i < 300 && !victim.dead; i++)
+        {
+            var ahead = Vector3.Normalize(Vectors.Flat(victim.Transform.Position - car.Transform.Position));
+            car.Transform.Rotation = Rotation.LookRotation(ahead);
+            body.Velocity = new Vector3(0f, body.Velocity.Y, 0f) + ahead * 12f;
+            test.Frames(1);
+        }
+        Assert.True(victim.dead, "the car ran him over");
+        test.Frames(3);
+        Assert.Equal(1, police.stars);
     }
 }

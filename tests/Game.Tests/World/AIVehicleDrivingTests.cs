@@ -98,6 +98,27 @@ public class AIVehicleDrivingTests
     }
 
     [Fact]
+    public void ACarTouchingTheOneAheadSeesItThoughItsSensorPointLiesInsideIt()
+    {
+        using var f = new PlayerFixture();
+        var (ai, _) = Car(f, Origin);
+        // Its own hull ends 0.4 m behind the sensor point; the car ahead starts 0.2 m behind it.
+        var hull = new Entity("Hull", ai.Transform) { Layer = GameLayers.Vehicles };
+        hull.Transform.LocalPosition = new Vector3(0f, 0f, -2.6f);
+        hull.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1f, 4.4f);
+        var ahead = new Entity("Car Ahead") { Layer = GameLayers.Vehicles };
+        ahead.Transform.Position = Origin + new Vector3(0f, 0f, 2f);
+        ahead.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1f, 4.4f);
+        f.Frames(1);
+        ai.waitingTime = 0f;
+        ai.RearGear = false;
+        ai.wR = 1f;
+        ai.SensorPass();
+        Assert.InRange(ai.rayHits[0], 0f, 0.05f);
+        Assert.True(ai.RearGear, "it backs away from the car it touches");
+    }
+
+    [Fact]
     public void ABlockedCarWaitsBrakesBacksOutAndHonksAgainAtTheNextBlock()
     {
         using var f = new PlayerFixture();

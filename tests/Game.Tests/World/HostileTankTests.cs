@@ -57,6 +57,26 @@ public class HostileTankTests
 
     static bool Marked(Component tank) => Minimap.Inst!.objs.Contains(tank.Transform);
 
+    [Theory]
+    // where the player stands from the tank (x beside it, z ahead of it): it drives forward away from
+    // him, or reverses from one in front
+    [InlineData(4f, 0f)]
+    [InlineData(0f, 5f)]
+    [InlineData(2f, -4f)]
+    public void ACityTankProvokedByAPlayerTooCloseForItsGunBacksAwayAndThenFires(float x, float z)
+    {
+        using var m = Fixture();
+        var tank = CityTank();
+        m.F.Player.Transform.Position = TankAt + new Vector3(x, -0.01f, z);
+        var shots = Shots(m, tank);
+        m.Seconds(0.5f);
+        tank.GetComponent<Tank>()!.HitVehicle(100f);
+        m.Seconds(8f);
+        float d = Vector3.Distance(tank.Transform.Position, m.F.Player.Transform.Position);
+        Assert.True(d > AITankScene.CloseRange, $"it stayed {d:0.0} m from him");
+        Assert.NotEmpty(shots);
+    }
+
     [Fact]
     public void ACityTankHitFromBeyondItsReachShowsItsMarkWithoutFiringAndLosesItTenSecondsLater()
     {

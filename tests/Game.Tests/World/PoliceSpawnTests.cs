@@ -42,9 +42,17 @@ public class PoliceSpawnTests(ITestOutputHelper output)
         }
         output.WriteLine($"officers {police.curPolice}/{police.maxPolice}, police cars {police.curPoliceCars}/{police.maxPoliceCars}");
         Assert.Equal(1, police.curPoliceCars);
+        // The police car hunting him runs its light bar and siren.
+        var lights = new List<HarborCity.Game.Vehicles.PoliceLight>();
+        EngineObject.FindObjectsOfType(lights);
+        var bar = lights.Single(l => l.Entity.ActiveInHierarchy && l.Transform.Root.GetComponent<AIVehicle>() is { policeAI: true, AIActive: true });
+        t.Frames(2);
+        Assert.True(bar.work, "the chasing car's light bar is on");
+        Assert.True(bar.blue!.Brightness > 0f && bar.source!.IsPlaying);
 
         police.MinusStar(police.stars, false); // cleared: nobody more comes and those on foot walk away
         t.Frames(2);
+        Assert.True(!bar.work && bar.blue.Brightness == 0f && !bar.source.IsPlaying, "the chase is over: the light bar and its siren are off");
         Assert.Equal((0, 0), (police.maxPolice, police.maxPoliceCars));
         Assert.Equal(AIStates.walkAway, officer.aiState);
         Assert.False(AudioManager.inst.policeSiren.IsPlaying);

@@ -35,6 +35,9 @@ public class PopulationCityTests(ITestOutputHelper output)
         for (int minute = 1; minute <= 10; minute++)
         {
             if (minute == 5) IntoACar(player);
+            // One minute's drive away: then he lets go of the pedals and the car rolls to a stop
+            // (a throttle left held would drive it flat out into the first wall).
+            if (minute == 6) HarborCity.Engine.Input.VirtualInput.SetAxis("Vertical", 0f);
             var car = hub.player!.Root.GetComponent<Rigidbody>();
             var drive = minute == 5 ? new RouteInput(player, player.Position - new Vector3(350f, 0f, 150f), (1 << CityMetrics.RoadArea) | (1 << CityMetrics.CrossingArea)) : null;
             for (int frame = 0; frame < 60 * 30; frame++)
@@ -81,6 +84,32 @@ public class PopulationCityTests(ITestOutputHelper output)
         }
         Assert.True(samples > 200, $"only {samples} samples of walkers");
         Assert.True(off <= samples / 100, $"{off} of {samples} walker positions were off the sidewalks and crossings");
+    }
+
+    [Fact]
+    public void AWalkerHeldOnOneSpotPicksANewDestination()
+    {
+        using var t = new GameTest(dt: 1f / 30f);
+        t.LoadCity(3);
+        var pools = PoolerForAI.instance!;
+        var pooled = All(pools);
+        t.Seconds(8f);
+        var walker = Out(pooled, pools).Select(e => e.GetComponent<AIManager>()).First(b => b is { aiState: AIStates.walk } && b.Transform.Parent is null)!;
+        var agent = walker.navAgent!;
+        // Walled in where he stands: his path leads on, but he cannot follow it.
+        var at = walker.Transform.Position;
+        foreach (var (dx, dz, sx, sz) in new[] { (1.2f, 0f, 0.4f, 3f), (-1.2f, 0f, 0.4f, 3f), (0f, 1.2f, 3f, 0.4f), (0f, -1.2f, 3f, 0.4f) })
+            PlayerFixture.Box("Pen", at + new Vector3(dx, 1f, dz), new Vector3(sx, 2f, sz));
+        var first = agent.Destination;
+        var destinations = new HashSet<Vector3> { first };
+        for (int i = 0; i < 30 * 20 && walker.aiState == AIStates.walk; i++)
+        {
+            t.Frames(1);
+            destinations.Add(agent.Destination);
+        }
+        Assert.Equal(AIStates.walk, walker.aiState);
+        Assert.True(Vector3.Distance(walker.Transform.Position, at) < 1.5f, "he stayed penned in");
+        Assert.True(destinations.Count >= 2, "held on one spot for 20 s he never chose another way");
     }
 
     static List<Entity> All(PoolerForAI pools) =>

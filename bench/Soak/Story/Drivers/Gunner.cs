@@ -27,10 +27,6 @@ internal sealed class Gunner(Pad pad, Looker look)
         return false;
     }
 
-    /// <summary>
-    /// True when the crosshair is on <paramref name="target"/>: the line the shot is aimed by, from the
-    /// camera, reaches one of its colliders first within the drawn weapon's range.
-    /// </summary>
     /// <summary>What the crosshair is on now (for the trace).</summary>
     public static string Under()
     {
@@ -41,6 +37,10 @@ internal sealed class Gunner(Pad pad, Looker look)
             ? $"{hit.Transform.Entity.Name} of {hit.Transform.Root.Entity.Name} at {hit.Distance:0}" : "nothing";
     }
 
+    /// <summary>
+    /// True when the crosshair is on <paramref name="target"/>: the line the shot is aimed by, from the
+    /// camera, reaches one of its colliders first within the drawn weapon's range.
+    /// </summary>
     public static bool OnTarget(Transform target)
     {
         if (Sight.Camera is not { } cam) return false;

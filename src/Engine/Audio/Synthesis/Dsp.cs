@@ -58,7 +58,7 @@ public static class Dsp
     public static float Clamp01(float x) => x < 0f ? 0f : x > 1f ? 1f : x;
 
     /// <summary>Scales the buffer so its largest magnitude is <paramref name="peak"/>; silence stays silent.</summary>
-    public static void Normalize(float[] buffer, float peak)
+    public static void Normalize(Span<float> buffer, float peak)
     {
         float max = 0f;
         foreach (float s in buffer) max = MathF.Max(max, MathF.Abs(s));

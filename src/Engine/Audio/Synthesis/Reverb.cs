@@ -66,7 +66,7 @@ public sealed class Reverb
     /// is first filled with the loop's last seconds, so the tail of its end rings into its start.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void AddWetLoop(float[] stereo, float[] into, float gain)
+    public void AddWetLoop(ReadOnlySpan<float> stereo, Span<float> into, float gain)
     {
         int frames = stereo.Length / 2;
         // The tail dies away within a few seconds, so only the loop's last seconds need to ring in.

@@ -3,6 +3,12 @@ namespace HarborCity.Engine.Audio.Synthesis;
 
 public sealed record SoundRecipe(string Name, int Frames, int Rate, int Channels, bool IsMusic, Func<float[]> Make)
 {
+    /// <summary>
+    /// The same samples made into a reusable scratch instead of a new array, when the recipe can
+    /// (music does): a view of the scratch, read before the scratch is used again.
+    /// </summary>
+    internal Func<SoundScratch, ReadOnlyMemory<float>>? MakeInto { get; init; }
+
     /// <summary>A stable seed from the name, the same in every process (unlike string hashes).</summary>
     public static int SeedOf(string name)
     {
@@ -30,5 +36,8 @@ public sealed record SoundRecipe(string Name, int Frames, int Rate, int Channels
 
     public static SoundRecipe Song(string name, Music.MusicStyle style) =>
         new(name, Synthesis.Music.MusicRenderer.FramesOf(style, Dsp.MusicRate), Dsp.MusicRate, 2, true,
-            () => Synthesis.Music.MusicRenderer.Render(style, Dsp.MusicRate));
+            () => Synthesis.Music.MusicRenderer.Render(style, Dsp.MusicRate))
+        {
+            MakeInto = scratch => Synthesis.Music.MusicRenderer.RenderInto(style, Dsp.MusicRate, scratch),
+        };
 }

@@ -13,10 +13,22 @@ public static class HumanAnimator
 {
     static AnimatorController? shared;
 
-    public static AnimatorController Controller => shared ??= Build();
-
-    static AnimatorController Build()
+    public static AnimatorController Controller
     {
+        get
+        {
+            if (shared is null) foreach (var _ in Prepare()) { }
+            return shared!;
+        }
+    }
+
+    /// <summary>
+    /// Makes the shared controller in steps (its clips are made as its layers are), one layer a
+    /// step, so a scene built in the background spreads the work; nothing when it is made already.
+    /// </summary>
+    public static IEnumerable<int> Prepare()
+    {
+        if (shared is not null) yield break;
         var c = new AnimatorController("Human");
         foreach (var name in (string[])["vertical", "horizontal", "damageRandom", "punchRandom", "CarStatus", "BikeStatus", "PulledStatus", "PasStatus"])
             c.AddParameter(name, AnimatorParameterType.Float);
@@ -29,11 +41,13 @@ public static class HumanAnimator
         c.AddParameter("death", AnimatorParameterType.Trigger);
 
         BaseLayer(c);
+        yield return 1;
         UpperLayer(c);
+        yield return 2;
         HitLayer(c);
         FearLayer(c);
         VehicleLayerStates(c);
-        return c;
+        shared ??= c;
     }
 
     static void BaseLayer(AnimatorController c)

@@ -5,6 +5,7 @@ using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using HarborCity.Game.Character;
+using HarborCity.Game.Menus;
 using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Content.City;
@@ -31,6 +32,7 @@ public static class CameraRig
         // Street props fade out beyond a street's length; the render distance setting moves it.
         var culling = obstacle.AddComponent<LayerCullDistances>();
         AddCull(culling, GameLayers.Props, CitySceneBuilder.PropDrawDistance);
+        AddStreetLife(culling);
         AddCull(culling, GameLayers.Back, 0f);
         obstacle.AddComponent<AudioListener>();
         obstacle.AddComponent<CameraShaker>();
@@ -53,6 +55,18 @@ public static class CameraRig
         rig.grenadeHorizontalAngleInput = assets.GrenadeHorizontal;
         rig.lookAngle = at.Yaw;
         return rig;
+    }
+
+    /// <summary>
+    /// People and vehicles end at the draw distance too (the settings move it with the props): what
+    /// lies beyond is out of the player's sight, so the take-back test, which asks whether a body is
+    /// drawn, recycles it.
+    /// </summary>
+    public static void AddStreetLife(LayerCullDistances culling)
+    {
+        ArgumentNullException.ThrowIfNull(culling);
+        AddCull(culling, GameLayers.Humans, Settings.DefaultRender);
+        AddCull(culling, GameLayers.Vehicles, Settings.DefaultRender);
     }
 
     /// <summary>A cull entry for a named layer (a scene without the city's layer table has none).</summary>

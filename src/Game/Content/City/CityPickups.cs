@@ -59,14 +59,39 @@ public static class CityPickups
             PickupKind.Money => oneTime ? OneTimeMoney : StreetMoney,
             _ => 0,
         };
-        if (kind == PickupKind.Ammo) item.weapon = AmmoWeapon(variant);
         var model = new Entity("Crate", e.Transform);
         model.Transform.LocalPosition = new Vector3(0f, 0.5f, 0f);
         model.AddComponent<MeshFilter>().SharedMesh = crate;
         model.AddComponent<MeshRenderer>().SharedMaterial = new Material(Colour(kind), "pick-up") { Lit = false };
         model.AddComponent<PickupSpin>();
         Marker.Add(e, Colour(kind) with { A = 0.35f });
+        if (kind == PickupKind.Ammo) ShowWeapon(item, AmmoWeapon(variant));
         return item;
+    }
+
+    /// <summary>Times its own size a weapon turns over an ammunition pick-up, to read from a few metres away.</summary>
+    public const float WeaponShowScale = 2.5f;
+
+    /// <summary>
+    /// An ammunition pick-up for <paramref name="weapon"/>: it carries that weapon's rounds and
+    /// shows the weapon itself turning over a small crate, so the player sees what it is for.
+    /// </summary>
+    public static void ShowWeapon(Item item, Weapon? weapon)
+    {
+        ArgumentNullException.ThrowIfNull(item);
+        item.weapon = weapon;
+        var crateModel = item.Transform.Find("Crate");
+        if (weapon is null || WeaponModels.MeshOf(weapon.id) is not { } mesh || !EngineObject.IsAlive(crateModel)) return;
+        crateModel.LocalScale = new Vector3(0.5f, 0.5f, 0.5f);
+        crateModel.LocalPosition = new Vector3(0f, 0.12f, 0f);
+        var found = item.Transform.Find("Weapon");
+        var shown = EngineObject.IsAlive(found) ? found.Entity : new Entity("Weapon", item.Transform);
+        shown.Layer = GameLayers.Triggers;
+        shown.Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
+        shown.Transform.LocalScale = new Vector3(WeaponShowScale, WeaponShowScale, WeaponShowScale);
+        (shown.GetComponent<MeshFilter>().Alive() ?? shown.AddComponent<MeshFilter>()).SharedMesh = mesh;
+        if (!EngineObject.IsAlive(shown.GetComponent<MeshRenderer>())) shown.AddComponent<MeshRenderer>().SharedMaterial = WeaponModels.Material;
+        if (!EngineObject.IsAlive(shown.GetComponent<PickupSpin>())) shown.AddComponent<PickupSpin>();
     }
 
     static void Pickup(CitySlot s, Transform? parent, bool oneTime)

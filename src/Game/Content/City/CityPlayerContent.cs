@@ -21,41 +21,51 @@ public static class CityPlayerContent
         return settings!;
     }
 
-    /// <summary>The same in four steps (yielding the share done), so a background load spreads it over frames.</summary>
+    /// <summary>The same in steps (yielding the share done), so a background load spreads it over frames.</summary>
     public static IEnumerable<float> Build(PlayerSite site, Action<Settings> done)
     {
+        // Steps of a few tens of milliseconds each, so a frame of the loading screen stays short.
         var c = new CityContext(site);
         PlayerInstaller.Body(c);
+        yield return 0.03f;
         HubInstaller.Install(c);
+        yield return 0.06f;
         PlayerInstaller.Install(c);
-        yield return 0.25f;
+        yield return 0.1f;
 
         HudInstaller.Install(c);
-        yield return 0.5f;
+        yield return 0.2f;
 
         var menu = PauseMenuBuilder.Build(c.Hud.MenuButtons, c.Player.Transform, c.Settings);
+        yield return 0.3f;
         var missions = MissionsInstaller.Install(site, c.Hub, c.State, c.Hud, out var arrow);
+        yield return 0.4f;
         HostileTanksInstaller.Install(site, missions);
         SideJobsInstaller.Install(site, c.Hud.CarUi.Transform);
         CityServicesInstaller.Install(c.Hub, c.State, menu);
         ShopInstaller.Install(c.Hud, menu, c.Hub, c.State, c.Minimap);
+        yield return 0.5f;
         DailyGiftsBuilder.Build();
         PartnerInstaller.Install(c);
         HudInstaller.CarButtons(c);
-        yield return 0.75f;
+        yield return 0.55f;
 
         HubInstaller.SavePoints(c);
         CityCars.Build(site, c.State);
         CityBikes.Build(site, c.Hub, c.Settings);
         if (EngineObject.IsAlive(c.Hub.vehicleCamera)) NavigationArrowRig.AddVehicleModel(arrow, c.Hub.vehicleCamera.Transform);
         HubInstaller.WorldPoints(c);
+        yield return 0.65f;
         CitySounds.Build();
         EffectPools.Build();
+        yield return 0.75f;
         AirSeaRaceContent.HideDuringFlight(missions, VehiclesInstaller.Install(site, c.Hub, c.State, c.Hud));
         CarServicesInstaller.Install(site, c.HubObject, c.Hub, c.Hud);
         SaleGarageInstaller.Install(site);
         PoliceStationInstaller.Install(site);
+        yield return 0.85f;
         PopulationInstaller.Install(site, c.HubObject, c.States, c.Rig);
+        yield return 0.95f;
         WorldPartsInstaller.Install(site);
         GangsInstaller.Install(site);
         done(c.Settings);

@@ -13,15 +13,19 @@ public sealed class PlayerAssets
 
     public FloatVariable GrenadeHorizontal { get; } = new();
 
-    /// <summary>Over the right shoulder; closer and lower when crouched, close in while aiming, at the eye in the scope.</summary>
+    /// <summary>
+    /// Over the right shoulder; closer and lower when crouched; while aiming a step closer and
+    /// further right, so his head and shoulders stand left of the crosshair and right of the
+    /// weapon button; at the eye in the scope.
+    /// </summary>
     public CameraValues Camera { get; } = new()
     {
         normalX = 0.45f,
         normalY = 1.75f,
         crouchY = 1.35f,
         normalZ = -3f,
-        aimX = 0.65f,
-        aimZ = -0.5f,
+        aimX = 0.8f,
+        aimZ = -1.5f,
         scopeX = 0.12f,
         scopeY = 1.6f,
         scopeZ = 0.2f,

@@ -158,11 +158,15 @@ public static class HudBuilder
     static Animator[] StarRow(Transform block)
     {
         var row = UIFactory.Element(block, "Star Row", TopRight, new Vector2(0f, -80f), new Vector2(300f, 64f));
+        // A dark plate behind the row: the stars read against the bright day sky and the night's
+        // dark towers alike (on the night sky the empty stars all but vanished).
+        var plate = UIFactory.Element(row.Transform, "Star Plate", new Vector2(1f, 0.5f), new Vector2(-108f, 0f), new Vector2(300f, 76f));
+        UIFactory.Image(plate, new Color(0.04f, 0.05f, 0.08f, 0.55f), IconAtlas.Get(IconNames.Panel), raycast: false);
         var icons = new Animator[4];
         for (int i = 0; i < icons.Length; i++)
         {
             var slot = UIFactory.Element(row.Transform, "Star Slot " + i, new Vector2(1f, 0.5f), new Vector2(-(3 - i) * 72f, 0f), new Vector2(64f, 64f));
-            UIFactory.Image(slot, new Color(1f, 1f, 1f, 0.35f), IconAtlas.Get(IconNames.StarEmpty), raycast: false);
+            UIFactory.Image(slot, new Color(1f, 1f, 1f, 0.9f), IconAtlas.Get(IconNames.StarEmpty), raycast: false);
             var lit = UIFactory.Fill(slot.Transform, "Star");
             UIFactory.Image(lit, new Color(1f, 0.85f, 0.25f), IconAtlas.Get(IconNames.Star), raycast: false);
             icons[i] = HudAnimations.Add(lit.Entity, HudAnimations.Star, realTime: false);

@@ -9,6 +9,7 @@ using HarborCity.Game.Content.City;
 using HarborCity.Game.Content.Icons;
 using HarborCity.Game.Game;
 using HarborCity.Game.Shared;
+using HarborCity.Game.World;
 
 namespace HarborCity.Game.Content.Hud;
 
@@ -108,10 +109,32 @@ public static class MinimapRig
         map.repMisSprts = new Sprite?[SlotNames.MissionTypes.Length];
         for (int i = 0; i < map.repMisSprts.Length; i++)
             map.repMisSprts[i] = IconAtlas.Get(i == (int)RepeatMissions.CarPoints - 1 ? IconNames.MapRace : IconNames.MapMission);
-        map.radiusIcon = new Template("Police Radius", Sprite("Police Radius", IconNames.MapPoliceRadius, new Color(1f, 0.2f, 0.2f, 0.35f), 3f));
+        map.radiusIcon = new Template("Police Radius", PoliceRadius);
     }
 
     static Template Icon(string name, string icon) => new(name, Sprite(name, icon, Color.White));
+
+    /// <summary>
+    /// An officer's mark: the police-blue disc of the reach of his sight with a bright dot for the
+    /// man himself, lying flat under the map's camera (the radius icons are only moved, never turned
+    /// or scaled, so the template is made so: standing upright it was edge-on to the camera, and at
+    /// 3 m across, tinted red over its blue, a grey speck).
+    /// </summary>
+    static Entity PoliceRadius()
+    {
+        float across = 2f * MathF.Sqrt(AIManager.PoliceSightSqr);
+        var e = Sprite("Police Radius", IconNames.MapPoliceRadius, Color.White, across)();
+        var flat = Rotation.Euler(90f, 0f, 0f);
+        e.Transform.GetChild(0).LocalRotation = flat;
+        var dot = new Entity("Officer", e.Transform) { Layer = GameLayers.MapIcons };
+        dot.Transform.LocalRotation = flat;
+        var renderer = dot.AddComponent<SpriteRenderer>();
+        renderer.Sprite = IconAtlas.Get(IconNames.Circle);
+        renderer.Color = new Color(0.3f, 0.6f, 1f);
+        renderer.Size = new Vector2(5f, 5f);
+        renderer.SortingOrder = 1;
+        return e;
+    }
 
     static Func<Entity> Sprite(string name, string icon, Color tint, float size = 1f) => () =>
     {

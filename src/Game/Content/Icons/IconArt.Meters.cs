@@ -37,8 +37,9 @@ internal static partial class IconArt
         });
         yield return (IconNames.StarEmpty, p =>
         {
-            p.Star(new Color(0.55f, 0.5f, 0.35f, 0.9f), 50f, 48f, 48f, 20f);
-            p.Star(new Color(0.1f, 0.1f, 0.12f, 0.8f), 50f, 48f, 38f, 15f);
+            // A light rim round a dark heart: an empty place in the row by day and by night.
+            p.Star(new Color(0.82f, 0.78f, 0.62f, 0.95f), 50f, 48f, 48f, 20f);
+            p.Star(new Color(0.12f, 0.12f, 0.15f, 0.85f), 50f, 48f, 38f, 15f);
         });
     }
 }

@@ -55,8 +55,9 @@ public static class LoadingScene
 
         var manager = canvas.Entity.AddComponent<LoadingManager>();
         manager.audioListener = listener;
-        // The city's build in a few long frames rather than one chunk a frame: a frame of the loading
-        // screen costs a frame's drawing, and twenty of them added half a second to every start.
+        // As much of the build a frame as fits in a few tens of milliseconds rather than one chunk a
+        // frame: a frame of the loading screen costs a frame's drawing, and one chunk a frame added
+        // half a second to every start; the bar and the spinner still move every frame.
         manager.loadThreadPriority = LoadingPriority.High;
         var bar = UIFactory.Element(canvas.Transform, "Progress", Bottom, new Vector2(0f, 150f), new Vector2(BarWidth, 30f));
         UIFactory.Panel(bar, new Color(0f, 0f, 0f, 0.6f), 0.25f).RaycastTarget = false;

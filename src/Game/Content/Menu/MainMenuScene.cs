@@ -85,6 +85,7 @@ public static class MainMenuScene
             menu.Click();
             privacy.Entity.SetActive(true);
         });
+        yield return 0.92f;
         MenuServicesInstaller.Install(menu, panels);
         SaveNoticeBanner.Build(canvas.Transform);
         var shop = MenuShopInstaller.Install(menu, canvas.Entity);

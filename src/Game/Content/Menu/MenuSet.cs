@@ -34,13 +34,15 @@ public static class MenuSet
         var renderers = new List<MeshRenderer>();
         var camera = Camera();
         var sun = Lights();
+        yield return 0.1f;
         Ground(renderers);
         yield return 0.2f;
         Buildings(renderers);
         yield return 0.4f;
         Car(renderers);
-        // The shared human animator is made the first time a figure needs it: a step of its own.
-        _ = HumanAnimator.Controller;
+        yield return 0.45f;
+        // The shared human animator is made the first time a figure needs it: steps of its own.
+        foreach (int layer in HumanAnimator.Prepare()) yield return 0.45f + 0.05f * layer;
         yield return 0.6f;
 
         var hero = MenuFigure.Build("Menu Player", HumanTemplates.PlayerLook, HeroPosition, 8f);
@@ -53,6 +55,7 @@ public static class MenuSet
         Solid("Turntable", plinth, new Vector3(ShowcasePosition.X, 0f, ShowcasePosition.Z), renderers);
         var showcase = MenuFigure.Build("Showcase", ShowcaseLook, ShowcasePosition, RotateItemShop.StartYaw);
         showcase.Root.AddComponent<RotateItemShop>();
+        yield return 0.9f;
 
         var walker = MenuFigure.Build("Passer-by", WalkerLook, new Vector3(8f, 0.15f, -3.1f), -90f, walk: 0.5f);
         var walk = walker.Root.AddComponent<TitleWalk>();

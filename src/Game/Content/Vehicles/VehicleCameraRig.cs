@@ -29,6 +29,7 @@ public static class VehicleCameraRig
         // Street props fade out as in the on-foot view; the render distance setting moves both.
         var culling = view.AddComponent<LayerCullDistances>();
         culling.Entries.Add(new LayerCullEntry(Layers.LayerToName(GameLayers.Props), CitySceneBuilder.PropDrawDistance));
+        CameraRig.AddStreetLife(culling);
         culling.Entries.Add(new LayerCullEntry(Layers.LayerToName(GameLayers.Back), 0f));
         view.AddComponent<AudioListener>().Enabled = false;
         view.AddComponent<CameraShaker>();

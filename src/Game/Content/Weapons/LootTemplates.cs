@@ -30,7 +30,7 @@ public static class LootTemplates
     {
         var item = CityPickups.Pickup(kind, Vector3.Zero, null, oneTime: false);
         item.destroy = true;
-        if (weapon is not null) item.weapon = weapon;
+        if (weapon is not null) CityPickups.ShowWeapon(item, weapon);
         if (kind == PickupKind.Money) item.valueEffect = DroppedMoney;
         item.Entity.Name = kind + " Loot";
         return item.Entity;

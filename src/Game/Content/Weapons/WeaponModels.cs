@@ -1,5 +1,5 @@
-// The weapons' models: a few boxes per weapon (built once and shared), a left-hand grip, and a
-// muzzle flash at the barrel's end. The model's first child holds the visible parts, which a
+// The weapons' models: each weapon's blocks (WeaponShapes) in one mesh built once and shared, a
+// left-hand grip on the fore-end, and a muzzle flash at the barrel's end. The model's first child holds the visible parts, which a
 // scoped weapon moves to the scope layer.
 using System.Numerics;
 using HarborCity.Engine.Audio;
@@ -13,9 +13,6 @@ namespace HarborCity.Game.Content.Weapons;
 
 public static class WeaponModels
 {
-    static readonly Color32 Steel = new(45, 48, 52, 255);
-    static readonly Color32 Wood = new(110, 72, 40, 255);
-    static readonly Color32 Olive = new(70, 80, 50, 255);
     static Material? flash;
     static Material? solid;
 
@@ -32,26 +29,26 @@ public static class WeaponModels
 
     static Material Solid => solid ??= new Material(Color.White, "weapon");
 
+    static readonly Dictionary<int, Mesh> Meshes = [];
+
+    /// <summary>The drawn mesh of weapon <paramref name="weaponId"/> (none for bare fists, or before the catalogue is built).</summary>
+    public static Mesh? MeshOf(int weaponId) => Meshes.GetValueOrDefault(weaponId);
+
+    /// <summary>The shared material every weapon's mesh is drawn with.</summary>
+    public static Material Material => Solid;
+
     /// <summary>The template of a weapon's model, forward along +z from the hand.</summary>
     public static Template For(Weapon weapon, string name)
     {
-        var (length, thickness, colour) = Shape(weapon);
-        var mesh = length > 0f ? MeshBuilder.Box(new Vector3(thickness, thickness * 1.4f, length), colour, name) : null;
-        return new Template(name, () => Build(weapon, name, mesh, length, thickness));
+        ArgumentNullException.ThrowIfNull(weapon);
+        var blocks = WeaponShapes.Blocks(weapon);
+        float length = WeaponShapes.Reach(blocks);
+        var mesh = blocks.Length > 0 ? WeaponShapes.Mesh(blocks, name) : null;
+        if (mesh is not null) Meshes[weapon.id] = mesh;
+        return new Template(name, () => Build(weapon, name, mesh, length));
     }
 
-    static (float Length, float Thickness, Color32 Colour) Shape(Weapon w) => w.weaponType switch
-    {
-        WeaponType.melee => w.id == WeaponCatalogue.Fists ? (0f, 0f, Steel) : (0.8f, 0.06f, Wood),
-        WeaponType.pistol when w.id == WeaponCatalogue.Grenade => (0.09f, 0.065f, Olive),
-        WeaponType.pistol => (0.22f, 0.05f, Steel),
-        WeaponType.minigun => (0.9f, 0.14f, Steel),
-        WeaponType.rocket => (1.1f, 0.13f, Olive),
-        WeaponType.flame => (0.8f, 0.1f, Olive),
-        _ => (w.scope ? 1.05f : 0.75f, 0.06f, w.bulletAmount > 1 ? Wood : Steel),
-    };
-
-    static Entity Build(Weapon weapon, string name, Mesh? mesh, float length, float thickness)
+    static Entity Build(Weapon weapon, string name, Mesh? mesh, float length)
     {
         var root = new Entity(name);
         var hook = root.AddComponent<WeaponHook>();
@@ -59,14 +56,14 @@ public static class WeaponModels
         if (mesh is not null)
         {
             var part = new Entity("Part", body.Transform);
-            part.Transform.LocalPosition = new Vector3(0f, 0f, length * 0.35f);
             part.AddComponent<MeshFilter>().SharedMesh = mesh;
             part.AddComponent<MeshRenderer>().SharedMaterial = Solid;
         }
         if (weapon.weaponType is not (WeaponType.melee or WeaponType.pistol))
         {
             var grip = new Entity("Left Hand", root.Transform);
-            grip.Transform.LocalPosition = new Vector3(0f, -thickness, length * 0.55f);
+            // Under the fore-end, where the other hand holds a long gun.
+            grip.Transform.LocalPosition = new Vector3(0f, 0.02f, MathF.Min(0.32f, length * 0.45f));
             hook.leftHandIK = grip.Transform;
         }
         if (Projectiles.For(weapon.id) is { } projectile)
@@ -81,7 +78,7 @@ public static class WeaponModels
         if (weapon.weaponType != WeaponType.melee && weapon.id != WeaponCatalogue.Grenade)
         {
             var muzzle = new Entity("Muzzle", root.Transform);
-            muzzle.Transform.LocalPosition = new Vector3(0f, 0f, length * 0.85f);
+            muzzle.Transform.LocalPosition = new Vector3(0f, MuzzleHeight(weapon), length);
             var ps = muzzle.AddComponent<ParticleSystem>();
             ps.PlayOnAwake = false;
             ps.Looping = false;
@@ -102,6 +99,16 @@ public static class WeaponModels
         }
         return root;
     }
+
+    /// <summary>The barrel's height above the hand, metres: the flash and the jet leave from there.</summary>
+    static float MuzzleHeight(Weapon weapon) => weapon.id switch
+    {
+        WeaponCatalogue.Pistol => 0.055f,
+        WeaponCatalogue.Revolver => 0.06f,
+        WeaponCatalogue.RocketLauncher or WeaponCatalogue.Minigun => 0.09f,
+        WeaponCatalogue.Uzi or WeaponCatalogue.Scorpion or WeaponCatalogue.Smg => 0.058f,
+        _ => 0.07f,
+    };
 
     /// <summary>
     /// The flamethrower's jet: a cone of flame reaching about 8 m whose particles burn the humans

@@ -4,20 +4,30 @@ namespace HarborCity.Engine.Audio.Synthesis.Music;
 
 internal sealed class MixBus
 {
-    public MixBus(int frames)
+    readonly float[] dry, send;
+
+    public MixBus(int frames) : this(frames, new SoundScratch())
+    {
+    }
+
+    /// <summary>A bus over the first <paramref name="frames"/> stereo frames of two of the scratch's buffers.</summary>
+    public MixBus(int frames, SoundScratch scratch)
     {
         Frames = frames;
-        Dry = new float[frames * 2];
-        Send = new float[frames * 2];
+        dry = scratch.Take(0, frames * 2);
+        send = scratch.Take(1, frames * 2);
     }
 
     public int Frames { get; }
 
     /// <summary>Interleaved left, right: what is heard directly.</summary>
-    public float[] Dry { get; }
+    public Span<float> Dry => dry.AsSpan(0, Frames * 2);
+
+    /// <summary>The dry buffer as memory (the scratch's array, which may be longer).</summary>
+    public Memory<float> DryMemory => dry.AsMemory(0, Frames * 2);
 
     /// <summary>Interleaved left, right: what goes into the room.</summary>
-    public float[] Send { get; }
+    public Span<float> Send => send.AsSpan(0, Frames * 2);
 
     /// <summary>Equal-power gains for a pan position (-1 left .. 1 right).</summary>
     public static (float Left, float Right) Pan(float pan)
@@ -34,9 +44,9 @@ internal sealed class MixBus
         if (i >= Frames) i -= Frames;
         if ((uint)i >= (uint)Frames) return;
         float l = value * pan.Left, r = value * pan.Right;
-        Dry[2 * i] += l;
-        Dry[2 * i + 1] += r;
-        Send[2 * i] += l * send;
-        Send[2 * i + 1] += r * send;
+        dry[2 * i] += l;
+        dry[2 * i + 1] += r;
+        this.send[2 * i] += l * send;
+        this.send[2 * i + 1] += r * send;
     }
 }

@@ -8,19 +8,21 @@ internal static class MusicRenderer
 {
     public static int FramesOf(MusicStyle style, int rate) => (int)MathF.Round(style.LoopSeconds * rate);
 
+    public static float[] Render(MusicStyle style, int rate) => RenderInto(style, rate, new SoundScratch()).ToArray();
+
+    /// <summary>The loop rendered into the scratch's buffers: the samples are a view of one of them, good until its next use.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public static float[] Render(MusicStyle style, int rate)
+    public static ReadOnlyMemory<float> RenderInto(MusicStyle style, int rate, SoundScratch scratch)
     {
         int frames = FramesOf(style, rate);
-        var bus = new MixBus(frames);
+        var bus = new MixBus(frames, scratch);
         var noise = new Noise((uint)(style.Seed * 7919 + 17));
         foreach (var note in new Arranger(style).Build()) Instruments.Render(note, bus, rate, ref noise);
         if (style.Crackle) AddCrackle(bus, rate, ref noise);
 
         new Reverb(rate, 0.82f, 0.45f).AddWetLoop(bus.Send, bus.Dry, style.ReverbWet * 2.5f);
-        var stereo = bus.Dry;
-        Master(stereo, rate);
-        return stereo;
+        Master(bus.Dry, rate);
+        return bus.DryMemory;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
@@ -40,7 +42,7 @@ internal static class MusicRenderer
 
     /// <summary>Low cut, soft saturation for glue, then a peak level with headroom.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    static void Master(float[] stereo, int rate)
+    static void Master(Span<float> stereo, int rate)
     {
         // Rumble below the bass only muddies small speakers.
         var lowCutL = Svf.Create(rate, 38f, 0.7f);
