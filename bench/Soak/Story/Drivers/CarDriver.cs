@@ -20,7 +20,9 @@ internal sealed class CarDriver(Pad pad)
     readonly RouteLine route = new();
     readonly Surroundings around = new();
     Vector3 goal = new(float.NaN);
-    float planAt, watchAt, escapeUntil, escapePedal, escapeSteer, movingAt;
+    float planAt, watchAt, escapeUntil, escapePedal, escapeSteer, movingAt, swerveLane;
+    Vector3 swerveFrom;
+    bool swerving;
     Vector3 watchFrom;
     int escapes;
     bool turning;
@@ -41,7 +43,11 @@ internal sealed class CarDriver(Pad pad)
     public float TopSpeed { get; set; } = 30f;
 
     /// <summary>Forgets the route.</summary>
-    public void Reset() => goal = new Vector3(float.NaN);
+    public void Reset()
+    {
+        goal = new Vector3(float.NaN);
+        swerving = false;
+    }
 
     /// <summary>The vehicle's speed along its nose, metres per second.</summary>
     public static float Speed(Transform car)
@@ -93,13 +99,20 @@ internal sealed class CarDriver(Pad pad)
         var right = new Vector3(heading.Z, 0f, -heading.X);
         float look = MathF.Max(14f, speed * speed / (2f * Braking) + 12f);
         float lane = end > 25f && KeepRight ? Lane : 0f;
+        if (swerving && Sight.Flat(at, swerveFrom) < 25f) lane = swerveLane;
+        else swerving = false;
         var inLane = around.Ahead(at + right * lane, heading, look, 1.3f, car);
         bool impatient = now - movingAt > 5f;
-        if (lane > 0f && inLane is { } slow && (impatient || (!slow.Person && slow.Speed < MathF.Max(3f, speed - 2f))))
+        if (!swerving && inLane is { } slow && (impatient || (lane > 0f && !slow.Person && slow.Speed < MathF.Max(3f, speed - 2f))))
         {
             float clear = slow.Distance;
-            foreach (float other in (ReadOnlySpan<float>)[0f, -Lane])
+            float before = lane;
+            // Held up a long while (a car stopped across the way, one facing him that waits for him in
+            // turn): wider berths too, on either side.
+            ReadOnlySpan<float> others = impatient ? [0f, -Lane, Lane, -2f * Lane, 2f * Lane] : [0f, -Lane];
+            foreach (float other in others)
             {
+                if (other == before) continue;
                 var there = around.Ahead(at + right * other, heading, look * 1.5f, 1.3f, car);
                 float free = there?.Distance ?? float.MaxValue;
                 if (free > clear + 4f)
@@ -107,6 +120,20 @@ internal sealed class CarDriver(Pad pad)
                     clear = free;
                     lane = other;
                     inLane = there;
+                }
+            }
+            if (impatient && lane != before)
+            {
+                // Kept to for a while, so the way round is not given up as soon as the car turns to take it;
+                // backed off first when too close to swing out.
+                swerving = true;
+                swerveLane = lane;
+                swerveFrom = at;
+                if (slow.Distance < 6f)
+                {
+                    escapeUntil = now + 1.5f;
+                    escapePedal = -1f;
+                    escapeSteer = 0f;
                 }
             }
         }

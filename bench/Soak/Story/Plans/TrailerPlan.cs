@@ -38,11 +38,16 @@ internal static class TrailerPlan
         var lineUp = dock - facing * RunIn;
         p.Car.Reset();
         p.Car.TopSpeed = 14f;
-        while (Sight.MissionOn && !p.Car.Step(lineUp, 4f, stop: false, arriveSpeed: 4f)) yield return null;
+        while (Sight.MissionOn && !p.Car.Step(lineUp, 4f, stop: false, arriveSpeed: 4f))
+        {
+            p.Status(() => $"  towing: at {Sight.Position} speed {Drivers.CarDriver.Speed(Sight.Vehicle!):0.0} left {p.Car.Route.Remaining(Sight.Position):0} {p.Car.Why}");
+            yield return null;
+        }
         p.Note($"lined up at {Sight.Position} for the bay at {dock}");
         while (Sight.MissionOn && Sight.ArrowTarget is not null)
         {
             p.Dock.Step(dock, facing, backing: false);
+            p.Status(() => $"  into the bay: offset {(Sight.Vehicle is { } v ? Drivers.Docker.Offset(v, dock, facing).ToString() : "-")}", 1f);
             yield return null;
         }
         p.Car.Brake();
