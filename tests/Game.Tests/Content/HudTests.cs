@@ -110,6 +110,33 @@ public class HudTests
         Assert.False(tags.Single(t => t.Entity.GetComponentInChildren<Text>(true)!.Value == "R").Entity.ActiveSelf);   // nothing to reload
     }
 
+    [Fact]
+    public void AKeyTagSetBesideItsButtonStandsClearOfItAndOneAtACornerOnIt()
+    {
+        using var t = new GameTest();
+        var panel = HelpPanelBuilder.Build(UIFactory.Canvas().Transform);
+        panel.SetActive(true);
+        var gotIt = RectTransform.Of(panel.Transform.Find(HelpPanelBuilder.CloseName)!.Entity);
+        t.Frames(1);
+        var beside = Bounds(RectTransform.Of(gotIt.Transform.Find(KeyBadge.Name)!.Entity));
+        var button = Bounds(gotIt);
+        Assert.True(beside.Right <= button.Left, $"the Esc tag ends at {beside.Right}, over the button from {button.Left}");
+
+        var cornerTag = KeyBadge.Add(gotIt.Transform, "E");
+        t.Frames(1);
+        var corner = Bounds(RectTransform.Of(cornerTag));
+        var (x, y) = ((corner.Left + corner.Right) / 2f, (corner.Bottom + corner.Top) / 2f);
+        Assert.InRange(x, button.Left, button.Right);
+        Assert.InRange(y, button.Bottom, button.Top);
+    }
+
+    static (float Left, float Right, float Bottom, float Top) Bounds(RectTransform rect)
+    {
+        Span<Vector3> c = stackalloc Vector3[4];
+        rect.GetWorldCorners(c);
+        return (c[0].X, c[2].X, c[0].Y, c[2].Y);
+    }
+
     [Theory]
     [InlineData(WeaponCatalogue.Fists, false)]
     [InlineData(WeaponCatalogue.Bat, false)]

@@ -50,7 +50,7 @@ public static class HelpPanelBuilder
         UIFactory.Text(UIFactory.Fill(gotIt.Transform, "Text"), "Got it", 28f, TextAnchor.MiddleCenter, UIStyle.TextColor, FontStyle.Bold).RaycastTarget = false;
         // A tap on it (after its first half second) closes the panel: the pulse's parent.
         gotIt.Entity.AddComponent<HelpPanel>();
-        KeyBadge.Add(gotIt.Transform, "Esc", new Vector2(-0.25f, 0.5f));
+        KeyBadge.Add(gotIt.Transform, "Esc", new Vector2(-0.33f, 0.5f));
 
         panel.Entity.AddComponent<Deactivating>().lifetime = ShowSeconds;
         panel.Entity.AddComponent<BackOutPanel>().hide = true;

@@ -23,7 +23,12 @@ public static class KeyBadge
         ArgumentNullException.ThrowIfNull(button);
         var at = corner ?? new Vector2(0.9f, 0.1f);
         float width = MathF.Max(46f, 22f * key.Length + 22f);
-        var tag = UIFactory.Element(button, Name, at, Vector2.Zero, new Vector2(width, 46f));
+        // An anchor holds within its parent, so a corner outside the button (a tag beside it) is
+        // its nearest edge moved out by the rest, in the button's own size.
+        var anchor = Vector2.Clamp(at, Vector2.Zero, Vector2.One);
+        var rect = RectTransform.Of(button.Entity);
+        var outside = rect.AnchorMin == rect.AnchorMax ? (at - anchor) * rect.SizeDelta : Vector2.Zero;
+        var tag = UIFactory.Element(button, Name, anchor, outside, new Vector2(width, 46f));
         tag.Pivot = new Vector2(0.5f, 0.5f);
         UIFactory.Panel(tag, Plate, 0.35f).RaycastTarget = false;
         var text = UIFactory.Text(UIFactory.Fill(tag.Transform, "Text"), key, 30f, TextAnchor.MiddleCenter, Letter, FontStyle.Bold);
