@@ -13,7 +13,7 @@ namespace HarborCity.Soak.Story;
 internal sealed class MissionRun(StoryPlayer p, QueueMissions.MissionData entry, MissionTimer giver)
 {
     /// <summary>Tries after the first, and game minutes a try may take.</summary>
-    const int Retries = 3;
+    const int Retries = 7;
     const float TryMinutes = 12f;
 
     public bool Won { get; private set; }

@@ -103,6 +103,17 @@ internal static class Sight
         return best;
     }
 
+    /// <summary>
+    /// Where to aim at a person: the middle of his chest as his body stands now (lower when he
+    /// crouches), or a standing man's chest height over his feet when he has no skeleton.
+    /// </summary>
+    public static Vector3 Chest(Component person)
+    {
+        var body = person.Entity.GetComponent<StatesManager>();
+        var chest = body?.anim is { } anim && EngineObject.IsAlive(anim) ? anim.GetBoneTransform(HarborCity.Engine.Animation.HumanBone.Chest) : null;
+        return chest is not null && EngineObject.IsAlive(chest) ? chest.Position : person.Transform.Position + new Vector3(0f, 1.2f, 0f);
+    }
+
     /// <summary>How far <paramref name="forward"/> must turn to point along <paramref name="to"/> (both unit): degrees of yaw and pitch, and the angle between.</summary>
     public static (float Yaw, float Pitch, float Angle) Turn(Vector3 to, Vector3 forward)
     {

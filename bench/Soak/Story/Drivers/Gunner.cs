@@ -54,17 +54,20 @@ internal sealed class Gunner(Pad pad, Looker look)
     /// One frame of aiming at <paramref name="point"/> on <paramref name="target"/>, firing while the
     /// crosshair is on it and <paramref name="fire"/> allows; returns the angle left.
     /// </summary>
-    public float Shoot(Transform target, Vector3 point, bool fire = true) => Shoot(point, 0f, fire && OnTarget(target));
+    public float Shoot(Transform target, Vector3 point, bool fire = true, float gain = SteadyGain) => Shoot(point, 0f, fire && OnTarget(target), gain);
+
+    /// <summary>Mouse pixels per degree left: steady for still marks, quick for people who shoot back.</summary>
+    public const float SteadyGain = 0.1f, QuickGain = 0.2f;
 
     /// <summary>
     /// One frame of aiming at <paramref name="point"/>, firing when the sight line is within
     /// <paramref name="tolerance"/> degrees of it and <paramref name="fire"/> allows (a tolerance of
     /// 0: whenever it allows); returns the angle left.
     /// </summary>
-    public float Shoot(Vector3 point, float tolerance, bool fire = true)
+    public float Shoot(Vector3 point, float tolerance, bool fire = true, float gain = SteadyGain)
     {
         pad.Mouse(1, true);
-        float off = look.AimAt(point, 0.1f);
+        float off = look.AimAt(point, gain);
         var weapon = Sight.Character.curWeapon;
         if (weapon.curAmmo <= 0 && weapon.curCarrying > 0 && !Sight.Character.states.isInteracting)
         {

@@ -2,6 +2,7 @@
 // a fight, their reach, and the shopping before each kind of mission that needs a gun of his own.
 using System.Collections;
 using HarborCity.Game.Content.Weapons;
+using HarborCity.Game.Menus;
 using HarborCity.Game.Shared;
 
 namespace HarborCity.Soak.Story.Plans;
@@ -18,6 +19,9 @@ internal static class Arsenal
         (WeaponCatalogue.Revolver, 1, 900, 90),
         (WeaponCatalogue.Pistol, 0, 500, 60),
     ];
+
+    /// <summary>What body armour and first aid cost in the shop.</summary>
+    const int ArmourPrice = 250, FirstAidPrice = 150;
 
     /// <summary>True when the player holds weapon <paramref name="id"/> with ammunition.</summary>
     public static bool Holds(int id)
@@ -54,6 +58,12 @@ internal static class Arsenal
     {
         if (type is not (RepeatMissions.BattleHelic or RepeatMissions.TwoHelic or RepeatMissions.KillingBandits or RepeatMissions.NightClub or RepeatMissions.CarTheftOnPoint))
             yield break;
+        // Armour first for the fights on foot, then first aid when hurt.
+        if (type is RepeatMissions.KillingBandits or RepeatMissions.NightClub or RepeatMissions.CarTheftOnPoint)
+        {
+            if (Sight.Character.curArmor < Sight.Character.maxArmor) yield return Shopping.Buy(p, ShopIds.Armor, 1, ArmourPrice, ArmourPrice);
+            if (Sight.Character.curHealth < Sight.Character.maxHealth) yield return Shopping.Buy(p, ShopIds.Heal, 1, FirstAidPrice, FirstAidPrice);
+        }
         int best = Best();
         foreach (var (weapon, item, price, pack) in Guns)
         {

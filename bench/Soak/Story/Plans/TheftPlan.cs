@@ -35,7 +35,7 @@ internal static class TheftPlan
             if (guard is not null)
             {
                 p.Walk.Stop();
-                p.Fight.Step(Arsenal.Best(), guard.Transform, guard.Transform.Position + new Vector3(0f, 1.2f, 0f), car.Position, 25f);
+                p.Fight.Step(Arsenal.Best(), guard.Transform, Sight.Chest(guard), car.Position, 25f);
             }
             else if (key is not null)
             {
