@@ -54,7 +54,7 @@ internal static class TheftPlan
                 p.Fight.Stop();
                 p.Walk.Step(car.Position, 8f);
             }
-            p.Status(() => $"  theft: hp {Sight.Character.curHealth} guard {guard?.Transform.Position} key {key?.Transform.Position} locked {car.Entity.GetComponent<CarComponents>()?.block}");
+            p.Status(() => $"  theft: hp {Sight.Character.curHealth} guard {guard?.Transform.Position} key {key?.Transform.Position} locked {car.Entity.GetComponent<CarComponents>()?.block} at {Sight.Position} stars {HarborCity.Game.World.PoliceManager.inst?.stars}", 1f);
             yield return null;
         }
         yield return ToGarage(p);
