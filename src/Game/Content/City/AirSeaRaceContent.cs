@@ -119,7 +119,8 @@ public static class AirSeaRaceContent
         return new Template("Boat Course", () =>
         {
             buoy ??= new MeshBuilder().AddBox(Vector3.Zero, new Vector3(0.9f, 1f, 0.9f), new Color32(255, 255, 255, 255)).AddBox(new Vector3(0f, 0.7f, 0f), new Vector3(0.3f, 0.4f, 0.3f), new Color32(240, 240, 240, 255)).ToMesh("buoy");
-            buoyPaint ??= new Material(new Color(1f, 0.45f, 0.1f), "buoy");
+            // Bright paint that glows a little, so the course reads as orange from the shaded side too.
+            buoyPaint ??= new Material(new Color(1f, 0.45f, 0.1f), "buoy") { EmissionColor = new Color(0.6f, 0.27f, 0.06f) };
             var root = new Entity("Boat Course");
             for (int i = 0; i + 1 < stops.Length; i++)
             {
