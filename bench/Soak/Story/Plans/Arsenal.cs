@@ -64,6 +64,8 @@ internal static class Arsenal
             if (Sight.Character.curArmor < Sight.Character.maxArmor) yield return Shopping.Buy(p, ShopIds.Armor, 1, ArmourPrice, ArmourPrice);
             if (Sight.Character.curHealth < Sight.Character.maxHealth) yield return Shopping.Buy(p, ShopIds.Heal, 1, FirstAidPrice, FirstAidPrice);
         }
+        // The park's waves come from every side: a second gun at his side.
+        if (type is RepeatMissions.KillingBandits) yield return PartnerHire.Hire(p);
         int best = Best();
         foreach (var (weapon, item, price, pack) in Guns)
         {
