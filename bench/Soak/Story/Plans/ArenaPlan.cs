@@ -1,5 +1,6 @@
-// The arena: at the wheel of the armoured car, ram the nearest enemy car (each knocked out adds
-// time and pays) or, with none left, run down the nearest fighter on foot, until the clock runs out.
+// The arena: at the wheel of the armoured car, run down the nearest fighter on foot (one pass
+// kills him, and each kill adds time and pays) or, with none on his feet, ram the nearest enemy car
+// (knocked out only after several hard crashes), until the clock runs out.
 using System.Collections;
 using HarborCity.Engine.Core;
 using HarborCity.Game.Missions;
@@ -30,8 +31,8 @@ internal static class ArenaPlan
             EngineObject.FindObjectsOfType(fighters);
             float now = Time.TimeSinceStart;
             bool Open(Transform t) => !passed.TryGetValue(t, out float until) || now >= until;
-            var target = Sight.Nearest(cars, at, c => c.IsActiveAndEnabled && Open(c.Transform))?.Transform
-                ?? Sight.Nearest(fighters, at, f => f.IsActiveAndEnabled && f.points.Count > 0 && Open(f.Transform))?.Transform;
+            var target = Sight.Nearest(fighters, at, f => f.IsActiveAndEnabled && f.points.Count > 0 && Open(f.Transform))?.Transform
+                ?? Sight.Nearest(cars, at, c => c.IsActiveAndEnabled && Open(c.Transform))?.Transform;
             // A target the car gets no closer to (beyond a wall, wedged in a corner) is left a while.
             if (target is null || !ReferenceEquals(target, chased) || Sight.Flat(at, target.Position) < closest - 3f)
             {
