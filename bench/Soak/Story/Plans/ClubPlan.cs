@@ -23,6 +23,9 @@ internal static class ClubPlan
 
     static readonly List<Bandit> bandits = [];
 
+    /// <summary>Spots a look came to nothing from (the view blocked after all): left for others next time.</summary>
+    static readonly List<Vector3> fruitless = [];
+
     public static IEnumerator Play(StoryPlayer p, QueueMissions.MissionData entry)
     {
         yield return Script.Until(() => Sight.MissionOn && Sight.Playing, 15f);
@@ -48,18 +51,25 @@ internal static class ClubPlan
 
         Bandit? looking = null;
         var spot = wait;
+        int hitsAtLook = 0;
+        fruitless.Clear();
         float unseenSince = Time.TimeSinceStart, lookUntil = 0f;
         yield return Script.WhileMission(() =>
         {
             float now = Time.TimeSinceStart;
             var at = Sight.Position;
             var seen = NearestSeen(at);
-            if (looking is not null && (!Alive(looking) || now >= lookUntil)) looking = null;
+            if (looking is not null && (!Alive(looking) || now >= lookUntil))
+            {
+                if (Alive(looking) && (Sight.Missions?.hits ?? 0) == hitsAtLook) fruitless.Add(spot);
+                looking = null;
+            }
             if (seen is not null) unseenSince = now;
             else if (looking is null && now - unseenSince > WaitBeforeLooking)
             {
                 (looking, spot) = Choose(door, inward, across, wait);
                 lookUntil = now + LookFor;
+                hitsAtLook = Sight.Missions?.hits ?? 0;
                 unseenSince = now;
             }
             var goal = looking is not null ? spot : wait;
@@ -112,11 +122,15 @@ internal static class ClubPlan
 
     /// <summary>
     /// The living bandit and the spot on the roof outside the door from which he shows with as few
-    /// of the others as may be, nearest to where the player waits first.
+    /// of the others as may be, nearest to where the player waits first. What a spot shows is judged
+    /// from where the view would stand there, over the player's shoulder as it stands now, turned to
+    /// the bandit: the crosshair sees from there, not from his eyes. Spots a look came to nothing from
+    /// come last.
     /// </summary>
     static (Bandit?, Vector3) Choose(Vector3 door, Vector3 inward, Vector3 across, Vector3 wait)
     {
         EngineObject.FindObjectsOfType(bandits);
+        var shoulder = Shoulder();
         Bandit? best = null;
         var bestSpot = wait;
         float bestScore = float.MaxValue;
@@ -127,15 +141,40 @@ internal static class ClubPlan
                 for (float s = -4f; s <= 4.01f; s += 0.5f)
                 {
                     var spot = door - inward * d + across * s;
-                    if (!OnRoof(spot) || !Sees(spot, b)) continue;
+                    if (!OnRoof(spot)) continue;
+                    var view = View(spot, b, shoulder);
+                    if (!SeesFrom(view, b)) continue;
                     int others = 0;
                     foreach (var o in bandits)
-                        if (!ReferenceEquals(o, b) && Alive(o) && Sees(spot, o)) others++;
-                    float score = others * 1000f + Sight.Flat(wait, spot);
+                        if (!ReferenceEquals(o, b) && Alive(o) && SeesFrom(view, o)) others++;
+                    int failed = 0;
+                    foreach (var f in fruitless)
+                        if (Sight.Flat(f, spot) < 0.3f) failed++;
+                    float score = failed * 10000f + others * 1000f + Sight.Flat(wait, spot);
                     if (score < bestScore) (best, bestSpot, bestScore) = (b, spot, score);
                 }
         }
         return (best, bestSpot);
+    }
+
+    /// <summary>The view's place about the player now: metres behind him, to his right and above his feet, along where it looks.</summary>
+    static (float Back, float Right, float Up) Shoulder()
+    {
+        if (Sight.Camera is not { } cam) return (0f, 0f, Eye);
+        var offset = cam.Position - Sight.Position;
+        var forward = Sight.Level(cam.Forward);
+        if (forward == Vector3.Zero) return (0f, 0f, Eye);
+        var right = new Vector3(forward.Z, 0f, -forward.X);
+        return (-Vector3.Dot(offset, forward), Vector3.Dot(offset, right), offset.Y);
+    }
+
+    /// <summary>Where the view would stand with the player at <paramref name="spot"/> turned to <paramref name="b"/>.</summary>
+    static Vector3 View(Vector3 spot, Bandit b, (float Back, float Right, float Up) shoulder)
+    {
+        var forward = Sight.Level(Sight.Chest(b) - spot);
+        if (forward == Vector3.Zero) return spot + new Vector3(0f, Eye, 0f);
+        var right = new Vector3(forward.Z, 0f, -forward.X);
+        return spot + new Vector3(0f, shoulder.Up, 0f) - forward * shoulder.Back + right * shoulder.Right;
     }
 
     /// <summary>The roof holds there, at the door's level.</summary>
@@ -143,9 +182,7 @@ internal static class ClubPlan
         Physics.Raycast(spot + new Vector3(0f, 2f, 0f), -Vector3.UnitY, out var hit, 4f, ~0, QueryTriggerInteraction.Ignore)
         && MathF.Abs(hit.Point.Y - spot.Y) < 0.4f;
 
-    /// <summary>A line from the eye at <paramref name="spot"/> to the bandit's chest meets him first.</summary>
-    static bool Sees(Vector3 spot, Bandit b) => SeesFrom(spot + new Vector3(0f, Eye, 0f), b);
-
+    /// <summary>A line from <paramref name="eye"/> to the bandit's chest meets him first.</summary>
     static bool SeesFrom(Vector3 eye, Bandit b)
     {
         var to = Sight.Chest(b) - eye;
