@@ -51,6 +51,9 @@ public static class Program
         }
     }
 
+    /// <summary>Threads that compile ahead on a first start: a few, leaving cores to the start's own workers.</summary>
+    static int AheadThreads => Math.Clamp(Environment.ProcessorCount / 6, 1, 2);
+
     internal static int Run(LaunchOptions options)
     {
         int scene = options.Scene ?? GameScenes.Startup;
@@ -73,13 +76,17 @@ public static class Program
         bool headless = options.Headless;
         if (!data.EnsureExists()) return Usage($"--data-dir {data.FullPath}: cannot create or write this folder");
         StartupJit.Begin(data, scene, create: true);
+        // A first windowed start, with nothing to replay, compiles the game's code ahead on spare cores.
+        if (StartupJit.Started && !StartupJit.Replaying && !options.Headless)
+            AheadCompiler.Begin([typeof(EngineRuntime).Assembly, typeof(GameScenes).Assembly, typeof(Jitter2.World).Assembly], AheadThreads);
         string? dumpProblem = null;
         using var dump = options.DumpFile is null ? null : DumpFile.Open(options.DumpFile, out dumpProblem);
         if (dumpProblem is not null) return Usage(dumpProblem);
         using var logFile = LogFile.Open(data, GameIdentity.LogFileName);
         Host.Install(ServicesSettings(headless), data);
         Prefs.Current = KeyValueStore.Open(data);
-        BuildCache.Current = new BuildCache(data.CacheFolder, BuildCache.CodeKeyOf(typeof(GameScenes).Assembly, typeof(EngineRuntime).Assembly));
+        var cache = new BuildCache(data.CacheFolder, BuildCache.CodeKeyOf(typeof(GameScenes).Assembly, typeof(EngineRuntime).Assembly));
+        BuildCache.Current = cache;
         try
         {
             return RunFrames(options, headless, scene, timeline, dump);
@@ -88,6 +95,9 @@ public static class Program
         {
             Prefs.Current.Dispose();
             Prefs.Current = KeyValueStore.InMemory();
+            // Sounds still being made and a city build given up go on on worker threads: nothing of
+            // theirs is written into the data folder once the run has returned.
+            cache.Close();
             BuildCache.Current = null;
             Host.Reset();
         }
@@ -128,7 +138,7 @@ public static class Program
 
         // The city's layout is pure data: it is worked out while the window opens and the first
         // scenes are built (after the runtime, whose creation clears what a run left behind).
-        CityAhead.Begin();
+        CityAhead.Begin(cache: BuildCache.Current);
         // A window's sounds are made ahead from the start too when it opens on the start-up screen
         // (the audio system would begin them only with the first scene that sounds): a first run
         // then makes its music while the logo and the privacy question show, not while the city is
@@ -170,6 +180,9 @@ public static class Program
         // The loading screen's frames show the next scene's build: the collection waits for that scene.
         var trimmer = new LoadTrimmer { Spared = s => s.Index == GameScenes.Loading };
         bool cityShown = false;
+        // On the real clock, the frames round each change of scene: the loading screen's throughout,
+        // each other scene's first second (with a fixed delta the wall clock says nothing of play).
+        var starts = runtime.Options.FixedFrameDelta is null ? new SceneStartFrames { WatchedWhole = i => i == GameScenes.Loading } : null;
         long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
         while (options.Frames is null || frames < options.Frames)
         {
@@ -182,12 +195,19 @@ public static class Program
             runtime.RunFrame();
             frames++;
             long now = System.Diagnostics.Stopwatch.GetTimestamp();
-            times.Add(System.Diagnostics.Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds);
+            double took = System.Diagnostics.Stopwatch.GetElapsedTime(frameStart, now).TotalMilliseconds;
+            times.Add(took);
             frameStart = now;
+            if (starts is not null)
+            {
+                var active = SceneManager.ActiveScene;
+                starts.Add(took, active.Index, active.Name);
+            }
             if (!cityShown && SceneManager.ActiveScene is { Index: GameScenes.City, IsLoaded: true })
             {
                 cityShown = true;
-                Log.Info($"start: the first city frame ran {SinceLaunch.Elapsed.TotalSeconds:0.00} s after launch");
+                Log.Info($"start: the first city frame ran {SinceLaunch.Elapsed.TotalSeconds:0.00} s after launch; "
+                    + $"{System.Runtime.JitInfo.GetCompiledMethodCount():0} methods compiled so far, {System.Runtime.JitInfo.GetCompilationTime(currentThread: true).TotalSeconds:0.00} s of compiling on the main thread");
             }
             trimmer.AfterFrame(runtime);
             if (runtime.ErrorCount > 0)
@@ -198,6 +218,7 @@ public static class Program
             }
             if (scripted is { QuitRequested: true } || Host.Application.QuitRequested || window is { CloseRequested: true }) break;
         }
+        starts?.Close();
         Log.Info($"frame times: {times.Summary()}; resident memory {Environment.WorkingSet / 1048576.0:0} MB");
         if (screenshot is not null && !shot)
         {

@@ -20,6 +20,9 @@ internal static class StartupJit
     /// <summary>True once this process records (and replays) its start; the runtime takes one profile a process.</summary>
     public static bool Started { get; private set; }
 
+    /// <summary>True once this process replays notes an earlier start left (false on a first start, which only records).</summary>
+    public static bool Replaying { get; private set; }
+
     /// <summary>
     /// Replays the notes an earlier start at <paramref name="scene"/> left and records this start's,
     /// when this is the game's own process. With <paramref name="create"/> false nothing is made on
@@ -43,6 +46,7 @@ internal static class StartupJit
             Log.Detail($"start-up: no compiled-code notes this run ({e.Message})");
             return;
         }
+        Replaying = File.Exists(Path.Combine(folder, FileName(scene)));
         ProfileOptimization.SetProfileRoot(folder);
         ProfileOptimization.StartProfile(FileName(scene));
         Started = true;

@@ -40,10 +40,15 @@ internal static class WindowTestRule
 
     static bool IsSet(string? value) => !string.IsNullOrEmpty(value) && value != "0" && !value.Equals("false", StringComparison.OrdinalIgnoreCase);
 
-    /// <summary>Opens the test's window; a window that cannot be opened fails the test with the reason.</summary>
+    /// <summary>
+    /// Opens the test's window, which reads no keyboard or mouse: the tests drive the game with
+    /// scripted input, and window tests run side by side on one display, where each one's pointer
+    /// lock would warp the pointer under the others. A window that cannot be opened fails the test
+    /// with the reason.
+    /// </summary>
     public static WindowHost Open(EngineRuntime runtime, WindowOptions options)
     {
-        var window = WindowHost.Open(runtime, options with { DisplayWait = DisplayWait });
+        var window = WindowHost.Open(runtime, options with { DisplayWait = DisplayWait, ReadsInput = false });
         Assert.True(window is not null, "the window could not be opened (the log says why); window tests need a display: run them under xvfb-run");
         return window!;
     }

@@ -69,6 +69,12 @@ public sealed class CityFrameBenchmark : IBenchmark
 
         runner.Case("walk", Play.Walk);
         runner.Case("fire", Play.Fire);
+        // Each case measures its own play: the fire case ends throwing grenades, which land and go
+        // off before the car is brought beside the player (the last one blew the car up under him
+        // at the drive's start, and his death was then measured as driving).
+        InputSystem.Current.ScriptMouseButton(0, false);
+        VirtualInput.SetAxis("Vertical", 0f);
+        runtime.RunFrames(180);
         var car = CarTemplates.Car(CarKind.Sedan).Instantiate(drive.Transform.Position + drive.Transform.Right * 4f + new Vector3(0f, 0.3f, 0f), drive.Transform.Rotation);
         drive.FastIn(DriveVehicle.Vehicle.Car, car);
         runner.Case("drive", Play.Drive);
@@ -123,12 +129,15 @@ public sealed class CityFrameBenchmark : IBenchmark
             for (int f = 0; f < warm; f++) Frame(play);
             var stats = RenderSystem.Current.Stats;
             long draws = 0, triangles = 0, shadowCasters = 0;
+            // The warm-up's own sources are left out of the measured frames' attribution.
+            if (Attribute) probe.Report(TextWriter.Null, "", 0);
             // Read before the byte counters start: reading /proc allocates.
             var cpuBefore = ThreadCpu.Read();
             long before = GC.GetAllocatedBytesForCurrentThread();
             long beforeAll = GC.GetTotalAllocatedBytes(false);
             spikes.Clear();
-            var total = Stopwatch.StartNew();
+            // A timestamp, not a stopwatch: the measured bytes are the frames' own.
+            long started = Stopwatch.GetTimestamp();
             for (int f = 0; f < frames; f++)
             {
                 long start = Stopwatch.GetTimestamp();
@@ -145,7 +154,7 @@ public sealed class CityFrameBenchmark : IBenchmark
                 triangles += stats.Triangles;
                 shadowCasters += stats.ShadowCasters;
             }
-            total.Stop();
+            var total = Stopwatch.GetElapsedTime(started);
             double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
             double all = (GC.GetTotalAllocatedBytes(false) - beforeAll) / (double)frames;
             var cpuAfter = ThreadCpu.Read();
@@ -160,13 +169,15 @@ public sealed class CityFrameBenchmark : IBenchmark
             Array.Sort(times);
             double median = times[frames / 2], p99 = times[(int)(frames * 0.99)];
             string key = $"city-frame.{mode}.{name}";
-            report.WriteLine($"{key}: {frames / total.Elapsed.TotalSeconds:0.0} fps, median {median:0.00} ms, p99 {p99:0.00} ms ({p99 / median:0.0}x), "
+            report.WriteLine($"{key}: {frames / total.TotalSeconds:0.0} fps, median {median:0.00} ms, p99 {p99:0.00} ms ({p99 / median:0.0}x), "
                 + $"{draws / (double)frames:0} draws, {triangles / (double)frames:0} triangles, {shadowCasters / (double)frames:0} shadow casters, "
                 + $"{bytes:0.0} bytes/frame ({all:0.0} on all threads)");
             // A pool growing or a first use costs once; a steady cost shows in most frames.
             if (ThreadCpu.Available) report.WriteLine($"  {key}.cpu: {ThreadCpu.PerFrame(cpuBefore, cpuAfter, frames)}");
             int allocating = frameBytes.Count(b => b > 0);
             report.WriteLine($"  {key}.allocating-frames: {allocating} of {frames}; largest {string.Join(", ", frameBytes.OrderDescending().Take(4))} bytes");
+            // Frames counted from 1 at the first measured frame.
+            if (Attribute) probe.Report(report, $"  {key}.measured.", 8);
             for (int f = 0; f < frames / 3; f++)
             {
                 Steer(play);

@@ -121,8 +121,9 @@ public sealed partial class AudioSource
 
     protected internal override void OnCopied()
     {
-        // A copy starts silent, with its own one-shot list and its own motion history.
-        oneShots = new(OneShotRoom);
+        // A copy starts silent, with its own one-shot list (with the original's room) and its own
+        // motion history.
+        oneShots = new(Math.Max(OneShotRoom, oneShots.Capacity));
         state = PlayState.Stopped;
         position = 0;
         startFromPosition = false;

@@ -22,7 +22,13 @@ public sealed partial class AudioSystem : EngineSystem
     static AudioSystem? cached;
     static EngineRuntime? cachedRuntime;
 
-    readonly List<AudioSource> tracked = [];
+    /// <summary>
+    /// Sources sounding at once, and one-shots, that find room made with the system: a gunfight's
+    /// shots and a street's engines each start one more than ever before some time in play.
+    /// </summary>
+    internal const int SoundingRoom = 256;
+
+    readonly List<AudioSource> tracked = new(SoundingRoom);
     readonly List<AudioListener> listeners = [];
     IAudioOutput output = new NullAudioOutput();
     double pendingFrames;
@@ -59,6 +65,7 @@ public sealed partial class AudioSystem : EngineSystem
 
     protected internal override void OnAttached()
     {
+        OneShotVoice.Prepare(SoundingRoom);
         if (Runtime.Options.Headless) return;
         // A windowed run makes its sounds ahead on worker threads, device or not: the mixer needs
         // the samples either way, and making music on first use would stall a frame.

@@ -20,6 +20,13 @@ internal sealed class OneShotVoice
 
     OneShotVoice() { }
 
+    /// <summary>Fills the pool up to <paramref name="count"/> free voices, with room for as many again given back.</summary>
+    public static void Prepare(int count)
+    {
+        Pool.EnsureCapacity(2 * count);
+        while (Pool.Count < count) Pool.Push(new OneShotVoice());
+    }
+
     /// <summary>A voice at the start of <paramref name="clip"/>, from the pool when one is free.</summary>
     public static OneShotVoice Rent(AudioClip clip, float volumeScale)
     {

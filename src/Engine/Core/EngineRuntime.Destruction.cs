@@ -5,9 +5,16 @@ namespace HarborCity.Engine.Core;
 
 public sealed partial class EngineRuntime
 {
-    readonly List<EngineObject> destroyQueue = [];
-    readonly List<(EngineObject Target, double Due)> delayedDestroys = [];
-    readonly Stack<List<Entity>> entityListPool = new();
+    // Room for a busy frame's destructions (a death's clean-up, a blast's debris) made ahead.
+    readonly List<EngineObject> destroyQueue = new(DestroyRoom);
+    readonly List<(EngineObject Target, double Due)> delayedDestroys = new(DestroyRoom);
+
+    const int DestroyRoom = 128;
+    // Made with the runtime, each with room for a car's or a ragdoll's whole tree: destruction runs
+    // during play (wrecks, parked cars, effects), and a list made or grown then is garbage.
+    readonly Stack<List<Entity>> entityListPool = ListPool<Entity>(EntityListRoom);
+
+    const int EntityListRoom = 128;
 
     internal void Destroy(EngineObject o, float delay)
     {
@@ -89,7 +96,7 @@ public sealed partial class EngineRuntime
     {
         if (root.finalized) return;
         // Pooled lists: destruction runs during play (effects, drops), so it should not allocate.
-        var entities = entityListPool.Count > 0 ? entityListPool.Pop() : new List<Entity>(16);
+        var entities = entityListPool.Count > 0 ? entityListPool.Pop() : new List<Entity>(EntityListRoom);
         var snapshot = RentComponentList();
         Collect(root, entities);
         // Disable steps of the whole tree in hierarchy order, then its destroy steps. Each entity's

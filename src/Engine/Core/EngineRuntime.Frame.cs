@@ -16,7 +16,10 @@ public sealed partial class EngineRuntime
         if (measured) Clock.CapFrame(Clock.MaximumCatchUpSteps * Clock.FixedDelta);
 
         long frameStart = System.Diagnostics.Stopwatch.GetTimestamp();
+        var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+        firstFrame.Begin(frameStart);
         bool loaded = Scenes.Process() && measured;
+        if (loaded) firstFrame.Mark("scene switch");
         if (loaded)
         {
             // The frame that activates a scene moves game time on by one fixed step, and runs it:
@@ -26,6 +29,7 @@ public sealed partial class EngineRuntime
             Clock.OweOneStep();
         }
         for (int i = 0; i < systems.Count; i++) systems[i].OnBeginFrame();
+        if (loaded) firstFrame.Mark("frame start");
 
         int steps = Clock.StepsOwed(measured ? Clock.MaximumCatchUpSteps : 0);
         for (int s = 0; s < steps; s++)
@@ -34,9 +38,12 @@ public sealed partial class EngineRuntime
             try
             {
                 FlushStarts();
+                if (loaded) firstFrame.Mark("starts");
                 for (int i = 0; i < systems.Count; i++) systems[i].OnBeforeSimulate();
                 Walk(physicsHooks, HookKinds.PhysicsStep);
+                if (loaded) firstFrame.Mark("physics-step hooks");
                 for (int i = 0; i < systems.Count; i++) systems[i].OnSimulate(Clock.FixedDelta);
+                if (loaded) firstFrame.Mark("physics step");
                 for (int i = 0; i < systems.Count; i++) systems[i].OnAfterSimulate();
             }
             finally
@@ -44,35 +51,49 @@ public sealed partial class EngineRuntime
                 Clock.InPhysicsStep = false;
             }
             Sequences.ResumePhysics();
+            if (loaded) firstFrame.Mark("physics events");
         }
 
         FlushStarts();
+        if (loaded) firstFrame.Mark("late starts");
         Walk(frameHooks, HookKinds.Frame);
         Sequences.ResumeFrame();
         DelayedCalls.Run();
         RunDelayedDestroys();
+        if (loaded) firstFrame.Mark("frame hooks");
 
         for (int i = 0; i < systems.Count; i++) systems[i].OnAnimate();
+        if (loaded) firstFrame.Mark("animation");
 
         FlushStarts();
         Walk(afterFrameHooks, HookKinds.AfterFrame);
 
         for (int i = 0; i < systems.Count; i++) systems[i].OnLateFrame();
+        if (loaded) firstFrame.Mark("after-frame");
         for (int i = 0; i < systems.Count; i++) systems[i].OnRender();
+        if (loaded) firstFrame.Mark("render");
 
         Sequences.ResumeEndOfFrame();
         ProcessDestroyQueue();
         for (int i = 0; i < systems.Count; i++) systems[i].OnEndFrame();
         for (int i = 0; i < systems.Count; i++) systems[i].OnPresent();
+        if (loaded) firstFrame.Mark("present");
         if (loaded)
         {
             // The frame a scene takes over in runs its creation and start steps and its first
             // physics step; when it is long, the screen holds the loading scene's last picture.
             double took = System.Diagnostics.Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
-            if (took > SlowFirstFrameMilliseconds) Diagnostics.Log.Info($"scene {Scenes.ActiveScene.Name}: its first frame took {took:0} ms");
+            if (took > SlowFirstFrameMilliseconds)
+            {
+                double compiled = (System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - compiling).TotalMilliseconds;
+                Diagnostics.Log.Info($"scene {Scenes.ActiveScene.Name}: its first frame took {took:0} ms, {compiled:0} ms of it compiling code (longest: {firstFrame.Longest(10)})");
+            }
             DiscountPause();
         }
     }
+
+    /// <summary>The phases of a scene's first frame, for its log line.</summary>
+    internal readonly FramePhases firstFrame = new();
 
     /// <summary>A scene's first frame longer than this is logged.</summary>
     public const double SlowFirstFrameMilliseconds = 100.0;

@@ -18,10 +18,10 @@ public sealed partial class EngineRuntime
     const int ListPoolDepth = 16;
     const int ListPoolRoom = 32;
 
-    static Stack<List<T>> ListPool<T>()
+    static Stack<List<T>> ListPool<T>(int room = ListPoolRoom)
     {
         var pool = new Stack<List<T>>(ListPoolDepth * 2);
-        for (int i = 0; i < ListPoolDepth; i++) pool.Push(new List<T>(ListPoolRoom));
+        for (int i = 0; i < ListPoolDepth; i++) pool.Push(new List<T>(room));
         return pool;
     }
 

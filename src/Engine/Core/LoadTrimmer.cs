@@ -8,9 +8,9 @@ using HarborCity.Engine.Audio;
 namespace HarborCity.Engine.Core;
 
 /// <summary>
-/// Called after each frame: once a newly loaded scene has run a frame, again <see cref="SettleFrames"/>
-/// frames later, and when the sounds the warm-up was still making are made, collects the whole heap
-/// compactly and hands the room back.
+/// Called after each frame: once a newly loaded scene has run a frame (unless a collection was asked
+/// for just before it took over), again <see cref="SettleFrames"/> frames later, and when the sounds
+/// the warm-up was still making are made, collects the whole heap compactly and hands the room back.
 /// Each costs one pause of about a tenth of a second, where a scene has just been loaded anyway; the
 /// pause is left out of the next frame's delta, so the game does not owe it as physics steps.
 /// </summary>
@@ -46,9 +46,18 @@ public sealed class LoadTrimmer
     static bool requested;
 
     /// <summary>
+    /// Frames after an asked-for collection within which a scene that takes over counts as collected
+    /// already: its first frame, the longest of all, is not followed by a pause of the collector's
+    /// too, and what that frame made goes with the collection once the scene has settled.
+    /// </summary>
+    public const int AskedAheadFrames = SettleFrames;
+
+    int framesSinceAsked = int.MaxValue;
+
+    /// <summary>
     /// Asks for a collection after this frame (when enough was made since the last): the loading
-    /// screen asks just before it lets a built scene take over, its picture already faded to black,
-    /// so the build's garbage is gone before the new scene's first frame adds its own.
+    /// screen asks once a scene is built, while its own frames are light, so the build's garbage is
+    /// gone before the new scene takes over, and the scene's first frame is not followed by another.
     /// </summary>
     public static void Request() => requested = true;
 
@@ -60,9 +69,11 @@ public sealed class LoadTrimmer
         if (requested)
         {
             requested = false;
+            framesSinceAsked = 0;
             Collect(runtime);
             return;
         }
+        if (framesSinceAsked < int.MaxValue) framesSinceAsked++;
         var scene = SceneManager.ActiveScene;
         if (!scene.IsLoaded || (Spared is { } spared && spared(scene))) return;
         bool sounds = SoundLibrary.WarmUpDone;
@@ -71,6 +82,12 @@ public sealed class LoadTrimmer
         if (same && (trimmedWithSounds || !sounds) && framesSinceLoad != SettleFrames) return;
         trimmedFor.SetTarget(scene);
         trimmedWithSounds = sounds;
+        if (!same && framesSinceAsked <= AskedAheadFrames)
+        {
+            // Collected just before it took over: the settled collection takes the rest.
+            framesSinceAsked = int.MaxValue;
+            return;
+        }
         Collect(runtime);
     }
 
@@ -80,7 +97,9 @@ public sealed class LoadTrimmer
         if (allocated - allocatedAtLastTrim < MinimumAllocatedBytes) return;
         allocatedAtLastTrim = allocated;
         Trims++;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
         GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Diagnostics.Log.Detail($"memory: collected in {System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms, {Environment.WorkingSet / 1048576.0:0} MB resident");
         runtime.DiscountPause();
     }
 }

@@ -31,6 +31,12 @@ public sealed class Scene
 
     internal List<Entity> Roots => roots;
 
+    /// <summary>
+    /// Makes room for <paramref name="count"/> more root objects than the scene holds now, so that
+    /// a pool's copies lent out at the top of the scene while playing find their places made.
+    /// </summary>
+    public void ReserveRoots(int count) => roots.EnsureCapacity(roots.Count + Math.Max(0, count));
+
     internal void AddRoot(Entity e)
     {
         e.SetSceneOfRoot(this);

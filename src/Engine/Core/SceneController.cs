@@ -146,6 +146,9 @@ internal sealed class SceneController(EngineRuntime runtime)
         _ => (int.MaxValue, false),
     };
 
+    /// <summary>True while a chunk runs that may wait for work elsewhere by yielding (SceneManager.BuildMayWait).</summary>
+    internal bool ChunkMayWait { get; private set; }
+
     void BuildSome(SceneLoadOperation op)
     {
         if (op.Construction is null)
@@ -156,18 +159,24 @@ internal sealed class SceneController(EngineRuntime runtime)
         }
         var (chunks, budgeted) = ChunksOf(op.Priority);
         long frameStart = Stopwatch.GetTimestamp();
+        ChunkMayWait = op.Priority >= LoadingPriority.Low && runtime.Options.FixedFrameDelta is null;
         runtime.PushConstruction(op.Construction);
         try
         {
+            double lastChunk = 0;
             for (int n = 0; n < chunks; n++)
             {
-                if (budgeted && n > 0 && Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds >= HighPriorityBudgetMilliseconds) break;
+                // The next chunk is expected to take about as long as the last: it is left to the
+                // next frame when it would end past the budget.
+                if (budgeted && n > 0 && Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds + lastChunk >= HighPriorityBudgetMilliseconds) break;
                 // A build made ahead waits at its share for a load to take it over (the float the
                 // builder yields there is compared with a little slack for its rounding).
                 if (op.PreparedUpTo >= 0f && op.BuiltShare >= op.PreparedUpTo - PreparedSlack) break;
                 long chunkStart = Stopwatch.GetTimestamp();
                 bool more = op.Builder!.MoveNext();
-                op.NoteChunk(Stopwatch.GetElapsedTime(chunkStart).TotalMilliseconds, SlowChunkMilliseconds, more ? op.Builder.Current : 1f);
+                lastChunk = Stopwatch.GetElapsedTime(chunkStart).TotalMilliseconds;
+                if (more && float.IsNaN(op.Builder.Current)) break;
+                op.NoteChunk(lastChunk, SlowChunkMilliseconds, more ? op.Builder.Current : 1f);
                 if (!more)
                 {
                     op.Built = true;
@@ -185,6 +194,7 @@ internal sealed class SceneController(EngineRuntime runtime)
         }
         finally
         {
+            ChunkMayWait = false;
             runtime.PopConstruction(op.Construction);
         }
     }
@@ -192,6 +202,7 @@ internal sealed class SceneController(EngineRuntime runtime)
     void Activate(SceneLoadOperation op)
     {
         var scene = op.Construction!.Scene;
+        runtime.firstFrame.Mark("build");
         if (op.Mode == LoadSceneMode.Single)
         {
             for (int i = loaded.Count - 1; i >= 0; i--) Unload(loaded[i]);

@@ -36,6 +36,19 @@ public static class SceneManager
         set => EngineRuntime.Current.Scenes.BackgroundPriority = value;
     }
 
+    /// <summary>
+    /// Yielded by a scene builder that waits for work done elsewhere (a worker thread): the load
+    /// builds nothing more this frame and asks the builder again in the next.
+    /// </summary>
+    public const float WaitingForWork = float.NaN;
+
+    /// <summary>
+    /// True while a builder's chunk runs in a build spread over frames on the real clock, where it
+    /// may yield <see cref="WaitingForWork"/> instead of blocking; false in a build made whole or
+    /// with a fixed frame delta, whose frame of completion must not depend on the machine.
+    /// </summary>
+    public static bool BuildMayWait => EngineRuntime.Current.Scenes.ChunkMayWait;
+
     /// <summary>Loads a scene whole at the start of the next frame.</summary>
     public static SceneLoadOperation LoadScene(int index, LoadSceneMode mode = LoadSceneMode.Single) =>
         EngineRuntime.Current.Scenes.Request(Require(index), mode, background: false);

@@ -74,7 +74,7 @@ public sealed class WindowHost : IDisposable
         var backend = new RaylibRenderBackend();
         var host = new WindowHost(runtime, backend, options);
         runtime.GetOrAddSystem<RenderSystem>().InstallBackend(backend);
-        runtime.GetOrAddSystem<InputSystem>().InstallDevice(host.device);
+        if (options.ReadsInput) runtime.GetOrAddSystem<InputSystem>().InstallDevice(host.device);
         runtime.GetOrAddSystem<WindowSystem>().Host = host;
         open = host;
         Diagnostics.Log.Info($"window: {options.Width}x{options.Height} \"{options.Title}\" open");

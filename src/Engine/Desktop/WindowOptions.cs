@@ -19,4 +19,12 @@ public sealed record WindowOptions
 
     /// <summary>Frames per second to hold to when vsync is off or absent (0 = as fast as possible).</summary>
     public int TargetFps { get; init; }
+
+    /// <summary>
+    /// False: the window's keyboard and mouse are not read (nor the pointer locked to it), so only
+    /// scripted input drives the game, as in a headless run. For windows that a program drives by
+    /// itself: several on one display then never move each other's camera through the one pointer
+    /// they would share, and a person's mouse on the desk changes nothing.
+    /// </summary>
+    public bool ReadsInput { get; init; } = true;
 }

@@ -11,7 +11,8 @@ internal sealed class NavAgentAvoidance
     const int Buckets = 512;
 
     readonly int[] heads = new int[Buckets];
-    int[] next = new int[64];
+    // Room for as many agents as the system makes room for.
+    int[] next = new int[NavigationSystem.AgentRoom];
 
     public void Apply(List<NavMeshAgent> agents)
     {

@@ -24,29 +24,62 @@ public sealed partial class NavMeshAgent
         set => desired = value;
     }
 
-    /// <summary>Computes the path asked for by SetDestination; false when there was nothing to serve.</summary>
-    internal bool ServePath()
+    /// <summary>What beginning to serve a path request came to.</summary>
+    internal enum Serving
     {
-        if (!PathPending || !IsActiveAndEnabled) return false;
+        /// <summary>There was nothing to serve (no request, the agent off or off the mesh).</summary>
+        Nothing,
+
+        /// <summary>The request is answered: a path, or none when no mesh lies near the destination.</summary>
+        Served,
+
+        /// <summary>Its search has begun on the mesh; the system goes on with it, then <see cref="FinishServing"/>.</summary>
+        Searching,
+    }
+
+    bool askedAgain;
+
+    /// <summary>Where the search begun for this agent was asked to lead.</summary>
+    internal Vector3 SearchedFor { get; private set; }
+
+    /// <summary>Where the agent was last asked to go.</summary>
+    internal Vector3 Requested => requested;
+
+    /// <summary>Begins to serve the path asked for by SetDestination.</summary>
+    internal Serving BeginServing()
+    {
+        if (!PathPending || !IsActiveAndEnabled) return Serving.Nothing;
+        // Moved by a jump, the agent asks again from its new place; this request is still served.
         PathPending = false;
         Follow();
+        askedAgain = PathPending;
+        PathPending = true;
         var mesh = System.Mesh;
         if (polygon < 0 || mesh is null)
         {
             ResetPath();
-            return false;
+            return Serving.Nothing;
         }
-        int endPoly = mesh.FindNearest(requested, float.PositiveInfinity, AreaMask, out var end, out _);
+        // No mesh near the destination is an answer too: the agent stays without a way.
+        int endPoly = mesh.FindNearest(requested, DestinationReach, AreaMask, out var end, out _);
         if (endPoly < 0)
         {
             ResetPath();
-            return true;
+            return Serving.Served;
         }
-        mesh.BuildPath(polygon, position, endPoly, end, AreaMask, path);
+        SearchedFor = requested;
+        if (!mesh.BeginPath(polygon, position, endPoly, end, AreaMask, path)) return Serving.Searching;
+        FinishServing();
+        return Serving.Served;
+    }
+
+    /// <summary>Takes the path its search made: the agent heads for its first corner.</summary>
+    internal void FinishServing()
+    {
+        PathPending = askedAgain;
         hasPath = path.CornerCount > 0;
         corner = path.CornerCount > 1 ? 1 : 0;
         UpdateRemaining();
-        return true;
     }
 
     /// <summary>Takes over the transform's position when something other than this agent moved it.</summary>

@@ -20,6 +20,13 @@ public sealed partial class NavMeshAgent : Behaviour
     /// <summary>How far from its transform an agent looks for the mesh when placed, enabled or warped, metres.</summary>
     public const float PlacementRadius = 5f;
 
+    /// <summary>
+    /// How far from the mesh a destination may lie, metres: the way leads to the nearest mesh point
+    /// within this, and a destination with none that near (a point high in the air) gets no way,
+    /// found by looking round that far only, never over the whole mesh.
+    /// </summary>
+    public float DestinationReach { get; set; } = 50f;
+
     /// <summary>Top speed along the path, metres per second.</summary>
     public float Speed { get; set; } = 3.5f;
 
@@ -97,7 +104,13 @@ public sealed partial class NavMeshAgent : Behaviour
         set => SetDestination(value);
     }
 
-    readonly NavMeshPath path = new();
+    /// <summary>
+    /// Corners an agent's path holds before its buffer grows: a walk across the whole city turns at
+    /// some seventy, and a pooled walker's first long way must not grow it while playing.
+    /// </summary>
+    public const int PathCornerRoom = 128;
+
+    readonly NavMeshPath path = new(PathCornerRoom);
     NavigationSystem? system;
     Vector3 position;
     Vector3 lastWritten;
@@ -109,6 +122,8 @@ public sealed partial class NavMeshAgent : Behaviour
     int meshVersion = -1;
     int corner;
     bool hasPath;
+    // Said once in the agent's life: a body that moves itself (the player on foot) leaves the mesh
+    // at every road it crosses, and a line each time tells nothing new.
     bool warnedOffMesh;
 
     NavigationSystem System => system ??= NavMesh.System;
@@ -119,6 +134,7 @@ public sealed partial class NavMeshAgent : Behaviour
         polygon = -1;
         meshVersion = -1;
         hasPath = PathPending = false;
+        warnedOffMesh = false;
     }
 
     protected internal override void OnEnable()
@@ -137,9 +153,10 @@ public sealed partial class NavMeshAgent : Behaviour
     }
 
     /// <summary>
-    /// Asks for a path to target. A target off the mesh is replaced by the nearest reachable mesh
-    /// point. The path is pending until the navigation system serves it (within this frame's
-    /// animation phase unless many agents ask at once). False when the agent is not on the mesh.
+    /// Asks for a path to target. A target off the mesh is replaced by the nearest mesh point within
+    /// <see cref="DestinationReach"/>; with none that near the agent is left without a path. The
+    /// path is pending until the navigation system serves it (within this frame's animation phase
+    /// unless many agents ask at once). False when the agent is not on the mesh.
     /// </summary>
     public bool SetDestination(Vector3 target)
     {
@@ -172,7 +189,7 @@ public sealed partial class NavMeshAgent : Behaviour
         return Place(target - new Vector3(0, BaseOffset, 0), true);
     }
 
-    /// <summary>A path from the agent's point to target with its area mask, computed now into result.</summary>
+    /// <summary>A path from the agent's point to target with its area mask (and <see cref="DestinationReach"/>), computed now into result.</summary>
     public bool CalculatePath(Vector3 target, NavMeshPath result)
     {
         if (!EnsureOnMesh("CalculatePath"))
@@ -181,7 +198,7 @@ public sealed partial class NavMeshAgent : Behaviour
             return false;
         }
         var mesh = System.Mesh!;
-        int endPoly = mesh.FindNearest(target, float.PositiveInfinity, AreaMask, out var end, out _);
+        int endPoly = mesh.FindNearest(target, DestinationReach, AreaMask, out var end, out _);
         if (endPoly < 0)
         {
             result.ClearCorners();
@@ -206,7 +223,6 @@ public sealed partial class NavMeshAgent : Behaviour
             }
             return false;
         }
-        warnedOffMesh = false;
         if (write || UpdatePosition) WriteTransform();
         else lastWritten = Transform.Position;
         return true;

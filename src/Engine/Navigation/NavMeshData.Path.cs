@@ -16,8 +16,10 @@ public sealed partial class NavMeshData
 
     /// <summary>Polygons taken off the open list by every path search on this mesh so far.</summary>
     internal long SearchedPolygons => pathFinder.TotalExpanded;
-    readonly List<Vector3> portalLeft = [];
-    readonly List<Vector3> portalRight = [];
+    // A corridor never holds more polygons than the mesh has: room for that is made with the mesh,
+    // so the longest way ever asked for fills lists made ahead.
+    readonly List<Vector3> portalLeft;
+    readonly List<Vector3> portalRight;
 
     /// <summary>
     /// Computes a path from source to target over the polygons in areaMask into path. Returns false
@@ -41,18 +43,59 @@ public sealed partial class NavMeshData
     /// <summary>Path between two points already placed on polygons (the agent's own query).</summary>
     internal void BuildPath(int startPoly, Vector3 start, int endPoly, Vector3 end, int areaMask, NavMeshPath path)
     {
-        path.BeginCorners();
-        int last = startPoly == endPoly ? endPoly : pathFinder.Search(startPoly, start, endPoly, end, areaMask);
-        bool complete = last == endPoly;
-        if (!complete) end = ClosestPoint(last, end);
-        path.Status = complete ? NavMeshPathStatus.Complete : NavMeshPathStatus.Partial;
-        if (startPoly == last)
+        if (!BeginPath(startPoly, start, endPoly, end, areaMask, path)) ContinuePath(int.MaxValue, path);
+    }
+
+    // The ends of the way a search set aside is for.
+    int wayStartPoly, wayEndPoly;
+    Vector3 wayStart, wayEnd;
+
+    /// <summary>Grows with each search begun on this mesh: a search set aside has been overtaken when it changed.</summary>
+    internal int SearchGeneration => pathFinder.Generation;
+
+    /// <summary>
+    /// Begins a path between two points placed on polygons; true when it is made at once (both in
+    /// one polygon), false when its search has begun and <see cref="ContinuePath"/> goes on with it.
+    /// </summary>
+    internal bool BeginPath(int startPoly, Vector3 start, int endPoly, Vector3 end, int areaMask, NavMeshPath path)
+    {
+        if (startPoly == endPoly)
         {
+            path.BeginCorners();
+            path.Status = NavMeshPathStatus.Complete;
             path.AddCorner(start);
             path.AddCorner(end);
-            return;
+            return true;
         }
-        StringPull(start, end, pathFinder.CorridorLinks, path);
+        wayStartPoly = startPoly;
+        wayEndPoly = endPoly;
+        wayStart = start;
+        wayEnd = end;
+        pathFinder.Begin(startPoly, start, endPoly, end, areaMask);
+        return false;
+    }
+
+    /// <summary>
+    /// Goes on with the search <see cref="BeginPath"/> began, taking at most <paramref name="budget"/>
+    /// polygons off its open list; true once the path is made into <paramref name="path"/>.
+    /// </summary>
+    internal bool ContinuePath(int budget, NavMeshPath path)
+    {
+        if (!pathFinder.Continue(budget)) return false;
+        int last = pathFinder.Last;
+        var end = wayEnd;
+        bool complete = last == wayEndPoly;
+        if (!complete) end = ClosestPoint(last, end);
+        path.BeginCorners();
+        path.Status = complete ? NavMeshPathStatus.Complete : NavMeshPathStatus.Partial;
+        if (wayStartPoly == last)
+        {
+            path.AddCorner(wayStart);
+            path.AddCorner(end);
+            return true;
+        }
+        StringPull(wayStart, end, pathFinder.CorridorLinks, path);
+        return true;
     }
 
     void StringPull(Vector3 start, Vector3 end, IReadOnlyList<int> corridorLinks, NavMeshPath path)

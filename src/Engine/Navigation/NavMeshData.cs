@@ -25,6 +25,8 @@ public sealed partial class NavMeshData
         Array.Fill(areaCosts, 1f);
         visitStamp = new int[polygons.Length];
         pathFinder = new NavPathFinder(this);
+        portalLeft = new List<Vector3>(polygons.Length + 2);
+        portalRight = new List<Vector3>(polygons.Length + 2);
         BoundsMin = new Vector3(float.PositiveInfinity);
         BoundsMax = new Vector3(float.NegativeInfinity);
         foreach (var v in vertices)

@@ -7,7 +7,14 @@ namespace HarborCity.Engine.Navigation;
 /// <summary>The corners of a path on the nav mesh, world metres, from the start to the end point.</summary>
 public sealed class NavMeshPath
 {
-    Vector3[] corners = new Vector3[8];
+    Vector3[] corners;
+
+    public NavMeshPath() : this(8)
+    {
+    }
+
+    /// <summary>A path with room for <paramref name="cornerRoom"/> corners before its buffer grows.</summary>
+    public NavMeshPath(int cornerRoom) => corners = new Vector3[Math.Max(2, cornerRoom)];
 
     public NavMeshPathStatus Status { get; internal set; } = NavMeshPathStatus.Invalid;
 

@@ -22,8 +22,9 @@ internal sealed class NavPathFinder
     int stamp;
 
     // The corridor of the last search, start polygon first, with the link taken into each next one.
-    readonly List<int> corridor = [];
-    readonly List<int> corridorLinks = [];
+    // Room for every polygon of the mesh, the most a corridor can hold.
+    readonly List<int> corridor;
+    readonly List<int> corridorLinks;
 
     public NavPathFinder(NavMeshData mesh)
     {
@@ -38,6 +39,8 @@ internal sealed class NavPathFinder
         closed = new bool[n];
         heap = new int[n];
         heapIndex = new int[n];
+        corridor = new List<int>(n);
+        corridorLinks = new List<int>(n);
     }
 
     public IReadOnlyList<int> Corridor => corridor;
@@ -54,35 +57,79 @@ internal sealed class NavPathFinder
     /// Searches from startPoly at start to endPoly at end. Returns the polygon the corridor ends in:
     /// endPoly when reached, else the reached polygon nearest the end point.
     /// </summary>
-    // Compiled optimised at the first call: a search walks hundreds of polygons, and started
-    // unoptimised it is swapped to optimised code mid-search at some walker's first long path, a
-    // compile of several milliseconds in that frame.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public int Search(int startPoly, Vector3 start, int endPoly, Vector3 end, int areaMask)
+    {
+        Begin(startPoly, start, endPoly, end, areaMask);
+        Continue(int.MaxValue);
+        return Last;
+    }
+
+    /// <summary>Grows with each search begun: a search set aside is overtaken when it has changed.</summary>
+    public int Generation { get; private set; }
+
+    /// <summary>A search has begun and not finished (it was set aside, or has not been continued yet).</summary>
+    public bool Searching { get; private set; }
+
+    /// <summary>The polygon the last finished search's corridor ends in.</summary>
+    public int Last { get; private set; }
+
+    // The search under way: its goal, mask, cheapest step and best polygon so far.
+    int goalPoly;
+    Vector3 goal;
+    int mask;
+    float minCost;
+    int bestPoly;
+    float bestHeuristic;
+
+    /// <summary>Starts a search from startPoly at start to endPoly at end; <see cref="Continue"/> runs it.</summary>
+    public void Begin(int startPoly, Vector3 start, int endPoly, Vector3 end, int areaMask)
     {
         if (++stamp == int.MaxValue)
         {
             Array.Clear(searchStamp);
             stamp = 1;
         }
-        float minCost = float.PositiveInfinity;
+        Generation++;
+        goalPoly = endPoly;
+        goal = end;
+        mask = areaMask;
+        minCost = float.PositiveInfinity;
         for (int a = 0; a < NavMesh.AreaCount; a++)
             if (NavMeshData.Allowed(a, areaMask)) minCost = MathF.Min(minCost, mesh.GetAreaCost(a));
         if (!float.IsFinite(minCost)) minCost = 0;
-
         heapCount = 0;
         Open(startPoly, -1, -1, start, 0, Vector3.Distance(start, end) * minCost);
-        int bestPoly = startPoly;
-        float bestHeuristic = Vector3.DistanceSquared(start, end);
+        bestPoly = startPoly;
+        bestHeuristic = Vector3.DistanceSquared(start, end);
+        LastExpanded = 0;
+        Searching = true;
+    }
+
+    /// <summary>
+    /// Takes at most <paramref name="budget"/> polygons off the open list; true once the search is
+    /// over (its corridor made, <see cref="Last"/> set), false when it was set aside unfinished.
+    /// </summary>
+    // Compiled optimised at the first call: a search walks hundreds of polygons, and started
+    // unoptimised it is swapped to optimised code mid-search at some walker's first long path, a
+    // compile of several milliseconds in that frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public bool Continue(int budget)
+    {
+        if (!Searching) return true;
         int reached = -1;
         var polys = mesh.Polygons;
         var links = mesh.Links;
-
-        LastExpanded = 0;
+        int endPoly = goalPoly;
+        var end = goal;
+        int areaMask = mask;
+        int taken = 0;
         while (heapCount > 0)
         {
+            if (taken >= budget) return false;
             int current = Pop();
+            taken++;
             LastExpanded++;
+            TotalExpanded++;
             closed[current] = true;
             if (current == endPoly)
             {
@@ -124,7 +171,7 @@ internal sealed class NavPathFinder
             }
         }
 
-        TotalExpanded += LastExpanded;
+        Searching = false;
         int last = reached >= 0 ? reached : bestPoly;
         corridor.Clear();
         corridorLinks.Clear();
@@ -137,7 +184,8 @@ internal sealed class NavPathFinder
         corridorLinks.Reverse();
         // corridorLinks[i] is now the link that entered corridor[i]; shift so entry i leads from i to i + 1.
         corridorLinks.RemoveAt(0);
-        return last;
+        Last = last;
+        return true;
     }
 
     void Open(int poly, int from, int link, Vector3 pos, float g, float f)

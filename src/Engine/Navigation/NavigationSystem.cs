@@ -8,8 +8,14 @@ namespace HarborCity.Engine.Navigation;
 
 public sealed class NavigationSystem : EngineSystem
 {
-    readonly List<NavMeshAgent> agents = [];
-    readonly List<NavMeshAgent> requests = [];
+    /// <summary>
+    /// Agents switched on, and path requests waiting, that find room made with the system: a street
+    /// filling with walkers lends one more than ever before some time in play.
+    /// </summary>
+    internal const int AgentRoom = 256;
+
+    readonly List<NavMeshAgent> agents = new(AgentRoom);
+    readonly List<NavMeshAgent> requests = new(AgentRoom);
     readonly NavAgentAvoidance avoidance = new();
     Scene? meshOwner;
     int requestHead;
@@ -25,7 +31,7 @@ public sealed class NavigationSystem : EngineSystem
 
     /// <summary>
     /// Once the searches served in a frame have taken this many polygons off their open lists, the
-    /// remaining requests wait for the next frame (the first request of a frame is always served).
+    /// remaining requests wait for the next frame (the first request of a frame is always begun).
     /// A walker sent across the city searches thousands of the street mesh's polygons, a millisecond
     /// or more; a wave of them asking at once would otherwise all be searched in one frame.
     /// </summary>
@@ -69,15 +75,39 @@ public sealed class NavigationSystem : EngineSystem
         for (int i = 0; i < agents.Count; i++) agents[i].Integrate(dt);
     }
 
+    /// <summary>
+    /// Polygons the searches of one frame take off their open lists before the search under way is
+    /// set aside, to go on in the next frame, and no other request is begun. A walker sent across
+    /// the city searches thousands of the street mesh's polygons, a millisecond or more in one frame;
+    /// set aside a slice at a time, its way comes a few frames later instead.
+    /// </summary>
+    public int SearchSlicePerFrame { get; set; } = 1500;
+
+    // The agent whose search was set aside, and the mesh's search it was (another search on the
+    // mesh meanwhile, an immediate query, overtakes it: it is begun again).
+    NavMeshAgent? searching;
+    int searchingGeneration;
+
     void ServePaths()
     {
         int served = 0;
         var mesh = Mesh;
         long searchedBefore = mesh?.SearchedPolygons ?? 0;
+        if (searching is { } waiting && mesh is not null)
+        {
+            searching = null;
+            if (!Resume(waiting, mesh, searchedBefore)) return;
+            served++;
+        }
         while (requestHead < requests.Count && served < PathBudgetPerFrame)
         {
+            if (mesh is not null && mesh.SearchedPolygons - searchedBefore >= SearchSlicePerFrame) break;
             var agent = requests[requestHead++];
-            if (agent.ServePath()) served++;
+            // Asked again while its search was set aside: that search goes on next frame.
+            if (ReferenceEquals(agent, searching)) continue;
+            var began = agent.BeginServing();
+            if (began == NavMeshAgent.Serving.Searching && !Search(agent, mesh!, searchedBefore)) break;
+            if (began != NavMeshAgent.Serving.Nothing) served++;
             if (mesh is not null && mesh.SearchedPolygons - searchedBefore >= SearchBudgetPerFrame) break;
         }
         if (requestHead >= requests.Count)
@@ -90,6 +120,32 @@ public sealed class NavigationSystem : EngineSystem
             requests.RemoveRange(0, requestHead);
             requestHead = 0;
         }
+    }
+
+    /// <summary>Goes on with the agent's search within the frame's slice; false when it was set aside again.</summary>
+    bool Search(NavMeshAgent agent, NavMeshData mesh, long searchedBefore)
+    {
+        int left = (int)Math.Max(1, SearchSlicePerFrame - (mesh.SearchedPolygons - searchedBefore));
+        if (!mesh.ContinuePath(left, agent.Path))
+        {
+            searching = agent;
+            searchingGeneration = mesh.SearchGeneration;
+            return false;
+        }
+        agent.FinishServing();
+        return true;
+    }
+
+    /// <summary>
+    /// The search set aside last frame: gone on with when its agent still wants that way and nothing
+    /// searched the mesh meanwhile, begun again otherwise; false when it was set aside again.
+    /// </summary>
+    bool Resume(NavMeshAgent agent, NavMeshData mesh, long searchedBefore)
+    {
+        if (!EngineObject.IsAlive(agent) || !agent.IsActiveAndEnabled || !agent.PathPending) return true;
+        if (mesh.SearchGeneration != searchingGeneration || agent.Requested != agent.SearchedFor)
+            return agent.BeginServing() != NavMeshAgent.Serving.Searching || Search(agent, mesh, searchedBefore);
+        return Search(agent, mesh, searchedBefore);
     }
 
     protected internal override void OnSceneUnloading(Scene scene)

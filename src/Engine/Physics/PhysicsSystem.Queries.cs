@@ -1,5 +1,6 @@
 // Ray casts, sphere casts and overlap tests against the physics world.
 using System.Numerics;
+using HarborCity.Engine.Core;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -24,9 +25,13 @@ public sealed partial class PhysicsSystem
     DynamicTree.SweepCastFilterPre sweepPre = null!;
     DynamicTree.SweepCastFilterPost sweepPostAll = null!;
 
-    readonly List<RaycastHit> hitScratch = [];
-    readonly List<Collider> colliderScratch = [];
-    readonly List<IDynamicTreeProxy> queryCandidates = [];
+    // Room for a blast's or a long ray's finds: grown at the first query that found more than ever,
+    // these were garbage in the middle of a fight.
+    const int QueryRoom = 256;
+
+    readonly List<RaycastHit> hitScratch = new(QueryRoom);
+    readonly List<Collider> colliderScratch = new(QueryRoom);
+    readonly List<IDynamicTreeProxy> queryCandidates = new(QueryRoom);
     static readonly Comparison<RaycastHit> ByDistance = (a, b) => a.Distance.CompareTo(b.Distance);
 
     /// <summary>When <see cref="QueryTriggerInteraction.UseGlobal"/> is asked: whether queries report triggers.</summary>
@@ -229,7 +234,7 @@ public sealed partial class PhysicsSystem
             var proxy = queryCandidates[i];
             if (!Accepts(proxy)) continue;
             var collider = ((IColliderShape)proxy).Owner;
-            if (colliderScratch.Contains(collider)) continue;
+            if (colliderScratch.IndexOfSame(collider) >= 0) continue;
             var other = (RigidBodyShape)proxy;
             var body = other.RigidBody!;
             JQuaternion o = body.Orientation;

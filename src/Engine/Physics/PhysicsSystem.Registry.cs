@@ -12,8 +12,9 @@ public sealed partial class PhysicsSystem
     readonly List<PhysicsBody> bodies = [];
     readonly List<PhysicsBody> statics = [];
 
-    // Static colliders that a transform has moved at least once (their implied velocity is kept).
-    readonly List<PhysicsBody> movingStatics = [];
+    // Static colliders that a transform has moved at least once (their implied velocity is kept),
+    // with room made ahead for a street's worth: the first moved while playing grew the list.
+    readonly List<PhysicsBody> movingStatics = new(256);
 
     readonly List<Rigidbody> pendingBodies = [];
     readonly List<Collider> pendingColliders = [];
@@ -130,7 +131,8 @@ public sealed partial class PhysicsSystem
         World.Remove(body.Jitter);
     }
 
-    readonly List<Collider> leaving = [];
+    // Room for a ragdoll's or a car's colliders, which leave together as its body goes.
+    readonly List<Collider> leaving = new(64);
 
     /// <summary>Called when a collider's shape, size or trigger flag changed.</summary>
     internal void OnColliderChanged(Collider collider)
@@ -222,10 +224,14 @@ public sealed partial class PhysicsSystem
             // A scene's worth is regrouped twice over; a few hundred (a map area's props switched
             // on) once: a sweep over every leaf in one step would cost a frame, and the full
             // regroup's own buffers would be garbage while playing.
-            regroupOwed += (addedSinceRegroup >= BulkRegroup ? 2 : 1) * World.DynamicTree.Proxies.Count;
+            bool bulk = addedSinceRegroup >= BulkRegroup;
+            regroupOwed += (bulk ? 2 : 1) * World.DynamicTree.Proxies.Count;
             triggerRegroupOwed += triggerTree.Proxies.Count;
             addedSinceRegroup = 0;
+            if (bulk) settleStep = StepIndex;
         }
+        // What else joins before the load's step (a first map area's props) is a part of the load.
+        if (settleStep == StepIndex) SettleStatics();
     }
 
     /// <summary>

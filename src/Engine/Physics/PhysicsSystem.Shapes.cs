@@ -1,5 +1,6 @@
 // Colliders' shapes in their bodies: attaching, building, rebuilding after a change, detaching.
 using System.Numerics;
+using HarborCity.Engine.Core;
 using Jitter2.Dynamics;
 
 namespace HarborCity.Engine.Physics;
@@ -109,7 +110,7 @@ public sealed partial class PhysicsSystem
         owner.Colliders.Remove(collider);
         if (collider is WheelCollider wheel)
         {
-            owner.Wheels.Remove(wheel);
+            owner.Wheels.RemoveSame(wheel);
             if (owner.Wheels.Count == 0) KeepWheeledAwake(owner, wheeled: false);
             owner.Wake();
         }

@@ -128,6 +128,7 @@ public sealed partial class PhysicsSystem : EngineSystem
         RecordPreStepVelocities();
         Profile.Mark(StepPhase.Wheels);
         World.Step(fixedDelta, MultiThreaded);
+        SweepPairsIfOwed();
         Profile.Mark(StepPhase.Solver);
         FinishBodies(fixedDelta);
         CloseDrawStep();

@@ -10,25 +10,33 @@ namespace HarborCity.Engine.Rendering;
 /// </summary>
 public sealed class CameraShakeInstance
 {
-    readonly float seed;
+    float seed;
     float age;
 
-    internal CameraShakeInstance(float magnitude, float roughness, float fadeIn, float fadeOut, float seed)
+    internal CameraShakeInstance(float magnitude, float roughness, float fadeIn, float fadeOut, float seed) =>
+        Begin(magnitude, roughness, fadeIn, fadeOut, seed);
+
+    /// <summary>Starts (or, for one the shaker keeps for reuse, starts again) at age 0.</summary>
+    internal void Begin(float magnitude, float roughness, float fadeIn, float fadeOut, float seed)
     {
         Magnitude = magnitude;
         Roughness = MathF.Max(0f, roughness);
         FadeIn = MathF.Max(0f, fadeIn);
         FadeOut = MathF.Max(0f, fadeOut);
         this.seed = seed;
+        age = 0f;
     }
 
-    public float Magnitude { get; }
+    /// <summary>Made by the shaker for a shake nobody holds (<see cref="CameraShaker.Shake"/>): reused once finished.</summary>
+    internal bool Reusable;
 
-    public float Roughness { get; }
+    public float Magnitude { get; private set; }
 
-    public float FadeIn { get; }
+    public float Roughness { get; private set; }
 
-    public float FadeOut { get; }
+    public float FadeIn { get; private set; }
+
+    public float FadeOut { get; private set; }
 
     /// <summary>Scaled seconds since the shake started.</summary>
     public float Age => age;

@@ -16,7 +16,12 @@ public sealed class CameraShaker : Behaviour
     static CameraShaker? instance;
     static int instanceGeneration;
 
-    readonly List<CameraShakeInstance> shakes = [];
+    // Shakes under way, and finished ones kept for the next shake nobody holds: a gunfight's shots
+    // and blasts each shake the view, and each shake made anew was garbage.
+    readonly List<CameraShakeInstance> shakes = new(ShakeRoom);
+    Stack<CameraShakeInstance> spare = new(ShakeRoom);
+
+    const int ShakeRoom = 16;
     Camera? camera;
     Rng rng = new(4242);
 
@@ -49,7 +54,29 @@ public sealed class CameraShaker : Behaviour
 
     /// <summary>Shakes the current shaker, when there is one (otherwise does nothing).</summary>
     public static void Shake(float magnitude, float roughness, float fadeIn, float fadeOut) =>
-        Instance?.ShakeOnce(magnitude, roughness, fadeIn, fadeOut);
+        Instance?.ShakeUnheld(magnitude, roughness, fadeIn, fadeOut);
+
+    /// <summary>A shake nobody is handed: a finished one is started again when there is one.</summary>
+    void ShakeUnheld(float magnitude, float roughness, float fadeIn, float fadeOut)
+    {
+        float seed = rng.Range(0f, 1000f);
+        CameraShakeInstance shake;
+        if (spare.Count > 0)
+        {
+            shake = spare.Pop();
+            shake.Begin(magnitude, roughness, fadeIn, fadeOut, seed);
+        }
+        else shake = new CameraShakeInstance(magnitude, roughness, fadeIn, fadeOut, seed) { Reusable = true };
+        shakes.Add(shake);
+    }
+
+    protected internal override void OnCreate()
+    {
+        // A few shakes made with the camera: the first blast of a fight makes none.
+        while (spare.Count < PreparedShakes) spare.Push(new CameraShakeInstance(0f, 0f, 0f, 0f, 0f) { Reusable = true });
+    }
+
+    const int PreparedShakes = 4;
 
     protected internal override void OnEnable()
     {
@@ -68,6 +95,8 @@ public sealed class CameraShaker : Behaviour
     {
         camera = null;
         rng = new Rng(4242);
+        // The original's kept shakes stay its own.
+        spare = new(ShakeRoom);
     }
 
     protected internal override void OnAfterFrame()
@@ -81,6 +110,7 @@ public sealed class CameraShaker : Behaviour
             if (s.IsFinished)
             {
                 shakes.RemoveAt(i);
+                if (s.Reusable && spare.Count < ShakeRoom) spare.Push(s);
                 continue;
             }
             float k = s.Amplitude * s.Magnitude;

@@ -174,7 +174,7 @@ public sealed partial class ParticleSystem
         if (Collision.SendCollisionMessages)
         {
             hits.Add(new ParticleCollisionEvent(hit.Collider, hit.Point, hit.Normal, worldVelocity));
-            if (!hitEntities.Contains(hit.Collider.Entity)) hitEntities.Add(hit.Collider.Entity);
+            if (hitEntities.IndexOfSame(hit.Collider.Entity) < 0) hitEntities.Add(hit.Collider.Entity);
         }
         p.Age += p.Lifetime * Math.Clamp(Collision.LifetimeLoss, 0f, 1f);
         Vector3 n = hit.Normal.LengthSquared() > 1e-8f ? Vector3.Normalize(hit.Normal) : -dir;

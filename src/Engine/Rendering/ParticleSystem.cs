@@ -14,7 +14,8 @@ namespace HarborCity.Engine.Rendering;
 /// </summary>
 public sealed partial class ParticleSystem : Behaviour, IRegistryItem
 {
-    static readonly List<ParticleSystem> ChildScratch = [];
+    // Room for a big effect's child systems: grown at the first play of the largest, it was garbage.
+    static readonly List<ParticleSystem> ChildScratch = new(64);
 
     Particle[] particles = new Particle[16];
     int count;
@@ -194,6 +195,47 @@ public sealed partial class ParticleSystem : Behaviour, IRegistryItem
     {
         rng = new Rng(unchecked(InstanceId * 7919 + 17));
         Bounds = new Bounds(Transform.Position, Vector3.Zero);
+        // Made with the system (a pool's copies at the pool's fill): grown at an effect's first
+        // full burst, the buffer was garbage in the middle of a fight.
+        ReserveParticles(PeakEstimate);
+        // A flame's or a spray's hits in one step (a whole burst may meet a wall at once), reported
+        // to what they touched.
+        if (Collision.Enabled && Collision.SendCollisionMessages)
+        {
+            hits.EnsureCapacity(Math.Min(PeakEstimate, MaxHitRoom));
+            hitEntities.EnsureCapacity(HitEntityRoom);
+        }
+    }
+
+    /// <summary>Most hits of one step a colliding system makes room for, and objects touched in one step.</summary>
+    const int MaxHitRoom = 256, HitEntityRoom = 32;
+
+    /// <summary>Speed an effect carried by a vehicle is taken to move at, for its emission over distance, metres per second.</summary>
+    const float CarriedSpeed = 30f;
+
+    /// <summary>Plays of a burst effect whose particles may still live together: a pool hands the same blast out again before its last one's particles died.</summary>
+    const int OverlappingPlays = 3;
+
+    /// <summary>
+    /// The live particles its emission can hold at once: a lifetime's worth of its rate (over time,
+    /// and over distance at a car's speed) and of its bursts (each cycle's while looping, a few
+    /// plays' worth otherwise), a quarter more, within its maximum.
+    /// </summary>
+    internal int PeakEstimate
+    {
+        get
+        {
+            float life = MathF.Max(0f, MathF.Max(StartLifetime.Min, StartLifetime.Max));
+            float peak = (MathF.Max(0f, RateOverTime) + MathF.Max(0f, RateOverDistance) * CarriedSpeed) * life;
+            int bursts = 0;
+            foreach (var burst in Bursts) bursts += Math.Max(0, burst.Count);
+            float together = Looping && Duration > 0f ? MathF.Ceiling(life / Duration) + 1f : OverlappingPlays;
+            peak += bursts * together;
+            float room = MathF.Ceiling(peak * 1.25f) + 8f;
+            // At least the buffer a system starts with, yet never above its maximum (a rocket's
+            // one trail particle).
+            return (int)MathF.Min(MathF.Max(room, 16f), Math.Max(1, MaxParticles));
+        }
     }
 
     protected internal override void OnEnable()

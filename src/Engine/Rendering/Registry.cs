@@ -1,9 +1,9 @@
 namespace HarborCity.Engine.Rendering;
 
 /// <summary>An unordered list with O(1) add and remove, for the components enabled in the render system.</summary>
-internal sealed class Registry<T> where T : class, IRegistryItem
+internal sealed class Registry<T>(int room = 64) where T : class, IRegistryItem
 {
-    readonly List<T> items = new(64);
+    readonly List<T> items = new(room);
 
     public int Count => items.Count;
 

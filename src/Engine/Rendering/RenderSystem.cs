@@ -19,11 +19,13 @@ public sealed partial class RenderSystem : EngineSystem
     readonly Registry<Light> lights = new();
     readonly Registry<LensFlare> flares = new();
     readonly Registry<LayerCullDistances> cullers = new();
-    readonly Registry<ParticleSystem> particleSystems = new();
+    // A fight's effects lent from the pools at once, more than ever before some time in play.
+    readonly Registry<ParticleSystem> particleSystems = new(512);
     readonly List<StaticBatch> batches = [];
     readonly List<RenderView> frameViews = new(8);
-    readonly List<IParticleCollisionHandler> handlerScratch = [];
-    readonly List<ParticleSystem> hitSystems = [];
+    // Room for the systems that hit something in one frame and the handlers on what they hit.
+    readonly List<IParticleCollisionHandler> handlerScratch = new(32);
+    readonly List<ParticleSystem> hitSystems = new(64);
     string? screenshotPath;
     int screenWidth = Screen.DefaultWidth, screenHeight = Screen.DefaultHeight;
     bool warnedNoCollisionWorld;

@@ -11,8 +11,9 @@ using Microsoft.Win32.SafeHandles;
 namespace HarborCity.Engine.Storage;
 
 /// <summary>
-/// Files of built products keyed by content key and code hash. Safe to use from any thread: each
-/// call opens its own file, and a write replaces the file atomically.
+/// Files of built products keyed by content key and code hash. Safe to use from any thread and from
+/// several processes at once: each call opens its own file, and a write replaces the file atomically
+/// (a reader goes on reading the file it opened).
 /// </summary>
 public sealed class BuildCache
 {
@@ -33,6 +34,26 @@ public sealed class BuildCache
     public string Folder { get; }
 
     public string CodeKey { get; }
+
+    // Counts the writes under way; a close waits until there are none.
+    readonly object writeGate = new();
+    int writing;
+    bool closed;
+
+    /// <summary>
+    /// Ends this cache's writes: waits for those under way; later ones keep nothing (the product is
+    /// simply built again next time). A run closes its cache as it ends, so the work it leaves on
+    /// worker threads (a sound still being made, the nav mesh of a build that was given up) can no
+    /// longer write into the data folder once the run has returned. Reads go on as before.
+    /// </summary>
+    public void Close()
+    {
+        lock (writeGate)
+        {
+            closed = true;
+            while (writing > 0) Monitor.Wait(writeGate);
+        }
+    }
 
     /// <summary>
     /// A key for the code of these assemblies: their module version ids, which a deterministic build
@@ -204,7 +225,8 @@ public sealed class BuildCache
     /// <summary>
     /// Keeps <paramref name="payload"/> under <paramref name="name"/> for <paramref name="key"/>,
     /// replacing the file whole (a crash of the program mid-write leaves the old file or none).
-    /// False, logged, when the folder cannot be written: the product is then simply built next time.
+    /// False, logged, when the folder cannot be written or the cache was closed: the product is then
+    /// simply built next time.
     /// </summary>
     public bool Write(string name, string key, ReadOnlySpan<byte> payload)
     {
@@ -225,6 +247,30 @@ public sealed class BuildCache
     /// A producer that hands over another length leaves no file.
     /// </summary>
     public bool Write(string name, string key, long length, Action<Action<ReadOnlySpan<byte>>> produce)
+    {
+        lock (writeGate)
+        {
+            if (closed)
+            {
+                Log.Detail($"cache: {name} not kept: the run that made it has ended");
+                return false;
+            }
+            writing++;
+        }
+        try
+        {
+            return WriteFile(name, key, length, produce);
+        }
+        finally
+        {
+            lock (writeGate)
+            {
+                if (--writing == 0) Monitor.PulseAll(writeGate);
+            }
+        }
+    }
+
+    bool WriteFile(string name, string key, long length, Action<Action<ReadOnlySpan<byte>>> produce)
     {
         string path = PathOf(name);
         string temporary = path + "." + Environment.ProcessId + "." + Environment.CurrentManagedThreadId + ".tmp";

@@ -25,4 +25,12 @@ internal readonly record struct StoreValue(StoreValueKind Kind, int Int, float F
         StoreValueKind.Float => Float,
         _ => Text ?? "",
     };
+
+    // Compared field by field: the generated comparison goes through each field type's default
+    // comparer, and the byte-sized kind's is made (allocated) the first time two values differ,
+    // which may be a frame deep into play.
+    public bool Equals(StoreValue other) =>
+        Kind == other.Kind && Int == other.Int && Float.Equals(other.Float) && string.Equals(Text, other.Text, StringComparison.Ordinal);
+
+    public override int GetHashCode() => HashCode.Combine((int)Kind, Int, Float, Text);
 }

@@ -26,6 +26,9 @@ public sealed partial class UISystem
     }
 
     readonly Dictionary<int, PointerState> pointers = [];
+
+    // Fingers' states kept once they lifted, for the next finger: each tap made two objects.
+    readonly Stack<PointerState> spareStates = new();
     readonly List<Entity> oldChain = [];
     readonly List<Entity> newChain = [];
     readonly List<int> stalePointers = [];
@@ -60,6 +63,7 @@ public sealed partial class UISystem
             var state = pointers[id];
             if (state.Pressed) Process(state, state.LastPosition, false, true, false, 0f, hover: false);
             pointers.Remove(id);
+            spareStates.Push(state);
         }
     }
 
@@ -67,8 +71,20 @@ public sealed partial class UISystem
     {
         if (!pointers.TryGetValue(id, out var state))
         {
-            state = new PointerState();
-            state.Data.PointerId = id;
+            if (spareStates.Count > 0)
+            {
+                state = spareStates.Pop();
+                state.Hovered = null;
+                state.LastPosition = default;
+                state.HasLast = state.Pressed = false;
+                state.SeenFrame = 0;
+                state.Data.Clear(id);
+            }
+            else
+            {
+                state = new PointerState();
+                state.Data.PointerId = id;
+            }
             pointers[id] = state;
         }
         return state;

@@ -103,18 +103,24 @@ public sealed class CarAudio : Behaviour, ICollisionHandler
         effects = Setup(found[2], null, loop: false);
         // A chase's crashes, each a second or two long, and its gear changes sound over one another.
         effects.ReserveOneShots(EffectsRoom);
-        if (car is not null) car.GearChanged += OnGearChanged;
+        gearHandler = OnGearChanged;
+        if (car is not null) car.GearChanged += gearHandler;
     }
+
+    // The handler made once: a method turned into a delegate again to leave the event is a new
+    // object at each car's destruction.
+    Action<CarController>? gearHandler;
 
     protected internal override void OnDestroy()
     {
-        if (car is not null) car.GearChanged -= OnGearChanged;
+        if (car is not null && gearHandler is not null) car.GearChanged -= gearHandler;
     }
 
     protected internal override void OnCopied()
     {
         car = null;
         engine = skid = effects = null;
+        gearHandler = null;
     }
 
     AudioSource Setup(AudioSource source, string? clip, bool loop)

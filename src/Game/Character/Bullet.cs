@@ -22,7 +22,11 @@ public sealed class Bullet : Behaviour, ICollisionHandler
     public bool check;
 
     static readonly Collider[] Found = new Collider[64];
-    static readonly List<VehicleHit> HitReceivers = [];
+    static readonly List<VehicleHit> HitReceivers = new(16);
+
+    // The blasts' shared lists are made with the first rocket or grenade (a pool's, at its fill),
+    // not at the first blast in the middle of a fight.
+    protected override void OnCreate() => _ = Found.Length + HitReceivers.Capacity;
 
     public void Fly(Vector3 origin, Vector3 velocity)
     {

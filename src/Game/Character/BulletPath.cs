@@ -35,6 +35,18 @@ public sealed class BulletPath : Behaviour
         isAiming ??= rig.isAiming;
     }
 
+    /// <summary>
+    /// Takes the throw angles and the aiming flag the player's camera shares (the player's
+    /// launchers, as they are built), so the first aim in play does not search the scene for them.
+    /// </summary>
+    public void TakeAimFrom(CameraHandler rig)
+    {
+        ArgumentNullException.ThrowIfNull(rig);
+        grenadeVerticalAngleInput ??= rig.grenadeVerticalAngleInput;
+        grenadeHorizontalAngleInput ??= rig.grenadeHorizontalAngleInput;
+        isAiming ??= rig.isAiming;
+    }
+
     /// <summary>Makes the ribbon now, hidden (the player's launchers, as his weapons are built), so his first aim allocates nothing.</summary>
     public void PrepareRibbon()
     {

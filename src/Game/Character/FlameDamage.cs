@@ -22,9 +22,20 @@ public sealed class FlameDamage : Behaviour, IParticleCollisionHandler
 
     InputHandler? input;
 
+    /// <summary>
+    /// Names the wielder and the player's input at once (the player's weapons, as they are built),
+    /// so the flame's first start in play does not search the scene for them.
+    /// </summary>
+    public void Wield(StatesManager wielder, InputHandler? playerInput)
+    {
+        sm = wielder;
+        input = playerInput;
+    }
+
     protected override void OnStart()
     {
         ps = GetComponent<ParticleSystem>();
+        if (IsAlive(sm)) return;
         sm = Transform.Root.Entity.GetComponentInChildren<StatesManager>(true).Alive() ?? GetComponentInParent<StatesManager>(true);
         if (IsAlive(sm) && !sm.isAI)
         {

@@ -34,6 +34,17 @@ public sealed class MinigunSound : Behaviour
 
     protected override void OnCreate() => source = source.Alive() ?? GetComponent<AudioSource>();
 
+    /// <summary>
+    /// Names the wielder and the player's input at once (the player's weapons, as they are built),
+    /// so the first spin in play does not search the scene for them.
+    /// </summary>
+    public void Wield(StatesManager wielder, InputHandler? playerInput)
+    {
+        sm = wielder;
+        input = playerInput;
+        inputLooked = true;
+    }
+
     protected override void OnFrame()
     {
         // The model hangs on every wielder's hand (the nearest character up is the wielder, wherever

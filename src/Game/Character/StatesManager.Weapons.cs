@@ -28,14 +28,28 @@ public sealed partial class StatesManager
         runtime ??= new RuntimeReferences();
         if (r_manager is null) return;
         var hand = anim.Alive()?.GetBoneTransform(HumanBone.RightHand).Alive() ?? Transform;
-        var scopeView = isAI ? null : FindAnyObjectOfType<InputHandler>().Alive()?.p_references?.isScope;
+        var input = isAI ? null : FindAnyObjectOfType<InputHandler>().Alive();
+        var rig = isAI ? null : input.Alive()?.camHandler.Alive() ?? FindAnyObjectOfType<CameraHandler>().Alive();
+        var scopeView = input.Alive()?.p_references?.isScope;
         var proxies = isAI ? GetComponent<ChangeParent>() : null;
         foreach (var w in r_manager.all_weapons)
         {
             var model = w.modelPrototype?.Instantiate(Vector3.Zero, Quaternion.Identity, hand).Alive() ?? new Entity(w.id.ToString(System.Globalization.CultureInfo.InvariantCulture), hand);
             WeaponToRuntimeWeapon(w, model, hand, scopeView);
+            if (!isAI) Wield(model, input, rig);
             proxies.Alive()?.AddObject(model);
         }
+    }
+
+    /// <summary>
+    /// Gives the player's weapon model what its parts would otherwise look up in the whole scene at
+    /// their first use (a few milliseconds each in the city): the wielder, the input, the camera's aim.
+    /// </summary>
+    void Wield(Entity model, InputHandler? input, CameraHandler? rig)
+    {
+        model.GetComponentInChildren<MinigunSound>(true).Alive()?.Wield(this, input);
+        model.GetComponentInChildren<FlameDamage>(true).Alive()?.Wield(this, IsAlive(input) && ReferenceEquals(input.states, this) ? input : null);
+        if (IsAlive(rig)) model.GetComponentInChildren<BulletPath>(true).Alive()?.TakeAimFrom(rig);
     }
 
     void WeaponToRuntimeWeapon(Weapon w, Entity model, Transform hand, Shared.BoolVariable? scopeView)

@@ -24,6 +24,9 @@ public sealed class WeaponHook : Behaviour
     public List<ParticleSystem> particles = [];
     public AudioSource? source;
 
+    /// <summary>Shots of one weapon whose sounds may ring at once.</summary>
+    const int ShotsSounding = 16;
+
     /// <summary>Makes the sound holder (once) and gathers the muzzle effects.</summary>
     public void Init()
     {
@@ -32,6 +35,8 @@ public sealed class WeaponHook : Behaviour
             var holder = new Entity("audio holder", Transform);
             holder.Transform.LocalPosition = new Vector3(0f, 0f, 1f);
             source = holder.AddComponent<AudioSource>();
+            // A rifle's or a minigun's shots ring over one another: room for a burst's worth.
+            source.ReserveOneShots(ShotsSounding);
             source.SpatialBlend = 1f;
             source.OutputGroup = mixer ?? AudioManager.inst.Alive()?.mixerGroup;
             if (AudioManager.inst.Alive()?.soundWeapon is { } curve)

@@ -25,7 +25,8 @@ public sealed class WeaponUIButton : Behaviour
     /// <summary>The button's picture; it becomes the menu icon when equipped.</summary>
     public Sprite? sprite;
 
-    GameMenu? menu;
+    /// <summary>The pause menu a weapon not held opens on the shop; looked up at the first click when not wired.</summary>
+    public GameMenu? menu;
     bool resolved;
 
     protected override void OnStart() => Resolve();
@@ -41,7 +42,8 @@ public sealed class WeaponUIButton : Behaviour
         player = player.Alive() ?? Entity.FindWithTag(GameManager.PlayerTag).Alive()?.GetComponent<StatesManager>();
         animWeapon = animWeapon.Alive() ?? Transform.Parent.Alive()?.Parent.Alive()?.Entity.GetComponent<AnimationWeapon>();
         sprite ??= GetComponent<Image>().Alive()?.Sprite;
-        menu = FindAnyObjectOfType<GameMenu>();
+        // The whole scene is searched when the builder did not wire it: milliseconds in the city.
+        menu = menu.Alive() ?? FindAnyObjectOfType<GameMenu>();
     }
 
     public void Click()

@@ -54,6 +54,9 @@ public sealed partial class LoadingManager
 
         Log.Info($"loading: {SceneManager.GetDefinition(levelNum)?.Name} built in {frames} frames, {watch.Elapsed.TotalMilliseconds:0} ms; the longest frame took {longest:0} ms, "
             + $"{slow} over {SlowFrameMilliseconds:0} ms; {operation.ChunksBuilt} chunks, the longest {operation.LongestChunkMilliseconds:0} ms");
+        // The build's garbage goes now, while the screen's own frames are light, rather than after
+        // the new scene's first frame, which is long enough on its own.
+        LoadTrimmer.Request();
         if (loadSceneMode == LoadSceneMode.Additive && IsAlive(audioListener)) audioListener!.Enabled = false;
         ShowIcon(loadingIcon, false);
         ShowIcon(loadingDoneIcon, true);
@@ -68,12 +71,7 @@ public sealed partial class LoadingManager
         {
             if (currentScene is not null) SceneManager.UnloadSceneAsync(currentScene);
         }
-        else
-        {
-            // The picture is black now: the build's garbage goes before the scene's first frame.
-            LoadTrimmer.Request();
-            operation.AllowSceneActivation = true;
-        }
+        else operation.AllowSceneActivation = true;
     }
 
     bool IsDone(SceneLoadOperation op) => loadSceneMode == LoadSceneMode.Additive ? op.IsDone : op.Progress >= HeldProgress;

@@ -1,12 +1,9 @@
-// The motorbike's frame work: engine sounds muted while parked, the dashboard copy and manual
-// gear keys for the player, the handlebar and lean, and the upright hold that keeps the rigid
-// body's roll at 0 (or at 180 once it has gone past 90) while the visual body leans and lifts its
-// front in a wheelie.
+// The motorbike's own frame work (after the shared engine sounds and dashboard): the handlebar and
+// lean, and the upright hold that keeps the rigid body's roll at 0 (or at 180 once it has gone past
+// 90) while the visual body leans and lifts its front in a wheelie; and the crash sound.
 using System.Numerics;
 using HarborCity.Engine.Core;
-using HarborCity.Engine.Input;
 using HarborCity.Engine.Physics;
-using HarborCity.Game.World;
 
 namespace HarborCity.Game.Vehicles;
 
@@ -18,32 +15,11 @@ public sealed partial class BikeControl
     /// </summary>
     const float RollTolerance = 0.1f;
 
-    protected override void OnFrame()
+    /// <summary>The handlebar, the lean and the wheelie on the visual body, and the upright hold.</summary>
+    private protected override void OnDriveFrame()
     {
-        if (!built) return;
         var s = bikeSetting;
-        var status = Status;
         float dt = Time.DeltaTime;
-        EngineSounds(status);
-
-        if (IsAlive(AIVScript))
-        {
-            AIVScript.AIActive = status == VehicleStatus.AI;
-            if (status == VehicleStatus.Player)
-            {
-                AIVScript.automaticGear = s.automaticGear;
-                AIVScript.neutralGear = NeutralGear;
-                AIVScript.currentGear = currentGear;
-                AIVScript.motorRPM = motorRPM;
-                AIVScript.powerShift = powerShift;
-                if (!s.automaticGear)
-                {
-                    if (Input.GetKeyDown(KeyCode.PageUp)) ShiftUp();
-                    if (Input.GetKeyDown(KeyCode.PageDown)) ShiftDown();
-                }
-            }
-        }
-
         steer2 = Mathx.LerpAngle(steer2, -(steer * s.maxSteerAngle), dt * 10f);
         MotorRotation = Mathx.LerpAngle(MotorRotation, steer2 * s.maxTurn * Mathx.Clamp(speed / 100f, 0f, 1f), dt * 5f);
 
@@ -72,30 +48,12 @@ public sealed partial class BikeControl
         if (IsAlive(s.MainBody)) s.MainBody.LocalRotation = deltaRotation1;
     }
 
-    void EngineSounds(VehicleStatus status)
-    {
-        var idle = bikeSounds.IdleEngine;
-        var nitro = bikeSounds.nitro;
-        if (status == VehicleStatus.EmptyOff)
-        {
-            if (IsAlive(idle)) idle.Mute = true;
-            if (IsAlive(nitro)) nitro.Mute = true;
-            return;
-        }
-        if (!bikeOff) return;
-        if (IsAlive(idle)) idle.Mute = false;
-        if (IsAlive(nitro)) nitro.Mute = false;
-        bikeOff = false;
-    }
-
     /// <summary>A crash sound scaled by the impact speed, unless one is already sounding.</summary>
     public void OnCollisionEnter(Collision collision)
     {
         ArgumentNullException.ThrowIfNull(collision);
-        var crashSound = bikeSounds.crash;
-        if (!IsAlive(crashSound) || crashSound.IsPlaying) return;
-        crashSound.Volume = Mathx.Clamp(collision.RelativeVelocity.Length() / 10f, 0.1f, 1f);
-        crashSound.Play();
+        if (bikeSounds.crash.Alive()?.IsPlaying == true) return;
+        CrashSound(bikeSounds.crash, collision);
     }
 
     // Only the first touch of a contact sounds.

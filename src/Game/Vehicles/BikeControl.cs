@@ -8,9 +8,6 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Diagnostics;
 using HarborCity.Engine.Physics;
-using HarborCity.Engine.Rendering;
-using HarborCity.Game.Shared;
-using HarborCity.Game.World;
 
 namespace HarborCity.Game.Vehicles;
 
@@ -19,23 +16,12 @@ namespace HarborCity.Game.Vehicles;
 /// per second times 2.7. Frame work (visuals, the upright hold, the dashboard copy, manual gear
 /// keys) runs in <c>OnFrame</c>; driving runs in the physics step.
 /// </summary>
-public sealed partial class BikeControl : Behaviour, ICollisionHandler
+public sealed partial class BikeControl : WheelVehicle, ICollisionHandler
 {
-    /// <summary>Road speed per metre per second of body speed.</summary>
-    public const float SpeedPerMetre = 2.7f;
-
-    /// <summary>Suffix of the wheel-collider objects made at creation, after the wheel mesh's name.</summary>
-    public const string ColliderSuffix = "_Collider";
-
-    public AIVehicle? AIVScript;
     public BikeWheels bikeWheels = new();
     public BikeLights bikeLights = new();
     public BikeSounds bikeSounds = new();
     public BikeParticles bikeParticles = new();
-
-    /// <summary>The skid effect of each wheel index, made the first time that wheel touches the ground.</summary>
-    public Entity?[] Particle = new Entity?[4];
-
     public BikeSetting bikeSetting = new();
 
     /// <summary>The handlebar's local rotation at creation.</summary>
@@ -75,9 +61,6 @@ public sealed partial class BikeControl : Behaviour, ICollisionHandler
     public float flipRotate;
     public float speed;
 
-    public float[] efficiencyTable =
-        [0.6f, 0.65f, 0.7f, 0.75f, 0.8f, 0.85f, 0.9f, 1.0f, 1.0f, 0.95f, 0.8f, 0.7f, 0.6f, 0.5f, 0.45f, 0.4f, 0.36f, 0.33f, 0.3f, 0.2f, 0.1f, 0.05f];
-
     /// <summary>Engine speed per table entry, rpm.</summary>
     public float efficiencyTableStep = 250f;
 
@@ -107,38 +90,15 @@ public sealed partial class BikeControl : Behaviour, ICollisionHandler
 
     /// <summary>0 front, 1 rear.</summary>
     public WheelComponent[] wheels = new WheelComponent[2];
-    public WheelHit hit;
     public WheelCollider? col;
-    public WheelFrictionCurve fc;
     public float rpm;
     public int motorizedWheels;
     public int currentWheel;
 
-    // The skid effect's parts per wheel index, found once when the effect is made.
-    readonly Engine.Audio.AudioSource?[] skidSounds = new Engine.Audio.AudioSource?[4];
-    readonly ParticleSystem?[] skidParticles = new ParticleSystem?[4];
-    bool built;
-
-    /// <summary>Who rides the bike; a bike without its record counts as parked.</summary>
-    VehicleStatus Status => IsAlive(AIVScript) ? AIVScript.vehicleStatus : VehicleStatus.EmptyOff;
-
     protected override void OnCreate()
     {
         var s = bikeSetting;
-        if (s.automaticGear) NeutralGear = false;
-        AIVScript = GetComponent<AIVehicle>();
-        if (!IsAlive(AIVScript)) Log.Warning($"motorbike {Name}: no AIVehicle beside it; it stays parked");
-        else if (IsAlive(bikeSounds.horn)) AIVScript.horn = bikeSounds.horn;
-        if (Status == VehicleStatus.EmptyOff)
-        {
-            bikeOff = true;
-            foreach (var light in bikeLights.brakeLights)
-                if (IsAlive(light)) light.Enabled = false;
-        }
-        else
-        {
-            bikeOff = false;
-        }
+        if (Core.Create("motorbike")) SwitchOff(bikeLights.brakeLights);
         myRigidbody = GetComponent<Rigidbody>();
         if (IsAlive(s.bikeSteer)) SteerRotation = s.bikeSteer.LocalRotation;
 
@@ -157,6 +117,7 @@ public sealed partial class BikeControl : Behaviour, ICollisionHandler
             ConfigureCollider(w.collider);
         }
         built = true;
+        MakeSkidEffects(bikeParticles.brakeParticlePrototype, wheels);
     }
 
     /// <summary>
@@ -170,14 +131,7 @@ public sealed partial class BikeControl : Behaviour, ICollisionHandler
         ArgumentNullException.ThrowIfNull(wheel);
         ArgumentNullException.ThrowIfNull(axle);
         _ = pos_y;
-        string name = wheel.Name + ColliderSuffix;
-        var holder = Transform.Find(name).Alive()?.Entity;
-        if (!IsAlive(holder))
-        {
-            holder = new Entity(name, Transform) { Layer = GameLayers.Wheels };
-            holder.Transform.SetPositionAndRotation(wheel.Position, Transform.Rotation);
-        }
-        var collider = holder.GetComponent<WheelCollider>().Alive() ?? holder.AddComponent<WheelCollider>();
+        var collider = WheelColliderAt(wheel);
         return new WheelComponent
         {
             wheel = wheel,
@@ -185,7 +139,7 @@ public sealed partial class BikeControl : Behaviour, ICollisionHandler
             drive = drive,
             maxSteer = maxSteer,
             collider = collider,
-            pos_y = holder.Transform.LocalPosition.Y,
+            pos_y = collider.Transform.LocalPosition.Y,
             startPos = axle.LocalPosition,
             meshCollider = wheel.GetComponent<Collider>(),
         };
@@ -193,15 +147,8 @@ public sealed partial class BikeControl : Behaviour, ICollisionHandler
 
     void ConfigureCollider(WheelCollider c)
     {
-        var setting = bikeWheels.setting;
         float stiffness = bikeSetting.stiffness;
-        c.SuspensionDistance = setting.Distance;
-        var spring = c.SuspensionSpring;
-        spring.Spring = bikeSetting.springs;
-        spring.Damper = bikeSetting.dampers;
-        c.SuspensionSpring = spring;
-        c.Radius = setting.Radius;
-        c.Mass = setting.Weight;
+        ConfigureSuspension(c, bikeWheels.setting, bikeSetting);
         var forward = c.ForwardFriction;
         forward.AsymptoteValue = 0.5f;
         forward.ExtremumSlip = 0.4f;
@@ -216,4 +163,10 @@ public sealed partial class BikeControl : Behaviour, ICollisionHandler
         sideways.Stiffness = stiffness;
         c.SidewaysFriction = sideways;
     }
+
+    /// <summary>The wheel-vehicle core over this bike's fields.</summary>
+    private protected override WheelCore Core => new(this, bikeSetting, bikeSetting.bikePower, bikeSounds, bikeParticles, bikeParticles.brakeParticlePrototype,
+        efficiencyTableStep, ref bikeOff, ref myRigidbody, ref speed, ref accel, ref steer, ref brake, ref shift, ref shifting, ref shifmotor, ref powerShift,
+        ref curTorque, ref currentGear, ref NeutralGear, ref shiftDelay, ref motorRPM, ref wantedRPM, ref rpm, ref motorizedWheels,
+        ref currentWheel, ref w_rotate, ref slip);
 }

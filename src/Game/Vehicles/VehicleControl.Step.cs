@@ -1,11 +1,8 @@
-// The wheel-collider car's physics step: road speed and the slip a sudden stop gives the tyres,
-// the centre of mass, the driver's inputs (held braking under a forced stop), the steering wheel,
-// brake and reverse lights, the gearbox and reverse, and the engine that turns wheel speed into
-// engine speed and back into torque on the driven wheels.
+// The wheel-collider car's physics step: the slip a sudden stop gives the tyres, the centre of
+// mass, held braking under a forced stop, the steering wheel, brake and reverse lights, reverse,
+// and the wheels' steering, slow while braking or knocked loose; the rest of the drive is the
+// wheel-vehicle core's.
 using HarborCity.Engine.Core;
-using HarborCity.Engine.Input;
-using HarborCity.Engine.Physics;
-using HarborCity.Game.Game;
 using HarborCity.Game.World;
 
 namespace HarborCity.Game.Vehicles;
@@ -13,34 +10,27 @@ namespace HarborCity.Game.Vehicles;
 public sealed partial class VehicleControl
 {
     public const float IdleBrakeTorque = 1000f;
-    public const float LimitBrakeTorque = 2000f;
-    public const float SteerRate = 0.07f;
-    public const float RevLimit = 5500f, RevFallback = 5200f;
+
+    /// <summary>Road speed below which the automatic box goes from first to reverse when the throttle is pulled back.</summary>
+    public const float ReverseBelow = 5f;
 
     /// <summary>Most a light's intensity moves per physics step.</summary>
     public const float LightRate = 0.5f;
 
-    ControlWake controlWake;
-
-    protected override void OnPhysicsStep()
+    private protected override void Step(WheelCore core, VehicleStatus status, float dt)
     {
-        if (!built || !IsAlive(myRigidbody)) return;
         var s = carSetting;
-        var status = Status;
-        float dt = Time.DeltaTime;
-        speed = myRigidbody.Velocity.Length() * SpeedPerMetre;
-        if (IsAlive(AIVScript)) AIVScript.vehicleSpeed = speed;
         // A sudden stop loosens the tyres.
         if (speed < lastSpeed - 10f && slip < 10f) slip = lastSpeed / 15f;
         lastSpeed = speed;
         slip2 = Mathx.MoveTowards(slip2, 0f, 0.1f);
-        if (myRigidbody.CenterOfMass != s.shiftCentre) myRigidbody.CenterOfMass = s.shiftCentre;
+        if (myRigidbody!.CenterOfMass != s.shiftCentre) myRigidbody.CenterOfMass = s.shiftCentre;
 
-        ReadInputs(status);
-        controlWake.Note(myRigidbody, accel, brake ? 1f : 0f, steer, (int)status);
+        ReadInputs(core, status);
+        core.NoteControls(status);
         if (IsAlive(s.carSteer)) s.carSteer.LocalEulerAngles = steerCurAngle with { Z = steerCurAngle.Z + steer * -120f };
         if (status != VehicleStatus.EmptyOff) Lights();
-        if (s.automaticGear) AutomaticGearbox();
+        if (s.automaticGear) core.AutomaticGearbox(ReverseBelow);
 
         if (speed < 1f) Backward = true;
         if (currentGear == 0 && Backward)
@@ -49,59 +39,34 @@ public sealed partial class VehicleControl
             else Backward = false;
         }
 
-        wantedRPM = accel * RevLimit * 0.1f + wantedRPM * 0.9f;
-        rpm = 0f;
-        motorizedWheels = 0;
-        currentWheel = 0;
+        core.BeginWheels();
         for (int i = 0; i < wheels.Length; i++) StepWheel(wheels[i], i, dt);
-
-        if (motorizedWheels > 1) rpm /= motorizedWheels;
-        motorRPM = motorRPM * 0.95f + MathF.Abs(rpm * s.gears[currentGear]) * 0.05f;
-        if (motorRPM > RevLimit) motorRPM = RevFallback;
-        int index = Math.Clamp((int)MathF.Floor(motorRPM / efficiencyTableStep), 0, efficiencyTable.Length - 1);
-        float efficiency = efficiencyTable[index];
-        foreach (var w in wheels) Drive(w, efficiency);
-
-        var idle = carSounds.IdleEngine;
-        if (status != VehicleStatus.EmptyOff && IsAlive(idle))
+        float efficiency = core.Revs();
+        foreach (var w in wheels)
         {
-            idle.Pitch = Mathx.Clamp((motorRPM - s.idleRPM) / (s.shiftUpRPM - s.idleRPM) * 0.5f + 0.6f, 0f, 10f);
-            idle.Volume = Mathx.MoveTowards(idle.Volume, MathF.Abs(accel) + 0.5f, 0.01f);
+            core.MotorTorque(w, efficiency);
+            Steer(core, w);
         }
+        core.EngineSound(status);
     }
 
     bool AnyAxleDrives => carWheels.wheels.frontWheelDrive || carWheels.wheels.backWheelDrive;
 
-    void ReadInputs(VehicleStatus status)
+    /// <summary>The driver's inputs; under a forced stop the player's brake is held and his throttle ignored.</summary>
+    void ReadInputs(WheelCore core, VehicleStatus status)
     {
         if (!AnyAxleDrives)
         {
             accel = 0f;
-            return;
         }
-        switch (status)
+        else if (status == VehicleStatus.Player && stopCar)
         {
-            case VehicleStatus.Player when stopCar:
-                brake = true;
-                accel = 0f;
-                break;
-            case VehicleStatus.Player:
-                accel = GameManager.accelFwd != 0f ? GameManager.accelFwd : GameManager.accelBack + Input.GetAxis("Vertical");
-                steer = Mathx.MoveTowards(steer, GameManager.steerAmount + Input.GetAxis("Horizontal"), SteerRate);
-                brake = GameManager.brake || Input.GetKey(BikeControl.BrakeKey);
-                shift = GameManager.shift || Input.GetKey(BikeControl.BoostKey);
-                break;
-            case VehicleStatus.AI when IsAlive(AIVScript):
-                accel = AIVScript.AIAccel;
-                steer = AIVScript.AISteer;
-                brake = AIVScript.AIBrake;
-                break;
-            case VehicleStatus.EmptyOn:
-                steer = 0f;
-                accel = 0f;
-                brake = false;
-                shift = false;
-                break;
+            brake = true;
+            accel = 0f;
+        }
+        else
+        {
+            core.ReadInputs(status);
         }
     }
 
@@ -120,31 +85,12 @@ public sealed partial class VehicleControl
         light.Enabled = light.Intensity != 0f;
     }
 
-    /// <summary>Motor torque on a driven wheel, the speed limits, and the steering angle.</summary>
-    void Drive(WheelComponent w, float efficiency)
+    /// <summary>The steering angle of a wheel.</summary>
+    void Steer(WheelCore core, WheelComponent w)
     {
-        var s = carSetting;
         var c = w.collider;
-        if (w.drive)
-        {
-            if (MathF.Abs(c.Rpm) > MathF.Abs(wantedRPM) || brake || accel == 0f || NeutralGear)
-            {
-                c.MotorTorque = 0f;
-            }
-            else if ((speed < s.LimitForwardSpeed && currentGear >= 1) || (speed < s.LimitBackwardSpeed && currentGear == 0))
-            {
-                c.MotorTorque = curTorque * s.gears[currentGear] * efficiency + c.MotorTorque * 0.9f;
-            }
-            else
-            {
-                c.MotorTorque = 0f;
-                c.BrakeTorque = LimitBrakeTorque;
-            }
-        }
         float target = steer * w.maxSteer;
         // Braking, or knocked loose by another car: the wheels turn in slowly.
-        c.SteerAngle = brake || slip2 > 2f
-            ? Mathx.Lerp(c.SteerAngle, target, 0.02f)
-            : target / Mathx.Clamp(speed / s.maxSteerAngle, 1f, s.maxSteerAngle);
+        c.SteerAngle = brake || slip2 > 2f ? Mathx.Lerp(c.SteerAngle, target, 0.02f) : core.SpeedSteer(target);
     }
 }

@@ -11,7 +11,6 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Diagnostics;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Shared;
-using HarborCity.Game.World;
 
 namespace HarborCity.Game.Vehicles;
 
@@ -20,57 +19,55 @@ namespace HarborCity.Game.Vehicles;
 /// per second times 2.7, as on the motorbike. Frame work (sounds, the dashboard copy, manual gear
 /// keys) runs in <c>OnFrame</c>; driving runs in the physics step.
 /// </summary>
-public sealed partial class VehicleControl : Behaviour, ICollisionHandler
+public sealed partial class VehicleControl : WheelVehicle, ICollisionHandler
 {
-    public const float SpeedPerMetre = BikeControl.SpeedPerMetre;
-    public const string ColliderSuffix = "_Collider";
-
     /// <summary>The most a knock from another car loosens the tyres.</summary>
     public const float MaxKnockSlip = 10f;
 
-    public AIVehicle? AIVScript;
     public CarWheels carWheels = new();
     public CarLights carLights = new();
     public CarSounds carSounds = new();
     public CarParticles carParticles = new();
     public CarSetting carSetting = new();
 
-    /// <summary>-1 to 1.</summary>
-    public float steer;
+    // The car's own state, in the order the scene dump lists it; the wheel-vehicle core works on it
+    // by reference.
 
-    /// <summary>Throttle, -1 to 1 (negative brakes, or drives backward in reverse).</summary>
-    public float accel;
-    public bool brake;
-    public bool shifmotor;
-    public float curTorque = 100f;
-    public float powerShift = 100f;
+    /// <summary>Steering, -1 to 1, and throttle, -1 to 1 (negative brakes, or drives backward in reverse).</summary>
+    public float steer, accel;
+
+    /// <summary>The hand-brake, and whether the boost may run.</summary>
+    public bool brake, shifmotor;
+
+    /// <summary>The driven wheels' torque per unit of gear ratio, and the boost's charge (0 to 100).</summary>
+    public float curTorque = 100f, powerShift = 100f;
+
+    /// <summary>Boost requested.</summary>
     public bool shift;
-    public float speed;
-    public float lastSpeed = -10f;
-    public bool shifting;
-    public bool carOff = true;
 
-    public float[] efficiencyTable =
-        [0.6f, 0.65f, 0.7f, 0.75f, 0.8f, 0.85f, 0.9f, 1.0f, 1.0f, 0.95f, 0.8f, 0.7f, 0.6f, 0.5f, 0.45f, 0.4f, 0.36f, 0.33f, 0.3f, 0.2f, 0.1f, 0.05f];
-    public float efficiencyTableStep = 250f;
-    public float shiftDelay;
+    /// <summary>Road speed, and the last step's (a sudden drop loosens the tyres).</summary>
+    public float speed, lastSpeed = -10f;
+
+    /// <summary>Boost active, and the engine sounds muted (a parked car never driven).</summary>
+    public bool shifting, carOff = true;
+
+    /// <summary>Engine speed per efficiency-table entry (rpm), and the time since the scene was loaded before which no gear change is accepted.</summary>
+    public float efficiencyTableStep = 250f, shiftDelay;
 
     /// <summary>0 is reverse.</summary>
     public int currentGear;
     public bool NeutralGear = true;
     public float motorRPM;
     public bool Backward;
-    public float wantedRPM;
-    public float w_rotate;
 
-    /// <summary>Tyre slip: the forward stiffness is divided by slip plus slip2.</summary>
-    public float slip;
+    /// <summary>The engine speed the throttle asks for, and the spin angle kept while braking.</summary>
+    public float wantedRPM, w_rotate;
 
-    /// <summary>Slip from a knock by another car; eases back to 0.</summary>
-    public float slip2;
-
-    /// <summary>The skid effect of each wheel, made the first time that wheel touches the ground.</summary>
-    public Entity?[] Particle = new Entity?[4];
+    /// <summary>
+    /// Tyre slip (the forward stiffness is divided by slip plus slip2), and the slip a knock by
+    /// another car gives, which eases back to 0.
+    /// </summary>
+    public float slip, slip2;
 
     /// <summary>The steering wheel's local angles at rest, degrees.</summary>
     public Vector3 steerCurAngle;
@@ -78,36 +75,23 @@ public sealed partial class VehicleControl : Behaviour, ICollisionHandler
 
     /// <summary>Front right, front left, back right, back left.</summary>
     public WheelComponent[] wheels = new WheelComponent[4];
-    public WheelHit hit;
     public WheelCollider? col;
-    public WheelFrictionCurve fc;
     public float rpm;
-    public int motorizedWheels;
-    public int currentWheel;
+    public int motorizedWheels, currentWheel;
 
     /// <summary>Forced stop: the player's brake is held and his throttle ignored.</summary>
     public bool stopCar;
 
     SequenceHandle? shortBrake;
-    bool built;
     static readonly WaitSeconds OneSecond = new(1f);
-
-    VehicleStatus Status => IsAlive(AIVScript) ? AIVScript.vehicleStatus : VehicleStatus.EmptyOff;
 
     protected override void OnCreate()
     {
         var s = carSetting;
-        if (s.automaticGear) NeutralGear = false;
-        AIVScript = GetComponent<AIVehicle>();
-        if (!IsAlive(AIVScript)) Log.Warning($"car {Name}: no AIVehicle beside it; it stays parked");
-        else if (IsAlive(carSounds.horn)) AIVScript.horn = carSounds.horn;
-        carOff = Status == VehicleStatus.EmptyOff;
-        if (carOff)
+        if (Core.Create("car"))
         {
-            foreach (var light in carLights.brakeLights)
-                if (IsAlive(light)) light.Enabled = false;
-            foreach (var light in carLights.reverseLights)
-                if (IsAlive(light)) light.Enabled = false;
+            SwitchOff(carLights.brakeLights);
+            SwitchOff(carLights.reverseLights);
         }
         myRigidbody = GetComponent<Rigidbody>();
         var w = carWheels.wheels;
@@ -123,6 +107,7 @@ public sealed partial class VehicleControl : Behaviour, ICollisionHandler
         if (IsAlive(s.carSteer)) steerCurAngle = s.carSteer.LocalEulerAngles;
         foreach (var wheel in wheels) ConfigureCollider(wheel.collider);
         built = true;
+        MakeSkidEffects(carParticles.brakeParticlePerfab, wheels);
     }
 
     /// <summary>
@@ -135,13 +120,8 @@ public sealed partial class VehicleControl : Behaviour, ICollisionHandler
         ArgumentNullException.ThrowIfNull(wheel);
         if (!IsAlive(wc))
         {
-            string name = wheel.Name + ColliderSuffix;
-            var found = Transform.Find(name);
-            var holder = IsAlive(found) ? found.Entity : new Entity(name, Transform);
-            if (!IsAlive(found)) holder.Transform.SetPositionAndRotation(wheel.Position, Transform.Rotation);
-            wc = holder.GetComponent<WheelCollider>();
-            if (!IsAlive(wc)) wc = holder.AddComponent<WheelCollider>();
-            pos_y = holder.Transform.LocalPosition.Y;
+            wc = WheelColliderAt(wheel);
+            pos_y = wc.Transform.LocalPosition.Y;
         }
         wc.Entity.Layer = GameLayers.Wheels;
         return new WheelComponent
@@ -157,14 +137,7 @@ public sealed partial class VehicleControl : Behaviour, ICollisionHandler
 
     void ConfigureCollider(WheelCollider c)
     {
-        var setting = carWheels.setting;
-        c.SuspensionDistance = setting.Distance;
-        var spring = c.SuspensionSpring;
-        spring.Spring = carSetting.springs;
-        spring.Damper = carSetting.dampers;
-        c.SuspensionSpring = spring;
-        c.Radius = setting.Radius;
-        c.Mass = setting.Weight;
+        ConfigureSuspension(c, carWheels.setting, carSetting);
         var forward = c.ForwardFriction;
         forward.AsymptoteValue = 5000f;
         forward.ExtremumSlip = 2f;
@@ -200,4 +173,10 @@ public sealed partial class VehicleControl : Behaviour, ICollisionHandler
         stopCar = false;
         shortBrake = null;
     }
+
+    /// <summary>The wheel-vehicle core over this car's fields.</summary>
+    private protected override WheelCore Core => new(this, carSetting, carSetting.carPower, carSounds, carParticles, carParticles.brakeParticlePerfab,
+        efficiencyTableStep, ref carOff, ref myRigidbody, ref speed, ref accel, ref steer, ref brake, ref shift, ref shifting, ref shifmotor, ref powerShift,
+        ref curTorque, ref currentGear, ref NeutralGear, ref shiftDelay, ref motorRPM, ref wantedRPM, ref rpm, ref motorizedWheels,
+        ref currentWheel, ref w_rotate, ref slip);
 }

@@ -28,6 +28,12 @@ public sealed partial class AIManager
 
     protected override void OnFrame()
     {
+        Act();
+        if (pendingCount > 0) AnswerDueReactions();
+    }
+
+    void Act()
+    {
         var s = states;
         if (!init || !IsAlive(s) || s.states.isDead) return;
         if (IsAlive(target))
@@ -166,7 +172,13 @@ public sealed partial class AIManager
             if (IsAlive(agent) && agent.IsActiveAndEnabled)
             {
                 agent.Resume();
-                agent.SetDestination(pl.Transform.Position);
+                var goal = pl.Transform.Position;
+                if (FollowReplanDue(agent, goal))
+                {
+                    agent.SetDestination(goal);
+                    followGoal = goal;
+                    followPlannedAt = Time.TimeSinceStart;
+                }
                 s.inp.moveDirection = agent.DesiredVelocity;
             }
             s.inp.moveAmount = 1f;
@@ -176,6 +188,28 @@ public sealed partial class AIManager
         if (IsAlive(agent) && agent.IsActiveAndEnabled) agent.Stop();
         s.inp.moveDirection = Vector3.Zero;
         s.inp.moveAmount = 0f;
+    }
+
+    /// <summary>The partner asks for a new way once the player has moved this far from where the last one led, metres.</summary>
+    public const float FollowReplanDistance = 1f;
+
+    /// <summary>... or once this long has passed since it asked, game seconds.</summary>
+    public const float FollowReplanSeconds = 0.5f;
+
+    // Where the partner's last way led and when it asked for it (game time).
+    Vector3 followGoal;
+    float followPlannedAt = float.NegativeInfinity;
+
+    /// <summary>
+    /// A follower plans again once the player has moved on from where its last way led, or once
+    /// that way is old (a way cut short, or none found while he stood off the mesh); not every
+    /// frame, as each way is a search of the mesh from the follower to the player.
+    /// </summary>
+    bool FollowReplanDue(Engine.Navigation.NavMeshAgent agent, Vector3 goal)
+    {
+        if (agent.PathPending) return false;
+        if (Vector3.DistanceSquared(goal, followGoal) > FollowReplanDistance * FollowReplanDistance) return true;
+        return Time.TimeSinceStart - followPlannedAt >= FollowReplanSeconds;
     }
 
     /// <summary>Idle wandering: once the agent has arrived (or has no path), it sets off for a random point of the mesh.</summary>

@@ -27,7 +27,62 @@ public sealed partial class AIManager
         // Tested here as well as in the sequence: every brain hears every shot of the player, and
         // most are too far away to need a sequence at all.
         if (!getHit && !Notices(DangerPoint(fighter, deathPoint))) return;
-        StartSequence(ReactionIE(fighter, deathPoint, shoot, getHit), nameof(ReactionIE));
+        if (pendingCount == pending.Length)
+        {
+            StartSequence(ReactionIE(fighter, deathPoint, shoot, getHit), nameof(ReactionIE));
+            return;
+        }
+        // The sequence's first step, at once; its pause is waited out by the brain's frame.
+        var s = states;
+        if (!IsAlive(s)) return;
+        var anim = s.anim;
+        if (IsAlive(anim)) anim.SetTrigger(FearTrigger);
+        float pause = GameRandom.Range(0.25f, 0.35f);
+        pending[pendingCount++] = new PendingReaction(fighter, DangerPoint(fighter, deathPoint), shoot, Time.TimeSinceStart + pause);
+    }
+
+    /// <summary>A reaction waiting out its pause: who did it, where the danger was, a shot or a blow, and when the pause ends (game seconds).</summary>
+    readonly record struct PendingReaction(StatesManager Fighter, Vector3 Danger, bool Shoot, float Due);
+
+    /// <summary>
+    /// Pauses waited out at once by one brain before a reaction is started as a sequence instead
+    /// (a gunfight's shots, each heard, a fraction of a second apart). Held in the brain, a
+    /// reaction makes nothing: a sequence, its routine and its wait were garbage at every shot heard.
+    /// </summary>
+    const int PendingRoom = 8;
+
+    readonly PendingReaction[] pending = new PendingReaction[PendingRoom];
+    int pendingCount;
+
+    /// <summary>Drops the reactions still waiting (a new set-up, the human put away).</summary>
+    void ForgetPendingReactions()
+    {
+        Array.Clear(pending, 0, pendingCount);
+        pendingCount = 0;
+    }
+
+    /// <summary>
+    /// After the brain's frame, as the sequence resumed after the frame hooks: each reaction whose
+    /// pause is over is answered, in the order they began, unless the human died meanwhile.
+    /// </summary>
+    void AnswerDueReactions()
+    {
+        int i = 0;
+        while (i < pendingCount)
+        {
+            var r = pending[i];
+            if (Time.TimeSinceStart < r.Due)
+            {
+                i++;
+                continue;
+            }
+            Array.Copy(pending, i + 1, pending, i, pendingCount - i - 1);
+            pending[--pendingCount] = default;
+            var s = states;
+            if (!IsAlive(s) || s.states.isDead) continue;
+            if (r.Shoot) AnswerShot(s, r.Fighter, r.Danger);
+            else AnswerBlow(s, r.Fighter);
+        }
     }
 
     static Vector3 DangerPoint(StatesManager fighter, Transform? deathPoint) =>

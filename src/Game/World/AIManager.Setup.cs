@@ -18,6 +18,7 @@ public sealed partial class AIManager
             pl = player.Entity.GetComponent<StatesManager>();
         // A reaction begun before this set-up belongs to the human's last life.
         StopSequence(nameof(ReactionIE));
+        ForgetPendingReactions();
         var s = states;
         s.Alive()?.Init();
         sqrReactDis = reactionDistance * reactionDistance;
@@ -32,6 +33,7 @@ public sealed partial class AIManager
         outShooting = gettingOnCar = gettingOnBike = onTaxi = fearGetOut = false;
         money = -1;
         mission = false;
+        followPlannedAt = float.NegativeInfinity;
         InitDelegate();
     }
 
@@ -190,7 +192,13 @@ public sealed partial class AIManager
 
     void OnFoot(bool agent)
     {
-        if (IsAlive(navAgent)) navAgent.Enabled = agent;
+        if (IsAlive(navAgent))
+        {
+            navAgent.Enabled = agent;
+            // A stop from its last life (the player's death stops every enemy where it stands)
+            // would hold a pooled human still, asking for a new way every frame it wants to walk.
+            if (agent) navAgent.Resume();
+        }
         m_AIVehicle = null;
         LeaveSeatedPose();
     }

@@ -186,6 +186,8 @@ public sealed partial class AIManager : Behaviour
     // A dead brain let go of everything at its death.
     protected override void OnDisable()
     {
+        // Put away, its waiting reactions stop as its sequences do.
+        if (!Entity.ActiveInHierarchy) ForgetPendingReactions();
         if (dead) return;
         LeavePoliceSight();
         RemoveDelegates();

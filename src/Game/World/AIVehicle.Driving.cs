@@ -20,7 +20,7 @@ public sealed partial class AIVehicle
     /// <summary>Seconds a blocked car brakes after its wait before it backs up.</summary>
     public const float BackUpAfter = 3f;
 
-    /// <summary>Seconds without a blocking right-ray hit that end back-up mode.</summary>
+    /// <summary>Seconds with the way clear (see <see cref="blocking"/>) that end back-up mode.</summary>
     public const float ClearAfter = 1f;
 
     /// <summary>
@@ -155,7 +155,7 @@ public sealed partial class AIVehicle
     }
 
     // Back-up mode, off mission routes: wait, brake up to 3 s while still blocked, then back up until
-    // a second passes with the right ray clear. Leaving it lets the next block draw a wait and honk.
+    // a second passes with the way clear. Leaving it lets the next block draw a wait and honk.
     void BackUp(float dt)
     {
         if (!RearGear) return;
@@ -164,7 +164,7 @@ public sealed partial class AIVehicle
             waitingTime -= dt;
             return;
         }
-        if (hitting)
+        if (blocking)
         {
             AIBrake = true;
             if (stopTimer <= BackUpAfter) stopTimer += dt;
@@ -184,6 +184,7 @@ public sealed partial class AIVehicle
     {
         var eye = Eye;
         int mask = policeAI ? policeLayerMask : layerMask;
+        blocking = false;
         float l = rayCastLentgh, a = rayCastAngle;
         Ray(0, eye, Vector3.Zero, new Vector3(0f, 0f, 5f * l), 5f * l, mask, SensorSetBack);
         Ray(1, eye, new Vector3(-1f, 0f, 0f), new Vector3(-3f * a, 0f, 3f * l), 3f * l, mask, 0f);
@@ -241,6 +242,7 @@ public sealed partial class AIVehicle
                 if (vehicleSpeed > 0f) AIBrake = true;
                 break;
             default:
+                blocking = true;
                 RightHitDistance = d - 10f;
                 if (vehicleSpeed > 10f) currentFwdSpeed -= 1f;
                 if (d < 0.5f) EnterBackUp(2.5f, 5f);
@@ -255,6 +257,7 @@ public sealed partial class AIVehicle
 
     void EnterBackUp(float minWait, float maxWait)
     {
+        blocking = true;
         if (waitingTime == 0f && !RearGear)
         {
             waitingTime = GameRandom.Range(minWait, maxWait);

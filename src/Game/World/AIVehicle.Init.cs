@@ -44,7 +44,7 @@ public sealed partial class AIVehicle
         currentFwdSpeed = forwardSpeed;
         mHealth = health;
         if (IsAlive(smokeParticle)) smokeParticle.SetActive(false);
-        hitting = RearGear = false;
+        hitting = blocking = RearGear = false;
         RightHitDistance = LeftHitDistance = wR = 0f;
         offsetMaxSpeed = maxSpeed;
         if (!IsAlive(carCon)) carCon = GetComponent<CarPhysics>();

@@ -54,6 +54,15 @@ public sealed partial class AIVehicle
     public PoliceCarForSale? pcfs;
     public float hittingTimer;
     public bool hitting;
+
+    /// <summary>
+    /// The last sensor pass found the way blocked: a ray near enough to put the car in back-up mode
+    /// (the centre ray within 2.5 m, a side ray within 0.5 m), or the right ray hitting at all. While
+    /// it holds, a car in back-up mode brakes and then backs up. Only the right ray's hit, the last of
+    /// the pass, once decided it, so a car nose to nose with another, its side rays clear, never
+    /// backed: it waited, crept forward into the other and waited again, and the two stood for good.
+    /// </summary>
+    public bool blocking;
     public float RightHitDistance;
     public float LeftHitDistance;
     public float wR;

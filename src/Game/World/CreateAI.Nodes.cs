@@ -23,6 +23,9 @@ public sealed partial class CreateAI
     {
         nodeBounds = new Bounds[nodes.Count];
         nodePositions = new Vector3[nodes.Count];
+        // The ring round the player may hold any of the nodes: room for them all in its lists.
+        l.EnsureCapacity(nodes.Count);
+        candidates.EnsureCapacity(nodes.Count);
         for (int i = 0; i < nodes.Count; i++)
         {
             var node = nodes[i];

@@ -185,6 +185,8 @@ public sealed partial class PoolerForAI : Behaviour
         copy.Transform.SetParent(Transform);
         PrepareShapes(copy);
         made.Add(copy);
+        // Lent, a copy stands at the top of the scene: room for every copy out at once.
+        Entity.Scene.ReserveRoots(made.Count);
         if (character)
         {
             charactersMade++;

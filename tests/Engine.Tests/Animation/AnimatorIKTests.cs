@@ -69,6 +69,37 @@ public sealed class AnimatorIKTests : IDisposable
     }
 
     [Fact]
+    public void ACrowdOfPooledCopiesSwitchedOnTogetherForTheFirstTimeAllocatesNothing()
+    {
+        var model = new Entity("Model");
+        HumanoidBuilder.Build(model);
+        var walk = new AnimationClip("walk", 0.5f, true);
+        walk.SetCurve(HumanBone.RightLowerArm, AnimatedProperty.LocalRotation, 0, AnimationCurve.Linear(0, -20, 0.5f, 20));
+        var c = new AnimatorController();
+        c.AddLayer("Base").AddState("Walk", walk);
+        model.AddComponent<Animator>().Controller = c;
+        runtime.RunFrames(2);
+        model.SetActive(false);
+        // A pool's people: copies made and bound ahead, waiting switched off.
+        var crowd = new List<Entity>();
+        for (int i = 0; i < 80; i++)
+        {
+            var copy = EngineObject.Instantiate(model);
+            copy.GetComponent<Animator>()!.Rebind();
+            crowd.Add(copy);
+        }
+        runtime.RunFrame();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var copy in crowd) copy.SetActive(true);
+        runtime.RunFrame();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(80, AnimationSystem.Get().AnimatorCount);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void AReachableGoalPutsTheHandOnItAndKeepsTheBoneLengths()
     {
         var (anim, skeleton, hook) = Character();

@@ -76,6 +76,25 @@ public class OneShotTests
     }
 
     [Fact]
+    public void ACopyKeepsTheRoomItsOriginalMadeForABurstOfOverlappingOneShots()
+    {
+        using var rt = TestRuntime.Create();
+        AudioFixtures.Listener(default);
+        var shot = AudioFixtures.Tone(0.5f);
+        // A weapon's source, made with room for a burst, and the copy a pooled character carries.
+        var weapon = AudioFixtures.Source(null!, name: "Weapon");
+        weapon.ReserveOneShots(16);
+        var copy = EngineObject.Instantiate(weapon);
+        rt.RunFrame();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 16; i++) copy.PlayOneShot(shot);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void OneShotsPlayedOverAndOverAllocateNothingOnceTheirVoicesArePooled()
     {
         using var rt = TestRuntime.Create();
@@ -105,5 +124,30 @@ public class OneShotTests
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Assert.Equal(0, allocated);
         Assert.True(sounding >= 100, $"one-shots sounded in {sounding} of 240 frames");
+    }
+
+    [Fact]
+    public void ACrowdOfSourcesAndOneShotsStartingTogetherForTheFirstTimeAllocatesNothing()
+    {
+        using var rt = TestRuntime.Create();
+        AudioFixtures.Listener(default);
+        var hum = AudioFixtures.Tone(1f);
+        var tick = AudioFixtures.Tone(0.05f);
+        // A street's engines and a gunfight's shots, more at once than anything sounded before.
+        var sources = Enumerable.Range(0, 60).Select(i => AudioFixtures.Source(hum, name: $"Source {i}")).ToList();
+        rt.RunFrame();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var source in sources)
+        {
+            source.Play();
+            source.PlayOneShot(tick);
+            source.PlayOneShot(tick, 0.5f);
+        }
+        rt.RunFrame();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(60, AudioSystem.Current.PlayingSourceCount);
     }
 }

@@ -10,6 +10,15 @@ public sealed class LoadTrimmerTests : IDisposable
 
     public void Dispose() => runtime.Dispose();
 
+    void RunFrames(LoadTrimmer trimmer, int frames)
+    {
+        for (int f = 0; f < frames; f++)
+        {
+            runtime.RunFrame();
+            trimmer.AfterFrame(runtime);
+        }
+    }
+
     static IEnumerable<float> BuildHeavy(Scene scene)
     {
         // A build's worth of short-lived data.
@@ -24,14 +33,7 @@ public sealed class LoadTrimmerTests : IDisposable
         SceneManager.Register(new SceneDefinition(Heavy, "Heavy", BuildHeavy));
         SceneManager.Register(new SceneDefinition(Light, "Light", _ => [1f]));
         var trimmer = new LoadTrimmer();
-        void Run(int frames)
-        {
-            for (int f = 0; f < frames; f++)
-            {
-                runtime.RunFrame();
-                trimmer.AfterFrame(runtime);
-            }
-        }
+        void Run(int frames) => RunFrames(trimmer, frames);
 
         SceneManager.LoadScene(Heavy);
         Run(1);
@@ -79,5 +81,33 @@ public sealed class LoadTrimmerTests : IDisposable
         runtime.RunFrame();
         trimmer.AfterFrame(runtime);
         Assert.Equal(2, trimmer.Trims);
+    }
+
+    [Fact]
+    public void ACollectionAskedForJustBeforeALoadStandsForItsFirstFramesAndOneLongBeforeDoesNot()
+    {
+        SceneManager.Register(new SceneDefinition(Heavy, "Heavy", BuildHeavy));
+        SceneManager.Register(new SceneDefinition(Light, "Light", _ => [1f]));
+        var trimmer = new LoadTrimmer();
+        void Run(int frames) => RunFrames(trimmer, frames);
+        SceneManager.LoadScene(Light);
+        Run(2);
+
+        foreach (var (framesBefore, collectedAtFirstFrame) in new[] { (3, false), (LoadTrimmer.AskedAheadFrames + 5, true) })
+        {
+            for (int i = 0; i < 20; i++) GC.KeepAlive(new byte[1 << 20]);
+            LoadTrimmer.Request();
+            Run(1);
+            int asked = trimmer.Trims;
+            Run(framesBefore);
+            SceneManager.LoadScene(Heavy);
+            Run(1);
+            Assert.Equal(collectedAtFirstFrame ? asked + 1 : asked, trimmer.Trims);
+            // Either way what the load made is taken once the scene has settled.
+            Run(LoadTrimmer.SettleFrames);
+            Assert.Equal(asked + 1, trimmer.Trims);
+            SceneManager.LoadScene(Light);
+            Run(LoadTrimmer.SettleFrames + 5);
+        }
     }
 }

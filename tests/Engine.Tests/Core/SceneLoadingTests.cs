@@ -47,6 +47,47 @@ public class SceneLoadingTests
         Assert.Equal(8, log.Skip(16).Count(l => l.EndsWith(":Start", StringComparison.Ordinal)));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ABuildWaitingForAWorkerEndsItsFrameOnTheRealClockAndGoesOnAtOnceWithAFixedDelta(bool realClock)
+    {
+        double now = 0;
+        using var rt = new EngineRuntime(new EngineOptions { FixedFrameDelta = realClock ? null : 1f / 60f, RealClock = () => now, RethrowErrors = true });
+        bool ready = false;
+        int asked = 0;
+        IEnumerable<float> Build(Scene _)
+        {
+            new Entity("Waiting");
+            yield return 0.5f;
+            // What a builder does while its worker's part is not ready: wait a frame where it may.
+            while (!ready && SceneManager.BuildMayWait)
+            {
+                asked++;
+                yield return SceneManager.WaitingForWork;
+            }
+            yield return 1f;
+        }
+        SceneManager.Register(new SceneDefinition(94, "Waiting", Build));
+        SceneManager.BackgroundLoadingPriority = LoadingPriority.High;
+        var op = SceneManager.LoadSceneAsync(94);
+        for (int f = 0; f < 3; f++)
+        {
+            now += 1.0 / 60.0;
+            rt.RunFrame();
+        }
+        // On the real clock each frame asks once and builds nothing more; with a fixed delta the
+        // builder is never offered the wait (it would block), so the scene is up at once.
+        Assert.Equal(realClock ? 3 : 0, asked);
+        Assert.Equal(!realClock, op.IsDone);
+        Assert.False(SceneManager.BuildMayWait);
+        ready = true;
+        now += 1.0 / 60.0;
+        rt.RunFrame();
+        Assert.True(op.IsDone);
+        Assert.Equal("Waiting", SceneManager.ActiveScene.Name);
+    }
+
     [Fact]
     public void APreparedSceneBuildsAChunkAFrameUpToItsShareAndTheLoadTakesItOver()
     {

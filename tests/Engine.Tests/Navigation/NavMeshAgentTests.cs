@@ -1,6 +1,8 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
+using HarborCity.Engine.Diagnostics;
 using HarborCity.Engine.Navigation;
+using HarborCity.Engine.Tests.Support;
 
 namespace HarborCity.Engine.Tests.Navigation;
 
@@ -73,6 +75,31 @@ public sealed class NavMeshAgentTests : IDisposable
         Assert.True(Vector3.Distance(new Vector3(ex, 0, ez), agent.Transform.Position) < 0.05f);
     }
 
+    [Theory]
+    [InlineData(10f, 60f, 5f)]          // high above the far room
+    [InlineData(80f, 0f, 5f)]           // far beyond its wall
+    public void AnAgentSentFartherFromTheMeshThanItsReachGetsNoPathAndStays(float x, float y, float z)
+    {
+        NavMesh.SetData(NavFixtures.TwoRooms());
+        var agent = Agent(new Vector3(2, 0, 2));
+        agent.SetDestination(new Vector3(6, 0, 2));
+        runtime.RunFrames(10);
+        var from = agent.Transform.Position;
+
+        Assert.True(agent.SetDestination(new Vector3(x, y, z)));
+        runtime.RunFrame();
+        Assert.False(agent.PathPending);
+        Assert.False(agent.HasPath);
+        runtime.RunFrames(30);
+        Assert.True(Vector3.Distance(from, agent.Transform.Position) < 0.5f, $"it walked on to {agent.Transform.Position}");
+        Assert.False(agent.CalculatePath(new Vector3(x, y, z), new NavMeshPath()));
+
+        agent.DestinationReach = 100f;
+        agent.SetDestination(new Vector3(x, y, z));
+        runtime.RunFrame();
+        Assert.True(agent.HasPath);
+    }
+
     [Fact]
     public void AnAgentWhoseMaskExcludesTheDoorwayStopsAtTheNearestReachablePoint()
     {
@@ -127,6 +154,23 @@ public sealed class NavMeshAgentTests : IDisposable
         agent.SetDestination(new Vector3(19, 0, 8));
         runtime.RunFrame();
         Assert.True(agent.DesiredVelocity.X > 1, "it should head on from where it was moved to");
+    }
+
+    [Fact]
+    public void ABodyThatWalksOffTheMeshAgainAndAgainIsWarnedAboutOnce()
+    {
+        NavMesh.SetData(NavFixtures.TwoRooms());
+        using var log = new LogCapture();
+        var agent = Agent(new Vector3(2, 0, 2), a => a.UpdatePosition = false);
+        foreach (var at in new[] { new Vector3(60, 0, 60), new Vector3(3, 0, 3), new Vector3(60, 0, 60) })
+        {
+            agent.Transform.Position = at;
+            runtime.RunFrame();
+        }
+
+        Assert.False(agent.IsOnNavMesh);
+        Assert.Equal(1, log.Count(LogLevel.Warning));
+        Assert.True(log.Has(LogLevel.Warning, "no nav mesh within"));
     }
 
     [Fact]
@@ -202,5 +246,102 @@ public sealed class NavMeshAgentTests : IDisposable
         runtime.RunFrames(pendingAfterOneFrame);
         Assert.DoesNotContain(agents, a => a.PathPending);
         Assert.All(agents, a => Assert.Equal(NavMeshPathStatus.Complete, a.Path.Status));
+    }
+
+    /// <summary>A lane that winds back and forth across a yard: a way from one end to the other turns at every bend.</summary>
+    static NavMeshData Serpentine(int rows)
+    {
+        var b = new NavMeshBuilder();
+        for (int i = 0; i < rows; i++)
+        {
+            b.AddRectangle(0, i * 4, 20, i * 4 + 2);
+            if (i < rows - 1) b.AddRectangle(i % 2 == 0 ? 18 : 0, i * 4 + 2, i % 2 == 0 ? 20 : 2, i * 4 + 4);
+        }
+        return b.Build();
+    }
+
+    [Fact]
+    public void AFreshAgentsFirstWindingWayOnAFreshMeshAllocatesNothing()
+    {
+        const int rows = 24;
+        var end = new Vector3(rows % 2 == 0 ? 1 : 19, 0, (rows - 1) * 4 + 1);
+        // Another agent on another mesh walks it first, so only the second serving is measured.
+        NavMesh.SetData(Serpentine(rows));
+        var first = Agent(new Vector3(1, 0, 1));
+        first.SetDestination(end);
+        runtime.RunFrames(2);
+        Assert.True(first.Path.CornerCount > 40, $"{first.Path.CornerCount} corners");
+
+        NavMesh.SetData(Serpentine(rows));
+        var fresh = Agent(new Vector3(1, 0, 1));
+        runtime.RunFrame();
+        fresh.SetDestination(end);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        runtime.RunFrame();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(first.Path.CornerCount, fresh.Path.CornerCount);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void ACrowdOfAgentsSwitchedOnAndAskingTogetherForTheFirstTimeAllocatesNothing()
+    {
+        NavMesh.SetData(NavFixtures.TwoRooms());
+        // Made ahead and off, as a pool holds its walkers.
+        var crowd = Enumerable.Range(0, 80).Select(i => Agent(new Vector3(1 + i % 8, 0, 1 + i / 8), a => a.Enabled = false)).ToList();
+        var warm = Agent(new Vector3(2, 0, 2));
+        warm.SetDestination(new Vector3(19, 0, 9));
+        runtime.RunFrames(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        foreach (var agent in crowd)
+        {
+            agent.Enabled = true;
+            agent.SetDestination(new Vector3(19, 0, 9));
+        }
+        runtime.RunFrame();
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Contains(crowd, a => a.HasPath);
+    }
+
+    [Fact]
+    public void ALongSearchGoesOnASliceAFrameAndEndsInTheSameWayAsOneSearchedAtOnce()
+    {
+        var b = new NavMeshBuilder();
+        for (int i = 0; i < 300; i++) b.AddRectangle(i * 2, 0, i * 2 + 2, 4);
+        NavMesh.SetData(b.Build());
+        var mesh = NavMesh.Data!;
+        var whole = new NavMeshPath();
+        mesh.CalculatePath(new Vector3(0.5f, 0, 1), new Vector3(599, 0, 3), NavMesh.AllAreas, whole);
+        NavMesh.System.SearchSlicePerFrame = 50;
+        var walker = Agent(new Vector3(0.5f, 0, 1));
+        var other = Agent(new Vector3(10.5f, 0, 1));
+        runtime.RunFrame();
+
+        walker.SetDestination(new Vector3(599, 0, 3));
+        other.SetDestination(new Vector3(11.5f, 0, 3));
+        int frames = 0;
+        long most = 0;
+        while (walker.PathPending && frames < 100)
+        {
+            long before = mesh.SearchedPolygons;
+            runtime.RunFrame();
+            most = Math.Max(most, mesh.SearchedPolygons - before);
+            frames++;
+            // A query meanwhile overtakes the search set aside: it is begun again, not spoilt.
+            if (frames == 2) mesh.CalculatePath(new Vector3(20.5f, 0, 1), new Vector3(30.5f, 0, 1), NavMesh.AllAreas, new NavMeshPath());
+        }
+
+        Assert.InRange(frames, 6, 99);
+        Assert.True(most <= 50, $"{most} polygons searched in one frame");
+        Assert.Equal(whole.Corners.ToArray(), walker.Path.Corners.ToArray());
+        Assert.Equal(NavMeshPathStatus.Complete, walker.Path.Status);
+        // The request behind it waited for the mesh's search, and is served next.
+        runtime.RunFrame();
+        Assert.False(other.PathPending);
+        Assert.True(other.HasPath);
     }
 }

@@ -153,6 +153,24 @@ public class QueryTests
     }
 
     [Fact]
+    public void ABlastsFirstOverlapOverACrowdOfCollidersAllocatesNothing()
+    {
+        using var world = new PhysicsWorld();
+        // A street corner of props and parts: more colliders in one blast than any query met before.
+        for (int i = 0; i < 120; i++) PhysicsWorld.Box($"Part {i}", new Vector3(i % 12 - 6f, 0.5f, i / 12 - 5f), new Vector3(0.4f));
+        world.Step();
+        var found = new Collider[256];
+        Assert.True(Physics.OverlapSphereNonAlloc(new Vector3(20f, 0f, 20f), 1f, found) == 0);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        int n = Physics.OverlapSphereNonAlloc(Vector3.Zero, 12f, found);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(120, n);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void OverlapsTestTheTrueShapesWithMasksTriggersAndBoxOrientation()
     {
         using var world = Lane();

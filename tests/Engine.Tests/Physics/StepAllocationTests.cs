@@ -111,6 +111,30 @@ public class StepAllocationTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void StaticCollidersMovedByGameCodeForTheFirstTimeAllocateNothing()
+    {
+        using var world = new PhysicsWorld();
+        PhysicsWorld.Ground();
+        // Signs and barriers a script knocks aside: static colliders whose transforms move.
+        var signs = Enumerable.Range(0, 8).Select(i => PhysicsWorld.Box($"Sign {i}", new Vector3(i * 2f, 1f, 0f), new Vector3(0.5f, 2f, 0.1f))).ToList();
+        world.Step(3);
+        // Two knocked first, so the step's own lists have met moved statics; then more than ever.
+        for (int i = 6; i < 8; i++) signs[i].Transform.Position += new Vector3(0f, 0f, 1f);
+        world.Step(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 3; i++) signs[i].Transform.Position += new Vector3(0f, 0f, 1f);
+        world.Step(2);
+        for (int i = 3; i < 6; i++) signs[i].Transform.Position += new Vector3(0f, 0f, 1f);
+        world.Step(2);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(HarborCity.Engine.Physics.Physics.Raycast(new Vector3(4f, 1f, -5f), Vector3.UnitZ, out var hit, 10f));
+        Assert.Equal(0.95f, hit.Point.Z, 2);
+        Assert.Equal(0, allocated);
+    }
+
     /// <summary>Sends each crate off its own way, fast.</summary>
     static void Scatter(List<Entity> crates)
     {

@@ -72,4 +72,27 @@ public class CameraShakeTests
         Assert.NotEqual(single, shaker.RotationOffset);
         Assert.True(one.Age > two.Age);
     }
+
+    [Fact]
+    public void AGunfightsShakesOneAfterAnotherAllocateNothingOnceTheFirstHaveEnded()
+    {
+        using var rt = Runtime(dt: 0.02f);
+        var shaker = Camera(Vector3.Zero, Vector3.UnitZ).Entity.AddComponent<CameraShaker>();
+        // Two blasts a moment apart, run out, so the shaker has kept their shakes.
+        CameraShaker.Shake(2.5f, 4f, 0.2f, 0.7f);
+        CameraShaker.Shake(2.5f, 4f, 0.2f, 0.7f);
+        rt.RunFrames(60);
+        Assert.Equal(0, shaker.ActiveShakeCount);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int blast = 0; blast < 6; blast++)
+        {
+            CameraShaker.Shake(2.5f, 4f, 0.2f, 0.7f);
+            rt.RunFrames(25);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(shaker.PositionOffset != Vector3.Zero || shaker.ActiveShakeCount > 0);
+    }
 }

@@ -120,6 +120,145 @@ public class ParticleTests
     }
 
     [Fact]
+    public void AnEffectMadeFromATemplateHasRoomForItsFullBurstAndHitsAndFillsUpWithoutAllocating()
+    {
+        using var rt = Runtime(dt: 0.02f);
+        var wallEntity = new Entity("Wall");
+        var world = new Wall(wallEntity.AddComponent<WallCollider>(), wallZ: 4f);
+        RenderSystem.Current.CollisionWorld = world;
+        // A flame: a steady stream and a burst at the start, both hitting what stands in front.
+        var flame = new Template("Flame", () =>
+        {
+            var e = new Entity("Flame");
+            var ps = e.AddComponent<ParticleSystem>();
+            ps.Shape = ParticleShape.Point;
+            ps.StartLifetime = 0.8f;
+            ps.StartSpeed = 6f;
+            ps.RateOverTime = 300f;
+            ps.Bursts.Add(new ParticleBurst(0f, 60));
+            ps.SimulationSpace = ParticleSimulationSpace.World;
+            ps.PlayOnAwake = false;
+            ps.Collision.Enabled = true;
+            ps.Collision.LifetimeLoss = 0f;
+            return e;
+        });
+        var warm = flame.Instantiate(new Vector3(20f, 0f, 0f), Quaternion.Identity).GetComponent<ParticleSystem>()!;
+        warm.Play();
+        rt.RunFrames(30);
+        var fresh = flame.Instantiate(new Vector3(0f, 1f, 0f), Quaternion.Identity).GetComponent<ParticleSystem>()!;
+        rt.RunFrame();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        fresh.Play();
+        rt.RunFrames(40);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(fresh.ParticleCount > 200, $"{fresh.ParticleCount} particles");
+        Assert.Equal(0, allocated);
+    }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(5, 5)]
+    [InlineData(40, 12)]
+    public void AnEffectHeldToFewerParticlesThanTheLeastRoomIsMadeAndPlaysUpToItsMaximum(int max, int expected)
+    {
+        using var rt = Runtime(dt: 0.02f);
+        var trail = new Template("Trail", () =>
+        {
+            var e = new Entity("Trail");
+            var ps = e.AddComponent<ParticleSystem>();
+            ps.MaxParticles = max;
+            ps.RateOverTime = 0f;
+            ps.Bursts.Add(new ParticleBurst(0f, 12));
+            ps.StartLifetime = 1f;
+            ps.PlayOnAwake = false;
+            return e;
+        });
+        var ps = trail.Instantiate(Vector3.Zero, Quaternion.Identity).GetComponent<ParticleSystem>()!;
+        ps.Play();
+        rt.RunFrames(3);
+
+        Assert.Equal(expected, ps.ParticleCount);
+    }
+
+    [Fact]
+    public void ABlastPlayedAgainWhileItsLastParticlesLiveFindsRoomForThemAll()
+    {
+        using var rt = Runtime(dt: 0.02f);
+        var blast = new Template("Blast", () =>
+        {
+            var e = new Entity("Blast");
+            var ps = e.AddComponent<ParticleSystem>();
+            ps.Looping = false;
+            ps.Duration = 0.2f;
+            ps.RateOverTime = 0f;
+            ps.Bursts.Add(new ParticleBurst(0f, 30));
+            ps.StartLifetime = new MinMax(0.8f, 0.9f);
+            ps.PlayOnAwake = false;
+            return e;
+        });
+        var warm = blast.Instantiate(Vector3.Zero, Quaternion.Identity).GetComponent<ParticleSystem>()!;
+        warm.Play();
+        rt.RunFrames(5);
+        var ps = blast.Instantiate(Vector3.Zero, Quaternion.Identity).GetComponent<ParticleSystem>()!;
+        rt.RunFrame();
+
+        // A pool of blasts handing this one out three times in half a second.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int play = 0; play < 3; play++)
+        {
+            ps.Play();
+            rt.RunFrames(10);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(90, ps.ParticleCount);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
+    public void AFightsWorthOfPooledEffectsSwitchedOnAndPlayedTogetherAllocatesNothing()
+    {
+        using var rt = Runtime(dt: 0.02f);
+        // An effect of several parts, each its own system, as the muzzle flashes and blasts are.
+        var spark = new Template("Sparks", () =>
+        {
+            var e = new Entity("Sparks");
+            var root = e.AddComponent<ParticleSystem>();
+            root.PlayOnAwake = false;
+            root.RateOverTime = 20f;
+            root.StartLifetime = 0.3f;
+            for (int i = 0; i < 10; i++)
+            {
+                var part = new Entity($"Part {i}", e.Transform).AddComponent<ParticleSystem>();
+                part.PlayOnAwake = false;
+                part.RateOverTime = 20f;
+                part.StartLifetime = 0.3f;
+            }
+            return e;
+        });
+        // Made under a holder switched off, as a pool makes its copies: none was ever on.
+        var holder = new Entity("Pool");
+        holder.SetActive(false);
+        var pool = Enumerable.Range(0, 20).Select(i => spark.Instantiate(new Vector3(i, 0f, 0f), Quaternion.Identity, holder.Transform)).ToList();
+        foreach (var e in pool) e.CreateComponents();
+        // One plays first, so the process's first play (the calls' own set-up) is not measured.
+        var warm = Emitter(new Vector3(0f, 5f, 0f));
+        warm.Play();
+        rt.RunFrame();
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        holder.SetActive(true);
+        foreach (var e in pool) e.GetComponent<ParticleSystem>()!.Play();
+        rt.RunFrames(5);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.All(pool, e => Assert.True(e.GetComponent<ParticleSystem>()!.ParticleCount > 0));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void WorldHitsAreReportedWithTheColliderAndThePoint()
     {
         using var rt = Runtime(dt: 0.02f);

@@ -121,6 +121,48 @@ public sealed class BuildCacheTests
         Assert.True(log.Has(LogLevel.Warning, "could not be kept"));
     }
 
+    [Fact]
+    public void AClosedCacheKeepsNothingMoreButStillLoadsWhatItKept()
+    {
+        using var folder = new TempDirectory();
+        var cache = new BuildCache(folder.File("cache"), "code A");
+        var builds = new Builds();
+        var kept = Keep(cache, builds);
+
+        cache.Close();
+
+        Assert.False(cache.Write("late", "seed 1", Product));
+        Assert.Equal(Product, cache.GetOrBuild("late", "seed 1", () => Product, p => p, b => b));
+        Assert.Equal(kept, Keep(cache, builds));
+        Assert.Equal(1, builds.Count);
+        Assert.Equal(["product.cache"], Directory.GetFiles(folder.File("cache")).Select(Path.GetFileName));
+    }
+
+    [Fact]
+    public void ClosingWaitsForTheWritesUnderWayToFinishWhole()
+    {
+        using var folder = new TempDirectory();
+        var cache = new BuildCache(folder.File("cache"), "code A");
+        var big = new byte[8 << 20];
+        int written = 0;
+        // Two workers keep writing until the cache is closed on them.
+        var workers = Enumerable.Range(0, 2).Select(i => new Thread(() =>
+        {
+            while (cache.Write("song " + i, "seed 1", big)) Interlocked.Increment(ref written);
+        })).ToArray();
+        foreach (var worker in workers) worker.Start();
+        Assert.True(Poll.Until(() => Volatile.Read(ref written) >= 2), "the workers wrote");
+
+        cache.Close();
+
+        // Nothing is half-written once the close returns, and nothing is written after it.
+        var files = Directory.GetFiles(folder.File("cache")).Select(Path.GetFileName).Order().ToArray();
+        Assert.All(workers, worker => Assert.True(worker.Join(TimeSpan.FromSeconds(60))));
+        Assert.Equal(files, Directory.GetFiles(folder.File("cache")).Select(Path.GetFileName).Order());
+        Assert.DoesNotContain(files, f => f!.EndsWith(".tmp", StringComparison.Ordinal));
+        foreach (var i in new[] { 0, 1 }) Assert.True(new BuildCache(folder.File("cache"), "code A").TryRead("song " + i, "seed 1", out _));
+    }
+
     /// <summary>
     /// A product handed over in pieces is kept byte for byte as one written whole, and reads back
     /// verified; a producer that hands over another length than it announced leaves no file.

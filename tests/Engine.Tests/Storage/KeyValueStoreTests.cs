@@ -196,6 +196,25 @@ public sealed class KeyValueStoreTests : IDisposable
     }
 
     [Fact]
+    public void TheFirstChangeOfAHeldValueAllocatesNothing()
+    {
+        // Run alone this is the process's first comparison of two held values (a music track
+        // moving on in the middle of a drive was one).
+        var store = KeyValueStore.InMemory();
+        store.SetInt("track", 0);
+        store.SetFloat("volume", 0.5f);
+        store.SetString("name", "abc");
+        store.Flush();
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        store.SetInt("track", 1);
+        store.SetFloat("volume", 0.25f);
+        store.SetString("name", "def");
+        store.Flush();
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal((1, 0.25f, "def"), (store.GetInt("track"), store.GetFloat("volume"), store.GetString("name")));
+    }
+
+    [Fact]
     public void CompactionBoundsTheFileAndKeepsTheLatestValues()
     {
         var store = KeyValueStore.OpenFile(StorePath);

@@ -87,4 +87,29 @@ public class TouchControlTests
         ui.Frame(3);
         Assert.Equal(0f, GameInput.GetAxis("Vertical"));
     }
+
+    [Fact]
+    public void TapAfterTapWithANewFingerEachTimeAllocatesNothingOnceAFingerHasComeAndGone()
+    {
+        using var ui = new UIFixture();
+        var canvas = UIFactory.Canvas();
+        UIFactory.Joystick(canvas.Transform, "Move", new Vector2(0f, 0f), new Vector2(100f, 100f), 300f);
+        ui.Frame();
+        UIFixture.Input.ScriptTouch(1, new Vector2(250f, 250f));
+        ui.Frame(2);
+        UIFixture.Input.ScriptTouch(1, null);
+        ui.Frame(2);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int finger = 2; finger < 8; finger++)
+        {
+            UIFixture.Input.ScriptTouch(finger, new Vector2(250f + finger, 250f));
+            ui.Frame(2);
+            UIFixture.Input.ScriptTouch(finger, null);
+            ui.Frame(2);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
 }

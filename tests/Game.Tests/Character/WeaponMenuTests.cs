@@ -306,4 +306,26 @@ public class WeaponMenuTests
         f.Frames(1);
         Assert.True(f.Player.curWeapon.curAmmo < 12);
     }
+
+    [Fact]
+    public void ThePlayersWeaponsAndButtonsAreWiredAtTheBuildSoTheirFirstUseSearchesNothing()
+    {
+        // Each of these otherwise looked the whole scene over at its first use: milliseconds in
+        // the city, in the frame a weapon was first taken or fired.
+        using var f = new PlayerFixture();
+        var models = f.Player.runtime!.runtime_weapons.Select(rw => rw.m_instance!).ToList();
+        var minigun = Assert.Single(models.Select(m => m.GetComponentInChildren<MinigunSound>(true)).OfType<MinigunSound>());
+        var flame = Assert.Single(models.Select(m => m.GetComponentInChildren<FlameDamage>(true)).OfType<FlameDamage>());
+        var launchers = models.Select(m => m.GetComponentInChildren<BulletPath>(true)).OfType<BulletPath>().ToList();
+        Assert.Same(f.Player, minigun.sm);
+        Assert.Same(f.Player, flame.sm);
+        Assert.NotEmpty(launchers);
+        Assert.All(launchers, l => Assert.Same(f.Camera.isAiming, l.isAiming));
+        Assert.All(launchers, l => Assert.Same(f.Camera.grenadeVerticalAngleInput, l.grenadeVerticalAngleInput));
+        var menu = EngineObject.FindAnyObjectOfType<GameMenu>(true);
+        Assert.NotNull(menu);
+        var buttons = new List<WeaponUIButton>();
+        EngineObject.FindObjectsOfType(buttons, true);
+        Assert.All(buttons, b => Assert.Same(menu, b.menu));
+    }
 }

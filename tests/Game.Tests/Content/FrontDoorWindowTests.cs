@@ -8,6 +8,7 @@ using HarborCity.Engine.Storage;
 using HarborCity.Game.Content;
 using HarborCity.Game.Content.City;
 using HarborCity.Game.Game;
+using HarborCity.Game.Tests.Support;
 
 namespace HarborCity.Game.Tests.Content;
 
@@ -20,6 +21,7 @@ public sealed class FrontDoorWindowTests : IDisposable
     public FrontDoorWindowTests()
     {
         Prefs.Current = KeyValueStore.InMemory();
+        TestBuildCache.Use();
         GameContent.Register();
         runtime = new EngineRuntime(new EngineOptions { Headless = false, RethrowErrors = true, FixedFrameDelta = 1f / 60f });
         window = WindowTestRule.Open(runtime, new WindowOptions { Title = "Front door", Width = 1280, Height = 720, VSync = false, Resizable = false });
@@ -33,16 +35,7 @@ public sealed class FrontDoorWindowTests : IDisposable
         runtime.Dispose();
     }
 
-    PngImage Shot(string name)
-    {
-        string path = Path.Combine(Folder, name + ".png");
-        File.Delete(path);
-        var render = runtime.GetSystem<RenderSystem>()!;
-        render.RequestScreenshot(path);
-        runtime.RunFrame();
-        Assert.True(render.LastScreenshotSaved, $"no picture of {name}");
-        return PngImage.Load(path);
-    }
+    PngImage Shot(string name) => ScreenPicture.Take(runtime, Folder, name);
 
     static int Count(PngImage image, Func<byte, byte, byte, bool> match, int x0 = 0, int x1 = int.MaxValue)
     {

@@ -170,6 +170,26 @@ public class HudTests
     }
 
     [Fact]
+    public void HitAfterHitFlashesTheOverlayFasterAndAllocatesNothing()
+    {
+        using var f = new PlayerFixture();
+        var blood = f.Player.GetComponent<BloodScreen>()!;
+        blood.Blood();
+        f.Seconds(3f);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        blood.Blood();
+        f.Frames(2);
+        blood.Blood();
+        f.Frames(4);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        // The second hit puts it back to full red; two flashes under way then take it down twice a frame.
+        Assert.Equal(1f - 3f / 60f * 8f, blood.gridBlood!.Alpha, 3);
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void TheCrosshairClampsAWideSpreadAndClosesBackToItsRestSize()
     {
         using var f = new PlayerFixture();

@@ -3,11 +3,11 @@
 // "harbor-city-shop" for a person to look at; their pixels are checked here.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Desktop;
-using HarborCity.Engine.Rendering;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Content;
 using HarborCity.Game.Game;
 using HarborCity.Game.Menus;
+using HarborCity.Game.Tests.Support;
 
 namespace HarborCity.Game.Tests.Menus;
 
@@ -20,6 +20,7 @@ public sealed class ShopWindowTests : IDisposable
     public ShopWindowTests()
     {
         Prefs.Current = KeyValueStore.InMemory();
+        TestBuildCache.Use();
         LoadingManager.sceneToLoad = -1;
         runtime = new EngineRuntime(new EngineOptions { Headless = false, RethrowErrors = true, FixedFrameDelta = 1f / 60f });
         window = WindowTestRule.Open(runtime, new WindowOptions { Title = "Shop", Width = 1280, Height = 720, VSync = false, Resizable = false });
@@ -33,16 +34,7 @@ public sealed class ShopWindowTests : IDisposable
         runtime.Dispose();
     }
 
-    PngImage Shot(string name)
-    {
-        string path = Path.Combine(Folder, name + ".png");
-        File.Delete(path);
-        var render = runtime.GetSystem<RenderSystem>()!;
-        render.RequestScreenshot(path);
-        runtime.RunFrame();
-        Assert.True(render.LastScreenshotSaved, $"no picture of {name}");
-        return PngImage.Load(path);
-    }
+    PngImage Shot(string name) => ScreenPicture.Take(runtime, Folder, name);
 
     /// <summary>Pixels of the preview picture (the middle of the screen) that match.</summary>
     static int InPreview(PngImage image, Func<byte, byte, byte, bool> match)

@@ -4,7 +4,6 @@
 // the targets' yellow boards.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Desktop;
-using HarborCity.Engine.Rendering;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Character;
 using HarborCity.Game.Game;
@@ -47,13 +46,7 @@ public sealed class ShootingRangeWindowTests
         Assert.True(missions.takeWeapon);
         Assert.Contains(missions.missionObjects, o => EngineObject.IsAlive(o) && EngineObject.IsAlive(o.GetComponent<TargetAI>()));
 
-        string path = Path.Combine(Folder, "targets.png");
-        File.Delete(path);
-        var render = test.Runtime.GetSystem<RenderSystem>()!;
-        render.RequestScreenshot(path);
-        test.Frames(1);
-        Assert.True(render.LastScreenshotSaved, "no picture of the range");
-        var image = PngImage.Load(path);
+        var image = ScreenPicture.Take(test.Runtime, Folder, "targets");
         int yellow = 0;
         for (int y = image.Height / 5; y < image.Height * 4 / 5; y += 2)
             for (int x = image.Width / 5; x < image.Width * 4 / 5; x += 2)

@@ -5,7 +5,6 @@
 // checked here.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Desktop;
-using HarborCity.Engine.Rendering;
 using HarborCity.Engine.Services;
 using HarborCity.Engine.Services.Advertising;
 using HarborCity.Engine.Storage;
@@ -29,13 +28,14 @@ public sealed class ServicesWindowTests : IDisposable
     public ServicesWindowTests()
     {
         Prefs.Current = KeyValueStore.InMemory();
+        TestBuildCache.Use();
         GameContent.Register();
         AdsManager.Instance = null;
         SocialInstance.Instance = null;
         var shipped = AdsFixture.Shipped;
         Host.Install(shipped with { Online = true, Headless = true, Advertising = shipped.Advertising.WithResult(AdResult.Viewer) with { LoadSeconds = 0f, RewardedSeconds = 6f } }, null);
-        runtime = new EngineRuntime(new EngineOptions { Headless = false, RethrowErrors = true, FixedFrameDelta = 1f / 60f });
-        window = WindowTestRule.Open(runtime, new WindowOptions { Title = "Outside services", Width = 1280, Height = 720, VSync = false, Resizable = false });
+        runtime = new EngineRuntime(new EngineOptions { Headless = false, RethrowErrors = true, FixedFrameDelta = 1f / FramesASecond });
+        window = WindowTestRule.Open(runtime, new WindowOptions { Title = "Outside services", Width = 640, Height = 360, VSync = false, Resizable = false });
         Directory.CreateDirectory(Folder);
         GameScenes.Register();
         // A later run: the privacy panel was answered with consent, and a game was played.
@@ -51,22 +51,20 @@ public sealed class ServicesWindowTests : IDisposable
         Host.Reset();
     }
 
-    PngImage Shot(string name)
-    {
-        string path = Path.Combine(Folder, name + ".png");
-        File.Delete(path);
-        var render = runtime.GetSystem<RenderSystem>()!;
-        render.RequestScreenshot(path);
-        runtime.RunFrame();
-        Assert.True(render.LastScreenshotSaved, $"no picture of {name}");
-        return PngImage.Load(path);
-    }
+    PngImage Shot(string name) => ScreenPicture.Take(runtime, Folder, name);
 
+    /// <summary>
+    /// The game's frames a second of play. The screens, the advertisements and the respawn run on
+    /// game time, so a coarser frame plays them the same with half the pictures drawn.
+    /// </summary>
+    const int FramesASecond = 30;
+
+    /// <summary>The pixels matching <paramref name="match"/> on a 640x360 grid over the picture, whatever its size.</summary>
     static int Count(PngImage image, Func<byte, byte, byte, bool> match)
     {
-        int n = 0;
-        for (int y = 0; y < image.Height; y += 2)
-            for (int x = 0; x < image.Width; x += 2)
+        int n = 0, step = Math.Max(1, image.Width / 640);
+        for (int y = 0; y < image.Height; y += step)
+            for (int x = 0; x < image.Width; x += step)
             {
                 var (r, g, b) = image[x, y];
                 if (match(r, g, b)) n++;
@@ -80,12 +78,12 @@ public sealed class ServicesWindowTests : IDisposable
 
     void Seconds(float s)
     {
-        for (int i = 0; i < (int)(s * 60f); i++) runtime.RunFrame();
+        for (int i = 0; i < (int)(s * FramesASecond); i++) runtime.RunFrame();
     }
 
     void Until(Func<bool> done, float seconds, string what)
     {
-        for (int i = 0; i < (int)(seconds * 60f) && !done(); i++) runtime.RunFrame();
+        for (int i = 0; i < (int)(seconds * FramesASecond) && !done(); i++) runtime.RunFrame();
         Assert.True(done(), what);
     }
 

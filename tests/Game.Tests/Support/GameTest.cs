@@ -6,8 +6,8 @@ using HarborCity.Game.Game;
 namespace HarborCity.Game.Tests.Support;
 
 /// <summary>
-/// A fresh headless runtime with a fixed frame, an empty memory store and cleared game statics
-/// (the new runtime clears them, as the game's does).
+/// A fresh headless runtime with a fixed frame, an empty memory store, the tests' build cache and
+/// cleared game statics (the new runtime clears them, as the game's does).
 /// Dispose it at the end of the test.
 /// </summary>
 internal sealed class GameTest : IDisposable
@@ -19,6 +19,7 @@ internal sealed class GameTest : IDisposable
     {
         GameContent.Register();
         Prefs.Current = KeyValueStore.InMemory();
+        TestBuildCache.Use();
         // Tests write their saves with the current weapon ids; the tests of old saves take this away.
         WeaponIdMap.MarkCurrent();
         Resources.UnloadAll();

@@ -1,23 +1,11 @@
 // Pictures of the game window for the window tests: saved to a folder for a person to look at, and
 // a coarse check that the frame holds a scene rather than a blank or single-coloured window.
-using HarborCity.Engine.Rendering;
-
 namespace HarborCity.Game.Tests.Support;
 
 internal static class WindowPicture
 {
     /// <summary>Saves the next frame as <paramref name="folder"/>/<paramref name="name"/>.png and loads it back.</summary>
-    public static PngImage Take(GameTest test, string folder, string name)
-    {
-        Directory.CreateDirectory(folder);
-        string path = Path.Combine(folder, name + ".png");
-        File.Delete(path);
-        var render = test.Runtime.GetSystem<RenderSystem>()!;
-        render.RequestScreenshot(path);
-        test.Frames(1);
-        Assert.True(render.LastScreenshotSaved, $"no picture of {name}");
-        return PngImage.Load(path);
-    }
+    public static PngImage Take(GameTest test, string folder, string name) => ScreenPicture.Take(test.Runtime, folder, name);
 
     /// <summary>How many distinct colours (at four bits a channel) a sparse sampling of the picture finds.</summary>
     public static int Tones(PngImage image)

@@ -184,4 +184,22 @@ public class BikeBodyTests
         Assert.False(smoke.IsEmitting);
         Assert.True(sound.Volume < 0.05f, $"skid volume {sound.Volume}");
     }
+
+    [Fact]
+    public void ItsSkidSmokeAndSoundAreMadeWithTheBikeSoItsFirstSkidAllocatesNothing()
+    {
+        using var f = new BikeFixture();
+        Assert.True(EngineObject.IsAlive(f.Bike.Particle[0]) && EngineObject.IsAlive(f.Bike.Particle[1]), "made with the bike");
+        f.Seconds(0.5f);
+        GameManager.accelFwd = 1f;
+        Assert.True(f.Until(() => f.Speed > 60f, 15f), "rides");
+
+        GameManager.brake = true;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        f.Seconds(0.3f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(f.Bike.Particle[1]!.GetComponentInChildren<Engine.Rendering.ParticleSystem>()!.IsEmitting);
+        Assert.Equal(0, allocated);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using HarborCity.Engine.Navigation;
+using HarborCity.Game.Shared;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.World;
 
@@ -70,5 +71,25 @@ public class AIManagerNavigationTests
         Assert.True(p.X > 1.5f, $"the walker did not walk on: {p}");
         Assert.True(NavMesh.SamplePosition(p, out var on, 1f, NavMesh.AllAreas), $"{p} is not near the sidewalk");
         Assert.True(Vector2.Distance(new(on.Position.X, on.Position.Z), new(p.X, p.Z)) < 0.2f, $"the walker walks along the curb at {p}");
+    }
+
+    [Fact]
+    public void APedestrianStoppedByThePlayersDeathWalksAgainOnceSetUpAgain()
+    {
+        using var f = new BrainFixture();
+        var square = new NavMeshBuilder();
+        square.AddRectangle(-40f, -40f, 40f, 40f);
+        NavMesh.SetData(square.Build());
+        var walker = f.Spawn(new Vector3(5f, 0f, 5f));
+        f.Frames(2);
+        // The player's death stops every enemy-side human where it stands; the despawner then puts
+        // it away, and a spawner lends it again with the ordinary set-up.
+        walker.TargetDeath(Fraction.Friend);
+        walker.Init(null);
+        var from = walker.Transform.Position;
+        f.Seconds(3f);
+
+        Assert.False(walker.navAgent!.IsStopped);
+        Assert.True(Vector3.Distance(from, walker.Transform.Position) > 1.5f, $"the walker stood at {walker.Transform.Position}");
     }
 }

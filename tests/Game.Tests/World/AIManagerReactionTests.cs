@@ -235,6 +235,32 @@ public class AIManagerReactionTests
     }
 
     [Fact]
+    public void ACrowdHearingAVolleyOfShotsReactsToEachWithoutAllocating()
+    {
+        using var f = new BrainFixture();
+        var crowd = Enumerable.Range(0, 6).Select(i => f.Spawn(new Vector3(i - 3f, 0f, 4f))).ToList();
+        // One scare first, then set up again as a pool would lend them: what their first run makes
+        // (contacts, screams) is made, and only the reactions to the volley are measured.
+        foreach (var brain in crowd) brain.Reaction(f.Player, null, true, false);
+        f.Seconds(1f);
+        foreach (var brain in crowd) brain.Init(null);
+        f.Frames(2);
+
+        // Three shots a tenth of a second apart, each heard by everyone before anyone ran.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int shot = 0; shot < 3; shot++)
+        {
+            foreach (var brain in crowd) brain.Reaction(f.Player, null, true, false);
+            f.Seconds(0.1f);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        f.Seconds(0.4f);
+
+        Assert.All(crowd, b => Assert.Equal((AIStates.run, true), (b.aiState, b.fear)));
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void ThePartnerStruckByThePlayerNeverTargetsItself()
     {
         using var f = new BrainFixture();

@@ -168,6 +168,35 @@ public class AIVehicleDrivingTests
         Assert.True(horn.IsPlaying, "and honks again");
     }
 
+    [Theory]
+    [InlineData(0, 2f)]   // nose to nose with a car that came into its lane
+    [InlineData(1, 0.3f)] // its left wing against a post
+    public void ACarBlockedWithItsRightRayClearBacksOutInsteadOfPushingOn(int ray, float d)
+    {
+        using var f = new PlayerFixture();
+        var (ai, pedals) = Car(f, Origin);
+        var block = ray == 0 ? Obstacle(Origin, Vector3.UnitZ, d) : Obstacle(Origin - Vector3.UnitX, new Vector3(-1f, 0f, 1f), d);
+        f.Frames(1);
+        ai.wR = 1f;
+        ai.DriveStep(Dt);
+        Assert.True(ai.RearGear);
+        bool backed = false;
+        int steps = (int)((ai.waitingTime + AIVehicle.BackUpAfter + AIVehicle.ClearAfter) / Dt);
+        for (int i = 0; i < steps; i++)
+        {
+            ai.DriveStep(Dt);
+            Assert.Equal(0f, pedals.Throttle); // never on into what blocks it
+            backed |= pedals.DriveDirection == -1;
+        }
+        Assert.True(backed && ai.RearGear && pedals.DriveDirection == -1, "it backs away from what blocks it");
+
+        EngineObject.Destroy(block);
+        f.Frames(1);
+        for (int i = 0; i < AIVehicle.ClearAfter / Dt + 2; i++) ai.DriveStep(Dt);
+        Assert.False(ai.RearGear);
+        Assert.True(pedals.Throttle > 0f && pedals.DriveDirection == 1, "a second clear and it drives on");
+    }
+
     public static TheoryData<float, float, bool, float> ThrottleCases => new()
     {
         { 5f, 25f, false, 1f },

@@ -113,6 +113,32 @@ public sealed class PartnerManagerTests
     }
 
     [Fact]
+    public void FollowingAWalkingPlayerHeAsksForANewWayOnlyAsThePlayerMovesOnAndKeepsUp()
+    {
+        using var f = new PartnerFixture();
+        f.Hire();
+        var agent = f.Partner.GetComponent<Engine.Navigation.NavMeshAgent>()!;
+        var player = f.World.Player.Transform;
+        player.Position = new Vector3(0f, 0.02f, -6f);
+        f.World.Frames(2);
+
+        // Two seconds of the player walking off at 1.2 m/s: a way every frame would be 120 ways.
+        int ways = 0;
+        var last = agent.Destination;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            player.Position += new Vector3(0f, 0f, -0.02f);
+            f.World.Frames(1);
+            if (agent.Destination != last) ways++;
+            last = agent.Destination;
+        }
+        Assert.InRange(ways, 2, 8);
+
+        f.World.Seconds(6f);
+        Assert.InRange(PartnerFixture.Flat(f.Partner.Transform.Position, player.Position), 0.3f, 3.6f);
+    }
+
+    [Fact]
     public void TheHireIsNotSavedARestartFindsHimUnhiredWithTheLevelKept()
     {
         KeyValueStore store;

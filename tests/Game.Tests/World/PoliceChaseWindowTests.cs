@@ -29,7 +29,7 @@ public sealed class PoliceChaseWindowTests
     public void ACrimeBringsThePoliceWithSirensAndGunfireAndTheStarsFallOnceHeHides()
     {
         using var test = new GameTest(dt: 1f / 30f, headless: false);
-        using var window = WindowTestRule.Open(test.Runtime, new WindowOptions { Title = "Police chase", Width = 1280, Height = 720, VSync = false, Resizable = false });
+        using var window = WindowTestRule.Open(test.Runtime, new WindowOptions { Title = "Police chase", Width = 640, Height = 360, VSync = false, Resizable = false });
         Directory.CreateDirectory(Folder);
         test.LoadCity();
         var gifts = EngineObject.FindAnyObjectOfType<DailyGifts>();

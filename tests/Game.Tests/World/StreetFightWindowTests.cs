@@ -36,7 +36,7 @@ public sealed class StreetFightWindowTests
     public void ThePlayersPistolStartsAStreetFightThatStopsWhileThePauseMenuIsOpen()
     {
         using var test = new GameTest(dt: 1f / 30f, headless: false);
-        using var window = WindowTestRule.Open(test.Runtime, new WindowOptions { Title = "Street fight", Width = 1280, Height = 720, VSync = false, Resizable = false });
+        using var window = WindowTestRule.Open(test.Runtime, new WindowOptions { Title = "Street fight", Width = 640, Height = 360, VSync = false, Resizable = false });
         Directory.CreateDirectory(Folder);
         test.LoadCity();
         var gifts = EngineObject.FindAnyObjectOfType<DailyGifts>();

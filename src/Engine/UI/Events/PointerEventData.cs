@@ -64,5 +64,20 @@ public sealed class PointerEventData
 
     internal void Reset() => Used = false;
 
+    /// <summary>Everything back as a new pointer's would be, for a finger's state taken again.</summary>
+    internal void Clear(int pointerId)
+    {
+        PointerId = pointerId;
+        Button = default;
+        Position = Delta = PressPosition = ScrollDelta = default;
+        PointerEnter = PointerPress = PointerDrag = PressRaycast = null;
+        Dragging = false;
+        UseDragThreshold = true;
+        ClickCount = 0;
+        ClickTime = 0f;
+        Used = false;
+        EligibleForClick = false;
+    }
+
     internal bool EligibleForClick;
 }

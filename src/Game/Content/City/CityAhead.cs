@@ -1,8 +1,12 @@
 // The city's layout worked out on a worker thread while the program opens its window and builds its
 // first scenes, so the city's build starts from a finished layout instead of spending its first
-// tenth of a second on it. The layout is pure data drawn from its seed's own generator, so making it
-// on another thread changes nothing in it; a prepared layout is handed over once, never shared.
+// tenth of a second on it, and its nav mesh (made from the layout alone, or read from the cache)
+// right after it on the same worker, so the build's last step finds it ready rather than waiting for
+// it. Both are pure data drawn from the seed, so making them on another thread changes nothing in
+// them; a prepared layout and its nav mesh are handed over once, never shared.
 using HarborCity.Engine.Diagnostics;
+using HarborCity.Engine.Navigation;
+using HarborCity.Engine.Storage;
 
 namespace HarborCity.Game.Content.City;
 
@@ -11,14 +15,41 @@ public static class CityAhead
     static readonly Lock Gate = new();
     static Task<CityLayout>? layout;
     static int layoutSeed;
+    static Task<NavMeshData>? navMesh;
+    static Task<CityLayout>? navMeshLayout;
+    static CityLayout? navMeshFor;
 
-    /// <summary>Starts generating the city of <paramref name="seed"/> on a worker thread (replacing any earlier start).</summary>
-    public static void Begin(int seed = CityMetrics.DefaultSeed)
+    /// <summary>
+    /// Starts generating the city of <paramref name="seed"/> on a worker thread, then its nav mesh
+    /// through <paramref name="cache"/> (replacing any earlier start).
+    /// </summary>
+    public static void Begin(int seed = CityMetrics.DefaultSeed, BuildCache? cache = null)
     {
         lock (Gate)
         {
             layoutSeed = seed;
-            layout = Task.Run(() => CityGenerator.Generate(seed));
+            var made = Task.Run(() => CityGenerator.Generate(seed));
+            layout = made;
+            navMeshLayout = made;
+            navMeshFor = null;
+            navMesh = made.ContinueWith(t => CityNavMesh.BuildOrLoad(t.GetAwaiter().GetResult(), cache), TaskScheduler.Default);
+        }
+    }
+
+    /// <summary>
+    /// The nav mesh being made ahead for <paramref name="city"/> (a layout <see cref="Take"/> handed
+    /// over), handed over once; null for any other layout or when none was started.
+    /// </summary>
+    public static Task<NavMeshData>? TakeNavMesh(CityLayout city)
+    {
+        lock (Gate)
+        {
+            if (navMesh is null || !ReferenceEquals(navMeshFor, city)) return null;
+            var started = navMesh;
+            navMesh = null;
+            navMeshLayout = null;
+            navMeshFor = null;
+            return started;
         }
     }
 
@@ -37,7 +68,10 @@ public static class CityAhead
         }
         try
         {
-            return started.GetAwaiter().GetResult();
+            var city = started.GetAwaiter().GetResult();
+            lock (Gate)
+                if (ReferenceEquals(navMeshLayout, started)) navMeshFor = city;
+            return city;
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException or IndexOutOfRangeException or NullReferenceException)
         {
@@ -49,6 +83,12 @@ public static class CityAhead
     /// <summary>Drops a layout not taken (a new runtime starts from nothing).</summary>
     public static void Reset()
     {
-        lock (Gate) layout = null;
+        lock (Gate)
+        {
+            layout = null;
+            navMesh = null;
+            navMeshLayout = null;
+            navMeshFor = null;
+        }
     }
 }

@@ -31,7 +31,7 @@ public sealed class CityContext(PlayerSite site)
     /// <summary>The player's character state.</summary>
     public StatesManager States => Player.GetComponent<StatesManager>()!;
 
-    /// <summary>The on-foot camera rig (set by <see cref="PlayerInstaller.Body"/>).</summary>
+    /// <summary>The on-foot camera rig (set by <see cref="PlayerInstaller.Rig"/>).</summary>
     public CameraHandler Rig { get => Made(rig); set => rig = value; }
 
     /// <summary>The hub's object, carrying the settings, the wanted level and the spawner switch (set by <see cref="HubInstaller.Install"/>).</summary>

@@ -27,6 +27,8 @@ public static class CityPlayerContent
         // Steps of a few tens of milliseconds each, so a frame of the loading screen stays short.
         var c = new CityContext(site);
         PlayerInstaller.Body(c);
+        yield return 0.015f;
+        PlayerInstaller.Rig(c);
         yield return 0.03f;
         HubInstaller.Install(c);
         yield return 0.06f;
@@ -37,6 +39,7 @@ public static class CityPlayerContent
         yield return 0.2f;
 
         var menu = PauseMenuBuilder.Build(c.Hud.MenuButtons, c.Player.Transform, c.Settings);
+        foreach (var slot in c.Hud.WeaponMenu.Slots) slot.Button.menu = menu;
         yield return 0.3f;
         var missions = MissionsInstaller.Install(site, c.Hub, c.State, c.Hud, out var arrow);
         yield return 0.4f;

@@ -24,9 +24,10 @@ public sealed partial class CitySceneBuilder
     /// <summary>The first half of the buildings into their area meshes (the build is spread over two steps).</summary>
     void BuildBuildingMeshesFirstHalf() => AddBuildings(0, city.Buildings.Count / 2);
 
+    void BuildBuildingMeshesSecondHalf() => AddBuildings(city.Buildings.Count / 2, city.Buildings.Count);
+
     void BuildBuildingMeshes()
     {
-        AddBuildings(city.Buildings.Count / 2, city.Buildings.Count);
         EmitWithFarBlocks(buildingMeshes!, "Buildings");
         buildingMeshes = null;
         BuildOccluders();

@@ -58,11 +58,15 @@ public sealed partial class CitySceneBuilder
         (Action Step, float Progress)[] steps =
         [
             (Prepare, 0.02f), (BuildNetwork, 0.1f), (BuildSlots, 0.15f), (BuildGroundColliders, 0.2f), (BuildBuildingColliders, 0.25f),
-            (BuildVolumes, 0.3f), (BuildBuildingMeshesFirstHalf, 0.37f), (BuildBuildingMeshes, 0.45f), (BuildStreetMeshes, 0.55f), (BuildGroundMeshes, 0.65f),
+            (BuildVolumes, 0.3f), (BuildBuildingMeshesFirstHalf, 0.35f), (BuildBuildingMeshesSecondHalf, 0.4f), (BuildBuildingMeshes, 0.45f), (BuildStreetMeshes, 0.55f), (BuildGroundMeshes, 0.65f),
             (BuildStructureMeshes, 0.75f), (BuildProps, SceneOwnStepsDone), (BuildEnvironment, 0.92f), (BuildNavMesh, 1f),
         ];
         foreach (var (step, progress) in steps)
         {
+            // The nav mesh comes from a worker: a build spread over frames waits for it a frame at a
+            // time, so the loading screen keeps moving meanwhile.
+            if (step == BuildNavMesh)
+                while (navMesh is { IsCompleted: false } && SceneManager.BuildMayWait) yield return SceneManager.WaitingForWork;
             // The stopwatch runs only while this builder works, not in the frames between chunks.
             clock.Start();
             step();
@@ -78,7 +82,7 @@ public sealed partial class CitySceneBuilder
     {
         // The nav mesh reads the layout only; it is ready (or waited for) at the last step.
         var cache = BuildCache.Current;
-        navMesh = Task.Run(() => CityNavMesh.BuildOrLoad(city, cache));
+        navMesh = CityAhead.TakeNavMesh(city) ?? Task.Run(() => CityNavMesh.BuildOrLoad(city, cache));
         GameLayers.Register();
         // Road nodes only stand for their nodes in view tests: nothing collides with them.
         for (int layer = 0; layer < Layers.Count; layer++) Physics.IgnoreLayerCollision(GameLayers.RoadNodes, layer);

@@ -13,13 +13,15 @@ namespace HarborCity.Game.Content.City;
 
 public static class PlayerInstaller
 {
-    /// <summary>The character and the camera rig at the start slot.</summary>
+    /// <summary>The character at the start slot.</summary>
     public static void Body(CityContext c)
     {
         var start = c.Site.PlayerStart;
         c.Player = HumanTemplates.Player.Instantiate(start.Position, Rotation.Euler(0f, start.Yaw, 0f));
-        c.Rig = CameraRig.Build(c.Assets, start);
     }
+
+    /// <summary>The on-foot camera rig at the player's start (after the body: a step of its own).</summary>
+    public static void Rig(CityContext c) => c.Rig = CameraRig.Build(c.Assets, c.Site.PlayerStart);
 
     /// <summary>The player's state and input handler (after the hub, whose camera fields they share).</summary>
     public static void Install(CityContext c)

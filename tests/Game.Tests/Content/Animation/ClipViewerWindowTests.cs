@@ -100,19 +100,13 @@ public sealed class ClipViewerWindowTests : IDisposable
         using var window = WindowTestRule.Open(runtime, new WindowOptions { Title = "Clip viewer", Width = 640, Height = 480, VSync = false, Resizable = false });
         Directory.CreateDirectory(Folder);
         var anim = BuildScene();
-        var render = runtime.GetSystem<RenderSystem>()!;
 
         var shots = new Dictionary<string, PngImage>();
         foreach (var clip in new[] { "Walk", "Sprint", "CrouchWalk", "AimRifle", "Throw", "Drive", "BikeRide", "Swim", "DanceA", "GetInLeft" })
         {
             anim.Play(clip, 0, 0.3f);
             runtime.RunFrames(3);
-            string path = Path.Combine(Folder, clip + ".png");
-            File.Delete(path);
-            render.RequestScreenshot(path);
-            runtime.RunFrame();
-            Assert.True(render.LastScreenshotSaved, $"no screenshot of {clip}");
-            shots[clip] = PngImage.Load(path);
+            shots[clip] = ScreenPicture.Take(runtime, Folder, clip);
         }
 
         foreach (var (clip, image) in shots)

@@ -4,7 +4,8 @@ using HarborCity.Game.Content.City;
 
 namespace HarborCity.Game.Tests.Content.City;
 
-public sealed class CityGeneratorTests(CityFixture fixture) : IClassFixture<CityFixture>
+[Collection(CityLayoutCollection.Name)]
+public sealed class CityGeneratorTests(CityFixture fixture)
 {
     /// <summary>Every number the city is made of, in generation order.</summary>
     static string Fingerprint(CityLayout c)
@@ -30,7 +31,7 @@ public sealed class CityGeneratorTests(CityFixture fixture) : IClassFixture<City
     }
 
     [Fact]
-    public void ALayoutMadeAheadOnAWorkerIsTheSameCityAndIsHandedOverOnceForItsSeed()
+    public async Task ALayoutMadeAheadOnAWorkerIsTheSameCityAndIsHandedOverOnceForItsSeed()
     {
         CityAhead.Begin(CityMetrics.DefaultSeed);
 
@@ -40,6 +41,13 @@ public sealed class CityGeneratorTests(CityFixture fixture) : IClassFixture<City
         Assert.NotSame(fixture.City, ahead);
         Assert.Equal(Fingerprint(fixture.City), Fingerprint(ahead));
         Assert.Null(CityAhead.Take(CityMetrics.DefaultSeed));
+        // Its nav mesh, made after it on the worker, goes with that layout alone, once, and is the
+        // one the layout gives when made on the spot.
+        Assert.Null(CityAhead.TakeNavMesh(fixture.City));
+        var mesh = CityAhead.TakeNavMesh(ahead);
+        Assert.NotNull(mesh);
+        Assert.Null(CityAhead.TakeNavMesh(ahead));
+        Assert.Equal(CityNavMesh.Build(ahead).ToBytes(), (await mesh).ToBytes());
     }
 
     [Fact]

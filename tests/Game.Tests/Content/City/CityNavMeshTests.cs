@@ -4,7 +4,8 @@ using HarborCity.Game.Content.City;
 
 namespace HarborCity.Game.Tests.Content.City;
 
-public sealed class CityNavMeshTests(CityFixture fixture) : IClassFixture<CityFixture>
+[Collection(CityLayoutCollection.Name)]
+public sealed class CityNavMeshTests(CityFixture fixture)
 {
     static int Reach(NavMeshData mesh, int start, Func<int, bool> allowed)
     {

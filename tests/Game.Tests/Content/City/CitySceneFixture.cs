@@ -1,6 +1,7 @@
 using HarborCity.Engine.Core;
 using HarborCity.Game.Content;
 using HarborCity.Game.Content.City;
+using HarborCity.Game.Tests.Support;
 
 namespace HarborCity.Game.Tests.Content.City;
 
@@ -13,6 +14,7 @@ public sealed class CitySceneFixture : IDisposable
 
     public CitySceneFixture()
     {
+        TestBuildCache.Use();
         GameScenes.Register();
         SceneManager.LoadScene(GameScenes.City);
         Runtime.RunFrames(3);

@@ -57,15 +57,10 @@ public sealed class CitySceneWindowTests(ITestOutputHelper output) : IDisposable
             camera!.Transform.Position = eye;
             camera.Transform.LookAt(target);
             runtime.RunFrame();
-            string path = Path.Combine(Folder, name + ".png");
-            File.Delete(path);
-            render.RequestScreenshot(path);
-            runtime.RunFrame();
-            Assert.True(render.LastScreenshotSaved, $"no picture of the {name} view");
+            var image = ScreenPicture.Take(runtime, Folder, name);
             output.WriteLine($"{name}: {render.Stats.DrawCalls} draw calls ({render.Stats.InstancedCalls} instanced, {render.Stats.Instances} instances), {render.Stats.Triangles} triangles");
             Assert.InRange(render.Stats.DrawCalls, 10, 400);
 
-            var image = PngImage.Load(path);
             // A city view is not a wash of one colour: many distinct tones, none taking most of the frame.
             var buckets = new Dictionary<int, int>();
             for (int y = 0; y < image.Height; y += 4)

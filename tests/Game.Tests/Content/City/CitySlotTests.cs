@@ -3,7 +3,8 @@ using HarborCity.Game.Content.City;
 
 namespace HarborCity.Game.Tests.Content.City;
 
-public sealed class CitySlotTests(CityFixture fixture) : IClassFixture<CityFixture>
+[Collection(CityLayoutCollection.Name)]
+public sealed class CitySlotTests(CityFixture fixture)
 {
     [Fact]
     public void EverySlotStandsOnWhatItsKindNeedsInsideTheBounds()

@@ -9,7 +9,8 @@ using HarborCity.Game.World;
 
 namespace HarborCity.Game.Tests.Content.City;
 
-public sealed class GangFightsContentTests(CityFixture fixture) : IClassFixture<CityFixture>
+[Collection(CityLayoutCollection.Name)]
+public sealed class GangFightsContentTests(CityFixture fixture)
 {
     static readonly string[] Dances = ["ADance", "BDance", "CDance", "DDance"];
 

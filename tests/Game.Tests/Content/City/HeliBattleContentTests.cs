@@ -6,10 +6,12 @@ using HarborCity.Engine.Physics;
 using HarborCity.Engine.UI;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
+using HarborCity.Game.Tests.Support;
 
 namespace HarborCity.Game.Tests.Content.City;
 
-public sealed class HeliBattleContentTests(CityMissionsFixture fixture) : IClassFixture<CityMissionsFixture>
+[Collection(PreparedCityCollection.Name)]
+public sealed class HeliBattleContentTests(PreparedCity fixture)
 {
     static RepeatMissionManager Missions => RepeatMissionManager.inst!;
 

@@ -2,7 +2,8 @@ using HarborCity.Game.Content.City;
 
 namespace HarborCity.Game.Tests.Content.City;
 
-public sealed class RoadNetworkTests(CityFixture fixture) : IClassFixture<CityFixture>
+[Collection(CityLayoutCollection.Name)]
+public sealed class RoadNetworkTests(CityFixture fixture)
 {
     [Theory]
     [InlineData(CityMetrics.DefaultSeed)]

@@ -7,12 +7,14 @@ using HarborCity.Engine.Core;
 using HarborCity.Game.Content.City;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
+using HarborCity.Game.Tests.Support;
 using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;
 
 namespace HarborCity.Game.Tests.Content.City;
 
-public sealed class TankBattleContentTests(CityMissionsFixture fixture) : IClassFixture<CityMissionsFixture>
+[Collection(PreparedCityCollection.Name)]
+public sealed class TankBattleContentTests(PreparedCity fixture)
 {
     static RepeatMissionManager Missions => RepeatMissionManager.inst!;
 
