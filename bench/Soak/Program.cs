@@ -2,19 +2,17 @@
 // every minute the errors so far, the live objects the engine holds, the process's memory and what
 // the random player did. A leak shows as counters or memory that keep climbing; an error as a
 // non-zero count (and the first lines of the errors at the end).
-// `dotnet run -c Release --project bench/Soak -- --minutes 60 --seed 1`
+// `dotnet run -c Release --project bench/Soak -- --minutes 60 --seed 1`; with `--story` it plays a
+// new game through the story instead (Story/StoryRun.cs).
 using System.Diagnostics;
 using System.Globalization;
-using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Diagnostics;
-using HarborCity.Engine.Input;
-using HarborCity.Engine.Rendering;
 using HarborCity.Engine.Services;
 using HarborCity.Engine.Storage;
-using HarborCity.Game.Character;
 using HarborCity.Game.Content;
 using HarborCity.Soak;
+using HarborCity.Soak.Story;
 
 var options = SoakOptions.Parse(args, out var problem);
 if (options is null)
@@ -46,7 +44,7 @@ using (var logFile = LogFile.Open(data, "soak.log"))
     Prefs.Current = KeyValueStore.Open(data);
     try
     {
-        exit = Run(options, () => loggedErrors);
+        exit = options.Story ? StoryRun.Run(options, () => loggedErrors) : Run(options, () => loggedErrors);
     }
     finally
     {
@@ -61,15 +59,7 @@ return exit;
 
 static int Run(SoakOptions options, Func<int> loggedErrors)
 {
-    using var runtime = new EngineRuntime(new EngineOptions { Headless = true, FixedFrameDelta = options.FrameDelta, Seed = options.Seed });
-    GameScenes.Register();
-    // A windowed run makes every sound at start-up; headless, sounds are made on first use, which
-    // would read as growth. Made up front, memory is measured as the player's game holds it.
-    SoundLibrary.WarmUp().Wait();
-    var input = runtime.GetOrAddSystem<InputSystem>();
-    runtime.GetOrAddSystem<RenderSystem>();
-    InputMode.ForcedTouch = false;
-    SceneManager.LoadScene(GameScenes.City);
+    using var runtime = HeadlessGame.Start(options, GameScenes.City, out var input);
     var player = new RandomPlayer(options.Seed, input);
     // As the game does after each load (the trip to the menu and back included).
     var trimmer = new LoadTrimmer { Spared = s => s.Index == GameScenes.Loading };

@@ -4,10 +4,11 @@ using System.Globalization;
 
 namespace HarborCity.Soak;
 
-internal sealed record SoakOptions(int Minutes, int Seed, float FrameDelta, string? DataDirectory)
+internal sealed record SoakOptions(int Minutes, int Seed, float FrameDelta, string? DataDirectory, bool Story = false)
 {
     public const string Usage = """
-        Usage: HarborCity.Soak [--minutes N] [--seed N] [--dt S] [--data-dir DIR]
+        Usage: HarborCity.Soak [--story | --minutes N] [--seed N] [--dt S] [--data-dir DIR]
+          --story        play a new game through: every mission in story order, then a taxi and a cargo job
           --minutes N    simulated minutes of random play (default 60)
           --seed N       seed of the random player and of the game (default 1)
           --dt S         fixed frame delta in seconds (default 1/60)
@@ -23,6 +24,9 @@ internal sealed record SoakOptions(int Minutes, int Seed, float FrameDelta, stri
             string? value = i + 1 < args.Length ? args[i + 1] : null;
             switch (args[i])
             {
+                case "--story":
+                    options = options with { Story = true };
+                    continue;
                 case "--minutes" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int m) && m > 0:
                     options = options with { Minutes = m };
                     break;

@@ -90,6 +90,16 @@ public sealed class AnimationWeapon : Behaviour
         Close(MP, PP, LWP, HWP);
     }
 
+    /// <summary>
+    /// Shuts the menu when it is open, as the menu button would; a shut menu stays shut. Its weapon
+    /// buttons close it this way: the shop presses a button with the menu shut to equip a weapon
+    /// just bought, and a toggle there would open the menu over play.
+    /// </summary>
+    public void CloseMenu()
+    {
+        if (IsOpen) WeaponType(0);
+    }
+
     /// <summary>The menu button with its first-use record and an optional click.</summary>
     public void WeaponType(int click)
     {

@@ -53,7 +53,7 @@ public sealed class WeaponUIButton : Behaviour
         bool owned = PlayerManager.inst.Alive()?.HaveWeapon(weaponID, ref ammo) ?? false;
         if (!owned && weaponID != 0)
         {
-            animWeapon.Alive()?.WeaponType(0);
+            animWeapon.Alive()?.CloseMenu();
             if (RepeatMissionManager.MissionRuns) return;
             // The menu was found once; it may have been destroyed since, which only IsAlive sees.
             if (!IsAlive(menu)) return;
@@ -65,7 +65,7 @@ public sealed class WeaponUIButton : Behaviour
             return;
         }
         player.Alive()?.EquipRuntimeWeapon(weaponID);
-        animWeapon.Alive()?.WeaponType(0);
+        animWeapon.Alive()?.CloseMenu();
         animWeapon.Alive()?.SpriteWeapon(sprite);
         if (weaponID != 0) AudioManager.inst.Alive()?.WeaponClick();
         else AudioManager.inst.Alive()?.Click();

@@ -80,6 +80,29 @@ public class ShopScreenTests
     }
 
     [Fact]
+    public void AfterBuyingAWeaponAndGoingBackToPlayTheWeaponMenuIsClosedAndTheCursorCaptured()
+    {
+        using var f = new ShopFixture(inCity: true, () => Prefs.SetInt(SaveKeys.Money, 700));
+        var menus = new List<AnimationWeapon>();
+        EngineObject.FindObjectsOfType(menus, includeInactive: true);
+        var weaponMenu = Assert.Single(menus);
+        Assert.False(weaponMenu.IsOpen);
+        // The daily gift's panel frees the cursor on its own: out of the way first.
+        EngineObject.FindAnyObjectOfType<DailyGifts>(includeInactive: true)!.panelGifts!.SetActive(false);
+        FrontDoor.Click(ShopPanelBuilder.Tab(0));
+        FrontDoor.Click(ShopPanelBuilder.Item(0));
+        FrontDoor.Click(ShopPanelBuilder.BuyButton);
+        Assert.Equal(1, f.City.Player.curWeapon!.w_actual!.id);
+        Press(f, KeyCode.Escape);
+        Press(f, KeyCode.Escape);
+        f.Frames(2);
+        // The shop equipped the pistol through its menu button, which leaves the menu as it was: shut.
+        Assert.False(weaponMenu.IsOpen);
+        Assert.Equal(0, InputMode.PanelsOpen);
+        Assert.Equal(CursorLockMode.Locked, Input.CursorLockState);
+    }
+
+    [Fact]
     public void AWeaponButtonOfAWeaponNotOwnedOpensTheShopOnThatWeapon()
     {
         using var f = new ShopFixture(inCity: true);

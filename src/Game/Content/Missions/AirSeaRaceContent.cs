@@ -1,7 +1,7 @@
 // The helicopter flight and the boat race of the city. The flight starts on the helipad (the city's
 // own helicopter parked there is hidden while it runs) and goes through eight hoops in the air over
-// the city; the boat race starts off the first pier and runs round the river and harbour through
-// eight rings on the water, its course marked by a line of buoys laid for the race. Each has its
+// the east side and the river; the boat race starts off a pier and runs out into the harbour and up
+// the river through eight rings on the water, its course marked by a line of buoys laid for the race. Each has its
 // giver at its mission marker and a call that offers it.
 using System.Globalization;
 using System.Numerics;
@@ -49,7 +49,7 @@ public static class AirSeaRaceContent
         endDial = new EndDialoge_2 { mis = RepeatMissions.Boat, ID = id },
         pages =
         [
-            new Dialoge.Page { nameNPS = "Vince", anim = true, text = "A speedboat is waiting off the pier. The course runs up the river and back round the harbour." },
+            new Dialoge.Page { nameNPS = "Vince", anim = true, text = "A speedboat is waiting off the pier. The course runs out into the harbour and up the river." },
             new Dialoge.Page { nameNPS = "Vince", text = "Thirty seconds on the clock, ten more for every ring you take. Stay between the buoys." },
         ],
     };
@@ -121,7 +121,8 @@ public static class AirSeaRaceContent
         return new Template("Boat Course", () =>
         {
             buoy ??= new MeshBuilder().AddBox(Vector3.Zero, new Vector3(0.9f, 1f, 0.9f), new Color32(255, 255, 255, 255)).AddBox(new Vector3(0f, 0.7f, 0f), new Vector3(0.3f, 0.4f, 0.3f), new Color32(240, 240, 240, 255)).ToMesh("buoy");
-            buoyPaint ??= new Material(new Color(1f, 0.45f, 0.1f), "buoy");
+            // Bright paint that glows a little, so the course reads as orange from the shaded side too.
+            buoyPaint ??= new Material(new Color(1f, 0.45f, 0.1f), "buoy") { EmissionColor = new Color(0.6f, 0.27f, 0.06f) };
             var root = new Entity("Boat Course");
             for (int i = 0; i + 1 < stops.Length; i++)
             {

@@ -50,9 +50,9 @@ public sealed partial class CityGenerator
 
         // Start points of the missions that put the player somewhere of their own.
         Start("ShootingRange", Ground(harbourPlaza.Inner.CenterX, harbourPlaza.Inner.MinZ + 6f), 0f, SlotSurface.Walkable);
-        var perch = SniperRoof();
+        var (perch, stretches) = SniperRoof();
         Start("Sniper", new Vector3(perch.Footprint.CenterX, perch.RoofY, perch.Footprint.CenterZ), 0f, SlotSurface.Roof);
-        SniperWays(city.Blocks[perch.BlockId]);
+        SniperWays(stretches);
         Start("RPG", Ground(-120f, CityMetrics.HarbourEdge + 3f), 0f, SlotSurface.Walkable);
         RocketWays(new Vector3(-120f, 0f, CityMetrics.HarbourEdge + 3f), 3);
         var stand = Ground(parks[^1].Inner.CenterX, parks[^1].Inner.CenterZ - 2f);
@@ -61,14 +61,15 @@ public sealed partial class CityGenerator
         Start("BattleHelic", Ground(tankYard.Inner.CenterX, tankYard.Inner.CenterZ), 0f, SlotSurface.Walkable);
         Start("TwoHelic", Ground(helipad.Inner.CenterX, helipad.Inner.MinZ + 8f), 0f, SlotSurface.Walkable);
         Start("Tanks", Ground(tankYard.Inner.MinX + 10f, tankYard.Inner.MinZ + 10f), 45f, SlotSurface.Walkable);
-        Start("Boat", OnWater(pier.MaxX + 12f, pier.MinZ + 20f), 180f, SlotSurface.Water);
+        var boatStart = OnWater(pier.MaxX + 12f, pier.MinZ + 20f);
+        Start("Boat", boatStart, 180f, SlotSurface.Water);
         Start("HeliPoints", Ground(helipad.Inner.CenterX, helipad.Inner.CenterZ), 0f, SlotSurface.Walkable);
 
         PlaceTrailerSpots(markers[8].Position);
         PlaceTheftSpots(markers[1].Position);
         RoadCourse("CarPoints", 8);
-        AirCourse("HeliPoints", 8);
-        WaterCourse("Boat");
+        AirCourse("HeliPoints");
+        WaterCourse("Boat", boatStart);
     }
 
     void Start(string type, Vector3 p, float yaw, SlotSurface surface) =>
@@ -110,26 +111,109 @@ public sealed partial class CityGenerator
         }
     }
 
-    /// <summary>The sniper's walker routes: one along each sidewalk of the roof's own block, end to end.</summary>
-    void SniperWays(CityBlock block)
+    /// <summary>
+    /// Degrees below level the sniper may have to look to see a walker from the roof's edge: the view
+    /// tilts down 35 degrees at most, and a walker lower than that in sight is out of reach.
+    /// </summary>
+    public const float SniperLookDown = 30f;
+
+    /// <summary>Metres of sidewalk a walker route needs at the least.</summary>
+    const float SniperRouteLength = 25f;
+
+    /// <summary>The sniper's walker routes: the stretches of his block's sidewalks he can see.</summary>
+    void SniperWays(List<(Vector3 From, Vector3 To, float Yaw)> stretches)
     {
-        for (int side = 0; side < 4; side++)
+        for (int way = 0; way < stretches.Count; way++)
         {
-            var (from, yaw) = OnSidewalk(block, side, side < 2 ? 0.1f : 0.9f);
-            var (to, _) = OnSidewalk(block, side, side < 2 ? 0.9f : 0.1f);
-            Slot(SlotNames.WayPoint("Sniper", side, 0), SlotKind.MissionPoint, SlotSurface.Walkable, from, yaw, side, "Sniper");
-            Slot(SlotNames.WayPoint("Sniper", side, 1), SlotKind.MissionPoint, SlotSurface.Walkable, to, yaw, side, "Sniper");
+            var (a, b, yaw) = stretches[way];
+            Slot(SlotNames.WayPoint("Sniper", way, 0), SlotKind.MissionPoint, SlotSurface.Walkable, a, yaw, way, "Sniper");
+            Slot(SlotNames.WayPoint("Sniper", way, 1), SlotKind.MissionPoint, SlotSurface.Walkable, b, yaw, way, "Sniper");
         }
     }
 
-    Building SniperRoof()
+    /// <summary>
+    /// Along each sidewalk of the roof's own block, the longest stretch the sniper can see from the
+    /// nearest edge of the roof: a sidewalk along the foot of his own building lies too steeply below
+    /// him, and one behind another of the block's buildings is hidden from him.
+    /// </summary>
+    List<(Vector3 From, Vector3 To, float Yaw)> SniperStretches(CityBlock block, Building roof)
+    {
+        float nearest = (roof.RoofY + 1.6f - 1.3f) / MathF.Tan(SniperLookDown * MathF.PI / 180f);
+        // Only buildings near enough to stand between him and a sidewalk of his block.
+        var around = city.Buildings.Where(b => Outside(block.Outer, new Vector3(b.Footprint.CenterX, 0f, b.Footprint.CenterZ)) < 60f).ToList();
+        var stretches = new List<(Vector3, Vector3, float)>();
+        for (int side = 0; side < 4; side++)
+        {
+            float bestFrom = -1f, bestTo = -1f, runFrom = -1f;
+            for (float t = 0.1f; t <= 0.9001f; t += 0.02f)
+            {
+                var (p, _) = OnSidewalk(block, side, t);
+                bool seen = Outside(roof.Footprint, p) >= nearest && InSniperView(roof, p, around);
+                if (seen && runFrom < 0f) runFrom = t;
+                if (runFrom >= 0f && (!seen || t > 0.8999f))
+                {
+                    float runTo = seen ? t : t - 0.02f;
+                    if (runTo - runFrom > bestTo - bestFrom) (bestFrom, bestTo) = (runFrom, runTo);
+                    runFrom = -1f;
+                }
+            }
+            if (bestFrom < 0f) continue;
+            var (a, yaw) = OnSidewalk(block, side, side < 2 ? bestFrom : bestTo);
+            var (b, _) = OnSidewalk(block, side, side < 2 ? bestTo : bestFrom);
+            if (Vector3.Distance(a, b) >= SniperRouteLength) stretches.Add((a, b, yaw));
+        }
+        return stretches;
+    }
+
+    /// <summary>
+    /// The sniper sees a walker at <paramref name="walker"/> from his roof's edge nearest it: the line
+    /// from his eyes there to the walker's chest passes over every other building.
+    /// </summary>
+    public static bool InSniperView(Building roof, Vector3 walker, IReadOnlyList<Building> buildings)
+    {
+        var r = roof.Footprint;
+        var edge = new Vector3(Math.Clamp(walker.X, r.MinX + 1f, r.MaxX - 1f), roof.RoofY + 1.6f, Math.Clamp(walker.Z, r.MinZ + 1f, r.MaxZ - 1f));
+        var chest = walker + new Vector3(0f, 1.3f, 0f);
+        float length = Vector3.Distance(edge, chest);
+        for (float d = 1f; d < length - 1f; d += 1f)
+        {
+            var q = Vector3.Lerp(edge, chest, d / length);
+            foreach (var b in buildings)
+                if (!ReferenceEquals(b, roof) && b.Footprint.Contains(q.X, q.Z) && q.Y < b.RoofY) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Flat metres from a point to a footprint (0 inside it).</summary>
+    static float Outside(AreaRect r, Vector3 p)
+    {
+        float dx = MathF.Max(0f, MathF.Max(r.MinX - p.X, p.X - r.MaxX));
+        float dz = MathF.Max(0f, MathF.Max(r.MinZ - p.Z, p.Z - r.MaxZ));
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    /// <summary>
+    /// The sniper's perch: a roof 20 to 90 metres up from which he sees the most of his block's
+    /// sidewalks (two stretches at the least), nearest the middle of the city's width of those.
+    /// </summary>
+    (Building Roof, List<(Vector3 From, Vector3 To, float Yaw)> Stretches) SniperRoof()
     {
         Building? best = null;
+        List<(Vector3, Vector3, float)> bestStretches = [];
+        float bestLength = 0f;
         foreach (var b in city.Buildings)
-            if (b.Purpose.Length == 0 && city.Blocks[b.BlockId].District == District.Downtown && b.Height is > 30f and < 70f
-                && (best is null || MathF.Abs(b.Footprint.CenterX - 60f) < MathF.Abs(best.Footprint.CenterX - 60f)))
-                best = b;
-        return best ?? city.Buildings[0];
+        {
+            if (b.Purpose.Length != 0 || b.Height is <= 20f or >= 90f) continue;
+            var stretches = SniperStretches(city.Blocks[b.BlockId], b);
+            if (stretches.Count < 2) continue;
+            float length = stretches.Sum(w => Vector3.Distance(w.Item1, w.Item2));
+            bool better = best is null || stretches.Count > bestStretches.Count
+                || (stretches.Count == bestStretches.Count && (length > bestLength + 20f
+                    || (length > bestLength - 20f && MathF.Abs(b.Footprint.CenterX - 60f) < MathF.Abs(best.Footprint.CenterX - 60f))));
+            if (!better) continue;
+            (best, bestStretches, bestLength) = (b, stretches, length);
+        }
+        return best is null ? (city.Buildings[0], []) : (best, bestStretches);
     }
 
     /// <summary>
@@ -198,25 +282,29 @@ public sealed partial class CityGenerator
         Slot(SlotNames.MissionStart(type), SlotKind.MissionPoint, SlotSurface.Road, new Vector3(start.X, at.Y, start.Z), yaw, 1, type);
     }
 
-    void AirCourse(string type, int count)
+    /// <summary>
+    /// The helicopter flight's hoops: the first straight ahead of the helipad, then a loop over the
+    /// low east side and up and down the river, clear of the tall blocks west of it, back toward the pad.
+    /// </summary>
+    void AirCourse(string type)
     {
+        (float X, float Z)[] ground = [(850f, 650f), (650f, 800f), (430f, 700f), (350f, 420f), (350f, 100f), (450f, -200f), (700f, -300f), (800f, 200f)];
         var picks = new List<Vector3>();
-        for (int i = 0; i < count; i++)
-        {
-            float a = i * MathF.PI * 2f / count;
-            picks.Add(new Vector3(200f + MathF.Sin(a) * 480f, rng.Range(60f, 110f), 250f + MathF.Cos(a) * 420f));
-        }
+        foreach (var (x, z) in ground) picks.Add(new Vector3(x, rng.Range(60f, 95f), z));
         Course(type, picks, SlotSurface.Air);
     }
 
-    void WaterCourse(string type)
+    /// <summary>
+    /// The boat race's rings: from the start off the pier straight out into the harbour, east past the
+    /// river mouth and up the middle of the river, under the bridges' high middles.
+    /// </summary>
+    void WaterCourse(string type, Vector3 start)
     {
         float mid = (CityMetrics.RiverWest + CityMetrics.RiverEast) * 0.5f;
         var picks = new List<Vector3>
         {
-            OnWater(city.Piers[1].Deck.MaxX + 30f, -760f), OnWater(mid + 150f, -820f), OnWater(mid, -740f),
-            OnWater(mid - 12f, -300f), OnWater(mid + 12f, 120f), OnWater(mid, 500f),
-            OnWater(mid + 10f, -450f), OnWater(mid - 200f, -860f),
+            OnWater(start.X, start.Z - 75f), OnWater(start.X + 95f, -920f), OnWater(mid - 10f, -850f),
+            OnWater(mid, -730f), OnWater(mid, -450f), OnWater(mid, -200f), OnWater(mid, 50f), OnWater(mid, 300f),
         };
         Course(type, picks, SlotSurface.Water);
     }

@@ -1,0 +1,54 @@
+// The arena: at the wheel of the armoured car, run down the nearest fighter on foot (one pass
+// kills him, and each kill adds time and pays) or, with none on his feet, ram the nearest enemy car
+// (knocked out only after several hard crashes), until the clock runs out.
+using System.Collections;
+using HarborCity.Engine.Core;
+using HarborCity.Game.Missions;
+
+namespace HarborCity.Soak.Story.Plans;
+
+internal static class ArenaPlan
+{
+    static readonly List<ArenaCar> cars = [];
+    static readonly List<ArenaPeople> fighters = [];
+
+    public static IEnumerator Play(StoryPlayer p, QueueMissions.MissionData entry)
+    {
+        yield return Script.Until(() => Sight.Vehicle is not null && Sight.Playing, 20f);
+        p.Note($"arena ({entry.misName}) from {Sight.Position}");
+        var passed = new Dictionary<Transform, float>();
+        Transform? chased = null;
+        float closest = float.MaxValue, chasedSince = 0f;
+        yield return Script.WhileMission(() =>
+        {
+            if (Sight.Vehicle is null)
+            {
+                p.Car.Release();
+                return;
+            }
+            var at = Sight.Position;
+            EngineObject.FindObjectsOfType(cars);
+            EngineObject.FindObjectsOfType(fighters);
+            float now = Time.TimeSinceStart;
+            bool Open(Transform t) => !passed.TryGetValue(t, out float until) || now >= until;
+            var target = Sight.Nearest(fighters, at, f => f.IsActiveAndEnabled && f.points.Count > 0 && Open(f.Transform))?.Transform
+                ?? Sight.Nearest(cars, at, c => c.IsActiveAndEnabled && Open(c.Transform))?.Transform;
+            // A target the car gets no closer to (beyond a wall, wedged in a corner) is left a while.
+            if (target is null || !ReferenceEquals(target, chased) || Sight.Flat(at, target.Position) < closest - 3f)
+            {
+                chased = target;
+                closest = target is null ? float.MaxValue : Sight.Flat(at, target.Position);
+                chasedSince = now;
+            }
+            else if (now - chasedSince > 6f)
+            {
+                passed[target] = now + 15f;
+                chased = null;
+            }
+            if (target is not null) p.Ram.Step(target.Position);
+            else p.Car.Release();
+            p.Status(() => $"  arena: cars {cars.Count(c => EngineObject.IsAlive(c) && c.IsActiveAndEnabled)} fighters {fighters.Count(f => EngineObject.IsAlive(f) && f.IsActiveAndEnabled)} at {Sight.Position} clock {Sight.Missions?.timer:0} hits {Sight.Missions?.counter} car hp {Sight.Vehicle?.Entity.GetComponent<HarborCity.Game.World.AIVehicle>()?.health:0} target {target?.Position}");
+        });
+        p.Car.Release();
+    }
+}

@@ -1,0 +1,37 @@
+// Going to a mission giver and taking its call: walk into the giver's marker, then go through the
+// call's pages with Space as a player taps through them, until the call's panel is gone.
+using System.Collections;
+using HarborCity.Engine.Core;
+using HarborCity.Game.Missions;
+
+namespace HarborCity.Soak.Story.Plans;
+
+internal static class GiverVisit
+{
+    /// <summary>Walks into <paramref name="giver"/>'s marker and taps through the call.</summary>
+    public static IEnumerator TakeCall(StoryPlayer p, MissionTimer giver)
+    {
+        var marker = giver.mission!.Transform;
+        p.Note($"to the {giver.missionName} giver at {marker.Position}");
+        yield return Travel.To(p, marker.Position, reach: 3f);
+        p.Walk.Reset();
+        // Some givers open a choice panel at once instead of calling.
+        while (!CallShows() && !Sight.MissionOn && !ChoiceShows())
+        {
+            p.Walk.Step(marker.Position, reach: 0.4f);
+            yield return null;
+        }
+        p.Walk.Stop();
+        p.Note($"the call, at {Sight.Position}");
+        while (CallShows())
+        {
+            yield return Script.RealSeconds(0.3f);
+            p.Pad.Tap("Space");
+            yield return null;
+        }
+    }
+
+    static bool CallShows() => Sight.Shows(DialogeSystem.inst?.dialogeUI?.Entity);
+
+    public static bool ChoiceShows() => EngineObject.FindAnyObjectOfType<MissionDialogManager>() is { } panels && Sight.Shows(panels.missionPanel);
+}
