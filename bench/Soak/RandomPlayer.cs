@@ -11,7 +11,7 @@ using HarborCity.Engine.Rendering;
 using HarborCity.Engine.Services;
 using HarborCity.Engine.UI;
 using HarborCity.Game.Content;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 
 namespace HarborCity.Soak;
 

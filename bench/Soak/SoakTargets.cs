@@ -8,7 +8,7 @@ using HarborCity.Engine.UI;
 using HarborCity.Game.Character;
 using HarborCity.Game.Content;
 using HarborCity.Game.Content.City;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Shared;
 
 namespace HarborCity.Soak;

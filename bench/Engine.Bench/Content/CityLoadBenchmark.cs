@@ -10,7 +10,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Content;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 
 namespace HarborCity.Bench.Content;
 

@@ -18,7 +18,7 @@ using HarborCity.Game.Character;
 using HarborCity.Game.Content.City;
 using HarborCity.Game.Content.Vehicles;
 using HarborCity.Game.Content.Weapons;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Vehicles;
 
 namespace HarborCity.Bench.Game;

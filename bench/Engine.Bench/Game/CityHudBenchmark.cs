@@ -13,7 +13,7 @@ using HarborCity.Engine.Input;
 using HarborCity.Engine.UI;
 using HarborCity.Game.Character;
 using HarborCity.Game.Content.Vehicles;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Menus;
 using HarborCity.Game.Vehicles;
 

@@ -8,6 +8,7 @@ using HarborCity.Engine.Desktop;
 using HarborCity.Engine.Rendering;
 using HarborCity.Game.Character;
 using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.Player;
 
 namespace HarborCity.Bench.Game;
 

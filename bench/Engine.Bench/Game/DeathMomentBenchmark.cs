@@ -7,7 +7,7 @@ using HarborCity.Bench.Core;
 using HarborCity.Engine.Core;
 using HarborCity.Game.Character;
 using HarborCity.Game.Content.Vehicles;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Vehicles;
 

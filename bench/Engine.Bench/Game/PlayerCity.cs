@@ -9,7 +9,7 @@ using HarborCity.Engine.Rendering;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Character;
 using HarborCity.Game.Content;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Menus;
 using HarborCity.Game.World;
 

@@ -8,7 +8,8 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Storage;
-using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.Installers;
+using HarborCity.Game.Content.Player;
 
 namespace HarborCity.Bench.Game;
 

@@ -8,7 +8,7 @@ using System.Diagnostics;
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Navigation;
-using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.Missions;
 using HarborCity.Game.Missions;
 
 namespace HarborCity.Bench.Game;

@@ -12,7 +12,7 @@ using HarborCity.Engine.Services.Advertising;
 using HarborCity.Engine.Storage;
 using HarborCity.Engine.UI;
 using HarborCity.Game.Content;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Menus;
 using HarborCity.Game.Services;
 

@@ -9,7 +9,8 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Storage;
-using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.Installers;
+using HarborCity.Game.Content.Player;
 using HarborCity.Game.Content.Vehicles;
 using HarborCity.Game.Vehicles;
 

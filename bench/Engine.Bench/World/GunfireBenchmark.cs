@@ -13,7 +13,8 @@ using HarborCity.Engine.Storage;
 using HarborCity.Game.Character;
 using HarborCity.Game.Content;
 using HarborCity.Game.Content.Characters;
-using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.Installers;
+using HarborCity.Game.Content.Player;
 using HarborCity.Game.World;
 
 namespace HarborCity.Bench.World;

@@ -14,7 +14,7 @@ using HarborCity.Engine.Physics;
 using HarborCity.Game.Character;
 using HarborCity.Game.Content.City;
 using HarborCity.Game.Content.Vehicles;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;
 using HarborCity.Tests.Shared;

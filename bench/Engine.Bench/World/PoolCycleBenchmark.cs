@@ -21,7 +21,7 @@ public sealed class PoolCycleBenchmark : IBenchmark
         runtime.RunFrames(60);
         var pooler = PoolerForAI.instance!;
         var probe = new AllocationProbe(runtime);
-        var player = EngineObject.FindAnyObjectOfType<HarborCity.Game.Game.PlayerManager>()!.Transform.Position;
+        var player = EngineObject.FindAnyObjectOfType<HarborCity.Game.Hub.PlayerManager>()!.Transform.Position;
         foreach (var kind in (PoolObjs[])[PoolObjs.humans, PoolObjs.vehicles, PoolObjs.polVeh])
         {
             // Every object out once first: a first time may size buffers for good.

@@ -11,7 +11,7 @@ using HarborCity.Engine.Input;
 using HarborCity.Engine.Navigation;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Content.City;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.World;
 using HarborCity.Tests.Shared;
 

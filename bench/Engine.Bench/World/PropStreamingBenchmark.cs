@@ -9,8 +9,8 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Content;
-using HarborCity.Game.Content.City;
-using HarborCity.Game.Game;
+using HarborCity.Game.Content.Installers;
+using HarborCity.Game.Hub;
 
 namespace HarborCity.Bench.World;
 

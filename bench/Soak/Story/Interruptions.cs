@@ -3,8 +3,8 @@
 // the new game's help (closed once read).
 using HarborCity.Engine.Core;
 using HarborCity.Game.Content.Hud;
-using HarborCity.Game.Content.Services;
-using HarborCity.Game.Game;
+using HarborCity.Game.Content.Installers;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Services;
 
 namespace HarborCity.Soak.Story;

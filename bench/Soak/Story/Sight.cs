@@ -4,7 +4,7 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Game.Character;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Missions;
 
 namespace HarborCity.Soak.Story;

@@ -9,7 +9,7 @@ public sealed class AnimationSystem : EngineSystem
     static AnimationSystem? cached;
     static EngineRuntime? cachedRuntime;
 
-    /// <summary>Animators on at once that find room made with the system: a street filling with people lends one more than ever some time in play.</summary>
+    /// <summary>Animators on at once that find room made with the system: a scene filling with people lends one more than ever some time in play.</summary>
     internal const int AnimatorRoom = 256;
 
     readonly List<Animator?> animators = new(AnimatorRoom);

@@ -41,6 +41,6 @@ public enum AnimatorUpdateMode
     /// <summary>Scaled time: stops when the game is paused.</summary>
     Normal,
 
-    /// <summary>Real time: keeps playing while the game is paused (menus, shop messages).</summary>
+    /// <summary>Real time: keeps playing while the game is paused (menus, messages over a paused game).</summary>
     UnscaledTime,
 }

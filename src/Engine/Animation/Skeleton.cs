@@ -1,5 +1,5 @@
 // The bone table of a humanoid model: which scene object is which bone. Bones are ordinary
-// entities, so weapons parent to a hand and ragdoll bodies sit on bones like any other object.
+// entities, so a held object parents to a hand and ragdoll bodies sit on bones like any other object.
 using HarborCity.Engine.Core;
 
 namespace HarborCity.Engine.Animation;

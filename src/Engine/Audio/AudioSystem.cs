@@ -23,8 +23,8 @@ public sealed partial class AudioSystem : EngineSystem
     static EngineRuntime? cachedRuntime;
 
     /// <summary>
-    /// Sources sounding at once, and one-shots, that find room made with the system: a gunfight's
-    /// shots and a street's engines each start one more than ever before some time in play.
+    /// Sources sounding at once, and one-shots, that find room made with the system: a burst of
+    /// shots and a crowd of engines each start one more than ever before some time in play.
     /// </summary>
     internal const int SoundingRoom = 256;
 

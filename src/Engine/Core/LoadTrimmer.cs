@@ -1,6 +1,6 @@
 // Gives the memory of a scene's build back to the system once the scene runs. A build makes a great
 // deal of short-lived data; the garbage collector keeps the room it took committed for the rest of
-// the run (about 150 MB after the city's) unless a collection compacts it away. What the scene before
+// the run (about 150 MB after a large scene's) unless a collection compacts it away. What the scene before
 // still held in its last moments goes a little later, and the sounds made ahead on worker threads
 // leave their scratch too, so a collection follows each of those.
 using HarborCity.Engine.Audio;

@@ -11,7 +11,7 @@ namespace HarborCity.Engine.Desktop;
 
 internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisposableMeshes
 {
-    // Surface programs by feature set, built on first use (a city uses a dozen or so; sized so a new
+    // Surface programs by feature set, built on first use (a large scene uses a dozen or so; sized so a new
     // one seen in play does not grow the table).
     readonly Dictionary<SurfaceKey, GpuProgram> surfaces = new(64);
     readonly GpuProgram depth;

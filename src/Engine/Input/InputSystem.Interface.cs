@@ -1,6 +1,6 @@
 // Where input meets the interface: a press that lands on an interface element belongs to the
-// interface, so the game's mouse-button reads do not see it (a tap on a HUD button never fires a
-// weapon). The interface itself reads the raw buttons.
+// interface, so the game's mouse-button reads do not see it (a tap on a button never reaches
+// the game's fire button). The interface itself reads the raw buttons.
 namespace HarborCity.Engine.Input;
 
 public sealed partial class InputSystem

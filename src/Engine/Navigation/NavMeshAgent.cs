@@ -105,7 +105,7 @@ public sealed partial class NavMeshAgent : Behaviour
     }
 
     /// <summary>
-    /// Corners an agent's path holds before its buffer grows: a walk across the whole city turns at
+    /// Corners an agent's path holds before its buffer grows: a walk across a large mesh turns at
     /// some seventy, and a pooled walker's first long way must not grow it while playing.
     /// </summary>
     public const int PathCornerRoom = 128;

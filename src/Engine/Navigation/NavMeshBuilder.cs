@@ -1,7 +1,7 @@
 // Builds a nav mesh from walkable convex polygons given by the content (sidewalks, crossings,
 // parks, quays). Neighbours are found geometrically: any two edges that lie on one line and overlap
 // form a portal over the overlap, so a long kerb edge meets the several short edges across it
-// (T-junctions) and the city stays one connected mesh without a shared-vertex requirement.
+// (T-junctions) and a large level stays one connected mesh without a shared-vertex requirement.
 using System.Numerics;
 using HarborCity.Engine.Diagnostics;
 
@@ -68,7 +68,7 @@ public sealed class NavMeshBuilder
 
     public bool AddPolygon(Vector3[] polygon, int area = 0) => AddPolygon(polygon.AsSpan(), area);
 
-    /// <summary>Adds an axis-aligned rectangle at height y, a shorthand for street-grid content.</summary>
+    /// <summary>Adds an axis-aligned rectangle at height y, a shorthand for content laid out on a grid.</summary>
     public bool AddRectangle(float minX, float minZ, float maxX, float maxZ, float y = 0, int area = 0) =>
         AddPolygon([new(minX, y, minZ), new(minX, y, maxZ), new(maxX, y, maxZ), new(maxX, y, minZ)], area);
 

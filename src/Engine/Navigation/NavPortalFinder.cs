@@ -1,6 +1,6 @@
 // Finds the portals of a freshly built mesh: pairs of edges on one line, running opposite ways
 // (as the shared edge of two neighbours does), whose x-z spans overlap. Edges are bucketed in a
-// coarse grid so a city of thousands of polygons compares only nearby edges.
+// coarse grid so a mesh of thousands of polygons compares only nearby edges.
 using System.Numerics;
 
 namespace HarborCity.Engine.Navigation;

@@ -9,7 +9,7 @@ namespace HarborCity.Engine.Navigation;
 public sealed class NavigationSystem : EngineSystem
 {
     /// <summary>
-    /// Agents switched on, and path requests waiting, that find room made with the system: a street
+    /// Agents switched on, and path requests waiting, that find room made with the system: a scene
     /// filling with walkers lends one more than ever before some time in play.
     /// </summary>
     internal const int AgentRoom = 256;
@@ -32,7 +32,7 @@ public sealed class NavigationSystem : EngineSystem
     /// <summary>
     /// Once the searches served in a frame have taken this many polygons off their open lists, the
     /// remaining requests wait for the next frame (the first request of a frame is always begun).
-    /// A walker sent across the city searches thousands of the street mesh's polygons, a millisecond
+    /// A walker sent across a large mesh searches thousands of its polygons, a millisecond
     /// or more; a wave of them asking at once would otherwise all be searched in one frame.
     /// </summary>
     public int SearchBudgetPerFrame { get; set; } = 4000;
@@ -78,7 +78,7 @@ public sealed class NavigationSystem : EngineSystem
     /// <summary>
     /// Polygons the searches of one frame take off their open lists before the search under way is
     /// set aside, to go on in the next frame, and no other request is begun. A walker sent across
-    /// the city searches thousands of the street mesh's polygons, a millisecond or more in one frame;
+    /// a large mesh searches thousands of its polygons, a millisecond or more in one frame;
     /// set aside a slice at a time, its way comes a few frames later instead.
     /// </summary>
     public int SearchSlicePerFrame { get; set; } = 1500;

@@ -1,4 +1,4 @@
-// A mesh collider: a static triangle mesh (city geometry) or the convex hull of the vertices.
+// A mesh collider: a static triangle mesh (level geometry) or the convex hull of the vertices.
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;

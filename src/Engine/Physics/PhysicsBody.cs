@@ -182,7 +182,7 @@ internal sealed partial class PhysicsBody
     {
         PoseFromTransform(out var com, out var rotation);
         // Each setter drops the body's cached contact points, so only what changed is set (a
-        // helicopter turned by its transform every step keeps its landing contacts warm).
+        // kinematic body turned by its transform every step keeps its landing contacts warm).
         var position = com.ToJ();
         bool move = Jitter.Position != position;
         var orientation = rotation.ToJ();

@@ -9,7 +9,7 @@ public sealed partial class PhysicsSystem
 
     readonly record struct QueuedEvent(PairRecord Record, EventKind Kind);
 
-    // Sized for a busy city street from the start: growing them (and making records) as the first
+    // Sized for a busy scene from the start: growing them (and making records) as the first
     // crashes of a run happen would put garbage in the steps a player sees first.
     const int ExpectedPairs = 256;
 

@@ -105,7 +105,7 @@ public sealed partial class PhysicsSystem
         {
             if (bodyD.IsDynamic || bodyC.IsDynamic) return; // the solver's contact, read from Jitter2
             if (bodyD.Ignored is { } ignored && ignored.Contains(bodyC)) return;
-            // Solids that nothing moves (the city's statics, kinematic blocks of buildings) say nothing to each other.
+            // Solids that nothing moves (the statics, kinematic blocks of level geometry) say nothing to each other.
             if (!moved) return;
         }
         // Two static colliders report to each other only when a transform moved one of them.

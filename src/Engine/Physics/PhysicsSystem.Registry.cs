@@ -13,7 +13,7 @@ public sealed partial class PhysicsSystem
     readonly List<PhysicsBody> statics = [];
 
     // Static colliders that a transform has moved at least once (their implied velocity is kept),
-    // with room made ahead for a street's worth: the first moved while playing grew the list.
+    // with room made ahead for a busy scene's worth: the first moved while playing grew the list.
     readonly List<PhysicsBody> movingStatics = new(256);
 
     readonly List<Rigidbody> pendingBodies = [];
@@ -217,7 +217,7 @@ public sealed partial class PhysicsSystem
 
         // A tree grown one insertion at a time (a scene load) answers queries several times slower
         // than a regrouped one; regroup once enough has been added. Seeded, so runs stay repeatable.
-        // A whole scene's worth (the city's eleven thousand statics) would take a tenth of a second
+        // A whole scene's worth (eleven thousand statics) would take a tenth of a second
         // or more in its first frame: that is regrouped a slice per step instead (OnSimulate).
         if (addedSinceRegroup >= RegroupAfter)
         {

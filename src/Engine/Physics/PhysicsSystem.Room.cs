@@ -1,8 +1,8 @@
 // Room made ahead in Jitter2's own bookkeeping. The solver keeps, per body, a set of its contacts,
 // a list of the bodies it touches and the set of its island's bodies, plus a pair table split in
 // shards and a pool of contact records; each starts empty and grows the first time more bodies
-// touch than ever before, which happens inside a step while playing (a pedestrian's first step
-// onto the street, a crowd on one slab, two cars meeting). Growing them here, as bodies join,
+// touch than ever before, which happens inside a step while playing (a walker's first step
+// onto a new slab, a crowd on one slab, two cars meeting). Growing them here, as bodies join,
 // keeps the step itself from allocating.
 using System.Reflection;
 using System.Runtime.CompilerServices;
@@ -26,7 +26,7 @@ public sealed partial class PhysicsSystem
     internal const int IslandRoom = 24;
 
     /// <summary>
-    /// Contacts a small static collider holds (a kerb under a crashed car and the officers around
+    /// Contacts a small static collider holds (a kerb under a crashed car and the people around
     /// it, or a body's limbs and a broken lamp's parts lying across it); a large one gets one more
     /// per <see cref="StaticAreaPerContact"/> of its footprint. About 120 bytes more per static
     /// than room for seven.
@@ -82,7 +82,7 @@ public sealed partial class PhysicsSystem
     /// <summary>
     /// The world's working lists filled afresh each step (its contacts and islands sorted for the
     /// solver, islands put to sleep, bodies moved in the tree) and its pools, with the room each is
-    /// given: enough for a city's worth of moving bodies at once.
+    /// given: enough for a large scene's worth of moving bodies at once.
     /// </summary>
     static readonly (string Field, int Room)[] WorldLists =
     [

@@ -1,5 +1,5 @@
-// Static colliders that come and go while playing (the map areas' props switched on and off around
-// the player) would each make a Jitter2 body and a shape when they join and throw both away when
+// Static colliders that come and go while playing (the props of areas switched on and off
+// around a moving view) would each make a Jitter2 body and a shape when they join and throw both away when
 // they leave. Instead a static body that loses its collider waits, shapeless and asleep in the
 // world, with its shape kept beside it; the next static collider of the same kind takes the body
 // over and resizes the shape. PrepareToJoin fills the pool ahead, off the playing path, so even

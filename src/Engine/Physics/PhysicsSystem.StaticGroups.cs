@@ -1,4 +1,4 @@
-// Static colliders kept in groups by the root of their transform tree. A city has thousands of
+// Static colliders kept in groups by the root of their transform tree. A large scene has thousands of
 // static colliders under a few roots that never move; a sync passes over a whole group by its
 // root's subtree stamp and looks at the colliders one by one only when something under that root
 // changed. A collider whose transform moved to another tree changes group when it is next synced.

@@ -57,7 +57,7 @@ public sealed partial class PhysicsSystem
 
     /// <summary>
     /// Brings one body up to its transform before a read of its own pose, without the walk over
-    /// the city's bodies and statics that a query needs: a car reading its centre of mass each
+    /// the scene's bodies and statics that a query needs: a car reading its centre of mass each
     /// step would otherwise pay for every moved transform in the scene. Pending colliders,
     /// re-gripped joints or a changed hierarchy depth still take the full sync.
     /// </summary>
@@ -212,8 +212,8 @@ public sealed partial class PhysicsSystem
     /// <summary>
     /// A continuous body's path is swept only when this step may carry it farther than its own
     /// thinnest size: slower, a wall cannot lie between two of its step-end poses without one of
-    /// them overlapping it, and the sweep (a few tree queries per pass) buys nothing. A street bike
-    /// cruising at traffic speed stays discrete; a shell or a fast bike is swept.
+    /// them overlapping it, and the sweep (a few tree queries per pass) buys nothing. A small vehicle
+    /// cruising at 15 m/s stays discrete; a shell or a fast vehicle is swept.
     /// </summary>
     static void SweepIfFast(PhysicsBody body, float dt)
     {

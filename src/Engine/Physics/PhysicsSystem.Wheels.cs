@@ -203,7 +203,7 @@ public sealed partial class PhysicsSystem
     }
 
     // The shapes the body's suspension rays can reach this step, gathered by one query of the
-    // world's tree around all of them (each ray's own descent at street level crosses as many of
+    // world's tree around all of them (each ray's own descent at ground level crosses as many of
     // the tree's boxes as the query does, so four rays paid for four). Empty when not gathered.
     readonly List<IDynamicTreeProxy> ground = new(64);
     int groundMask;

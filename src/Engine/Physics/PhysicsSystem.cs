@@ -33,8 +33,8 @@ public sealed partial class PhysicsSystem : EngineSystem
 
     /// <summary>
     /// Steps on Jitter2's worker threads when true; the deterministic solve mode keeps the result
-    /// the same either way. One thread is the default, chosen by measurement on the city as it is
-    /// played (about 11,000 static colliders, two dozen awake bodies, the player walking): a frame
+    /// the same either way. One thread is the default, chosen by measurement on a large scene as it is
+    /// played (about 11,000 static colliders, two dozen awake bodies, a character walking): a frame
     /// took 0.81 ms median and 5.2 ms at the 99th percentile on one thread against 0.99 and 12.3 ms
     /// on the workers, whose hand-off costs more than the little there is to share and stalls
     /// whenever the shared machine is busy. Fixed here, never switched while playing.

@@ -16,8 +16,8 @@ public sealed class CameraShaker : Behaviour
     static CameraShaker? instance;
     static int instanceGeneration;
 
-    // Shakes under way, and finished ones kept for the next shake nobody holds: a gunfight's shots
-    // and blasts each shake the view, and each shake made anew was garbage.
+    // Shakes under way, and finished ones kept for the next shake nobody holds: shots and blasts
+    // in quick succession each shake the view, and each shake made anew was garbage.
     readonly List<CameraShakeInstance> shakes = new(ShakeRoom);
     Stack<CameraShakeInstance> spare = new(ShakeRoom);
 

@@ -3,9 +3,9 @@ namespace HarborCity.Engine.Rendering;
 /// <summary>
 /// A glow drawn at the entity's position, facing the camera, its size and strength following
 /// <see cref="Brightness"/> (0 shows nothing). Near the camera it keeps a steady size on screen;
-/// farther off it is no larger than <see cref="MaxRadius"/> metres, so a lamp down the street does
-/// not swell into a glow bigger than the buildings around it. It is hidden by nearer solid
-/// geometry like any other surface. Police light bars pulse two of these.
+/// farther off it is no larger than <see cref="MaxRadius"/> metres, so a distant lamp does not
+/// swell into a glow bigger than the objects around it. It is hidden by nearer solid
+/// geometry like any other surface.
 /// </summary>
 public sealed class LensFlare : Core.Behaviour, IRegistryItem
 {

@@ -1,4 +1,4 @@
-// The sun and point lights (police light bars, muzzle flashes, street lamps).
+// The sun and point lights (flashing beacons, muzzle flashes, lamps).
 using System.Numerics;
 
 namespace HarborCity.Engine.Rendering;

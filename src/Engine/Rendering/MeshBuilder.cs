@@ -37,7 +37,7 @@ public sealed class MeshBuilder
     public MeshBuilder AddBox(Vector3 center, Vector3 size, Color32 color, Quaternion rotation)
     {
         Vector3 h = size * 0.5f;
-        // The city's boxes are all unturned: they skip the rotation.
+        // Level boxes are mostly unturned: they skip the rotation.
         bool turned = !rotation.IsIdentity;
         Vector3 p(float x, float y, float z)
         {

@@ -1,4 +1,4 @@
-// Solid boxes that hide what lies behind them (the city's buildings), given by content. Their
+// Solid boxes that hide what lies behind them (a level's buildings), given by content. Their
 // renderers still draw as usual; the boxes only feed the views' occlusion pictures.
 using HarborCity.Engine.Physics;
 

@@ -1,6 +1,6 @@
 // Visibility of still renderers by cell: a mesh renderer whose transform and mesh have not changed
 // for a while joins a square cell of the ground (one set of cells per layer), and each view tests a
-// cell's bounds once before any of its members. The city's thousands of props then cost a view a few
+// cell's bounds once before any of its members. A level's thousands of props then cost a view a few
 // hundred cell tests instead of a test each. Members are still tested one by one inside a cell the
 // view accepts (all at once when the cell lies wholly inside the view), so what counts as visible is
 // exactly what the renderer-by-renderer pass finds; a member that moves, changes its mesh or layer or
@@ -8,11 +8,11 @@
 //
 // Cells are grouped in blocks of 4 x 4 per layer, each with the union of its cells' boxes: a view
 // that rejects a block rejects every cell in it (a smaller box inside a rejected one fails the same
-// test), so most of the city's cells cost a view a look at their block's verdict.
+// test), so most of a level's cells cost a view a look at their block's verdict.
 //
 // Members are not looked at one by one each frame to find those that changed: a pass walks down
 // from the roots that hold members only where the transforms' change stamps say something moved
-// (a still city costs a few stamp reads), and looks every member over only in the rare frame after
+// (a still level costs a few stamp reads), and looks every member over only in the rare frame after
 // a mesh it draws was edited or an entity changed layer.
 using System.Numerics;
 using System.Runtime.CompilerServices;
@@ -136,7 +136,7 @@ public sealed partial class RenderSystem
     // lookup, a member list or a view's list of what it sees that holds more than it ever did
     // grows. Spare cells and room in the lists are made in a pass where a crowd of renderers joined
     // (a scene's or an area's things settling, a moment that builds much anyway), so one renderer
-    // settling, or a street full of them coming into view, finds them made while playing.
+    // settling, or a crowd of them coming into view, finds them made while playing.
     const int SpareCells = 128;
     const int SpareBlocks = 32;
     const int SpareMemberRoom = 8;

@@ -1,7 +1,7 @@
 namespace HarborCity.Engine.Rendering;
 
 /// <summary>
-/// A texture a camera draws into (the minimap, the big map). Windowed, the backend owns its pixels
+/// A texture a camera draws into (a map view, a mirror). Windowed, the backend owns its pixels
 /// on the GPU; headless it has none and rendering into it is skipped.
 /// </summary>
 public sealed class RenderTexture : Texture

@@ -1,4 +1,4 @@
-// Merges static city geometry into few large meshes per area, layer and material, so the city
+// Merges static level geometry into few large meshes per area, layer and material, so a level
 // draws in a few hundred calls. Sources keep their components (visibility, bounds); only their
 // drawing moves to the batch.
 using System.Numerics;

@@ -1,5 +1,5 @@
-// A probe with a set answer: headless runs and tests that need the online paths (the free-money
-// offers, the timed advertisements, the stop panel and the rating prompt) set it in the services
+// A probe with a set answer: headless runs and tests that need the online paths (offers,
+// advertisements and prompts that ask the network first) set it in the services
 // settings, since no outside address answers there.
 namespace HarborCity.Engine.Services;
 

@@ -1,4 +1,4 @@
-// The connectivity probe: before a free-money offer, a timed advertisement or the rating prompt, the
+// The connectivity probe: before an offer, an advertisement or a prompt that needs the network, the
 // game asks whether a well-known address answers, and treats a failed request as "offline".
 namespace HarborCity.Engine.Services;
 

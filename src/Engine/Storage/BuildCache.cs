@@ -1,6 +1,6 @@
 // What start-up builds and can keep between runs (a nav mesh, generated sounds and music), kept as
 // one file per product in the data directory's cache folder, apart from the saves. Each file carries
-// the key it was made for (the content's own key, such as the city's seed, and a hash of the code
+// the key it was made for (the content's own key, such as a generator's seed, and a hash of the code
 // that made it) and a checksum of its payload. A file that is missing, made for another key or
 // damaged is reported in one log line and built again; nothing read from here can stop the game.
 using System.Reflection;

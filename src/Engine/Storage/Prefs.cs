@@ -1,4 +1,4 @@
-// The static face of the key-value store that game code calls (GetInt("money", 0), SetInt(...)).
+// The static face of the key-value store that game code calls (GetInt("level", 0), SetInt(...)).
 // It forwards to Prefs.Current, which the App replaces with the file-backed store at start-up and
 // tests replace with a memory or temporary-directory store.
 namespace HarborCity.Engine.Storage;

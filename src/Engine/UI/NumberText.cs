@@ -1,4 +1,4 @@
-// Whole numbers as text for counters a HUD refreshes every frame (speed, height, gear, money):
+// Whole numbers as text for counters a HUD refreshes every frame (speed, height, gear, a score):
 // each value's string is made once and shared, so a counter that keeps showing the same or
 // recently shown numbers makes no garbage.
 using System.Globalization;

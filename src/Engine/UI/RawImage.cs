@@ -1,4 +1,4 @@
-// A texture (often a camera's render texture: the minimap, the big map) over the element's rectangle,
+// A texture (often a camera's render texture: a map view, a mirror) over the element's rectangle,
 // or over the ellipse inscribed in it, which is how a round frame shows a square picture.
 using System.Numerics;
 using HarborCity.Engine.Rendering;

@@ -1,5 +1,5 @@
 // Glyphs made ready before they show. A text's glyphs are rasterised the first time they are drawn
-// at a size, which, for a banner or a message waiting hidden until its moment ("Wasted"), or a
+// at a size, which, for a banner or a message waiting hidden until its moment, or a
 // panel switched on later, is that very frame. So the first frame a scene's interface is drawn (and
 // again when the screen changes size) every screen text of the loaded scenes, shown or hidden, gets
 // the printable ASCII set and its own characters at the size it will be drawn at, and its layout

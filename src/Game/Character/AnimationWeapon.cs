@@ -9,7 +9,7 @@ using HarborCity.Engine.Rendering;
 using HarborCity.Engine.Services;
 using HarborCity.Engine.Storage;
 using HarborCity.Engine.UI;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Services;
 
 namespace HarborCity.Game.Character;

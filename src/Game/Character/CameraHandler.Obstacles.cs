@@ -4,7 +4,7 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 
 namespace HarborCity.Game.Character;
 

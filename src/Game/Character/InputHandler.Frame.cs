@@ -6,7 +6,7 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
 using HarborCity.Engine.Rendering;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Character;

@@ -3,7 +3,7 @@
 // they pass the hub's one repeat guard and obey a mission that hides a button.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 
 namespace HarborCity.Game.Character;
 

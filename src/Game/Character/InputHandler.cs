@@ -3,7 +3,7 @@
 // hooks of its own. At start it runs the player's boot chain; until that is done, and while the
 // player is dead, nothing of the player moves.
 using HarborCity.Engine.Core;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 
 namespace HarborCity.Game.Character;
 

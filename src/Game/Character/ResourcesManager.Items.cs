@@ -1,7 +1,7 @@
 // What each pick-up template gives, read once from a copy built under an inactive holder (so none
 // of its hooks run) and kept, so choosing loot at a death builds nothing but the loot itself.
 using HarborCity.Engine.Core;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 
 namespace HarborCity.Game.Character;
 

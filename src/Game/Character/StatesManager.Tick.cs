@@ -2,7 +2,7 @@
 // capsule and the interaction lock.
 using System.Numerics;
 using HarborCity.Engine.Core;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Character;

@@ -1,7 +1,7 @@
 // Death inside a vehicle (a wreck, a crash): no hit, no death sound, straight to the ragdoll.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Services;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Services;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Vehicles;

@@ -3,7 +3,7 @@
 // machine, gunship, tank, hidden target), and only to that one. The receivers are looked up once at
 // start; the cash machine may sit on a parent, the others share the receiver's object.
 using HarborCity.Engine.Core;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Vehicles;

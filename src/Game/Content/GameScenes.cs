@@ -1,9 +1,13 @@
 // The game's four scenes by build index. Each scene's builder lives with the content that fills it.
 using HarborCity.Engine.Core;
 using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.Installers;
 using HarborCity.Game.Content.Loading;
 using HarborCity.Game.Content.Menu;
+using HarborCity.Game.Content.Player;
+using HarborCity.Game.Content.Sky;
 using HarborCity.Game.Content.Startup;
+using HarborCity.Game.Content.World;
 using HarborCity.Game.Menus;
 using HarborCity.Game.Shared;
 

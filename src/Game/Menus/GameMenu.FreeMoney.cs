@@ -4,7 +4,7 @@
 // manager or with no video ready, the panel says so and offers no watch button.
 using System.Collections;
 using HarborCity.Engine.Core;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Services;
 
 namespace HarborCity.Game.Menus;

@@ -6,7 +6,7 @@ using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Storage;
 using HarborCity.Engine.UI;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Services;
 using HarborCity.Game.Shared;
 

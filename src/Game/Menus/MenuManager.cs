@@ -13,7 +13,7 @@ using HarborCity.Engine.Services;
 using HarborCity.Engine.Storage;
 using HarborCity.Engine.UI;
 using HarborCity.Game.Character;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Services;
 using HarborCity.Game.Shared;
 

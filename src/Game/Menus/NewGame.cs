@@ -6,7 +6,7 @@
 // money, weapons, refills, upgrades and outfits are kept then, so nothing bought is taken away.
 using System.Globalization;
 using HarborCity.Engine.Storage;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 
 namespace HarborCity.Game.Menus;
 

@@ -3,7 +3,7 @@
 // the route's end counts it as escaped and takes it away.
 using HarborCity.Engine.Core;
 using HarborCity.Game.Character;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Shared;
 using HarborCity.Game.World;
 

@@ -3,7 +3,7 @@
 // and this component go.
 using HarborCity.Engine.Core;
 using HarborCity.Game.Character;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Shared;
 using HarborCity.Game.World;
 

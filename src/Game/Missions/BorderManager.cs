@@ -4,7 +4,7 @@
 using System.Globalization;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.UI;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 
 namespace HarborCity.Game.Missions;
 

@@ -1,7 +1,7 @@
 // A rocket challenge's target car: marked as an enemy on the map, counted once when it goes, as
 // destroyed unless it got away by reaching the end of its route.
 using HarborCity.Engine.Core;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 
 namespace HarborCity.Game.Missions;
 

@@ -3,7 +3,7 @@
 // the goal fails the mission through the player's death, unless he sits in it (then the wreck
 // kills him on its own). While a scene unloads the managers go first and nobody is killed.
 using HarborCity.Engine.Core;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Shared;
 using HarborCity.Game.World;
 

@@ -4,7 +4,7 @@
 // stands within its parent: the wall stands at its parent's origin along its axis.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;
 

@@ -53,7 +53,7 @@ public static class JobPlaces
         if (EngineObject.IsAlive(mc) && EngineObject.IsAlive(mc.carLine))
         {
             mc.carLine.target = stopPlace.Transform;
-            var hub = Game.GameManager.instance;
+            var hub = Hub.GameManager.instance;
             var point = mc.carLine.point;
             if (EngineObject.IsAlive(point) && EngineObject.IsAlive(hub) && EngineObject.IsAlive(hub.player)) point.car = hub.player.Root;
         }

@@ -3,7 +3,7 @@
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using HarborCity.Game.Character;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Missions;

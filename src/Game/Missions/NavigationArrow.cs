@@ -6,7 +6,7 @@ using System.Globalization;
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.UI;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Missions;

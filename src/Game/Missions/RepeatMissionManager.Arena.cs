@@ -9,7 +9,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Diagnostics;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;

@@ -4,7 +4,7 @@
 // second kill. Only the player's death (gunfire, rockets, the border) or the abandon ends them otherwise.
 using System.Collections;
 using HarborCity.Engine.Core;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Shared;
 using HarborCity.Game.World;
 

@@ -7,7 +7,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Diagnostics;
 using HarborCity.Engine.Services;
 using HarborCity.Game.Character;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Services;
 using HarborCity.Game.Shared;
 using HarborCity.Game.World;

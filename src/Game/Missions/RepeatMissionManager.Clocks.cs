@@ -2,7 +2,7 @@
 // clock is tested before it counts down: the player dies on the first frame that finds it at or
 // below zero, and the death's first step stops the mission (and with it this clock) at once.
 using HarborCity.Engine.Core;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 
 namespace HarborCity.Game.Missions;
 

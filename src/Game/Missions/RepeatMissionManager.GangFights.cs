@@ -6,7 +6,7 @@ using System.Collections;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Diagnostics;
 using HarborCity.Game.Character;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Shared;
 using HarborCity.Game.World;
 

@@ -4,7 +4,7 @@
 // mission runs on as it would.
 using System.Collections;
 using HarborCity.Engine.Core;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Missions;

@@ -6,7 +6,7 @@
 using System.Collections;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Services;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Services;
 using HarborCity.Game.Shared;
 

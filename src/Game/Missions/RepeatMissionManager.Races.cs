@@ -7,7 +7,7 @@ using System.Collections;
 using System.Globalization;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.UI;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;

@@ -5,7 +5,7 @@
 // population. The success reports the layout played, which the panel locks.
 using System.Collections;
 using HarborCity.Engine.Core;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;

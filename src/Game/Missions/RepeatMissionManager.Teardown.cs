@@ -4,7 +4,7 @@
 // flights' hidden objects whatever ran. missionOn, second, the running record and the counters are
 // left to the callers.
 using HarborCity.Engine.Core;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Shared;
 using HarborCity.Game.World;
 

@@ -4,7 +4,7 @@
 // retry begins with one fresh pair; losing the hitched trailer before the drop kills the player.
 using System.Collections;
 using HarborCity.Engine.Core;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Shared;
 using HarborCity.Game.World;
 

@@ -3,7 +3,7 @@
 // and a trailer the teardown cleared is no longer a mission object when its removal lands at the
 // frame's end, by which time a retry may already be running.
 using HarborCity.Engine.Core;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 
 namespace HarborCity.Game.Missions;
 

@@ -34,7 +34,7 @@ public sealed partial class AdsManager
     {
         if (success) RewardUser();
         HideStopPanels();
-        if (IsAlive(Game.PlayerManager.inst) && Game.PlayerManager.inst.freeMoney) EndRewarded();
+        if (IsAlive(Hub.PlayerManager.inst) && Hub.PlayerManager.inst.freeMoney) EndRewarded();
     }
 
     /// <summary>The third network's rewarded video was watched to its end.</summary>
@@ -78,7 +78,7 @@ public sealed partial class AdsManager
             Shared.Shown.Set(menu.stopPanel, false);
             HarborCity.Engine.Core.Time.TimeScale = 1f;
         }
-        var hub = Game.GameManager.instance;
+        var hub = Hub.GameManager.instance;
         if (IsAlive(hub)) Shared.Shown.Set(hub.stopPanel, false);
         death = false;
     }

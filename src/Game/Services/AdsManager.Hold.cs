@@ -5,7 +5,7 @@
 // (freeMoneyFromMenu). Each hold is given back once, by the advertisement's own end or, when that
 // never comes, by the stop panel's fail-safe.
 using HarborCity.Engine.Core;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 
 namespace HarborCity.Game.Services;
 

@@ -4,7 +4,7 @@
 using System.Collections;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Diagnostics;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Menus;
 
 namespace HarborCity.Game.Services;

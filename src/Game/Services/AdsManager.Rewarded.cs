@@ -5,7 +5,7 @@
 using HarborCity.Engine.Diagnostics;
 using HarborCity.Engine.Services;
 using HarborCity.Engine.Services.Advertising;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Menus;
 
 namespace HarborCity.Game.Services;

@@ -3,7 +3,7 @@
 // never while a mission runs. Each request waits on the connectivity probe; offline, none is made.
 using System.Collections;
 using HarborCity.Engine.Core;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Missions;
 
 namespace HarborCity.Game.Services;

@@ -11,7 +11,7 @@ using System.Globalization;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Services;
 using HarborCity.Engine.Storage;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 
 namespace HarborCity.Game.Services;
 

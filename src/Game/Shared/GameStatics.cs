@@ -5,7 +5,7 @@
 using HarborCity.Engine.Core;
 using HarborCity.Game.Character;
 using HarborCity.Game.Content.Loading;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Menus;
 using HarborCity.Game.Services;
 using HarborCity.Game.World;

@@ -4,7 +4,7 @@
 // the HUD hides, every control is let go.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 
 namespace HarborCity.Game.Vehicles;
 

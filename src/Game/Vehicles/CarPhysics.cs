@@ -3,7 +3,7 @@
 using System.Collections;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Vehicles;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 
 namespace HarborCity.Game.Vehicles;
 

@@ -2,7 +2,7 @@
 // point it was made at for a minute of game time. Too little money: nothing happens.
 using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.World;
 
 namespace HarborCity.Game.Vehicles;

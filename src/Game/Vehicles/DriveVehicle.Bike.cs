@@ -4,7 +4,7 @@
 // off (true) and when the player is seated (false).
 using System.Numerics;
 using HarborCity.Engine.Core;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
 using HarborCity.Game.World;

@@ -2,7 +2,7 @@
 // seats him at once (no fade), starts the boat and its chase view, and on the exit request parks
 // the boat and lets him go where he sat.
 using HarborCity.Engine.Core;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 
 namespace HarborCity.Game.Vehicles;
 

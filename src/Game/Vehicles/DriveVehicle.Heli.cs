@@ -4,7 +4,7 @@
 // key: Space and Left Control for the engine, W/S forward and back, A/D sideways, Q/E to turn.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 
 namespace HarborCity.Game.Vehicles;
 

@@ -3,7 +3,7 @@
 using System.Numerics;
 using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Vehicles;

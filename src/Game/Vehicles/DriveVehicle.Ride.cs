@@ -3,7 +3,7 @@
 // with everything that pointed the vehicle back at him (the tank's driver, the helicopter's pilot
 // link). Also the seating moves the helicopter, tank and boat share.
 using HarborCity.Engine.Core;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Vehicles;

@@ -3,7 +3,7 @@
 // motorbike the side) for its machine. A boarding under way takes no other vehicle.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.World;
 
 namespace HarborCity.Game.Vehicles;

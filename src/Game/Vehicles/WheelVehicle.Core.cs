@@ -9,7 +9,7 @@ using HarborCity.Engine.Diagnostics;
 using HarborCity.Engine.Input;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.World;
 
 namespace HarborCity.Game.Vehicles;

@@ -2,7 +2,7 @@
 // police-vision report that officers answer while the wanted level is up.
 using System.Numerics;
 using HarborCity.Engine.Core;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.World;

@@ -3,7 +3,7 @@
 // the state changes it makes always apply their entry actions, and ends with init set.
 using HarborCity.Engine.Core;
 using HarborCity.Game.Character;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Vehicles;
 

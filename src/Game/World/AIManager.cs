@@ -7,7 +7,7 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Navigation;
 using HarborCity.Game.Character;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Vehicles;
 

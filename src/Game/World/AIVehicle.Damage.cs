@@ -8,7 +8,7 @@ using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.Vehicles;
 using HarborCity.Game.Character;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Vehicles;

@@ -33,7 +33,7 @@ public sealed partial class AIVehicle
         tss = 3f;
         waitingTime = stopTimer = hittingTimer = raycastSteer = AISteer = targetAngle = 0f;
         stepVelocity = Vector3.Zero;
-        var hub = Game.GameManager.instance;
+        var hub = Hub.GameManager.instance;
         player = IsAlive(hub) ? hub.player : null;
         react = policeAI;
         stop = notPol = false;

@@ -6,7 +6,7 @@ using System.Globalization;
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Diagnostics;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Missions;
 
 namespace HarborCity.Game.World;

@@ -108,7 +108,7 @@ public sealed partial class AIVehicle
         if (awakeInit && !init)
         {
             stop = notPol = AIActive = smoke = dead = hitting = inWater = false;
-            player = Game.GameManager.instance.Alive()?.player;
+            player = Hub.GameManager.instance.Alive()?.player;
             mHealth = health;
         }
 

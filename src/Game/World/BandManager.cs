@@ -3,7 +3,7 @@
 // player has left). Enabling it switches every spot on again (scene start, respawn, after a
 // mission); disabling it empties and hides them while a mission runs.
 using HarborCity.Engine.Core;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 
 namespace HarborCity.Game.World;
 

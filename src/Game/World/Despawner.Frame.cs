@@ -7,7 +7,7 @@
 // instead), and cars go with their occupants (a calm traffic car is moved to a fresh road instead).
 using System.Numerics;
 using HarborCity.Engine.Core;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Missions;
 
 namespace HarborCity.Game.World;

@@ -1,7 +1,7 @@
 // Taking objects back: to the pool of their kind with the count they were placed under lowered, a
 // vehicle's occupants seat by seat, and the counts of an object destroyed for good.
 using HarborCity.Engine.Core;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 
 namespace HarborCity.Game.World;
 

@@ -3,7 +3,7 @@
 // empty car rolling in is no reason to end the game: only the player, or a car he drives, counts.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Vehicles;
 

@@ -5,7 +5,7 @@
 using System.Collections;
 using HarborCity.Engine.Core;
 using HarborCity.Game.Character;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.World;

@@ -9,7 +9,7 @@ using HarborCity.Engine.Diagnostics;
 using HarborCity.Engine.Storage;
 using HarborCity.Engine.UI;
 using HarborCity.Game.Character;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.World;

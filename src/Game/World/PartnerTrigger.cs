@@ -1,7 +1,7 @@
 // The partner's hire area: the player walking in opens the hire panel.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.World;

@@ -74,5 +74,5 @@ public sealed class PoliceGateTrigger : Behaviour, ITriggerHandler
 
     /// <summary>The player on foot, or a vehicle he drives.</summary>
     public static bool PlayerPresent(Entity root) =>
-        root.CompareTag(Game.GameManager.PlayerTag) || (root.GetComponent<AIVehicle>().Alive() is { } vehicle && vehicle.vehicleStatus == VehicleStatus.Player);
+        root.CompareTag(Hub.GameManager.PlayerTag) || (root.GetComponent<AIVehicle>().Alive() is { } vehicle && vehicle.vehicleStatus == VehicleStatus.Player);
 }

@@ -2,7 +2,7 @@
 // and "MinusStar"), the siren loop and the police radio lines.
 using HarborCity.Engine.Animation;
 using HarborCity.Engine.Core;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 
 namespace HarborCity.Game.World;
 

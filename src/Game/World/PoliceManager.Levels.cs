@@ -2,7 +2,7 @@
 // of caps is applied on arrival: raising starts from the level below, lowering from the one above,
 // so "kept" cells hold what the previous level left.
 using HarborCity.Engine.Core;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 
 namespace HarborCity.Game.World;
 

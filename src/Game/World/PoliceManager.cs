@@ -3,7 +3,7 @@
 // car-sale sequences clear it. Each level sets the police caps and weapon and cuts the hub's
 // pedestrian and traffic caps from the values recorded at start.
 using HarborCity.Engine.Core;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.World;

@@ -10,7 +10,7 @@ using HarborCity.Engine.Diagnostics;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Vehicles;
 using HarborCity.Game.Character;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Vehicles;
 
 namespace HarborCity.Game.World;

@@ -6,7 +6,7 @@
 // and lower nothing, so the counts keep matching what the spawner has out.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Diagnostics;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 
 namespace HarborCity.Game.World;
 

@@ -2,7 +2,7 @@
 // while the player is within 200 m (farther away all three lamps are dark).
 using System.Numerics;
 using HarborCity.Engine.Core;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 
 namespace HarborCity.Game.World;
 

@@ -1,7 +1,7 @@
+using HarborCity.App;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Storage;
 using HarborCity.Engine.Tests.Storage;
-using HarborCity.App;
 using HarborCity.Game.Menus;
 using HarborCity.Game.Tests.Support;
 

@@ -117,7 +117,7 @@ public class CameraHandlerTests
         // A wall 8 m ahead: the camera looks from beside the shoulder, so a point far along its
         // line is not the point on the wall under the crosshair.
         using var f = new PlayerFixture(world: () => PlayerFixture.Box("Wall", new Vector3(0f, 2f, 8f), new Vector3(20f, 4f, 0.2f)));
-        EngineObject.FindAnyObjectOfType<HarborCity.Game.Game.DailyGifts>()!.panelGifts!.SetActive(false);
+        EngineObject.FindAnyObjectOfType<HarborCity.Game.Hub.DailyGifts>()!.panelGifts!.SetActive(false);
         f.Player.EquipRuntimeWeapon(HarborCity.Game.Content.Weapons.WeaponCatalogue.Pistol);
         f.Player.curWeapon.curAmmo = f.Player.curWeapon.w_actual!.magazineAmmo;
         f.Seconds(0.5f);
@@ -243,7 +243,7 @@ public class CameraHandlerTests
     static PlayerFixture MouseLookFixture(float dt)
     {
         var f = new PlayerFixture(dt: dt);
-        EngineObject.FindAnyObjectOfType<HarborCity.Game.Game.DailyGifts>()!.panelGifts!.SetActive(false);
+        EngineObject.FindAnyObjectOfType<HarborCity.Game.Hub.DailyGifts>()!.panelGifts!.SetActive(false);
         f.Seconds(0.5f);
         Assert.Equal(HarborCity.Engine.Input.CursorLockMode.Locked, HarborCity.Engine.Input.Input.CursorLockState);
         return f;

@@ -7,7 +7,7 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
 using HarborCity.Engine.Physics;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Tests.Support;
 using Xunit.Abstractions;

@@ -87,7 +87,7 @@ public class ThrowPathTests
     public void FiringALauncherSendsAPooledGrenadeAlongThePreviewedPath()
     {
         using var t = new GameTest();
-        t.Load(() => HarborCity.Game.Content.City.EffectPools.Build());
+        t.Load(() => HarborCity.Game.Content.Installers.EffectPools.Build());
         var launcher = new Entity("Launcher");
         var path = launcher.AddComponent<BulletPath>();
         path.isAiming = new HarborCity.Game.Shared.BoolVariable { value = true };
@@ -141,7 +141,7 @@ public class PooledProjectileTests
         ObjectPooler pools = null!;
         t.Load(() =>
         {
-            pools = HarborCity.Game.Content.City.EffectPools.Build();
+            pools = HarborCity.Game.Content.Installers.EffectPools.Build();
             var floor = new Entity("Floor");
             floor.Transform.Position = new Vector3(0f, -40f, 0f);
             floor.AddComponent<BoxCollider>().Size = new Vector3(400f, 1f, 400f);

@@ -3,7 +3,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
 using HarborCity.Game.Character;
 using HarborCity.Game.Content.Weapons;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Tests.Support;
 
 namespace HarborCity.Game.Tests.Character;

@@ -7,7 +7,7 @@ using HarborCity.Engine.UI;
 using HarborCity.Game.Character;
 using HarborCity.Game.Content.Hud;
 using HarborCity.Game.Content.Weapons;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Menus;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Tests.Support;

@@ -7,7 +7,7 @@ using HarborCity.Engine.Rendering;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Content;
 using HarborCity.Game.Content.City;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Tests.Support;
 
 namespace HarborCity.Game.Tests.Content;

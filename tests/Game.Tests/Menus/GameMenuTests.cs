@@ -36,7 +36,7 @@ public class GameMenuTests
         try
         {
             var menu = EngineObject.FindAnyObjectOfType<GameMenu>()!;
-            var gifts = EngineObject.FindAnyObjectOfType<HarborCity.Game.Game.DailyGifts>()!;
+            var gifts = EngineObject.FindAnyObjectOfType<HarborCity.Game.Hub.DailyGifts>()!;
             f.Frames(1);
             Assert.True(gifts.panelGifts!.ActiveSelf);              // the first day's gift is due
             f.Frames(1);
@@ -217,7 +217,7 @@ public class GameMenuTests
     {
         using var f = new PlayerFixture();
         var menu = EngineObject.FindAnyObjectOfType<GameMenu>()!;
-        var gifts = EngineObject.FindAnyObjectOfType<HarborCity.Game.Game.DailyGifts>()!;
+        var gifts = EngineObject.FindAnyObjectOfType<HarborCity.Game.Hub.DailyGifts>()!;
         var settings = EngineObject.FindAnyObjectOfType<Settings>()!;
         f.Frames(2);
         Assert.True(gifts.panelGifts!.ActiveSelf);
@@ -250,14 +250,14 @@ public class GameMenuTests
     {
         using var f = new PlayerFixture();
         var menu = EngineObject.FindAnyObjectOfType<GameMenu>()!;
-        EngineObject.FindAnyObjectOfType<HarborCity.Game.Game.DailyGifts>()!.panelGifts!.SetActive(false);
+        EngineObject.FindAnyObjectOfType<HarborCity.Game.Hub.DailyGifts>()!.panelGifts!.SetActive(false);
         menu.MenuUp();
         Func<bool> open;
         switch (panel)
         {
             case "free money":
                 // As the free-money button opens it over the paused menu.
-                HarborCity.Game.Game.PlayerManager.inst!.freeMoneyFromMenu = true;
+                HarborCity.Game.Hub.PlayerManager.inst!.freeMoneyFromMenu = true;
                 menu.panelADFree!.SetActive(true);
                 open = () => menu.panelADFree.ActiveSelf;
                 break;

@@ -5,7 +5,7 @@ using HarborCity.Engine.Storage;
 using HarborCity.Game.Content;
 using HarborCity.Game.Content.Characters;
 using HarborCity.Game.Content.Menu;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Menus;
 using HarborCity.Game.Services;
 using HarborCity.Game.Tests.Support;

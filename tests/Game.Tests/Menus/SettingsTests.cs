@@ -6,7 +6,7 @@ using HarborCity.Engine.Rendering;
 using HarborCity.Engine.Storage;
 using HarborCity.Engine.UI;
 using HarborCity.Game.Content;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Menus;
 using HarborCity.Game.Tests.Support;
 

@@ -4,7 +4,7 @@ using HarborCity.Engine.Storage;
 using HarborCity.Game.Character;
 using HarborCity.Game.Content.Shop;
 using HarborCity.Game.Content.Vehicles;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Menus;
 using HarborCity.Game.Tests.Support;
 

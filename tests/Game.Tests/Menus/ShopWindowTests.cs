@@ -5,7 +5,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Desktop;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Content;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Menus;
 using HarborCity.Game.Tests.Support;
 

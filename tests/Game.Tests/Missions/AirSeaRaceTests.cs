@@ -4,9 +4,10 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
-using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.Missions;
+using HarborCity.Game.Content.Player;
 using HarborCity.Game.Content.Vehicles;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Services;
 using HarborCity.Game.Shared;

@@ -5,7 +5,7 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.UI;
 using HarborCity.Game.Character;
-using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.Missions;
 using HarborCity.Game.Content.Vehicles;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;

@@ -6,7 +6,7 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
 using HarborCity.Engine.Storage;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Tests.Support;

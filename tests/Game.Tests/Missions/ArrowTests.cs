@@ -2,7 +2,7 @@ using System.Numerics;
 using HarborCity.Engine.Animation;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.UI;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Tests.Support;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Game.Content.Characters;
-using HarborCity.Game.Content.City;
-using HarborCity.Game.Game;
+using HarborCity.Game.Content.Missions;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;

@@ -5,8 +5,8 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
-using HarborCity.Game.Content.City;
-using HarborCity.Game.Game;
+using HarborCity.Game.Content.Missions;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Tests.Support;

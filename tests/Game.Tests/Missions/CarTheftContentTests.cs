@@ -1,6 +1,7 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.Player;
 using HarborCity.Game.Content.Vehicles;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;

@@ -4,7 +4,7 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Tests.Support;
@@ -78,7 +78,7 @@ public sealed class CarTheftWindowTests
         test.Seconds(10f);
         Assert.False(missions.missionOn);
         Assert.False(PlayerManager.inst.dying);
-        Assert.True(PlayerManager.inst.money >= HarborCity.Game.Content.City.TheftContent.GuardedReward);
+        Assert.True(PlayerManager.inst.money >= HarborCity.Game.Content.Missions.TheftContent.GuardedReward);
     }
 
     [WindowFact]

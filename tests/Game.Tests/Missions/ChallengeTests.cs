@@ -4,7 +4,7 @@ using HarborCity.Engine.Input;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Character;
 using HarborCity.Game.Content.Characters;
-using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.Missions;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Tests.Support;

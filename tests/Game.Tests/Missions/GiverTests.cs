@@ -1,6 +1,7 @@
 using HarborCity.Engine.Core;
 using HarborCity.Engine.UI;
-using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.Missions;
+using HarborCity.Game.Content.Player;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Tests.Support;
@@ -64,7 +65,7 @@ public class GiverTests
         Assert.InRange(counting.timer, left - 0.01f, left);
         Assert.False(MarkerOf(free).cantTake);
         Assert.True(free.misImage!.ActiveSelf);
-        Assert.Contains(free.Transform, HarborCity.Game.Game.Minimap.Inst!.objs);
+        Assert.Contains(free.Transform, HarborCity.Game.Hub.Minimap.Inst!.objs);
     }
 
     [Fact]

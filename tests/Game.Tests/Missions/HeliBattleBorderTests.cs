@@ -3,7 +3,7 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
-using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.Missions;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.Tests.Vehicles;

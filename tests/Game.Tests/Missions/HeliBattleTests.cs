@@ -3,10 +3,10 @@
 // the border's countdown, death and retry.
 using System.Numerics;
 using HarborCity.Engine.Core;
-using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.Missions;
 using HarborCity.Game.Content.Vehicles;
 using HarborCity.Game.Content.Weapons;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Services;
 using HarborCity.Game.Shared;

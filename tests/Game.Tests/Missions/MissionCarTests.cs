@@ -1,7 +1,7 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Game.Content.Characters;
-using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.Missions;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.Vehicles;

@@ -86,7 +86,7 @@ public class ParkingPlaceTests
     public void ThePlaceIsOnTheMapWhileItIsOn()
     {
         using var f = new SideJobFixture();
-        var map = HarborCity.Game.Game.Minimap.Inst!;
+        var map = HarborCity.Game.Hub.Minimap.Inst!;
         Assert.DoesNotContain(f.Jobs.stopPlace!.Transform, map.objs);
         f.Start(f.Van);
         Assert.Contains(f.Jobs.stopPlace.Transform, map.objs);

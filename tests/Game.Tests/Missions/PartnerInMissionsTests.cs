@@ -1,6 +1,6 @@
 // The partner around a mission: a race sends a hired partner away at its set-up, and the race's
 // success or its abandon brings him back beside the player.
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.World;

@@ -4,8 +4,8 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Storage;
-using HarborCity.Game.Content.City;
-using HarborCity.Game.Game;
+using HarborCity.Game.Content.Installers;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.Vehicles;

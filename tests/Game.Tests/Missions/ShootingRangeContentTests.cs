@@ -1,6 +1,8 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.Missions;
+using HarborCity.Game.Content.Player;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Tests.Support;

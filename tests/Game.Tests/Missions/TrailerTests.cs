@@ -2,7 +2,7 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Storage;
-using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.Missions;
 using HarborCity.Game.Content.Vehicles;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
@@ -190,7 +190,7 @@ public class TrailerTests
         Assert.Equal(record.trailer_pos_end[0].Position, delivery.Transform.Position);
         Assert.False(EngineObject.IsAlive(delivery.Transform.Find(StopPlaceTrailer.TrailerName)));
         Assert.Same(delivery.Transform, NavigationArrow.inst!.target);
-        Assert.Contains(delivery.Transform, HarborCity.Game.Game.Minimap.Inst!.objs);
+        Assert.Contains(delivery.Transform, HarborCity.Game.Hub.Minimap.Inst!.objs);
 
         Park(m, truck, delivery.Transform, Vector3.Zero);
         Assert.Null(trailer.Parent);

@@ -4,7 +4,7 @@ using HarborCity.Engine.Services.Games;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Content;
 using HarborCity.Game.Content.Menu;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Services;
 using HarborCity.Game.Tests.Support;
 

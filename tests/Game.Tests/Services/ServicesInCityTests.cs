@@ -2,6 +2,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Services;
 using HarborCity.Engine.Services.Advertising;
 using HarborCity.Engine.Services.Games;
+using HarborCity.Game.Content.Installers;
 using HarborCity.Game.Content.Services;
 using HarborCity.Game.Services;
 using HarborCity.Game.Shared;

@@ -1,7 +1,7 @@
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Services;
 using HarborCity.Game.Content.Services;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Services;
 using HarborCity.Game.Tests.Support;
 

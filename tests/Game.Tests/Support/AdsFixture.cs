@@ -2,7 +2,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Services;
 using HarborCity.Engine.Services.Advertising;
 using HarborCity.Game.Content.Services;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Menus;
 using HarborCity.Game.Services;
 

@@ -4,7 +4,7 @@ using System.Numerics;
 using HarborCity.Engine.Animation;
 using HarborCity.Engine.Core;
 using HarborCity.Game.Content.Vehicles;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;

@@ -2,7 +2,7 @@
 using System.Numerics;
 using HarborCity.Engine.Animation;
 using HarborCity.Engine.Core;
-using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.Player;
 using HarborCity.Game.Content.Vehicles;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.Vehicles;

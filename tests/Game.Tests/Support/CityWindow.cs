@@ -2,7 +2,7 @@
 // through it: the daily gift put away, and pictures saved to a folder for a person to look at.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Desktop;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 
 namespace HarborCity.Game.Tests.Support;
 

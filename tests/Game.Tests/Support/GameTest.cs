@@ -1,7 +1,7 @@
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Content;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 
 namespace HarborCity.Game.Tests.Support;
 

@@ -2,9 +2,9 @@
 // player stands inside its boarding trigger, at its exit point (the boat's beside its hull).
 using System.Numerics;
 using HarborCity.Engine.Core;
-using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.Player;
 using HarborCity.Game.Content.Vehicles;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.Vehicles;
 

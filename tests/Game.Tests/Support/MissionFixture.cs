@@ -1,7 +1,8 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Services;
-using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.Missions;
+using HarborCity.Game.Content.Player;
 using HarborCity.Game.Missions;
 
 namespace HarborCity.Game.Tests.Support;

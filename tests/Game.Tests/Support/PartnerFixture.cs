@@ -2,7 +2,7 @@ using System.Numerics;
 using HarborCity.Engine.Diagnostics;
 using HarborCity.Engine.Navigation;
 using HarborCity.Game.Character;
-using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.Player;
 using HarborCity.Game.World;
 
 namespace HarborCity.Game.Tests.Support;

@@ -2,8 +2,9 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Character;
-using HarborCity.Game.Content.City;
-using HarborCity.Game.Game;
+using HarborCity.Game.Content.Installers;
+using HarborCity.Game.Content.Player;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Vehicles;
 
 namespace HarborCity.Game.Tests.Support;

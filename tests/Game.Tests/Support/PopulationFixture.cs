@@ -5,7 +5,7 @@ using HarborCity.Engine.Physics;
 using HarborCity.Game.Content.Characters;
 using HarborCity.Game.Content.City;
 using HarborCity.Game.Content.Vehicles;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Shared;
 using HarborCity.Game.World;
 

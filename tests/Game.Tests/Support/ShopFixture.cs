@@ -2,7 +2,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Services;
 using HarborCity.Engine.UI;
 using HarborCity.Game.Content.Menu;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Menus;
 
 namespace HarborCity.Game.Tests.Support;

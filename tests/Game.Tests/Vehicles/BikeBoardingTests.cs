@@ -3,7 +3,7 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Storage;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;
 

@@ -2,7 +2,7 @@
 // comes back.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 
 namespace HarborCity.Game.Tests.Vehicles;
 

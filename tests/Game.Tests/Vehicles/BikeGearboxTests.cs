@@ -2,7 +2,7 @@
 // reverse against the pull-back brake, the manual sequence with its keys, and the dead times after
 // a shift.
 using HarborCity.Engine.Input;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 
 namespace HarborCity.Game.Tests.Vehicles;
 

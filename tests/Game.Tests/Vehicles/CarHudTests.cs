@@ -6,7 +6,7 @@ using HarborCity.Engine.Input;
 using HarborCity.Engine.UI;
 using HarborCity.Engine.Vehicles;
 using HarborCity.Game.Content.Hud;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Vehicles;
 
 namespace HarborCity.Game.Tests.Vehicles;

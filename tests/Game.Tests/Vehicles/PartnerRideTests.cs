@@ -2,8 +2,8 @@
 // out with him when he leaves, hidden while he rides the tank or a boat and shown 1 m to his right
 // with his weapon when he gets off.
 using System.Numerics;
-using HarborCity.Game.Content.City;
-using HarborCity.Game.Game;
+using HarborCity.Game.Content.Player;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;

@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Reflection;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Storage;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Services;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Tests.Support;

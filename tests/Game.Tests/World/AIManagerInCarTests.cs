@@ -2,7 +2,7 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Game.Content.Characters;
 using HarborCity.Game.Content.Vehicles;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.Tests.Vehicles;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.Vehicles;

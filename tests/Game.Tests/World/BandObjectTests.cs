@@ -1,6 +1,6 @@
 using System.Numerics;
 using HarborCity.Engine.Storage;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.World;
 

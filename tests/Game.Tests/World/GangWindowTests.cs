@@ -3,8 +3,8 @@
 // folder's "harbor-city-gangs" for a person to look at.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
-using HarborCity.Game.Content.City;
-using HarborCity.Game.Game;
+using HarborCity.Game.Content.Installers;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.World;
 

@@ -7,7 +7,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Services;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Content.Vehicles;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.Vehicles;

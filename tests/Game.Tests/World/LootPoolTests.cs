@@ -1,7 +1,7 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Game.Content.Weapons;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.World;
 

@@ -5,7 +5,7 @@ using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Storage;
 using HarborCity.Engine.UI;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.World;

@@ -12,7 +12,7 @@ using HarborCity.Game.Content.Characters;
 using HarborCity.Game.Content.City;
 using HarborCity.Game.Content.Vehicles;
 using HarborCity.Game.Content.Weapons;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.Vehicles;
 using HarborCity.Game.World;

@@ -1,6 +1,6 @@
 using HarborCity.Engine.Animation;
 using HarborCity.Engine.Core;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Menus;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.World;

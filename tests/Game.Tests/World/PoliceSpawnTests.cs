@@ -1,7 +1,7 @@
 // The stars bring the police: officers on foot and police cars of the star table's kind come round
 // the player in the real city, and go when the level drops to nothing.
 using HarborCity.Engine.Core;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.World;
 using Xunit.Abstractions;

@@ -1,7 +1,7 @@
 // A player who stands still in the city keeps the traffic round him: cars that drive off out of his
 // sight, behind the blocks or beyond the draw distance, are brought back near him.
 using System.Numerics;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.World;
 using Xunit.Abstractions;

@@ -9,7 +9,7 @@ using HarborCity.Engine.Physics;
 using HarborCity.Game.Character;
 using HarborCity.Game.Content.Characters;
 using HarborCity.Game.Content.Weapons;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Menus;
 using HarborCity.Game.Tests.Support;
 using HarborCity.Game.World;

@@ -4,7 +4,7 @@
 using System.Collections;
 using System.Numerics;
 using HarborCity.Engine.Core;
-using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.Installers;
 using HarborCity.Game.World;
 
 namespace HarborCity.Soak.Story.Plans;

@@ -3,7 +3,7 @@
 using System.Collections;
 using System.Numerics;
 using HarborCity.Engine.Core;
-using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.Missions;
 using HarborCity.Game.Missions;
 using HarborCity.Game.World;
 

@@ -109,7 +109,7 @@ internal static class TheftPlan
     /// <summary>At the wheel of the stolen car: to the garage's marker by the roads, then in through the doorway.</summary>
     static IEnumerator ToGarage(StoryPlayer p)
     {
-        yield return Script.Until(() => !Sight.MissionOn || (Sight.ArrowTarget is { } t && t.Entity.Name == HarborCity.Game.Content.City.TheftContent.Marker), 10f);
+        yield return Script.Until(() => !Sight.MissionOn || (Sight.ArrowTarget is { } t && t.Entity.Name == HarborCity.Game.Content.Missions.TheftContent.Marker), 10f);
         if (Sight.ArrowTarget is not { } marker) yield break;
         p.Note($"stolen car to the garage at {marker.Position}");
         p.Car.Reset();
@@ -118,7 +118,7 @@ internal static class TheftPlan
         var inward = -marker.Forward;
         inward.Y = 0f;
         inward = Vector3.Normalize(inward);
-        var doorway = marker.TransformPoint(new Vector3(0f, 0f, HarborCity.Game.Content.City.GarageDoorway.BarrierAt / 2f - 12f));
+        var doorway = marker.TransformPoint(new Vector3(0f, 0f, HarborCity.Game.Content.World.GarageDoorway.BarrierAt / 2f - 12f));
         while (Sight.MissionOn && Sight.Vehicle is not null)
         {
             p.Dock.Step(doorway, inward, backing: false, tolerance: 1f);

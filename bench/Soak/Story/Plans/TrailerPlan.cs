@@ -2,7 +2,7 @@
 // trailer where the arrow points, and drive it forward onto the delivery place's bay so the truck
 // stands where it stood when hitched; the trailer is let go there.
 using System.Collections;
-using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.Missions;
 using HarborCity.Game.Missions;
 
 namespace HarborCity.Soak.Story.Plans;

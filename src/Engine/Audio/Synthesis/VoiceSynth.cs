@@ -1,5 +1,5 @@
 // A small source-filter voice: a glottal buzz and breath noise shaped by three vowel formants.
-// It makes the screams, death groans, grunts and the babble of the police radio.
+// It makes the screams, death groans, grunts and the babble of a radio.
 namespace HarborCity.Engine.Audio.Synthesis;
 
 public readonly record struct Vowel(float F1, float F2, float F3)

@@ -6,7 +6,7 @@ namespace HarborCity.Engine.UI.Events;
 
 /// <summary>
 /// A control's event without an argument. To bind a handler that takes a fixed argument, close
-/// over it: <c>button.OnClick.AddListener(() => shop.OnItemShopClick(3))</c>. A copy of a control
+/// over it: <c>button.OnClick.AddListener(() => panel.OnItemClick(3))</c>. A copy of a control
 /// made by Instantiate keeps the original's listeners (they call the same targets).
 /// </summary>
 public sealed class UIEvent

@@ -1,4 +1,4 @@
-// An area the finger drags across to turn something (the shop's preview, the camera): the drag's
+// An area the finger drags across to turn something (a preview model, the camera): the drag's
 // movement each frame becomes a named axis.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;

@@ -1,6 +1,8 @@
 // Street props as separate objects on the breakable-props layer (StreetProps): each shares its
 // kind's mesh and the one props material, so the renderer draws every kind in one instanced call.
 // Their colliders start off: the map-area streamer (WorldPartsInstaller) switches them on by area.
+using HarborCity.Game.Content.Installers;
+
 namespace HarborCity.Game.Content.City;
 
 public sealed partial class CitySceneBuilder

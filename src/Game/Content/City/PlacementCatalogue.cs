@@ -8,6 +8,7 @@
 using System.Globalization;
 using System.Text;
 using System.Text.RegularExpressions;
+using HarborCity.Game.Content.Installers;
 
 namespace HarborCity.Game.Content.City;
 

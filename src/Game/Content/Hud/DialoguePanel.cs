@@ -45,7 +45,7 @@ public static class DialoguePanel
         var rest = UIFactory.Element(box.Transform, "Next", BottomRight, new Vector2(-40f, 24f), new Vector2(54f, 54f));
         var top = UIFactory.Element(box.Transform, "Next Top", BottomRight, new Vector2(-40f, 44f), new Vector2(54f, 54f));
         UIFactory.Image(rest, Color.White, IconAtlas.Get(IconNames.TriangleDown), raycast: false);
-        var bob = rest.Entity.AddComponent<Missions.Arrow>();
+        var bob = rest.Entity.AddComponent<Game.Missions.Arrow>();
         bob.upRT = top;
         bob.speed = 6f;
         rest.Entity.SetActive(false);

@@ -7,8 +7,8 @@ using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI;
 using HarborCity.Engine.UI.Icons;
 using HarborCity.Game.Content.Icons;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Missions;
-using HarborCity.Game.Game;
 
 namespace HarborCity.Game.Content.Hud;
 

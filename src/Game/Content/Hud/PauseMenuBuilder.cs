@@ -10,9 +10,9 @@ using HarborCity.Engine.UI.Icons;
 using HarborCity.Game.Content.City;
 using HarborCity.Game.Content.Icons;
 using HarborCity.Game.Content.Menu;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Menus;
 using HarborCity.Game.Shared;
-using HarborCity.Game.Game;
 
 namespace HarborCity.Game.Content.Hud;
 

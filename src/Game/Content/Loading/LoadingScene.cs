@@ -9,7 +9,7 @@ using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI;
 using HarborCity.Engine.UI.Icons;
 using HarborCity.Game.Content.Icons;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 
 namespace HarborCity.Game.Content.Loading;
 

@@ -14,7 +14,7 @@ using HarborCity.Game.Content.Icons;
 using HarborCity.Game.Content.Services;
 using HarborCity.Game.Content.Startup;
 using HarborCity.Game.Content.Weapons;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Menus;
 
 namespace HarborCity.Game.Content.Menu;

@@ -2,6 +2,7 @@
 // periodic menu advertisement, and the games service's buttons hidden in the builds without a
 // games service (Amazon, AppStore).
 using HarborCity.Engine.Core;
+using HarborCity.Game.Content.Installers;
 using HarborCity.Game.Menus;
 using HarborCity.Game.Services;
 

@@ -11,7 +11,7 @@ using HarborCity.Engine.UI;
 using HarborCity.Engine.UI.Icons;
 using HarborCity.Game.Content.Icons;
 using HarborCity.Game.Content.Weapons;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Menus;
 
 namespace HarborCity.Game.Content.Shop;

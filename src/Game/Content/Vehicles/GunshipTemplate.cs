@@ -12,7 +12,7 @@ using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
 using HarborCity.Game.Character;
 using HarborCity.Game.Content.Audio;
-using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.Installers;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Vehicles;

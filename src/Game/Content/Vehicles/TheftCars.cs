@@ -9,7 +9,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Engine.Rendering;
 using HarborCity.Game.Content.Audio;
-using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.World;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Vehicles;

@@ -5,6 +5,7 @@ using HarborCity.Engine.Audio;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.Player;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Vehicles;
 

@@ -3,6 +3,7 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.World;
 using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Content.Weapons;

@@ -4,7 +4,7 @@
 // each paid one ends with a save of the game. Every change of the player's money elsewhere sets its
 // counter at once.
 using HarborCity.Engine.Core;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Shared;
 
 namespace HarborCity.Game.Menus;

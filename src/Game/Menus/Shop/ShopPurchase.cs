@@ -4,7 +4,7 @@
 // and makes a weapon grant only when it can be made, before anything is charged.
 using HarborCity.Engine.Diagnostics;
 using HarborCity.Engine.Storage;
-using HarborCity.Game.Game;
+using HarborCity.Game.Hub;
 
 namespace HarborCity.Game.Menus;
 

@@ -5,6 +5,7 @@
 // starts. The flight has no clock; it is held to the checkpoint ahead only.
 using System.Numerics;
 using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.Missions;
 using HarborCity.Game.Content.Vehicles;
 
 namespace HarborCity.Game.Tests.Content.City;

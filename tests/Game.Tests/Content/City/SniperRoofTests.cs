@@ -5,6 +5,7 @@
 using System.Numerics;
 using HarborCity.Game.Character;
 using HarborCity.Game.Content.City;
+using HarborCity.Game.Content.Missions;
 
 namespace HarborCity.Game.Tests.Content.City;
 

@@ -83,7 +83,7 @@ public class LauncherFlightTests
     public void TheProjectileFliesThePathItsRibbonShows(int weaponId)
     {
         using var t = new GameTest();
-        t.Load(() => HarborCity.Game.Content.City.EffectPools.Build());
+        t.Load(() => HarborCity.Game.Content.Installers.EffectPools.Build());
         var weapon = WeaponCatalogue.Resources.Find(weaponId)!;
         var model = weapon.modelPrototype!.Instantiate(new Vector3(0f, 200f, 0f), Quaternion.Identity);
         var path = model.GetComponent<BulletPath>()!;
