@@ -1,6 +1,7 @@
 // One volume of a trailer's hitch or delivery place. It holds the car when the player's car puts
 // the part it asks for inside: the left boarding trigger, the right one, or any other collider of
-// the car. Every change is told to its place at once.
+// the car. A car is several colliders (body, wheels, triggers), each entering and leaving on its own,
+// so the volume holds the car while any accepted one is inside. Every change is told to its place at once.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Vehicles;
@@ -19,6 +20,9 @@ public sealed class TriggerPlaceTrailer : Behaviour, ITriggerHandler
     /// <summary>Wants the car's right boarding trigger (when not <see cref="left"/>).</summary>
     public bool right;
 
+    /// <summary>How many accepted colliders are inside just now.</summary>
+    int inside;
+
     /// <summary>The place among the parents.</summary>
     public StopPlaceTrailer? spt;
 
@@ -26,7 +30,9 @@ public sealed class TriggerPlaceTrailer : Behaviour, ITriggerHandler
 
     public void OnTriggerEnter(Collider other)
     {
-        if (triggered || !Accepts(other)) return;
+        if (!Accepts(other)) return;
+        inside++;
+        if (triggered) return;
         triggered = true;
         Tell();
     }
@@ -39,6 +45,8 @@ public sealed class TriggerPlaceTrailer : Behaviour, ITriggerHandler
     public void OnTriggerExit(Collider other)
     {
         if (!triggered || !Accepts(other)) return;
+        if (--inside > 0) return;
+        inside = 0;
         triggered = false;
         Tell();
     }

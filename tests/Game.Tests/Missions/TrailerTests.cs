@@ -205,6 +205,29 @@ public class TrailerTests
     }
 
     [Fact]
+    public void DrivingTheTrailerForwardIntoTheDeliveryPlaceDropsIt()
+    {
+        // Every part of the truck passes over the rear volume on the way in; the place must still
+        // see the truck standing in it at the end.
+        using var m = Started(out _);
+        var place = Place(m);
+        var trailer = place.Transform.Find(StopPlaceTrailer.TrailerName)!;
+        var truck = Truck(m)!;
+        GetIn(m, truck);
+        Park(m, truck, place.Transform, Vector3.Zero);
+        m.Frames(2);
+        var delivery = Place(m);
+        for (float z = -8f; z <= 0f; z += 0.25f)
+        {
+            truck.Transform.SetPositionAndRotation(delivery.Transform.TransformPoint(TrailerContent.HitchedTruck + new Vector3(0f, 0.02f, z)), delivery.Transform.Rotation);
+            m.Frames(2);
+        }
+        m.Frames(4);
+        Assert.Null(trailer.Parent);
+        Assert.True(m.Missions.missionStop);
+    }
+
+    [Fact]
     public void ARetryAfterADeathMidTowLeavesOneTruckOneTrailerAndNothingHitched()
     {
         using var m = Started(out _);
