@@ -1,7 +1,8 @@
 // One volume of a parking place: it holds when the player's car puts the wanted part inside it (its
 // left boarding trigger, its right one, or any other collider of the car) and tells its place.
-// A holding volume ignores further entries and a free one ignores exits, so several colliders of the
-// car inside one volume count once.
+// A car is several colliders (body, wheels, triggers), each entering and leaving on its own, so the
+// volume holds while any accepted one is inside and lets go when the last leaves; a free one ignores
+// exits.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Hub;
@@ -20,6 +21,9 @@ public sealed class TriggerPlace : Behaviour, ITriggerHandler
 
     /// <summary>The volume wants the car's right boarding trigger.</summary>
     public bool right;
+
+    /// <summary>How many accepted colliders are inside just now.</summary>
+    int inside;
 
     /// <summary>The car the player sat in when the volume was enabled.</summary>
     [Unwired("the player's car, taken when he enters the volume")]
@@ -41,7 +45,9 @@ public sealed class TriggerPlace : Behaviour, ITriggerHandler
 
     public void OnTriggerEnter(Collider other)
     {
-        if (triggered || !Ours(other) || !Accepts(other.Entity.Tag)) return;
+        if (!Ours(other) || !Accepts(other.Entity.Tag)) return;
+        inside++;
+        if (triggered) return;
         triggered = true;
         Tell(true);
     }
@@ -53,11 +59,13 @@ public sealed class TriggerPlace : Behaviour, ITriggerHandler
     public void OnTriggerExit(Collider other)
     {
         if (!triggered || !Ours(other) || !Accepts(other.Entity.Tag)) return;
+        if (--inside > 0) return;
+        inside = 0;
         triggered = false;
         Tell(false);
     }
 
-    public void Reset() => triggered = false;
+    public void Reset() => (triggered, inside) = (false, 0);
 
     bool Ours(Collider other) => IsAlive(other) && IsAlive(playerCar) && ReferenceEquals(other.Transform.Root, playerCar);
 

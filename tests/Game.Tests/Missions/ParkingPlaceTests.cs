@@ -35,7 +35,7 @@ public class ParkingPlaceTests
     }
 
     [Fact]
-    public void TheCarIsInPlaceOnlyWhileEveryVolumeHoldsAndSeveralCollidersInOneCountOnce()
+    public void TheCarIsInPlaceOnlyWhileEveryVolumeHoldsAnyOfItsParts()
     {
         using var f = new SideJobFixture();
         f.Start(f.Van);
@@ -55,6 +55,12 @@ public class ParkingPlaceTests
         Volume(f, "Left Volume").OnTriggerExit(Part(f.Van, "LeftHandle"));   // a free volume ignores exits
         Volume(f, "Left Volume").OnTriggerEnter(Part(f.Van, "LeftHandle"));
         Assert.True(action.ActiveSelf);
+
+        // Driving on, one of the car's colliders leaves the body volume while the other stays.
+        Volume(f, "Body Volume").OnTriggerExit(lower);
+        Assert.True(action.ActiveSelf, "the car left the place while its cabin was still inside it");
+        Volume(f, "Body Volume").OnTriggerExit(cabin);
+        Assert.False(action.ActiveSelf);
     }
 
     [Theory]
