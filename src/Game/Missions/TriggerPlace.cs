@@ -22,8 +22,7 @@ public sealed class TriggerPlace : Behaviour, ITriggerHandler
     /// <summary>The volume wants the car's right boarding trigger.</summary>
     public bool right;
 
-    /// <summary>How many accepted colliders are inside just now.</summary>
-    int inside;
+    CarPartsInside inside;
 
     /// <summary>The car the player sat in when the volume was enabled.</summary>
     [Unwired("the player's car, taken when he enters the volume")]
@@ -46,8 +45,7 @@ public sealed class TriggerPlace : Behaviour, ITriggerHandler
     public void OnTriggerEnter(Collider other)
     {
         if (!Ours(other) || !Accepts(other.Entity.Tag)) return;
-        inside++;
-        if (triggered) return;
+        if (!inside.Enter()) return;
         triggered = true;
         Tell(true);
     }
@@ -59,13 +57,16 @@ public sealed class TriggerPlace : Behaviour, ITriggerHandler
     public void OnTriggerExit(Collider other)
     {
         if (!triggered || !Ours(other) || !Accepts(other.Entity.Tag)) return;
-        if (--inside > 0) return;
-        inside = 0;
+        if (!inside.Exit()) return;
         triggered = false;
         Tell(false);
     }
 
-    public void Reset() => (triggered, inside) = (false, 0);
+    public void Reset()
+    {
+        triggered = false;
+        inside.Clear();
+    }
 
     bool Ours(Collider other) => IsAlive(other) && IsAlive(playerCar) && ReferenceEquals(other.Transform.Root, playerCar);
 

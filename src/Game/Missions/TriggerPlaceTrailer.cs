@@ -20,8 +20,7 @@ public sealed class TriggerPlaceTrailer : Behaviour, ITriggerHandler
     /// <summary>Wants the car's right boarding trigger (when not <see cref="left"/>).</summary>
     public bool right;
 
-    /// <summary>How many accepted colliders are inside just now.</summary>
-    int inside;
+    CarPartsInside inside;
 
     /// <summary>The place among the parents.</summary>
     public StopPlaceTrailer? spt;
@@ -31,8 +30,7 @@ public sealed class TriggerPlaceTrailer : Behaviour, ITriggerHandler
     public void OnTriggerEnter(Collider other)
     {
         if (!Accepts(other)) return;
-        inside++;
-        if (triggered) return;
+        if (!inside.Enter()) return;
         triggered = true;
         Tell();
     }
@@ -45,8 +43,7 @@ public sealed class TriggerPlaceTrailer : Behaviour, ITriggerHandler
     public void OnTriggerExit(Collider other)
     {
         if (!triggered || !Accepts(other)) return;
-        if (--inside > 0) return;
-        inside = 0;
+        if (!inside.Exit()) return;
         triggered = false;
         Tell();
     }
