@@ -117,6 +117,9 @@ public sealed class CityFrameBenchmark : IBenchmark
         readonly double[] times = new double[frames];
         readonly long[] frameBytes = new long[frames];
         readonly double[] raster = new double[frames];
+        readonly double[] shaded = new double[frames];
+        readonly double[] written = new double[frames];
+        readonly PixelCounters? counters = window is not null && Environment.GetEnvironmentVariable("CITY_FRAME_PIXELS") is { Length: > 0 } ? new PixelCounters() : null;
         readonly string[] labels = new string[frames];
         readonly List<string> spikes = [];
         int frame;
@@ -149,8 +152,15 @@ public sealed class CityFrameBenchmark : IBenchmark
                 if (window is not null && ShotEvery > 0 && f % ShotEvery == 0 && Environment.GetEnvironmentVariable("CITY_FRAME_SHOTS") is { Length: > 0 } shots)
                     window.RequestScreenshot(Path.Combine(shots, $"{mode}-{name}-{f:000}.png"));
                 var rasterBefore = PerFrameRaster ? ThreadCpu.Read() : null;
-                if (PerFrameRaster) labels[f] = Label(play, frame);
+                if (PerFrameRaster || counters is not null) labels[f] = Label(play, frame);
+                counters?.Begin();
                 Frame(play);
+                if (counters is not null)
+                {
+                    var (samples, invocations) = counters.End();
+                    written[f] = samples;
+                    shaded[f] = invocations;
+                }
                 frameBytes[f] = GC.GetAllocatedBytesForCurrentThread() - frameStart;
                 times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 if (rasterBefore is not null) raster[f] = FinishedRaster(rasterBefore);
@@ -176,7 +186,19 @@ public sealed class CityFrameBenchmark : IBenchmark
                     if (times[f] > cut) report.WriteLine($"  city-frame.{mode}.{name}.slow {spikes[f]}");
             }
             string key = $"city-frame.{mode}.{name}";
-            if (PerFrameRaster) ReportRaster(key);
+            if (PerFrameRaster) ReportByLabel($"{key}.raster", raster, "ms rasteriser CPU a frame", "0.00");
+            if (counters is not null)
+            {
+                // In views' worth of the window's pixels: 1.0 is every pixel once.
+                double view = Math.Max(1, window!.Options.Width * window.Options.Height);
+                for (int f = 0; f < frames; f++)
+                {
+                    shaded[f] /= view;
+                    written[f] /= view;
+                }
+                ReportByLabel($"{key}.shaded", shaded, "views of pixels shaded a frame (4x4 blocks entered, depth-rejected ones too)", "0.000");
+                ReportByLabel($"{key}.written", written, "views of pixels passing the depth test a frame", "0.000");
+            }
             Array.Sort(times);
             double median = times[frames / 2], p99 = times[(int)(frames * 0.99)];
             report.WriteLine($"{key}: {frames / total.TotalSeconds:0.0} fps, median {median:0.00} ms, p99 {p99:0.00} ms ({p99 / median:0.0}x), "
@@ -282,7 +304,8 @@ public sealed class CityFrameBenchmark : IBenchmark
             return ThreadCpu.RasterMilliseconds(before, after);
         }
 
-        void ReportRaster(string key)
+        /// <summary>A per-frame figure's median and mean over the case and, when firing, by weapon: median/mean (frames).</summary>
+        void ReportByLabel(string key, double[] values, string unit, string format)
         {
             var groups = new List<(string Label, List<double> Ms)>();
             for (int f = 0; f < frames; f++)
@@ -293,15 +316,15 @@ public sealed class CityFrameBenchmark : IBenchmark
                     groups.Add((labels[f], []));
                     at = groups.Count - 1;
                 }
-                groups[at].Ms.Add(raster[f]);
+                groups[at].Ms.Add(values[f]);
             }
             static double Median(List<double> v)
             {
                 var o = v.Order().ToList();
                 return o[o.Count / 2];
             }
-            report.WriteLine($"  {key}.raster: median {Median([.. raster]):0.00} ms, mean {raster.Average():0.00} ms rasteriser CPU a frame"
-                + (groups.Count > 1 ? "; " + string.Join(", ", groups.Select(g => $"{g.Label} {Median(g.Ms):0.00}/{g.Ms.Average():0.00} ({g.Ms.Count})")) : ""));
+            report.WriteLine($"  {key}: median {Median([.. values]).ToString(format)}, mean {values.Average().ToString(format)} {unit}"
+                + (groups.Count > 1 ? "; " + string.Join(", ", groups.Select(g => $"{g.Label} {Median(g.Ms).ToString(format)}/{g.Ms.Average().ToString(format)} ({g.Ms.Count})")) : ""));
         }
 
         /// <summary>What the frame <paramref name="f"/> of the case does, for the per-weapon figures.</summary>
