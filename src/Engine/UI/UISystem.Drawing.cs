@@ -54,22 +54,41 @@ public sealed partial class UISystem
         var runs = mesh.Runs;
         var tint = g.Tint;
         if (camera is not null && !InFront(camera, m, vertices)) return 0;
+        int drawn = 0;
         for (int r = 0; r < runs.Count; r++)
         {
             int from = runs[r].Start, to = r + 1 < runs.Count ? runs[r + 1].Start : mesh.Count;
-            if (to <= from) continue;
-            var target = list.AddTriangles(runs[r].Texture, to - from);
-            for (int i = from; i < to; i++)
+            // A triangle whose corners are all clear leaves the picture as it was, yet the blend
+            // still reads and writes each of its pixels: an invisible panel over the whole screen
+            // (a touch area, a faded-out overlay) cost a full screen of blending every frame.
+            int visible = 0;
+            for (int i = from; i + 2 < to; i += 3)
+                if (Shows(vertices, i, tint.A * alpha)) visible += 3;
+            if (visible == 0) continue;
+            var target = list.AddTriangles(runs[r].Texture, visible);
+            int k = 0;
+            for (int i = from; i + 2 < to; i += 3)
             {
-                ref readonly var v = ref vertices[i];
-                var world = Vector3.Transform(new Vector3(v.Position, 0f), m);
-                var screen = camera is null ? new Vector2(world.X, world.Y) : Project(camera, world);
-                var c = v.Color;
-                target[i - from] = new ScreenVertex(screen, v.Uv, new Color(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A * alpha).ToColor32());
+                if (!Shows(vertices, i, tint.A * alpha)) continue;
+                for (int j = i; j < i + 3; j++)
+                {
+                    ref readonly var v = ref vertices[j];
+                    var world = Vector3.Transform(new Vector3(v.Position, 0f), m);
+                    var screen = camera is null ? new Vector2(world.X, world.Y) : Project(camera, world);
+                    var c = v.Color;
+                    target[k++] = new ScreenVertex(screen, v.Uv, new Color(c.R * tint.R, c.G * tint.G, c.B * tint.B, c.A * tint.A * alpha).ToColor32());
+                }
             }
+            drawn += visible / 3;
         }
-        return mesh.Count / 3;
+        return drawn;
     }
+
+    /// <summary>Whether the triangle at <paramref name="i"/> has a corner that is not wholly clear once faded by <paramref name="fade"/>.</summary>
+    static bool Shows(Span<UIVertex> vertices, int i, float fade) =>
+        new Color(0f, 0f, 0f, vertices[i].Color.A * fade).ToColor32().A != 0
+        || new Color(0f, 0f, 0f, vertices[i + 1].Color.A * fade).ToColor32().A != 0
+        || new Color(0f, 0f, 0f, vertices[i + 2].Color.A * fade).ToColor32().A != 0;
 
     static Vector2 Project(Camera camera, Vector3 world)
     {
