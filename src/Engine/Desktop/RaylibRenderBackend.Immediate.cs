@@ -63,8 +63,9 @@ internal sealed unsafe partial class RaylibRenderBackend
         {
             if (!Core.EngineObject.IsAlive(ps)) continue;
             var material = ps.Material ?? RenderSystem.Current.DefaultParticleMaterial;
-            Use(material.BlendMode, TextureOf(material.MainTexture ?? RenderSystem.Current.SoftDot).Id, stats);
-            DrawParticles(ps, material, particleView, stats);
+            var texture = material.MainTexture ?? RenderSystem.Current.SoftDot;
+            Use(material.BlendMode, TextureOf(texture).Id, stats);
+            DrawParticles(ps, material, particleView, ReferenceEquals(texture, RenderSystem.Current.SoftDot), stats);
         }
 
         if (view.Flares.Count > 0)
@@ -81,11 +82,9 @@ internal sealed unsafe partial class RaylibRenderBackend
                 float half = view.Camera.Orthographic ? view.Camera.OrthographicSize : dist * tan;
                 float radius = f.RadiusAt(half);
                 var col = (f.Color * MathF.Min(1f, f.Brightness)).WithAlpha(MathF.Min(1f, f.Brightness)).ToColor32();
-                // Pull the quad toward the eye a little so the lamp's own housing does not hide it.
+                // Pull the glow toward the eye a little so the lamp's own housing does not hide it.
                 Vector3 toward = dist > 0.5f ? (view.Eye - p) / dist * 0.3f : Vector3.Zero;
-                Vector3 center = p + toward;
-                Quad(center - right * radius - up * radius, center + right * radius - up * radius,
-                    center + right * radius + up * radius, center - right * radius + up * radius, 0f, 0f, 1f, 1f, col, col);
+                Disc(p + toward, right * radius, up * radius, col);
             }
         }
 
@@ -109,12 +108,23 @@ internal sealed unsafe partial class RaylibRenderBackend
         Rlgl.SetTexture(texture);
         currentBlend = blend;
         currentTexture = texture;
+        batchTexture = texture;
+    }
+
+    // The texture of the batch being filled: rlgl gives a draw entry its default texture whenever
+    // the primitive changes (quads to triangles and back), so each shape sets it again.
+    static uint batchTexture;
+
+    static void Begin(DrawMode mode)
+    {
+        Rlgl.Begin(mode);
+        Rlgl.SetTexture(batchTexture);
     }
 
     static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, float u0, float v0, float u1, float v1, Color32 start, Color32 end)
     {
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Begin(DrawMode.Quads);
+        Begin(DrawMode.Quads);
         Rlgl.Color4ub(start.R, start.G, start.B, start.A);
         Rlgl.TexCoord2f(u0, v0);
         Rlgl.Vertex3f(a.X, a.Y, a.Z);
@@ -125,6 +135,53 @@ internal sealed unsafe partial class RaylibRenderBackend
         Rlgl.Vertex3f(c.X, c.Y, c.Z);
         Rlgl.TexCoord2f(u0, v1);
         Rlgl.Vertex3f(d.X, d.Y, d.Z);
+        Rlgl.End();
+    }
+
+    /// <summary>
+    /// How far out, in half-sizes, a soft dot is drawn. Its alpha falls as the square of the distance
+    /// from its rim, so past this it keeps under 2% of its colour (at most a level or two of the
+    /// picture), and the octagon round this circle holds 60% of the square's pixels.
+    /// </summary>
+    internal const float DiscReach = 0.85f;
+
+    /// <summary>Corners of the octagon round a circle of <see cref="DiscReach"/>, as (x, y) in half-sizes: eight triangles about the centre.</summary>
+    static readonly Vector2[] DiscCorners = MakeDiscCorners();
+
+    static Vector2[] MakeDiscCorners()
+    {
+        var corners = new Vector2[8];
+        float reach = DiscReach / MathF.Cos(MathF.PI / 8f);
+        for (int k = 0; k < 8; k++)
+        {
+            float a = (k + 0.5f) * MathF.PI / 4f;
+            corners[k] = new Vector2(MathF.Cos(a), MathF.Sin(a)) * reach;
+        }
+        return corners;
+    }
+
+    /// <summary>
+    /// A soft dot centred on <paramref name="at"/> with half-axes <paramref name="r"/> and
+    /// <paramref name="u"/>, drawn as the octagon round its visible disc: the square's corners are
+    /// clear, yet a blend reads and writes every pixel it covers.
+    /// </summary>
+    static void Disc(Vector3 at, Vector3 r, Vector3 u, Color32 col)
+    {
+        Rlgl.CheckRenderBatchLimit(24);
+        Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(col.R, col.G, col.B, col.A);
+        var corners = DiscCorners;
+        for (int k = 0; k < 8; k++)
+        {
+            Vector2 a = corners[k], b = corners[(k + 1) & 7];
+            Rlgl.TexCoord2f(0.5f, 0.5f);
+            Rlgl.Vertex3f(at.X, at.Y, at.Z);
+            Vector3 pa = at + r * a.X + u * a.Y, pb = at + r * b.X + u * b.Y;
+            Rlgl.TexCoord2f(0.5f + 0.5f * a.X, 0.5f + 0.5f * a.Y);
+            Rlgl.Vertex3f(pa.X, pa.Y, pa.Z);
+            Rlgl.TexCoord2f(0.5f + 0.5f * b.X, 0.5f + 0.5f * b.Y);
+            Rlgl.Vertex3f(pb.X, pb.Y, pb.Z);
+        }
         Rlgl.End();
     }
 
@@ -171,7 +228,7 @@ internal sealed unsafe partial class RaylibRenderBackend
     static void Strip(Vector3 a0, Vector3 a1, Vector3 b1, Vector3 b0, Color32 ca, Color32 cb, float ua, float ub)
     {
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Begin(DrawMode.Quads);
+        Begin(DrawMode.Quads);
         Rlgl.Color4ub(ca.R, ca.G, ca.B, ca.A);
         Rlgl.TexCoord2f(ua, 0f);
         Rlgl.Vertex3f(a0.X, a0.Y, a0.Z);
@@ -303,7 +360,7 @@ internal sealed unsafe partial class RaylibRenderBackend
         return additive ? MathF.Min(1f, alpha / share) : 1f - MathF.Pow(1f - Math.Clamp(alpha, 0f, 1f), 1f / share);
     }
 
-    static void DrawParticles(ParticleSystem ps, Rendering.Material material, in ParticleView v, RenderStats stats)
+    static void DrawParticles(ParticleSystem ps, Rendering.Material material, in ParticleView v, bool softDots, RenderStats stats)
     {
         bool local = ps.SimulationSpace == ParticleSimulationSpace.Local;
         var toWorld = ps.Transform.LocalToWorldMatrix;
@@ -328,7 +385,8 @@ internal sealed unsafe partial class RaylibRenderBackend
             // Both blends weigh the colour by its alpha (the additive one too).
             float alpha = ThinnedAlpha(color.A, share, additive) * fade * kept;
             var col = color.WithAlpha(alpha).ToColor32();
-            Quad(pos - r - u, pos + r - u, pos + r + u, pos - r + u, 0f, 0f, 1f, 1f, col, col);
+            if (softDots) Disc(pos, r, u, col);
+            else Quad(pos - r - u, pos + r - u, pos + r + u, pos - r + u, 0f, 0f, 1f, 1f, col, col);
         }
         stats.ParticleScreens += drawn;
     }
