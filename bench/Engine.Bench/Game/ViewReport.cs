@@ -23,7 +23,7 @@ static class ViewReport
                 var g = groups.GetValueOrDefault(name);
                 groups[name] = (g.Draws + 1, g.Triangles + t);
             }
-            report.WriteLine($"  {key}.view {view.Camera.Entity.Name}{(view.Target is null ? "" : " (texture)")}: {view.Visible.Count} visible ({view.OccludedCount} occluded), "
+            report.WriteLine($"  {key}.view {view.Camera.Entity.Name}{(view.Target is null ? "" : " (texture)")}: {view.Visible.Count} visible ({view.OccludedCount} occluded), {view.VisibleBatches.Count} merged batches ({view.OccludedBatchCount} occluded), "
                 + $"{view.Opaque.Count} solid draws ({triangles} triangles), {view.Transparent.Count} transparent, {view.ShadowCasters.Count} shadow casters");
             foreach (var (name, g) in groups.OrderByDescending(g => g.Value.Triangles).Take(12))
                 report.WriteLine($"    {name}: {g.Draws} draws, {g.Triangles} triangles");

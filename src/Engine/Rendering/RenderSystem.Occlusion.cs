@@ -1,6 +1,6 @@
 // Occlusion after the frustum: each perspective view that draws to the screen draws the occluder
-// boxes nearest it into a small depth picture and drops from its visible list what lies wholly
-// behind them. Run only when something is drawn (windowed), after visibility flags are set, so what
+// boxes nearest it into a small depth picture and drops from its visible lists (renderers and the
+// merged static batches) what lies wholly behind them. Run only when something is drawn (windowed), after visibility flags are set, so what
 // counts as seen is the same headless and windowed.
 using System.Numerics;
 using System.Runtime.CompilerServices;
@@ -35,6 +35,7 @@ public sealed partial class RenderSystem
         {
             var view = frameViews[v];
             view.OccludedCount = 0;
+            view.OccludedBatchCount = 0;
             var cam = view.Camera;
             if (view.Target is not null || cam.Orthographic || !cam.UseOcclusionCulling) continue;
             if (!DrawOccluders(view, cam)) continue;
@@ -48,6 +49,18 @@ public sealed partial class RenderSystem
             }
             view.OccludedCount = visible.Count - kept;
             visible.RemoveRange(kept, visible.Count - kept);
+            // A merged block of the scene wholly behind the nearest walls (the streets beyond the
+            // one the camera stands in) would still cost the rasteriser a depth test per pixel.
+            var merged = view.VisibleBatches;
+            kept = 0;
+            for (int i = 0; i < merged.Count; i++)
+            {
+                var batch = merged[i];
+                if (occlusion.Hides(batch.Bounds)) continue;
+                merged[kept++] = batch;
+            }
+            view.OccludedBatchCount = merged.Count - kept;
+            merged.RemoveRange(kept, merged.Count - kept);
         }
     }
 

@@ -59,8 +59,6 @@ public sealed partial class RenderSystem
         }
         CellVisibility(pass);
         MakeRoomAfterCrowd();
-        CullOccluded();
-
         DropOrphanedBatches();
         foreach (var batch in batches)
         {
@@ -69,6 +67,7 @@ public sealed partial class RenderSystem
             for (int v = 0; v < frameViews.Count; v++)
                 if (frameViews[v].Accepts(batch.Layer, b)) frameViews[v].VisibleBatches.Add(batch);
         }
+        CullOccluded();
     }
 
     void DropOrphanedBatches()

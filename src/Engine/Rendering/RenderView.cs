@@ -51,6 +51,9 @@ public sealed class RenderView
     /// <summary>Renderers of this frame's visible set found wholly behind occluders (and so not drawn).</summary>
     public int OccludedCount { get; internal set; }
 
+    /// <summary>Merged static batches left out because the occluders hide them wholly.</summary>
+    public int OccludedBatchCount { get; internal set; }
+
     /// <summary>Renderers that passed culling for this camera.</summary>
     public List<Renderer> Visible { get; } = new(256);
 

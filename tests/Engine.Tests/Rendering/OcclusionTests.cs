@@ -19,9 +19,9 @@ public class OcclusionTests
     };
 
     /// <summary>
-    /// A wall 20 m wide and 10 m high, 20 m ahead, hides from the view's drawing list exactly what
-    /// lies wholly behind it; what shows past its edges or over its top stays, and every one still
-    /// counts as seen.
+    /// A wall 20 m wide and 10 m high, 20 m ahead, hides from the view's drawing lists exactly what
+    /// lies wholly behind it, a box of its own or static geometry merged into a batch alike; what
+    /// shows past its edges or over its top stays, and every box still counts as seen.
     /// </summary>
     [Theory]
     [MemberData(nameof(Placements))]
@@ -33,19 +33,28 @@ public class OcclusionTests
         var wall = new Entity("Wall").AddComponent<OccluderBoxes>();
         wall.Boxes.Add(Bounds.FromMinMax(new Vector3(-10, 0, 20), new Vector3(10, 10, 22)));
         var box = Box(where);
+        var block = new Entity("Block");
+        Box(where, new Material(Color.Gray)).Entity.Transform.SetParent(block.Transform);
+        Assert.Equal(1, StaticBatching.Combine(block, cellSize: 1000f));
+        var batch = RenderSystem.Current.StaticBatches[0];
         rt.RunFrame();
         Assert.True(box.IsVisible);
         Assert.Equal(hidden, !cam.view!.Visible.Contains(box));
-        Assert.Equal(hidden ? 1 : 0, cam.view.OccludedCount);
+        // The batch's source takes part in visibility too.
+        Assert.Equal(hidden ? 2 : 0, cam.view.OccludedCount);
+        Assert.Equal(hidden, !cam.view.VisibleBatches.Contains(batch));
+        Assert.Equal(hidden ? 1 : 0, cam.view.OccludedBatchCount);
 
         // Without occluders, or for a camera that does not use them, everything in the frustum draws.
         cam.UseOcclusionCulling = false;
         rt.RunFrame();
         Assert.Contains(box, cam.view.Visible);
+        Assert.Contains(batch, cam.view.VisibleBatches);
         cam.UseOcclusionCulling = true;
         wall.Enabled = false;
         rt.RunFrame();
         Assert.Contains(box, cam.view.Visible);
+        Assert.Contains(batch, cam.view.VisibleBatches);
     }
 
     /// <summary>A wall the eye stands beside, reaching behind it, still hides what is behind its front part.</summary>
