@@ -18,6 +18,13 @@ internal sealed unsafe partial class RaylibRenderBackend
     readonly bool immediateOk;
     readonly int immediateTint = -1;
 
+    // The soft dot's own program (see ShaderSources.SoftDotFragment), used while the soft dot is bound.
+    readonly Shader softDot;
+    readonly bool softDotOk;
+    readonly int softDotTint = -1;
+    uint softDotTexture;
+    bool onSoftDot;
+
     void DrawImmediate(RenderView view, RenderStats stats)
     {
         if (view.Sprites.Count == 0 && view.Strips.Count == 0 && view.Particles.Count == 0 && view.Flares.Count == 0) return;
@@ -25,6 +32,8 @@ internal sealed unsafe partial class RaylibRenderBackend
         Rlgl.DisableDepthMask();
         currentBlend = Rendering.BlendMode.Opaque;
         currentTexture = 0;
+        onSoftDot = false;
+        softDotTexture = TextureOf(RenderSystem.Current.SoftDot).Id;
         if (immediateOk) RL.BeginShaderMode(immediate);
 
         Span<Vector3> c = stackalloc Vector3[4];
@@ -103,7 +112,15 @@ internal sealed unsafe partial class RaylibRenderBackend
         if (blend == currentBlend && texture == currentTexture) return;
         Rlgl.DrawRenderBatchActive();
         if (currentTexture != 0) stats.DrawCalls++;
-        if (immediateOk) RL.SetShaderValue(immediate, immediateTint, TintFor(blend), ShaderUniformDataType.Vec4);
+        bool dot = softDotOk && texture == softDotTexture;
+        if (dot != onSoftDot)
+        {
+            RL.EndShaderMode();
+            RL.BeginShaderMode(dot ? softDot : immediate);
+            onSoftDot = dot;
+        }
+        if (dot) RL.SetShaderValue(softDot, softDotTint, TintFor(blend), ShaderUniformDataType.Vec4);
+        else if (immediateOk) RL.SetShaderValue(immediate, immediateTint, TintFor(blend), ShaderUniformDataType.Vec4);
         Rlgl.SetBlendMode(blend == Rendering.BlendMode.Additive ? Raylib_cs.BlendMode.Additive : Raylib_cs.BlendMode.Alpha);
         Rlgl.SetTexture(texture);
         currentBlend = blend;

@@ -30,6 +30,9 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisp
         immediateOk = RL.IsShaderValid(immediate) && immediate.Id != Rlgl.GetShaderIdDefault();
         if (immediateOk) immediateTint = RL.GetShaderLocation(immediate, "viewTint");
         else Diagnostics.Log.Warning("renderer: the quad shader failed to compile; sprites, trails and particles fall back to raylib's and take no screen tint");
+        softDot = RL.LoadShaderFromMemory(ShaderSources.ImmediateVertex, ShaderSources.SoftDotFragment);
+        softDotOk = immediateOk && RL.IsShaderValid(softDot) && softDot.Id != Rlgl.GetShaderIdDefault();
+        if (softDotOk) softDotTint = RL.GetShaderLocation(softDot, "viewTint");
         // The plainest lit surface, built now: a driver that rejects our programs says so at start.
         Surface(SurfaceKey.Lit | SurfaceKey.VertexColors);
     }
@@ -313,5 +316,6 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisp
         depth.Unload();
         depthInstanced.Unload();
         if (immediateOk) RL.UnloadShader(immediate);
+        if (softDotOk) RL.UnloadShader(softDot);
     }
 }

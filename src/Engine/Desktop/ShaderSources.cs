@@ -372,4 +372,24 @@ internal static class ShaderSources
             finalColor = vec4(base.rgb * (1.0 - viewTint.a) + viewTint.rgb, base.a);
         }
         """;
+
+    /// <summary>
+    /// The soft dot (particles and glows) worked out per pixel instead of read from its texture: the
+    /// software rasteriser's filtered texture read costs several times this little sum. Alpha is
+    /// (1 - d)^2 at d, the distance from the middle over the radius, as the texture holds it (its
+    /// texel centres put the rim a thirty-second inside the quad's edge).
+    /// </summary>
+    public const string SoftDotFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform vec4 viewTint;
+        out vec4 finalColor;
+        void main()
+        {
+            float d = min(length(fragTexCoord * 2.0 - 1.0) * 1.0323, 1.0);
+            float a = fragColor.a * (1.0 - d) * (1.0 - d);
+            finalColor = vec4(fragColor.rgb * (1.0 - viewTint.a) + viewTint.rgb, a);
+        }
+        """;
 }
