@@ -39,29 +39,29 @@ public sealed partial class RenderSystem
             var cam = view.Camera;
             if (view.Target is not null || cam.Orthographic || !cam.UseOcclusionCulling) continue;
             if (!DrawOccluders(view, cam)) continue;
-            var visible = view.Visible;
-            int kept = 0;
-            for (int i = 0; i < visible.Count; i++)
-            {
-                var r = visible[i];
-                if (occlusion.Hides(r.Bounds)) continue;
-                visible[kept++] = r;
-            }
-            view.OccludedCount = visible.Count - kept;
-            visible.RemoveRange(kept, visible.Count - kept);
+            view.OccludedCount = RemoveHidden(view.Visible, RendererBounds);
             // A merged block of the scene wholly behind the nearest walls (the streets beyond the
             // one the camera stands in) would still cost the rasteriser a depth test per pixel.
-            var merged = view.VisibleBatches;
-            kept = 0;
-            for (int i = 0; i < merged.Count; i++)
-            {
-                var batch = merged[i];
-                if (occlusion.Hides(batch.Bounds)) continue;
-                merged[kept++] = batch;
-            }
-            view.OccludedBatchCount = merged.Count - kept;
-            merged.RemoveRange(kept, merged.Count - kept);
+            view.OccludedBatchCount = RemoveHidden(view.VisibleBatches, BatchBounds);
         }
+    }
+
+    static readonly Func<Renderer, Bounds> RendererBounds = r => r.Bounds;
+    static readonly Func<StaticBatch, Bounds> BatchBounds = b => b.Bounds;
+
+    /// <summary>Drops from <paramref name="items"/> what the occlusion picture hides wholly, keeping the order; returns how many went.</summary>
+    int RemoveHidden<T>(List<T> items, Func<T, Bounds> bounds)
+    {
+        int kept = 0;
+        for (int i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            if (occlusion.Hides(bounds(item))) continue;
+            items[kept++] = item;
+        }
+        int hidden = items.Count - kept;
+        items.RemoveRange(kept, hidden);
+        return hidden;
     }
 
     /// <summary>Draws the nearest occluders in the view's frustum; false when there are none.</summary>
