@@ -2,7 +2,9 @@
 // one map area that holds the player. At start every listed collider goes off (before the first
 // physics step, so a loaded city never attaches them at all); each frame the area the player has
 // left goes off and, the frame after, the area he is in comes on. Only x and z count. The physics
-// keeps spare bodies and shapes for the largest area, made at start, which the areas hand on.
+// keeps spare bodies and shapes for the largest area, made at start, which the areas hand on. An
+// area left goes off a share of its colliders a frame (taking a few hundred out of the physics
+// world at once cost that frame milliseconds), and the next comes on the frame after the last share.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Vehicles;
@@ -20,7 +22,13 @@ public sealed class CollidersOnMap : Behaviour
     /// <summary>Some area has its colliders on.</summary>
     public bool anyEnable;
 
+    /// <summary>Most colliders of an area left that are switched off in one frame.</summary>
+    public const int SwitchOffPerFrame = 128;
+
     static readonly List<Collider> Gathered = [];
+
+    // The area left whose colliders are still going off, a share a frame.
+    AreaMap? leaving;
 
     protected override void OnStart()
     {
@@ -34,15 +42,21 @@ public sealed class CollidersOnMap : Behaviour
     protected override void OnFrame()
     {
         if (!IsAlive(pl)) return;
+        if (leaving is not null)
+        {
+            if (leaving.SwitchOff(SwitchOffPerFrame)) leaving = null;
+            return;
+        }
         var q = pl.Position;
         if (anyEnable)
         {
             foreach (var a in areas)
             {
                 if (!a.areaEnable || a.planeCoord.Holds(q.X, q.Z)) continue;
-                a.Switch(false);
                 a.areaEnable = false;
                 anyEnable = false;
+                a.BeginSwitchOff();
+                if (!a.SwitchOff(SwitchOffPerFrame)) leaving = a;
             }
             return;
         }
@@ -109,6 +123,29 @@ public sealed class CollidersOnMap : Behaviour
                 if (!IsAlive(c)) colliders.RemoveAt(i);
                 else c.Enabled = on && !KeptOff(c);
             }
+        }
+
+        // Colliders still to be switched off, counted from the list's start (it is walked from the end).
+        int offLeft;
+
+        /// <summary>Starts switching the colliders off a share at a time (<see cref="SwitchOff"/>).</summary>
+        public void BeginSwitchOff() => offLeft = colliders.Count;
+
+        /// <summary>
+        /// Switches off up to <paramref name="budget"/> more of the colliders begun with
+        /// <see cref="BeginSwitchOff"/>, last to first, dropping those destroyed meanwhile; true once all are off.
+        /// </summary>
+        public bool SwitchOff(int budget)
+        {
+            int stop = Math.Max(0, Math.Min(offLeft, colliders.Count) - budget);
+            for (int i = Math.Min(offLeft, colliders.Count) - 1; i >= stop; i--)
+            {
+                var c = colliders[i];
+                if (!IsAlive(c)) colliders.RemoveAt(i);
+                else c.Enabled = false;
+            }
+            offLeft = stop;
+            return stop == 0;
         }
 
         static bool KeptOff(Collider c)
