@@ -79,10 +79,9 @@ public sealed class NavigationSystem : EngineSystem
     /// Polygons the searches of one frame take off their open lists before the search under way is
     /// set aside, to go on in the next frame, and no other request is begun. A walker sent across
     /// a large mesh searches thousands of its polygons, a millisecond or more in one frame;
-    /// set aside a slice at a time, its way comes a few frames later instead. A polygon costs about
-    /// half a microsecond: a slice of 1,500 made the frame after each spawn a slow one.
+    /// set aside a slice at a time, its way comes a few frames later instead.
     /// </summary>
-    public int SearchSlicePerFrame { get; set; } = 600;
+    public int SearchSlicePerFrame { get; set; } = 1500;
 
     // The agent whose search was set aside, and the mesh's search it was (another search on the
     // mesh meanwhile, an immediate query, overtakes it: it is begun again).
