@@ -3,8 +3,8 @@
 // physics step, so a loaded city never attaches them at all); each frame the area the player has
 // left goes off and, the frame after, the area he is in comes on. Only x and z count. The physics
 // keeps spare bodies and shapes for the largest area, made at start, which the areas hand on. An
-// area left goes off a share of its colliders a frame (taking a few hundred out of the physics
-// world at once cost that frame milliseconds), and the next comes on the frame after the last share.
+// area switches a share of its colliders a frame (a few hundred props leaving or joining the physics
+// world at once cost that frame milliseconds); the next area comes on the frame after the last share.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Vehicles;
@@ -22,13 +22,14 @@ public sealed class CollidersOnMap : Behaviour
     /// <summary>Some area has its colliders on.</summary>
     public bool anyEnable;
 
-    /// <summary>Most colliders of an area left that are switched off in one frame.</summary>
-    public const int SwitchOffPerFrame = 128;
+    /// <summary>Most colliders of an area that are switched on or off in one frame.</summary>
+    public const int SwitchPerFrame = 128;
 
     static readonly List<Collider> Gathered = [];
 
-    // The area left whose colliders are still going off, a share a frame.
-    AreaMap? leaving;
+    // The area whose colliders are still being switched, a share a frame, and which way.
+    AreaMap? switching;
+    bool switchingOn;
 
     protected override void OnStart()
     {
@@ -42,9 +43,9 @@ public sealed class CollidersOnMap : Behaviour
     protected override void OnFrame()
     {
         if (!IsAlive(pl)) return;
-        if (leaving is not null)
+        if (switching is not null)
         {
-            if (leaving.SwitchOff(SwitchOffPerFrame)) leaving = null;
+            if (switching.SwitchSome(switchingOn, SwitchPerFrame)) switching = null;
             return;
         }
         var q = pl.Position;
@@ -55,18 +56,26 @@ public sealed class CollidersOnMap : Behaviour
                 if (!a.areaEnable || a.planeCoord.Holds(q.X, q.Z)) continue;
                 a.areaEnable = false;
                 anyEnable = false;
-                a.BeginSwitchOff();
-                if (!a.SwitchOff(SwitchOffPerFrame)) leaving = a;
+                Begin(a, false);
             }
             return;
         }
         foreach (var a in areas)
         {
             if (!a.planeCoord.Holds(q.X, q.Z)) continue;
-            a.Switch(true);
             a.areaEnable = anyEnable = true;
+            Begin(a, true);
             return;
         }
+    }
+
+    /// <summary>Switches the area's first share now and leaves the rest to the frames after.</summary>
+    void Begin(AreaMap area, bool on)
+    {
+        area.BeginSwitch();
+        if (area.SwitchSome(on, SwitchPerFrame)) return;
+        switching = area;
+        switchingOn = on;
     }
 
     /// <summary>The area that holds its colliders on now; none while no area does.</summary>
@@ -117,34 +126,31 @@ public sealed class CollidersOnMap : Behaviour
         /// </summary>
         public void Switch(bool on)
         {
-            for (int i = colliders.Count - 1; i >= 0; i--)
+            BeginSwitch();
+            SwitchSome(on, int.MaxValue);
+        }
+
+        // Colliders still to be switched, counted from the list's start (it is walked from the end).
+        int left;
+
+        /// <summary>Starts switching the colliders a share at a time (<see cref="SwitchSome"/>).</summary>
+        public void BeginSwitch() => left = colliders.Count;
+
+        /// <summary>
+        /// Sets up to <paramref name="budget"/> more of the colliders begun with <see cref="BeginSwitch"/>
+        /// on or off, last to first, as <see cref="Switch"/> does all of them; true once all are set.
+        /// </summary>
+        public bool SwitchSome(bool on, int budget)
+        {
+            int from = Math.Min(left, colliders.Count);
+            int stop = Math.Max(0, from - budget);
+            for (int i = from - 1; i >= stop; i--)
             {
                 var c = colliders[i];
                 if (!IsAlive(c)) colliders.RemoveAt(i);
                 else c.Enabled = on && !KeptOff(c);
             }
-        }
-
-        // Colliders still to be switched off, counted from the list's start (it is walked from the end).
-        int offLeft;
-
-        /// <summary>Starts switching the colliders off a share at a time (<see cref="SwitchOff"/>).</summary>
-        public void BeginSwitchOff() => offLeft = colliders.Count;
-
-        /// <summary>
-        /// Switches off up to <paramref name="budget"/> more of the colliders begun with
-        /// <see cref="BeginSwitchOff"/>, last to first, dropping those destroyed meanwhile; true once all are off.
-        /// </summary>
-        public bool SwitchOff(int budget)
-        {
-            int stop = Math.Max(0, Math.Min(offLeft, colliders.Count) - budget);
-            for (int i = Math.Min(offLeft, colliders.Count) - 1; i >= stop; i--)
-            {
-                var c = colliders[i];
-                if (!IsAlive(c)) colliders.RemoveAt(i);
-                else c.Enabled = false;
-            }
-            offLeft = stop;
+            left = stop;
             return stop == 0;
         }
 

@@ -109,22 +109,22 @@ public class CollidersOnMapTests
         Assert.True(f.Player.Transform.Position.Y > -0.1f, "the ground is never streamed");
     }
 
-    // A street's worth of props leaves the physics world over a few frames, not in one.
+    // A street's worth of props leaves and joins the physics world over a few frames, not in one.
     [Fact]
-    public void AnAreaWithMoreCollidersThanOneFramesShareGoesOffOverFramesAndTheNextComesOnAfterTheLast()
+    public void AnAreaWithMoreCollidersThanOneFramesShareSwitchesOverFramesAndTheNextComesOnAfterTheLast()
     {
         using var s = new Streamed(crowd: 80);
         var f = s.Game;
         f.Frames(2);
         var west = s.Streamer.areas[0];
-        Assert.True(west.colliders.Count > CollidersOnMap.SwitchOffPerFrame);
+        Assert.True(west.colliders.Count > CollidersOnMap.SwitchPerFrame);
         Assert.All(west.colliders, c => Assert.True(c.Enabled));
 
         f.Player.Transform.Position = new Vector3(40f, 0.02f, 0f);
         f.Frames(1);
         Assert.Null(s.Streamer.Current);
         Assert.False(s.Streamer.anyEnable);
-        Assert.Equal(west.colliders.Count - CollidersOnMap.SwitchOffPerFrame, west.colliders.Count(c => c.Enabled));
+        Assert.Equal(west.colliders.Count - CollidersOnMap.SwitchPerFrame, west.colliders.Count(c => c.Enabled));
         Assert.True(Streamed.On(s.West), "the list is walked from its end: the area's first prop goes last");
         f.Frames(1);
         Assert.DoesNotContain(west.colliders, c => c.Enabled);
@@ -132,6 +132,15 @@ public class CollidersOnMapTests
         f.Frames(1);
         Assert.Equal("East", s.Streamer.Current?.area?.Name);
         Assert.True(Streamed.On(s.East));
+
+        f.Player.Transform.Position = new Vector3(10f, 0.02f, 0f);
+        f.Frames(2);
+        Assert.Equal("West", s.Streamer.Current?.area?.Name);
+        Assert.Equal(CollidersOnMap.SwitchPerFrame, west.colliders.Count(c => c.Enabled));
+        Assert.False(Streamed.On(s.West), "its first prop comes on last");
+        f.Frames(1);
+        Assert.All(west.colliders, c => Assert.True(c.Enabled));
+        Assert.False(Streamed.On(s.East));
     }
 
     [Fact]
