@@ -119,6 +119,8 @@ public sealed class CityFrameBenchmark : IBenchmark
         readonly double[] raster = new double[frames];
         readonly double[] shaded = new double[frames];
         readonly double[] written = new double[frames];
+        // CITY_FRAME_PIXELS=1 (windowed) counts each measured frame's shaded and depth-passing pixels
+        // from the driver, per case and per weapon: figures that hold whatever the machine's load.
         readonly PixelCounters? counters = window is not null && Environment.GetEnvironmentVariable("CITY_FRAME_PIXELS") is { Length: > 0 } ? new PixelCounters() : null;
         readonly string[] labels = new string[frames];
         readonly List<string> spikes = [];
