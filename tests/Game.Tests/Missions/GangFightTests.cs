@@ -214,6 +214,23 @@ public class GangFightTests
     }
 
     [Theory]
+    // who dies at the player's hand, whether the police count it and come: a wanted star
+    [InlineData("bandit", false)]
+    [InlineData("pedestrian", true)]
+    public void APassersByDeathAtThePlayersHandBringsAStarAndAGangFightBanditsDoesNot(string who, bool star)
+    {
+        using var m = new MissionFixture();
+        var template = who == "bandit" ? GangFightTemplates.Bandits[1] : PedestrianTemplate.All[0];
+        var body = template.Instantiate(new Vector3(0f, 0.02f, 10f), Quaternion.Identity);
+        m.Frames(1);
+        Assert.True(PoliceManager.inst!.canStars);
+        body.GetComponent<StatesManager>()!.ExplosionHit(1000f, Fraction.Friend, StatesManager.ExplosFrom.Vehicle, true);
+        m.Frames(3);
+        Assert.True(body.GetComponent<StatesManager>()!.states.isDead);
+        Assert.Equal(star ? 1 : 0, PoliceManager.inst.stars);
+    }
+
+    [Theory]
     // bandit (0 pistol, 1 AK-47), metres from the player, seconds of fire, the player still standing
     [InlineData(1, 25f, 5f, true)]
     [InlineData(0, 25f, 10f, true)]

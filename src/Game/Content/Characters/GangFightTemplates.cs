@@ -33,6 +33,9 @@ public static class GangFightTemplates
         brain.aiAgressive = AIAgressive.shooter;
         brain.hashWeapon = weapon;
         brain.shootDistanceNormal = ShootDistance;
+        // A gang's war with the player: the police do not count its dead as his crimes (the park's
+        // fight leaves the wanted level on, and its waves would otherwise bring officers at the first kill).
+        brain.policeReaction = false;
         brain.Entity.AddComponent<Bandit>();
         return brain.Entity;
     }
