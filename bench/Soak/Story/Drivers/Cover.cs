@@ -1,6 +1,6 @@
 // Cover from a shooter as a player judges it by eye: a spot near him, on firm ground and reached by
-// a clear straight run, from which a building or a wall stands between the shooter's eyes and his
-// own. Shooters who walk straight at him are held up by the same wall.
+// a clear straight run, from which a wall, a tree or a post stands between the shooter's eyes and
+// his own; the nearest such spot is taken again as the shooter comes round.
 using System.Numerics;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Shared;
@@ -17,24 +17,16 @@ internal static class Cover
     /// <summary>Eye height of a man standing, metres.</summary>
     static readonly Vector3 Eyes = new(0f, 1.2f, 0f);
 
-    static readonly float[] Radii = [2f, 4f, 6f, 9f, 12f, 16f, 20f, 25f, 30f, 36f];
+    static readonly float[] Radii = [2f, 4f, 6f, 9f, 12f, 16f, 20f];
     const int Bearings = 16;
 
-    /// <summary>
-    /// Metres across, both ways, that a thing must be to hide a man for long: a building or a wall,
-    /// not a tree or a post a shooter walks round in a moment.
-    /// </summary>
-    const float Broad = 3f;
-
-    /// <summary>Something broad and solid stands between a man at <paramref name="shooter"/> and one at <paramref name="spot"/> (their feet).</summary>
+    /// <summary>Something solid stands between a man at <paramref name="shooter"/> and one at <paramref name="spot"/> (their feet).</summary>
     public static bool Hidden(Vector3 shooter, Vector3 spot)
     {
         var from = shooter + Eyes;
         var to = spot + Eyes - from;
         float d = to.Length();
-        if (d < 0.5f || !Physics.Raycast(from, to / d, out var hit, d - 0.4f, Solid, QueryTriggerInteraction.Ignore) || hit.Distance < 0.5f) return false;
-        var size = hit.Collider.Bounds.Size;
-        return size.X >= Broad && size.Z >= Broad && size.Y >= 1.6f;
+        return d > 0.5f && Physics.Raycast(from, to / d, out var hit, d - 0.4f, Solid, QueryTriggerInteraction.Ignore) && hit.Distance > 0.5f;
     }
 
     /// <summary>True when every one of <paramref name="shooters"/> is hidden from <paramref name="spot"/>.</summary>

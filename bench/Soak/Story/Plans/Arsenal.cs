@@ -4,6 +4,7 @@ using System.Collections;
 using HarborCity.Game.Content.Weapons;
 using HarborCity.Game.Menus;
 using HarborCity.Game.Shared;
+using HarborCity.Game.World;
 
 namespace HarborCity.Soak.Story.Plans;
 
@@ -68,7 +69,11 @@ internal static class Arsenal
         }
         // The park's waves come from every side: a second gun at his side.
         // The money for a rifle is kept back from the partner.
-        if (type is RepeatMissions.KillingBandits) yield return PartnerHire.Hire(p, GunWanted());
+        if (type is RepeatMissions.KillingBandits)
+        {
+            if (PartnerManager.inst is { } pm && Sight.Money >= pm.costPartner + GunWanted()) yield return WavesPreparation.BringCar(p);
+            yield return PartnerHire.Hire(p, GunWanted());
+        }
         int best = Best();
         foreach (var (weapon, item, price, pack) in Guns)
         {

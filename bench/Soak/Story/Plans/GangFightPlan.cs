@@ -28,8 +28,6 @@ internal static class GangFightPlan
     /// </summary>
     const float OutOfTheirReach = GangFightTemplates.ShootDistance + 9f, WavesLeash = 45f;
 
-    /// <summary>Metres from his start he may go for cover from an officer: to the buildings round the park.</summary>
-    const float CoverLeash = 80f;
 
     /// <summary>
     /// Metres he keeps from an officer after him: an officer comes in from about this far, and
@@ -38,8 +36,8 @@ internal static class GangFightPlan
     /// </summary>
     const float OutOfOfficersReach = CreateAI.OfficerRing + 1f;
 
-    /// <summary>Metres from an officer at which he stops shooting and runs: a few beyond where the officer fires.</summary>
-    const float EvadeFrom = OfficerTemplates.PoliceReach + AIManager.PoliceShootWiden + 6f;
+    /// <summary>Metres from an officer at which he stops shooting for cover or a run: a few beyond where officers come in.</summary>
+    const float EvadeFrom = OutOfOfficersReach + 5f;
 
     public static IEnumerator Play(StoryPlayer p, QueueMissions.MissionData entry)
     {
@@ -49,16 +47,13 @@ internal static class GangFightPlan
         p.Note($"gang fight ({entry.misName}) from {stand} with weapon {Arsenal.Best()}, armour {Sight.Character.curArmor}, partner {Partner()}");
         Vector3? cover = null;
         float coverAt = float.NegativeInfinity;
-        bool evading = false;
         yield return Script.WhileMission(() =>
         {
             var at = Sight.Position;
             var target = Nearest(at);
             string doing = "fighting";
-            // Once running from an officer he keeps running until well clear of him.
-            var hunters = club ? [] : OfficersAfterHim(at, evading ? OutOfOfficersReach + 2f : EvadeFrom);
-            evading = hunters.Count > 0;
-            if (evading)
+            var hunters = club ? [] : OfficersAfterHim(at, EvadeFrom);
+            if (hunters.Count > 0)
             {
                 // An officer after him: out of his sight behind something solid, shooting from there only.
                 if (Drivers.Cover.HiddenFromAll(hunters, at))
@@ -74,7 +69,7 @@ internal static class GangFightPlan
                 {
                     if (cover is null || Time.TimeSinceStart - coverAt > 0.5f)
                     {
-                        cover = Drivers.Cover.Find(at, hunters, stand, CoverLeash, BanditsOnFoot(), GangFightTemplates.ShootDistance);
+                        cover = Drivers.Cover.Find(at, hunters, stand, WavesLeash, BanditsOnFoot(), GangFightTemplates.ShootDistance);
                         coverAt = Time.TimeSinceStart;
                     }
                     p.Gun.Hold();
@@ -86,7 +81,7 @@ internal static class GangFightPlan
                     else
                     {
                         doing = "no cover: running";
-                        p.Gun.Move(Flee(at, stand), run: true);
+                        p.Gun.Move(Unstuck(at, Flee(at, stand)), run: true);
                     }
                 }
             }
@@ -96,6 +91,28 @@ internal static class GangFightPlan
             p.Status(() => $"  fight: {doing} hp {Sight.Character.curHealth}+{Sight.Character.curArmor} hits {Sight.Missions?.hits} counter {Sight.Missions?.counter} stars {Sight.Stars} bandit {target?.Transform.Position} ({(target is null ? 0 : Sight.Flat(at, target.Transform.Position)):0} m) officers {Officers()} partner {Partner()} ammo {Sight.Character.curWeapon.curAmmo}/{Sight.Character.curWeapon.curCarrying} under {Drivers.Gunner.Under()} at {at}", 1f);
         });
         p.Fight.Stop();
+    }
+
+    static Vector3 runFrom;
+    static float runCheckAt, sideUntil, sideSign = 1f;
+
+    /// <summary>
+    /// The way to run, turned a quarter to one side for a while when the run has made no headway
+    /// (a wall, a fence or a parked car in the way).
+    /// </summary>
+    static Vector3 Unstuck(Vector3 at, Vector3 dir)
+    {
+        float now = Time.TimeSinceStart;
+        if (now >= runCheckAt)
+        {
+            if (Sight.Flat(at, runFrom) < 1f && now >= sideUntil && now - runCheckAt < 1f)
+            {
+                sideSign = -sideSign;
+                sideUntil = now + 1.5f;
+            }
+            (runFrom, runCheckAt) = (at, now + 0.8f);
+        }
+        return now < sideUntil ? new Vector3(dir.Z * sideSign, 0f, -dir.X * sideSign) + dir * 0.3f : dir;
     }
 
     static readonly List<Vector3> hunterSpots = [], banditSpots = [];
@@ -136,8 +153,7 @@ internal static class GangFightPlan
         var push = Vector3.Zero;
         foreach (var b in bandits)
             if (EngineObject.IsAlive(b) && Alive(b) && b.Transform.Parent is null) push += Away(at, b.Transform.Position, OutOfTheirReach);
-        // The officers count double: the star runs out only while none of them sees him.
-        foreach (var o in LiveOfficers()) push += 2f * Away(at, o.Transform.Position, OutOfOfficersReach);
+        foreach (var o in LiveOfficers()) push += Away(at, o.Transform.Position, OutOfOfficersReach);
         if (push == Vector3.Zero) return Vector3.Zero;
         var dir = Sight.Level(push);
         var home = Sight.Level(stand - at);
