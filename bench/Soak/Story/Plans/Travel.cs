@@ -12,7 +12,7 @@ internal static class Travel
     /// <summary>Metres beyond which a car is worth fetching, and how far to look for one.</summary>
     const float DriveBeyond = 200f;
 
-    /// <summary>Game seconds without getting 5 m nearer after which the car is left.</summary>
+    /// <summary>Game seconds within the same 10 m after which the car is left.</summary>
     const float NoHeadway = 45f;
 
     /// <summary>
@@ -33,14 +33,15 @@ internal static class Travel
             p.Car.TopSpeed = 26f;
             p.Car.KeepRight = true;
             float end = Time.TimeSinceStart + 400f;
-            float nearest = float.MaxValue, headwayAt = Time.TimeSinceStart;
+            var movedFrom = Sight.Position;
+            float headwayAt = Time.TimeSinceStart;
             p.Note($"driving to {goal()}");
             while (Sight.InVehicle && Time.TimeSinceStart < end && !Sight.Dead)
             {
                 var at = goal();
-                // A car that has made no headway for a long while (sunk in a ditch, wedged) is left for the feet.
-                float left = p.Car.Route.Found ? p.Car.Route.Remaining(Sight.Position) : Sight.Flat(Sight.Position, at);
-                if (left < nearest - 5f) (nearest, headwayAt) = (left, Time.TimeSinceStart);
+                // A car that has not got out of the same few metres for a long while (sunk in a ditch,
+                // wedged) is left for the feet.
+                if (Sight.Flat(Sight.Position, movedFrom) > 10f) (movedFrom, headwayAt) = (Sight.Position, Time.TimeSinceStart);
                 else if (Time.TimeSinceStart - headwayAt > NoHeadway)
                 {
                     p.Note($"  no headway for {NoHeadway} s at {Sight.Position}: on foot from here");
