@@ -181,14 +181,31 @@ public sealed partial class RenderSystem : EngineSystem
         RunVisibility();
     }
 
+    /// <summary>
+    /// Whether each frame draws the screen (on by default). Off, a windowed runtime runs its frames
+    /// as a headless one does and the window keeps its last picture, but the views that draw into
+    /// render textures are still drawn: a picture the game keeps from frame to frame (one drawn only
+    /// when something changed) is whole whenever the screen is drawn again. A frame asked for a
+    /// screenshot or a capture draws the screen all the same. Nothing the game reads depends on
+    /// drawing, so a run that looks at a few of its frames draws only those (the window tests).
+    /// </summary>
+    public bool DrawsScreen { get; set; } = true;
+
+    /// <summary>Whether the frame now running draws the screen (see <see cref="DrawsScreen"/>), windowed or not.</summary>
+    internal bool ScreenDue => DrawsScreen || screenshotPath is not null || captureRequested;
+
+    // Whether this frame draws the screen: set as drawing starts, read when the frame is shown.
+    bool screenThisFrame = true;
+
     protected internal override void OnRender()
     {
+        screenThisFrame = ScreenDue;
         if (Backend is null) return;
         Stats.Reset();
-        Backend.BeginFrame();
+        if (screenThisFrame) Backend.BeginFrame();
         foreach (var view in frameViews)
         {
-            if (!EngineObject.IsAlive(view.Camera)) continue;
+            if (!EngineObject.IsAlive(view.Camera) || (!screenThisFrame && view.Target is null)) continue;
             BuildDraws(view);
             Backend.DrawView(view, Environment, QualitySettings.Levels[QualityIndex], Stats);
             if (view.Target is not null) view.Target.RenderCount++;
@@ -206,6 +223,12 @@ public sealed partial class RenderSystem : EngineSystem
                 screenshotPath = null;
                 LastScreenshotSaved = false;
             }
+            return;
+        }
+        if (!screenThisFrame)
+        {
+            // A picture asked for once this frame's drawing was done is taken with the next one.
+            ScreenDraws.Clear();
             return;
         }
         Backend.DrawScreen(ScreenDraws, Stats);

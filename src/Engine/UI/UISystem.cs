@@ -81,7 +81,7 @@ public sealed partial class UISystem : EngineSystem
     {
         LayoutAll();
         var render = RenderSystem.Current;
-        if (!render.IsWindowed && !RecordWithoutWindow) return;
+        if (!(render.IsWindowed && render.ScreenDue) && !RecordWithoutWindow) return;
         WarmGlyphs();
         Draw(render.ScreenDraws);
     }

@@ -174,7 +174,7 @@ public class PixelTests
     }
 
     /// <summary>Records interface draws each frame, as the interface layer would.</summary>
-    sealed class OverlayRecorder : Behaviour
+    internal sealed class OverlayRecorder : Behaviour
     {
         public Texture? Texture;
 
@@ -197,6 +197,6 @@ public class PixelTests
         Assert.Equal(1, checkedFrame.DistinctColors());
     }
 
-    static bool Near(Vector3 a, Vector3 b, float tolerance) =>
+    internal static bool Near(Vector3 a, Vector3 b, float tolerance) =>
         MathF.Abs(a.X - b.X) <= tolerance && MathF.Abs(a.Y - b.Y) <= tolerance && MathF.Abs(a.Z - b.Z) <= tolerance;
 }

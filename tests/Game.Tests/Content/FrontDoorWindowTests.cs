@@ -24,7 +24,7 @@ public sealed class FrontDoorWindowTests : IDisposable
         TestBuildCache.Use();
         GameContent.Register();
         runtime = new EngineRuntime(new EngineOptions { Headless = false, RethrowErrors = true, FixedFrameDelta = 1f / 60f });
-        window = WindowTestRule.Open(runtime, new WindowOptions { Title = "Front door", Width = 1280, Height = 720, VSync = false, Resizable = false });
+        window = TestWindow.Open(runtime, "Front door", 1280, 720);
         Directory.CreateDirectory(Folder);
         GameScenes.Register();
     }

@@ -23,7 +23,7 @@ public sealed class ShopWindowTests : IDisposable
         TestBuildCache.Use();
         LoadingManager.sceneToLoad = -1;
         runtime = new EngineRuntime(new EngineOptions { Headless = false, RethrowErrors = true, FixedFrameDelta = 1f / 60f });
-        window = WindowTestRule.Open(runtime, new WindowOptions { Title = "Shop", Width = 1280, Height = 720, VSync = false, Resizable = false });
+        window = TestWindow.Open(runtime, "Shop", 1280, 720);
         Directory.CreateDirectory(Folder);
         GameScenes.Register();
     }

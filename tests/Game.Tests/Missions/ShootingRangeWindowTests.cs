@@ -3,7 +3,6 @@
 // saved to the temp folder's "harbor-city-range" for a person to look at; its pixels are checked for
 // the targets' yellow boards.
 using HarborCity.Engine.Core;
-using HarborCity.Engine.Desktop;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Character;
 using HarborCity.Game.Hub;
@@ -21,7 +20,7 @@ public sealed class ShootingRangeWindowTests
     public void ThePlayerPicksARoomTakesThePistolFromTheMenuAndTheTargetsRiseBeforeHim()
     {
         using var test = new GameTest(dt: 0.05f, headless: false);
-        using var host = WindowTestRule.Open(test.Runtime, new WindowOptions { Title = "Shooting range", Width = 640, Height = 360, VSync = false, Resizable = false });
+        using var host = TestWindow.Open(test.Runtime, "Shooting range");
         Directory.CreateDirectory(Folder);
         test.LoadCity();
         var gifts = EngineObject.FindAnyObjectOfType<DailyGifts>();

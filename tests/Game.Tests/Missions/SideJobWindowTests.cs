@@ -4,7 +4,6 @@
 // their pixels are checked for the ribbon and the button.
 using System.Numerics;
 using HarborCity.Engine.Core;
-using HarborCity.Engine.Desktop;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Hub;
 using HarborCity.Game.Missions;
@@ -60,7 +59,7 @@ public sealed class SideJobWindowTests
     public void TheRibbonLeadsAlongTheRoadToTheParkingPlaceWhereTheActionButtonShows()
     {
         using var test = new GameTest(dt: 0.05f, headless: false);
-        using var host = WindowTestRule.Open(test.Runtime, new WindowOptions { Title = "Side jobs", Width = 640, Height = 360, VSync = false, Resizable = false });
+        using var host = TestWindow.Open(test.Runtime, "Side jobs");
         Directory.CreateDirectory(Folder);
         test.LoadCity();
         var gifts = EngineObject.FindAnyObjectOfType<DailyGifts>();

@@ -3,7 +3,6 @@
 // are saved to the temp folder's "harbor-city-trailer" for a person to look at.
 using System.Numerics;
 using HarborCity.Engine.Core;
-using HarborCity.Engine.Desktop;
 using HarborCity.Engine.Input;
 using HarborCity.Engine.Storage;
 using HarborCity.Game.Content.Missions;
@@ -23,7 +22,7 @@ public sealed class TrailerWindowTests
     public void ThePlayerBacksTheTruckOntoTheTrailerTowsItAndDeliversIt()
     {
         using var test = new GameTest(dt: 0.05f, headless: false);
-        using var host = WindowTestRule.Open(test.Runtime, new WindowOptions { Title = "Trailer", Width = 640, Height = 360, VSync = false, Resizable = false });
+        using var host = TestWindow.Open(test.Runtime, "Trailer");
         Directory.CreateDirectory(Folder);
         Prefs.SetInt(QueueMissions.QueueKey, 99);                 // every giver of the story out
         test.LoadCity();

@@ -35,7 +35,7 @@ public sealed class ServicesWindowTests : IDisposable
         var shipped = AdsFixture.Shipped;
         Host.Install(shipped with { Online = true, Headless = true, Advertising = shipped.Advertising.WithResult(AdResult.Viewer) with { LoadSeconds = 0f, RewardedSeconds = 6f } }, null);
         runtime = new EngineRuntime(new EngineOptions { Headless = false, RethrowErrors = true, FixedFrameDelta = 1f / FramesASecond });
-        window = WindowTestRule.Open(runtime, new WindowOptions { Title = "Outside services", Width = 640, Height = 360, VSync = false, Resizable = false });
+        window = TestWindow.Open(runtime, "Outside services");
         Directory.CreateDirectory(Folder);
         GameScenes.Register();
         // A later run: the privacy panel was answered with consent, and a game was played.

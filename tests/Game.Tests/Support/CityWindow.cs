@@ -1,5 +1,6 @@
 // The real city in a small game window at twenty frames a second, for the window tests that play
-// through it: the daily gift put away, and pictures saved to a folder for a person to look at.
+// through it: the daily gift put away, and pictures saved to a folder for a person to look at (only
+// the frames pictured are drawn, see TestWindow).
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Desktop;
 using HarborCity.Game.Hub;
@@ -18,7 +19,7 @@ internal sealed class CityWindow : IDisposable
     public CityWindow(string title, string folder, Action? beforeLoad = null)
     {
         this.folder = folder;
-        Host = WindowTestRule.Open(Test.Runtime, new WindowOptions { Title = title, Width = 640, Height = 360, VSync = false, Resizable = false });
+        Host = TestWindow.Open(Test.Runtime, title);
         Directory.CreateDirectory(folder);
         beforeLoad?.Invoke();
         Test.LoadCity();

@@ -5,7 +5,6 @@
 // "harbor-city-police-chase" for a person to look at.
 using System.Numerics;
 using HarborCity.Engine.Core;
-using HarborCity.Engine.Desktop;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Character;
 using HarborCity.Game.Content.Characters;
@@ -29,7 +28,7 @@ public sealed class PoliceChaseWindowTests
     public void ACrimeBringsThePoliceWithSirensAndGunfireAndTheStarsFallOnceHeHides()
     {
         using var test = new GameTest(dt: 1f / 30f, headless: false);
-        using var window = WindowTestRule.Open(test.Runtime, new WindowOptions { Title = "Police chase", Width = 640, Height = 360, VSync = false, Resizable = false });
+        using var window = TestWindow.Open(test.Runtime, "Police chase");
         Directory.CreateDirectory(Folder);
         test.LoadCity();
         var gifts = EngineObject.FindAnyObjectOfType<DailyGifts>();

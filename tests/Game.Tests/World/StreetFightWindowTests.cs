@@ -4,7 +4,6 @@
 // the temp folder's "harbor-city-street-fight" for a person to look at.
 using System.Numerics;
 using HarborCity.Engine.Core;
-using HarborCity.Engine.Desktop;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Character;
 using HarborCity.Game.Content.Characters;
@@ -36,7 +35,7 @@ public sealed class StreetFightWindowTests
     public void ThePlayersPistolStartsAStreetFightThatStopsWhileThePauseMenuIsOpen()
     {
         using var test = new GameTest(dt: 1f / 30f, headless: false);
-        using var window = WindowTestRule.Open(test.Runtime, new WindowOptions { Title = "Street fight", Width = 640, Height = 360, VSync = false, Resizable = false });
+        using var window = TestWindow.Open(test.Runtime, "Street fight");
         Directory.CreateDirectory(Folder);
         test.LoadCity();
         var gifts = EngineObject.FindAnyObjectOfType<DailyGifts>();

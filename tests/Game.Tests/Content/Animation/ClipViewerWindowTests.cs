@@ -5,9 +5,9 @@
 using System.Numerics;
 using HarborCity.Engine.Animation;
 using HarborCity.Engine.Core;
-using HarborCity.Engine.Desktop;
 using HarborCity.Engine.Rendering;
 using HarborCity.Game.Content;
+using HarborCity.Game.Tests.Support;
 
 namespace HarborCity.Game.Tests.Content.Animation;
 
@@ -97,7 +97,7 @@ public sealed class ClipViewerWindowTests : IDisposable
     [WindowFact]
     public void TheViewerDrawsTheCharacterInEachClipAndCyclesThroughThem()
     {
-        using var window = WindowTestRule.Open(runtime, new WindowOptions { Title = "Clip viewer", Width = 640, Height = 480, VSync = false, Resizable = false });
+        using var window = TestWindow.Open(runtime, "Clip viewer", 640, 480);
         Directory.CreateDirectory(Folder);
         var anim = BuildScene();
 

@@ -4,10 +4,10 @@
 // "harbor-city-city-views" for a person to look at, and their pixels and draw calls are checked.
 using System.Numerics;
 using HarborCity.Engine.Core;
-using HarborCity.Engine.Desktop;
 using HarborCity.Engine.Rendering;
 using HarborCity.Game.Content;
 using HarborCity.Game.Content.City;
+using HarborCity.Game.Tests.Support;
 using Xunit.Abstractions;
 
 namespace HarborCity.Game.Tests.Content.City;
@@ -22,7 +22,7 @@ public sealed class CitySceneWindowTests(ITestOutputHelper output) : IDisposable
     [WindowFact]
     public void TheCityReadsAsStreetsBuildingsAndWaterAndDrawsInAFewHundredCalls()
     {
-        using var window = WindowTestRule.Open(runtime, new WindowOptions { Title = "City views", Width = 1280, Height = 720, VSync = false, Resizable = false });
+        using var window = TestWindow.Open(runtime, "City views", 1280, 720);
         Directory.CreateDirectory(Folder);
         GameScenes.Register();
         SceneManager.LoadScene(GameScenes.City);

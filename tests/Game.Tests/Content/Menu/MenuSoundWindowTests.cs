@@ -18,7 +18,7 @@ public sealed class MenuSoundWindowTests : IDisposable
 
     public MenuSoundWindowTests()
     {
-        window = WindowTestRule.Open(test.Runtime, new WindowOptions { Title = "Menu sound", Width = 640, Height = 360, VSync = false, Resizable = false });
+        window = TestWindow.Open(test.Runtime, "Menu sound");
         Prefs.SetInt(ScreenFader.PrivacyKey, 1);
     }
 

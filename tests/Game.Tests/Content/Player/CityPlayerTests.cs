@@ -41,25 +41,21 @@ public class CityPlayerTests
     [Fact]
     public void TheSameTimelineGivesTheSameDump()
     {
-        string folder = Path.Combine(Path.GetTempPath(), "hc-player-determinism-" + Environment.ProcessId);
-        Directory.CreateDirectory(folder);
-        string timeline = Path.Combine(folder, "walk.json");
-        File.WriteAllText(timeline, """
+        const string Timeline = """
             { "mode": "touch", "events": [
               { "t": 0.3, "axis": "Vertical", "value": 1 },
               { "t": 0.8, "button": "Run", "down": true },
               { "t": 1.6, "axis": "Horizontal", "value": -0.6 },
               { "t": 2.2, "button": "Crouch", "down": true },
               { "t": 2.3, "button": "Crouch", "down": false } ] }
-            """);
+            """;
+        // The date is an input as the timeline is: a cash machine's cool-down is counted from it, and
+        // runs a few seconds apart on the system clock gave dumps that parted there now and then.
+        var date = new Dictionary<string, string> { [GameIdentity.EnvironmentPrefix + "FIXED_NOW"] = "2024-05-01T12:00:00" };
         string Run(int n)
         {
-            string data = Path.Combine(folder, "data" + n), dump = Path.Combine(folder, "dump" + n + ".json");
-            if (Directory.Exists(data)) Directory.Delete(data, true);
-            var options = CommandLine.Parse(["--headless", "--frames", "180", "--scene", "2", "--input", timeline, "--dump", dump, "--data-dir", data], out _)!;
-            Assert.Equal(0, Program.Run(options));
-            InputMode.ForcedTouch = null;
-            return File.ReadAllText(dump);
+            using var run = new CommandLineRun("player-determinism-" + n);
+            return run.Play(Timeline, ["--headless", "--frames", "180", "--scene", "2"], date).Root.GetRawText();
         }
         string a = Run(1), b = Run(2);
         Assert.Equal(a, b);
@@ -67,6 +63,5 @@ public class CityPlayerTests
         var player = doc.RootElement.GetProperty("objects").EnumerateArray().First(o => o.GetProperty("path").GetString() == "Player");
         var states = player.GetProperty("components").EnumerateArray().First(c => c.GetProperty("type").GetString() == "StatesManager");
         Assert.Equal("normal", states.GetProperty("fields").GetProperty("curState").GetString());
-        Directory.Delete(folder, true);
     }
 }
