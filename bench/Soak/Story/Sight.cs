@@ -6,6 +6,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Game.Character;
 using HarborCity.Game.Hub;
 using HarborCity.Game.Missions;
+using HarborCity.Game.World;
 
 namespace HarborCity.Soak.Story;
 
@@ -29,6 +30,9 @@ internal static class Sight
     public static bool Dead => Character.states.isDead;
 
     public static int Money => State?.money ?? 0;
+
+    /// <summary>The wanted stars the HUD shows.</summary>
+    public static int Stars => EngineObject.IsAlive(PoliceManager.inst) ? PoliceManager.inst!.stars : 0;
 
     public static bool MissionOn => Missions?.missionOn ?? false;
 

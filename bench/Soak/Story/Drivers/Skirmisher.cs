@@ -14,9 +14,10 @@ internal sealed class Skirmisher(Gunner gun)
     /// <summary>
     /// One frame against <paramref name="target"/>, aiming at <paramref name="point"/>, holding within
     /// <paramref name="leash"/> metres of <paramref name="anchor"/>; <paramref name="dodge"/> side-steps;
-    /// closer than <paramref name="keepAway"/> metres he backs away from the target.
+    /// closer than <paramref name="keepAway"/> metres he backs away from the target; a non-zero
+    /// <paramref name="flee"/> (flat) is the way he runs instead, still aiming.
     /// </summary>
-    public void Step(int weapon, Transform target, Vector3 point, Vector3 anchor, float leash, bool dodge = true, float keepAway = 0f)
+    public void Step(int weapon, Transform target, Vector3 point, Vector3 anchor, float leash, bool dodge = true, float keepAway = 0f, Vector3 flee = default)
     {
         if (!gun.Draw(weapon))
         {
@@ -40,7 +41,8 @@ internal sealed class Skirmisher(Gunner gun)
         var side = new Vector3(to.Z, 0f, -to.X);
         var move = Vector3.Zero;
         bool away = false;
-        if (now < peekUntil) move = side * peekSign;
+        if (flee != Vector3.Zero) (move, away) = (flee, true);
+        else if (now < peekUntil) move = side * peekSign;
         else if (Sight.Flat(at, point) < keepAway) (move, away) = (-to, true);
         else if (dodge) move = side * ((((int)(now / 2f)) & 1) == 0 ? 1f : -1f);
         if (Sight.Flat(at + move * 2f, anchor) > leash) move = Sight.Flat(at, anchor) > 0.5f ? Vector3.Normalize(new Vector3(anchor.X - at.X, 0f, anchor.Z - at.Z)) : Vector3.Zero;

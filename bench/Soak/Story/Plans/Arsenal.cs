@@ -4,6 +4,7 @@ using System.Collections;
 using HarborCity.Game.Content.Weapons;
 using HarborCity.Game.Menus;
 using HarborCity.Game.Shared;
+using HarborCity.Game.World;
 
 namespace HarborCity.Soak.Story.Plans;
 
@@ -21,7 +22,7 @@ internal static class Arsenal
     ];
 
     /// <summary>What body armour and first aid cost in the shop.</summary>
-    const int ArmourPrice = 250, FirstAidPrice = 150;
+    public const int ArmourPrice = 250, FirstAidPrice = 150;
 
     /// <summary>True when the player holds weapon <paramref name="id"/> with ammunition.</summary>
     public static bool Holds(int id)
@@ -58,6 +59,8 @@ internal static class Arsenal
     {
         if (type is not (RepeatMissions.BattleHelic or RepeatMissions.TwoHelic or RepeatMissions.KillingBandits or RepeatMissions.NightClub or RepeatMissions.CarTheftOnPoint))
             yield break;
+        // The park's kit is dear: money first when short.
+        if (type is RepeatMissions.KillingBandits) yield return WavesPreparation.Earn(p);
         // Armour first for the fights on foot, then first aid when hurt.
         if (type is RepeatMissions.KillingBandits or RepeatMissions.NightClub or RepeatMissions.CarTheftOnPoint)
         {
@@ -65,7 +68,12 @@ internal static class Arsenal
             if (Sight.Character.curHealth < Sight.Character.maxHealth) yield return Shopping.Buy(p, ShopIds.Heal, 1, FirstAidPrice, FirstAidPrice);
         }
         // The park's waves come from every side: a second gun at his side.
-        if (type is RepeatMissions.KillingBandits) yield return PartnerHire.Hire(p);
+        // The money for a rifle is kept back from the partner.
+        if (type is RepeatMissions.KillingBandits)
+        {
+            if (PartnerManager.inst is { } pm && Sight.Money >= pm.costPartner + GunWanted()) yield return WavesPreparation.BringCar(p);
+            yield return PartnerHire.Hire(p, GunWanted());
+        }
         int best = Best();
         foreach (var (weapon, item, price, pack) in Guns)
         {
@@ -79,5 +87,17 @@ internal static class Arsenal
         // Packs for every gun held with what is left, keeping a little money back.
         foreach (var (weapon, item, _, pack) in Guns)
             if (Holds(weapon) && Sight.Money - 200 >= pack) yield return Shopping.Buy(p, item, Math.Min(4, (Sight.Money - 200) / pack), pack, pack);
+        if (type is RepeatMissions.KillingBandits) yield return WavesPreparation.Ride(p);
+    }
+
+    /// <summary>
+    /// What the gun wanted for the park costs: the best rifle and two packs when he holds neither
+    /// rifle, else two packs of the one he holds.
+    /// </summary>
+    public static int GunWanted()
+    {
+        foreach (var (weapon, _, price, pack) in Guns[..2])
+            if (Holds(weapon)) return 2 * pack;
+        return Guns[0].Price + 2 * Guns[0].Pack;
     }
 }

@@ -15,10 +15,18 @@ internal static class GiverVisit
         p.Note($"to the {giver.missionName} giver at {marker.Position}");
         yield return Travel.To(p, marker.Position, reach: 3f);
         p.Walk.Reset();
-        // Some givers open a choice panel at once instead of calling.
+        // Some givers open a choice panel at once instead of calling. A giver calls nobody who is
+        // wanted: he waits out the star (or his death clears it) before stepping in.
+        bool waited = false;
         while (!CallShows() && !Sight.MissionOn && !ChoiceShows())
         {
-            p.Walk.Step(marker.Position, reach: 0.4f);
+            if (Sight.Stars > 0)
+            {
+                if (!waited) p.Note($"  wanted ({Sight.Stars} stars) at the giver: waiting for it to run out");
+                waited = true;
+                p.Walk.Stop();
+            }
+            else p.Walk.Step(marker.Position, reach: 0.4f);
             yield return null;
         }
         p.Walk.Stop();

@@ -1,6 +1,6 @@
 // Hiring the partner before the park's bandit waves, as a player short of guns would: to the hire
 // area beside the partner's spot, the hire button on the panel that opens there, the upgrades the
-// money still allows (keeping enough for a pack of rifle rounds), and the panel closed.
+// money still allows (keeping enough for the gun and rounds wanted), and the panel closed.
 using System.Collections;
 using System.Numerics;
 using HarborCity.Engine.Core;
@@ -11,13 +11,11 @@ namespace HarborCity.Soak.Story.Plans;
 
 internal static class PartnerHire
 {
-    /// <summary>Money kept back after the hire and the upgrades.</summary>
-    const int Reserve = 800;
-
-    public static IEnumerator Hire(StoryPlayer p)
+    /// <summary>Hires the partner with the upgrades the money allows, keeping <paramref name="reserve"/> back.</summary>
+    public static IEnumerator Hire(StoryPlayer p, int reserve)
     {
         if (PartnerManager.inst is not { } pm || !EngineObject.IsAlive(pm) || pm.purchased || pm.dead || pm.buyArea is not { } area
-            || Sight.Money < pm.costPartner + Reserve)
+            || Sight.Money < pm.costPartner + reserve)
             yield break;
         var at = area.Transform.Position;
         p.Note($"to hire the partner at {at} with {Sight.Money} $");
@@ -36,7 +34,7 @@ internal static class PartnerHire
             p.Note("the partner's panel did not open");
             yield break;
         }
-        for (int level = pm.partnerLevel; level < pm.costUps.Count && Sight.Money >= pm.costUps[level] + pm.costPartner + Reserve; level++)
+        for (int level = pm.partnerLevel; level < pm.costUps.Count && Sight.Money >= pm.costUps[level] + pm.costPartner + reserve; level++)
         {
             p.Pad.Click(PartnerInstaller.UpgradeButton);
             yield return Script.RealSeconds(0.5f);
