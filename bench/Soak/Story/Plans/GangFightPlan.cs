@@ -85,12 +85,36 @@ internal static class GangFightPlan
                     }
                 }
             }
+            else if (target is not null && StandsStill(target, at))
+            {
+                // A bandit who stays put far off (stuck on his way, or riding a car stopped short of
+                // its route's end) never comes: he goes to him.
+                doing = "closing on one who stays put";
+                if (p.Gun.Draw(Arsenal.Best())) p.Gun.Shoot(target.Transform, Sight.Chest(target), gain: Drivers.Gunner.QuickGain);
+                p.Gun.Move(Unstuck(at, Sight.Level(target.Transform.Position - at)), run: true);
+            }
             else if (target is not null)
                 p.Fight.Step(Arsenal.Best(), target.Transform, Sight.Chest(target), stand, club ? 4f : WavesLeash + 10f, dodge: false, keepAway: 0f, flee: club ? Vector3.Zero : Flee(at, stand));
             else p.Fight.Stop();
             p.Status(() => $"  fight: {doing} hp {Sight.Character.curHealth}+{Sight.Character.curArmor} hits {Sight.Missions?.hits} counter {Sight.Missions?.counter} stars {Sight.Stars} bandit {target?.Transform.Position} ({(target is null ? 0 : Sight.Flat(at, target.Transform.Position)):0} m) officers {Officers()} partner {Partner()} ammo {Sight.Character.curWeapon.curAmmo}/{Sight.Character.curWeapon.curCarrying} under {Drivers.Gunner.Under()} at {at}", 1f);
         });
         p.Fight.Stop();
+    }
+
+    static Vector3 stillAt;
+    static float stillSince;
+
+    /// <summary>
+    /// Whether <paramref name="target"/> has stayed within a metre of one spot for a while beyond
+    /// the distance he shoots bandits from: a bandit coming for him keeps moving until he is within
+    /// his own shooting distance.
+    /// </summary>
+    static bool StandsStill(Bandit target, Vector3 at)
+    {
+        var pos = target.Transform.Position;
+        float now = Time.TimeSinceStart;
+        if (Sight.Flat(pos, stillAt) > 1f) (stillAt, stillSince) = (pos, now);
+        return now - stillSince > 8f && Sight.Flat(at, pos) > OutOfTheirReach + 2f;
     }
 
     static Vector3 runFrom;
