@@ -4,11 +4,12 @@ using System.Globalization;
 
 namespace HarborCity.Soak;
 
-internal sealed record SoakOptions(int Minutes, int Seed, float FrameDelta, string? DataDirectory, bool Story = false)
+internal sealed record SoakOptions(int Minutes, int Seed, float FrameDelta, string? DataDirectory, bool Story = false, bool Continue = false)
 {
     public const string Usage = """
-        Usage: HarborCity.Soak [--story | --minutes N] [--seed N] [--dt S] [--data-dir DIR]
+        Usage: HarborCity.Soak [--story [--continue] | --minutes N] [--seed N] [--dt S] [--data-dir DIR]
           --story        play a new game through: every mission in story order, then a taxi and a cargo job
+          --continue     with --story and --data-dir: continue the game saved there instead of a new one
           --minutes N    simulated minutes of random play (default 60)
           --seed N       seed of the random player and of the game (default 1)
           --dt S         fixed frame delta in seconds (default 1/60)
@@ -27,6 +28,9 @@ internal sealed record SoakOptions(int Minutes, int Seed, float FrameDelta, stri
                 case "--story":
                     options = options with { Story = true };
                     continue;
+                case "--continue":
+                    options = options with { Continue = true };
+                    continue;
                 case "--minutes" when int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out int m) && m > 0:
                     options = options with { Minutes = m };
                     break;
@@ -44,6 +48,16 @@ internal sealed record SoakOptions(int Minutes, int Seed, float FrameDelta, stri
                     return null;
             }
             i++;
+        }
+        if (options.Continue && !options.Story)
+        {
+            error = "--continue plays the story on from a save: it goes with --story";
+            return null;
+        }
+        if (options.Continue && options.DataDirectory is null)
+        {
+            error = "--continue needs --data-dir DIR, the folder that holds the saved game";
+            return null;
         }
         return options;
     }
