@@ -134,16 +134,19 @@ internal static class TheftPlan
     }
 
     /// <summary>
-    /// The nearest living guard (a mission character on foot) within <paramref name="range"/> metres
-    /// of the car, or, once the guards are down and the police are after him, the nearest officer on
-    /// foot there: a few shots at the car he sits in wreck it before it is out of their reach.
+    /// The one to shoot next: of the living guards (mission characters on foot) within
+    /// <paramref name="range"/> metres of the car and, while the police are after him, the officers
+    /// on foot as near, the one nearest the player. An officer's few shots at the car he sits in
+    /// wreck it before it is out of their reach, and one shooting him meanwhile must not be left to
+    /// it while he aims at a guard behind the car.
     /// </summary>
     static StatesManager? NearestGuard(Vector3 car, float range)
     {
         EngineObject.FindObjectsOfType(people);
-        var guard = Sight.Nearest(people, car, h => OnFoot(h) && Sight.Missions!.missionObjects.Contains(h.Entity))
-            ?? (PoliceManager.inst is { stars: > 0 } ? Sight.Nearest(people, car, h => OnFoot(h) && h.Entity.GetComponent<AIManager>() is { policeAI: true }) : null);
-        return guard is not null && Vector3.Distance(guard.Transform.Position, car) <= range ? guard : null;
+        bool hunted = PoliceManager.inst is { stars: > 0 };
+        var me = Sight.Position;
+        return Sight.Nearest(people, me, h => OnFoot(h) && Vector3.Distance(h.Transform.Position, car) <= range
+            && (Sight.Missions!.missionObjects.Contains(h.Entity) || (hunted && h.Entity.GetComponent<AIManager>() is { policeAI: true })));
     }
 
     static bool OnFoot(StatesManager h) => h.isAI && !h.states.isDead && h.IsActiveAndEnabled && h.Transform.Parent is null;
