@@ -14,6 +14,9 @@ internal sealed class ThreadCpu
     // stat file's clock ticks (10 ms steps, too coarse for a single frame).
     readonly Dictionary<int, (Group Group, long Nanoseconds)> threads = [];
 
+    // Each thread's name, to say which of the other threads took the time.
+    readonly Dictionary<int, string> names = [];
+
     /// <summary>The kernel's clock ticks per second for task times (USER_HZ, 100 on Linux).</summary>
     const long TicksPerSecond = 100;
 
@@ -52,6 +55,7 @@ internal sealed class ThreadCpu
             if (!int.TryParse(Path.GetFileName(dir), out int tid)) continue;
             var group = tid == pid ? Group.Main : comm.StartsWith("llvmpipe", StringComparison.Ordinal) ? Group.Raster : Group.Other;
             cpu.threads[tid] = (group, ScheduledNanoseconds(dir) ?? (utime + stime) * (1_000_000_000 / TicksPerSecond));
+            cpu.names[tid] = comm;
         }
         return cpu;
     }
@@ -86,6 +90,22 @@ internal sealed class ThreadCpu
     public static string PerFrame(ThreadCpu before, ThreadCpu after, int frames)
     {
         double ms(Group g) => Milliseconds(before, after, g) / Math.Max(1, frames);
-        return $"main {ms(Group.Main):0.00}, rasteriser threads {ms(Group.Raster):0.00}, other threads {ms(Group.Other):0.00} ms CPU/frame";
+        return $"main {ms(Group.Main):0.00}, rasteriser threads {ms(Group.Raster):0.00}, other threads {ms(Group.Other):0.00} ms CPU/frame"
+            + OthersByName(before, after, frames);
+    }
+
+    /// <summary>The other threads that took most, by name (the runtime's compiler, the collector, the pool's workers...).</summary>
+    static string OthersByName(ThreadCpu before, ThreadCpu after, int frames)
+    {
+        var byName = new Dictionary<string, long>(StringComparer.Ordinal);
+        foreach (var (tid, now) in after.threads)
+        {
+            if (now.Group != Group.Other) continue;
+            long ns = now.Nanoseconds - (before.threads.TryGetValue(tid, out var then) ? then.Nanoseconds : 0);
+            string name = after.names[tid];
+            byName[name] = byName.GetValueOrDefault(name) + ns;
+        }
+        var top = byName.Where(p => p.Value > 0).OrderByDescending(p => p.Value).Take(4).ToList();
+        return top.Count == 0 ? "" : " (" + string.Join(", ", top.Select(p => $"{p.Key} {p.Value / 1e6 / Math.Max(1, frames):0.00}")) + ")";
     }
 }

@@ -136,6 +136,9 @@ public sealed class CityFrameBenchmark : IBenchmark
             if (Attribute) probe.Report(TextWriter.Null, "", 0);
             // Read before the byte counters start: reading /proc allocates.
             var cpuBefore = ThreadCpu.Read();
+            jitLog?.Clear();
+            long compiledBefore = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+            var compilingBefore = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             long before = GC.GetAllocatedBytesForCurrentThread();
             long beforeAll = GC.GetTotalAllocatedBytes(false);
             spikes.Clear();
@@ -150,6 +153,7 @@ public sealed class CityFrameBenchmark : IBenchmark
                     window.RequestScreenshot(Path.Combine(shots, $"{mode}-{name}-{f:000}.png"));
                 var rasterBefore = PerFrameRaster ? ThreadCpu.Read() : null;
                 if (PerFrameRaster) labels[f] = Label(play, frame);
+                jitLog?.Mark(f);
                 Frame(play);
                 frameBytes[f] = GC.GetAllocatedBytesForCurrentThread() - frameStart;
                 times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -163,22 +167,31 @@ public sealed class CityFrameBenchmark : IBenchmark
                 particleWanted += stats.ParticleScreensWanted;
                 particlePeak = Math.Max(particlePeak, stats.ParticleScreens);
             }
+            jitLog?.Mark(frames);
             var total = Stopwatch.GetElapsedTime(started);
+            long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiledBefore;
+            var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - compilingBefore;
             double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
             double all = (GC.GetTotalAllocatedBytes(false) - beforeAll) / (double)frames;
             var cpuAfter = ThreadCpu.Read();
+            var sorted = times.ToArray();
+            Array.Sort(sorted);
             if (Spikes)
             {
-                var order = times.ToArray();
-                Array.Sort(order);
-                double cut = order[frames / 2] * 1.6;
+                double cut = sorted[frames / 2] * 1.6;
+                var methods = jitLog?.ByFrame(frames);
                 for (int f = 0; f < frames; f++)
-                    if (times[f] > cut) report.WriteLine($"  city-frame.{mode}.{name}.slow {spikes[f]}");
+                {
+                    if (times[f] <= cut) continue;
+                    report.WriteLine($"  city-frame.{mode}.{name}.slow {spikes[f]}");
+                    if (methods is not null && methods.TryGetValue(f, out var list))
+                        report.WriteLine($"    compiled: {string.Join("; ", list.OrderByDescending(Milliseconds).Take(6))}{(list.Count > 6 ? $" and {list.Count - 6} more" : "")}");
+                }
             }
             string key = $"city-frame.{mode}.{name}";
             if (PerFrameRaster) ReportRaster(key);
-            Array.Sort(times);
-            double median = times[frames / 2], p99 = times[(int)(frames * 0.99)];
+            double median = sorted[frames / 2], p99 = sorted[(int)(frames * 0.99)];
+            int slow = sorted.Count(t => t > 2.5 * median);
             report.WriteLine($"{key}: {frames / total.TotalSeconds:0.0} fps, median {median:0.00} ms, p99 {p99:0.00} ms ({p99 / median:0.0}x), "
                 + $"{draws / (double)frames:0} draws, {triangles / (double)frames:0} triangles, {shadowCasters / (double)frames:0} shadow casters, "
                 + $"{bytes:0.0} bytes/frame ({all:0.0} on all threads)");
@@ -187,6 +200,10 @@ public sealed class CityFrameBenchmark : IBenchmark
             // Blended particle pixels, in views' worth: what the effects cost a software rasteriser.
             if (window is not null)
                 report.WriteLine($"  {key}.particles: {particleScreens / frames:0.00} views of quads a frame (the systems wanted {particleWanted / frames:0.00}), at most {particlePeak:0.00}");
+            // Counts that hold whatever the machine's load: the code met for the first time (or moved
+            // to optimised code on this thread) in play, and the frames the p99 figure is made of.
+            report.WriteLine($"  {key}.compiled: {compiled} methods compiled on the main thread in the measured frames, {compiling.TotalMilliseconds:0.0} ms; "
+                + $"{slow} frames over 2.5x the median");
             int allocating = frameBytes.Count(b => b > 0);
             report.WriteLine($"  {key}.allocating-frames: {allocating} of {frames}; largest {string.Join(", ", frameBytes.OrderDescending().Take(4))} bytes");
             // Frames counted from 1 at the first measured frame.
@@ -312,6 +329,14 @@ public sealed class CityFrameBenchmark : IBenchmark
         // CITY_FRAME_SPIKES=1 times the measured frames through the probe and lists each frame
         // slower than 1.6 times the median with its collections, bytes and heaviest phases.
         static readonly bool Spikes = Environment.GetEnvironmentVariable("CITY_FRAME_SPIKES") is { Length: > 0 };
+
+        // CITY_FRAME_JIT=1 with CITY_FRAME_SPIKES lists, under each slow frame, the methods compiled
+        // on the main thread in it with their tier and milliseconds (the listener allocates on its
+        // own thread: the bytes on all threads are then not the game's).
+        readonly JitLog? jitLog = Spikes && Environment.GetEnvironmentVariable("CITY_FRAME_JIT") is { Length: > 0 } ? new JitLog(frames) : null;
+
+        static double Milliseconds(string compiled) =>
+            double.TryParse(compiled.AsSpan(compiled.LastIndexOf(' ') + 1), System.Globalization.CultureInfo.InvariantCulture, out double ms) ? ms : 0;
 
         void Frame(Play play)
         {

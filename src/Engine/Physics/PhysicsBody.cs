@@ -66,6 +66,9 @@ internal sealed partial class PhysicsBody
     /// <summary>A static collider's group (the transform tree it lies in); null for bodies.</summary>
     public PhysicsSystem.StaticGroup? Group;
 
+    /// <summary>Where a static body stands in the system's list of statics and in its group's list; -1 in none.</summary>
+    internal int StaticSlot = -1, GroupSlot = -1;
+
     /// <summary>Centre of mass in the transform's rotation frame, metres from its origin.</summary>
     public Vector3 ComLocal;
 

@@ -25,19 +25,44 @@ public sealed partial class PhysicsSystem
 
     void AddStatic(PhysicsBody body)
     {
-        statics.Add(body);
+        if (body.StaticSlot < 0)
+        {
+            body.StaticSlot = statics.Count;
+            statics.Add(body);
+        }
         JoinGroup(body);
     }
 
     void RemoveStatic(PhysicsBody body)
     {
-        statics.Remove(body);
+        int slot = body.StaticSlot;
+        if (slot >= 0)
+        {
+            TakeOut(statics, slot).StaticSlot = slot;
+            body.StaticSlot = -1;
+        }
         LeaveGroup(body);
+    }
+
+    /// <summary>
+    /// Takes the body at <paramref name="slot"/> out of the list by moving the last one into its
+    /// place; returns the body now there (the one taken out when it was the last, whose slot the
+    /// caller then clears). A city holds thousands of statics, many under one root: searching the
+    /// lists for each of a map area's few hundred props switched off cost that frame ten milliseconds.
+    /// </summary>
+    static PhysicsBody TakeOut(List<PhysicsBody> list, int slot)
+    {
+        int last = list.Count - 1;
+        var moved = list[last];
+        list[slot] = moved;
+        list.RemoveAt(last);
+        return moved;
     }
 
     void JoinGroup(PhysicsBody body)
     {
         var group = GroupOf(body.Transform.Root);
+        body.GroupSlot = group.Bodies.Count;
         group.Bodies.Add(body);
         group.Seen = ulong.MaxValue;
         body.Group = group;
@@ -69,7 +94,8 @@ public sealed partial class PhysicsSystem
         var group = body.Group;
         body.Group = null;
         if (group is null) return;
-        group.Bodies.Remove(body);
+        TakeOut(group.Bodies, body.GroupSlot).GroupSlot = body.GroupSlot;
+        body.GroupSlot = -1;
         // An emptied group stays while its root lives: a map area switched off and the next one on
         // would otherwise make the group and grow its list anew. The sync drops it once the root goes.
         if (group.Bodies.Count > 0 || EngineObject.IsAlive(group.Root.Entity)) return;

@@ -113,6 +113,45 @@ public class SpareStaticTests
         Assert.Equal(1f, Top(50f, 8f)!.Value, 3);
     }
 
+    // Statics leave their lists by trading places with the last one: whichever props go, and in
+    // whatever order, the others stay listed, follow their root and answer where they stand.
+    [Theory]
+    [InlineData(3, 0)]
+    [InlineData(3, 2)]
+    [InlineData(1, 0)]
+    public void PropsSwitchedOffInAnyOrderLeaveTheOthersInTheWorldFollowingTheirRoot(int every, int first)
+    {
+        using var world = new PhysicsWorld();
+        var root = new Entity("Props");
+        var row = Row(root.Transform, 0f, 1f, props: 40);
+        Switch(row, true);
+        world.Step();
+        int before = world.System.StaticColliderCount;
+        var off = new HashSet<int>();
+        // From the last prop down, then from the first up: both ends of the lists are taken.
+        for (int i = 39 - first; i >= 0; i -= every) off.Add(i);
+        foreach (int i in off.Where(i => i % 2 == 0).Concat(off.Where(i => i % 2 == 1)))
+        {
+            row[2 * i].Enabled = false;
+            row[2 * i + 1].Enabled = false;
+        }
+        world.Step();
+        Assert.Equal(before - 2 * off.Count, world.System.StaticColliderCount);
+
+        root.Transform.Position = new Vector3(10f, 0f, 0f);
+        world.Step();
+        for (int i = 0; i < 40; i++)
+        {
+            Assert.Null(Top(0f, i * 4f));
+            Assert.True(off.Contains(i) ? Top(10f, i * 4f) is null : Top(10f, i * 4f) is not null, $"prop {i}");
+        }
+        // Switched on again, they join the lists afresh.
+        Switch(row, true);
+        world.Step();
+        Assert.Equal(before, world.System.StaticColliderCount);
+        Assert.Equal(1f, Top(10f, 4f * 39)!.Value, 3);
+    }
+
     [Fact]
     public void SpareBodiesHoldNothingOfAGroupThatWasDestroyed()
     {
