@@ -1,6 +1,7 @@
 // The steps every mission sequence begins and ends with. The opening sends the start event and,
-// on a first start only, blacks out and clears the street: the population back to its pools, the
-// map icons, the save points and the mission givers. After the type's own set-up the black lifts.
+// on a first start only, blacks out, takes the player out of any vehicle he sits in and clears the
+// street: the population back to its pools, the map icons, the save points and the mission givers.
+// After the type's own set-up the black lifts.
 // The closing sends the end event, unlocks the type's achievement when the games service is there,
 // and hands over to the player state's success sequence.
 using System.Collections;
@@ -9,6 +10,8 @@ using HarborCity.Engine.Services;
 using HarborCity.Game.Hub;
 using HarborCity.Game.Services;
 using HarborCity.Game.Shared;
+using HarborCity.Game.Vehicles;
+using HarborCity.Game.World;
 
 namespace HarborCity.Game.Missions;
 
@@ -26,6 +29,17 @@ public sealed partial class RepeatMissionManager
         var player = PlayerManager.inst;
         if (IsAlive(player)) player.BlackPanel(true);
         yield return BlackHold;
+        // A call taken on foot may end with him at the wheel again: out first, as a death or a give-up
+        // takes him out, or the reset would clear the car from under him (a scene car with him in it)
+        // and the mission's start would move him off the seat of one it keeps, still driving it. A
+        // side job he drives ends there, as at a death (leaving the car cannot cancel it once the
+        // mission runs).
+        if (IsAlive(player) && player.player.Alive() is { curState: CharState.car } seated)
+        {
+            MissionController.inst.Alive()?.MissionFailed(0f);
+            seated.GetComponent<DriveVehicle>().Alive()?.FastOut();
+            PartnerManager.inst.Alive()?.FastOut();
+        }
         if (IsAlive(player)) player.DestroingObjects(true);
         var map = Minimap.Inst;
         if (IsAlive(map)) map.RemoveAll();

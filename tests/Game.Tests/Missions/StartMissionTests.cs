@@ -1,5 +1,7 @@
 using System.Numerics;
 using HarborCity.Engine.Core;
+using HarborCity.Game.Content.Vehicles;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Shared;
 using HarborCity.Game.Tests.Support;
@@ -127,5 +129,38 @@ public class StartMissionTests
         Time.TimeScale = 0f;                                    // a helicopter marker stopped it
         m.Missions.StartMission(RepeatMissions.CarPoints, 0);
         Assert.Equal(1f, Time.TimeScale);
+    }
+
+    [Theory]
+    // the job car: one of the scene's parked cars (the world reset removes it) or a traffic car (it stays)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AMissionStartedWhileThePlayerDrivesBeginsWithHimOnFootAtItsStartAndHisJobCancelled(bool traffic)
+    {
+        using var f = new SideJobFixture();
+        var car = traffic ? CarTemplates.Pooled(CarKind.Taxi).Instantiate(new Vector3(-12f, 0.05f, 0f), Quaternion.Identity) : f.Taxi;
+        f.Start(car);
+        Assert.True(f.Jobs.missionInProgress);
+        var park = MissionFixture.Point("Park", new Vector3(30f, 0.02f, 30f));
+        var missions = RepeatMissionManager.inst!;
+        missions.missions_Bands.Add(new KillingBandits
+        {
+            bands_player_pos = park,
+            bands_end_player_pos = MissionFixture.Point("Park End", new Vector3(3f, 0.02f, -3f)),
+            bands_end_car_pos = MissionFixture.Point("Park Car End", new Vector3(-6f, 0.05f, -6f)),
+        });
+
+        // A giver's call taken on foot may end with him back at the wheel: the mission starts then.
+        missions.StartMission(RepeatMissions.KillingBandits, 0);
+        f.Seconds(3f);
+
+        var player = f.F.Player;
+        Assert.True(EngineObject.IsAlive(player) && player.Entity.ActiveInHierarchy, "the player is still in the world");
+        Assert.Null(player.Transform.Parent);
+        Assert.False(GameManager.driving);
+        Assert.False(f.Drive.gettingOnCar);
+        Assert.True(Vector3.Distance(player.Transform.Position, park.Position) < 0.5f, $"he stands at the mission's start, not at {player.Transform.Position}");
+        Assert.False(f.Jobs.missionInProgress);
+        Assert.True(missions.missionOn);
     }
 }

@@ -1,10 +1,12 @@
 // Drives the car the player sits in along a route over the roads: it steers for a point a little
-// ahead on the route (farther the faster it goes) with the steering axis, keeps to a speed it can
-// brake from for each turn ahead, slows to a stop at the end when asked, and when it is stuck
-// against something it backs off with the wheel turned the other way and works the route out again.
+// ahead on the route (farther the faster it goes) with the steering axis, keeps its lane within the
+// road's width, keeps to a speed it can brake from for each turn ahead, slows to a stop at the end
+// when asked, and when it is stuck against something it backs off with the wheel turned the other
+// way, works the route out again and passes a lane to one side.
 // The pedals and the wheel are the "Vertical" and "Horizontal" axes, as the on-screen controls give.
 using System.Numerics;
 using HarborCity.Engine.Core;
+using HarborCity.Engine.Navigation;
 using HarborCity.Engine.Physics;
 
 namespace HarborCity.Soak.Story.Drivers;
@@ -137,6 +139,7 @@ internal sealed class CarDriver(Pad pad)
                 }
             }
         }
+        lane = OnTheRoad(carrot, right, lane, areas, now);
         carrot += right * lane;
         float angle = Sight.Wrap(Sight.Bearing(at, carrot) - Sight.Yaw(car.Forward));
         float steer = Math.Clamp(angle / FullLock, -1f, 1f);
@@ -201,11 +204,50 @@ internal sealed class CarDriver(Pad pad)
         Why = "stuck";
         escapes++;
         bool back = (escapes & 1) == 1;
+        // Held by something the eyes pass over (a fallen tree, a post across the lane): after backing
+        // off, the way on is taken a lane to one side, then to the other, for a while.
+        swerving = true;
+        swerveFrom = at;
+        swerveLane = (((escapes + 1) >> 1) & 1) == 1 ? -1.5f * Lane : 1.5f * Lane;
         escapePedal = back ? -1f : 1f;
         escapeSteer = (back ? -1f : 1f) * MathF.Sign(angle == 0f ? 1f : angle);
         escapeUntil = now + 1.6f;
         planAt = now + 1.6f;
         turning = false;
+    }
+
+    /// <summary>Metres the car keeps between its middle and the edge of the road it drives on.</summary>
+    const float EdgeBerth = 1.6f;
+
+    float roomAt, roomRight, roomLeft;
+
+    /// <summary>
+    /// The lane offset held to the road: the route line runs wherever the mesh's shortest way happens
+    /// to (along a straight street, where the car was when it was planned), so a lane beside it may
+    /// be on the kerb or past it, and a route planned again from there would put the next one further
+    /// out still. The road's width either side of the point ahead is looked up a few times a second.
+    /// </summary>
+    float OnTheRoad(Vector3 carrot, Vector3 right, float lane, int areas, float now)
+    {
+        if (now >= roomAt || now < roomAt - 1f)
+        {
+            roomAt = now + 0.2f;
+            roomRight = Room(carrot, right, areas);
+            roomLeft = Room(carrot, -right, areas);
+        }
+        if (roomRight + roomLeft < 2f * EdgeBerth) return (roomRight - roomLeft) * 0.5f;
+        return Math.Clamp(lane, EdgeBerth - roomLeft, roomRight - EdgeBerth);
+    }
+
+    /// <summary>Whole metres of <paramref name="areas"/> from <paramref name="from"/> along <paramref name="dir"/>, up to eight.</summary>
+    static float Room(Vector3 from, Vector3 dir, int areas)
+    {
+        for (float d = 1f; d <= 8f; d += 1f)
+        {
+            var probe = from + dir * d;
+            if (!NavMesh.SamplePosition(probe, out var hit, 1f, areas) || Sight.Flat(hit.Position, probe) > 0.25f) return d - 1f;
+        }
+        return 8f;
     }
 
     /// <summary>Holds the brake and centres the wheel.</summary>

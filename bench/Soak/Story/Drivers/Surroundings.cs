@@ -1,5 +1,5 @@
-// What a driver sees around him: the people and the other vehicles near the road, gathered again
-// twice a second, and the nearest of them in a lane ahead.
+// What a driver sees around him: the people and the other vehicles near the road (parked ones
+// too), gathered again twice a second, and the nearest of them in a lane ahead.
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
@@ -40,7 +40,8 @@ internal sealed class Surroundings
         }
         foreach (var car in cars)
         {
-            if (!EngineObject.IsAlive(car) || !car.IsActiveAndEnabled || ReferenceEquals(car.Transform, self)) continue;
+            // A parked car sleeps with its record switched off until somebody goes for it: it stands in the way all the same.
+            if (!EngineObject.IsAlive(car) || !car.Entity.ActiveInHierarchy || ReferenceEquals(car.Transform, self)) continue;
             var body = car.Entity.GetComponent<Rigidbody>();
             float speed = body is null ? 0f : Vector3.Dot(body.Velocity, dir);
             Consider(car.Transform.Position, speed, 1.8f, false);

@@ -1,11 +1,13 @@
 // Walks the player to a point on foot the way a player who knows the streets would: along the
 // walkable path the navigation mesh gives, turning the view toward the next corner and holding
 // forward, running when the goal is far and stamina lasts. When he makes no headway for a few
-// seconds he backs off sideways and the path is worked out again.
+// seconds he backs off sideways and the path is worked out again. He steps round the markers of
+// givers he is not going to, as walking into one takes its call.
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Navigation;
 using HarborCity.Engine.Physics;
+using HarborCity.Game.Missions;
 
 namespace HarborCity.Soak.Story.Drivers;
 
@@ -70,12 +72,44 @@ internal sealed class Walker(Pad pad, Looker look)
         var right = new Vector3(forward.Z, 0f, -forward.X);
         bool safe = forward == Vector3.Zero || FirmGround(from, forward);
         if (dodging && forward != Vector3.Zero && !FirmGround(from, Sight.Level(-forward + (dodgeLeft ? -right : right)))) dodging = false;
+        // Round a giver's marker on the way: walking in takes its call, and its mission with it.
+        float aside = dodging || forward == Vector3.Zero ? 0f : Aside(from, forward, right, to);
         pad.Hold("W", !dodging && safe);
         pad.Hold("S", dodging);
-        pad.Hold("A", dodging && dodgeLeft);
-        pad.Hold("D", dodging && !dodgeLeft);
+        pad.Hold("A", (dodging && dodgeLeft) || aside < 0f);
+        pad.Hold("D", (dodging && !dodgeLeft) || aside > 0f);
         pad.Hold("LeftShift", run && !dodging && safe && Sight.Flat(from, to) > 12f);
         return false;
+    }
+
+    static readonly List<Mission> markers = [];
+    float markersAt;
+
+    /// <summary>Metres ahead within which a marker is walked round, and the berth kept to its middle.</summary>
+    const float MarkerLook = 4f, MarkerBerth = 2f;
+
+    /// <summary>
+    /// Which way to step to pass a giver's marker that lies in the way ahead (-1 left, 1 right, 0 none);
+    /// the marker at <paramref name="to"/> is the one he walks to and is left alone.
+    /// </summary>
+    float Aside(Vector3 from, Vector3 forward, Vector3 right, Vector3 to)
+    {
+        float now = Time.TimeSinceStart;
+        if (now >= markersAt)
+        {
+            markersAt = now + 2f;
+            EngineObject.FindObjectsOfType(markers);
+        }
+        foreach (var m in markers)
+        {
+            if (!EngineObject.IsAlive(m) || !m.Entity.ActiveInHierarchy || m.cantTake) continue;
+            var at = m.Transform.Position;
+            if (Sight.Flat(at, to) < 3f) continue;
+            var off = at - from;
+            float ahead = Vector3.Dot(off, forward), side = Vector3.Dot(off, right);
+            if (ahead > -0.5f && ahead < MarkerLook && MathF.Abs(side) < MarkerBerth) return side > 0f ? -1f : 1f;
+        }
+        return 0f;
     }
 
     /// <summary>There is ground above the water a step or two along <paramref name="dir"/>, as a look down there shows.</summary>

@@ -1,5 +1,6 @@
-// The car thefts. Guarded: to the parked car the arrow shows, shoot its guards, pick up the key the
-// carrier drops, get in. Driven: chase the car the arrow shows in the car left nearby, and when it
+// The car thefts. Guarded: to the parked car the arrow shows, shoot its guards (and the officers the
+// killing brings, before they shoot the car to pieces under him), pick up the key the carrier drops,
+// get in. Driven: chase the car the arrow shows in the car left nearby, and when it
 // stands still close by, get out and pull its driver out. Either way: drive the car to the garage the
 // arrow then shows and into its doorway, where the delivery is taken.
 using System.Collections;
@@ -8,6 +9,7 @@ using HarborCity.Engine.Core;
 using HarborCity.Game.Character;
 using HarborCity.Game.Missions;
 using HarborCity.Game.Vehicles;
+using HarborCity.Game.World;
 
 namespace HarborCity.Soak.Story.Plans;
 
@@ -114,7 +116,11 @@ internal static class TheftPlan
         p.Note($"stolen car to the garage at {marker.Position}");
         p.Car.Reset();
         p.Car.TopSpeed = 24f;
-        while (Sight.MissionOn && Sight.Vehicle is not null && !p.Car.Step(marker.Position, 4f, stop: false, arriveSpeed: 3f)) yield return null;
+        while (Sight.MissionOn && Sight.Vehicle is not null && !p.Car.Step(marker.Position, 4f, stop: false, arriveSpeed: 3f))
+        {
+            p.Status(() => $"  to the garage: at {Sight.Position} speed {Drivers.CarDriver.Speed(Sight.Vehicle!):0.0} {p.Car.Why} car hp {Sight.Vehicle?.Entity.GetComponent<HarborCity.Game.World.AIVehicle>()?.mHealth:0} hp {Sight.Character.curHealth} stars {HarborCity.Game.World.PoliceManager.inst?.stars}", 1f);
+            yield return null;
+        }
         var inward = -marker.Forward;
         inward.Y = 0f;
         inward = Vector3.Normalize(inward);
@@ -127,14 +133,23 @@ internal static class TheftPlan
         p.Car.Brake();
     }
 
-    /// <summary>The nearest living guard (a mission character on foot) within <paramref name="range"/> metres of the car.</summary>
+    /// <summary>
+    /// The one to shoot next: of the living guards (mission characters on foot) within
+    /// <paramref name="range"/> metres of the car and, while the police are after him, the officers
+    /// on foot as near, the one nearest the player. An officer's few shots at the car he sits in
+    /// wreck it before it is out of their reach, and one shooting him meanwhile must not be left to
+    /// it while he aims at a guard behind the car.
+    /// </summary>
     static StatesManager? NearestGuard(Vector3 car, float range)
     {
         EngineObject.FindObjectsOfType(people);
-        var guard = Sight.Nearest(people, car, h => h.isAI && !h.states.isDead && h.IsActiveAndEnabled && h.Transform.Parent is null
-            && Sight.Missions!.missionObjects.Contains(h.Entity));
-        return guard is not null && Vector3.Distance(guard.Transform.Position, car) <= range ? guard : null;
+        bool hunted = PoliceManager.inst is { stars: > 0 };
+        var me = Sight.Position;
+        return Sight.Nearest(people, me, h => OnFoot(h) && Vector3.Distance(h.Transform.Position, car) <= range
+            && (Sight.Missions!.missionObjects.Contains(h.Entity) || (hunted && h.Entity.GetComponent<AIManager>() is { policeAI: true })));
     }
+
+    static bool OnFoot(StatesManager h) => h.isAI && !h.states.isDead && h.IsActiveAndEnabled && h.Transform.Parent is null;
 
     static CarKey? NearestKey()
     {
