@@ -2,9 +2,7 @@
 // one map area that holds the player. At start every listed collider goes off (before the first
 // physics step, so a loaded city never attaches them at all); each frame the area the player has
 // left goes off and, the frame after, the area he is in comes on. Only x and z count. The physics
-// keeps spare bodies and shapes for the largest area, made at start, which the areas hand on. An
-// area switches a share of its colliders a frame (a few hundred props leaving or joining the physics
-// world at once cost that frame milliseconds); the next area comes on the frame after the last share.
+// keeps spare bodies and shapes for the largest area, made at start, which the areas hand on.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Vehicles;
@@ -22,14 +20,7 @@ public sealed class CollidersOnMap : Behaviour
     /// <summary>Some area has its colliders on.</summary>
     public bool anyEnable;
 
-    /// <summary>Most colliders of an area that are switched on or off in one frame.</summary>
-    public const int SwitchPerFrame = 128;
-
     static readonly List<Collider> Gathered = [];
-
-    // The area whose colliders are still being switched, a share a frame, and which way.
-    AreaMap? switching;
-    bool switchingOn;
 
     protected override void OnStart()
     {
@@ -43,39 +34,25 @@ public sealed class CollidersOnMap : Behaviour
     protected override void OnFrame()
     {
         if (!IsAlive(pl)) return;
-        if (switching is not null)
-        {
-            if (switching.SwitchSome(switchingOn, SwitchPerFrame)) switching = null;
-            return;
-        }
         var q = pl.Position;
         if (anyEnable)
         {
             foreach (var a in areas)
             {
                 if (!a.areaEnable || a.planeCoord.Holds(q.X, q.Z)) continue;
+                a.Switch(false);
                 a.areaEnable = false;
                 anyEnable = false;
-                Begin(a, false);
             }
             return;
         }
         foreach (var a in areas)
         {
             if (!a.planeCoord.Holds(q.X, q.Z)) continue;
+            a.Switch(true);
             a.areaEnable = anyEnable = true;
-            Begin(a, true);
             return;
         }
-    }
-
-    /// <summary>Switches the area's first share now and leaves the rest to the frames after.</summary>
-    void Begin(AreaMap area, bool on)
-    {
-        area.BeginSwitch();
-        if (area.SwitchSome(on, SwitchPerFrame)) return;
-        switching = area;
-        switchingOn = on;
     }
 
     /// <summary>The area that holds its colliders on now; none while no area does.</summary>
@@ -126,32 +103,12 @@ public sealed class CollidersOnMap : Behaviour
         /// </summary>
         public void Switch(bool on)
         {
-            BeginSwitch();
-            SwitchSome(on, int.MaxValue);
-        }
-
-        // Colliders still to be switched, counted from the list's start (it is walked from the end).
-        int left;
-
-        /// <summary>Starts switching the colliders a share at a time (<see cref="SwitchSome"/>).</summary>
-        public void BeginSwitch() => left = colliders.Count;
-
-        /// <summary>
-        /// Sets up to <paramref name="budget"/> more of the colliders begun with <see cref="BeginSwitch"/>
-        /// on or off, last to first, as <see cref="Switch"/> does all of them; true once all are set.
-        /// </summary>
-        public bool SwitchSome(bool on, int budget)
-        {
-            int from = Math.Min(left, colliders.Count);
-            int stop = Math.Max(0, from - budget);
-            for (int i = from - 1; i >= stop; i--)
+            for (int i = colliders.Count - 1; i >= 0; i--)
             {
                 var c = colliders[i];
                 if (!IsAlive(c)) colliders.RemoveAt(i);
                 else c.Enabled = on && !KeptOff(c);
             }
-            left = stop;
-            return stop == 0;
         }
 
         static bool KeptOff(Collider c)

@@ -37,15 +37,12 @@ public class CollidersOnMapTests
         public Entity East { get; private set; } = null!;
         public Entity Far { get; private set; } = null!;
 
-        /// <param name="crowd">Hydrants more in the west area, beside its own prop.</param>
-        public Streamed(int crowd = 0)
+        public Streamed()
         {
             Game = new PlayerFixture(() =>
             {
                 var props = new StreetProps(new Material("props"));
                 West = props.Make(new PropPlacement(PropKind.Hydrant, new Vector3(10f, 0f, 10f), 0f), null);
-                for (int i = 0; i < crowd; i++)
-                    props.Make(new PropPlacement(PropKind.Hydrant, new Vector3(-20f + i % 8 * 2f, 0f, -20f + i / 8 * 2f), 0f), null);
                 East = props.Make(new PropPlacement(PropKind.Tree, new Vector3(60f, 0f, 10f), 0f), null);
                 Far = props.Make(new PropPlacement(PropKind.Bench, new Vector3(-90f, 0f, -90f), 0f), null);
                 var root = new Entity("Map Areas");
@@ -107,40 +104,6 @@ public class CollidersOnMapTests
         Assert.False(Streamed.On(s.West) || Streamed.On(s.East));
         f.Seconds(1f);
         Assert.True(f.Player.Transform.Position.Y > -0.1f, "the ground is never streamed");
-    }
-
-    // A street's worth of props leaves and joins the physics world over a few frames, not in one.
-    [Fact]
-    public void AnAreaWithMoreCollidersThanOneFramesShareSwitchesOverFramesAndTheNextComesOnAfterTheLast()
-    {
-        using var s = new Streamed(crowd: 80);
-        var f = s.Game;
-        f.Frames(2);
-        var west = s.Streamer.areas[0];
-        Assert.True(west.colliders.Count > CollidersOnMap.SwitchPerFrame);
-        Assert.All(west.colliders, c => Assert.True(c.Enabled));
-
-        f.Player.Transform.Position = new Vector3(40f, 0.02f, 0f);
-        f.Frames(1);
-        Assert.Null(s.Streamer.Current);
-        Assert.False(s.Streamer.anyEnable);
-        Assert.Equal(west.colliders.Count - CollidersOnMap.SwitchPerFrame, west.colliders.Count(c => c.Enabled));
-        Assert.True(Streamed.On(s.West), "the list is walked from its end: the area's first prop goes last");
-        f.Frames(1);
-        Assert.DoesNotContain(west.colliders, c => c.Enabled);
-        Assert.False(Streamed.On(s.East));
-        f.Frames(1);
-        Assert.Equal("East", s.Streamer.Current?.area?.Name);
-        Assert.True(Streamed.On(s.East));
-
-        f.Player.Transform.Position = new Vector3(10f, 0.02f, 0f);
-        f.Frames(2);
-        Assert.Equal("West", s.Streamer.Current?.area?.Name);
-        Assert.Equal(CollidersOnMap.SwitchPerFrame, west.colliders.Count(c => c.Enabled));
-        Assert.False(Streamed.On(s.West), "its first prop comes on last");
-        f.Frames(1);
-        Assert.All(west.colliders, c => Assert.True(c.Enabled));
-        Assert.False(Streamed.On(s.East));
     }
 
     [Fact]
