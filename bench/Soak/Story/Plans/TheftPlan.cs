@@ -22,9 +22,13 @@ internal static class TheftPlan
     {
         yield return Script.Until(() => Sight.ArrowTarget is not null && Sight.Playing, 20f);
         var car = Sight.ArrowTarget!;
+        spared = car;
         p.Note($"guarded theft ({entry.misName}): the car at {car.Position}, player at {Sight.Position}");
-        // Close enough to fight, by car when it is far.
-        yield return Travel.To(p, () => car.Position, reach: 30f);
+        // Up the street behind it, by car when it is far: his own car left well back, out of the
+        // stolen one's way forward, and the guards taken from out of their reach as he walks up.
+        var behind = car.Position - Sight.Level(car.Forward) * ApproachBack;
+        yield return Travel.To(p, behind, reach: 8f);
+        var stepper = new Stepper();
         while (Sight.MissionOn && EngineObject.IsAlive(car) && !Boarding.SeatedIn(car))
         {
             if (Sight.Dead)
@@ -34,21 +38,39 @@ internal static class TheftPlan
             }
             var guard = NearestGuard(car.Position, 35f);
             var key = NearestKey();
-            if (guard is not null)
+            bool locked = car.Entity.GetComponent<CarComponents>() is not { block: false };
+            if (!locked)
             {
-                p.Walk.Stop();
-                p.Fight.Step(Arsenal.Best(), guard.Transform, Sight.Chest(guard), car.Position, 25f);
-            }
-            else if (key is not null)
-            {
-                p.Fight.Stop();
-                p.Walk.Step(key.Transform.Position, 0.3f);
-            }
-            else if (car.Entity.GetComponent<CarComponents>() is { block: false })
-            {
+                // The car is open: in and away at once, whoever is still about.
                 p.Fight.Stop();
                 yield return Boarding.Board(p, car, 30f);
                 continue;
+            }
+            var guardNear = NearestGuard(car.Position, 30f, crewOnly: true);
+            if (key is not null && (guardNear is null || Sight.Flat(key.Transform.Position, Sight.Position) < 5f))
+            {
+                // The key first: the killing has called the police, and every second by the car is
+                // a second of their shots at him and at it. Straight there, shooting on the way.
+                var at = key.Transform.Position;
+                if (guard is not null && Sight.Flat(guard.Transform.Position, Sight.Position) < 30f)
+                {
+                    p.Walk.Stop();
+                    guarding = guard.Transform;
+                    p.Fight.Step(Arsenal.Best(), guard.Transform, Sight.Chest(guard), at, 0.3f, dodge: false, clear: ClearOfCar);
+                }
+                else
+                {
+                    p.Fight.Stop();
+                    stepper.Step(p, at);
+                }
+            }
+            else if (guard is not null)
+            {
+                // Every guard down before the key is taken: those left shoot the car to pieces while
+                // he gets in and drives off.
+                p.Walk.Stop();
+                guarding = guard.Transform;
+                p.Fight.Step(Arsenal.Best(), guard.Transform, Sight.Chest(guard), car.Position, Leash, clear: ClearOfCar);
             }
             else
             {
@@ -56,10 +78,70 @@ internal static class TheftPlan
                 p.Fight.Stop();
                 p.Walk.Step(car.Position, 8f);
             }
-            p.Status(() => $"  theft: hp {Sight.Character.curHealth} guard {guard?.Transform.Position} key {key?.Transform.Position} locked {car.Entity.GetComponent<CarComponents>()?.block} at {Sight.Position} stars {HarborCity.Game.World.PoliceManager.inst?.stars}", 1f);
+            p.Status(() => $"  theft: hp {Sight.Character.curHealth} guard {guard?.Transform.Position} key {key?.Transform.Position} locked {locked} at {Sight.Position} stars {PoliceManager.inst?.stars} car hp {car.Entity.GetComponent<AIVehicle>()?.mHealth:0} sight on {Drivers.Gunner.Under()}{(guard is null ? "" : $" off {Off(Sight.Chest(guard)):0} on {Drivers.Gunner.OnTarget(guard.Transform)} clear {ShotMisses(spared, Sight.Chest(guard))}")}", 1f);
             yield return null;
         }
         yield return ToGarage(p);
+    }
+
+    /// <summary>Metres behind the guarded car the player leaves his own, and within which of it he fights.</summary>
+    const float ApproachBack = 40f, Leash = 22f;
+
+    /// <summary>Degrees between where the view looks and <paramref name="point"/>, for the trace.</summary>
+    static float Off(Vector3 point) => Sight.Camera is { } cam && Vector3.DistanceSquared(point, cam.Position) > 0.01f
+        ? Sight.Turn(Vector3.Normalize(point - cam.Position), cam.Forward).Angle : 180f;
+
+    /// <summary>The car to be stolen, which the player's shots must not hit: wrecked while he is on foot, it costs him the mission.</summary>
+    static Transform? spared;
+    static Transform? guarding;
+
+    static readonly Func<bool> ClearOfCar = () => ShotMisses(spared, guarding is { } g && EngineObject.IsAlive(g) ? Sight.Chest(g) : Sight.Position);
+
+    /// <summary>
+    /// True when a shot from the player's gun to <paramref name="point"/> would not meet <paramref name="car"/>
+    /// first: the shot leaves the gun, lower and to the side of the view the crosshair is judged by, so
+    /// a man the crosshair finds over the car's roof may still have the car in front of the muzzle.
+    /// </summary>
+    static bool ShotMisses(Transform? car, Vector3 point)
+    {
+        if (car is null || !EngineObject.IsAlive(car)) return true;
+        var me = Sight.Character;
+        var from = me.a_hook?.aimPivot is { } pivot && EngineObject.IsAlive(pivot) ? pivot.Position + pivot.Forward * 0.5f : Sight.Position + new Vector3(0f, 1.4f, 0f);
+        var to = point - from;
+        float d = to.Length();
+        if (d < 0.1f) return true;
+        return !HarborCity.Engine.Physics.Physics.Raycast(from, to / d, out var hit, d, me.ignoreLayers, HarborCity.Engine.Physics.QueryTriggerInteraction.Ignore)
+            || !ReferenceEquals(hit.Transform.Root, car.Root);
+    }
+
+    /// <summary>
+    /// Walks straight at a point close by (a key on the road, which the sidewalks' paths may lead to by
+    /// way of a crossing far off), and by the paths when the straight way makes no headway.
+    /// </summary>
+    sealed class Stepper
+    {
+        Vector3 from;
+        float checkAt, pathsUntil;
+
+        public void Step(StoryPlayer p, Vector3 to)
+        {
+            float now = Time.TimeSinceStart;
+            var at = Sight.Position;
+            if (now >= checkAt)
+            {
+                if (checkAt > 0f && Sight.Flat(at, from) < 0.5f) pathsUntil = now + 3f;
+                from = at;
+                checkAt = now + 1.5f;
+            }
+            if (now < pathsUntil)
+            {
+                p.Walk.Step(to, 0.3f);
+                return;
+            }
+            p.Walk.Stop();
+            var dir = Sight.Level(to - at);
+            p.Gun.Move(dir, run: Sight.Flat(at, to) > 3f);
+        }
     }
 
     public static IEnumerator Driven(StoryPlayer p, QueueMissions.MissionData entry)
@@ -68,6 +150,8 @@ internal static class TheftPlan
         var car = Sight.ArrowTarget!;
         p.Note($"driven theft ({entry.misName}): the car at {car.Position}, player at {Sight.Position}");
         var own = Sight.Missions?.go;
+        var chase = new Overtaker();
+        float stillFor = 0f;
         while (Sight.MissionOn && EngineObject.IsAlive(car) && !Boarding.SeatedIn(car))
         {
             if (Sight.Dead)
@@ -76,7 +160,9 @@ internal static class TheftPlan
                 continue;
             }
             float gap = Sight.Flat(Sight.Position, car.Position);
-            bool still = MathF.Abs(Drivers.CarDriver.Speed(car)) < 1.5f;
+            // Out only once it has stood a moment: a car slowing for a bend is no car stopped.
+            stillFor = MathF.Abs(Drivers.CarDriver.Speed(car)) < 1f ? stillFor + Time.DeltaTime : 0f;
+            bool still = stillFor > 0.6f;
             if (Sight.Vehicle is not null)
             {
                 if (gap < 14f && still)
@@ -84,8 +170,13 @@ internal static class TheftPlan
                     yield return Boarding.Leave(p);
                     continue;
                 }
-                p.Car.TopSpeed = 30f;
-                p.Car.Step(car.Position, 8f, stop: false, arriveSpeed: 3f);
+                if (gap < 30f) chase.Step(p, Sight.Vehicle, car);
+                else
+                {
+                    chase.Reset();
+                    p.Car.TopSpeed = 30f;
+                    p.Car.Step(car.Position, 8f, stop: false, arriveSpeed: 3f);
+                }
             }
             else if (gap < 25f)
             {
@@ -102,10 +193,70 @@ internal static class TheftPlan
                 yield return Boarding.Board(p, other, 30f);
             }
             else p.Walk.Step(car.Position, 2f);
-            p.Status(() => $"  chase: gap {gap:0} target speed {Drivers.CarDriver.Speed(car):0.0} in a car {Sight.Vehicle is not null}");
+            p.Status(() => $"  chase: gap {gap:0} target speed {Drivers.CarDriver.Speed(car):0.0} in a car {Sight.Vehicle is not null} {chase.How}");
             yield return null;
         }
         yield return ToGarage(p);
+    }
+
+    /// <summary>
+    /// Brings the car he chases to a stop from close behind: up alongside its nose, where its driver
+    /// brakes for him as the traffic does for a man beside the road; one that drives on all the same
+    /// (a driver who has been knocked no longer minds him) is cut off, the way ahead of its bonnet
+    /// taken, which its sensors stop it for. The way past is the other side after a while to no avail.
+    /// </summary>
+    sealed class Overtaker
+    {
+        float side, since, besideFor;
+
+        public string How { get; private set; } = "";
+
+        public void Reset()
+        {
+            side = 0f;
+            besideFor = 0f;
+        }
+
+        public void Step(StoryPlayer p, Transform mine, Transform target)
+        {
+            float now = Time.TimeSinceStart;
+            var fwd = Sight.Level(target.Forward);
+            if (fwd == Vector3.Zero) fwd = Vector3.UnitZ;
+            var right = new Vector3(fwd.Z, 0f, -fwd.X);
+            var rel = mine.Position - target.Position;
+            float along = Vector3.Dot(rel, fwd), across = Vector3.Dot(rel, right);
+            if (side == 0f)
+            {
+                // The side he is on already, else the left, the overtaking lane.
+                side = across > 1f ? 1f : -1f;
+                since = now;
+            }
+            else if (now - since > 25f)
+            {
+                side = -side;
+                since = now;
+                besideFor = 0f;
+            }
+            float theirs = Drivers.CarDriver.Speed(target);
+            bool beside = along > 0f && along < 6f;
+            besideFor = beside ? besideFor + Time.DeltaTime : MathF.Max(0f, besideFor - Time.DeltaTime);
+            bool cut = besideFor > 3f && theirs > 1.5f;
+            // Where to be: level with its nose, a lane out, or across its way ahead when cutting off.
+            float wantAlong = cut ? 7f : 3f;
+            float wantAcross = cut ? 0f : side * 3.6f;
+            var aim = target.Position + fwd * (MathF.Max(along, -8f) + 9f) + right * wantAcross;
+            float angle = Sight.Wrap(Sight.Bearing(mine.Position, aim) - Sight.Yaw(mine.Forward));
+            // Gently once level with it: a knock and its driver no longer brakes for him.
+            float gain = MathF.Abs(across) < 5f && along > -6f ? 0.5f : 0.9f;
+            float want = MathF.Max(0f, theirs + Math.Clamp((wantAlong - along) * gain, -4f, 9f));
+            if (theirs < 1.5f && MathF.Abs(along - wantAlong) < 4f) want = 0f;
+            float speed = Drivers.CarDriver.Speed(mine);
+            float pedal = speed < want - 0.5f ? 1f : speed > want + 1f ? -1f : 0.2f;
+            p.Pad.Axis("Vertical", pedal);
+            p.Pad.Axis("Horizontal", Math.Clamp(angle / 30f, -1f, 1f));
+            p.Pad.Hold("Space", want == 0f && speed > 1f);
+            How = $"along {along:0.0} across {across:0.0} want {want:0.0}{(cut ? " cutting off" : "")} its hp {target.Entity.GetComponent<AIVehicle>()?.mHealth:0}";
+        }
     }
 
     /// <summary>At the wheel of the stolen car: to the garage's marker by the roads, then in through the doorway.</summary>
@@ -136,17 +287,27 @@ internal static class TheftPlan
     /// <summary>
     /// The one to shoot next: of the living guards (mission characters on foot) within
     /// <paramref name="range"/> metres of the car and, while the police are after him, the officers
-    /// on foot as near, the one nearest the player. An officer's few shots at the car he sits in
+    /// on foot as near, the one nearest the player, passing over those the car stands between for
+    /// another the gun can reach. An officer's few shots at the car he sits in
     /// wreck it before it is out of their reach, and one shooting him meanwhile must not be left to
     /// it while he aims at a guard behind the car.
     /// </summary>
-    static StatesManager? NearestGuard(Vector3 car, float range)
+    static StatesManager? NearestGuard(Vector3 car, float range, bool crewOnly = false)
     {
         EngineObject.FindObjectsOfType(people);
         bool hunted = PoliceManager.inst is { stars: > 0 };
         var me = Sight.Position;
-        return Sight.Nearest(people, me, h => OnFoot(h) && Vector3.Distance(h.Transform.Position, car) <= range
-            && (Sight.Missions!.missionObjects.Contains(h.Entity) || (hunted && h.Entity.GetComponent<AIManager>() is { policeAI: true })));
+        StatesManager? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var h in people)
+        {
+            if (!EngineObject.IsAlive(h) || !OnFoot(h) || Vector3.Distance(h.Transform.Position, car) > range) continue;
+            if (!Sight.Missions!.missionObjects.Contains(h.Entity) && (crewOnly || !(hunted && h.Entity.GetComponent<AIManager>() is { policeAI: true }))) continue;
+            // One the car hides from the gun counts as farther: another may be shot meanwhile.
+            float score = Vector3.Distance(h.Transform.Position, me) + (ShotMisses(spared, Sight.Chest(h)) ? 0f : 15f);
+            if (score < bestScore) (best, bestScore) = (h, score);
+        }
+        return best;
     }
 
     static bool OnFoot(StatesManager h) => h.isAI && !h.states.isDead && h.IsActiveAndEnabled && h.Transform.Parent is null;
