@@ -24,11 +24,23 @@ internal static class TheftPlan
         var car = Sight.ArrowTarget!;
         spared = car;
         p.Note($"guarded theft ({entry.misName}): the car at {car.Position}, player at {Sight.Position}");
-        // Up the street behind it, by car when it is far: his own car left well back, out of the
-        // stolen one's way forward, and the guards taken from out of their reach as he walks up.
+        // Up the street behind it on foot, to take the guards from out of their reach as he walks up.
+        // Not by car: his own car left on the street stands in the stolen one's way to the garage,
+        // and the places are a short run from the giver.
         var behind = car.Position - Sight.Level(car.Forward) * ApproachBack;
-        yield return Travel.To(p, behind, reach: 8f);
+        if (Sight.InVehicle) yield return Boarding.Leave(p);
+        p.Walk.Reset();
+        float walkEnd = Time.TimeSinceStart + 240f;
+        while (!p.Walk.Step(behind, 8f) && Time.TimeSinceStart < walkEnd && !Sight.Dead && Sight.MissionOn)
+        {
+            p.Status(() => $"  walking at {Sight.Position} to {behind}");
+            yield return null;
+        }
+        if (Sight.Flat(Sight.Position, behind) > 8f) yield return Travel.To(p, behind, reach: 8f);
         var stepper = new Stepper();
+        float hiddenFor = 0f, spotAt = 0f, copsFor = 0f;
+        Vector3? spot = null;
+        StatesManager? spotFor = null;
         while (Sight.MissionOn && EngineObject.IsAlive(car) && !Boarding.SeatedIn(car))
         {
             if (Sight.Dead)
@@ -41,7 +53,18 @@ internal static class TheftPlan
             bool locked = car.Entity.GetComponent<CarComponents>() is not { block: false };
             if (!locked)
             {
-                // The car is open: in and away at once, whoever is still about.
+                // The car is open: an officer in the open close by shoots the car to pieces under him
+                // while he gets in and drives off, so he goes first, if he falls soon; then in and away.
+                if (guard is not null && copsFor < 12f && Sight.Flat(guard.Transform.Position, Sight.Position) < 30f && ShotMisses(spared, Sight.Chest(guard)))
+                {
+                    copsFor += Time.DeltaTime;
+                    p.Walk.Stop();
+                    guarding = guard.Transform;
+                    p.Fight.Step(Arsenal.Best(), guard.Transform, Sight.Chest(guard), car.Position, Leash, dodge: false, clear: ClearOfCar);
+                    p.Status(() => $"  theft: the car open, first the officer at {guard.Transform.Position}; hp {Sight.Character.curHealth} car hp {car.Entity.GetComponent<AIVehicle>()?.mHealth:0}", 1f);
+                    yield return null;
+                    continue;
+                }
                 p.Fight.Stop();
                 yield return Boarding.Board(p, car, 30f);
                 continue;
@@ -70,7 +93,18 @@ internal static class TheftPlan
                 // he gets in and drives off.
                 p.Walk.Stop();
                 guarding = guard.Transform;
-                p.Fight.Step(Arsenal.Best(), guard.Transform, Sight.Chest(guard), car.Position, Leash, clear: ClearOfCar);
+                var chest = Sight.Chest(guard);
+                // A guard the car, a tree or a post hides from where he stands is taken from a spot
+                // that sees him, walked to with the sight on him.
+                bool open = ShotMisses(spared, chest) && Drivers.Gunner.OnTarget(guard.Transform);
+                hiddenFor = open ? 0f : hiddenFor + Time.DeltaTime;
+                if (hiddenFor > 1f && (spot is null || Time.TimeSinceStart >= spotAt || !ReferenceEquals(spotFor, guard)))
+                {
+                    spot = OpenSpot(guard, chest, Sight.Position);
+                    (spotFor, spotAt) = (guard, Time.TimeSinceStart + 4f);
+                }
+                if (hiddenFor > 1f && spot is { } there) p.Fight.Step(Arsenal.Best(), guard.Transform, chest, there, 0.6f, dodge: false, clear: ClearOfCar);
+                else p.Fight.Step(Arsenal.Best(), guard.Transform, chest, car.Position, Leash, clear: ClearOfCar);
             }
             else
             {
@@ -112,6 +146,37 @@ internal static class TheftPlan
         if (d < 0.1f) return true;
         return !HarborCity.Engine.Physics.Physics.Raycast(from, to / d, out var hit, d, me.ignoreLayers, HarborCity.Engine.Physics.QueryTriggerInteraction.Ignore)
             || !ReferenceEquals(hit.Transform.Root, car.Root);
+    }
+
+    static readonly float[] SpotRadii = [16f, 12f, 20f, 8f];
+
+    /// <summary>
+    /// The spot nearest <paramref name="me"/>, within 25 m of him and on the ground, from which a man
+    /// standing sees <paramref name="chest"/> with nothing in between, or none.
+    /// </summary>
+    static Vector3? OpenSpot(StatesManager guard, Vector3 chest, Vector3 me)
+    {
+        int mask = Sight.Character.ignoreLayers;
+        Vector3? best = null;
+        float bestD = 25f;
+        foreach (float r in SpotRadii)
+            for (int k = 0; k < 16; k++)
+            {
+                float a = k * (MathF.PI / 8f);
+                var spot = guard.Transform.Position + new Vector3(MathF.Sin(a), 0f, MathF.Cos(a)) * r;
+                float d = Sight.Flat(spot, me);
+                if (d >= bestD) continue;
+                if (!HarborCity.Engine.Physics.Physics.Raycast(spot + new Vector3(0f, 3f, 0f), -Vector3.UnitY, out var ground, 6f, ~0, HarborCity.Engine.Physics.QueryTriggerInteraction.Ignore)
+                    || MathF.Abs(ground.Point.Y - guard.Transform.Position.Y) > 0.6f) continue;
+                var eye = ground.Point + new Vector3(0f, 1.5f, 0f);
+                var to = chest - eye;
+                float len = to.Length();
+                if (len < 0.5f) continue;
+                if (HarborCity.Engine.Physics.Physics.Raycast(eye, to / len, out var hit, len, mask, HarborCity.Engine.Physics.QueryTriggerInteraction.Ignore)
+                    && !ReferenceEquals(hit.Transform.Root, guard.Transform.Root)) continue;
+                (best, bestD) = (ground.Point, d);
+            }
+        return best;
     }
 
     /// <summary>
