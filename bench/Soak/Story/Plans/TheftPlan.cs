@@ -118,7 +118,10 @@ internal static class TheftPlan
         yield return ToGarage(p);
     }
 
-    /// <summary>Metres behind the guarded car the player leaves his own, and within which of it he fights.</summary>
+    /// <summary>Game seconds within the same few metres after which the drive to the garage backs off.</summary>
+    const float StallSeconds = 20f;
+
+    /// <summary>Metres behind the guarded car the player walks up from, and within which of it he fights.</summary>
     const float ApproachBack = 40f, Leash = 22f;
 
     /// <summary>Degrees between where the view looks and <paramref name="point"/>, for the trace.</summary>
@@ -141,12 +144,28 @@ internal static class TheftPlan
         if (car is null || !EngineObject.IsAlive(car)) return true;
         var me = Sight.Character;
         var from = me.a_hook?.aimPivot is { } pivot && EngineObject.IsAlive(pivot) ? pivot.Position + pivot.Forward * 0.5f : Sight.Position + new Vector3(0f, 1.4f, 0f);
-        var to = point - from;
-        float d = to.Length();
-        if (d < 0.1f) return true;
-        return !HarborCity.Engine.Physics.Physics.Raycast(from, to / d, out var hit, d, me.ignoreLayers, HarborCity.Engine.Physics.QueryTriggerInteraction.Ignore)
-            || !ReferenceEquals(hit.Transform.Root, car.Root);
+        return Misses(from, point, car, me.ignoreLayers);
     }
+
+    /// <summary>True when shots from <paramref name="from"/> at <paramref name="point"/>, scattered as they are, meet something other than <paramref name="car"/> first.</summary>
+    static bool Misses(Vector3 from, Vector3 point, Transform car, int mask)
+    {
+        var across = Sight.Level(point - from);
+        across = new Vector3(across.Z, 0f, -across.X);
+        // The shots scatter about the point: the lines a little aside and below must miss it too.
+        foreach (var aside in (ReadOnlySpan<Vector3>)[Vector3.Zero, across * SpreadMargin, -across * SpreadMargin, new(0f, -SpreadMargin, 0f)])
+        {
+            var to = point + aside - from;
+            float d = to.Length();
+            if (d < 0.1f) continue;
+            if (HarborCity.Engine.Physics.Physics.Raycast(from, to / d, out var hit, d, mask, HarborCity.Engine.Physics.QueryTriggerInteraction.Ignore)
+                && ReferenceEquals(hit.Transform.Root, car.Root)) return false;
+        }
+        return true;
+    }
+
+    /// <summary>Metres about the aim point the shots may stray.</summary>
+    const float SpreadMargin = 0.5f;
 
     static readonly float[] SpotRadii = [16f, 12f, 20f, 8f];
 
@@ -174,6 +193,7 @@ internal static class TheftPlan
                 if (len < 0.5f) continue;
                 if (HarborCity.Engine.Physics.Physics.Raycast(eye, to / len, out var hit, len, mask, HarborCity.Engine.Physics.QueryTriggerInteraction.Ignore)
                     && !ReferenceEquals(hit.Transform.Root, guard.Transform.Root)) continue;
+                if (spared is not null && EngineObject.IsAlive(spared) && !Misses(eye, chest, spared, mask)) continue;
                 (best, bestD) = (ground.Point, d);
             }
         return best;
@@ -332,8 +352,29 @@ internal static class TheftPlan
         p.Note($"stolen car to the garage at {marker.Position}");
         p.Car.Reset();
         p.Car.TopSpeed = 24f;
-        while (Sight.MissionOn && Sight.Vehicle is not null && !p.Car.Step(marker.Position, 4f, stop: false, arriveSpeed: 3f))
+        var movedFrom = Sight.Position;
+        float headwayAt = Time.TimeSinceStart, backUntil = 0f, backSteer = 1f;
+        while (Sight.MissionOn && Sight.Vehicle is not null)
         {
+            float now = Time.TimeSinceStart;
+            // Held in the same few metres a while, as by a car facing him that waits for him while he
+            // waits for it: back off a car's length, so it goes on, and find the way again.
+            if (Sight.Flat(Sight.Position, movedFrom) > 8f) (movedFrom, headwayAt) = (Sight.Position, now);
+            else if (now - headwayAt > StallSeconds && now >= backUntil)
+            {
+                (backUntil, backSteer, headwayAt) = (now + 2f, -backSteer, now + 2f);
+                p.Note($"  no headway at {Sight.Position}: backing off");
+            }
+            if (now < backUntil)
+            {
+                p.Pad.Axis("Vertical", -1f);
+                p.Pad.Axis("Horizontal", backSteer);
+                p.Pad.Hold("Space", false);
+                if (backUntil - now < 0.05f) p.Car.Reset();
+                yield return null;
+                continue;
+            }
+            if (p.Car.Step(marker.Position, 4f, stop: false, arriveSpeed: 3f)) break;
             p.Status(() => $"  to the garage: at {Sight.Position} speed {Drivers.CarDriver.Speed(Sight.Vehicle!):0.0} {p.Car.Why} car hp {Sight.Vehicle?.Entity.GetComponent<HarborCity.Game.World.AIVehicle>()?.mHealth:0} hp {Sight.Character.curHealth} stars {HarborCity.Game.World.PoliceManager.inst?.stars}", 1f);
             yield return null;
         }
