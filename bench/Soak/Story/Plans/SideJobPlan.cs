@@ -18,9 +18,9 @@ internal static class SideJobPlan
 
     public static SideJob Cargo(StoryPlayer p) => new("cargo job", job => Play(p, job, VehicleType.Cargo));
 
-    /// <summary>Tries at a job, and game seconds the way to a place may make no headway before the car is given up.</summary>
+    /// <summary>Tries at a job, and game seconds the way to a place may make no headway (backing off now and then) before the car is given up.</summary>
     const int Tries = 3;
-    const float NoHeadway = 45f;
+    const float NoHeadway = 60f;
 
     /// <summary>
     /// The job played to its pay, tried again when it comes to nothing (a passenger frightened off,
@@ -89,15 +89,20 @@ internal static class SideJobPlan
             p.Car.Reset();
             p.Car.TopSpeed = 22f;
             // Along the kerb lane from well behind, so the car comes in straight.
-            var movedFrom = Sight.Position;
-            float headwayAt = Time.TimeSinceStart;
+            var unstick = new Drivers.Unsticker(p.Pad);
+            unstick.Reset();
             foreach (var (back, reach) in new[] { (RunIn * 2f, 6f), (RunIn, 3f) })
             {
                 var lineUp = at - facing * back;
-                while (jobs.missionInProgress && Sight.InVehicle && !p.Car.Step(lineUp, reach, stop: false, arriveSpeed: 5f))
+                while (jobs.missionInProgress && Sight.InVehicle)
                 {
-                    if (Sight.Flat(Sight.Position, movedFrom) > 10f) (movedFrom, headwayAt) = (Sight.Position, Time.TimeSinceStart);
-                    else if (Time.TimeSinceStart - headwayAt > NoHeadway)
+                    if (unstick.Step(p.Car, 12f))
+                    {
+                        yield return null;
+                        continue;
+                    }
+                    if (p.Car.Step(lineUp, reach, stop: false, arriveSpeed: 5f)) break;
+                    if (unstick.Stalled > NoHeadway)
                     {
                         job.Why = $"no headway for {NoHeadway} s at {Sight.Position} on the way to {at}";
                         wedged.Add(car);

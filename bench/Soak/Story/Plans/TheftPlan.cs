@@ -118,7 +118,7 @@ internal static class TheftPlan
         yield return ToGarage(p);
     }
 
-    /// <summary>Game seconds within the same few metres after which the drive to the garage backs off.</summary>
+    /// <summary>Game seconds within the same few metres after which the drive to the garage backs off a while.</summary>
     const float StallSeconds = 20f;
 
     /// <summary>Metres behind the guarded car the player walks up from, and within which of it he fights.</summary>
@@ -352,30 +352,17 @@ internal static class TheftPlan
         p.Note($"stolen car to the garage at {marker.Position}");
         p.Car.Reset();
         p.Car.TopSpeed = 24f;
-        var movedFrom = Sight.Position;
-        float headwayAt = Time.TimeSinceStart, backUntil = 0f, backSteer = 1f;
+        var unstick = new Drivers.Unsticker(p.Pad);
+        unstick.Reset();
         while (Sight.MissionOn && Sight.Vehicle is not null)
         {
-            float now = Time.TimeSinceStart;
-            // Held in the same few metres a while, as by a car facing him that waits for him while he
-            // waits for it: back off a car's length, so it goes on, and find the way again.
-            if (Sight.Flat(Sight.Position, movedFrom) > 8f) (movedFrom, headwayAt) = (Sight.Position, now);
-            else if (now - headwayAt > StallSeconds && now >= backUntil)
+            if (unstick.Step(p.Car, StallSeconds))
             {
-                (backUntil, backSteer, headwayAt) = (now + 2f, -backSteer, now + 2f);
-                p.Note($"  no headway at {Sight.Position}: backing off");
-            }
-            if (now < backUntil)
-            {
-                p.Pad.Axis("Vertical", -1f);
-                p.Pad.Axis("Horizontal", backSteer);
-                p.Pad.Hold("Space", false);
-                if (backUntil - now < 0.05f) p.Car.Reset();
                 yield return null;
                 continue;
             }
             if (p.Car.Step(marker.Position, 4f, stop: false, arriveSpeed: 3f)) break;
-            p.Status(() => $"  to the garage: at {Sight.Position} speed {Drivers.CarDriver.Speed(Sight.Vehicle!):0.0} {p.Car.Why} car hp {Sight.Vehicle?.Entity.GetComponent<HarborCity.Game.World.AIVehicle>()?.mHealth:0} hp {Sight.Character.curHealth} stars {HarborCity.Game.World.PoliceManager.inst?.stars}", 1f);
+            p.Status(() => $"  to the garage: at {Sight.Position} speed {Drivers.CarDriver.Speed(Sight.Vehicle!):0.0} {p.Car.Why} car hp {Sight.Vehicle?.Entity.GetComponent<HarborCity.Game.World.AIVehicle>()?.mHealth:0} hp {Sight.Character.curHealth} stars {HarborCity.Game.World.PoliceManager.inst?.stars}{Shooters()}", 1f);
             yield return null;
         }
         var inward = -marker.Forward;
@@ -414,6 +401,20 @@ internal static class TheftPlan
             if (score < bestScore) (best, bestScore) = (h, score);
         }
         return best;
+    }
+
+    /// <summary>Who shoots near him, for the trace: armed people within 40 m in a shooting state.</summary>
+    static string Shooters()
+    {
+        EngineObject.FindObjectsOfType(people);
+        var line = new System.Text.StringBuilder();
+        foreach (var h in people)
+        {
+            if (!EngineObject.IsAlive(h) || !h.isAI || h.states.isDead || Vector3.Distance(h.Transform.Position, Sight.Position) > 40f) continue;
+            if (h.Entity.GetComponent<AIManager>() is not { aiState: AIStates.shoot } brain) continue;
+            line.Append($" | {h.Entity.Name} {Vector3.Distance(h.Transform.Position, Sight.Position):0} m{(h.Transform.Parent is null ? "" : " seated")}");
+        }
+        return line.ToString();
     }
 
     static bool OnFoot(StatesManager h) => h.isAI && !h.states.isDead && h.IsActiveAndEnabled && h.Transform.Parent is null;
