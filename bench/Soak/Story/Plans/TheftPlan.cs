@@ -214,11 +214,13 @@ internal static class TheftPlan
             var at = Sight.Position;
             if (now >= checkAt)
             {
-                if (checkAt > 0f && Sight.Flat(at, from) < 0.5f) pathsUntil = now + 3f;
+                // Held by something low the eyes pass over (a fence, a bench, a car): the paths for a
+                // while, which lead round it, and straight on again once near.
+                if (checkAt > 0f && Sight.Flat(at, from) < 0.5f) pathsUntil = now + 10f;
                 from = at;
                 checkAt = now + 1.5f;
             }
-            if (now < pathsUntil)
+            if (now < pathsUntil && Sight.Flat(at, to) > 3f)
             {
                 p.Walk.Step(to, 0.3f);
                 return;
