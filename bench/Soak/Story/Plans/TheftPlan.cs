@@ -352,6 +352,22 @@ internal static class TheftPlan
         yield return Script.Until(() => !Sight.MissionOn || (Sight.ArrowTarget is { } t && t.Entity.Name == HarborCity.Game.Content.Missions.TheftContent.Marker), 10f);
         if (Sight.ArrowTarget is not { } marker) yield break;
         p.Note($"stolen car to the garage at {marker.Position}");
+        // With the police about, straight out of their reach first: turning round on the spot for a
+        // garage behind gives their guns the seconds that wreck the car.
+        if (Sight.Stars > 0 && Sight.Vehicle is { } stolen)
+        {
+            var ahead = Sight.Level(stolen.Forward);
+            var start = stolen.Position;
+            float until = Time.TimeSinceStart + 5f;
+            while (Sight.MissionOn && Sight.Vehicle is not null && Time.TimeSinceStart < until && Sight.Flat(Sight.Position, start) < 60f)
+            {
+                float angle = Sight.Wrap(Sight.Yaw(ahead) - Sight.Yaw(stolen.Forward));
+                p.Pad.Axis("Vertical", 1f);
+                p.Pad.Axis("Horizontal", Math.Clamp(angle / 20f, -1f, 1f));
+                p.Pad.Hold("Space", false);
+                yield return null;
+            }
+        }
         p.Car.Reset();
         p.Car.TopSpeed = 24f;
         var unstick = new Drivers.Unsticker(p.Pad);
