@@ -1,8 +1,9 @@
-// The car thefts. Guarded: to the parked car the arrow shows, shoot its guards (and the officers the
-// killing brings, before they shoot the car to pieces under him), pick up the key the carrier drops,
-// get in. Driven: chase the car the arrow shows in the car left nearby, and when it
-// stands still close by, get out and pull its driver out. Either way: drive the car to the garage the
-// arrow then shows and into its doorway, where the delivery is taken.
+// The car thefts. Guarded: on foot up the street to behind the parked car the arrow shows, its
+// guards shot from out of their reach (never where the car stands before the gun), the key the
+// carrier drops picked up, the officers the killing brings shot when close, in, and straight on out
+// of their reach. Driven: after the car the arrow shows in the car left nearby, up beside its nose,
+// where its driver stops, out, and its driver pulled out. Either way: the car driven to the garage
+// the arrow then shows and into its doorway, where the delivery is taken.
 using System.Collections;
 using System.Numerics;
 using HarborCity.Engine.Core;
@@ -130,6 +131,8 @@ internal static class TheftPlan
 
     /// <summary>The car to be stolen, which the player's shots must not hit: wrecked while he is on foot, it costs him the mission.</summary>
     static Transform? spared;
+
+    /// <summary>The man being shot at, whose chest the shots must reach past the car.</summary>
     static Transform? guarding;
 
     static readonly Func<bool> ClearOfCar = () => ShotMisses(spared, guarding is { } g && EngineObject.IsAlive(g) ? Sight.Chest(g) : Sight.Position);
