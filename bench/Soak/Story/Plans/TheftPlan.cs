@@ -190,6 +190,12 @@ internal static class TheftPlan
                 if (d >= bestD) continue;
                 if (!HarborCity.Engine.Physics.Physics.Raycast(spot + new Vector3(0f, 3f, 0f), -Vector3.UnitY, out var ground, 6f, ~0, HarborCity.Engine.Physics.QueryTriggerInteraction.Ignore)
                     || MathF.Abs(ground.Point.Y - guard.Transform.Position.Y) > 0.6f) continue;
+                // Where he can stand and walk to straight: on the streets' mesh, nothing low on the way.
+                if (!HarborCity.Engine.Navigation.NavMesh.SamplePosition(ground.Point, out var walk, 0.6f, HarborCity.Engine.Navigation.NavMesh.AllAreas)
+                    || Sight.Flat(walk.Position, ground.Point) > 0.5f) continue;
+                var knee = me + new Vector3(0f, 0.5f, 0f);
+                var run = ground.Point + new Vector3(0f, 0.5f, 0f) - knee;
+                if (run.Length() > 0.5f && HarborCity.Engine.Physics.Physics.Raycast(knee, Vector3.Normalize(run), run.Length(), Stepper.Solid, HarborCity.Engine.Physics.QueryTriggerInteraction.Ignore)) continue;
                 var eye = ground.Point + new Vector3(0f, 1.5f, 0f);
                 var to = chest - eye;
                 float len = to.Length();
@@ -209,7 +215,10 @@ internal static class TheftPlan
     sealed class Stepper
     {
         Vector3 from;
-        float checkAt, pathsUntil;
+        float checkAt, pathsUntil, side;
+
+        /// <summary>What a man walking runs into: everything solid but people.</summary>
+        public const int Solid = AIManager.EnemyLineMask & ~((1 << HarborCity.Game.Shared.GameLayers.Humans) | (1 << HarborCity.Game.Shared.GameLayers.Player) | (1 << HarborCity.Game.Shared.GameLayers.PlayerRagdoll));
 
         public void Step(StoryPlayer p, Vector3 to)
         {
@@ -217,11 +226,10 @@ internal static class TheftPlan
             var at = Sight.Position;
             if (now >= checkAt)
             {
-                // Held by something low the eyes pass over (a fence, a bench, a car): the paths for a
-                // while, which lead round it, and straight on again once near.
+                // Held all the same a while: the paths, which lead round what holds him, then straight on again once near.
                 if (checkAt > 0f && Sight.Flat(at, from) < 0.5f) pathsUntil = now + 10f;
                 from = at;
-                checkAt = now + 1.5f;
+                checkAt = now + 3f;
             }
             if (now < pathsUntil && Sight.Flat(at, to) > 3f)
             {
@@ -230,6 +238,17 @@ internal static class TheftPlan
             }
             p.Walk.Stop();
             var dir = Sight.Level(to - at);
+            // Something low across the straight way (a fence, a bench, a car): along it, keeping to one
+            // side, until the way is open.
+            var knee = at + new Vector3(0f, 0.5f, 0f);
+            if (dir != Vector3.Zero && HarborCity.Engine.Physics.Physics.Raycast(knee, dir, out var hit, 1.2f, Solid, HarborCity.Engine.Physics.QueryTriggerInteraction.Ignore))
+            {
+                var normal = Sight.Level(hit.Normal);
+                var along = new Vector3(normal.Z, 0f, -normal.X);
+                if (side == 0f) side = Vector3.Dot(along, dir) >= 0f ? 1f : -1f;
+                dir = along * side;
+            }
+            else side = 0f;
             p.Gun.Move(dir, run: Sight.Flat(at, to) > 3f);
         }
     }
