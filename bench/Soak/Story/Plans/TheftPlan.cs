@@ -119,6 +119,9 @@ internal static class TheftPlan
         yield return ToGarage(p);
     }
 
+    /// <summary>Metres and metres a second of the straight run out of the police's reach.</summary>
+    const float EscapeRun = 30f, EscapeSpeed = 11f;
+
     /// <summary>Game seconds within the same few metres after which the drive to the garage backs off a while.</summary>
     const float StallSeconds = 20f;
 
@@ -381,10 +384,11 @@ internal static class TheftPlan
             var ahead = Sight.Level(stolen.Forward);
             var start = stolen.Position;
             float until = Time.TimeSinceStart + 5f;
-            while (Sight.MissionOn && Sight.Vehicle is not null && Time.TimeSinceStart < until && Sight.Flat(Sight.Position, start) < 60f)
+            // Not so far nor so fast that the turn at the street's end cannot be made.
+            while (Sight.MissionOn && Sight.Vehicle is not null && Time.TimeSinceStart < until && Sight.Flat(Sight.Position, start) < EscapeRun)
             {
                 float angle = Sight.Wrap(Sight.Yaw(ahead) - Sight.Yaw(stolen.Forward));
-                p.Pad.Axis("Vertical", 1f);
+                p.Pad.Axis("Vertical", Drivers.CarDriver.Speed(stolen) < EscapeSpeed ? 1f : 0f);
                 p.Pad.Axis("Horizontal", Math.Clamp(angle / 20f, -1f, 1f));
                 p.Pad.Hold("Space", false);
                 yield return null;
