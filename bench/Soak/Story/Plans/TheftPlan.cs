@@ -55,8 +55,9 @@ internal static class TheftPlan
             if (!locked)
             {
                 // The car is open: an officer in the open close by shoots the car to pieces under him
-                // while he gets in and drives off, so he goes first, if he falls soon; then in and away.
-                if (guard is not null && copsFor < 12f && Sight.Flat(guard.Transform.Position, Sight.Position) < 30f && ShotMisses(spared, Sight.Chest(guard)))
+                // while he gets in and drives off, so he goes first, if he falls soon and the player
+                // has the health for it; then in and away.
+                if (guard is not null && copsFor < 12f && Sight.Character.curHealth > 50f && Sight.Flat(guard.Transform.Position, Sight.Position) < 30f && ShotMisses(spared, Sight.Chest(guard)))
                 {
                     copsFor += Time.DeltaTime;
                     p.Walk.Stop();
