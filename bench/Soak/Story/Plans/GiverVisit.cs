@@ -1,8 +1,12 @@
 // Going to a mission giver and taking its call: walk into the giver's marker, then go through the
-// call's pages with Space as a player taps through them, until the call's panel is gone.
+// call's pages with Space as a player taps through them, until the call's panel is gone. A giver
+// standing near a city tank is come to from the side away from the tank, as a player who knows it
+// is there would, since a walk past it within its sight draws its fire.
 using System.Collections;
+using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Game.Missions;
+using HarborCity.Game.World;
 
 namespace HarborCity.Soak.Story.Plans;
 
@@ -13,6 +17,11 @@ internal static class GiverVisit
     {
         var marker = giver.mission!.Transform;
         p.Note($"to the {giver.missionName} giver at {marker.Position}");
+        if (AwayFromCityTanks(marker.Position) is { } side)
+        {
+            p.Note($"  a city tank stands near the giver: by way of {side}");
+            yield return Travel.To(p, side, reach: 3f);
+        }
         yield return Travel.To(p, marker.Position, reach: 3f);
         p.Walk.Reset();
         // Some givers open a choice panel at once instead of calling. A giver calls nobody who is
@@ -37,6 +46,21 @@ internal static class GiverVisit
             p.Pad.Tap("Space");
             yield return null;
         }
+    }
+
+    /// <summary>How much further than its sight a city tank is kept from the way in, and how far out from the giver that way begins, metres.</summary>
+    const float TankMargin = 15f, SideWay = 12f;
+
+    static readonly List<AITankScene> cityTanks = [];
+
+    /// <summary>A point on the far side of <paramref name="giver"/> from the nearest city tank that could see a player at the giver, or none.</summary>
+    static Vector3? AwayFromCityTanks(Vector3 giver)
+    {
+        EngineObject.FindObjectsOfType(cityTanks);
+        var tank = Sight.Nearest(cityTanks, giver, t => t.IsActiveAndEnabled && !t.dead && Sight.Flat(t.Transform.Position, giver) < t.visionRadius + TankMargin);
+        if (tank is null) return null;
+        var away = Sight.Level(giver - tank.Transform.Position);
+        return away == Vector3.Zero ? null : giver + away * SideWay;
     }
 
     static bool CallShows() => Sight.Shows(DialogeSystem.inst?.dialogeUI?.Entity);
