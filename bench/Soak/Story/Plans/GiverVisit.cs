@@ -48,6 +48,19 @@ internal static class GiverVisit
         }
     }
 
+    /// <summary>Out of <paramref name="giver"/>'s marker a few metres (away from any city tank near it) and into it again, for its offer to come anew.</summary>
+    public static IEnumerator StepOutAndBack(StoryPlayer p, MissionTimer giver)
+    {
+        var marker = giver.mission!.Transform.Position;
+        var away = AwayFromCityTanks(marker) is { } side ? Sight.Level(side - marker) : Sight.Level(Sight.Position - marker);
+        if (away == Vector3.Zero) away = Vector3.UnitX;
+        p.Note($"  out of the {giver.missionName} giver's marker and in again");
+        yield return Travel.To(p, marker + away * StepOut, reach: 1f);
+        yield return TakeCall(p, giver);
+    }
+
+    const float StepOut = 6f;
+
     /// <summary>How much further than its sight a city tank is kept from the way in, and how far out from the giver that way begins, metres.</summary>
     const float TankMargin = 15f, SideWay = 12f;
 

@@ -43,10 +43,18 @@ internal static class TankBattlePlan
 
     public static IEnumerator Play(StoryPlayer p, QueueMissions.MissionData entry)
     {
-        if (!Sight.MissionOn)
+        // The panel's choice may start nothing (chosen while the game still dealt with his death):
+        // once he is up again he steps out of the giver's marker and in for the panel anew.
+        for (int attempt = 0; !Sight.MissionOn && attempt < 3; attempt++)
         {
+            if (attempt > 0 || !GiverVisit.ChoiceShows())
+            {
+                yield return Script.Until(() => !Sight.Dead && Sight.State is { dying: false } && Sight.Playing, 30f);
+                if (Sight.Giver(entry) is { } giver) yield return GiverVisit.StepOutAndBack(p, giver);
+            }
             yield return Script.Until(() => p.Pad.Click(TankBattleContent.ButtonName(0)), 10f);
             p.Note($"tank battle ({entry.misName}): battlefield 1");
+            yield return Script.Until(() => Sight.MissionOn, 5f);
         }
         yield return Script.Until(() => Sight.Vehicle is not null && Sight.Playing, 20f);
         var gunner = p.TankGun;
