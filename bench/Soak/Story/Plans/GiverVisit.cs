@@ -17,26 +17,33 @@ internal static class GiverVisit
     {
         var marker = giver.mission!.Transform;
         p.Note($"to the {giver.missionName} giver at {marker.Position}");
-        if (AwayFromCityTanks(marker.Position) is { } side)
-        {
-            p.Note($"  a city tank stands near the giver: by way of {side}");
-            yield return Travel.To(p, side, reach: 3f);
-        }
-        yield return Travel.To(p, marker.Position, reach: 3f);
-        p.Walk.Reset();
         // Some givers open a choice panel at once instead of calling. A giver calls nobody who is
-        // wanted: he waits out the star (or his death clears it) before stepping in.
+        // wanted: he waits out the star (or his death clears it) before stepping in. A player killed
+        // on his way wakes up elsewhere and goes again.
         bool waited = false;
-        while (!CallShows() && !Sight.MissionOn && !ChoiceShows())
+        while (!Called())
         {
-            if (Sight.Stars > 0)
+            if (AwayFromCityTanks(marker.Position) is { } side)
             {
-                if (!waited) p.Note($"  wanted ({Sight.Stars} stars) at the giver: waiting for it to run out");
-                waited = true;
-                p.Walk.Stop();
+                p.Note($"  a city tank stands near the giver: by way of {side}");
+                yield return Travel.To(p, side, reach: 3f);
             }
-            else p.Walk.Step(marker.Position, reach: 0.4f);
-            yield return null;
+            yield return Travel.To(p, marker.Position, reach: 3f);
+            p.Walk.Reset();
+            while (!Called())
+            {
+                if (Sight.Dead) p.Walk.Stop();
+                else if (Sight.Flat(Sight.Position, marker.Position) > AwayFromGiver) break;
+                else if (Sight.Stars > 0)
+                {
+                    if (!waited) p.Note($"  wanted ({Sight.Stars} stars) at the giver: waiting for it to run out");
+                    waited = true;
+                    p.Walk.Stop();
+                }
+                else p.Walk.Step(marker.Position, reach: 0.4f);
+                yield return null;
+            }
+            if (!Called()) p.Note($"  {Sight.Flat(Sight.Position, marker.Position):0} m from the giver at {Sight.Position}: going again");
         }
         p.Walk.Stop();
         p.Note($"the call, at {Sight.Position}");
@@ -75,6 +82,11 @@ internal static class GiverVisit
         var away = Sight.Level(giver - tank.Transform.Position);
         return away == Vector3.Zero ? null : giver + away * SideWay;
     }
+
+    /// <summary>Metres from the marker beyond which the player is no longer stepping into it.</summary>
+    const float AwayFromGiver = 8f;
+
+    static bool Called() => CallShows() || Sight.MissionOn || ChoiceShows();
 
     static bool CallShows() => Sight.Shows(DialogeSystem.inst?.dialogeUI?.Entity);
 
