@@ -134,4 +134,46 @@ public class MipChainTests
             Assert.True(MathF.Abs(c.X - 0.5f) < 0.12f && c.Y < 0.1f && MathF.Abs(c.Z - 0.5f) < 0.12f, $"pixel at {offset} is {c}, not purple");
         }
     }
+
+    /// <summary>
+    /// A big texture's chain lives only for its upload: once drawn, and again after it changes, the
+    /// managed heap holds its pixels and not a chain a third bigger besides, and the second upload
+    /// (as a page drawn anew while playing) makes no garbage of it.
+    /// </summary>
+    [WindowFact]
+    public void ABigTexturesChainIsNotKeptAfterItsUploadNorMadeAgainAsGarbage()
+    {
+        using var rt = WindowRuntime();
+        using var window = OpenWindow(rt);
+        Camera(new Vector3(0, 0, -3), Vector3.Zero);
+        rt.RunFrames(2);
+        static long HeapAfterCollection()
+        {
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            GC.WaitForPendingFinalizers();
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            return GC.GetTotalMemory(forceFullCollection: false);
+        }
+        long before = HeapAfterCollection();
+
+        var page = new Texture2D(2048, 1024, "Page") { FilterMode = FilterMode.Bilinear };
+        page.Fill(new Color32(200, 40, 40));
+        page.Apply();
+        var card = new Entity("Card");
+        card.AddComponent<MeshFilter>().SharedMesh = new MeshBuilder().AddQuad(new Vector3(-1f, -1f, 0), new Vector3(-1f, 1f, 0),
+            new Vector3(1f, 1f, 0), new Vector3(1f, -1f, 0), Color32.White).ToMesh("Card");
+        card.AddComponent<MeshRenderer>().SharedMaterial = new Material(Color.White) { Lit = false, MainTexture = page };
+        rt.RunFrames(2);
+        long pixels = 2048L * 1024 * 4, chain = MipChain.Length(2048, 1024) * 4L;
+        long drawn = HeapAfterCollection() - before;
+        Assert.True(drawn < pixels + chain / 2, $"{drawn} bytes held once drawn, for {pixels} bytes of pixels");
+
+        page.SetPixel(3, 3, new Color32(0, 0, 255));
+        page.Apply();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        rt.RunFrame();
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        Assert.True(allocated < 1024, $"the frame uploading it again allocated {allocated} bytes");
+        GC.KeepAlive(page);
+    }
 }
