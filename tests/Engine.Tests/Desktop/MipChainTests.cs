@@ -103,6 +103,15 @@ public class MipChainTests
     /// A red and blue checker seen from far off is drawn from its smaller levels: purple in every
     /// pixel. An upload whose levels were missing or out of place would draw black, or red and blue.
     /// </summary>
+    /// <summary>An unlit two-metre card at the origin wearing the texture.</summary>
+    static void Card(Texture2D texture)
+    {
+        var card = new Entity("Card");
+        card.AddComponent<MeshFilter>().SharedMesh = new MeshBuilder().AddQuad(new Vector3(-1f, -1f, 0), new Vector3(-1f, 1f, 0),
+            new Vector3(1f, 1f, 0), new Vector3(1f, -1f, 0), Color32.White).ToMesh("Card");
+        card.AddComponent<MeshRenderer>().SharedMaterial = new Material(Color.White) { Lit = false, MainTexture = texture };
+    }
+
     [WindowFact]
     public void AFarCheckerDrawsFromItsSmallerLevels()
     {
@@ -118,10 +127,7 @@ public class MipChainTests
             for (int x = 0; x < 64; x++)
                 checker.SetPixel(x, y, (x + y) % 2 == 0 ? new Color32(255, 0, 0) : new Color32(0, 0, 255));
         checker.Apply();
-        var card = new Entity("Card");
-        card.AddComponent<MeshFilter>().SharedMesh = new MeshBuilder().AddQuad(new Vector3(-1f, -1f, 0), new Vector3(-1f, 1f, 0),
-            new Vector3(1f, 1f, 0), new Vector3(1f, -1f, 0), Color32.White).ToMesh("Card");
-        card.AddComponent<MeshRenderer>().SharedMaterial = new Material(Color.White) { Lit = false, MainTexture = checker };
+        Card(checker);
 
         rt.RunFrames(2);
         RenderSystem.Current.RequestCapture();
@@ -159,10 +165,7 @@ public class MipChainTests
         var page = new Texture2D(2048, 1024, "Page") { FilterMode = FilterMode.Bilinear };
         page.Fill(new Color32(200, 40, 40));
         page.Apply();
-        var card = new Entity("Card");
-        card.AddComponent<MeshFilter>().SharedMesh = new MeshBuilder().AddQuad(new Vector3(-1f, -1f, 0), new Vector3(-1f, 1f, 0),
-            new Vector3(1f, 1f, 0), new Vector3(1f, -1f, 0), Color32.White).ToMesh("Card");
-        card.AddComponent<MeshRenderer>().SharedMaterial = new Material(Color.White) { Lit = false, MainTexture = page };
+        Card(page);
         rt.RunFrames(2);
         long pixels = 2048L * 1024 * 4, chain = MipChain.Length(2048, 1024) * 4L;
         long drawn = HeapAfterCollection() - before;
