@@ -13,21 +13,28 @@ internal static class GiverVisit
     {
         var marker = giver.mission!.Transform;
         p.Note($"to the {giver.missionName} giver at {marker.Position}");
-        yield return Travel.To(p, marker.Position, reach: 3f);
-        p.Walk.Reset();
         // Some givers open a choice panel at once instead of calling. A giver calls nobody who is
-        // wanted: he waits out the star (or his death clears it) before stepping in.
+        // wanted: he waits out the star (or his death clears it) before stepping in. A player killed
+        // on his way wakes up elsewhere and goes again.
         bool waited = false;
-        while (!CallShows() && !Sight.MissionOn && !ChoiceShows())
+        while (!Called())
         {
-            if (Sight.Stars > 0)
+            yield return Travel.To(p, marker.Position, reach: 3f);
+            p.Walk.Reset();
+            while (!Called())
             {
-                if (!waited) p.Note($"  wanted ({Sight.Stars} stars) at the giver: waiting for it to run out");
-                waited = true;
-                p.Walk.Stop();
+                if (Sight.Dead) p.Walk.Stop();
+                else if (Sight.Flat(Sight.Position, marker.Position) > AwayFromGiver) break;
+                else if (Sight.Stars > 0)
+                {
+                    if (!waited) p.Note($"  wanted ({Sight.Stars} stars) at the giver: waiting for it to run out");
+                    waited = true;
+                    p.Walk.Stop();
+                }
+                else p.Walk.Step(marker.Position, reach: 0.4f);
+                yield return null;
             }
-            else p.Walk.Step(marker.Position, reach: 0.4f);
-            yield return null;
+            if (!Called()) p.Note($"  {Sight.Flat(Sight.Position, marker.Position):0} m from the giver at {Sight.Position}: going again");
         }
         p.Walk.Stop();
         p.Note($"the call, at {Sight.Position}");
@@ -38,6 +45,11 @@ internal static class GiverVisit
             yield return null;
         }
     }
+
+    /// <summary>Metres from the marker beyond which the player is no longer stepping into it.</summary>
+    const float AwayFromGiver = 8f;
+
+    static bool Called() => CallShows() || Sight.MissionOn || ChoiceShows();
 
     static bool CallShows() => Sight.Shows(DialogeSystem.inst?.dialogeUI?.Entity);
 
