@@ -1,11 +1,11 @@
 // The club on the roof: three bandits stand among the dancers, and a bandit who has the player in a
 // clear line stands and fires while one who has not walks straight at him. Standing inside with all
 // of them in sight is over in a second or two. So the player draws his best gun on the way out,
-// backs out through the door while they dance on unaware, and takes his place out from the doorway
-// and to its side, behind the front wall, with the sight in the doorway. From there he steps to where
+// backs out through the door while they dance on unaware, and takes his place beside the doorway
+// outside, behind the front wall, with the sight on the near door post. From there he steps to where
 // the doorway shows him one bandit and as few others as may be and opens fire; once one falls he is
-// back at his place, where the others, walking straight at him, come through the doorway one at a
-// time at a few metres. He fires only while the line the shot leaves the gun by reaches a bandit
+// back beside the door, where the others, walking straight at him, come through the doorway one at
+// a time at a few metres. He fires only while the line the shot leaves the gun by reaches a bandit
 // first, so no dancer and no door frame takes his bullets, and steps aside when that line is blocked
 // while the bandit's own is not.
 using System.Collections;
@@ -21,9 +21,6 @@ internal static class ClubPlan
 {
     /// <summary>Eye height over the feet, metres, for judging what a spot shows.</summary>
     const float Eye = 1.6f;
-
-    /// <summary>Metres out from the doorway and to its side where he waits for the bandits to come through.</summary>
-    const float HoldOut = 3f, HoldAside = 1.8f;
 
     /// <summary>Chest height over the feet, metres: where the sight waits in the doorway.</summary>
     const float ChestHeight = 1.3f;
@@ -59,12 +56,12 @@ internal static class ClubPlan
         door.Y = stand.Y;
         var inward = Sight.Level(back.Transform.Position - door);
         var across = Sight.Level(right.Transform.Position - left.Transform.Position);
-        // Out from the doorway and to one side, on whichever side the roof holds, with firm roof
-        // behind him; the sight waits in the middle of the doorway.
-        var hold = door - inward * HoldOut + across * HoldAside;
-        if (!OnRoof(hold) || !OnRoof(hold - inward * 0.6f)) hold = door - inward * HoldOut - across * HoldAside;
-        if (!OnRoof(hold)) hold = door - inward * 1.5f;
-        var doorway = door + new Vector3(0f, ChestHeight, 0f);
+        // Beside the doorway outside, on whichever side the roof holds; the sight on the near door post.
+        float sign = 1f;
+        var hold = door - inward * 2.2f + across * 2.2f;
+        if (!OnRoof(hold)) (hold, sign) = (door - inward * 2.2f - across * 2.2f, -1f);
+        if (!OnRoof(hold)) (hold, sign) = (door - inward * 1.5f, 0f);
+        var doorway = door + across * (0.7f * sign) + new Vector3(0f, ChestHeight, 0f);
         p.Note($"club: door at {door}, holding at {hold}");
         Bandit? looking = null;
         var spot = hold;
