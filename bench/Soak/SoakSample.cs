@@ -18,10 +18,13 @@ internal readonly record struct SoakSample(
 
     public static SoakSample Take(EngineRuntime runtime, int minute, int loggedErrors, double wallSeconds, string actions)
     {
-        // Only live memory counts: collect everything collectable first.
+        // Only live memory counts: collect everything collectable first, and give back the room the
+        // collector would otherwise keep committed for a while (the large-object heap's included), as
+        // the game's own collection after a load does; else a minute's resident figure says more of
+        // how long ago a load was than of what the game holds.
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        GC.Collect();
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         using var process = Process.GetCurrentProcess();
         return new SoakSample(
             minute, runtime.ErrorCount, loggedErrors, runtime.EntityCount,

@@ -13,6 +13,12 @@ internal sealed class GeneratedSound(string name, int frames, int channels, int 
 {
     static readonly Lock MusicGate = new();
 
+    // The scratch a batch of songs (the warm-up) was last handed, held weakly: a song asked for on its
+    // own while the batch still holds it is made into it too, one render at a time under the gate,
+    // instead of into a second scratch of tens of megabytes left behind as garbage. Once the batch
+    // drops it, nothing here keeps it.
+    static readonly WeakReference<Synthesis.SoundScratch?> BatchScratch = new(null);
+
     readonly Lock gate = new();
     volatile short[]? pcm;
     volatile StreamedPcm? stream;
@@ -82,6 +88,8 @@ internal sealed class GeneratedSound(string name, int frames, int channels, int 
         {
             if (GenerateInto is { } into)
             {
+                if (scratch is not null) BatchScratch.SetTarget(scratch);
+                else if (BatchScratch.TryGetTarget(out var held)) scratch = held;
                 var floats = into(scratch ?? new Synthesis.SoundScratch());
                 if (floats.Length != frames * channels)
                 {

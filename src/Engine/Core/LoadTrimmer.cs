@@ -80,6 +80,9 @@ public sealed class LoadTrimmer
         bool same = trimmedFor.TryGetTarget(out var last) && ReferenceEquals(scene, last);
         framesSinceLoad = same ? framesSinceLoad + 1 : 0;
         if (same && (trimmedWithSounds || !sounds) && framesSinceLoad != SettleFrames) return;
+        // The warm-up ending drops the scratch its music was made in: tens of megabytes that were
+        // live a moment ago, which the allocation count since the last collection does not show.
+        bool warmUpEnded = same && sounds && !trimmedWithSounds;
         trimmedFor.SetTarget(scene);
         trimmedWithSounds = sounds;
         if (!same && framesSinceAsked <= AskedAheadFrames)
@@ -88,13 +91,13 @@ public sealed class LoadTrimmer
             framesSinceAsked = int.MaxValue;
             return;
         }
-        Collect(runtime);
+        Collect(runtime, force: warmUpEnded);
     }
 
-    void Collect(EngineRuntime runtime)
+    void Collect(EngineRuntime runtime, bool force = false)
     {
         long allocated = GC.GetTotalAllocatedBytes(precise: false);
-        if (allocated - allocatedAtLastTrim < MinimumAllocatedBytes) return;
+        if (!force && allocated - allocatedAtLastTrim < MinimumAllocatedBytes) return;
         allocatedAtLastTrim = allocated;
         Trims++;
         long started = System.Diagnostics.Stopwatch.GetTimestamp();

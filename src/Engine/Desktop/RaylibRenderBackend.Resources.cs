@@ -1,9 +1,9 @@
 // Lazy uploads: meshes and textures built on the CPU are sent to the GPU the first time they are
 // drawn and again after they change. GPU copies of meshes and textures the program dropped are
 // freed by a periodic sweep.
-using System.Buffers;
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using HarborCity.Engine.Rendering;
 using RL = Raylib_cs.Raylib;
 using Raylib_cs;
@@ -180,21 +180,26 @@ internal sealed unsafe partial class RaylibRenderBackend
             else if (texture is Rendering.Texture2D t2)
             {
                 bool mipmapped = t2.FilterMode == FilterMode.Bilinear && t2.Width > 1 && t2.Height > 1;
-                // Pooled: a texture drawn anew while playing uploads without allocating.
-                var levels = mipmapped ? ArrayPool<Color32>.Shared.Rent(MipChain.Length(t2.Width, t2.Height)) : t2.Pixels;
-                try
+                if (mipmapped)
                 {
-                    if (mipmapped) MipChain.Fill(t2.Pixels, t2.Width, t2.Height, levels);
-                    fixed (Color32* p = levels)
+                    // The chain is wanted only for the length of the upload, which copies it: off the
+                    // managed heap, so it neither costs a frame's allocation when a texture is drawn
+                    // anew while playing nor stays resident afterwards (a pooled array held the largest
+                    // chains, 16 MB for a 2048x1024 page, for as long as the pool kept them).
+                    int length = MipChain.Length(t2.Width, t2.Height);
+                    var chain = (Color32*)NativeMemory.Alloc((nuint)length, (nuint)sizeof(Color32));
+                    try
                     {
-                        var image = new Image { Data = p, Width = t2.Width, Height = t2.Height, Mipmaps = mipmapped ? MipChain.LevelCount(t2.Width, t2.Height) : 1, Format = PixelFormat.UncompressedR8G8B8A8 };
-                        gpu.Texture = RL.LoadTextureFromImage(image);
+                        MipChain.Fill(t2.Pixels, t2.Width, t2.Height, new Span<Color32>(chain, length));
+                        gpu.Texture = RL.LoadTextureFromImage(ImageOf(t2, chain, MipChain.LevelCount(t2.Width, t2.Height)));
+                    }
+                    finally
+                    {
+                        NativeMemory.Free(chain);
                     }
                 }
-                finally
-                {
-                    if (mipmapped) ArrayPool<Color32>.Shared.Return(levels);
-                }
+                else
+                    fixed (Color32* p = t2.Pixels) gpu.Texture = RL.LoadTextureFromImage(ImageOf(t2, p, 1));
                 if (mipmapped)
                 {
                     RL.SetTextureFilter(gpu.Texture, TextureFilter.Trilinear);
@@ -210,6 +215,9 @@ internal sealed unsafe partial class RaylibRenderBackend
         }
         return gpu.Texture;
     }
+
+    static Image ImageOf(Rendering.Texture2D texture, Color32* data, int levels) =>
+        new() { Data = data, Width = texture.Width, Height = texture.Height, Mipmaps = levels, Format = PixelFormat.UncompressedR8G8B8A8 };
 
     RenderTexture2D TargetOf(RenderTexture texture)
     {

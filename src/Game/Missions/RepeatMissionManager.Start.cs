@@ -1,10 +1,14 @@
 // Starting a mission by type and id: every record of the type carrying the id gets fresh progress,
 // fills the running mission's end and abandon points (the abandon points fall back to the end
 // points) and starts its sequence, whose first step runs within the call. A pair no record carries,
-// or a type whose play is not in the game, starts nothing: the game stays in free play.
+// or a type whose play is not in the game, starts nothing: the game stays in free play. Nor does a
+// start while the player's death is being dealt with: that sequence takes him out of his vehicle,
+// resets him and the world and would undo the mission's set-up; its own retry starts the mission
+// once it is done.
 using System.Collections;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Diagnostics;
+using HarborCity.Game.Hub;
 using HarborCity.Game.Shared;
 using HarborCity.Game.World;
 
@@ -30,6 +34,11 @@ public sealed partial class RepeatMissionManager
     /// <summary>Starts every record of <paramref name="mission"/> whose id is <paramref name="ID"/>.</summary>
     public void StartMission(RepeatMissions mission, int ID)
     {
+        if (PlayerManager.inst.Alive() is { dying: true })
+        {
+            Log.Warning($"{mission} mission {ID} not started: the player's death is still being dealt with");
+            return;
+        }
         int matches = 0, playable = 0;
         foreach (var r in Records(mission))
         {

@@ -55,7 +55,14 @@ public sealed class MoverBullet : Behaviour, ICollisionHandler
 
     protected override void OnCreate() => rb = GetComponent<Rigidbody>();
 
-    protected override void OnEnable()
+    protected override void OnEnable() => Launch();
+
+    /// <summary>
+    /// Starts a new flight: the mark ahead is looked for again. The launcher calls it on every shot,
+    /// since the pool hands out its oldest shell even when that one is still flying (one fired at
+    /// the sky never lands), and a shell keeping its last flight's mark would burst there at once.
+    /// </summary>
+    public void Launch()
     {
         check = false;
         pos = Vector3.Zero;

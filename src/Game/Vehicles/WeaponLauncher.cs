@@ -68,6 +68,7 @@ public sealed class WeaponLauncher : Behaviour
         var shell = IsAlive(pools) ? pools.SpawnFromPool(ShellTag, at, Rotation.LookRotation(direction)) : null;
         if (IsAlive(shell) && shell.GetComponent<MoverBullet>().Alive() is { } mover)
         {
+            mover.Launch();
             mover.bulDamage = d;
             mover.vh = own;
             mover.player = pl;

@@ -238,4 +238,35 @@ public sealed class SoundCacheTests
             for (int i = 0; i < whole.Length; i++) Assert.Equal(whole[i] * AudioClip.PcmScale, read[i]);
         }
     }
+
+    /// <summary>
+    /// A song asked for on its own while a batch of songs still holds its scratch (the warm-up's) is
+    /// made into that scratch, not into a second one left behind as tens of megabytes of garbage.
+    /// </summary>
+    [Fact]
+    public void ASongAskedForOnItsOwnWhileABatchHoldsItsScratchIsMadeIntoIt()
+    {
+        using var folder = new TempDirectory();
+        var cache = new BuildCache(folder.File("cache"), "code");
+        var given = new List<SoundScratch>();
+        Func<SoundScratch, ReadOnlyMemory<float>> Into(Func<float[]> make) => scratch =>
+        {
+            given.Add(scratch);
+            var made = make();
+            var buffer = scratch.Take(0, made.Length);
+            made.CopyTo(buffer, 0);
+            return buffer.AsMemory(0, made.Length);
+        };
+        var batch = new AudioClip("batch song", 3 * Rate, 2, Rate, true, Song, cache, Into(Song)) { IsReadOnly = true };
+        var alone = new AudioClip("song asked for alone", 3 * Rate, 2, Rate, true, Song, cache, Into(Song)) { IsReadOnly = true };
+        var scratch = new SoundScratch();
+
+        batch.Load(scratch);
+        alone.Load();
+
+        Assert.True(alone.IsStreamed);
+        Assert.Equal(2, given.Count);
+        Assert.Same(scratch, given[1]);
+        GC.KeepAlive(scratch);
+    }
 }

@@ -1,3 +1,5 @@
+using HarborCity.Engine.Audio;
+using HarborCity.Engine.Audio.Synthesis;
 using HarborCity.Engine.Core;
 
 namespace HarborCity.Engine.Tests.Core;
@@ -109,5 +111,30 @@ public sealed class LoadTrimmerTests : IDisposable
             SceneManager.LoadScene(Light);
             Run(LoadTrimmer.SettleFrames + 5);
         }
+    }
+
+    [Fact]
+    public async Task TheEndOfTheSoundWarmUpIsCollectedThoughLittleWasAllocatedSinceTheLastCollection()
+    {
+        using var gate = new ManualResetEventSlim();
+        var recipe = SoundRecipe.Effect("trimmer test slow sound", 0.1f, c => c.Add(0, 0.5f));
+        // The warm-up cannot finish until the test lets it: the scene settles while it runs.
+        SoundLibrary.Register(recipe with { Make = () => { gate.Wait(TimeSpan.FromSeconds(10)); return recipe.Make(); } });
+        SceneManager.Register(new SceneDefinition(Heavy, "Heavy", BuildHeavy));
+        var trimmer = new LoadTrimmer();
+        var warmUp = SoundLibrary.WarmUp();
+        SceneManager.LoadScene(Heavy);
+        RunFrames(trimmer, LoadTrimmer.SettleFrames + 5);
+        int trims = trimmer.Trims;
+
+        // What it made its sounds in goes with it: that was live memory, not new allocation.
+        gate.Set();
+        await warmUp.WaitAsync(TimeSpan.FromSeconds(10));
+        Assert.True(SpinWait.SpinUntil(() => SoundLibrary.WarmUpDone, TimeSpan.FromSeconds(10)));
+        RunFrames(trimmer, 1);
+        Assert.Equal(trims + 1, trimmer.Trims);
+        // Once only.
+        RunFrames(trimmer, 5);
+        Assert.Equal(trims + 1, trimmer.Trims);
     }
 }

@@ -103,6 +103,15 @@ public class MipChainTests
     /// A red and blue checker seen from far off is drawn from its smaller levels: purple in every
     /// pixel. An upload whose levels were missing or out of place would draw black, or red and blue.
     /// </summary>
+    /// <summary>An unlit two-metre card at the origin wearing the texture.</summary>
+    static void Card(Texture2D texture)
+    {
+        var card = new Entity("Card");
+        card.AddComponent<MeshFilter>().SharedMesh = new MeshBuilder().AddQuad(new Vector3(-1f, -1f, 0), new Vector3(-1f, 1f, 0),
+            new Vector3(1f, 1f, 0), new Vector3(1f, -1f, 0), Color32.White).ToMesh("Card");
+        card.AddComponent<MeshRenderer>().SharedMaterial = new Material(Color.White) { Lit = false, MainTexture = texture };
+    }
+
     [WindowFact]
     public void AFarCheckerDrawsFromItsSmallerLevels()
     {
@@ -118,10 +127,7 @@ public class MipChainTests
             for (int x = 0; x < 64; x++)
                 checker.SetPixel(x, y, (x + y) % 2 == 0 ? new Color32(255, 0, 0) : new Color32(0, 0, 255));
         checker.Apply();
-        var card = new Entity("Card");
-        card.AddComponent<MeshFilter>().SharedMesh = new MeshBuilder().AddQuad(new Vector3(-1f, -1f, 0), new Vector3(-1f, 1f, 0),
-            new Vector3(1f, 1f, 0), new Vector3(1f, -1f, 0), Color32.White).ToMesh("Card");
-        card.AddComponent<MeshRenderer>().SharedMaterial = new Material(Color.White) { Lit = false, MainTexture = checker };
+        Card(checker);
 
         rt.RunFrames(2);
         RenderSystem.Current.RequestCapture();
@@ -133,5 +139,44 @@ public class MipChainTests
             var c = px.Mean(new Vector2(centre.X, centre.Y) + offset, 0);
             Assert.True(MathF.Abs(c.X - 0.5f) < 0.12f && c.Y < 0.1f && MathF.Abs(c.Z - 0.5f) < 0.12f, $"pixel at {offset} is {c}, not purple");
         }
+    }
+
+    /// <summary>
+    /// A big texture's chain lives only for its upload: once drawn, and again after it changes, the
+    /// managed heap holds its pixels and not a chain a third bigger besides, and the second upload
+    /// (as a page drawn anew while playing) makes no garbage of it.
+    /// </summary>
+    [WindowFact]
+    public void ABigTexturesChainIsNotKeptAfterItsUploadNorMadeAgainAsGarbage()
+    {
+        using var rt = WindowRuntime();
+        using var window = OpenWindow(rt);
+        Camera(new Vector3(0, 0, -3), Vector3.Zero);
+        rt.RunFrames(2);
+        static long HeapAfterCollection()
+        {
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            GC.WaitForPendingFinalizers();
+            GC.Collect(2, GCCollectionMode.Forced, blocking: true, compacting: true);
+            return GC.GetTotalMemory(forceFullCollection: false);
+        }
+        long before = HeapAfterCollection();
+
+        var page = new Texture2D(2048, 1024, "Page") { FilterMode = FilterMode.Bilinear };
+        page.Fill(new Color32(200, 40, 40));
+        page.Apply();
+        Card(page);
+        rt.RunFrames(2);
+        long pixels = 2048L * 1024 * 4, chain = MipChain.Length(2048, 1024) * 4L;
+        long drawn = HeapAfterCollection() - before;
+        Assert.True(drawn < pixels + chain / 2, $"{drawn} bytes held once drawn, for {pixels} bytes of pixels");
+
+        page.SetPixel(3, 3, new Color32(0, 0, 255));
+        page.Apply();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        rt.RunFrame();
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        Assert.True(allocated < 1024, $"the frame uploading it again allocated {allocated} bytes");
+        GC.KeepAlive(page);
     }
 }

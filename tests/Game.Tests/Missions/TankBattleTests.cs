@@ -2,7 +2,9 @@
 // slots laid out on the floor: the layout chosen on the panel is the one played and the one the
 // success reports, a layout index outside the layouts draws one, the battle is won 1.5 s after the
 // last enemy goes, the player cannot leave his tank until the teardown gives the control back, and
-// the teardown counts none of the tanks it removes.
+// the teardown counts none of the tanks it removes. A battle chosen while the player's death is still
+// being dealt with does not start (that sequence would undo its set-up); chosen again once he is up,
+// it plays whole.
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
@@ -218,5 +220,36 @@ public class TankBattleTests
         Assert.False(GameManager.tank);
         Assert.True(m.F.Hub.outTank!.ActiveSelf);
         Assert.False(m.Missions.missionOn);
+    }
+
+    [Theory]
+    [InlineData(0.3f)]
+    [InlineData(1f)]
+    [InlineData(2f)]
+    public void ABattleChosenWhileThePlayersDeathIsDealtWithStartsNothingAndOnceHeIsUpAgainItPlaysWhole(float afterDeath)
+    {
+        using var b = new Battle();
+        var m = b.M;
+        m.F.Player.curHealth = 10;
+        m.F.Player.ExplosionHit(999f, Fraction.Enemy, HarborCity.Game.Character.StatesManager.ExplosFrom.Tank, true);
+        m.Seconds(afterDeath);
+        Assert.True(m.F.State.dying);
+        b.Panels.StartTankMission(0);
+        m.Seconds(3.5f);
+        Assert.False(m.F.State.dying);
+        Assert.False(m.Missions.missionOn);
+        Assert.Empty(b.EnemyTanks());
+        Assert.Null(b.Driven());
+
+        b.Panels.StartTankMission(0);
+        m.Seconds(3.5f);
+        Assert.True(m.Missions.missionOn);
+        Assert.NotNull(b.Driven());
+        Assert.Single(b.EnemyTanks());
+        Sink.SetButton("FireTank", true);
+        for (int i = 0; i < 60 * 15 && m.Count("mis_Tanks_end") == 0; i++) m.Frames(1);
+        Sink.SetButton("FireTank", false);
+        Assert.Equal(1, m.Missions.counter);
+        Assert.Equal(1, m.Count("mis_Tanks_end"));
     }
 }

@@ -1,7 +1,8 @@
 // The tank and its gun: the shell's blast falling off with distance, the launcher's cadence, one
 // hit per vehicle per blast and never on the tank that fired, shells that never fly through what
-// is in their way, the side a shell's or a ram's victims are counted to, righting an overturned
-// tank, the fall off a ledge, the ride that ends under water, and one gun change per press.
+// is in their way, a shell the pool hands out again mid-flight, the side a shell's or a ram's
+// victims are counted to, righting an overturned tank, the fall off a ledge, the ride that ends
+// under water, and one gun change per press.
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
@@ -128,6 +129,35 @@ public class TankTests
         EngineObject.FindObjectsOfType(shells, includeInactive: true);
         var fired = Assert.Single(shells, s => s.expl);
         var local = plate.Transform.InverseTransformPoint(fired.Transform.Position);
+        Assert.InRange(local.Z, -0.6f, 0.6f);
+    }
+
+    [Fact]
+    public void AShellTheGunTakesFromThePoolWhileItIsStillFlyingAimsAnewInsteadOfBurstingAtItsLastMark()
+    {
+        using var f = Driven();
+        var gun = f.Tank.MainGun!;
+        var pooled = new List<MoverBullet>();
+        EngineObject.FindObjectsOfType(pooled, includeInactive: true);
+        var pool = ObjectPooler.instance!;
+        // The gun fires along its barrel's back axis. A shell flies away the other way, its mark a
+        // wall 200 m off.
+        PlayerFixture.Box("Wall", gun.Position + gun.Forward * 200f, new Vector3(40f, 40f, 1f));
+        var plate = PlayerFixture.Box("Plate", gun.Position - gun.Forward * 30f, new Vector3(6f, 6f, 0.1f));
+        plate.Layer = GameLayers.Vehicles;
+        plate.Transform.Rotation = Rotation.LookRotation(-gun.Forward);
+        f.World.Seconds(1f);
+        var flying = pool.SpawnFromPool(WeaponLauncher.ShellTag, gun.Position + Vector3.UnitY * 3f, Rotation.LookRotation(gun.Forward))!;
+        f.World.Frames(2);
+        var shell = flying.GetComponent<MoverBullet>()!;
+        Assert.True(shell.check && shell.pos != Vector3.Zero, "the shell in flight has marked the wall");
+        // The rest of the ring goes by, so the gun's next shot takes the shell still in flight.
+        for (int i = 1; i < pooled.Count; i++) pool.SpawnFromPool(WeaponLauncher.ShellTag, Vector3.UnitY * -50f, Quaternion.Identity)!.SetActive(false);
+
+        f.Tank.FireWeapon(WeaponLauncher.PlayerDamage);
+        f.World.Seconds(1f);
+        Assert.True(shell.expl, "the shell burst");
+        var local = plate.Transform.InverseTransformPoint(shell.Transform.Position);
         Assert.InRange(local.Z, -0.6f, 0.6f);
     }
 

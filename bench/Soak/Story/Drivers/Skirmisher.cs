@@ -15,17 +15,20 @@ internal sealed class Skirmisher(Gunner gun)
     /// One frame against <paramref name="target"/>, aiming at <paramref name="point"/>, holding within
     /// <paramref name="leash"/> metres of <paramref name="anchor"/>; <paramref name="dodge"/> side-steps;
     /// closer than <paramref name="keepAway"/> metres he backs away from the target; a non-zero
-    /// <paramref name="flee"/> (flat) is the way he runs instead, still aiming.
+    /// <paramref name="flee"/> (flat) is the way he runs instead, still aiming; a <paramref name="clear"/>
+    /// that says no holds the trigger, as when the shot would hit something to be spared, and counts
+    /// as something in the way.
     /// </summary>
-    public void Step(int weapon, Transform target, Vector3 point, Vector3 anchor, float leash, bool dodge = true, float keepAway = 0f, Vector3 flee = default)
+    public void Step(int weapon, Transform target, Vector3 point, Vector3 anchor, float leash, bool dodge = true, float keepAway = 0f, Vector3 flee = default, Func<bool>? clear = null)
     {
         if (!gun.Draw(weapon))
         {
             gun.Move(Vector3.Zero);
             return;
         }
-        float off = gun.Shoot(target, point, gain: Gunner.QuickGain);
-        bool onTarget = Gunner.OnTarget(target);
+        bool free = clear?.Invoke() ?? true;
+        float off = gun.Shoot(target, point, fire: free, gain: Gunner.QuickGain);
+        bool onTarget = free && Gunner.OnTarget(target);
         float now = Time.TimeSinceStart;
         blockedFor = off < 3f && !onTarget ? blockedFor + Time.DeltaTime : 0f;
         if (blockedFor > 1.2f && now >= peekUntil)

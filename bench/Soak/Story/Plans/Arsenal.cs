@@ -31,6 +31,13 @@ internal static class Arsenal
         return Sight.State is { } s && s.HaveWeapon(id, ref ammo) && ammo > 0;
     }
 
+    /// <summary>True when the player has weapon <paramref name="id"/>, with ammunition or without.</summary>
+    static bool Owns(int id)
+    {
+        int ammo = 0;
+        return Sight.State is { } s && s.HaveWeapon(id, ref ammo);
+    }
+
     /// <summary>The best gun the player holds with ammunition; the fists when none.</summary>
     public static int Best()
     {
@@ -61,6 +68,18 @@ internal static class Arsenal
             yield break;
         // The park's kit is dear: money first when short.
         if (type is RepeatMissions.KillingBandits) yield return WavesPreparation.Earn(p);
+        // A better gun bought before and shot empty takes only packs to be the best again.
+        foreach (var (weapon, item, _, pack) in Guns)
+        {
+            if (weapon == Best()) break;
+            if (Owns(weapon) && Sight.Money >= 2 * pack)
+            {
+                yield return Shopping.Buy(p, item, Math.Min(4, Sight.Money / pack - 1), pack, pack);
+                break;
+            }
+        }
+        // The club's three bandits at a few metres want a gun that fires as fast as the trigger is held.
+        if (type is RepeatMissions.NightClub && !HoldsAutomatic()) yield return WavesPreparation.Earn(p, ClubKit, "a machine gun for the club");
         // Armour first for the fights on foot, then first aid when hurt.
         if (type is RepeatMissions.KillingBandits or RepeatMissions.NightClub or RepeatMissions.CarTheftOnPoint)
         {
@@ -89,6 +108,17 @@ internal static class Arsenal
             if (Holds(weapon) && Sight.Money - 200 >= pack) yield return Shopping.Buy(p, item, Math.Min(4, (Sight.Money - 200) / pack), pack, pack);
         if (type is RepeatMissions.KillingBandits) yield return WavesPreparation.Ride(p);
     }
+
+    /// <summary>The player holds one of the automatic guns with ammunition.</summary>
+    static bool HoldsAutomatic()
+    {
+        foreach (var (weapon, _, _, _) in Guns[..4])
+            if (Holds(weapon)) return true;
+        return false;
+    }
+
+    /// <summary>What the least of the club's guns costs with two packs, and armour.</summary>
+    static int ClubKit() => Guns[2].Price + 2 * Guns[2].Pack + ArmourPrice;
 
     /// <summary>
     /// What the gun wanted for the park costs: the best rifle and two packs when he holds neither

@@ -1,15 +1,19 @@
-// The club on the roof: three bandits stand among the dancers, and standing inside with all of them
-// in sight is over in a second or two once the shooting starts. So the player goes back out through
-// the door and waits beside it, behind the front wall, shooting whoever shows in the doorway; when
-// nobody shows for a while he steps to where the doorway shows him one bandit and as few others as
-// may be, takes him, and goes back beside the door. The walls hide the others, and the dancers in
-// between block their shots as they block his. The crosshair must be on a bandit before he fires,
-// so no dancer is hit.
+// The club on the roof: three bandits stand among the dancers, and a bandit who has the player in a
+// clear line stands and fires while one who has not walks straight at him. Standing inside with all
+// of them in sight is over in a second or two. So the player draws his best gun on the way out,
+// backs out through the door while they dance on unaware, and takes his place beside the doorway
+// outside, behind the front wall, with the sight on the near door post. From there he steps to where
+// the doorway shows him one bandit and as few others as may be and opens fire; once one falls he is
+// back beside the door, where the others, walking straight at him, come through the doorway one at
+// a time at a few metres. He fires only while the line the shot leaves the gun by reaches a bandit
+// first, so no dancer and no door frame takes his bullets, and steps aside when that line is blocked
+// while the bandit's own is not.
 using System.Collections;
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Physics;
 using HarborCity.Game.Missions;
+using HarborCity.Soak.Story.Drivers;
 
 namespace HarborCity.Soak.Story.Plans;
 
@@ -18,8 +22,17 @@ internal static class ClubPlan
     /// <summary>Eye height over the feet, metres, for judging what a spot shows.</summary>
     const float Eye = 1.6f;
 
+    /// <summary>Chest height over the feet, metres: where the sight waits in the doorway.</summary>
+    const float ChestHeight = 1.3f;
+
     /// <summary>Seconds with nobody in sight before he goes to look, and the most a look lasts.</summary>
-    const float WaitBeforeLooking = 4f, LookFor = 8f;
+    const float WaitBeforeLooking = 5f, LookFor = 8f;
+
+    /// <summary>Seconds with no bandit in view, after the shooting began, before he goes in after one.</summary>
+    const float HuntAfter = 20f;
+
+    /// <summary>Seconds at his place, gun drawn and the sight settled on the doorway, before he starts the shooting.</summary>
+    const float FirstAim = 1.5f;
 
     static readonly List<Bandit> bandits = [];
 
@@ -43,56 +56,89 @@ internal static class ClubPlan
         door.Y = stand.Y;
         var inward = Sight.Level(back.Transform.Position - door);
         var across = Sight.Level(right.Transform.Position - left.Transform.Position);
-        // Beside the doorway outside, on whichever side the roof holds.
-        var wait = door - inward * 2.5f + across * 2.2f;
-        if (!OnRoof(wait)) wait = door - inward * 2.5f - across * 2.2f;
-        if (!OnRoof(wait)) wait = door - inward * 1.2f;
-        p.Note($"club: door at {door}, waiting at {wait}");
-
+        // Beside the doorway outside, on whichever side the roof holds; the sight on the near door post.
+        float sign = 1f;
+        var hold = door - inward * 2.2f + across * 2.2f;
+        if (!OnRoof(hold)) (hold, sign) = (door - inward * 2.2f - across * 2.2f, -1f);
+        if (!OnRoof(hold)) (hold, sign) = (door - inward * 1.5f, 0f);
+        var doorway = door + across * (0.7f * sign) + new Vector3(0f, ChestHeight, 0f);
+        p.Note($"club: door at {door}, holding at {hold}");
         Bandit? looking = null;
-        var spot = wait;
-        int hitsAtLook = 0;
+        var spot = hold;
+        int hitsAtLook = 0, fullHealth = Sight.Character.curHealth + Sight.Character.curArmor;
         fruitless.Clear();
-        float unseenSince = Time.TimeSinceStart, lookUntil = 0f;
+        float unseenSince = Time.TimeSinceStart, lookUntil = 0f, heldSince = float.MaxValue, reloadAt = 0f, blockedFor = 0f, asideUntil = 0f, lastSeen = Time.TimeSinceStart;
+        bool engaged = false;
+        Bandit? marked = null;
+        var aside = Vector3.Zero;
         yield return Script.WhileMission(() =>
         {
             float now = Time.TimeSinceStart;
             var at = Sight.Position;
-            var seen = NearestSeen(at);
-            if (looking is not null && (!Alive(looking) || now >= lookUntil))
+            // Until the first shot the bandits dance on unaware: he takes his place first and starts it from there.
+            engaged = engaged || Sight.Character.curHealth + Sight.Character.curArmor < fullHealth || AnyAwake();
+            // The bandit shot at last stays the mark while the view shows him: turning to another
+            // one who stepped a little nearer throws away the rounds already in the first.
+            var seen = !engaged ? null : marked is not null && Alive(marked) && Seen(at, marked) ? marked : NearestSeen(at);
+            marked = seen;
+            if (looking is not null && (!Alive(looking) || now >= lookUntil || (Sight.Missions?.hits ?? 0) > hitsAtLook))
             {
                 if (Alive(looking) && (Sight.Missions?.hits ?? 0) == hitsAtLook) fruitless.Add(spot);
                 looking = null;
             }
-            if (seen is not null) unseenSince = now;
-            else if (looking is null && now - unseenSince > WaitBeforeLooking)
+            if (!engaged && heldSince == float.MaxValue && Sight.Flat(at, hold) <= 0.5f && Gunner.Drawn == Arsenal.Best()) heldSince = now;
+            bool ready = engaged || now - heldSince > FirstAim;
+            if (seen is not null) unseenSince = lastSeen = now;
+            else if (ready && looking is null && (!engaged || now - unseenSince > WaitBeforeLooking))
             {
-                (looking, spot) = Choose(door, inward, across, wait);
+                (looking, spot) = Choose(door, inward, across, hold);
+                // Nobody to be seen from anywhere out here for long: one stands stuck against a wall inside.
+                if (looking is null && engaged && now - lastSeen > HuntAfter && NearestAlive(door) is { } stuck)
+                {
+                    looking = stuck;
+                    spot = stuck.Transform.Position + Sight.Level(door - stuck.Transform.Position) * 2.5f;
+                    spot.Y = door.Y;
+                    p.Note($"club: nobody in view for {now - lastSeen:0} s: in after the bandit at {stuck.Transform.Position}");
+                }
                 lookUntil = now + LookFor;
                 hitsAtLook = Sight.Missions?.hits ?? 0;
                 unseenSince = now;
             }
-            var goal = looking is not null ? spot : wait;
+            var goal = looking is not null ? spot : hold;
             var step = Through(at, goal, door, inward, across);
             var target = seen ?? looking;
-            p.Status(() => $"  club: at {at} to {goal} seen {seen?.Transform.Position} looking {looking?.Transform.Position} hp {Sight.Character.curHealth} hits {Sight.Missions?.hits} dancers {Sight.Missions?.counter}", 1f);
-            if (target is not null && Sight.Flat(at, goal) <= 0.6f)
+            bool outside = Vector3.Dot(at - door, inward) < -0.5f;
+            p.Status(() => $"  club: at {at} to {goal} seen {seen?.Transform.Position} looking {looking?.Transform.Position} hp {Sight.Character.curHealth}+{Sight.Character.curArmor} hits {Sight.Missions?.hits} dancers {Sight.Missions?.counter} under {Gunner.Under()}", 1f);
+
+            // The gun first; walking on meanwhile.
+            bool drawn = p.Gun.Draw(Arsenal.Best());
+            if (drawn)
             {
-                p.Walk.Stop();
-                p.Fight.Step(Arsenal.Best(), target!.Transform, Sight.Chest(target), at, 0.5f, dodge: false);
-                return;
+                // The sight on the bandit in view, else waiting in the doorway (on the floor ahead while still inside).
+                var aim = target is not null ? AimPoint(target) : outside ? doorway : door + inward * 6f + new Vector3(0f, ChestHeight, 0f);
+                bool fire = target is not null && (engaged || looking is not null) && ShotLands(target);
+                // In view but the gun's line meets the door frame or a dancer first: a step aside to clear it.
+                blockedFor = seen is not null && !fire ? blockedFor + Time.DeltaTime : 0f;
+                if (blockedFor > 0.2f && now >= asideUntil)
+                {
+                    aside = ClearingStep(seen!, door, inward);
+                    asideUntil = now + 0.6f;
+                }
+                p.Gun.Shoot(aim, 0f, fire, Gunner.QuickGain);
             }
-            if (Sight.Flat(at, goal) > 0.6f)
+            else p.Gun.Hold();
+            // A magazine half spent is filled again while nobody shows.
+            if (drawn && target is null && Sight.Character.curWeapon is { w_actual: { } w } gun && gun.curAmmo < w.magazineAmmo / 2
+                && gun.curCarrying > 0 && !Sight.Character.states.isInteracting && now >= reloadAt)
             {
-                p.Fight.Stop();
-                p.Walk.Step(step, 0.5f, run: false);
-                return;
+                p.Pad.Tap("R");
+                reloadAt = now + 2f;
             }
-            p.Walk.Stop();
-            p.Fight.Stop();
+            if (now < asideUntil && aside != Vector3.Zero) p.Gun.Move(aside);
+            else p.Gun.Move(Sight.Flat(at, goal) > 0.4f ? Sight.Level(step - at) : Vector3.Zero);
         });
-        p.Fight.Stop();
-        p.Walk.Stop();
+        p.Gun.Hold();
+        p.Gun.Move(Vector3.Zero);
     }
 
     /// <summary>
@@ -109,6 +155,15 @@ internal static class ClubPlan
         return door - inward * (depth > -0.5f ? 1.5f : -1.5f);
     }
 
+    /// <summary>Some living bandit has the player for his target (he heard a shot or took one).</summary>
+    static bool AnyAwake()
+    {
+        EngineObject.FindObjectsOfType(bandits);
+        foreach (var b in bandits)
+            if (Alive(b) && b.ai is { } ai && EngineObject.IsAlive(ai) && ai.target is not null) return true;
+        return false;
+    }
+
     static bool Alive(Bandit b) => EngineObject.IsAlive(b) && !b.dead && b.IsActiveAndEnabled
         && b.Entity.GetComponent<HarborCity.Game.Character.StatesManager>() is not { states.isDead: true };
 
@@ -116,28 +171,103 @@ internal static class ClubPlan
     static Bandit? NearestSeen(Vector3 at)
     {
         EngineObject.FindObjectsOfType(bandits);
-        var view = Sight.Camera is { } cam ? cam.Position : at + new Vector3(0f, Eye, 0f);
-        return Sight.Nearest(bandits, at, b => Alive(b) && SeesFrom(view, b));
+        return Sight.Nearest(bandits, at, b => Alive(b) && Seen(at, b));
+    }
+
+    /// <summary>The living bandit nearest to <paramref name="to"/>.</summary>
+    static Bandit? NearestAlive(Vector3 to)
+    {
+        EngineObject.FindObjectsOfType(bandits);
+        return Sight.Nearest(bandits, to, Alive);
+    }
+
+    /// <summary>The view from where the player stands shows <paramref name="b"/>.</summary>
+    static bool Seen(Vector3 at, Bandit b) => SeesFrom(Sight.Camera is { } cam ? cam.Position : at + new Vector3(0f, Eye, 0f), b);
+
+    /// <summary>
+    /// Where to hold the crosshair for a shot at <paramref name="target"/>: what lies behind his chest
+    /// along the line from the gun. The shot flies from the gun to what the crosshair covers, taken
+    /// from some metres ahead of the view, so with a man close in front the crosshair on his chest
+    /// sends the shot past him; on what stands behind him along the gun's line, it goes through him.
+    /// </summary>
+    static Vector3 AimPoint(Component target)
+    {
+        var chest = Sight.Chest(target);
+        if (Sight.Character.a_hook?.aimPivot is not { } pivot) return chest;
+        var gun = pivot.Position + pivot.Forward * 0.5f;
+        var line = chest - gun;
+        float length = line.Length();
+        if (length < 0.1f || length > CloseIn) return chest;
+        var dir = line / length;
+        var past = chest + dir * 0.6f;
+        return Physics.Raycast(past, dir, out var behind, 30f, Sight.Character.ignoreLayers, QueryTriggerInteraction.Ignore) ? behind.Point : past + dir * 30f;
+    }
+
+    /// <summary>
+    /// The way to step, across the line to <paramref name="b"/>, that clears the gun's line to him:
+    /// the side from which a line half a metre over reaches him first, else out from the doorway.
+    /// </summary>
+    static Vector3 ClearingStep(Bandit b, Vector3 door, Vector3 inward)
+    {
+        if (Sight.Character.a_hook?.aimPivot is not { } pivot) return -inward;
+        var gun = pivot.Position + pivot.Forward * 0.5f;
+        var chest = Sight.Chest(b);
+        var to = Sight.Level(chest - gun);
+        var side = new Vector3(to.Z, 0f, -to.X);
+        foreach (float sign in (ReadOnlySpan<float>)[1f, -1f])
+        {
+            var from = gun + side * (0.6f * sign);
+            var line = chest - from;
+            float length = line.Length();
+            if (length > 0.1f && Walker.FirmGround(Sight.Position, side * sign)
+                && Physics.Raycast(from, line / length, out var hit, length + 1f, Sight.Character.ignoreLayers, QueryTriggerInteraction.Ignore)
+                && ReferenceEquals(hit.Transform.Root, b.Transform.Root))
+                return side * sign;
+        }
+        return Vector3.Dot(Sight.Position - door, inward) < -0.5f ? -inward : inward;
+    }
+
+    /// <summary>Metres from the gun within which the crosshair goes behind the man instead of on him.</summary>
+    const float CloseIn = 5f;
+
+    /// <summary>
+    /// True when a shot fired now would land on <paramref name="target"/>: the game aims the shot at
+    /// what lies under the crosshair and sends it from the gun, beside and below the view, so a door
+    /// frame or a dancer the view passes may still stand in the bullet's way.
+    /// </summary>
+    static bool ShotLands(Component target)
+    {
+        if (Sight.Camera is not { } cam || Sight.Character.a_hook?.aimPivot is not { } pivot) return false;
+        float range = Sight.Character.curWeapon.w_actual?.range ?? 1.5f;
+        var forward = cam.Forward;
+        var from = cam.Position + forward * 3f;
+        var aim = Physics.Raycast(from, forward, out var under, range, Sight.Character.ignoreLayers, QueryTriggerInteraction.Ignore) ? under.Point : from + forward * 30f;
+        var gun = pivot.Position + pivot.Forward * 0.5f;
+        var line = aim - gun;
+        float length = line.Length();
+        if (length < 0.1f) return false;
+        return Physics.Raycast(gun, line / length, out var hit, range, Sight.Character.ignoreLayers, QueryTriggerInteraction.Ignore)
+            && ReferenceEquals(hit.Transform.Root, target.Transform.Root);
     }
 
     /// <summary>
     /// The living bandit and the spot on the roof outside the door from which he shows with as few
-    /// of the others as may be, nearest to where the player waits first. What a spot shows is judged
+    /// of the others as may be, nearest to where the player holds first. What a spot shows is judged
     /// from where the view would stand there, over the player's shoulder as it stands now, turned to
     /// the bandit: the crosshair sees from there, not from his eyes. Spots a look came to nothing from
     /// come last.
     /// </summary>
-    static (Bandit?, Vector3) Choose(Vector3 door, Vector3 inward, Vector3 across, Vector3 wait)
+    static (Bandit?, Vector3) Choose(Vector3 door, Vector3 inward, Vector3 across, Vector3 hold)
     {
         EngineObject.FindObjectsOfType(bandits);
         var shoulder = Shoulder();
         Bandit? best = null;
-        var bestSpot = wait;
+        var bestSpot = hold;
         float bestScore = float.MaxValue;
         foreach (var b in bandits)
         {
             if (!Alive(b)) continue;
-            for (float d = 1.5f; d <= 5.01f; d += 1f)
+            for (float d = 2.5f; d <= 7.01f; d += 1f)
                 for (float s = -4f; s <= 4.01f; s += 0.5f)
                 {
                     var spot = door - inward * d + across * s;
@@ -150,7 +280,7 @@ internal static class ClubPlan
                     int failed = 0;
                     foreach (var f in fruitless)
                         if (Sight.Flat(f, spot) < 0.3f) failed++;
-                    float score = failed * 10000f + others * 1000f + Sight.Flat(wait, spot);
+                    float score = failed * 10000f + others * 1000f + Sight.Flat(hold, spot);
                     if (score < bestScore) (best, bestSpot, bestScore) = (b, spot, score);
                 }
         }

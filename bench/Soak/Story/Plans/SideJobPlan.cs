@@ -18,15 +18,41 @@ internal static class SideJobPlan
 
     public static SideJob Cargo(StoryPlayer p) => new("cargo job", job => Play(p, job, VehicleType.Cargo));
 
+    /// <summary>Tries at a job, and game seconds the way to a place may make no headway (backing off now and then) before the car is given up.</summary>
+    const int Tries = 3;
+    const float NoHeadway = 60f;
+
+    /// <summary>
+    /// The job played to its pay, tried again when it comes to nothing (a passenger frightened off,
+    /// a car wedged on the way): out of the car, the half minute a called-off job blocks the next
+    /// one waited out, and in again, into another car when that one made no headway.
+    /// </summary>
     static IEnumerator Play(StoryPlayer p, SideJob job, VehicleType kind)
     {
-        var tried = new List<Transform>();
+        var wedged = new List<Transform>();
+        for (int attempt = 1; attempt <= Tries && !job.Paid; attempt++)
+        {
+            if (attempt > 1)
+            {
+                p.Note($"{job.Name}: try {attempt - 1} came to nothing ({job.Why}); again");
+                if (Sight.InVehicle) yield return Boarding.Leave(p);
+                yield return Script.Seconds(35f);
+            }
+            job.Why = "";
+            yield return Attempt(p, job, kind, wedged);
+            if (!job.Paid && job.Why.StartsWith("no parked", StringComparison.Ordinal)) yield break;
+        }
+    }
+
+    static IEnumerator Attempt(StoryPlayer p, SideJob job, VehicleType kind, List<Transform> wedged)
+    {
+        var tried = new List<Transform>(wedged);
         Transform? car = null;
         while (car is null || !Boarding.SeatedIn(car))
         {
             if (Sight.InVehicle) yield return Boarding.Leave(p);
             car = Boarding.NearestFreeCar(Sight.Position, 3000f, kind, tried);
-            if (car is null || tried.Count >= 3)
+            if (car is null || tried.Count >= wedged.Count + 3)
             {
                 job.Why = car is null ? $"no parked {kind} car in the city" : "could not get into a job car";
                 yield break;
@@ -40,6 +66,11 @@ internal static class SideJobPlan
         }
         var jobs = MissionController.inst!;
         yield return Script.Until(() => Sight.Shows(jobs.btnStartMission), 20f);
+        if (!Sight.Shows(jobs.btnStartMission))
+        {
+            job.Why = "the job button does not show";
+            yield break;
+        }
         p.Pad.Tap("J");
         yield return Script.Until(() => jobs.missionInProgress, 5f);
         if (!jobs.missionInProgress)
@@ -58,11 +89,26 @@ internal static class SideJobPlan
             p.Car.Reset();
             p.Car.TopSpeed = 22f;
             // Along the kerb lane from well behind, so the car comes in straight.
+            var unstick = new Drivers.Unsticker(p.Pad);
+            unstick.Reset();
             foreach (var (back, reach) in new[] { (RunIn * 2f, 6f), (RunIn, 3f) })
             {
                 var lineUp = at - facing * back;
-                while (jobs.missionInProgress && Sight.InVehicle && !p.Car.Step(lineUp, reach, stop: false, arriveSpeed: 5f))
+                while (jobs.missionInProgress && Sight.InVehicle)
                 {
+                    if (unstick.Step(p.Car, 12f))
+                    {
+                        yield return null;
+                        continue;
+                    }
+                    if (p.Car.Step(lineUp, reach, stop: false, arriveSpeed: 5f)) break;
+                    if (unstick.Stalled > NoHeadway)
+                    {
+                        job.Why = $"no headway for {NoHeadway} s at {Sight.Position} on the way to {at}";
+                        wedged.Add(car);
+                        p.Car.Brake();
+                        yield break;
+                    }
                     p.Status(() => $"  to the place: at {Sight.Position} speed {Drivers.CarDriver.Speed(Sight.Vehicle!):0.0} {p.Car.Why}", 3f);
                     yield return null;
                 }

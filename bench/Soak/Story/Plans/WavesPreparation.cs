@@ -22,14 +22,17 @@ internal static class WavesPreparation
         return partner + Arsenal.GunWanted() + Arsenal.ArmourPrice;
     }
 
-    /// <summary>Side jobs (at most one of each kind) while the money is short of the kit.</summary>
-    public static IEnumerator Earn(StoryPlayer p)
+    /// <summary>Side jobs (at most one of each kind) while the money is short of the park fight's kit.</summary>
+    public static IEnumerator Earn(StoryPlayer p) => Earn(p, Budget, "the park fight's kit");
+
+    /// <summary>Side jobs (at most one of each kind) while the money is short of <paramref name="budget"/>, the cost of <paramref name="kit"/>.</summary>
+    public static IEnumerator Earn(StoryPlayer p, Func<int> budget, string kit)
     {
         foreach (var job in new[] { SideJobPlan.Taxi(p), SideJobPlan.Cargo(p) })
         {
-            int budget = Budget();
-            if (Sight.Money >= budget) yield break;
-            p.Note($"{Sight.Money} $ is short of the {budget} $ the park fight's kit costs: a {job.Name} first");
+            int wanted = budget();
+            if (Sight.Money >= wanted) yield break;
+            p.Note($"{Sight.Money} $ is short of the {wanted} $ {kit} costs: a {job.Name} first");
             var run = new JobRun(p, job);
             yield return run.Play();
             p.Note(run.Line().Trim());
