@@ -31,6 +31,12 @@ internal static class Sight
 
     public static int Money => State?.money ?? 0;
 
+    /// <summary>
+    /// Where the player's shots leave from: half a metre along his aim pivot, beside and below the
+    /// view, so what the view sees the bullet may not reach; none without a pivot.
+    /// </summary>
+    public static Vector3? Muzzle => Character.a_hook?.aimPivot is { } pivot && EngineObject.IsAlive(pivot) ? pivot.Position + pivot.Forward * 0.5f : null;
+
     /// <summary>The wanted stars the HUD shows.</summary>
     public static int Stars => EngineObject.IsAlive(PoliceManager.inst) ? PoliceManager.inst!.stars : 0;
 

@@ -31,10 +31,19 @@ internal sealed class Gunner(Pad pad, Looker look)
     public static string Under()
     {
         if (Sight.Camera is not { } cam) return "-";
+        return Crosshair(cam, out var hit)
+            ? $"{hit.Transform.Entity.Name} of {hit.Transform.Root.Entity.Name} at {hit.Distance:0}" : "nothing";
+    }
+
+    /// <summary>
+    /// The line the game aims a shot by: from 3 m ahead of the view along it, as far as the drawn
+    /// weapon reaches; true when it meets something.
+    /// </summary>
+    public static bool Crosshair(Transform cam, out RaycastHit hit)
+    {
         var forward = cam.Forward;
         float range = Sight.Character.curWeapon.w_actual?.range ?? 1.5f;
-        return Physics.Raycast(cam.Position + forward * 3f, forward, out var hit, range, Sight.Character.ignoreLayers, QueryTriggerInteraction.Ignore)
-            ? $"{hit.Transform.Entity.Name} of {hit.Transform.Root.Entity.Name} at {hit.Distance:0}" : "nothing";
+        return Physics.Raycast(cam.Position + forward * 3f, forward, out hit, range, Sight.Character.ignoreLayers, QueryTriggerInteraction.Ignore);
     }
 
     /// <summary>
@@ -43,11 +52,7 @@ internal sealed class Gunner(Pad pad, Looker look)
     /// </summary>
     public static bool OnTarget(Transform target)
     {
-        if (Sight.Camera is not { } cam) return false;
-        var forward = cam.Forward;
-        float range = Sight.Character.curWeapon.w_actual?.range ?? 1.5f;
-        if (!Physics.Raycast(cam.Position + forward * 3f, forward, out var hit, range, Sight.Character.ignoreLayers, QueryTriggerInteraction.Ignore)) return false;
-        return ReferenceEquals(hit.Transform.Root, target.Root);
+        return Sight.Camera is { } cam && Crosshair(cam, out var hit) && ReferenceEquals(hit.Transform.Root, target.Root);
     }
 
     /// <summary>

@@ -193,8 +193,7 @@ internal static class ClubPlan
     static Vector3 AimPoint(Component target)
     {
         var chest = Sight.Chest(target);
-        if (Sight.Character.a_hook?.aimPivot is not { } pivot) return chest;
-        var gun = pivot.Position + pivot.Forward * 0.5f;
+        if (Sight.Muzzle is not { } gun) return chest;
         var line = chest - gun;
         float length = line.Length();
         if (length < 0.1f || length > CloseIn) return chest;
@@ -209,19 +208,14 @@ internal static class ClubPlan
     /// </summary>
     static Vector3 ClearingStep(Bandit b, Vector3 door, Vector3 inward)
     {
-        if (Sight.Character.a_hook?.aimPivot is not { } pivot) return -inward;
-        var gun = pivot.Position + pivot.Forward * 0.5f;
+        if (Sight.Muzzle is not { } gun) return -inward;
         var chest = Sight.Chest(b);
         var to = Sight.Level(chest - gun);
         var side = new Vector3(to.Z, 0f, -to.X);
         foreach (float sign in (ReadOnlySpan<float>)[1f, -1f])
         {
             var from = gun + side * (0.6f * sign);
-            var line = chest - from;
-            float length = line.Length();
-            if (length > 0.1f && Walker.FirmGround(Sight.Position, side * sign)
-                && Physics.Raycast(from, line / length, out var hit, length + 1f, Sight.Character.ignoreLayers, QueryTriggerInteraction.Ignore)
-                && ReferenceEquals(hit.Transform.Root, b.Transform.Root))
+            if (Vector3.Distance(chest, from) > 0.1f && Walker.FirmGround(Sight.Position, side * sign) && SeesFrom(from, b))
                 return side * sign;
         }
         return Vector3.Dot(Sight.Position - door, inward) < -0.5f ? -inward : inward;
@@ -237,12 +231,10 @@ internal static class ClubPlan
     /// </summary>
     static bool ShotLands(Component target)
     {
-        if (Sight.Camera is not { } cam || Sight.Character.a_hook?.aimPivot is not { } pivot) return false;
+        if (Sight.Camera is not { } cam || Sight.Muzzle is not { } gun) return false;
         float range = Sight.Character.curWeapon.w_actual?.range ?? 1.5f;
-        var forward = cam.Forward;
-        var from = cam.Position + forward * 3f;
-        var aim = Physics.Raycast(from, forward, out var under, range, Sight.Character.ignoreLayers, QueryTriggerInteraction.Ignore) ? under.Point : from + forward * 30f;
-        var gun = pivot.Position + pivot.Forward * 0.5f;
+        var from = cam.Position + cam.Forward * 3f;
+        var aim = Gunner.Crosshair(cam, out var under) ? under.Point : from + cam.Forward * 30f;
         var line = aim - gun;
         float length = line.Length();
         if (length < 0.1f) return false;

@@ -150,7 +150,7 @@ internal static class TheftPlan
     {
         if (car is null || !EngineObject.IsAlive(car)) return true;
         var me = Sight.Character;
-        var from = me.a_hook?.aimPivot is { } pivot && EngineObject.IsAlive(pivot) ? pivot.Position + pivot.Forward * 0.5f : Sight.Position + new Vector3(0f, 1.4f, 0f);
+        var from = Sight.Muzzle ?? Sight.Position + new Vector3(0f, 1.4f, 0f);
         return Misses(from, point, car, me.ignoreLayers);
     }
 
