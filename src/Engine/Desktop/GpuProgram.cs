@@ -50,14 +50,22 @@ internal sealed unsafe class GpuProgram
     /// <summary>The view whose uniforms the program holds (the backend counts views).</summary>
     public int ViewSerial { get; set; } = -1;
 
-    /// <summary>Per-view uniforms: sun, ambient, point lights, fog (mode, start, end, density) and its colour.</summary>
-    public void SetView(Vector3 sunDirection, Vector3 sunRadiance, Vector3 ambientLight, Vector4 fog, Vector3 fogTint, ReadOnlySpan<Vector4> pointA, ReadOnlySpan<Vector3> pointB)
+    /// <summary>The view's point lights the program now holds, as bits of the view's (-1: none set in this view yet).</summary>
+    public int Lights { get; set; } = -1;
+
+    /// <summary>Per-view uniforms: sun, ambient, fog (mode, start, end, density) and its colour.</summary>
+    public void SetView(Vector3 sunDirection, Vector3 sunRadiance, Vector3 ambientLight, Vector4 fog, Vector3 fogTint)
     {
         Set(sunDir, sunDirection);
         Set(sunColor, sunRadiance);
         Set(ambient, ambientLight);
         Set(fogParams, fog);
         Set(fogColor, fogTint);
+    }
+
+    /// <summary>The point lights of the next draws: position and range, colour times intensity.</summary>
+    public void SetPoints(ReadOnlySpan<Vector4> pointA, ReadOnlySpan<Vector3> pointB)
+    {
         if (pointCount >= 0) RL.SetShaderValue(Shader, pointCount, pointA.Length, ShaderUniformDataType.Int);
         if (pointA.Length > 0 && pointPosRange >= 0)
         {

@@ -60,7 +60,7 @@ internal sealed unsafe partial class RaylibRenderBackend
     {
         var gpu = Upload(d.Mesh);
         if ((uint)d.SubMesh >= (uint)gpu.SubMeshes.Length) return;
-        var program = Surface(KeyOf(d.Material, env, d.Flag, instanced: false));
+        var program = Surface(KeyOf(d.Material, env, d.Flag, instanced: false, d.Lights), d.Lights);
         Bind(program, d.Material);
         program.SetTint(TintFor(d.Material.BlendMode));
         var world = Matrix4x4.Transpose(d.World);
@@ -78,8 +78,13 @@ internal sealed unsafe partial class RaylibRenderBackend
         var gpu = Upload(first.Mesh);
         if ((uint)first.SubMesh >= (uint)gpu.SubMeshes.Length) return;
         if (instanceBuffer.Length < run.Length) instanceBuffer = new Matrix4x4[Math.Max(run.Length, instanceBuffer.Length * 2)];
-        for (int k = 0; k < run.Length; k++) instanceBuffer[k] = Matrix4x4.Transpose(run[k].World);
-        var program = Surface(KeyOf(first.Material, env, first.Flag, instanced: true));
+        int lights = 0;
+        for (int k = 0; k < run.Length; k++)
+        {
+            instanceBuffer[k] = Matrix4x4.Transpose(run[k].World);
+            lights |= run[k].Lights;
+        }
+        var program = Surface(KeyOf(first.Material, env, first.Flag, instanced: true, lights), lights);
         Bind(program, first.Material);
         program.SetTint(TintFor(first.Material.BlendMode));
         foreach (var chunk in gpu.SubMeshes[first.SubMesh])

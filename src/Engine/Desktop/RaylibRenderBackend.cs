@@ -18,6 +18,9 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisp
     readonly GpuProgram depthInstanced;
     readonly Vector4[] pointA = new Vector4[ShaderSources.MaxPointLights];
     readonly Vector3[] pointB = new Vector3[ShaderSources.MaxPointLights];
+    // The lights one draw takes: those of the view that reach it.
+    readonly Vector4[] drawPointA = new Vector4[ShaderSources.MaxPointLights];
+    readonly Vector3[] drawPointB = new Vector3[ShaderSources.MaxPointLights];
     Matrix4x4[] instanceBuffer = new Matrix4x4[256];
     bool frameOpen;
 
@@ -168,10 +171,10 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisp
     }
 
     /// <summary>The features a material's draw needs in this view (see <see cref="SurfaceKey"/>).</summary>
-    SurfaceKey KeyOf(Rendering.Material m, RenderEnvironment env, bool receiveShadows, bool instanced)
+    SurfaceKey KeyOf(Rendering.Material m, RenderEnvironment env, bool receiveShadows, bool instanced, int lights)
     {
         var key = SurfaceKey.None;
-        if (m.Lit) key |= pointLightCount > 0 ? SurfaceKey.Lit | SurfaceKey.PointLights : SurfaceKey.Lit;
+        if (m.Lit) key |= (lights & ViewLights) != 0 ? SurfaceKey.Lit | SurfaceKey.PointLights : SurfaceKey.Lit;
         if (m.UseVertexColors) key |= SurfaceKey.VertexColors;
         if (m.BlendMode == Rendering.BlendMode.Cutout) key |= SurfaceKey.Cutout;
         if (m.MainTexture is not null) key |= SurfaceKey.Texture;
@@ -198,17 +201,31 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisp
         return key;
     }
 
+    // Soft shadows read their four texels in one gather until the driver turns that program down.
+    bool gatherShadows = true;
+
     GpuProgram Build(SurfaceKey key)
     {
-        var program = new GpuProgram(ShaderSources.SurfaceVertex(key), ShaderSources.SurfaceFragment(key), instanced: key.HasFlag(SurfaceKey.Instanced));
+        bool instanced = key.HasFlag(SurfaceKey.Instanced);
+        var program = new GpuProgram(ShaderSources.SurfaceVertex(key), ShaderSources.SurfaceFragment(key, gatherShadows), instanced);
+        if (!program.Ok && gatherShadows && key.HasFlag(SurfaceKey.SoftShadows))
+        {
+            program.Unload();
+            gatherShadows = false;
+            Diagnostics.Log.Info("renderer: the driver has no gathered texture reads; soft shadows take four reads");
+            program = new GpuProgram(ShaderSources.SurfaceVertex(key), ShaderSources.SurfaceFragment(key, gatherShadows), instanced);
+        }
         if (!program.Ok) Diagnostics.Log.Error($"renderer: the surface shader for {key} failed to compile; those surfaces fall back to raylib's unlit shader");
         surfaces.Add(key, program);
         if (!key.HasFlag(SurfaceKey.Tint)) tintTwinsDue = true;
         return program;
     }
 
-    /// <summary>The program for a feature set, built on first use, holding this view's uniforms.</summary>
-    GpuProgram Surface(SurfaceKey key)
+    /// <summary>Bits of the view's point lights that the programs take.</summary>
+    int ViewLights => (1 << pointLightCount) - 1;
+
+    /// <summary>The program for a feature set, built on first use, holding this view's uniforms and the point lights in <paramref name="lights"/> (bits of the view's).</summary>
+    GpuProgram Surface(SurfaceKey key, int lights = 0)
     {
         if (!surfaces.TryGetValue(key, out var program))
         {
@@ -218,10 +235,28 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisp
         if (program.ViewSerial != viewSerial)
         {
             program.ViewSerial = viewSerial;
-            program.SetView(viewSunDirection, viewSunColor, viewAmbient, viewFog, viewFogColor, pointA.AsSpan(0, pointLightCount), pointB.AsSpan(0, pointLightCount));
+            program.SetView(viewSunDirection, viewSunColor, viewAmbient, viewFog, viewFogColor);
+            program.Lights = -1;
             bool shadows = key.HasFlag(SurfaceKey.Shadows);
             if (shadows) program.SetShadow(viewShadowStrength, viewShadowTexel, viewShadowMatrix);
             program.Material.Maps[(int)MaterialMapIndex.Height].Texture = shadows ? shadowTexture : default;
+        }
+        if (key.HasFlag(SurfaceKey.PointLights))
+        {
+            lights &= ViewLights;
+            if (program.Lights != lights)
+            {
+                program.Lights = lights;
+                int n = 0;
+                for (int i = 0; i < pointLightCount; i++)
+                {
+                    if ((lights & (1 << i)) == 0) continue;
+                    drawPointA[n] = pointA[i];
+                    drawPointB[n] = pointB[i];
+                    n++;
+                }
+                program.SetPoints(drawPointA.AsSpan(0, n), drawPointB.AsSpan(0, n));
+            }
         }
         return program;
     }

@@ -15,4 +15,7 @@ public struct MeshDraw
 
     /// <summary>Solid draws: the part takes sun shadows. Shadow casters: both faces cast.</summary>
     public bool Flag;
+
+    /// <summary>Bit i set: the view's point light i reaches the part's bounds (the others light none of its pixels).</summary>
+    public byte Lights;
 }

@@ -108,7 +108,7 @@ public sealed class MeshRenderer : Renderer
             if (material is null || mesh.GetIndexCount(i) == 0) continue;
             // Batching took the solid parts; transparent ones still draw one by one, far to near.
             if (batched && !material.IsTransparent) continue;
-            view.AddMesh(mesh, i, material, world, Bounds.Center, ReceiveShadows);
+            view.AddMesh(mesh, i, material, world, Bounds, ReceiveShadows);
         }
     }
 

@@ -84,6 +84,8 @@ public sealed partial class RenderSystem
     internal void BuildDraws(RenderView view)
     {
         view.ClearDraws();
+        // The lights first: each draw notes which of them reach it.
+        GatherLights(view);
         foreach (var r in view.Visible)
             if (EngineObject.IsAlive(r) && r.IsActiveAndEnabled) r.CollectDraws(view);
         foreach (var batch in view.VisibleBatches)
@@ -95,6 +97,7 @@ public sealed partial class RenderSystem
             d.World = Matrix4x4.Identity;
             d.DistanceSq = batch.Bounds.SqrDistance(view.Eye);
             d.Flag = true;
+            d.Lights = batch.Material.Lit ? view.LightsReaching(batch.Bounds) : (byte)0;
         }
         for (int i = 0; i < particleSystems.Count; i++)
         {
@@ -111,7 +114,6 @@ public sealed partial class RenderSystem
             f.DrawPosition = p;
             view.Flares.Add(f);
         }
-        GatherLights(view);
         if (!view.IsOneOff || view.Target is null) GatherShadows(view);
         if (view.Shadows) ReceiveOnlyInsideTheShadowBox(view);
 

@@ -152,15 +152,30 @@ public sealed class RenderView
         return from <= 0f || d >= from;
     }
 
-    public void AddMesh(Mesh mesh, int subMesh, Material material, in Matrix4x4 world, Vector3 center, bool receiveShadows = true)
+    public void AddMesh(Mesh mesh, int subMesh, Material material, in Matrix4x4 world, in Bounds bounds, bool receiveShadows = true)
     {
         ref var d = ref (material.IsTransparent ? ref Transparent.Add() : ref Opaque.Add());
         d.Mesh = mesh;
         d.SubMesh = subMesh;
         d.Material = material;
         d.World = world;
-        d.DistanceSq = Vector3.DistanceSquared(Eye, center);
+        d.DistanceSq = Vector3.DistanceSquared(Eye, bounds.Center);
         d.Flag = receiveShadows;
+        d.Lights = material.Lit ? LightsReaching(bounds) : (byte)0;
+    }
+
+    /// <summary>
+    /// The point lights of this view whose reach touches the box, as bits (the lights are gathered
+    /// before the draws). A light's falloff ends at its range, so a part outside every range is
+    /// drawn without the light loop at all.
+    /// </summary>
+    internal byte LightsReaching(in Bounds bounds)
+    {
+        int mask = 0;
+        var lights = PointLights.AsSpan();
+        for (int i = 0; i < lights.Length; i++)
+            if (bounds.SqrDistance(lights[i].Position) < lights[i].Range * lights[i].Range) mask |= 1 << i;
+        return (byte)mask;
     }
 
     public void AddShadowCaster(Mesh mesh, int subMesh, in Matrix4x4 world, bool twoSided = false)

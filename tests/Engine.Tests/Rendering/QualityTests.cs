@@ -111,6 +111,31 @@ public class QualityTests
         Assert.Equal(new[] { 5f, 9f }, lights.Select(l => l.Position.Z));
     }
 
+    [Theory]
+    [InlineData(6f, true, 0b01)] // inside the near lamp's reach
+    [InlineData(10.5f, true, 0b10)] // only the far lamp reaches it (its bit, not the first)
+    [InlineData(8f, true, 0b11)] // the box's side touches both reaches
+    [InlineData(30f, true, 0b00)] // past both
+    [InlineData(6f, false, 0b00)] // unlit: lights nothing
+    public void EachDrawTakesOnlyThePointLightsWhoseReachTouchesIt(float z, bool lit, int expected)
+    {
+        using var rt = Runtime();
+        var cam = Camera(new Vector3(0, 0, -5), Vector3.UnitZ);
+        foreach (float at in (float[])[5f, 11f])
+        {
+            var l = new Entity("Lamp").AddComponent<Light>();
+            l.Range = 3f;
+            l.Transform.Position = new Vector3(0, 0, at);
+        }
+        Box(new Vector3(0, 0, z), new Material(Color.White) { Lit = lit });
+        QualitySettings.SetQualityLevel(3);
+        rt.RunFrame();
+        var view = cam.view!;
+        RenderSystem.Current.BuildDraws(view);
+        Assert.Equal([5f, 11f], view.PointLights.AsSpan().ToArray().Select(l => l.Position.Z));
+        Assert.Equal(expected, Assert.Single(view.Opaque.AsSpan().ToArray()).Lights);
+    }
+
     [Fact]
     public void FogReachesFullStrengthAtItsEndDistance()
     {

@@ -1,6 +1,6 @@
 // Each surface program is built for one set of features, so each feature is checked in pixels at
 // every quality level: alpha cutout, a glow through an emission map (and none while the glow is
-// black), a point light, and the sun's shadow where the level draws it.
+// black), point lights (each draw taking those that reach it), and the sun's shadow where the level draws it.
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
@@ -42,6 +42,14 @@ public class SurfaceFeatureTests
         lamp.Range = 3f;
         lamp.Intensity = 2f;
         lamp.Transform.Position = new Vector3(1.5f, 0.5f, -1.3f);
+        // A box of its own with a green lamp, the view's second light: its draw takes that one alone.
+        var byGreenLamp = Box(new Vector3(7.5f, 0.5f, 0), new Material(Color.White), name: "By Green Lamp");
+        var greenLamp = new Entity("Green Lamp").AddComponent<Light>();
+        greenLamp.Type = LightType.Point;
+        greenLamp.Range = 3f;
+        greenLamp.Intensity = 2f;
+        greenLamp.Color = Color.Green;
+        greenLamp.Transform.Position = new Vector3(7.5f, 0.5f, -1.3f);
 
         // Up in the sky: a cutout card (left half clear), a card glowing green through the left half
         // of its emission map, and the same card with its glow at nought.
@@ -74,6 +82,8 @@ public class SurfaceFeatureTests
         Vector3 lampSide = At(nearLamp.Transform.Position - new Vector3(0, 0, 0.5f));
         Vector3 otherSide = At(farFromLamp.Transform.Position - new Vector3(0, 0, 0.5f));
         Assert.True(lampSide.X > otherSide.X + 0.15f, $"face by the lamp {lampSide} against its twin's {otherSide}");
+        Vector3 greenSide = At(byGreenLamp.Transform.Position - new Vector3(0, 0, 0.5f));
+        Assert.True(greenSide.Y > otherSide.Y + 0.15f && greenSide.X < otherSide.X + 0.05f, $"face by the green lamp {greenSide} against the unlit twin's {otherSide}");
 
         Vector3 shaded = At(new Vector3(-4, 0, -0.3f));
         Vector3 sunny = At(new Vector3(-1.5f, 0, -0.3f));
