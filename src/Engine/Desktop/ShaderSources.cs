@@ -70,9 +70,10 @@ internal static class ShaderSources
         }
         """;
 
-    static string Defines(SurfaceKey key)
+    static string Defines(SurfaceKey key, bool gather = false)
     {
         var sb = new StringBuilder("#version 330\n");
+        if (gather && key.HasFlag(SurfaceKey.SoftShadows)) sb.Append("#extension GL_ARB_texture_gather : require\n#define GATHER\n");
         foreach (SurfaceKey bit in Enum.GetValues<SurfaceKey>())
             if (bit != SurfaceKey.None && key.HasFlag(bit)) sb.Append("#define ").Append(Define(bit)).Append('\n');
         if (key.HasFlag(SurfaceKey.Texture) || key.HasFlag(SurfaceKey.EmissionMap)) sb.Append("#define UV\n");
@@ -193,7 +194,8 @@ internal static class ShaderSources
         }
         """;
 
-    public static string SurfaceFragment(SurfaceKey key) => Defines(key) + """
+    /// <summary>The fragment program; <paramref name="gather"/> reads soft shadows' texels four at a time (a driver without the gather read rejects it).</summary>
+    public static string SurfaceFragment(SurfaceKey key, bool gather = true) => Defines(key, gather) + """
         in vec4 fragTint;
         #ifdef UV
         in vec2 fragUV;
@@ -246,7 +248,17 @@ internal static class ShaderSources
             ivec2 size = textureSize(shadowMap, 0);
             ivec2 last = size - 1;
             vec2 at = p.xy * vec2(size);
-        #ifdef SOFT_SHADOWS
+        #if defined(SOFT_SHADOWS) && defined(GATHER)
+            // The four texels around the point in one read, each compared and weighed by how near
+            // the point lies to it: an edge fades over a texel. Four separate reads cost the
+            // rasteriser three times as much for an edge a player does not tell apart.
+            vec2 corner = at - 0.5;
+            vec4 deep = textureGather(shadowMap, (floor(corner) + 1.0) / vec2(size));
+            vec4 lit4 = vec4(greaterThanEqual(deep, vec4(depth)));
+            vec2 f = fract(corner);
+            // Gathered in the order (0,1), (1,1), (1,0), (0,0) of the 2 x 2 square.
+            float lit = mix(mix(lit4.w, lit4.z, f.x), mix(lit4.x, lit4.y, f.x), f.y);
+        #elif defined(SOFT_SHADOWS)
             // Four taps a texel away on each diagonal.
             float lit = tap(ivec2(floor(at + vec2(-1.0, -1.0))), last, depth);
             lit += tap(ivec2(floor(at + vec2( 1.0, -1.0))), last, depth);
