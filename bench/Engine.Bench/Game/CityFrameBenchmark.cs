@@ -203,6 +203,11 @@ public sealed class CityFrameBenchmark : IBenchmark
                 }
             }
             string key = $"city-frame.{mode}.{name}";
+            // CITY_FRAME_TIMES=DIR writes each measured frame's wall and CPU milliseconds, to look for
+            // a pattern in the slow ones.
+            if (Environment.GetEnvironmentVariable("CITY_FRAME_TIMES") is { Length: > 0 } timesDir)
+                File.WriteAllLines(Path.Combine(timesDir, $"{mode}-{name}.tsv"),
+                    Enumerable.Range(0, frames).Select(f => FormattableString.Invariant($"{f}\t{times[f]:0.000}\t{cpu[f]:0.000}")));
             if (PerFrameRaster) ReportByLabel($"{key}.raster", raster, "ms rasteriser CPU a frame", "0.00");
             if (counters is not null)
             {
