@@ -116,6 +116,7 @@ public sealed class CityFrameBenchmark : IBenchmark
         readonly AllocationProbe probe = new(runtime);
         readonly double[] times = new double[frames];
         readonly double[] cpu = new double[frames];
+        readonly int[] played = new int[frames];
         readonly long[] frameBytes = new long[frames];
         readonly double[] raster = new double[frames];
         readonly double[] shaded = new double[frames];
@@ -171,8 +172,9 @@ public sealed class CityFrameBenchmark : IBenchmark
                 frameBytes[f] = GC.GetAllocatedBytesForCurrentThread() - frameStart;
                 times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 cpu[f] = ThreadClock.Milliseconds() - cpuStart;
+                played[f] = frame - 1;
                 if (rasterBefore is not null) raster[f] = FinishedRaster(rasterBefore);
-                if (Spikes) spikes.Add($"frame {f} ({Label(play, frame - 1)}): {times[f]:0.00} ms, cpu {cpu[f]:0.00}, collections {GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}/{GC.CollectionCount(2) - gen2}, "
+                if (Spikes) spikes.Add($"frame {f} ({Label(play, played[f])}): {times[f]:0.00} ms, cpu {cpu[f]:0.00}, collections {GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}/{GC.CollectionCount(2) - gen2}, "
                     + $"{frameBytes[f]} B, {stats.DrawCalls} draws, compiling methods {probe.JitOfLastFrame:0.00} ms; {probe.HeaviestOfLastFrame(5)}");
                 draws += stats.DrawCalls;
                 triangles += stats.Triangles;
@@ -207,7 +209,7 @@ public sealed class CityFrameBenchmark : IBenchmark
             // a pattern in the slow ones.
             if (Environment.GetEnvironmentVariable("CITY_FRAME_TIMES") is { Length: > 0 } timesDir)
                 File.WriteAllLines(Path.Combine(timesDir, $"{mode}-{name}.tsv"),
-                    Enumerable.Range(0, frames).Select(f => FormattableString.Invariant($"{f}\t{times[f]:0.000}\t{cpu[f]:0.000}")));
+                    Enumerable.Range(0, frames).Select(f => FormattableString.Invariant($"{f}\t{times[f]:0.000}\t{cpu[f]:0.000}\t{Label(play, played[f])}")));
             if (PerFrameRaster) ReportByLabel($"{key}.raster", raster, "ms rasteriser CPU a frame", "0.00");
             if (counters is not null)
             {
