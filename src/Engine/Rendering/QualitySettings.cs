@@ -11,7 +11,7 @@ public static class QualitySettings
         new("Medium", Shadows: false, LightShadowResolution.Low, ShadowDistance: 0f, SoftShadows: false, PixelLightCount: 4, ParticleRaycastBudget: 128),
         new("High", Shadows: true, LightShadowResolution.Medium, ShadowDistance: 60f, SoftShadows: false, PixelLightCount: 6, ParticleRaycastBudget: 256),
         // Ultra's shadow map is High's size: at twice the size, clearing and filling it cost the
-        // software rasteriser a fifth of the frame, and its four soft taps already smooth the edges.
+        // software rasteriser a fifth of the frame, and its soft shadows (four texels weighed) already smooth the edges.
         new("Ultra", Shadows: true, LightShadowResolution.Medium, ShadowDistance: 90f, SoftShadows: true, PixelLightCount: 8, ParticleRaycastBudget: 512),
     ];
 
