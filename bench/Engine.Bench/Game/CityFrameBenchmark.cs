@@ -145,6 +145,8 @@ public sealed class CityFrameBenchmark : IBenchmark
             jitLog?.Clear();
             long compiledBefore = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
             var compilingBefore = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
+            // Its first call makes its native binding: not the frames' bytes.
+            ThreadClock.Milliseconds();
             long before = GC.GetAllocatedBytesForCurrentThread();
             long beforeAll = GC.GetTotalAllocatedBytes(false);
             spikes.Clear();
