@@ -76,7 +76,7 @@ public sealed class HouseAdScreen : Behaviour
         {
             var house = ads[next % ads.Count];
             next = (next + 1) % ads.Count;
-            if (IsAlive(poster)) poster.Sprite = house.Poster;
+            if (IsAlive(poster)) poster.Sprite = house.PaintPoster();
             if (IsAlive(icon))
             {
                 icon.Sprite = house.Icon;
@@ -102,6 +102,8 @@ public sealed class HouseAdScreen : Behaviour
     {
         showing = null;
         Shown.Set(panel, false);
+        // The next advertisement paints its own poster: this one is not kept while none shows.
+        if (IsAlive(poster)) poster.Sprite = null;
         if (counted) ServiceOverlay.Closed();
         counted = false;
     }
