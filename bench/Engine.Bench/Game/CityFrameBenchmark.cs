@@ -115,6 +115,8 @@ public sealed class CityFrameBenchmark : IBenchmark
     {
         readonly AllocationProbe probe = new(runtime);
         readonly double[] times = new double[frames];
+        readonly double[] cpu = new double[frames];
+        readonly int[] played = new int[frames];
         readonly long[] frameBytes = new long[frames];
         readonly double[] raster = new double[frames];
         readonly double[] shaded = new double[frames];
@@ -132,8 +134,7 @@ public sealed class CityFrameBenchmark : IBenchmark
             if (cases.Length > 0 && !cases.Split(',').Contains(name)) return;
             frame = 0;
             // Past the case's own start (the car's or the helicopter's first seconds, a climb).
-            int warm = play == Play.Above ? 300 : 120;
-            for (int f = 0; f < warm; f++) Frame(play);
+            Warm(play, play == Play.Above ? 300 : 120);
             var stats = RenderSystem.Current.Stats;
             long draws = 0, triangles = 0, shadowCasters = 0;
             double particleScreens = 0, particleWanted = 0, particlePeak = 0;
@@ -152,6 +153,7 @@ public sealed class CityFrameBenchmark : IBenchmark
             for (int f = 0; f < frames; f++)
             {
                 long start = Stopwatch.GetTimestamp();
+                double cpuStart = ThreadClock.Milliseconds();
                 long frameStart = GC.GetAllocatedBytesForCurrentThread();
                 int gen0 = GC.CollectionCount(0), gen1 = GC.CollectionCount(1), gen2 = GC.CollectionCount(2);
                 if (window is not null && ShotEvery > 0 && f % ShotEvery == 0 && Environment.GetEnvironmentVariable("CITY_FRAME_SHOTS") is { Length: > 0 } shots)
@@ -169,8 +171,10 @@ public sealed class CityFrameBenchmark : IBenchmark
                 }
                 frameBytes[f] = GC.GetAllocatedBytesForCurrentThread() - frameStart;
                 times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                cpu[f] = ThreadClock.Milliseconds() - cpuStart;
+                played[f] = frame - 1;
                 if (rasterBefore is not null) raster[f] = FinishedRaster(rasterBefore);
-                if (Spikes) spikes.Add($"frame {f}: {times[f]:0.00} ms, collections {GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}/{GC.CollectionCount(2) - gen2}, "
+                if (Spikes) spikes.Add($"frame {f} ({Label(play, played[f])}): {times[f]:0.00} ms, cpu {cpu[f]:0.00}, collections {GC.CollectionCount(0) - gen0}/{GC.CollectionCount(1) - gen1}/{GC.CollectionCount(2) - gen2}, "
                     + $"{frameBytes[f]} B, {stats.DrawCalls} draws, compiling methods {probe.JitOfLastFrame:0.00} ms; {probe.HeaviestOfLastFrame(5)}");
                 draws += stats.DrawCalls;
                 triangles += stats.Triangles;
@@ -201,6 +205,11 @@ public sealed class CityFrameBenchmark : IBenchmark
                 }
             }
             string key = $"city-frame.{mode}.{name}";
+            // CITY_FRAME_TIMES=DIR writes each measured frame's wall and CPU milliseconds, to look for
+            // a pattern in the slow ones.
+            if (Environment.GetEnvironmentVariable("CITY_FRAME_TIMES") is { Length: > 0 } timesDir)
+                File.WriteAllLines(Path.Combine(timesDir, $"{mode}-{name}.tsv"),
+                    Enumerable.Range(0, frames).Select(f => FormattableString.Invariant($"{f}\t{times[f]:0.000}\t{cpu[f]:0.000}\t{Label(play, played[f])}")));
             if (PerFrameRaster) ReportByLabel($"{key}.raster", raster, "ms rasteriser CPU a frame", "0.00");
             if (counters is not null)
             {
@@ -219,6 +228,19 @@ public sealed class CityFrameBenchmark : IBenchmark
             report.WriteLine($"{key}: {frames / total.TotalSeconds:0.0} fps, median {median:0.00} ms, p99 {p99:0.00} ms ({p99 / median:0.0}x), "
                 + $"{draws / (double)frames:0} draws, {triangles / (double)frames:0} triangles, {shadowCasters / (double)frames:0} shadow casters, "
                 + $"{bytes:0.0} bytes/frame ({all:0.0} on all threads)");
+            if (ThreadClock.Available)
+            {
+                // The main thread's own CPU a frame: the slow frames the game's work made, told from
+                // those the machine made slow by keeping the thread waiting.
+                var cpuSorted = cpu.ToArray();
+                Array.Sort(cpuSorted);
+                double cpuMedian = cpuSorted[frames / 2], cpuP99 = cpuSorted[(int)(frames * 0.99)];
+                int waited = 0;
+                for (int f = 0; f < frames; f++)
+                    if (times[f] > 2.5 * median && cpu[f] <= 2.5 * cpuMedian) waited++;
+                report.WriteLine($"  {key}.main-cpu: median {cpuMedian:0.00} ms, p99 {cpuP99:0.00} ms ({cpuP99 / cpuMedian:0.0}x) of the main thread's own CPU a frame; "
+                    + $"{waited} of the {slow} frames over 2.5x the median waited off the CPU");
+            }
             // A pool growing or a first use costs once; a steady cost shows in most frames.
             if (ThreadCpu.Available) report.WriteLine($"  {key}.cpu: {ThreadCpu.PerFrame(cpuBefore, cpuAfter, frames)}");
             // Blended particle pixels, in views' worth: what the effects cost a software rasteriser.
@@ -250,6 +272,38 @@ public sealed class CityFrameBenchmark : IBenchmark
                 window.RequestScreenshot(Path.Combine(dir, $"{mode}-{name}.png"));
                 Frame(play);
             }
+        }
+
+        /// <summary>
+        /// The case's first frames, at the game's pace, then on until the runtime has stopped
+        /// recompiling: headless frames run twenty times faster than the game's, so unpaced the
+        /// measured frames would be those of the runtime's first seconds after the load, while it
+        /// still moves the hot code to its final tier (running it meanwhile in a slower, counting
+        /// form), which the game's steady frames are not. The settling is reported.
+        /// </summary>
+        void Warm(Play play, int frames)
+        {
+            long start = Stopwatch.GetTimestamp();
+            long compiledAtStart = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
+            long compiled = compiledAtStart;
+            int quiet = 0, f = 0;
+            const int QuietFrames = 60, MostFrames = 1800, RampFrames = 240;
+            while (f < MostFrames && (f < frames || quiet < QuietFrames))
+            {
+                Frame(play);
+                f++;
+                long now = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
+                quiet = now == compiled ? quiet + 1 : 0;
+                compiled = now;
+                var ahead = TimeSpan.FromSeconds(f * (double)Dt) - Stopwatch.GetElapsedTime(start);
+                if (ahead > TimeSpan.Zero) Thread.Sleep(ahead);
+            }
+            // Then back to back, as measured: after the paced frames' idle gaps the machine takes a
+            // few hundred milliseconds to run this thread at full speed again (the first hundred
+            // frames measured straight after ran up to three times slower in every system alike).
+            for (int i = 0; i < RampFrames; i++) Frame(play);
+            report.WriteLine($"  city-frame.{mode}.{play.ToString().ToLowerInvariant()}.warm-up: {f} frames in {Stopwatch.GetElapsedTime(start).TotalSeconds:0.0} s at the game's pace and {RampFrames} back to back, "
+                + $"{compiled - compiledAtStart} methods compiled meanwhile{(quiet < QuietFrames ? " (still compiling at the end)" : "")}");
         }
 
         /// <summary>
