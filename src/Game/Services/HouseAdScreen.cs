@@ -4,6 +4,7 @@
 // when the buttons would. It sits on the kept services object, so it serves every scene.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
+using HarborCity.Engine.Rendering;
 using HarborCity.Engine.Services;
 using HarborCity.Engine.Services.Advertising;
 using HarborCity.Engine.UI;
@@ -43,6 +44,10 @@ public sealed class HouseAdScreen : Behaviour
     int secondsShown = -1;
     bool counted;
 
+    // The shown advertisement's poster, painted on a worker: painting one takes tens of
+    // milliseconds, too long for the frame the advertisement opens in.
+    Task<Sprite>? painting;
+
     static readonly string[] RewardLines = Lines("Reward in {0} s");
     static readonly string[] EndLines = Lines("Ends in {0} s");
 
@@ -76,7 +81,13 @@ public sealed class HouseAdScreen : Behaviour
         {
             var house = ads[next % ads.Count];
             next = (next + 1) % ads.Count;
-            if (IsAlive(poster)) poster.Sprite = house.PaintPoster();
+            // The dark panel shows until the poster is painted.
+            painting = Task.Run(house.PaintPoster);
+            if (IsAlive(poster))
+            {
+                poster.Sprite = null;
+                poster.Enabled = false;
+            }
             if (IsAlive(icon))
             {
                 icon.Sprite = house.Icon;
@@ -103,6 +114,7 @@ public sealed class HouseAdScreen : Behaviour
         showing = null;
         Shown.Set(panel, false);
         // The next advertisement paints its own poster: this one is not kept while none shows.
+        painting = null;
         if (IsAlive(poster)) poster.Sprite = null;
         if (counted) ServiceOverlay.Closed();
         counted = false;
@@ -111,6 +123,15 @@ public sealed class HouseAdScreen : Behaviour
     protected override void OnFrame()
     {
         if (showing is null) return;
+        if (painting is { IsCompleted: true } painted)
+        {
+            painting = null;
+            if (painted.IsCompletedSuccessfully && IsAlive(poster))
+            {
+                poster.Sprite = painted.Result;
+                poster.Enabled = true;
+            }
+        }
         Refresh();
         if (!Input.GetKeyDown(KeyCode.Escape)) return;
         if (!showing.Skip()) showing.Close();

@@ -197,6 +197,9 @@ public class ServicesInCityTests
         s.Ads.ShowAds(0);
         s.Frames(1);
         Assert.NotNull(s.Showing);
+        // Painted on a worker, it shows a few frames later.
+        Assert.True(s.Until(() => screen.poster!.Sprite is not null, 60f), "the poster never showed");
+        Assert.True(screen.poster!.Enabled);
         var texture = Assert.IsType<HarborCity.Engine.Rendering.Texture2D>(screen.poster!.Sprite!.Texture);
         Assert.Contains(texture.Pixels, p => p.R + p.G + p.B > 0);
         return (new WeakReference<HarborCity.Engine.Rendering.Texture>(texture), screen.title!.Value);
