@@ -145,9 +145,7 @@ public abstract class Collider : Behaviour
     /// <summary>What joining makes besides the shape: the lists that hold it and its trigger entry, and the contact handler lookups.</summary>
     internal void PrepareJoinLists()
     {
-        var handlers = Handlers;
-        _ = handlers.Triggers;
-        _ = handlers.Collisions;
+        Handlers.Prepare();
         shapes.EnsureCapacity(1);
         if (IsTrigger) (triggerProxies ??= new List<TriggerProxy>(1)).EnsureCapacity(1);
     }

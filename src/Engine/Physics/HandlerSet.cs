@@ -27,6 +27,9 @@ internal sealed class HandlerSet(Entity entity)
         get { Refresh(); return collisions; }
     }
 
+    /// <summary>Builds the lists now, so the first trigger or contact, inside a step, reads them as they are.</summary>
+    public void Prepare() => Refresh();
+
     void Refresh()
     {
         var components = Entity.Components;

@@ -180,6 +180,9 @@ public sealed partial class PhysicsSystem
         {
             var rigidbody = pendingBodies[i];
             if (!rigidbody.IsActiveAndEnabled || rigidbody.body is not null) continue;
+            // Its handler lists as the object now stands, built once it is whole (components added
+            // after the body was enabled count): its first contact comes inside a step.
+            rigidbody.Handlers.Prepare();
             CreateBody(rigidbody);
         }
         pendingBodies.Clear();
@@ -188,6 +191,7 @@ public sealed partial class PhysicsSystem
         {
             var collider = pendingColliders[i];
             if (!collider.registered || collider.destroyed || collider.body is not null) continue;
+            collider.Handlers.Prepare();
             Attach(collider, FindOwner(collider));
         }
         pendingColliders.Clear();

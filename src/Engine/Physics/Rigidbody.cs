@@ -233,9 +233,7 @@ public sealed partial class Rigidbody : Component
         if (!IsAlive(this)) return;
         PhysicsSystem.Current.PrepareParked(this);
         // The handler lists too, read at the body's first trigger or contact inside a step.
-        var handlers = Handlers;
-        _ = handlers.Triggers;
-        _ = handlers.Collisions;
+        Handlers.Prepare();
     }
 
     protected internal override void OnEnable() => PhysicsSystem.Current.AddBody(this);

@@ -11,8 +11,23 @@ public static class NumberText
     public const int MinCached = -999;
     public const int MaxCached = 9999;
 
+    /// <summary>
+    /// The values made up front, when the class is first used (a HUD's build): what a speedometer,
+    /// an altimeter or a gear shows in play, so a first showing of each makes no garbage mid-drive.
+    /// About 40 KB; the rest of the kept range is made at its first use.
+    /// </summary>
+    public const int MinReady = -99;
+    public const int MaxReady = 999;
+
     // Filled on first use of each value; only the main thread lays out text, so no lock.
-    static readonly string?[] Cache = new string?[MaxCached - MinCached + 1];
+    static readonly string?[] Cache = MakeCache();
+
+    static string?[] MakeCache()
+    {
+        var cache = new string?[MaxCached - MinCached + 1];
+        for (int v = MinReady; v <= MaxReady; v++) cache[v - MinCached] = v.ToString(CultureInfo.InvariantCulture);
+        return cache;
+    }
 
     /// <summary>The value in invariant digits (a minus sign for negatives), shared for the kept range.</summary>
     public static string Of(int value)

@@ -31,6 +31,38 @@ public class StepAllocationTests
         Assert.True(allocated == 0, report + " total " + allocated);
     }
 
+    /// <summary>A still trigger whose handler came after its collider (as a scene's build adds them), and a ball above it.</summary>
+    static ContactLog ZoneWithLateHandler()
+    {
+        PhysicsWorld.Ground();
+        var zone = PhysicsWorld.Box("Zone", new Vector3(0f, 1f, 0f), new Vector3(4f, 2f, 4f));
+        zone.GetComponent<BoxCollider>()!.IsTrigger = true;
+        var log = ContactLog.On(zone);
+        log.Events.Capacity = 1000;
+        PhysicsWorld.Sphere("Ball", new Vector3(0f, 4f, 0f), 0.4f, mass: 1f);
+        return log;
+    }
+
+    [Fact]
+    public void AStillTriggersFirstVisitorInsideAStepFindsItsHandlersReadyAndAllocatesNothing()
+    {
+        using (var first = new PhysicsWorld())
+        {
+            ZoneWithLateHandler();
+            first.StepSeconds(2f);
+        }
+        using var world = new PhysicsWorld();
+        var log = ZoneWithLateHandler();
+        world.Step();
+        Assert.Empty(log.Events);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        world.StepSeconds(2f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(("enter", "Ball"), (log.Events[0].Kind, log.Events[0].Other));
+        Assert.Equal(0, allocated);
+    }
+
     /// <summary>A crowd landing apart on one slab, two towers whose crates drop onto each other, and lamps held high, made in the air.</summary>
     static (List<Entity> Crowd, List<Entity> Tower) CrowdAndTower()
     {

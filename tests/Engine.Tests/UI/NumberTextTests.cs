@@ -26,4 +26,18 @@ public class NumberTextTests
         for (int i = 0; i < 100; i++) _ = NumberText.Of(value);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Theory]
+    [InlineData(NumberText.MinReady)]
+    [InlineData(0)]
+    [InlineData(187)]
+    [InlineData(NumberText.MaxReady)]
+    public void ACounterShowingAValueOfTheReadyRangeForTheFirstTimeMakesNoGarbage(int value)
+    {
+        _ = NumberText.Of(1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        string text = NumberText.Of(value);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(value.ToString(System.Globalization.CultureInfo.InvariantCulture), text);
+    }
 }
