@@ -32,6 +32,7 @@ public sealed partial class AudioSystem : EngineSystem
     readonly List<AudioListener> listeners = [];
     IAudioOutput output = new NullAudioOutput();
     double pendingFrames;
+    bool warmUpPending;
 
     /// <summary>The current runtime's audio system (added on first use).</summary>
     public static AudioSystem Current
@@ -68,8 +69,11 @@ public sealed partial class AudioSystem : EngineSystem
         OneShotVoice.Prepare(SoundingRoom);
         if (Runtime.Options.Headless) return;
         // A windowed run makes its sounds ahead on worker threads, device or not: the mixer needs
-        // the samples either way, and making music on first use would stall a frame.
-        SoundLibrary.WarmUp();
+        // the samples either way. The system is added by the first scene that sounds, in the middle
+        // of its build, so the warm-up waits until that frame is shown: started now, it took the
+        // workers from the rest of the build and from drawing, and held back the scene's first frame. A sound played before it
+        // reaches it is asked for on its own and is silent meanwhile, as any sound not made yet.
+        warmUpPending = true;
         var device = RaylibAudioOutput.TryOpen(OutputRate);
         if (device is null)
         {
@@ -88,6 +92,13 @@ public sealed partial class AudioSystem : EngineSystem
         pendingFrames -= frames;
         ClockSeconds += (double)frames / OutputRate;
         MixFrame(frames, Time.DeltaTime);
+    }
+
+    protected internal override void OnPresent()
+    {
+        if (!warmUpPending) return;
+        warmUpPending = false;
+        SoundLibrary.WarmUp();
     }
 
     protected internal override void OnShutdown()

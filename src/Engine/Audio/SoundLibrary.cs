@@ -111,7 +111,7 @@ public static class SoundLibrary
             var sounds = Task.Run(() =>
             {
                 var queue = Partitioner.Create(effects, EnumerablePartitionerOptions.NoBuffering);
-                Parallel.ForEach(queue, clip => clip.Load());
+                Parallel.ForEach(queue, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount / 2) }, clip => clip.Load());
             });
             var made = Task.WhenAll(songs, sounds);
             warmUp = warmUp.IsCompleted ? made : Task.WhenAll(warmUp, made);

@@ -53,6 +53,8 @@ public static class GameScenes
         foreach (float p in CityPlayerContent.Build(CityPlayerSite.From(layout!), s => settings = s)) yield return 0.9f + 0.05f * p;
         CityPickups.Build(layout!);
         CitySky.Build(builder, settings);
+        // The title screens' pictures are not seen again unless a title screen is shown again.
+        TitleArt.Forget();
         yield return 1f;
     }
 }

@@ -1,6 +1,7 @@
 // The pictures of the start-up, loading and menu screens, painted at start-up: the game's emblem (a
 // harbour skyline at dusk in a round badge), a night skyline for the bottom of the loading screen,
-// and the soft vertical gradients behind them. Painted once each and shared.
+// and the soft vertical gradients behind them. Painted once each and shared while those screens come
+// and go, and let go of once the city is built.
 using System.Numerics;
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
@@ -27,6 +28,16 @@ public static class TitleArt
 
     /// <summary>A soft diagonal highlight for a button's sweeping shine.</summary>
     public static Sprite Shine => shine ??= Sprite.Create(PaintShine(64), 100f);
+
+    /// <summary>True while any of the pictures is painted and kept here.</summary>
+    public static bool HoldsPictures => emblem is not null || skyline is not null || screenGradient is not null || shine is not null;
+
+    /// <summary>
+    /// Lets go of the painted pictures once the city is built: it shows none of them, and they are a
+    /// few megabytes the whole game would otherwise keep. A screen still showing one keeps it until it
+    /// goes; one shown again later paints its picture anew.
+    /// </summary>
+    public static void Forget() => emblem = skyline = screenGradient = shine = null;
 
     /// <summary>The emblem's waterline, as a share of its height from the bottom.</summary>
     public const float EmblemWaterLine = 0.33f;

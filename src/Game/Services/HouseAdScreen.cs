@@ -4,6 +4,7 @@
 // when the buttons would. It sits on the kept services object, so it serves every scene.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Input;
+using HarborCity.Engine.Rendering;
 using HarborCity.Engine.Services;
 using HarborCity.Engine.Services.Advertising;
 using HarborCity.Engine.UI;
@@ -43,6 +44,12 @@ public sealed class HouseAdScreen : Behaviour
     int secondsShown = -1;
     bool counted;
 
+    // Posters are painted on a worker (one takes tens of milliseconds, too long for the frame an
+    // advertisement opens in): the next advertisement's ahead, while none shows, so it opens with its
+    // poster; only that one and the one on the screen are kept.
+    Task<Sprite>? painting, ahead;
+    int aheadFor = -1;
+
     static readonly string[] RewardLines = Lines("Reward in {0} s");
     static readonly string[] EndLines = Lines("Ends in {0} s");
 
@@ -52,6 +59,13 @@ public sealed class HouseAdScreen : Behaviour
         stage.AdOpened += Opened;
         stage.AdClosed += Closed;
         if (stage.Showing is { } ad) Opened(ad);
+    }
+
+    // The advertisements are handed over after the screen is made: the first poster is painted
+    // ahead from here.
+    protected override void OnStart()
+    {
+        if (showing is null) PaintAhead();
     }
 
     protected override void OnDisable()
@@ -74,9 +88,19 @@ public sealed class HouseAdScreen : Behaviour
         secondsShown = -1;
         if (ads.Count > 0)
         {
-            var house = ads[next % ads.Count];
+            int index = next % ads.Count;
+            var house = ads[index];
             next = (next + 1) % ads.Count;
-            if (IsAlive(poster)) poster.Sprite = house.Poster;
+            // The dark panel shows until the poster is painted.
+            painting = aheadFor == index && ahead is not null ? ahead : Task.Run(house.PaintPoster);
+            ahead = null;
+            aheadFor = -1;
+            if (IsAlive(poster))
+            {
+                poster.Sprite = null;
+                poster.Enabled = false;
+            }
+            ShowPainted();
             if (IsAlive(icon))
             {
                 icon.Sprite = house.Icon;
@@ -102,6 +126,10 @@ public sealed class HouseAdScreen : Behaviour
     {
         showing = null;
         Shown.Set(panel, false);
+        // This poster is not kept while none shows; the next advertisement's is painted instead.
+        painting = null;
+        if (IsAlive(poster)) poster.Sprite = null;
+        PaintAhead();
         if (counted) ServiceOverlay.Closed();
         counted = false;
     }
@@ -109,9 +137,30 @@ public sealed class HouseAdScreen : Behaviour
     protected override void OnFrame()
     {
         if (showing is null) return;
+        ShowPainted();
         Refresh();
         if (!Input.GetKeyDown(KeyCode.Escape)) return;
         if (!showing.Skip()) showing.Close();
+    }
+
+    /// <summary>Starts painting the next advertisement's poster, unless it is painted or painting.</summary>
+    void PaintAhead()
+    {
+        if (ads.Count == 0) return;
+        int index = next % ads.Count;
+        if (aheadFor == index && ahead is not null) return;
+        ahead = Task.Run(ads[index].PaintPoster);
+        aheadFor = index;
+    }
+
+    /// <summary>Puts the shown advertisement's poster up once it is painted.</summary>
+    void ShowPainted()
+    {
+        if (painting is not { IsCompleted: true } painted) return;
+        painting = null;
+        if (!painted.IsCompletedSuccessfully || !IsAlive(poster)) return;
+        poster.Sprite = painted.Result;
+        poster.Enabled = true;
     }
 
     /// <summary>The corner tag of an advertisement of <paramref name="kind"/>.</summary>

@@ -190,6 +190,43 @@ public class ServicesInCityTests
         Assert.Equal(0f, Time.TimeScale);
     }
 
+    /// <summary>Shows an interstitial and gives the poster it shows, held weakly, and the headline.</summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    static (WeakReference<HarborCity.Engine.Rendering.Texture> Poster, string Title) ShowAnAd(ServicesCity s, HouseAdScreen screen)
+    {
+        s.Ads.ShowAds(0);
+        s.Frames(1);
+        Assert.NotNull(s.Showing);
+        // Painted on a worker, it shows a few frames later.
+        Assert.True(s.Until(() => screen.poster!.Sprite is not null, 60f), "the poster never showed");
+        Assert.True(screen.poster!.Enabled);
+        var texture = Assert.IsType<HarborCity.Engine.Rendering.Texture2D>(screen.poster!.Sprite!.Texture);
+        Assert.Contains(texture.Pixels, p => p.R + p.G + p.B > 0);
+        return (new WeakReference<HarborCity.Engine.Rendering.Texture>(texture), screen.title!.Value);
+    }
+
+    /// <summary>
+    /// A house advertisement's poster is painted when the advertisement opens and let go once it
+    /// closes, so none of the five posters stays in memory between advertisements; the next one
+    /// paints the next feature's.
+    /// </summary>
+    [Fact]
+    public void AnAdvertisementsPosterIsPaintedWhenItOpensAndLetGoWhenItCloses()
+    {
+        using var s = new ServicesCity(AdFill.Ready, AdResult.Viewer);
+        var screen = EngineObject.FindAnyObjectOfType<HouseAdScreen>()!;
+        var (first, firstTitle) = ShowAnAd(s, screen);
+        Press(s, HarborCity.Engine.Input.KeyCode.Escape);
+        Assert.Null(s.Showing);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(first.TryGetTarget(out _), "the closed advertisement's poster is still in memory");
+        var (_, secondTitle) = ShowAnAd(s, screen);
+        Assert.NotEqual(firstTitle, secondTitle);
+    }
+
     static void Press(ServicesCity s, HarborCity.Engine.Input.KeyCode key)
     {
         HarborCity.Engine.Input.InputSystem.Current.ScriptKey(key, true);

@@ -62,19 +62,20 @@ public sealed class Reverb
     const float WarmSeconds = 5f;
 
     /// <summary>
-    /// Adds the reverb of an interleaved stereo loop into <paramref name="into"/>, seamless: the room
-    /// is first filled with the loop's last seconds, so the tail of its end rings into its start.
+    /// Adds the reverb of a mono loop (the sum of its two sides) into the interleaved stereo
+    /// <paramref name="into"/>, seamless: the room is first filled with the loop's last seconds, so the
+    /// tail of its end rings into its start.
     /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public void AddWetLoop(ReadOnlySpan<float> stereo, Span<float> into, float gain)
+    public void AddWetLoop(ReadOnlySpan<float> summed, Span<float> into, float gain)
     {
-        int frames = stereo.Length / 2;
+        int frames = summed.Length;
         // The tail dies away within a few seconds, so only the loop's last seconds need to ring in.
         int warm = Math.Min(frames, (int)(WarmSeconds * rate));
-        for (int i = frames - warm; i < frames; i++) Process(stereo[2 * i], stereo[2 * i + 1]);
+        for (int i = frames - warm; i < frames; i++) Process(summed[i], 0f);
         for (int i = 0; i < frames; i++)
         {
-            var (l, r) = Process(stereo[2 * i], stereo[2 * i + 1]);
+            var (l, r) = Process(summed[i], 0f);
             into[2 * i] += l * gain;
             into[2 * i + 1] += r * gain;
         }

@@ -1,7 +1,7 @@
 // The house advertisements: posters for the game's own features (the tank, taxi fares, the races,
 // the daily gifts, the hidden targets), painted at start-up like the rest of the art: a sky in the
 // feature's colours with rays from a low sun over the city's skyline, the feature's icon large in
-// front. Painted once and shared by every scene.
+// front. Painted when an advertisement shows, and let go when it closes.
 using System.Numerics;
 using HarborCity.Engine.Rendering;
 using HarborCity.Engine.UI.Icons;
@@ -28,16 +28,14 @@ public static class HouseAdArt
         new("Fifteen hidden targets", "Find them all around the city for 100,000 $.", IconNames.Crosshair, new(8, 30, 48), new(30, 160, 170), new(200, 255, 250), 15),
     ];
 
-    static List<Sprite>? posters;
+    /// <summary>The poster of a feature, painted anew.</summary>
+    public static Sprite Poster(Feature feature) => Sprite.Create(Paint(feature), 100f);
 
-    /// <summary>One poster per feature, in the same order.</summary>
-    public static IReadOnlyList<Sprite> Posters => posters ??= [.. Features.Select(f => Sprite.Create(Paint(f), 100f))];
-
-    /// <summary>The features as the ad screen shows them.</summary>
+    /// <summary>The features as the ad screen shows them, each painting its poster when it shows.</summary>
     public static List<HouseAd> HouseAds()
     {
         var list = new List<HouseAd>(Features.Count);
-        for (int i = 0; i < Features.Count; i++) list.Add(new HouseAd(Features[i].Title, Features[i].Line, Posters[i], IconAtlas.Get(Features[i].Icon)));
+        foreach (var f in Features) list.Add(new HouseAd(f.Title, f.Line, () => Poster(f), IconAtlas.Get(f.Icon)));
         return list;
     }
 

@@ -1,5 +1,6 @@
-// The stereo bus a loop is rendered into: interleaved dry and reverb-send buffers, with writes past
-// the loop's end wrapping to its start so notes that ring over the seam are heard where it begins.
+// The bus a loop is rendered into: an interleaved stereo dry buffer and a mono reverb send (the room
+// hears the sum of both sides, so a stereo send would only hold the same sum twice over), with writes
+// past the loop's end wrapping to its start so notes that ring over the seam are heard where it begins.
 namespace HarborCity.Engine.Audio.Synthesis.Music;
 
 internal sealed class MixBus
@@ -10,12 +11,12 @@ internal sealed class MixBus
     {
     }
 
-    /// <summary>A bus over the first <paramref name="frames"/> stereo frames of two of the scratch's buffers.</summary>
+    /// <summary>A bus over the first <paramref name="frames"/> frames of two of the scratch's buffers.</summary>
     public MixBus(int frames, SoundScratch scratch)
     {
         Frames = frames;
         dry = scratch.Take(0, frames * 2);
-        send = scratch.Take(1, frames * 2);
+        send = scratch.Take(1, frames);
     }
 
     public int Frames { get; }
@@ -26,8 +27,8 @@ internal sealed class MixBus
     /// <summary>The dry buffer as memory (the scratch's array, which may be longer).</summary>
     public Memory<float> DryMemory => dry.AsMemory(0, Frames * 2);
 
-    /// <summary>Interleaved left, right: what goes into the room.</summary>
-    public Span<float> Send => send.AsSpan(0, Frames * 2);
+    /// <summary>One sample a frame, left and right summed: what goes into the room.</summary>
+    public Span<float> Send => send.AsSpan(0, Frames);
 
     /// <summary>Equal-power gains for a pan position (-1 left .. 1 right).</summary>
     public static (float Left, float Right) Pan(float pan)
@@ -46,7 +47,6 @@ internal sealed class MixBus
         float l = value * pan.Left, r = value * pan.Right;
         dry[2 * i] += l;
         dry[2 * i + 1] += r;
-        this.send[2 * i] += l * send;
-        this.send[2 * i + 1] += r * send;
+        this.send[i] += (l + r) * send;
     }
 }
