@@ -31,6 +31,31 @@ public class StepAllocationTests
         Assert.True(allocated == 0, report + " total " + allocated);
     }
 
+    /// <summary>
+    /// The scene built and run for <paramref name="seconds"/> in a first world, whose code then runs
+    /// for the first time in the process (the solver's lists are made on first use), then built again
+    /// in a fresh world stepped once: the world whose next steps are measured.
+    /// </summary>
+    static (PhysicsWorld World, T Scene) BuiltAfterAFirstRun<T>(Func<T> build, float seconds)
+    {
+        using (var first = new PhysicsWorld())
+        {
+            build();
+            first.StepSeconds(seconds);
+        }
+        var world = new PhysicsWorld();
+        var scene = build();
+        world.Step();
+        return (world, scene);
+    }
+
+    static long BytesOf(Action run)
+    {
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        run();
+        return GC.GetAllocatedBytesForCurrentThread() - before;
+    }
+
     /// <summary>A still trigger whose handler came after its collider (as a scene's build adds them), and a ball above it.</summary>
     static ContactLog ZoneWithLateHandler()
     {
@@ -46,19 +71,11 @@ public class StepAllocationTests
     [Fact]
     public void AStillTriggersFirstVisitorInsideAStepFindsItsHandlersReadyAndAllocatesNothing()
     {
-        using (var first = new PhysicsWorld())
-        {
-            ZoneWithLateHandler();
-            first.StepSeconds(2f);
-        }
-        using var world = new PhysicsWorld();
-        var log = ZoneWithLateHandler();
-        world.Step();
+        var (world, log) = BuiltAfterAFirstRun(ZoneWithLateHandler, 2f);
+        using var _ = world;
         Assert.Empty(log.Events);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        world.StepSeconds(2f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = BytesOf(() => world.StepSeconds(2f));
         Assert.Equal(("enter", "Ball"), (log.Events[0].Kind, log.Events[0].Other));
         Assert.Equal(0, allocated);
     }
@@ -126,18 +143,10 @@ public class StepAllocationTests
     [Fact]
     public void ADozenBodiesComingToRestTogetherOnOneSmallStaticAllocateNothing()
     {
-        using (var first = new PhysicsWorld())
-        {
-            PileOnAKerb();
-            first.StepSeconds(1f);
-        }
-        using var world = new PhysicsWorld();
-        var pile = PileOnAKerb();
-        world.Step();
+        var (world, pile) = BuiltAfterAFirstRun(PileOnAKerb, 1f);
+        using var _ = world;
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        world.StepSeconds(1f);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = BytesOf(() => world.StepSeconds(1f));
         // Every one lies on the kerb's top, none fell through or off.
         Assert.All(pile, e => Assert.InRange(e.Transform.Position.Y, 0.45f, 0.55f));
         Assert.Equal(0, allocated);
