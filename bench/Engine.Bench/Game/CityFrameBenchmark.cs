@@ -134,7 +134,7 @@ public sealed class CityFrameBenchmark : IBenchmark
             if (cases.Length > 0 && !cases.Split(',').Contains(name)) return;
             frame = 0;
             // Past the case's own start (the car's or the helicopter's first seconds, a climb).
-            Warm(play, play == Play.Above ? 300 : 120);
+            Warm(name, play, play == Play.Above ? 300 : 120);
             var stats = RenderSystem.Current.Stats;
             long draws = 0, triangles = 0, shadowCasters = 0;
             double particleScreens = 0, particleWanted = 0, particlePeak = 0;
@@ -283,7 +283,7 @@ public sealed class CityFrameBenchmark : IBenchmark
         /// still moves the hot code to its final tier (running it meanwhile in a slower, counting
         /// form), which the game's steady frames are not. The settling is reported.
         /// </summary>
-        void Warm(Play play, int frames)
+        void Warm(string name, Play play, int frames)
         {
             long start = Stopwatch.GetTimestamp();
             long compiledAtStart = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
@@ -304,7 +304,7 @@ public sealed class CityFrameBenchmark : IBenchmark
             // few hundred milliseconds to run this thread at full speed again (the first hundred
             // frames measured straight after ran up to three times slower in every system alike).
             for (int i = 0; i < RampFrames; i++) Frame(play);
-            report.WriteLine($"  city-frame.{mode}.{play.ToString().ToLowerInvariant()}.warm-up: {f} frames in {Stopwatch.GetElapsedTime(start).TotalSeconds:0.0} s at the game's pace and {RampFrames} back to back, "
+            report.WriteLine($"  city-frame.{mode}.{name}.warm-up: {f} frames in {Stopwatch.GetElapsedTime(start).TotalSeconds:0.0} s at the game's pace and {RampFrames} back to back, "
                 + $"{compiled - compiledAtStart} methods compiled meanwhile{(quiet < QuietFrames ? " (still compiling at the end)" : "")}");
         }
 

@@ -71,8 +71,9 @@ public sealed partial class AudioSystem : EngineSystem
         // A windowed run makes its sounds ahead on worker threads, device or not: the mixer needs
         // the samples either way. The system is added by the first scene that sounds, in the middle
         // of its build, so the warm-up waits until that frame is shown: started now, it took the
-        // workers from the rest of the build and from drawing, and held back the scene's first frame. A sound played before it
-        // reaches it is asked for on its own and is silent meanwhile, as any sound not made yet.
+        // workers from the rest of the build and from drawing, and held back the scene's first
+        // frame. A sound played before it reaches it is asked for on its own and is silent
+        // meanwhile, as any sound not made yet.
         warmUpPending = true;
         var device = RaylibAudioOutput.TryOpen(OutputRate);
         if (device is null)

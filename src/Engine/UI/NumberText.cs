@@ -19,7 +19,8 @@ public static class NumberText
     public const int MinReady = -99;
     public const int MaxReady = 999;
 
-    // Filled on first use of each value; only the main thread lays out text, so no lock.
+    // The ready range made at once, the rest filled on first use of each value; only the main
+    // thread lays out text, so no lock.
     static readonly string?[] Cache = MakeCache();
 
     static string?[] MakeCache()

@@ -39,11 +39,11 @@ public sealed class Reverb
         }
     }
 
-    /// <summary>Wet output for one stereo input frame.</summary>
+    /// <summary>Wet output for one input frame: the room hears the sum of its two sides.</summary>
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public (float L, float R) Process(float inL, float inR)
+    public (float L, float R) Process(float summed)
     {
-        float input = (inL + inR) * 0.015f;
+        float input = summed * 0.015f;
         float outL = 0f, outR = 0f;
         for (int i = 0; i < left.Length; i++)
         {
@@ -72,10 +72,10 @@ public sealed class Reverb
         int frames = summed.Length;
         // The tail dies away within a few seconds, so only the loop's last seconds need to ring in.
         int warm = Math.Min(frames, (int)(WarmSeconds * rate));
-        for (int i = frames - warm; i < frames; i++) Process(summed[i], 0f);
+        for (int i = frames - warm; i < frames; i++) Process(summed[i]);
         for (int i = 0; i < frames; i++)
         {
-            var (l, r) = Process(summed[i], 0f);
+            var (l, r) = Process(summed[i]);
             into[2 * i] += l * gain;
             into[2 * i + 1] += r * gain;
         }
@@ -87,7 +87,7 @@ public sealed class Reverb
     {
         for (int i = 0; i < mono.Length; i++)
         {
-            var (l, r) = Process(mono[i], mono[i]);
+            var (l, r) = Process(mono[i] + mono[i]);
             mono[i] += (l + r) * 0.5f * wet;
         }
     }
