@@ -87,6 +87,9 @@ internal sealed class SceneController(EngineRuntime runtime)
         return op;
     }
 
+    /// <summary>True when the next frame loads or unloads a scene (a background preparation does not count).</summary>
+    internal bool Switching => pending.Count > 0 || unloads.Count > 0;
+
     /// <summary>
     /// Runs at the start of every frame: unloads, immediate loads, and the background loads' next
     /// chunks. True when a scene was activated.

@@ -213,7 +213,7 @@ internal sealed unsafe partial class RaylibRenderBackend
             if (texture is RenderTexture) RL.SetTextureFilter(gpu.Texture, TextureFilter.Bilinear);
             gpu.Loaded = true;
         }
-        return gpu.Texture;
+        return gpu.IsTarget ? Sampled(gpu) : gpu.Texture;
     }
 
     static Image ImageOf(Rendering.Texture2D texture, Color32* data, int levels) =>
@@ -230,6 +230,9 @@ internal sealed unsafe partial class RaylibRenderBackend
         if (!gpu.Loaded) return;
         if (gpu.IsTarget) RL.UnloadRenderTexture(gpu.Target);
         else RL.UnloadTexture(gpu.Texture);
+        if (gpu.HasCopy) RL.UnloadTexture(gpu.Copy);
+        gpu.HasCopy = false;
+        gpu.DrawnAt = gpu.DrawnBefore = gpu.CopiedAt = int.MinValue;
         gpu.Loaded = false;
         gpu.IsTarget = false;
     }

@@ -16,6 +16,7 @@ internal sealed unsafe partial class RaylibRenderBackend
     {
         if (!frameOpen)
         {
+            ShowFinished();
             RL.BeginDrawing();
             frameOpen = true;
         }

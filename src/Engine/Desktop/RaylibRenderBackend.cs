@@ -24,8 +24,9 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisp
     Matrix4x4[] instanceBuffer = new Matrix4x4[256];
     bool frameOpen;
 
-    public RaylibRenderBackend()
+    public RaylibRenderBackend(bool paced = false)
     {
+        this.paced = paced;
         depth = new GpuProgram(ShaderSources.DepthVertex(false), ShaderSources.DepthFragment, instanced: false);
         depthInstanced = new GpuProgram(ShaderSources.DepthVertex(true), ShaderSources.DepthFragment, instanced: true);
         if (!depth.Ok || !depthInstanced.Ok) Diagnostics.Log.Error("renderer: the shadow depth shader failed to compile; shadows may be missing");
@@ -46,16 +47,21 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisp
 
     public void BeginFrame()
     {
+        ShowFinished();
+        CopyEarlierDrawings();
         SweepDropped();
         RL.BeginDrawing();
         frameOpen = true;
         // What no view covers is black under the screen's tint.
         var black = Tinted(Vector3.Zero, ScreenTint()).ToColor32();
-        RL.ClearBackground(new Raylib_cs.Color(black.R, black.G, black.B, (byte)255));
+        Rlgl.ClearColor(black.R, black.G, black.B, 255);
+        GlDirect.ClearAll();
     }
 
     public void DrawView(RenderView view, RenderEnvironment environment, QualityLevel quality, RenderStats stats)
     {
+        ShowFinished();
+        CopyEarlierDrawings();
         Rlgl.DrawRenderBatchActive();
         drawStats = stats;
         // The screen's tint is laid over the screen's picture, not over render textures.
@@ -68,6 +74,7 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisp
         if (view.Target is { } rt)
         {
             var target = TargetOf(rt);
+            MarkDrawn((GpuTexture)rt.GpuData!);
             Rlgl.EnableFramebuffer(target.Id);
             targetW = rt.Width;
             targetH = rt.Height;
@@ -108,7 +115,7 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisp
         var bg = Tinted(cam.BackgroundColor.ToVector3(), new Rendering.Color(tintColor.X, tintColor.Y, tintColor.Z, tintShare), premultiplied: true).WithAlpha(cam.BackgroundColor.A).ToColor32();
         Rlgl.ClearColor(bg.R, bg.G, bg.B, bg.A);
         Rlgl.EnableDepthMask();
-        Rlgl.ClearScreenBuffers();
+        GlDirect.ClearAll();
         Rlgl.ColorMask(true, true, true, true);
         Rlgl.DisableScissorTest();
     }
@@ -308,12 +315,38 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisp
         }
     }
 
-    public void Present()
+    /// <summary>
+    /// Ends the frame's drawing and collects the window's events, but shows the picture only when the
+    /// next frame starts drawing (<see cref="ShowFinished"/>): the software rasteriser fills the
+    /// frame's pixels on its own threads while this one runs the next frame's simulation, where
+    /// showing at once would wait for every pixel first. The picture reaches the screen by the next
+    /// frame's simulation later. A window paced to a frame rate shows at once (raylib paces there),
+    /// and so does a frame before a scene loads (the loading screen's last picture stays up meanwhile).
+    /// </summary>
+    public void Present(bool showAtOnce)
     {
         if (!frameOpen) RL.BeginDrawing();
-        RL.EndDrawing();
+        Rlgl.DrawRenderBatchActive();
+        if (!paced && !showAtOnce && GlDirect.Flush())
+        {
+            showDue = true;
+            RL.PollInputEvents();
+        }
+        else RL.EndDrawing();
         frameOpen = false;
         BuildOneTintTwin();
+    }
+
+    // Whether raylib paces frames (a target frame rate), and whether a drawn frame waits to be shown.
+    readonly bool paced;
+    bool showDue;
+
+    /// <summary>Shows the frame drawn last, before anything of this frame is drawn.</summary>
+    void ShowFinished()
+    {
+        if (!showDue) return;
+        showDue = false;
+        RL.SwapScreenBuffer();
     }
 
     // The stats of the view being drawn, which count the programs built on the way.

@@ -71,7 +71,7 @@ public sealed class WindowHost : IDisposable
         // Escape belongs to the game (pause), not to raylib's quit.
         RL.SetExitKey(KeyboardKey.Null);
         if (options.TargetFps > 0) RL.SetTargetFPS(options.TargetFps);
-        var backend = new RaylibRenderBackend();
+        var backend = new RaylibRenderBackend(paced: options.TargetFps > 0);
         var host = new WindowHost(runtime, backend, options);
         runtime.GetOrAddSystem<RenderSystem>().InstallBackend(backend);
         if (options.ReadsInput) runtime.GetOrAddSystem<InputSystem>().InstallDevice(host.device);

@@ -26,8 +26,12 @@ public interface IRenderBackend
     /// <summary>Reads the finished picture (before it is shown); null on failure.</summary>
     ScreenCapture? Capture();
 
-    /// <summary>Shows the frame (buffer swap) and collects the window's events.</summary>
-    void Present();
+    /// <summary>
+    /// Ends the frame and collects the window's events. The picture may reach the screen only as
+    /// the next frame starts drawing (the backend lets its rasteriser finish meanwhile);
+    /// <paramref name="showAtOnce"/> shows it now (the next frame loads a scene and may take long).
+    /// </summary>
+    void Present(bool showAtOnce);
 
     /// <summary>Frees GPU resources and closes the window.</summary>
     void Shutdown();

@@ -245,7 +245,7 @@ public sealed partial class RenderSystem : EngineSystem
             captureRequested = false;
             LastCapture = Backend.Capture();
         }
-        Backend.Present();
+        Backend.Present(showAtOnce: Runtime.Scenes.Switching);
     }
 
     protected internal override void OnShutdown()
