@@ -70,6 +70,25 @@ internal static class RenderFixtures
         return r;
     }
 
+    /// <summary>Where the interface shows <see cref="MapOverRedAndGreen"/>'s picture, in screen pixels.</summary>
+    public static readonly Vector2 MapOnScreen = new(168, 168);
+
+    /// <summary>
+    /// A map camera looking straight down into a 128-pixel render texture over a red box (a green
+    /// one lies 100 m along x), and the interface showing its picture round <see cref="MapOnScreen"/>.
+    /// </summary>
+    public static Camera MapOverRedAndGreen()
+    {
+        var map = Camera(new Vector3(0, 40, 200), new Vector3(0, 0, 200.001f), "Map");
+        map.Orthographic = true;
+        map.OrthographicSize = 10f;
+        map.TargetTexture = new RenderTexture(128, 128);
+        Box(new Vector3(0, 0, 200), new Material(Color.Red) { Lit = false }, MeshBuilder.Box(new Vector3(30, 1, 30), Color32.White));
+        Box(new Vector3(100, 0, 200), new Material(Color.Green) { Lit = false }, MeshBuilder.Box(new Vector3(30, 1, 30), Color32.White));
+        new Entity("Overlay").AddComponent<PixelTests.OverlayRecorder>().Texture = map.TargetTexture;
+        return map;
+    }
+
     /// <summary>
     /// A stopped particle system at <paramref name="at"/> whose particles, emitted by hand, stay on
     /// that spot for ten seconds at <paramref name="size"/> metres across in <paramref name="material"/>.

@@ -2,7 +2,6 @@
 // frame (the minimap) may be shown a frame late, never later and never frozen; one drawn now and
 // then is shown in the very frame that draws it, and keeps showing after it.
 using System.Numerics;
-using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using static HarborCity.Engine.Tests.Rendering.PixelTests;
 using static HarborCity.Engine.Tests.Rendering.RenderFixtures;
@@ -21,21 +20,14 @@ public class ShownTargetsWindowTests
         var render = RenderSystem.Current;
         var screen = Camera(new Vector3(0, 5, -30), new Vector3(0, 5, 0));
         screen.BackgroundColor = Color.Black;
-        var map = Camera(new Vector3(0, 40, 200), new Vector3(0, 0, 200.001f), "Map");
-        map.Orthographic = true;
-        map.OrthographicSize = 10f;
-        map.TargetTexture = new RenderTexture(128, 128);
-        Box(new Vector3(0, 0, 200), new Material(Color.Red) { Lit = false }, MeshBuilder.Box(new Vector3(30, 1, 30), Color32.White));
-        Box(new Vector3(100, 0, 200), new Material(Color.Green) { Lit = false }, MeshBuilder.Box(new Vector3(30, 1, 30), Color32.White));
-        new Entity("Overlay").AddComponent<OverlayRecorder>().Texture = map.TargetTexture;
-        var mapOnScreen = new Vector2(168, 168);
+        var map = MapOverRedAndGreen();
 
         Vector3 Shown()
         {
             render.RequestCapture();
             rt.RunFrame();
             using var px = new PixelChecks(render.LastCapture!);
-            return px.Mean(mapOnScreen);
+            return px.Mean(MapOnScreen);
         }
 
         // Drawn every frame: moved over the green box, the next frame shows it, and so do the ones after.

@@ -2,7 +2,6 @@
 // between still draw the pictures a game keeps (a map camera switched on for a single frame), and a
 // picture taken after undrawn frames is the one every frame drawn would have given.
 using System.Numerics;
-using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using static HarborCity.Engine.Tests.Rendering.PixelTests;
 using static HarborCity.Engine.Tests.Rendering.RenderFixtures;
@@ -23,15 +22,9 @@ public class UndrawnFramesWindowTests
 
         // A map camera over a red box or a green one, switched on for one frame when it moves (as the
         // minimap's streets are): the picture it leaves is shown by the interface every frame.
-        var map = Camera(new Vector3(0, 40, 200), new Vector3(0, 0, 200.001f), "Map");
-        map.Orthographic = true;
-        map.OrthographicSize = 10f;
-        map.TargetTexture = new RenderTexture(128, 128);
+        var map = MapOverRedAndGreen();
         map.Enabled = false;
-        Box(new Vector3(0, 0, 200), new Material(Color.Red) { Lit = false }, MeshBuilder.Box(new Vector3(30, 1, 30), Color32.White));
-        Box(new Vector3(100, 0, 200), new Material(Color.Green) { Lit = false }, MeshBuilder.Box(new Vector3(30, 1, 30), Color32.White));
-        new Entity("Overlay").AddComponent<OverlayRecorder>().Texture = map.TargetTexture;
-        var mapOnScreen = new Vector2(168, 168);
+        var mapOnScreen = MapOnScreen;
 
         render.DrawsScreen = false;
         rt.RunFrame();
@@ -39,7 +32,7 @@ public class UndrawnFramesWindowTests
         map.Enabled = true;
         rt.RunFrame();
         map.Enabled = false;
-        Assert.Equal(1, map.TargetTexture.RenderCount);
+        Assert.Equal(1, map.TargetTexture!.RenderCount);
         Assert.Equal(1, render.Stats.ViewsDrawn);
 
         render.RequestCapture();
