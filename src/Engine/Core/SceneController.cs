@@ -87,8 +87,13 @@ internal sealed class SceneController(EngineRuntime runtime)
         return op;
     }
 
-    /// <summary>True when the next frame loads or unloads a scene (a background preparation does not count).</summary>
-    internal bool Switching => pending.Count > 0 || unloads.Count > 0;
+    /// <summary>
+    /// True in a frame that activated a scene and when the next frame loads or unloads one (a
+    /// background preparation does not count): frames whose neighbours may take long.
+    /// </summary>
+    internal bool AroundASwitch => activatedThisFrame || pending.Count > 0 || unloads.Count > 0;
+
+    bool activatedThisFrame;
 
     /// <summary>
     /// Runs at the start of every frame: unloads, immediate loads, and the background loads' next
@@ -119,6 +124,7 @@ internal sealed class SceneController(EngineRuntime runtime)
         }
         foreach (var op in prepared)
             if (!op.Built) BuildSome(op);
+        activatedThisFrame = activated;
         return activated;
     }
 

@@ -321,7 +321,8 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisp
     /// frame's pixels on its own threads while this one runs the next frame's simulation, where
     /// showing at once would wait for every pixel first. The picture reaches the screen by the next
     /// frame's simulation later. A window paced to a frame rate shows at once (raylib paces there),
-    /// and so does a frame before a scene loads (the loading screen's last picture stays up meanwhile).
+    /// and so do the frames round a scene switch (the loading screen's last picture stays up while the
+    /// load runs, a scene's first picture while the game collects the load's garbage).
     /// </summary>
     public void Present(bool showAtOnce)
     {

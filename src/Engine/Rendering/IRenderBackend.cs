@@ -29,7 +29,8 @@ public interface IRenderBackend
     /// <summary>
     /// Ends the frame and collects the window's events. The picture may reach the screen only as
     /// the next frame starts drawing (the backend lets its rasteriser finish meanwhile);
-    /// <paramref name="showAtOnce"/> shows it now (the next frame loads a scene and may take long).
+    /// <paramref name="showAtOnce"/> shows it now (a scene was just activated or the next frame loads
+    /// one: the frames round a switch may take long, and the picture should not wait for them).
     /// </summary>
     void Present(bool showAtOnce);
 

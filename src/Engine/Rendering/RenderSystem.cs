@@ -245,7 +245,7 @@ public sealed partial class RenderSystem : EngineSystem
             captureRequested = false;
             LastCapture = Backend.Capture();
         }
-        Backend.Present(showAtOnce: Runtime.Scenes.Switching);
+        Backend.Present(showAtOnce: Runtime.Scenes.AroundASwitch);
     }
 
     protected internal override void OnShutdown()

@@ -1,6 +1,6 @@
 // How a frame is handed to the screen: a backend may let its rasteriser finish a frame while the
-// next one simulates, but the frame before a scene load is shown at once, or the loading screen's
-// last picture would not be up while the load runs.
+// next one simulates, but the frames round a scene switch are shown at once: the loading screen's
+// last picture stays up while the load runs, the new scene's first while its garbage is collected.
 using HarborCity.Engine.Core;
 using HarborCity.Engine.Rendering;
 using static HarborCity.Engine.Tests.Rendering.RenderFixtures;
@@ -45,7 +45,7 @@ public class PresentTests
     }
 
     [Fact]
-    public void OnlyTheFramesBeforeASceneLoadOrUnloadAreShownAtOnce()
+    public void TheFramesBeforeALoadOrUnloadAndTheFrameALoadActivatesAreShownAtOnce()
     {
         using var rt = Runtime();
         var backend = new RecordingBackend();
@@ -55,6 +55,6 @@ public class PresentTests
         loader.LoadOn = 2;
         loader.UnloadOn = 5;
         rt.RunFrames(8);
-        Assert.Equal([false, false, true, false, false, true, false, false], backend.Shown);
+        Assert.Equal([false, false, true, true, false, true, false, false], backend.Shown);
     }
 }
