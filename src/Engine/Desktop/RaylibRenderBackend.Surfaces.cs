@@ -9,6 +9,9 @@ namespace HarborCity.Engine.Desktop;
 
 internal sealed unsafe partial class RaylibRenderBackend
 {
+    // A screen with fewer solid draws than this is handed over whole.
+    const int MinSolidsToSplit = 8;
+
     void DrawSolids(RenderView view, RenderEnvironment env, RenderStats stats)
     {
         var draws = view.Opaque.AsSpan();
@@ -27,6 +30,12 @@ internal sealed unsafe partial class RaylibRenderBackend
             if (j - i >= 2 && material.EnableInstancing) DrawInstanced(draws[i..j], env, stats);
             else
                 for (int k = i; k < j; k++) DrawOne(ref draws[k], env, stats);
+            // Halfway through the screen's solid parts (the nearest, which cover most pixels, go
+            // first) the rasteriser is handed what is there and fills it while the rest is sent; at
+            // the end of the frame it would start only once everything was sent. The hand-over costs
+            // the rasteriser's threads a few percent more time; the frame comes sooner.
+            int half = draws.Length / 2;
+            if (view.Target is null && draws.Length >= MinSolidsToSplit && i < half && j >= half) GlDirect.Flush();
             i = j;
         }
         Rlgl.EnableColorBlend();
