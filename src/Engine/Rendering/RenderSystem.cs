@@ -8,7 +8,8 @@ namespace HarborCity.Engine.Rendering;
 /// <summary>
 /// Owns cameras, renderers, lights, particles, static batches, the environment (fog, ambient) and
 /// the quality level of one runtime. Phases: <see cref="OnLateFrame"/> visibility and particles,
-/// <see cref="OnRender"/> drawing, <see cref="OnPresent"/> interface, screenshot and buffer swap.
+/// <see cref="OnRender"/> drawing, <see cref="OnPresent"/> interface, screenshot and handing the frame
+/// to the screen (the backend may swap it in at the next frame's first draw).
 /// </summary>
 public sealed partial class RenderSystem : EngineSystem
 {
