@@ -18,6 +18,11 @@ internal sealed unsafe partial class RaylibRenderBackend
         // Solid pixels replace what is there: blending would read the picture back for nothing.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
+        // Halfway through the screen's solid parts (the nearest, which cover most pixels, go first)
+        // the rasteriser is handed what is there and fills it while the rest is sent; at the end of
+        // the frame it would start only once everything was sent. The hand-over costs the
+        // rasteriser's threads a few percent more time; the frame comes sooner.
+        int half = view.Target is null && draws.Length >= MinSolidsToSplit ? draws.Length / 2 : -1;
         int i = 0;
         while (i < draws.Length)
         {
@@ -30,12 +35,7 @@ internal sealed unsafe partial class RaylibRenderBackend
             if (j - i >= 2 && material.EnableInstancing) DrawInstanced(draws[i..j], env, stats);
             else
                 for (int k = i; k < j; k++) DrawOne(ref draws[k], env, stats);
-            // Halfway through the screen's solid parts (the nearest, which cover most pixels, go
-            // first) the rasteriser is handed what is there and fills it while the rest is sent; at
-            // the end of the frame it would start only once everything was sent. The hand-over costs
-            // the rasteriser's threads a few percent more time; the frame comes sooner.
-            int half = draws.Length / 2;
-            if (view.Target is null && draws.Length >= MinSolidsToSplit && i < half && j >= half) GlDirect.Flush();
+            if (i < half && j >= half) GlDirect.Flush();
             i = j;
         }
         Rlgl.EnableColorBlend();

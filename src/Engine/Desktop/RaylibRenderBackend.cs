@@ -48,7 +48,6 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisp
     public void BeginFrame()
     {
         ShowFinished();
-        CopyEarlierDrawings();
         SweepDropped();
         RL.BeginDrawing();
         frameOpen = true;
@@ -61,7 +60,6 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisp
     public void DrawView(RenderView view, RenderEnvironment environment, QualityLevel quality, RenderStats stats)
     {
         ShowFinished();
-        CopyEarlierDrawings();
         Rlgl.DrawRenderBatchActive();
         drawStats = stats;
         // The screen's tint is laid over the screen's picture, not over render textures.
@@ -342,12 +340,18 @@ internal sealed unsafe partial class RaylibRenderBackend : IRenderBackend, IDisp
     readonly bool paced;
     bool showDue;
 
-    /// <summary>Shows the frame drawn last, before anything of this frame is drawn.</summary>
+    /// <summary>
+    /// Shows the frame drawn last and copies the targets it drew (it has finished once shown), before
+    /// anything of this frame is drawn.
+    /// </summary>
     void ShowFinished()
     {
-        if (!showDue) return;
-        showDue = false;
-        RL.SwapScreenBuffer();
+        if (showDue)
+        {
+            showDue = false;
+            RL.SwapScreenBuffer();
+        }
+        CopyEarlierDrawings();
     }
 
     // The stats of the view being drawn, which count the programs built on the way.
