@@ -125,6 +125,9 @@ public sealed class CityFrameBenchmark : IBenchmark
         // from the driver, per case and per weapon: figures that hold whatever the machine's load.
         readonly PixelCounters? counters = window is not null && Environment.GetEnvironmentVariable("CITY_FRAME_PIXELS") is { Length: > 0 } ? new PixelCounters() : null;
         readonly string[] labels = new string[frames];
+        // Headless frames are short enough for the host's swings to make their figures: the
+        // machine's own spread on fixed work is read after each case's.
+        readonly MachineGauge? gauge = window is null ? new MachineGauge(300) : null;
         readonly List<string> spikes = [];
         int frame;
 
@@ -144,6 +147,8 @@ public sealed class CityFrameBenchmark : IBenchmark
             var cpuBefore = ThreadCpu.Read();
             jitLog?.Clear();
             long compiledBefore = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+            long compiledAllBefore = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
+            var compilingAllBefore = System.Runtime.JitInfo.GetCompilationTime(currentThread: false);
             var compilingBefore = System.Runtime.JitInfo.GetCompilationTime(currentThread: true);
             // Its first call makes its native binding: not the frames' bytes.
             ThreadClock.Milliseconds();
@@ -189,11 +194,14 @@ public sealed class CityFrameBenchmark : IBenchmark
             var total = Stopwatch.GetElapsedTime(started);
             long compiled = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - compiledBefore;
             var compiling = System.Runtime.JitInfo.GetCompilationTime(currentThread: true) - compilingBefore;
+            long compiledAll = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false) - compiledAllBefore;
+            var compilingAll = System.Runtime.JitInfo.GetCompilationTime(currentThread: false) - compilingAllBefore;
             double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
             double all = (GC.GetTotalAllocatedBytes(false) - beforeAll) / (double)frames;
             var cpuAfter = ThreadCpu.Read();
             var sorted = times.ToArray();
             Array.Sort(sorted);
+            var machine = gauge?.Measure();
             if (Spikes)
             {
                 double cut = sorted[frames / 2] * 1.6;
@@ -243,6 +251,9 @@ public sealed class CityFrameBenchmark : IBenchmark
                 report.WriteLine($"  {key}.main-cpu: median {cpuMedian:0.00} ms, p99 {cpuP99:0.00} ms ({cpuP99 / cpuMedian:0.0}x) of the main thread's own CPU a frame; "
                     + $"{waited} of the {slow} frames over 2.5x the median waited off the CPU");
             }
+            // The spread the host put on fixed work just after the case: the floor under its p99.
+            if (machine is (double jobMedian, double jobP99))
+                report.WriteLine($"  {key}.machine: a fixed job of a frame's kind of memory reads, 300 times right after: median {jobMedian:0.000} ms, p99 {jobP99:0.000} ms ({jobP99 / jobMedian:0.0}x)");
             // A pool growing or a first use costs once; a steady cost shows in most frames.
             if (ThreadCpu.Available) report.WriteLine($"  {key}.cpu: {ThreadCpu.PerFrame(cpuBefore, cpuAfter, frames)}");
             // Blended particle pixels, in views' worth: what the effects cost a software rasteriser.
@@ -250,7 +261,8 @@ public sealed class CityFrameBenchmark : IBenchmark
                 report.WriteLine($"  {key}.particles: {particleScreens / frames:0.00} views of quads a frame (the systems wanted {particleWanted / frames:0.00}), at most {particlePeak:0.00}");
             // Counts that hold whatever the machine's load: the code met for the first time (or moved
             // to optimised code on this thread) in play, and the frames the p99 figure is made of.
-            report.WriteLine($"  {key}.compiled: {compiled} methods compiled on the main thread in the measured frames, {compiling.TotalMilliseconds:0.0} ms; "
+            report.WriteLine($"  {key}.compiled: {compiled} methods compiled on the main thread in the measured frames, {compiling.TotalMilliseconds:0.0} ms "
+                + $"({compiledAll} on all threads, {compilingAll.TotalMilliseconds:0.0} ms); "
                 + $"{slow} frames over 2.5x the median");
             int allocating = frameBytes.Count(b => b > 0);
             report.WriteLine($"  {key}.allocating-frames: {allocating} of {frames}; largest {string.Join(", ", frameBytes.OrderDescending().Take(4))} bytes");
