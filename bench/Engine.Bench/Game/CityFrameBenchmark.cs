@@ -145,6 +145,7 @@ public sealed class CityFrameBenchmark : IBenchmark
             if (Attribute) probe.Report(TextWriter.Null, "", 0);
             // Read before the byte counters start: reading /proc allocates.
             var cpuBefore = ThreadCpu.Read();
+            var hostBefore = HostCpu.Read();
             jitLog?.Clear();
             long compiledBefore = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
             long compiledAllBefore = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: false);
@@ -199,6 +200,7 @@ public sealed class CityFrameBenchmark : IBenchmark
             double bytes = (GC.GetAllocatedBytesForCurrentThread() - before) / (double)frames;
             double all = (GC.GetTotalAllocatedBytes(false) - beforeAll) / (double)frames;
             var cpuAfter = ThreadCpu.Read();
+            var hostAfter = HostCpu.Read();
             var sorted = times.ToArray();
             Array.Sort(sorted);
             var machine = gauge?.Measure();
@@ -238,6 +240,8 @@ public sealed class CityFrameBenchmark : IBenchmark
             report.WriteLine($"{key}: {frames / total.TotalSeconds:0.0} fps, median {median:0.00} ms, p99 {p99:0.00} ms ({p99 / median:0.0}x), "
                 + $"{draws / (double)frames:0} draws, {triangles / (double)frames:0} triangles, {shadowCasters / (double)frames:0} shadow casters, "
                 + $"{bytes:0.0} bytes/frame ({all:0.0} on all threads)");
+            // Whether the host was quiet: its other guests' share of our processors while measuring.
+            if (HostCpu.Between(hostBefore, hostAfter) is { } host) report.WriteLine($"  {key}.host: {host} while measured");
             if (ThreadClock.Available)
             {
                 // The main thread's own CPU a frame: the slow frames the game's work made, told from
