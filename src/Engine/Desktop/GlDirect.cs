@@ -67,7 +67,7 @@ internal static partial class GlDirect
     static void Missing(Exception e)
     {
         missing = true;
-        Diagnostics.Log.Info($"renderer: {Library} cannot be called ({e.GetType().Name}); clearing colour and depth only, frames shown as drawn");
+        Diagnostics.Log.Info($"renderer: {Library} cannot be called ({e.GetType().Name}); clearing colour and depth only, frames shown as drawn, render targets sampled directly");
     }
 
     /// <summary>

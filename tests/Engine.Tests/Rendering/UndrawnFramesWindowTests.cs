@@ -24,7 +24,6 @@ public class UndrawnFramesWindowTests
         // minimap's streets are): the picture it leaves is shown by the interface every frame.
         var map = MapOverRedAndGreen();
         map.Enabled = false;
-        var mapOnScreen = MapOnScreen;
 
         render.DrawsScreen = false;
         rt.RunFrame();
@@ -40,7 +39,7 @@ public class UndrawnFramesWindowTests
         Assert.Equal(1, render.Stats.ViewsDrawn);
         using (var px = new PixelChecks(render.LastCapture!))
         {
-            Assert.True(Near(px.Mean(mapOnScreen), new Vector3(1, 0, 0), 0.05f), $"the map drawn in an undrawn frame shows {px.Mean(mapOnScreen)}");
+            Assert.True(Near(px.Mean(MapOnScreen), new Vector3(1, 0, 0), 0.05f), $"the map drawn in an undrawn frame shows {px.Mean(MapOnScreen)}");
             Assert.True(Near(px.Mean(screen.WorldToScreenPoint(new Vector3(0, 5, -2))), new Vector3(0, 0, 1), 0.05f), "the screen camera's box");
         }
         var undrawn = render.LastCapture!;
@@ -60,7 +59,7 @@ public class UndrawnFramesWindowTests
         render.RequestCapture();
         rt.RunFrame();
         using (var px = new PixelChecks(render.LastCapture!))
-            Assert.True(Near(px.Mean(mapOnScreen), new Vector3(0, 1, 0), 0.05f), $"the map moved in an undrawn frame shows {px.Mean(mapOnScreen)}");
+            Assert.True(Near(px.Mean(MapOnScreen), new Vector3(0, 1, 0), 0.05f), $"the map moved in an undrawn frame shows {px.Mean(MapOnScreen)}");
 
         // Back over the red box and every frame drawn: the same picture to the last pixel.
         map.Transform.Position = new Vector3(0, 40, 200);
